@@ -1,0 +1,267 @@
+using Engine.Inputs;
+using Engine.Logging;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The state of one running engine: clock, scenes, running components, routines, delayed calls,
+/// destroy requests, input and the registered engine systems. One runtime is current per
+/// process; creating an <see cref="EngineHost"/> replaces it, so tests never share state.
+///
+/// One frame, in order:
+/// 1. the clock advances; input is latched (edges of this frame); systems' frame start (UI events);
+///    one step of a pending asynchronous scene load;
+/// 2. physics steps while the accumulator covers them (capped): pending Starts, FixedUpdate, the
+///    systems' physics step (simulation, contacts), routines waiting for the step, destroys;
+/// 3. pending Starts, Update, routines (next frame, seconds, conditions), delayed calls,
+///    systems' after-update (animation), destroys;
+/// 4. LateUpdate, systems' after-late-update, destroys;
+/// 5. render (the host's backend draws);
+/// 6. routines waiting for the end of the frame, destroys, queued scene loads.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<EngineSystem> systems = new();
+    private readonly Dictionary<Type, EngineSystem> systemsByType = new();
+
+    internal Runtime(bool rethrowExceptions)
+    {
+        RethrowExceptions = rethrowExceptions;
+        Clock = new Clock();
+        Behaviours = new BehaviourRegistry();
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Destroys = new DestroyQueue(() => Clock.FrameTime, () => InFrame);
+        Input = new InputState();
+        Scenes = new SceneSystem(this);
+        MainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>The running engine, or null when no host is alive.</summary>
+    public static Runtime? Current { get; internal set; }
+
+    /// <summary>The running engine; throws a clear error when none is.</summary>
+    public static Runtime Require() =>
+        Current ?? throw new InvalidOperationException("No engine is running: create an EngineHost before using scenes, time or routines.");
+
+    public Clock Clock { get; }
+
+    public SceneSystem Scenes { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>Whether exceptions from callbacks propagate (tests) instead of being logged.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>True between the start and the end of a frame.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>The thread that runs the frames.</summary>
+    public int MainThreadId { get; }
+
+    internal BehaviourRegistry Behaviours { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    internal DestroyQueue Destroys { get; }
+
+    /// <summary>Raised at the render point of each frame (after LateUpdate, before end-of-frame routines).</summary>
+    public event Action? Render;
+
+    /// <summary>The system of type T, created and registered on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var system = new T();
+        AddSystem(system);
+        return system;
+    }
+
+    /// <summary>The system of type T when one is registered.</summary>
+    public T? FindSystem<T>() where T : EngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
+    /// <summary>Registers a system instance (one per type).</summary>
+    public void AddSystem(EngineSystem system)
+    {
+        var type = system.GetType();
+        if (!systemsByType.TryAdd(type, system))
+            throw new InvalidOperationException($"A {type.Name} is already registered.");
+        systems.Add(system);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        system.Attach(this);
+    }
+
+    /// <summary>Runs one frame of the given real duration in seconds.</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        if (InFrame)
+            throw new InvalidOperationException("A frame is already running.");
+        InFrame = true;
+        try
+        {
+            Clock.BeginFrame(realDeltaSeconds);
+            Input.Latch(Clock.UnscaledDeltaTime, Clock.RealTime);
+            ForEachSystem(static s => s.OnFrameStart());
+            Scenes.StepAsyncLoad();
+
+            RunPhysicsSteps();
+
+            Behaviours.FlushStarts(Call);
+            foreach (var entry in Behaviours.Updaters.Snapshot())
+            {
+                if (BehaviourList.IsValid(entry))
+                    Call(entry.Component, static c => c.Update());
+            }
+            Routines.RunUpdatePass();
+            Invokes.RunDue();
+            ForEachSystem(static s => s.OnAfterUpdate());
+            Destroys.Flush();
+
+            foreach (var entry in Behaviours.LateUpdaters.Snapshot())
+            {
+                if (BehaviourList.IsValid(entry))
+                    Call(entry.Component, static c => c.LateUpdate());
+            }
+            ForEachSystem(static s => s.OnAfterLateUpdate());
+            Destroys.Flush();
+
+            Render?.Invoke();
+            ForEachSystem(static s => s.OnRender());
+
+            Routines.RunEndOfFramePass();
+            ForEachSystem(static s => s.OnFrameEnd());
+            Destroys.Flush();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        Scenes.ApplyQueuedLoads();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var step = Clock.FixedDeltaTime;
+        var steps = 0;
+        while (Clock.Accumulator >= step - 1e-7)
+        {
+            if (steps == Clock.MaximumStepsPerFrame)
+            {
+                // Drop the backlog rather than spiral: the game slows down instead of freezing.
+                Clock.Accumulator = 0;
+                break;
+            }
+            Clock.Accumulator -= step;
+            steps++;
+            Clock.InFixedStep = true;
+            try
+            {
+                Behaviours.FlushStarts(Call);
+                foreach (var entry in Behaviours.FixedUpdaters.Snapshot())
+                {
+                    if (BehaviourList.IsValid(entry))
+                        Call(entry.Component, static c => c.FixedUpdate());
+                }
+                ForEachSystem(s => s.OnPhysicsStep(step));
+                Clock.AdvanceFixed();
+                Routines.RunPhysicsPass();
+                Destroys.Flush();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+    }
+
+    /// <summary>Runs a callback of a component, logging (or rethrowing) what it throws.</summary>
+    internal void Call(Component component, Action<Component> callback)
+    {
+        try
+        {
+            callback(component);
+        }
+        catch (Exception e)
+        {
+            ReportException(e, component);
+        }
+    }
+
+    internal void ReportException(Exception exception, object? context)
+    {
+        if (RethrowExceptions)
+            throw new CallbackException(context, exception);
+        if (context != null)
+            Log.Error("Exception in {0}: {1}", context, exception.Message);
+        Log.Exception(exception);
+    }
+
+    private void ForEachSystem(Action<EngineSystem> action)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                action(systems[i]);
+            }
+            catch (Exception e)
+            {
+                ReportException(e, systems[i]);
+            }
+        }
+    }
+
+    /// <summary>Calls OnApplicationPause on every awake component.</summary>
+    internal void BroadcastPause(bool paused) => BroadcastToAwake(c => c.OnApplicationPause(paused));
+
+    /// <summary>Calls OnApplicationQuit on every awake component.</summary>
+    internal void BroadcastQuit() => BroadcastToAwake(static c => c.OnApplicationQuit());
+
+    private void BroadcastToAwake(Action<Component> callback)
+    {
+        foreach (var obj in SceneObject.AllObjects(true).ToArray())
+        {
+            foreach (var component in obj.components.ToArray())
+            {
+                if (component.IsAwake && !component.IsDestroyed)
+                    Call(component, callback);
+            }
+        }
+    }
+
+    internal void NotifyDestroyed(List<SceneObject> objects)
+    {
+        foreach (var system in systems)
+            system.OnObjectsDestroyed(objects);
+    }
+
+    internal void Shutdown()
+    {
+        Routines.StopEverything();
+        Scenes.Shutdown();
+        Invokes.Clear();
+        Destroys.Clear();
+        Behaviours.Clear();
+        foreach (var system in systems)
+        {
+            try
+            {
+                system.OnShutdown();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        systems.Clear();
+        systemsByType.Clear();
+    }
+}

@@ -1,0 +1,425 @@
+using System.Numerics;
+using Engine.Logging;
+
+namespace Engine.Inputs;
+
+/// <summary>
+/// The raw input of one runtime and what it means this frame. Backends (and tests) report raw
+/// events at any time with the Set/Add methods; at the start of each frame the engine latches
+/// them, so every reader in a frame sees the same state. A press and release between two frames
+/// still reads as pressed, held and released in the next frame. Screen positions are pixels from
+/// the bottom-left corner.
+/// </summary>
+public sealed class InputState
+{
+    private const int MouseButtonCount = 5;
+    private const float TapInterval = 0.5f;
+    private const float TapDistance = 40f;
+    private const int MouseTouchId = 0;
+
+    private static readonly int keyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] keyHeld = new bool[keyCount];
+    private readonly int[] keyDownEvents = new int[keyCount];
+    private readonly int[] keyUpEvents = new int[keyCount];
+    private readonly bool[] keyFrameHeld = new bool[keyCount];
+    private readonly bool[] keyFrameDown = new bool[keyCount];
+    private readonly bool[] keyFrameUp = new bool[keyCount];
+
+    private readonly bool[] mouseHeld = new bool[MouseButtonCount];
+    private readonly int[] mouseDownEvents = new int[MouseButtonCount];
+    private readonly int[] mouseUpEvents = new int[MouseButtonCount];
+    private readonly bool[] mouseFrameHeld = new bool[MouseButtonCount];
+    private readonly bool[] mouseFrameDown = new bool[MouseButtonCount];
+    private readonly bool[] mouseFrameUp = new bool[MouseButtonCount];
+
+    private readonly Dictionary<int, RawTouch> rawTouches = new();
+    private readonly List<Touch> touches = new();
+    private readonly List<int> finishedTouches = new();
+    private readonly List<(InputAxis Axis, float[] Value)> axes = new();
+    private readonly HashSet<string> unknownAxesReported = new(StringComparer.Ordinal);
+
+    private Vector2 rawMousePosition;
+    private Vector2 lastLatchedMousePosition;
+    private Vector2 pendingMovement;
+    private bool hasPendingMovement;
+    private Vector2 pendingScroll;
+    private double lastTapTime = double.NegativeInfinity;
+    private Vector2 lastTapPosition;
+    private int lastTapCount;
+
+    public InputState()
+    {
+        foreach (var axis in DefaultAxes.Create())
+            DefineAxis(axis);
+    }
+
+    private sealed class RawTouch
+    {
+        public Vector2 Position;
+        public Vector2 LastPosition;
+        public Vector2 StartPosition;
+        public bool BeganSinceLatch;
+        public bool EndedSinceLatch;
+        public bool Canceled;
+        public bool Reported;
+        public int TapCount;
+        public double LastTime;
+    }
+
+    /// <summary>Screen size in pixels (the backend keeps it current; 1280x720 headless).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Whether the left mouse button acts as a touch with finger id 0.</summary>
+    public bool MouseActsAsTouch { get; set; }
+
+    /// <summary>Whether the cursor is locked to the window centre (the backend applies it).</summary>
+    public bool CursorLocked { get; set; }
+
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>The named virtual axes and buttons that on-screen controls write.</summary>
+    public VirtualInputRegistry Virtual { get; } = new();
+
+    // Raw events, reported by backends and tests.
+
+    public void SetKey(Key key, bool down)
+    {
+        var index = (int)key;
+        if (index <= 0 || index >= keyCount || keyHeld[index] == down)
+            return;
+        keyHeld[index] = down;
+        if (down)
+            keyDownEvents[index]++;
+        else
+            keyUpEvents[index]++;
+    }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if (button is < 0 or >= MouseButtonCount || mouseHeld[button] == down)
+            return;
+        mouseHeld[button] = down;
+        if (down)
+            mouseDownEvents[button]++;
+        else
+            mouseUpEvents[button]++;
+        if (button == 0 && MouseActsAsTouch)
+        {
+            if (down)
+                SetTouch(MouseTouchId, rawMousePosition);
+            else
+                ReleaseTouch(MouseTouchId);
+        }
+    }
+
+    public void SetMousePosition(Vector2 position)
+    {
+        rawMousePosition = position;
+        if (MouseActsAsTouch && mouseHeld[0])
+            SetTouch(MouseTouchId, position);
+    }
+
+    /// <summary>Relative mouse motion (used instead of position changes when reported, e.g. with a locked cursor).</summary>
+    public void AddMouseMovement(Vector2 delta)
+    {
+        pendingMovement += delta;
+        hasPendingMovement = true;
+    }
+
+    public void AddScroll(Vector2 delta) => pendingScroll += delta;
+
+    /// <summary>A finger touches or moves.</summary>
+    public void SetTouch(int fingerId, Vector2 position)
+    {
+        if (rawTouches.TryGetValue(fingerId, out var touch) && !touch.EndedSinceLatch)
+        {
+            touch.Position = position;
+            return;
+        }
+        rawTouches[fingerId] = new RawTouch
+        {
+            Position = position,
+            LastPosition = position,
+            StartPosition = position,
+            BeganSinceLatch = true,
+        };
+    }
+
+    public void ReleaseTouch(int fingerId)
+    {
+        if (rawTouches.TryGetValue(fingerId, out var touch))
+            touch.EndedSinceLatch = true;
+    }
+
+    public void CancelTouch(int fingerId)
+    {
+        if (rawTouches.TryGetValue(fingerId, out var touch))
+        {
+            touch.EndedSinceLatch = true;
+            touch.Canceled = true;
+        }
+    }
+
+    /// <summary>Releases every key, button and touch (focus lost).</summary>
+    public void ReleaseAll()
+    {
+        for (var i = 1; i < keyCount; i++)
+            SetKey((Key)i, false);
+        for (var i = 0; i < MouseButtonCount; i++)
+            SetMouseButton(i, false);
+        foreach (var id in rawTouches.Keys.ToArray())
+            CancelTouch(id);
+    }
+
+    // Reads for this frame.
+
+    public bool GetKey(Key key) => keyFrameHeld[Index(key)];
+
+    public bool GetKeyDown(Key key) => keyFrameDown[Index(key)];
+
+    public bool GetKeyUp(Key key) => keyFrameUp[Index(key)];
+
+    public bool AnyKey { get; private set; }
+
+    public bool AnyKeyDown { get; private set; }
+
+    public bool GetMouseButton(int button) => button is >= 0 and < MouseButtonCount && mouseFrameHeld[button];
+
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < MouseButtonCount && mouseFrameDown[button];
+
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < MouseButtonCount && mouseFrameUp[button];
+
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Mouse motion in pixels this frame.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Scroll this frame (one notch = 1).</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    // Named axes and buttons.
+
+    /// <summary>Adds a named axis definition (several may share a name).</summary>
+    public void DefineAxis(InputAxis axis) => axes.Add((axis, new float[1]));
+
+    /// <summary>Removes every definition of the name.</summary>
+    public void RemoveAxis(string name) => axes.RemoveAll(a => a.Axis.Name == name);
+
+    public bool HasAxis(string name) => axes.Exists(a => a.Axis.Name == name);
+
+    public IEnumerable<InputAxis> Axes => axes.Select(a => a.Axis);
+
+    /// <summary>The smoothed value of a named axis, -1..1 for keys; 0 (and one error) for an unknown name.</summary>
+    public float GetAxis(string name) => Combine(name, raw: false);
+
+    /// <summary>The unsmoothed value of a named axis (-1, 0 or 1 for keys).</summary>
+    public float GetAxisRaw(string name) => Combine(name, raw: true);
+
+    /// <summary>Whether any key or mouse button of the named button is held this frame.</summary>
+    public bool GetButton(string name) => AnyButton(name, ButtonRead.Held);
+
+    public bool GetButtonDown(string name) => AnyButton(name, ButtonRead.Down);
+
+    public bool GetButtonUp(string name) => AnyButton(name, ButtonRead.Up);
+
+    private enum ButtonRead
+    {
+        Held,
+        Down,
+        Up,
+    }
+
+    private float Combine(string name, bool raw)
+    {
+        var found = false;
+        var best = 0f;
+        foreach (var (axis, value) in axes)
+        {
+            if (axis.Name != name)
+                continue;
+            found = true;
+            var v = raw && axis.Source == AxisSource.Buttons ? RawButtons(axis) : value[0];
+            if (MathF.Abs(v) > MathF.Abs(best))
+                best = v;
+        }
+        if (!found)
+            ReportUnknown(name);
+        return best;
+    }
+
+    private bool AnyButton(string name, ButtonRead read)
+    {
+        var found = false;
+        foreach (var (axis, _) in axes)
+        {
+            if (axis.Name != name)
+                continue;
+            found = true;
+            foreach (var key in axis.Positive)
+            {
+                var i = (int)key;
+                if (read switch { ButtonRead.Held => keyFrameHeld[i], ButtonRead.Down => keyFrameDown[i], _ => keyFrameUp[i] })
+                    return true;
+            }
+            foreach (var button in axis.MouseButtons)
+            {
+                if (button is < 0 or >= MouseButtonCount)
+                    continue;
+                if (read switch { ButtonRead.Held => mouseFrameHeld[button], ButtonRead.Down => mouseFrameDown[button], _ => mouseFrameUp[button] })
+                    return true;
+            }
+        }
+        if (!found)
+            ReportUnknown(name);
+        return false;
+    }
+
+    private void ReportUnknown(string name)
+    {
+        // Once per name: a missing binding must be visible but must not flood the log every frame.
+        if (unknownAxesReported.Add(name))
+            Log.Error("Input axis or button '{0}' is not set up.", name);
+    }
+
+    private float RawButtons(InputAxis axis)
+    {
+        var positive = false;
+        foreach (var key in axis.Positive)
+            positive |= keyFrameHeld[(int)key];
+        foreach (var button in axis.MouseButtons)
+            positive |= button is >= 0 and < MouseButtonCount && mouseFrameHeld[button];
+        var negative = false;
+        foreach (var key in axis.Negative)
+            negative |= keyFrameHeld[(int)key];
+        var value = (positive ? 1f : 0f) - (negative ? 1f : 0f);
+        return axis.Invert ? -value : value;
+    }
+
+    private static int Index(Key key)
+    {
+        var index = (int)key;
+        return index > 0 && index < keyCount ? index : 0;
+    }
+
+    /// <summary>Turns the events since the last frame into this frame's state.</summary>
+    internal void Latch(float deltaTime, double realTime)
+    {
+        AnyKey = false;
+        AnyKeyDown = false;
+        for (var i = 1; i < keyCount; i++)
+        {
+            keyFrameDown[i] = keyDownEvents[i] > 0;
+            keyFrameUp[i] = keyUpEvents[i] > 0;
+            keyFrameHeld[i] = keyHeld[i] || keyFrameDown[i];
+            keyDownEvents[i] = 0;
+            keyUpEvents[i] = 0;
+            AnyKey |= keyFrameHeld[i];
+            AnyKeyDown |= keyFrameDown[i];
+        }
+        for (var i = 0; i < MouseButtonCount; i++)
+        {
+            mouseFrameDown[i] = mouseDownEvents[i] > 0;
+            mouseFrameUp[i] = mouseUpEvents[i] > 0;
+            mouseFrameHeld[i] = mouseHeld[i] || mouseFrameDown[i];
+            mouseDownEvents[i] = 0;
+            mouseUpEvents[i] = 0;
+            AnyKey |= mouseFrameHeld[i];
+            AnyKeyDown |= mouseFrameDown[i];
+        }
+
+        MousePosition = rawMousePosition;
+        MouseDelta = hasPendingMovement ? pendingMovement : rawMousePosition - lastLatchedMousePosition;
+        lastLatchedMousePosition = rawMousePosition;
+        pendingMovement = Vector2.Zero;
+        hasPendingMovement = false;
+        ScrollDelta = pendingScroll;
+        pendingScroll = Vector2.Zero;
+
+        LatchTouches(deltaTime, realTime);
+        LatchAxes(deltaTime);
+        Virtual.Latch();
+    }
+
+    private void LatchTouches(float deltaTime, double realTime)
+    {
+        foreach (var id in finishedTouches)
+            rawTouches.Remove(id);
+        finishedTouches.Clear();
+        touches.Clear();
+        foreach (var (id, raw) in rawTouches)
+        {
+            TouchPhase phase;
+            if (!raw.Reported)
+            {
+                // A touch that began and ended within one frame still reports its start first.
+                phase = TouchPhase.Began;
+                raw.Reported = true;
+                raw.TapCount = realTime - lastTapTime <= TapInterval && Vector2.Distance(raw.StartPosition, lastTapPosition) <= TapDistance ? lastTapCount + 1 : 1;
+                raw.LastTime = realTime;
+            }
+            else if (raw.EndedSinceLatch)
+            {
+                phase = raw.Canceled ? TouchPhase.Canceled : TouchPhase.Ended;
+                finishedTouches.Add(id);
+                if (!raw.Canceled)
+                {
+                    lastTapTime = realTime;
+                    lastTapPosition = raw.Position;
+                    lastTapCount = raw.TapCount;
+                }
+            }
+            else
+            {
+                phase = raw.Position != raw.LastPosition ? TouchPhase.Moved : TouchPhase.Stationary;
+            }
+            var delta = phase == TouchPhase.Began ? Vector2.Zero : raw.Position - raw.LastPosition;
+            touches.Add(new Touch(id, raw.Position, delta, deltaTime, phase, raw.TapCount) { StartPosition = raw.StartPosition });
+            raw.LastPosition = raw.Position;
+            raw.BeganSinceLatch = false;
+        }
+    }
+
+    private void LatchAxes(float deltaTime)
+    {
+        foreach (var (axis, value) in axes)
+        {
+            switch (axis.Source)
+            {
+                case AxisSource.MouseX:
+                    value[0] = MouseDelta.X * axis.Sensitivity * (axis.Invert ? -1f : 1f);
+                    break;
+                case AxisSource.MouseY:
+                    value[0] = MouseDelta.Y * axis.Sensitivity * (axis.Invert ? -1f : 1f);
+                    break;
+                case AxisSource.MouseWheel:
+                    value[0] = ScrollDelta.Y * axis.Sensitivity * (axis.Invert ? -1f : 1f);
+                    break;
+                default:
+                    value[0] = SmoothButtons(axis, value[0], deltaTime);
+                    break;
+            }
+        }
+    }
+
+    private float SmoothButtons(InputAxis axis, float current, float deltaTime)
+    {
+        var target = RawButtons(axis);
+        if (target != 0f)
+        {
+            if (axis.Snap && current != 0f && MathF.Sign(current) != MathF.Sign(target))
+                current = 0f;
+            current = MoveTowards(current, target, axis.Sensitivity * deltaTime);
+        }
+        else
+        {
+            current = MoveTowards(current, 0f, axis.Gravity * deltaTime);
+        }
+        return MathF.Abs(current) < axis.Dead ? 0f : current;
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+}

@@ -1,0 +1,11 @@
+namespace Engine.Inputs;
+
+/// <summary>Where a touch is in its life during this frame.</summary>
+public enum TouchPhase
+{
+    Began = 0,
+    Moved = 1,
+    Stationary = 2,
+    Ended = 3,
+    Canceled = 4,
+}

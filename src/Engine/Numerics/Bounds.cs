@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Engine.Numerics;
+
+/// <summary>An axis-aligned box given by its centre and half-size.</summary>
+public struct Bounds
+{
+    public Vector3 Center;
+    public Vector3 Extents;
+
+    public Bounds(Vector3 center, Vector3 size)
+    {
+        Center = center;
+        Extents = size * 0.5f;
+    }
+
+    public Vector3 Size
+    {
+        readonly get => Extents * 2f;
+        set => Extents = value * 0.5f;
+    }
+
+    public readonly Vector3 Min => Center - Extents;
+    public readonly Vector3 Max => Center + Extents;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public readonly bool Contains(Vector3 point) =>
+        point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
+
+    public readonly bool Intersects(Bounds other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
+    /// <summary>Grows the box to hold the point.</summary>
+    public void Encapsulate(Vector3 point)
+    {
+        var min = Vector3.Min(Min, point);
+        var max = Vector3.Max(Max, point);
+        Center = (min + max) * 0.5f;
+        Extents = (max - min) * 0.5f;
+    }
+
+    public void Encapsulate(Bounds other)
+    {
+        Encapsulate(other.Min);
+        Encapsulate(other.Max);
+    }
+
+    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
+
+    public readonly float SqrDistance(Vector3 point) => Vector3.DistanceSquared(point, ClosestPoint(point));
+
+    public readonly override string ToString() => $"Center: {Center}, Extents: {Extents}";
+}

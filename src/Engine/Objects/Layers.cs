@@ -1,0 +1,69 @@
+namespace Engine.Objects;
+
+/// <summary>
+/// The 32 object layers. Layers with names have fixed numbers that content and code rely on;
+/// physics collision and camera culling masks are built from these numbers.
+/// </summary>
+public static class Layers
+{
+    public const int Count = 32;
+
+    public const int Default = 0;
+    public const int TransparentFX = 1;
+    public const int IgnoreRaycast = 2;
+    public const int Water = 4;
+    public const int UI = 5;
+    public const int Terrain = 8;
+    public const int SimpleStaticObject = 9;
+    public const int ComplexStaticObject = 10;
+    public const int BigDynamic = 11;
+    public const int SmallDynamic = 12;
+    public const int Player = 13;
+    public const int BigDynamicOnly = 14;
+    public const int Character = 15;
+    public const int TrafficPseudoObstacles = 16;
+    public const int NeedToOpen = 17;
+    public const int NeedToClose = 18;
+    public const int AmbiantSound = 19;
+    public const int CollisionSensor = 20;
+    public const int MiniMap = 21;
+
+    private static readonly string[] names = BuildNames();
+
+    private static string[] BuildNames()
+    {
+        var table = new string[Count];
+        Array.Fill(table, string.Empty);
+        table[Default] = "Default";
+        table[TransparentFX] = "TransparentFX";
+        table[IgnoreRaycast] = "Ignore Raycast";
+        table[Water] = "Water";
+        table[UI] = "UI";
+        table[Terrain] = "Terrain";
+        table[SimpleStaticObject] = "SimpleStaticObject";
+        table[ComplexStaticObject] = "ComplexStaticObject";
+        table[BigDynamic] = "BigDynamic";
+        table[SmallDynamic] = "SmallDynamic";
+        table[Player] = "Player";
+        table[BigDynamicOnly] = "BigDynamicOnly";
+        table[Character] = "Character";
+        table[TrafficPseudoObstacles] = "TrafficPseudoObstacles";
+        table[NeedToOpen] = "NeedToOpen";
+        table[NeedToClose] = "NeedToClose";
+        table[AmbiantSound] = "AmbiantSound";
+        table[CollisionSensor] = "CollisionSensor";
+        table[MiniMap] = "MiniMap";
+        return table;
+    }
+
+    /// <summary>The layer's number, or -1 for an unknown name.</summary>
+    public static int NameToLayer(string name)
+    {
+        if (string.IsNullOrEmpty(name))
+            return -1;
+        return Array.IndexOf(names, name);
+    }
+
+    /// <summary>The layer's name, or an empty string for an unnamed layer.</summary>
+    public static string LayerToName(int layer) => layer is >= 0 and < Count ? names[layer] : string.Empty;
+}

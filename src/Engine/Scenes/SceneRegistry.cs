@@ -1,0 +1,44 @@
+using System.Collections.Concurrent;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// The scene builders by name, shared by every runtime of the process. A builder creates the
+/// scene's objects; it may yield progress values (0..1) so an asynchronous load spreads the work
+/// over frames.
+/// </summary>
+public static class SceneRegistry
+{
+    private static readonly ConcurrentDictionary<string, Func<Scene, IEnumerable<float>>> builders = new(StringComparer.Ordinal);
+
+    /// <summary>Registers (or replaces) a builder that does all its work at once.</summary>
+    public static void Register(string name, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        Register(name, scene =>
+        {
+            build(scene);
+            return Array.Empty<float>();
+        });
+    }
+
+    /// <summary>Registers (or replaces) a builder that yields its progress as it goes.</summary>
+    public static void Register(string name, Func<Scene, IEnumerable<float>> build)
+    {
+        if (string.IsNullOrEmpty(name))
+            throw new ArgumentException("A scene needs a name.", nameof(name));
+        builders[name] = build ?? throw new ArgumentNullException(nameof(build));
+    }
+
+    public static bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    public static IReadOnlyCollection<string> Names => builders.Keys.ToArray();
+
+    internal static Func<Scene, IEnumerable<float>> Get(string name) =>
+        builders.TryGetValue(name, out var build)
+            ? build
+            : throw new ArgumentException($"Scene '{name}' is not registered; known scenes: {string.Join(", ", builders.Keys.Order())}.", nameof(name));
+
+    /// <summary>Removes a registration (tests).</summary>
+    public static void Unregister(string name) => builders.TryRemove(name, out _);
+}
