@@ -118,7 +118,7 @@ public sealed class Runtime
             foreach (var entry in Behaviours.Updaters.Snapshot())
             {
                 if (BehaviourList.IsValid(entry))
-                    Call(entry.Component, static c => c.Update());
+                    Call(entry.Component, static c => c.CallUpdate());
             }
             Routines.RunUpdatePass();
             Invokes.RunDue();
@@ -128,7 +128,7 @@ public sealed class Runtime
             foreach (var entry in Behaviours.LateUpdaters.Snapshot())
             {
                 if (BehaviourList.IsValid(entry))
-                    Call(entry.Component, static c => c.LateUpdate());
+                    Call(entry.Component, static c => c.CallLateUpdate());
             }
             ForEachSystem(static s => s.OnAfterLateUpdate());
             Destroys.Flush();
@@ -168,7 +168,7 @@ public sealed class Runtime
                 foreach (var entry in Behaviours.FixedUpdaters.Snapshot())
                 {
                     if (BehaviourList.IsValid(entry))
-                        Call(entry.Component, static c => c.FixedUpdate());
+                        Call(entry.Component, static c => c.CallFixedUpdate());
                 }
                 ForEachSystem(s => s.OnPhysicsStep(step));
                 Clock.AdvanceFixed();
@@ -220,10 +220,10 @@ public sealed class Runtime
     }
 
     /// <summary>Calls OnApplicationPause on every awake component.</summary>
-    internal void BroadcastPause(bool paused) => BroadcastToAwake(c => c.OnApplicationPause(paused));
+    internal void BroadcastPause(bool paused) => BroadcastToAwake(c => c.CallOnApplicationPause(paused));
 
     /// <summary>Calls OnApplicationQuit on every awake component.</summary>
-    internal void BroadcastQuit() => BroadcastToAwake(static c => c.OnApplicationQuit());
+    internal void BroadcastQuit() => BroadcastToAwake(static c => c.CallOnApplicationQuit());
 
     private void BroadcastToAwake(Action<Component> callback)
     {

@@ -31,8 +31,9 @@ internal sealed class BehaviourList
         return snapshot.AsSpan(0, entries.Count);
     }
 
+    /// <summary>Still running with the same stamp, and started: nothing runs per frame before its Start.</summary>
     internal static bool IsValid((Component Component, int Stamp) entry) =>
-        entry.Component.IsActiveAndEnabled && entry.Component.enableOrder == entry.Stamp;
+        entry.Component.IsActiveAndEnabled && entry.Component.enableOrder == entry.Stamp && entry.Component.HasStarted;
 
     internal void Clear()
     {

@@ -71,7 +71,7 @@ internal sealed class BehaviourRegistry
                 if (!component.IsActiveAndEnabled)
                     continue;
                 component.state |= LifecycleState.Started;
-                call(component, static c => c.Start());
+                call(component, static c => c.CallStart());
             }
         }
     }

@@ -23,13 +23,13 @@ internal static class CallbackTable
     private static Callbacks Scan(Type type)
     {
         var result = Callbacks.None;
-        if (Overrides(type, nameof(Component.FixedUpdate)))
+        if (Overrides(type, "FixedUpdate"))
             result |= Callbacks.FixedUpdate;
-        if (Overrides(type, nameof(Component.Update)))
+        if (Overrides(type, "Update"))
             result |= Callbacks.Update;
-        if (Overrides(type, nameof(Component.LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
             result |= Callbacks.LateUpdate;
-        if (Overrides(type, nameof(Component.Start)))
+        if (Overrides(type, "Start"))
             result |= Callbacks.Start;
         return result;
     }

@@ -13,7 +13,9 @@ namespace Engine.Objects;
 /// <item><see cref="Awake"/> once, when the object is first active in the hierarchy (even if the
 /// component is disabled).</item>
 /// <item><see cref="OnEnable"/> each time the component becomes enabled on an active object.</item>
-/// <item><see cref="Start"/> once, before the component's first physics step or frame update.</item>
+/// <item><see cref="Start"/> once, at the start of the next physics step or frame update pass;
+/// no per-frame callback reaches a component before its Start (an object created during Update
+/// starts in the next frame).</item>
 /// <item>Each frame: <see cref="FixedUpdate"/> per physics step (0..n times), then
 /// <see cref="Update"/>, then <see cref="LateUpdate"/>.</item>
 /// <item><see cref="OnDisable"/> when the component is disabled, its object deactivated, or before
@@ -74,34 +76,46 @@ public abstract class Component
     internal bool HasStarted => (state & LifecycleState.Started) != 0;
 
     /// <summary>Called once when the object first becomes active in a loaded scene.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
     /// <summary>Called when the component becomes enabled and active.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
     /// <summary>Called once before the first physics step or frame update of the component.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
     /// <summary>Called once per physics step (at the fixed rate), before the physics simulation.</summary>
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
 
     /// <summary>Called once per frame.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
     /// <summary>Called once per frame after every <see cref="Update"/>.</summary>
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
 
     /// <summary>Called when the component stops running (disabled, deactivated or destroyed).</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
     /// <summary>Called once when an awake component is destroyed.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Called on every awake component when the application is paused (true) or resumed (false).</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
 
     /// <summary>Called on every awake component before the application quits.</summary>
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
+
+    // The engine calls the protected callbacks through these.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
 
     // Component and object lookups on the own object, for brevity in game code.
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -73,7 +73,7 @@ internal sealed class InvokeScheduler
         due.Clear();
         foreach (var entry in entries)
         {
-            if (!entry.Cancelled && entry.DueTime <= now)
+            if (!entry.Cancelled && entry.DueTime <= now + Routines.RoutineScheduler.TimeTolerance)
                 due.Add(entry);
         }
         foreach (var entry in due)

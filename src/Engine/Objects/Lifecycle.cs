@@ -22,7 +22,7 @@ internal static class Lifecycle
         if (active && !component.IsAwake)
         {
             component.state |= LifecycleState.Awake;
-            runtime!.Call(component, static c => c.Awake());
+            runtime!.Call(component, static c => c.CallAwake());
             if (component.IsDestroyed || !owner.ActiveInHierarchy)
                 return;
         }
@@ -33,7 +33,7 @@ internal static class Lifecycle
         {
             component.state |= LifecycleState.Running;
             runtime!.Behaviours.Register(component);
-            runtime.Call(component, static c => c.OnEnable());
+            runtime.Call(component, static c => c.CallOnEnable());
         }
         else if (!shouldRun && running)
         {
@@ -51,7 +51,7 @@ internal static class Lifecycle
         if (runtime == null)
             return;
         runtime.Behaviours.Unregister(component);
-        runtime.Call(component, static c => c.OnDisable());
+        runtime.Call(component, static c => c.CallOnDisable());
     }
 
     /// <summary>Recomputes active-in-hierarchy below obj and applies the lifecycle changes.</summary>
@@ -109,7 +109,7 @@ internal static class Lifecycle
         runtime?.Routines.StopAll(component);
         runtime?.Invokes.Cancel(component, null);
         if (wasAwake && runtime != null)
-            runtime.Call(component, static c => c.OnDestroy());
+            runtime.Call(component, static c => c.CallOnDestroy());
         component.owner?.Detach(component);
     }
 
@@ -142,7 +142,7 @@ internal static class Lifecycle
                 runtime?.Routines.StopAll(component);
                 runtime?.Invokes.Cancel(component, null);
                 if (wasAwake && runtime != null)
-                    runtime.Call(component, static c => c.OnDestroy());
+                    runtime.Call(component, static c => c.CallOnDestroy());
             }
         }
         if (obj.Transform.Parent != null)

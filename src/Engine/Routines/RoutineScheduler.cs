@@ -13,6 +13,10 @@ namespace Engine.Routines;
 /// </summary>
 internal sealed class RoutineScheduler
 {
+    // Frame times are floats; without a tolerance a 0.1 s wait at 50 frames per second would
+    // take six frames instead of five.
+    internal const double TimeTolerance = 1e-6;
+
     private readonly Runtime runtime;
     private readonly List<Routine> routines = new();
     private Routine[] buffer = new Routine[32];
@@ -74,8 +78,8 @@ internal sealed class RoutineScheduler
             var due = routine.waitKind switch
             {
                 Routine.WaitKind.NextFrame => true,
-                Routine.WaitKind.ScaledSeconds => Clock.FrameTime >= routine.waitUntil,
-                Routine.WaitKind.RealSeconds => Clock.RealTime >= routine.waitUntil,
+                Routine.WaitKind.ScaledSeconds => Clock.FrameTime >= routine.waitUntil - TimeTolerance,
+                Routine.WaitKind.RealSeconds => Clock.RealTime >= routine.waitUntil - TimeTolerance,
                 Routine.WaitKind.Instruction => !StillWaiting(routine),
                 _ => false,
             };

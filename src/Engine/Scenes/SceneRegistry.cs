@@ -15,11 +15,14 @@ public static class SceneRegistry
     public static void Register(string name, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(build);
-        Register(name, scene =>
-        {
-            build(scene);
-            return Array.Empty<float>();
-        });
+        Register(name, scene => BuildAtOnce(build, scene));
+    }
+
+    // An iterator, so the work happens when the load steps it, not when the load is requested.
+    private static IEnumerable<float> BuildAtOnce(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
     }
 
     /// <summary>Registers (or replaces) a builder that yields its progress as it goes.</summary>

@@ -1,0 +1,36 @@
+using Engine.Objects;
+
+namespace Engine.Tests.Objects;
+
+/// <summary>Writes every lifecycle callback it receives as "objectName:Callback" into <see cref="Journal"/>.</summary>
+internal class CallRecorder : Component
+{
+    /// <summary>Shared by every recorder; tests run one at a time and clear it first.</summary>
+    public static readonly List<string> Journal = new();
+
+    public Action<CallRecorder>? OnUpdateAction;
+
+    private void Record(string callback) => Journal.Add($"{Name}:{callback}");
+
+    protected override void Awake() => Record("Awake");
+
+    protected override void OnEnable() => Record("OnEnable");
+
+    protected override void Start() => Record("Start");
+
+    protected override void FixedUpdate() => Record("FixedUpdate");
+
+    protected override void Update()
+    {
+        Record("Update");
+        OnUpdateAction?.Invoke(this);
+    }
+
+    protected override void LateUpdate() => Record("LateUpdate");
+
+    protected override void OnDisable() => Record("OnDisable");
+
+    protected override void OnDestroy() => Record("OnDestroy");
+
+    protected override void OnApplicationQuit() => Record("OnApplicationQuit");
+}
