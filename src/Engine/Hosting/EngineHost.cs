@@ -21,6 +21,7 @@ public sealed class EngineHost : IDisposable
             Log.Warning("A new engine host replaces one that was not disposed.");
             Runtime.Current.Shutdown();
         }
+        StaticState.RaiseReset();
         Application.PersistentDataPath = DataFolders.ResolvePersistentDataPath(Options.PersistentDataPath);
         if (Options.DataPath != null)
             Application.DataPath = Options.DataPath;
@@ -29,7 +30,7 @@ public sealed class EngineHost : IDisposable
         if (Options.WriteLogFile)
             Log.OpenFile(Path.Combine(Application.PersistentDataPath, "game.log"));
 
-        Runtime = new Runtime(Options.RethrowExceptions);
+        Runtime = new Runtime(Options.RethrowExceptions, Options.RandomSeed);
         Runtime.Clock.FixedDeltaTime = Options.FixedDeltaTime;
         Runtime.Current = Runtime;
     }

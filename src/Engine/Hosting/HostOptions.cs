@@ -18,6 +18,9 @@ public sealed class HostOptions
     /// <summary>Whether to write the log file "game.log" in the persistent data folder.</summary>
     public bool WriteLogFile { get; init; } = true;
 
+    /// <summary>Seed of the game's random numbers; null for a different sequence each run.</summary>
+    public int? RandomSeed { get; init; }
+
     /// <summary>True when no window is open.</summary>
     public bool Headless { get; init; } = true;
 }

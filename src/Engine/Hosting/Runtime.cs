@@ -28,9 +28,10 @@ public sealed class Runtime
     private readonly List<EngineSystem> systems = new();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
 
-    internal Runtime(bool rethrowExceptions)
+    internal Runtime(bool rethrowExceptions, int? randomSeed)
     {
         RethrowExceptions = rethrowExceptions;
+        Random = randomSeed.HasValue ? new Random(randomSeed.Value) : new Random();
         Clock = new Clock();
         Behaviours = new BehaviourRegistry();
         Routines = new RoutineScheduler(this);
@@ -49,6 +50,9 @@ public sealed class Runtime
         Current ?? throw new InvalidOperationException("No engine is running: create an EngineHost before using scenes, time or routines.");
 
     public Clock Clock { get; }
+
+    /// <summary>The generator behind <see cref="Numerics.GameRandom"/>; seeded when the host was given a seed.</summary>
+    public Random Random { get; }
 
     public SceneSystem Scenes { get; }
 
