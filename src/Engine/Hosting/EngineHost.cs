@@ -30,12 +30,17 @@ public sealed class EngineHost : IDisposable
         if (Options.WriteLogFile)
             Log.OpenFile(Path.Combine(Application.PersistentDataPath, "game.log"));
 
+        Prefs.StoreFailed -= ReportStoreFailure;
+        Prefs.StoreFailed += ReportStoreFailure;
+
         Runtime = new Runtime(Options.RethrowExceptions, Options.RandomSeed);
         Runtime.Clock.FixedDeltaTime = Options.FixedDeltaTime;
         Runtime.Current = Runtime;
     }
 
     public HostOptions Options { get; }
+
+    private static void ReportStoreFailure(string message) => Log.Error("Store: {0}", message);
 
     public Runtime Runtime { get; }
 
