@@ -1,0 +1,25 @@
+namespace App;
+
+/// <summary>How this run was asked to go, from the command line.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>The scene a run starts in when --scene is not given.</summary>
+    public const string DefaultScene = "Game";
+
+    /// <summary>No window: the host steps fixed 1/60 s frames as fast as it can.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>The persistent data folder from --data-dir; null leaves it to the environment.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Full path of the PNG to write from the last frame, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Only print the usage text.</summary>
+    public bool ShowHelp { get; init; }
+}

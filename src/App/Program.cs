@@ -1,0 +1,6 @@
+namespace App;
+
+internal static class Program
+{
+    private static int Main(string[] args) => Launcher.Run(args);
+}

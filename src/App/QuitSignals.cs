@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+using Engine.Hosting;
+
+namespace App;
+
+/// <summary>
+/// Turns Ctrl+C and SIGTERM into a quit request, so the loop ends after its frame and the quit
+/// callbacks and the store save still run. A second Ctrl+C ends the process at once.
+/// </summary>
+internal sealed class QuitSignals : IDisposable
+{
+    private readonly List<PosixSignalRegistration> registrations = new();
+    private int interrupts;
+
+    private QuitSignals()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // The platform keeps its default handling of this signal.
+            }
+        }
+    }
+
+    public static QuitSignals Listen() => new();
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        if (context.Signal == PosixSignal.SIGINT && Interlocked.Increment(ref interrupts) > 1)
+            return;
+        context.Cancel = true;
+        Application.Quit();
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in registrations)
+            registration.Dispose();
+        registrations.Clear();
+    }
+}

@@ -1,0 +1,56 @@
+using Content.Scenes;
+using Engine.Hosting;
+using Engine.Raylib;
+
+namespace App;
+
+/// <summary>
+/// A run in a window. Each frame: raylib's input goes into the engine's input state, then the host
+/// steps by the last frame's real duration; the frame is drawn at the runtime's render point.
+/// </summary>
+internal static class WindowSession
+{
+    /// <summary>The overlay's font faces: Latin first, then the CJK fallback, which has no Latin letters.</summary>
+    public static IReadOnlyList<string> FontFaces =>
+    [
+        Path.Combine(Application.DataPath, "Fonts", "DejaVuSans.ttf"),
+        Path.Combine(Application.DataPath, "Fonts", "DroidSansFallbackFull.ttf"),
+    ];
+
+    public static int Run(LaunchOptions options)
+    {
+        using var window = RaylibWindow.Open();
+        using var audio = RaylibAudio.Open(window);
+        using var font = RaylibFont.Load(window, FontFaces, RaylibFrameRenderer.OverlayTextSize, WindowOverlay.Texts);
+        var drawer = new RaylibSceneDrawer(obj => obj.GetComponent<DebugBoxColor>()?.Color);
+        using var renderer = new RaylibFrameRenderer(window, drawer, font);
+        var input = new RaylibInput(window);
+
+        var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = false });
+        using var signals = QuitSignals.Listen();
+        renderer.OverlayLines = () => WindowOverlay.Lines(window.FramesPerSecond, host.Runtime.Scenes.Active?.Name);
+        renderer.Attach(host.Runtime);
+        host.LoadScene(options.Scene);
+
+        var frames = 0;
+        while (!Application.QuitRequested && !window.ShouldClose && (options.Frames is not int limit || frames < limit))
+        {
+            if (options.ScreenshotPath != null && options.Frames == frames + 1)
+                renderer.RequestCapture(options.ScreenshotPath);
+            input.Poll(host.Runtime.Input);
+            host.Step(window.FrameTime);
+            frames++;
+        }
+        if (options.ScreenshotPath != null && renderer.LastCaptureSucceeded == null)
+        {
+            // The loop ended before the frame the screenshot was planned for: draw the last state once more.
+            renderer.RequestCapture(options.ScreenshotPath);
+            renderer.DrawFrame(host.Runtime);
+        }
+
+        host.Quit();
+        renderer.Dispose();
+        host.Dispose();
+        return options.ScreenshotPath != null && renderer.LastCaptureSucceeded != true ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
+    }
+}

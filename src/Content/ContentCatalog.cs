@@ -1,0 +1,28 @@
+using Content.Scenes;
+using Engine.Scenes;
+
+namespace Content;
+
+/// <summary>Registers everything the content builds in code with the engine.</summary>
+public static class ContentCatalog
+{
+    public const string HealthScene = "health";
+    public const string MenuScene = "Menu";
+    public const string PerformanceDetectingScene = "PerformanceDetecting";
+    public const string GameScene = "Game";
+    public const string ShopRoomScene = "ShopRoom";
+
+    /// <summary>Every scene the content registers, in the order the game meets them.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } =
+        [HealthScene, MenuScene, PerformanceDetectingScene, GameScene, ShopRoomScene];
+
+    /// <summary>Registers the scene builders; calling it again registers the same builders again.</summary>
+    public static void RegisterAll()
+    {
+        SceneRegistry.Register(HealthScene, PlaceholderScenes.Health);
+        SceneRegistry.Register(MenuScene, PlaceholderScenes.Menu);
+        SceneRegistry.Register(PerformanceDetectingScene, PlaceholderScenes.PerformanceDetecting);
+        SceneRegistry.Register(GameScene, PlaceholderScenes.Game);
+        SceneRegistry.Register(ShopRoomScene, PlaceholderScenes.ShopRoom);
+    }
+}
