@@ -1,0 +1,15 @@
+namespace Engine.Animation;
+
+public enum AnimatorConditionMode
+{
+    /// <summary>Bool true or trigger set.</summary>
+    If,
+    /// <summary>Bool false.</summary>
+    IfNot,
+    Greater,
+    Less,
+    /// <summary>Ints only.</summary>
+    Equal,
+    /// <summary>Ints only.</summary>
+    NotEqual,
+}
