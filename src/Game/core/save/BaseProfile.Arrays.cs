@@ -1,0 +1,78 @@
+using System.Globalization;
+using Engine.Storage;
+
+namespace Game.GlobalComponent;
+
+public static partial class BaseProfile
+{
+    /// <summary>Appended to an array's name to form the name of its element count.</summary>
+    public const string ArrayLengthInteline = "Length";
+
+    /// <summary>
+    /// Stores the elements under the name followed by their index, then the count. Elements of a longer
+    /// array stored earlier stay in the store but are no longer read.
+    /// </summary>
+    public static void StoreArray<T>(T[] array, string key)
+    {
+        ArgumentNullException.ThrowIfNull(array);
+        // Elements before the count: a process killed midway leaves the old count, whose elements all exist.
+        for (var i = 0; i < array.Length; i++)
+            StoreValue(array[i], ElementKey(key, i));
+        StoreValue(array.Length, key + ArrayLengthInteline);
+    }
+
+    /// <summary>
+    /// The stored array, or null when its count is missing (then stored as 0) or 0. An element that is
+    /// missing or unreadable is logged and read as the element type's default.
+    /// </summary>
+    public static T[]? ResolveArray<T>(string key)
+    {
+        var count = ResolveValue(key + ArrayLengthInteline, 0);
+        if (count <= 0)
+            return null;
+        var array = new T[count];
+        for (var i = 0; i < count; i++)
+            array[i] = ResolveElement<T>(ElementKey(key, i));
+        return array;
+    }
+
+    /// <summary>Deletes the stored elements and stores the count 0; does nothing for a count of 0.</summary>
+    public static void ClearArray<T>(string key)
+    {
+        var count = ResolveValue(key + ArrayLengthInteline, 0);
+        if (count <= 0)
+            return;
+        for (var i = 0; i < count; i++)
+            Prefs.DeleteKey(SerializationPrefix + ElementKey(key, i));
+        // The deletions reach the disk with this store, in the same save.
+        StoreValue(0, key + ArrayLengthInteline);
+    }
+
+    /// <summary>Appends one element to the stored array (a missing array becomes one of one element).</summary>
+    public static void StoreLastElementOfArray<T>(T value, string key)
+    {
+        var count = Math.Max(0, ResolveValue(key + ArrayLengthInteline, 0));
+        // The element first: a process killed between the two stores leaves the old count, never one
+        // that points past the last element.
+        StoreValue(value, ElementKey(key, count));
+        StoreValue(count + 1, key + ArrayLengthInteline);
+    }
+
+    private static string ElementKey(string key, int index) => key + index.ToString(CultureInfo.InvariantCulture);
+
+    // An element that cannot be read must not lose the rest of the array.
+    private static T ResolveElement<T>(string elementKey)
+    {
+        var result = DeserializeOrLog(elementKey, out var isLogged);
+        try
+        {
+            return FromResult<T>(result);
+        }
+        catch (Exception e) when (IsReadFailure(e))
+        {
+            if (!isLogged)
+                LogLoadError(elementKey);
+            return default!;
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Engine.Logging;
+using Engine.Storage;
+
+namespace Game.GlobalComponent;
+
+/// <summary>
+/// The typed front of the engine's store: every value is kept as the JSON of
+/// <see cref="SolvaneSerializier.JSONSerialize"/> under <see cref="SerializationPrefix"/> + its name.
+/// Stateless; main thread only.
+/// </summary>
+/// <remarks>
+/// Every store (plain values, array elements and counts, defaults written back by a read) saves the
+/// store to disk at once, so a value that was stored survives a killed process. Deletions alone are
+/// saved by the next store or at quit.
+/// </remarks>
+public static partial class BaseProfile
+{
+    /// <summary>Put in front of every name the save layer writes, reads, tests or deletes.</summary>
+    public const string SerializationPrefix = "v1_3_";
+
+    private const string LoadErrorFormat = "BaseProfile: Error loading value with key = {0}";
+    private const string SkipTrainingKey = "SkipTraining";
+
+    /// <summary>The sound volume, kept as a 64-bit float (default 1).</summary>
+    public static float SoundVolume
+    {
+        get => (float)ResolveValue(nameof(SystemSettingsList.SoundVolume), 1.0);
+        set => StoreValue((double)value, nameof(SystemSettingsList.SoundVolume));
+    }
+
+    /// <summary>The music volume, kept as a 32-bit float (default 1).</summary>
+    public static float MusicVolume
+    {
+        get => ResolveValue(nameof(SystemSettingsList.MusicVolume), 1f);
+        set => StoreValue(value, nameof(SystemSettingsList.MusicVolume));
+    }
+
+    /// <summary>The tutorial-skip switch (default false).</summary>
+    public static bool SkipTraining
+    {
+        get => ResolveValue(SkipTrainingKey, false);
+        set => StoreValue(value, SkipTrainingKey);
+    }
+
+    /// <summary>Writes the value under the name and saves the store to disk.</summary>
+    public static void StoreValue<T>(T value, string key)
+    {
+        Prefs.SetString(SerializationPrefix + key, SolvaneSerializier.JSONSerialize(value));
+        Prefs.Save();
+    }
+
+    /// <summary>
+    /// The stored value as <typeparamref name="T"/>. When it is missing, null or cannot be read as
+    /// <typeparamref name="T"/>, stores <paramref name="defaultValue"/> under the name and returns it.
+    /// </summary>
+    public static T ResolveValue<T>(string key, T defaultValue)
+    {
+        try
+        {
+            var result = Deserialize(key);
+            if (result is not null)
+                return FromResult<T>(result);
+        }
+        catch (Exception e) when (IsReadFailure(e))
+        {
+            // Falls through to the default, like a missing value.
+        }
+        StoreValue(defaultValue, key);
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// The tolerant read: a value that is missing or does not parse is logged and taken as absent,
+    /// which gives null for records and texts, the empty struct for struct records, and an
+    /// <see cref="InvalidCastException"/> for numbers, booleans and enumerations. Never writes.
+    /// </summary>
+    public static T ResolveValueWitoutDefault<T>(string key) => FromResult<T>(DeserializeOrLog(key, out _));
+
+    /// <summary>The strict read: raises <see cref="NullValueStoredExeption"/> when the value is missing, null or unreadable. Never writes.</summary>
+    public static T GetValue<T>(string key)
+    {
+        try
+        {
+            var result = Deserialize(key);
+            if (result is not null)
+                return FromResult<T>(result);
+        }
+        catch (Exception e) when (IsReadFailure(e))
+        {
+            // Reported below like a missing value: callers only ask whether one is stored.
+        }
+        throw new NullValueStoredExeption();
+    }
+
+    /// <summary>
+    /// Converts a read number, boolean, text or enumeration member to <typeparamref name="T"/>
+    /// (to its underlying kind for a nullable <typeparamref name="T"/>, where null gives null). Numbers
+    /// convert between kinds, rounding to the nearest whole number (halves to even); texts parse as
+    /// numbers in the invariant culture; enumerations convert from member names and numbers.
+    /// </summary>
+    public static T To<T>(object? value)
+    {
+        var underlying = Nullable.GetUnderlyingType(typeof(T));
+        if (value is null)
+        {
+            if (typeof(T).IsValueType && underlying is null)
+                throw new InvalidCastException($"BaseProfile: there is no stored value to read as {typeof(T).Name}.");
+            return default!;
+        }
+        if (value is T same)
+            return same;
+        var target = underlying ?? typeof(T);
+        var converted = target.IsEnum ? ToEnum(value, target) : Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
+        return (T)converted;
+    }
+
+    /// <summary>True when the store holds the prefixed name.</summary>
+    public static bool HasKey(string key) => Prefs.HasKey(SerializationPrefix + key);
+
+    /// <summary>Deletes the prefixed name; saved to disk by the next store.</summary>
+    public static void ClearValue(string key) => Prefs.DeleteKey(SerializationPrefix + key);
+
+    /// <summary>Deletes every entry of the store, prefixed or not; saved to disk by the next store.</summary>
+    public static void ClearProfile() => Prefs.DeleteAll();
+
+    private static object? Deserialize(string key) =>
+        SolvaneSerializier.JSONDeserialize(Prefs.GetString(SerializationPrefix + key, string.Empty));
+
+    // The tolerant first steps: a text that is missing or does not parse is logged and read as absent.
+    private static object? DeserializeOrLog(string key, out bool isLogged)
+    {
+        isLogged = false;
+        try
+        {
+            return Deserialize(key);
+        }
+        catch (Exception e) when (IsReadFailure(e))
+        {
+            LogLoadError(key);
+            isLogged = true;
+            return null;
+        }
+    }
+
+    private static void LogLoadError(string key) => Log.Warning(LoadErrorFormat, SerializationPrefix + key);
+
+    private static T FromResult<T>(object? result)
+    {
+        if (result is null)
+        {
+            // Plain kinds fail in the conversion; records and texts are simply absent.
+            var plain = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
+            return typeof(IConvertible).IsAssignableFrom(plain) ? To<T>(null) : default!;
+        }
+        if (result is IConvertible)
+            return To<T>(result);
+        if (result is T value)
+            return value;
+        throw new InvalidCastException($"BaseProfile: the stored {result.GetType().Name} is not a {typeof(T).Name}.");
+    }
+
+    private static object ToEnum(object value, Type enumType) => value switch
+    {
+        string text => Enum.Parse(enumType, text),
+        _ => Enum.ToObject(enumType, Convert.ToInt64(value, CultureInfo.InvariantCulture)),
+    };
+
+    // What a read of stored data may raise; anything else is a fault of the program and propagates.
+    private static bool IsReadFailure(Exception e) =>
+        e is JsonException or InvalidCastException or FormatException or OverflowException or ArgumentException
+            or NotSupportedException or MemberAccessException or TargetInvocationException;
+}

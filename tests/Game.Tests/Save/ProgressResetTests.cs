@@ -1,0 +1,49 @@
+using Engine.Storage;
+using Game.GlobalComponent;
+
+namespace Game.Tests.Save;
+
+/// <summary>The progress reset of a new game keeps the system settings and every unprefixed entry.</summary>
+public sealed class ProgressResetTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void TheResetRemovesProgressAndKeepsTheSystemSettings()
+    {
+        BaseProfile.SoundVolume = 0.5f;
+        BaseProfile.MusicVolume = 0.25f;
+        BaseProfile.StoreValue(2, nameof(SystemSettingsList.QualityLevel));
+        BaseProfile.StoreValue(300f, nameof(SystemSettingsList.FarClipPlane));
+        BaseProfile.StoreValue(true, nameof(SystemSettingsList.PerformanceDetected));
+        BaseProfile.SkipTraining = true;
+        Prefs.SetString("lang", "en");
+        Prefs.SetInt("UnlockLevel", 3);
+        Prefs.SetString("VersionKey", "1.3");
+        Prefs.Save();
+
+        BaseProfile.ClearBaseProfileWithoutSystemSettings();
+
+        Assert.False(BaseProfile.HasKey("SkipTraining"));
+        Assert.False(BaseProfile.SkipTraining);
+        Assert.Equal(0.5f, BaseProfile.SoundVolume);
+        Assert.Equal(0.25f, BaseProfile.MusicVolume);
+        Assert.Equal(2, BaseProfile.GetValue<int>(nameof(SystemSettingsList.QualityLevel)));
+        Assert.Equal(300f, BaseProfile.GetValue<float>(nameof(SystemSettingsList.FarClipPlane)));
+        Assert.True(BaseProfile.GetValue<bool>(nameof(SystemSettingsList.PerformanceDetected)));
+        Assert.Equal(("en", 3, "1.3"), (Prefs.GetString("lang"), Prefs.GetInt("UnlockLevel"), Prefs.GetString("VersionKey")));
+    }
+
+    [Fact]
+    public void TheResetDeletesWithoutSavingItself()
+    {
+        BaseProfile.SkipTraining = true;
+
+        BaseProfile.ClearBaseProfileWithoutSystemSettings();
+
+        Assert.False(BaseProfile.HasKey("SkipTraining"));
+        Assert.NotNull(StoreProbe.OnDisk("SkipTraining"));
+    }
+}

@@ -1,0 +1,51 @@
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Storage;
+using Game.GlobalComponent;
+
+namespace Game.Tests.Save;
+
+/// <summary>
+/// Looks at the store beside the save layer: raw prefixed entries, what already reached the file,
+/// and the save layer's warning lines.
+/// </summary>
+internal sealed class StoreProbe : IDisposable
+{
+    private readonly List<string> warnings = [];
+
+    public StoreProbe()
+    {
+        Log.MessageReceived += Collect;
+    }
+
+    public IReadOnlyList<string> Warnings => warnings;
+
+    /// <summary>The raw text under the prefixed name, or null when missing.</summary>
+    public static string? Raw(string key) =>
+        Prefs.HasKey(BaseProfile.SerializationPrefix + key) ? Prefs.GetString(BaseProfile.SerializationPrefix + key) : null;
+
+    /// <summary>Writes a raw text under the prefixed name and saves, as damaged or foreign data would stand.</summary>
+    public static void WriteRaw(string key, string text)
+    {
+        Prefs.SetString(BaseProfile.SerializationPrefix + key, text);
+        Prefs.Save();
+    }
+
+    /// <summary>The raw text under the prefixed name as the file on disk holds it (only saved changes), or null.</summary>
+    public static string? OnDisk(string key)
+    {
+        using var disk = new KeyValueStore(Path.Combine(Application.PersistentDataPath, Prefs.DatabaseFileName));
+        var prefixed = BaseProfile.SerializationPrefix + key;
+        return disk.HasKey(prefixed) ? disk.GetString(prefixed) : null;
+    }
+
+    public static string LoadError(string key) => "BaseProfile: Error loading value with key = " + BaseProfile.SerializationPrefix + key;
+
+    public void Dispose() => Log.MessageReceived -= Collect;
+
+    private void Collect(string text, string stackTrace, LogKind kind)
+    {
+        if (kind >= LogKind.Warning)
+            warnings.Add(text);
+    }
+}
