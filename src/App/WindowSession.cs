@@ -1,5 +1,6 @@
 using Content.Scenes;
 using Engine.Hosting;
+using Engine.Logging;
 using Engine.Raylib;
 
 namespace App;
@@ -32,25 +33,30 @@ internal static class WindowSession
         renderer.Attach(host.Runtime);
         host.LoadScene(options.Scene);
 
+        bool? screenshotWritten = null;
+        void ScreenshotDone(bool written) => screenshotWritten = written;
+
         var frames = 0;
         while (!Application.QuitRequested && !window.ShouldClose && (options.Frames is not int limit || frames < limit))
         {
             if (options.ScreenshotPath != null && options.Frames == frames + 1)
-                renderer.RequestCapture(options.ScreenshotPath);
+                renderer.RequestCapture(options.ScreenshotPath, 1, ScreenshotDone);
             input.Poll(host.Runtime.Input);
             host.Step(window.FrameTime);
             frames++;
         }
-        if (options.ScreenshotPath != null && renderer.LastCaptureSucceeded == null)
+        if (options.ScreenshotPath != null && screenshotWritten == null)
         {
             // The loop ended before the frame the screenshot was planned for: draw the last state once more.
-            renderer.RequestCapture(options.ScreenshotPath);
+            renderer.RequestCapture(options.ScreenshotPath, 1, ScreenshotDone);
             renderer.DrawFrame(host.Runtime);
         }
+        if (screenshotWritten == true)
+            Log.Info("Screenshot saved to {0}", options.ScreenshotPath);
 
         host.Quit();
         renderer.Dispose();
         host.Dispose();
-        return options.ScreenshotPath != null && renderer.LastCaptureSucceeded != true ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
+        return options.ScreenshotPath != null && screenshotWritten != true ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
     }
 }

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Rendering;
 using EngineColor = Engine.Numerics.Color;
 
 namespace Engine.Raylib;
 
 /// <summary>
 /// Draws one window frame at the runtime's render point: clears, draws the scene's boxes, the
-/// overlay text lines in the top-left corner, writes a requested screenshot, and presents. raylib
-/// gathers the next input events while presenting.
+/// overlay text lines in the top-left corner, writes requested screenshots, and presents. raylib
+/// gathers the next input events while presenting. While attached it is the engine's
+/// <see cref="ScreenCapture"/> backend and keeps the capture's frame size current.
 /// </summary>
 public sealed class RaylibFrameRenderer : IDisposable
 {
@@ -21,36 +23,38 @@ public sealed class RaylibFrameRenderer : IDisposable
     private readonly RaylibWindow window;
     private readonly RaylibSceneDrawer drawer;
     private readonly RaylibFont font;
+    private readonly List<(string Path, int SizeFactor, Action<bool>? Written)> pendingCaptures = new();
+    private readonly ScreenCapture.CaptureHandler captureHandler;
     private Runtime? attached;
-    private string? pendingCapture;
 
     public RaylibFrameRenderer(RaylibWindow window, RaylibSceneDrawer drawer, RaylibFont font)
     {
         this.window = window;
         this.drawer = drawer;
         this.font = font;
+        captureHandler = QueueEngineCapture;
     }
 
     /// <summary>The text lines of the overlay, asked for once per frame; none when null.</summary>
     public Func<IReadOnlyList<string>>? OverlayLines { get; set; }
 
-    /// <summary>Whether the last requested screenshot was written; null while none was taken.</summary>
-    public bool? LastCaptureSucceeded { get; private set; }
-
-    /// <summary>Whether a requested screenshot is still waiting for a frame.</summary>
-    public bool HasPendingCapture => pendingCapture != null;
-
-    /// <summary>Draws a frame whenever the runtime reaches its render point.</summary>
+    /// <summary>Draws a frame whenever the runtime reaches its render point, and takes the engine's screenshots.</summary>
     public void Attach(Runtime runtime)
     {
         if (attached != null)
             throw new InvalidOperationException("The renderer is already attached to a runtime.");
         attached = runtime;
         runtime.Render += OnRender;
+        ScreenCapture.Backend = captureHandler;
+        UpdateCaptureSize();
     }
 
-    /// <summary>Writes the next drawn frame to a PNG file at the path.</summary>
-    public void RequestCapture(string path) => pendingCapture = path;
+    /// <summary>
+    /// Writes the next drawn frame as a PNG file at the path, enlarged by sizeFactor when above 1;
+    /// written is told whether the file was written.
+    /// </summary>
+    public void RequestCapture(string path, int sizeFactor = 1, Action<bool>? written = null) =>
+        pendingCaptures.Add((path, sizeFactor, written));
 
     /// <summary>
     /// Draws and presents a frame of the runtime. The render point calls it; call it directly only
@@ -59,16 +63,36 @@ public sealed class RaylibFrameRenderer : IDisposable
     public void DrawFrame(Runtime runtime)
     {
         window.EnsureOwnerThread();
+        UpdateCaptureSize();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(clearColor));
         drawer.Draw(runtime);
         DrawOverlay();
-        if (pendingCapture != null)
+        if (pendingCaptures.Count > 0)
         {
-            LastCaptureSucceeded = RaylibScreenshot.Capture(window, pendingCapture);
-            pendingCapture = null;
+            var captures = pendingCaptures.ToArray();
+            pendingCaptures.Clear();
+            foreach (var (path, sizeFactor, written) in captures)
+            {
+                var ok = RaylibScreenshot.Capture(window, path, sizeFactor);
+                written?.Invoke(ok);
+            }
         }
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    // The engine asks during a frame; the file is written when that frame is drawn.
+    private bool QueueEngineCapture(string fullPath, int sizeFactor)
+    {
+        RequestCapture(fullPath, sizeFactor);
+        return true;
+    }
+
+    private void UpdateCaptureSize()
+    {
+        var size = window.Size;
+        ScreenCapture.ScreenWidth = (int)size.X;
+        ScreenCapture.ScreenHeight = (int)size.Y;
     }
 
     private void OnRender()
@@ -91,11 +115,18 @@ public sealed class RaylibFrameRenderer : IDisposable
         }
     }
 
-    /// <summary>Stops drawing at the runtime's render point.</summary>
+    /// <summary>Stops drawing at the runtime's render point and stops being the capture backend.</summary>
     public void Dispose()
     {
-        if (attached != null)
-            attached.Render -= OnRender;
+        if (attached == null)
+            return;
+        attached.Render -= OnRender;
         attached = null;
+        if (ScreenCapture.Backend == captureHandler)
+        {
+            ScreenCapture.Backend = null;
+            ScreenCapture.ScreenWidth = 0;
+            ScreenCapture.ScreenHeight = 0;
+        }
     }
 }

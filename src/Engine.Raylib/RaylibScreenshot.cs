@@ -9,10 +9,11 @@ namespace Engine.Raylib;
 public static class RaylibScreenshot
 {
     /// <summary>
-    /// Exports the frame drawn so far; call after drawing and before EndDrawing, on the window's
-    /// thread. Returns false, with an error in the log, when the file cannot be written.
+    /// Exports the frame drawn so far, enlarged by sizeFactor when above 1; call after drawing and
+    /// before EndDrawing, on the window's thread. Returns false, with an error in the log, when the
+    /// file cannot be written.
     /// </summary>
-    public static bool Capture(RaylibWindow window, string path)
+    public static unsafe bool Capture(RaylibWindow window, string path, int sizeFactor = 1)
     {
         window.EnsureOwnerThread();
         var fullPath = Path.GetFullPath(path);
@@ -36,6 +37,8 @@ public static class RaylibScreenshot
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {
+            if (sizeFactor > 1)
+                Raylib_cs.Raylib.ImageResize(&image, image.Width * sizeFactor, image.Height * sizeFactor);
             if (!Raylib_cs.Raylib.ExportImage(image, fullPath))
             {
                 Log.Error("Screenshot '{0}' was not written: raylib could not export the {1}x{2} frame.", fullPath, image.Width, image.Height);
@@ -46,7 +49,6 @@ public static class RaylibScreenshot
         {
             Raylib_cs.Raylib.UnloadImage(image);
         }
-        Log.Info("Screenshot saved to {0}", fullPath);
         return true;
     }
 }
