@@ -24,6 +24,7 @@ public sealed class RaylibFrameRenderer : IDisposable
     private readonly RaylibSceneDrawer drawer;
     private readonly RaylibFont font;
     private readonly List<(string Path, int SizeFactor, Action<bool>? Written)> pendingCaptures = new();
+    private readonly List<IRaylibPass> passes = new();
     private readonly ScreenCapture.CaptureHandler captureHandler;
     private Runtime? attached;
 
@@ -37,6 +38,13 @@ public sealed class RaylibFrameRenderer : IDisposable
 
     /// <summary>The text lines of the overlay, asked for once per frame; none when null.</summary>
     public Func<IReadOnlyList<string>>? OverlayLines { get; set; }
+
+    /// <summary>Adds a pass drawn after the scene each frame, in ascending order.</summary>
+    public void AddPass(IRaylibPass pass)
+    {
+        passes.Add(pass);
+        passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
 
     /// <summary>Draws a frame whenever the runtime reaches its render point, and takes the engine's screenshots.</summary>
     public void Attach(Runtime runtime)
@@ -67,6 +75,8 @@ public sealed class RaylibFrameRenderer : IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(clearColor));
         drawer.Draw(runtime);
+        foreach (var pass in passes)
+            pass.Draw(runtime);
         DrawOverlay();
         if (pendingCaptures.Count > 0)
         {
