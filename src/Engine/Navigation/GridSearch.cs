@@ -1,0 +1,268 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Queries on one <see cref="NavMeshData"/>: nearest open cells, straight walks across cells and
+/// A* over the cells with the path pulled taut into corners. Search buffers are kept between
+/// queries (single-threaded, like the rest of the engine).
+/// </summary>
+internal sealed class GridSearch
+{
+    private const float Diagonal = 1.41421356f;
+    private static readonly (int X, int Z)[] neighbours = { (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1) };
+
+    private readonly NavMeshData data;
+    private readonly float[] cost;
+    private readonly int[] parent;
+    private readonly int[] seen;
+    private readonly int[] closed;
+    private readonly PriorityQueue<int, float> open = new();
+    private readonly List<int> cells = new();
+    private readonly List<Vector3> points = new();
+    private int generation;
+
+    internal GridSearch(NavMeshData data)
+    {
+        this.data = data;
+        cost = new float[data.CellCount];
+        parent = new int[data.CellCount];
+        seen = new int[data.CellCount];
+        closed = new int[data.CellCount];
+    }
+
+    /// <summary>The nearest point of an open cell in the mask within maxDistance (3D), or -1.</summary>
+    internal int Sample(Vector3 position, float maxDistance, int areaMask, out Vector3 point)
+    {
+        point = position;
+        if (!(maxDistance >= 0f))
+            return -1;
+        var size = data.CellSize;
+        var cx = Math.Clamp((int)MathF.Floor((position.X - data.OriginX) / size), 0, data.Width - 1);
+        var cz = Math.Clamp((int)MathF.Floor((position.Z - data.OriginZ) / size), 0, data.Depth - 1);
+        var reach = (int)MathF.Min(MathF.Ceiling(maxDistance / size) + 1f, Math.Max(data.Width, data.Depth));
+        var best = -1;
+        var bestDistance = maxDistance * maxDistance;
+        for (var ring = 0; ring <= reach; ring++)
+        {
+            // Nothing on this ring can be nearer than this.
+            var ringGap = (ring - 1) * size;
+            if (best >= 0 && ring > 1 && ringGap * ringGap > bestDistance)
+                break;
+            for (var dz = -ring; dz <= ring; dz++)
+            {
+                var edgeRow = dz == -ring || dz == ring;
+                for (var dx = -ring; dx <= ring; dx += edgeRow ? 1 : 2 * ring)
+                {
+                    var cell = data.CellAt(cx + dx, cz + dz);
+                    if (cell >= 0 && data.IsOpen(cell, areaMask))
+                    {
+                        var candidate = data.ClosestPointInCell(cell, position);
+                        var distance = Vector3.DistanceSquared(candidate, position);
+                        if (distance <= bestDistance)
+                        {
+                            bestDistance = distance;
+                            best = cell;
+                            point = candidate;
+                        }
+                    }
+                    if (ring == 0)
+                        break;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Walks the cells a segment crosses (both cells beside a corner it passes through). False
+    /// when it meets a cell that is closed, outside the mask or too high a step from the last;
+    /// then blockedAt is the share of the segment walked and blockedAxis the axis crossed (0 X, 2 Z).
+    /// </summary>
+    internal bool Walk(Vector3 from, Vector3 to, int areaMask, out float blockedAt, out int blockedAxis) =>
+        Walk(from, to, areaMask, out blockedAt, out blockedAxis, out _);
+
+    /// <param name="lastCell">The last open cell the walk stood on (-1 when it could not start).</param>
+    internal bool Walk(Vector3 from, Vector3 to, int areaMask, out float blockedAt, out int blockedAxis, out int lastCell)
+    {
+        blockedAt = 0f;
+        blockedAxis = 0;
+        lastCell = -1;
+        var size = data.CellSize;
+        var fx = (from.X - data.OriginX) / size;
+        var fz = (from.Z - data.OriginZ) / size;
+        var tx = (to.X - data.OriginX) / size;
+        var tz = (to.Z - data.OriginZ) / size;
+        int x = (int)MathF.Floor(fx), z = (int)MathF.Floor(fz);
+        int endX = (int)MathF.Floor(tx), endZ = (int)MathF.Floor(tz);
+        var cell = data.CellAt(x, z);
+        if (cell < 0 || !data.IsOpen(cell, areaMask))
+            return false;
+        lastCell = cell;
+        float dx = tx - fx, dz = tz - fz;
+        int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
+        var deltaX = dx != 0f ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        var deltaZ = dz != 0f ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        var nextX = dx > 0f ? (x + 1 - fx) * deltaX : dx < 0f ? (fx - x) * deltaX : float.PositiveInfinity;
+        var nextZ = dz > 0f ? (z + 1 - fz) * deltaZ : dz < 0f ? (fz - z) * deltaZ : float.PositiveInfinity;
+        var guard = Math.Abs(endX - x) + Math.Abs(endZ - z) + 4;
+        while ((x != endX || z != endZ) && guard-- > 0)
+        {
+            float t;
+            if (MathF.Abs(nextX - nextZ) < 1e-6f)
+            {
+                // Through a corner: both cells beside it must let the walk pass.
+                t = nextX;
+                if (t > 1f)
+                    break;
+                if (!Passable(cell, data.CellAt(x + stepX, z), areaMask) || !Passable(cell, data.CellAt(x, z + stepZ), areaMask))
+                {
+                    blockedAt = t;
+                    return false;
+                }
+                x += stepX;
+                z += stepZ;
+                nextX += deltaX;
+                nextZ += deltaZ;
+            }
+            else if (nextX < nextZ)
+            {
+                t = nextX;
+                if (t > 1f)
+                    break;
+                x += stepX;
+                nextX += deltaX;
+                blockedAxis = 0;
+            }
+            else
+            {
+                t = nextZ;
+                if (t > 1f)
+                    break;
+                z += stepZ;
+                nextZ += deltaZ;
+                blockedAxis = 2;
+            }
+            var next = data.CellAt(x, z);
+            if (!Passable(cell, next, areaMask))
+            {
+                blockedAt = t;
+                return false;
+            }
+            cell = next;
+            lastCell = cell;
+        }
+        return true;
+    }
+
+    private bool Passable(int from, int to, int areaMask) => to >= 0 && data.IsOpen(to, areaMask) && data.CanStep(from, to);
+
+    /// <summary>
+    /// A* from the start cell towards the goal point; the corners go into the list. Without a way
+    /// to the goal cell the path ends at the explored cell nearest to the goal (partial).
+    /// </summary>
+    internal NavMeshPathStatus FindPath(int startCell, Vector3 start, int goalCell, Vector3 goal, int areaMask, NavMeshAreaTable areas, List<Vector3> corners)
+    {
+        corners.Clear();
+        generation++;
+        open.Clear();
+        var cheapest = areas.CheapestIn(areaMask);
+        cost[startCell] = 0f;
+        parent[startCell] = -1;
+        seen[startCell] = generation;
+        open.Enqueue(startCell, Heuristic(startCell, goal) * cheapest);
+        var nearest = startCell;
+        var nearestDistance = FlatDistance(data.CellCenter(startCell), goal);
+        var reached = false;
+        while (open.Count > 0)
+        {
+            var current = open.Dequeue();
+            if (closed[current] == generation)
+                continue;
+            closed[current] = generation;
+            if (current == goalCell)
+            {
+                reached = true;
+                break;
+            }
+            var distance = FlatDistance(data.CellCenter(current), goal);
+            if (distance < nearestDistance)
+            {
+                nearestDistance = distance;
+                nearest = current;
+            }
+            Expand(current, areaMask, areas, goal, cheapest);
+        }
+        var end = reached ? goalCell : nearest;
+        cells.Clear();
+        for (var cell = end; cell >= 0; cell = parent[cell])
+            cells.Add(cell);
+        cells.Reverse();
+        var endPoint = reached ? goal : data.ClosestPointInCell(end, goal);
+        Pull(start, endPoint, areaMask, corners);
+        return reached ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+    }
+
+    private void Expand(int current, int areaMask, NavMeshAreaTable areas, Vector3 goal, float cheapest)
+    {
+        int x = data.CellX(current), z = data.CellZ(current);
+        foreach (var (ox, oz) in neighbours)
+        {
+            var next = data.CellAt(x + ox, z + oz);
+            if (next < 0 || closed[next] == generation || !Passable(current, next, areaMask))
+                continue;
+            var diagonal = ox != 0 && oz != 0;
+            // No cutting corners: a diagonal step needs both cells beside it open.
+            if (diagonal && (!Passable(current, data.CellAt(x + ox, z), areaMask) || !Passable(current, data.CellAt(x, z + oz), areaMask)))
+                continue;
+            var step = (diagonal ? Diagonal : 1f) * data.CellSize * areas.CostOf(data.Areas[next]);
+            var total = cost[current] + step;
+            if (seen[next] == generation && total >= cost[next])
+                continue;
+            seen[next] = generation;
+            cost[next] = total;
+            parent[next] = current;
+            // A hair over the true bound makes the search prefer deeper cells among equals.
+            open.Enqueue(next, total + Heuristic(next, goal) * cheapest * 1.001f);
+        }
+    }
+
+    private float Heuristic(int cell, Vector3 goal) => FlatDistance(data.CellCenter(cell), goal);
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    // The cell centres between start and end, pulled taut: a corner is kept only where the
+    // straight walk from the last corner would leave the open cells, or cross an area the search
+    // did not choose there (so a detour round a costly area stays a detour).
+    private void Pull(Vector3 start, Vector3 end, int areaMask, List<Vector3> corners)
+    {
+        points.Clear();
+        points.Add(start);
+        for (var i = 1; i < cells.Count - 1; i++)
+            points.Add(data.CellCenter(cells[i]));
+        points.Add(end);
+        corners.Add(start);
+        var anchor = 0;
+        var areasSoFar = AreaBit(0);
+        for (var i = 1; i < points.Count - 1; i++)
+        {
+            var allowed = areasSoFar | AreaBit(i) | AreaBit(i + 1);
+            if (Walk(points[anchor], points[i + 1], areaMask & allowed, out _, out _))
+            {
+                areasSoFar = allowed;
+                continue;
+            }
+            corners.Add(points[i]);
+            anchor = i;
+            areasSoFar = AreaBit(i);
+        }
+        if (points.Count > 1)
+            corners.Add(end);
+    }
+
+    private int AreaBit(int index) => 1 << data.Areas[cells[Math.Min(index, cells.Count - 1)]];
+}
