@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine.Objects;
+
+namespace Engine.Physics;
+
+internal enum ContactKind
+{
+    Enter,
+    Stay,
+    Exit,
+}
+
+/// <summary>One callback to deliver for a pair, with what the collision view needs (taken when queued).</summary>
+internal readonly struct ContactEvent
+{
+    public static readonly ContactKind[] DeliveryOrder = { ContactKind.Exit, ContactKind.Enter, ContactKind.Stay };
+    public static readonly bool[] TriggerFirst = { true, false };
+
+    private readonly ContactPoint[] points;
+    private readonly Vector3 relativeVelocityOfB;
+    private readonly Vector3 impulseOnA;
+
+    private ContactEvent(ContactKind kind, bool trigger, ContactPair pair, bool withContacts)
+    {
+        Kind = kind;
+        IsTrigger = trigger;
+        A = pair.A;
+        B = pair.B;
+        BodyObjectA = pair.A.attached?.SceneObject;
+        BodyObjectB = pair.B.attached?.SceneObject;
+        points = withContacts && !trigger ? pair.Points.ToArray() : Array.Empty<ContactPoint>();
+        impulseOnA = withContacts ? pair.ImpulseOnA : Vector3.Zero;
+        relativeVelocityOfB = VelocityBeforeStep(pair.B) - VelocityBeforeStep(pair.A);
+    }
+
+    public ContactKind Kind { get; }
+
+    public bool IsTrigger { get; }
+
+    public Collider A { get; }
+
+    public Collider B { get; }
+
+    public SceneObject? BodyObjectA { get; }
+
+    public SceneObject? BodyObjectB { get; }
+
+    public static ContactEvent Enter(ContactPair pair, bool trigger) => new(ContactKind.Enter, trigger, pair, true);
+
+    public static ContactEvent Stay(ContactPair pair, bool trigger) => new(ContactKind.Stay, trigger, pair, true);
+
+    public static ContactEvent Exit(ContactPair pair, bool trigger) => new(ContactKind.Exit, trigger, pair, false);
+
+    private static Vector3 VelocityBeforeStep(Collider collider) => collider.attached?.velocityBeforeStep ?? Vector3.Zero;
+
+    /// <summary>The collision as the given side sees it.</summary>
+    public Collision ViewFrom(bool sideA, Collider self, Collider other)
+    {
+        if (sideA)
+            return new Collision(self, other, points, relativeVelocityOfB, impulseOnA);
+        var flipped = new ContactPoint[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            flipped[i] = new ContactPoint(p.Point, -p.Normal, p.Separation, self, other);
+        }
+        return new Collision(self, other, flipped, -relativeVelocityOfB, -impulseOnA);
+    }
+}

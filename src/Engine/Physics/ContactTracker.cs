@@ -1,0 +1,347 @@
+using System.Numerics;
+using Engine.Objects;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Turns Jitter's contacts and the recorded trigger overlaps into enter, stay and exit callbacks per
+/// pair of colliders. Pairs whose bodies are all asleep (or static) are kept without stay callbacks
+/// for collisions; trigger pairs get a stay callback every step. A collider that leaves the world
+/// ends its pairs: their exits are delivered in the next step.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly PhysicsSystem system;
+    private readonly Dictionary<long, ContactPair> collisions = new();
+    private readonly Dictionary<long, ContactPair> triggers = new();
+    private readonly List<ContactEvent> pendingExits = new();
+    private readonly List<ContactEvent> events = new();
+    private readonly HashSet<Arbiter> visited = new();
+    private readonly Dictionary<Arbiter, ImpulseSum> impulses = new();
+    private readonly List<long> scratchKeys = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Component> receivers = new();
+    private int step;
+    private int substep;
+
+    public ContactTracker(PhysicsSystem system) => this.system = system;
+
+    private static long KeyOf(Collider a, Collider b) =>
+        a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    public void BeginStep()
+    {
+        impulses.Clear();
+        substep = 0;
+        lock (system.Filter.Overlaps)
+            system.Filter.Overlaps.Clear();
+    }
+
+    /// <summary>Adds the normal impulses of the sub-step just solved (Jitter keeps only the last one).</summary>
+    public void AccumulateImpulses()
+    {
+        substep++;
+        foreach (var rb in system.Bodies)
+        {
+            var body = rb.body;
+            if (body == null || rb.IsKinematic || !body.IsActive)
+                continue;
+            foreach (var arbiter in body.Contacts)
+            {
+                impulses.TryGetValue(arbiter, out var sum);
+                if (sum.Substep == substep)
+                    continue;
+                ref var data = ref arbiter.Handle.Data;
+                var total = Vector3.Zero;
+                for (var i = 0; i < 4; i++)
+                {
+                    if ((data.UsageMask & (1u << i)) == 0)
+                        continue;
+                    ref var contact = ref ContactAt(ref data, i);
+                    total += contact.Normal.ToNumerics() * contact.Impulse;
+                }
+                impulses[arbiter] = new ImpulseSum(substep, sum.OnBody2 + total);
+            }
+        }
+    }
+
+    public void OnColliderRemoved(Collider collider)
+    {
+        EndPairsOf(collider, collisions, trigger: false);
+        EndPairsOf(collider, triggers, trigger: true);
+    }
+
+    private void EndPairsOf(Collider collider, Dictionary<long, ContactPair> pairs, bool trigger)
+    {
+        if (pairs.Count == 0)
+            return;
+        scratchKeys.Clear();
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.A == collider || pair.B == collider)
+                scratchKeys.Add(key);
+        }
+        foreach (var key in scratchKeys)
+        {
+            var pair = pairs[key];
+            pairs.Remove(key);
+            pendingExits.Add(ContactEvent.Exit(pair, trigger));
+        }
+    }
+
+    public void EndStep()
+    {
+        step++;
+        events.Clear();
+        events.AddRange(pendingExits);
+        pendingExits.Clear();
+        GatherTriggers();
+        GatherCollisions();
+        Deliver();
+    }
+
+    private void GatherCollisions()
+    {
+        visited.Clear();
+        foreach (var rb in system.Bodies)
+        {
+            var body = rb.body;
+            if (body == null || !body.IsActive || rb.IsKinematic)
+                continue;
+            foreach (var arbiter in body.Contacts)
+            {
+                if (!visited.Add(arbiter))
+                    continue;
+                ref var data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+                    continue;
+                if (system.ShapeById(data.Key.Key1) is not IColliderShape first || system.ShapeById(data.Key.Key2) is not IColliderShape second)
+                    continue;
+                var pair = Touch(collisions, first.Collider, second.Collider);
+                // Normals point from body 1 towards body 2; pair side A may be either.
+                var flip = pair.A == first.Collider ? -1f : 1f;
+                var position1 = arbiter.Body1.Position.ToNumerics();
+                var position2 = arbiter.Body2.Position.ToNumerics();
+                for (var i = 0; i < 4; i++)
+                {
+                    if ((data.UsageMask & (1u << i)) == 0)
+                        continue;
+                    ref var contact = ref ContactAt(ref data, i);
+                    var normal = contact.Normal.ToNumerics();
+                    var p1 = position1 + contact.RelativePosition1.ToNumerics();
+                    var p2 = position2 + contact.RelativePosition2.ToNumerics();
+                    pair.Points.Add(new ContactPoint((p1 + p2) * 0.5f, normal * flip, Vector3.Dot(p2 - p1, normal), pair.A, pair.B));
+                }
+                if (impulses.TryGetValue(arbiter, out var sum))
+                    pair.ImpulseOnA += sum.OnBody2 * flip;
+            }
+        }
+        Conclude(collisions, trigger: false);
+    }
+
+    private void GatherTriggers()
+    {
+        var overlaps = system.Filter.Overlaps;
+        lock (overlaps)
+        {
+            foreach (var (a, b) in overlaps)
+            {
+                if (a.system == system && b.system == system)
+                    Touch(triggers, a, b);
+            }
+            overlaps.Clear();
+        }
+        GatherKinematicTriggers();
+        Conclude(triggers, trigger: true);
+    }
+
+    // Jitter does not test kinematic bodies against static or kinematic ones; triggers need it.
+    private void GatherKinematicTriggers()
+    {
+        var tree = system.World.DynamicTree;
+        foreach (var rb in system.Bodies)
+        {
+            var body = rb.body;
+            if (body == null || !rb.IsKinematic || !body.IsActive)
+                continue;
+            foreach (var collider in rb.colliders)
+            {
+                foreach (var shape in collider.shapes)
+                {
+                    candidates.Clear();
+                    var box = shape.WorldBoundingBox;
+                    tree.Query(candidates, box);
+                    foreach (var proxy in candidates)
+                    {
+                        if (proxy is not RigidBodyShape otherShape || proxy is not IColliderShape other)
+                            continue;
+                        var otherBody = otherShape.RigidBody;
+                        if (otherBody == null || otherBody == body || otherBody.MotionType == MotionType.Dynamic)
+                            continue;
+                        var otherCollider = other.Collider;
+                        if (!collider.IsTrigger && !otherCollider.IsTrigger)
+                            continue;
+                        if (!system.Filter.Allows(collider, otherCollider, body, otherBody))
+                            continue;
+                        var orientationA = body.Orientation;
+                        var orientationB = otherBody.Orientation;
+                        var positionA = body.Position;
+                        var positionB = otherBody.Position;
+                        if (NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB))
+                            Touch(triggers, collider, otherCollider);
+                    }
+                }
+            }
+        }
+    }
+
+    private ContactPair Touch(Dictionary<long, ContactPair> pairs, Collider a, Collider b)
+    {
+        var key = KeyOf(a, b);
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            pair = a.id < b.id ? new ContactPair(a, b) : new ContactPair(b, a);
+            pairs.Add(key, pair);
+        }
+        if (pair.SeenStep != step)
+        {
+            pair.SeenStep = step;
+            pair.Points.Clear();
+            pair.ImpulseOnA = Vector3.Zero;
+        }
+        return pair;
+    }
+
+    private void Conclude(Dictionary<long, ContactPair> pairs, bool trigger)
+    {
+        scratchKeys.Clear();
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.SeenStep == step)
+            {
+                events.Add(pair.Entered ? ContactEvent.Stay(pair, trigger) : ContactEvent.Enter(pair, trigger));
+                pair.Entered = true;
+            }
+            else if (IsResting(pair.A) && IsResting(pair.B) && pair.A.system == system && pair.B.system == system)
+            {
+                // Asleep: the pair still touches. Triggers keep hearing about it.
+                if (trigger)
+                    events.Add(ContactEvent.Stay(pair, trigger));
+            }
+            else
+            {
+                scratchKeys.Add(key);
+                events.Add(ContactEvent.Exit(pair, trigger));
+            }
+        }
+        foreach (var key in scratchKeys)
+            pairs.Remove(key);
+    }
+
+    private static bool IsResting(Collider collider)
+    {
+        var body = PhysicsSystem.BodyOf(collider);
+        return body == null || body.MotionType == MotionType.Static || !body.IsActive;
+    }
+
+    private void Deliver()
+    {
+        // Exits first, then enters, then stays; triggers before collisions within each kind.
+        foreach (var kind in ContactEvent.DeliveryOrder)
+        {
+            foreach (var trigger in ContactEvent.TriggerFirst)
+            {
+                for (var i = 0; i < events.Count; i++)
+                {
+                    var e = events[i];
+                    if (e.Kind != kind || e.IsTrigger != trigger)
+                        continue;
+                    DeliverSide(e, sideA: true);
+                    DeliverSide(e, sideA: false);
+                }
+            }
+        }
+        events.Clear();
+    }
+
+    private void DeliverSide(in ContactEvent e, bool sideA)
+    {
+        var self = sideA ? e.A : e.B;
+        var other = sideA ? e.B : e.A;
+        var bodyObject = sideA ? e.BodyObjectA : e.BodyObjectB;
+        Collision? collision = null;
+        Send(self.SceneObject, e, self, other, sideA, ref collision);
+        if (bodyObject != null && bodyObject != self.SceneObject)
+            Send(bodyObject, e, self, other, sideA, ref collision);
+    }
+
+    private void Send(SceneObject target, in ContactEvent e, Collider self, Collider other, bool sideA, ref Collision? collision)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+            return;
+        receivers.Clear();
+        foreach (var component in target.Components)
+            receivers.Add(component);
+        var runtime = Hosting.Runtime.Current;
+        foreach (var component in receivers)
+        {
+            if (component.IsDestroyed)
+                continue;
+            try
+            {
+                if (e.IsTrigger)
+                {
+                    switch (e.Kind)
+                    {
+                        case ContactKind.Enter when component is ITriggerEnterHandler enter:
+                            enter.OnTriggerEnter(other);
+                            break;
+                        case ContactKind.Stay when component is ITriggerStayHandler stay:
+                            stay.OnTriggerStay(other);
+                            break;
+                        case ContactKind.Exit when component is ITriggerExitHandler exit:
+                            exit.OnTriggerExit(other);
+                            break;
+                    }
+                    continue;
+                }
+                switch (e.Kind)
+                {
+                    case ContactKind.Enter when component is ICollisionEnterHandler enter:
+                        enter.OnCollisionEnter(collision ??= e.ViewFrom(sideA, self, other));
+                        break;
+                    case ContactKind.Stay when component is ICollisionStayHandler stay:
+                        stay.OnCollisionStay(collision ??= e.ViewFrom(sideA, self, other));
+                        break;
+                    case ContactKind.Exit when component is ICollisionExitHandler exit:
+                        exit.OnCollisionExit(collision ??= e.ViewFrom(sideA, self, other));
+                        break;
+                }
+            }
+            catch (Exception exception)
+            {
+                if (runtime == null)
+                    throw;
+                runtime.ReportException(exception, component);
+            }
+        }
+        receivers.Clear();
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
+    {
+        switch (index)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    private readonly record struct ImpulseSum(int Substep, Vector3 OnBody2);
+}

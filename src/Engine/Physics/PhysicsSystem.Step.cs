@@ -1,0 +1,238 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+// The physics step and the transform sync around it.
+public sealed partial class PhysicsSystem
+{
+    private readonly List<Rigidbody> writeOrder = new();
+    private readonly Comparison<Rigidbody> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
+
+    protected internal override void OnPhysicsStep(float stepSeconds)
+    {
+        StepSeconds = stepSeconds;
+        Flush();
+        SyncFromTransforms();
+        Flush();
+        PrepareBodies(stepSeconds);
+        Wheels.BeginStep();
+        Contacts.BeginStep();
+        inStep = true;
+        try
+        {
+            World.Step(stepSeconds, multiThreaded);
+        }
+        finally
+        {
+            inStep = false;
+        }
+        FinishBodies();
+        WriteTransforms();
+        Contacts.EndStep();
+    }
+
+    /// <summary>Teleports bodies and static colliders whose transforms game code moved, and picks up layer changes.</summary>
+    private void SyncFromTransforms()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.body == null)
+                continue;
+            SyncBodyFromTransform(rb, wake: true);
+            var scale = rb.Transform.LossyScale;
+            if (scale != rb.syncedScale)
+            {
+                rb.syncedScale = scale;
+                foreach (var collider in rb.colliders)
+                    OnColliderGeometryChanged(collider);
+            }
+            foreach (var collider in rb.colliders)
+            {
+                if (collider.SceneObject == rb.SceneObject)
+                    continue;
+                var placement = PlacementOf(collider, rb);
+                if (placement.Offset != collider.placedOffset || placement.Rotation != collider.placedRotation || placement.Scale != collider.placedScale)
+                    OnColliderGeometryChanged(collider);
+            }
+        }
+        foreach (var collider in colliders)
+        {
+            var layer = collider.SceneObject.Layer;
+            if (layer != collider.cachedLayer)
+            {
+                collider.cachedLayer = layer;
+                RemoveFilteredArbiters(collider);
+            }
+            var body = collider.staticBody;
+            if (body == null)
+                continue;
+            var transform = collider.Transform;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
+            if (position == collider.placedOffset && rotation == collider.placedRotation)
+                continue;
+            if (JitterMath.Abs(transform.LossyScale) != collider.placedScale || FindOwner(collider) != null)
+            {
+                // Resized, or moved under a body: rebuild it there.
+                OnColliderGeometryChanged(collider);
+                continue;
+            }
+            collider.placedOffset = position;
+            collider.placedRotation = rotation;
+            body.Position = position.ToJ();
+            body.Orientation = rotation.ToJ();
+        }
+    }
+
+    /// <summary>Moves the body to its transform when the transform no longer shows what the physics wrote.</summary>
+    internal void SyncBodyFromTransform(Rigidbody rb, bool wake)
+    {
+        var body = rb.body;
+        if (body == null || inStep)
+            return;
+        var transform = rb.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (position == rb.syncedPosition && rotation == rb.syncedRotation)
+            return;
+        rb.syncedPosition = position;
+        rb.syncedRotation = rotation;
+        body.Orientation = rotation.ToJ();
+        body.Position = (position + Vector3.Transform(rb.centerOfMass, rotation)).ToJ();
+        if (wake)
+            body.SetActivationState(true);
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        // Jitter works out gravity's per-sub-step velocity change at the end of a step for the next
+        // one, so a new body would hang still for a step and a gravity switch would come a step late.
+        var gravityPerSubstep = World.Gravity * (dt / World.SubstepCount);
+        foreach (var rb in bodies)
+        {
+            var body = rb.body;
+            if (body == null)
+                continue;
+            if (rb.IsKinematic)
+            {
+                PrepareKinematic(rb, body, dt);
+                rb.velocityBeforeStep = body.Velocity.ToNumerics();
+                continue;
+            }
+            if (rb.moveTarget is { } target)
+            {
+                body.Position = (target + Vector3.Transform(rb.centerOfMass, body.Orientation.ToNumerics())).ToJ();
+                rb.moveTarget = null;
+            }
+            if (rb.rotateTarget is { } turn)
+            {
+                var pivot = body.Position.ToNumerics() - Vector3.Transform(rb.centerOfMass, body.Orientation.ToNumerics());
+                body.Orientation = turn.ToJ();
+                body.Position = (pivot + Vector3.Transform(rb.centerOfMass, turn)).ToJ();
+                rb.rotateTarget = null;
+            }
+            if (body.IsActive)
+            {
+                ref var data = ref body.Data;
+                data.DeltaVelocity = rb.UseGravity ? gravityPerSubstep : JVector.Zero;
+                data.DeltaAngularVelocity = JVector.Zero;
+                if (rb.Drag > 0f)
+                    data.Velocity *= 1f / (1f + rb.Drag * dt);
+                if (rb.AngularDrag > 0f)
+                    data.AngularVelocity *= 1f / (1f + rb.AngularDrag * dt);
+            }
+            rb.velocityBeforeStep = body.Velocity.ToNumerics();
+        }
+    }
+
+    private static void PrepareKinematic(Rigidbody rb, Jitter2.Dynamics.RigidBody body, float dt)
+    {
+        if (rb.moveTarget == null && rb.rotateTarget == null)
+        {
+            if (rb.kinematicMoved)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rb.kinematicMoved = false;
+            }
+            return;
+        }
+        var orientation = body.Orientation.ToNumerics();
+        var targetRotation = rb.rotateTarget ?? orientation;
+        var targetPivot = rb.moveTarget ?? body.Position.ToNumerics() - Vector3.Transform(rb.centerOfMass, orientation);
+        var targetCenter = targetPivot + Vector3.Transform(rb.centerOfMass, targetRotation);
+        body.Velocity = ((targetCenter - body.Position.ToNumerics()) / dt).ToJ();
+        var delta = Quaternion.Normalize(targetRotation * Quaternion.Inverse(orientation));
+        if (delta.W < 0f)
+            delta = -delta;
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        var angular = sinHalf > 1e-7f ? new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt) : Vector3.Zero;
+        body.AngularVelocity = angular.ToJ();
+        rb.kinematicMoved = true;
+        rb.moveTarget = null;
+        rb.rotateTarget = null;
+    }
+
+    private void OnPreSubStep(TimeStep step) => Wheels.SubStep(step.SubstepDt);
+
+    private void OnPostSubStep(TimeStep step)
+    {
+        foreach (var rb in bodies)
+        {
+            var body = rb.body;
+            if (body == null || rb.IsKinematic || !body.IsActive)
+                continue;
+            ref var data = ref body.Data;
+            var limit = rb.MaxAngularVelocity;
+            var speedSquared = data.AngularVelocity.LengthSquared();
+            if (speedSquared > limit * limit)
+                data.AngularVelocity *= limit / MathF.Sqrt(speedSquared);
+        }
+        Contacts.AccumulateImpulses();
+    }
+
+    private void FinishBodies()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.body != null && rb.IsKinematic && rb.kinematicMoved)
+            {
+                // The move is done; a kinematic body only travels while told to.
+                rb.body.Velocity = JVector.Zero;
+                rb.body.AngularVelocity = JVector.Zero;
+            }
+        }
+    }
+
+    /// <summary>Writes every moving body's pose to its transform, parents before children.</summary>
+    private void WriteTransforms()
+    {
+        writeOrder.Clear();
+        foreach (var rb in bodies)
+        {
+            var body = rb.body;
+            if (body == null || !(body.IsActive || rb.kinematicMoved))
+                continue;
+            var depth = 0;
+            for (var node = rb.Transform.Parent; node != null; node = node.Parent)
+                depth++;
+            rb.depth = depth;
+            writeOrder.Add(rb);
+        }
+        writeOrder.Sort(byDepth);
+        foreach (var rb in writeOrder)
+        {
+            var body = rb.body!;
+            var rotation = body.Orientation.ToNumerics();
+            var pivot = body.Position.ToNumerics() - Vector3.Transform(rb.centerOfMass, rotation);
+            var transform = rb.Transform;
+            transform.SetPositionAndRotation(pivot, rotation);
+            rb.syncedPosition = transform.Position;
+            rb.syncedRotation = transform.Rotation;
+        }
+    }
+}
