@@ -15,8 +15,8 @@ public sealed class AnimationSystem : EngineSystem
     private Animator[] animatorPass = Array.Empty<Animator>();
     private LegacyAnimation[] playerPass = Array.Empty<LegacyAnimation>();
 
-    /// <summary>Before the physics system, which uses positive orders.</summary>
-    public override int Order => -100;
+    /// <summary>Before the physics system (order -100), so root motion reaches bodies in the same step.</summary>
+    public override int Order => -200;
 
     public int AnimatorCount => animators.Count;
 

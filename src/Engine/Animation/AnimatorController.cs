@@ -77,7 +77,8 @@ public sealed class AnimatorController : Asset
 
     /// <summary>
     /// Checks the whole controller: transition targets, parameters named by conditions, blend
-    /// trees and speed multipliers, and conditions that do not suit their parameter's type.
+    /// trees and speed multipliers (floats or ints), and conditions that do not suit their
+    /// parameter's type.
     /// Throws <see cref="AnimationDataException"/> listing every fault.
     /// </summary>
     public void Validate()
@@ -103,12 +104,12 @@ public sealed class AnimatorController : Asset
                 if (!float.IsFinite(state.Speed))
                     errors.Add($"{where}: speed {state.Speed} is not a number");
                 if (state.SpeedParameter != null)
-                    CheckFloat(state.SpeedParameter, $"{where}: speed parameter", errors);
+                    CheckNumber(state.SpeedParameter, $"{where}: speed parameter", errors);
                 if (state.BlendTree != null)
                 {
-                    CheckFloat(state.BlendTree.ParameterX, $"{where}: blend parameter", errors);
+                    CheckNumber(state.BlendTree.ParameterX, $"{where}: blend parameter", errors);
                     if (state.BlendTree.ParameterY != null)
-                        CheckFloat(state.BlendTree.ParameterY, $"{where}: blend parameter", errors);
+                        CheckNumber(state.BlendTree.ParameterY, $"{where}: blend parameter", errors);
                 }
                 foreach (var transition in state.Transitions)
                     CheckTransition(layer, $"state '{state.Name}'", transition, errors);
@@ -151,12 +152,13 @@ public sealed class AnimatorController : Asset
         }
     }
 
-    private void CheckFloat(string name, string what, List<string> errors)
+    // Blend trees and speed multipliers read a number: a float, or an int as its value.
+    private void CheckNumber(string name, string what, List<string> errors)
     {
         var parameter = FindParameter(name);
         if (parameter == null)
             errors.Add($"{what} '{name}' does not exist");
-        else if (parameter.Type != AnimatorParameterType.Float)
-            errors.Add($"{what} '{name}' is a {parameter.Type.ToString().ToLowerInvariant()}, a float is expected");
+        else if (parameter.Type is not (AnimatorParameterType.Float or AnimatorParameterType.Int))
+            errors.Add($"{what} '{name}' is a {parameter.Type.ToString().ToLowerInvariant()}, a float or int is expected");
     }
 }

@@ -221,6 +221,6 @@ public sealed class AnimatorTransitionTests : IDisposable
 
         Assert.Contains("'Nowhere': no such state", error.Message);
         Assert.Contains("unknown parameter 'Missing'", error.Message);
-        Assert.Contains("speed parameter 'Speed' is a bool, a float is expected", error.Message);
+        Assert.Contains("speed parameter 'Speed' is a bool, a float or int is expected", error.Message);
     }
 }
