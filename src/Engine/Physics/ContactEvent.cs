@@ -16,7 +16,8 @@ internal readonly struct ContactEvent
     public static readonly ContactKind[] DeliveryOrder = { ContactKind.Exit, ContactKind.Enter, ContactKind.Stay };
     public static readonly bool[] TriggerFirst = { true, false };
 
-    private readonly ContactPoint[] points;
+    // The pair's own list: events are delivered in the step that gathered them, before it is reused.
+    private readonly IReadOnlyList<ContactPoint> points;
     private readonly Vector3 relativeVelocityOfB;
     private readonly Vector3 impulseOnA;
 
@@ -28,7 +29,7 @@ internal readonly struct ContactEvent
         B = pair.B;
         BodyObjectA = pair.A.attached?.SceneObject;
         BodyObjectB = pair.B.attached?.SceneObject;
-        points = withContacts && !trigger ? pair.Points.ToArray() : Array.Empty<ContactPoint>();
+        points = withContacts && !trigger ? pair.Points : Array.Empty<ContactPoint>();
         impulseOnA = withContacts ? pair.ImpulseOnA : Vector3.Zero;
         relativeVelocityOfB = VelocityBeforeStep(pair.B) - VelocityBeforeStep(pair.A);
     }
@@ -56,14 +57,14 @@ internal readonly struct ContactEvent
     /// <summary>The collision as the given side sees it.</summary>
     public Collision ViewFrom(bool sideA, Collider self, Collider other)
     {
-        if (sideA)
-            return new Collision(self, other, points, relativeVelocityOfB, impulseOnA);
-        var flipped = new ContactPoint[points.Length];
-        for (var i = 0; i < points.Length; i++)
+        var copy = new ContactPoint[points.Count];
+        for (var i = 0; i < copy.Length; i++)
         {
             var p = points[i];
-            flipped[i] = new ContactPoint(p.Point, -p.Normal, p.Separation, self, other);
+            copy[i] = sideA ? p : new ContactPoint(p.Point, -p.Normal, p.Separation, self, other);
         }
-        return new Collision(self, other, flipped, -relativeVelocityOfB, -impulseOnA);
+        return sideA
+            ? new Collision(self, other, copy, relativeVelocityOfB, impulseOnA)
+            : new Collision(self, other, copy, -relativeVelocityOfB, -impulseOnA);
     }
 }

@@ -137,7 +137,7 @@ public sealed partial class PhysicsSystem
             if (body.IsActive)
             {
                 ref var data = ref body.Data;
-                data.DeltaVelocity = rb.UseGravity ? gravityPerSubstep : JVector.Zero;
+                data.DeltaVelocity = rb.UseGravity ? rb.FilterLinear(gravityPerSubstep) : JVector.Zero;
                 data.DeltaAngularVelocity = JVector.Zero;
                 if (rb.Drag > 0f)
                     data.Velocity *= 1f / (1f + rb.Drag * dt);

@@ -51,8 +51,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         World.PostSubStep += OnPostSubStep;
     }
 
-    /// <summary>Physics runs after the systems of lower order at every hook.</summary>
-    public override int Order => -100;
+    /// <summary>
+    /// Late in every hook, so in the physics step the simulation comes after the other systems'
+    /// work (an animator that moves bodies by root motion in the step goes first).
+    /// </summary>
+    public override int Order => 100;
 
     /// <summary>The physics of the running engine, created on first use.</summary>
     public static PhysicsSystem ForCurrentRuntime() => Runtime.Require().GetSystem<PhysicsSystem>();

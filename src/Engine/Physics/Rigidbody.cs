@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Objects;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
@@ -463,6 +464,17 @@ public sealed class Rigidbody : Component
         if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) local.Y = 0f;
         if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0) local.Z = 0f;
         return Vector3.Transform(local, rotation);
+    }
+
+    /// <summary>Removes the parts of a world-space velocity change along frozen axes.</summary>
+    internal JVector FilterLinear(JVector change)
+    {
+        if ((constraints & RigidbodyConstraints.FreezePosition) == 0)
+            return change;
+        if ((constraints & RigidbodyConstraints.FreezePositionX) != 0) change.X = 0f;
+        if ((constraints & RigidbodyConstraints.FreezePositionY) != 0) change.Y = 0f;
+        if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0) change.Z = 0f;
+        return change;
     }
 
     internal void ApplyLinearFreeze()

@@ -43,7 +43,7 @@ public sealed class CollisionEventTests
         var impactSpeed = MathF.Sqrt(2f * 9.81f * 5f);
         var normal = enter.GetContact(0).Normal;
         Assert.True(normal.Y > 0.99f, $"the normal points from the ground to the ball: {normal}");
-        Assert.Equal(impactSpeed, Vector3.Dot(enter.RelativeVelocity, normal), 0);
+        Assert.Equal(impactSpeed, Vector3.Dot(enter.RelativeVelocity, normal), 0.5f);
         // The ground stops the ball: about its momentum, pushing it up.
         Assert.InRange(enter.Impulse.Y, 0.7f * 3f * impactSpeed, 1.3f * 3f * impactSpeed);
         Assert.Same(ball.GetComponent<SphereCollider>(), enter.ThisCollider);
@@ -147,6 +147,6 @@ public sealed class CollisionEventTests
         if (friction > 0f)
             Assert.True(travelled < 2f && body.Velocity.X < 0.01f, $"travelled {travelled}, speed {body.Velocity.X}");
         else
-            Assert.Equal(5f, body.Velocity.X, 1);
+            Assert.Equal(5f, body.Velocity.X, 0.05f);
     }
 }

@@ -49,7 +49,7 @@ public sealed class FallingTests
 
         world.Steps(150);
 
-        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.05f);
         Assert.True(ball.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
     }
 }

@@ -98,8 +98,8 @@ public sealed class ForceTests
         world.Steps(1);
 
         // The nearest collider points are 2 and 7 away: 80 % and 30 % of the force.
-        Assert.Equal(80f, near.Velocity.X, 1);
-        Assert.Equal(30f, far.Velocity.X, 1);
+        Assert.Equal(80f, near.Velocity.X, 0.05f);
+        Assert.Equal(30f, far.Velocity.X, 0.05f);
         Assert.Equal(Vector3.Zero, outside.Velocity);
     }
 

@@ -20,7 +20,7 @@ public sealed class LayerTests
         world.Steps(50);
 
         Assert.True(ghost.Transform.Position.Y < -2f);
-        Assert.Equal(0.5f, solid.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, solid.Transform.Position.Y, 0.05f);
         Assert.DoesNotContain(log.Log, e => e.EndsWith("Ghost", StringComparison.Ordinal));
         Assert.True(PhysicsApi.GetIgnoreLayerCollision(Layers.SmallDynamic, Layers.Terrain));
         Assert.False(PhysicsApi.GetIgnoreLayerCollision(Layers.BigDynamic, Layers.Terrain));
