@@ -1,0 +1,263 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Timing;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The drawing state of one engine runtime: the shown renderers, the enabled cameras (in drawing
+/// order) and lights. After LateUpdate it steps trails and particle systems; <see cref="Cull"/>
+/// says what a camera sees, which the window backend draws and headless tests read.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly List<Renderer> renderers = new();
+    private readonly Dictionary<Renderer, int> rendererSlots = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Camera> camerasByEnableOrder = new();
+    private readonly List<Light> lights = new();
+    private readonly List<ISimulatedRenderer> simulated = new();
+    private readonly List<(Light Light, float Distance)> lightCandidates = new();
+    private ISimulatedRenderer[] simulatedPass = Array.Empty<ISimulatedRenderer>();
+    private readonly Plane[] planes = new Plane[6];
+    private bool camerasDirty;
+
+    /// <summary>After animation and physics, so the poses are final.</summary>
+    public override int Order => 1000;
+
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>Enabled cameras, ascending depth (equal depths in the order they were enabled).</summary>
+    public IReadOnlyList<Camera> Cameras
+    {
+        get
+        {
+            if (camerasDirty)
+            {
+                cameras.Clear();
+                cameras.AddRange(camerasByEnableOrder.OrderBy(c => c.Depth));
+                camerasDirty = false;
+            }
+            return cameras;
+        }
+    }
+
+    public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in camerasByEnableOrder)
+            {
+                if (camera.CompareTag(Tags.MainCamera))
+                    return camera;
+            }
+            return null;
+        }
+    }
+
+    internal void Add(Renderer renderer)
+    {
+        if (rendererSlots.ContainsKey(renderer))
+            return;
+        rendererSlots[renderer] = renderers.Count;
+        renderers.Add(renderer);
+        if (renderer is ISimulatedRenderer stepped)
+            simulated.Add(stepped);
+    }
+
+    internal void Remove(Renderer renderer)
+    {
+        if (!rendererSlots.Remove(renderer, out var slot))
+            return;
+        // Swap-remove keeps removal cheap for thousands of renderers.
+        var last = renderers.Count - 1;
+        if (slot != last)
+        {
+            renderers[slot] = renderers[last];
+            rendererSlots[renderers[slot]] = slot;
+        }
+        renderers.RemoveAt(last);
+        if (renderer is ISimulatedRenderer stepped)
+            simulated.Remove(stepped);
+    }
+
+    internal void Add(Camera camera)
+    {
+        if (camerasByEnableOrder.Contains(camera))
+            return;
+        camerasByEnableOrder.Add(camera);
+        camerasDirty = true;
+    }
+
+    internal void Remove(Camera camera)
+    {
+        if (camerasByEnableOrder.Remove(camera))
+            camerasDirty = true;
+    }
+
+    internal void CameraOrderChanged() => camerasDirty = true;
+
+    internal void Add(Light light)
+    {
+        if (!lights.Contains(light))
+            lights.Add(light);
+    }
+
+    internal void Remove(Light light) => lights.Remove(light);
+
+    protected internal override void OnAfterLateUpdate()
+    {
+        var deltaTime = Time.DeltaTime;
+        var count = simulated.Count;
+        if (simulatedPass.Length < count)
+            simulatedPass = new ISimulatedRenderer[count * 2];
+        simulated.CopyTo(simulatedPass);
+        for (var i = 0; i < count; i++)
+        {
+            try
+            {
+                simulatedPass[i].Simulate(deltaTime);
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportException(e, simulatedPass[i]);
+            }
+        }
+        Array.Clear(simulatedPass, 0, count);
+    }
+
+    protected internal override void OnShutdown()
+    {
+        renderers.Clear();
+        rendererSlots.Clear();
+        cameras.Clear();
+        camerasByEnableOrder.Clear();
+        lights.Clear();
+        simulated.Clear();
+    }
+
+    /// <summary>
+    /// Fills the list with what the camera draws this frame: shown renderers on a layer of its
+    /// culling mask whose bounds meet its view volume (near to far clip), leaving out those the
+    /// quality level finds too small for their distance and mesh renderers merged into static
+    /// batches; plus the sun and the nearest point lights.
+    /// </summary>
+    public void Cull(Camera camera, RenderList list)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(list);
+        list.Clear();
+        GeometryUtility.CalculateFrustumPlanes(camera.WorldToCameraMatrix * camera.ProjectionMatrix, planes);
+        var eye = camera.Transform.Position;
+        var mask = camera.CullingMask;
+        var minimumViewSize = QualitySettings.Current.MinimumViewSize;
+        var culled = 0;
+        foreach (var renderer in renderers)
+        {
+            if (renderer is MeshRenderer { IsPartOfStaticBatch: true } || !renderer.IsActiveAndEnabled)
+                continue;
+            if (!mask.Contains(renderer.SceneObject.Layer) || !HasContent(renderer))
+            {
+                culled++;
+                continue;
+            }
+            var bounds = renderer.Bounds;
+            if (!GeometryUtility.TestPlanesAABB(planes, bounds))
+            {
+                culled++;
+                continue;
+            }
+            if (minimumViewSize > 0f && !camera.Orthographic)
+            {
+                var nearest = MathF.Sqrt(bounds.SqrDistance(eye));
+                if (nearest > 0f && bounds.Size.Length() / nearest < minimumViewSize)
+                {
+                    culled++;
+                    continue;
+                }
+            }
+            var distance = Vector3.Distance(eye, bounds.Center);
+            AddItems(renderer, distance, list);
+        }
+        list.CulledCount = culled;
+        list.Opaque.Sort(static (a, b) =>
+        {
+            var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            return byQueue != 0 ? byQueue : a.Distance.CompareTo(b.Distance);
+        });
+        list.Transparent.Sort(static (a, b) =>
+        {
+            var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            if (byQueue != 0)
+                return byQueue;
+            var byOrder = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            return byOrder != 0 ? byOrder : b.Distance.CompareTo(a.Distance);
+        });
+        SelectLights(eye, list);
+    }
+
+    private static bool HasContent(Renderer renderer) => renderer switch
+    {
+        MeshRenderer mesh => mesh.Mesh is { VertexCount: > 0 },
+        IHasDrawContent content => content.HasDrawContent,
+        _ => true,
+    };
+
+    private static void AddItems(Renderer renderer, float distance, RenderList list)
+    {
+        var materials = renderer.MaterialData;
+        if (renderer is MeshRenderer meshRenderer)
+        {
+            var subMeshes = meshRenderer.Mesh!.SubMeshCount;
+            var count = Math.Min(subMeshes, Math.Max(1, materials.Length));
+            for (var i = 0; i < count; i++)
+            {
+                var material = i < materials.Length ? materials[i] ?? Material.Default : Material.Default;
+                var item = new DrawItem(renderer, i, material, distance);
+                (material.IsTransparent ? list.Transparent : list.Opaque).Add(item);
+            }
+            return;
+        }
+        var own = materials.Length > 0 && materials[0] != null ? materials[0]! : DefaultFor(renderer);
+        var entry = new DrawItem(renderer, -1, own, distance);
+        (own.IsTransparent || renderer is not IHasDrawContent { IsOpaqueCapable: true } ? list.Transparent : list.Opaque).Add(entry);
+    }
+
+    private static Material DefaultFor(Renderer renderer) => renderer is IHasDrawContent content ? content.FallbackMaterial : Material.Default;
+
+    private void SelectLights(Vector3 eye, RenderList list)
+    {
+        Light? sun = RenderSettings.Sun is { IsActiveAndEnabled: true } chosen ? chosen : null;
+        lightCandidates.Clear();
+        foreach (var light in lights)
+        {
+            if (!light.IsActiveAndEnabled || light.Intensity <= 0f)
+                continue;
+            if (light.Type == LightType.Directional)
+            {
+                if (sun == null || (RenderSettings.Sun == null && Brightness(light) > Brightness(sun)))
+                    sun = light;
+                continue;
+            }
+            if (light.Range <= 0f)
+                continue;
+            var position = light.Transform.Position;
+            var reach = new Bounds(position, new Vector3(light.Range * 2f));
+            if (!GeometryUtility.TestPlanesAABB(planes, reach))
+                continue;
+            lightCandidates.Add((light, Vector3.Distance(eye, position) - light.Range));
+        }
+        list.Sun = sun;
+        lightCandidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var limit = Math.Min(lightCandidates.Count, QualitySettings.Current.PixelLightCount);
+        for (var i = 0; i < limit; i++)
+            list.PointLights.Add(lightCandidates[i].Light);
+    }
+
+    private static float Brightness(Light light) => light.Intensity * (light.Color.R + light.Color.G + light.Color.B);
+}

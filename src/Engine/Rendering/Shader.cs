@@ -1,0 +1,90 @@
+using Engine.Hosting;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A way of drawing, found by name. The renderer knows how to draw every registered shader: lit
+/// shaders take the directional light, point lights, ambient light and fog; unlit ones only fog.
+/// Game code may register further names that draw like one of these.
+/// </summary>
+public sealed class Shader
+{
+    private static readonly Dictionary<string, Shader> byName = new(StringComparer.Ordinal);
+
+    static Shader()
+    {
+        RegisterBuiltIns();
+        StaticState.Reset += () =>
+        {
+            byName.Clear();
+            RegisterBuiltIns();
+        };
+    }
+
+    private Shader(string name, bool isLit, ShaderBlend blend, int renderQueue, bool usesFog)
+    {
+        Name = name;
+        IsLit = isLit;
+        Blend = blend;
+        RenderQueue = renderQueue;
+        UsesFog = usesFog;
+    }
+
+    /// <summary>The shader every material without one draws with.</summary>
+    public const string DefaultName = "Standard";
+
+    public string Name { get; }
+
+    /// <summary>Lit by the scene's lights; otherwise drawn in its own colours.</summary>
+    public bool IsLit { get; }
+
+    public ShaderBlend Blend { get; }
+
+    /// <summary>The queue of materials that do not set their own.</summary>
+    public int RenderQueue { get; }
+
+    /// <summary>Whether scene fog tints it.</summary>
+    public bool UsesFog { get; }
+
+    /// <summary>The shader of that name, or null when none is registered.</summary>
+    public static Shader? Find(string name) =>
+        name != null && byName.TryGetValue(name, out var shader) ? shader : null;
+
+    /// <summary>The default lit shader.</summary>
+    public static Shader Default => byName[DefaultName];
+
+    /// <summary>Every registered name.</summary>
+    public static IEnumerable<string> Names => byName.Keys;
+
+    /// <summary>
+    /// Registers a name (or replaces one) that draws with the given lighting, blending and queue.
+    /// Lasts until the next engine host.
+    /// </summary>
+    public static Shader Register(string name, bool isLit, ShaderBlend blend, int renderQueue = -1, bool usesFog = true)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var queue = renderQueue >= 0 ? renderQueue : blend == ShaderBlend.Opaque ? Rendering.RenderQueue.Geometry : Rendering.RenderQueue.Transparent;
+        var shader = new Shader(name, isLit, blend, queue, usesFog);
+        byName[name] = shader;
+        return shader;
+    }
+
+    private static void RegisterBuiltIns()
+    {
+        foreach (var name in new[] { DefaultName, "Diffuse", "VertexLit", "Specular", "Bumped Diffuse", "Water" })
+            Register(name, true, ShaderBlend.Opaque);
+        Register("Transparent/Diffuse", true, ShaderBlend.AlphaBlend);
+        Register("Transparent/VertexLit", true, ShaderBlend.AlphaBlend);
+        foreach (var name in new[] { "Unlit/Color", "Unlit/Texture" })
+            Register(name, false, ShaderBlend.Opaque);
+        Register("Unlit/Transparent", false, ShaderBlend.AlphaBlend);
+        Register("Sprites/Default", false, ShaderBlend.AlphaBlend, usesFog: false);
+        Register("UI/Default", false, ShaderBlend.AlphaBlend, usesFog: false);
+        Register("Particles/Alpha Blended", false, ShaderBlend.AlphaBlend);
+        Register("Particles/Additive", false, ShaderBlend.Additive, usesFog: false);
+        Register("Line", false, ShaderBlend.AlphaBlend);
+        Register("Skybox/Procedural", false, ShaderBlend.Opaque, Rendering.RenderQueue.Background, usesFog: false);
+    }
+
+    public override string ToString() => Name;
+}
