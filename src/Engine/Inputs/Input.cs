@@ -36,6 +36,18 @@ public static class Input
 
     public static Touch GetTouch(int index) => State.Touches[index];
 
+    /// <summary>Whether a gamepad is plugged in (the first one the backend found).</summary>
+    public static bool IsGamepadConnected => State.IsGamepadConnected;
+
+    public static bool GetGamepadButton(GamepadButton button) => State.GetGamepadButton(button);
+
+    public static bool GetGamepadButtonDown(GamepadButton button) => State.GetGamepadButtonDown(button);
+
+    public static bool GetGamepadButtonUp(GamepadButton button) => State.GetGamepadButtonUp(button);
+
+    /// <summary>Sticks -1..1 (right and up positive), triggers 0..1, without dead zone.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => State.GetGamepadAxis(axis);
+
     public static float GetAxis(string name) => State.GetAxis(name);
 
     public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
@@ -46,7 +58,7 @@ public static class Input
 
     public static bool GetButtonUp(string name) => State.GetButtonUp(name);
 
-    /// <summary>Whether the left mouse button acts as a touch.</summary>
+    /// <summary>Whether the left mouse button acts as a touch with finger id 0 (see <see cref="InputState.MouseActsAsTouch"/>).</summary>
     public static bool MouseActsAsTouch
     {
         get => State.MouseActsAsTouch;

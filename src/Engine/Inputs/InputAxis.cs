@@ -11,6 +11,8 @@ public enum AxisSource
     MouseY = 2,
     /// <summary>The scroll wheel.</summary>
     MouseWheel = 3,
+    /// <summary>A gamepad stick or trigger (<see cref="InputAxis.Axis"/>), unsmoothed.</summary>
+    GamepadAxis = 4,
 }
 
 /// <summary>
@@ -32,7 +34,26 @@ public sealed class InputAxis
     /// <summary>Mouse buttons (0 left, 1 right, 2 middle) that act as positive keys.</summary>
     public int[] MouseButtons { get; init; } = Array.Empty<int>();
 
-    /// <summary>Units per second the value moves toward a pressed direction.</summary>
+    /// <summary>
+    /// Whether <see cref="MouseButtons"/> count only while the cursor is locked: with a free cursor
+    /// the mouse points at the interface, and a click there must not also fire or aim.
+    /// </summary>
+    public bool MouseNeedsLockedCursor { get; init; }
+
+    /// <summary>Gamepad buttons that act as positive keys.</summary>
+    public GamepadButton[] GamepadButtons { get; init; } = Array.Empty<GamepadButton>();
+
+    /// <summary>Gamepad buttons that push toward -1.</summary>
+    public GamepadButton[] NegativeGamepadButtons { get; init; } = Array.Empty<GamepadButton>();
+
+    /// <summary>
+    /// The stick or trigger of a <see cref="AxisSource.GamepadAxis"/> definition. Its value is
+    /// rescaled past <see cref="Dead"/> (so it starts from 0 at the dead zone's edge) and multiplied
+    /// by <see cref="Sensitivity"/>; as a button it is held at 0.5 and above.
+    /// </summary>
+    public GamepadAxis Axis { get; init; }
+
+    /// <summary>Units per second the value moves toward a pressed direction; for mouse and gamepad axes, the scale of the value.</summary>
     public float Sensitivity { get; init; } = 3f;
 
     /// <summary>Units per second the value falls back to 0 when nothing is pressed.</summary>

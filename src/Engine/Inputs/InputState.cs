@@ -17,7 +17,11 @@ public sealed class InputState
     private const float TapDistance = 40f;
     private const int MouseTouchId = 0;
 
+    private const float AxisButtonThreshold = 0.5f;
+
     private static readonly int keyCount = Enum.GetValues<Key>().Length;
+    private static readonly int padButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly int padAxisCount = Enum.GetValues<GamepadAxis>().Length;
 
     private readonly bool[] keyHeld = new bool[keyCount];
     private readonly int[] keyDownEvents = new int[keyCount];
@@ -32,6 +36,16 @@ public sealed class InputState
     private readonly bool[] mouseFrameHeld = new bool[MouseButtonCount];
     private readonly bool[] mouseFrameDown = new bool[MouseButtonCount];
     private readonly bool[] mouseFrameUp = new bool[MouseButtonCount];
+
+    private readonly bool[] padHeld = new bool[padButtonCount];
+    private readonly int[] padDownEvents = new int[padButtonCount];
+    private readonly int[] padUpEvents = new int[padButtonCount];
+    private readonly bool[] padFrameHeld = new bool[padButtonCount];
+    private readonly bool[] padFrameDown = new bool[padButtonCount];
+    private readonly bool[] padFrameUp = new bool[padButtonCount];
+    private readonly float[] padAxes = new float[padAxisCount];
+    private readonly float[] padFrameAxes = new float[padAxisCount];
+    private bool padConnected;
 
     private readonly Dictionary<int, RawTouch> rawTouches = new();
     private readonly List<Touch> touches = new();
@@ -50,6 +64,7 @@ public sealed class InputState
 
     public InputState()
     {
+        Virtual = new VirtualInputRegistry(this);
         foreach (var axis in DefaultAxes.Create())
             DefineAxis(axis);
     }
@@ -70,7 +85,11 @@ public sealed class InputState
     /// <summary>Screen size in pixels (the backend keeps it current; 1280x720 headless).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    /// <summary>Whether the left mouse button acts as a touch with finger id 0.</summary>
+    /// <summary>
+    /// Whether the left mouse button acts as a touch with finger id 0, for code that reads touches
+    /// directly. A pointer-event system that reports the mouse as pointer 0 must then skip the touch
+    /// of finger 0, which is the same mouse.
+    /// </summary>
     public bool MouseActsAsTouch { get; set; }
 
     /// <summary>Whether the cursor is locked to the window centre (the backend applies it).</summary>
@@ -79,7 +98,7 @@ public sealed class InputState
     public bool CursorVisible { get; set; } = true;
 
     /// <summary>The named virtual axes and buttons that on-screen controls write.</summary>
-    public VirtualInputRegistry Virtual { get; } = new();
+    public VirtualInputRegistry Virtual { get; }
 
     // Raw events, reported by backends and tests.
 
@@ -161,9 +180,40 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Whether a gamepad is plugged in; unplugging releases its buttons and centres its axes.</summary>
+    public void SetGamepadConnected(bool connected)
+    {
+        padConnected = connected;
+        if (!connected)
+            ReleaseGamepad();
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        var index = (int)button;
+        if (index <= 0 || index >= padButtonCount || padHeld[index] == down)
+            return;
+        padHeld[index] = down;
+        if (down)
+            padDownEvents[index]++;
+        else
+            padUpEvents[index]++;
+    }
+
+    /// <summary>A stick (-1..1, right and up positive) or trigger (0..1) position; out-of-range values are clamped.</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        var index = (int)axis;
+        if (index < 0 || index >= padAxisCount)
+            return;
+        var isTrigger = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger;
+        padAxes[index] = float.IsFinite(value) ? Math.Clamp(value, isTrigger ? 0f : -1f, 1f) : 0f;
+    }
+
     /// <summary>Releases every key, button and touch (focus lost).</summary>
     public void ReleaseAll()
     {
+        ReleaseGamepad();
         for (var i = 1; i < keyCount; i++)
             SetKey((Key)i, false);
         for (var i = 0; i < MouseButtonCount; i++)
@@ -192,6 +242,17 @@ public sealed class InputState
 
     public Vector2 MousePosition { get; private set; }
 
+    public bool IsGamepadConnected { get; private set; }
+
+    public bool GetGamepadButton(GamepadButton button) => padFrameHeld[PadIndex(button)];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => padFrameDown[PadIndex(button)];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => padFrameUp[PadIndex(button)];
+
+    /// <summary>This frame's stick or trigger position, without dead zone.</summary>
+    public float GetGamepadAxis(GamepadAxis axis) => (int)axis >= 0 && (int)axis < padAxisCount ? padFrameAxes[(int)axis] : 0f;
+
     /// <summary>Mouse motion in pixels this frame.</summary>
     public Vector2 MouseDelta { get; private set; }
 
@@ -203,7 +264,12 @@ public sealed class InputState
     // Named axes and buttons.
 
     /// <summary>Adds a named axis definition (several may share a name).</summary>
-    public void DefineAxis(InputAxis axis) => axes.Add((axis, new float[1]));
+    public void DefineAxis(InputAxis axis)
+    {
+        ArgumentNullException.ThrowIfNull(axis);
+        // [0] this frame's value, [1] last frame's (for the edges of analog buttons).
+        axes.Add((axis, new float[2]));
+    }
 
     /// <summary>Removes every definition of the name.</summary>
     public void RemoveAxis(string name) => axes.RemoveAll(a => a.Axis.Name == name);
@@ -213,26 +279,31 @@ public sealed class InputState
     public IEnumerable<InputAxis> Axes => axes.Select(a => a.Axis);
 
     /// <summary>The smoothed value of a named axis, -1..1 for keys; 0 (and one error) for an unknown name.</summary>
-    public float GetAxis(string name) => Combine(name, raw: false);
+    public float GetAxis(string name) => Combine(name, raw: false, report: true);
 
     /// <summary>The unsmoothed value of a named axis (-1, 0 or 1 for keys).</summary>
-    public float GetAxisRaw(string name) => Combine(name, raw: true);
+    public float GetAxisRaw(string name) => Combine(name, raw: true, report: true);
 
-    /// <summary>Whether any key or mouse button of the named button is held this frame.</summary>
-    public bool GetButton(string name) => AnyButton(name, ButtonRead.Held);
+    /// <summary>Whether any key, mouse or gamepad button (or trigger past half way) of the named button is held this frame.</summary>
+    public bool GetButton(string name) => AnyButton(name, ButtonRead.Held, report: true);
 
-    public bool GetButtonDown(string name) => AnyButton(name, ButtonRead.Down);
+    public bool GetButtonDown(string name) => AnyButton(name, ButtonRead.Down, report: true);
 
-    public bool GetButtonUp(string name) => AnyButton(name, ButtonRead.Up);
+    public bool GetButtonUp(string name) => AnyButton(name, ButtonRead.Up, report: true);
 
-    private enum ButtonRead
+    // Reads for the virtual registry's fall-back: names nobody bound are not an error there.
+    internal float ReadAxisQuietly(string name) => Combine(name, raw: false, report: false);
+
+    internal bool ReadButtonQuietly(string name, ButtonRead read) => AnyButton(name, read, report: false);
+
+    internal enum ButtonRead
     {
         Held,
         Down,
         Up,
     }
 
-    private float Combine(string name, bool raw)
+    private float Combine(string name, bool raw, bool report)
     {
         var found = false;
         var best = 0f;
@@ -245,37 +316,56 @@ public sealed class InputState
             if (MathF.Abs(v) > MathF.Abs(best))
                 best = v;
         }
-        if (!found)
+        if (!found && report)
             ReportUnknown(name);
         return best;
     }
 
-    private bool AnyButton(string name, ButtonRead read)
+    private bool AnyButton(string name, ButtonRead read, bool report)
     {
         var found = false;
-        foreach (var (axis, _) in axes)
+        foreach (var (axis, value) in axes)
         {
             if (axis.Name != name)
                 continue;
             found = true;
+            if (axis.Source == AxisSource.GamepadAxis)
+            {
+                var now = value[0] >= AxisButtonThreshold;
+                var before = value[1] >= AxisButtonThreshold;
+                if (read switch { ButtonRead.Held => now, ButtonRead.Down => now && !before, _ => !now && before })
+                    return true;
+                continue;
+            }
             foreach (var key in axis.Positive)
             {
-                var i = (int)key;
-                if (read switch { ButtonRead.Held => keyFrameHeld[i], ButtonRead.Down => keyFrameDown[i], _ => keyFrameUp[i] })
+                var i = Index(key);
+                if (i != 0 && (read switch { ButtonRead.Held => keyFrameHeld[i], ButtonRead.Down => keyFrameDown[i], _ => keyFrameUp[i] }))
                     return true;
             }
-            foreach (var button in axis.MouseButtons)
+            if (MouseCounts(axis))
             {
-                if (button is < 0 or >= MouseButtonCount)
-                    continue;
-                if (read switch { ButtonRead.Held => mouseFrameHeld[button], ButtonRead.Down => mouseFrameDown[button], _ => mouseFrameUp[button] })
+                foreach (var button in axis.MouseButtons)
+                {
+                    if (button is < 0 or >= MouseButtonCount)
+                        continue;
+                    if (read switch { ButtonRead.Held => mouseFrameHeld[button], ButtonRead.Down => mouseFrameDown[button], _ => mouseFrameUp[button] })
+                        return true;
+                }
+            }
+            foreach (var button in axis.GamepadButtons)
+            {
+                var i = PadIndex(button);
+                if (i != 0 && (read switch { ButtonRead.Held => padFrameHeld[i], ButtonRead.Down => padFrameDown[i], _ => padFrameUp[i] }))
                     return true;
             }
         }
-        if (!found)
+        if (!found && report)
             ReportUnknown(name);
         return false;
     }
+
+    private bool MouseCounts(InputAxis axis) => !axis.MouseNeedsLockedCursor || CursorLocked;
 
     private void ReportUnknown(string name)
     {
@@ -288,12 +378,19 @@ public sealed class InputState
     {
         var positive = false;
         foreach (var key in axis.Positive)
-            positive |= keyFrameHeld[(int)key];
-        foreach (var button in axis.MouseButtons)
-            positive |= button is >= 0 and < MouseButtonCount && mouseFrameHeld[button];
+            positive |= keyFrameHeld[Index(key)];
+        if (MouseCounts(axis))
+        {
+            foreach (var button in axis.MouseButtons)
+                positive |= button is >= 0 and < MouseButtonCount && mouseFrameHeld[button];
+        }
+        foreach (var button in axis.GamepadButtons)
+            positive |= padFrameHeld[PadIndex(button)];
         var negative = false;
         foreach (var key in axis.Negative)
-            negative |= keyFrameHeld[(int)key];
+            negative |= keyFrameHeld[Index(key)];
+        foreach (var button in axis.NegativeGamepadButtons)
+            negative |= padFrameHeld[PadIndex(button)];
         var value = (positive ? 1f : 0f) - (negative ? 1f : 0f);
         return axis.Invert ? -value : value;
     }
@@ -302,6 +399,19 @@ public sealed class InputState
     {
         var index = (int)key;
         return index > 0 && index < keyCount ? index : 0;
+    }
+
+    private static int PadIndex(GamepadButton button)
+    {
+        var index = (int)button;
+        return index > 0 && index < padButtonCount ? index : 0;
+    }
+
+    private void ReleaseGamepad()
+    {
+        for (var i = 1; i < padButtonCount; i++)
+            SetGamepadButton((GamepadButton)i, false);
+        Array.Clear(padAxes);
     }
 
     /// <summary>Turns the events since the last frame into this frame's state.</summary>
@@ -329,6 +439,18 @@ public sealed class InputState
             AnyKey |= mouseFrameHeld[i];
             AnyKeyDown |= mouseFrameDown[i];
         }
+        for (var i = 1; i < padButtonCount; i++)
+        {
+            padFrameDown[i] = padDownEvents[i] > 0;
+            padFrameUp[i] = padUpEvents[i] > 0;
+            padFrameHeld[i] = padHeld[i] || padFrameDown[i];
+            padDownEvents[i] = 0;
+            padUpEvents[i] = 0;
+            AnyKey |= padFrameHeld[i];
+            AnyKeyDown |= padFrameDown[i];
+        }
+        Array.Copy(padAxes, padFrameAxes, padAxisCount);
+        IsGamepadConnected = padConnected;
 
         MousePosition = rawMousePosition;
         MouseDelta = hasPendingMovement ? pendingMovement : rawMousePosition - lastLatchedMousePosition;
@@ -386,6 +508,7 @@ public sealed class InputState
     {
         foreach (var (axis, value) in axes)
         {
+            value[1] = value[0];
             switch (axis.Source)
             {
                 case AxisSource.MouseX:
@@ -396,6 +519,9 @@ public sealed class InputState
                     break;
                 case AxisSource.MouseWheel:
                     value[0] = ScrollDelta.Y * axis.Sensitivity * (axis.Invert ? -1f : 1f);
+                    break;
+                case AxisSource.GamepadAxis:
+                    value[0] = OutsideDeadZone(GetGamepadAxis(axis.Axis), axis.Dead) * axis.Sensitivity * (axis.Invert ? -1f : 1f);
                     break;
                 default:
                     value[0] = SmoothButtons(axis, value[0], deltaTime);
@@ -418,6 +544,15 @@ public sealed class InputState
             current = MoveTowards(current, 0f, axis.Gravity * deltaTime);
         }
         return MathF.Abs(current) < axis.Dead ? 0f : current;
+    }
+
+    // Past the dead zone the value starts again from 0, so a slight push gives a slight value.
+    private static float OutsideDeadZone(float value, float dead)
+    {
+        var size = MathF.Abs(value);
+        if (size <= dead || dead >= 1f)
+            return 0f;
+        return MathF.Sign(value) * (size - dead) / (1f - dead);
     }
 
     private static float MoveTowards(float current, float target, float maxDelta) =>
