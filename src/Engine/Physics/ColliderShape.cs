@@ -28,9 +28,3 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
         Translation = translation;
     }
 }
-
-/// <summary>A Jitter shape that belongs to a collider component.</summary>
-internal interface IColliderShape
-{
-    Collider Collider { get; }
-}

@@ -3,13 +3,6 @@ using Engine.Objects;
 
 namespace Engine.Physics;
 
-internal enum ContactKind
-{
-    Enter,
-    Stay,
-    Exit,
-}
-
 /// <summary>One callback to deliver for a pair, with what the collision view needs (taken when queued).</summary>
 internal readonly struct ContactEvent
 {

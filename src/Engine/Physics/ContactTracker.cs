@@ -3,7 +3,6 @@ using Engine.Objects;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 

@@ -33,8 +33,6 @@ internal struct Inertia
         new(mass * (d.Y * d.Y + d.Z * d.Z), -mass * d.X * d.Y, -mass * d.X * d.Z,
             mass * (d.X * d.X + d.Z * d.Z), -mass * d.Y * d.Z, mass * (d.X * d.X + d.Y * d.Y));
 
-    public readonly Vector3 DiagonalValues => new(Xx, Yy, Zz);
-
     public readonly Vector3 Multiply(Vector3 v) => new(
         Xx * v.X + Xy * v.Y + Xz * v.Z,
         Xy * v.X + Yy * v.Y + Yz * v.Z,

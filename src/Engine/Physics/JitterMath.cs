@@ -25,10 +25,4 @@ internal static class JitterMath
     public static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
     public static float MaxComponent(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
-
-    public static bool NearlyEqual(Vector3 a, Vector3 b, float tolerance = 1e-5f) =>
-        Vector3.DistanceSquared(a, b) <= tolerance * tolerance * MathF.Max(1f, a.LengthSquared());
-
-    public static bool NearlyEqual(Quaternion a, Quaternion b, float tolerance = 1e-5f) =>
-        MathF.Abs(Quaternion.Dot(a, b)) >= 1f - tolerance;
 }

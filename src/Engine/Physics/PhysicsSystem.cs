@@ -110,8 +110,6 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     internal IReadOnlyList<Rigidbody> Bodies => bodies;
 
-    internal IReadOnlyList<Collider> Colliders => colliders;
-
     internal float StepSeconds { get; private set; } = 0.02f;
 
     /// <summary>Whether the two layers collide (and see each other's triggers).</summary>

@@ -149,4 +149,27 @@ public sealed class CollisionEventTests
         else
             Assert.Equal(5f, body.Velocity.X, 0.05f);
     }
+
+    [Fact]
+    public void Swapping_to_a_zero_friction_material_takes_effect_on_a_contact_that_already_exists()
+    {
+        using var world = new PhysicsWorld();
+        world.Ground();
+        var crate = world.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 1f);
+        var box = crate.GetComponent<BoxCollider>()!;
+        var slippery = new PhysicMaterial("Zero") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        var grippy = new PhysicMaterial("High") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Maximum };
+        box.Material = grippy;
+        var body = crate.GetComponent<Rigidbody>()!;
+        world.Steps(10);
+
+        box.Material = slippery;
+        body.Velocity = new Vector3(3f, 0f, 0f);
+        world.Steps(25);
+        Assert.Equal(3f, body.Velocity.X, 0.05f);
+
+        box.Material = grippy;
+        world.Steps(25);
+        Assert.True(body.Velocity.X < 0.05f, $"speed {body.Velocity.X}");
+    }
 }

@@ -214,4 +214,19 @@ public sealed class QueryTests
         Assert.True(PhysicsApi.Raycast(new Vector3(0f, -0.4f, 10f), Vectors.Back, out var lying));
         Assert.Equal(9.4f, lying.Distance, 2);
     }
+
+    [Fact]
+    public void A_disabled_collider_is_out_of_the_world_until_enabled_again()
+    {
+        using var world = new PhysicsWorld();
+        var box = world.Box("Crate", new Vector3(0f, 0f, 5f), Vector3.One).GetComponent<BoxCollider>()!;
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vectors.Forward));
+
+        box.Enabled = false;
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vectors.Forward));
+        Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0f, 0f, 5f), 1f));
+
+        box.Enabled = true;
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vectors.Forward));
+    }
 }
