@@ -220,13 +220,19 @@ public sealed class QueryTests
     {
         using var world = new PhysicsWorld();
         var box = world.Box("Crate", new Vector3(0f, 0f, 5f), Vector3.One).GetComponent<BoxCollider>()!;
-        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vectors.Forward));
+        world.Box("Other", new Vector3(0f, 0f, 2f), new Vector3(0.5f, 0.5f, 0.5f));
+        var ray = new Ray(Vector3.Zero, Vectors.Forward);
+        Assert.Equal(2, PhysicsApi.RaycastAll(ray, 10f).Length);
+        // A collider's own ray cast sees only that collider.
+        Assert.True(box.Raycast(ray, out var own, 10f));
+        Assert.Equal(4.5f, own.Distance, 3);
 
         box.Enabled = false;
-        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vectors.Forward));
+        Assert.Equal("Other", Assert.Single(PhysicsApi.RaycastAll(ray, 10f)).Collider.Name);
         Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0f, 0f, 5f), 1f));
+        Assert.False(box.Raycast(ray, out _, 10f));
 
         box.Enabled = true;
-        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vectors.Forward));
+        Assert.Equal(2, PhysicsApi.RaycastAll(ray, 10f).Length);
     }
 }
