@@ -5,13 +5,14 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Reports raylib's keyboard, mouse and touch input to an <see cref="InputState"/> and applies the
-/// state's cursor wishes to the window. Positions are turned from raylib's top-left origin into
-/// the engine's bottom-left one.
+/// Reports raylib's keyboard, mouse, touch and gamepad input to an <see cref="InputState"/> and
+/// applies the state's cursor wishes to the window. Positions are turned from raylib's top-left
+/// origin into the engine's bottom-left one. The first gamepad plugged in is the one reported.
 /// </summary>
 public sealed class RaylibInput
 {
     private const int MouseButtonCount = 5;
+    private const int GamepadSlots = 4;
 
     private readonly RaylibWindow window;
     private HashSet<int> touchIds = new();
@@ -20,6 +21,10 @@ public sealed class RaylibInput
     private bool appliedLocked;
     private bool appliedVisible = true;
     private bool wasFocused = true;
+    private int lastPad = -1;
+    // Pads without a known layout report 0 for an untouched trigger, which reads as half pulled;
+    // a trigger counts only once it has been seen at rest (-1 in raylib's terms).
+    private readonly bool[] triggerSeenAtRest = new bool[2];
 
     public RaylibInput(RaylibWindow window)
     {
@@ -45,6 +50,42 @@ public sealed class RaylibInput
         PollKeys(state);
         PollMouse(state, size.Y);
         PollTouches(state, size.Y);
+        PollGamepad(state);
+    }
+
+    private void PollGamepad(InputState state)
+    {
+        var pad = -1;
+        for (var i = 0; i < GamepadSlots && pad < 0; i++)
+        {
+            if (Raylib_cs.Raylib.IsGamepadAvailable(i))
+                pad = i;
+        }
+        state.SetGamepadConnected(pad >= 0);
+        if (pad != lastPad)
+            Array.Clear(triggerSeenAtRest);
+        lastPad = pad;
+        if (pad < 0)
+            return;
+        foreach (var (raylibButton, button) in RaylibKeyMap.GamepadPairs)
+        {
+            // A press and release within one poll still reads as pressed and released.
+            if (Raylib_cs.Raylib.IsGamepadButtonPressed(pad, raylibButton))
+                state.SetGamepadButton(button, true);
+            state.SetGamepadButton(button, Raylib_cs.Raylib.IsGamepadButtonDown(pad, raylibButton));
+        }
+        foreach (var (raylibAxis, axis) in RaylibKeyMap.GamepadAxisPairs)
+        {
+            var value = Raylib_cs.Raylib.GetGamepadAxisMovement(pad, raylibAxis);
+            var trigger = axis switch { Inputs.GamepadAxis.LeftTrigger => 0, Inputs.GamepadAxis.RightTrigger => 1, _ => -1 };
+            if (trigger >= 0)
+            {
+                triggerSeenAtRest[trigger] |= value <= -0.9f;
+                if (!triggerSeenAtRest[trigger])
+                    value = -1f;
+            }
+            state.SetGamepadAxis(axis, RaylibKeyMap.ToEngineAxis(raylibAxis, value));
+        }
     }
 
     private static void PollKeys(InputState state)

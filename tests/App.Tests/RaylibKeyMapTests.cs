@@ -32,3 +32,29 @@ public sealed class RaylibKeyMapTests
         Assert.Equal(expected, key);
     }
 }
+
+public sealed class RaylibGamepadMapTests
+{
+    [Fact]
+    public void Every_engine_gamepad_button_and_axis_comes_from_exactly_one_raylib_one()
+    {
+        var buttons = RaylibKeyMap.GamepadPairs.Select(p => p.Engine).ToList();
+        var missing = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.None && !buttons.Contains(b)).ToList();
+        Assert.True(missing.Count == 0, "Not mapped: " + string.Join(", ", missing));
+        Assert.Equal(buttons.Count, buttons.Distinct().Count());
+        Assert.Equal(RaylibKeyMap.GamepadPairs.Count, RaylibKeyMap.GamepadPairs.Select(p => p.Raylib).Distinct().Count());
+        Assert.Equal(Enum.GetValues<GamepadAxis>().OrderBy(a => a), RaylibKeyMap.GamepadAxisPairs.Select(p => p.Engine).OrderBy(a => a));
+    }
+
+    [Theory]
+    [InlineData(Raylib_cs.GamepadAxis.LeftX, 0.5f, 0.5f)]
+    [InlineData(Raylib_cs.GamepadAxis.LeftY, 0.5f, -0.5f)]
+    [InlineData(Raylib_cs.GamepadAxis.RightY, -1f, 1f)]
+    [InlineData(Raylib_cs.GamepadAxis.LeftTrigger, -1f, 0f)]
+    [InlineData(Raylib_cs.GamepadAxis.RightTrigger, 1f, 1f)]
+    [InlineData(Raylib_cs.GamepadAxis.RightTrigger, 0f, 0.5f)]
+    public void Raylib_axes_turn_into_up_positive_sticks_and_triggers_resting_at_zero(Raylib_cs.GamepadAxis axis, float raylibValue, float expected)
+    {
+        Assert.Equal(expected, RaylibKeyMap.ToEngineAxis(axis, raylibValue));
+    }
+}
