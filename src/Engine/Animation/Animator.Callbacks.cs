@@ -1,6 +1,3 @@
-using Engine.Logging;
-using Engine.Objects;
-
 namespace Engine.Animation;
 
 public sealed partial class Animator
@@ -61,20 +58,24 @@ public sealed partial class Animator
     private void RunStateCallbacks()
     {
         var controllerNow = bound;
-        for (var i = 0; i < pendingCallbacks.Count; i++)
+        if (pendingCallbacks.Count > 0)
         {
-            var (kind, layer, playback) = pendingCallbacks[i];
-            foreach (var behaviour in behaviours[playback.State])
+            // Taken off the queue first, so a callback that throws is not called again next update.
+            var calls = pendingCallbacks.ToArray();
+            pendingCallbacks.Clear();
+            foreach (var (kind, layer, playback) in calls)
             {
-                if (kind == CallbackKind.Enter)
-                    behaviour.OnStateEnter(this, playback.Info, layer.Index);
-                else
-                    behaviour.OnStateExit(this, playback.Info, layer.Index);
-                if (!IsStillBound(controllerNow))
-                    return;
+                foreach (var behaviour in behaviours[playback.State])
+                {
+                    if (kind == CallbackKind.Enter)
+                        behaviour.OnStateEnter(this, playback.Info, layer.Index);
+                    else
+                        behaviour.OnStateExit(this, playback.Info, layer.Index);
+                    if (!IsStillBound(controllerNow))
+                        return;
+                }
             }
         }
-        pendingCallbacks.Clear();
         foreach (var layer in layers)
         {
             UpdateBehaviours(layer, layer.Current, controllerNow);

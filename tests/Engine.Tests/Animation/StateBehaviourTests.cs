@@ -15,6 +15,18 @@ public sealed class JournalBehaviour : AnimatorStateBehaviour
     public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Journal.Add($"{stateInfo.Name}:Exit");
 }
 
+/// <summary>Fails on entering its state.</summary>
+public sealed class ThrowingBehaviour : AnimatorStateBehaviour
+{
+    public static int Entered;
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        Entered++;
+        throw new InvalidOperationException("enter failed");
+    }
+}
+
 /// <summary>Not a behaviour: naming it in controller data must not create it.</summary>
 public sealed class NotABehaviour
 {
@@ -80,6 +92,21 @@ public sealed class StateBehaviourTests : IDisposable
 
         Assert.Equal(2, first.GetBehaviours<JournalBehaviour>().Length);
         Assert.Empty(first.GetBehaviours<JournalBehaviour>().Intersect(second.GetBehaviours<JournalBehaviour>()));
+    }
+
+    [Fact]
+    public void A_behaviour_that_throws_is_reported_once_and_the_animator_goes_on()
+    {
+        using var lenient = new TestHost(rethrow: false);
+        ThrowingBehaviour.Entered = 0;
+        var controller = Controller(("A", 0f));
+        controller.Layers[0].States[0].Behaviours.Add(typeof(ThrowingBehaviour).FullName!);
+        var animator = AddAnimator(Rig(), controller);
+
+        lenient.Frames(10);
+
+        Assert.Equal(1, ThrowingBehaviour.Entered);
+        Assert.Equal(0.2f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 0.001f);
     }
 
     [Theory]
