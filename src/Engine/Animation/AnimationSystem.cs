@@ -15,7 +15,7 @@ public sealed class AnimationSystem : EngineSystem
     private Animator[] animatorPass = Array.Empty<Animator>();
     private LegacyAnimation[] playerPass = Array.Empty<LegacyAnimation>();
 
-    /// <summary>Before the physics system (order -100), so root motion reaches bodies in the same step.</summary>
+    /// <summary>Before the physics system, so root motion set on bodies applies in the same step.</summary>
     public override int Order => -200;
 
     public int AnimatorCount => animators.Count;
