@@ -1,4 +1,3 @@
-using Content.Scenes;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Raylib;
@@ -23,8 +22,9 @@ internal static class WindowSession
         using var window = RaylibWindow.Open();
         using var audio = RaylibAudio.Open(window);
         using var font = RaylibFont.Load(window, FontFaces, RaylibFrameRenderer.OverlayTextSize, WindowOverlay.Texts);
-        var drawer = new RaylibSceneDrawer(obj => obj.GetComponent<DebugBoxColor>()?.Color);
+        using var drawer = new RaylibSceneDrawer(window);
         using var renderer = new RaylibFrameRenderer(window, drawer, font);
+        // Passes drawn over the world (UI, immediate GUI) are added here with renderer.AddPass.
         var input = new RaylibInput(window);
 
         var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = false });

@@ -6,10 +6,11 @@ using EngineColor = Engine.Numerics.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws one window frame at the runtime's render point: clears, draws the scene's boxes, the
-/// overlay text lines in the top-left corner, writes requested screenshots, and presents. raylib
-/// gathers the next input events while presenting. While attached it is the engine's
-/// <see cref="ScreenCapture"/> backend and keeps the capture's frame size current.
+/// Draws one window frame at the runtime's render point: the world through the scene's cameras,
+/// the registered passes (UI, GUI), the overlay text lines in the top-left corner, writes
+/// requested screenshots, and presents. raylib gathers the next input events while presenting.
+/// While attached it is the engine's <see cref="ScreenCapture"/> backend and keeps the capture's
+/// frame size and the engine's <see cref="Screen"/> current.
 /// </summary>
 public sealed class RaylibFrameRenderer : IDisposable
 {
@@ -17,7 +18,6 @@ public sealed class RaylibFrameRenderer : IDisposable
     public const int OverlayTextSize = 28;
 
     private static readonly Vector2 overlayOrigin = new(14f, 10f);
-    private static readonly EngineColor clearColor = new(0.55f, 0.7f, 0.85f);
     private static readonly EngineColor overlayShadow = new(0f, 0f, 0f, 0.6f);
 
     private readonly RaylibWindow window;
@@ -73,7 +73,6 @@ public sealed class RaylibFrameRenderer : IDisposable
         window.EnsureOwnerThread();
         UpdateCaptureSize();
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(clearColor));
         drawer.Draw(runtime);
         foreach (var pass in passes)
             pass.Draw(runtime);
@@ -103,6 +102,11 @@ public sealed class RaylibFrameRenderer : IDisposable
         var size = window.Size;
         ScreenCapture.ScreenWidth = (int)size.X;
         ScreenCapture.ScreenHeight = (int)size.Y;
+        if (size.X >= 1f && size.Y >= 1f)
+            Screen.SetSize((int)size.X, (int)size.Y);
+        // raylib reports the monitor's scale; 96 dots per inch is its unscaled density.
+        var scale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
+        Screen.SetDpi(96f * (scale > 0f ? scale : 1f));
     }
 
     private void OnRender()

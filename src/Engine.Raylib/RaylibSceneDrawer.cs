@@ -1,120 +1,369 @@
 using System.Numerics;
 using Engine.Hosting;
-using Engine.Objects;
+using Engine.Numerics;
+using Engine.Raylib.Rendering;
+using Engine.Rendering;
+using Engine.Timing;
 using Raylib_cs;
 using EngineColor = Engine.Numerics.Color;
+using EngineMesh = Engine.Rendering.Mesh;
+using EngineMaterial = Engine.Rendering.Material;
+using Material = Raylib_cs.Material;
+using Shader = Raylib_cs.Shader;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws every active object of the loaded scenes (objects kept across loads included) as a box
-/// at its world pose, scaled by its world scale, seen from a fixed camera. It only reads the
-/// scenes. A stand-in until the engine has renderer components.
+/// Draws the world through every enabled camera, in ascending depth, each into its viewport of
+/// the screen or into its render texture: clear (sky, colour or depth), then the opaque pass
+/// with the lighting and fog shader (meshes drawn many times with one material go out as one
+/// instanced draw), then the transparent pass back to front without depth writes (blended
+/// meshes, lines, trails, particles, sprites, projectors). What each camera draws comes from
+/// <see cref="RenderSystem.Cull"/>. It only reads the scenes, and owns the GPU copies of meshes
+/// and textures, freed on dispose.
 /// </summary>
-public sealed class RaylibSceneDrawer
+public sealed class RaylibSceneDrawer : IDisposable
 {
-    /// <summary>The colour of objects the colour lookup says nothing about.</summary>
-    public static readonly EngineColor DefaultColor = new(0.6f, 0.6f, 0.6f);
+    /// <summary>Meshes drawn at least this often with one material in a camera go out as one instanced draw.</summary>
+    public const int InstancingThreshold = 6;
 
-    private static readonly Vector3[] faceNormals =
-    [
-        Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ,
-    ];
+    /// <summary>What the window shows when no camera is enabled.</summary>
+    public static readonly EngineColor NoCameraColor = new(0.08f, 0.08f, 0.1f);
 
-    private readonly Func<SceneObject, EngineColor?>? colorOf;
+    private static readonly Matrix4x4 mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    /// <param name="colorOf">The box colour of an object, or null for <see cref="DefaultColor"/>.</param>
-    public RaylibSceneDrawer(Func<SceneObject, EngineColor?>? colorOf = null)
+    private readonly RaylibWindow window;
+    private readonly RaylibWorldShader plainShader;
+    private readonly RaylibWorldShader instancedShader;
+    private readonly RaylibMeshCache meshes = new();
+    private readonly RaylibTextureCache textures = new();
+    private readonly RaylibImmediateDrawer immediate;
+    private readonly RaylibFrameLighting lighting = new();
+    private readonly List<RenderList> lists = new();
+    private readonly List<Camera> cameraPass = new();
+    private readonly Dictionary<(EngineMesh, int, EngineMaterial), List<Matrix4x4>> instanceGroups = new();
+    private readonly Stack<List<Matrix4x4>> spareMatrixLists = new();
+    private readonly List<DrawItem> singles = new();
+    private Material surface;
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    private bool disposed;
+
+    public RaylibSceneDrawer(RaylibWindow window)
     {
-        this.colorOf = colorOf;
+        window.EnsureOwnerThread();
+        this.window = window;
+        plainShader = new RaylibWorldShader(false);
+        instancedShader = new RaylibWorldShader(true);
+        surface = Raylib_cs.Raylib.LoadMaterialDefault();
+        immediate = new RaylibImmediateDrawer(textures);
+        RaylibTextureCache.Current = textures;
     }
 
-    /// <summary>Camera position in the engine's world.</summary>
-    public Vector3 CameraPosition { get; set; } = new(-14f, 72f, -78f);
+    /// <summary>The GPU textures, for passes that show engine textures.</summary>
+    public RaylibTextureCache Textures => textures;
 
-    /// <summary>The engine world point the camera looks at.</summary>
-    public Vector3 CameraTarget { get; set; } = new(0f, 0f, 4f);
+    /// <summary>Cameras drawn in the last frame.</summary>
+    public int CameraCount { get; private set; }
 
-    /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 50f;
+    /// <summary>Draw calls of meshes in the last frame (an instanced draw counts once).</summary>
+    public int DrawCalls { get; private set; }
 
-    /// <summary>Direction toward the light in the engine's world; faces turned to it are brighter.</summary>
-    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.7f));
-
-    /// <summary>How many boxes the last <see cref="Draw"/> drew.</summary>
+    /// <summary>Renderers drawn in the last frame, summed over cameras.</summary>
     public int DrawnCount { get; private set; }
 
-    /// <summary>Draws the runtime's scenes; call between BeginDrawing and EndDrawing on the window's thread.</summary>
+    /// <summary>Renderers left out by culling in the last frame, summed over cameras.</summary>
+    public int CulledCount { get; private set; }
+
+    /// <summary>Draws every camera; call between BeginDrawing and EndDrawing on the window's thread.</summary>
     public void Draw(Runtime runtime)
     {
-        var camera = new Camera3D(
-            RaylibCoordinates.ToRaylib(CameraPosition),
-            RaylibCoordinates.ToRaylib(CameraTarget),
-            Vector3.UnitY,
-            FieldOfView,
-            CameraProjection.Perspective);
-        var light = Vector3.Normalize(RaylibCoordinates.ToRaylib(LightDirection));
+        window.EnsureOwnerThread();
+        ObjectDisposedException.ThrowIf(disposed, this);
+        CameraCount = 0;
+        DrawCalls = 0;
         DrawnCount = 0;
-        Raylib_cs.Raylib.BeginMode3D(camera);
-        // Culling off: a negative scale mirrors a box and would otherwise hide its outside faces.
-        Rlgl.DisableBackfaceCulling();
-        foreach (var scene in runtime.Scenes.SearchOrder)
+        CulledCount = 0;
+        var system = runtime.FindSystem<RenderSystem>();
+        cameraPass.Clear();
+        if (system != null)
+            cameraPass.AddRange(system.Cameras);
+        if (cameraPass.Count == 0)
         {
-            foreach (var root in scene.Roots)
-                DrawTree(root, light);
+            Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(NoCameraColor));
         }
-        Rlgl.EnableBackfaceCulling();
-        Raylib_cs.Raylib.EndMode3D();
+        else
+        {
+            var coveredScreen = false;
+            foreach (var camera in cameraPass)
+            {
+                if (camera.TargetTexture == null && !coveredScreen)
+                {
+                    // Whatever no viewport covers stays black rather than last frame's picture.
+                    Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(EngineColor.Black));
+                    coveredScreen = true;
+                }
+                while (lists.Count <= CameraCount)
+                    lists.Add(new RenderList());
+                DrawCamera(system!, camera, lists[CameraCount]);
+                CameraCount++;
+            }
+        }
+        meshes.NextFrame();
+        textures.NextFrame();
     }
 
-    private void DrawTree(SceneObject obj, Vector3 light)
+    private void DrawCamera(RenderSystem system, Camera camera, RenderList list)
     {
-        if (!obj.ActiveInHierarchy)
+        var target = camera.TargetTexture;
+        var targetSize = camera.TargetSize;
+        var pixels = camera.PixelRect;
+        if (pixels.Width < 1f || pixels.Height < 1f)
             return;
-        DrawBox(obj, light);
-        foreach (var child in obj.Transform.Children)
-            DrawTree(child.SceneObject, light);
+        if (target != null)
+            Raylib_cs.Raylib.BeginTextureMode(textures.GetTarget(target));
+        var viewportX = (int)MathF.Round(pixels.X);
+        var viewportY = (int)MathF.Round(pixels.Y);
+        var viewportWidth = (int)MathF.Round(pixels.Width);
+        var viewportHeight = (int)MathF.Round(pixels.Height);
+
+        Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight);
+
+        system.Cull(camera, list);
+        CulledCount += list.CulledCount;
+        lighting.Fill(camera.Transform.Position, list);
+        Begin3D(camera, viewportX, viewportY, viewportWidth, viewportHeight);
+        plainShader.SetCamera(lighting);
+        instancedShader.SetCamera(lighting);
+
+        var frame = Time.FrameCount;
+        DrawOpaque(list, frame);
+        DrawTransparent(camera, list, frame);
+
+        End3D((int)targetSize.X, (int)targetSize.Y);
+        if (target != null)
+            Raylib_cs.Raylib.EndTextureMode();
     }
 
-    private void DrawBox(SceneObject obj, Vector3 light)
+    private static void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height)
     {
-        var transform = obj.Transform;
-        var rotation = transform.Rotation;
-        var color = colorOf?.Invoke(obj) ?? DefaultColor;
-        var raylibRotation = RaylibCoordinates.ToRaylib(rotation);
-
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(RaylibCoordinates.ModelMatrix(transform.Position, rotation, transform.LossyScale));
-        Rlgl.CheckRenderBatchLimit(36);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        foreach (var normal in faceNormals)
+        var flags = camera.ClearFlags;
+        if (flags == CameraClearFlags.Nothing)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+        if (flags == CameraClearFlags.Depth)
         {
-            var facing = Vector3.Dot(Vector3.Transform(normal, raylibRotation), light);
-            var shade = RaylibColors.Shade(color, 0.5f + 0.5f * MathF.Max(0f, facing));
-            Rlgl.Color4ub(shade.R, shade.G, shade.B, shade.A);
-            AddFace(normal);
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
         }
-        Rlgl.End();
-        Raylib_cs.Raylib.DrawCubeWires(Vector3.Zero, 1f, 1f, 1f, RaylibColors.Shade(color, 0.35f));
-        Rlgl.PopMatrix();
-        DrawnCount++;
+        else
+        {
+            var color = RaylibColors.ToRaylib(camera.BackgroundColor);
+            Rlgl.ClearColor(color.R, color.G, color.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+        if (flags == CameraClearFlags.Skybox)
+        {
+            var topLeft = new Rect(pixels.X, targetSize.Y - pixels.YMax, pixels.Width, pixels.Height);
+            RaylibSky.Draw(camera, topLeft);
+            Rlgl.DrawRenderBatchActive();
+        }
     }
 
-    private static void AddFace(Vector3 normal)
+    private static void Begin3D(Camera camera, int x, int y, int width, int height)
     {
-        // Two axes across the face; any pair works since culling is off.
-        var u = normal.X != 0f ? Vector3.UnitY : Vector3.UnitX;
-        var v = Vector3.Cross(normal, u);
-        var centre = normal * 0.5f;
-        u *= 0.5f;
-        v *= 0.5f;
-        Vertex(centre - u - v);
-        Vertex(centre + u - v);
-        Vertex(centre + u + v);
-        Vertex(centre - u - v);
-        Vertex(centre + u + v);
-        Vertex(centre - u + v);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var near = camera.NearClipPlane;
+        var far = camera.FarClipPlane;
+        var aspect = camera.Aspect;
+        var projection = camera.Orthographic
+            ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, near, far)
+            : Raymath.MatrixPerspective(camera.FieldOfView * Maths.Deg2Rad, aspect, near, far);
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var transform = camera.Transform;
+        var eye = RaylibCoordinates.ToRaylib(transform.Position);
+        var view = Raymath.MatrixLookAt(eye, eye + RaylibCoordinates.ToRaylib(transform.Forward), RaylibCoordinates.ToRaylib(transform.Up));
+        Rlgl.MultMatrixf(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    private static void End3D(int targetWidth, int targetHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    private void DrawOpaque(RenderList list, int frame)
+    {
+        // Count repeats of (mesh, part, material); frequent ones are drawn instanced.
+        foreach (var group in instanceGroups.Values)
+        {
+            group.Clear();
+            spareMatrixLists.Push(group);
+        }
+        instanceGroups.Clear();
+        singles.Clear();
+        foreach (var item in list.Opaque)
+        {
+            if (item.Renderer is not MeshRenderer meshRenderer)
+            {
+                singles.Add(item);
+                continue;
+            }
+            var model = meshRenderer.Transform.LocalToWorldMatrix;
+            if (model.GetDeterminant() <= 0f)
+            {
+                singles.Add(item);
+                continue;
+            }
+            var key = (meshRenderer.Mesh!, item.SubMesh, item.Material);
+            if (!instanceGroups.TryGetValue(key, out var matrices))
+            {
+                matrices = spareMatrixLists.Count > 0 ? spareMatrixLists.Pop() : new List<Matrix4x4>();
+                instanceGroups[key] = matrices;
+            }
+            matrices.Add(Matrix4x4.Transpose(model * mirror));
+            item.Renderer.LastDrawnFrame = frame;
+            DrawnCount++;
+        }
+        foreach (var ((mesh, subMesh, material), matrices) in instanceGroups)
+        {
+            if (matrices.Count >= InstancingThreshold)
+                DrawInstanced(mesh, subMesh, material, matrices);
+            else
+            {
+                foreach (var matrix in matrices)
+                    DrawMesh(mesh, subMesh, material, matrix, false);
+            }
+        }
+        foreach (var item in singles)
+        {
+            if (item.Renderer is MeshRenderer meshRenderer)
+            {
+                var model = meshRenderer.Transform.LocalToWorldMatrix;
+                DrawMesh(meshRenderer.Mesh!, item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), model.GetDeterminant() < 0f);
+            }
+            else
+            {
+                immediate.Draw(item);
+                immediate.Flush();
+            }
+            item.Renderer.LastDrawnFrame = frame;
+            DrawnCount++;
+        }
+    }
+
+    private void DrawTransparent(Camera camera, RenderList list, int frame)
+    {
+        if (list.Transparent.Count == 0)
+            return;
+        immediate.BeginCamera(camera, lighting);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var batching = false;
+        foreach (var item in list.Transparent)
+        {
+            if (item.Renderer is MeshRenderer meshRenderer)
+            {
+                if (batching)
+                {
+                    immediate.Flush();
+                    batching = false;
+                }
+                var model = meshRenderer.Transform.LocalToWorldMatrix;
+                var additive = item.Material.Shader.Blend == ShaderBlend.Additive;
+                if (additive)
+                    Rlgl.SetBlendMode(BlendMode.Additive);
+                DrawMesh(meshRenderer.Mesh!, item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), false);
+                if (additive)
+                    Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+            else
+            {
+                immediate.Draw(item);
+                batching = true;
+            }
+            item.Renderer.LastDrawnFrame = frame;
+            DrawnCount++;
+        }
+        immediate.Flush();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private unsafe void DrawMesh(EngineMesh mesh, int subMesh, EngineMaterial material, Matrix4x4 transform, bool mirrored)
+    {
+        if (!meshes.TryGet(mesh, subMesh, out var gpu))
+            return;
+        PrepareSurface(plainShader, material);
+        if (mirrored)
+            Rlgl.SetCullFace(0);
+        Raylib_cs.Raylib.DrawMesh(gpu, surface, transform);
+        if (mirrored)
+            Rlgl.SetCullFace(1);
+        DrawCalls++;
+    }
+
+    private unsafe void DrawInstanced(EngineMesh mesh, int subMesh, EngineMaterial material, List<Matrix4x4> matrices)
+    {
+        if (!meshes.TryGet(mesh, subMesh, out var gpu))
+            return;
+        PrepareSurface(instancedShader, material);
+        if (instanceBuffer.Length < matrices.Count)
+            instanceBuffer = new Matrix4x4[matrices.Count * 2];
+        matrices.CopyTo(instanceBuffer);
+        fixed (Matrix4x4* data = instanceBuffer)
+            Raylib_cs.Raylib.DrawMeshInstanced(gpu, surface, data, matrices.Count);
+        DrawCalls++;
+    }
+
+    private unsafe void PrepareSurface(RaylibWorldShader shader, EngineMaterial material)
+    {
+        surface.Shader = shader.Shader;
+        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(material.MainTexture);
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(material.Color);
+        var scale = material.MainTextureScale;
+        var offset = material.MainTextureOffset;
+        var glow = material.HasProperty("_EmissionColor") ? material.GetColor("_EmissionColor") : material.HasProperty("_Emission") ? material.GetColor("_Emission") : EngineColor.Black;
+        shader.SetSurface(new Vector4(scale.X, scale.Y, offset.X, offset.Y), new Vector3(glow.R, glow.G, glow.B), material.Shader.IsLit, material.Shader.UsesFog);
+    }
+
+    /// <summary>Frees the shaders and every GPU mesh and texture; call before the window closes.</summary>
+    public unsafe void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        window.EnsureOwnerThread();
+        meshes.Dispose();
+        textures.Dispose();
+        plainShader.Dispose();
+        instancedShader.Dispose();
+        // The material's shader is one of ours (already freed); give raylib its default back before freeing the maps.
+        surface.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = RaylibTextureCache.WhiteTexture;
+        Raylib_cs.Raylib.MemFree(surface.Maps);
+        surface.Maps = null;
+    }
 }

@@ -4,8 +4,8 @@ using Engine.Objects;
 namespace Content.Scenes;
 
 /// <summary>
-/// The colour the window's box drawer gives this object. A stand-in for renderer components:
-/// objects without it draw grey.
+/// Marks an object as part of a placeholder scene, with the colour its box is drawn in
+/// (transparent for the camera and the light).
 /// </summary>
 public sealed class DebugBoxColor : Component
 {

@@ -5,8 +5,9 @@ using Engine.Scenes;
 namespace Content.Scenes;
 
 /// <summary>
-/// Stand-ins for the game's scenes: a few coloured boxes each, so the scene flow can be run and
-/// seen before the real scenes exist.
+/// Stand-ins for the game's scenes: a camera, a sun and a few coloured boxes each, so the scene
+/// flow can be run and seen before the real scenes exist. The shop room, loaded beside the city,
+/// brings no camera of its own.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -16,6 +17,7 @@ public static class PlaceholderScenes
     /// <summary>The start-up notice: a notice board.</summary>
     public static void Health(Scene scene)
     {
+        PlaceholderBox.AddCameraAndSun();
         PlaceholderBox.Standing("Ground", 0f, 10f, new Vector3(80f, 0.2f, 60f), ground);
         PlaceholderBox.Create("Notice", new Vector3(0f, 12f, 20f), new Vector3(36f, 20f, 1f), new Color(0.95f, 0.95f, 0.9f));
         PlaceholderBox.Create("NoticeStripe", new Vector3(0f, 19f, 19.4f), new Vector3(30f, 2f, 0.2f), new Color(0.8f, 0.2f, 0.2f));
@@ -24,6 +26,7 @@ public static class PlaceholderScenes
     /// <summary>The menu: a row of level buttons.</summary>
     public static void Menu(Scene scene)
     {
+        PlaceholderBox.AddCameraAndSun();
         PlaceholderBox.Standing("Ground", 0f, 10f, new Vector3(80f, 0.2f, 60f), ground);
         var buttons = new[] { Color.Red, Color.Yellow, Color.Green, Color.Blue };
         for (var i = 0; i < buttons.Length; i++)
@@ -33,6 +36,7 @@ public static class PlaceholderScenes
     /// <summary>The device benchmark: a stack of boxes to draw.</summary>
     public static void PerformanceDetecting(Scene scene)
     {
+        PlaceholderBox.AddCameraAndSun();
         PlaceholderBox.Standing("Ground", 0f, 10f, new Vector3(80f, 0.2f, 60f), ground);
         for (var i = 0; i < 5; i++)
         {
@@ -44,6 +48,7 @@ public static class PlaceholderScenes
     /// <summary>The city: ground, streets, a grid of buildings of different heights, the hero and a few cars.</summary>
     public static void Game(Scene scene)
     {
+        PlaceholderBox.AddCameraAndSun();
         PlaceholderBox.Standing("Ground", 0f, 0f, new Vector3(200f, 0.2f, 200f), ground);
         PlaceholderBox.Standing("StreetNorthSouth", 0f, 0f, new Vector3(8f, 0.5f, 200f), road);
         PlaceholderBox.Standing("StreetEastWest", 0f, 0f, new Vector3(200f, 0.5f, 8f), road);

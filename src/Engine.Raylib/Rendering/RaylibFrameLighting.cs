@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>The lights and fog of one camera's frame, in raylib's frame, as the world shader takes them.</summary>
+internal sealed class RaylibFrameLighting
+{
+    public Vector3 Ambient;
+    public Vector3 SunDirection = new(0f, -1f, 0f);
+    public Vector3 SunColor;
+    public Vector3 ViewPosition;
+    public int FogMode;
+    public Color FogColorEngine;
+    public Vector3 FogColor;
+    public Vector3 FogParameters;
+    public int PointCount;
+    public readonly Vector4[] PointPositionRange = new Vector4[RaylibShaderSource.MaxPointLights];
+    public readonly Vector3[] PointColor = new Vector3[RaylibShaderSource.MaxPointLights];
+    public readonly Vector4[] PointSpot = new Vector4[RaylibShaderSource.MaxPointLights];
+
+    /// <summary>Fills from the render settings and the camera's culled lights.</summary>
+    public void Fill(Vector3 eyeEngine, RenderList list)
+    {
+        var ambientLight = RenderSettings.AmbientLight;
+        Ambient = new Vector3(ambientLight.R, ambientLight.G, ambientLight.B);
+        if (list.Sun is Light sun)
+        {
+            SunDirection = Vector3.Normalize(RaylibCoordinates.ToRaylib(sun.Transform.Forward));
+            SunColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        }
+        else
+        {
+            SunDirection = new Vector3(0f, -1f, 0f);
+            SunColor = Vector3.Zero;
+        }
+        ViewPosition = RaylibCoordinates.ToRaylib(eyeEngine);
+        FogMode = RenderSettings.Fog ? (RenderSettings.FogMode == Engine.Rendering.FogMode.Linear ? 1 : 2) : 0;
+        FogColorEngine = RenderSettings.FogColor;
+        FogColor = new Vector3(FogColorEngine.R, FogColorEngine.G, FogColorEngine.B);
+        FogParameters = new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);
+        PointCount = Math.Min(list.PointLights.Count, RaylibShaderSource.MaxPointLights);
+        for (var i = 0; i < PointCount; i++)
+        {
+            var light = list.PointLights[i];
+            PointPositionRange[i] = new Vector4(RaylibCoordinates.ToRaylib(light.Transform.Position), MathF.Max(0.001f, light.Range));
+            PointColor[i] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+            PointSpot[i] = light.Type == LightType.Spot
+                ? new Vector4(Vector3.Normalize(RaylibCoordinates.ToRaylib(light.Transform.Forward)), MathF.Cos(light.SpotAngle * Maths.Deg2Rad * 0.5f))
+                : new Vector4(0f, 0f, 0f, -2f);
+        }
+    }
+
+    /// <summary>The fog share at a distance, for things drawn without the shader (lines, particles, sprites).</summary>
+    public float FogAt(float distance) => FogMode == 0 ? 0f : RenderSettings.FogFactor(distance);
+}
