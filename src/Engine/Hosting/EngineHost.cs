@@ -36,6 +36,8 @@ public sealed class EngineHost : IDisposable
         Runtime = new Runtime(Options.RethrowExceptions, Options.RandomSeed);
         Runtime.Clock.FixedDeltaTime = Options.FixedDeltaTime;
         Runtime.Current = Runtime;
+        // Immediate-mode GUI handlers are found by scanning, not by registering, so its system runs from the start.
+        Runtime.GetSystem<UI.GuiSystem>();
     }
 
     public HostOptions Options { get; }

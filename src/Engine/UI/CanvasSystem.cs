@@ -1,0 +1,225 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Timing;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The canvases of one runtime: lays them out, runs graphic fades, orders their graphics for
+/// drawing and hit tests, and turns them into a draw list for the renderer.
+///
+/// Layout (anchors, size fitters, layout groups, top-down) runs before the pointer events at the
+/// start of each frame (<see cref="EventSystem"/>) and again after LateUpdate, so the drawn frame
+/// shows this frame's changes. Fades advance after Update. Drawing reads state only.
+/// </summary>
+public sealed class CanvasSystem : EngineSystem
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Graphic> fading = new();
+    private readonly List<Canvas> sortedRoots = new();
+    private readonly List<(int Order, int Sequence, List<CanvasEntry> Entries)> layers = new();
+    private readonly List<CanvasEntry> ordered = new();
+
+    /// <summary>The enabled canvases, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void Add(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+            canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void AddFade(Graphic graphic)
+    {
+        if (!fading.Contains(graphic))
+            fading.Add(graphic);
+    }
+
+    /// <summary>Lays out every active root canvas: rectangles follow their anchors, fitters and groups size and place.</summary>
+    public void UpdateLayout()
+    {
+        foreach (var canvas in RootCanvases())
+            LayoutNode(canvas.SceneObject);
+    }
+
+    /// <summary>Every graphic that would be drawn this frame, as screen-space draw items in drawing order.</summary>
+    public List<UiDrawItem> BuildDrawList()
+    {
+        var items = new List<UiDrawItem>();
+        var screenHeight = Runtime.Input.ScreenSize.Y;
+        var context = new UiDrawContext(items, screenHeight);
+        foreach (var entry in OrderedGraphics())
+        {
+            if (entry.Alpha <= 0f)
+                continue;
+            context.Alpha = entry.Alpha;
+            context.Clip = entry.Clip is Rect clip ? new Rect(clip.X, screenHeight - clip.YMax, clip.Width, clip.Height) : null;
+            try
+            {
+                entry.Graphic.Build(context);
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportException(e, entry.Graphic);
+            }
+        }
+        return items;
+    }
+
+    /// <summary>
+    /// Every raycast target under a screen point (pixels from the bottom-left), topmost first:
+    /// higher sorting orders before lower, later in the hierarchy before earlier. Graphics under a
+    /// canvas group that does not block raycasts, or outside a mask above them, are not hit.
+    /// </summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        var entries = OrderedGraphics();
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            var graphic = entry.Graphic;
+            if (!graphic.RaycastTarget || !entry.BlocksRaycasts)
+                continue;
+            if (entry.Clip is Rect clip && !clip.Contains(screenPoint) && !OnEdge(clip, screenPoint))
+                continue;
+            if (!graphic.Raycast(screenPoint))
+                continue;
+            results.Add(new RaycastResult(graphic.SceneObject, graphic, entry.Canvas, results.Count, screenPoint));
+        }
+    }
+
+    protected internal override void OnAfterUpdate()
+    {
+        if (fading.Count == 0)
+            return;
+        var scaled = Time.DeltaTime;
+        var unscaled = Time.UnscaledDeltaTime;
+        for (var i = fading.Count - 1; i >= 0; i--)
+        {
+            var graphic = fading[i];
+            if (graphic.IsDestroyed || !graphic.StepFade(scaled, unscaled))
+                fading.RemoveAt(i);
+        }
+    }
+
+    protected internal override void OnAfterLateUpdate() => UpdateLayout();
+
+    protected internal override void OnShutdown()
+    {
+        canvases.Clear();
+        fading.Clear();
+    }
+
+    /// <summary>The graphics in drawing order (bottom first), with their inherited alpha, hit flag and clip.</summary>
+    internal List<CanvasEntry> OrderedGraphics()
+    {
+        foreach (var layer in layers)
+            layer.Entries.Clear();
+        var used = 0;
+        var sequence = 0;
+        foreach (var canvas in RootCanvases())
+        {
+            var layer = TakeLayer(ref used, canvas.SortingOrder, sequence++);
+            Collect(canvas.SceneObject, canvas, layer, 1f, true, null, ref used, ref sequence);
+        }
+        var active = layers.GetRange(0, used);
+        active.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        ordered.Clear();
+        foreach (var layer in active)
+            ordered.AddRange(layer.Entries);
+        return ordered;
+    }
+
+    private List<Canvas> RootCanvases()
+    {
+        sortedRoots.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+                sortedRoots.Add(canvas);
+        }
+        // A stable sort keeps equal orders in the order they were enabled.
+        var sorted = sortedRoots.OrderBy(static c => c.SortingOrder).ToList();
+        sortedRoots.Clear();
+        sortedRoots.AddRange(sorted);
+        return sortedRoots;
+    }
+
+    private List<CanvasEntry> TakeLayer(ref int used, int order, int sequence)
+    {
+        if (used == layers.Count)
+            layers.Add((order, sequence, new List<CanvasEntry>()));
+        else
+            layers[used] = (order, sequence, layers[used].Entries);
+        return layers[used++].Entries;
+    }
+
+    private void Collect(SceneObject node, Canvas canvas, List<CanvasEntry> layer, float alpha, bool blocks, Rect? clip, ref int used, ref int sequence)
+    {
+        if (!node.ActiveInHierarchy)
+            return;
+        foreach (var component in node.Components)
+        {
+            switch (component)
+            {
+                case Canvas nested when nested != canvas && !nested.IsDestroyed:
+                    // A switched-off canvas hides everything it holds.
+                    if (!nested.Enabled)
+                        return;
+                    canvas = nested;
+                    if (nested.OverrideSorting)
+                        layer = TakeLayer(ref used, nested.SortingOrder, sequence++);
+                    break;
+                case CanvasGroup group when group.Enabled && !group.IsDestroyed:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                    break;
+                case RectMask2D mask when mask.Enabled && !mask.IsDestroyed:
+                    var box = mask.RectTransform.ScreenRect;
+                    clip = clip is Rect outer ? Intersect(outer, box) : box;
+                    break;
+            }
+        }
+        foreach (var component in node.Components)
+        {
+            if (component is Graphic graphic && graphic.IsActiveAndEnabled)
+                layer.Add(new CanvasEntry(graphic, canvas, alpha, blocks, clip));
+        }
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i].SceneObject, canvas, layer, alpha, blocks, clip, ref used, ref sequence);
+    }
+
+    private static void LayoutNode(SceneObject node)
+    {
+        if (!node.ActiveInHierarchy)
+            return;
+        var rect = node.GetComponent<RectTransform>();
+        if (rect != null)
+        {
+            rect.Sync();
+            LayoutUtility.Find<ContentSizeFitter>(node)?.Apply(rect);
+            LayoutUtility.Find<LayoutGroup>(node)?.Arrange(rect);
+        }
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            LayoutNode(children[i].SceneObject);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var xMin = MathF.Max(a.XMin, b.XMin);
+        var yMin = MathF.Max(a.YMin, b.YMin);
+        var xMax = MathF.Max(xMin, MathF.Min(a.XMax, b.XMax));
+        var yMax = MathF.Max(yMin, MathF.Min(a.YMax, b.YMax));
+        return Rect.MinMax(xMin, yMin, xMax, yMax);
+    }
+
+    private static bool OnEdge(Rect rect, Vector2 point) =>
+        point.X >= rect.XMin && point.X <= rect.XMax && point.Y >= rect.YMin && point.Y <= rect.YMax;
+}
