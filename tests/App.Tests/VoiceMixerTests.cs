@@ -36,8 +36,13 @@ public sealed class VoiceMixerTests : IDisposable
     }
 
     /// <summary>A clip whose sample i holds i / 10000, so the mixed value tells the read position.</summary>
-    private static AudioClip Ramp(int samples, int frequency = Rate) =>
-        AudioClip.Create("ramp", samples, 1, frequency, () => Enumerable.Range(0, samples).Select(i => i / 10000f).ToArray());
+    private static AudioClip Ramp(int samples, bool loaded = true)
+    {
+        var clip = AudioClip.Create("ramp", samples, 1, Rate, () => Enumerable.Range(0, samples).Select(i => i / 10000f).ToArray());
+        if (loaded)
+            clip.LoadAudioData();
+        return clip;
+    }
 
     private float[] Render(int frames)
     {
@@ -49,7 +54,8 @@ public sealed class VoiceMixerTests : IDisposable
     [Fact]
     public void A_constant_clip_comes_out_at_its_gain_split_by_its_pan_after_a_short_glide()
     {
-        var clip = AudioClip.Create("dc", 2000, 1, Rate, () => Enumerable.Repeat(0.8f, 2000).ToArray());
+        var clip = AudioClip.Create("dc", 2000, 1, Rate);
+        clip.SetData(Enumerable.Repeat(0.8f, 2000).ToArray(), 0);
         var source = Source(clip);
         source.Volume = 0.5f;
         source.Play();
@@ -107,6 +113,23 @@ public sealed class VoiceMixerTests : IDisposable
         var output = Render(400);
         Assert.Equal(0.0999f, output[2 * 379], 4);
         Assert.Equal(afterEnd, output[2 * 390], 4);
+    }
+
+    [Fact]
+    public void A_clip_not_made_yet_is_made_aside_while_its_voice_waits_then_joins_where_the_engine_is()
+    {
+        var clip = Ramp(5000, loaded: false);
+        var source = Source(clip);
+        source.Play();
+        host.RunFrames(1, 0.02f);
+
+        var waiting = Render(300);
+        Assert.All(waiting, s => Assert.Equal(0f, s));
+
+        clip.LoadAudioData();
+        host.RunFrames(1, 0.02f);
+        var joined = Render(300);
+        Assert.Equal(0.0040f + 299 / 10000f, joined[2 * 299], 4);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ namespace Engine.Raylib.Audio;
 /// runs ahead of the engine by its buffer, so each voice keeps its own read position here, taken
 /// from the engine whenever the voice starts or is sought (its start count changes) and after it
 /// was dropped for a while; gain and pan changes glide over a few milliseconds so they do not click.
+/// A clip whose samples are not made yet is made on a worker thread while its voice stays silent.
 /// </summary>
 public sealed class VoiceMixer
 {
@@ -78,6 +79,13 @@ public sealed class VoiceMixer
             }
             if (head.Finished || clip == null || clip.Samples == 0)
                 continue;
+            if (!clip.IsDataLoaded)
+            {
+                // Making a long clip takes longer than a frame: make it aside and join in once ready.
+                clip.LoadAudioDataInBackground();
+                head.WasDropped = true;
+                continue;
+            }
             var pan = Math.Clamp(voice.Pan, -1f, 1f);
             var left = voice.Gain * Math.Min(1f, 1f - pan);
             var right = voice.Gain * Math.Min(1f, 1f + pan);

@@ -12,6 +12,8 @@ public sealed class AudioClip : Asset
 {
     private readonly Func<float[]>? generator;
     private float[]? data;
+    private Task? loading;
+    private bool loadFailureReported;
 
     private AudioClip(string name, int samples, int channels, int frequency, Func<float[]>? generator)
     {
@@ -40,7 +42,7 @@ public sealed class AudioClip : Asset
     public float Length => Frequency > 0 ? (float)Samples / Frequency : 0f;
 
     /// <summary>Whether the samples are in memory (a generated clip is not until first used).</summary>
-    public bool IsDataLoaded => data != null;
+    public bool IsDataLoaded => Volatile.Read(ref data) != null;
 
     /// <summary>A silent clip whose samples are written with <see cref="SetData"/>.</summary>
     public static AudioClip Create(string name, int samples, int channels, int frequency) =>
@@ -92,24 +94,62 @@ public sealed class AudioClip : Asset
     public void LoadAudioData() => EnsureData();
 
     /// <summary>
+    /// Starts making the samples on a worker thread, for players that must not stall a frame (the
+    /// window's mixer keeps the voice silent meanwhile). Does nothing when they are loaded or
+    /// being made. A generator that failed there is reported once, here, and not run again.
+    /// </summary>
+    public void LoadAudioDataInBackground()
+    {
+        if (generator == null || IsDataLoaded)
+            return;
+        if (loading is { IsFaulted: true } failed)
+        {
+            if (!loadFailureReported)
+            {
+                loadFailureReported = true;
+                Logging.Log.Error("Audio clip '{0}' could not be made: {1}", Name, failed.Exception?.InnerException?.Message);
+            }
+            return;
+        }
+        if (loading is { IsCompleted: false })
+            return;
+        loading = Task.Run(() => Volatile.Write(ref data, Generate()));
+    }
+
+    /// <summary>
     /// Drops the samples of a generated clip to free memory; they are made again when next needed.
     /// A clip written with <see cref="SetData"/> keeps its samples, since they could not come back.
     /// </summary>
     public void UnloadAudioData()
     {
-        if (generator != null)
-            data = null;
+        if (generator != null && loading is not { IsCompleted: false })
+            Volatile.Write(ref data, null);
     }
 
     private float[] EnsureData()
     {
-        if (data != null)
-            return data;
+        var loaded = Volatile.Read(ref data);
+        if (loaded != null)
+            return loaded;
+        if (loading is { IsCompleted: false } pending)
+        {
+            // Waiting is cheaper than making the samples a second time.
+            pending.ContinueWith(static _ => { }).Wait();
+            loaded = Volatile.Read(ref data);
+            if (loaded != null)
+                return loaded;
+        }
+        loaded = Generate();
+        Volatile.Write(ref data, loaded);
+        return loaded;
+    }
+
+    private float[] Generate()
+    {
         var made = generator!();
         var expected = (long)Samples * Channels;
         if (made == null || made.LongLength != expected)
             throw new InvalidOperationException($"Audio clip '{Name}': its generator gave {made?.LongLength.ToString() ?? "no"} samples, expected {expected}.");
-        data = made;
-        return data;
+        return made;
     }
 }

@@ -30,6 +30,44 @@ public sealed class AudioClipTests
     }
 
     [Fact]
+    public void A_clip_made_aside_is_made_once_and_a_failure_there_is_reported_once()
+    {
+        var made = 0;
+        var clip = AudioClip.Create("song", 1000, 1, 8000, () =>
+        {
+            Interlocked.Increment(ref made);
+            return new float[1000];
+        });
+        clip.LoadAudioDataInBackground();
+        clip.LoadAudioDataInBackground();
+        clip.LoadAudioData();
+        Assert.True(clip.IsDataLoaded);
+        Assert.Equal(1, made);
+
+        var errors = new List<string>();
+        void Capture(string text, string stack, Engine.Logging.LogKind kind)
+        {
+            if (kind == Engine.Logging.LogKind.Error)
+                errors.Add(text);
+        }
+        var broken = AudioClip.Create("broken", 10, 1, 8000, () => throw new InvalidDataException("no notes"));
+        Engine.Logging.Log.MessageReceived += Capture;
+        try
+        {
+            broken.LoadAudioDataInBackground();
+            Assert.Throws<InvalidDataException>(() => broken.LoadAudioData());
+            broken.LoadAudioDataInBackground();
+            broken.LoadAudioDataInBackground();
+        }
+        finally
+        {
+            Engine.Logging.Log.MessageReceived -= Capture;
+        }
+        Assert.Equal(["Audio clip 'broken' could not be made: no notes"], errors);
+        Assert.False(broken.IsDataLoaded);
+    }
+
+    [Fact]
     public void Written_samples_stay_and_offsets_outside_the_clip_are_refused()
     {
         var clip = AudioClip.Create("blank", 10, 1, 8000);
