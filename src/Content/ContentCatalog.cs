@@ -1,3 +1,4 @@
+using Content.City;
 using Content.Scenes;
 using Engine.Scenes;
 
@@ -22,7 +23,7 @@ public static class ContentCatalog
         SceneRegistry.Register(HealthScene, PlaceholderScenes.Health);
         SceneRegistry.Register(MenuScene, PlaceholderScenes.Menu);
         SceneRegistry.Register(PerformanceDetectingScene, PlaceholderScenes.PerformanceDetecting);
-        SceneRegistry.Register(GameScene, PlaceholderScenes.Game);
+        SceneRegistry.Register(GameScene, CityScene.Build);
         SceneRegistry.Register(ShopRoomScene, PlaceholderScenes.ShopRoom);
     }
 }

@@ -28,7 +28,8 @@ public sealed class ContentScenesTests : IDisposable
                     failures.Add($"{name}: the active scene is '{host.Runtime.Scenes.Active.Name}'");
                 if (objects.Length == 0)
                     failures.Add($"{name}: no objects");
-                foreach (var obj in objects.Where(o => o.GetComponent<DebugBoxColor>() == null))
+                // The city draws with renderer components; the other scenes are still placeholder boxes.
+                foreach (var obj in objects.Where(o => name != ContentCatalog.GameScene && o.GetComponent<DebugBoxColor>() == null))
                     failures.Add($"{name}: '{obj.Name}' has no {nameof(DebugBoxColor)}");
             }
             catch (Exception e)
@@ -50,7 +51,7 @@ public sealed class ContentScenesTests : IDisposable
         host.RunFrames(1);
 
         Assert.Equal([ContentCatalog.GameScene, ContentCatalog.ShopRoomScene], SceneManager.LoadedScenes.Select(s => s.Name));
-        Assert.NotNull(SceneObject.Find("Hero"));
+        Assert.NotNull(SceneObject.Find("City"));
         Assert.NotNull(SceneObject.Find("Pedestal"));
     }
 

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Content.City;
+
+/// <summary>Writes the buildings and trees into the sector meshes.</summary>
+internal static class CityBuildings
+{
+    public static void Write(CityLayout layout, SectorMeshes meshes)
+    {
+        foreach (var lot in layout.Lots)
+        {
+            var mesh = meshes.Get(lot.Sector, lot.IsComplex ? CityMeshKind.ComplexBuildings : CityMeshKind.Buildings);
+            var wall = CityPalette.Wall(lot);
+            var roof = CityPalette.RoofOf(lot);
+            var windows = CityPalette.HasWindows(lot.Style);
+            var open = lot.Style is BuildingStyle.Garage or BuildingStyle.MetroEntrance;
+            foreach (var part in lot.Parts)
+            {
+                CityGeometry.Box(mesh, part, wall, roof, windows);
+                // Roofs one walks under show their ceiling.
+                if (open && part.Bottom > layout.KerbHeight + 1f)
+                    Underside(mesh, part, wall);
+            }
+        }
+
+        foreach (var tree in layout.Trees)
+            CityGeometry.Tree(meshes.Get(tree.Sector, CityMeshKind.Buildings), tree, CityPalette.Crown((int)(tree.Height * 37f)));
+    }
+
+    private static void Underside(MeshBuilder mesh, BuildingBox part, Engine.Numerics.Color color)
+    {
+        var r = part.Footprint;
+        var uv = CityMaterials.PlainTexel;
+        var down = -Vector3.UnitY;
+        var a = mesh.AddVertex(new Vector3(r.MinX, part.Bottom, r.MinZ), down, uv, color);
+        var b = mesh.AddVertex(new Vector3(r.MinX, part.Bottom, r.MaxZ), down, uv, color);
+        var c = mesh.AddVertex(new Vector3(r.MaxX, part.Bottom, r.MaxZ), down, uv, color);
+        var d = mesh.AddVertex(new Vector3(r.MaxX, part.Bottom, r.MinZ), down, uv, color);
+        mesh.AddQuadIndices(a, b, c, d);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+
+namespace Content.City;
+
+/// <summary>
+/// The city's static colliders: the land as thick boxes (their south faces are the quay wall),
+/// the kerbed slabs, the piers and the seabed on "Terrain"; one object per building with a box per
+/// part on "SimpleStaticObject" or "ComplexStaticObject"; tree trunks; and the harbour water as a
+/// trigger on "Water" whose object stands at the surface height.
+/// </summary>
+internal static class CityColliders
+{
+    public static void Add(CityLayout layout, CitySectorObjects sectors)
+    {
+        var water = layout.Water;
+        var land = new GroundRect(layout.Bounds.MinX, layout.Port.QuayEdgeZ, layout.Bounds.MaxX, layout.Bounds.MaxZ);
+        SectorMeshes.ForEachPiece(land, (sector, piece) => AddBox(sectors.Get(sector, CityMeshKind.Terrain), piece, water.BottomHeight, layout.RoadHeight));
+        SectorMeshes.ForEachPiece(water.Area, (sector, piece) => AddBox(sectors.Get(sector, CityMeshKind.Terrain), piece, water.BottomHeight - 1f, water.BottomHeight));
+        foreach (var block in layout.Blocks)
+            SectorMeshes.ForEachPiece(block.Slab, (sector, piece) => AddBox(sectors.Get(sector, CityMeshKind.Terrain), piece, layout.RoadHeight, block.Height));
+        foreach (var pier in layout.Port.Piers)
+            AddBox(sectors.Get(CitySectors.SectorOf(pier.Centre()), CityMeshKind.Terrain), pier, water.BottomHeight, layout.Port.DeckHeight);
+
+        foreach (var lot in layout.Lots)
+        {
+            var kind = lot.IsComplex ? CityMeshKind.ComplexBuildings : CityMeshKind.Buildings;
+            var parent = sectors.Get(lot.Sector, kind);
+            var building = new SceneObject(BuildingName(layout, lot), parent.Transform) { Layer = parent.Layer };
+            building.Transform.Position = lot.Footprint.Centre(layout.KerbHeight);
+            foreach (var part in lot.Parts)
+            {
+                var box = building.AddComponent<BoxCollider>();
+                box.Center = part.Centre - building.Transform.Position;
+                box.Size = part.Size;
+            }
+        }
+
+        foreach (var sectorTrees in layout.Trees.GroupBy(t => t.Sector))
+        {
+            var parent = sectors.Get(sectorTrees.Key, CityMeshKind.Buildings);
+            var trees = new SceneObject("Trees", parent.Transform) { Layer = parent.Layer };
+            foreach (var tree in sectorTrees)
+            {
+                var trunk = trees.AddComponent<BoxCollider>();
+                var height = tree.Height * 0.6f;
+                trunk.Center = tree.Position + new Vector3(0f, height / 2f, 0f);
+                trunk.Size = new Vector3(CityTree.TrunkRadius * 2f, height, CityTree.TrunkRadius * 2f);
+            }
+        }
+
+        var volume = new SceneObject("Water") { Layer = Layers.Water };
+        volume.Transform.Position = water.Area.Centre(water.SurfaceHeight);
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, -water.Depth / 2f, 0f);
+        trigger.Size = new Vector3(water.Area.Width, water.Depth, water.Area.Depth);
+    }
+
+    /// <summary>"Building_12", or the place's name with "Building" for a lot that holds a place.</summary>
+    public static string BuildingName(CityLayout layout, BuildingLot lot) =>
+        lot.PlaceId >= 0 ? layout.Places[lot.PlaceId].Name + "Building" : $"Building_{lot.Id}";
+
+    private static void AddBox(SceneObject owner, GroundRect area, float bottom, float top)
+    {
+        var box = owner.AddComponent<BoxCollider>();
+        box.Center = area.Centre((bottom + top) / 2f);
+        box.Size = new Vector3(area.Width, top - bottom, area.Depth);
+    }
+}

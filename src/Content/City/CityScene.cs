@@ -1,0 +1,61 @@
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Content.City;
+
+/// <summary>
+/// Builds the game scene's city from its layout, yielding progress as it goes: the sun, fog and
+/// camera; the ground, buildings and trees merged into one mesh per sector and kind; the
+/// colliders; and the objects of the named places.
+/// </summary>
+public static class CityScene
+{
+    public const string RootName = "City";
+
+    /// <summary>The object holding a sector's city objects under the root ("Sector_05").</summary>
+    public static string SectorObjectName(int sector) => CitySectorObjects.SectorName(sector);
+
+    /// <summary>The child of a place's object that stands at its point, or null when the place's object is its point.</summary>
+    public static string? PointObjectName(CityPlaceKind kind) => CityMarkers.PointName(kind);
+
+    public static IEnumerable<float> Build(Scene scene) => Build(scene, CityLayout.DefaultSeed);
+
+    public static IEnumerable<float> Build(Scene scene, int seed)
+    {
+        var layout = CityLayout.Generate(seed);
+        yield return 0.1f;
+
+        var root = new SceneObject(RootName);
+        root.AddComponent<CityRoot>().Layout = layout;
+        CityEnvironment.Create();
+        yield return 0.15f;
+
+        var meshes = new SectorMeshes();
+        CityGround.Write(layout, meshes);
+        yield return 0.35f;
+        CityBuildings.Write(layout, meshes);
+        yield return 0.5f;
+
+        var sectors = new CitySectorObjects(root);
+        var materials = new CityMaterials();
+        foreach (var (sector, kind, builder) in meshes.Filled())
+        {
+            var renderer = sectors.Get(sector, kind).AddComponent<MeshRenderer>();
+            renderer.Mesh = builder.Build();
+            renderer.SharedMaterial = kind switch
+            {
+                CityMeshKind.Terrain => materials.Ground,
+                CityMeshKind.Water => materials.Water,
+                _ => materials.Buildings,
+            };
+        }
+        yield return 0.7f;
+
+        CityColliders.Add(layout, sectors);
+        yield return 0.85f;
+
+        CityMarkers.Create(layout);
+        yield return 0.95f;
+    }
+}

@@ -1,0 +1,41 @@
+using Engine.Rendering;
+
+namespace Content.City;
+
+/// <summary>
+/// Collects the city's static geometry into one mesh builder per sector and kind, so that each
+/// sector draws with one call per kind and is culled as a whole.
+/// </summary>
+internal sealed class SectorMeshes
+{
+    private readonly Dictionary<(int Sector, CityMeshKind Kind), MeshBuilder> builders = new();
+
+    public MeshBuilder Get(int sector, CityMeshKind kind)
+    {
+        if (sector < 0)
+            throw new ArgumentOutOfRangeException(nameof(sector), sector, $"City geometry of kind {kind} lies outside the sector grid.");
+        if (!builders.TryGetValue((sector, kind), out var builder))
+        {
+            builder = new MeshBuilder($"{kind}_{sector:00}");
+            builders[(sector, kind)] = builder;
+        }
+        return builder;
+    }
+
+    /// <summary>Calls back once per sector a rectangle overlaps, with the part of it in that sector.</summary>
+    public static void ForEachPiece(GroundRect rect, Action<int, GroundRect> piece)
+    {
+        foreach (var sector in CitySectors.Overlapping(rect))
+        {
+            var part = rect.Intersect(CitySectors.Rect(sector));
+            if (!part.IsEmpty)
+                piece(sector, part);
+        }
+    }
+
+    /// <summary>The builders with something in them, by sector then kind.</summary>
+    public IEnumerable<(int Sector, CityMeshKind Kind, MeshBuilder Builder)> Filled() =>
+        builders.Where(p => p.Value.VertexCount > 0)
+            .OrderBy(p => p.Key.Sector).ThenBy(p => p.Key.Kind)
+            .Select(p => (p.Key.Sector, p.Key.Kind, p.Value));
+}
