@@ -1,3 +1,4 @@
+using Content.Animation;
 using Content.City;
 using Content.Scenes;
 using Engine.Scenes;
@@ -20,10 +21,12 @@ public static class ContentCatalog
     /// <summary>Registers the scene builders; calling it again registers the same builders again.</summary>
     public static void RegisterAll()
     {
+        AnimationContent.Register();
         SceneRegistry.Register(HealthScene, PlaceholderScenes.Health);
         SceneRegistry.Register(MenuScene, PlaceholderScenes.Menu);
         SceneRegistry.Register(PerformanceDetectingScene, PlaceholderScenes.PerformanceDetecting);
         SceneRegistry.Register(GameScene, CityScene.Build);
         SceneRegistry.Register(ShopRoomScene, PlaceholderScenes.ShopRoom);
+        Audio.AudioContent.Register();
     }
 }
