@@ -116,6 +116,19 @@ public sealed class Material : Asset
     /// </summary>
     public bool IsTransparent => shader.Blend != ShaderBlend.Opaque || RenderQueue >= Rendering.RenderQueue.TransparentFrom || Color.A < 1f;
 
+    /// <summary>
+    /// The queue transparent drawing sorts by: a faded material of an opaque shader sorts with the
+    /// transparent queue, so it still draws after the opaque pass and in distance order.
+    /// </summary>
+    public int SortQueue
+    {
+        get
+        {
+            var queue = RenderQueue;
+            return IsTransparent && queue < Rendering.RenderQueue.TransparentFrom ? Rendering.RenderQueue.Transparent : queue;
+        }
+    }
+
     /// <summary>Whether the property was ever set (or is one every material has).</summary>
     public bool HasProperty(string name) =>
         floats.ContainsKey(name) || colors.ContainsKey(name) || vectors.ContainsKey(name) || textures.ContainsKey(name) || name == MainTextureProperty;

@@ -21,6 +21,9 @@ public class MeshRenderer : Renderer
     /// <summary>Merged into a static batch, which draws it instead (see <see cref="StaticBatching"/>).</summary>
     public bool IsPartOfStaticBatch { get; internal set; }
 
+    /// <summary>Holds a merged mesh made by <see cref="StaticBatching"/>; never merged again.</summary>
+    public bool IsStaticBatch { get; internal set; }
+
     /// <summary>The mesh's bounds carried into world space; a zero box at the object without a mesh.</summary>
     public override Bounds Bounds =>
         mesh == null ? new Bounds(Transform.Position, System.Numerics.Vector3.Zero) : GeometryUtility.TransformBounds(mesh.Bounds, Transform.LocalToWorldMatrix);

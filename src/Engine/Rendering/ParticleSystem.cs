@@ -17,6 +17,9 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Renderer, ISimulatedRenderer, IHasDrawContent
 {
+    // Steps add up with rounding; a duration reached within this counts as reached.
+    private const float TimeTolerance = 1e-4f;
+
     private static int seedCounter;
 
     private readonly List<Particle> particles = new();
@@ -186,7 +189,7 @@ public sealed class ParticleSystem : Renderer, ISimulatedRenderer, IHasDrawConte
     public bool IsPaused => paused;
 
     /// <summary>Playing and still within its duration (or looping).</summary>
-    public bool IsEmitting => IsPlaying && (looping || playTime < duration);
+    public bool IsEmitting => IsPlaying && (looping || playTime < duration - TimeTolerance);
 
     /// <summary>Neither playing nor paused.</summary>
     public bool IsStopped => !playing && !paused;
@@ -374,7 +377,7 @@ public sealed class ParticleSystem : Renderer, ISimulatedRenderer, IHasDrawConte
         }
         if (!playing)
             return;
-        var emitUntil = looping ? float.PositiveInfinity : duration;
+        var emitUntil = looping ? float.PositiveInfinity : duration - TimeTolerance;
         var emitting = MathF.Max(0f, MathF.Min(playTime + deltaTime, emitUntil) - playTime);
         playTime += deltaTime;
         if (emissionEnabled && emitting > 0f)
@@ -385,7 +388,7 @@ public sealed class ParticleSystem : Renderer, ISimulatedRenderer, IHasDrawConte
             emitDebt -= whole;
             Emit(whole);
         }
-        if (!looping && playTime >= duration && particles.Count == 0)
+        if (!looping && playTime >= duration - TimeTolerance && particles.Count == 0)
             playing = false;
     }
 

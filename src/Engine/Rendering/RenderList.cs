@@ -2,7 +2,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// What one camera draws in a frame, in order: <see cref="Opaque"/> by queue then front to back,
-/// then <see cref="Transparent"/> by queue, sorting order, then back to front. Filled by
+/// then <see cref="Transparent"/> by sort queue (<see cref="Material.SortQueue"/>), sorting order, then back to front. Filled by
 /// <see cref="RenderSystem.Cull"/>; reuse one list per camera to spare allocations.
 /// </summary>
 public sealed class RenderList

@@ -192,7 +192,7 @@ public sealed class RenderSystem : EngineSystem
         });
         list.Transparent.Sort(static (a, b) =>
         {
-            var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            var byQueue = a.Material.SortQueue.CompareTo(b.Material.SortQueue);
             if (byQueue != 0)
                 return byQueue;
             var byOrder = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);

@@ -24,7 +24,7 @@ public static class StaticBatching
     /// their own: later changes to their pose, mesh or enabled state are not seen (their shared
     /// materials still are). With bakeColors, materials that differ only in colour or texture
     /// tiling share a batch: the colour goes into the vertex colours and the tiling into the
-    /// texture coordinates. Transparent, skinned and already merged renderers are left alone.
+    /// texture coordinates. Transparent, skinned and already merged renderers, and earlier batches, are left alone.
     /// Returns the new renderers.
     /// </summary>
     public static IReadOnlyList<MeshRenderer> Combine(SceneObject root, float cellSize = 0f, bool bakeColors = false)
@@ -35,7 +35,7 @@ public static class StaticBatching
         var order = new List<GroupKey>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
-            if (renderer is SkinnedMeshRenderer || renderer.IsPartOfStaticBatch || !renderer.Enabled || !renderer.SceneObject.ActiveInHierarchy)
+            if (renderer is SkinnedMeshRenderer || renderer.IsPartOfStaticBatch || renderer.IsStaticBatch || !renderer.Enabled || !renderer.SceneObject.ActiveInHierarchy)
                 continue;
             var mesh = renderer.Mesh;
             if (mesh == null || mesh.VertexCount == 0)
@@ -116,6 +116,7 @@ public static class StaticBatching
         var holder = new SceneObject(BatchObjectName, root.Transform) { Layer = key.Layer };
         var renderer = holder.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
+        renderer.IsStaticBatch = true;
         if (bakeColors)
         {
             var baked = new Material(material.Shader) { Name = material.Shader.Name + " (Baked Batch)", MainTexture = key.Texture };

@@ -21,6 +21,7 @@ public sealed class TrailRenderer : Renderer, ISimulatedRenderer, IHasDrawConten
     [Serialized] private Color endColor = new(1f, 1f, 1f, 0f);
     [Serialized] private bool emitting = true;
     private float clock;
+    private Vector3? lastAdded;
 
     /// <summary>Seconds a point lives.</summary>
     public float Time
@@ -75,7 +76,11 @@ public sealed class TrailRenderer : Renderer, ISimulatedRenderer, IHasDrawConten
     public float GetAge(int index) => clock - points[index].Born;
 
     /// <summary>Removes every point.</summary>
-    public void Clear() => points.Clear();
+    public void Clear()
+    {
+        points.Clear();
+        lastAdded = null;
+    }
 
     public float WidthAt(float t) => Maths.Lerp(startWidth, endWidth, t);
 
@@ -84,7 +89,7 @@ public sealed class TrailRenderer : Renderer, ISimulatedRenderer, IHasDrawConten
     protected override void OnEnable()
     {
         base.OnEnable();
-        points.Clear();
+        Clear();
     }
 
     void ISimulatedRenderer.Simulate(float deltaTime)
@@ -98,9 +103,13 @@ public sealed class TrailRenderer : Renderer, ISimulatedRenderer, IHasDrawConten
             points.RemoveRange(0, expired);
         if (!emitting || time <= 0f)
             return;
+        // A still object adds nothing; its old points run out.
         var position = Transform.Position;
-        if (points.Count == 0 || Vector3.Distance(points[^1].Position, position) >= minVertexDistance)
+        if (lastAdded is not Vector3 last || Vector3.Distance(last, position) >= minVertexDistance)
+        {
             points.Add((position, clock));
+            lastAdded = position;
+        }
     }
 
     /// <summary>The points to draw, oldest first, ending at the object while it emits.</summary>
