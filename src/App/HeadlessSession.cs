@@ -11,6 +11,7 @@ internal static class HeadlessSession
     public static int Run(LaunchOptions options)
     {
         var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = true });
+        Content.Desktop.DesktopBindings.Apply(host.Runtime.Input);
         using var signals = QuitSignals.Listen();
         host.LoadScene(options.Scene);
         var frames = 0;

@@ -28,6 +28,7 @@ internal static class WindowSession
         var input = new RaylibInput(window);
 
         var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = false });
+        Content.Desktop.DesktopBindings.Apply(host.Runtime.Input);
         using var signals = QuitSignals.Listen();
         renderer.OverlayLines = () => WindowOverlay.Lines(window.FramesPerSecond, host.Runtime.Scenes.Active?.Name);
         renderer.Attach(host.Runtime);
@@ -43,6 +44,7 @@ internal static class WindowSession
                 renderer.RequestCapture(options.ScreenshotPath, 1, ScreenshotDone);
             input.Poll(host.Runtime.Input);
             host.Step(window.FrameTime);
+            audio.Update(host.Runtime);
             frames++;
         }
         if (options.ScreenshotPath != null && screenshotWritten == null)

@@ -86,9 +86,9 @@ public sealed class InputState
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     /// <summary>
-    /// Whether the left mouse button acts as a touch with finger id 0, for code that reads touches
-    /// directly. A pointer-event system that reports the mouse as pointer 0 must then skip the touch
-    /// of finger 0, which is the same mouse.
+    /// Whether the left mouse button also acts as a touch with finger id 0, so code that reads
+    /// touches works with the mouse. One press then shows both as the left button and as touch 0;
+    /// a pointer-event system must report it once (the UI's event system takes it as the touch).
     /// </summary>
     public bool MouseActsAsTouch { get; set; }
 
