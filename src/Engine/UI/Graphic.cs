@@ -100,8 +100,9 @@ public abstract class Graphic : Component
         if (!IsFading)
             return false;
         fadeElapsed += fadeUnscaled ? unscaledDelta : scaledDelta;
-        var t = Maths.Clamp01(fadeElapsed / fadeDuration);
-        rendererColor = Color.Lerp(fadeFrom, fadeTo, t);
+        // Frame times add up with rounding; a fade within a microsecond of its end is over.
+        var t = fadeElapsed >= fadeDuration - 1e-6f ? 1f : Maths.Clamp01(fadeElapsed / fadeDuration);
+        rendererColor = t < 1f ? Color.Lerp(fadeFrom, fadeTo, t) : fadeTo;
         if (t < 1f)
             return true;
         fadeDuration = 0f;

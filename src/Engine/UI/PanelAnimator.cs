@@ -25,16 +25,35 @@ public sealed class PanelAnimator : Component
     private Vector2 openPosition;
     private Vector3 openScale = Vector3.One;
 
-    [field: Serialized]
-    public PanelTransition Transition { get; set; } = PanelTransition.Scale;
+    [Serialized] private PanelTransition transition = PanelTransition.Scale;
+    [Serialized] private Vector2 slideOffset = new(0f, -800f);
+
+    public PanelTransition Transition
+    {
+        get => transition;
+        set
+        {
+            transition = value;
+            if (captured)
+                Apply(progress);
+        }
+    }
 
     /// <summary>Seconds a full opening or closing takes; 0 switches at once.</summary>
     [field: Serialized]
     public float Duration { get; set; } = 0.25f;
 
     /// <summary>For a slide: where the closed panel sits from its open place, in canvas units.</summary>
-    [field: Serialized]
-    public Vector2 SlideOffset { get; set; } = new(0f, -800f);
+    public Vector2 SlideOffset
+    {
+        get => slideOffset;
+        set
+        {
+            slideOffset = value;
+            if (captured)
+                Apply(progress);
+        }
+    }
 
     /// <summary>Animate in real time (true) or in game time.</summary>
     [field: Serialized]
@@ -114,25 +133,19 @@ public sealed class PanelAnimator : Component
         Apply(progress);
     }
 
+    // Every transition starts from the open pose, so switching the transition leaves nothing behind.
     private void Apply(float amount)
     {
         var eased = Maths.SmoothStep(0f, 1f, amount);
-        switch (Transition)
-        {
-            case PanelTransition.Scale:
-                Transform.LocalScale = openScale * eased;
-                break;
-            case PanelTransition.Slide:
-                var rect = GetComponent<RectTransform>();
-                if (rect != null)
-                    rect.AnchoredPosition = openPosition + SlideOffset * (1f - eased);
-                break;
-        }
+        Transform.LocalScale = transition == PanelTransition.Scale ? openScale * eased : openScale;
+        var rect = GetComponent<RectTransform>();
+        if (rect != null)
+            rect.AnchoredPosition = transition == PanelTransition.Slide ? openPosition + slideOffset * (1f - eased) : openPosition;
         var group = GetComponent<CanvasGroup>();
         if (group != null)
         {
             group.Alpha = eased;
-            if (Transition == PanelTransition.Fade)
+            if (transition == PanelTransition.Fade)
                 group.BlocksRaycasts = amount >= 1f || isOpen;
         }
     }

@@ -106,7 +106,8 @@ public static class TextLayout
             while (shown < lines.Count && shownHeight + heights[shown] <= height + Tolerance)
                 shownHeight += heights[shown++];
         }
-        fits = shown == lines.Count && (settings.HorizontalOverflow == HorizontalWrapMode.Wrap || widest <= width + Tolerance);
+        // Best fit wants the whole text inside the rectangle, whatever the overflow modes allow.
+        fits = total <= height + Tolerance && widest <= width + Tolerance;
 
         var glyphs = new List<TextGlyph>(chars.Count);
         var lineTexts = new List<string>(shown);
