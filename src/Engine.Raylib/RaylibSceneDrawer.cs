@@ -136,8 +136,9 @@ public sealed class RaylibSceneDrawer : IDisposable
         instancedShader.SetCamera(lighting);
 
         var frame = Time.FrameCount;
+        immediate.BeginCamera(camera, lighting);
         DrawOpaque(list, frame);
-        DrawTransparent(camera, list, frame);
+        DrawTransparent(list, frame);
 
         End3D((int)targetSize.X, (int)targetSize.Y);
         if (target != null)
@@ -265,19 +266,21 @@ public sealed class RaylibSceneDrawer : IDisposable
             }
             else
             {
+                // Ribbons turn to the camera either way round.
+                Rlgl.DisableBackfaceCulling();
                 immediate.Draw(item);
                 immediate.Flush();
+                Rlgl.EnableBackfaceCulling();
             }
             item.Renderer.LastDrawnFrame = frame;
             DrawnCount++;
         }
     }
 
-    private void DrawTransparent(Camera camera, RenderList list, int frame)
+    private void DrawTransparent(RenderList list, int frame)
     {
         if (list.Transparent.Count == 0)
             return;
-        immediate.BeginCamera(camera, lighting);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -295,7 +298,10 @@ public sealed class RaylibSceneDrawer : IDisposable
                 var additive = item.Material.Shader.Blend == ShaderBlend.Additive;
                 if (additive)
                     Rlgl.SetBlendMode(BlendMode.Additive);
-                DrawMesh(meshRenderer.Mesh!, item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), false);
+                // Blended meshes show their front faces only, so a glass ball does not draw its far side over its near one.
+                Rlgl.EnableBackfaceCulling();
+                DrawMesh(meshRenderer.Mesh!, item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), model.GetDeterminant() < 0f);
+                Rlgl.DisableBackfaceCulling();
                 if (additive)
                     Rlgl.SetBlendMode(BlendMode.Alpha);
             }
