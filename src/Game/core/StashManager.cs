@@ -1,0 +1,84 @@
+using Engine.Hosting;
+using Engine.Objects;
+
+namespace Game.GlobalComponent;
+
+/// <summary>
+/// Switches hand-placed scene objects (props, respawners, traffic lights, effect areas) on and off
+/// with the sectors they stand in. Each object is filed under the sector of its position when the
+/// manager starts and stays filed there, wherever it moves later.
+/// </summary>
+public sealed class StashManager : Component
+{
+    private static StashManager? instance;
+
+    /// <summary>Root of the city's static props.</summary>
+    public SceneObject? RootCity;
+
+    /// <summary>The objects to switch by sector; filed and emptied when the manager starts.</summary>
+    public SceneObject[] ObjectsToManage = Array.Empty<SceneObject>();
+
+    private readonly Dictionary<int, List<SceneObject>> objectsMap = new();
+
+    static StashManager() => StaticState.Reset += () => instance = null;
+
+    /// <summary>The registered manager, else the first one in the loaded scenes; null when there is none.</summary>
+    public static StashManager? Instance
+    {
+        get
+        {
+            if (!instance.IsAlive())
+                instance = SceneObject.FindFirstOfType<StashManager>();
+            return instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive())
+            instance = this;
+    }
+
+    protected override void Start()
+    {
+        var sectorManager = SectorManager.Instance;
+        var activeSectors = new HashSet<int>(sectorManager.GetAllActiveSectors());
+        foreach (var obj in ObjectsToManage)
+        {
+            if (!obj.IsAlive())
+                continue;
+            var sector = sectorManager.GetSector(obj.Transform.Position);
+            if (!objectsMap.TryGetValue(sector, out var filed))
+                objectsMap[sector] = filed = new List<SceneObject>();
+            filed.Add(obj);
+            if (activeSectors.Contains(sector))
+                obj.SetActive(true);
+            else if (obj.ActiveSelf)
+                obj.SetActive(false);
+        }
+        sectorManager.AddOnActivateListener(SectorsToUnstash);
+        sectorManager.AddOnDeactivateListener(SectorsToStash);
+        ObjectsToManage = Array.Empty<SceneObject>();
+    }
+
+    /// <summary>Switches every object filed under the sectors on or off (whatever else switched it meanwhile).</summary>
+    public void ToggleSectorsObjects(int[] sectors, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(sectors);
+        foreach (var sector in sectors)
+        {
+            if (!objectsMap.TryGetValue(sector, out var filed))
+                continue;
+            foreach (var obj in filed)
+            {
+                // A filed object destroyed by its own logic simply drops out of the stash.
+                if (obj.IsAlive())
+                    obj.SetActive(on);
+            }
+        }
+    }
+
+    public void SectorsToUnstash(int[] sectors) => ToggleSectorsObjects(sectors, true);
+
+    public void SectorsToStash(int[] sectors) => ToggleSectorsObjects(sectors, false);
+}
