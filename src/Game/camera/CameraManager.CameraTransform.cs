@@ -69,7 +69,9 @@ public sealed partial class CameraManager
 
             fov = Maths.SmoothDamp(fov, targetFov, ref fovVel, FovSmoothTime, dt);
 
-            var ended = Vector3.DistanceSquared(targetPos, pos) < EndTolerance
+            // Without time passing nothing can have been reached: a paused frame must not end the blend.
+            var ended = dt > 0f
+                && Vector3.DistanceSquared(targetPos, pos) < EndTolerance
                 && Rotations.Angle(targetRot, rot) < EndTolerance
                 && MathF.Abs(targetFov - fov) < EndTolerance;
 

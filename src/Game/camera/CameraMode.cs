@@ -24,6 +24,9 @@ public abstract class CameraMode : Component
 
     private const float TargetDummyScaleDistance = 70f;
 
+    // A camera standing on its look point still gets a visible orthographic view.
+    private const float MinOrthographicSize = 0.01f;
+
     /// <summary>What the mode follows.</summary>
     public Transform? Target;
 
@@ -138,7 +141,7 @@ public abstract class CameraMode : Component
         if (status)
         {
             ViewCamera.Orthographic = true;
-            ViewCamera.OrthographicSize = Vector3.Distance(transform.Position, cameraTarget) / 2f;
+            ViewCamera.OrthographicSize = MathF.Max(Vector3.Distance(transform.Position, cameraTarget) / 2f, MinOrthographicSize);
         }
         else
         {
