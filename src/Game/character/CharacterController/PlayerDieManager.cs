@@ -1,0 +1,28 @@
+using Engine.Hosting;
+using Engine.Objects;
+
+namespace Game.Character.CharacterController;
+
+/// <summary>Runs what follows the player's death. So far it only answers which ragdoll a death calls for.</summary>
+public class PlayerDieManager : Component
+{
+    private static PlayerDieManager? instance;
+
+    static PlayerDieManager() => StaticState.Reset += () => instance = null;
+
+    /// <summary>The registered manager; the scene's one when none has woken; null when there is none.</summary>
+    public static PlayerDieManager? Instance
+    {
+        get
+        {
+            if (!instance.IsAlive())
+                instance = SceneObject.FindFirstOfType<PlayerDieManager>();
+            return instance;
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>The special ragdoll template for bodies killed by the damage type, or null.</summary>
+    public virtual SceneObject? GetSpecificRagdoll(DamageType damageType) => null;
+}
