@@ -25,6 +25,7 @@ internal static class WindowSession
         using var drawer = new RaylibSceneDrawer(window);
         using var renderer = new RaylibFrameRenderer(window, drawer, font);
         // Passes drawn over the world (UI, immediate GUI) are added here with renderer.AddPass.
+        using var ui = Engine.Raylib.UI.RaylibUi.Attach(window, renderer, FontFaces);
         var input = new RaylibInput(window);
 
         var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = false });

@@ -8,36 +8,101 @@ using EngineColor = Engine.Numerics.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// A font baked from TrueType faces for the texts it will draw. raylib rasterises only the
-/// codepoints it is given, so the font holds printable ASCII plus every codepoint of the texts
-/// named at load; other characters draw as '?'. Each codepoint comes from the first face that has
-/// it. Use .ttf files: raylib silently reads nothing from .ttc collections.
+/// A font baked from TrueType faces for the texts it draws. raylib rasterises only the codepoints
+/// it is given, so the font starts with printable ASCII plus the codepoints named at load, and
+/// grows: a text with a codepoint it has not baked yet (<see cref="Ensure"/>, and every Draw)
+/// gets it added and the atlas packed again. Each codepoint comes from the first face that has
+/// it; characters no face has draw as '?'. Use .ttf files: raylib silently reads nothing from .ttc
+/// collections.
 /// </summary>
-public sealed class RaylibFont : IDisposable
+public sealed unsafe class RaylibFont : IDisposable
 {
     private const int FirstPrintableAscii = 32;
     private const int LastPrintableAscii = 126;
     private const int MissingShown = 10;
 
+    // Latin-1, general punctuation, CJK symbols and punctuation, full-width forms: what texts use besides letters.
+    private static readonly (int First, int Last)[] commonRanges =
+    [
+        (0x00A0, 0x00FF),
+        (0x2010, 0x2027),
+        (0x2030, 0x203B),
+        (0x2190, 0x2193),
+        (0x3000, 0x303F),
+        (0xFF01, 0xFF5E),
+        (0xFF61, 0xFF65),
+    ];
+
+    // Text resources are read whole for their characters; larger files are data, not texts.
+    private const long LargestScannedFile = 8L * 1024 * 1024;
+    private static readonly HashSet<string> textExtensions = new(StringComparer.OrdinalIgnoreCase) { ".json", ".txt", ".bytes", ".csv", "" };
+
     private readonly RaylibWindow window;
+    private readonly List<byte[]> faces;
+    private readonly int pixelSize;
+    private readonly bool mipmaps;
+    private readonly List<GlyphInfo> glyphs = new();
+    private readonly HashSet<int> baked = new();
+    private readonly HashSet<int> absent = new();
+    private readonly Dictionary<int, float> advances = new();
+    private readonly List<int> pending = new();
     private Font font;
+    private float questionAdvance;
     private bool disposed;
 
-    private RaylibFont(RaylibWindow window, Font font, bool isBaked)
+    private RaylibFont(RaylibWindow window, List<byte[]> faces, int pixelSize, bool mipmaps, Font font, bool isBaked)
     {
         this.window = window;
+        this.faces = faces;
+        this.pixelSize = pixelSize;
+        this.mipmaps = mipmaps;
         this.font = font;
         IsBaked = isBaked;
+        if (!isBaked)
+            ReadAdvances();
     }
 
     /// <summary>False when no face could be read and raylib's built-in Latin font stands in.</summary>
     public bool IsBaked { get; }
 
+    /// <summary>The pixel size glyphs were rasterised at.</summary>
+    public int BaseSize => font.BaseSize;
+
+    /// <summary>How many glyphs the font holds.</summary>
+    public int GlyphCount => font.GlyphCount;
+
     /// <summary>
-    /// Bakes the faces (in order of preference) at a pixel size. Missing or unreadable faces, and
-    /// characters no face has, are logged as warnings; with no usable face raylib's built-in font is used.
+    /// Bakes the faces (in order of preference) at a pixel size for printable ASCII and the
+    /// characters of texts. Missing or unreadable faces, and characters no face has, are logged as
+    /// warnings; with no usable face raylib's built-in font is used.
     /// </summary>
-    public static RaylibFont Load(RaylibWindow window, IReadOnlyList<string> facePaths, int pixelSize, IEnumerable<string> texts)
+    public static RaylibFont Load(RaylibWindow window, IReadOnlyList<string> facePaths, int pixelSize, IEnumerable<string> texts) =>
+        Load(window, facePaths, pixelSize, CollectCodepoints(texts), mipmaps: false, quiet: null);
+
+    /// <summary>
+    /// Bakes a font for the game's texts: printable ASCII, Latin-1, common and CJK punctuation,
+    /// every character of the text files under resourcesFolder (the data folder's "Resources") and
+    /// of the extra texts, with mipmaps so that small sizes stay smooth. Later texts add their
+    /// characters as they are drawn.
+    /// </summary>
+    public static RaylibFont LoadForGameTexts(RaylibWindow window, IReadOnlyList<string> facePaths, int pixelSize, string resourcesFolder, IEnumerable<string> extraTexts)
+    {
+        // Characters of the common ranges that no face has are expected; only the texts' own are reported.
+        var texts = GameTextCodepoints(resourcesFolder, extraTexts, withCommonRanges: false);
+        var all = new SortedSet<int>(texts);
+        var quiet = new HashSet<int>();
+        foreach (var (first, last) in commonRanges)
+        {
+            for (var c = first; c <= last; c++)
+            {
+                if (all.Add(c))
+                    quiet.Add(c);
+            }
+        }
+        return Load(window, facePaths, pixelSize, all.ToArray(), mipmaps: true, quiet);
+    }
+
+    private static RaylibFont Load(RaylibWindow window, IReadOnlyList<string> facePaths, int pixelSize, int[] codepoints, bool mipmaps, HashSet<int>? quiet)
     {
         window.EnsureOwnerThread();
         var faces = new List<byte[]>();
@@ -52,22 +117,23 @@ public sealed class RaylibFont : IDisposable
                 Log.Warning("Font face '{0}' cannot be read: {1}", path, e.Message);
             }
         }
-        var codepoints = CollectCodepoints(texts);
         int[] missing = [];
-        var baked = faces.Count > 0 ? RaylibFontBaker.Bake(faces, pixelSize, codepoints, out missing) : null;
-        if (baked is not Font usable)
+        var glyphs = faces.Count > 0 ? RaylibFontBaker.Rasterize(faces, pixelSize, codepoints, out missing) : new List<GlyphInfo>();
+        if (glyphs.Count == 0)
         {
             Log.Warning("No font face of {0} could be used; texts fall back to the built-in Latin font.", string.Join(", ", facePaths));
-            return new RaylibFont(window, Raylib_cs.Raylib.GetFontDefault(), false);
+            return new RaylibFont(window, faces, pixelSize, mipmaps, Raylib_cs.Raylib.GetFontDefault(), false);
         }
-        if (missing.Length > 0)
-        {
-            var shown = string.Join(" ", missing.Take(MissingShown).Select(c => "U+" + c.ToString("X4", CultureInfo.InvariantCulture)));
-            Log.Warning("No font face has {0} of the characters to draw ({1}{2}); they draw as '?'.",
-                missing.Length, shown, missing.Length > MissingShown ? " ..." : "");
-        }
-        Raylib_cs.Raylib.SetTextureFilter(usable.Texture, TextureFilter.Bilinear);
-        return new RaylibFont(window, usable, true);
+        ReportMissing(quiet == null ? missing : missing.Where(c => !quiet.Contains(c)).ToArray());
+        glyphs.Sort(static (a, b) => a.Value.CompareTo(b.Value));
+        var result = new RaylibFont(window, faces, pixelSize, mipmaps, RaylibFontBaker.Pack(glyphs, pixelSize, mipmaps), true);
+        result.glyphs.AddRange(glyphs);
+        foreach (var glyph in glyphs)
+            result.baked.Add(glyph.Value);
+        foreach (var codepoint in missing)
+            result.absent.Add(codepoint);
+        result.ReadAdvances();
+        return result;
     }
 
     /// <summary>Printable ASCII and every distinct codepoint of the texts, in ascending order.</summary>
@@ -77,14 +143,116 @@ public sealed class RaylibFont : IDisposable
         for (var c = FirstPrintableAscii; c <= LastPrintableAscii; c++)
             set.Add(c);
         foreach (var text in texts)
+            AddCodepoints(set, text);
+        return set.ToArray();
+    }
+
+    /// <summary>
+    /// What a font for the game's texts starts with: printable ASCII, the common ranges, the
+    /// characters of every text file under the folder (recursively) and of the extra texts.
+    /// </summary>
+    public static int[] GameTextCodepoints(string resourcesFolder, IEnumerable<string> extraTexts, bool withCommonRanges = true)
+    {
+        var set = new SortedSet<int>(CollectCodepoints(extraTexts));
+        if (withCommonRanges)
         {
-            foreach (var rune in text.EnumerateRunes())
+            foreach (var (first, last) in commonRanges)
             {
-                if (!Rune.IsControl(rune))
-                    set.Add(rune.Value);
+                for (var c = first; c <= last; c++)
+                    set.Add(c);
+            }
+        }
+        if (Directory.Exists(resourcesFolder))
+        {
+            foreach (var file in Directory.EnumerateFiles(resourcesFolder, "*", SearchOption.AllDirectories))
+            {
+                if (!textExtensions.Contains(Path.GetExtension(file)))
+                    continue;
+                try
+                {
+                    if (new FileInfo(file).Length <= LargestScannedFile)
+                        AddCodepoints(set, File.ReadAllText(file, Encoding.UTF8));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning("Text resource '{0}' cannot be read for its characters: {1}", file, e.Message);
+                }
             }
         }
         return set.ToArray();
+    }
+
+    private static void AddCodepoints(ISet<int> set, string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!Rune.IsControl(rune) && rune.Value != 0xFEFF)
+                set.Add(rune.Value);
+        }
+    }
+
+    /// <summary>Whether the font has a glyph of its own for the codepoint (not the '?' stand-in).</summary>
+    public bool HasGlyph(int codepoint) => baked.Contains(codepoint) || (!IsBaked && advances.ContainsKey(codepoint));
+
+    /// <summary>Asks for a codepoint to be added at the next <see cref="Ensure()"/>.</summary>
+    public void Request(int codepoint)
+    {
+        if (IsBaked && !baked.Contains(codepoint) && !absent.Contains(codepoint) && !pending.Contains(codepoint))
+            pending.Add(codepoint);
+    }
+
+    /// <summary>Adds the requested codepoints; true when the atlas was packed again.</summary>
+    public bool Ensure() => Ensure(Array.Empty<int>());
+
+    /// <summary>
+    /// Adds the codepoints (and the requested ones) that are not baked yet and some face has, and
+    /// packs the atlas again; true when it did. What was drawn before in this frame is flushed
+    /// first, so the old atlas is never sampled after it is freed.
+    /// </summary>
+    public bool Ensure(IEnumerable<int> codepoints)
+    {
+        window.EnsureOwnerThread();
+        ObjectDisposedException.ThrowIf(disposed, this);
+        foreach (var codepoint in codepoints)
+            Request(codepoint);
+        if (pending.Count == 0)
+            return false;
+        var wanted = pending.Where(c => c >= FirstPrintableAscii).Distinct().ToArray();
+        pending.Clear();
+        if (wanted.Length == 0)
+            return false;
+        var added = RaylibFontBaker.Rasterize(faces, pixelSize, wanted, out var missing);
+        foreach (var codepoint in missing)
+            absent.Add(codepoint);
+        ReportMissing(missing);
+        if (added.Count == 0)
+            return false;
+        foreach (var glyph in added)
+            baked.Add(glyph.Value);
+        glyphs.AddRange(added);
+        glyphs.Sort(static (a, b) => a.Value.CompareTo(b.Value));
+        Rlgl.DrawRenderBatchActive();
+        var previous = font;
+        font = RaylibFontBaker.Pack(glyphs, pixelSize, mipmaps);
+        RaylibFontBaker.FreePacked(previous);
+        ReadAdvances();
+        return true;
+    }
+
+    /// <summary>How far the pen moves after the codepoint at a pixel size (spacing included); '?' for one it lacks.</summary>
+    public float Advance(int codepoint, float size)
+    {
+        var scale = size / font.BaseSize;
+        var advance = advances.TryGetValue(codepoint, out var own) ? own : questionAdvance;
+        return advance * scale + Spacing(size);
+    }
+
+    /// <summary>Draws one codepoint with the top-left of its cell at a position (pixels, y down).</summary>
+    public void DrawCodepoint(int codepoint, Vector2 topLeft, float size, EngineColor color)
+    {
+        window.EnsureOwnerThread();
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Raylib_cs.Raylib.DrawTextCodepoint(font, codepoint, topLeft, size, RaylibColors.ToRaylib(color));
     }
 
     /// <summary>Draws text with its top-left corner at a screen position (pixels from the top-left).</summary>
@@ -92,6 +260,8 @@ public sealed class RaylibFont : IDisposable
     {
         window.EnsureOwnerThread();
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (IsBaked)
+            Ensure(Runes(text));
         Raylib_cs.Raylib.DrawTextEx(font, text, topLeft, pixelSize, Spacing(pixelSize), RaylibColors.ToRaylib(color));
     }
 
@@ -103,7 +273,34 @@ public sealed class RaylibFont : IDisposable
         return Raylib_cs.Raylib.MeasureTextEx(font, text, pixelSize, Spacing(pixelSize));
     }
 
-    private static float Spacing(float pixelSize) => pixelSize / 32f;
+    /// <summary>The gap raylib leaves between glyphs at a size.</summary>
+    public static float Spacing(float pixelSize) => pixelSize / 32f;
+
+    private static IEnumerable<int> Runes(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            yield return rune.Value;
+    }
+
+    private void ReadAdvances()
+    {
+        advances.Clear();
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            advances[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+        }
+        questionAdvance = advances.TryGetValue('?', out var question) ? question : font.BaseSize * 0.5f;
+    }
+
+    private static void ReportMissing(int[] missing)
+    {
+        if (missing.Length == 0)
+            return;
+        var shown = string.Join(" ", missing.Take(MissingShown).Select(c => "U+" + c.ToString("X4", CultureInfo.InvariantCulture)));
+        Log.Warning("No font face has {0} of the characters to draw ({1}{2}); they draw as '?'.",
+            missing.Length, shown, missing.Length > MissingShown ? " ..." : "");
+    }
 
     /// <summary>Releases the glyph texture and data; call before the window closes.</summary>
     public void Dispose()
@@ -114,7 +311,9 @@ public sealed class RaylibFont : IDisposable
         if (IsBaked)
         {
             window.EnsureOwnerThread();
-            Raylib_cs.Raylib.UnloadFont(font);
+            RaylibFontBaker.FreePacked(font);
+            RaylibFontBaker.FreeImages(glyphs);
+            glyphs.Clear();
         }
         font = default;
     }

@@ -3,8 +3,10 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Bakes one raylib font from several TrueType faces: each codepoint takes its glyph from the
-/// first face that has it. CJK fallback faces carry no Latin letters, so a Latin face goes first.
+/// Rasterises glyphs from several TrueType faces (each codepoint from the first face that has it;
+/// CJK fallback faces carry no Latin letters, so a Latin face goes first) and packs glyph sets
+/// into raylib fonts. Glyph images belong to the caller, so a font can be packed again with more
+/// glyphs without rasterising the old ones twice.
 /// </summary>
 internal static unsafe class RaylibFontBaker
 {
@@ -12,12 +14,12 @@ internal static unsafe class RaylibFontBaker
     private const int GlyphPadding = 4;
 
     /// <summary>
-    /// The baked font, or null when no face gave a glyph; codepoints no face has are listed in missing.
-    /// The font is raylib's to free with UnloadFont.
+    /// Glyphs for the codepoints that some face has (with their images, which the caller frees
+    /// with <see cref="FreeImages"/>); the codepoints no face has are listed in missing.
     /// </summary>
-    public static Font? Bake(IReadOnlyList<byte[]> faces, int pixelSize, int[] codepoints, out int[] missing)
+    public static List<GlyphInfo> Rasterize(IReadOnlyList<byte[]> faces, int pixelSize, int[] codepoints, out int[] missing)
     {
-        var merged = new List<GlyphInfo>();
+        var found = new List<GlyphInfo>();
         var remaining = codepoints;
         foreach (var face in faces)
         {
@@ -34,34 +36,75 @@ internal static unsafe class RaylibFontBaker
             {
                 // raylib leaves a codepoint the face lacks without image and advance.
                 if (glyphs[i].Image.Data != null || glyphs[i].AdvanceX > 0)
-                    merged.Add(glyphs[i]);
+                {
+                    found.Add(glyphs[i]);
+                }
                 else
+                {
                     stillMissing.Add(remaining[i]);
+                    if (glyphs[i].Image.Data != null)
+                        Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+                }
             }
-            // The kept glyphs' images move to the merged set; only this face's array is freed.
+            // The kept glyphs' images move to the caller; only this face's array is freed.
             Raylib_cs.Raylib.MemFree(glyphs);
             remaining = stillMissing.ToArray();
         }
         missing = remaining;
-        if (merged.Count == 0)
-            return null;
+        return found;
+    }
 
-        merged.Sort((a, b) => a.Value.CompareTo(b.Value));
-        var all = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * merged.Count));
-        for (var i = 0; i < merged.Count; i++)
-            all[i] = merged[i];
+    /// <summary>
+    /// Packs glyphs (sorted by codepoint) into a font with its own glyph array, rectangles and
+    /// atlas texture; the glyph images stay the caller's. Free it with <see cref="FreePacked"/>.
+    /// </summary>
+    public static Font Pack(IReadOnlyList<GlyphInfo> glyphs, int pixelSize, bool mipmaps)
+    {
+        var all = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * glyphs.Count));
+        for (var i = 0; i < glyphs.Count; i++)
+            all[i] = glyphs[i];
         Rectangle* recs = null;
-        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(all, &recs, merged.Count, pixelSize, GlyphPadding, 0);
-        var font = new Font
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(all, &recs, glyphs.Count, pixelSize, GlyphPadding, 0);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+        Raylib_cs.Raylib.UnloadImage(atlas);
+        if (mipmaps)
+        {
+            // Small UI text drawn from a large bake stays smooth with mipmaps.
+            Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        return new Font
         {
             BaseSize = pixelSize,
-            GlyphCount = merged.Count,
+            GlyphCount = glyphs.Count,
             GlyphPadding = GlyphPadding,
-            Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas),
+            Texture = texture,
             Recs = recs,
             Glyphs = all,
         };
-        Raylib_cs.Raylib.UnloadImage(atlas);
-        return font;
+    }
+
+    /// <summary>Frees what <see cref="Pack"/> made (texture, rectangles, glyph array), not the glyph images.</summary>
+    public static void FreePacked(Font font)
+    {
+        if (font.Texture.Id != 0)
+            Raylib_cs.Raylib.UnloadTexture(font.Texture);
+        if (font.Recs != null)
+            Raylib_cs.Raylib.MemFree(font.Recs);
+        if (font.Glyphs != null)
+            Raylib_cs.Raylib.MemFree(font.Glyphs);
+    }
+
+    public static void FreeImages(IEnumerable<GlyphInfo> glyphs)
+    {
+        foreach (var glyph in glyphs)
+        {
+            if (glyph.Image.Data != null)
+                Raylib_cs.Raylib.UnloadImage(glyph.Image);
+        }
     }
 }

@@ -31,6 +31,7 @@ public static class PlaceholderScenes
         var buttons = new[] { Color.Red, Color.Yellow, Color.Green, Color.Blue };
         for (var i = 0; i < buttons.Length; i++)
             PlaceholderBox.Standing($"LevelButton{i + 1}", -18f + 12f * i, 14f, new Vector3(8f, 8f, 8f), buttons[i]);
+        PlaceholderMenuUi.Build();
     }
 
     /// <summary>The device benchmark: a stack of boxes to draw.</summary>

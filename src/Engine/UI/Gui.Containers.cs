@@ -40,6 +40,7 @@ public static partial class Gui
             Rect = rect,
             Text = title ?? string.Empty,
             Style = style ?? frame.Skin.Window,
+            TitleHeight = frame.Skin.WindowTitleHeight,
             ContentColor = frame.Color * frame.ContentColor,
             BackgroundColor = frame.Color * frame.BackgroundColor,
         });
@@ -138,7 +139,7 @@ public static partial class Gui
             frame.HotControl = 0;
         value = Math.Clamp(value, 0f, hidden);
         Record(frame, GuiCommandKind.ScrollBar, id, track, string.Empty, frame.Skin.ScrollBar, State(frame, id, hover),
-            hidden > 0f ? value / hidden : 0f, thumbFraction, vertical);
+            hidden > 0f ? value / hidden : 0f, thumbFraction, vertical, frame.Skin.ScrollBarThumb);
         return value;
     }
 

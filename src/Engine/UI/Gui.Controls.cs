@@ -62,7 +62,8 @@ public static partial class Gui
         value = Math.Clamp(value, low, high);
         var shown = max != min ? (value - min) / (max - min) : 0f;
         var thumbFraction = screen.Width > 0f ? MathF.Min(1f, thumb / screen.Width) : 1f;
-        Record(frame, GuiCommandKind.HorizontalSlider, id, rect, string.Empty, style ?? frame.Skin.HorizontalSlider, State(frame, id, hover), shown, thumbFraction);
+        Record(frame, GuiCommandKind.HorizontalSlider, id, rect, string.Empty, style ?? frame.Skin.HorizontalSlider, State(frame, id, hover), shown, thumbFraction,
+            thumbStyle: frame.Skin.HorizontalSliderThumb);
         return value;
     }
 

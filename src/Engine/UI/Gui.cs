@@ -156,7 +156,7 @@ public static partial class Gui
         return (rect, new Rect((1f - shownWidth) / 2f, 0f, shownWidth, 1f));
     }
 
-    private static void Record(GuiFrame frame, GuiCommandKind kind, int id, Rect rect, string text, GuiStyle style, GuiControlState state, float value = 0f, float thumb = 0f, bool vertical = false)
+    private static void Record(GuiFrame frame, GuiCommandKind kind, int id, Rect rect, string text, GuiStyle style, GuiControlState state, float value = 0f, float thumb = 0f, bool vertical = false, GuiStyle? thumbStyle = null)
     {
         if (!frame.Enabled)
             state |= GuiControlState.Disabled;
@@ -174,6 +174,7 @@ public static partial class Gui
             Clip = frame.Clip,
             Value = value,
             ThumbSize = thumb,
+            ThumbStyle = thumbStyle,
             Caret = (text ?? string.Empty).Length,
             IsVertical = vertical,
         });

@@ -42,6 +42,12 @@ public sealed record GuiCommand
 
     public float ThumbSize { get; init; }
 
+    /// <summary>The look of a slider's or scroll bar's thumb.</summary>
+    public GuiStyle? ThumbStyle { get; init; }
+
+    /// <summary>The height of a window's title bar.</summary>
+    public float TitleHeight { get; init; }
+
     /// <summary>A text field's caret (index into the text) while focused.</summary>
     public int Caret { get; init; }
 

@@ -135,14 +135,11 @@ public sealed class RectTransform : Component
         get
         {
             var parent = Transform.Parent;
-            if (!ReferenceEquals(parent, cachedParent))
+            // Only a found rect transform is kept: the parent may get one later (a canvas adds its own when it wakes).
+            if (!ReferenceEquals(parent, cachedParent) || cachedParentRect == null || cachedParentRect.IsDestroyed)
             {
                 cachedParent = parent;
                 cachedParentRect = parent?.SceneObject.GetComponent<RectTransform>();
-            }
-            else if (cachedParentRect is { IsDestroyed: true })
-            {
-                cachedParentRect = null;
             }
             return cachedParentRect;
         }

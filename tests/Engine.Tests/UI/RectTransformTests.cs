@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -117,6 +118,32 @@ public sealed class RectTransformTests : IDisposable
         ui.Frames();
 
         Assert.Equal(new Rect(1605, 915, 300, 150), Rounded(rect.ScreenRect));
+    }
+
+    [Fact]
+    public void A_canvas_built_by_a_scene_builder_lays_its_children_out_once_the_scene_is_live()
+    {
+        RectTransform? corner = null;
+        SceneRegistry.Register("ui-built", _ =>
+        {
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            corner = RectTransform.Of(new SceneObject("corner", canvas.Transform));
+            corner.SetAnchors(Vector2.One, Vector2.One);
+            corner.Pivot = Vector2.One;
+            corner.AnchoredPosition = new Vector2(-10, -20);
+            corner.SizeDelta = new Vector2(100, 50);
+        });
+        try
+        {
+            SceneManager.LoadScene("ui-built");
+            ui.Frames();
+
+            Assert.Equal(new Rect(1170, 650, 100, 50), Rounded(corner!.ScreenRect));
+        }
+        finally
+        {
+            SceneRegistry.Unregister("ui-built");
+        }
     }
 
     [Fact]

@@ -1,0 +1,54 @@
+using Engine.Assets;
+using Engine.UI;
+
+namespace Engine.Raylib.UI;
+
+/// <summary>
+/// The window's UI drawing: bakes the UI font for the game's texts (growing as new characters
+/// appear), gives text layout its metrics, and adds the canvas pass (order 100) and the GUI pass
+/// (order 110) to the frame renderer. Dispose before the window closes.
+/// </summary>
+public sealed class RaylibUi : IDisposable
+{
+    /// <summary>The size glyphs are rasterised at; texts of other sizes scale it (with mipmaps below).</summary>
+    public const int FontPixelSize = 40;
+
+    private readonly RaylibCanvasPass canvasPass;
+    private readonly RaylibGuiPass guiPass;
+    private readonly RaylibFontMeasurer measurer;
+    private bool disposed;
+
+    private RaylibUi(RaylibFont font)
+    {
+        Font = font;
+        var painter = new RaylibUiPainter(font);
+        canvasPass = new RaylibCanvasPass(painter);
+        guiPass = new RaylibGuiPass(painter);
+        measurer = new RaylibFontMeasurer(font);
+    }
+
+    public RaylibFont Font { get; }
+
+    /// <summary>Bakes the UI font from the faces (Latin first, then CJK) and adds the UI passes to the renderer.</summary>
+    public static RaylibUi Attach(RaylibWindow window, RaylibFrameRenderer renderer, IReadOnlyList<string> facePaths)
+    {
+        var font = RaylibFont.LoadForGameTexts(window, facePaths, FontPixelSize, Resources.Root, []);
+        var ui = new RaylibUi(font);
+        TextMeasure.Backend = ui.measurer;
+        renderer.AddPass(ui.canvasPass);
+        renderer.AddPass(ui.guiPass);
+        return ui;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        canvasPass.IsDisposed = true;
+        guiPass.IsDisposed = true;
+        if (TextMeasure.Backend == measurer)
+            TextMeasure.Backend = null;
+        Font.Dispose();
+    }
+}
