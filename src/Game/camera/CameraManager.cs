@@ -5,6 +5,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Timing;
+using Engine.UI;
 
 namespace Game.Cameras;
 
@@ -37,6 +38,9 @@ public sealed partial class CameraManager : Component
 
     /// <summary>Whether the switch now running uses the fast pair.</summary>
     public bool FastTranslation;
+
+    /// <summary>Skin of the parameter-set edit window; the default skin when empty.</summary>
+    public GuiSkin? GuiSkin;
 
     /// <summary>The mode activated on waking and by <see cref="ResetCameraMode"/>.</summary>
     public CameraMode? ActivateModeOnStart;
