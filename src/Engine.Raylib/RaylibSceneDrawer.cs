@@ -14,8 +14,8 @@ using Shader = Raylib_cs.Shader;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the world through every enabled camera, in ascending depth, each into its viewport of
-/// the screen or into its render texture: clear (sky, colour or depth), then the opaque pass
+/// Draws the world through every enabled camera, those with render textures first, each group in
+/// ascending depth, each camera into its viewport of the screen or into its render texture: clear (sky, colour or depth), then the opaque pass
 /// with the lighting and fog shader (meshes drawn many times with one material go out as one
 /// instanced draw), then the transparent pass back to front without depth writes (blended
 /// meshes, lines, trails, particles, sprites, projectors). What each camera draws comes from
@@ -86,7 +86,19 @@ public sealed class RaylibSceneDrawer : IDisposable
         var system = runtime.FindSystem<RenderSystem>();
         cameraPass.Clear();
         if (system != null)
-            cameraPass.AddRange(system.Cameras);
+        {
+            // Cameras drawing into textures go first, so the screen's cameras can show this frame's pictures.
+            foreach (var camera in system.Cameras)
+            {
+                if (camera.TargetTexture != null)
+                    cameraPass.Add(camera);
+            }
+            foreach (var camera in system.Cameras)
+            {
+                if (camera.TargetTexture == null)
+                    cameraPass.Add(camera);
+            }
+        }
         if (cameraPass.Count == 0)
         {
             Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(NoCameraColor));
