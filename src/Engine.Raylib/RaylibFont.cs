@@ -182,6 +182,26 @@ public sealed unsafe class RaylibFont : IDisposable
         return set.ToArray();
     }
 
+    /// <summary>
+    /// The codepoints that none of the faces has (unreadable faces count as having none). Needs no
+    /// window: it only rasterises, small, on the CPU.
+    /// </summary>
+    public static int[] MissingCodepoints(IReadOnlyList<string> facePaths, IEnumerable<int> codepoints)
+    {
+        var faces = new List<byte[]>();
+        foreach (var path in facePaths)
+        {
+            if (File.Exists(path))
+                faces.Add(File.ReadAllBytes(path));
+        }
+        var wanted = codepoints.Where(c => c >= FirstPrintableAscii).Distinct().ToArray();
+        if (faces.Count == 0 || wanted.Length == 0)
+            return wanted;
+        var found = RaylibFontBaker.Rasterize(faces, 8, wanted, out var missing);
+        RaylibFontBaker.FreeImages(found);
+        return missing;
+    }
+
     private static void AddCodepoints(ISet<int> set, string text)
     {
         foreach (var rune in text.EnumerateRunes())
