@@ -30,10 +30,12 @@ public sealed class CharacterStat
     {
     }
 
+    /// <summary>A full stat: <see cref="Current"/> starts at the maximum.</summary>
     public CharacterStat(string name, float max, float regenPerSecond)
     {
         Name = name;
         Max = max;
+        Current = max;
         this.regenPerSecond = regenPerSecond;
     }
 

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Content.Animation;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Objects;
+using Engine.Physics;
+using Game.Character;
+using Game.Character.CharacterController;
+
+namespace Content.Characters;
+
+/// <summary>
+/// The humanoid body template: a capsule rigid body on the layer "Character" with the
+/// <see cref="Human"/>, its animation controller and audio source; the animated model "Model"
+/// under it (the humanoid rig with an animator playing the humanoid controller); and the surface
+/// sensor "SurfaceSensor", a small trigger at the hips whose ray looks for ground and water below.
+/// </summary>
+public static class HumanoidTemplate
+{
+    public const string ResourcePath = "Characters/Humanoid";
+    public const string ModelName = "Model";
+    public const string SensorName = "SurfaceSensor";
+
+    public const float Height = 1.8f;
+    public const float Radius = 0.3f;
+    public const float Mass = 75f;
+    public const float SensorHeight = 1f;
+    public const float SensorRadius = 0.2f;
+
+    /// <summary>What the sensor's ray may hit: the world and water, never characters.</summary>
+    public static readonly LayerMask SurfaceLayers = LayerMask.FromLayer(Layers.Default) | LayerMask.FromLayer(Layers.Water)
+        | LayerMask.FromLayer(Layers.Terrain) | LayerMask.FromLayer(Layers.SimpleStaticObject)
+        | LayerMask.FromLayer(Layers.ComplexStaticObject) | LayerMask.FromLayer(Layers.BigDynamic)
+        | LayerMask.FromLayer(Layers.SmallDynamic);
+
+    /// <summary>Builds the template (outside every scene).</summary>
+    public static SceneObject Create()
+    {
+        var body = SceneObject.CreateTemplate("Humanoid");
+        body.Layer = Layers.Character;
+
+        var rigidbody = body.AddComponent<Rigidbody>();
+        rigidbody.Mass = Mass;
+        // Balance is the animation's job; physics must not tip the body over.
+        rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Height = Height;
+        capsule.Radius = Radius;
+        capsule.Center = new Vector3(0f, Height / 2f, 0f);
+
+        var model = AnimationContent.CreateHumanoid(ModelName, template: true);
+        model.Transform.SetParent(body.Transform, false);
+        model.Layer = Layers.Character;
+        // The body, not the model, carries the motion.
+        model.GetComponent<Animator>()!.ApplyRootMotion = false;
+
+        var sensorObject = SceneObject.CreateTemplate(SensorName, body.Transform);
+        sensorObject.Layer = Layers.Character;
+        sensorObject.Transform.LocalPosition = new Vector3(0f, SensorHeight, 0f);
+        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
+        sensorCollider.IsTrigger = true;
+        sensorCollider.Radius = SensorRadius;
+        var sensor = sensorObject.AddComponent<SurfaceSensor>();
+        sensor.sensorCollider = sensorCollider;
+        sensor.SurfaceLayerMask = SurfaceLayers;
+
+        body.AddComponent<AudioSource>();
+        var human = body.AddComponent<Human>();
+        human.MainCollider = capsule;
+        human.rootModel = model;
+        body.AddComponent<AnimationController>().SurfaceSensor = sensor;
+        return body;
+    }
+}
