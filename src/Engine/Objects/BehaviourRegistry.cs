@@ -7,6 +7,9 @@ internal sealed class BehaviourRegistry
     private Component[] startBuffer = new Component[16];
     private int nextStamp;
 
+    /// <summary>Grows whenever a component starts running, so a cached list of running components can tell it may be stale.</summary>
+    internal int EnableStamp => nextStamp;
+
     internal BehaviourList FixedUpdaters { get; } = new();
     internal BehaviourList Updaters { get; } = new();
     internal BehaviourList LateUpdaters { get; } = new();

@@ -17,6 +17,7 @@ public sealed class GuiSystem : EngineSystem
     private readonly List<GuiCommand> commands = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private GuiSkin? defaultSkin;
+    private int scannedStamp = -1;
 
     internal GuiFrame Frame { get; } = new();
 
@@ -67,12 +68,12 @@ public sealed class GuiSystem : EngineSystem
             }
         }
         EndFrame(frame);
-        handlers.Clear();
     }
 
     protected internal override void OnShutdown()
     {
         handlers.Clear();
+        scannedStamp = -1;
         commands.Clear();
     }
 
@@ -135,6 +136,12 @@ public sealed class GuiSystem : EngineSystem
     // Every running handler of the loaded scenes, in scene and hierarchy order.
     private void CollectHandlers()
     {
+        // Running handlers can only have joined when some component started running; otherwise
+        // the last list holds (stopped handlers are skipped as they come).
+        var stamp = Runtime.Behaviours.EnableStamp;
+        if (stamp == scannedStamp)
+            return;
+        scannedStamp = stamp;
         handlers.Clear();
         foreach (var scene in Runtime.Scenes.SearchOrder)
         {
