@@ -19,6 +19,7 @@ public sealed class FollowCameraMode : CameraMode
     /// <summary>Smooth time of the camera position in seconds, so it trails the target a little.</summary>
     public float FollowSmoothTime = 0.15f;
 
+    private Vector3 position;
     private Vector3 velocity;
 
     public override Game.Cameras.Type Type => ModeType;
@@ -27,6 +28,9 @@ public sealed class FollowCameraMode : CameraMode
     {
         base.Init();
         config = GetComponent<Config>();
+        // The mode trails from where the camera is, then keeps its own point: while the manager
+        // blends a switch it moves the camera, and the mode must not chase that blended pose.
+        position = ViewCamera.IsAlive() ? ViewCamera.Transform.Position : Vector3.Zero;
         velocity = Vector3.Zero;
     }
 
@@ -47,9 +51,8 @@ public sealed class FollowCameraMode : CameraMode
         cameraTarget = Target.Position + Vector3.Transform(new Vector3(offset.X, 0f, offset.Z), flatForward) + Vectors.Up * offset.Y;
         var wanted = cameraTarget - Vector3.Transform(Vectors.Forward, look) * distance;
 
-        var transform = ViewCamera.Transform;
-        var position = Vectors.SmoothDamp(transform.Position, wanted, ref velocity, FollowSmoothTime, Time.DeltaTime);
-        transform.SetPositionAndRotation(position, Rotations.LookRotation(cameraTarget - position));
+        position = Vectors.SmoothDamp(position, wanted, ref velocity, FollowSmoothTime, Time.DeltaTime);
+        ViewCamera.Transform.SetPositionAndRotation(position, Rotations.LookRotation(cameraTarget - position));
         targetDistance = Vector3.Distance(position, cameraTarget);
         ViewCamera.FieldOfView = fieldOfView;
     }
