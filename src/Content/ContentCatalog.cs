@@ -27,6 +27,7 @@ public static class ContentCatalog
         SceneRegistry.Register(PerformanceDetectingScene, PlaceholderScenes.PerformanceDetecting);
         SceneRegistry.Register(GameScene, CityScene.Build);
         SceneRegistry.Register(ShopRoomScene, PlaceholderScenes.ShopRoom);
+        SceneRegistry.Register(AnimationDemoScene.Name, AnimationDemoScene.Build);
         Audio.AudioContent.Register();
     }
 }
