@@ -33,6 +33,7 @@ public partial class Config
     /// </summary>
     public void Deserialize(string path)
     {
+        EnsureLoaded();
         var source = path;
         string text;
         try
