@@ -85,7 +85,8 @@ public sealed unsafe class RaylibFont : IDisposable
     /// of the extra texts, with mipmaps so that small sizes stay smooth. Later texts add their
     /// characters as they are drawn.
     /// </summary>
-    public static RaylibFont LoadForGameTexts(RaylibWindow window, IReadOnlyList<string> facePaths, int pixelSize, string resourcesFolder, IEnumerable<string> extraTexts)
+    /// <param name="quietTexts">Texts whose characters are baked too, but not reported when no face has them (literals of library code).</param>
+    public static RaylibFont LoadForGameTexts(RaylibWindow window, IReadOnlyList<string> facePaths, int pixelSize, string resourcesFolder, IEnumerable<string> extraTexts, IEnumerable<string>? quietTexts = null)
     {
         // Characters of the common ranges that no face has are expected; only the texts' own are reported.
         var texts = GameTextCodepoints(resourcesFolder, extraTexts, withCommonRanges: false);
@@ -98,6 +99,14 @@ public sealed unsafe class RaylibFont : IDisposable
                 if (all.Add(c))
                     quiet.Add(c);
             }
+        }
+        var extra = new SortedSet<int>();
+        foreach (var text in quietTexts ?? [])
+            AddCodepoints(extra, text);
+        foreach (var c in extra)
+        {
+            if (all.Add(c))
+                quiet.Add(c);
         }
         return Load(window, facePaths, pixelSize, all.ToArray(), mipmaps: true, quiet);
     }

@@ -1,6 +1,8 @@
 using App;
 using Engine.Assets;
 using Engine.Raylib;
+using Engine.Raylib.UI;
+using Engine.UI;
 
 namespace App.Tests;
 
@@ -38,6 +40,21 @@ public sealed class FontCoverageTests : IDisposable
 
         var missing = RaylibFont.MissingCodepoints(WindowSession.FontFaces, used);
 
+        Assert.True(missing.Length == 0, "No shipped face has " + string.Join(" ", missing.Select(c => $"U+{c:X4}")));
+    }
+
+    [Fact]
+    public void The_shipped_faces_have_every_chinese_character_written_in_the_game_code()
+    {
+        // The shipped assemblies only: the tests' own odd characters are not the game's.
+        var shipped = new[] { typeof(Content.ContentCatalog), typeof(Game.GlobalComponent.GameManager), typeof(TextMeasure), typeof(RaylibFont), typeof(WindowSession) }
+            .Select(t => t.Assembly.Location);
+        var literals = CodeLiterals.NonAsciiInFiles(shipped).ToList();
+        var chinese = literals.SelectMany(l => l.EnumerateRunes()).Select(r => r.Value).Where(TextMeasure.IsWide).Distinct().ToArray();
+
+        var missing = RaylibFont.MissingCodepoints(WindowSession.FontFaces, chinese);
+
+        Assert.Contains(literals, l => l.Contains("城市", StringComparison.Ordinal));
         Assert.True(missing.Length == 0, "No shipped face has " + string.Join(" ", missing.Select(c => $"U+{c:X4}")));
     }
 

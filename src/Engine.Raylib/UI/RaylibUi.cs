@@ -4,8 +4,8 @@ using Engine.UI;
 namespace Engine.Raylib.UI;
 
 /// <summary>
-/// The window's UI drawing: bakes the UI font for the game's texts (growing as new characters
-/// appear), gives text layout its metrics, and adds the canvas pass (order 100) and the GUI pass
+/// The window's UI drawing: bakes the UI font for the game's texts (its text resources and the
+/// non-ASCII literals of its assemblies, growing as new characters appear), gives text layout its metrics, and adds the canvas pass (order 100) and the GUI pass
 /// (order 110) to the frame renderer. Dispose before the window closes.
 /// </summary>
 public sealed class RaylibUi : IDisposable
@@ -32,7 +32,7 @@ public sealed class RaylibUi : IDisposable
     /// <summary>Bakes the UI font from the faces (Latin first, then CJK) and adds the UI passes to the renderer.</summary>
     public static RaylibUi Attach(RaylibWindow window, RaylibFrameRenderer renderer, IReadOnlyList<string> facePaths)
     {
-        var font = RaylibFont.LoadForGameTexts(window, facePaths, FontPixelSize, Resources.Root, []);
+        var font = RaylibFont.LoadForGameTexts(window, facePaths, FontPixelSize, Resources.Root, [], CodeLiterals.NonAsciiIn(AppContext.BaseDirectory));
         var ui = new RaylibUi(font);
         TextMeasure.Backend = ui.measurer;
         renderer.AddPass(ui.canvasPass);
