@@ -16,7 +16,10 @@ public sealed class UiDrawItem
     /// <summary>The object whose graphic this is (for tests and diagnostics).</summary>
     public SceneObject? Source { get; init; }
 
-    /// <summary>The final colour: the graphic's colour, its fade tint and the canvas groups' alpha.</summary>
+    /// <summary>
+    /// For triangles, the final colour: the graphic's colour, its fade tint and the canvas groups'
+    /// alpha. For text, the tint and alpha that multiply each glyph's own colour.
+    /// </summary>
     public Color Color { get; init; }
 
     /// <summary>Only what lies inside this screen rectangle (top-left origin) shows; null draws everywhere.</summary>
