@@ -80,7 +80,7 @@ public static class PlaceholderMenuUi
         cooldown.Color = new Color(0.9f, 0.3f, 0.3f, 0.9f);
         cooldown.Type = ImageType.Filled;
         cooldown.FillAmount = 0.7f;
-        Place(cooldown.RectTransform, new Vector2(1f, 0f), new Vector2(-140f, 120f), new Vector2(120f, 120f));
+        Place(cooldown.RectTransform, new Vector2(1f, 0f), new Vector2(-90f, 80f), new Vector2(100f, 100f));
 
         var list = Panel(root, "List", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(320f, 220f), new Vector2(0.5f, 0.5f));
         list.SceneObject.AddComponent<RectMask2D>();
