@@ -25,7 +25,7 @@ public static class ContentCatalog
         SceneRegistry.Register(HealthScene, PlaceholderScenes.Health);
         SceneRegistry.Register(MenuScene, PlaceholderScenes.Menu);
         SceneRegistry.Register(PerformanceDetectingScene, PlaceholderScenes.PerformanceDetecting);
-        SceneRegistry.Register(GameScene, CityScene.Build);
+        SceneRegistry.Register(GameScene, GameSceneBuilder.Build);
         SceneRegistry.Register(ShopRoomScene, PlaceholderScenes.ShopRoom);
         SceneRegistry.Register(AnimationDemoScene.Name, AnimationDemoScene.Build);
         Audio.AudioContent.Register();

@@ -32,6 +32,43 @@ public sealed class Scene
 
     internal List<SceneObject> Roots => roots;
 
+    /// <summary>
+    /// The first object of this scene with the name (depth first, inactive ones included), or
+    /// with slashes a path from a root. Unlike <see cref="SceneObject.Find"/> it also works while
+    /// the scene is still being built.
+    /// </summary>
+    public SceneObject? FindObject(string nameOrPath)
+    {
+        if (string.IsNullOrEmpty(nameOrPath))
+            return null;
+        var slash = nameOrPath.IndexOf('/');
+        foreach (var root in roots)
+        {
+            if (slash >= 0)
+            {
+                if (root.Name == nameOrPath[..slash] && root.Transform.Find(nameOrPath[(slash + 1)..]) is { } node)
+                    return node.SceneObject;
+                continue;
+            }
+            if (root.Name == nameOrPath)
+                return root;
+            if (root.Transform.FindDeep(nameOrPath) is { } found)
+                return found.SceneObject;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type T in this scene (inactive objects included), even while it is being built.</summary>
+    public T? FindFirstOfType<T>() where T : class
+    {
+        foreach (var root in roots)
+        {
+            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
+                return found;
+        }
+        return null;
+    }
+
     internal void AddRoot(SceneObject root) => roots.Add(root);
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
