@@ -14,9 +14,12 @@ internal static class HeadlessSession
         Content.Desktop.DesktopBindings.Apply(host.Runtime.Input);
         using var signals = QuitSignals.Listen();
         host.LoadScene(options.Scene);
+        var script = options.InputScriptPath != null ? InputScript.Load(options.InputScriptPath) : null;
         var frames = 0;
         while (!Application.QuitRequested && (options.Frames is not int limit || frames < limit))
         {
+            if (script != null && !script.Apply(frames + 1, host.Runtime.Input, path => Log.Warning("No screenshot headless: {0}", path)))
+                break;
             host.Step(FrameTime);
             frames++;
         }

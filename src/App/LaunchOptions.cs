@@ -20,6 +20,9 @@ internal sealed record LaunchOptions
     /// <summary>Full path of the PNG to write from the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A file of scripted input to play (see <see cref="InputScript"/>), or null.</summary>
+    public string? InputScriptPath { get; init; }
+
     /// <summary>Only print the usage text.</summary>
     public bool ShowHelp { get; init; }
 }

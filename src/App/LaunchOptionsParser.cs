@@ -13,6 +13,9 @@ internal static class LaunchOptionsParser
           --scene NAME        the scene to start in (default: Game)
           --data-dir DIR      persistent data folder (else $GAME_DATA_DIR, else the per-user data folder)
           --screenshot FILE   write a PNG of the last frame before exiting (needs a window)
+          --input-script FILE play a fixed input sequence: lines of "<frame> down|up|press KEY",
+                              "<frame> mouse DX DY", "<frame> button N down|up", "<frame> shot FILE.png",
+                              "<frame> quit"
           --help              show this text
         """;
 
@@ -44,6 +47,9 @@ internal static class LaunchOptionsParser
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = Value(args, ref i, flag, inlineValue, "a folder") };
+                    break;
+                case "--input-script":
+                    options = options with { InputScriptPath = Value(args, ref i, flag, inlineValue, "a script file") };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = ParseScreenshot(Value(args, ref i, flag, inlineValue, "a .png file")) };

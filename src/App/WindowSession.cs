@@ -37,13 +37,19 @@ internal static class WindowSession
 
         bool? screenshotWritten = null;
         void ScreenshotDone(bool written) => screenshotWritten = written;
+        var script = options.InputScriptPath != null ? InputScript.Load(options.InputScriptPath) : null;
+        void ScriptShot(string path) => renderer.RequestCapture(path, 1, ok => Log.Info(ok ? "Screenshot saved to {0}" : "Screenshot could not be saved to {0}", path));
 
         var frames = 0;
         while (!Application.QuitRequested && !window.ShouldClose && (options.Frames is not int limit || frames < limit))
         {
             if (options.ScreenshotPath != null && options.Frames == frames + 1)
                 renderer.RequestCapture(options.ScreenshotPath, 1, ScreenshotDone);
-            input.Poll(host.Runtime.Input);
+            // A scripted run plays only its script: the real devices would release its keys.
+            if (script == null)
+                input.Poll(host.Runtime.Input);
+            else if (!script.Apply(frames + 1, host.Runtime.Input, ScriptShot))
+                break;
             host.Step(window.FrameTime);
             audio.Update(host.Runtime);
             frames++;
