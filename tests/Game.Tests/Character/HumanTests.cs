@@ -313,4 +313,48 @@ public sealed class HumanTests : IDisposable
         Assert.Equal(2f + (-1.6f - 2f) * 0.1f, human.Transform.Position.Y, 3);
         Assert.Equal("Fists", controller.CurrentWeapon!.Name);
     }
+
+    private sealed class Walking : AnimationController
+    {
+        public float Forward;
+
+        public override float GetForwardAmount() => Forward;
+    }
+
+    [Fact]
+    public void Steps_play_the_next_clip_each_time_a_clip_length_is_walked_off_and_slow_walking_is_quiet()
+    {
+        var ground = new SceneObject("Ground") { Layer = Layers.Terrain };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        var human = world.Body<Human>(Vector3.Zero);
+        var sensorObject = new SceneObject("Sensor", human.Transform);
+        sensorObject.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        sensorObject.AddComponent<SphereCollider>().IsTrigger = true;
+        var sensor = sensorObject.AddComponent<SurfaceSensor>();
+        sensor.SurfaceLayerMask = HumanoidTemplate.SurfaceLayers;
+        var legs = human.SceneObject.AddComponent<Walking>();
+        legs.SurfaceSensor = sensor;
+        var left = Engine.Audio.AudioClip.Create("StepLeft", 22050, 1, 44100);
+        var right = Engine.Audio.AudioClip.Create("StepRight", 22050, 1, 44100);
+        human.footsteps = new[] { left, right };
+        human.Initialization();
+        world.Frames(2);
+        Assert.True(sensor.AboveGround);
+
+        legs.Forward = 0.04f;
+        human.Footsteps();
+        Assert.False(human.AudioSource!.IsPlaying);
+
+        // At full pace (2) a 0.5 s clip is walked off in 0.25 s: 13 steps of 0.02 s.
+        legs.Forward = 1f;
+        human.Footsteps();
+        Assert.Same(left, human.AudioSource.Clip);
+        Assert.True(human.AudioSource.IsPlaying);
+        for (var i = 0; i < 12; i++)
+            human.Footsteps();
+        Assert.Equal(0, human.AudioSource.OneShotCount);
+        human.Footsteps();
+        Assert.Same(right, Assert.Single(human.AudioSource.OneShots).Clip);
+    }
 }
