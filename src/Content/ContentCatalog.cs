@@ -1,4 +1,5 @@
 using Content.Animation;
+using Content.Characters;
 using Content.City;
 using Content.Scenes;
 using Engine.Scenes;
@@ -22,6 +23,7 @@ public static class ContentCatalog
     public static void RegisterAll()
     {
         AnimationContent.Register();
+        CharacterContent.Register();
         SceneRegistry.Register(HealthScene, PlaceholderScenes.Health);
         SceneRegistry.Register(MenuScene, PlaceholderScenes.Menu);
         SceneRegistry.Register(PerformanceDetectingScene, PlaceholderScenes.PerformanceDetecting);
