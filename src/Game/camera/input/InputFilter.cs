@@ -8,45 +8,19 @@ namespace Game.Cameras;
 /// </summary>
 public sealed class InputFilter
 {
-    private readonly Vector2[] samples;
-    private readonly float weightCoef;
-    private readonly int numSamples;
-    private Vector2 value;
+    private readonly WeightedSamples<Vector2> samples;
 
-    public InputFilter(int samplesNum, float coef)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(samplesNum);
-        numSamples = samplesNum;
-        weightCoef = coef;
-        samples = new Vector2[samplesNum];
-    }
+    public InputFilter(int samplesNum, float coef) =>
+        samples = new WeightedSamples<Vector2>(samplesNum, coef, static (a, b) => a + b, static (v, k) => v * k);
 
     /// <summary>Pushes a sample (newest first) and recomputes the value.</summary>
-    public void AddSample(Vector2 sample)
-    {
-        if (numSamples == 0)
-            return;
-        var older = samples[0];
-        samples[0] = sample;
-        var sum = Vector2.Zero;
-        var total = 0f;
-        var weight = 1f;
-        for (var k = 0; k < numSamples - 1; k++)
-        {
-            sum += samples[k] * weight;
-            total += weight;
-            weight *= weightCoef;
-            (samples[k + 1], older) = (older, samples[k + 1]);
-        }
-        // A filter of one sample has no weights; it simply follows its input.
-        value = total > 0f ? sum / total : sample;
-    }
+    public void AddSample(Vector2 sample) => samples.Add(sample);
 
-    public Vector2 GetValue() => value;
+    public Vector2 GetValue() => samples.Value;
 
     /// <summary>The sample array itself, newest first.</summary>
-    public Vector2[] GetSamples() => samples;
+    public Vector2[] GetSamples() => samples.Samples;
 
     /// <summary>Fills every sample slot; the value changes with the next sample.</summary>
-    public void Reset(Vector2 resetVal) => Array.Fill(samples, resetVal);
+    public void Reset(Vector2 resetVal) => samples.Reset(resetVal);
 }
