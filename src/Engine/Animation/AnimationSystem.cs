@@ -10,35 +10,26 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    private readonly List<Animator> animators = new();
-    private readonly List<LegacyAnimation> players = new();
-    private Animator[] animatorPass = Array.Empty<Animator>();
-    private LegacyAnimation[] playerPass = Array.Empty<LegacyAnimation>();
+    private readonly ComponentSet<Animator> animators = new();
+    private readonly ComponentSet<LegacyAnimation> players = new();
 
     /// <summary>Before the physics system, so root motion set on bodies applies in the same step.</summary>
     public override int Order => -200;
 
     public int AnimatorCount => animators.Count;
 
-    internal void Add(Animator animator)
-    {
-        if (!animators.Contains(animator))
-            animators.Add(animator);
-    }
+    internal void Add(Animator animator) => animators.Add(animator);
 
     internal void Remove(Animator animator) => animators.Remove(animator);
 
-    internal void Add(LegacyAnimation player)
-    {
-        if (!players.Contains(player))
-            players.Add(player);
-    }
+    internal void Add(LegacyAnimation player) => players.Add(player);
 
     internal void Remove(LegacyAnimation player) => players.Remove(player);
 
     protected internal override void OnPhysicsStep(float stepSeconds)
     {
-        foreach (var animator in Snapshot())
+        using var pass = animators.Snapshot();
+        foreach (var animator in pass)
         {
             if (animator.UpdateMode == AnimatorUpdateMode.Physics && animator.IsActiveAndEnabled)
                 Run(animator, stepSeconds);
@@ -49,33 +40,30 @@ public sealed class AnimationSystem : EngineSystem
     {
         var scaled = Time.DeltaTime;
         var unscaled = Time.UnscaledDeltaTime;
-        foreach (var animator in Snapshot())
+        using (var pass = animators.Snapshot())
         {
-            if (!animator.IsActiveAndEnabled || animator.UpdateMode == AnimatorUpdateMode.Physics)
-                continue;
-            var delta = animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled;
-            Run(animator, delta);
-        }
-        if (playerPass.Length < players.Count)
-            playerPass = new LegacyAnimation[players.Count * 2];
-        var count = players.Count;
-        players.CopyTo(playerPass);
-        for (var i = 0; i < count; i++)
-        {
-            var player = playerPass[i];
-            if (player.IsActiveAndEnabled)
+            foreach (var animator in pass)
             {
-                try
-                {
-                    player.Step(scaled);
-                }
-                catch (Exception e)
-                {
-                    Runtime.ReportException(e, player);
-                }
+                if (!animator.IsActiveAndEnabled || animator.UpdateMode == AnimatorUpdateMode.Physics)
+                    continue;
+                var delta = animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled;
+                Run(animator, delta);
             }
         }
-        Array.Clear(playerPass, 0, count);
+        using var playerPass = players.Snapshot();
+        foreach (var player in playerPass)
+        {
+            if (!player.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                player.Step(scaled);
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportException(e, player);
+            }
+        }
     }
 
     protected internal override void OnShutdown()
@@ -94,13 +82,5 @@ public sealed class AnimationSystem : EngineSystem
         {
             Runtime.ReportException(e, animator);
         }
-    }
-
-    private ReadOnlySpan<Animator> Snapshot()
-    {
-        if (animatorPass.Length < animators.Count)
-            animatorPass = new Animator[animators.Count * 2];
-        animators.CopyTo(animatorPass);
-        return animatorPass.AsSpan(0, animators.Count);
     }
 }

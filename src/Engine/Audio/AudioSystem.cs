@@ -15,11 +15,10 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    private readonly List<AudioSource> sources = new();
-    private readonly List<AudioListener> listeners = new();
+    private readonly ComponentSet<AudioSource> sources = new();
+    private readonly ComponentSet<AudioListener> listeners = new();
     private readonly List<AudioVoice> voices = new();
     private readonly List<AudioVoice> audible = new();
-    private AudioSource[] pass = Array.Empty<AudioSource>();
     private bool warnedNoListener;
     private bool warnedManyListeners;
 
@@ -36,26 +35,21 @@ public sealed class AudioSystem : EngineSystem
     public int MaxAudibleVoices { get; set; } = 32;
 
     /// <summary>The listener that hears: the one enabled last, or null.</summary>
-    public AudioListener? ActiveListener => listeners.Count > 0 ? listeners[^1] : null;
+    public AudioListener? ActiveListener => listeners.Count > 0 ? listeners.Items[^1] : null;
 
     /// <summary>Every voice playing, scheduled or paused as of the end of the last frame.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
 
     /// <summary>Enabled sources, in the order they were enabled.</summary>
-    public IReadOnlyList<AudioSource> Sources => sources;
+    public IReadOnlyList<AudioSource> Sources => sources.Items;
 
-    internal void Add(AudioSource source)
-    {
-        if (!sources.Contains(source))
-            sources.Add(source);
-    }
+    internal void Add(AudioSource source) => sources.Add(source);
 
     internal void Remove(AudioSource source) => sources.Remove(source);
 
     internal void Add(AudioListener listener)
     {
-        listeners.Remove(listener);
-        listeners.Add(listener);
+        listeners.MoveToEnd(listener);
         if (listeners.Count > 1 && !warnedManyListeners)
         {
             warnedManyListeners = true;
@@ -72,11 +66,9 @@ public sealed class AudioSystem : EngineSystem
         var clock = Runtime.Clock;
         var now = clock.UnscaledTime;
         var frameStart = now - clock.UnscaledDeltaTime;
-        var count = Snapshot();
-        for (var i = 0; i < count; i++)
+        using var pass = sources.Snapshot();
+        foreach (var source in pass)
         {
-            var source = pass[i];
-            pass[i] = null!;
             if (!source.IsActiveAndEnabled)
                 continue;
             try
@@ -101,7 +93,7 @@ public sealed class AudioSystem : EngineSystem
     public void Mix()
     {
         voices.Clear();
-        foreach (var source in sources)
+        foreach (var source in sources.Items)
         {
             if (source.MainVoice.IsActive)
                 voices.Add(source.MainVoice);
@@ -185,14 +177,6 @@ public sealed class AudioSystem : EngineSystem
     {
         if (!voice.Advance(seconds))
             voice.Halt();
-    }
-
-    private int Snapshot()
-    {
-        if (pass.Length < sources.Count)
-            pass = new AudioSource[sources.Count * 2];
-        sources.CopyTo(pass);
-        return sources.Count;
     }
 
     protected internal override void OnShutdown()

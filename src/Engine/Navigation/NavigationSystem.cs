@@ -9,9 +9,8 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
-    private readonly List<NavMeshAgent> agents = new();
-    private readonly List<NavMeshObstacle> obstacles = new();
-    private NavMeshAgent[] agentPass = Array.Empty<NavMeshAgent>();
+    private readonly ComponentSet<NavMeshAgent> agents = new();
+    private readonly ComponentSet<NavMeshObstacle> obstacles = new();
     private NavMeshData? data;
 
     internal NavMeshAreaTable Areas { get; } = new();
@@ -26,54 +25,45 @@ public sealed class NavigationSystem : EngineSystem
         {
             if (ReferenceEquals(data, value))
                 return;
-            foreach (var obstacle in obstacles)
+            foreach (var obstacle in obstacles.Items)
                 obstacle.Uncarve();
             data = value;
             Search = value == null ? null : new GridSearch(value);
-            foreach (var obstacle in obstacles)
+            foreach (var obstacle in obstacles.Items)
                 obstacle.Refresh(force: true);
         }
     }
 
     public int AgentCount => agents.Count;
 
-    internal void Add(NavMeshAgent agent)
-    {
-        if (!agents.Contains(agent))
-            agents.Add(agent);
-    }
+    internal void Add(NavMeshAgent agent) => agents.Add(agent);
 
     internal void Remove(NavMeshAgent agent) => agents.Remove(agent);
 
-    internal void Add(NavMeshObstacle obstacle)
-    {
-        if (!obstacles.Contains(obstacle))
-            obstacles.Add(obstacle);
-    }
+    internal void Add(NavMeshObstacle obstacle) => obstacles.Add(obstacle);
 
     internal void Remove(NavMeshObstacle obstacle) => obstacles.Remove(obstacle);
 
     protected internal override void OnAfterUpdate()
     {
         var deltaTime = Time.DeltaTime;
-        foreach (var obstacle in obstacles.ToArray())
+        using (var obstaclePass = obstacles.Snapshot())
         {
-            try
+            foreach (var obstacle in obstaclePass)
             {
-                obstacle.Tick(deltaTime);
-            }
-            catch (Exception e)
-            {
-                Runtime.ReportException(e, obstacle);
+                try
+                {
+                    obstacle.Tick(deltaTime);
+                }
+                catch (Exception e)
+                {
+                    Runtime.ReportException(e, obstacle);
+                }
             }
         }
-        if (agentPass.Length < agents.Count)
-            agentPass = new NavMeshAgent[agents.Count * 2];
-        var count = agents.Count;
-        agents.CopyTo(agentPass);
-        for (var i = 0; i < count; i++)
+        using var agentPass = agents.Snapshot();
+        foreach (var agent in agentPass)
         {
-            var agent = agentPass[i];
             if (!agent.IsActiveAndEnabled)
                 continue;
             try
@@ -85,7 +75,6 @@ public sealed class NavigationSystem : EngineSystem
                 Runtime.ReportException(e, agent);
             }
         }
-        Array.Clear(agentPass, 0, count);
     }
 
     protected internal override void OnShutdown()

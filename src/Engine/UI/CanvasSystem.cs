@@ -16,20 +16,16 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasSystem : EngineSystem
 {
-    private readonly List<Canvas> canvases = new();
+    private readonly ComponentSet<Canvas> canvases = new();
     private readonly List<Graphic> fading = new();
     private readonly List<Canvas> sortedRoots = new();
     private readonly List<(int Order, int Sequence, List<CanvasEntry> Entries)> layers = new();
     private readonly List<CanvasEntry> ordered = new();
 
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<Canvas> Canvases => canvases.Items;
 
-    internal void Add(Canvas canvas)
-    {
-        if (!canvases.Contains(canvas))
-            canvases.Add(canvas);
-    }
+    internal void Add(Canvas canvas) => canvases.Add(canvas);
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
 
@@ -138,7 +134,7 @@ public sealed class CanvasSystem : EngineSystem
     private List<Canvas> RootCanvases()
     {
         sortedRoots.Clear();
-        foreach (var canvas in canvases)
+        foreach (var canvas in canvases.Items)
         {
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
                 sortedRoots.Add(canvas);
