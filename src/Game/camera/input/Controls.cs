@@ -1,14 +1,25 @@
+using Engine.Hosting;
 using Engine.Objects;
+using Game.Vehicle;
 using EngineInput = Engine.Inputs.Input;
 
 namespace Game.Cameras;
 
 /// <summary>
 /// The input facade of the game: named virtual axes and buttons that the on-screen controls
-/// write (and, on the desktop, the keyboard, mouse and gamepad bindings of the same names).
+/// write (and, on the desktop, the keyboard, mouse and gamepad bindings of the same names), and
+/// the choice of the on-screen control panel.
 /// </summary>
 public class Controls : Component
 {
+    static Controls() => StaticState.Reset += () => RequestedControlsType = ControlsType.None;
+
+    /// <summary>
+    /// The kind of control panel last asked for (<see cref="ControlsType.None"/> until a request).
+    /// The HUD has no panels yet; its panel switcher opens this kind once it has.
+    /// </summary>
+    public static ControlsType RequestedControlsType { get; private set; }
+
     public static float GetAxis(string name) => EngineInput.Virtual.GetAxis(name);
 
     /// <summary>Held this frame.</summary>
@@ -19,4 +30,27 @@ public class Controls : Component
 
     /// <summary>Released this frame.</summary>
     public static bool GetButtonUp(string name) => EngineInput.Virtual.GetButtonUp(name);
+
+    /// <summary>Opens the control panel of that kind.</summary>
+    public static void SetControlsByType(ControlsType type) => RequestedControlsType = type;
+
+    /// <summary>
+    /// Opens the panel of the vehicle's kind (car, motorcycle, bicycle, tank, helicopter, mech);
+    /// the other kinds have no panel and switch nothing.
+    /// </summary>
+    public static void SetControlsByVehicle(VehicleType vehicleType)
+    {
+        var type = vehicleType switch
+        {
+            VehicleType.Car => ControlsType.Car,
+            VehicleType.Motorbike => ControlsType.Moto,
+            VehicleType.Bicycle => ControlsType.Bike,
+            VehicleType.Tank => ControlsType.Tank,
+            VehicleType.Copter => ControlsType.Copter,
+            VehicleType.Mech => ControlsType.Mech,
+            _ => ControlsType.None,
+        };
+        if (type != ControlsType.None)
+            SetControlsByType(type);
+    }
 }

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Game.Character;
+
+namespace Game.Vehicle;
+
+public partial class DrivableVehicle
+{
+    private const float LightObjectMass = 5f;
+    private const float CharacterImpact = 7f;
+    private const float BigDynamicImpact = 7f;
+    private const float SmallDynamicImpact = 2f;
+
+    /// <summary>
+    /// A hit at the speed of impact (the relative velocity along the first contact normal) of at
+    /// least <see cref="SpeedForImpact"/> hurts a struck vehicle, and this one when it hit the
+    /// static world, by that speed times <see cref="DamagePerSpeed"/>; the sign of the impact only
+    /// says from which side the contact is seen, so both signs hurt alike.
+    /// </summary>
+    public virtual void OnCollisionEnter(Collision collision)
+    {
+        var impact = collision.ContactCount > 0 ? Vector3.Dot(collision.RelativeVelocity, collision.GetContact(0).Normal) : 0f;
+        ImpactEffects(collision, MathF.Abs(impact));
+        var strength = MathF.Abs(impact);
+        if (strength < SpeedForImpact)
+            return;
+
+        var contact = collision.GetContact(0);
+        var damage = strength * DamagePerSpeed;
+        var other = collision.Collider.SceneObject;
+        var layer = other.Layer;
+        if (layer == bigDynamicLayerNumber)
+        {
+            var struck = other.GetComponentInChildren<VehicleStatus>(true) ?? other.GetComponentInParent<VehicleStatus>(true);
+            struck?.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, (contact.Point - Transform.Position).Normalized(), 0f);
+        }
+        if (DamagingFromCollision && (layer == complexStaticObjectLayerNumber || layer == staticObjectLayerNumber || layer == terrainLayerNumber))
+            GetVehicleStatus()?.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, contact.Normal.Normalized(), 0f);
+        OnCollisionSpecific(collision);
+    }
+
+    /// <summary>What a kind of vehicle adds to a damaging hit; nothing in the base.</summary>
+    public virtual void OnCollisionSpecific(Collision collision)
+    {
+    }
+
+    /// <summary>
+    /// Scrapes against the static world, vehicles and unmovable small things show the driving
+    /// controller's scrape effect; a light loose object is noticed at most once a second.
+    /// </summary>
+    private void ImpactEffects(Collision collision, float impact)
+    {
+        if (collision.ContactCount == 0)
+            return;
+        var layer = collision.Collider.SceneObject.Layer;
+        if (layer == terrainLayerNumber || layer == chatacterLayerNumber)
+            return;
+        if (layer == staticObjectLayerNumber || layer == complexStaticObjectLayerNumber
+            || (layer == bigDynamicLayerNumber && impact > BigDynamicImpact) || layer == defaultLayerNumber)
+        {
+            Controller?.Particles(collision);
+            return;
+        }
+        if (layer != smallDynamicLayerNumber || impact <= SmallDynamicImpact)
+            return;
+        var body = collision.Rigidbody;
+        if (body == null)
+        {
+            Controller?.Particles(collision);
+            return;
+        }
+        if (body.Mass < LightObjectMass && hitTimer < 0f)
+            hitTimer = 1f;
+    }
+
+    /// <summary>
+    /// Whether the driver's door is blocked. The left side is free when a ray of
+    /// <see cref="ExitLeftMinDistance"/> from the vehicle's middle height hits nothing (and, unless
+    /// only the horizontal test is asked for, nothing stands over the driver's capsule): the offset
+    /// then steps left, and the answer is false. Otherwise the right side is tried: free, the offset
+    /// steps right; blocked too, it goes straight up by <see cref="ExitUpMinDistance"/>.
+    /// </summary>
+    public virtual bool IsDoorBlockedOffset(LayerMask blockedLayerMask, Component driver, out Vector3 offset, bool horizontalCheckOnly)
+    {
+        ArgumentNullException.ThrowIfNull(driver);
+        offset = Vector3.Zero;
+        var height = VehicleSpecificPrefab.IsAlive() ? VehicleSpecificPrefab.MaxHeight : 0f;
+        var origin = Transform.Position + Transform.Up * height * 0.5f;
+        var right = Transform.Right;
+
+        var body = driver.Transform;
+        var capsule = driver.GetComponent<CapsuleCollider>();
+        var capsuleHeight = capsule?.Height ?? 0f;
+        var top = body.Position + (capsule?.Center ?? Vector3.Zero) + body.Up * capsuleHeight / 2f;
+
+        var leftBlocked = ExitLeftMinDistance > 0f && Physics.Raycast(origin, -right, ExitLeftMinDistance, blockedLayerMask);
+        var leftFree = !leftBlocked
+            && (horizontalCheckOnly || !(capsuleHeight > 0f && Physics.Raycast(top, -body.Up, capsuleHeight * 0.8f, blockedLayerMask)));
+        if (leftFree)
+        {
+            offset = -right * ExitLeftMinDistance;
+            return false;
+        }
+        offset = ExitRightMinDistance > 0f && Physics.Raycast(origin, right, ExitRightMinDistance, blockedLayerMask)
+            ? Vectors.Up * ExitUpMinDistance
+            : right * ExitRightMinDistance;
+        return true;
+    }
+}

@@ -1,0 +1,16 @@
+using Engine.Objects;
+using Engine.Physics;
+
+namespace Game.Vehicle;
+
+/// <summary>Hands every collision of the colliders on its object to a vehicle's collision handling.</summary>
+public class OnCollisionEnterRerouting : Component, ICollisionEnterHandler
+{
+    public DrivableVehicle? Reciever;
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (Reciever.IsAlive())
+            Reciever.OnCollisionEnter(collision);
+    }
+}
