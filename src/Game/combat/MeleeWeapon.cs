@@ -1,8 +1,13 @@
+using System.Numerics;
 using Game.Character;
+using Game.Character.CharacterController;
 
 namespace Game.Weapons;
 
-/// <summary>A melee weapon (fists included): what a humanoid reads from it so far.</summary>
+/// <summary>
+/// Fists, knives, bats and the like. A melee weapon never hits by casts: its blows land through
+/// damage triggers that the attack animations open, so the three <c>Attack</c> overloads do nothing.
+/// </summary>
 public class MeleeWeapon : Weapon
 {
     /// <summary>The animation class of a melee weapon.</summary>
@@ -16,6 +21,34 @@ public class MeleeWeapon : Weapon
 
     public MeleeWeaponType MeleeType = MeleeWeaponType.Hand;
 
-    /// <summary>The attack animation to play next.</summary>
-    public virtual MeleeAttackState GetMeleeAttackState() => MeleeAttackState.None;
+    protected override void Start()
+    {
+        base.Start();
+        Archetype = WeaponArchetype.Melee;
+    }
+
+    public override void Attack(HitEntity? owner)
+    {
+    }
+
+    public override void Attack(HitEntity? owner, Vector3 direction)
+    {
+    }
+
+    public override void Attack(HitEntity? owner, HitEntity? victim)
+    {
+    }
+
+    /// <summary>The attack animation to play next; <see cref="MeleeAttackState.None"/> for a weapon without attacks.</summary>
+    public virtual MeleeAttackState GetMeleeAttackState() => IsOnCooldown ? MeleeAttackState.Idle : MeleeAttackState.None;
+
+    /// <summary>Performs the attack an animation state began; the damage triggers of the attacks carry the blows.</summary>
+    public virtual void MeleeAttack(MeleeAttackState attackState)
+    {
+    }
+
+    /// <summary>Takes the player's melee attack speed.</summary>
+    public virtual void UpdateStats(Player player)
+    {
+    }
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Rendering;
+
+namespace Game.Weapons;
+
+/// <summary>The level's bullet trace: its particle systems play from the muzzle along the shot.</summary>
+public class TraceSFX : Component
+{
+    private static TraceSFX? instance;
+
+    protected ParticleSystem[] emitters = Array.Empty<ParticleSystem>();
+
+    static TraceSFX() => StaticState.Reset += () => instance = null;
+
+    /// <summary>The trace registered when it woke, or null.</summary>
+    public static TraceSFX? Instance => instance.IsAlive() ? instance : null;
+
+    public IReadOnlyList<ParticleSystem> Emitters => emitters;
+
+    protected override void Awake()
+    {
+        instance = this;
+        emitters = GetComponentsInChildren<ParticleSystem>(true);
+    }
+
+    /// <summary>Moves to the position facing the direction and plays each particle system.</summary>
+    public virtual void Emit(Vector3 position, Vector3 direction)
+    {
+        ShotEmitters.Place(this, position, direction);
+        foreach (var system in emitters)
+        {
+            if (system == null || system.IsDestroyed)
+                continue;
+            // A system still emitting the last trace would ignore Play; each shot starts its own.
+            system.Stop(false);
+            system.Play(false);
+        }
+    }
+}
