@@ -1,32 +1,48 @@
-using Content.Animation;
 using Content.Cameras;
+using Content.Characters;
 using Content.City;
+using Engine.Assets;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Cameras;
+using Game.Character.CharacterController;
+using Game.GlobalComponent;
 
 namespace Content;
 
 /// <summary>
-/// The "Game" scene: the city, a humanoid standing at the player's spawn point and the camera rig
-/// following it. F2 switches the camera between the on-foot and the vehicle mode, to watch the
-/// manager blend between them.
+/// The "Game" scene: the city, the game's managers, the hero's body at the player's spawn point
+/// and the camera rig following it. Tab or a left click locks the cursor for looking around,
+/// Escape frees it; F2 switches the camera between the on-foot and the vehicle mode; F3 puts the
+/// hero on the quay by the harbour water.
 /// </summary>
 public static class GameSceneBuilder
 {
+    public const string HeroName = "Hero";
+    public const string ManagersName = "GameManagers";
+
     public static IEnumerable<float> Build(Scene scene)
     {
         foreach (var progress in CityScene.Build(scene))
             yield return progress * 0.9f;
 
+        var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
+            ?? throw new InvalidOperationException($"The Game scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;
-        var hero = AnimationContent.CreateHumanoid("Hero");
-        HumanoidBodyParts.Attach(hero.Transform, HumanoidBodyParts.Palette.Hero);
-        if (spawn != null)
-        {
-            hero.Transform.Position = spawn.Position + new System.Numerics.Vector3(0f, 0.15f, 0f);
-            hero.Transform.Rotation = spawn.Rotation;
-        }
+        var hero = spawn != null
+            ? SceneObject.Instantiate(template, spawn.Position, spawn.Rotation)
+            : SceneObject.Instantiate(template);
+        hero.Name = HeroName;
+
+        // The managers wake after the hero, so the player manager finds the body and starts it.
+        var managers = new SceneObject(ManagersName);
+        managers.AddComponent<GameManager>();
+        managers.AddComponent<PoolManager>();
+        managers.AddComponent<PlayerManager>().Player = hero.GetComponent<Player>();
+        managers.AddComponent<PlayerDieManager>();
+        managers.AddComponent<CursorLocking>().LockOnClick = true;
+        managers.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
         var manager = CameraRig.Build(hero.Transform, camera);

@@ -6,7 +6,8 @@ namespace Content.Cameras;
 
 /// <summary>
 /// The game's camera rig: the root "GameCamera" with the camera manager, one object per camera
-/// mode with its parameter sets, and "CameraInput" with the input manager and its presets.
+/// mode with its parameter sets (the on-foot third-person mode; the vehicle and death views are
+/// still the plain follow camera), and "CameraInput" with the input manager and its presets.
 /// </summary>
 public static class CameraRig
 {
@@ -15,6 +16,7 @@ public static class CameraRig
     public const string InputName = "CameraInput";
     public const string ThirdPersonModeName = "ThirdPersonMode";
     public const string VehicleModeName = "VehicleMode";
+    public const string DeadModeName = "DeadMode";
 
     /// <summary>
     /// Builds the rig in the scene being built (or the active scene) following the target. It
@@ -43,8 +45,11 @@ public static class CameraRig
         manager.ViewCamera = camera;
         manager.CameraTarget = target;
 
-        var onFoot = AddMode<ThirdPersonConfig>(root, ThirdPersonModeName, Game.Cameras.Type.ThirdPerson);
+        var onFootObject = new SceneObject(ThirdPersonModeName, root.Transform);
+        onFootObject.AddComponent<ThirdPersonConfig>();
+        var onFoot = onFootObject.AddComponent<ThirdPersonCameraMode>();
         AddMode<CarConfig>(root, VehicleModeName, Game.Cameras.Type.ThirdPersonVehicle);
+        AddMode<DeadConfig>(root, DeadModeName, Game.Cameras.Type.Dead);
         manager.ActivateModeOnStart = onFoot;
 
         var input = new SceneObject(InputName, root.Transform);

@@ -3,7 +3,7 @@ using Engine.Objects;
 
 namespace Game.Character.CharacterController;
 
-/// <summary>Runs what follows the player's death. So far it only answers which ragdoll a death calls for.</summary>
+/// <summary>Runs what follows the player's death. So far it only answers which ragdoll a death calls for and hears of the player's death.</summary>
 public class PlayerDieManager : Component
 {
     private static PlayerDieManager? instance;
@@ -25,4 +25,9 @@ public class PlayerDieManager : Component
 
     /// <summary>The special ragdoll template for bodies killed by the damage type, or null.</summary>
     public virtual SceneObject? GetSpecificRagdoll(DamageType damageType) => null;
+
+    /// <summary>Called once when the player dies.</summary>
+    public virtual void OnPlayerDie()
+    {
+    }
 }

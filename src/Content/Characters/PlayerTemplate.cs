@@ -1,0 +1,132 @@
+using System.Numerics;
+using Content.Animation;
+using Content.Audio;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Navigation;
+using Engine.Objects;
+using Engine.Physics;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Weapons;
+
+namespace Content.Characters;
+
+/// <summary>
+/// The hero's body template: a capsule rigid body on the layer "Player", tagged "Player", with
+/// the humanoid rig directly under it and the body's own animator playing the humanoid
+/// controller (so root motion, look-at and animation events reach the animation controller);
+/// the primitive body parts; the <see cref="Player"/> with its animation and weapon controllers,
+/// initialiser, navigation agent, step, splash and fly sounds and the low-stamina loop; and the
+/// surface sensor, a trigger at the hips whose short ray finds the ground just below the feet.
+/// </summary>
+public static class PlayerTemplate
+{
+    public const string ResourcePath = "Characters/Player";
+    public const string SensorName = "SurfaceSensor";
+    public const string StaminaSoundName = "StaminaSound";
+
+    /// <summary>The sensor's ray starts this high above the feet and reaches this far below them.</summary>
+    public const float GroundRayStart = 0.5f;
+    public const float GroundRayReach = 0.25f;
+
+    /// <summary>What the body stands on: the world, never characters or water.</summary>
+    public static readonly LayerMask GroundLayers = LayerMask.FromLayer(Layers.Default) | LayerMask.FromLayer(Layers.Terrain)
+        | LayerMask.FromLayer(Layers.SimpleStaticObject) | LayerMask.FromLayer(Layers.ComplexStaticObject)
+        | LayerMask.FromLayer(Layers.BigDynamic);
+
+    /// <summary>Builds the template (outside every scene).</summary>
+    public static SceneObject Create()
+    {
+        var body = SceneObject.CreateTemplate("Player");
+        body.Layer = Layers.Player;
+        body.Tag = Tags.Player;
+
+        var rigidbody = body.AddComponent<Rigidbody>();
+        rigidbody.Mass = HumanoidTemplate.Mass;
+        rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Height = HumanoidTemplate.Height;
+        capsule.Radius = HumanoidTemplate.Radius;
+        capsule.Center = new Vector3(0f, HumanoidTemplate.Height / 2f, 0f);
+        var slippery = new PhysicMaterial("PlayerZeroFriction") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        var grippy = new PhysicMaterial("PlayerHighFriction") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Maximum };
+        capsule.Material = slippery;
+
+        var metarig = HumanoidRig.Build(body.Transform);
+        foreach (var bone in metarig.SceneObject.GetComponentsInChildren<Transform>(true))
+            bone.SceneObject.Layer = Layers.Player;
+        HumanoidBodyParts.Attach(body.Transform, HumanoidBodyParts.Palette.Hero);
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = Resources.Load<AnimatorController>(AnimationContent.HumanoidController);
+        animator.Avatar = Resources.Load<Avatar>(HumanoidAvatar.ResourcePath);
+        animator.ApplyRootMotion = true;
+        animator.UpdateMode = AnimatorUpdateMode.Physics;
+
+        var sensor = AddSurfaceSensor(body);
+
+        var audio = body.AddComponent<AudioSource>();
+        audio.PlayOnAwake = false;
+        var staminaSound = SceneObject.CreateTemplate(StaminaSoundName, body.Transform).AddComponent<AudioSource>();
+        staminaSound.PlayOnAwake = false;
+        staminaSound.Loop = true;
+        staminaSound.Clip = Resources.Load<AudioClip>(SoundPaths.StaminaLow);
+
+        var agent = body.AddComponent<NavMeshAgent>();
+        agent.Radius = HumanoidTemplate.Radius;
+        agent.Height = HumanoidTemplate.Height;
+        agent.Enabled = false;
+
+        body.AddComponent<WeaponController>();
+        var controller = body.AddComponent<AnimationController>();
+        controller.SurfaceSensor = sensor;
+        controller.MainAnimator = animator;
+        controller.CharacterModel = metarig.SceneObject;
+        controller.advancedSettings.GroundLayerMask = GroundLayers;
+        controller.advancedSettings.zeroFrictionMaterial = slippery;
+        controller.advancedSettings.highFrictionMaterial = grippy;
+
+        var player = body.AddComponent<Player>();
+        player.MainCollider = capsule;
+        player.collider = capsule;
+        player.rigidbody = rigidbody;
+        player.agent = agent;
+        player.rootModel = body;
+        player.Faction = Faction.Player;
+        player.AudioSource = audio;
+        player.StaminaAduioSource = staminaSound;
+        player.footsteps = Clips(SoundPaths.Footsteps);
+        player.SwimSplashes = Clips(SoundPaths.SwimSplashes);
+        player.FlySounds = Clips(SoundPaths.FlySounds);
+        // A sprint of about 12 s from full stamina, a swim of about a minute.
+        player.StaminaPerSprint = 8f;
+        player.StaminaPerSwim = 1.5f;
+        player.StaminaPerJump = 5f;
+
+        var initializer = body.AddComponent<PlayerInitializer>();
+        initializer.PlayerAm = controller;
+        initializer.PlayerStatus = player;
+        initializer.WaterSensor = sensor;
+        return body;
+    }
+
+    private static SurfaceSensor AddSurfaceSensor(SceneObject body)
+    {
+        var sensorObject = SceneObject.CreateTemplate(SensorName, body.Transform);
+        sensorObject.Layer = Layers.Player;
+        sensorObject.Transform.LocalPosition = new Vector3(0f, HumanoidTemplate.SensorHeight, 0f);
+        var trigger = sensorObject.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = HumanoidTemplate.SensorRadius;
+        var sensor = sensorObject.AddComponent<SurfaceSensor>();
+        sensor.sensorCollider = trigger;
+        sensor.SurfaceLayerMask = GroundLayers;
+        sensor.TransformPositionOffset = new Vector3(0f, GroundRayStart - HumanoidTemplate.SensorHeight, 0f);
+        sensor.CheckingRayLenght = GroundRayStart + GroundRayReach;
+        return sensor;
+    }
+
+    private static AudioClip[] Clips(IEnumerable<string> paths) =>
+        paths.Select(Resources.Load<AudioClip>).OfType<AudioClip>().ToArray();
+}

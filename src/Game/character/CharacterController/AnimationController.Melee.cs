@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Game.GlobalComponent;
+using Game.Weapons;
+
+namespace Game.Character.CharacterController;
+
+public partial class AnimationController
+{
+    private const float RobotCheckDistance = 4f;
+
+    /// <summary>Whether a collider tagged "Player" or "Robot" stands within 4 units ahead, at the body's shot height.</summary>
+    public bool HasRobotInFront()
+    {
+        var raise = player != null ? player.NpcShootVectorOffset.Length() : 0f;
+        var origin = Transform.Position + Transform.Up * raise;
+        var mask = TargetManager.Instance?.ShootingLayerMask ?? LayerMask.Everything;
+        if (!Physics.Raycast(origin, Transform.Forward, out var hit, RobotCheckDistance, mask, QueryTriggerInteraction.Ignore))
+            return false;
+        var tag = hit.Collider.SceneObject.Tag;
+        return tag == Tags.Player || tag == Tags.Robot;
+    }
+
+    /// <summary>The animation event of the ground smash: places a smash from the pool ahead of the body.</summary>
+    public void Smash()
+    {
+        if (!SmashPrefab.IsAlive())
+            return;
+        var position = Transform.Position + Transform.Right * SmashOffset.X + Transform.Up * SmashOffset.Y + Transform.Forward * SmashOffset.Z;
+        PoolManager.Instance.GetFromPool(SmashPrefab, position, Quaternion.Identity);
+    }
+}

@@ -1,0 +1,62 @@
+using Engine.Objects;
+using Engine.Timing;
+
+namespace Game.Character.CharacterController;
+
+public partial class Player
+{
+    private const float LowStaminaShare = 0.15f;
+    private const float SprintForwardInput = 1f;
+    private const float RefillForwardLimit = 0.5f;
+
+    /// <summary>
+    /// One step of stamina: it refills after the delay while the body neither sprints, jumps,
+    /// runs fast nor swims; swimming and sprinting forward use it up; a sprint without enough
+    /// stamina is dropped; a sprint pushes the stick fully forward; low stamina sounds and blinks.
+    /// </summary>
+    protected void Stamina()
+    {
+        var stamina = stats.stamina;
+        var step = Time.DeltaTime;
+        var cost = IsFlying ? StaminaPerFlySprint : StaminaPerSprint;
+        var forward = animController.IsAlive() ? animController.GetForwardAmount() : 0f;
+
+        StaminaRefillDelay -= step;
+        if (StaminaRefillDelay <= 0f && !inputs.sprint && !inputs.jump && forward < RefillForwardLimit && !IsSwiming)
+            stamina.DoFixedUpdate();
+        if (IsSwiming)
+            stamina.SetAmount(-StaminaPerSwim * step);
+        if (inputs.sprint && stamina.Current < cost)
+        {
+            inputs.sprint = false;
+            if (stamina.StatDisplay != null)
+                stamina.StatDisplay.OnChanged(cost);
+        }
+        if (inputs.sprint && forward > 0f)
+        {
+            stamina.SetAmount(-cost * step);
+            StaminaRefillDelay = StaminaRefillDelayTimeout;
+        }
+        if (inputs.sprint)
+            inputs.moveInput.Y = SprintForwardInput;
+
+        if (stamina.Current < LowStaminaShare * stamina.Max)
+        {
+            if (StaminaAduioSource != null && !StaminaAduioSource.IsPlaying)
+                StaminaAduioSource.Play();
+            if (stamina.StatDisplay is StatBar bar)
+                bar.Blink(bar.BarColor);
+        }
+        else if (StaminaAduioSource != null && StaminaAduioSource.IsPlaying)
+        {
+            StaminaAduioSource.Stop();
+        }
+    }
+
+    /// <summary>The jump's stamina: its cost is taken and the refill waits again.</summary>
+    public void ChangeStaminaForJump()
+    {
+        stats.stamina.Change(-StaminaPerJump);
+        StaminaRefillDelay = StaminaRefillDelayTimeout;
+    }
+}
