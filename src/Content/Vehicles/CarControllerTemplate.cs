@@ -1,0 +1,35 @@
+using Engine.Audio;
+using Engine.Objects;
+using Game.Vehicle;
+
+namespace Content.Vehicles;
+
+/// <summary>
+/// The driving controller template every car takes from the pool: the <see cref="CarController"/>
+/// with a looping engine source "Engine" and a brake squeal source "Brake", both heard as the
+/// player's own (not placed in the world).
+/// </summary>
+internal static class CarControllerTemplate
+{
+    public const string Name = "CarController";
+
+    public static SceneObject Create()
+    {
+        var root = SceneObject.CreateTemplate(Name);
+        var controller = root.AddComponent<CarController>();
+        controller.VehicleType = VehicleType.Car;
+        controller.EngineAudioSource = Source(root, "Engine", 0.55f);
+        controller.BrakeAudioSource = Source(root, "Brake", 0.35f);
+        return root;
+    }
+
+    private static AudioSource Source(SceneObject root, string name, float volume)
+    {
+        var source = SceneObject.CreateTemplate(name, root.Transform).AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Loop = true;
+        source.Volume = volume;
+        source.SpatialBlend = 0f;
+        return source;
+    }
+}

@@ -1,0 +1,52 @@
+using Content.Audio;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Objects;
+using Game.Vehicle;
+
+namespace Content.Vehicles;
+
+/// <summary>
+/// The pooled pieces of a car model: its part "Part_&lt;model&gt;" (the detailed body with brake
+/// lights, the engine loops, gear-shift and brake sounds) and its sound set "Sounds_&lt;model&gt;".
+/// </summary>
+internal static class CarPartTemplates
+{
+    public const float GetOutAnimationTime = 1f;
+
+    public static SceneObject CreatePart(CarModel model)
+    {
+        var geometry = new CarGeometry(model);
+        var materials = new CarMaterials();
+        var root = SceneObject.CreateTemplate("Part_" + model.Model);
+        var part = root.AddComponent<CarSpecific>();
+        part.Name = model.Model;
+        part.MaxLength = model.Length;
+        part.MaxWidth = model.Width;
+        part.MaxHeight = model.RoofHeight;
+        part.PitchOffset = model.PitchOffset;
+        part.GetOutAnimationTime = GetOutAnimationTime;
+        part.EngineSounds = EngineLoops();
+        part.GearShiftSound = Resources.Load<AudioClip>(SoundPaths.GearShift);
+        part.BrakeSound = Resources.Load<AudioClip>(SoundPaths.Brake);
+
+        var bodyObject = SceneObject.CreateTemplate("DetailedBody", root.Transform);
+        var body = new CarBody(geometry, materials, CarMaterials.Paints(model)[0]);
+        body.Build(bodyObject.Transform, withBrakeLights: true);
+        part.BodyRenderers = body.PaintRenderers.ToArray();
+        part.Taillights = body.BrakeLights.ToArray();
+        return root;
+    }
+
+    public static SceneObject CreateSounds(CarModel model)
+    {
+        var root = SceneObject.CreateTemplate("Sounds_" + model.Model);
+        var sounds = root.AddComponent<VehicleSound>();
+        sounds.EngineSounds = EngineLoops();
+        sounds.GearShiftSound = Resources.Load<AudioClip>(SoundPaths.GearShift);
+        return root;
+    }
+
+    /// <summary>The car engine loops, low gear first.</summary>
+    private static AudioClip?[] EngineLoops() => SoundPaths.CarEngines.Select(Resources.Load<AudioClip>).ToArray();
+}
