@@ -2,16 +2,18 @@ using Engine.Inputs;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Game.Cameras;
 
 namespace Content.Characters;
 
 /// <summary>
-/// Debug key F3: puts the hero on the quay at the place "Port_1", facing the harbour water to the
-/// south, so the swimming can be tried without the long walk from the spawn point.
+/// Debug key F3: puts the hero on the quay at the place "Port_3", facing the open harbour water to the
+/// south, with the camera behind the hero, so the swimming can be tried without the long walk from
+/// the spawn point.
 /// </summary>
 public sealed class HeroDebugTeleport : Component
 {
-    public const string PlaceName = "Port_1";
+    public const string PlaceName = "Port_3";
 
     public Key TeleportKey = Key.F3;
 
@@ -34,5 +36,6 @@ public sealed class HeroDebugTeleport : Component
         {
             Hero.SetPositionAndRotation(place.Transform.Position, rotation);
         }
+        CameraManager.Instance?.GetCurrentCameraMode()?.Reset();
     }
 }
