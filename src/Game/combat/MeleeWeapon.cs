@@ -21,10 +21,12 @@ public class MeleeWeapon : Weapon
 
     public MeleeWeaponType MeleeType = MeleeWeaponType.Hand;
 
+    // The archetype is forced before the defaults, which read it: a melee template that leaves its
+    // reach unset reaches a metre, not the camera's far plane.
     protected override void Start()
     {
-        base.Start();
         Archetype = WeaponArchetype.Melee;
+        base.Start();
     }
 
     public override void Attack(HitEntity? owner)

@@ -137,6 +137,8 @@ public partial class RangedWeapon : Weapon
 
     protected override void Start()
     {
+        // Forced before the defaults, which read it.
+        Archetype = WeaponArchetype.Ranged;
         base.Start();
         maxScatterRadius = MathF.Tan(ScatterAngle * Maths.Deg2Rad);
         if (DebugLog)
@@ -145,7 +147,6 @@ public partial class RangedWeapon : Weapon
             Muzzle = Transform.FindDeep(MuzzleName);
         if (!Muzzle.IsAlive())
             Engine.Logging.Log.Error("Can't find Muzzle");
-        Archetype = WeaponArchetype.Ranged;
         if (WeaponObjects.Length == 0)
             WeaponObjects = [SceneObject];
     }

@@ -261,10 +261,19 @@ public partial class TargetManager : Component
         }
     }
 
+    // Moved through its anchored position, in the canvas's units, so that the layout keeps the
+    // place instead of taking back a position it wrote earlier.
     private void PlaceCrosshair(Vector2 screenPoint)
     {
-        var position = CrosshairImage!.Transform.Position;
-        CrosshairImage.Transform.Position = new Vector3(screenPoint, position.Z);
+        var rect = CrosshairImage!.RectTransform;
+        var anchored = rect.AnchoredPosition;
+        var current = rect.Transform.Position;
+        var scale = rect.Transform.Parent?.LossyScale ?? Vector3.One;
+        var delta = new Vector2(
+            scale.X != 0f ? (screenPoint.X - current.X) / scale.X : 0f,
+            scale.Y != 0f ? (screenPoint.Y - current.Y) / scale.Y : 0f);
+        if (delta != Vector2.Zero)
+            rect.AnchoredPosition = anchored + delta;
     }
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
