@@ -379,6 +379,24 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
         return body == null ? 0f : Vector3.Dot(body.Velocity, body.Transform.Forward) * 3.6f;
     }
 
+    /// <summary>
+    /// The player's driving stats scale this vehicle's pull and top speed: each multiplier is 1 plus
+    /// the stat (<see cref="StatsList.CarAcceleration"/>, <see cref="StatsList.DrivingMaxSpeed"/>).
+    /// </summary>
+    public void SetPlayerStats(bool reset)
+    {
+        if (reset)
+        {
+            playerAccelerationStatMultiplyer = 1f;
+            playerMaxSpeedStatMultiplyer = 1f;
+        }
+        var player = PlayerInteractionsManager.Instance?.Player;
+        if (!player.IsAlive())
+            return;
+        playerAccelerationStatMultiplyer = 1f + player.stats.GetPlayerStat(StatsList.CarAcceleration);
+        playerMaxSpeedStatMultiplyer = 1f + player.stats.GetPlayerStat(StatsList.DrivingMaxSpeed);
+    }
+
     /// <summary>Nobody drives any more; the vehicle belongs to no faction.</summary>
     public void ResetDriver()
     {

@@ -162,8 +162,12 @@ public class VehicleController : Component
         cameras.GetCurrentCameraMode()?.SetCameraConfigMode(ConfigName);
     }
 
-    /// <summary>The player's health regenerates while driving.</summary>
-    protected virtual void RegeneratePlayer(Player driver) => driver.Health.DoFixedUpdate();
+    /// <summary>The player's stamina and health regenerate while driving.</summary>
+    protected virtual void RegeneratePlayer(Player driver)
+    {
+        driver.stats.stamina.DoFixedUpdate();
+        driver.Health.DoFixedUpdate();
+    }
 
     private void StartEngineSound(DrivableVehicle drivableVehicle)
     {

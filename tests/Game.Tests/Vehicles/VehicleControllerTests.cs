@@ -62,15 +62,19 @@ public sealed class VehicleControllerTests : IDisposable
     }
 
     [Fact]
-    public void ThePlayersHealthRegeneratesWhileDriving()
+    public void ThePlayersHealthAndStaminaRegenerateWhileDriving()
     {
+        var stamina = World.Player.stats.stamina;
         World.Player.Health.Current = 50f;
         World.Player.Health.RegenPerSecond = 10f;
+        stamina.Current = 20f;
+        stamina.RegenPerSecond = 5f;
         World.SeatedCar(Spot, settleFrames: 1);
 
         World.Frames(50);
 
         Assert.InRange(World.Player.Health.Current, 59.5f, 60.5f);
+        Assert.InRange(stamina.Current, 24.8f, 25.3f);
     }
 
     [Fact]
