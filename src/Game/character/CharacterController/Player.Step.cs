@@ -93,7 +93,7 @@ public partial class Player
         UpdateMoveState(record, aimWish, onGround, wallClimbing, ropeActive);
         UpdateNearWallsCameraSet();
         if (state != previous)
-            OnMoveStateChanged(record);
+            OnMoveStateChanged();
 
         record.Aim = state is MoveState.Aim or MoveState.FlyAim;
         Aim(record.Aim);
@@ -151,7 +151,8 @@ public partial class Player
         }
         else if (animController.IsAlive() && animController.UseSuperFly && inputs.fly && !wallClimbing && !ropeActive)
         {
-            if (Time.SinceStart - moveStateSwitchTime >= MoveStateSwitchCooldown)
+            // One switch per press: a held input stays pending instead of switching again every cooldown.
+            if (!pending && Time.SinceStart - moveStateSwitchTime >= MoveStateSwitchCooldown)
             {
                 if (IsFlying)
                     ResetMoveState();
@@ -181,7 +182,7 @@ public partial class Player
     }
 
     // Aiming with a weapon that is not ranged (fists, melee) frames the body for hand-to-hand.
-    private void OnMoveStateChanged(AttackState record)
+    private void OnMoveStateChanged()
     {
         var set = state switch
         {
@@ -190,7 +191,7 @@ public partial class Player
             MoveState.Sprint => SprintCameraSet,
             MoveState.Fly => SuperFlyCameraSet,
             MoveState.FlySprint => SuperFlySprintCameraSet,
-            _ => record.RangedWeaponType == RangedWeaponType.None ? MeleeAimCameraSet : AimCameraSet,
+            _ => WeaponController?.CurrentWeapon is RangedWeapon ? AimCameraSet : MeleeAimCameraSet,
         };
         mode?.SetCameraConfigMode(set);
     }
