@@ -1,5 +1,7 @@
 using Content.Cameras;
+using Content.Characters;
 using Content.City;
+using Engine.Assets;
 using Engine.Audio;
 using Engine.Objects;
 using Engine.Rendering;
@@ -21,33 +23,34 @@ namespace Content.Vehicles;
 public static class DriveDemoScene
 {
     public const string Name = "DriveDemo";
+    public const string HeroName = "Hero";
 
     public static IEnumerable<float> Build(Scene scene)
     {
         foreach (var progress in CityScene.Build(scene))
             yield return progress * 0.9f;
 
+        // The hero stands at the spot until the seat parks it in the car; it comes out there on leaving.
+        var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
+            ?? throw new InvalidOperationException($"The DriveDemo scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
+        var spot = FindInScene(scene, "VehicleSpot");
+        var hero = spot != null ? SceneObject.Instantiate(template, spot.Position, spot.Rotation) : SceneObject.Instantiate(template);
+        hero.Name = HeroName;
+        var player = hero.GetComponent<Player>()!;
+        player.Faction = Faction.Player;
+
         var managers = new SceneObject("GameManagers");
+        managers.AddComponent<GameManager>();
         managers.AddComponent<PoolManager>();
         managers.AddComponent<SectorManager>();
         managers.AddComponent<TrafficManager>().SeaLevel = FindInScene(scene, "Water");
         managers.AddComponent<PlayerInteractionsManager>();
         managers.AddComponent<GameEventManager>();
-        var playerManager = managers.AddComponent<PlayerManager>();
-
-        // The body waits hidden: in the car it is parked anyway.
-        var playerObject = new SceneObject("Player") { Tag = Tags.Player };
-        playerObject.SetActive(false);
-        var player = playerObject.AddComponent<Player>();
-        player.Faction = Faction.Player;
-        playerManager.Player = player;
-        var spot = FindInScene(scene, "VehicleSpot");
-        if (spot != null)
-            playerObject.Transform.SetPositionAndRotation(spot.Position, spot.Rotation);
+        managers.AddComponent<PlayerManager>().Player = player;
 
         var camera = FindInScene(scene, CameraRig.CameraName)?.SceneObject.GetComponent<Camera>();
         camera?.SceneObject.AddComponent<AudioListener>();
-        CameraRig.Build(playerObject.Transform, camera);
+        CameraRig.Build(hero.Transform, camera);
 
         var seat = new SceneObject("DriveDemoSeat").AddComponent<DriveDemoSeat>();
         seat.Model = VehicleList.Alpine;

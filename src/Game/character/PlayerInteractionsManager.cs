@@ -83,8 +83,9 @@ public class PlayerInteractionsManager : Component
     }
 
     /// <summary>
-    /// Takes the player out at once beside the vehicle's left door: the vehicle stops and is left,
-    /// the camera follows the body again with the on-foot controls. Returns the vehicle left.
+    /// Takes the player out at once at the vehicle's door point 0 (the driver's door on the cars):
+    /// the vehicle stops and is left, the camera follows the body again with the on-foot controls.
+    /// Returns the vehicle left.
     /// </summary>
     public DrivableVehicle? InstantExitVehicle(bool flag)
     {
@@ -96,7 +97,7 @@ public class PlayerInteractionsManager : Component
         if (player.IsAlive())
         {
             player.Transform.SetParent(null, true);
-            player.Transform.SetPositionAndRotation(vehicle.GetExitPosition(true), Engine.Numerics.Rotations.Euler(0f, vehicle.Transform.EulerAngles.Y, 0f));
+            player.Transform.SetPositionAndRotation(vehicle.GetExitPosition(false), Engine.Numerics.Rotations.Euler(0f, vehicle.Transform.EulerAngles.Y, 0f));
             player.SceneObject.SetActive(true);
         }
         if (CameraManager.Instance is { } cameras)

@@ -13,7 +13,11 @@ public partial class DrivableVehicle
 
         public Transform? TrafficDriverPosition;
 
-        /// <summary>Door points: 0 and 1 the exits (right and left on a car, left and right on a motorcycle), 3 the point of a forced entry.</summary>
+        /// <summary>
+        /// Door points. Exits use 1 when asked for the left and 0 otherwise (a motorcycle the other
+        /// way round); getting in walks to 0, and to 3 when a driver is pulled out. Which point lies
+        /// on which side is the template's choice.
+        /// </summary>
         public Transform?[] EnterFromPositions = Array.Empty<Transform?>();
 
         public Transform? JumpOutPosition;
