@@ -3,7 +3,11 @@ using Engine.Physics;
 
 namespace Game.Vehicle;
 
-/// <summary>Hands every collision of the colliders on its object to a vehicle's collision handling.</summary>
+/// <summary>
+/// Hands every collision of the colliders on its object to a vehicle's collision handling. Meant
+/// for colliders with a body of their own: those of the vehicle's body already reach the vehicle,
+/// and would be handled twice.
+/// </summary>
 public class OnCollisionEnterRerouting : Component, ICollisionEnterHandler
 {
     public DrivableVehicle? Reciever;
