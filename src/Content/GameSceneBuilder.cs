@@ -15,7 +15,7 @@ namespace Content;
 /// The "Game" scene: the city, the game's managers, the hero's body at the player's spawn point
 /// and the camera rig following it. Tab or a left click locks the cursor for looking around,
 /// Escape frees it; F2 switches the camera between the on-foot and the vehicle mode; F3 puts the
-/// hero on the quay by the harbour water.
+/// hero on the quay by the harbour water, F4 on a warehouse roof there.
 /// </summary>
 public static class GameSceneBuilder
 {

@@ -77,4 +77,23 @@ public sealed class GameSceneHeroTests : IDisposable
         Assert.True(Vector3.Distance(quay, Hero.Transform.Position) < 0.1f);
         Assert.True(Hero.Transform.Forward.Z < -0.99f);
     }
+
+    [Fact]
+    public void F4_puts_the_hero_on_a_warehouse_roof_and_walking_off_it_hurts()
+    {
+        var roof = HeroDebugTeleport.RoofNear(SceneObject.Find(HeroDebugTeleport.PlaceName)!.Transform.Position)!.Value;
+        Assert.True(roof.Y > 8f, $"roof at {roof}");
+        Input.SetKey(Key.F4, true);
+        host.Frames(1);
+        Input.SetKey(Key.F4, false);
+        host.Frames(10);
+        Assert.Equal(roof.Y, Hero.Transform.Position.Y, 1);
+
+        Input.SetKey(Key.W, true);
+        host.Frames(150);
+
+        Assert.True(Hero.Transform.Position.Y < 1f);
+        Assert.True(Hero.Health.Current < Hero.Health.Max);
+        Assert.Equal(Game.Character.DamageType.Collision, Hero.LastDamageType);
+    }
 }
