@@ -1,0 +1,109 @@
+using Content.Animation;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Scenes;
+using Game.Shop;
+using Game.Weapons;
+
+namespace Content.Weapons;
+
+/// <summary>
+/// The weapons as content: the templates, the level's weapon services (aiming with the
+/// crosshair, shot effects, ammunition, the weapon items) and the player's weapon slots.
+/// </summary>
+public static class WeaponContent
+{
+    public const string LevelRootName = "Weapons";
+
+    /// <summary>The player's slots: fists, melee, additional (pistols), main (rifles), heavy and one for anything.</summary>
+    public static readonly IReadOnlyList<WeaponSlotTypes> PlayerSlots =
+        [WeaponSlotTypes.None, WeaponSlotTypes.Melee, WeaponSlotTypes.Additional, WeaponSlotTypes.Main, WeaponSlotTypes.Heavy, WeaponSlotTypes.Universal];
+
+    /// <summary>Everything shots fly through: not water, the interface, the player's body or sensing volumes.</summary>
+    public static readonly LayerMask ShootingLayers = new(Physics.DefaultRaycastLayers
+        & ~(1 << Layers.Water) & ~(1 << Layers.UI) & ~(1 << Layers.Player) & ~(1 << Layers.AmbiantSound)
+        & ~(1 << Layers.CollisionSensor) & ~(1 << Layers.MiniMap) & ~(1 << Layers.TrafficPseudoObstacles));
+
+    /// <summary>Height above the feet at which the hero holds an aimed weapon.</summary>
+    public const float HeroHoldHeight = 1.4f;
+
+    /// <summary>Registers the templates and the debug scene; the weapon templates read the audio content.</summary>
+    public static void Register()
+    {
+        WeaponTemplates.Register();
+        SceneRegistry.Register(WeaponDemoScene.Name, WeaponDemoScene.Build);
+    }
+
+    /// <summary>
+    /// Builds the level's weapon services in the scene being built: the aiming service with the
+    /// crosshair HUD, the shot effects, the ammunition manager with one container per kind of the
+    /// catalogue, and the weapon items; with a player body, also equips it (<see cref="EquipPlayer"/>).
+    /// </summary>
+    public static WeaponLevel BuildLevel(SceneObject? player = null)
+    {
+        var root = new SceneObject(LevelRootName);
+        var catalogue = WeaponCatalogue.Build(root.Transform);
+        var ammo = new SceneObject(nameof(AmmoManager), root.Transform).AddComponent<AmmoManager>();
+        foreach (var item in catalogue.Ammunition)
+            ammo.CreateContainer(item);
+
+        var hud = WeaponHud.Build(root.Transform);
+        var aimingObject = new SceneObject(nameof(TargetManager), root.Transform);
+        aimingObject.SetActive(false);
+        var aiming = aimingObject.AddComponent<TargetManager>();
+        aiming.CrosshairImage = hud.Crosshair;
+        aiming.CrosshairStart = hud.CrosshairStart;
+        aiming.ShootingLayerMask = ShootingLayers;
+        aiming.AimingLayerMask = ShootingLayers;
+        aiming.autoAimPositioningSpeed = 6f;
+        // The hero holds a raised pistol at about this height, so traces leave the muzzle along the shot.
+        aiming.HumanoidWeaponHoldPosition = new System.Numerics.Vector3(0f, HeroHoldHeight, 0f);
+        aimingObject.SetActive(true);
+
+        var effects = WeaponEffects.Build(root.Transform);
+        var level = new WeaponLevel(root, aiming, effects, ammo, hud, catalogue);
+        if (player != null)
+            EquipPlayer(player, level);
+        return level;
+    }
+
+    /// <summary>
+    /// Gives a player body built from the player template its weapons: the slots hanging in the
+    /// right hand's weapon holder with the fists in slot 0, the equipment record, the level's
+    /// ammunition text and the starting loadout that fills the slots when the level starts. Call
+    /// it while the scene is built, before the player manager starts the body.
+    /// </summary>
+    public static WeaponController EquipPlayer(SceneObject player, WeaponLevel level, int startSlot = -1)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(level);
+        var controller = player.GetComponent<WeaponController>() ?? player.AddComponent<WeaponController>();
+        var holder = player.Transform.FindDeep(HumanoidRig.WeaponsPlaceholder)?.SceneObject ?? player;
+
+        var fistsTemplate = Resources.Load<SceneObject>(WeaponTemplates.FistsPath)
+            ?? throw new InvalidOperationException($"Equipping '{player.Name}' needs the template '{WeaponTemplates.FistsPath}': register the weapon content first.");
+        var fistsObject = SceneObject.Instantiate(fistsTemplate, holder.Transform);
+        fistsObject.Name = WeaponTemplates.FistsName;
+        fistsObject.SetActive(false);
+        var fists = fistsObject.GetComponent<MeleeWeapon>()!;
+
+        var slots = new WeaponSlot[PlayerSlots.Count];
+        for (var i = 0; i < slots.Length; i++)
+            slots[i] = new WeaponSlot { WeaponSlotType = PlayerSlots[i], Placeholder = holder };
+        slots[0].WeaponPrefab = fistsTemplate.GetComponent<MeleeWeapon>();
+        slots[0].WeaponInstance = fists;
+        controller.WeaponSet = new WeaponSet { Slots = slots };
+        controller.StartWeapon = fists;
+        controller.AudioSource ??= player.GetComponent<AudioSource>();
+        controller.AmmoText = level.Hud.AmmoText;
+
+        if (player.GetComponent<PlayerStoreProfile>() == null)
+            player.AddComponent<PlayerStoreProfile>();
+        var loadout = player.GetComponent<StartingLoadout>() ?? player.AddComponent<StartingLoadout>();
+        loadout.StartSlot = startSlot;
+        loadout.Items = level.Catalogue.Items.Values.ToList();
+        return controller;
+    }
+}

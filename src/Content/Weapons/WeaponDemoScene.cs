@@ -1,0 +1,92 @@
+using System.Numerics;
+using Content.Cameras;
+using Content.Characters;
+using Content.City;
+using Engine.Assets;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Cameras;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.GlobalComponent;
+
+namespace Content.Weapons;
+
+/// <summary>
+/// A debug scene for the weapons: the city, the hero at the player's spawn point holding the
+/// pistol, a target box a few metres ahead and the camera rig. Holding the fire button (Left Ctrl,
+/// or the left mouse button with the cursor locked) aims and shoots through the crosshair; the
+/// keys of <see cref="WeaponDemoDriver"/> change weapons, auto-aim and ammunition.
+/// </summary>
+public static class WeaponDemoScene
+{
+    public const string Name = "WeaponDemo";
+    public const string HeroName = "Hero";
+    public const string TargetName = "TargetBox";
+
+    /// <summary>How far ahead of the hero the target stands, and how far to the right (where the camera looks past his shoulder).</summary>
+    public const float TargetDistance = 6f;
+    public const float TargetSideways = 0.9f;
+
+    /// <summary>Enough for a volley of pistol shots before it falls.</summary>
+    public const float TargetHealth = 400f;
+
+    /// <summary>The pistol's slot.</summary>
+    public const int PistolSlot = 2;
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        foreach (var progress in CityScene.Build(scene))
+            yield return progress * 0.9f;
+
+        var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
+            ?? throw new InvalidOperationException($"The {Name} scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
+        var spawn = scene.FindObject("PlayerSpawn")?.Transform;
+        var position = spawn?.Position ?? Vector3.Zero;
+        var rotation = spawn?.Rotation ?? Quaternion.Identity;
+        var hero = SceneObject.Instantiate(template, position, rotation);
+        hero.Name = HeroName;
+        var level = WeaponContent.BuildLevel();
+        var controller = WeaponContent.EquipPlayer(hero, level, PistolSlot);
+
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        BuildTarget(position + forward * TargetDistance + right * TargetSideways, rotation);
+
+        var managers = new SceneObject("GameManagers");
+        managers.AddComponent<GameManager>();
+        managers.AddComponent<PoolManager>();
+        managers.AddComponent<PlayerManager>().Player = hero.GetComponent<Player>();
+        managers.AddComponent<PlayerDieManager>();
+        managers.AddComponent<CursorLocking>().LockOnClick = true;
+        managers.AddComponent<WeaponDemoDriver>().Controller = controller;
+
+        var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
+        CameraRig.Build(hero.Transform, camera);
+        yield return 1f;
+    }
+
+    // A red box of a man's size on the "Character" layer, a gang member to the hero.
+    private static void BuildTarget(Vector3 position, Quaternion rotation)
+    {
+        var target = new SceneObject(TargetName) { Layer = Layers.Character };
+        target.Transform.SetPositionAndRotation(position, rotation);
+        var collider = target.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(0.9f, 1.9f, 0.9f);
+        collider.Center = new Vector3(0f, 0.95f, 0f);
+        var look = new SceneObject("Box", target.Transform) { Layer = Layers.Character };
+        look.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
+        look.Transform.LocalScale = new Vector3(0.9f, 1.9f, 0.9f);
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
+        renderer.SharedMaterial = new Material("Standard") { Color = new Engine.Numerics.Color(0.85f, 0.2f, 0.15f), Name = "TargetBox" };
+        var entity = target.AddComponent<HitEntity>();
+        entity.Faction = Faction.Gang;
+        entity.Health = new CharacterStat("Health", TargetHealth, 0f);
+        entity.MainCollider = collider;
+        entity.NpcShootVectorOffset = new Vector3(0f, 1.2f, 0f);
+        target.AddComponent<TargetBox>().Box = renderer;
+    }
+}

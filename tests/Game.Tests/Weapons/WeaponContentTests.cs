@@ -1,0 +1,96 @@
+using Content;
+using Content.Desktop;
+using Content.Weapons;
+using Engine.Assets;
+using Engine.Inputs;
+using Engine.Objects;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Shop;
+using Game.Weapons;
+
+namespace Game.Tests.Weapons;
+
+/// <summary>The weapon templates and the debug scene in which the hero shoots a target box.</summary>
+public sealed class WeaponContentTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+
+    public WeaponContentTests()
+    {
+        ContentCatalog.RegisterAll();
+        WeaponContent.Register();
+        DesktopBindings.Apply(host.Runtime.Input);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private InputState Input => host.Runtime.Input;
+
+    private void Load()
+    {
+        host.Host.LoadScene(WeaponDemoScene.Name);
+        host.Frames(60);
+    }
+
+    [Theory]
+    [InlineData(WeaponTemplates.FistsPath, WeaponSlotTypes.None, WeaponNameList.Fists)]
+    [InlineData(WeaponTemplates.BatPath, WeaponSlotTypes.Melee, WeaponNameList.Bat)]
+    [InlineData(WeaponTemplates.GlockPath, WeaponSlotTypes.Additional, WeaponNameList.Glock)]
+    [InlineData(WeaponTemplates.M4A1Path, WeaponSlotTypes.Main, WeaponNameList.M4A1)]
+    [InlineData(WeaponTemplates.LasergunPath, WeaponSlotTypes.Additional, WeaponNameList.Lasergun)]
+    public void Each_template_goes_into_its_slot_and_a_firearm_has_its_muzzle(string path, WeaponSlotTypes slot, WeaponNameList name)
+    {
+        var weapon = Resources.Load<SceneObject>(path)!.GetComponent<Weapon>()!;
+
+        Assert.Equal(slot, WeaponController.GetTargetSlot(weapon));
+        Assert.Equal(name, weapon.WeaponNameInList);
+        Assert.True(weapon.Damage > 0f && weapon.AttackDelay > 0f && weapon.AttackDistance > 0f);
+        Assert.NotNull(weapon.SoundAttack);
+        if (weapon is RangedWeapon gun)
+        {
+            var muzzle = gun.Transform.FindDeep(RangedWeapon.MuzzleName);
+            Assert.NotNull(muzzle);
+            // The barrel lies along the holder's down axis, where the fingers point when aiming.
+            Assert.True(muzzle.Forward.Y < -0.99f);
+            Assert.NotEqual(AmmoTypes.None, gun.AmmoType);
+            Assert.NotNull(gun.Tracer);
+        }
+    }
+
+    [Fact]
+    public void A_fresh_hero_gets_the_starting_weapons_with_a_stack_of_their_ammunition_and_the_pistol_in_hand()
+    {
+        Load();
+        var controller = PlayerManager.Instance!.Player!.GetComponent<WeaponController>()!;
+
+        Assert.Equal(WeaponContent.PlayerSlots, controller.WeaponSet.Slots.Select(s => s.WeaponSlotType));
+        Assert.Equal(["Fists", "Bat", "Glock", "M4A1"], controller.WeaponSet.Slots.Take(4).Select(s => s.WeaponPrefab!.SceneObject.Name));
+        var pistol = Assert.IsType<RangedWeapon>(controller.CurrentWeapon);
+        Assert.Equal("17 / 17", pistol.AmmoCountText);
+        Assert.Equal("17 / 17", SceneObject.Find(WeaponHud.AmmoTextName)!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal(WeaponCatalogue.WeaponId(WeaponNameList.Glock), PlayerStoreProfile.CurrentLoadout.Weapons[Loadout.KeyFromWeaponSlot(2)]);
+        Assert.Equal(34, ShopManager.GetBIValue(WeaponCatalogue.AmmoId(AmmoTypes.mm9)));
+        Assert.Equal(60, ShopManager.GetBIValue(WeaponCatalogue.AmmoId(AmmoTypes.NATO556mm)));
+    }
+
+    [Fact]
+    public void Holding_fire_aims_and_the_shooting_animation_fires_the_pistol_into_the_target_box()
+    {
+        Load();
+        var target = SceneObject.Find(WeaponDemoScene.TargetName)!.GetComponent<HitEntity>()!;
+        var pistol = (RangedWeapon)PlayerManager.Instance!.WeaponController!.CurrentWeapon!;
+
+        Input.SetKey(Key.LeftControl, true);
+        host.Frames(100);
+        Input.SetKey(Key.LeftControl, false);
+
+        var fired = 17 - pistol.AmmoInCartridgeCount;
+        Assert.InRange(fired, 3, 8);
+        Assert.True(target.Health.Current < WeaponDemoScene.TargetHealth, $"the box kept {target.Health.Current}");
+        Assert.Same(PlayerManager.Instance.Player, target.LastHitOwner);
+        Assert.Same(target.Transform, TargetManager.Instance!.AutoAimTarget);
+    }
+}
