@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine.Objects;
 using Engine.Animation;
 using Engine.Numerics;
+using Engine.Objects;
 using Engine.Timing;
 using Game.Weapons;
 

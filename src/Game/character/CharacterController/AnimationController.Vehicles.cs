@@ -2,6 +2,7 @@ using Engine.Logging;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Timing;
+using Game.Vehicle;
 
 namespace Game.Character.CharacterController;
 
@@ -13,12 +14,12 @@ public partial class AnimationController
     /// Starts a get-in, jump-out or get-out animation for a vehicle kind (the animator's
     /// "VehicleType"). Getting out ends by itself after <see cref="ExitTimeMultipler"/> of the clip.
     /// </summary>
-    public void GetInOutVehicle(int vehicleType, bool isGettingIn, bool force, bool isLeft, bool jump, bool jumpInAir)
+    public void GetInOutVehicle(VehicleType vehicleType, bool isGettingIn, bool force, bool isLeft, bool jump, bool jumpInAir)
     {
         if (!MainAnimator.IsAlive())
             return;
         var animator = MainAnimator;
-        animator.SetInteger(VehicleTypeHash, vehicleType);
+        animator.SetInteger(VehicleTypeHash, (int)vehicleType);
         animator.SetBool(CharacterLeftFromVehicleHash, isLeft);
         animator.SetBool(JumpOutHash, jump);
         if (isGettingIn)
@@ -46,16 +47,25 @@ public partial class AnimationController
     }
 
     /// <summary>Starts sitting in a vehicle (dead or alive); the exit is counted from the sitting clip.</summary>
-    public void StartInCar(int vehicleType, bool force, bool driverDead)
+    public void StartInCar(VehicleType vehicleType, bool force, bool driverDead)
     {
         if (!MainAnimator.IsAlive())
             return;
-        MainAnimator.SetInteger(VehicleTypeHash, vehicleType);
+        MainAnimator.SetInteger(VehicleTypeHash, (int)vehicleType);
         MainAnimator.SetBool(ForceGetHash, force);
         MainAnimator.SetBool(DeadInCarHash, driverDead);
         MainAnimator.SetTrigger(StartInCarHash);
         isGetinOutState = true;
         Invoke(ExitAnimEndName, CurrentClipLength() * ExitTimeMultipler);
+    }
+
+    /// <summary>Starts the get-in animation for the vehicle's kind.</summary>
+    public void SetGetInTrigger(DrivableVehicle vehicle)
+    {
+        if (!MainAnimator.IsAlive())
+            return;
+        MainAnimator.SetTrigger(GetInHash);
+        MainAnimator.SetInteger(VehicleTypeHash, (int)vehicle.GetVehicleType());
     }
 
     public void ResetGettingInOutTriggers()

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine.Objects;
 using Engine.Logging;
 using Engine.Numerics;
+using Engine.Objects;
 using Engine.Timing;
 using Game.Cameras;
 using Game.GlobalComponent;
@@ -98,11 +98,13 @@ public partial class Player
         record.Aim = state is MoveState.Aim or MoveState.FlyAim;
         Aim(record.Aim);
         lookPos = Transform.Position + LookVector * LookDistance;
-        if (MoveToCar || IsSwiming)
+        if (MoveToCar || IsSwiming || IsInVehicle)
             ClearAttackRecord(record);
         RunMultiplyer = ropeActive ? 0f : 1f;
         DriveAnimation(record);
     }
+
+    private static bool IsInVehicle => PlayerInteractionsManager.Instance?.inVehicle ?? false;
 
     private T GetInput<T>(InputType type, T fallback) =>
         inputManager.IsAlive() ? inputManager.GetInput(type, fallback) : fallback;

@@ -27,13 +27,13 @@ public partial class Player
         return true;
     }
 
-    /// <summary>A robot in water, or a swimmer out of stamina, drowns: water damage each step.</summary>
+    /// <summary>A robot in water, a driver in a vehicle in water, or a swimmer out of stamina drowns: water damage each step.</summary>
     protected bool DrowningCheck()
     {
         var sensor = BodySurfaceSensor;
         if (sensor == null || !sensor.InWater || IsFlying)
             return false;
-        if (!(IsTransformer || (IsSwiming && stats.stamina.Current <= 0f)))
+        if (!(IsTransformer || IsInVehicle || (IsSwiming && stats.stamina.Current <= 0f)))
             return false;
         OnHit(DamageType.Water, null, DamagePerDrow * Time.DeltaTime, Vector3.Zero, Vector3.Zero);
         return true;
