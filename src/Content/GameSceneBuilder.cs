@@ -1,6 +1,7 @@
 using Content.Cameras;
 using Content.Characters;
 using Content.City;
+using Content.Weapons;
 using Engine.Assets;
 using Engine.Objects;
 using Engine.Rendering;
@@ -13,7 +14,7 @@ namespace Content;
 
 /// <summary>
 /// The "Game" scene: the city, the game's managers, the hero's body at the player's spawn point
-/// and the camera rig following it. Tab or a left click locks the cursor for looking around,
+/// (armed when the weapon content is registered) and the camera rig following it. Tab or a left click locks the cursor for looking around,
 /// Escape frees it; F2 switches the camera between the on-foot and the vehicle mode; F3 puts the
 /// hero on the quay by the harbour water, F4 on a warehouse roof there.
 /// </summary>
@@ -34,6 +35,9 @@ public static class GameSceneBuilder
             ? SceneObject.Instantiate(template, spawn.Position, spawn.Rotation)
             : SceneObject.Instantiate(template);
         hero.Name = HeroName;
+        // With the weapon content registered the hero starts with the level's weapons, pistol in hand.
+        if (Resources.IsRegistered(WeaponTemplates.FistsPath))
+            WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel(), WeaponDemoScene.PistolSlot);
 
         // The managers wake after the hero, so the player manager finds the body and starts it.
         var managers = new SceneObject(ManagersName);
