@@ -132,7 +132,7 @@ public sealed class PlayerMoveStateTests : IDisposable
     }
 
     [Fact]
-    public void The_reset_input_brings_back_only_a_dead_body()
+    public void The_reset_input_brings_back_only_a_dead_body_which_does_not_heal_meanwhile()
     {
         world.Player.OnHit(DamageType.Bullet, null, 30f, default, default);
         world.Hold(Key.R);
@@ -142,8 +142,9 @@ public sealed class PlayerMoveStateTests : IDisposable
         world.Frames(2);
 
         world.Player.Die();
-        world.Frames(3);
+        world.Frames(30);
         Assert.True(world.Player.IsDead);
+        Assert.Equal(0f, world.Player.Health.Current);
         Assert.Equal(AnimState.Death, world.Controller.CurAnimState);
         Assert.Equal(Game.Cameras.Type.Dead, world.Cameras.GetCurrentCameraMode()!.Type);
 
