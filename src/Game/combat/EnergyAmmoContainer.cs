@@ -12,7 +12,7 @@ public class EnergyAmmoContainer : JointAmmoContainer
     protected override void Awake()
     {
         if (IsPlayer)
-            stamina = StatsManager.Instance?.stamina;
+            stamina = PlayerInteractionsManager.Instance?.Player?.stats.stamina;
     }
 
     public override int GetAmmoCount() => IsPlayer && stamina != null ? (int)stamina.Current : ammoCount;

@@ -223,10 +223,10 @@ public partial class RangedWeapon : Weapon
     /// <summary>Carried for the scatter; no shot reads it.</summary>
     public void SetScatterCalculateFromMuzzle() => scatterCalculateFromMuzzle = true;
 
-    /// <summary>The player's stat; the fallback while no stats are set up.</summary>
-    protected static float PlayerStat(StatsList stat, float fallback) => StatsManager.Instance?.GetPlayerStat(stat) ?? fallback;
+    /// <summary>The owning player's stat; the fallback for anyone else.</summary>
+    protected float PlayerStat(StatsList stat, float fallback) => PlayerOwner?.stats.GetPlayerStat(stat) ?? fallback;
 
-    protected static CharacterStat? PlayerStamina() => StatsManager.Instance?.stamina;
+    protected CharacterStat? PlayerStamina() => PlayerOwner?.stats.stamina;
 
     // Whether this weapon's reserve is the player's stored ammunition.
     private bool SavesToContainer => PlayerOwner != null && EnergyCost == 0f && AmmoContainer.IsAlive();

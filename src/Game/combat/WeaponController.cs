@@ -189,7 +189,7 @@ public partial class WeaponController : Component
         var body = Player;
         if (body == null || body.IsTransformer)
             return;
-        meleeWeaponDamageMultipler = StatsManager.Instance?.GetPlayerStat(StatsList.MeleeWeaponDamage) ?? 1f;
+        meleeWeaponDamageMultipler = body.stats.GetPlayerStat(StatsList.MeleeWeaponDamage);
         if (WeaponSet.Slots.Length > 1 && WeaponSet.Slots[1]?.WeaponInstance is MeleeWeapon melee && melee.IsAlive())
             melee.UpdateStats(body);
         if (CurrentWeapon is RangedWeapon ranged)

@@ -87,6 +87,21 @@ public sealed class WeaponAttackTests : IDisposable
     }
 
     [Fact]
+    public void A_players_gun_deals_its_damage_times_one_plus_the_ranged_damage_stat_while_he_holds_it()
+    {
+        world.Hero.stats.upgradeValues!.m_Details![0].values = [0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f];
+        Game.Shop.ShopManager.SetBIValue(WeaponWorld.Mm9Id, 40);
+        world.Controller.Initialization();
+        world.Controller.EquipWeapon(WeaponWorld.WeaponItem(new SceneObject("Items"), WeaponWorld.GunTemplate("Glock", damage: 20f), 8), 2, false);
+        var pistol = world.Instance<RangedWeapon>(2);
+
+        world.Controller.ChooseSlot(2);
+        Assert.Equal(30f, pistol.Damage, 3);
+        world.Controller.ActivateFists();
+        Assert.Equal(20f, pistol.Damage, 3);
+    }
+
+    [Fact]
     public void Without_a_weapon_in_hand_nothing_is_recorded()
     {
         world.Controller.Attack();
@@ -101,14 +116,10 @@ public sealed class WeaponAttackTests : IDisposable
     [InlineData("player", 1f, WeaponArchetype.Melee, 20f)]
     public void A_players_melee_hit_is_scaled_by_the_melee_damage_stat(string holder, float stat, WeaponArchetype archetype, float expected)
     {
-        var stats = new StatsManager
+        world.Hero.stats.upgradeValues = new UpgradeList
         {
-            upgradeValues = new UpgradeList
-            {
-                m_Details = [new StatsMas { stat = StatsList.MeleeWeaponDamage, values = [stat, stat, stat, stat, stat, stat] }],
-            },
+            m_Details = [new StatsMas { stat = StatsList.MeleeWeaponDamage, values = [stat, stat, stat, stat, stat, stat] }],
         };
-        stats.Init();
         WeaponController controller;
         if (holder == "player")
         {

@@ -17,7 +17,7 @@ namespace Game.Tests.Weapons;
 /// the centre of the screen, the aiming service, the shot effects (flash light, muzzle emitter,
 /// bullet and laser traces), the ammunition manager with containers for 9 mm (id 901, stacks of
 /// 20) and 5.56 mm (id 902), and the hero: a remote <see cref="Player"/> of the player's faction at
-/// (2, 0, 0) with a weapon controller whose slots are fists, melee, additional, main and universal.
+/// (2, 0, 0) with neutral weapon stats and a weapon controller whose slots are fists, melee, additional, main and universal.
 /// Errors and warnings of the log are collected.
 /// </summary>
 internal sealed class WeaponWorld : IDisposable
@@ -194,6 +194,16 @@ internal sealed class WeaponWorld : IDisposable
         var player = body.AddComponent<Player>();
         player.Faction = Faction.Player;
         player.Remote = true;
+        // Stats that leave weapons as their templates make them.
+        player.stats.upgradeValues = new UpgradeList
+        {
+            m_Details =
+            [
+                new StatsMas { stat = StatsList.RangedWeaponDamage, values = new float[StatsMas.StepCount] },
+                new StatsMas { stat = StatsList.MeleeWeaponDamage, values = [1f, 1f, 1f, 1f, 1f, 1f] },
+                new StatsMas { stat = StatsList.ScatterBullets, values = [1f, 1f, 1f, 1f, 1f, 1f] },
+            ],
+        };
         var controller = body.AddComponent<WeaponController>();
         var fists = new SceneObject("Fists", hand.Transform).AddComponent<MeleeWeapon>();
         fists.Type = WeaponTypes.None;

@@ -1,0 +1,77 @@
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Character.CharacterController;
+using Game.Shop;
+
+namespace Game.Weapons;
+
+/// <summary>
+/// One slot button of the weapon choice panel: it shows the weapon in the player's slot, or the
+/// empty-slot icon with a watermark; a click chooses the slot and closes the panel. A slot that
+/// must be bought first is shown empty and waits for the shop's slot purchase.
+/// </summary>
+public class UIWeaponHelper : Component
+{
+    public int RelatedSlotIndex;
+    public Button? Button;
+    public Image? ButtonIcon;
+    public Image? WeaponIcon;
+    public Sprite? EmptySlotIcon;
+    public SceneObject? WaterMark;
+
+    /// <summary>The slot of the player's default weapon controller, or null.</summary>
+    public WeaponSlot? RelatedSlot
+    {
+        get
+        {
+            var slots = PlayerManager.Instance?.WeaponController?.WeaponSet.Slots;
+            return slots != null && RelatedSlotIndex >= 0 && RelatedSlotIndex < slots.Length ? slots[RelatedSlotIndex] : null;
+        }
+    }
+
+    /// <summary>The slot needs an item that is not bought yet.</summary>
+    public bool SlotIsLocked => RelatedSlot is { BuyToUnlock: { } item } && !ShopManager.BoughtAlredy(item);
+
+    protected override void Start()
+    {
+        if (!Button.IsAlive())
+            Button = GetComponent<Button>();
+        if (!ButtonIcon.IsAlive())
+            ButtonIcon = GetComponent<Image>();
+        Button?.OnClick.AddListener(OnClick);
+        UpdateImage();
+    }
+
+    protected override void OnEnable() => UpdateImage();
+
+    public void UpdateImage()
+    {
+        var slot = RelatedSlot;
+        var weapon = slot?.WeaponPrefab;
+        if (weapon == null)
+        {
+            // An empty slot answers a click only when it can be bought.
+            if (Button.IsAlive())
+                Button.Interactable = SlotIsLocked;
+            if (ButtonIcon.IsAlive())
+                ButtonIcon.Sprite = EmptySlotIcon;
+            WaterMark?.SetActive(true);
+            return;
+        }
+        if (Button.IsAlive())
+            Button.Interactable = true;
+        if (ButtonIcon.IsAlive())
+            ButtonIcon.Sprite = weapon.image;
+        WaterMark?.SetActive(false);
+    }
+
+    /// <summary>Chooses the slot and closes the panel; a locked slot is left to the shop's slot purchase.</summary>
+    public void OnClick()
+    {
+        if (SlotIsLocked)
+            return;
+        PlayerManager.Instance?.WeaponController?.ChooseSlot(RelatedSlotIndex);
+        WeaponManager.Instance?.CloseWeaponPanel();
+    }
+}
