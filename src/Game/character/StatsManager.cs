@@ -79,6 +79,8 @@ public sealed class StatsManager
         StatsList.SuperFlySprintStaminaCost => 0.4f,
         StatsList.BulletsDefence or StatsList.EnergyDefence or StatsList.ExplosionsDefence or StatsList.MeleeHitDefence => 0f,
         StatsList.JumpHeight or StatsList.Flying => 0f,
+        // Vehicles add these to 1, so without upgrades a car keeps its own pull and top speed.
+        StatsList.DrivingMaxSpeed or StatsList.CarAcceleration => 0f,
         StatsList.none => 0f,
         // Speeds, damages, costs and forces are factors.
         _ => 1f,

@@ -20,6 +20,9 @@ public sealed class StatsManagerTests
         Assert.Equal(1f, stats.GetPlayerStat(StatsList.RunSpeed));
         Assert.Equal(0f, stats.GetPlayerStat(StatsList.JumpHeight));
         Assert.Equal(0f, stats.GetPlayerStat(StatsList.BulletsDefence));
+        // Cars add the driving stats to 1, so no upgrades leave a car at its own speed.
+        Assert.Equal(0f, stats.GetPlayerStat(StatsList.DrivingMaxSpeed));
+        Assert.Equal(0f, stats.GetPlayerStat(StatsList.CarAcceleration));
         Assert.Equal((100f, 100f), (stats.stamina.Max, stats.stamina.Current));
         Assert.Equal(100f / 60f, stats.stamina.RegenPerSecond, 4);
         Assert.Same(stats, StatsManager.Instance);
