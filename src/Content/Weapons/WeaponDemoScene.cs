@@ -30,8 +30,8 @@ public static class WeaponDemoScene
     public const float TargetDistance = 6f;
     public const float TargetSideways = 0.9f;
 
-    /// <summary>Enough for a volley of pistol shots before it falls.</summary>
-    public const float TargetHealth = 400f;
+    /// <summary>Enough for the volleys of the demo script before it falls.</summary>
+    public const float TargetHealth = 1000f;
 
     /// <summary>The pistol's slot.</summary>
     public const int PistolSlot = 2;

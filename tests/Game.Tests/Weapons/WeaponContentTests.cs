@@ -93,4 +93,26 @@ public sealed class WeaponContentTests : IDisposable
         Assert.Same(PlayerManager.Instance.Player, target.LastHitOwner);
         Assert.Same(target.Transform, TargetManager.Instance!.AutoAimTarget);
     }
+
+    [Fact]
+    public void Aiming_without_firing_slides_the_red_crosshair_onto_the_box_and_firing_holds_it_at_rest()
+    {
+        Load();
+        var crosshair = SceneObject.Find(WeaponHud.CrosshairName)!.GetComponent<Engine.UI.Image>()!;
+        var rest = SceneObject.Find(WeaponHud.CrosshairStartName)!.Transform.Position;
+
+        // Tab locks the cursor, so the right button aims.
+        Input.SetKey(Key.Tab, true);
+        host.Frames(1);
+        Input.SetKey(Key.Tab, false);
+        Input.SetMouseButton(1, true);
+        host.Frames(60);
+        Assert.Equal(Engine.Numerics.Color.Red, crosshair.Color);
+        Assert.True(crosshair.Transform.Position.Y > rest.Y + 5f, $"the crosshair stayed at {crosshair.Transform.Position}");
+
+        Input.SetKey(Key.LeftControl, true);
+        host.Frames(60);
+        Assert.Equal(Engine.Numerics.Color.White, crosshair.Color);
+        Assert.True(System.Numerics.Vector3.Distance(rest, crosshair.Transform.Position) < 0.5f, $"the crosshair is at {crosshair.Transform.Position}");
+    }
 }
