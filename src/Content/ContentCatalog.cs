@@ -31,5 +31,7 @@ public static class ContentCatalog
         SceneRegistry.Register(ShopRoomScene, PlaceholderScenes.ShopRoom);
         SceneRegistry.Register(AnimationDemoScene.Name, AnimationDemoScene.Build);
         Audio.AudioContent.Register();
+        Weapons.WeaponContent.Register();
+        Vehicles.VehicleContent.Register();
     }
 }

@@ -79,8 +79,8 @@ public sealed class StatsManager
         StatsList.SuperFlySprintStaminaCost => 0.4f,
         StatsList.BulletsDefence or StatsList.EnergyDefence or StatsList.ExplosionsDefence or StatsList.MeleeHitDefence => 0f,
         StatsList.JumpHeight or StatsList.Flying => 0f,
-        // Vehicles add these to 1, so without upgrades a car keeps its own pull and top speed.
-        StatsList.DrivingMaxSpeed or StatsList.CarAcceleration => 0f,
+        // These are added to 1 where used, so without upgrades cars and guns keep their own values.
+        StatsList.DrivingMaxSpeed or StatsList.CarAcceleration or StatsList.RangedWeaponDamage => 0f,
         StatsList.none => 0f,
         // Speeds, damages, costs and forces are factors.
         _ => 1f,

@@ -20,9 +20,10 @@ public sealed class StatsManagerTests
         Assert.Equal(1f, stats.GetPlayerStat(StatsList.RunSpeed));
         Assert.Equal(0f, stats.GetPlayerStat(StatsList.JumpHeight));
         Assert.Equal(0f, stats.GetPlayerStat(StatsList.BulletsDefence));
-        // Cars add the driving stats to 1, so no upgrades leave a car at its own speed.
+        // Cars and guns add these stats to 1, so no upgrades leave them at their own values.
         Assert.Equal(0f, stats.GetPlayerStat(StatsList.DrivingMaxSpeed));
         Assert.Equal(0f, stats.GetPlayerStat(StatsList.CarAcceleration));
+        Assert.Equal(0f, stats.GetPlayerStat(StatsList.RangedWeaponDamage));
         Assert.Equal((100f, 100f), (stats.stamina.Max, stats.stamina.Current));
         Assert.Equal(100f / 60f, stats.stamina.RegenPerSecond, 4);
         Assert.Same(stats, StatsManager.Instance);
