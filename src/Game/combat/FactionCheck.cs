@@ -14,9 +14,8 @@ public static class FactionCheck
     public static bool CanAttack(HitEntity? owner, HitEntity target)
     {
         var own = owner.IsAlive() ? owner.Faction : Faction.NoneFaction;
-        var manager = FactionsManager.Instance;
-        if (manager != null)
-            return manager.GetRelations(own, target.Faction) != Relations.Friendly;
+        if (FactionsManager.IsInitialized)
+            return FactionsManager.Instance.GetRelations(own, target.Faction) != Relations.Friendly;
         return own == Faction.NoneFaction || own != target.Faction;
     }
 }

@@ -5,6 +5,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Cameras;
+using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Weapons;
 
@@ -31,6 +32,7 @@ public partial class Player
         var health = stats.GetPlayerStat(StatsList.Health);
         Health.Setup(health, health);
         Health.RegenPerSecond = stats.GetPlayerStat(StatsList.HealthRegeneration);
+        EntityManager.Instance.RegisterPlayer(this);
 
         velocityFilter = new InputFilter(10, 1f);
         if (!rigidbody.IsAlive())

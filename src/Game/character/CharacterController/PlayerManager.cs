@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine.Hosting;
 using Engine.Objects;
+using Engine.Physics;
 using Game.Weapons;
 
 namespace Game.Character.CharacterController;
@@ -25,6 +27,9 @@ public class PlayerManager : Component
             return instance;
         }
     }
+
+    /// <summary>The layers that block the player's line of sight.</summary>
+    public LayerMask PlayerSignlineMask;
 
     /// <summary>The current body.</summary>
     public Player? Player;
@@ -52,5 +57,30 @@ public class PlayerManager : Component
         AnimationController = Player.GetComponent<AnimationController>();
         WeaponController = Player.GetComponent<WeaponController>();
         Player.GetComponent<PlayerInitializer>()?.Initialaize();
+    }
+
+    /// <summary>
+    /// Whether the player can see the target: a ray from the player's sight point toward the
+    /// target's, as long as the distance between them but at most radius, meets nothing of
+    /// <see cref="PlayerSignlineMask"/>. False while there is no player.
+    /// </summary>
+    public bool OnPlayerSignline(HitEntity target, float radius)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!Player.IsAlive())
+            return false;
+        var from = SightPoint(Player);
+        var to = SightPoint(target);
+        var distance = Vector3.Distance(from, to);
+        if (distance <= 0f)
+            return true;
+        return !Physics.Raycast(from, (to - from) / distance, MathF.Min(distance, radius), PlayerSignlineMask);
+    }
+
+    private static Vector3 SightPoint(HitEntity entity)
+    {
+        var offset = entity.NPCShootVectorOffset;
+        var transform = entity.Transform;
+        return transform.Position + transform.Up * offset.Y + transform.Right * offset.X + transform.Forward * offset.Z;
     }
 }
