@@ -7,7 +7,7 @@ namespace Game.Traffic;
 /// The traffic of the game scene. So far it holds the sea level the vehicles read and spawns
 /// nothing, so there are no traffic vehicles whose physics to re-evaluate.
 /// </summary>
-public class TrafficManager : Component
+public partial class TrafficManager : Component
 {
     private static TrafficManager? instance;
 
