@@ -5,15 +5,19 @@ using Game.Cameras;
 namespace Content.Cameras;
 
 /// <summary>
-/// The game's camera rig: the root "GameCamera" with the camera manager, one object per camera
-/// mode with its parameter sets (the on-foot third-person mode; the vehicle and death views are
-/// still the plain follow camera), and "CameraInput" with the input manager and its presets.
+/// The game's camera rig: the root "GameCamera" with the camera collision and its parameter sets,
+/// the camera manager, one object per camera mode with its parameter sets (the on-foot
+/// third-person mode; the vehicle and death views are still the plain follow camera),
+/// "CameraEffects" with the effect manager and the tuned camera effects, and "CameraInput" with
+/// the input manager and its presets.
 /// </summary>
 public static class CameraRig
 {
     public const string ManagerName = "CameraManager";
     public const string CameraName = "Main Camera";
     public const string InputName = "CameraInput";
+    public const string CollisionName = "CameraCollision";
+    public const string EffectsName = "CameraEffects";
     public const string ThirdPersonModeName = "ThirdPersonMode";
     public const string VehicleModeName = "VehicleMode";
     public const string DeadModeName = "DeadMode";
@@ -41,6 +45,11 @@ public static class CameraRig
             freeCamera.Enabled = false;
         }
 
+        // The collision wakes before the manager, so the first mode finds it when activated.
+        var collision = new SceneObject(CollisionName, root.Transform);
+        collision.AddComponent<CollisionConfig>();
+        collision.AddComponent<CameraCollision>();
+
         var manager = new SceneObject(ManagerName, root.Transform).AddComponent<CameraManager>();
         manager.ViewCamera = camera;
         manager.CameraTarget = target;
@@ -51,6 +60,8 @@ public static class CameraRig
         AddMode<CarConfig>(root, VehicleModeName, Game.Cameras.Type.ThirdPersonVehicle);
         AddMode<DeadConfig>(root, DeadModeName, Game.Cameras.Type.Dead);
         manager.ActivateModeOnStart = onFoot;
+
+        AddEffects(new SceneObject(EffectsName, root.Transform));
 
         var input = new SceneObject(InputName, root.Transform);
         input.AddComponent<ThirdPersonInput>();
@@ -63,6 +74,43 @@ public static class CameraRig
 
         root.SetActive(true);
         return manager;
+    }
+
+    // The effects with their tuning; the effect manager hands these out instead of untuned ones.
+    private static void AddEffects(SceneObject effects)
+    {
+        effects.AddComponent<EffectManager>();
+        var explosion = effects.AddComponent<ExplosionCFX>();
+        (explosion.Mass, explosion.Distance, explosion.Strength, explosion.Damping) = (1f, -0.6f, 120f, 6f);
+        (explosion.Size, explosion.Speed) = (5f, 200f);
+        (explosion.Length, explosion.FadeIn, explosion.FadeOut) = (1.2f, 0.05f, 0.8f);
+
+        var stomp = effects.AddComponent<Stomp>();
+        (stomp.Mass, stomp.Distance, stomp.Strength, stomp.Damping) = (1f, -0.3f, 200f, 8f);
+        (stomp.Length, stomp.FadeIn, stomp.FadeOut) = (0.8f, 0.02f, 0.5f);
+
+        var fall = effects.AddComponent<Fall>();
+        (fall.Mass, fall.Distance, fall.Strength, fall.Damping) = (1f, 0f, 150f, 12f);
+        (fall.Force, fall.ForceFrames) = (1.5f, 3);
+        (fall.Length, fall.FadeIn, fall.FadeOut) = (0.8f, 0.02f, 0.4f);
+
+        var kick = effects.AddComponent<FireKick>();
+        kick.KickTime = 0.05f;
+        (kick.Length, kick.FadeIn, kick.FadeOut) = (0.25f, 0f, 0f);
+
+        // Sprinting shakes for as long as it lasts, at an even strength.
+        var sprint = effects.AddComponent<SprintShake>();
+        (sprint.Size, sprint.Speed) = (2.5f, 200f);
+        (sprint.Loop, sprint.Length, sprint.FadeIn, sprint.FadeOut) = (true, 1f, 0f, 0f);
+
+        var quake = effects.AddComponent<Earthquake>();
+        (quake.Size, quake.Speed) = (6f, 150f);
+        (quake.Length, quake.FadeIn, quake.FadeOut) = (3f, 0.5f, 1f);
+
+        var nod = effects.AddComponent<Yes>();
+        (nod.Angle, nod.Speed, nod.Length, nod.FadeIn, nod.FadeOut) = (3f, 15f, 1f, 0.2f, 0.3f);
+        var shake = effects.AddComponent<No>();
+        (shake.Angle, shake.Speed, shake.Length, shake.FadeIn, shake.FadeOut) = (3f, 15f, 1f, 0.2f, 0.3f);
     }
 
     private static FollowCameraMode AddMode<TConfig>(SceneObject root, string name, Game.Cameras.Type type) where TConfig : Config, new()

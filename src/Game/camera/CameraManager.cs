@@ -13,7 +13,8 @@ namespace Game.Cameras;
 /// Owns the game camera and the camera modes beside it, switches between them with a smoothed
 /// blend of position, rotation and field of view, and drives the camera's frame: every frame the
 /// input snapshot and then the current mode are updated; after all per-frame work the mode writes
-/// the camera pose and a running blend overrides it; each physics step runs the mode's step.
+/// the camera pose, a running blend overrides it and the camera effects go over it; each physics
+/// step runs the mode's step.
 /// Gameplay code never moves the camera itself: it picks a mode, a target and a parameter set.
 /// </summary>
 public sealed partial class CameraManager : Component
@@ -232,6 +233,8 @@ public sealed partial class CameraManager : Component
             transition = false;
             finishedCallbak?.Invoke();
         }
+        // Effects go over the final pose, blend included.
+        EffectManager.Instance?.PostUpdate();
     }
 
     protected override void FixedUpdate()

@@ -16,7 +16,7 @@ namespace Game.Cameras;
 /// </summary>
 public abstract class CameraMode : Component
 {
-    /// <summary>Until the camera collision answers for the head, the head stands this high above the target.</summary>
+    /// <summary>Without a camera collision, the head stands this high above the target.</summary>
     public const float DefaultHeadOffset = 1.6f;
 
     /// <summary>The head height while the player crouches.</summary>
@@ -42,6 +42,8 @@ public abstract class CameraMode : Component
     /// <summary>While true the mode ignores the input snapshot.</summary>
     public bool disableInput;
 
+    /// <summary>The camera collision of the scene, taken by <see cref="Init"/>.</summary>
+    protected CameraCollision? collision;
     protected InputManager? InputManager;
     protected Camera? ViewCamera;
     protected Config? config;
@@ -78,6 +80,7 @@ public abstract class CameraMode : Component
             cameraTarget = Target.Position;
             targetDistance = ViewCamera.IsAlive() ? Vector3.Distance(ViewCamera.Transform.Position, cameraTarget) : 0f;
         }
+        collision = CameraCollision.Instance;
     }
 
     public virtual void OnActivate()
@@ -127,6 +130,24 @@ public abstract class CameraMode : Component
 
     public Config? Configuration() => config;
 
+    /// <summary>Switches the camera collision on or off, when there is one.</summary>
+    public void EnableCollision(bool status)
+    {
+        if (GetCollision() is { } found)
+            found.Enabled = status;
+    }
+
+    /// <summary>
+    /// The camera collision taken at <see cref="Init"/>, or the scene's when it woke later than
+    /// the mode was activated.
+    /// </summary>
+    protected CameraCollision? GetCollision()
+    {
+        if (!collision.IsAlive())
+            collision = CameraCollision.Instance;
+        return collision;
+    }
+
     public bool IsOrthoCamera() => ViewCamera.IsAlive() && ViewCamera.Orthographic;
 
     /// <summary>
@@ -150,10 +171,10 @@ public abstract class CameraMode : Component
         }
     }
 
-    /// <summary>The target's head: its position (or the look point) raised by the head offset, lower while crouching.</summary>
+    /// <summary>The target's head: its position (or the look point) raised by the collision's head offset, lower while crouching.</summary>
     public Vector3 GetTargetHeadPos()
     {
-        var offset = DefaultHeadOffset;
+        var offset = GetCollision() is { } found ? found.GetHeadOffset() : DefaultHeadOffset;
         if (InputManager.IsAlive() && InputManager.GetInput(InputType.Crouch, false))
             offset = CrouchHeadOffset;
         var basePosition = Target.IsAlive() ? Target.Position : cameraTarget;

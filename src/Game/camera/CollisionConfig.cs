@@ -7,6 +7,10 @@ public sealed class CollisionConfig : Config
 {
     public static readonly IReadOnlyList<string> SetNames = ["Default", "Transformer"];
 
+    /// <summary>The built-in "IgnoreCollisionTag" and "TransparentCollisionTag".</summary>
+    public const string DefaultIgnoreTag = "Player";
+    public const string DefaultTransparentTag = "CameraTransparent";
+
     public override void LoadDefault()
     {
         LoadSets(SetNames, _ => new OrderedDictionary<string, Param>(StringComparer.Ordinal)
@@ -14,8 +18,8 @@ public sealed class CollisionConfig : Config
             ["MinDistance"] = new RangeParam(0.5f, 0f, 10f),
             ["ReturnSpeed"] = new RangeParam(0.4f, 0f, 1f),
             ["ClipSpeed"] = new RangeParam(0.05f, 0f, 1f),
-            ["IgnoreCollisionTag"] = new StringParam("Player"),
-            ["TransparentCollisionTag"] = new StringParam("CameraTransparent"),
+            ["IgnoreCollisionTag"] = new StringParam(DefaultIgnoreTag),
+            ["TransparentCollisionTag"] = new StringParam(DefaultTransparentTag),
             ["TargetSphereRadius"] = new RangeParam(0.5f, 0f, 1f),
             ["RaycastTolerance"] = new RangeParam(0.5f, 0f, 1f),
             ["TargetClipSpeed"] = new RangeParam(0.1f, 0f, 1f),

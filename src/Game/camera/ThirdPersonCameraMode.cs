@@ -96,7 +96,6 @@ public partial class ThirdPersonCameraMode : CameraMode
         // The average must answer the reset position before the first physics step adds one.
         targetFilter.AddSample(position);
         resetTimeout = 0f;
-        collisionConfigSearched = false;
     }
 
     public override void OnActivate()

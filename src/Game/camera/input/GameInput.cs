@@ -70,7 +70,12 @@ public abstract class GameInput : Component
         return true;
     }
 
-    // The camera collision owns the full classification (ignored and transparent objects); until
-    // it takes part, every solid collider counts as an obstacle.
-    private static bool IsObstacle(Collider collider) => !collider.IsTrigger;
+    // Waypoints land where the camera would stop: on obstacles, not on ignored or transparent objects.
+    private static bool IsObstacle(Collider collider)
+    {
+        var kind = CameraCollision.Instance is { } collision
+            ? collision.GetCollisionClass(collider)
+            : ViewCollision.GetCollisionClass(collider, CollisionConfig.DefaultIgnoreTag, CollisionConfig.DefaultTransparentTag);
+        return kind == ViewCollision.CollisionClass.Collision;
+    }
 }
