@@ -92,9 +92,14 @@ public partial class WeaponController
             manager.StartShootSFX(muzzle, kind);
     }
 
-    /// <summary>The camera kick of a player's shot; it plays through the camera effects once they exist.</summary>
+    /// <summary>The camera kick of a player's shot: the view pitches up by the power in degrees and settles.</summary>
     public void MakeShotFireKick(float power)
     {
+        if (Player == null || Cameras.EffectManager.Instance is not { } effects)
+            return;
+        var kick = effects.Create<Cameras.FireKick>();
+        kick.KickAngle = power;
+        kick.Play();
     }
 
     /// <summary>The current weapon hit a victim: the victim takes the weapon's damage, a player's melee damage scaled by the melee stat.</summary>

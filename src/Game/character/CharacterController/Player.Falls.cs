@@ -8,6 +8,7 @@ public partial class Player
 {
     private const float FallDamageMassDivisor = 75f;
     private const float SuperheroLandingDelay = 2f;
+    private const float FallCameraEffectDelay = 5f;
 
     /// <summary>
     /// A landing faster than <see cref="FallVelocityTreshhold"/> out of water hurts by
@@ -17,6 +18,7 @@ public partial class Player
     public void OnFallImpact(Vector3 velocityVector)
     {
         var speed = MathF.Abs(velocityVector.Y);
+        PlayFallCameraEffect(speed);
         if (speed <= FallVelocityTreshhold || IsInWater)
             return;
         var mass = MainRigidbody?.Mass ?? 1f;
@@ -35,7 +37,18 @@ public partial class Player
         var scaled = velocityVector * TriggerSpeedMults;
         if (scaled.Length() < TriggerSpeed || IsInWater)
             return;
+        PlayFallCameraEffect(scaled.Length());
         LandingExplosion();
+    }
+
+    // Every landing dips the view, once the level has settled after loading.
+    private static void PlayFallCameraEffect(float impactVelocity)
+    {
+        if (Time.SinceLevelLoad <= FallCameraEffectDelay || Cameras.EffectManager.Instance is not { } effects)
+            return;
+        var fall = effects.Create<Cameras.Fall>();
+        fall.ImpactVelocity = impactVelocity;
+        fall.Play();
     }
 
     /// <summary>The landing blast from the pool at the ground below the body; nothing without one set up.</summary>

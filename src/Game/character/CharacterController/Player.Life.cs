@@ -34,9 +34,10 @@ public partial class Player
             ReplaceOnRagdoll(false, IsSwiming);
     }
 
-    /// <summary>Unless the body keeps flying after a fall, it walks again; then the humanoid's swap.</summary>
+    /// <summary>The sprint shake stops; unless the body keeps flying after a fall, it walks again; then the humanoid's swap.</summary>
     public override void ReplaceOnRagdoll(bool canWakeUp, out SceneObject? initRagdoll, bool isDrowning = false)
     {
+        EffectManager.Instance?.Create<SprintShake>().Stop();
         if (!animController.IsAlive() || !animController.KeepFlyingAfterRagdoll)
             ResetMoveState();
         base.ReplaceOnRagdoll(canWakeUp, out initRagdoll, isDrowning);

@@ -93,7 +93,10 @@ public partial class Player
         UpdateMoveState(record, aimWish, onGround, wallClimbing, ropeActive);
         UpdateNearWallsCameraSet();
         if (state != previous)
+        {
             OnMoveStateChanged();
+            UpdateSprintShake(previous);
+        }
 
         record.Aim = state is MoveState.Aim or MoveState.FlyAim;
         Aim(record.Aim);
@@ -196,6 +199,15 @@ public partial class Player
             _ => WeaponController?.CurrentWeapon is RangedWeapon ? AimCameraSet : MeleeAimCameraSet,
         };
         mode?.SetCameraConfigMode(set);
+    }
+
+    // The view shakes for as long as the sprint lasts.
+    private void UpdateSprintShake(MoveState previous)
+    {
+        if (state == MoveState.Sprint)
+            EffectManager.Instance?.Create<SprintShake>().Play();
+        else if (previous == MoveState.Sprint)
+            EffectManager.Instance?.Create<SprintShake>().Stop();
     }
 
     private static void ClearAttackRecord(AttackState record)
