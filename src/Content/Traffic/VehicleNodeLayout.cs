@@ -8,6 +8,9 @@ namespace Content.Traffic;
 /// <summary>Lays out the road graph's nodes over the city's junctions and segments.</summary>
 internal static class VehicleNodeLayout
 {
+    /// <summary>How far past the zebra an arm node stands, so it lies on the plain road.</summary>
+    public const float ArmMargin = 2f;
+
     public static SceneObject Create(CityLayout layout, string rootName)
     {
         ArgumentNullException.ThrowIfNull(layout);
@@ -23,7 +26,7 @@ internal static class VehicleNodeLayout
         {
             var from = layout.Junctions[segment.FromJunctionId];
             var to = layout.Junctions[segment.ToJunctionId];
-            var zebra = layout.Streets[segment.StreetId].SidewalkWidth;
+            var zebra = layout.Streets[segment.StreetId].SidewalkWidth + ArmMargin;
             var direction = segment.Direction;
             var fromArm = AddNode(root, $"Segment_{segment.Id}_From",
                 from.Position + direction * (HalfExtent(from.Box, direction) + zebra), segment.LanesPerDirection);
