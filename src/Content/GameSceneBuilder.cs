@@ -45,6 +45,7 @@ public static class GameSceneBuilder
         managers.AddComponent<PoolManager>();
         managers.AddComponent<PlayerManager>().Player = hero.GetComponent<Player>();
         managers.AddComponent<PlayerDieManager>();
+        managers.AddComponent<Game.Quests.GameEventManager>();
         managers.AddComponent<CursorLocking>().LockOnClick = true;
         managers.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
 

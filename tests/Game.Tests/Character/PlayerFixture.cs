@@ -39,6 +39,7 @@ internal sealed class PlayerFixture : IDisposable
         Floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
 
         new SceneObject("PoolManager").AddComponent<PoolManager>();
+        new SceneObject("GameEventManager").AddComponent<Game.Quests.GameEventManager>();
         var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)!;
         Body = SceneObject.Instantiate(template, start ?? Vector3.Zero, Quaternion.Identity);
         beforeStart?.Invoke(Body);

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Vehicle;
+
+namespace Game.Quests;
+
+/// <summary>
+/// Base of every achievement: a component on a child of the event hub that hears the hub's events
+/// until it is done, keeping its progress in <see cref="achiveParams"/> under
+/// <see cref="achievementName"/>. The event hooks do nothing here; each kind overrides the ones it
+/// counts. Completing stores the achievement as done and takes it off the hub's active list; the
+/// pop-up, the sound and the reward are not given yet.
+/// </summary>
+public partial class Achievement : Component, IEvent
+{
+    /// <summary>The display name and the storage key.</summary>
+    public string achievementName = "NoNameAchievment";
+
+    public string achievementDiscription = "NoNameAchievment";
+
+    public Sprite? achievementPicture;
+
+    public SaveLoadAchievmentStruct achiveParams;
+
+    public virtual void PlayerDeadEvent(SuicideAchievment.DethType dethType)
+    {
+    }
+
+    public virtual void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity victim, HitEntity? killer)
+    {
+    }
+
+    public virtual void PickedQwestItemEvent(Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask)
+    {
+    }
+
+    public virtual void PointReachedEvent(Vector3 position, BaseTask? task)
+    {
+    }
+
+    public virtual void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, DrivableVehicle? vehicle)
+    {
+    }
+
+    public virtual void GetIntoVehicleEvent(DrivableVehicle vehicle)
+    {
+    }
+
+    public virtual void GetOutVehicleEvent(DrivableVehicle vehicle)
+    {
+    }
+
+    public virtual void PickUpCollectionEvent(string collectionName)
+    {
+    }
+
+    public virtual void GetLevelEvent(int level)
+    {
+    }
+
+    public virtual void GetShopEvent()
+    {
+    }
+
+    public virtual void VehicleDrawingEvent(DrivableVehicle vehicle)
+    {
+    }
+
+    // Achievements do not count purchases by item.
+    void IEvent.BuyItemEvent(GameItem item)
+    {
+    }
+
+    /// <summary>Sets the initial progress: not done, nothing counted, no target.</summary>
+    public virtual void Init() => achiveParams = new SaveLoadAchievmentStruct(false, 0, 0);
+
+    /// <summary>Stores the progress under <see cref="achievementName"/>.</summary>
+    public virtual void SaveAchiev() => BaseProfile.StoreValue(achiveParams, achievementName);
+
+    /// <summary>Reads the stored progress, keeping the current one when nothing is stored; an unreadable value is replaced by the initial one.</summary>
+    public virtual void LoadAchiev()
+    {
+        try
+        {
+            achiveParams = BaseProfile.ResolveValue(achievementName, achiveParams);
+        }
+        catch (Exception)
+        {
+            Init();
+            SaveAchiev();
+        }
+    }
+
+    /// <summary>Completes the achievement: done, off the hub's active list, stored.</summary>
+    public virtual void AchievComplite()
+    {
+        achiveParams.isDone = true;
+        GameEventManager.Instance.activeAchievements.Remove(this);
+        SaveAchiev();
+    }
+}
