@@ -84,7 +84,9 @@ public partial class TransparencyManager : Component
             else
             {
                 alpha = Maths.SmoothDamp(alpha, state.originalAlpha, ref fadeVelocity, TransparencyFadeOut, step);
-                if (MathF.Abs(alpha - state.originalAlpha) <= float.Epsilon)
+                // Smoothing in floats can stall an ulp or two short of the target, so "there" is
+                // the float tolerance of the target, not an exact hit.
+                if (Maths.Approximately(alpha, state.originalAlpha))
                 {
                     SetAlpha(obj, state.originalAlpha);
                     objects.RemoveAt(i);
