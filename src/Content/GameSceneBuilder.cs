@@ -46,6 +46,9 @@ public static class GameSceneBuilder
         managers.AddComponent<PlayerManager>().Player = hero.GetComponent<Player>();
         managers.AddComponent<PlayerDieManager>();
         managers.AddComponent<Game.Quests.GameEventManager>();
+        // Attacking citizens is a crime: the police count civilians as friends.
+        managers.AddComponent<Game.Enemy.FactionsManager>().NpcRelationsList.Add(new()
+            { FirstFaction = Game.Character.Faction.Police, SecondFaction = Game.Character.Faction.Civilian, TheirRelations = Game.Enemy.Relations.Friendly });
         managers.AddComponent<CursorLocking>().LockOnClick = true;
         managers.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
 
