@@ -82,6 +82,16 @@ public sealed class SaveFormatTests : IDisposable
             new Node { Name = "n", Payload = 7L },
             $$"""{"Name":"n","Next":null,"Payload":{"$content":7,"$type":"long"},"$type":"{{Tag}}Node"}"""
         },
+        {
+            "vector",
+            new System.Numerics.Vector3(1f, 2.5f, -3f),
+            """{"x":1.0,"y":2.5,"z":-3.0,"$type":"System.Numerics.Vector3"}"""
+        },
+        {
+            "list of rotations",
+            new List<System.Numerics.Quaternion> { System.Numerics.Quaternion.Identity },
+            """{"$content":[{"x":0.0,"y":0.0,"z":0.0,"w":1.0}],"$type":"List<System.Numerics.Quaternion>"}"""
+        },
         { "null record", null, "null" },
     };
 

@@ -240,12 +240,13 @@ internal sealed class StoredJsonWriter
             WriteString(id.ToString(CultureInfo.InvariantCulture));
             first = false;
         }
-        foreach (var field in stored.Fields)
+        for (var i = 0; i < stored.Fields.Count; i++)
         {
+            var field = stored.Fields[i];
             if (!first)
                 text.Append(',');
             first = false;
-            WriteString(field.Name);
+            WriteString(stored.MemberNames[i]);
             text.Append(':');
             WriteValue(field.GetValue(record), field.FieldType);
         }

@@ -37,7 +37,10 @@ internal sealed class StoredType
     /// <summary>Stored members of a record, in written order.</summary>
     public IReadOnlyList<FieldInfo> Fields { get; private init; } = [];
 
-    /// <summary>Stored members of a record by name, for reading.</summary>
+    /// <summary>The JSON member name of each stored field, in written order.</summary>
+    public IReadOnlyList<string> MemberNames { get; private init; } = [];
+
+    /// <summary>Stored members of a record by JSON member name, for reading.</summary>
     public IReadOnlyDictionary<string, FieldInfo> FieldsByName { get; private init; } = new Dictionary<string, FieldInfo>();
 
     /// <summary>True for records that are classes: only these can be reached twice and carry "$id".</summary>
@@ -98,9 +101,11 @@ internal sealed class StoredType
         }
         if (type.IsDefined(typeof(StoredRecordAttribute), inherit: false))
             return BuildRecord(type);
+        if (StoredTypeTags.IsLibraryRecord(type))
+            return BuildLibraryRecord(type);
         throw new NotSupportedException(
             $"The save layer cannot store {type.FullName}: stored values are int, long, bool, float, double, string, " +
-            "enumerations and [StoredRecord] records of this program, and arrays, List<> and Dictionary<,> of those.");
+            "vectors and quaternions, enumerations and [StoredRecord] records of this program, and arrays, List<> and Dictionary<,> of those.");
     }
 
     private static StoredType BuildRecord(Type type)
@@ -111,11 +116,23 @@ internal sealed class StoredType
         if (!type.IsValueType && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
             throw new NotSupportedException($"The save layer cannot store the record {type.FullName}: it needs a parameterless constructor to be read back.");
 
-        var fields = RecordFields(type);
+        return Record(type, RecordFields(type), static field => field.Name);
+    }
+
+    // Vectors and rotations are written as objects of their lower-case components ("x", "y", "z").
+    private static StoredType BuildLibraryRecord(Type type)
+    {
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public).OrderBy(field => field.MetadataToken).ToList();
+        return Record(type, fields, static field => field.Name.ToLowerInvariant());
+    }
+
+    private static StoredType Record(Type type, List<FieldInfo> fields, Func<FieldInfo, string> memberName)
+    {
+        var names = fields.Select(memberName).ToArray();
         var byName = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-        foreach (var field in fields)
-            byName[field.Name] = field;
-        return new StoredType(type, StoredKind.Record, type.FullName!) { Fields = fields, FieldsByName = byName };
+        for (var i = 0; i < fields.Count; i++)
+            byName[names[i]] = fields[i];
+        return new StoredType(type, StoredKind.Record, type.FullName!) { Fields = fields, MemberNames = names, FieldsByName = byName };
     }
 
     // Base class first, each level in declaration order, as the records' layouts are written.

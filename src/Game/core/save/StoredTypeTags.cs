@@ -54,6 +54,17 @@ internal static class StoredTypeTags
 
     public static string DictionaryTag(string keyTag, string valueTag) => "Dictionary<" + keyTag + "," + valueTag + ">";
 
+    private static readonly Dictionary<string, Type> libraryRecords = new(StringComparer.Ordinal)
+    {
+        [typeof(System.Numerics.Vector2).FullName!] = typeof(System.Numerics.Vector2),
+        [typeof(System.Numerics.Vector3).FullName!] = typeof(System.Numerics.Vector3),
+        [typeof(System.Numerics.Vector4).FullName!] = typeof(System.Numerics.Vector4),
+        [typeof(System.Numerics.Quaternion).FullName!] = typeof(System.Numerics.Quaternion),
+    };
+
+    /// <summary>Library structs stored as records: the vectors and the quaternion.</summary>
+    public static bool IsLibraryRecord(Type type) => libraryRecords.ContainsValue(type);
+
     /// <summary>True for the engine, the game and assemblies that reference the game.</summary>
     public static bool IsOwnAssembly(Assembly assembly) =>
         ownAssemblies.GetOrAdd(assembly, static candidate =>
@@ -117,7 +128,9 @@ internal static class StoredTypeTags
         }
         else
         {
-            type = plainTypes.TryGetValue(name, out var plain) ? plain : OwnType(tag, name);
+            type = plainTypes.TryGetValue(name, out var plain) ? plain
+                : libraryRecords.TryGetValue(name, out var library) ? library
+                : OwnType(tag, name);
         }
 
         while (position + 1 < tag.Length && tag[position] == '[' && tag[position + 1] == ']')
