@@ -94,6 +94,7 @@ public static class PlayerTemplate
         player.agent = agent;
         player.rootModel = body;
         player.Faction = Faction.Player;
+        player.stats.upgradeValues = PlayerUpgrades.Create();
         player.AudioSource = audio;
         player.StaminaAduioSource = staminaSound;
         player.footsteps = Clips(SoundPaths.Footsteps);

@@ -60,6 +60,7 @@ public static class WeaponDemoScene
         managers.AddComponent<PoolManager>();
         managers.AddComponent<PlayerManager>().Player = hero.GetComponent<Player>();
         managers.AddComponent<PlayerDieManager>();
+        managers.AddComponent<Game.Quests.GameEventManager>();
         managers.AddComponent<CursorLocking>().LockOnClick = true;
         managers.AddComponent<WeaponDemoDriver>().Controller = controller;
 
