@@ -37,13 +37,14 @@ public sealed class ProgressResetTests : IDisposable
     }
 
     [Fact]
-    public void TheResetDeletesWithoutSavingItself()
+    public void TheResetsDeletionsReachTheDiskWithTheStoreOfThePlayerNumbersClear()
     {
         BaseProfile.SkipTraining = true;
 
         BaseProfile.ClearBaseProfileWithoutSystemSettings();
 
         Assert.False(BaseProfile.HasKey("SkipTraining"));
-        Assert.NotNull(StoreProbe.OnDisk("SkipTraining"));
+        Assert.Null(StoreProbe.OnDisk("SkipTraining"));
+        Assert.NotNull(StoreProbe.OnDisk("GemsPlayerInfo"));
     }
 }

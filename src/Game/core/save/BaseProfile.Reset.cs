@@ -17,13 +17,15 @@ public static partial class BaseProfile
                 Prefs.DeleteKey(SerializationPrefix + name);
         }
         // The completed hints, bought items, loadout, faction standings and player numbers are cleared
-        // here by their owners, in that order, once those systems exist.
+        // here by their owners, in that order, once those systems exist. The player numbers stay last.
+        Character.PlayerInfoManager.ClearPlayerInfo();
     }
 
     // In deletion order: the stat, weapon and quest-profile names join before the tutorial switch as
     // their enumerations arrive.
     private static IEnumerable<IEnumerable<string>> ProgressNameGroups()
     {
+        yield return Enum.GetNames<Character.StatsList>();
         yield return [SkipTrainingKey];
     }
 }
