@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Animation;
 using Engine.Animation;
+using Engine.Assets;
 using Engine.Audio;
 using Engine.Objects;
 using Engine.Physics;
@@ -68,6 +69,7 @@ public static class HumanoidTemplate
         var human = body.AddComponent<Human>();
         human.MainCollider = capsule;
         human.rootModel = model;
+        human.Ragdoll = Resources.Load<SceneObject>(RagdollTemplates.HumanoidRagdollPath);
         body.AddComponent<AnimationController>().SurfaceSensor = sensor;
         return body;
     }

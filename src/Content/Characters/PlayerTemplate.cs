@@ -104,6 +104,9 @@ public static class PlayerTemplate
         player.StaminaPerSprint = 8f;
         player.StaminaPerSwim = 1.5f;
         player.StaminaPerJump = 5f;
+        // With the ragdoll content registered the hero falls into its ragdoll and gets up again.
+        player.Ragdoll = Resources.Load<SceneObject>(RagdollTemplates.PlayerRagdollPath);
+        player.RagdollWakeUper = Resources.Load<SceneObject>(RagdollTemplates.WakeUperPath);
 
         var initializer = body.AddComponent<PlayerInitializer>();
         initializer.PlayerAm = controller;

@@ -158,6 +158,9 @@ public partial class Human
         currentRagdoll = null;
     }
 
+    /// <summary>Schedules the clearing of the current ragdoll in delay seconds of game time.</summary>
+    public void ClearRagdollAfter(float delay) => DestroyRagdollTime = Time.SinceStart + delay;
+
     private SceneObject? TakeRagdoll()
     {
         if (currentRagdoll.IsAlive())

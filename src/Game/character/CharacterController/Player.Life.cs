@@ -27,11 +27,16 @@ public partial class Player
         PlayerDieManager.Instance?.OnPlayerDie();
     }
 
-    /// <summary>A body standing falls into a ragdoll that cannot get up (drowning while swimming); the player stays out of the pool.</summary>
+    /// <summary>
+    /// A body standing falls into a ragdoll that cannot get up (drowning while swimming); a ragdoll
+    /// that could get up ends dead. The player stays out of the pool.
+    /// </summary>
     protected override void OnDieSpecific()
     {
         if (!currentRagdoll.IsAlive())
             ReplaceOnRagdoll(false, IsSwiming);
+        else
+            CurrentRagdollWakeUper?.DeInitRagdoll(true, false, false);
     }
 
     /// <summary>The sprint shake stops; unless the body keeps flying after a fall, it walks again; then the humanoid's swap.</summary>

@@ -111,8 +111,12 @@ public partial class Player
 
     public void ShowWeapon() => WeaponController?.ShowWeapon();
 
-    /// <summary>Adds health, capped at the maximum.</summary>
-    public void AddHealth(float amount) => Health.Change(amount);
+    /// <summary>Adds health, capped at the maximum, to the body and to the ragdoll standing in for it.</summary>
+    public void AddHealth(float amount)
+    {
+        Health.Change(amount);
+        CurrentRagdollWakeUper?.Status?.Health.Change(amount);
+    }
 
     /// <summary>Whether the weapon belongs to this body's weapon controller.</summary>
     public bool CheckIsPlayerWeapon(Weapon? weapon) =>

@@ -3,8 +3,11 @@ using Engine.Objects;
 
 namespace Game.Character.CharacterController;
 
-/// <summary>Runs what follows the player's death. So far it only answers which ragdoll a death calls for and hears of the player's death.</summary>
-public class PlayerDieManager : Component
+/// <summary>
+/// Runs what follows the player's death and holds the special ragdolls by damage type. So far it
+/// only answers which ragdoll a death calls for and hears of the player's death.
+/// </summary>
+public partial class PlayerDieManager : Component
 {
     private static PlayerDieManager? instance;
 
@@ -23,8 +26,19 @@ public class PlayerDieManager : Component
 
     protected override void Awake() => instance = this;
 
+    /// <summary>Special ragdolls by damage type; the first entry of a type counts.</summary>
+    public RagdolChanger[] RagdolChangers = Array.Empty<RagdolChanger>();
+
     /// <summary>The special ragdoll template for bodies killed by the damage type, or null.</summary>
-    public virtual SceneObject? GetSpecificRagdoll(DamageType damageType) => null;
+    public virtual SceneObject? GetSpecificRagdoll(DamageType damageType)
+    {
+        foreach (var changer in RagdolChangers)
+        {
+            if (changer != null && changer.LastHitDamageType == damageType)
+                return changer.ChangedRagdoll;
+        }
+        return null;
+    }
 
     /// <summary>Called once when the player dies.</summary>
     public virtual void OnPlayerDie()

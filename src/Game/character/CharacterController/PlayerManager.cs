@@ -38,7 +38,7 @@ public class PlayerManager : Component
 
     public AnimationController? AnimationController;
 
-    /// <summary>The ragdoll instance shared by the player body.</summary>
+    /// <summary>The ragdoll instance shared by the player body, made from the body's <see cref="Human.Ragdoll"/> when none is set.</summary>
     public SceneObject? PlayerRagdoll;
 
     protected override void Awake()
@@ -57,6 +57,20 @@ public class PlayerManager : Component
         AnimationController = Player.GetComponent<AnimationController>();
         WeaponController = Player.GetComponent<WeaponController>();
         Player.GetComponent<PlayerInitializer>()?.Initialaize();
+        if (!PlayerRagdoll.IsAlive() && Player.Ragdoll.IsAlive())
+        {
+            PlayerRagdoll = SceneObject.Instantiate(Player.Ragdoll);
+            PlayerRagdoll.SetActive(false);
+        }
+    }
+
+    /// <summary>Whether no collider of <see cref="PlayerSignlineMask"/> lies between the player's position and the target's; false while there is no player.</summary>
+    public bool OnPlayerSignline(Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!Player.IsAlive())
+            return false;
+        return !Physics.Linecast(Player.Transform.Position, target.Position, PlayerSignlineMask);
     }
 
     /// <summary>

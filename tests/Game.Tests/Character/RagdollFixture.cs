@@ -1,0 +1,121 @@
+using System.Numerics;
+using Content.Animation;
+using Content.Cameras;
+using Content.Characters;
+using Engine.Assets;
+using Engine.Logging;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Game.Cameras;
+using Game.Character.CharacterController;
+using Game.Enemy;
+using Game.GlobalComponent;
+
+namespace Game.Tests.Character;
+
+/// <summary>
+/// Ragdolls on a flat floor (the layer "Terrain", top at height 0) with the shipped ragdoll and
+/// get-up templates, a pool, and on request the hero as the game scene sets it up. Errors logged
+/// during the test are kept.
+/// </summary>
+internal sealed class RagdollFixture : IDisposable
+{
+    private static readonly string[] templatePaths =
+        { RagdollTemplates.PlayerRagdollPath, RagdollTemplates.HumanoidRagdollPath, RagdollTemplates.WakeUperPath, RagdollTemplates.BoneSourcePath };
+
+    private readonly GameTestHost host = new();
+    private readonly bool templatesWereRegistered = Resources.IsRegistered(RagdollTemplates.PlayerRagdollPath);
+
+    public RagdollFixture()
+    {
+        Log.MessageReceived += Capture;
+        AnimationContent.Register();
+        CharacterContent.Register();
+        RagdollTemplates.Register();
+        Floor = new SceneObject("Floor") { Layer = Layers.Terrain };
+        Floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        Floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        Pool = new SceneObject("PoolManager").AddComponent<PoolManager>();
+    }
+
+    public SceneObject Floor { get; }
+
+    public PoolManager Pool { get; }
+
+    public List<string> Errors { get; } = new();
+
+    public Player? Player { get; private set; }
+
+    public PlayerManager? Manager { get; private set; }
+
+    public CameraManager? Cameras { get; private set; }
+
+    public static SceneObject PlayerRagdollTemplate => Resources.Load<SceneObject>(RagdollTemplates.PlayerRagdollPath)!;
+
+    public static SceneObject WakeUperTemplate => Resources.Load<SceneObject>(RagdollTemplates.WakeUperPath)!;
+
+    public void Frames(int count = 1) => host.Frames(count);
+
+    /// <summary>Runs frames until the condition holds; false when it never did.</summary>
+    public bool FramesUntil(Func<bool> condition, int limit)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition())
+                return true;
+            Frames();
+        }
+        return condition();
+    }
+
+    /// <summary>A copy of the player ragdoll at a pose, active.</summary>
+    public SceneObject Ragdoll(Vector3 position, Quaternion rotation)
+    {
+        var ragdoll = SceneObject.Instantiate(PlayerRagdollTemplate, position, rotation);
+        ragdoll.SetActive(true);
+        return ragdoll;
+    }
+
+    /// <summary>The hero standing at the position with the camera rig and the player manager, settled.</summary>
+    public Player Hero(Vector3 position)
+    {
+        var body = SceneObject.Instantiate(Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)!, position, Quaternion.Identity);
+        Player = body.GetComponent<Player>()!;
+        Cameras = CameraRig.Build(body.Transform);
+        Manager = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+        Frames(30);
+        return Player;
+    }
+
+    /// <summary>The get-up controller under the current ragdoll of the hero, or null.</summary>
+    public RagdollWakeUper? HeroWakeUper => Player?.CurrentRagdoll?.GetComponentInChildren<RagdollWakeUper>(true);
+
+    /// <summary>The largest speed of any body of the ragdoll.</summary>
+    public static float FastestBone(SceneObject ragdoll) =>
+        ragdoll.GetComponentsInChildren<Rigidbody>().Select(b => b.Velocity.Length()).DefaultIfEmpty(0f).Max();
+
+    /// <summary>Turns a bone about its own X by the angle, leaving it where it is.</summary>
+    public static void Bend(SceneObject ragdoll, string bone, float degrees)
+    {
+        var transform = ragdoll.Transform.Find(bone)!;
+        transform.LocalRotation = Rotations.Euler(degrees, 0f, 0f) * transform.LocalRotation;
+    }
+
+    private void Capture(string text, string stackTrace, LogKind kind)
+    {
+        if (kind == LogKind.Error)
+            Errors.Add(text);
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= Capture;
+        host.Dispose();
+        // The registrations outlive the host: tests that never registered the ragdolls keep a hero without one.
+        if (templatesWereRegistered)
+            return;
+        foreach (var path in templatePaths)
+            Resources.RegisterTemplate(path, () => null!);
+    }
+}
