@@ -92,6 +92,8 @@ public class LevelManager : Component
     /// <summary>
     /// One level up: one upgrade point and the next level (which stops at the highest level
     /// while the points still grow), the level event on the hub, then <see cref="OnLevelUpAction"/>.
+    /// The hub must be awake (its <see cref="GameEventManager.Instance"/> throws otherwise, after
+    /// the point and the level are given).
     /// </summary>
     public void LevelUp()
     {

@@ -4,6 +4,7 @@ using Engine.Storage;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Tests.Save;
+using Game.UI;
 
 namespace Game.Tests.Character;
 
@@ -128,6 +129,9 @@ public sealed class PlayerInfoManagerTests : IDisposable
         numbers.ChangeInfoValue(PlayerInfoType.Experience, 300, false);
         numbers.AddSpendMoney(-200);
 
+        // Neither the pause panel nor the application resuming stores anything.
+        new SceneObject("HUD").AddComponent<UIGame>().Pause();
+        GameplayUtils.ResumeGame();
         host.Host.Pause(false);
         Assert.Equal((0, 0), (Stored(PlayerInfoType.Money), Stored(PlayerInfoType.Experience)));
         host.Host.Pause(true);
