@@ -259,14 +259,17 @@ public sealed class EntityRegistryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Faction.Gang)]
-    [InlineData(Faction.Mafia)]
-    public void A_kill_by_the_player_raises_the_player_kill_event_also_for_a_friendly_faction(Faction faction)
+    [InlineData(Faction.Gang, 150)]
+    [InlineData(Faction.Mafia, 0)]
+    public void A_kill_by_the_player_gives_its_experience_unless_friendly_and_raises_the_player_kill_event(Faction faction, int experience)
     {
+        new SceneObject("PlayerInfo").AddComponent<PlayerInfoManager>();
+        new SceneObject("Levels").AddComponent<LevelManager>();
         world.Factions.ChangePlayerRelations(Faction.Mafia, Relations.Friendly);
         var kills = new List<HitEntity>();
         Registry.PlayerKillEvent += kills.Add;
         var byPlayer = EntityWorld.Entity(faction, Vector3.Zero, "ByPlayer");
+        byPlayer.ExperienceForAKill = 150.9f;
         var byOther = EntityWorld.Entity(faction, Vector3.Zero, "ByOther");
         var byNobody = EntityWorld.Entity(faction, Vector3.Zero, "ByNobody");
 
@@ -276,6 +279,7 @@ public sealed class EntityRegistryTests : IDisposable
         byNobody.Die();
 
         Assert.Equal(new[] { byPlayer }, kills);
+        Assert.Equal(experience, PlayerInfoManager.Experience);
         Assert.True(Registry.EntityWasKilled(byOther) && Registry.EntityWasKilled(byNobody));
     }
 

@@ -93,8 +93,9 @@ public sealed partial class EntityManager
             var player = PlayerInteractionsManager.Instance?.Player;
             if (player.IsAlive() && entity.LastHitOwner == player)
             {
+                // Scenes without levels (demos) give no experience.
                 if (RelationsOf(player.Faction, entity.Faction) != Relations.Friendly)
-                    AddKillExperience((int)entity.ExperienceForAKill);
+                    LevelManager.Instance?.AddExperience((int)entity.ExperienceForAKill, true);
                 PlayerKillEvent?.Invoke(entity);
             }
         }
