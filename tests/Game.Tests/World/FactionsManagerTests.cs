@@ -346,6 +346,19 @@ public sealed class FactionsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_new_game_starts_from_the_default_standings()
+    {
+        var manager = CreateManager();
+        manager.ChangePlayerRelations(Faction.Gang, -20f);
+        manager.SavePlayerRelations();
+
+        BaseProfile.ClearBaseProfileWithoutSystemSettings();
+
+        Assert.Null(BaseProfile.ResolveArray<int>(FactionsManager.PlayerRelationsFactionsArrayName));
+        Assert.Equal(5f, CreateManager().GetPlayerRelationsValue(Faction.Gang));
+    }
+
+    [Fact]
     public void The_accessor_names_the_missing_manager_and_the_latest_manager_wins()
     {
         var error = Assert.Throws<InvalidOperationException>(() => FactionsManager.Instance);

@@ -18,6 +18,7 @@ public static partial class BaseProfile
         }
         // The completed hints, bought items, loadout, faction standings and player numbers are cleared
         // here by their owners, in that order, once those systems exist. The player numbers stay last.
+        Enemy.FactionsManager.ClearPlayerRelations();
         Character.PlayerInfoManager.ClearPlayerInfo();
     }
 
