@@ -8,6 +8,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Cameras;
+using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
@@ -75,6 +76,53 @@ internal sealed class RagdollFixture : IDisposable
         var ragdoll = SceneObject.Instantiate(PlayerRagdollTemplate, position, rotation);
         ragdoll.SetActive(true);
         return ragdoll;
+    }
+
+    /// <summary>
+    /// A ragdoll at the pose standing in for the owner's object, as a fallen body starts it: the
+    /// get-up controller from the pool under the hips, started with the health, no defence and
+    /// the faction.
+    /// </summary>
+    public (SceneObject Ragdoll, RagdollWakeUper WakeUper, RagdollStatus Status) StartRagdoll(
+        SceneObject owner, Vector3 position, Quaternion rotation, float health = 100f, Faction faction = Faction.Civilian, float hipsPitch = 0f)
+    {
+        var ragdoll = Ragdoll(position, rotation);
+        if (hipsPitch != 0f)
+            Bend(ragdoll, HumanoidRig.Hips, hipsPitch);
+        var wakeUper = Pool.GetFromPool(WakeUperTemplate).GetComponent<RagdollWakeUper>()!;
+        wakeUper.Transform.SetParent(ragdoll.Transform.Find(HumanoidRig.Hips), false);
+        wakeUper.Transform.LocalPosition = Vector3.Zero;
+        wakeUper.Init(owner, health, health, new Defence(), faction);
+        return (ragdoll, wakeUper, wakeUper.GetComponent<RagdollStatus>()!);
+    }
+
+    /// <summary>
+    /// A ragdoll standing in for the owner as a body's swap leaves it: the root upright at the
+    /// position turned by the yaw, the hips pitched (−90 lies on the back, 90 on the chest).
+    /// </summary>
+    public (SceneObject Ragdoll, RagdollWakeUper WakeUper, RagdollStatus Status) StartRagdoll(
+        SceneObject owner, Vector3 position, float yaw, float hipsPitch, float health = 100f)
+    {
+        var rotation = Rotations.Euler(0f, yaw, 0f);
+        var hipsHeight = new Vector3(0f, HumanoidRig.HipsHeight, 0f);
+        var started = StartRagdoll(owner, position - Vector3.Transform(hipsHeight, rotation), rotation, health, Faction.Civilian, hipsPitch);
+        return started;
+    }
+
+    /// <summary>An owner that is no humanoid body (an NPC's status), on an inactive object as a fallen body's is.</summary>
+    public static HitEntity NpcOwner()
+    {
+        var owner = new SceneObject("Npc").AddComponent<HitEntity>();
+        owner.SceneObject.SetActive(false);
+        return owner;
+    }
+
+    /// <summary>A humanoid owner (the player's kind of body), on an inactive object.</summary>
+    public static Human HumanOwner()
+    {
+        var owner = new SceneObject("Body").AddComponent<Human>();
+        owner.SceneObject.SetActive(false);
+        return owner;
     }
 
     /// <summary>The hero standing at the position with the camera rig and the player manager, settled.</summary>
