@@ -21,13 +21,14 @@ namespace Content;
 public static class GameSceneBuilder
 {
     public const string HeroName = "Hero";
-    public const string ManagersName = "GameManagers";
+    public const string ManagersName = GameServices.ServicesName;
 
     public static IEnumerable<float> Build(Scene scene)
     {
         foreach (var progress in CityScene.Build(scene))
             yield return progress * 0.9f;
 
+        var services = GameServices.BuildServices(scene);
         var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
             ?? throw new InvalidOperationException($"The Game scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;
@@ -39,18 +40,8 @@ public static class GameSceneBuilder
         if (Resources.IsRegistered(WeaponTemplates.FistsPath))
             WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel(), WeaponDemoScene.PistolSlot);
 
-        // The managers wake after the hero, so the player manager finds the body and starts it.
-        var managers = new SceneObject(ManagersName);
-        managers.AddComponent<GameManager>();
-        managers.AddComponent<PoolManager>();
-        managers.AddComponent<PlayerManager>().Player = hero.GetComponent<Player>();
-        managers.AddComponent<PlayerDieManager>();
-        managers.AddComponent<Game.Quests.GameEventManager>();
-        // Attacking citizens is a crime: the police count civilians as friends.
-        managers.AddComponent<Game.Enemy.FactionsManager>().NpcRelationsList.Add(new()
-            { FirstFaction = Game.Character.Faction.Police, SecondFaction = Game.Character.Faction.Civilian, TheirRelations = Game.Enemy.Relations.Friendly });
-        managers.AddComponent<CursorLocking>().LockOnClick = true;
-        managers.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
+        GameServices.BuildPlayerManagers(hero);
+        services.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
         var manager = CameraRig.Build(hero.Transform, camera);

@@ -31,24 +31,18 @@ public static class DriveDemoScene
             yield return progress * 0.9f;
 
         // The hero stands at the spot until the seat parks it in the car; it comes out there on leaving.
+        GameServices.BuildServices(scene);
         var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
             ?? throw new InvalidOperationException($"The DriveDemo scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
-        var spot = FindInScene(scene, "VehicleSpot");
+        var spot = scene.FindObject("VehicleSpot")?.Transform;
         var hero = spot != null ? SceneObject.Instantiate(template, spot.Position, spot.Rotation) : SceneObject.Instantiate(template);
         hero.Name = HeroName;
         var player = hero.GetComponent<Player>()!;
         player.Faction = Faction.Player;
 
-        var managers = new SceneObject("GameManagers");
-        managers.AddComponent<GameManager>();
-        managers.AddComponent<PoolManager>();
-        managers.AddComponent<SectorManager>();
-        managers.AddComponent<TrafficManager>().SeaLevel = FindInScene(scene, "Water");
-        managers.AddComponent<PlayerInteractionsManager>();
-        managers.AddComponent<GameEventManager>();
-        managers.AddComponent<PlayerManager>().Player = player;
+        GameServices.BuildPlayerManagers(hero);
 
-        var camera = FindInScene(scene, CameraRig.CameraName)?.SceneObject.GetComponent<Camera>();
+        var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
         camera?.SceneObject.AddComponent<AudioListener>();
         CameraRig.Build(hero.Transform, camera);
 
@@ -56,18 +50,5 @@ public static class DriveDemoScene
         seat.Model = VehicleList.Alpine;
         seat.Spot = spot;
         yield return 1f;
-    }
-
-    private static Transform? FindInScene(Scene scene, string name)
-    {
-        foreach (var root in scene.GetRootObjects())
-        {
-            if (root.Name == name)
-                return root.Transform;
-            var found = root.Transform.FindDeep(name);
-            if (found != null)
-                return found;
-        }
-        return null;
     }
 }

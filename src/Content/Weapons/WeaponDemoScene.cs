@@ -41,6 +41,7 @@ public static class WeaponDemoScene
         foreach (var progress in CityScene.Build(scene))
             yield return progress * 0.9f;
 
+        var services = GameServices.BuildServices(scene);
         var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
             ?? throw new InvalidOperationException($"The {Name} scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;
@@ -55,14 +56,8 @@ public static class WeaponDemoScene
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         BuildTarget(position + forward * TargetDistance + right * TargetSideways, rotation);
 
-        var managers = new SceneObject("GameManagers");
-        managers.AddComponent<GameManager>();
-        managers.AddComponent<PoolManager>();
-        managers.AddComponent<PlayerManager>().Player = hero.GetComponent<Player>();
-        managers.AddComponent<PlayerDieManager>();
-        managers.AddComponent<Game.Quests.GameEventManager>();
-        managers.AddComponent<CursorLocking>().LockOnClick = true;
-        managers.AddComponent<WeaponDemoDriver>().Controller = controller;
+        GameServices.BuildPlayerManagers(hero);
+        services.AddComponent<WeaponDemoDriver>().Controller = controller;
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
         CameraRig.Build(hero.Transform, camera);

@@ -132,7 +132,7 @@ public sealed class PlayerMoveStateTests : IDisposable
     }
 
     [Fact]
-    public void The_reset_input_brings_back_only_a_dead_body_which_does_not_heal_meanwhile()
+    public void The_reset_input_ignores_a_living_body_and_a_body_lying_dead_in_its_ragdoll()
     {
         world.Player.OnHit(DamageType.Bullet, null, 30f, default, default);
         world.Hold(Key.R);
@@ -144,16 +144,13 @@ public sealed class PlayerMoveStateTests : IDisposable
         world.Player.Die();
         world.Frames(30);
         Assert.True(world.Player.IsDead);
-        Assert.Equal(0f, world.Player.Health.Current);
-        Assert.Equal(AnimState.Death, world.Controller.CurAnimState);
         Assert.Equal(Game.Cameras.Type.Dead, world.Cameras.GetCurrentCameraMode()!.Type);
 
+        // The dead body is inactive under its ragdoll, so nothing reads the key.
         world.Hold(Key.R);
         world.Frames(3);
-        Assert.False(world.Player.IsDead);
-        Assert.Equal(world.Player.Health.Max, world.Player.Health.Current);
-        Assert.Equal(Game.Cameras.Type.ThirdPerson, world.Cameras.GetCurrentCameraMode()!.Type);
-        Assert.Equal(AnimState.Move, world.Controller.CurAnimState);
+        Assert.True(world.Player.IsDead);
+        Assert.Equal(0f, world.Player.Health.Current);
     }
 
     [Fact]

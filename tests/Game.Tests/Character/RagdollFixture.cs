@@ -12,6 +12,7 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
+using Game.Quests;
 
 namespace Game.Tests.Character;
 
@@ -22,18 +23,13 @@ namespace Game.Tests.Character;
 /// </summary>
 internal sealed class RagdollFixture : IDisposable
 {
-    private static readonly string[] templatePaths =
-        { RagdollTemplates.PlayerRagdollPath, RagdollTemplates.HumanoidRagdollPath, RagdollTemplates.WakeUperPath, RagdollTemplates.BoneSourcePath };
-
     private readonly GameTestHost host = new();
-    private readonly bool templatesWereRegistered = Resources.IsRegistered(RagdollTemplates.PlayerRagdollPath);
 
     public RagdollFixture()
     {
         Log.MessageReceived += Capture;
         AnimationContent.Register();
         CharacterContent.Register();
-        RagdollTemplates.Register();
         Floor = new SceneObject("Floor") { Layer = Layers.Terrain };
         Floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         Floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
@@ -125,14 +121,15 @@ internal sealed class RagdollFixture : IDisposable
         return owner;
     }
 
-    /// <summary>The hero standing at the position with the camera rig and the player manager, settled.</summary>
-    public Player Hero(Vector3 position)
+    /// <summary>The hero at the position with the camera rig, the player manager and the event hub, after some frames to settle.</summary>
+    public Player Hero(Vector3 position, int settleFrames = 30)
     {
+        new SceneObject("GameEventManager").AddComponent<GameEventManager>();
         var body = SceneObject.Instantiate(Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)!, position, Quaternion.Identity);
         Player = body.GetComponent<Player>()!;
         Cameras = CameraRig.Build(body.Transform);
         Manager = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
-        Frames(30);
+        Frames(settleFrames);
         return Player;
     }
 
@@ -160,10 +157,5 @@ internal sealed class RagdollFixture : IDisposable
     {
         Log.MessageReceived -= Capture;
         host.Dispose();
-        // The registrations outlive the host: tests that never registered the ragdolls keep a hero without one.
-        if (templatesWereRegistered)
-            return;
-        foreach (var path in templatePaths)
-            Resources.RegisterTemplate(path, () => null!);
     }
 }

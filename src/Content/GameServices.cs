@@ -1,0 +1,54 @@
+using Engine.Objects;
+using Engine.Scenes;
+using Game.Cameras;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Enemy;
+using Game.GlobalComponent;
+using Game.Quests;
+using Game.Traffic;
+
+namespace Content;
+
+/// <summary>
+/// The managers of a playable scene, in the two halves their wake order needs: the services that
+/// bodies call while they wake (the pool, the event hub, the player's numbers) are built before
+/// any body, and the player's managers after the hero, so that they find the body and start it.
+/// </summary>
+public static class GameServices
+{
+    public const string PlayerInfoName = "PlayerInfoManager";
+    public const string ServicesName = "GameManagers";
+    public const string PlayerManagersName = "PlayerManagers";
+
+    /// <summary>Builds the services; call before the first body is instantiated.</summary>
+    public static SceneObject BuildServices(Scene scene)
+    {
+        // The player's numbers outlive the scene and must be awake before the levels read them.
+        new SceneObject(PlayerInfoName).AddComponent<PlayerInfoManager>();
+
+        var services = new SceneObject(ServicesName);
+        services.AddComponent<GameManager>();
+        services.AddComponent<PoolManager>();
+        services.AddComponent<GameEventManager>();
+        // Attacking citizens is a crime: the police count civilians as friends.
+        services.AddComponent<FactionsManager>().NpcRelationsList.Add(new()
+            { FirstFaction = Faction.Police, SecondFaction = Faction.Civilian, TheirRelations = Relations.Friendly });
+        services.AddComponent<LevelManager>();
+        services.AddComponent<SectorManager>();
+        services.AddComponent<TrafficManager>().SeaLevel = scene.FindObject("Water")?.Transform;
+        services.AddComponent<PlayerInteractionsManager>();
+        services.AddComponent<CursorLocking>().LockOnClick = true;
+        return services;
+    }
+
+    /// <summary>Builds the player's managers for the hero; call after the hero is instantiated.</summary>
+    public static PlayerManager BuildPlayerManagers(SceneObject hero)
+    {
+        var managers = new SceneObject(PlayerManagersName);
+        var manager = managers.AddComponent<PlayerManager>();
+        manager.Player = hero.GetComponent<Player>();
+        managers.AddComponent<PlayerDieManager>();
+        return manager;
+    }
+}
