@@ -26,6 +26,8 @@ public class SimpleWheelController : Component
 
     public Transform? FakeWheelModel;
 
+    public MotorcycleFakeWheelController? motorcycleFakeWheelController;
+
     public float maxWheelRadius;
     public float startWheelRadius;
     private SlowUpdateProc? slowUpdate;
