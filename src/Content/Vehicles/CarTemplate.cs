@@ -11,7 +11,7 @@ namespace Content.Vehicles;
 /// Builds a car's template "Car_&lt;model&gt;" on the layer "BigDynamic":
 /// <list type="bullet">
 /// <item>the root with the rigid body and the <see cref="DrivableCar"/>;</item>
-/// <item>"Body": the hit box with the <see cref="VehicleSource"/> and the <see cref="VehicleStatus"/>;</item>
+/// <item>"Body": the hit box with the <see cref="VehicleSource"/> and the <see cref="VehicleStatus"/>, its "SmokePoint" over the engine;</item>
 /// <item>"Substrate": the box the idle car rests on;</item>
 /// <item>"Wheels" (shown while driven): four wheel colliders with their models and the <see cref="SteeringWheels"/> (the front pair);</item>
 /// <item>"SimpleModel": the painted body with "FakeWheels", shown while idle;</item>
@@ -30,6 +30,7 @@ internal static class CarTemplate
     public const string FakeWheelsName = "FakeWheels";
     public const string PointsName = "VehiclePoints";
     public const string WaterSensorName = "WaterSensor";
+    public const string SmokePointName = "SmokePoint";
 
     private const float WaterSensorHeight = 0.6f;
     private const float WaterSensorRadius = 0.3f;
@@ -62,6 +63,10 @@ internal static class CarTemplate
         var status = hitBox.AddComponent<VehicleStatus>();
         status.MainCollider = box;
         status.Health = new CharacterStat("Health", 500f, 0f);
+        status.HitEffect = HitEffectType.Sparks;
+        var smokePoint = Child(hitBox, SmokePointName);
+        smokePoint.Transform.LocalPosition = new Vector3(0f, model.BeltHeight + 0.05f, model.Length / 2f - 0.6f);
+        VehicleContent.SetUpDamage(status, VehicleContent.WreckPath(model.Model), smokePoint.Transform);
 
         var substrate = Child(root, SubstrateName);
         var substrateBox = substrate.AddComponent<BoxCollider>();
