@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Logging;
 using Engine.Objects;
 using Game.Character;
 using Game.GlobalComponent;
@@ -10,7 +11,8 @@ namespace Game.Quests;
 /// <summary>
 /// One step of a quest, read from the quest list. A task hears the hub's events only while it is
 /// the current task of an active quest; the event hooks do nothing here, and each task kind
-/// overrides the ones it needs and moves its quest on with <see cref="Qwest.MoveToTask"/>.
+/// overrides the ones it needs and moves its quest on with <see cref="Qwest.MoveToTask"/>
+/// (to <see cref="NextTask"/> on success, to <see cref="PrevTask"/> on failure).
 /// </summary>
 [StoredRecord]
 public class BaseTask : IEvent
@@ -87,20 +89,69 @@ public class BaseTask : IEvent
     {
     }
 
-    /// <summary>The task becomes current: tells the hub's listeners that a task started.</summary>
+    /// <summary>The task becomes current: its start dialog, then the hub's listeners hear that a task started.</summary>
     public virtual void TaskStart()
     {
+        if (GameManager.ShowDebugs)
+            Log.Info("DialogData {0}", DialogData);
+        StartDialog(DialogData);
         GameEventManager.Instance.OnStartTaskEvent();
     }
 
     /// <summary>Binds the task to its quest when the quest starts.</summary>
     public virtual void Init(Qwest qwest) => CurrentQwest = qwest;
 
-    /// <summary>The task ends, because its quest moves on or fails.</summary>
-    public virtual void Finished() => Target = null;
+    /// <summary>The task ends, because its quest moves on or fails: its end dialog, and it points at nothing.</summary>
+    public virtual void Finished()
+    {
+        StartDialog(EndDialogData);
+        Target = null;
+    }
+
+    /// <summary>Shows a dialog text longer than <see cref="Qwest.MinCharDialogLength"/> characters.</summary>
+    public void StartDialog(string? dialog)
+    {
+        if (!QwestDialogs.IsShown(dialog))
+            return;
+        if (GameManager.ShowDebugs)
+            Log.Info("{0}", dialog!);
+        QwestDialogs.Start(dialog);
+    }
 
     /// <summary>The task's line in the quest panel.</summary>
     public virtual string TaskStatus() => TaskText;
+
+    /// <summary>
+    /// Takes a point from the pool, parents it under the hub at <paramref name="position"/> and
+    /// makes it the target. When it goes back, the task stops pointing at it and
+    /// <paramref name="forget"/> lets the task drop it.
+    /// </summary>
+    protected T? PlacePoint<T>(T? template, Vector3 position, Action<T> forget) where T : Component
+    {
+        var hub = GameEventManager.Instance;
+        if (!template.IsAlive())
+        {
+            Log.Error("{0} of the quest '{1}': the hub has no {2} template, so no point is placed.",
+                GetType().Name, CurrentQwest?.Name, typeof(T).Name);
+            return null;
+        }
+        var pool = PoolManager.Instance;
+        var point = pool.GetFromPool(template);
+        pool.AddBeforeReturnEvent(point, _ =>
+        {
+            // A fallback to this task may already point at a newer point.
+            if (Target == point.Transform)
+                Target = null;
+            forget(point);
+        });
+        point.Transform.SetParent(hub.Transform);
+        point.Transform.Position = position;
+        Target = point.Transform;
+        return point;
+    }
+
+    /// <summary>Moves the own quest on; a task that was never bound to a quest does nothing.</summary>
+    protected void MoveTo(BaseTask? task) => CurrentQwest?.MoveToTask(task);
 
     /// <summary>What the arrow and the marks point at; null when none.</summary>
     public virtual Transform? TaskTarget() => Target;

@@ -59,7 +59,7 @@ public partial class GameEventManager
             RefreshQwestArrow();
         }
         PlaceQuestOnMap(qwest);
-        // TODO: the HUD log line (QuestFailed) and the "QwestFailed" sound once both exist.
+        QwestLog.Write(QwestLogKind.QuestFailed, qwest.QwestTitle);
         if (CurrentTimeQwest == qwest)
             CurrentTimeQwest = null;
     }
@@ -106,13 +106,16 @@ public partial class GameEventManager
         }
     }
 
-    /// <summary>Aims the static screen mark at the marked quest's target, or hides it.</summary>
+    /// <summary>Aims the arrow and the static screen mark at the marked quest's target, or hides them.</summary>
     public void RefreshQwestArrow()
     {
+        var target = MarkedQwest?.GetQwestTarget();
+        // The arrow switches itself off without a target, so it is switched on again here.
+        if (QwestArrow.IsAlive())
+            QwestArrow.SceneObject.SetActive(target.IsAlive() && QwestProfile.QwestArrow);
         if (!UIMarkManager.InstanceExist)
             return;
         var marks = UIMarkManager.Instance!;
-        var target = MarkedQwest?.GetQwestTarget();
         if (target.IsAlive() && QwestProfile.QwestArrow)
         {
             marks.TargetStaticMark = target;

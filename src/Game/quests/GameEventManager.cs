@@ -93,6 +93,9 @@ public partial class GameEventManager : Component
     public static GameEventManager Instance =>
         instance.IsAlive() ? instance : throw new InvalidOperationException("GameEventManager is not initialized");
 
+    /// <summary>The registered hub, or null while none is awake.</summary>
+    internal static GameEventManager? Current => instance.IsAlive() ? instance : null;
+
     /// <summary>A quest may be chosen unless a massacre task runs.</summary>
     public bool QwestSelectionAvailable => !MassacreTaskActive;
 

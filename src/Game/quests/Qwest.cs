@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Logging;
 using Engine.Objects;
 using Game.GlobalComponent;
 using Game.MiniMap;
@@ -7,17 +9,22 @@ namespace Game.Quests;
 
 /// <summary>
 /// A titled chain of tasks read from the quest list, started at its start point and run by the
-/// event hub. So far a quest binds its tasks, runs them one after another and is resolved by the
-/// hub after its last one; dialogs, the countdown, the log lines and the reward are not given yet.
+/// event hub: it binds its tasks, starts its countdown, runs the tasks one after another and, after
+/// the last one, pays its reward and is resolved by the hub.
 /// </summary>
 [StoredRecord]
 public class Qwest
 {
+    /// <summary>A dialog text must be longer than this to be shown.</summary>
+    public static int MinCharDialogLength = 2;
+
     /// <summary>Unique key of the quest; stored in "QwestStatus" when done.</summary>
     public string Name = string.Empty;
 
     /// <summary>Shown in the HUD log and the quest panels.</summary>
     public string QwestTitle = string.Empty;
+
+    public UniversalReward Rewards = new();
 
     /// <summary>Show the complete panel on success.</summary>
     public bool ShowQwestCompletePanel;
@@ -71,18 +78,28 @@ public class Qwest
     /// <summary>True for a quest with a countdown.</summary>
     public bool IsTimeQwest => TimerValue > 0f;
 
-    /// <summary>The quest starts: every task is bound to it and the first one starts.</summary>
+    /// <summary>
+    /// The quest starts: its start dialog, every task bound to it, the countdown of a timed quest,
+    /// the start line in the HUD log, then the first task starts.
+    /// </summary>
     public void Init()
     {
+        if (GameManager.ShowDebugs)
+            Log.Info("StartDialog {0}", StartDialog);
+        StartSelectedDialog(StartDialog);
         foreach (var task in TasksList)
             task?.Init(this);
+        if (TimerValue > 0f)
+            QwestTimerManager.Find(this)?.StartCountdown(TimerValue, this);
+        QwestLog.Write(QwestLogKind.QuestStart, QwestTitle);
         currentTask = TasksList.Length > 0 ? TasksList[0] : null;
         currentTask?.TaskStart();
     }
 
     /// <summary>
-    /// Ends the current task and starts <paramref name="task"/>; with null the quest is complete and
-    /// the hub resolves it.
+    /// Ends the current task and starts <paramref name="task"/> (adding its extra time to a running
+    /// countdown); with null the quest is complete: end dialog, log line, countdown stopped, reward
+    /// paid, complete panel when asked, and the hub resolves it.
     /// </summary>
     public void MoveToTask(BaseTask? task)
     {
@@ -90,10 +107,24 @@ public class Qwest
         if (task != null)
         {
             currentTask = task;
+            if (IsTimeQwest && task.AdditionalTimer > 0f)
+            {
+                QwestTimerManager.Find(this)?.AddAdditionalTime(task.AdditionalTimer);
+                QwestLog.Write(QwestLogKind.AddQuestTime, ((int)task.AdditionalTimer).ToString(CultureInfo.InvariantCulture));
+            }
             task.TaskStart();
             GameEventManager.Instance.RefreshQwestArrow();
             return;
         }
+
+        StartSelectedDialog(EndDialog);
+        QwestLog.Write(QwestLogKind.QuestFinished, QwestTitle);
+        if (IsTimeQwest)
+            QwestTimerManager.Find(this)?.EndCountdown();
+        Rewards ??= new UniversalReward();
+        Rewards.GiveReward();
+        if (ShowQwestCompletePanel)
+            QwestCompletePanel.Find(this)?.ShowCompletedQwestInfo("任务完成", Rewards);
         GameEventManager.Instance.QwestResolved(this);
     }
 
@@ -102,4 +133,10 @@ public class Qwest
 
     /// <summary>The current task's target, or null without a current task.</summary>
     public Transform? GetQwestTarget() => currentTask?.TaskTarget();
+
+    /// <summary>The title and the current task's status, as the quest panel shows it.</summary>
+    public string GetQwestStatus() => QwestTitle + ": " + currentTask?.TaskStatus();
+
+    /// <summary>Shows a dialog text longer than <see cref="MinCharDialogLength"/> characters.</summary>
+    public void StartSelectedDialog(string? dialog) => QwestDialogs.Start(dialog);
 }

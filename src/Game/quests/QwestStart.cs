@@ -1,13 +1,27 @@
 using Engine.Objects;
+using Engine.Physics;
+using Game.GlobalComponent;
 
 namespace Game.Quests;
 
 /// <summary>
 /// The pooled start point of an available quest, placed by the hub at the quest's start position.
-/// Starting the quest when the player enters it comes with the quest guidance.
+/// The player walking into its trigger starts the quest, and a started quest's point goes back to
+/// the pool. Nothing starts while a timed quest runs.
 /// </summary>
-public class QwestStart : Component
+public class QwestStart : Component, ITriggerEnterHandler
 {
     /// <summary>The quest this point starts; cleared when the point goes back to the pool.</summary>
     public Qwest? Qwest;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (Qwest == null || !QwestTriggers.IsPlayer(other))
+            return;
+        var hub = GameEventManager.Instance;
+        if (hub.TimeQwestActive)
+            return;
+        if (hub.StartQwest(Qwest))
+            PoolManager.Instance.ReturnToPool(this);
+    }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Objects;
+using Engine.Physics;
+using Engine.UI;
+using Game.Enemy;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
@@ -26,6 +29,11 @@ internal sealed class HubFixture : IDisposable
         Host = host ?? new GameTestHost();
         Pool = new SceneObject("PoolManager").AddComponent<PoolManager>();
         StartTemplate = SceneObject.CreateTemplate("QwestStart").AddComponent<QwestStart>();
+        PointTemplate = SceneObject.CreateTemplate("QwestPoint").AddComponent<QwestPoint>();
+        var vehiclePoint = SceneObject.CreateTemplate("QwestVehiclePoint");
+        vehiclePoint.AddComponent<SphereCollider>().IsTrigger = true;
+        VehiclePointTemplate = vehiclePoint.AddComponent<QwestVehiclePoint>();
+        QwestLog.Written += (kind, text) => Lines.Add(kind + " " + text);
         MapMarks = new SceneObject("MapMarks").Transform;
         for (var i = 0; i < MapMarkCount; i++)
             new SceneObject("Mark" + i, MapMarks).AddComponent<MarkForMiniMap>().ShowIcon();
@@ -36,6 +44,15 @@ internal sealed class HubFixture : IDisposable
     public PoolManager Pool { get; }
 
     public QwestStart StartTemplate { get; }
+
+    public QwestPoint PointTemplate { get; }
+
+    public QwestVehiclePoint VehiclePointTemplate { get; }
+
+    /// <summary>The HUD log lines the quests wrote, as "kind text".</summary>
+    public List<string> Lines { get; } = new();
+
+    public QwestTimerManager? Timer { get; private set; }
 
     public Transform MapMarks { get; }
 
@@ -52,12 +69,35 @@ internal sealed class HubFixture : IDisposable
         hubObject.SetActive(false);
         Hub = hubObject.AddComponent<GameEventManager>();
         Hub.QwestStartPrefab = StartTemplate;
+        Hub.QwestPointPrefab = PointTemplate;
+        Hub.QwestVehiclePointPrefab = VehiclePointTemplate;
         Hub.MapMarksListTransform = MapMarks;
         if (questList != null)
             Hub.SerializedQwests = new TextAsset("Qwests", questList);
         setUp?.Invoke(Hub);
         hubObject.SetActive(true);
         return Hub;
+    }
+
+    /// <summary>Adds the countdown with its text.</summary>
+    public QwestTimerManager WithTimer()
+    {
+        var text = new SceneObject("TimerText").AddComponent<Text>();
+        var timer = new SceneObject("QwestTimerManager");
+        timer.SetActive(false);
+        Timer = timer.AddComponent<QwestTimerManager>();
+        Timer.TimerText = text;
+        timer.SetActive(true);
+        return Timer;
+    }
+
+    /// <summary>Adds the player's numbers, the levels and the factions (with the police friendly with civilians).</summary>
+    public void WithPlayerNumbers()
+    {
+        new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<LevelManager>();
+        managers.AddComponent<FactionsManager>();
     }
 
     /// <summary>An achievement on a new child of the hub (before it wakes).</summary>

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine.Objects;
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+
+namespace Game.Quests;
+
+/// <summary>
+/// Bring a matching vehicle to a point and leave it there: getting out within <see cref="Range"/>
+/// of the point takes the vehicle away (a robot keeps its car form) and completes the task; any
+/// other exit, a death or starting on foot falls back to <see cref="BaseTask.PrevTask"/>.
+/// </summary>
+[StoredRecord]
+public class LeaveACarAtPointTask : BaseTask
+{
+    public Vector3 PointPosition;
+
+    /// <summary>The model asked for; <see cref="VehicleList.None"/> for any.</summary>
+    public VehicleList SpecificVehicleName;
+
+    /// <summary>The kind asked for; <see cref="Game.Vehicle.VehicleType.Any"/> for any.</summary>
+    public VehicleType VehicleType = VehicleType.Any;
+
+    /// <summary>How close to the point the vehicle must be left.</summary>
+    public float Range;
+
+    /// <summary>The radius of the point's sphere trigger.</summary>
+    public float PointRadius;
+
+    /// <summary>Dialog shown when a vehicle of the right model reaches the point.</summary>
+    public string AtPointDialog = string.Empty;
+
+    private QwestVehiclePoint? point;
+
+    public override void TaskStart()
+    {
+        base.TaskStart();
+        if (!VehicleMatch.PlayerDrives())
+        {
+            MoveTo(PrevTask);
+            return;
+        }
+        var placed = PlacePoint(GameEventManager.Instance.QwestVehiclePointPrefab, PointPosition, Forget);
+        if (placed == null)
+            return;
+        placed.Task = this;
+        placed.SetRadius(PointRadius);
+        point = placed;
+    }
+
+    public override void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, DrivableVehicle? vehicle)
+    {
+        if (task == this && VehicleMatch.Model(vehicle, SpecificVehicleName))
+            StartDialog(AtPointDialog);
+    }
+
+    public override void GetOutVehicleEvent(DrivableVehicle vehicle)
+    {
+        if (vehicle.IsAlive() && Vector3.Distance(BodyPosition(vehicle), PointPosition) < Range
+            && VehicleMatch.Matches(vehicle, SpecificVehicleName, VehicleType))
+        {
+            if (PlayerInteractionsManager.Instance?.Player is not { IsTransformer: true })
+            {
+                if (!PoolManager.Instance.ReturnToPool(vehicle))
+                    SceneObject.Destroy(vehicle.SceneObject);
+            }
+            MoveTo(NextTask);
+            return;
+        }
+        MoveTo(PrevTask);
+    }
+
+    public override void PlayerDeadEvent(SuicideAchievment.DethType dethType) => MoveTo(PrevTask);
+
+    public override void Finished()
+    {
+        var held = point;
+        point = null;
+        if (held.IsAlive())
+            PoolManager.Instance.ReturnToPool(held);
+        base.Finished();
+    }
+
+    private static Vector3 BodyPosition(DrivableVehicle vehicle) =>
+        vehicle.MainRigidbody is { } body && body.IsAlive() ? body.Position : vehicle.Transform.Position;
+
+    private void Forget(QwestVehiclePoint returned)
+    {
+        if (point != returned)
+            return;
+        returned.Task = null;
+        point = null;
+    }
+}

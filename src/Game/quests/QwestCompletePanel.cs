@@ -1,0 +1,180 @@
+using System.Collections;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.UI;
+using Game.Character;
+using Game.GlobalComponent;
+
+namespace Game.Quests;
+
+/// <summary>
+/// The panel that lists a completed quest's (or achievement's) rewards, one pooled row each, and
+/// keeps the game paused while it is shown. Closing waits until the panel's fade is nearly out.
+/// </summary>
+public class QwestCompletePanel : Component
+{
+    private static QwestCompletePanel? instance;
+
+    /// <summary>Not used by the code.</summary>
+    public float DeactivateDelay;
+
+    /// <summary>The canvas group whose alpha the panel's animation fades.</summary>
+    public CanvasGroup? CanvasGroup;
+
+    public RectTransform? MissionCompletePanel;
+
+    /// <summary>Parent of the reward rows.</summary>
+    public RectTransform? ContentContainer;
+
+    public QwestCompleteLineContent? LineWithTextSample;
+
+    public QwestCompleteLineContent? LineWithImageSample;
+
+    public Text? HeaderText;
+
+    private bool timeWasFreezed;
+    private bool rewardShow;
+    private bool hiding;
+    private readonly List<QwestCompleteLineContent> rows = new();
+
+    static QwestCompletePanel() => StaticState.Reset += () => instance = null;
+
+    /// <summary>The panel that woke; throws while none is awake.</summary>
+    public static QwestCompletePanel Instance =>
+        instance.IsAlive() ? instance : throw new InvalidOperationException("Qwest Complete Panel Not Find");
+
+    /// <summary>True while the panel is shown.</summary>
+    public bool IsShown => rewardShow;
+
+    /// <summary>The rows shown now, in order.</summary>
+    public IReadOnlyList<QwestCompleteLineContent> Rows => rows;
+
+    /// <summary>The awake panel, or null with a warning (the rewards are paid all the same).</summary>
+    internal static QwestCompletePanel? Find(object owner)
+    {
+        if (instance.IsAlive())
+            return instance;
+        Log.Warning("Qwest Complete Panel Not Find: the rewards of {0} are paid without the panel.", owner);
+        return null;
+    }
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Shows the header and one row per part of the reward, and pauses the game; nothing for an empty reward.</summary>
+    public void ShowCompletedQwestInfo(string headerMessage, UniversalReward reward)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        if (!reward.IsHaveReward())
+            return;
+        if (MissionCompletePanel.IsAlive())
+            MissionCompletePanel.SceneObject.SetActive(true);
+        if (HeaderText.IsAlive())
+            HeaderText.Value = headerMessage;
+        ReturnRows();
+
+        var robot = UniversalReward.IsRobot();
+        var vip = PlayerInfoManager.Instance != null && PlayerInfoManager.VipLevel >= 1;
+        if (reward.MoneyReward > 0)
+        {
+            var text = UniversalReward.AmountText(reward.MoneyReward, PlayerInfoType.Money);
+            if (!robot)
+                TextRow(reward.RewardInGems ? "+" + reward.MoneyReward + " 钻石!" : "+" + text + " 的钱!", Color.White);
+            else if (vip)
+                TextRow("+" + text + " 经验值!", Color.White);
+        }
+        if (reward.ExperienceReward > 0)
+            TextRow("+" + UniversalReward.AmountText(reward.ExperienceReward, PlayerInfoType.Experience) + " 经验值!", Color.White);
+        var item = QwestItems.Find(reward.ItemRewardID);
+        if (item != null)
+            ImageRow(null);
+        foreach (var relation in reward.RelationRewards ?? Array.Empty<FactionRelationReward>())
+        {
+            if (relation == null || relation.ChangeRelationValue == 0f)
+                continue;
+            if (relation.ChangeRelationValue > 0f)
+                TextRow("+" + relation.Faction + " 尊敬", Color.Green);
+            else
+                TextRow("-" + relation.Faction + " 尊敬", Color.Red);
+        }
+
+        if (!GameplayUtils.OnPause)
+        {
+            GameplayUtils.PauseGame();
+            timeWasFreezed = true;
+        }
+        rewardShow = true;
+    }
+
+    /// <summary>Closes the panel once its fade is out, resuming the game when the panel paused it.</summary>
+    public void HideQwestInfo()
+    {
+        if (!hiding)
+            StartRoutine(Hiding());
+    }
+
+    protected override void Update()
+    {
+        if (rewardShow && !GameplayUtils.OnPause && !timeWasFreezed)
+        {
+            GameplayUtils.PauseGame();
+            timeWasFreezed = true;
+        }
+    }
+
+    private IEnumerator Hiding()
+    {
+        hiding = true;
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            if (!CanvasGroup.IsAlive() || CanvasGroup.Alpha <= 0.1f)
+                break;
+        }
+        if (timeWasFreezed)
+            GameplayUtils.ResumeGame();
+        timeWasFreezed = false;
+        if (MissionCompletePanel.IsAlive())
+            MissionCompletePanel.SceneObject.SetActive(false);
+        rewardShow = false;
+        hiding = false;
+    }
+
+    private void TextRow(string text, Color color)
+    {
+        var row = Row(LineWithTextSample);
+        if (row?.TextSample is { } sample && sample.IsAlive())
+        {
+            sample.Value = text;
+            sample.Color = color;
+        }
+    }
+
+    private void ImageRow(Engine.Rendering.Sprite? icon)
+    {
+        var row = Row(LineWithImageSample);
+        if (row?.ImageSample is { } sample && sample.IsAlive())
+            sample.Sprite = icon;
+    }
+
+    private QwestCompleteLineContent? Row(QwestCompleteLineContent? template)
+    {
+        if (!template.IsAlive())
+            return null;
+        var row = PoolManager.Instance.GetFromPool(template);
+        if (ContentContainer.IsAlive())
+            row.Transform.SetParent(ContentContainer.Transform);
+        row.Transform.LocalScale = System.Numerics.Vector3.One;
+        rows.Add(row);
+        return row;
+    }
+
+    private void ReturnRows()
+    {
+        foreach (var row in rows)
+            PoolManager.Instance.ReturnToPool(row);
+        rows.Clear();
+    }
+}

@@ -1,0 +1,31 @@
+using Engine.Objects;
+using Game.GlobalComponent;
+
+namespace Game.Quests;
+
+/// <summary>One row of the pause menu's quest list; its buttons mark or cancel the row's quest.</summary>
+public class QwestUIRecord : Component
+{
+    public Qwest? Qwest;
+
+    /// <summary>Cancels the row's quest: its countdown ends and it fails.</summary>
+    public void CancelQwest()
+    {
+        if (Qwest == null)
+            return;
+        var hub = GameEventManager.Instance;
+        if (hub.CurrentTimeQwest == Qwest)
+            QwestTimerManager.Find(Qwest)?.EndCountdown();
+        hub.QwestFailed(Qwest);
+    }
+
+    /// <summary>Makes the row's quest the marked one, unless a massacre runs.</summary>
+    public void RecordClick()
+    {
+        var hub = GameEventManager.Instance;
+        if (Qwest == null || !hub.QwestSelectionAvailable)
+            return;
+        hub.MarkedQwest = Qwest;
+        hub.RefreshQwestArrow();
+    }
+}
