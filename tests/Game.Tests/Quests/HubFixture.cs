@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.UI;
 using Game.Enemy;
 using Game.Character;
+using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.MiniMap;
@@ -99,6 +100,25 @@ internal sealed class HubFixture : IDisposable
         managers.AddComponent<LevelManager>();
         managers.AddComponent<FactionsManager>();
     }
+
+    /// <summary>
+    /// A hidden player body with a body collider, the player manager and the player's vehicle
+    /// manager; returns the body's collider, as a trigger would meet it.
+    /// </summary>
+    public Collider WithPlayer()
+    {
+        var body = new SceneObject("Player") { Tag = Tags.Player };
+        body.SetActive(false);
+        Player = body.AddComponent<Player>();
+        Player.Faction = Faction.Player;
+        var collider = new SceneObject("Body", body.Transform).AddComponent<CapsuleCollider>();
+        var managers = new SceneObject("PlayerManagers");
+        managers.AddComponent<PlayerManager>().Player = Player;
+        managers.AddComponent<PlayerInteractionsManager>();
+        return collider;
+    }
+
+    public Player? Player { get; private set; }
 
     /// <summary>An achievement on a new child of the hub (before it wakes).</summary>
     public RecordingAchievement Achievement(GameEventManager hub, string name)
