@@ -1,3 +1,4 @@
+using Content.Characters;
 using Engine.Objects;
 using Engine.Scenes;
 using Game.Cameras;
@@ -37,7 +38,7 @@ public static class GameServices
         services.AddComponent<LevelManager>();
         services.AddComponent<SectorManager>();
         services.AddComponent<TrafficManager>().SeaLevel = scene.FindObject("Water")?.Transform;
-        services.AddComponent<PlayerInteractionsManager>();
+        VehicleButtons.Attach(services.AddComponent<PlayerInteractionsManager>());
         services.AddComponent<CursorLocking>().LockOnClick = true;
         return services;
     }

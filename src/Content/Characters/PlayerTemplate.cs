@@ -26,6 +26,10 @@ public static class PlayerTemplate
     public const string ResourcePath = "Characters/Player";
     public const string SensorName = "SurfaceSensor";
     public const string StaminaSoundName = "StaminaSound";
+    public const string CharacterSensorName = "CharacterSensor";
+
+    /// <summary>How far around the body vehicles are noticed.</summary>
+    public const float CharacterSensorRadius = 3f;
 
     /// <summary>The sensor's ray starts this high above the feet and reaches this far below them.</summary>
     public const float GroundRayStart = 0.5f;
@@ -65,6 +69,7 @@ public static class PlayerTemplate
         animator.UpdateMode = AnimatorUpdateMode.Physics;
 
         var sensor = AddSurfaceSensor(body);
+        var characterSensor = AddCharacterSensor(body);
 
         var audio = body.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
@@ -93,6 +98,7 @@ public static class PlayerTemplate
         player.rigidbody = rigidbody;
         player.agent = agent;
         player.rootModel = body;
+        player.CharacterSensor = characterSensor;
         player.Faction = Faction.Player;
         player.stats.upgradeValues = PlayerUpgrades.Create();
         player.AudioSource = audio;
@@ -129,6 +135,18 @@ public static class PlayerTemplate
         sensor.TransformPositionOffset = new Vector3(0f, GroundRayStart - HumanoidTemplate.SensorHeight, 0f);
         sensor.CheckingRayLenght = GroundRayStart + GroundRayReach;
         return sensor;
+    }
+
+    // A trigger around the body that finds the vehicles standing next to it.
+    private static CharacterSensor AddCharacterSensor(SceneObject body)
+    {
+        var sensorObject = SceneObject.CreateTemplate(CharacterSensorName, body.Transform);
+        sensorObject.Layer = Layers.Player;
+        sensorObject.Transform.LocalPosition = new Vector3(0f, HumanoidTemplate.Height / 2f, 0f);
+        var trigger = sensorObject.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = CharacterSensorRadius;
+        return sensorObject.AddComponent<CharacterSensor>();
     }
 
     private static AudioClip[] Clips(IEnumerable<string> paths) =>

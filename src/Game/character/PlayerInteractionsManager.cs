@@ -1,32 +1,96 @@
+using System.Numerics;
 using Engine.Hosting;
 using Engine.Objects;
+using Engine.UI;
 using Game.Cameras;
 using Game.Character.CharacterController;
-using Game.Enemy;
+using Game.GlobalComponent;
+using Game.Quests;
 using Game.Vehicle;
 
 namespace Game.Character;
 
 /// <summary>
-/// The player's relation to vehicles. So far only the instant ways in and out exist: the body is
-/// parked inside the vehicle (hidden, without physics) and a seat target stands for the driver;
-/// walking to the door, animations and the get-in and get-out buttons come with the enter and
-/// exit sequences.
+/// The player's relation to vehicles: the vehicles the body stands next to, the one the get-in
+/// button acts on, the get-in and get-out buttons, the enter and exit sequences by vehicle kind,
+/// the glide to the door, the seat pose, and taking the player out when the vehicle dies, sinks
+/// or the player dies in it. The body's own share is <see cref="Player"/>'s.
 /// </summary>
-public class PlayerInteractionsManager : Component
+public partial class PlayerInteractionsManager : Component
 {
+    public const float DropFromSpeedCar = 15f;
+    public const float DropFromSpeedMoto = 7f;
+    public const float DropFromSpeedFastMoto = 20f;
+    public const float waitingTimeForVehicleButtons = 5f;
+    public const float distanceForDisableGetIn = 6f;
+    public const float JumpOutFromCarAnimationLenght = 1.05f;
+    public const float JumpOutFromMotoAnimationLenght = 0.2f;
+    public const float JumpOutFromHelicopterAnimationLenght = 2.7f;
+    public const int GetInMotorcycleAnimationLength = 2;
+
+    /// <summary>The input names of the get-in and get-out buttons, for keys and pads.</summary>
+    public const string GetInInputName = "GetIn";
+    public const string GetOutInputName = "GetOut";
+
+    private const float ChoosePeriod = 0.1f;
+
     private static PlayerInteractionsManager? instance;
 
     /// <summary>The chosen or driven vehicle.</summary>
     public DrivableVehicle? LastDrivableVehicle;
 
+    /// <summary>Glide rate of the body to the door, per second.</summary>
+    public float MovePlayerToVehicleSpeed = 10f;
+
+    /// <summary>Turn blend of the body to the door, per frame.</summary>
+    public float RotatePlayerToVehicleSpeed = 1f;
+
+    /// <summary>The body glides to the door.</summary>
+    public bool MovePlayerToVehicle;
+
+    public Button? GetInVehicleButton;
+    public Button? GetOutVehicleButton;
+    public Button? GetInMetroButton;
+
+    public SpritesForGetInButton GetInSprites = new();
+
+    public Transform? skeletonOfCharacter;
+    public Transform? characterHips;
+    public Transform? skeletonInVehicle;
+    public Transform? driverHips;
+
+    /// <summary>Blend factor of the seat pose per frame.</summary>
+    public float TweakingTic = 0.2f;
+
+    public float defoultTic = 0.2f;
+    public float MotocycleTweakingTime = 2f;
+    public float CarTweakingTime = 2f;
+    public float tweakTimer;
+    public float tweakTimeOut;
+
+    /// <summary>Getting in pulls a living driver out.</summary>
+    public bool forceEnter;
+
+    public List<DrivableVehicle> vehiclesWithObstacles = new();
+    public List<DrivableVehicle> nearestVehicles = new();
+
+    /// <summary>The player just left a vehicle: the next button change waits.</summary>
+    public bool outFromCar;
+
+    public bool currentStateForGetInButton;
+
     /// <summary>The player is in a vehicle.</summary>
     public bool inVehicle;
 
-    /// <summary>The player sits in the seat, so the vehicle's controls act.</summary>
+    /// <summary>The seat pose is applied, so the vehicle's controls act.</summary>
     public bool sitInVehicle;
 
-    private DriverStatus? seatTarget;
+    /// <summary>Set on the scene object; the manager does not use it.</summary>
+    public SceneObject? WaitingPanel;
+
+    public Transform? Hip;
+
+    private SlowUpdateProc? slowUpdateProc;
 
     static PlayerInteractionsManager() => StaticState.Reset += () => instance = null;
 
@@ -44,8 +108,25 @@ public class PlayerInteractionsManager : Component
     /// <summary>The current player body.</summary>
     public Player? Player => PlayerManager.Instance?.Player;
 
+    public AnimationController? animationController => PlayerManager.Instance?.AnimationController;
+
+    public Transform? SkeletonOfCharacter => skeletonOfCharacter;
+    public Transform? CharacterHips => characterHips;
+    public Transform? SkeletonInVehicle => skeletonInVehicle;
+    public Transform? DriverHips => driverHips;
+
+    /// <summary>No massacre task runs and the weapon in hand does not reload.</summary>
+    public bool InteractionsAllowed =>
+        !(GameEventManager.Instance?.MassacreTaskActive ?? false) && !(PlayerManager.Instance?.WeaponIsRecharging ?? false);
+
     /// <summary>A vehicle is chosen and has a driving controller attached.</summary>
     public bool IsDrivingAVehicle => LastDrivableVehicle.IsAlive() && LastDrivableVehicle.IsControllerAttached;
+
+    public bool IsAbleToInteractWithVehicle => LastDrivableVehicle.IsAlive() && LastDrivableVehicle.IsAbleToEnter();
+
+    /// <summary>In a vehicle, seated and no longer gliding or being fitted to the seat.</summary>
+    public bool IsPossibleGetOut =>
+        LastDrivableVehicle.IsAlive() && !(animationController?.tweakStart ?? false) && inVehicle && !MovePlayerToVehicle;
 
     protected override void Awake()
     {
@@ -53,68 +134,70 @@ public class PlayerInteractionsManager : Component
             instance = this;
     }
 
-    /// <summary>
-    /// Seats the player at once: the body is parked hidden inside the vehicle, the vehicle is
-    /// driven and a seat target of the player's faction becomes its driver.
-    /// </summary>
-    public void InstantEnterVehicle(DrivableVehicle vehicle, bool keepSkeleton)
+    protected override void Start()
+    {
+        slowUpdateProc = new SlowUpdateProc(ChooseVehicle, ChoosePeriod);
+        defoultTic = TweakingTic;
+    }
+
+    protected override void FixedUpdate() => slowUpdateProc?.ProceedOnFixedUpdate();
+
+    protected override void Update()
+    {
+        ReadButtonInputs();
+        GlideToDoor();
+    }
+
+    protected override void LateUpdate() => SeatPose();
+
+    // Keys and pads press the on-screen buttons while those are shown.
+    private void ReadButtonInputs()
+    {
+        if (IsShown(GetInVehicleButton) && Controls.GetButtonDown(GetInInputName))
+            GetIntoVehicle();
+        else if (IsShown(GetOutVehicleButton) && Controls.GetButtonDown(GetOutInputName))
+            GetOutFromVehicle(false);
+    }
+
+    private static bool IsShown(Button? button) => button.IsAlive() && button.SceneObject.ActiveInHierarchy && button.Interactable;
+
+    /// <summary>A vehicle in the character sensor becomes a candidate, once.</summary>
+    public void NewNearestVehicle(DrivableVehicle vehicle)
     {
         ArgumentNullException.ThrowIfNull(vehicle);
-        if (inVehicle)
-            return;
-        LastDrivableVehicle = vehicle;
-        var player = Player;
-        if (player.IsAlive())
-        {
-            player.SceneObject.SetActive(false);
-            player.Transform.SetParent(vehicle.Transform, true);
-        }
-        vehicle.Drive(player);
-
-        var seat = new SceneObject("PlayerDriverStatus", vehicle.Transform);
-        seatTarget = seat.AddComponent<DriverStatus>();
-        seatTarget.IsPlayer = true;
-        seatTarget.Faction = player.IsAlive() ? player.Faction : Faction.Player;
-        seatTarget.InArmoredVehicle = !vehicle.DriverIsVulnerable;
-        vehicle.CurrentDriver = seatTarget;
-
-        inVehicle = true;
-        sitInVehicle = true;
+        if (!nearestVehicles.Contains(vehicle))
+            nearestVehicles.Add(vehicle);
     }
 
-    /// <summary>
-    /// Takes the player out at once at the vehicle's door point 0 (the driver's door on the cars):
-    /// the vehicle stops and is left, the camera follows the body again with the on-foot controls.
-    /// Returns the vehicle left.
-    /// </summary>
-    public DrivableVehicle? InstantExitVehicle(bool flag)
+    /// <summary>Lists the vehicle when it puts up a navigation obstacle for the walk.</summary>
+    public void AddObstacle(DrivableVehicle vehicle)
     {
-        var vehicle = LastDrivableVehicle;
-        if (!inVehicle || !vehicle.IsAlive())
-            return vehicle;
-        vehicle.Controller?.StopVehicle(true);
-        var player = Player;
-        if (player.IsAlive())
-        {
-            player.Transform.SetParent(null, true);
-            player.Transform.SetPositionAndRotation(vehicle.GetExitPosition(false), Engine.Numerics.Rotations.Euler(0f, vehicle.Transform.EulerAngles.Y, 0f));
-            player.SceneObject.SetActive(true);
-        }
-        if (CameraManager.Instance is { } cameras)
-        {
-            cameras.ResetCameraMode();
-            cameras.SetCameraTarget(player.IsAlive() ? player.Transform : null);
-        }
-        Controls.SetControlsByType(ControlsType.Character);
-        vehicle.GetOut();
-        if (seatTarget.IsAlive())
-            SceneObject.Destroy(seatTarget.SceneObject);
-        seatTarget = null;
-        inVehicle = false;
-        sitInVehicle = false;
-        return vehicle;
+        ArgumentNullException.ThrowIfNull(vehicle);
+        if (vehicle.AddObstacle())
+            vehiclesWithObstacles.Add(vehicle);
     }
 
-    /// <summary>The get-out action, also the forced exit of a sinking or wrecked vehicle.</summary>
-    public void GetOutFromVehicle(bool isRaggdol) => InstantExitVehicle(isRaggdol);
+    public void RemoveObstacles()
+    {
+        foreach (var vehicle in vehiclesWithObstacles)
+        {
+            if (vehicle.IsAlive())
+                vehicle.RemoveObstacle();
+        }
+        vehiclesWithObstacles.Clear();
+    }
+
+    public void ClearNearestVehicle() => nearestVehicles.Clear();
+
+    /// <summary>The vehicle's position while driving; else the ragdoll's hips, or the body's position.</summary>
+    public Vector3 GetPlayerPosition()
+    {
+        if (IsDrivingAVehicle)
+            return LastDrivableVehicle!.Transform.Position;
+        var player = Player;
+        if (!player.IsAlive())
+            return Vector3.Zero;
+        var hips = player.GetRagdollHips();
+        return hips.IsAlive() ? hips.Position : player.Transform.Position;
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Content.Audio;
 using Content.Cameras;
+using Content.Characters;
 using Content.Vehicles;
 using Engine.Audio;
 using Engine.Logging;
@@ -52,6 +53,7 @@ internal sealed class VehicleFixture : IDisposable
         Traffic = managers.AddComponent<TrafficManager>();
         Traffic.SeaLevel = sea.Transform;
         Interactions = managers.AddComponent<PlayerInteractionsManager>();
+        VehicleButtons.Attach(Interactions);
         Events = new RecordingEvents();
         managers.AddComponent<GameEventManager>().Event = Events;
 

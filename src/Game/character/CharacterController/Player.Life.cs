@@ -23,8 +23,14 @@ public partial class Player
     {
         if (notDie)
             return;
+        var interactions = PlayerInteractionsManager.Instance;
+        var inVehicle = interactions != null && interactions.inVehicle;
         base.OnDie();
-        PlayerDieManager.Instance?.OnPlayerDie();
+        // A death at the wheel is handled by the way out of the vehicle, which reports it too.
+        if (inVehicle)
+            interactions!.DieInCar();
+        else
+            PlayerDieManager.Instance?.OnPlayerDie();
     }
 
     /// <summary>
@@ -33,6 +39,8 @@ public partial class Player
     /// </summary>
     protected override void OnDieSpecific()
     {
+        if (PlayerInteractionsManager.Instance?.IsBodyInVehicle ?? false)
+            return;
         if (!currentRagdoll.IsAlive())
             ReplaceOnRagdoll(false, IsSwiming);
         else

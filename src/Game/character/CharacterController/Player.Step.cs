@@ -125,20 +125,6 @@ public partial class Player
         inputs.fly = GetInput(InputType.Fly, false);
     }
 
-    /// <summary>The desired movement of the step: along the camera's flat forward and right by the stick.</summary>
-    public void MoveToCarFunction(Vector2 moveInput)
-    {
-        if (!cam.IsAlive())
-            cam = CameraManager.Instance?.ViewCamera?.Transform;
-        var forward = cam.IsAlive() ? cam.Forward : Transform.Forward;
-        var right = cam.IsAlive() ? cam.Right : Transform.Right;
-        camForward = IsFlying ? forward : Cameras.Math.VectorXZ(forward);
-        move = moveInput.Y * camForward + moveInput.X * right;
-        MoveToCarTimer = 0f;
-        if (agent.IsAlive())
-            agent.Enabled = false;
-    }
-
     private void UpdateMoveState(AttackState record, bool aimWish, bool onGround, bool wallClimbing, bool ropeActive)
     {
         var pending = needToSwitchDefMoveState;

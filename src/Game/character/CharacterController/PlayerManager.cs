@@ -1,17 +1,21 @@
-using System.Numerics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Physics;
+using Game.Cameras;
+using Game.Enemy;
+using Game.Tools;
+using Game.Vehicle;
 using Game.Weapons;
 
 namespace Game.Character.CharacterController;
 
 /// <summary>
-/// The scene's registry of the current player body, its controllers and its ragdoll. When it
-/// wakes it takes the scene's player body (unless one is set) and starts it through the body's
-/// <see cref="PlayerInitializer"/>.
+/// The scene's registry of the current player: the body, its animation and weapon controllers
+/// and its ragdoll. When it wakes it takes the scene's player body (unless one is set) as the
+/// default hero and starts it; a power-up may swap in another body for a while
+/// (<see cref="SwitchPlayer"/>) until <see cref="ResetPlayer"/> brings the default hero back.
 /// </summary>
-public class PlayerManager : Component
+public partial class PlayerManager : Component
 {
     private static PlayerManager? instance;
 
@@ -31,6 +35,9 @@ public class PlayerManager : Component
     /// <summary>The layers that block the player's line of sight.</summary>
     public LayerMask PlayerSignlineMask;
 
+    /// <summary>The default reach of the line-of-sight test for hit entities.</summary>
+    public float PlayerSignlineRadius = 50f;
+
     /// <summary>The current body.</summary>
     public Player? Player;
 
@@ -38,8 +45,82 @@ public class PlayerManager : Component
 
     public AnimationController? AnimationController;
 
-    /// <summary>The ragdoll instance shared by the player body, made from the body's <see cref="Human.Ragdoll"/> when none is set.</summary>
-    public SceneObject? PlayerRagdoll;
+    public SceneObject? defaultPlayerInstance;
+    public SceneObject? currPlayerInstance;
+    public PlayerSetuperHelper? defaultHelper;
+    public SceneObject? defaultRagdollInstance;
+    public SceneObject? playerRagdollInstance;
+
+    /// <summary>The camera manager's start mode when the default hero was set up.</summary>
+    public CameraMode? defaulCameraMode;
+
+    private Player? defaultPlayer;
+    private WeaponController? defaultWeaponController;
+    private AnimationController? defaultAnimationController;
+
+    public Player? DefaulPlayer => defaultPlayer;
+
+    public WeaponController? DefaultWeaponController => defaultWeaponController;
+
+    public AnimationController? DefaulAnimationController => defaultAnimationController;
+
+    /// <summary>The current body is the default hero's.</summary>
+    public bool PlayerIsDefault => Player.IsAlive() && ReferenceEquals(Player, defaultPlayer);
+
+    /// <summary>The current object is the default hero's object.</summary>
+    public bool IsOriginalPlayer => ReferenceEquals(currPlayerInstance, defaultPlayerInstance);
+
+    /// <summary>The body plays a get-in or get-out animation.</summary>
+    public bool IsGettingInOrOut => AnimationController.IsAlive() && AnimationController.IsGettingInOrOut;
+
+    /// <summary>The weapon in hand is a ranged weapon that reloads.</summary>
+    public bool WeaponIsRecharging => WeaponController.IsAlive() && WeaponController.CurrentWeapon is RangedWeapon { IsRecharging: true };
+
+    /// <summary>
+    /// The ragdoll instance of the current body, made from the body's <see cref="Human.Ragdoll"/>
+    /// on first use. Setting it on the default hero makes it the default ragdoll too.
+    /// </summary>
+    public SceneObject? PlayerRagdoll
+    {
+        get
+        {
+            if (!playerRagdollInstance.IsAlive() && Player.IsAlive() && Player.Ragdoll.IsAlive())
+            {
+                playerRagdollInstance = SceneObject.Instantiate(Player.Ragdoll);
+                playerRagdollInstance.SetActive(false);
+                if (IsOriginalPlayer || !defaultRagdollInstance.IsAlive())
+                    defaultRagdollInstance = playerRagdollInstance;
+            }
+            return playerRagdollInstance;
+        }
+        set
+        {
+            playerRagdollInstance = value;
+            if (IsOriginalPlayer)
+                defaultRagdollInstance = value;
+        }
+    }
+
+    /// <summary>
+    /// What enemies aim at: the seat target of the player's vehicle while driving, else the
+    /// status of the ragdoll the body lies in, else the body.
+    /// </summary>
+    public HitEntity? PlayerAsTarget
+    {
+        get
+        {
+            var interactions = PlayerInteractionsManager.Instance;
+            if (interactions != null && interactions.inVehicle && interactions.LastDrivableVehicle.IsAlive())
+                return interactions.LastDrivableVehicle.CurrentDriver;
+            if (Player.IsAlive() && Player.CurrentRagdoll.IsAlive())
+            {
+                var status = Player.CurrentRagdoll.GetComponentInChildren<RagdollStatus>(true);
+                if (status != null)
+                    return status;
+            }
+            return Player.IsAlive() ? Player : null;
+        }
+    }
 
     protected override void Awake()
     {
@@ -47,54 +128,46 @@ public class PlayerManager : Component
         SetDefualtPlayer();
     }
 
-    /// <summary>The scene's player body becomes the current one and is started by its initialiser.</summary>
+    /// <summary>
+    /// The scene's player body becomes both the current and the default one; its ragdoll instance
+    /// is made (inactive) when none exists, and the body is started through its initialiser.
+    /// </summary>
     public void SetDefualtPlayer()
     {
         if (!Player.IsAlive())
             Player = SceneObject.FindFirstOfType<Player>();
         if (!Player.IsAlive())
             return;
-        AnimationController = Player.GetComponent<AnimationController>();
-        WeaponController = Player.GetComponent<WeaponController>();
-        Player.GetComponent<PlayerInitializer>()?.Initialaize();
-        if (!PlayerRagdoll.IsAlive() && Player.Ragdoll.IsAlive())
+        defaultPlayer = Player;
+        AnimationController = defaultAnimationController = Player.GetComponent<AnimationController>();
+        WeaponController = defaultWeaponController = Player.GetComponent<WeaponController>();
+        defaultPlayerInstance = currPlayerInstance = Player.SceneObject;
+
+        if (!playerRagdollInstance.IsAlive() && Player.Ragdoll.IsAlive())
         {
-            PlayerRagdoll = SceneObject.Instantiate(Player.Ragdoll);
-            PlayerRagdoll.SetActive(false);
+            playerRagdollInstance = SceneObject.Instantiate(Player.Ragdoll);
+            defaultRagdollInstance = playerRagdollInstance;
         }
+        else if (!defaultRagdollInstance.IsAlive())
+        {
+            defaultRagdollInstance = playerRagdollInstance;
+        }
+        if (playerRagdollInstance.IsAlive())
+            playerRagdollInstance.SetActive(false);
+
+        defaultHelper = Player.GetComponent<PlayerSetuperHelper>();
+        if (defaultHelper != null && defaultHelper.Initializer.IsAlive())
+            defaultHelper.Initializer.Initialaize();
+        else
+            Player.GetComponent<PlayerInitializer>()?.Initialaize();
+        defaulCameraMode = CameraManager.Instance?.ActivateModeOnStart;
     }
 
-    /// <summary>Whether no collider of <see cref="PlayerSignlineMask"/> lies between the player's position and the target's; false while there is no player.</summary>
-    public bool OnPlayerSignline(Transform target)
+    /// <summary>The default hero's wiring record, setting the default hero up first when it is unknown.</summary>
+    public PlayerSetuperHelper? GetDefaultHelper()
     {
-        ArgumentNullException.ThrowIfNull(target);
-        if (!Player.IsAlive())
-            return false;
-        return !Physics.Linecast(Player.Transform.Position, target.Position, PlayerSignlineMask);
-    }
-
-    /// <summary>
-    /// Whether the player can see the target: a ray from the player's sight point toward the
-    /// target's, as long as the distance between them but at most radius, meets nothing of
-    /// <see cref="PlayerSignlineMask"/>. False while there is no player.
-    /// </summary>
-    public bool OnPlayerSignline(HitEntity target, float radius)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        if (!Player.IsAlive())
-            return false;
-        var from = SightPoint(Player);
-        var to = SightPoint(target);
-        var distance = Vector3.Distance(from, to);
-        if (distance <= 0f)
-            return true;
-        return !Physics.Raycast(from, (to - from) / distance, MathF.Min(distance, radius), PlayerSignlineMask);
-    }
-
-    private static Vector3 SightPoint(HitEntity entity)
-    {
-        var offset = entity.NPCShootVectorOffset;
-        var transform = entity.Transform;
-        return transform.Position + transform.Up * offset.Y + transform.Right * offset.X + transform.Forward * offset.Z;
+        if (!defaultHelper.IsAlive())
+            SetDefualtPlayer();
+        return defaultHelper;
     }
 }

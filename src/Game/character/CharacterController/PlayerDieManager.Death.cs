@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Routines;
+using Game.Cameras;
+using Game.Enemy;
+using Game.Quests;
+
+namespace Game.Character.CharacterController;
+
+public partial class PlayerDieManager
+{
+    /// <summary>
+    /// The player died (the body's death, or a death in a vehicle): once per death, the panel is
+    /// reset, the vehicle buttons hidden, the police calm down and the death routine starts.
+    /// </summary>
+    public virtual void OnPlayerDie()
+    {
+        if (deadEventTriggered)
+            return;
+        deadEventTriggered = true;
+        ResetPanel();
+        PlayerDiedEvent?.Invoke(GameTime);
+        PlayerInteractionsManager.Instance?.SwitchInOutVehicleButtons(false, false, false);
+        if (FactionsManager.IsInitialized)
+        {
+            FactionsManager.Instance.ChangePlayerRelations(Faction.Police, Relations.Neutral);
+            FactionsManager.Instance.ChangeFriendlyFactionsRelation(Faction.Police, Relations.Neutral);
+        }
+        StartRoutine(DeathRoutine());
+    }
+
+    private IEnumerator DeathRoutine()
+    {
+        if (Links.DeadPanel.IsAlive())
+            Links.DeadPanel.SceneObject.SetActive(true);
+
+        var screen = Links.BlackScreen.IsAlive() ? Links.BlackScreen : null;
+        // Without a black screen there is nothing to fade, so no frame is spent on it.
+        while (screen != null && screen.Color.A < BlackScreenLevel && FadeSpeed > 0f)
+        {
+            screen.Color = new Color(0f, 0f, 0f, screen.Color.A + FadeSpeed);
+            yield return WaitForEndOfFrame.Instance;
+        }
+
+        var body = player;
+        if (body.IsAlive())
+            EntityManager.Instance.ReturnToPoolAllEnemiesAroundPoint(body.Transform.Position, ClearAroundRadius);
+        RessurectPlayer();
+
+        var text = Links.DeadMessageText.IsAlive() ? Links.DeadMessageText : null;
+        var message = DeadMessage ?? string.Empty;
+        for (var i = 1; i <= message.Length; i++)
+        {
+            if (text != null)
+                text.Value = message[..i];
+            yield return new WaitForSeconds(TextTypingDelay);
+        }
+        yield return new WaitForSeconds(WaitingTime);
+        for (var i = message.Length - 1; i >= 0; i--)
+        {
+            if (text != null)
+                text.Value = message[..i];
+            yield return new WaitForSeconds(TextTypingDelay * 0.5f);
+        }
+
+        deadEventTriggered = false;
+
+        while (screen != null && screen.Color.A > 0f && FadeSpeed > 0f)
+        {
+            screen.Color = new Color(0f, 0f, 0f, MathF.Max(screen.Color.A - 2f * FadeSpeed, 0f));
+            yield return WaitForEndOfFrame.Instance;
+        }
+
+        if (Links.DeadPanel.IsAlive())
+            Links.DeadPanel.SceneObject.SetActive(false);
+        Controls.SetControlsByType(ControlsType.Character);
+
+        yield return new WaitForSeconds(DeadEventDelay);
+        GameEventManager.Instance?.Event?.PlayerDeadEvent(DeathKind());
+    }
+
+    // The kind of death the hub hears; a death in a vehicle is a car accident whatever killed.
+    private SuicideAchievment.DethType DeathKind()
+    {
+        if (dieInCar)
+        {
+            dieInCar = false;
+            return SuicideAchievment.DethType.CarAccident;
+        }
+        var body = player;
+        if (!body.IsAlive())
+            return SuicideAchievment.DethType.None;
+        return body.LastDamageType switch
+        {
+            DamageType.Water => SuicideAchievment.DethType.Drowing,
+            DamageType.Explosion => SuicideAchievment.DethType.Explosion,
+            DamageType.Collision => SuicideAchievment.DethType.Falling,
+            DamageType.Bullet => SuicideAchievment.DethType.Shooting,
+            _ => SuicideAchievment.DethType.None,
+        };
+    }
+
+    /// <summary>
+    /// The body lives again at the nearest port after drowning (free), at the police station when
+    /// the police killed it, otherwise at the hospital, paying that place's charge.
+    /// </summary>
+    public void RessurectPlayer()
+    {
+        var body = player;
+        if (!body.IsAlive())
+            return;
+        body.Resurrect();
+
+        SceneObject? point;
+        var cost = 0;
+        if (body.LastDamageType == DamageType.Water)
+        {
+            if (LostWeaponAfterDead)
+                body.LostCurrentWeapon();
+            point = NearestPort(body.Transform.Position);
+        }
+        else if (body.LastHitOwner.IsAlive() && body.LastHitOwner.Faction == Faction.Police)
+        {
+            if (LostWeaponAfterDead)
+                body.LostCurrentWeapon();
+            point = PoliceRessurectPoint;
+            cost = PoliceRessurectCost;
+        }
+        else
+        {
+            point = HospitalRessurectPoint;
+            cost = HospitalRessurectCost;
+        }
+
+        if (point.IsAlive())
+            body.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
+        if (!body.IsTransformer && cost != 0 && PlayerInfoManager.Instance != null)
+            PlayerInfoManager.Money -= cost;
+        PlayerResurrectEvent?.Invoke(GameTime);
+    }
+
+    private SceneObject? NearestPort(Vector3 position)
+    {
+        SceneObject? nearest = null;
+        var best = float.MaxValue;
+        foreach (var port in Ports)
+        {
+            if (!port.IsAlive())
+                continue;
+            var distance = Vector3.DistanceSquared(position, port.Transform.Position);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = port;
+            }
+        }
+        return nearest;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Logging;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.UI;
+using Game.Vehicle;
+
+namespace Game.Character;
+
+public partial class PlayerInteractionsManager
+{
+    private bool buttonsWarned;
+
+    // Ten times a second on foot: which listed vehicle the get-in button acts on.
+    private void ChooseVehicle()
+    {
+        if (inVehicle)
+            return;
+        nearestVehicles.RemoveAll(v => !v.IsAlive() || !v.SceneObject.ActiveInHierarchy);
+        var player = Player;
+        if (nearestVehicles.Count == 0 || !InteractionsAllowed || !player.IsAlive())
+        {
+            SwitchInOutVehicleButtons(false, false, false);
+            return;
+        }
+        var position = player.Transform.Position;
+        if (nearestVehicles.Count == 1 && nearestVehicles[0].IsAbleToEnter())
+        {
+            var only = nearestVehicles[0];
+            if (Vector3.Distance(position, only.Transform.Position) < distanceForDisableGetIn)
+            {
+                LastDrivableVehicle = only;
+                SwitchInOutVehicleButtons(true, false, false);
+            }
+            else
+            {
+                nearestVehicles.RemoveAt(0);
+                SwitchInOutVehicleButtons(false, false, false);
+            }
+            return;
+        }
+        if (player.MoveToCar)
+            return;
+        var first = Vector3.Distance(position, nearestVehicles[0].Transform.Position);
+        var farAway = new List<DrivableVehicle>();
+        foreach (var vehicle in nearestVehicles)
+        {
+            var distance = Vector3.Distance(position, vehicle.Transform.Position);
+            if (distance >= distanceForDisableGetIn)
+            {
+                farAway.Add(vehicle);
+                continue;
+            }
+            if (distance <= first && vehicle.IsAbleToEnter())
+            {
+                LastDrivableVehicle = vehicle;
+                SwitchInOutVehicleButtons(true, false, false);
+            }
+        }
+        foreach (var vehicle in farAway)
+            nearestVehicles.Remove(vehicle);
+    }
+
+    /// <summary>
+    /// Shows or hides the get-in and get-out buttons; delayed, or just after leaving a vehicle,
+    /// the change waits <see cref="waitingTimeForVehicleButtons"/> seconds. The robot keeps its own buttons.
+    /// </summary>
+    public void SwitchInOutVehicleButtons(bool vehicleIn, bool vehicleOut, bool delayed)
+    {
+        if (Player.IsAlive() && Player.IsTransformer)
+            return;
+        if (!GetInVehicleButton.IsAlive() || !GetOutVehicleButton.IsAlive())
+        {
+            // Once per manager: the chooser asks ten times a second.
+            if (!buttonsWarned)
+                Log.Warning("GetOutButton or GetInButton is not set");
+            buttonsWarned = true;
+            return;
+        }
+        currentStateForGetInButton = vehicleIn;
+        if (LastDrivableVehicle.IsAlive())
+            SwitchSpriteOnGetInButton(LastDrivableVehicle.GetVehicleType());
+        if (delayed || outFromCar)
+        {
+            StartRoutine(ShowGetInButtonLater());
+            StartRoutine(ShowGetOutButtonLater(vehicleOut));
+            return;
+        }
+        GetInVehicleButton.SceneObject.SetActive(vehicleIn);
+        GetOutVehicleButton.SceneObject.SetActive(vehicleOut);
+    }
+
+    private IEnumerator ShowGetInButtonLater()
+    {
+        yield return new WaitForSeconds(waitingTimeForVehicleButtons);
+        if (GetInVehicleButton.IsAlive())
+            GetInVehicleButton.SceneObject.SetActive(currentStateForGetInButton);
+    }
+
+    private IEnumerator ShowGetOutButtonLater(bool vehicleOut)
+    {
+        yield return new WaitForSeconds(waitingTimeForVehicleButtons);
+        if (GetOutVehicleButton.IsAlive())
+            GetOutVehicleButton.SceneObject.SetActive(vehicleOut);
+        outFromCar = false;
+    }
+
+    /// <summary>Both buttons back to on-foot after the player's vehicle blew up.</summary>
+    public void ResetGetInOutButtons()
+    {
+        SwitchInOutVehicleButtons(true, false, true);
+        outFromCar = true;
+        inVehicle = false;
+        sitInVehicle = false;
+    }
+
+    /// <summary>The get-in button's icon for the vehicle kind; kinds without an icon keep the current one.</summary>
+    public void SwitchSpriteOnGetInButton(VehicleType kind)
+    {
+        var sprite = kind switch
+        {
+            VehicleType.Car => GetInSprites.Car,
+            VehicleType.Motorbike => GetInSprites.Motorbike,
+            VehicleType.Bicycle => GetInSprites.Bicycle,
+            VehicleType.Tank => GetInSprites.Tank,
+            VehicleType.Copter => GetInSprites.Copter,
+            VehicleType.Boat => GetInSprites.Boat,
+            VehicleType.Mech => GetInSprites.Mech,
+            _ => null,
+        };
+        if (sprite == null || !GetInVehicleButton.IsAlive())
+            return;
+        var image = GetInVehicleButton.GetComponent<Image>();
+        if (image != null)
+            image.Sprite = sprite;
+    }
+}

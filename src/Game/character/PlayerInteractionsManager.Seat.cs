@@ -1,0 +1,119 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Timing;
+using Game.Vehicle;
+
+namespace Game.Character;
+
+public partial class PlayerInteractionsManager
+{
+    // After all per-frame work while the sit animation fits the body into the seat.
+    private void SeatPose()
+    {
+        var animation = animationController;
+        if (animation == null || !animation.tweakStart)
+            return;
+        var vehicle = LastDrivableVehicle;
+        if (animation.MainAnimator.IsAlive())
+            animation.MainAnimator.Enabled = false;
+        if (tweakTimer > tweakTimeOut)
+        {
+            animation.tweakStart = false;
+            tweakTimer = 0f;
+        }
+        else
+        {
+            tweakTimer += Time.DeltaTime;
+        }
+        sitInVehicle = true;
+        if (!vehicle.IsAlive())
+            return;
+        if (!characterHips.IsAlive() || !driverHips.IsAlive())
+        {
+            // A vehicle part without a seat rig has no seat to bend into: the body rides hidden.
+            animation.tweakStart = false;
+            tweakTimer = 0f;
+            HideRiderWithoutSeat();
+            return;
+        }
+        TweakingTic = vehicle.ToSitPositionLerpTic;
+        MoveCharacterToSitPosition(TweakingTic, characterHips, driverHips);
+        TweakingSkeleton(TweakingTic, characterHips, driverHips);
+        vehicle.SetPlayerStats(false);
+    }
+
+    private void HideRiderWithoutSeat()
+    {
+        var player = Player;
+        if (player.IsAlive() && player.rootModel.IsAlive())
+            player.rootModel.SetActive(false);
+        LastDrivableVehicle?.SetPlayerStats(false);
+    }
+
+    /// <summary>Moves the hips under the seat rig's parent and toward the target by tic (copied at 1 or more).</summary>
+    public void MoveCharacterToSitPosition(float tic, Transform hips, Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(hips);
+        ArgumentNullException.ThrowIfNull(target);
+        hips.SetParent(target.Parent, true);
+        if (tic >= 1f)
+        {
+            hips.SetPositionAndRotation(target.Position, target.Rotation);
+            return;
+        }
+        hips.SetPositionAndRotation(Vector3.Lerp(hips.Position, target.Position, tic), Quaternion.Slerp(hips.Rotation, target.Rotation, tic));
+    }
+
+    /// <summary>Turns the bone toward the target by tic (copied at 1 or more), then each child toward the target's child of the same name, depth first.</summary>
+    public void TweakingSkeleton(float tic, Transform bone, Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(bone);
+        ArgumentNullException.ThrowIfNull(target);
+        bone.Rotation = tic >= 1f ? target.Rotation : Quaternion.Slerp(bone.Rotation, target.Rotation, tic);
+        foreach (var child in bone.Children.ToArray())
+        {
+            var match = FindChild(target, child.Name);
+            if (match != null)
+                TweakingSkeleton(tic, child, match);
+        }
+    }
+
+    private static Transform? FindChild(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.Name == name)
+                return child;
+        }
+        return null;
+    }
+
+    /// <summary>The character's rig under the seat rig's parent (in), or back under the body's root model (out).</summary>
+    public void SwitchSkeletons(bool vehicleIn, bool isAnimatorRebind)
+    {
+        if (!skeletonOfCharacter.IsAlive())
+            return;
+        if (vehicleIn)
+        {
+            if (skeletonInVehicle.IsAlive())
+                skeletonOfCharacter.SetParent(skeletonInVehicle.Parent, true);
+            return;
+        }
+        var player = Player;
+        if (!player.IsAlive())
+            return;
+        var root = player.rootModel.IsAlive() ? player.rootModel.Transform : player.Transform;
+        skeletonOfCharacter.SetParent(root, true);
+        if (!isAnimatorRebind)
+            return;
+        animationController?.MainAnimator?.Rebind();
+        skeletonOfCharacter.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+    }
+
+    /// <summary>The hips back under the character's rig.</summary>
+    public void ResetCharacterHipsPlace()
+    {
+        if (characterHips.IsAlive() && skeletonOfCharacter.IsAlive() && !ReferenceEquals(characterHips.Parent, skeletonOfCharacter))
+            characterHips.SetParent(skeletonOfCharacter, false);
+    }
+}
