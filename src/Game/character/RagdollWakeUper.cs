@@ -78,6 +78,7 @@ public partial class RagdollWakeUper : Component
     protected SceneObject? mainObject;
     protected HitEntity? mainHitEntity;
     protected Human? mainHuman;
+    protected HumanoidStatusNPC? humanoidNPC;
     protected float currentReplaceTime;
     protected RagdollStatus? rdStatus;
     protected float ragDollDestroyTime;
@@ -139,7 +140,8 @@ public partial class RagdollWakeUper : Component
         mainObject = rootObject;
         mainHitEntity = rootObject.GetComponent<HitEntity>();
         mainHuman = mainHitEntity as Human;
-        ragDollDestroyTime = mainHuman.IsAlive() ? mainHuman.DestroyTime : 0f;
+        humanoidNPC = mainHitEntity as HumanoidStatusNPC;
+        ragDollDestroyTime = mainHuman.IsAlive() ? mainHuman.DestroyTime : humanoidNPC.IsAlive() ? humanoidNPC.RagdollDestroyTime : 0f;
 
         CurrentState = RagdollState.Ragdolled;
         isInitialized = true;
@@ -318,6 +320,7 @@ public partial class RagdollWakeUper : Component
         mainObject = null;
         mainHitEntity = null;
         mainHuman = null;
+        humanoidNPC = null;
         CurrentState = RagdollState.Ragdolled;
         if (Transform.Parent != null)
             SetupRagdollMark(Transform.Parent.SceneObject);

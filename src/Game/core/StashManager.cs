@@ -1,5 +1,7 @@
 using Engine.Hosting;
 using Engine.Objects;
+using Game.Enemy;
+using Game.Vehicle;
 
 namespace Game.GlobalComponent;
 
@@ -17,6 +19,12 @@ public sealed class StashManager : Component
 
     /// <summary>The objects to switch by sector; filed and emptied when the manager starts.</summary>
     public SceneObject[] ObjectsToManage = Array.Empty<SceneObject>();
+
+    /// <summary>The NPCs spawned now; cleared when the manager wakes.</summary>
+    public NPCListScriptable? SpawnedNPCsList;
+
+    /// <summary>The traffic vehicles spawned now; cleared when the manager wakes.</summary>
+    public VehicleListScriptable? SpawnedVehiclesList;
 
     private readonly Dictionary<int, List<SceneObject>> objectsMap = new();
 
@@ -37,6 +45,8 @@ public sealed class StashManager : Component
     {
         if (!instance.IsAlive())
             instance = this;
+        SpawnedNPCsList?.Clear();
+        SpawnedVehiclesList?.Clear();
     }
 
     protected override void Start()
