@@ -31,8 +31,8 @@ public class BaseNPC : Component, IInitable
     /// <summary>The controller template of each kind this NPC can run.</summary>
     public NPCControllerLink[] Controllers = Array.Empty<NPCControllerLink>();
 
-    /// <summary>The controller the NPC runs when calm.</summary>
-    public NPCControllerType QuietControllerType = NPCControllerType.Simple;
+    /// <summary>The controller the NPC runs when calm; none until the template names one.</summary>
+    public NPCControllerType QuietControllerType = NPCControllerType.None;
 
     public Rigidbody? NPCRigidbody;
     public Animator? NPCAnimator;
