@@ -1,19 +1,52 @@
+using System.Globalization;
+using Engine.Audio;
 using Engine.Hosting;
+using Engine.Inputs;
+using Engine.Logging;
 using Engine.Objects;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Frontend;
 using Game.GlobalComponent;
 
 namespace Game.UI;
 
 /// <summary>
-/// The level's HUD frame. So far only the pause panel's opening and the way back to the menu are
-/// announced, for those who save on them; the panels themselves come later.
+/// The level's HUD frame: pause and resume, the win and lose panels, the exit to the menu and
+/// the small HUD readouts. One per game scene; the last one that woke is <see cref="Instance"/>.
 /// </summary>
 public class UIGame : Component
 {
+    public const float ExitDelay = 0.5f;
+    public const string ExitHeader = "退出游戏";
+    public const string ExitMessage = "你确定吗?";
+
+    private static bool _isCompleted;
+    private static UIGame? instance;
+
+    /// <summary>Takes a screenshot (keyboard only).</summary>
+    public Key ScreenshotKey = Key.Keypad0;
+
+    /// <summary>Would break into a debugger; the keyboard has no keypad period here and it has no effect.</summary>
+    public Key PauseKey = Key.None;
+
+    public MenuPanelManager? PanelManager;
+    public PanelAnimator? PausePanel;
+    public PanelAnimator? LoosePanel;
+    public PanelAnimator? WinPanel;
+    public Text? Timer;
+    public Text? Score;
+    public Slider? ProgeressBar;
+    public Slider? HpBar;
+    public bool HDScreenshots;
+
     static UIGame() => StaticState.Reset += () =>
     {
         OnPausePanelOpen = null;
         OnExitInMenu = null;
+        _isCompleted = false;
+        instance = null;
+        DrawOnGUI = true;
     };
 
     /// <summary>Raised when the pause panel opens, before the game pauses.</summary>
@@ -21,6 +54,28 @@ public class UIGame : Component
 
     /// <summary>Raised when the player confirms leaving for the menu.</summary>
     public static event Action? OnExitInMenu;
+
+    public static bool DrawOnGUI { get; set; } = true;
+
+    /// <summary>The level ended, won or lost; cleared when the next HUD wakes.</summary>
+    public static bool IsCompleted => _isCompleted;
+
+    /// <summary>The HUD that woke last, or null.</summary>
+    public static UIGame? Instance => instance.IsAlive() ? instance : null;
+
+    protected override void Awake()
+    {
+        // The previous scene may have left the clock stopped.
+        GameplayUtils.ResumeGame();
+        _isCompleted = false;
+        instance = this;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(ScreenshotKey))
+            GameplayUtils.PerformScreenshot(HDScreenshots ? 2 : 1);
+    }
 
     /// <summary>Opens the pause: announces the pause panel, then pauses the game.</summary>
     public void Pause()
@@ -31,6 +86,82 @@ public class UIGame : Component
 
     public void Resume() => GameplayUtils.ResumeGame();
 
-    /// <summary>What confirming the exit to the menu announces; the exit offer calls it.</summary>
+    /// <summary>Asks whether to leave for the menu, pausing the game; yes leaves 0.5 s of game time later.</summary>
+    public void ExitInMenu()
+    {
+        var offer = UniversalYesNoPanel.Instance;
+        if (offer == null)
+        {
+            Log.Error("UIGame '{0}': no UniversalYesNoPanel woke, so the exit to the menu cannot be confirmed", Name);
+            return;
+        }
+        offer.DisplayOffer(ExitHeader, ExitMessage, ConfirmExit, null, false, true);
+    }
+
+    public void gotoMenu()
+    {
+        Log.Info("gotomenu");
+        SceneManager.LoadSceneAsync(nameof(Constants.Scenes.Menu));
+    }
+
+    public void SetProgress(float value)
+    {
+        if (ProgeressBar.IsAlive())
+            ProgeressBar!.Value = value;
+    }
+
+    public void SetHP(float value)
+    {
+        if (HpBar.IsAlive())
+            HpBar!.Value = value;
+    }
+
+    /// <summary>Shows the time as "mm:ss.f".</summary>
+    public void SetTime(DateTime dateTime)
+    {
+        if (Timer.IsAlive())
+            Timer!.Value = dateTime.ToString("mm:ss.f", CultureInfo.InvariantCulture);
+    }
+
+    public void SetScore(int score)
+    {
+        if (Score.IsAlive())
+            Score!.Value = score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Win() => Complete(true, 2);
+
+    public void Loose() => Complete(false, 0);
+
+    /// <summary>Ends the level once: pauses, opens the win or lose panel and, on a win, updates the level records.</summary>
+    public void Complete(bool won, int starsCount)
+    {
+        if (_isCompleted)
+            return;
+        _isCompleted = true;
+        GameplayUtils.PauseGame();
+        var panel = won ? WinPanel : LoosePanel;
+        if (panel.IsAlive())
+        {
+            PanelManager?.OpenPanel(panel!);
+            var sound = panel!.GetComponent<AudioSource>();
+            if (sound != null && sound.IsActiveAndEnabled)
+                sound.Play();
+            if (won)
+                panel.GetComponentInChildren<WinnerStarsController>(includeInactive: true)?.SetStarts(starsCount);
+        }
+        if (won)
+            LevelsProfile.RecordWin(MApplication.CurrentLevel, starsCount);
+    }
+
+    /// <summary>What confirming the exit to the menu announces.</summary>
     internal static void RaiseExitInMenu() => OnExitInMenu?.Invoke();
+
+    private void ConfirmExit()
+    {
+        RaiseExitInMenu();
+        Invoke(nameof(LoadMenu), ExitDelay);
+    }
+
+    private void LoadMenu() => SceneManager.LoadScene(nameof(Constants.Scenes.Menu));
 }

@@ -1,0 +1,91 @@
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Objects;
+using Engine.UI;
+
+namespace Game.UI;
+
+/// <summary>The pulsing warning strip of the HUD: shown with a message until deactivated.</summary>
+public class DangerIndicator : Component
+{
+    private static DangerIndicator? instance;
+
+    /// <summary>The strip, an object with an image.</summary>
+    public SceneObject? Panel;
+
+    public Text? Text;
+
+    /// <summary>Seconds of one fade of the pulse (scaled time).</summary>
+    public float Duration = 0.5f;
+
+    public float MaxAlpha = 1f;
+    public float MinAlpha = 0.3f;
+
+    private bool increase = true;
+    private Image? panelImage;
+
+    static DangerIndicator() => StaticState.Reset += () => instance = null;
+
+    /// <summary>The registered indicator, looked up in the scene on first use; null when there is none.</summary>
+    public static DangerIndicator? Instance
+    {
+        get
+        {
+            if (!instance.IsAlive())
+                instance = SceneObject.FindFirstOfType<DangerIndicator>(includeInactive: true);
+            return instance;
+        }
+    }
+
+    public bool IsActive { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive())
+            instance = this;
+        panelImage = Panel.IsAlive() ? Panel!.GetComponent<Image>() : null;
+        if (panelImage == null)
+            Log.Error("Set panel for danger indicator and check that panel have component 'Image'");
+        if (Panel.IsAlive())
+            Panel!.SetActive(false);
+    }
+
+    /// <summary>Shows the strip with the message; nothing while it is already shown.</summary>
+    public void Activate(string message)
+    {
+        if (IsActive)
+            return;
+        if (Text.IsAlive())
+            Text!.Value = message ?? string.Empty;
+        if (Panel.IsAlive())
+            Panel!.SetActive(true);
+        IsActive = true;
+    }
+
+    public void Deactivate()
+    {
+        if (!IsActive)
+            return;
+        if (Panel.IsAlive())
+            Panel!.SetActive(false);
+        IsActive = false;
+    }
+
+    protected override void Update()
+    {
+        if (!IsActive || panelImage == null)
+            return;
+        // The pulse rides on the image's fade tint, so its own colour stays as designed.
+        var alpha = panelImage.RendererAlpha;
+        if (alpha >= MaxAlpha && increase)
+        {
+            panelImage.CrossFadeAlpha(MinAlpha, Duration, false);
+            increase = false;
+        }
+        else if (alpha <= MinAlpha && !increase)
+        {
+            panelImage.CrossFadeAlpha(MaxAlpha, Duration, false);
+            increase = true;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Engine.Logging;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
+
+namespace Game.Frontend;
+
+/// <summary>
+/// A hand-placed level button: loads the scene named by its level number once "UnlockLevel"
+/// reaches it; the next locked level can be unlocked with a rewarded video.
+/// </summary>
+public class LevelSelectBtn : Component
+{
+    public const string UnlockLevelKey = "UnlockLevel";
+    public const string CurrentLevelKey = "Current_Level";
+
+    public int levelName = 1;
+    public SceneObject? lockImg;
+    public Text? buttonNum;
+
+    private bool isZh => LocalizationManager.GetInstance.language == LocalizationManager.chinese;
+
+    protected override void Start()
+    {
+        if (!lockImg.IsAlive())
+            lockImg = Transform.Find("Lock")?.SceneObject;
+        if (!buttonNum.IsAlive())
+            buttonNum = Transform.Find("Num")?.SceneObject.GetComponent<Text>();
+        if (buttonNum.IsAlive())
+            buttonNum!.Value = levelName.ToString(CultureInfo.InvariantCulture);
+        if (levelName == 1)
+        {
+            if (lockImg.IsAlive())
+                lockImg!.SetActive(false);
+            if (Prefs.GetInt(UnlockLevelKey, 0) == 0)
+            {
+                Prefs.SetInt(UnlockLevelKey, 1);
+                Prefs.Save();
+            }
+        }
+        GetComponent<Button>()?.OnClick.AddListener(LoadSelectScene);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (lockImg.IsAlive())
+            lockImg!.SetActive(Prefs.GetInt(UnlockLevelKey, 1) < levelName);
+    }
+
+    public void LoadSelectScene()
+    {
+        var unlocked = Prefs.GetInt(UnlockLevelKey, 1);
+        if (unlocked >= levelName)
+        {
+            Prefs.SetInt(CurrentLevelKey, levelName);
+            Prefs.Save();
+            SceneManager.LoadScene(levelName.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        if (!Constant.RewardsOn())
+        {
+            Constant.ShowTip(isZh ? "关卡还未解锁" : "Levels have not been unlocked");
+            return;
+        }
+        if (levelName == unlocked + 1)
+        {
+            var level = levelName;
+            Constant.OpenVideo(() =>
+            {
+                Log.Info("解锁新关卡");
+                Prefs.SetInt(UnlockLevelKey, level);
+                Prefs.Save();
+            });
+            return;
+        }
+        Constant.ShowTip(isZh ? "请先解锁之前的关卡" : "Please unlock the previous level first");
+    }
+}
