@@ -4,7 +4,7 @@ namespace App;
 internal sealed record LaunchOptions
 {
     /// <summary>The scene a run starts in when --scene is not given.</summary>
-    public const string DefaultScene = "Game";
+    public const string DefaultScene = "health";
 
     /// <summary>No window: the host steps fixed 1/60 s frames as fast as it can.</summary>
     public bool Headless { get; init; }

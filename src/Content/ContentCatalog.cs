@@ -24,8 +24,9 @@ public static class ContentCatalog
     {
         AnimationContent.Register();
         CharacterContent.Register();
-        SceneRegistry.Register(HealthScene, PlaceholderScenes.Health);
-        SceneRegistry.Register(MenuScene, PlaceholderScenes.Menu);
+        Frontend.TextTable.Register();
+        SceneRegistry.Register(HealthScene, NoticeScene.Build);
+        SceneRegistry.Register(MenuScene, Scenes.MenuScene.Build);
         SceneRegistry.Register(PerformanceDetectingScene, PlaceholderScenes.PerformanceDetecting);
         SceneRegistry.Register(GameScene, GameSceneBuilder.Build);
         SceneRegistry.Register(ShopRoomScene, PlaceholderScenes.ShopRoom);

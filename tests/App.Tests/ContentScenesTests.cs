@@ -24,12 +24,14 @@ public sealed class ContentScenesTests : IDisposable
                 host.LoadScene(name);
                 host.RunFrames(3);
                 var objects = host.Runtime.Scenes.Active!.GetRootObjects();
-                if (host.Runtime.Scenes.Active.Name != name)
+                // Without a publisher channel the start-up notice hands over to the menu at once.
+                var expected = name == ContentCatalog.HealthScene ? ContentCatalog.MenuScene : name;
+                if (host.Runtime.Scenes.Active.Name != expected)
                     failures.Add($"{name}: the active scene is '{host.Runtime.Scenes.Active.Name}'");
                 if (objects.Length == 0)
                     failures.Add($"{name}: no objects");
-                // The city draws with renderer components; the other scenes are still placeholder boxes.
-                foreach (var obj in objects.Where(o => name != ContentCatalog.GameScene && o.GetComponent<DebugBoxColor>() == null))
+                // The city draws with renderer components and the notice and menu are interfaces; the other scenes are still placeholder boxes.
+                foreach (var obj in objects.Where(o => name is not (ContentCatalog.GameScene or ContentCatalog.HealthScene or ContentCatalog.MenuScene) && o.GetComponent<DebugBoxColor>() == null))
                     failures.Add($"{name}: '{obj.Name}' has no {nameof(DebugBoxColor)}");
             }
             catch (Exception e)

@@ -5,34 +5,14 @@ using Engine.Scenes;
 namespace Content.Scenes;
 
 /// <summary>
-/// Stand-ins for the game's scenes: a camera, a sun and a few coloured boxes each, so the scene
-/// flow can be run and seen before the real scenes exist. The shop room, loaded beside the city,
-/// brings no camera of its own.
+/// Stand-ins for the scenes not built yet (the device benchmark, the shop's preview room): a
+/// camera, a sun and a few coloured boxes each, so the scene flow can be run and seen. The shop
+/// room, loaded beside the city, brings no camera of its own.
 /// </summary>
 public static class PlaceholderScenes
 {
     private static readonly Color ground = new(0.32f, 0.45f, 0.3f);
     private static readonly Color road = new(0.25f, 0.25f, 0.27f);
-
-    /// <summary>The start-up notice: a notice board.</summary>
-    public static void Health(Scene scene)
-    {
-        PlaceholderBox.AddCameraAndSun();
-        PlaceholderBox.Standing("Ground", 0f, 10f, new Vector3(80f, 0.2f, 60f), ground);
-        PlaceholderBox.Create("Notice", new Vector3(0f, 12f, 20f), new Vector3(36f, 20f, 1f), new Color(0.95f, 0.95f, 0.9f));
-        PlaceholderBox.Create("NoticeStripe", new Vector3(0f, 19f, 19.4f), new Vector3(30f, 2f, 0.2f), new Color(0.8f, 0.2f, 0.2f));
-    }
-
-    /// <summary>The menu: a row of level buttons.</summary>
-    public static void Menu(Scene scene)
-    {
-        PlaceholderBox.AddCameraAndSun();
-        PlaceholderBox.Standing("Ground", 0f, 10f, new Vector3(80f, 0.2f, 60f), ground);
-        var buttons = new[] { Color.Red, Color.Yellow, Color.Green, Color.Blue };
-        for (var i = 0; i < buttons.Length; i++)
-            PlaceholderBox.Standing($"LevelButton{i + 1}", -18f + 12f * i, 14f, new Vector3(8f, 8f, 8f), buttons[i]);
-        PlaceholderMenuUi.Build();
-    }
 
     /// <summary>The device benchmark: a stack of boxes to draw.</summary>
     public static void PerformanceDetecting(Scene scene)

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.UI;
+using Game.Character;
+using Game.UI;
+
+namespace Content.Frontend;
+
+/// <summary>
+/// The level HUD of the Game scene, built in code: the player's numbers and bars at the top left,
+/// the pause button at the top right, the message log on the left, the danger strip at the top,
+/// the pause, win and lose panels, the yes/no offer and the tooltip. Everything is anchored to a
+/// corner or an edge of a canvas that scales with the screen, so a resized window keeps the layout.
+/// </summary>
+public sealed class GameHud
+{
+    public const string CanvasName = "HUD";
+    public const string HudPanelName = "HudPanel";
+    public const string PausePanelName = "PausePanel";
+    public const string WinPanelName = "WinPanel";
+    public const string LoosePanelName = "LoosePanel";
+    public const string OfferName = "YesNoPanel";
+
+    private GameHud(SceneObject root)
+    {
+        Root = root;
+        UIGame = root.GetComponent<UIGame>()!;
+        Panels = root.GetComponent<MenuPanelManager>()!;
+        Log = root.GetComponent<InGameLogManager>()!;
+        Danger = root.GetComponent<DangerIndicator>()!;
+        Controls = root.GetComponent<HudControls>()!;
+    }
+
+    public SceneObject Root { get; }
+
+    public UIGame UIGame { get; }
+
+    public MenuPanelManager Panels { get; }
+
+    public InGameLogManager Log { get; }
+
+    public DangerIndicator Danger { get; }
+
+    public HudControls Controls { get; }
+
+    public UniversalYesNoPanel Offer { get; private set; } = null!;
+
+    public PanelAnimator HudPanel { get; private set; } = null!;
+
+    public Text MoneyText { get; private set; } = null!;
+
+    public Text LevelText { get; private set; } = null!;
+
+    public Text ExperienceText { get; private set; } = null!;
+
+    public RectTransform StatsBox { get; private set; } = null!;
+
+    public RectTransform PauseButton { get; private set; } = null!;
+
+    /// <summary>Builds the HUD in the scene being built; the player's numbers must be built first.</summary>
+    public static GameHud Build()
+    {
+        TextTable.Register();
+        var canvas = UiKit.Canvas(CanvasName, 20);
+        var root = canvas.SceneObject;
+        var t = canvas.Transform;
+        var ui = root.AddComponent<UIGame>();
+        var panels = root.AddComponent<MenuPanelManager>();
+        ui.PanelManager = panels;
+
+        var hudPanel = UiKit.Panel(t, HudPanelName);
+        hudPanel.Duration = 0f;
+        panels.FirstOpen = hudPanel;
+
+        var hud = new GameHud(Prepare(root));
+        hud.HudPanel = hudPanel;
+        hud.BuildStats(hudPanel.Transform, ui);
+        hud.BuildLog(hudPanel.Transform);
+        hud.BuildDanger(hudPanel.Transform);
+        var hint = UiKit.Label(hudPanel.Transform, "Hint", string.Empty, 18, TextAnchor.LowerLeft, "hud_hint");
+        UiKit.Place(hint.RectTransform, new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(620f, 28f));
+        hint.Color = new Color(1f, 1f, 1f, 0.75f);
+
+        ui.PausePanel = BuildPause(t, hud);
+        ui.WinPanel = BuildResult(t, WinPanelName, "win_title", new Color(1f, 0.85f, 0.3f), 3, ui);
+        ui.LoosePanel = BuildResult(t, LoosePanelName, "lose_title", new Color(1f, 0.4f, 0.35f), 0, ui);
+        hud.Offer = BuildOffer(t);
+        BuildTooltip(t);
+        hud.Controls.Hud = hud;
+        return hud;
+    }
+
+    // The components the builders below fill in, on the canvas object.
+    private static SceneObject Prepare(SceneObject root)
+    {
+        root.AddComponent<InGameLogManager>();
+        root.AddComponent<DangerIndicator>();
+        root.AddComponent<HudControls>();
+        return root;
+    }
+
+    private void BuildStats(Transform parent, UIGame ui)
+    {
+        var box = UiKit.Box(parent, "Stats", UiKit.PanelColor, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(330f, 168f));
+        box.RaycastTarget = false;
+        StatsBox = box.RectTransform;
+        var b = box.Transform;
+
+        MoneyText = Number(b, "Money", PlayerInfoType.Money, "hud_money", new Vector2(14f, -10f), new Color(1f, 0.86f, 0.35f));
+        Number(b, "Gems", PlayerInfoType.Gems, "hud_gems", new Vector2(180f, -10f), new Color(0.55f, 0.85f, 1f));
+        LevelText = Number(b, "Level", PlayerInfoType.LvL, "hud_level", new Vector2(14f, -44f), UiKit.TextColor);
+
+        var hpLabel = UiKit.Label(b, "HpLabel", string.Empty, 20, TextAnchor.MiddleLeft, "hud_hp");
+        UiKit.Place(hpLabel.RectTransform, new Vector2(0f, 1f), new Vector2(14f, -82f), new Vector2(60f, 24f));
+        ui.HpBar = UiKit.Bar(b, "HpBar", new Color(0.85f, 0.2f, 0.2f), new Vector2(0f, 1f), new Vector2(78f, -86f), new Vector2(236f, 16f));
+
+        var expLabel = UiKit.Label(b, "ExpLabel", string.Empty, 20, TextAnchor.MiddleLeft, "hud_exp");
+        UiKit.Place(expLabel.RectTransform, new Vector2(0f, 1f), new Vector2(14f, -112f), new Vector2(60f, 24f));
+        var expBar = UiKit.Bar(b, "ExpBar", new Color(0.3f, 0.8f, 0.35f), new Vector2(0f, 1f), new Vector2(78f, -116f), new Vector2(236f, 16f));
+        ExperienceText = UiKit.Label(b, "ExpText", "0/0", 16, TextAnchor.MiddleRight, null);
+        UiKit.Place(ExperienceText.RectTransform, new Vector2(0f, 1f), new Vector2(78f, -134f), new Vector2(236f, 22f));
+        var experience = expBar.SceneObject.AddComponent<PlayerExperienceDisplay>();
+        experience.SliderLink = expBar;
+        experience.TextLink = ExperienceText;
+
+        var levelUp = UiKit.Box(parent, "LevelUp", new Color(0.95f, 0.6f, 0.1f, 0.92f), new Vector2(0f, 1f), new Vector2(16f, -192f), new Vector2(180f, 34f));
+        levelUp.RaycastTarget = false;
+        var levelUpText = UiKit.Label(levelUp.Transform, "Text", string.Empty, 20, TextAnchor.MiddleCenter, "hud_level_up");
+        levelUpText.RectTransform.FillParent();
+        levelUp.SceneObject.AddComponent<LevelUpedButton>();
+
+        var pause = UiKit.Button(parent, "PauseButton", "hud_pause", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(120f, 48f), () => Controls.OpenPause());
+        PauseButton = pause.RectTransform;
+    }
+
+    private static Text Number(Transform parent, string name, PlayerInfoType kind, string prefixKey, Vector2 position, Color color)
+    {
+        var text = UiKit.Label(parent, name, string.Empty, 24, TextAnchor.MiddleLeft, null);
+        text.Color = color;
+        UiKit.Place(text.RectTransform, new Vector2(0f, 1f), position, new Vector2(160f, 30f));
+        var display = text.SceneObject.AddComponent<HudNumberDisplay>();
+        display.InfoType = kind;
+        display.TextLink = text;
+        display.PrefixKey = prefixKey;
+        return text;
+    }
+
+    private void BuildLog(Transform parent)
+    {
+        var panel = RectTransform.Of(new SceneObject("InGameLog", parent));
+        UiKit.Place(panel, new Vector2(0f, 0.5f), new Vector2(16f, 40f), new Vector2(520f, 150f), new Vector2(0f, 1f));
+        var layout = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 4f;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildControlHeight = true;
+
+        var start = RectTransform.Of(new SceneObject("StartTextPosition", parent));
+        UiKit.Place(start, new Vector2(0f, 0.5f), new Vector2(16f, 40f), new Vector2(4f, 4f), new Vector2(0f, 1f));
+
+        var sample = UiKit.Label(parent, "LogLineSample", string.Empty, 24, TextAnchor.MiddleLeft, null);
+        UiKit.Place(sample.RectTransform, new Vector2(0f, 1f), Vector2.Zero, new Vector2(520f, 32f), new Vector2(0f, 1f));
+        sample.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 32f;
+        sample.SceneObject.SetActive(false);
+
+        Log.TextSample = sample;
+        Log.InGameLogPanel = panel.SceneObject;
+        Log.StartTextPosition = start;
+        Log.StartedShowTime = 0.6f;
+        Log.MessageLifeTime = 4f;
+    }
+
+    private void BuildDanger(Transform parent)
+    {
+        var strip = UiKit.Box(parent, "DangerPanel", new Color(0.85f, 0.1f, 0.1f, 0.85f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(560f, 46f));
+        strip.RaycastTarget = false;
+        var text = UiKit.Label(strip.Transform, "Text", string.Empty, 26, TextAnchor.MiddleCenter, null);
+        text.RectTransform.FillParent();
+        Danger.Panel = strip.SceneObject;
+        Danger.Text = text;
+        Danger.Duration = 0.5f;
+        Danger.MaxAlpha = 1f;
+        Danger.MinAlpha = 0.35f;
+    }
+
+    private static PanelAnimator BuildPause(Transform parent, GameHud hud)
+    {
+        var panel = UiKit.Panel(parent, PausePanelName, UiKit.DimColor);
+        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 300f));
+        var title = UiKit.Label(box.Transform, "Title", string.Empty, 40, TextAnchor.MiddleCenter, "pause_title");
+        UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 56f));
+        UiKit.Button(box.Transform, "ResumeButton", "pause_resume", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(300f, 56f), () => hud.Controls.ClosePause());
+        UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
+        panel.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    private static PanelAnimator BuildResult(Transform parent, string name, string titleKey, Color titleColor, int starCount, UIGame ui)
+    {
+        var panel = UiKit.Panel(parent, name, UiKit.DimColor);
+        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 300f));
+        var title = UiKit.Label(box.Transform, "Title", string.Empty, 44, TextAnchor.MiddleCenter, titleKey);
+        title.Color = titleColor;
+        UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(440f, 60f));
+        if (starCount > 0)
+        {
+            var stars = new SceneObject[starCount];
+            for (var i = 0; i < starCount; i++)
+            {
+                var star = UiKit.Label(box.Transform, "Star" + (i + 1), "★", 56, TextAnchor.MiddleCenter, null);
+                star.Color = new Color(1f, 0.85f, 0.2f);
+                UiKit.Place(star.RectTransform, new Vector2(0.5f, 0.5f), new Vector2((i - (starCount - 1) / 2f) * 80f, 10f), new Vector2(70f, 70f));
+                stars[i] = star.SceneObject;
+            }
+            box.SceneObject.AddComponent<WinnerStarsController>().Stars = stars;
+        }
+        UiKit.Button(box.Transform, "MenuButton", "result_menu", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), ui.gotoMenu);
+        panel.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The yes/no offer: a header row, a message and the two buttons over a dimmed screen.</summary>
+    public static UniversalYesNoPanel BuildOffer(Transform parent)
+    {
+        var holder = new SceneObject(OfferName, parent);
+        RectTransform.Of(holder).FillParent();
+        var offer = holder.AddComponent<UniversalYesNoPanel>();
+        var content = UiKit.Cover(holder.Transform, "Content", UiKit.DimColor);
+        var box = UiKit.Box(content.Transform, "Box", new Color(0.1f, 0.12f, 0.2f, 0.96f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 280f));
+        var header = UiKit.Box(box.Transform, "Header", new Color(0.2f, 0.3f, 0.55f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(560f, 56f));
+        var headerText = UiKit.Label(header.Transform, "HeaderText", string.Empty, 30, TextAnchor.MiddleCenter, null);
+        headerText.RectTransform.FillParent();
+        var message = UiKit.Label(box.Transform, "MessageText", string.Empty, 26, TextAnchor.MiddleCenter, null);
+        UiKit.Place(message.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(520f, 120f));
+        var yes = UiKit.Button(box.Transform, "YesButton", "offer_yes", new Vector2(0.5f, 0f), new Vector2(-120f, 24f), new Vector2(200f, 54f), offer.YesClick, new Color(0.2f, 0.6f, 0.3f));
+        UiKit.Button(box.Transform, "NoButton", "offer_no", new Vector2(0.5f, 0f), new Vector2(120f, 24f), new Vector2(200f, 54f), offer.NoClick, new Color(0.55f, 0.25f, 0.25f));
+        offer.Content = content.RectTransform;
+        offer.HeaderContent = header.RectTransform;
+        offer.HeaderText = headerText;
+        offer.MessageText = message;
+        offer.YesButton = yes;
+        content.SceneObject.SetActive(false);
+        return offer;
+    }
+
+    private static void BuildTooltip(Transform parent)
+    {
+        var tooltip = RectTransform.Of(new SceneObject("Tooltip", parent));
+        tooltip.SizeDelta = new Vector2(300f, 90f);
+        var descriptor = tooltip.SceneObject.AddComponent<UIDescriptor>();
+        var container = UiKit.Cover(tooltip.Transform, "Container", new Color(0.05f, 0.05f, 0.08f, 0.92f));
+        container.RaycastTarget = false;
+        var text = UiKit.Label(container.Transform, "DescriptionText", string.Empty, 20, TextAnchor.MiddleCenter, null);
+        text.RectTransform.FillParent();
+        descriptor.Container = container.RectTransform;
+        descriptor.DescriptionText = text;
+        container.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,44 @@
+using Engine.Assets;
+using Game.Frontend;
+
+namespace Content.Frontend;
+
+/// <summary>
+/// The game's text table, the resource "My/lang": one entry a line, key=Chinese=English, "@@" for
+/// a line break. Neither text may hold "=".
+/// </summary>
+public static class TextTable
+{
+    public const string Text = """
+        health_title=健康游戏忠告=Healthy Gaming Advice
+        health_notice=抵制不良游戏，拒绝盗版游戏。@@注意自我保护，谨防受骗上当。@@适度游戏益脑，沉迷游戏伤身。@@合理安排时间，享受健康生活。=Say no to harmful and pirated games.@@Protect yourself and beware of scams.@@Playing in moderation is good for the mind; addiction harms the body.@@Plan your time and enjoy a healthy life.
+        menu_title=索凡城=Solvane City
+        menu_continue=继续游戏=Continue
+        menu_new_game=新的游戏=New Game
+        menu_levels=关卡=Levels
+        menu_quit=退出=Quit
+        menu_back=返回=Back
+        menu_levels_title=选择关卡=Choose a Level
+        loading=加载中……=Loading…
+        hud_money=金币 =Money 
+        hud_gems=宝石 =Gems 
+        hud_level=等级 =Level 
+        hud_hp=生命=HP
+        hud_exp=经验=EXP
+        hud_pause=暂停=Pause
+        hud_level_up=可以升级！=Level up!
+        hud_hint=Tab 锁定鼠标 · P 暂停 · Esc 返回=Tab locks the mouse · P pauses · Esc goes back
+        pause_title=游戏暂停=Game Paused
+        pause_resume=继续游戏=Resume
+        pause_exit=返回菜单=Back to Menu
+        offer_yes=确定=Yes
+        offer_no=取消=No
+        win_title=胜利！=You Win!
+        lose_title=失败=You Lose
+        result_menu=返回菜单=Back to Menu
+        """;
+
+    /// <summary>Makes the table loadable as "My/lang".</summary>
+    public static void Register() =>
+        Resources.Register(LocalizationManager.TablePath, () => new TextAsset("lang", Text.Replace("\r\n", "\n", StringComparison.Ordinal)));
+}

@@ -1,0 +1,262 @@
+using Content;
+using Content.Frontend;
+using Content.Scenes;
+using Engine.Logging;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
+using Game.Frontend;
+using Game.GlobalComponent;
+using Game.UI;
+
+namespace Game.Tests.Frontend;
+
+/// <summary>How the game moves from the notice to the menu and into a level, and the menu's level selection.</summary>
+public sealed class SceneFlowTests : IDisposable
+{
+    private const string Probe = "FlowProbeScene";
+    private readonly GameTestHost host = new();
+    private readonly List<string> logged = new();
+
+    public SceneFlowTests()
+    {
+        ContentCatalog.RegisterAll();
+        SceneRegistry.Register(Probe, _ => new SceneObject("Probe"));
+        Log.MessageReceived += Record;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= Record;
+        SceneRegistry.Unregister(Probe);
+        host.Dispose();
+    }
+
+    private static string Active => SceneManager.ActiveScene.Name;
+
+    private void Record(string text, string stackTrace, LogKind kind)
+    {
+        lock (logged)
+            logged.Add(text);
+    }
+
+    /// <summary>A bridge in the current scene answering with the channel, kept so the notice scene finds it.</summary>
+    private static Constant Bridge(string channel, bool rewards = true)
+    {
+        var bridge = new SceneObject("Bridge").AddComponent<Constant>();
+        bridge.isTest = false;
+        bridge.sChannel = channel;
+        bridge.bReward = rewards;
+        bridge.SceneObject.KeepAcrossLoads();
+        return bridge;
+    }
+
+    [Theory]
+    [InlineData(null, "zh")]
+    [InlineData("none", "zh")]
+    [InlineData("overseas", "en")]
+    [InlineData("zephedu", "zh")]
+    public void Without_the_notice_the_menu_loads_at_once_and_the_language_follows_the_channel(string? channel, string language)
+    {
+        if (channel != null)
+            Bridge(channel);
+        Prefs.SetString(LocalizationManager.LanguageKey, language == "zh" ? "en" : "zh");
+
+        host.Host.LoadScene(ContentCatalog.HealthScene);
+        host.Frames(2);
+
+        Assert.Equal(ContentCatalog.MenuScene, Active);
+        Assert.Equal(language, Prefs.GetString(LocalizationManager.LanguageKey));
+    }
+
+    [Fact]
+    public void Another_channel_shows_the_notice_for_three_seconds()
+    {
+        Bridge("quorin");
+        host.Host.LoadScene(ContentCatalog.HealthScene);
+        host.Frames(2);
+
+        Assert.Equal(ContentCatalog.HealthScene, Active);
+        Assert.True(SceneObject.Find(NoticeScene.NoticeName)!.ActiveSelf);
+        Assert.Equal("zh", Prefs.GetString(LocalizationManager.LanguageKey));
+        host.Frames(145);
+        Assert.Equal(ContentCatalog.HealthScene, Active);
+        host.Frames(5);
+        Assert.Equal(ContentCatalog.MenuScene, Active);
+    }
+
+    [Fact]
+    public void Health_initialize_goes_to_the_notice_unless_there()
+    {
+        host.Host.LoadScene(Probe);
+        Health.Initialize();
+        host.Frames();
+        Assert.Equal(ContentCatalog.MenuScene, Active);
+    }
+
+    [Fact]
+    public void A_load_with_a_delay_of_one_and_no_loader_reports_state_two_then_loads_after_one_and_a_half_seconds()
+    {
+        var controller = new SceneObject("Loader").AddComponent<LoadSceneController>();
+        controller.SceneToLoad = Constants.Scenes.Menu;
+        controller.MenuState = Constants.MenuState.Levels;
+        controller.Delay = 1f;
+        host.Frames();
+
+        controller.Load();
+        Assert.Contains("changeState2", logged);
+        host.Frames(72);
+        Assert.NotEqual(ContentCatalog.MenuScene, Active);
+        Assert.Equal(Constants.MenuState.None, MApplication.MenuState);
+        host.Frames(6);
+
+        Assert.Equal(ContentCatalog.MenuScene, Active);
+        // The menu took the wish: the level panel is the open one, and the wish is spent.
+        Assert.Equal(Constants.MenuState.None, MApplication.MenuState);
+        var panels = SceneObject.FindFirstOfType<MenuPanelManager>()!;
+        Assert.Equal(MenuScene.LevelsPanelName, panels.GetCurrentPanel()!.Name);
+    }
+
+    [Fact]
+    public void A_generated_list_after_winning_level_one_offers_levels_one_and_two()
+    {
+        MApplication.CurrentLevel = 1;
+        LevelsProfile.RecordWin(1, 3);
+        host.Host.LoadScene(ContentCatalog.MenuScene);
+        host.Frames();
+        Assert.Equal(MenuScene.MainPanelName, SceneObject.FindFirstOfType<MenuPanelManager>()!.GetCurrentPanel()!.Name);
+        SceneObject.Find("LevelsButton")!.GetComponent<Button>()!.Press();
+        host.Frames();
+
+        var list = SceneObject.FindFirstOfType<LevelSelectManager>()!;
+        Assert.Equal(MenuScene.LevelsCount, list.Buttons.Count);
+        Assert.Equal(new[] { true, true, false, false, false }, list.Buttons.Select(b => b.Button!.Interactable));
+        Assert.Equal(new[] { "1", "2", "3", "4", "5" }, list.Buttons.Select(b => b.LevelText!.Value));
+        var starsOfOne = list.Buttons[0].Stars.Count(s => s.ActiveSelf);
+        Assert.Equal(3, starsOfOne);
+        Assert.Equal(0, list.Buttons[1].Stars.Count(s => s.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_fresh_store_makes_level_one_available_and_choosing_it_loads_the_game_half_a_second_later()
+    {
+        var list = new SceneObject("Levels").AddComponent<LevelSelectManager>();
+        list.LevelsCount = 0;
+        host.Frames();
+        Assert.True(LevelsProfile.GetLevelInfo(1).IsAvailable);
+        SceneRegistry.Register(ContentCatalog.GameScene, _ => new SceneObject("GameProbe"));
+        try
+        {
+            list.SelectLevel(2);
+            Assert.Equal(2, MApplication.CurrentLevel);
+            host.Frames(24);
+            Assert.NotEqual(ContentCatalog.GameScene, Active);
+            host.Frames(2);
+            Assert.Equal(ContentCatalog.GameScene, Active);
+        }
+        finally
+        {
+            ContentCatalog.RegisterAll();
+        }
+    }
+
+    [Fact]
+    public void Hand_placed_levels_unlock_one_at_a_time_by_video()
+    {
+        SceneRegistry.Register("3", _ => new SceneObject("LevelThree"));
+        try
+        {
+            Prefs.SetInt(LevelSelectBtn.UnlockLevelKey, 2);
+            var three = HandPlaced(3);
+            var four = HandPlaced(4);
+            Bridge("quorin", rewards: false);
+            host.Frames();
+            Assert.True(three.lockImg!.ActiveSelf);
+
+            three.LoadSelectScene();
+            Assert.Contains("showTip：关卡还未解锁", logged);
+
+            Constant.Instance!.bReward = true;
+            four.LoadSelectScene();
+            Assert.Contains("showTip：请先解锁之前的关卡", logged);
+            Assert.Equal(2, Prefs.GetInt(LevelSelectBtn.UnlockLevelKey));
+
+            three.LoadSelectScene();
+            Assert.Contains("解锁新关卡", logged);
+            Assert.Equal(3, Prefs.GetInt(LevelSelectBtn.UnlockLevelKey));
+            host.Frames();
+            Assert.False(three.lockImg.ActiveSelf);
+            Assert.NotEqual("3", Active);
+
+            three.LoadSelectScene();
+            host.Frames();
+            Assert.Equal("3", Active);
+            Assert.Equal(3, Prefs.GetInt(LevelSelectBtn.CurrentLevelKey));
+        }
+        finally
+        {
+            SceneRegistry.Unregister("3");
+        }
+    }
+
+    [Fact]
+    public void The_first_hand_placed_level_is_never_locked()
+    {
+        var one = HandPlaced(1);
+        host.Frames();
+        Assert.False(one.lockImg!.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt(LevelSelectBtn.UnlockLevelKey));
+        Assert.Equal("1", one.buttonNum!.Value);
+    }
+
+    [Fact]
+    public void A_new_game_asks_first_then_clears_the_progress_and_loads_the_game_behind_the_progress_bar()
+    {
+        host.Host.LoadScene(ContentCatalog.MenuScene);
+        host.Frames();
+        BaseProfile.StoreValue(500, Game.Character.PlayerInfoManager.StoredName(Game.Character.PlayerInfoType.Money));
+        BaseProfile.StoreValue(3, LevelsProfile.GetLevelId(2, LevelsProfile.LevelInfo_StarsCount));
+        Prefs.SetString(LocalizationManager.LanguageKey, "zh");
+        var background = SceneObject.Find("Background1")!;
+        SceneObject.Find("NewGameButton")!.GetComponent<Button>()!.Press();
+
+        var offer = UniversalYesNoPanel.Instance!;
+        Assert.True(offer.IsShown);
+        Assert.Equal(UIMenu.NewGameHeader, offer.HeaderText!.Value);
+        Assert.Equal(UIMenu.NewGameMessage, offer.MessageText!.Value);
+        Assert.False(GameplayUtils.OnPause);
+
+        SceneRegistry.Register(ContentCatalog.GameScene, _ => new SceneObject("GameProbe"));
+        try
+        {
+            offer.YesClick();
+            Assert.False(BaseProfile.HasKey(Game.Character.PlayerInfoManager.StoredName(Game.Character.PlayerInfoType.Money)));
+            // Level records and the language are not progress the reset clears.
+            Assert.True(BaseProfile.HasKey(LevelsProfile.GetLevelId(2, LevelsProfile.LevelInfo_StarsCount)));
+            Assert.Equal("zh", Prefs.GetString(LocalizationManager.LanguageKey));
+            Assert.False(background.ActiveSelf);
+            var loader = SceneObject.FindFirstOfType<AsyncSceneLoader>()!;
+            host.Frames(5);
+            Assert.True(loader.IsLoading);
+            host.Frames(40);
+            Assert.Equal(ContentCatalog.GameScene, Active);
+        }
+        finally
+        {
+            ContentCatalog.RegisterAll();
+        }
+    }
+
+    private static LevelSelectBtn HandPlaced(int level)
+    {
+        var obj = new SceneObject("Level" + level);
+        obj.AddComponent<Image>();
+        obj.AddComponent<Button>();
+        new SceneObject("Lock", obj.Transform);
+        new SceneObject("Num", obj.Transform).AddComponent<Text>();
+        var button = obj.AddComponent<LevelSelectBtn>();
+        button.levelName = level;
+        return button;
+    }
+}
