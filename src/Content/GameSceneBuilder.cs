@@ -41,6 +41,7 @@ public static class GameSceneBuilder
             WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel(), WeaponDemoScene.PistolSlot);
 
         GameServices.BuildPlayerManagers(hero);
+        Frontend.GameHud.Build();
         services.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
