@@ -22,7 +22,7 @@ public partial class RangedWeapon
     public virtual RangedAttackState GetRangedAttackState()
     {
         LastGetStateTime = Time.SinceStart;
-        if (WeaponOwner != null && FriendlyInLineOfFire(WeaponOwner))
+        if (WeaponOwner != null && IsFriendlyInLineOfFire(WeaponOwner))
             return RangedAttackState.ShootInFriendly;
         if (IsOnCooldown)
             return RangedAttackState.Idle;
@@ -121,7 +121,7 @@ public partial class RangedWeapon
 
     // The player checks along the crosshair's rest ray, anyone else from the muzzle along its own
     // forward axis; the shooter's own body is looked through.
-    private bool FriendlyInLineOfFire(HitEntity owner)
+    protected bool IsFriendlyInLineOfFire(HitEntity owner)
     {
         Ray ray;
         if (PlayerOwner != null)

@@ -126,6 +126,9 @@ public partial class TargetManager : Component
     /// <summary>Whether a game camera is there to cast from.</summary>
     public bool HasCamera => GameCamera != null;
 
+    /// <summary>The camera shots are aimed from, or null.</summary>
+    public Camera? ViewCamera => GameCamera;
+
     private Camera? GameCamera
     {
         get
