@@ -52,6 +52,9 @@ internal sealed class VehicleFixture : IDisposable
         sea.Transform.Position = new Vector3(0f, seaLevel, 0f);
         Traffic = managers.AddComponent<TrafficManager>();
         Traffic.SeaLevel = sea.Transform;
+        // No roads here: empty graphs, so the traffic spawns nothing and misses no graph.
+        Traffic.m_RoadMapCars = new RoadMap("RoadMapCars", new List<RoadMapPoint>());
+        Traffic.m_RoadMapPedestrian = new RoadMap("RoadMapPedestrians", new List<RoadMapPoint>());
         Interactions = managers.AddComponent<PlayerInteractionsManager>();
         VehicleButtons.Attach(Interactions);
         Events = new RecordingEvents();

@@ -1,18 +1,127 @@
+using System.Numerics;
 using Engine.Hosting;
 using Engine.Objects;
+using Engine.Physics;
+using Engine.Timing;
+using Engine.UI;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.GlobalComponent;
+using Game.Vehicle;
 
 namespace Game.Traffic;
 
 /// <summary>
-/// The traffic of the game scene. So far it holds the sea level the vehicles read and spawns
-/// nothing, so there are no traffic vehicles whose physics to re-evaluate.
+/// Populates the city around the camera. Every 0.5 s it may spawn one traffic vehicle on the road
+/// graph in an active sector, outside the innermost ring around the camera, while the live count
+/// stays under its cap; a vehicle is driven by a traffic driver and carries a seated dummy driver,
+/// and while the player is wanted some of them are police vehicles. Each physics step it turns
+/// vehicle physics on near the player; far away vehicles run as light kinematic models. Nothing
+/// works before the deferred start, 1 s after waking.
 /// </summary>
 public partial class TrafficManager : Component
 {
+    /// <summary>Takes a graph point and says whether something was spawned there.</summary>
+    public delegate bool SpawnAtPoint(RoadMapPoint point);
+
+    private const float DeferredStartDelay = 1f;
+    private const float SpawnPeriod = 0.5f;
+    private const float AreaDensityPeriod = 5f;
+    private const float DebugPhysicsDistance = 250f;
+    private const float DefaultPhysicsDistance = 10f;
+
     private static TrafficManager? instance;
+
+    /// <summary>Layers that block a spawn point.</summary>
+    public int CollisionDetectionLayes = (1 << Layers.BigDynamic) | (1 << Layers.BigDynamicOnly) | (1 << Layers.Character) | (1 << Layers.Player);
+
+    /// <summary>Template of the traffic driver.</summary>
+    public TrafficDriver? TrafficDriverPrefab;
+
+    /// <summary>Template of the police autopilot; without one police vehicles are driven by traffic drivers.</summary>
+    public SceneObject? AutopilotPrefab;
+
+    /// <summary>Template of the robot-car autopilot; only registered with the pool.</summary>
+    public SceneObject? TransformerAutopilotPrefab;
+
+    /// <summary>Civil traffic.</summary>
+    public DrivableVehicle?[] VehiclesPrefab = Array.Empty<DrivableVehicle?>();
+
+    /// <summary>Police traffic.</summary>
+    public DrivableVehicle?[] CopVehiclesPrefab = Array.Empty<DrivableVehicle?>();
+
+    /// <summary>Robot vehicles; only registered with the pool.</summary>
+    public DrivableVehicle?[] TransformerVehiclesPrefab = Array.Empty<DrivableVehicle?>();
+
+    /// <summary>Vehicles only the player gets; only registered with the pool.</summary>
+    public DrivableVehicle?[] OnlyPlayerVehicles = Array.Empty<DrivableVehicle?>();
+
+    /// <summary>The seated driver figure of every traffic vehicle.</summary>
+    public DummyDriver? DefaultDriverPrefab;
+
+    /// <summary>Cap on live traffic vehicles.</summary>
+    public int MaxCountVehicles;
+
+    /// <summary>Cap on live pedestrians.</summary>
+    public int MaxCountPedestrians;
+
+    /// <summary>Area factor on the vehicle cap.</summary>
+    public float MaxCountVehiclesMultiplyer = 1f;
+
+    /// <summary>Logs each fallback pedestrian distribution; lanes are for editor drawing.</summary>
+    public bool DebugShowLines;
+
+    /// <summary>Seconds between two police vehicles.</summary>
+    public float CopsSpawnCooldown = 1f;
+
+    /// <summary>Police vehicles allowed per wanted star.</summary>
+    public int CopsPerStar = 1;
+
+    public float TransformerSpawnCooldown;
+
+    public int TransformersMaxCountOnHighLevel = 3;
+
+    /// <summary>The gun controller template motorcycles read from here.</summary>
+    public SceneObject? MotorcycleGunController;
+
+    /// <summary>Radius around the player inside which traffic runs with full physics.</summary>
+    public float MinNonPhysicsDistance = DefaultPhysicsDistance;
+
+    /// <summary>Indicator of the physics-distance debug toggle.</summary>
+    public Image? Image;
+
+    /// <summary>Live traffic vehicles; traffic drivers add and remove their vehicles.</summary>
+    public VehicleListScriptable? SpawnedVehiclesList;
 
     /// <summary>Its height is the sea level: a player's vehicle whose origin sinks a unit below it is given up.</summary>
     public Transform? SeaLevel;
+
+    /// <summary>
+    /// Spawns a pedestrian on a sidewalk lane: the point, its destination, the lane and the lane's
+    /// start; true when one was spawned. Pedestrian spawning does nothing until this is set.
+    /// </summary>
+    public Func<RoadMapPoint, RoadMapPoint, int, Vector3, bool>? PedestrianSpawner;
+
+    // Kept for the graph tools.
+    public List<RoadMapPoint> listRoadPoints = new();
+    public List<RoadMapPoint> listPointsSidewalk = new();
+
+    private int currentVehicleCount;
+    private int currentCopsVehicleCount;
+    private int maxCopsVehicle;
+    private int currStarsCount;
+    private float lastTransformerSpawnTime;
+    private float lastCopsSpawnTime = float.NegativeInfinity;
+    private float deffTransformerSpawnTime;
+    private int currentTransformersCount;
+    private int currentPedestrianCount;
+    private SlowUpdateProc? slowUpdateProc;
+    private SlowUpdateProc? superSlowUpdateProc;
+    private readonly List<int> currentActiveSectors = new();
+    private readonly List<DrivableVehicle> spawnedVehicle = new();
+    private readonly List<Component> spawnedNpcs = new();
+    private readonly List<DrivableVehicle> physicsScratch = new();
+    private bool awaked;
 
     static TrafficManager() => StaticState.Reset += () => instance = null;
 
@@ -20,14 +129,218 @@ public partial class TrafficManager : Component
     public static TrafficManager Instance =>
         instance.IsAlive() ? instance : throw new InvalidOperationException("TrafficManager is not initialized");
 
+    /// <summary>Whether a manager has registered.</summary>
+    public static bool IsInitialized => instance.IsAlive();
+
+    /// <summary>Whether the deferred start has run.</summary>
+    public bool Awaked => awaked;
+
+    public int CurrentVehicleCount => currentVehicleCount;
+
+    public int CurrentCopsVehicleCount => currentCopsVehicleCount;
+
+    public int CurrentPedestrianCount => currentPedestrianCount;
+
+    public int CurrentTransformersCount => currentTransformersCount;
+
+    /// <summary>Police vehicles allowed at the last spawn attempt.</summary>
+    public int MaxCopsVehicle => maxCopsVehicle;
+
+    /// <summary>Wanted stars at the last spawn attempt.</summary>
+    public int CurrStarsCount => currStarsCount;
+
+    /// <summary>The vehicles this manager spawned that are still out.</summary>
+    public IReadOnlyList<DrivableVehicle> SpawnedVehicles => spawnedVehicle;
+
+    /// <summary>
+    /// Robot vehicles allowed by the player's level: a third of the high-level cap up to level 8,
+    /// two thirds up to level 16, all of it above. Setting it keeps a multiple of 3.
+    /// </summary>
+    public int TransformersMaxCount
+    {
+        get
+        {
+            var level = PlayerInfoManager.Instance.IsAlive() ? PlayerInfoManager.Level : 1;
+            if (level <= 8)
+                return TransformersMaxCountOnHighLevel / 3;
+            if (level <= 16)
+                return 2 * TransformersMaxCountOnHighLevel / 3;
+            return TransformersMaxCountOnHighLevel;
+        }
+        set => TransformersMaxCountOnHighLevel = value / 3 * 3;
+    }
+
     protected override void Awake()
     {
         if (!instance.IsAlive())
             instance = this;
+        SpawnedVehiclesList ??= new VehicleListScriptable { Name = "SpawnedVehicles", m_Details = new List<DrivableVehicle>() };
+        SpawnedVehiclesList.m_Details ??= new List<DrivableVehicle>();
+        Invoke(nameof(AwakeDeferred), DeferredStartDelay);
     }
 
-    /// <summary>Asks every traffic vehicle to re-evaluate whether it needs full physics; nothing while there is no traffic.</summary>
+    /// <summary>The real start: the graphs bucketed by sector, the throttles, the robot pacing.</summary>
+    public void AwakeDeferred()
+    {
+        if (!instance.IsAlive())
+            instance = this;
+        BucketGraphPoints();
+        superSlowUpdateProc = new SlowUpdateProc(AreaDensityUpdate, AreaDensityPeriod);
+        slowUpdateProc = new SlowUpdateProc(SpawnUpdate, SpawnPeriod);
+        deffTransformerSpawnTime = TransformerSpawnCooldown;
+        TransformersMaxCountOnHighLevel = TransformersMaxCountOnHighLevel / 3 * 3;
+        awaked = true;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!awaked)
+            return;
+        slowUpdateProc?.ProceedOnFixedUpdate();
+        superSlowUpdateProc?.ProceedOnFixedUpdate();
+
+        if (!TryGetPlayerPosition(out var player))
+            return;
+        var limit = MinNonPhysicsDistance * MinNonPhysicsDistance;
+        // A driver switching physics may leave the list, so the walk runs over a copy.
+        CopySpawned(physicsScratch);
+        foreach (var vehicle in physicsScratch)
+        {
+            if (!vehicle.IsAlive() || !vehicle.td.IsAlive())
+                continue;
+            if (Vector3.DistanceSquared(vehicle.Transform.Position, player) < limit)
+                vehicle.td.SetThisVehiclePhysicsActive();
+        }
+    }
+
+    /// <summary>Asks every traffic vehicle's driver to re-evaluate physics by the camera's view.</summary>
     public void SetVehiclesPhysicsActive()
     {
+        if (SpawnedVehiclesList?.m_Details == null)
+            return;
+        CopySpawned(physicsScratch);
+        foreach (var vehicle in physicsScratch)
+        {
+            if (vehicle.IsAlive() && vehicle.td.IsAlive())
+                vehicle.td.SetThisVehiclePhysicsActiveByEvent();
+        }
     }
+
+    /// <summary>A driver left its vehicle: one more pedestrian is counted until it goes back to the pool.</summary>
+    public void TakePedestrianSlot(Component? npc)
+    {
+        currentPedestrianCount++;
+        if (!npc.IsAlive())
+            return;
+        spawnedNpcs.Add(npc);
+        PoolManager.Instance.AddBeforeReturnEvent(npc, _ => spawnedNpcs.Remove(npc));
+    }
+
+    /// <summary>The NPCs that left traffic vehicles and are still out.</summary>
+    public IReadOnlyList<Component> SpawnedNpcs => spawnedNpcs;
+
+    public void FreePedestrianSlot() => currentPedestrianCount--;
+
+    public void TakeCopVehicleSlot() => currentCopsVehicleCount++;
+
+    public void FreeCopVehicleSlot() => currentCopsVehicleCount--;
+
+    public void TakeTransformerVehicleSlot() => currentTransformersCount++;
+
+    public void FreeTransformerVehicleSlot() => currentTransformersCount--;
+
+    /// <summary>Sets both caps to the value truncated to a whole number.</summary>
+    public void ChangeTrafficDensity(float value)
+    {
+        MaxCountVehicles = (int)value;
+        MaxCountPedestrians = (int)value;
+    }
+
+    /// <summary>The robot cool-down is kept as set: there are no fast-spawn areas in the city.</summary>
+    public void UpdateTransformerSpawnRate() => TransformerSpawnCooldown = deffTransformerSpawnTime;
+
+    public void ResetTransformersSpawnTime() => lastTransformerSpawnTime = Time.SinceStart;
+
+    /// <summary>A traffic vehicle left the active area unseen: it goes back to the pool.</summary>
+    public void TrafficVehicleOutOfRange(DrivableVehicle vehicle, TrafficDriver? driver)
+    {
+        ArgumentNullException.ThrowIfNull(vehicle);
+        PoolManager.Instance.ReturnToPool(vehicle);
+    }
+
+    /// <summary>Debug toggle between physics for far traffic (250) and the normal radius (10), shown red or blue.</summary>
+    public void SwitchMinNonPhysicsDistance()
+    {
+        if (MinNonPhysicsDistance < DebugPhysicsDistance)
+        {
+            MinNonPhysicsDistance = DebugPhysicsDistance;
+            if (Image.IsAlive())
+                Image.Color = Engine.Numerics.Color.Red;
+        }
+        else
+        {
+            MinNonPhysicsDistance = DefaultPhysicsDistance;
+            if (Image.IsAlive())
+                Image.Color = Engine.Numerics.Color.Blue;
+        }
+    }
+
+    /// <summary>
+    /// Registers with the pool everything the traffic spawns: the driver and figure templates and
+    /// every vehicle of the four lists with its part and controller, 5 copies each.
+    /// </summary>
+    public void PreInitPrefabs()
+    {
+        const int count = 5;
+        var pool = PoolManager.Instance;
+        var templates = new List<SceneObject>();
+        void Add(SceneObject? template)
+        {
+            if (template.IsAlive() && !templates.Contains(template))
+                templates.Add(template);
+        }
+        Add(TrafficDriverPrefab?.SceneObject);
+        Add(AutopilotPrefab);
+        Add(TransformerAutopilotPrefab);
+        if (DefaultDriverPrefab.IsAlive())
+        {
+            Add(DefaultDriverPrefab.SceneObject);
+            Add(DefaultDriverPrefab.DriverModel);
+            Add(DefaultDriverPrefab.DriverVehStatusPrefab);
+        }
+        foreach (var list in new[] { VehiclesPrefab, CopVehiclesPrefab, TransformerVehiclesPrefab, OnlyPlayerVehicles })
+        {
+            foreach (var vehicle in list)
+            {
+                if (!vehicle.IsAlive())
+                    continue;
+                Add(vehicle.SceneObject);
+                Add(vehicle.VehicleSpecificPrefab?.SceneObject);
+                Add(vehicle.VehicleControllerPrefab);
+            }
+        }
+        foreach (var template in templates)
+            pool.InitPoolingPrefab(template, count);
+    }
+
+    private bool TryGetPlayerPosition(out Vector3 position)
+    {
+        var player = PlayerManager.Instance?.Player;
+        if (player.IsAlive())
+        {
+            position = player.Transform.Position;
+            return true;
+        }
+        position = default;
+        return false;
+    }
+
+    private void CopySpawned(List<DrivableVehicle> into)
+    {
+        into.Clear();
+        if (SpawnedVehiclesList?.m_Details is { } list)
+            into.AddRange(list);
+    }
+
+    private void AreaDensityUpdate() => MaxCountVehiclesMultiplyer = 1f;
 }

@@ -1,0 +1,98 @@
+using Content.City;
+using Content.Vehicles;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.Storage;
+using Game.Traffic;
+using Game.Vehicle;
+
+namespace Content.Traffic;
+
+/// <summary>
+/// Gives a scene's traffic manager what it spawns: in a scene with the city, the road and sidewalk
+/// graphs of its layout, the junction lights, the civil and police cars, the traffic driver and
+/// the dummy driver, and the caps from the stored traffic settings; in a scene without the city,
+/// empty graphs, so nothing spawns.
+/// </summary>
+public static class TrafficContent
+{
+    public const string VehicleCapKey = "MaxCountVehicles";
+    public const string PedestrianCapKey = "MaxCountPedestrians";
+    public const int DefaultCap = 5;
+    public const int MinCap = 3;
+    public const int MaxCap = 10;
+
+    /// <summary>The civil traffic's models.</summary>
+    public static IReadOnlyList<VehicleList> CivilModels { get; } = [VehicleList.Alpine, VehicleList.Arancione, VehicleList.Jeep, VehicleList.Taxi];
+
+    /// <summary>The police traffic's models.</summary>
+    public static IReadOnlyList<VehicleList> PoliceModels { get; } = [VehicleList.Police];
+
+    /// <summary>Sets the traffic manager up for the scene being built.</summary>
+    public static void Configure(TrafficManager traffic, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(traffic);
+        ArgumentNullException.ThrowIfNull(scene);
+        var layout = scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout;
+        if (layout == null)
+        {
+            traffic.m_RoadMapCars = new RoadMap("RoadMapCars", new List<RoadMapPoint>());
+            traffic.m_RoadMapPedestrian = new RoadMap("RoadMapPedestrians", new List<RoadMapPoint>());
+            return;
+        }
+        Configure(traffic, layout);
+    }
+
+    /// <summary>Sets the traffic manager up for a city layout and builds the junction lights in the active scene.</summary>
+    public static void Configure(TrafficManager traffic, CityLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(traffic);
+        ArgumentNullException.ThrowIfNull(layout);
+        (traffic.m_RoadMapCars, traffic.m_RoadMapPedestrian) = RoadGraphs.Build(layout);
+        traffic.RoadLineSize = CityPlan.LaneWidth;
+        traffic.VehiclesPrefab = LoadCars(CivilModels);
+        traffic.CopVehiclesPrefab = LoadCars(PoliceModels);
+        traffic.TrafficDriverPrefab = TrafficTemplates.CreateTrafficDriver();
+        traffic.DefaultDriverPrefab = TrafficTemplates.CreateDummyDriver();
+        traffic.MaxCountVehicles = StoredCap(VehicleCapKey);
+        traffic.MaxCountPedestrians = StoredCap(PedestrianCapKey);
+        JunctionLights.Create(layout);
+    }
+
+    /// <summary>A cap of the stored traffic settings, within 3 to 10 (5 when none is stored).</summary>
+    public static int StoredCap(string key) => Math.Clamp(Prefs.GetInt(key, DefaultCap), MinCap, MaxCap);
+
+    /// <summary>
+    /// The car templates of the models that have one, each with a box collider on its simple model
+    /// (off until traffic drives the car without physics), the size of its hit box.
+    /// </summary>
+    public static DrivableVehicle?[] LoadCars(IEnumerable<VehicleList> models)
+    {
+        var cars = new List<DrivableVehicle?>();
+        foreach (var model in models)
+        {
+            var car = VehicleContent.LoadCar(model);
+            if (car == null)
+                continue;
+            AddModelCollider(car);
+            cars.Add(car);
+        }
+        return cars.ToArray();
+    }
+
+    private static void AddModelCollider(DrivableVehicle car)
+    {
+        var model = car.SimpleModel;
+        if (model == null || model.GetComponent<BoxCollider>() != null)
+            return;
+        var hitBox = car.GetVehicleSource()?.SourceCollider;
+        var collider = model.AddComponent<BoxCollider>();
+        if (hitBox != null)
+        {
+            collider.Center = hitBox.Center;
+            collider.Size = hitBox.Size;
+        }
+        collider.Enabled = false;
+    }
+}

@@ -1,0 +1,160 @@
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Timing;
+
+namespace Game.Traffic;
+
+/// <summary>
+/// A junction light that switches sets of objects on and off in a fixed cycle. It walks its
+/// colours up and then down again, so the end colours show twice in a row at each turn. Among
+/// what a colour switches on are invisible boxes on the pseudo-obstacle layer, which the traffic
+/// drivers' road checks treat as obstacles: the light stops traffic without knowing the drivers.
+/// Whenever it is enabled it derives its phase from the game clock, so lights with the same
+/// cycle run in step and a light that comes back shows what it would have shown all along.
+/// </summary>
+public class TrafficLight : Component
+{
+    public const string TrafficObstaclesLayerName = "TrafficPseudoObstacles";
+
+    /// <summary>Draws the pseudo-obstacle boxes in the colour now on.</summary>
+    public static bool IsDebug;
+
+    /// <summary>Which way the light walks its list in even half periods.</summary>
+    public bool RedFirst;
+
+    /// <summary>The colours ordered by value: Red, Yellow, Green.</summary>
+    public LightObjects[] LightAndObjects = Array.Empty<LightObjects>();
+
+    [Serialized] private float lastSignalChangeTime;
+    [Serialized] private TrafficLightColor currentTrafficLight = TrafficLightColor.None;
+    [Serialized] private float currentSignalLength;
+    [Serialized] private bool redPhase;
+    [Serialized] private float cycleTime;
+
+    private readonly Dictionary<TrafficLightColor, Color> colorsByType = new()
+    {
+        [TrafficLightColor.Red] = Color.Red,
+        [TrafficLightColor.Yellow] = Color.Yellow,
+        [TrafficLightColor.Green] = Color.Green,
+    };
+
+    /// <summary>The colour now on; <see cref="TrafficLightColor.None"/> before the first switch.</summary>
+    public TrafficLightColor CurrentColor => currentTrafficLight;
+
+    /// <summary>How long the current colour stays on from its last switch.</summary>
+    public float CurrentSignalLength => currentSignalLength;
+
+    /// <summary>Game time of the last switch (or turn).</summary>
+    public float LastSignalChangeTime => lastSignalChangeTime;
+
+    /// <summary>Whether the light walks its list upwards now.</summary>
+    public bool IsRedPhase => redPhase;
+
+    /// <summary>The length of one half period.</summary>
+    public float CycleTime => cycleTime;
+
+    protected override void Awake()
+    {
+        // The end colours' halves meet at each turn, so they show for their whole time.
+        if (LightAndObjects.Length > 0)
+        {
+            LightAndObjects[0].ActiveTime *= 0.5f;
+            LightAndObjects[^1].ActiveTime *= 0.5f;
+        }
+        cycleTime = 0f;
+        foreach (var entry in LightAndObjects)
+            cycleTime += entry.ActiveTime;
+        foreach (var entry in LightAndObjects)
+            SetObjectsActive(entry, false);
+    }
+
+    protected override void OnEnable()
+    {
+        if (LightAndObjects.Length == 0 || !(cycleTime > 0f))
+            return;
+        var now = Time.SinceStart;
+        var cycleIndex = (long)MathF.Floor(now / cycleTime);
+        var evenCycle = cycleIndex % 2 == 0;
+        var phase = now % cycleTime;
+        var (color, remaining) = CalculateCurrentColor(evenCycle, phase);
+        ActivateLight(color);
+        currentSignalLength = remaining;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (currentTrafficLight == TrafficLightColor.None)
+            return;
+        if (Time.SinceStart >= lastSignalChangeTime + currentSignalLength)
+            NextSignal();
+    }
+
+    /// <summary>Switches to the next colour of the walk, or turns at an end of the list keeping the colour on.</summary>
+    public void NextSignal()
+    {
+        var next = CalculateNextLightIndex();
+        if (next >= 0 && next < LightAndObjects.Length)
+        {
+            ActivateLight((TrafficLightColor)next);
+            return;
+        }
+        redPhase = !redPhase;
+        lastSignalChangeTime = Time.SinceStart;
+    }
+
+    /// <summary>Switches the current colour's objects off and the colour's on; a colour without an entry switches nothing and lasts 0 s.</summary>
+    public void ActivateLight(TrafficLightColor color)
+    {
+        if (currentTrafficLight != TrafficLightColor.None)
+            SetLightObjectsStatus(currentTrafficLight, false);
+        currentSignalLength = SetLightObjectsStatus(color, true);
+        currentTrafficLight = color;
+        lastSignalChangeTime = Time.SinceStart;
+    }
+
+    private int CalculateNextLightIndex() => (int)currentTrafficLight + (redPhase ? 1 : -1);
+
+    private (TrafficLightColor Color, float Remaining) CalculateCurrentColor(bool evenCycle, float phase)
+    {
+        redPhase = evenCycle == RedFirst;
+        var count = LightAndObjects.Length;
+        var step = redPhase ? 1 : -1;
+        var index = redPhase ? 0 : count - 1;
+        var start = 0f;
+        for (var i = 0; i < count; i++, index += step)
+        {
+            var entry = LightAndObjects[index];
+            var end = start + entry.ActiveTime;
+            if (end > phase)
+                return (entry.TrafficLight, entry.ActiveTime - (phase - start));
+            start = end;
+        }
+        // Float error at the very end of the half period: the last colour of the walk, with nothing left.
+        var last = LightAndObjects[index - step];
+        return (last.TrafficLight, 0f);
+    }
+
+    private float SetLightObjectsStatus(TrafficLightColor color, bool active)
+    {
+        foreach (var entry in LightAndObjects)
+        {
+            if (entry.TrafficLight != color)
+                continue;
+            SetObjectsActive(entry, active);
+            return entry.ActiveTime;
+        }
+        return 0f;
+    }
+
+    private static void SetObjectsActive(LightObjects entry, bool active)
+    {
+        foreach (var obj in entry.Objects)
+        {
+            if (obj.IsAlive())
+                obj.SetActive(active);
+        }
+    }
+
+    /// <summary>The debug colour of the colour now on.</summary>
+    public Color DebugColor => colorsByType.TryGetValue(currentTrafficLight, out var color) ? color : (RedFirst ? Color.Red : Color.Green);
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Timing;
+using Game.Character;
+using Game.Enemy;
+using Game.GlobalComponent;
+using Game.Vehicle;
+
+namespace Game.Traffic;
+
+// Spawning: which sector and point, police or civil, which lane, and the setup of a new vehicle.
+public partial class TrafficManager
+{
+    private const float PedestrianLaneClearance = 5f;
+    private const float VehicleLaneClearanceFactor = 4f;
+
+    private void SpawnUpdate()
+    {
+        if (currentPedestrianCount < 0)
+            currentPedestrianCount = 0;
+        if ((int)(MaxCountVehiclesMultiplyer * MaxCountVehicles) - currentVehicleCount > 0)
+            currentVehicleCount += SpawnTraffic(1, sectorToRoadPoints, SpawnVehicleAtPoint);
+        if (MaxCountPedestrians - currentPedestrianCount > 0)
+            currentPedestrianCount += SpawnTraffic(1, sectorToSidewalkPoints, SpawnPedestrtianAtPoint);
+        UpdateTransformerSpawnRate();
+    }
+
+    /// <summary>
+    /// Offers points of the active sectors, from a random sector and a random point on, to the
+    /// spawner until <paramref name="count"/> things were spawned; points within the current sector
+    /// size of the camera are never offered. Returns the number spawned.
+    /// </summary>
+    public int SpawnTraffic(int count, IReadOnlyDictionary<int, List<RoadMapPoint>> sectorToPoints, SpawnAtPoint spawnAtPoint)
+    {
+        ArgumentNullException.ThrowIfNull(sectorToPoints);
+        ArgumentNullException.ThrowIfNull(spawnAtPoint);
+        if (count <= 0)
+            return 0;
+        var sectors = SectorManager.Instance;
+        currentActiveSectors.Clear();
+        sectors.GetAllActiveSectorsNonAlloc(currentActiveSectors);
+        if (currentActiveSectors.Count == 0)
+            return 0;
+        var center = sectors.DynamicWorldCenter;
+        var radius = sectors.DynamicSectorSize;
+        var radiusSquared = radius * radius;
+
+        var spawned = 0;
+        var firstSector = GameRandom.Range(0, currentActiveSectors.Count);
+        for (var s = 0; s < currentActiveSectors.Count && spawned < count; s++)
+        {
+            var sector = currentActiveSectors[(firstSector + s) % currentActiveSectors.Count];
+            if (!sectorToPoints.TryGetValue(sector, out var points) || points.Count == 0)
+                continue;
+            var firstPoint = GameRandom.Range(0, points.Count);
+            for (var p = 0; p < points.Count && spawned < count; p++)
+            {
+                var point = points[(firstPoint + p) % points.Count];
+                if (Vector3.DistanceSquared(point.Point, center) > radiusSquared && spawnAtPoint(point))
+                    spawned++;
+            }
+        }
+        return spawned;
+    }
+
+    /// <summary>
+    /// Whether the next vehicle is a police vehicle: the wanted stars are half the police standing's
+    /// magnitude, each star allows <see cref="CopsPerStar"/> police vehicles, none come while the
+    /// standing is above −2 or within <see cref="CopsSpawnCooldown"/> of the last one.
+    /// </summary>
+    public bool CheckCopsSpawn()
+    {
+        var standing = FactionsManager.IsInitialized ? FactionsManager.Instance.GetPlayerRelationsValue(Faction.Police) : 0f;
+        var stars = (int)(MathF.Abs(standing) * 0.5f);
+        maxCopsVehicle = CopsPerStar * stars;
+        currStarsCount = stars;
+        if (standing > -2f || Time.SinceStart - lastCopsSpawnTime < CopsSpawnCooldown)
+            return false;
+        return currentCopsVehicleCount < maxCopsVehicle;
+    }
+
+    /// <summary>Spawns a vehicle at a road point on the first free lane towards a random linked point.</summary>
+    public bool SpawnVehicleAtPoint(RoadMapPoint point)
+    {
+        var map = m_RoadMapCars;
+        if (map == null || point.links.Length == 0)
+            return false;
+        var destination = BestDestinationPoint(map, point)!;
+        var cop = CheckCopsSpawn();
+        var template = PickTemplate(cop ? CopVehiclesPrefab : VehiclesPrefab);
+        if (!template.IsAlive())
+            return false;
+        var clearance = VehicleLaneClearanceFactor * (template.VehicleSpecificPrefab?.MaxLength ?? 3f);
+        if (!TryFindFreeLane(map, point, destination, clearance, CalcTargetPoint, out var line, out var start, out var end))
+            return false;
+
+        var pool = PoolManager.Instance;
+        var vehicle = pool.GetFromPool(template, start, Quaternion.Identity);
+        vehicle.Transform.SetParent(null);
+        vehicle.Transform.Rotation = Quaternion.Identity;
+        spawnedVehicle.Add(vehicle);
+        var driverPoint = vehicle.VehiclePoints.TrafficDriverPosition ?? vehicle.Transform;
+
+        if (cop)
+        {
+            // Police without an autopilot of their own ride the lanes like everybody else.
+            currentCopsVehicleCount++;
+            pool.AddBeforeReturnEvent(vehicle, _ => currentCopsVehicleCount--);
+        }
+        var driver = pool.GetFromPool(TrafficDriverPrefab!, driverPoint.Position, driverPoint.Rotation);
+        pool.AddBeforeReturnEvent(driver, _ => driver.DeInit());
+
+        pool.AddBeforeReturnEvent(vehicle, _ =>
+        {
+            spawnedVehicle.Remove(vehicle);
+            currentVehicleCount--;
+        });
+        driver.Transform.SetParent(vehicle.Transform, true);
+
+        var status = vehicle.GetVehicleStatus();
+        if (status.IsAlive())
+            status.Faction = cop ? Faction.Police : Faction.Civilian;
+        if (DefaultDriverPrefab.IsAlive())
+        {
+            var figure = pool.GetFromPool(DefaultDriverPrefab, vehicle.Transform.Position, vehicle.Transform.Rotation);
+            pool.AddBeforeReturnEvent(figure, _ => figure.DeInitDriver());
+            figure.Transform.SetParent(vehicle.Transform, true);
+            pool.AddBeforeReturnEvent(vehicle, _ =>
+            {
+                if (IsCarriedBy(figure.Transform, vehicle))
+                    pool.ReturnToPool(figure);
+            });
+            figure.InitDriver(vehicle);
+            if (figure.DriverStatus.IsAlive())
+                figure.DriverStatus.Faction = status.IsAlive() ? status.Faction : Faction.NoneFaction;
+            driver.DummyDriver = figure;
+        }
+
+        pool.AddBeforeReturnEvent(vehicle, _ =>
+        {
+            if (!vehicle.CurrentDriver.IsAlive() && vehicle.GetVehicleStatus() is { } vehicleStatus)
+                vehicleStatus.Faction = Faction.NoneFaction;
+            if (ReferenceEquals(vehicle.td, driver) && IsCarriedBy(driver.Transform, vehicle))
+                pool.ReturnToPool(driver);
+        });
+
+        vehicle.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(end - start));
+        if (cop && currentCopsVehicleCount >= maxCopsVehicle)
+            lastCopsSpawnTime = Time.SinceStart;
+        driver.Init(map, vehicle.MainRigidbody, driverPoint, point, destination, line);
+        return true;
+    }
+
+    /// <summary>
+    /// Finds the first free sidewalk lane towards a random linked point and hands it to the
+    /// <see cref="PedestrianSpawner"/>; false without one.
+    /// </summary>
+    public bool SpawnPedestrtianAtPoint(RoadMapPoint point)
+    {
+        var map = m_RoadMapPedestrian;
+        if (map == null || point.links.Length == 0 || PedestrianSpawner == null)
+            return false;
+        var destination = BestDestinationPoint(map, point)!;
+        if (!TryFindFreeLane(map, point, destination, PedestrianLaneClearance, CalcTargetSidewalkPoint, out var line, out var start, out _))
+            return false;
+        return PedestrianSpawner(point, destination, line, start);
+    }
+
+    private delegate void LaneGeometry(RoadMap map, RoadMapPoint from, RoadMapPoint to, int line, out Vector3 start, out Vector3 end);
+
+    private bool TryFindFreeLane(RoadMap map, RoadMapPoint point, RoadMapPoint destination, float clearance, LaneGeometry geometry,
+        out int line, out Vector3 start, out Vector3 end)
+    {
+        var count = point.LineCount;
+        var first = count > 0 ? GameRandom.Range(0, count) : 0;
+        for (var i = 0; i < count; i++)
+        {
+            line = (first + i) % count + 1;
+            geometry(map, point, destination, line, out start, out end);
+            if (!Physics.CheckSphere(start, clearance, CollisionDetectionLayes, QueryTriggerInteraction.Ignore))
+                return true;
+        }
+        line = 0;
+        start = end = default;
+        return false;
+    }
+
+    private static DrivableVehicle? PickTemplate(DrivableVehicle?[] templates) =>
+        templates.Length == 0 ? null : templates[GameRandom.Range(0, templates.Length)];
+
+    /// <summary>Whether a transform rides with the vehicle: under it, or under its simple model while that carries the vehicle.</summary>
+    internal static bool IsCarriedBy(Transform transform, DrivableVehicle vehicle)
+    {
+        if (transform.IsChildOf(vehicle.Transform))
+            return true;
+        return vehicle.SimpleModel.IsAlive() && transform.IsChildOf(vehicle.SimpleModel.Transform);
+    }
+}
