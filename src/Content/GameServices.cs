@@ -1,4 +1,5 @@
 using Content.Characters;
+using Content.Traffic;
 using Engine.Objects;
 using Engine.Scenes;
 using Game.Cameras;
@@ -37,7 +38,9 @@ public static class GameServices
             { FirstFaction = Faction.Police, SecondFaction = Faction.Civilian, TheirRelations = Relations.Friendly });
         services.AddComponent<LevelManager>();
         services.AddComponent<SectorManager>();
-        services.AddComponent<TrafficManager>().SeaLevel = scene.FindObject("Water")?.Transform;
+        var traffic = services.AddComponent<TrafficManager>();
+        traffic.SeaLevel = scene.FindObject("Water")?.Transform;
+        TrafficContent.Configure(traffic, scene);
         VehicleButtons.Attach(services.AddComponent<PlayerInteractionsManager>());
         services.AddComponent<CursorLocking>().LockOnClick = true;
         return services;
