@@ -1,0 +1,152 @@
+namespace Content.Quests;
+
+/// <summary>
+/// The game's quest list, in the quest list's JSON form. The points stand at the city's named
+/// places: the first quest starts on the pavement north of the player's spawn point.
+/// </summary>
+public static class QwestList
+{
+    /// <summary>The name of the quest list's text asset.</summary>
+    public const string AssetName = "Qwests";
+
+    public const string Json = """
+        [
+          {
+            "$id": "downtown",
+            "Name": "Qwest_Downtown",
+            "QwestTitle": "市中心之旅",
+            "Rewards": { "ExperienceReward": 200, "MoneyReward": 500, "RewardInGems": false, "ItemRewardID": 0, "RelationRewards": null },
+            "ShowQwestCompletePanel": true,
+            "TimerValue": 0,
+            "RepeatableQuest": false,
+            "MMMarkId": 0,
+            "MarkForMiniMap": null,
+            "TasksList": [
+              { "TaskText": "前往市中心地铁站", "NextTask": null, "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                "PointPosition": { "x": 25.4, "y": 1.15, "z": 4.6 }, "AdditionalPointRadius": 2,
+                "$type": "Game.Quests.ReachPointTask" }
+            ],
+            "ParentQwest": null,
+            "QwestTree": [
+              {
+                "$id": "hospital",
+                "Name": "Qwest_Hospital",
+                "QwestTitle": "急救",
+                "Rewards": { "ExperienceReward": 400, "MoneyReward": 1000, "RewardInGems": false, "ItemRewardID": 0,
+                             "RelationRewards": [ { "Faction": "Civilian", "ChangeRelationValue": 2 } ] },
+                "ShowQwestCompletePanel": true,
+                "TimerValue": 120,
+                "RepeatableQuest": false,
+                "MMMarkId": 1,
+                "MarkForMiniMap": null,
+                "TasksList": [
+                  { "$id": "hospital.car", "TaskText": "找一辆车", "NextTask": {
+                      "$id": "hospital.drive", "TaskText": "把车开到医院", "NextTask": null, "PrevTask": { "$ref": "hospital.car" },
+                      "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                      "PointPosition": { "x": 139.5, "y": 1.15, "z": 145 }, "SpecificVehicleName": "None", "PointRadius": 6, "VehicleType": "Any",
+                      "$type": "Game.Quests.DriveToPointTask" },
+                    "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                    "SpecificVehicleName": "None", "VehicleType": "Any", "countVisualMarks": 3, "markVisualType": "Car",
+                    "$type": "Game.Quests.StealAVehicleTask" },
+                  { "$ref": "hospital.drive" }
+                ],
+                "ParentQwest": { "$ref": "downtown" },
+                "QwestTree": [],
+                "StartPosition": { "x": 31.75, "y": 1.15, "z": -1.75 },
+                "AdditionalStartPointRadius": 1,
+                "StartDialog": "",
+                "EndDialog": ""
+              }
+            ],
+            "StartPosition": { "x": -8, "y": 1.15, "z": -142 },
+            "AdditionalStartPointRadius": 1,
+            "StartDialog": "",
+            "EndDialog": ""
+          },
+          { "$ref": "hospital" },
+          {
+            "Name": "Qwest_Harbour",
+            "QwestTitle": "港口交货",
+            "Rewards": { "ExperienceReward": 300, "MoneyReward": 5, "RewardInGems": true, "ItemRewardID": 0,
+                         "RelationRewards": [ { "Faction": "Gang", "ChangeRelationValue": 3 }, { "Faction": "Police", "ChangeRelationValue": -2 } ] },
+            "ShowQwestCompletePanel": true,
+            "TimerValue": 0,
+            "RepeatableQuest": false,
+            "MMMarkId": 2,
+            "MarkForMiniMap": null,
+            "TasksList": [
+              { "$id": "harbour.car", "TaskText": "偷一辆汽车", "NextTask": {
+                  "$id": "harbour.leave", "TaskText": "把车停在港口码头", "NextTask": null, "PrevTask": { "$ref": "harbour.car" },
+                  "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                  "PointPosition": { "x": -250, "y": 1.15, "z": -364 }, "SpecificVehicleName": "None", "VehicleType": "Car",
+                  "Range": 8, "PointRadius": 6, "AtPointDialog": "",
+                  "$type": "Game.Quests.LeaveACarAtPointTask" },
+                "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                "SpecificVehicleName": "None", "VehicleType": "Car", "countVisualMarks": 3, "markVisualType": "Car",
+                "$type": "Game.Quests.StealAVehicleTask" },
+              { "$ref": "harbour.leave" }
+            ],
+            "ParentQwest": null,
+            "QwestTree": [],
+            "StartPosition": { "x": -139.5, "y": 1.15, "z": 24 },
+            "AdditionalStartPointRadius": 1,
+            "StartDialog": "",
+            "EndDialog": ""
+          },
+          {
+            "Name": "Qwest_OldTownPatrol",
+            "QwestTitle": "巡逻老城",
+            "Rewards": { "ExperienceReward": 100, "MoneyReward": 200, "RewardInGems": false, "ItemRewardID": 0, "RelationRewards": null },
+            "ShowQwestCompletePanel": false,
+            "TimerValue": 0,
+            "RepeatableQuest": true,
+            "MMMarkId": 3,
+            "MarkForMiniMap": null,
+            "TasksList": [
+              { "$id": "patrol.square", "TaskText": "走到老城广场", "NextTask": {
+                  "$id": "patrol.station", "TaskText": "回到老城地铁站", "NextTask": {
+                      "$id": "patrol.count", "TaskText": "再巡逻一圈", "NextTask": null, "PrevTask": null,
+                      "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                      "TaskChecksCount": 2, "ReturnTask": { "$ref": "patrol.square" },
+                      "$type": "Game.Quests.CounterTask" },
+                  "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                  "PointPosition": { "x": -306.9, "y": 1.15, "z": 336.9 }, "AdditionalPointRadius": 1,
+                  "$type": "Game.Quests.ReachPointTask" },
+                "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                "PointPosition": { "x": -325, "y": 1.15, "z": 255 }, "AdditionalPointRadius": 1,
+                "$type": "Game.Quests.ReachPointTask" },
+              { "$ref": "patrol.station" },
+              { "$ref": "patrol.count" }
+            ],
+            "ParentQwest": null,
+            "QwestTree": [],
+            "StartPosition": { "x": -300.5, "y": 1.15, "z": 330.5 },
+            "AdditionalStartPointRadius": 1,
+            "StartDialog": "",
+            "EndDialog": ""
+          },
+          {
+            "Name": "Qwest_DocksRampage",
+            "QwestTitle": "码头大乱斗",
+            "Rewards": { "ExperienceReward": 600, "MoneyReward": 2000, "RewardInGems": false, "ItemRewardID": 0,
+                         "RelationRewards": [ { "Faction": "Gang", "ChangeRelationValue": -5 } ] },
+            "ShowQwestCompletePanel": true,
+            "TimerValue": 0,
+            "RepeatableQuest": false,
+            "MMMarkId": 4,
+            "MarkForMiniMap": null,
+            "TasksList": [
+              { "TaskText": "消灭十个敌人", "NextTask": null, "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                "WeaponItemID": 0, "RequiredVictimsCount": 10,
+                "$type": "Game.Quests.MassacreTask" }
+            ],
+            "ParentQwest": null,
+            "QwestTree": [],
+            "StartPosition": { "x": 300.5, "y": 1.15, "z": -160.5 },
+            "AdditionalStartPointRadius": 1,
+            "StartDialog": "",
+            "EndDialog": ""
+          }
+        ]
+        """;
+}

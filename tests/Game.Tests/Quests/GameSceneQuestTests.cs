@@ -1,0 +1,72 @@
+using System.Numerics;
+using Content;
+using Content.Desktop;
+using Content.Quests;
+using Engine.Inputs;
+using Engine.Numerics;
+using Engine.Objects;
+using Game.Character.CharacterController;
+using Game.Quests;
+
+namespace Game.Tests.Quests;
+
+/// <summary>The quests of the game scene: offered at waking, and the first one started by the hero walking into its start point.</summary>
+public sealed class GameSceneQuestTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+
+    public GameSceneQuestTests()
+    {
+        ContentCatalog.RegisterAll();
+        DesktopBindings.Apply(host.Runtime.Input);
+        host.Host.LoadScene(ContentCatalog.GameScene);
+        host.Frames(30);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void TheRootQuestsAreOfferedWithStartPointsAndMapMarks()
+    {
+        var hub = GameEventManager.Instance;
+
+        Assert.Equal(5, hub.allQwests.Count);
+        Assert.Equal(new[] { "Qwest_Downtown", "Qwest_Harbour", "Qwest_OldTownPatrol", "Qwest_DocksRampage" }, hub.availableQwests.Select(q => q.Name));
+        Assert.Equal(4, hub.GetComponentsInChildren<QwestStart>().Length);
+        Assert.All(hub.availableQwests, q => Assert.True(q.MarkForMiniMap!.IsDrawing));
+        Assert.False(hub.QwestArrow!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHeroWalksIntoTheFirstStartPointAndTheQuestLeadsToItsPoint()
+    {
+        var hub = GameEventManager.Instance;
+        var downtown = hub.availableQwests[0];
+        var start = hub.GetComponentsInChildren<QwestStart>().Single(s => s.Qwest == downtown);
+        var hero = PlayerManager.Instance!.Player!;
+
+        // Turned north along the pavement, the start point lies ahead.
+        hero.Transform.Rotation = Rotations.Euler(0f, 0f, 0f);
+        host.Frames(5);
+        host.Runtime.Input.SetKey(Key.W, true);
+        for (var i = 0; i < 400 && !hub.ActiveQwests.Contains(downtown); i++)
+            host.Frames();
+        host.Runtime.Input.SetKey(Key.W, false);
+
+        Assert.Contains(downtown, hub.ActiveQwests);
+        Assert.Same(downtown, hub.MarkedQwest);
+        Assert.False(start.SceneObject.ActiveSelf);
+        Assert.False(downtown.MarkForMiniMap!.IsDrawing);
+        var target = downtown.GetQwestTarget();
+        Assert.NotNull(target);
+        Assert.Equal(((ReachPointTask)downtown.TasksList[0]).PointPosition, target.Position);
+
+        host.Frames(2);
+        var arrow = hub.QwestArrow!;
+        Assert.True(arrow.SceneObject.ActiveSelf);
+        Assert.InRange(Vector3.Distance(arrow.Transform.Position, hero.Transform.Position + QuestContent.ArrowShift), 0f, 0.6f);
+        var towards = Vector3.Normalize(target.Position - arrow.Transform.Position);
+        Assert.True(Vector3.Dot(arrow.Transform.Forward, towards) > 0.99f);
+        Assert.Equal(target.Position, hub.MMMark!.Transform.Position);
+    }
+}
