@@ -33,6 +33,9 @@ public static class GameServices
         services.AddComponent<GameManager>();
         services.AddComponent<PoolManager>();
         services.AddComponent<GameEventManager>();
+        // The game scene's quests: the quest list and the quest objects, set before the hub wakes.
+        if (scene.Name == ContentCatalog.GameScene)
+            Content.Quests.QuestContent.Build(services.GetComponent<GameEventManager>()!);
         // Attacking citizens is a crime: the police count civilians as friends.
         services.AddComponent<FactionsManager>().NpcRelationsList.Add(new()
             { FirstFaction = Faction.Police, SecondFaction = Faction.Civilian, TheirRelations = Relations.Friendly });
