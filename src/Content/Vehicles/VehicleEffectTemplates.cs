@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Vehicle;
+using Game.Weapons;
 
 namespace Content.Vehicles;
 
@@ -18,6 +19,7 @@ internal static class VehicleEffectTemplates
     public const string SmokeMediumName = "Smoke_Medium";
     public const string SmokeCriticalName = "Smoke_Critical";
     public const string ExplosionName = "VehicleExplosion";
+    public const string FlashName = "VehicleExplosionFlash";
 
     private static readonly Material Charred = new(Shader.DefaultName) { Name = "Wreck Charred", Color = new Color(0.12f, 0.11f, 0.1f) };
     private static readonly Material Tyre = new(Shader.DefaultName) { Name = "Wreck Tyre", Color = new Color(0.05f, 0.05f, 0.05f) };
@@ -42,10 +44,25 @@ internal static class VehicleEffectTemplates
         return root;
     }
 
+    /// <summary>The blast of a dying vehicle: it hurts and pushes within 8 units and throws people down; the shared blast effect shows its flash.</summary>
     public static SceneObject CreateExplosion()
     {
         var root = SceneObject.CreateTemplate(ExplosionName);
+        var explosion = root.AddComponent<Explosion>();
+        explosion.ExplosionRange = 8f;
+        explosion.MaxDamage = 150f;
+        explosion.MaxForce = 3000f;
+        explosion.ChangeHumanOnRagdoll = true;
+        explosion.ExplosionFxPrefab = Engine.Assets.Resources.Load<SceneObject>(VehicleContent.EffectPath(FlashName));
+        return root;
+    }
+
+    /// <summary>The fireball of a vehicle's blast.</summary>
+    public static SceneObject CreateFlash()
+    {
+        var root = SceneObject.CreateTemplate(FlashName);
         var flash = Particles(root.Transform, "Fireball", new Color(1f, 0.6f, 0.15f), size: 2.5f, lifetime: 0.7f);
+        flash.PlayOnAwake = true;
         flash.Duration = 0.15f;
         flash.EmissionRate = 200f;
         flash.StartSpeed = new MinMaxFloat(2f, 9f);

@@ -6,6 +6,7 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
+using Game.Weapons;
 
 namespace Game.Vehicle;
 
@@ -80,7 +81,10 @@ public partial class VehicleStatus
         }
 
         var explosion = pool.GetFromPool(Explosion, vehicleTransform.Position, Quaternion.Identity);
-        VehicleExplosion.Start(explosion, LastHitOwner, [wreck, SceneObject]);
+        if (explosion.GetComponent<Explosion>() is { } blast)
+            blast.Init(LastHitOwner, wreck, SceneObject);
+        else
+            pool.ReturnToPool(explosion);
         DeInitOnExplosion();
     }
 
@@ -115,6 +119,7 @@ public partial class VehicleStatus
                 foreach (var bone in player.CurrentRagdoll.GetComponentsInChildren<Rigidbody>())
                     bone.AddForce(left * CorpseVelocityPower);
             }
+            PlayerInteractionsManager.Instance?.ResetGetInOutButtons();
         }
         pool.ReturnToPool(vehicle.SceneObject);
     }
