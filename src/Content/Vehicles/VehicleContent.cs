@@ -15,10 +15,26 @@ public static class VehicleContent
     public const string Folder = "Vehicles/";
     public const string CarControllerPath = Folder + "Controllers/" + CarControllerTemplate.Name;
 
+    /// <summary>The models beyond the cars that have a template.</summary>
+    public static readonly VehicleList[] OtherModels = [TwoWheelerTemplates.MotorcycleModel, TwoWheelerTemplates.BicycleModel];
+
     /// <summary>The models with a car template.</summary>
     public static IEnumerable<VehicleList> CarModelNames => CarModels.All.Select(m => m.Model);
 
     public static string CarPath(VehicleList model) => Folder + "Car_" + model;
+
+    /// <summary>The template name of a model: "Car_Alpine", "Moto_MotoCrosser", "Bike_Bike", "Copter_Helicopter", "Tank_Avalanche".</summary>
+    public static string TemplateName(VehicleList model) => model switch
+    {
+        TwoWheelerTemplates.MotorcycleModel => "Moto_" + model,
+        TwoWheelerTemplates.BicycleModel => "Bike_" + model,
+        _ => "Car_" + model,
+    };
+
+    /// <summary>Where the template of any vehicle model is registered.</summary>
+    public static string VehiclePath(VehicleList model) => Folder + TemplateName(model);
+
+    public static string ControllerPath(string name) => Folder + "Controllers/" + name;
 
     public static string PartPath(VehicleList model) => Folder + "Parts/Part_" + model;
 
@@ -41,7 +57,21 @@ public static class VehicleContent
             Resources.RegisterTemplate(SoundsPath(model.Model), () => CarPartTemplates.CreateSounds(model));
             Resources.RegisterTemplate(CarPath(model.Model), () => CarTemplate.Create(model));
         }
+        RegisterTwoWheelers();
         SceneRegistry.Register(DriveDemoScene.Name, DriveDemoScene.Build);
+    }
+
+    private static void RegisterTwoWheelers()
+    {
+        Resources.RegisterTemplate(ControllerPath(TwoWheelerTemplates.MotorcycleControllerName), TwoWheelerTemplates.CreateMotorcycleController);
+        Resources.RegisterTemplate(ControllerPath(TwoWheelerTemplates.BikeControllerName), TwoWheelerTemplates.CreateBikeController);
+        Resources.RegisterTemplate(PartPath(TwoWheelerTemplates.MotorcycleModel), TwoWheelerTemplates.CreateMotorcyclePart);
+        Resources.RegisterTemplate(PartPath(TwoWheelerTemplates.BicycleModel), TwoWheelerTemplates.CreateBicyclePart);
+        Resources.RegisterTemplate(SoundsPath(TwoWheelerTemplates.MotorcycleModel), TwoWheelerTemplates.CreateMotorcycleSounds);
+        Resources.RegisterTemplate(WreckPath(TwoWheelerTemplates.MotorcycleModel),
+            () => VehicleEffectTemplates.CreateWreck("Wreck_" + TwoWheelerTemplates.MotorcycleModel, new System.Numerics.Vector3(0.4f, 0.6f, 1.6f), 0.33f, 300f));
+        Resources.RegisterTemplate(VehiclePath(TwoWheelerTemplates.MotorcycleModel), TwoWheelerTemplates.CreateMotorcycle);
+        Resources.RegisterTemplate(VehiclePath(TwoWheelerTemplates.BicycleModel), TwoWheelerTemplates.CreateBicycle);
     }
 
     private static void RegisterEffects()
@@ -52,6 +82,7 @@ public static class VehicleContent
             () => VehicleEffectTemplates.CreateSmoke(VehicleEffectTemplates.SmokeMediumName, new Engine.Numerics.Color(0.4f, 0.4f, 0.4f, 0.7f), 12f, flames: false));
         Resources.RegisterTemplate(EffectPath(VehicleEffectTemplates.SmokeCriticalName),
             () => VehicleEffectTemplates.CreateSmoke(VehicleEffectTemplates.SmokeCriticalName, new Engine.Numerics.Color(0.1f, 0.1f, 0.1f, 0.85f), 20f, flames: true));
+        Resources.RegisterTemplate(EffectPath(VehicleEffectTemplates.FlashName), VehicleEffectTemplates.CreateFlash);
         Resources.RegisterTemplate(EffectPath(VehicleEffectTemplates.ExplosionName), VehicleEffectTemplates.CreateExplosion);
     }
 
@@ -71,4 +102,7 @@ public static class VehicleContent
 
     /// <summary>The car template of a model (its <see cref="DrivableVehicle"/>), or null for a model without one.</summary>
     public static DrivableVehicle? LoadCar(VehicleList model) => Resources.Load<SceneObject>(CarPath(model))?.GetComponent<DrivableVehicle>();
+
+    /// <summary>The template of any vehicle model (car, two-wheeler, helicopter, tank), or null for a model without one.</summary>
+    public static DrivableVehicle? LoadVehicle(VehicleList model) => Resources.Load<SceneObject>(VehiclePath(model))?.GetComponent<DrivableVehicle>();
 }

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Content.Audio;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Vehicle;
+using static Content.Vehicles.TemplateParts;
+
+namespace Content.Vehicles;
+
+/// <summary>
+/// The two-wheelers: the motorcycle "Vehicles/Moto_MotoCrosser" and the bicycle "Vehicles/Bike_Bike",
+/// each with its controller template and part. Each template holds:
+/// <list type="bullet">
+/// <item>the root with the rigid body and the <see cref="DrivableMotorcycle"/> or <see cref="DrivableBike"/>;</item>
+/// <item>"Body": the hit box with the <see cref="VehicleSource"/> and the <see cref="VehicleStatus"/> (the motorcycle's with its "SmokePoint");</item>
+/// <item>"Substrate": the wide box the idle two-wheeler stands on;</item>
+/// <item>"Wheels": "Wheel_Front" (steering) and "Wheel_Rear";</item>
+/// <item>"SimpleModel": the frame, seat and handlebar;</item>
+/// <item>"VehiclePoints": "CenterOfMass", "DriverPosition", "TrafficDriverPosition", "EnterFromPosition_0" (+X side), "_1" (−X side), "JumpOutPosition";</item>
+/// <item>"RiderTrigger": the <see cref="BikeTrigger"/> around the rider; "WaterSensor";</item>
+/// <item>the bicycle also "Rider": the rider's animator.</item>
+/// </list>
+/// The motorcycle's part carries the handlebar "Helm" and the "FrontWheelPoint".
+/// </summary>
+internal static class TwoWheelerTemplates
+{
+    public const VehicleList MotorcycleModel = VehicleList.MotoCrosser;
+    public const VehicleList BicycleModel = VehicleList.Bike;
+    public const string MotorcycleControllerName = "MotorcycleController";
+    public const string BikeControllerName = "BikeController";
+
+    private const float Mass = 500f;
+    private const float Suspension = 0.25f;
+    private const float MotorcycleRadius = 0.33f;
+    private const float BicycleRadius = 0.34f;
+    private const float MotorcycleWheelBase = 0.72f;
+    private const float BicycleWheelBase = 0.55f;
+
+    private static readonly Material BicyclePaint = Lit("Bike Paint", new Color(0.15f, 0.55f, 0.25f));
+
+    public static SceneObject CreateMotorcycleController()
+    {
+        var root = SceneObject.CreateTemplate(MotorcycleControllerName);
+        var controller = root.AddComponent<MotorcycleController>();
+        controller.VehicleType = VehicleType.Motorbike;
+        controller.EngineAudioSource = Source(root, "Engine", 0.5f);
+        controller.BrakeAudioSource = Source(root, "Brake", 0.3f);
+        return root;
+    }
+
+    public static SceneObject CreateBikeController()
+    {
+        var root = SceneObject.CreateTemplate(BikeControllerName);
+        var controller = root.AddComponent<BikeController>();
+        controller.VehicleType = VehicleType.Bicycle;
+        root.AddComponent<BikeAnimatorController>().TimeToSit = 0.5f;
+        return root;
+    }
+
+    public static SceneObject CreateMotorcyclePart()
+    {
+        var materials = new CarMaterials();
+        var root = SceneObject.CreateTemplate("Part_" + MotorcycleModel);
+        var part = root.AddComponent<MotorcycleSpecific>();
+        part.Name = MotorcycleModel;
+        part.MaxLength = 2.1f;
+        part.MaxWidth = 0.8f;
+        part.MaxHeight = 1.2f;
+        part.HasRadio = false;
+        part.GetOutAnimationTime = 0.5f;
+        part.EngineSounds = [Resources.Load<AudioClip>(SoundPaths.MotorcycleEngine)];
+        part.GearShiftSound = Resources.Load<AudioClip>(SoundPaths.GearShift);
+        part.BrakeSound = Resources.Load<AudioClip>(SoundPaths.Brake);
+        var paint = Lit("MotoCrosser Paint", new Color(0.9f, 0.45f, 0.05f));
+        var body = Child(root, "DetailedBody");
+        Frame(body.Transform, paint, materials, 0.45f, MotorcycleWheelBase, withHandlebar: false);
+        var brake = Box(body.Transform, "BrakeLight", materials.BrakeLight, new Vector3(0f, 0.75f, -0.95f), new Vector3(0.14f, 0.08f, 0.04f));
+        brake.SetActive(false);
+        part.Taillights = [brake];
+        var helm = Child(root, "Helm");
+        helm.Transform.LocalPosition = new Vector3(0f, 1.05f, MotorcycleWheelBase - 0.15f);
+        Box(helm.Transform, "Bar", materials.Trim, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.05f));
+        part.Helm = helm;
+        part.FrontWheelPoint = Point(root, "FrontWheelPoint", new Vector3(0f, MotorcycleRadius, MotorcycleWheelBase));
+        return root;
+    }
+
+    public static SceneObject CreateBicyclePart()
+    {
+        var root = SceneObject.CreateTemplate("Part_" + BicycleModel);
+        var part = root.AddComponent<VehicleSpecific>();
+        part.Name = BicycleModel;
+        part.MaxLength = 1.8f;
+        part.MaxWidth = 0.6f;
+        part.MaxHeight = 1.1f;
+        part.HasRadio = false;
+        Frame(Child(root, "DetailedBody").Transform, BicyclePaint, new CarMaterials(), 0.2f, BicycleWheelBase, withHandlebar: true);
+        return root;
+    }
+
+    public static SceneObject CreateMotorcycleSounds()
+    {
+        var root = SceneObject.CreateTemplate("Sounds_" + MotorcycleModel);
+        var sounds = root.AddComponent<VehicleSound>();
+        sounds.EngineSounds = [Resources.Load<AudioClip>(SoundPaths.MotorcycleEngine)];
+        sounds.GearShiftSound = Resources.Load<AudioClip>(SoundPaths.GearShift);
+        return root;
+    }
+
+    public static SceneObject CreateMotorcycle()
+    {
+        var root = Frame(VehicleContent.TemplateName(MotorcycleModel), out var parts);
+        var moto = root.AddComponent<DrivableMotorcycle>();
+        moto.MaxSpeed = 130f;
+        moto.Acceleration = 1f;
+        moto.VehicleControllerPrefab = Resources.Load<SceneObject>(VehicleContent.ControllerPath(MotorcycleControllerName));
+        moto.VehicleSpecificPrefab = Resources.Load<SceneObject>(VehicleContent.PartPath(MotorcycleModel))?.GetComponent<MotorcycleSpecific>();
+        moto.SoundsPrefab = Resources.Load<SceneObject>(VehicleContent.SoundsPath(MotorcycleModel))?.GetComponent<VehicleSound>();
+        moto.ExitLeftMinDistance = 1f;
+        moto.ExitRightMinDistance = 1f;
+        var paint = Lit("MotoCrosser Paint", new Color(0.9f, 0.45f, 0.05f));
+        Build(root, moto, parts, paint, MotorcycleRadius, MotorcycleWheelBase, 0.45f);
+        moto.BikeTrigger = parts.Trigger;
+        moto.DriverStatPoint = moto.VehiclePoints.DriverPosition;
+        var smokePoint = Point(parts.Status.SceneObject, "SmokePoint", new Vector3(0f, 0.7f, 0.3f));
+        VehicleContent.SetUpDamage(parts.Status, VehicleContent.WreckPath(MotorcycleModel), smokePoint.Transform);
+        return Finish(root, parts);
+    }
+
+    public static SceneObject CreateBicycle()
+    {
+        var root = Frame(VehicleContent.TemplateName(BicycleModel), out var parts);
+        var bike = root.AddComponent<DrivableBike>();
+        bike.MaxSpeed = 40f;
+        bike.VehicleControllerPrefab = Resources.Load<SceneObject>(VehicleContent.ControllerPath(BikeControllerName));
+        bike.VehicleSpecificPrefab = Resources.Load<SceneObject>(VehicleContent.PartPath(BicycleModel))?.GetComponent<VehicleSpecific>();
+        bike.ExitLeftMinDistance = 1f;
+        bike.ExitRightMinDistance = 1f;
+        Build(root, bike, parts, BicyclePaint, BicycleRadius, BicycleWheelBase, 0.2f);
+        bike.BikeTrigger = parts.Trigger;
+        bike.DriverStatPoint = bike.VehiclePoints.DriverPosition;
+        var rider = Child(root, "Rider");
+        rider.Transform.LocalPosition = new Vector3(0f, 0.9f, -0.1f);
+        var animator = rider.AddComponent<Animator>();
+        animator.Controller = RiderController();
+        animator.Enabled = false;
+        bike.metarig = rider.Transform;
+        return Finish(root, parts);
+    }
+
+    private sealed class Parts
+    {
+        public VehicleStatus Status = null!;
+        public BikeTrigger Trigger = null!;
+        public SceneObject Sensor = null!;
+    }
+
+    private static SceneObject Frame(string name, out Parts parts)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        body.Drag = 0.05f;
+        body.AngularDrag = 1f;
+        parts = new Parts();
+        return root;
+    }
+
+    private static void Build(SceneObject root, DrivableVehicle vehicle, Parts parts, Material paint, float radius, float wheelBase, float bodyHeight)
+    {
+        var materials = new CarMaterials();
+        parts.Status = HitBox(root, new Vector3(0f, 0.75f, 0f), new Vector3(0.5f, 0.9f, wheelBase * 2f + radius * 2f), 250f);
+        vehicle.VehicleSubstrateColider = Substrate(root, new Vector3(0f, 0.1f, 0f), new Vector3(0.9f, 0.2f, wheelBase * 2f));
+
+        var wheels = Child(root, "Wheels");
+        var front = Wheel(wheels, "Wheel_Front", new Vector3(0f, 0f, wheelBase), radius, Mass / 2f, Suspension, materials);
+        Wheel(wheels, "Wheel_Rear", new Vector3(0f, 0f, -wheelBase), radius, Mass / 2f, Suspension, materials);
+        front.GetComponent<SimpleWheelController>()!.IsBikeWheel = true;
+        wheels.AddComponent<SteeringWheels>().Wheels = [front];
+        wheels.SetActive(false);
+        vehicle.Wheels = wheels;
+
+        var simple = Child(root, "SimpleModel");
+        Frame(simple.Transform, paint, materials, bodyHeight, wheelBase, withHandlebar: true);
+        foreach (var z in new[] { wheelBase, -wheelBase })
+            CarBody.Wheel(simple.Transform, z > 0f ? "FrontWheel" : "RearWheel", radius, materials);
+        simple.Transform.GetChild(simple.Transform.ChildCount - 2).LocalPosition = new Vector3(0f, radius, wheelBase);
+        simple.Transform.GetChild(simple.Transform.ChildCount - 1).LocalPosition = new Vector3(0f, radius, -wheelBase);
+        vehicle.SimpleModel = simple;
+        vehicle.BodyRenderers = simple.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.SharedMaterial == paint).Cast<Renderer?>().ToArray();
+
+        var points = Child(root, "VehiclePoints");
+        vehicle.VehiclePoints = new DrivableVehicle.VehiclePointsContainer
+        {
+            CenterOfMass = Point(points, "CenterOfMass", new Vector3(0f, 0.45f, 0f)).Transform,
+            DriverPosition = Point(points, "DriverPosition", new Vector3(0f, 0.95f, -0.15f)).Transform,
+            TrafficDriverPosition = Point(points, "TrafficDriverPosition", new Vector3(0f, 0.95f, -0.15f)).Transform,
+            EnterFromPositions =
+            [
+                // The enter logic counts the +X side as the left of a two-wheeler (the side nearer its right axis).
+                Point(points, "EnterFromPosition_0", new Vector3(0.9f, 0f, -0.1f)).Transform,
+                Point(points, "EnterFromPosition_1", new Vector3(-0.9f, 0f, -0.1f)).Transform,
+            ],
+            JumpOutPosition = Point(points, "JumpOutPosition", new Vector3(-1.4f, 0.2f, 0f)).Transform,
+        };
+
+        var triggerObject = Child(root, "RiderTrigger");
+        triggerObject.Transform.LocalPosition = new Vector3(0f, 1.45f, -0.1f);
+        var trigger = triggerObject.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.4f;
+        parts.Trigger = triggerObject.AddComponent<BikeTrigger>();
+        parts.Trigger.Enabled = false;
+
+        vehicle.WaterSensor = TemplateParts.WaterSensor(root, 0.6f);
+        parts.Sensor = vehicle.WaterSensor.SceneObject;
+    }
+
+    private static SceneObject Finish(SceneObject root, Parts parts)
+    {
+        SetLayer(root, Layers.BigDynamic, parts.Sensor, parts.Trigger.SceneObject);
+        parts.Trigger.SceneObject.Layer = Layers.IgnoreRaycast;
+        return root;
+    }
+
+    /// <summary>The frame between the wheels, the tank or crossbar, the seat and the fork.</summary>
+    private static void Frame(Transform parent, Material paint, CarMaterials materials, float bodyHeight, float wheelBase, bool withHandlebar)
+    {
+        Box(parent, "Frame", paint, new Vector3(0f, 0.55f, 0f), new Vector3(0.18f + bodyHeight * 0.4f, 0.12f + bodyHeight * 0.6f, wheelBase * 1.5f));
+        Box(parent, "Seat", materials.Trim, new Vector3(0f, 0.85f, -0.25f), new Vector3(0.26f, 0.08f, 0.5f));
+        Box(parent, "Fork", materials.Rim, new Vector3(0f, 0.7f, wheelBase - 0.08f), new Vector3(0.08f, 0.75f, 0.08f));
+        if (withHandlebar)
+            Box(parent, "Handlebar", materials.Trim, new Vector3(0f, 1.05f, wheelBase - 0.15f), new Vector3(0.65f, 0.05f, 0.05f));
+    }
+
+    private static AnimatorController RiderController()
+    {
+        var controller = new AnimatorController("BikeRider");
+        controller.AddParameter(BikeAnimatorController.SteerParameter, AnimatorParameterType.Float, 0.5f);
+        controller.AddParameter(BikeAnimatorController.DirectionParameter, AnimatorParameterType.Int);
+        controller.AddParameter(BikeAnimatorController.SpeedParameter, AnimatorParameterType.Float);
+        controller.AddParameter(BikeAnimatorController.ReversParameter, AnimatorParameterType.Bool);
+        controller.AddParameter(BikeAnimatorController.EnterParameter, AnimatorParameterType.Bool);
+        controller.AddParameter(BikeAnimatorController.SitParameter, AnimatorParameterType.Bool);
+        controller.AddLayer("Base").AddState(new AnimatorState("Ride"));
+        return controller;
+    }
+}

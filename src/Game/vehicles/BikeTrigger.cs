@@ -1,0 +1,34 @@
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Physics;
+using Game.Character;
+using Game.Character.CharacterController;
+
+namespace Game.Vehicle;
+
+/// <summary>A trigger around the rider of a two-wheeler: anything but the player and sensors touching it throws the rider off.</summary>
+public class BikeTrigger : Component, ITriggerEnterHandler
+{
+    protected static int collisionSensorLayerNumber = -1;
+
+    /// <summary>The controller of the ride, set while the vehicle is driven.</summary>
+    public VehicleController? controller;
+
+    static BikeTrigger() => StaticState.Reset += () => collisionSensorLayerNumber = -1;
+
+    protected override void Awake()
+    {
+        if (collisionSensorLayerNumber < 0)
+            collisionSensorLayerNumber = Layers.NameToLayer("CollisionSensor");
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!IsActiveAndEnabled || other.GetComponentInParent<Player>(true) != null || other.SceneObject.Layer == collisionSensorLayerNumber)
+            return;
+        var interactions = PlayerInteractionsManager.Instance;
+        if (interactions == null || !interactions.inVehicle || !controller.IsAlive() || !controller.IsActiveAndEnabled)
+            return;
+        controller.DropFrom();
+    }
+}
