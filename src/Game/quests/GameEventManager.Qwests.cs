@@ -59,7 +59,7 @@ public partial class GameEventManager
             RefreshQwestArrow();
         }
         PlaceQuestOnMap(qwest);
-        QwestLog.Write(QwestLogKind.QuestFailed, qwest.QwestTitle);
+        QwestLog.Write(MessageType.QuestFailed, qwest.QwestTitle);
         if (CurrentTimeQwest == qwest)
             CurrentTimeQwest = null;
     }

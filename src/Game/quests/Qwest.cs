@@ -4,6 +4,7 @@ using Engine.Logging;
 using Engine.Objects;
 using Game.GlobalComponent;
 using Game.MiniMap;
+using Game.UI;
 
 namespace Game.Quests;
 
@@ -91,7 +92,7 @@ public class Qwest
             task?.Init(this);
         if (TimerValue > 0f)
             QwestTimerManager.Find(this)?.StartCountdown(TimerValue, this);
-        QwestLog.Write(QwestLogKind.QuestStart, QwestTitle);
+        QwestLog.Write(MessageType.QuestStart, QwestTitle);
         currentTask = TasksList.Length > 0 ? TasksList[0] : null;
         currentTask?.TaskStart();
     }
@@ -110,7 +111,7 @@ public class Qwest
             if (IsTimeQwest && task.AdditionalTimer > 0f)
             {
                 QwestTimerManager.Find(this)?.AddAdditionalTime(task.AdditionalTimer);
-                QwestLog.Write(QwestLogKind.AddQuestTime, ((int)task.AdditionalTimer).ToString(CultureInfo.InvariantCulture));
+                QwestLog.Write(MessageType.AddQuestTime, ((int)task.AdditionalTimer).ToString(CultureInfo.InvariantCulture));
             }
             task.TaskStart();
             GameEventManager.Instance.RefreshQwestArrow();
@@ -118,7 +119,7 @@ public class Qwest
         }
 
         StartSelectedDialog(EndDialog);
-        QwestLog.Write(QwestLogKind.QuestFinished, QwestTitle);
+        QwestLog.Write(MessageType.QuestFinished, QwestTitle);
         if (IsTimeQwest)
             QwestTimerManager.Find(this)?.EndCountdown();
         Rewards ??= new UniversalReward();

@@ -1,17 +1,20 @@
 using Engine.Hosting;
+using Game.UI;
 
 namespace Game.Quests;
 
-/// <summary>
-/// Where the quests' HUD log lines go. The lines are handed to <see cref="Written"/>; the HUD log
-/// subscribes to show them.
-/// </summary>
+/// <summary>Where the quests' HUD log lines go: to the HUD log when one is awake, and to <see cref="Written"/>.</summary>
 internal static class QwestLog
 {
     static QwestLog() => StaticState.Reset += () => Written = null;
 
-    /// <summary>Raised with each line the quests write.</summary>
-    public static event Action<QwestLogKind, string>? Written;
+    /// <summary>Raised with each line the quests write, before the HUD log shows it.</summary>
+    public static event Action<MessageType, string>? Written;
 
-    public static void Write(QwestLogKind kind, string text) => Written?.Invoke(kind, text);
+    public static void Write(MessageType kind, string text)
+    {
+        Written?.Invoke(kind, text);
+        if (InGameLogManager.IsInitialized)
+            InGameLogManager.Instance.RegisterNewMessage(kind, text);
+    }
 }

@@ -4,6 +4,7 @@ using Engine.Logging;
 using Engine.Objects;
 using Engine.Timing;
 using Engine.UI;
+using Game.UI;
 
 namespace Game.Quests;
 
@@ -95,7 +96,7 @@ public class QwestTimerManager : Component
     {
         var added = maxTimerValue * procent;
         AddAdditionalTime(added);
-        QwestLog.Write(QwestLogKind.AddQuestTime, ((int)added).ToString(CultureInfo.InvariantCulture));
+        QwestLog.Write(MessageType.AddQuestTime, ((int)added).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Ends the countdown when the quest is the one counted down.</summary>

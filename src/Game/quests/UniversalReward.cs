@@ -4,6 +4,7 @@ using Game.Character;
 using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Items;
+using Game.UI;
 
 namespace Game.Quests;
 
@@ -42,18 +43,18 @@ public class UniversalReward
         {
             var text = AmountText(ExperienceReward, PlayerInfoType.Experience);
             if (IsRobot() && !RewardInGems)
-                QwestLog.Write(QwestLogKind.Experience, text);
+                QwestLog.Write(MessageType.Experience, text);
             if (LevelManager.Instance is { } levels)
                 levels.AddExperience(ExperienceReward, true);
             else
                 Log.Warning("UniversalReward: no LevelManager is awake, so {0} experience were not given.", ExperienceReward);
-            QwestLog.Write(QwestLogKind.Experience, text);
+            QwestLog.Write(MessageType.Experience, text);
         }
 
         var item = QwestItems.Find(ItemRewardID);
         if (item != null)
         {
-            QwestLog.Write(QwestLogKind.Item, item.ShopVariables.Name);
+            QwestLog.Write(MessageType.Item, item.ShopVariables.Name);
             QwestItems.Give(item);
         }
 
@@ -77,7 +78,7 @@ public class UniversalReward
     internal static void GiveMoney(int amount, bool inGems)
     {
         var text = AmountText(amount, PlayerInfoType.Money);
-        var kind = IsRobot() && !inGems ? QwestLogKind.Experience : inGems ? QwestLogKind.Gems : QwestLogKind.Money;
+        var kind = IsRobot() && !inGems ? MessageType.Experience : inGems ? MessageType.Gems : MessageType.Money;
         QwestLog.Write(kind, text);
         var numbers = PlayerInfoManager.Instance;
         if (numbers == null)

@@ -5,6 +5,7 @@ using Game.Character;
 using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Quests;
+using Game.UI;
 
 namespace Game.Tests.Quests;
 
@@ -80,6 +81,22 @@ public sealed class QuestRunTests : IDisposable
         Assert.True(QwestProfile.QwestStatus.ContainsKey("Race"));
         Assert.Null(fixture.Hub.CurrentTimeQwest);
         Assert.Empty(fixture.Hub.ActiveQwests);
+    }
+
+    [Fact]
+    public void TheLinesReachTheHudLog()
+    {
+        var log = new SceneObject("InGameLog");
+        log.SetActive(false);
+        var manager = log.AddComponent<InGameLogManager>();
+        manager.TextSample = SceneObject.CreateTemplate("Line").AddComponent<Text>();
+        log.SetActive(true);
+        fixture.Wake();
+
+        fixture.Started("Race").QwestTitle = "Street race";
+        fixture.Hub.QwestFailed(fixture.Hub.ActiveQwests[0]);
+
+        Assert.Equal(new[] { "'Race' 开始了。", "'Street race' 失败！" }, manager.WaitingLines.Select(line => line.Value));
     }
 
     [Fact]
