@@ -11,4 +11,7 @@ public class GameItemAmmo : GameItem
 
     /// <summary>Creates the shared container of its kind.</summary>
     public override void Init() => AmmoManager.Instance?.CreateContainer(this);
+
+    public override bool SameParametrWithOther(params object?[] parameters) =>
+        First(parameters) is AmmoTypes kind && kind == AmmoType;
 }

@@ -2,17 +2,31 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Objects;
 using Game.GlobalComponent;
+using Game.Items;
+using Game.Weapons;
 
 namespace Game.Shop;
 
-/// <summary>The player's equipment record, stored under "Loadout". So far only the weapon slots.</summary>
+/// <summary>The player's equipment record, stored under "Loadout"; registers when it wakes.</summary>
 public class PlayerStoreProfile : Component
 {
     public const string loadoutSavingKey = "Loadout";
 
+    private static PlayerStoreProfile? instance;
     private static Loadout? currentLoadout;
 
-    static PlayerStoreProfile() => StaticState.Reset += () => currentLoadout = null;
+    public WeaponController? weaponController;
+
+    static PlayerStoreProfile() => StaticState.Reset += () =>
+    {
+        instance = null;
+        currentLoadout = null;
+    };
+
+    /// <summary>The registered profile; throws while none has woken.</summary>
+    public static PlayerStoreProfile Instance => instance.IsAlive()
+        ? instance
+        : throw new InvalidOperationException("PlayerStoreProfile: no profile has woken; the player body carries one.");
 
     /// <summary>The current loadout; read from the store on first use.</summary>
     public static Loadout CurrentLoadout
@@ -26,16 +40,62 @@ public class PlayerStoreProfile : Component
         set => currentLoadout = value;
     }
 
+    protected override void Awake()
+    {
+        instance = this;
+        weaponController ??= GetComponent<WeaponController>();
+    }
+
     /// <summary>Reads the stored loadout; a missing one is logged and replaced by an empty record.</summary>
     public static void LoadLoadout()
     {
         currentLoadout = BaseProfile.HasKey(loadoutSavingKey) ? BaseProfile.ResolveValueWitoutDefault<Loadout>(loadoutSavingKey) : null;
         if (currentLoadout != null)
+        {
+            Complete(currentLoadout);
             return;
+        }
         Log.Warning("Cant find saved loadout. Creating new one.");
         currentLoadout = new Loadout();
     }
 
     /// <summary>Stores the current loadout.</summary>
     public static void SaveLoadout() => BaseProfile.StoreValue(CurrentLoadout, loadoutSavingKey);
+
+    /// <summary>Deletes the stored loadout (a new game); the record in memory is read again on next use.</summary>
+    public static void ClearLoadout()
+    {
+        BaseProfile.ClearValue(loadoutSavingKey);
+        currentLoadout = null;
+    }
+
+    /// <summary>Whether an older save marked the weapon under this key as owned.</summary>
+    public static bool GetOldWeapon(string key) => BaseProfile.ResolveValue(key, false);
+
+    // A record stored before the skins or superpowers were saved lacks them: every reader expects
+    // all 26 skin keys and the two fixed-size slot arrays.
+    private static void Complete(Loadout loadout)
+    {
+        loadout.Weapons ??= new Dictionary<string, int>();
+        loadout.Skin ??= new Dictionary<string, int>();
+        foreach (var key in Loadout.SkinKeysInOrder)
+            loadout.Skin.TryAdd(key, 0);
+        loadout.ActiveSuperpowers = Resized(loadout.ActiveSuperpowers, 3);
+        loadout.PasiveSuperpowers = Resized(loadout.PasiveSuperpowers, 5);
+    }
+
+    private static int[] Resized(int[]? ids, int length)
+    {
+        var result = new int[length];
+        if (ids != null)
+            Array.Copy(ids, result, Math.Min(ids.Length, length));
+        return result;
+    }
+
+    /// <summary>A weapon of the player by its list name.</summary>
+    public sealed class WeaponProfile
+    {
+        public WeaponNameList WeaponName = WeaponNameList.None;
+        public Weapon? PlayerWeaponLink;
+    }
 }

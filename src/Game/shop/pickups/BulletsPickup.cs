@@ -1,0 +1,15 @@
+using Game.Weapons;
+
+namespace Game.PickUps;
+
+/// <summary>One shop stack of an ammunition kind.</summary>
+public class BulletsPickup : PickUp
+{
+    public AmmoTypes BulletType = AmmoTypes.None;
+
+    public override void TakePickUp()
+    {
+        AmmoManager.Instance?.AddAmmo(BulletType);
+        base.TakePickUp();
+    }
+}

@@ -1,0 +1,34 @@
+using Engine.Objects;
+using Game.Items;
+using Game.Shop;
+using Game.Weapons;
+
+namespace Game.PickUps;
+
+/// <summary>A weapon: ammunition for it when owned, else the weapon itself, then put in a slot.</summary>
+public class WeaponPickup : PickUp
+{
+    public int GameItemWeaponId;
+    public GameItemWeapon? WeaponItem;
+
+    public override void TakePickUp()
+    {
+        WeaponItem = ItemsManager.Instance?.GetItem(GameItemWeaponId) as GameItemWeapon;
+        var shop = ShopManager.Instance;
+        if (WeaponItem.IsAlive() && shop != null)
+        {
+            if (ShopManager.BoughtAlredy(WeaponItem))
+            {
+                if (WeaponItem.Weapon != null)
+                    AmmoManager.Instance?.AddAmmo(WeaponItem.Weapon.AmmoType);
+            }
+            else
+            {
+                shop.Give(WeaponItem, false);
+            }
+            shop.Equip(WeaponItem, true);
+        }
+        PickUpManager.PlaySound(PickUpManager.Instance?.WeaponItemPickupSound, Transform.Position);
+        base.TakePickUp();
+    }
+}
