@@ -34,5 +34,6 @@ public static class ContentCatalog
         Audio.AudioContent.Register();
         Weapons.WeaponContent.Register();
         Vehicles.VehicleContent.Register();
+        Npc.NpcContent.Register();
     }
 }

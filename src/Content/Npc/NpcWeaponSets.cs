@@ -1,0 +1,53 @@
+using Content.Weapons;
+using Engine.Assets;
+using Engine.Objects;
+using Game.Enemy;
+using Game.Weapons;
+
+namespace Content.Npc;
+
+/// <summary>The weapon sets of fighting NPCs: the fists, and a gun with its own reserve of rounds.</summary>
+public static class NpcWeaponSets
+{
+    public const string RightHandName = "RightHandWeapons";
+    public const string LeftHandName = "LeftHandWeapons";
+
+    /// <summary>Rounds an NPC's gun carries besides its cartridge.</summary>
+    public const int StartReserve = 120;
+
+    /// <summary>How far an NPC opens fire with a pistol and with a rifle.</summary>
+    public const float PistolFireDistance = 15f;
+    public const float RifleFireDistance = 25f;
+
+    public static SceneObject CreatePistolSet() => CreateSet("NpcPistolSet", WeaponTemplates.GlockPath, PistolFireDistance);
+
+    public static SceneObject CreateRifleSet() => CreateSet("NpcRifleSet", WeaponTemplates.M4A1Path, RifleFireDistance);
+
+    private static SceneObject CreateSet(string name, string gunPath, float fireDistance)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var right = SceneObject.CreateTemplate(RightHandName, root.Transform);
+        var left = SceneObject.CreateTemplate(LeftHandName, root.Transform);
+        var set = root.AddComponent<WeaponForSmartHumanoidNPC>();
+        set.RightHandWeaponPlaceholder = right;
+        set.LeftHandWeaponPlaceholder = left;
+
+        AddWeapon(right, WeaponTemplates.FistsPath);
+        var gun = AddWeapon(right, gunPath).GetComponent<RangedWeapon>()!;
+        gun.AmmoOutOfCartridgeCount = StartReserve;
+        gun.RangedFireDistanceNPC = fireDistance;
+        // An NPC's shots are no help to the player's aim.
+        gun.FireKickPower = 0f;
+        return root;
+    }
+
+    private static SceneObject AddWeapon(SceneObject holder, string path)
+    {
+        var template = Resources.Load<SceneObject>(path)
+            ?? throw new InvalidOperationException($"The NPC weapon sets need the template '{path}': register the weapon content first.");
+        var weapon = SceneObject.InstantiateTemplate(template);
+        weapon.Name = template.Name;
+        weapon.Transform.SetParent(holder.Transform, false);
+        return weapon;
+    }
+}
