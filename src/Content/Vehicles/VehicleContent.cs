@@ -16,7 +16,7 @@ public static class VehicleContent
     public const string CarControllerPath = Folder + "Controllers/" + CarControllerTemplate.Name;
 
     /// <summary>The models beyond the cars that have a template.</summary>
-    public static readonly VehicleList[] OtherModels = [TwoWheelerTemplates.MotorcycleModel, TwoWheelerTemplates.BicycleModel];
+    public static readonly VehicleList[] OtherModels = [TwoWheelerTemplates.MotorcycleModel, TwoWheelerTemplates.BicycleModel, HelicopterTemplates.Model];
 
     /// <summary>The models with a car template.</summary>
     public static IEnumerable<VehicleList> CarModelNames => CarModels.All.Select(m => m.Model);
@@ -28,6 +28,7 @@ public static class VehicleContent
     {
         TwoWheelerTemplates.MotorcycleModel => "Moto_" + model,
         TwoWheelerTemplates.BicycleModel => "Bike_" + model,
+        HelicopterTemplates.Model => "Copter_" + model,
         _ => "Car_" + model,
     };
 
@@ -58,6 +59,7 @@ public static class VehicleContent
             Resources.RegisterTemplate(CarPath(model.Model), () => CarTemplate.Create(model));
         }
         RegisterTwoWheelers();
+        RegisterHelicopter();
         SceneRegistry.Register(DriveDemoScene.Name, DriveDemoScene.Build);
     }
 
@@ -72,6 +74,15 @@ public static class VehicleContent
             () => VehicleEffectTemplates.CreateWreck("Wreck_" + TwoWheelerTemplates.MotorcycleModel, new System.Numerics.Vector3(0.4f, 0.6f, 1.6f), 0.33f, 300f));
         Resources.RegisterTemplate(VehiclePath(TwoWheelerTemplates.MotorcycleModel), TwoWheelerTemplates.CreateMotorcycle);
         Resources.RegisterTemplate(VehiclePath(TwoWheelerTemplates.BicycleModel), TwoWheelerTemplates.CreateBicycle);
+    }
+
+    private static void RegisterHelicopter()
+    {
+        Resources.RegisterTemplate(ControllerPath(HelicopterTemplates.ControllerName), HelicopterTemplates.CreateController);
+        Resources.RegisterTemplate(PartPath(HelicopterTemplates.Model), HelicopterTemplates.CreatePart);
+        Resources.RegisterTemplate(WreckPath(HelicopterTemplates.Model),
+            () => VehicleEffectTemplates.CreateWreck("Wreck_" + HelicopterTemplates.Model, new System.Numerics.Vector3(2f, 1.6f, 3.4f), 0.3f, 1500f));
+        Resources.RegisterTemplate(VehiclePath(HelicopterTemplates.Model), HelicopterTemplates.CreateHelicopter);
     }
 
     private static void RegisterEffects()
