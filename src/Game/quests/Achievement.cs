@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
@@ -12,8 +13,8 @@ namespace Game.Quests;
 /// Base of every achievement: a component on a child of the event hub that hears the hub's events
 /// until it is done, keeping its progress in <see cref="achiveParams"/> under
 /// <see cref="achievementName"/>. The event hooks do nothing here; each kind overrides the ones it
-/// counts. Completing stores the achievement as done and takes it off the hub's active list; the
-/// pop-up, the sound and the reward are not given yet.
+/// counts. Completing stores the achievement as done, takes it off the hub's active list, shows
+/// the hub's pop-up and pays the reward with the complete panel.
 /// </summary>
 public partial class Achievement : Component, IEvent
 {
@@ -25,6 +26,8 @@ public partial class Achievement : Component, IEvent
     public Sprite? achievementPicture;
 
     public SaveLoadAchievmentStruct achiveParams;
+
+    public UniversalReward Rewards = new();
 
     public virtual void PlayerDeadEvent(SuicideAchievment.DethType dethType)
     {
@@ -95,11 +98,33 @@ public partial class Achievement : Component, IEvent
         }
     }
 
-    /// <summary>Completes the achievement: done, off the hub's active list, stored.</summary>
+    /// <summary>Completes the achievement: done, off the hub's active list, stored; the pop-up, the reward and its panel.</summary>
     public virtual void AchievComplite()
     {
         achiveParams.isDone = true;
-        GameEventManager.Instance.activeAchievements.Remove(this);
+        var hub = GameEventManager.Instance;
+        hub.activeAchievements.Remove(this);
         SaveAchiev();
+        ShowPopUp(hub.achievmentUI);
+        Rewards ??= new UniversalReward();
+        Rewards.GiveReward();
+        if (Rewards.IsHaveReward())
+            QwestCompletePanel.Find(achievementName)?.ShowCompletedQwestInfo("成就解锁", Rewards);
+    }
+
+    private void ShowPopUp(SceneObject? popUp)
+    {
+        if (!popUp.IsAlive())
+            return;
+        popUp.SetActive(true);
+        var picture = popUp.Transform.Find("Picture")?.GetComponent<Image>();
+        if (picture != null)
+        {
+            picture.Sprite = achievementPicture;
+            picture.SceneObject.SetActive(achievementPicture != null);
+        }
+        var name = popUp.Transform.Find("AchevmentNameText")?.GetComponent<Text>();
+        if (name != null)
+            name.Value = achievementName;
     }
 }

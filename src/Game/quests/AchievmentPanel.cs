@@ -1,0 +1,40 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.UI;
+using Game.GlobalComponent;
+
+namespace Game.Quests;
+
+/// <summary>The game's achievement list: one pooled row per achievement of the hub while the panel is open.</summary>
+public class AchievmentPanel : Component
+{
+    public RectTransform? achievHolder;
+
+    /// <summary>The row template.</summary>
+    public AchievementPanelItem? AchievPanelItem;
+
+    public readonly List<AchievementPanelItem> achievItems = new();
+
+    protected override void OnEnable()
+    {
+        var hub = GameEventManager.Current;
+        if (hub == null || !AchievPanelItem.IsAlive())
+            return;
+        foreach (var achievement in hub.allAchievements)
+        {
+            var row = PoolManager.Instance.GetFromPool(AchievPanelItem);
+            if (achievHolder.IsAlive())
+                row.Transform.SetParent(achievHolder.Transform);
+            row.Transform.LocalScale = Vector3.One;
+            row.Fill(achievement);
+            achievItems.Add(row);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var row in achievItems)
+            PoolManager.Instance.ReturnToPool(row);
+        achievItems.Clear();
+    }
+}

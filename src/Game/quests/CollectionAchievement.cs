@@ -1,0 +1,59 @@
+namespace Game.Quests;
+
+/// <summary>Take every collectible of one kind; its counter and target follow the collectibles manager.</summary>
+public class CollectionAchievement : Achievement
+{
+    public CollectionPickUpsManager.CollectionTypes collectionType;
+
+    private CollectionPickUpsManager? listened;
+
+    public override void Init()
+    {
+        base.Init();
+        var manager = CollectionPickUpsManager.Instance;
+        if (manager == null)
+            return;
+        if (listened != manager)
+        {
+            manager.OnElementTakenEvent += OnElementTaken;
+            listened = manager;
+        }
+        if (manager.Initialized)
+            TakeCounts();
+        else
+        {
+            manager.OnManagerInitAction -= TakeCounts;
+            manager.OnManagerInitAction += TakeCounts;
+        }
+    }
+
+    public override void PickUpCollectionEvent(string collectionName)
+    {
+        if (collectionName == collectionType.ToString())
+            AchievComplite();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listened == null)
+            return;
+        listened.OnElementTakenEvent -= OnElementTaken;
+        listened.OnManagerInitAction -= TakeCounts;
+        listened = null;
+    }
+
+    private void OnElementTaken(CollectionPickUpsManager.CollectionTypes type)
+    {
+        if (type == collectionType)
+            achiveParams.achiveCounter++;
+    }
+
+    private void TakeCounts()
+    {
+        var manager = CollectionPickUpsManager.Instance;
+        if (manager == null)
+            return;
+        achiveParams.achiveTarget = manager.totalAmmount.GetValueOrDefault(collectionType);
+        achiveParams.achiveCounter = manager.countAmmount.GetValueOrDefault(collectionType);
+    }
+}
