@@ -55,7 +55,7 @@ public static class GameServices
         var managers = new SceneObject(PlayerManagersName);
         var manager = managers.AddComponent<PlayerManager>();
         manager.Player = hero.GetComponent<Player>();
-        managers.AddComponent<PlayerDieManager>();
+        PlayerDeathContent.Attach(managers.AddComponent<PlayerDieManager>());
         return manager;
     }
 }

@@ -214,11 +214,15 @@ public partial class PlayerInteractionsManager
             return;
         var dieManager = PlayerDieManager.Instance;
         if (dieManager != null)
-        {
             dieManager.dieInCar = true;
-            dieManager.OnPlayerDie();
-        }
         CameraManager.Instance?.SetMode(Game.Cameras.Type.Dead);
+        LeaveVehicleDead();
+        // Last, so that a death panel without fade frames cannot bring the body back before it is out.
+        dieManager?.OnPlayerDie();
+    }
+
+    private void LeaveVehicleDead()
+    {
         var player = Player;
         var vehicle = LastDrivableVehicle;
         if (!player.IsAlive() || !vehicle.IsAlive())

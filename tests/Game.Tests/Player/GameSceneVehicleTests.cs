@@ -1,0 +1,128 @@
+using System.Numerics;
+using Content;
+using Content.Desktop;
+using Content.Vehicles;
+using Engine.Inputs;
+using Engine.Objects;
+using Game.Cameras;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.GlobalComponent;
+using Game.Vehicle;
+
+namespace Game.Tests.PlayerManagement;
+
+/// <summary>The hero in the game scene walks up to a car, gets in with the get-in key, drives, gets out, and dies at the wheel.</summary>
+public sealed class GameSceneVehicleTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+
+    public GameSceneVehicleTests()
+    {
+        ContentCatalog.RegisterAll();
+        VehicleContent.Register();
+        DesktopBindings.Apply(host.Runtime.Input);
+        host.Host.LoadScene(ContentCatalog.GameScene);
+        host.Frames(30);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static Game.Character.CharacterController.Player Hero => PlayerManager.Instance!.Player!;
+
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    // A car from the pool standing beside the hero, its driver's door towards him.
+    private DrivableVehicle CarBesideHero()
+    {
+        // The housekeeping takes back a car outside the active sectors: wait for the grid to follow the camera.
+        Assert.True(RunUntil(() => SectorManager.Instance.IsInActiveSector(Hero.Transform.Position), 300));
+        var hero = Hero.Transform;
+        var position = hero.Position + hero.Right * 3.2f + new Vector3(0f, 0.05f, 0f);
+        var car = PoolManager.Instance.GetFromPool(VehicleContent.LoadCar(VehicleList.Alpine)!, position, hero.Rotation);
+        host.Frames(20);
+        return car;
+    }
+
+    private void Press(Key key)
+    {
+        host.Runtime.Input.SetKey(key, true);
+        host.Frames(1);
+        host.Runtime.Input.SetKey(key, false);
+        host.Frames(1);
+    }
+
+    private bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            host.Frames(1);
+        }
+        return condition();
+    }
+
+    private void GetIn(DrivableVehicle car)
+    {
+        Assert.True(RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
+        Assert.Same(car, Interactions.LastDrivableVehicle);
+        Press(Key.F);
+        Assert.True(Hero.MoveToCar || Interactions.inVehicle);
+        Assert.True(RunUntil(() => Interactions.sitInVehicle, 600), $"never seated; hero at {Hero.Transform.Position}, door at {car.VehiclePoints.EnterFromPositions[0]!.Position}");
+    }
+
+    [Fact]
+    public void The_hero_walks_to_the_car_gets_in_drives_and_gets_out_at_the_door()
+    {
+        var car = CarBesideHero();
+        GetIn(car);
+
+        Assert.True(Interactions.inVehicle);
+        Assert.IsType<CarController>(car.Controller);
+        Assert.Same(Hero.InitiatedDriverStatus, car.CurrentDriver);
+        Assert.Equal(ControlsType.Car, Controls.RequestedControlsType);
+        Assert.True(Hero.Transform.IsChildOf(car.Transform));
+
+        var start = car.Transform.Position;
+        host.Runtime.Input.SetKey(Key.W, true);
+        host.Frames(100);
+        host.Runtime.Input.SetKey(Key.W, false);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 3f, $"the car stayed at {car.Transform.Position}");
+
+        // The get-out button waits a few seconds after getting in.
+        Assert.True(RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300));
+        Assert.False(Interactions.GetInVehicleButton!.SceneObject.ActiveSelf);
+        host.Runtime.Input.SetKey(Key.S, true);
+        var stopped = RunUntil(() => car.MainRigidbody!.Velocity.Length() < 1f, 300);
+        host.Runtime.Input.SetKey(Key.S, false);
+        Assert.True(stopped, $"still at {car.MainRigidbody!.Velocity.Length()}");
+        Press(Key.F);
+        Assert.False(Interactions.inVehicle);
+        Assert.True(RunUntil(() => Hero.Enabled && Hero.Transform.Parent == null, 300));
+        Assert.True(Hero.SceneObject.ActiveSelf);
+        Assert.False(car.IsControllerAttached);
+        Assert.Null(car.CurrentDriver);
+        Assert.Same(Hero.Transform, CameraManager.Instance!.CameraTarget);
+        Assert.True(Vector3.Distance(Hero.Transform.Position, car.Transform.Position) < 4f);
+    }
+
+    [Fact]
+    public void Dying_at_the_wheel_throws_the_hero_out_and_the_hospital_takes_him_back_for_its_charge()
+    {
+        var car = CarBesideHero();
+        GetIn(car);
+        PlayerInfoManager.Money = 2000;
+
+        Hero.Die();
+        Assert.True(Hero.IsDead);
+        Assert.False(Interactions.inVehicle);
+        Assert.False(car.IsControllerAttached);
+
+        var hospital = SceneObject.Find("Places/Hospital/RespawnPoint")!.Transform.Position;
+        Assert.True(RunUntil(() => !Hero.IsDead, 300), "never resurrected");
+        Assert.True(Vector3.Distance(hospital, Hero.Transform.Position) < 0.5f, $"woke at {Hero.Transform.Position}, hospital at {hospital}");
+        Assert.Equal(1500, PlayerInfoManager.Money);
+        Assert.Null(Hero.Transform.Parent);
+    }
+}
