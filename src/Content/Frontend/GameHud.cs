@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Character;
 using Game.UI;
@@ -44,6 +45,8 @@ public sealed class GameHud
 
     public HudControls Controls { get; }
 
+    public UIMarkManager Marks { get; private set; } = null!;
+
     public UniversalYesNoPanel Offer { get; private set; } = null!;
 
     public PanelAnimator HudPanel { get; private set; } = null!;
@@ -82,6 +85,7 @@ public sealed class GameHud
         UiKit.Place(hint.RectTransform, new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(620f, 28f));
         hint.Color = new Color(1f, 1f, 1f, 0.75f);
 
+        hud.Marks = BuildMarks(t);
         ui.PausePanel = BuildPause(t, hud);
         ui.WinPanel = BuildResult(t, WinPanelName, "win_title", new Color(1f, 0.85f, 0.3f), 3, ui);
         ui.LoosePanel = BuildResult(t, LoosePanelName, "lose_title", new Color(1f, 0.4f, 0.35f), 0, ui);
@@ -181,6 +185,91 @@ public sealed class GameHud
         Danger.Duration = 0.5f;
         Danger.MaxAlpha = 1f;
         Danger.MinAlpha = 0.35f;
+    }
+
+    // Under the panels, so the pause and the offers cover the marks.
+    private static UIMarkManager BuildMarks(Transform parent)
+    {
+        var layer = UiKit.Filling(parent, "Marks");
+        var manager = layer.SceneObject.AddComponent<UIMarkManager>();
+        manager.m_MarkParent = layer.Transform;
+        manager.m_MarksData = MarkLooks();
+
+        var quest = SceneObject.Instantiate(MarkTemplate(true), layer.Transform);
+        quest.Name = "QuestMark";
+        quest.SceneObject.SetActive(false);
+        manager.m_StaticMark = new MarkContainer { mark = quest, MinDistanceView = 3f, offset = new Vector3(0f, 2f, 0f) };
+        manager.m_UIMarkSimplePrefab = MarkTemplate(false);
+        return manager;
+    }
+
+    private static MarkListBase MarkLooks()
+    {
+        (string Type, Color Color)[] looks =
+        [
+            ("None", new Color(0.7f, 0.7f, 0.7f)),
+            ("Pickup", new Color(0.3f, 0.9f, 0.4f)),
+            ("Kill", new Color(0.95f, 0.25f, 0.2f)),
+            ("Enter", new Color(0.3f, 0.6f, 1f)),
+            ("Exit", new Color(1f, 0.6f, 0.2f)),
+            ("Use", Color.White),
+        ];
+        return new MarkListBase
+        {
+            Name = "MarkLooks",
+            m_Details = looks.Select(l => new MarkDetails
+            {
+                markType = l.Type, color = l.Color, scale = Vector3.One, offset = new Vector2(0f, 1.5f), hideDistance = 3f,
+            }).ToList(),
+        };
+    }
+
+    // A diamond icon; the quest's mark adds its distance under it and pulses between two yellows.
+    private static UIMarkViewBase MarkTemplate(bool withDistance)
+    {
+        var template = SceneObject.CreateTemplate(withDistance ? "QuestMarkView" : "MarkView");
+        RectTransform.Of(template).SizeDelta = new Vector2(30f, 30f);
+        var image = template.AddComponent<Image>();
+        image.Sprite = Diamond();
+        image.RaycastTarget = false;
+        var group = template.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        UIMarkViewBase view;
+        if (withDistance)
+        {
+            var marked = template.AddComponent<UIMarkView>();
+            var label = UiKit.Label(template.Transform, "Distance", string.Empty, 20, TextAnchor.UpperCenter, null);
+            UiKit.Place(label.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -2f), new Vector2(140f, 26f), new Vector2(0.5f, 1f));
+            marked.m_DistanceLabel = label;
+            marked.m_ColorA = new Color(1f, 0.85f, 0.2f);
+            marked.m_ColorB = new Color(1f, 0.55f, 0.1f);
+            view = marked;
+        }
+        else
+        {
+            view = template.AddComponent<UIMarkViewBase>();
+        }
+        view.m_Image = image;
+        view.m_CanvasGroup = group;
+        return view;
+    }
+
+    private static Sprite Diamond()
+    {
+        const int size = 32;
+        var pixels = new Color[size * size];
+        var centre = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                // Coverage of the diamond |dx| + |dy| <= radius, softened over one pixel.
+                var edge = MathF.Abs(x - centre) + MathF.Abs(y - centre);
+                var alpha = Math.Clamp(centre - edge + 0.5f, 0f, 1f);
+                pixels[y * size + x] = new Color(1f, 1f, 1f, alpha);
+            }
+        }
+        return Sprite.Create(Texture2D.FromPixels(size, size, pixels));
     }
 
     private static PanelAnimator BuildPause(Transform parent, GameHud hud)

@@ -103,6 +103,27 @@ public sealed class HudDisplayTests : IDisposable
         Assert.False(tooltip.IsShown);
     }
 
+    [Fact]
+    public void The_HUD_carries_the_quest_mark_and_the_mark_looks()
+    {
+        Assert.Same(Hud.Marks, UIMarkManager.Instance);
+        Assert.False(Hud.Marks.IsStaticMarkActive);
+        var camera = new SceneObject("Main Camera") { Tag = Engine.Objects.Tags.MainCamera }.AddComponent<Engine.Rendering.Camera>();
+        var target = new SceneObject("QuestTarget").Transform;
+        target.Position = new Vector3(0f, 0f, 25.3f);
+
+        Hud.Marks.TargetStaticMark = target;
+        Hud.Marks.ActivateStaticMark(true);
+        fixture.Host.Frames();
+
+        Assert.True(Hud.Marks.IsStaticMarkActive);
+        var view = (UIMarkView)Hud.Marks.m_StaticMark!.mark!;
+        Assert.Equal("25 M", view.m_DistanceLabel!.Value);
+        Assert.All(SelectiveStringTagsContainer.MarkType, type => Assert.True(Hud.Marks.m_MarksData!.GetIndexByType(type) >= 0, type));
+        Assert.NotNull(Hud.Marks.AddDinamicMark(target, "Kill"));
+        GC.KeepAlive(camera);
+    }
+
     public static TheoryData<int, int> Screens => new()
     {
         { 1280, 720 },
