@@ -130,5 +130,8 @@ internal sealed class ShopWorld : IDisposable
         void IEvent.GetShopEvent() => Calls.Add("GetShop");
 
         void IEvent.BuyItemEvent(GameItem item) => Calls.Add("BuyItem " + item.ID);
+
+        void IEvent.PickedQwestItemEvent(System.Numerics.Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask) =>
+            Calls.Add("PickedQwestItem " + pickupType);
     }
 }

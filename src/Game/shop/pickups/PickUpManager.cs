@@ -55,7 +55,7 @@ public class PickUpManager : Component
     private readonly List<(WeaponPickup Kind, PickUp Template)> weaponPackPrefabs = new();
     private readonly List<PickUp> dropedPickup = new();
     private readonly HashSet<PickUp> takedPickup = new();
-    private bool tablesFilled;
+    private PickUp[]? tablesSource;
 
     static PickUpManager() => StaticState.Reset += () => instance = null;
 
@@ -177,12 +177,18 @@ public class PickUpManager : Component
         PlaySound(clip, pickUp.Transform.Position);
     }
 
-    // Filled on first need as well as on waking: bodies may die before the manager wakes.
+    // Filled on waking and again whenever the template list was replaced since: templates set
+    // after the manager woke must still be found.
     private void FillTables()
     {
-        if (tablesFilled)
+        if (ReferenceEquals(tablesSource, Pickups))
             return;
-        tablesFilled = true;
+        tablesSource = Pickups;
+        moneyPickupPrefabs.Clear();
+        bulletsPickupPrefabs.Clear();
+        healthPackPrefabs.Clear();
+        energyPackPrefabs.Clear();
+        weaponPackPrefabs.Clear();
         foreach (var template in Pickups)
         {
             switch (template)

@@ -1,0 +1,39 @@
+using Game.Vehicle;
+using Game.Weapons;
+using Game.Items;
+
+namespace Content.Shop;
+
+/// <summary>
+/// The catalogue's item ids. They are stored in the loadout and the bought-items tables, so an id
+/// never changes once shipped: weapons are 1000 plus their weapon-list number and ammunition 2000
+/// plus its kind (as the weapon content numbers them), clothes from 3000, accessories from 4000,
+/// abilities from 5000, vehicles 6000 plus their model, bonuses from 7000.
+/// </summary>
+public static class ItemIds
+{
+    public const int TShirt = 3001;
+    public const int Jacket = 3002;
+    public const int Jeans = 3003;
+    public const int Sneakers = 3004;
+    public const int HeroSuit = 3005;
+
+    public const int Cap = 4001;
+    public const int Sunglasses = 4002;
+    public const int Cape = 4003;
+
+    public const int Flight = 5001;
+    public const int Rope = 5002;
+    public const int SuperLanding = 5003;
+    public const int WallClimb = 5004;
+
+    public const int MoneyExchange = 7001;
+    public const int Vip1 = 7002;
+    public const int MoneyPack = 7003;
+
+    public static int Weapon(WeaponNameList name) => 1000 + (int)name;
+
+    public static int Ammo(AmmoTypes kind) => 2000 + (int)kind;
+
+    public static int Vehicle(VehicleList model) => 6000 + (int)model;
+}

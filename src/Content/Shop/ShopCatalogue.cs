@@ -1,0 +1,250 @@
+using System.Numerics;
+using Content.Vehicles;
+using Content.Weapons;
+using Engine.Assets;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+using Game.Character;
+using Game.Items;
+using Game.Shop;
+using Game.Weapons;
+
+namespace Content.Shop;
+
+/// <summary>
+/// Builds the item catalogue of a level under one object carrying the <see cref="ItemsManager"/>:
+/// the weapons and ammunition of the weapon content, clothes, accessories, abilities, the cars of
+/// the vehicle content and the bonuses, each with its id (<see cref="ItemIds"/>), price and preview data.
+/// Kinds whose content is not registered are left out.
+/// </summary>
+public static class ShopCatalogue
+{
+    public const string RootName = "Items";
+    public const string PreviewFolder = "Shop/Previews/";
+
+    /// <summary>The clothes a fresh loadout starts with.</summary>
+    public static readonly int[] StartClothes = [ItemIds.TShirt, ItemIds.Jeans, ItemIds.Sneakers];
+
+    public static ItemsManager Build(Transform? parent = null)
+    {
+        var root = new SceneObject(RootName, parent);
+        var manager = root.AddComponent<ItemsManager>();
+        AddWeapons(Group(root, "Weapons"));
+        AddAmmunition(Group(root, "Ammo"));
+        var accessories = AddAccessories(Group(root, "Accessories"));
+        AddClothes(Group(root, "Clothes"), accessories);
+        AddAbilities(Group(root, "Abilities"), accessories);
+        AddVehicles(Group(root, "Vehicles"));
+        AddBonuses(Group(root, "Bonuses"));
+        return manager;
+    }
+
+    private static Transform Group(SceneObject root, string name) => new SceneObject(name, root.Transform).Transform;
+
+    private static T Item<T>(Transform group, string name, int id, string shopName, int price, string description) where T : GameItem, new()
+    {
+        var item = new SceneObject(name, group).AddComponent<T>();
+        item.ID = id;
+        item.ShopVariables.Name = shopName;
+        item.ShopVariables.price = price;
+        item.ShopVariables.Description = description;
+        return item;
+    }
+
+    private static void AddWeapons(Transform group)
+    {
+        AddWeapon(group, WeaponTemplates.BatPath, "球棒", 0, PrevewAnimationController.PreviewAnimType.BaseBoll, "一根结实的木棒。");
+        AddWeapon(group, WeaponTemplates.GlockPath, "格洛克", 1500, PrevewAnimationController.PreviewAnimType.Pistol, "可靠的半自动手枪。");
+        AddWeapon(group, WeaponTemplates.M4A1Path, "M4A1", 6000, PrevewAnimationController.PreviewAnimType.Rifle, "全自动突击步枪。");
+        AddWeapon(group, WeaponTemplates.LasergunPath, "激光枪", 40, PrevewAnimationController.PreviewAnimType.Pistol, "发射能量光束，使用电池。", gems: true, level: 5);
+    }
+
+    private static void AddWeapon(Transform group, string path, string shopName, int price, PrevewAnimationController.PreviewAnimType pose,
+        string description, bool gems = false, int level = 1)
+    {
+        var template = Resources.Load<SceneObject>(path)?.GetComponent<Weapon>();
+        if (template == null)
+            return;
+        var item = Item<GameItemWeapon>(group, template.SceneObject.Name, ItemIds.Weapon(template.WeaponNameInList), shopName, price, description);
+        item.Weapon = template;
+        item.ShopVariables.gemPrice = gems;
+        item.ShopVariables.playerLvl = level;
+        item.PreviewVariables.PreviewModel = template.SceneObject;
+        item.PreviewVariables.CameraPosition = PreviewCameraPositions.Weaponry;
+        item.PreviewVariables.DummyPosition = PreviewDummyPositions.Weaponry;
+        item.PreviewVariables.PreviewAnimation = pose;
+    }
+
+    private static void AddAmmunition(Transform group)
+    {
+        // A stack is two cartridges of the weapon that uses the kind, as the weapon content sells it.
+        AddAmmo(group, AmmoTypes.mm9, "9毫米子弹", 34, 200);
+        AddAmmo(group, AmmoTypes.NATO556mm, "5.56毫米子弹", 60, 450);
+        AddAmmo(group, AmmoTypes.Battery, "电池", 20, 5, gems: true);
+    }
+
+    private static void AddAmmo(Transform group, AmmoTypes kind, string shopName, int stack, int price, bool gems = false)
+    {
+        var item = Item<GameItemAmmo>(group, kind.ToString(), ItemIds.Ammo(kind), shopName, price, shopName + " ×" + stack);
+        item.AmmoType = kind;
+        item.ShopVariables.PerStackAmount = stack;
+        item.ShopVariables.MaxAmount = 0;
+        item.ShopVariables.gemPrice = gems;
+        item.PreviewVariables.PreviewModel = PreviewBox("Ammo_" + kind, new Vector3(0.15f, 0.1f, 0.25f), new Color(0.55f, 0.45f, 0.2f));
+        item.PreviewVariables.CameraPosition = PreviewCameraPositions.Сounter;
+        item.PreviewVariables.DummyPosition = PreviewDummyPositions.None;
+        item.PreviewVariables.ItemPosition = PreviewItemPositions.Сounter;
+        item.PreviewVariables.PreviewAnimation = PrevewAnimationController.PreviewAnimType.None;
+    }
+
+    private static Dictionary<int, GameItemAccessory> AddAccessories(Transform group)
+    {
+        var result = new Dictionary<int, GameItemAccessory>
+        {
+            [ItemIds.Cap] = AddAccessory(group, "Cap", ItemIds.Cap, "棒球帽", 800, SkinSlot.Hat, new Vector3(0.25f, 0.1f, 0.28f), new Color(0.8f, 0.1f, 0.1f),
+                PreviewCameraPositions.WardrobeHead),
+            [ItemIds.Sunglasses] = AddAccessory(group, "Sunglasses", ItemIds.Sunglasses, "墨镜", 1200, SkinSlot.Glass, new Vector3(0.2f, 0.05f, 0.04f),
+                new Color(0.05f, 0.05f, 0.05f), PreviewCameraPositions.WardrobeHead),
+            [ItemIds.Cape] = AddAccessory(group, "Cape", ItemIds.Cape, "披风", 30, SkinSlot.Back, new Vector3(0.5f, 0.9f, 0.03f), new Color(0.2f, 0.2f, 0.8f),
+                PreviewCameraPositions.Wardrobe, gems: true),
+        };
+        return result;
+    }
+
+    private static GameItemAccessory AddAccessory(Transform group, string name, int id, string shopName, int price, SkinSlot slot, Vector3 size,
+        Color color, PreviewCameraPositions camera, bool gems = false)
+    {
+        var item = Item<GameItemAccessory>(group, name, id, shopName, price, shopName);
+        item.OccupiedSlots = [slot];
+        item.ModelPrefab = PreviewBox(name, size, color);
+        item.ShopVariables.gemPrice = gems;
+        item.PreviewVariables.PreviewModel = item.ModelPrefab;
+        item.PreviewVariables.CameraPosition = camera;
+        item.PreviewVariables.DummyPosition = PreviewDummyPositions.Wardrobe;
+        item.PreviewVariables.PreviewAnimation = PrevewAnimationController.PreviewAnimType.Idle;
+        return item;
+    }
+
+    private static void AddClothes(Transform group, Dictionary<int, GameItemAccessory> accessories)
+    {
+        AddClothing(group, "TShirt", ItemIds.TShirt, "T恤", 0, [SkinSlot.Body], new Color(0.9f, 0.9f, 0.9f), PrevewAnimationController.PreviewAnimType.Body);
+        AddClothing(group, "Jacket", ItemIds.Jacket, "夹克", 2500, [SkinSlot.Body, SkinSlot.Arms], new Color(0.3f, 0.2f, 0.1f),
+            PrevewAnimationController.PreviewAnimType.Body, new StatAttribute { statType = StatsList.MeleeHitDefence, value = 0.05f });
+        AddClothing(group, "Jeans", ItemIds.Jeans, "牛仔裤", 0, [SkinSlot.Thighs, SkinSlot.Shins], new Color(0.2f, 0.3f, 0.6f),
+            PrevewAnimationController.PreviewAnimType.Legs, camera: PreviewCameraPositions.WardrobeLegs);
+        AddClothing(group, "Sneakers", ItemIds.Sneakers, "运动鞋", 0, [SkinSlot.Foots], new Color(0.95f, 0.95f, 0.95f),
+            PrevewAnimationController.PreviewAnimType.Legs, camera: PreviewCameraPositions.WardrobeLegs);
+        var suit = AddClothing(group, "HeroSuit", ItemIds.HeroSuit, "英雄战衣", 150,
+            [SkinSlot.ExternalBody, SkinSlot.Body, SkinSlot.Arms, SkinSlot.Forearms, SkinSlot.Thighs, SkinSlot.Shins], new Color(0.7f, 0.05f, 0.05f),
+            PrevewAnimationController.PreviewAnimType.ShowMeThatShit,
+            new StatAttribute { statType = StatsList.BulletsDefence, value = 0.1f },
+            new StatAttribute { statType = StatsList.ExplosionsDefence, value = 0.1f });
+        suit.ShopVariables.gemPrice = true;
+        suit.ShopVariables.playerLvl = 10;
+        suit.RelatedAccesories = [accessories[ItemIds.Cape]];
+    }
+
+    private static GameItemClothes AddClothing(Transform group, string name, int id, string shopName, int price, SkinSlot[] slots, Color color,
+        PrevewAnimationController.PreviewAnimType pose, params StatAttribute[] stats) =>
+        AddClothing(group, name, id, shopName, price, slots, color, pose, PreviewCameraPositions.Wardrobe, stats);
+
+    private static GameItemClothes AddClothing(Transform group, string name, int id, string shopName, int price, SkinSlot[] slots, Color color,
+        PrevewAnimationController.PreviewAnimType pose, PreviewCameraPositions camera, params StatAttribute[] stats)
+    {
+        var item = Item<GameItemClothes>(group, name, id, shopName, price, shopName);
+        item.OccupiedSlots = slots;
+        item.StatAttributes = stats;
+        item.SkinMesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
+        item.SkinMaterials = [new Material { Name = name, Color = color }];
+        item.PreviewVariables.CameraPosition = camera;
+        item.PreviewVariables.DummyPosition = PreviewDummyPositions.Wardrobe;
+        item.PreviewVariables.PreviewAnimation = pose;
+        return item;
+    }
+
+    private static void AddAbilities(Transform group, Dictionary<int, GameItemAccessory> accessories)
+    {
+        var flight = AddAbility<GameItemFly>(group, "Flight", ItemIds.Flight, "飞行", 100, true, PrevewAnimationController.PreviewAnimType.IronFly);
+        flight.RelatedSkins = [accessories[ItemIds.Cape]];
+        AddAbility<GameItemRope>(group, "Rope", ItemIds.Rope, "钩索", 60, true, PrevewAnimationController.PreviewAnimType.ShootRope);
+        AddAbility<GameItemSuperLanding>(group, "SuperLanding", ItemIds.SuperLanding, "超级落地", 40, false, PrevewAnimationController.PreviewAnimType.SuperLanding);
+        AddAbility<GameItemWallClimb>(group, "WallClimb", ItemIds.WallClimb, "攀墙", 50, false, PrevewAnimationController.PreviewAnimType.ClimbWalls);
+    }
+
+    private static T AddAbility<T>(Transform group, string name, int id, string shopName, int gems, bool active, PrevewAnimationController.PreviewAnimType pose)
+        where T : GameItemAbility, new()
+    {
+        var item = Item<T>(group, name, id, shopName, gems, shopName);
+        item.IsActive = active;
+        item.ShopVariables.gemPrice = true;
+        item.PreviewVariables.CameraPosition = PreviewCameraPositions.Wardrobe;
+        item.PreviewVariables.DummyPosition = PreviewDummyPositions.Wardrobe;
+        item.PreviewVariables.PreviewAnimation = pose;
+        return item;
+    }
+
+    private static void AddVehicles(Transform group)
+    {
+        var prices = new Dictionary<string, int> { ["Alpine"] = 12000, ["Arancione"] = 25000, ["Jeep"] = 18000, ["Taxi"] = 9000 };
+        foreach (var model in CarModels.All)
+        {
+            if (!prices.TryGetValue(model.Model.ToString(), out var price))
+                continue;
+            var template = Resources.Load<SceneObject>(VehicleContent.CarPath(model.Model));
+            if (template == null)
+                continue;
+            var item = Item<GameItemVehicle>(group, model.Model.ToString(), ItemIds.Vehicle(model.Model), model.Model.ToString(), price, model.Model.ToString());
+            item.VehiclePrefab = template;
+            item.PreviewVariables.PreviewModel = template;
+            item.PreviewVariables.CameraPosition = PreviewCameraPositions.Garage;
+            item.PreviewVariables.DummyPosition = PreviewDummyPositions.None;
+            item.PreviewVariables.ItemPosition = PreviewItemPositions.Garage;
+            item.PreviewVariables.PreviewAnimation = PrevewAnimationController.PreviewAnimType.None;
+        }
+    }
+
+    private static void AddBonuses(Transform group)
+    {
+        // The exchange sets its price and value for each offer.
+        var exchange = AddBonus(group, "MoneyExchange", ItemIds.MoneyExchange, "钞票兑换", 0, BonusTypes.Money, 0);
+        exchange.ShopVariables.HideInShop = true;
+        exchange.ShopVariables.MaxAmount = 0;
+        var pack = AddBonus(group, "MoneyPack", ItemIds.MoneyPack, "一箱钞票", 50, BonusTypes.Money, 5000);
+        pack.ShopVariables.MaxAmount = 0;
+        pack.ShopVariables.InstantEquip = true;
+        var vip = AddBonus(group, "Vip1", ItemIds.Vip1, "VIP 1", 100, BonusTypes.VIP, 1);
+        vip.ShopVariables.InstantEquip = true;
+    }
+
+    private static GameItemBonus AddBonus(Transform group, string name, int id, string shopName, int gems, BonusTypes kind, int value)
+    {
+        var item = Item<GameItemBonus>(group, name, id, shopName, gems, shopName);
+        item.BonusType = kind;
+        item.BonusValue = value;
+        item.ShopVariables.gemPrice = true;
+        item.PreviewVariables.CameraPosition = PreviewCameraPositions.Сounter;
+        item.PreviewVariables.DummyPosition = PreviewDummyPositions.None;
+        item.PreviewVariables.ItemPosition = PreviewItemPositions.Сounter;
+        item.PreviewVariables.PreviewAnimation = PrevewAnimationController.PreviewAnimType.None;
+        return item;
+    }
+
+    // A coloured box standing in for the model of an item without art of its own.
+    private static SceneObject PreviewBox(string name, Vector3 size, Color color)
+    {
+        var path = PreviewFolder + name;
+        if (!Resources.IsRegistered(path))
+        {
+            Resources.RegisterTemplate(path, () =>
+            {
+                var model = SceneObject.CreateTemplate(name);
+                var renderer = model.AddComponent<MeshRenderer>();
+                renderer.Mesh = PrimitiveMeshes.Box(size.X, size.Y, size.Z);
+                renderer.SharedMaterial = new Material { Name = name, Color = color };
+                return model;
+            });
+        }
+        return Resources.Load<SceneObject>(path)!;
+    }
+}

@@ -1,0 +1,39 @@
+using Engine.Objects;
+using Game.Items;
+using Game.PickUps;
+using Game.Shop;
+using Game.Vehicle;
+
+namespace Content.Shop;
+
+/// <summary>
+/// The shop's services of a playable scene: the item catalogue, the equipment, sales and pick-up
+/// managers, the garage's choice and the shop itself, closed (its object inactive) until opened.
+/// </summary>
+public static class ShopContent
+{
+    public const string RootName = "ShopServices";
+    public const string ShopName = "Shop";
+
+    /// <summary>Builds the services under the given parent; the shop starts once the scene's bodies are awake.</summary>
+    public static ShopManager BuildServices(Transform? parent = null)
+    {
+        var root = new SceneObject(RootName, parent);
+        var catalogue = ShopCatalogue.Build(root.Transform);
+        root.AddComponent<StuffManager>();
+        root.AddComponent<SalesManager>();
+        root.AddComponent<GarageManager>();
+        root.AddComponent<PickUpManager>().Pickups = PickupTemplates.All();
+
+        var shopObject = new SceneObject(ShopName, root.Transform);
+        var shop = shopObject.AddComponent<ShopManager>();
+        shop.GameItemsHierarhy = catalogue.SceneObject;
+        shop.ExchangeItem = catalogue.GetComponentsInChildren<GameItemBonus>(true).FirstOrDefault(item => item.ID == ItemIds.MoneyExchange);
+        // Closed: a shop object that is active counts as open.
+        shopObject.SetActive(false);
+
+        var starter = root.AddComponent<ShopStarter>();
+        starter.Shop = shop;
+        return shop;
+    }
+}
