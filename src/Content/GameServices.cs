@@ -46,6 +46,9 @@ public static class GameServices
         TrafficContent.Configure(traffic, scene);
         VehicleButtons.Attach(services.AddComponent<PlayerInteractionsManager>());
         services.AddComponent<CursorLocking>().LockOnClick = true;
+        // The level's shop: the item catalogue, equipment, sales and pick-ups; it starts closed.
+        if (scene.Name == ContentCatalog.GameScene)
+            Shop.ShopContent.BuildServices(services.Transform);
         return services;
     }
 
