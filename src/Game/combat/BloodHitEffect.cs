@@ -4,19 +4,32 @@ using Engine.Objects;
 
 namespace Game.Weapons;
 
-/// <summary>The shared blood effect shown where a body is hit; one per level, registered when it wakes.</summary>
-public class BloodHitEffect : Component
+/// <summary>
+/// The shared blood shown where a body is hit, one per level: a blood template at random from the
+/// pool for a few seconds, or one particle of each of its emitters without templates.
+/// </summary>
+public class BloodHitEffect : BaseHitEffect
 {
+    public const float DestructPrefabTime = HitEmitters.DestructPrefabTime;
+
     private static BloodHitEffect? instance;
+
+    public SceneObject?[] BloodSFXPrefabs = Array.Empty<SceneObject?>();
 
     static BloodHitEffect() => StaticState.Reset += () => instance = null;
 
     public static BloodHitEffect? Instance => instance.IsAlive() ? instance : null;
 
-    protected override void Awake() => instance = this;
-
-    /// <summary>Shows the effect at the position.</summary>
-    public virtual void Emit(Vector3 position)
+    protected override void Awake()
     {
+        base.Awake();
+        instance = this;
+    }
+
+    public override void Emit(Vector3 position)
+    {
+        Transform.Position = position;
+        if (!HitEmitters.SplashAt(BloodSFXPrefabs, position))
+            base.Emit(position);
     }
 }

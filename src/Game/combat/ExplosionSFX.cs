@@ -53,7 +53,7 @@ public class ExplosionSFX : Component
             Transform.Position = position;
             foreach (var emitter in emmiters)
             {
-                if (emitter.IsAlive())
+                if (HitEmitters.Exists(emitter))
                     emitter.Emit(new EmitParams { Position = position }, 1);
             }
             return;

@@ -1,11 +1,10 @@
-using System.Numerics;
 using Engine.Hosting;
 using Engine.Objects;
 
 namespace Game.Weapons;
 
-/// <summary>The shared sparks effect shown where a hard thing is hit; one per level, registered when it wakes.</summary>
-public class SparksHitEffect : Component
+/// <summary>The shared sparks shown where a hard thing is hit, one per level.</summary>
+public class SparksHitEffect : BaseHitEffect
 {
     private static SparksHitEffect? instance;
 
@@ -13,10 +12,9 @@ public class SparksHitEffect : Component
 
     public static SparksHitEffect? Instance => instance.IsAlive() ? instance : null;
 
-    protected override void Awake() => instance = this;
-
-    /// <summary>Shows the effect at the position.</summary>
-    public virtual void Emit(Vector3 position)
+    protected override void Awake()
     {
+        base.Awake();
+        instance = this;
     }
 }

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Rendering;
+
+namespace Game.Weapons;
+
+/// <summary>A blood emitter of its own (a body's splash), with the same rule as <see cref="BloodHitEffect"/>.</summary>
+public class BloodSFX : Component
+{
+    public const float DestructPrefabTime = HitEmitters.DestructPrefabTime;
+
+    private static BloodSFX? instance;
+
+    public SceneObject?[] BloodSFXPrefabs = Array.Empty<SceneObject?>();
+
+    protected ParticleSystem[] emmiters = Array.Empty<ParticleSystem>();
+
+    static BloodSFX() => StaticState.Reset += () => instance = null;
+
+    public static BloodSFX? Instance => instance.IsAlive() ? instance : null;
+
+    protected override void Awake()
+    {
+        instance = this;
+        emmiters = GetComponentsInChildren<ParticleSystem>(true);
+    }
+
+    public void Emit(Vector3 position)
+    {
+        Transform.Position = position;
+        if (!HitEmitters.SplashAt(BloodSFXPrefabs, position))
+            HitEmitters.EmitAt(this, emmiters, position);
+    }
+}

@@ -1,0 +1,49 @@
+using Engine.Hosting;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Timing;
+
+namespace Game.Weapons;
+
+/// <summary>The red splash over the view when the player is hurt: full at a hit, fading out over <see cref="FadeoutTimer"/>.</summary>
+public class BloodScreenSplash : Component
+{
+    private static BloodScreenSplash? instance;
+
+    public float FadeoutTimer = 1f;
+    public float MaxAlpha = 0.5f;
+
+    protected Material? bloodMaterial;
+    protected float timeout;
+
+    static BloodScreenSplash() => StaticState.Reset += () => instance = null;
+
+    public static BloodScreenSplash? Instance => instance.IsAlive() ? instance : null;
+
+    /// <summary>The splash's current opacity.</summary>
+    public float Alpha => bloodMaterial?.Color.A ?? 0f;
+
+    protected override void Awake()
+    {
+        instance = this;
+        bloodMaterial = GetComponent<Renderer>()?.Material;
+        SetAlpha(0f);
+    }
+
+    public void Hit() => timeout = FadeoutTimer;
+
+    protected override void Update()
+    {
+        SetAlpha(FadeoutTimer > 0f ? Maths.Clamp01(timeout / FadeoutTimer) * MaxAlpha : 0f);
+        timeout -= Time.DeltaTime;
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (bloodMaterial == null)
+            return;
+        var color = bloodMaterial.Color;
+        bloodMaterial.Color = new Color(color.R, color.G, color.B, alpha);
+    }
+}

@@ -1,0 +1,48 @@
+using Engine.Objects;
+using Game.Character.CharacterController;
+
+namespace Game.Weapons;
+
+/// <summary>Particles that play while the player super-flies (and stop when his body is switched off).</summary>
+public class VFXTriggerableOnFly : TriggerableVFX
+{
+    private AnimationController? animationController;
+    private Player? player;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (player.IsAlive() && player.IsFlying)
+            StartVFX();
+    }
+
+    public override void SetTriggerEvent()
+    {
+        player = PlayerManager.Instance?.Player;
+        animationController = player.IsAlive() ? player.GetComponent<AnimationController>() : null;
+        if (animationController.IsAlive())
+        {
+            animationController.StartSuperFlyEvent += StartVFX;
+            animationController.StopSuperFlyEvent += StopVFX;
+        }
+        if (player.IsAlive())
+        {
+            player.PlayerEnableEvent += StartVFX;
+            player.PlayerDisableEvent += StopVFX;
+        }
+    }
+
+    public override void UnsetTriggerEvent()
+    {
+        if (animationController.IsAlive())
+        {
+            animationController.StartSuperFlyEvent -= StartVFX;
+            animationController.StopSuperFlyEvent -= StopVFX;
+        }
+        if (player.IsAlive())
+        {
+            player.PlayerEnableEvent -= StartVFX;
+            player.PlayerDisableEvent -= StopVFX;
+        }
+    }
+}
