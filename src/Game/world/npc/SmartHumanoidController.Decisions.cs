@@ -134,7 +134,7 @@ public partial class SmartHumanoidController
         var weapons = WeaponController;
         if (weapons == null)
             return;
-        var current = weapons.CurrentWeapon?.Archetype;
+        var current = weapons.CurrentWeapon is { } weapon ? SmartHumanoidWeaponController.ArchetypeOf(weapon) : (WeaponArchetype?)null;
         if (distance > MeleeWeaponDistance && distance <= RangeAttackDistance)
         {
             if (current != WeaponArchetype.Ranged && weapons.ActivateWeaponByType(WeaponArchetype.Ranged))

@@ -79,13 +79,13 @@ public class SmartHumanoidWeaponController : Component
     /// </summary>
     public bool ActivateWeaponByType(WeaponArchetype archetype)
     {
-        if (CurrentWeapon is { } current && current.Archetype == archetype)
+        if (CurrentWeapon is { } current && ArchetypeOf(current) == archetype)
             return true;
         if (Weapons.Count < 2)
             return false;
         foreach (var weapon in Weapons)
         {
-            if (!weapon.IsAlive() || weapon.Archetype != archetype)
+            if (!weapon.IsAlive() || ArchetypeOf(weapon) != archetype)
                 continue;
             if (weapon is RangedWeapon ranged && ranged.AmmoCount <= 0)
                 continue;
@@ -94,6 +94,12 @@ public class SmartHumanoidWeaponController : Component
         }
         return false;
     }
+
+    /// <summary>
+    /// The weapon's archetype; a melee weapon is one before it has ever started (the archetype is
+    /// forced when the weapon starts, and a weapon in the set may not have been used yet).
+    /// </summary>
+    public static WeaponArchetype ArchetypeOf(Weapon weapon) => weapon is MeleeWeapon ? WeaponArchetype.Melee : weapon.Archetype;
 
     /// <summary>The attack record for the animation: aiming and shooting a ranged weapon, or the melee weapon's blow.</summary>
     public AttackState UpdateAttackState(bool attack)
