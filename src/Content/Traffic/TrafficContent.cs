@@ -1,9 +1,11 @@
 using Content.City;
 using Content.Vehicles;
+using Engine.Assets;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Scenes;
 using Engine.Storage;
+using Game.Enemy;
 using Game.Traffic;
 using Game.Vehicle;
 
@@ -22,6 +24,14 @@ public static class TrafficContent
     public const int DefaultCap = 5;
     public const int MinCap = 3;
     public const int MaxCap = 10;
+
+    public const string CiviliansWeightPointsName = "CiviliansWeightPoints";
+
+    // The NPC content's templates, looked up by path so the traffic does without them.
+    public const string CivilianNpcPath = "Npc/Civilian";
+    public const string PolicemanNpcPath = "Npc/Policeman";
+
+    private static readonly (string Path, float Weight)[] StreetMix = [(CivilianNpcPath, 60f), ("Npc/CowardCivilian", 30f), ("Npc/Gangster", 10f)];
 
     /// <summary>The civil traffic's models.</summary>
     public static IReadOnlyList<VehicleList> CivilModels { get; } = [VehicleList.Alpine, VehicleList.Arancione, VehicleList.Jeep, VehicleList.Taxi];
@@ -54,10 +64,57 @@ public static class TrafficContent
         traffic.VehiclesPrefab = LoadCars(CivilModels);
         traffic.CopVehiclesPrefab = LoadCars(PoliceModels);
         traffic.TrafficDriverPrefab = TrafficTemplates.CreateTrafficDriver();
-        traffic.DefaultDriverPrefab = TrafficTemplates.CreateDummyDriver();
+        traffic.VehicleDriversWeight = DriverTable(traffic, traffic.CopVehiclesPrefab);
+        traffic.CiviliansWeightPoints = PedestrianMarkers(layout);
         traffic.MaxCountVehicles = StoredCap(VehicleCapKey);
         traffic.MaxCountPedestrians = StoredCap(PedestrianCapKey);
         JunctionLights.Create(layout);
+    }
+
+    /// <summary>
+    /// Who drives: the civilian figure by default, the policeman in the police cars; each gets out
+    /// as the NPC of that kind when the NPC content is registered.
+    /// </summary>
+    public static VehicleDriversWeight DriverTable(TrafficManager traffic, IEnumerable<DrivableVehicle?> policeCars)
+    {
+        var table = traffic.SceneObject.AddComponent<VehicleDriversWeight>();
+        table.DefaultDriver = TrafficTemplates.CreateDummyDriver(TrafficTemplates.DummyDriverName, Resources.Load<SceneObject>(CivilianNpcPath));
+        var police = TrafficTemplates.CreateDummyDriver(TrafficTemplates.PoliceDriverName, Resources.Load<SceneObject>(PolicemanNpcPath));
+        table.VehicleDistributions = policeCars
+            .Where(car => car != null)
+            .Select(car => new VehicleDistribution
+            {
+                Vehicle = car,
+                Distribution = new PrefabDistribution { Chances = [new Chance { Prefab = police.SceneObject, Percent = 100f }] },
+            })
+            .ToArray();
+        return table;
+    }
+
+    /// <summary>
+    /// The pedestrian mix markers: one at the centre of every other sector of the city, each with
+    /// the street mix of the NPC content (mostly civilians, some cowards, a few gangsters); none
+    /// while the NPC content is not registered.
+    /// </summary>
+    public static SceneObject? PedestrianMarkers(CityLayout layout)
+    {
+        var mix = new PrefabDistribution();
+        foreach (var (path, weight) in StreetMix)
+        {
+            if (Resources.Load<SceneObject>(path) is { } template)
+                mix.Chances.Add(new Chance { Prefab = template, Percent = weight });
+        }
+        if (mix.Chances.Count == 0)
+            return null;
+        mix.Normalize();
+        var root = new SceneObject(CiviliansWeightPointsName);
+        for (var sector = 0; sector < CitySectors.SectorCount; sector += 2)
+        {
+            var marker = new SceneObject("CivilianWeight_" + sector, root.Transform);
+            marker.Transform.Position = CitySectors.Centre(sector);
+            marker.AddComponent<CivilianWeightObject>().Distribution = mix;
+        }
+        return root;
     }
 
     /// <summary>A cap of the stored traffic settings, within 3 to 10 (5 when none is stored).</summary>

@@ -17,6 +17,7 @@ public static class TrafficTemplates
 {
     public const string TrafficDriverName = "TrafficDriver";
     public const string DummyDriverName = "DummyDriver";
+    public const string PoliceDriverName = "PoliceDummyDriver";
     public const string DriverModelName = "DriverModel";
     public const string DriverStatusName = "DriverVehStatus";
 
@@ -41,10 +42,12 @@ public static class TrafficTemplates
         return driver;
     }
 
-    public static DummyDriver CreateDummyDriver()
+    /// <summary>A seated figure that gets out as the NPC of the template given (none: it only vanishes).</summary>
+    public static DummyDriver CreateDummyDriver(string name, SceneObject? driverNpc)
     {
-        var root = SceneObject.CreateTemplate(DummyDriverName);
+        var root = SceneObject.CreateTemplate(name);
         var figure = root.AddComponent<DummyDriver>();
+        figure.DriverNPC = driverNpc;
         figure.DriverModel = CreateDriverModel();
         figure.DriverVehStatusPrefab = CreateDriverStatus();
         return figure;

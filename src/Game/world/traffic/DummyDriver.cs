@@ -1,7 +1,10 @@
+using System.Collections;
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Objects;
+using Engine.Physics;
+using Engine.Routines;
+using Engine.Timing;
 using Game.Character;
 using Game.Enemy;
 using Game.GlobalComponent;
@@ -25,13 +28,6 @@ public class DummyDriver : Component
     private const int DeadExitPoint = 4;
     private const int NormalExitPoint = 0;
 
-    /// <summary>
-    /// Hands the NPC that replaced a leaving driver to the NPC framework, with the driver's
-    /// status, whether it was thrown out as a ragdoll, the disturber and the force. Without it the
-    /// NPC only stands where it got out.
-    /// </summary>
-    public static Action<DummyDriver, SceneObject, DriverExit>? DriverReplaced;
-
     /// <summary>Template of the seated model.</summary>
     public SceneObject? DriverModel;
 
@@ -54,10 +50,8 @@ public class DummyDriver : Component
     private SceneObject? initedDriverModel;
     private SceneObject? driverStatusGO;
     private DrivableVehicle? localDrivableVehicle;
-    private SceneObject? initedStatusNpc;
+    private BaseStatusNPC? initedStatusNpc;
     private bool driverOnVehicle;
-
-    static DummyDriver() => StaticState.Reset += () => DriverReplaced = null;
 
     /// <summary>Raised once when the driver has got out; cleared after.</summary>
     public event Action? DummyExitEvent;
@@ -65,8 +59,8 @@ public class DummyDriver : Component
     /// <summary>A model is seated.</summary>
     public bool HaveDriver => initedDriverModel.IsAlive();
 
-    /// <summary>The NPC that took the driver's place, while it is out.</summary>
-    public SceneObject? InitedStatusNPC => initedStatusNpc.IsAlive() ? initedStatusNpc : null;
+    /// <summary>The status of the NPC that took the driver's place.</summary>
+    public BaseStatusNPC? InitedStatusNPC => initedStatusNpc.IsAlive() ? initedStatusNpc : null;
 
     /// <summary>The vehicle the figure sits in.</summary>
     public DrivableVehicle? Vehicle => localDrivableVehicle.IsAlive() ? localDrivableVehicle : null;
@@ -154,8 +148,9 @@ public class DummyDriver : Component
     }
 
     /// <summary>
-    /// Throws the driver out: the full NPC takes the seated model's place (a living one takes a
-    /// pedestrian slot), and the vehicle stops without its traffic driver.
+    /// Throws the driver out as a ragdoll: the full NPC takes the seated model's place with its
+    /// health (a living one takes a pedestrian slot), turns on a disturber, falls with the force
+    /// on its hips, and the vehicle stops without its traffic driver.
     /// </summary>
     public void DropRagdoll(HitEntity? disturber, Vector3 force, bool canWakeUp = true, bool inWater = false, float waterHeight = 0f)
     {
@@ -164,32 +159,128 @@ public class DummyDriver : Component
         var model = initedDriverModel!.Transform;
         var npc = SpawnDriverNpc(model.Position, model.Rotation);
         if (npc != null)
-            DriverReplaced?.Invoke(this, npc, new DriverExit(true, disturber, force * DropForce, canWakeUp, inWater, waterHeight - 1.6f));
+        {
+            npc.QuietControllerType = BaseNPC.NPCControllerType.Pedestrian;
+            var status = npc.StatusNpc;
+            if (disturber.IsAlive())
+            {
+                npc.ChangeController(BaseNPC.NPCControllerType.Smart, out var controller);
+                status?.OnStatusAlarm(disturber);
+                if (controller is SmartHumanoidController smart)
+                {
+                    smart.AddPersonalTarget(disturber);
+                    smart.InitBackToDummyLogic();
+                }
+                if (disturber.Faction == Faction.Player && FactionsManager.IsInitialized)
+                {
+                    if (canWakeUp)
+                        FactionsManager.Instance.PlayerAttackHuman(DriverStatus);
+                    else
+                        FactionsManager.Instance.CommitedACrime();
+                }
+            }
+            if (status is HumanoidStatusNPC humanoid)
+            {
+                humanoid.IsInWater = inWater;
+                humanoid.LastWaterHeight = waterHeight - 1.6f;
+                humanoid.ReplaceOnRagdoll(canWakeUp, force * DropForce * Time.FixedDeltaTime);
+            }
+        }
         LeaveVehicle();
     }
 
     /// <summary>
-    /// Lets the driver get out by a door: the exit point 2 when forced, 4 for a dead driver, 0
-    /// otherwise; the full NPC takes its place and the vehicle stops without its traffic driver.
+    /// Lets the driver get out by a door, over a few frames: the full NPC takes its place at the
+    /// exit point (2 when forced, 4 for a dead driver, 0 otherwise) after the get-out time, a dead
+    /// one as a corpse, a living one back to walking or after the disturber; then the vehicle
+    /// stops without its traffic driver and the figure goes back to the pool.
     /// </summary>
     public void InitOutOfVehicle(bool force, HitEntity? disturber, bool replaceOnRagdoll = false)
     {
         if (!HaveDriver || !driverOnVehicle)
             return;
+        StartRoutine(GetOut(force, disturber, replaceOnRagdoll));
+    }
+
+    private IEnumerator GetOut(bool force, HitEntity? disturber, bool replaceOnRagdoll)
+    {
         driverOnVehicle = false;
         var vehicle = Vehicle;
         if (vehicle != null && !vehicle.CurrentDriver.IsAlive())
             vehicle.ResetDriver();
-        var points = vehicle?.VehiclePoints.EnterFromPositions ?? Array.Empty<Transform?>();
-        var index = force ? ForcedExitPoint : DriverDead ? DeadExitPoint : NormalExitPoint;
-        var exit = index < points.Length && points[index].IsAlive() ? points[index]! : Transform;
-        var npc = SpawnDriverNpc(exit.Position, exit.Rotation);
+        var npc = SpawnDriverNpc(Transform.Position, Transform.Rotation);
+        SmartHumanoidController? smart = null;
         if (npc != null)
-            DriverReplaced?.Invoke(this, npc, new DriverExit(replaceOnRagdoll, disturber, Vector3.Zero, !DriverDead, false, 0f));
+        {
+            npc.ChangeController(BaseNPC.NPCControllerType.Smart, out var controller);
+            smart = controller as SmartHumanoidController;
+        }
+        if (npc != null && smart != null && vehicle != null)
+        {
+            smart.InitBackToDummyLogic();
+            npc.Transform.SetParent(vehicle.Transform, true);
+            SetCollidersTrigger(npc, true);
+            if (npc.NPCRigidbody.IsAlive())
+                npc.NPCRigidbody.IsKinematic = true;
+            if (npc.StatusNpc.IsAlive() && DriverStatus.IsAlive())
+                npc.StatusNpc.Health.Setup(DriverStatus.Health.Current, npc.StatusNpc.Health.Max);
+            smart.AnimationController?.StartInCar((int)vehicle.GetVehicleType(), force, DriverDead);
+            yield return WaitForEndOfFrame.Instance;
+
+            smart.SceneObject.SetActive(false);
+            var points = vehicle.VehiclePoints.EnterFromPositions;
+            var index = force ? ForcedExitPoint : DriverDead ? DeadExitPoint : NormalExitPoint;
+            if (index < points.Length && points[index] is { } exit && exit.IsAlive())
+                npc.Transform.SetPositionAndRotation(exit.Position, exit.Rotation);
+            if (initedDriverModel.IsAlive())
+                PoolManager.Instance.ReturnToPool(initedDriverModel);
+            initedDriverModel = null;
+            var wait = DriverDead ? CorpseFallAnimationLength
+                : force ? vehicle.VehicleSpecificPrefab?.forceGetOutAnimationLength ?? forceGetOutAnimationLength
+                : getOutAnimationLength;
+            yield return new WaitForSeconds(wait);
+
+            if (npc.IsAlive())
+            {
+                smart.SceneObject.SetActive(true);
+                SetCollidersTrigger(npc, false);
+                if (npc.NPCRigidbody.IsAlive())
+                    npc.NPCRigidbody.IsKinematic = false;
+                npc.Transform.SetParent(null, true);
+                var status = npc.StatusNpc as HumanoidStatusNPC;
+                if (DriverDead)
+                {
+                    status?.ReplaceOnRagdoll(false);
+                }
+                else
+                {
+                    npc.QuietControllerType = BaseNPC.NPCControllerType.Pedestrian;
+                    smart.InitBackToDummyLogic();
+                    if (replaceOnRagdoll)
+                        status?.ReplaceOnRagdoll(true, -npc.Transform.Forward * DropForce * Time.FixedDeltaTime);
+                    else
+                        npc.Transform.Rotation = Rotations.LookRotation(npc.Transform.Forward.Flat().Normalized());
+                }
+                if (disturber.IsAlive())
+                {
+                    npc.StatusNpc?.OnStatusAlarm(disturber);
+                    smart.AddPersonalTarget(disturber);
+                    if (force && disturber.Faction == Faction.Player && FactionsManager.IsInitialized)
+                        FactionsManager.Instance.CommitedACrime();
+                }
+            }
+        }
         var exitEvent = DummyExitEvent;
         DummyExitEvent = null;
         exitEvent?.Invoke();
         LeaveVehicle();
+    }
+
+    private static void SetCollidersTrigger(BaseNPC npc, bool trigger)
+    {
+        var model = npc.RootModel.IsAlive() ? npc.RootModel : npc.SceneObject;
+        foreach (var collider in model.GetComponentsInChildren<Collider>(true))
+            collider.IsTrigger = trigger;
     }
 
     /// <summary>Returns the vehicle's traffic driver to the pool.</summary>
@@ -215,20 +306,24 @@ public class DummyDriver : Component
         }
     }
 
-    private SceneObject? SpawnDriverNpc(Vector3 position, Quaternion rotation)
+    private BaseNPC? SpawnDriverNpc(Vector3 position, Quaternion rotation)
     {
-        if (!DriverNPC.IsAlive())
+        if (!DriverNPC.IsAlive() || DriverNPC.GetComponent<BaseNPC>() == null)
             return null;
         var pool = PoolManager.Instance;
-        var npc = pool.GetFromPool(DriverNPC, position, rotation);
+        var npc = pool.GetFromPool(DriverNPC, position, rotation).GetComponent<BaseNPC>()!;
         npc.Transform.SetParent(null, true);
+        if (npc.WaterSensor.IsAlive())
+            npc.WaterSensor.Reset();
+        if (npc.StatusNpc.IsAlive() && DriverStatus.IsAlive())
+            npc.StatusNpc.Health.Setup(DriverStatus.Health.Current, npc.StatusNpc.Health.Max);
         if (!DriverDead && TrafficManager.IsInitialized)
         {
             var traffic = TrafficManager.Instance;
-            traffic.TakePedestrianSlot(npc.Transform);
+            traffic.TakePedestrianSlot(npc);
             pool.AddBeforeReturnEvent(npc, _ => traffic.FreePedestrianSlot());
         }
-        initedStatusNpc = npc;
+        initedStatusNpc = npc.StatusNpc;
         return npc;
     }
 

@@ -21,9 +21,9 @@ public partial class TrafficManager
         if (currentPedestrianCount < 0)
             currentPedestrianCount = 0;
         if ((int)(MaxCountVehiclesMultiplyer * MaxCountVehicles) - currentVehicleCount > 0)
-            currentVehicleCount += SpawnTraffic(1, sectorToRoadPoints, SpawnVehicleAtPoint);
+            SpawnTraffic(1, sectorToRoadPoints, SpawnVehicleAtPoint);
         if (MaxCountPedestrians - currentPedestrianCount > 0)
-            currentPedestrianCount += SpawnTraffic(1, sectorToSidewalkPoints, SpawnPedestrtianAtPoint);
+            SpawnTraffic(1, sectorToSidewalkPoints, SpawnPedestrtianAtPoint);
         UpdateTransformerSpawnRate();
     }
 
@@ -101,6 +101,8 @@ public partial class TrafficManager
         vehicle.Transform.SetParent(null);
         vehicle.Transform.Rotation = Quaternion.Identity;
         spawnedVehicle.Add(vehicle);
+        // Counted here rather than by the caller, so a vehicle spawned directly is freed exactly once too.
+        currentVehicleCount++;
         var driverPoint = vehicle.VehiclePoints.TrafficDriverPosition ?? vehicle.Transform;
 
         if (cop)
@@ -122,9 +124,10 @@ public partial class TrafficManager
         var status = vehicle.GetVehicleStatus();
         if (status.IsAlive())
             status.Faction = cop ? Faction.Police : Faction.Civilian;
-        if (DefaultDriverPrefab.IsAlive())
+        var figureTemplate = DriverFigureFor(template);
+        if (figureTemplate.IsAlive())
         {
-            var figure = pool.GetFromPool(DefaultDriverPrefab, vehicle.Transform.Position, vehicle.Transform.Rotation);
+            var figure = pool.GetFromPool(figureTemplate, vehicle.Transform.Position, vehicle.Transform.Rotation);
             pool.AddBeforeReturnEvent(figure, _ => figure.DeInitDriver());
             figure.Transform.SetParent(vehicle.Transform, true);
             pool.AddBeforeReturnEvent(vehicle, _ =>
@@ -151,21 +154,6 @@ public partial class TrafficManager
             lastCopsSpawnTime = Time.SinceStart;
         driver.Init(map, vehicle.MainRigidbody, driverPoint, point, destination, line);
         return true;
-    }
-
-    /// <summary>
-    /// Finds the first free sidewalk lane towards a random linked point and hands it to the
-    /// <see cref="PedestrianSpawner"/>; false without one.
-    /// </summary>
-    public bool SpawnPedestrtianAtPoint(RoadMapPoint point)
-    {
-        var map = m_RoadMapPedestrian;
-        if (map == null || point.links.Length == 0 || PedestrianSpawner == null)
-            return false;
-        var destination = BestDestinationPoint(map, point)!;
-        if (!TryFindFreeLane(map, point, destination, PedestrianLaneClearance, CalcTargetSidewalkPoint, out var line, out var start, out _))
-            return false;
-        return PedestrianSpawner(point, destination, line, start);
     }
 
     private delegate void LaneGeometry(RoadMap map, RoadMapPoint from, RoadMapPoint to, int line, out Vector3 start, out Vector3 end);

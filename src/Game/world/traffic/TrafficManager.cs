@@ -6,6 +6,7 @@ using Engine.Timing;
 using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Vehicle;
 
@@ -56,9 +57,6 @@ public partial class TrafficManager : Component
     /// <summary>Vehicles only the player gets; only registered with the pool.</summary>
     public DrivableVehicle?[] OnlyPlayerVehicles = Array.Empty<DrivableVehicle?>();
 
-    /// <summary>The seated driver figure of every traffic vehicle.</summary>
-    public DummyDriver? DefaultDriverPrefab;
-
     /// <summary>Cap on live traffic vehicles.</summary>
     public int MaxCountVehicles;
 
@@ -96,12 +94,6 @@ public partial class TrafficManager : Component
     /// <summary>Its height is the sea level: a player's vehicle whose origin sinks a unit below it is given up.</summary>
     public Transform? SeaLevel;
 
-    /// <summary>
-    /// Spawns a pedestrian on a sidewalk lane: the point, its destination, the lane and the lane's
-    /// start; true when one was spawned. Pedestrian spawning does nothing until this is set.
-    /// </summary>
-    public Func<RoadMapPoint, RoadMapPoint, int, Vector3, bool>? PedestrianSpawner;
-
     // Kept for the graph tools.
     public List<RoadMapPoint> listRoadPoints = new();
     public List<RoadMapPoint> listPointsSidewalk = new();
@@ -119,7 +111,7 @@ public partial class TrafficManager : Component
     private SlowUpdateProc? superSlowUpdateProc;
     private readonly List<int> currentActiveSectors = new();
     private readonly List<DrivableVehicle> spawnedVehicle = new();
-    private readonly List<Component> spawnedNpcs = new();
+    private readonly List<BaseNPC> spawnedNpcs = new();
     private readonly List<DrivableVehicle> physicsScratch = new();
     private bool awaked;
 
@@ -187,6 +179,7 @@ public partial class TrafficManager : Component
         BucketGraphPoints();
         superSlowUpdateProc = new SlowUpdateProc(AreaDensityUpdate, AreaDensityPeriod);
         slowUpdateProc = new SlowUpdateProc(SpawnUpdate, SpawnPeriod);
+        InitDistribution();
         deffTransformerSpawnTime = TransformerSpawnCooldown;
         TransformersMaxCountOnHighLevel = TransformersMaxCountOnHighLevel / 3 * 3;
         awaked = true;
@@ -211,6 +204,7 @@ public partial class TrafficManager : Component
             if (Vector3.DistanceSquared(vehicle.Transform.Position, player) < limit)
                 vehicle.td.SetThisVehiclePhysicsActive();
         }
+        UpdateNpcPhysics(player);
     }
 
     /// <summary>Asks every traffic vehicle's driver to re-evaluate physics by the camera's view.</summary>
@@ -227,7 +221,7 @@ public partial class TrafficManager : Component
     }
 
     /// <summary>A driver left its vehicle: one more pedestrian is counted until it goes back to the pool.</summary>
-    public void TakePedestrianSlot(Component? npc)
+    public void TakePedestrianSlot(BaseNPC? npc)
     {
         currentPedestrianCount++;
         if (!npc.IsAlive())
@@ -237,7 +231,7 @@ public partial class TrafficManager : Component
     }
 
     /// <summary>The NPCs that left traffic vehicles and are still out.</summary>
-    public IReadOnlyList<Component> SpawnedNpcs => spawnedNpcs;
+    public IReadOnlyList<BaseNPC> SpawnedNpcs => spawnedNpcs;
 
     public void FreePedestrianSlot() => currentPedestrianCount--;
 
@@ -256,8 +250,8 @@ public partial class TrafficManager : Component
         MaxCountPedestrians = (int)value;
     }
 
-    /// <summary>The robot cool-down is kept as set: there are no fast-spawn areas in the city.</summary>
-    public void UpdateTransformerSpawnRate() => TransformerSpawnCooldown = deffTransformerSpawnTime;
+    /// <summary>Robot vehicles come every second while the player is in a fast-spawn area, else at their own pace.</summary>
+    public void UpdateTransformerSpawnRate() => TransformerSpawnCooldown = FastSpawnArea.PlayerInArea ? 1f : deffTransformerSpawnTime;
 
     public void ResetTransformersSpawnTime() => lastTransformerSpawnTime = Time.SinceStart;
 
@@ -302,11 +296,33 @@ public partial class TrafficManager : Component
         Add(TrafficDriverPrefab?.SceneObject);
         Add(AutopilotPrefab);
         Add(TransformerAutopilotPrefab);
-        if (DefaultDriverPrefab.IsAlive())
+        var figures = new List<DummyDriver?>();
+        if (VehicleDriversWeight.IsAlive())
         {
-            Add(DefaultDriverPrefab.SceneObject);
-            Add(DefaultDriverPrefab.DriverModel);
-            Add(DefaultDriverPrefab.DriverVehStatusPrefab);
+            figures.Add(VehicleDriversWeight.DefaultDriver);
+            foreach (var entry in VehicleDriversWeight.VehicleDistributions)
+            {
+                foreach (var chance in entry?.Distribution.Chances ?? new List<Chance>())
+                    figures.Add(chance.Prefab?.GetComponent<DummyDriver>());
+            }
+        }
+        foreach (var figure in figures)
+        {
+            if (!figure.IsAlive())
+                continue;
+            Add(figure.SceneObject);
+            Add(figure.DriverModel);
+            Add(figure.DriverNPC);
+            Add(figure.DriverVehStatusPrefab);
+        }
+        foreach (var marker in CiviliansWeightPoints?.GetComponentsInChildren<CivilianWeightObject>(true) ?? Array.Empty<CivilianWeightObject>())
+        {
+            foreach (var chance in marker.Distribution.Chances)
+            {
+                Add(chance.Prefab);
+                foreach (var link in chance.Prefab?.GetComponent<BaseNPC>()?.Controllers ?? Array.Empty<NPCControllerLink>())
+                    Add(link.Controller?.SceneObject);
+            }
         }
         foreach (var list in new[] { VehiclesPrefab, CopVehiclesPrefab, TransformerVehiclesPrefab, OnlyPlayerVehicles })
         {
@@ -321,6 +337,7 @@ public partial class TrafficManager : Component
         }
         foreach (var template in templates)
             pool.InitPoolingPrefab(template, count);
+        GC.Collect();
     }
 
     private bool TryGetPlayerPosition(out Vector3 position)
@@ -342,5 +359,17 @@ public partial class TrafficManager : Component
             into.AddRange(list);
     }
 
-    private void AreaDensityUpdate() => MaxCountVehiclesMultiplyer = 1f;
+    private void AreaDensityUpdate()
+    {
+        MaxCountVehiclesMultiplyer = 1f;
+        if (!TryGetPlayerPosition(out var player))
+            return;
+        foreach (var area in TrafficAreaWeightPointList)
+        {
+            if (!area.IsAlive() || Vector3.DistanceSquared(area.Transform.Position, player) > (float)area.Radius * area.Radius)
+                continue;
+            MaxCountVehiclesMultiplyer = area.Multiplyer;
+            return;
+        }
+    }
 }
