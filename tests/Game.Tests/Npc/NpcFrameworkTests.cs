@@ -148,7 +148,8 @@ public sealed class NpcFrameworkTests : IDisposable
     [Fact]
     public void The_players_kill_is_a_crime_leaves_a_dead_ragdoll_reaches_the_hub_drops_money_and_pools_the_npc()
     {
-        var npc = world.Spawn(NpcContent.CivilianPath, new Vector3(2f, 0f, 0f));
+        // A coward carries no gun, so only money drops.
+        var npc = world.Spawn(NpcContent.CowardPath, new Vector3(2f, 0f, 0f));
         var status = (HumanoidStatusNPC)npc.StatusNpc!;
         var player = world.Target(new Vector3(-5f, 0f, 0f), Faction.Player, name: "Player");
         world.Frames(5);
