@@ -47,9 +47,16 @@ internal static class WindowSession
                 renderer.RequestCapture(options.ScreenshotPath, 1, ScreenshotDone);
             // A scripted run plays only its script: the real devices would release its keys.
             if (script == null)
+            {
                 input.Poll(host.Runtime.Input);
-            else if (!script.Apply(frames + 1, host.Runtime.Input, ScriptShot))
-                break;
+            }
+            else
+            {
+                // The window's size is no device: interfaces follow a resize in scripted runs too.
+                host.Runtime.Input.ScreenSize = window.Size;
+                if (!script.Apply(frames + 1, host.Runtime.Input, ScriptShot))
+                    break;
+            }
             host.Step(window.FrameTime);
             audio.Update(host.Runtime);
             frames++;
