@@ -16,7 +16,7 @@ public static class VehicleContent
     public const string CarControllerPath = Folder + "Controllers/" + CarControllerTemplate.Name;
 
     /// <summary>The models beyond the cars that have a template.</summary>
-    public static readonly VehicleList[] OtherModels = [TwoWheelerTemplates.MotorcycleModel, TwoWheelerTemplates.BicycleModel, HelicopterTemplates.Model];
+    public static readonly VehicleList[] OtherModels = [TwoWheelerTemplates.MotorcycleModel, TwoWheelerTemplates.BicycleModel, HelicopterTemplates.Model, TankTemplates.Model];
 
     /// <summary>The models with a car template.</summary>
     public static IEnumerable<VehicleList> CarModelNames => CarModels.All.Select(m => m.Model);
@@ -29,6 +29,7 @@ public static class VehicleContent
         TwoWheelerTemplates.MotorcycleModel => "Moto_" + model,
         TwoWheelerTemplates.BicycleModel => "Bike_" + model,
         HelicopterTemplates.Model => "Copter_" + model,
+        TankTemplates.Model => "Tank_" + model,
         _ => "Car_" + model,
     };
 
@@ -60,6 +61,7 @@ public static class VehicleContent
         }
         RegisterTwoWheelers();
         RegisterHelicopter();
+        RegisterTank();
         SceneRegistry.Register(DriveDemoScene.Name, DriveDemoScene.Build);
     }
 
@@ -83,6 +85,18 @@ public static class VehicleContent
         Resources.RegisterTemplate(WreckPath(HelicopterTemplates.Model),
             () => VehicleEffectTemplates.CreateWreck("Wreck_" + HelicopterTemplates.Model, new System.Numerics.Vector3(2f, 1.6f, 3.4f), 0.3f, 1500f));
         Resources.RegisterTemplate(VehiclePath(HelicopterTemplates.Model), HelicopterTemplates.CreateHelicopter);
+    }
+
+    private static void RegisterTank()
+    {
+        Resources.RegisterTemplate(EffectPath(TankTemplates.DustName), () => TankTemplates.CreatePuff(TankTemplates.DustName, new Engine.Numerics.Color(0.55f, 0.48f, 0.36f, 0.6f), 12f, 0.5f));
+        Resources.RegisterTemplate(EffectPath(TankTemplates.NormalExhaustName), () => TankTemplates.CreatePuff(TankTemplates.NormalExhaustName, new Engine.Numerics.Color(0.5f, 0.5f, 0.5f, 0.4f), 4f, 0.3f));
+        Resources.RegisterTemplate(EffectPath(TankTemplates.HeavyExhaustName), () => TankTemplates.CreatePuff(TankTemplates.HeavyExhaustName, new Engine.Numerics.Color(0.15f, 0.15f, 0.15f, 0.7f), 14f, 0.45f));
+        Resources.RegisterTemplate(ControllerPath(TankTemplates.ControllerName), TankTemplates.CreateController);
+        Resources.RegisterTemplate(PartPath(TankTemplates.Model), TankTemplates.CreatePart);
+        Resources.RegisterTemplate(WreckPath(TankTemplates.Model),
+            () => VehicleEffectTemplates.CreateWreck("Wreck_" + TankTemplates.Model, new System.Numerics.Vector3(2.6f, 1.2f, 5.6f), 0.35f, 5000f));
+        Resources.RegisterTemplate(VehiclePath(TankTemplates.Model), TankTemplates.CreateTank);
     }
 
     private static void RegisterEffects()

@@ -76,7 +76,7 @@ public partial class VehicleStatus
     {
         foreach (var particles in currentSmokeParticleSystems)
         {
-            if (particles.IsAlive())
+            if (ObjectExtensions.IsAlive(particles))
                 particles.Stop();
         }
         currentSmokeParticleSystems = Array.Empty<ParticleSystem>();

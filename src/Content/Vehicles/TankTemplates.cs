@@ -1,0 +1,230 @@
+using System.Numerics;
+using Content.Audio;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Vehicle;
+using static Content.Vehicles.TemplateParts;
+
+namespace Content.Vehicles;
+
+/// <summary>
+/// The tank "Vehicles/Tank_Avalanche" with its driving controller and part. The template holds:
+/// <list type="bullet">
+/// <item>the root with the rigid body and the <see cref="DrivableTank"/>;</item>
+/// <item>"Body": the armoured hit box with the <see cref="VehicleSource"/>, the <see cref="VehicleStatus"/> and its "SmokePoint";</item>
+/// <item>"Substrate": the box the idle tank rests on; "Wheels": the rows "Left" and "Right" of six wheel colliders each;</item>
+/// <item>"RunningGear": the road wheel models, idler gears, track bones and the two track bands "TrackLeft" and "TrackRight";</item>
+/// <item>"SimpleModel": the hull; "Tower" with "MainGun" and its muzzle "MainGunOut"; "ExhaustGasPoint";</item>
+/// <item>"VehiclePoints": "CenterOfMass", "DriverPosition", "TrafficDriverPosition", "EnterFromPosition_0" (left), "_1" (right), "JumpOutPosition"; "WaterSensor".</item>
+/// </list>
+/// </summary>
+internal static class TankTemplates
+{
+    public const VehicleList Model = VehicleList.Avalanche;
+    public const string ControllerName = "TankController";
+    public const string DustName = "TankDust";
+    public const string NormalExhaustName = "TankExhaust";
+    public const string HeavyExhaustName = "TankHeavyExhaust";
+    public const int WheelsPerRow = 6;
+
+    private const float Mass = 5000f;
+    private const float WheelRadius = 0.35f;
+    private const float Suspension = 0.3f;
+    private const float RowX = 1.3f;
+    private const float WheelSpacing = 0.8f;
+    private const float TrackOffset = 0.05f;
+
+    private static readonly Material Hull = Lit("Tank Hull", new Color(0.33f, 0.38f, 0.24f));
+    private static readonly Material Steel = Lit("Tank Steel", new Color(0.25f, 0.25f, 0.25f));
+
+    public static SceneObject CreateController()
+    {
+        var root = SceneObject.CreateTemplate(ControllerName);
+        var controller = root.AddComponent<TankController>();
+        controller.VehicleType = VehicleType.Tank;
+        controller.EngineTorque = 900f;
+        controller.BrakeTorque = 900f;
+        controller.TrackOffset = TrackOffset;
+        controller.EngineTorqueCurve = new TorqueCurve(new Vector2(0f, 1f), new Vector2(40f, 0.9f), new Vector2(70f, 0.5f));
+        controller.EngineRunningAudioSource = Source(root, "Engine", 0.6f);
+        controller.EngineRunningAudioClip = Resources.Load<AudioClip>(SoundPaths.TankEngine);
+        controller.WheelSlipPrefab = Resources.Load<SceneObject>(VehicleContent.EffectPath(DustName));
+        controller.NormalExhaustGas = Resources.Load<SceneObject>(VehicleContent.EffectPath(NormalExhaustName))?.GetComponent<ParticleSystem>();
+        controller.HeavyExhaustGas = Resources.Load<SceneObject>(VehicleContent.EffectPath(HeavyExhaustName))?.GetComponent<ParticleSystem>();
+        return root;
+    }
+
+    public static SceneObject CreatePart()
+    {
+        var root = SceneObject.CreateTemplate("Part_" + Model);
+        var part = root.AddComponent<VehicleSpecific>();
+        part.Name = Model;
+        part.MaxLength = 6f;
+        part.MaxWidth = 3.2f;
+        part.MaxHeight = 2.4f;
+        part.HasRadio = false;
+        HullModel(Child(root, "DetailedHull").Transform);
+        return root;
+    }
+
+    /// <summary>A looping puff of the given colour, shown from a point (dust by a wheel, exhaust).</summary>
+    public static SceneObject CreatePuff(string name, Color color, float rate, float size)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var puff = root.AddComponent<ParticleSystem>();
+        puff.PlayOnAwake = false;
+        puff.Looping = true;
+        puff.EmissionEnabled = true;
+        puff.EmissionRate = rate;
+        puff.SimulationSpace = ParticleSystemSimulationSpace.World;
+        puff.StartColor = color;
+        puff.EndTint = new Color(1f, 1f, 1f, 0f);
+        puff.StartSize = size;
+        puff.StartLifetime = 1.2f;
+        puff.StartSpeed = new MinMaxFloat(0.3f, 1f);
+        puff.EndSizeMultiplier = 2f;
+        return root;
+    }
+
+    public static SceneObject CreateTank()
+    {
+        var root = SceneObject.CreateTemplate(VehicleContent.TemplateName(Model));
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        body.AngularDrag = 1f;
+        var tank = root.AddComponent<DrivableTank>();
+        tank.MaxSpeed = 60f;
+        tank.DamagingFromCollision = false;
+        tank.VehicleControllerPrefab = Resources.Load<SceneObject>(VehicleContent.ControllerPath(ControllerName));
+        tank.VehicleSpecificPrefab = Resources.Load<SceneObject>(VehicleContent.PartPath(Model))?.GetComponent<VehicleSpecific>();
+        tank.ExitLeftMinDistance = 2.5f;
+        tank.ExitRightMinDistance = 2.5f;
+
+        var status = HitBox(root, new Vector3(0f, 1.15f, 0f), new Vector3(3f, 1.3f, 5.8f), 2000f);
+        status.IsArmored = true;
+        var smokePoint = Point(status.SceneObject, "SmokePoint", new Vector3(0f, 1.9f, -2.2f));
+        VehicleContent.SetUpDamage(status, VehicleContent.WreckPath(Model), smokePoint.Transform);
+        tank.VehicleSubstrateColider = Substrate(root, new Vector3(0f, 0.25f, 0f), new Vector3(2.6f, 0.5f, 4.6f));
+
+        var wheels = Child(root, "Wheels");
+        tank.WheelCollidersLeft = Row(Child(wheels, "Left"), -RowX);
+        tank.WheelCollidersRight = Row(Child(wheels, "Right"), RowX);
+        wheels.SetActive(false);
+        tank.Wheels = wheels;
+
+        var gear = Child(root, "RunningGear");
+        tank.WheelTransformLeft = RoadWheels(gear, "RoadWheelL", -RowX);
+        tank.WheelTransformsRight = RoadWheels(gear, "RoadWheelR", RowX);
+        tank.UselessGearTransformsLeft = RoadWheels(gear, "IdlerL", -RowX, idlers: true);
+        tank.UselessGearTransformsRight = RoadWheels(gear, "IdlerR", RowX, idlers: true);
+        tank.TrackBoneTransformsLeft = Bones(gear, "TrackBoneL", -RowX);
+        tank.TrackBoneTransformsRight = Bones(gear, "TrackBoneR", RowX);
+        tank.TrackObjectLeft = Track(gear, "TrackLeft", -RowX);
+        tank.TrackObjectRight = Track(gear, "TrackRight", RowX);
+
+        var simple = Child(root, "SimpleModel");
+        HullModel(simple.Transform);
+        tank.SimpleModel = simple;
+        tank.BodyRenderers = Array.Empty<Renderer?>();
+
+        var tower = Point(root, "Tower", new Vector3(0f, 2.05f, 0.2f));
+        Box(tower.Transform, "Turret", Hull, Vector3.Zero, new Vector3(1.9f, 0.6f, 2.2f));
+        var gun = Point(tower, "MainGun", new Vector3(0f, 0.05f, 1.1f));
+        Box(gun.Transform, "Barrel", Steel, new Vector3(0f, 0f, 1.4f), new Vector3(0.18f, 0.18f, 2.8f));
+        tank.Tower = tower;
+        tank.MainGun = gun;
+        tank.MainGunOut = Point(gun, "MainGunOut", new Vector3(0f, 0f, 2.9f));
+        tank.ExhaustGasPoint = Point(root, "ExhaustGasPoint", new Vector3(0.8f, 1.6f, -2.9f));
+
+        var points = Child(root, "VehiclePoints");
+        tank.VehiclePoints = new DrivableVehicle.VehiclePointsContainer
+        {
+            CenterOfMass = Point(points, "CenterOfMass", new Vector3(0f, 0.7f, 0f)).Transform,
+            DriverPosition = Point(points, "DriverPosition", new Vector3(0f, 1.4f, 0.5f)).Transform,
+            TrafficDriverPosition = Point(points, "TrafficDriverPosition", new Vector3(0f, 1.4f, 0.5f)).Transform,
+            EnterFromPositions =
+            [
+                Point(points, "EnterFromPosition_0", new Vector3(-2.4f, 0f, 0.5f)).Transform,
+                Point(points, "EnterFromPosition_1", new Vector3(2.4f, 0f, 0.5f)).Transform,
+            ],
+            JumpOutPosition = Point(points, "JumpOutPosition", new Vector3(-2.8f, 0.2f, 0.5f)).Transform,
+        };
+
+        tank.WaterSensor = TemplateParts.WaterSensor(root, 1.2f);
+        SetLayer(root, Layers.BigDynamic, tank.WaterSensor.SceneObject);
+        return root;
+    }
+
+    private static float WheelZ(int i) => (i - (WheelsPerRow - 1) / 2f) * WheelSpacing;
+
+    private static WheelCollider?[] Row(SceneObject row, float x)
+    {
+        var colliders = new WheelCollider?[WheelsPerRow];
+        var load = Mass / (2f * WheelsPerRow);
+        var spring = load * 9.81f / StaticSag;
+        for (var i = 0; i < WheelsPerRow; i++)
+        {
+            var obj = Child(row, $"Wheel_{i}");
+            obj.Transform.LocalPosition = new Vector3(x, WheelRadius + Suspension * 0.5f - StaticSag, WheelZ(i));
+            var wheel = obj.AddComponent<WheelCollider>();
+            wheel.Radius = WheelRadius;
+            wheel.SuspensionDistance = Suspension;
+            wheel.SuspensionSpring = new JointSpring(spring, 1.2f * MathF.Sqrt(spring * load), 0.5f);
+            colliders[i] = wheel;
+        }
+        return colliders;
+    }
+
+    private static Transform?[] RoadWheels(SceneObject parent, string name, float x, bool idlers = false)
+    {
+        var models = new Transform?[WheelsPerRow];
+        for (var i = 0; i < WheelsPerRow; i++)
+        {
+            var radius = idlers ? WheelRadius * 0.4f : WheelRadius;
+            var y = idlers ? WheelRadius * 2.3f : WheelRadius;
+            var wheel = Cylinder(parent.Transform, $"{name}_{i}", Steel, new Vector3(x * (idlers ? 0.95f : 1f), y, WheelZ(i)), radius, 0.3f);
+            Box(wheel.Transform, "Spoke", Hull, Vector3.Zero, new Vector3(0.32f, radius * 1.6f, 0.08f));
+            models[i] = wheel.Transform;
+        }
+        return models;
+    }
+
+    private static Transform?[] Bones(SceneObject parent, string name, float x)
+    {
+        var bones = new Transform?[WheelsPerRow];
+        for (var i = 0; i < WheelsPerRow; i++)
+        {
+            var bone = Point(parent, $"{name}_{i}", new Vector3(x, TrackOffset, WheelZ(i)));
+            Box(bone.Transform, "Pad", Steel, Vector3.Zero, new Vector3(0.55f, 0.06f, 0.5f));
+            bones[i] = bone.Transform;
+        }
+        return bones;
+    }
+
+    /// <summary>The band over the wheels, with a striped texture that scrolls as the track runs.</summary>
+    private static Renderer Track(SceneObject parent, string name, float x)
+    {
+        var stripes = new Texture2D(8, 2) { Name = name + " Links" };
+        for (var u = 0; u < 8; u++)
+        {
+            for (var v = 0; v < 2; v++)
+                stripes.SetPixel(u, v, u % 2 == 0 ? new Color(0.12f, 0.12f, 0.12f) : new Color(0.3f, 0.3f, 0.28f));
+        }
+        stripes.Apply();
+        var material = new Material(Shader.DefaultName) { Name = name + " Material", MainTexture = stripes, MainTextureScale = new Vector2(6f, 1f) };
+        var band = Box(parent.Transform, name, material, new Vector3(x, WheelRadius * 2f + 0.05f, 0f), new Vector3(0.55f, 0.08f, WheelSpacing * WheelsPerRow + 0.4f));
+        return band.GetComponent<MeshRenderer>()!;
+    }
+
+    private static void HullModel(Transform parent)
+    {
+        Box(parent, "Hull", Hull, new Vector3(0f, 1.15f, 0f), new Vector3(2.2f, 0.9f, 5.6f));
+        Box(parent, "Glacis", Hull, new Vector3(0f, 1.05f, 2.9f), new Vector3(2.2f, 0.5f, 0.4f));
+        Box(parent, "FenderL", Steel, new Vector3(-RowX, 1.05f, 0f), new Vector3(0.65f, 0.08f, 5.6f));
+        Box(parent, "FenderR", Steel, new Vector3(RowX, 1.05f, 0f), new Vector3(0.65f, 0.08f, 5.6f));
+    }
+}
