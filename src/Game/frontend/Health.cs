@@ -1,6 +1,5 @@
 using Engine.Objects;
 using Engine.Scenes;
-using Engine.Storage;
 using Game.GlobalComponent;
 
 namespace Game.Frontend;
@@ -29,8 +28,8 @@ public class Health : Component
     protected override void Start()
     {
         var channel = Constant.Channel();
-        Prefs.SetString(LocalizationManager.LanguageKey, channel == "overseas" ? LocalizationManager.english : LocalizationManager.chinese);
-        Prefs.Save();
+        // Through the table, which stores it: the notice's own texts may have read the language already.
+        LocalizationManager.GetInstance.setLang(channel == "overseas" ? LocalizationManager.english : LocalizationManager.chinese);
         if (Array.IndexOf(channelsWithoutNotice, channel) >= 0)
         {
             if (health.IsAlive())

@@ -68,6 +68,9 @@ public sealed class SceneFlowTests : IDisposable
 
         Assert.Equal(ContentCatalog.MenuScene, Active);
         Assert.Equal(language, Prefs.GetString(LocalizationManager.LanguageKey));
+        Assert.Equal(language, LocalizationManager.GetInstance.language);
+        var title = SceneObject.Find(MenuScene.CanvasName + "/Title")!.GetComponent<Text>()!;
+        Assert.Equal(language == "en" ? "Solvane City" : "索凡城", title.Value);
     }
 
     [Fact]
