@@ -41,6 +41,7 @@ public static class GameSceneBuilder
             WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel(), WeaponDemoScene.PistolSlot);
 
         GameServices.BuildPlayerManagers(hero);
+        SpawnCarRespawner.Build(spawn, services);
         Frontend.GameHud.Build();
         services.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content;
+using Content.Characters;
 using Content.Desktop;
 using Content.Vehicles;
 using Engine.Inputs;
@@ -32,15 +33,15 @@ public sealed class GameSceneVehicleTests : IDisposable
 
     private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
-    // A car from the pool standing beside the hero, its driver's door towards him.
+    // The parked car the spawn point's respawner takes from the pool once the spawn's sector is active.
     private DrivableVehicle CarBesideHero()
     {
-        // The housekeeping takes back a car outside the active sectors: wait for the grid to follow the camera.
-        Assert.True(RunUntil(() => SectorManager.Instance.IsInActiveSector(Hero.Transform.Position), 300));
-        var hero = Hero.Transform;
-        var position = hero.Position + hero.Right * 3.2f + new Vector3(0f, 0.05f, 0f);
-        var car = PoolManager.Instance.GetFromPool(VehicleContent.LoadCar(VehicleList.Alpine)!, position, hero.Rotation);
+        var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
+        Assert.True(RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
         host.Frames(20);
+        var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
+        Assert.True(car.SceneObject.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(car.Transform.Position, Hero.Transform.Position) < 4f);
         return car;
     }
 
