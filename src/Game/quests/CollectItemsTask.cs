@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Logging;
+using Engine.Numerics;
 using Engine.Objects;
 using Game.Character;
 using Game.GlobalComponent;
+using Game.PickUps;
 
 namespace Game.Quests;
 
@@ -40,9 +43,25 @@ public class CollectItemsTask : BaseTask
         itemsCollected = 0;
     }
 
+    /// <summary>A member of the faction died, whoever killed it: an item of the kind drops by the body.</summary>
     public override void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity victim, HitEntity? killer)
     {
-        // The dropped item comes with the quest pick-ups of the shop's pick-up system.
+        if (npcFaction != TargetFaction)
+            return;
+        var hub = GameEventManager.Instance;
+        var template = hub.questPickUps.FirstOrDefault(pickUp => pickUp.IsAlive() && pickUp.type == PickupType);
+        if (template == null)
+        {
+            Log.Error("CollectItemsTask of the quest '{0}': the hub has no quest pick-up of the kind {1}.", CurrentQwest?.Name, PickupType);
+            return;
+        }
+        var pool = PoolManager.Instance;
+        var item = pool.GetFromPool(template);
+        pool.AddBeforeReturnEvent(item, _ => item.DeInit());
+        item.Transform.SetParent(hub.Transform);
+        item.RelatedTask = this;
+        var spread = GameRandom.InsideUnitCircle;
+        item.Transform.Position = position + new Vector3(spread.X, 1f, spread.Y);
     }
 
     public override void PickedQwestItemEvent(Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask)

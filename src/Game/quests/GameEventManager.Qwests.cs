@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.Timing;
+using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.MiniMap;
 using Game.UI;
@@ -12,13 +13,12 @@ public partial class GameEventManager
 {
     /// <summary>
     /// Starts an available quest: it becomes active and marked, and a timed one becomes the running
-    /// timed quest. Refused (false) while a timed quest or a massacre task runs.
+    /// timed quest. Refused (false) while a timed quest or a massacre task runs or the player is in another body.
     /// </summary>
     public bool StartQwest(Qwest qwest)
     {
         ArgumentNullException.ThrowIfNull(qwest);
-        // The player's body cannot be switched yet, so it is always the default one.
-        if (CurrentTimeQwest != null || MassacreTaskActive)
+        if (CurrentTimeQwest != null || MassacreTaskActive || PlayerManager.Instance is { PlayerIsDefault: false })
         {
             if (Time.SinceStart - lastFailAlarmTime > failAlarmCD)
             {

@@ -5,6 +5,7 @@ using Engine.Logging;
 using Engine.Objects;
 using Game.GlobalComponent;
 using Game.MiniMap;
+using Game.PickUps;
 using Game.UI;
 
 namespace Game.Quests;
@@ -41,6 +42,9 @@ public partial class GameEventManager : Component
 
     /// <summary>Parent of the quests' map marks; a quest's <see cref="Qwest.MMMarkId"/> is the index of its child.</summary>
     public Transform? MapMarksListTransform;
+
+    /// <summary>One quest item template per kind, dropped for the collect tasks.</summary>
+    public QuestPickUp[] questPickUps = Array.Empty<QuestPickUp>();
 
     public QwestStart? QwestStartPrefab;
 

@@ -84,7 +84,7 @@ public class MassacreTask : BaseTask
     {
         if (QwestItems.Find(WeaponItemID) is not GameItemWeapon { Weapon: { } weapon } item)
             return;
-        var controller = PlayerManager.Instance?.WeaponController;
+        var controller = PlayerManager.Instance?.DefaultWeaponController;
         if (!controller.IsAlive())
             return;
         var slot = controller.WeaponSet.FirstSlotOfType(WeaponController.GetTargetSlot(weapon));

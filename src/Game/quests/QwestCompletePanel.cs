@@ -89,7 +89,7 @@ public class QwestCompletePanel : Component
             TextRow("+" + UniversalReward.AmountText(reward.ExperienceReward, PlayerInfoType.Experience) + " 经验值!", Color.White);
         var item = QwestItems.Find(reward.ItemRewardID);
         if (item != null)
-            ImageRow(null);
+            ImageRow(item.ShopVariables.ItemIcon);
         foreach (var relation in reward.RelationRewards ?? Array.Empty<FactionRelationReward>())
         {
             if (relation == null || relation.ChangeRelationValue == 0f)

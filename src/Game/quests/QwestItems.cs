@@ -1,5 +1,4 @@
 using Engine.Logging;
-using Engine.Objects;
 using Game.Items;
 using Game.Shop;
 using Game.Weapons;
@@ -9,25 +8,15 @@ namespace Game.Quests;
 /// <summary>How quest rewards and tasks reach the item catalogue and the shop.</summary>
 internal static class QwestItems
 {
-    /// <summary>The catalogue item with the id, or null when the id names none.</summary>
-    public static GameItem? Find(int id)
-    {
-        if (id <= 0)
-            return null;
-        foreach (var item in SceneObject.FindAllOfType<GameItem>(includeInactive: true))
-        {
-            if (item.ID == id)
-                return item;
-        }
-        return null;
-    }
+    /// <summary>The catalogue item with the id, or null when the id names none (or no catalogue is awake).</summary>
+    public static GameItem? Find(int id) => ItemsManager.Instance?.GetItem(id);
 
     /// <summary>True for an item that can be owned only once.</summary>
-    public static bool IsSingleCopy(GameItem item) => false;
+    public static bool IsSingleCopy(GameItem item) => item.ShopVariables.MaxAmount == 1;
 
     /// <summary>
-    /// Gives a rewarded item: a weapon the player owns already brings one portion of its
-    /// ammunition instead of a second copy.
+    /// Gives a rewarded item through the shop: a weapon the player owns already brings one portion
+    /// of its ammunition instead of a second copy.
     /// </summary>
     public static void Give(GameItem item)
     {
@@ -36,6 +25,12 @@ internal static class QwestItems
             AmmoManager.Instance?.AddAmmo(weapon.AmmoType);
             return;
         }
-        Log.Warning("Quest reward: the shop cannot give the item {0} ('{1}') yet.", item.ID, item.ShopVariables.Name);
+        var shop = ShopManager.Instance;
+        if (shop == null)
+        {
+            Log.Warning("Quest reward: no ShopManager is awake to give the item {0} ('{1}').", item.ID, item.ShopVariables.Name);
+            return;
+        }
+        shop.Give(item, false);
     }
 }

@@ -1,7 +1,6 @@
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
-using Game.Character.CharacterController;
 using Game.Vehicle;
 
 namespace Game.Quests;
@@ -9,13 +8,18 @@ namespace Game.Quests;
 /// <summary>Who the quest triggers answer to.</summary>
 internal static class QwestTriggers
 {
-    /// <summary>The collider belongs to the player's body.</summary>
-    public static bool IsPlayer(Collider other) => other.IsAlive() && other.GetComponentInParent<Player>(includeInactive: true) != null;
+    /// <summary>The collider is the player's character sensor.</summary>
+    public static bool IsPlayer(Collider other) => other.IsAlive() && other.GetComponent<CharacterSensor>() != null;
 
-    /// <summary>The collider belongs to the player's body or to the vehicle the player drives.</summary>
+    /// <summary>
+    /// The collider belongs to the player character, or to the vehicle the player drives (whose
+    /// colliders meet the point while the body sits inside).
+    /// </summary>
     public static bool IsPlayerOrDrivenVehicle(Collider other)
     {
-        if (IsPlayer(other))
+        if (!other.IsAlive())
+            return false;
+        if (other.GetComponent<CharacterSource>() != null)
             return true;
         var driven = PlayerInteractionsManager.Instance?.LastDrivableVehicle;
         return driven.IsAlive() && other.GetComponentInParent<DrivableVehicle>(includeInactive: true) == driven;

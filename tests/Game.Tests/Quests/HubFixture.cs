@@ -102,8 +102,8 @@ internal sealed class HubFixture : IDisposable
     }
 
     /// <summary>
-    /// A hidden player body with a body collider, the player manager and the player's vehicle
-    /// manager; returns the body's collider, as a trigger would meet it.
+    /// A hidden player body with its character sensor, the player manager and the player's vehicle
+    /// manager; returns the sensor's collider, as a trigger would meet it.
     /// </summary>
     public Collider WithPlayer()
     {
@@ -111,10 +111,15 @@ internal sealed class HubFixture : IDisposable
         body.SetActive(false);
         Player = body.AddComponent<Player>();
         Player.Faction = Faction.Player;
-        var collider = new SceneObject("Body", body.Transform).AddComponent<CapsuleCollider>();
+        var sensor = new SceneObject("CharacterSensor", body.Transform);
+        var collider = sensor.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        sensor.AddComponent<CharacterSensor>();
         var managers = new SceneObject("PlayerManagers");
+        managers.SetActive(false);
         managers.AddComponent<PlayerManager>().Player = Player;
         managers.AddComponent<PlayerInteractionsManager>();
+        managers.SetActive(true);
         return collider;
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Objects;
 using Game.Character;
+using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.Items;
+using Game.PickUps;
 using Game.Quests;
 using Game.Vehicle;
 
@@ -114,6 +116,48 @@ public sealed class TaskTests : IDisposable
         Assert.Same(next, qwest.GetCurrentTask());
         fixture.Host.Frames();
         Assert.Null(SceneObject.Find("SearchProcessing_CollectItemsTask"));
+    }
+
+    [Fact]
+    public void AMemberOfTheFactionDropsAnItemOfTheTasksKindThatCountsWhenTaken()
+    {
+        var template = SceneObject.CreateTemplate("Case").AddComponent<QuestPickUp>();
+        template.type = QwestPickupType.Case;
+        var phone = SceneObject.CreateTemplate("Phone").AddComponent<QuestPickUp>();
+        phone.type = QwestPickupType.Phone;
+        fixture.Wake(setUp: hub => hub.questPickUps = new[] { phone, template });
+        var task = new CollectItemsTask { InitialCountToCollect = 2, PickupType = QwestPickupType.Case, TargetFaction = Faction.Gang };
+        Run(task);
+        var body = new SceneObject("Body").AddComponent<HitEntity>();
+
+        fixture.Events.NpcKilledEvent(new Vector3(10f, 0f, 10f), Faction.Police, body, null);
+        Assert.Empty(fixture.Hub.GetComponentsInChildren<QuestPickUp>());
+        fixture.Events.NpcKilledEvent(new Vector3(10f, 0f, 10f), Faction.Gang, body, null);
+
+        var item = Assert.Single(fixture.Hub.GetComponentsInChildren<QuestPickUp>());
+        Assert.Equal(QwestPickupType.Case, item.type);
+        Assert.Same(task, item.RelatedTask);
+        Assert.Equal(1f, item.Transform.Position.Y);
+        Assert.InRange(Vector2.Distance(new Vector2(item.Transform.Position.X, item.Transform.Position.Z), new Vector2(10f, 10f)), 0f, 1f);
+
+        item.TakePickUp();
+        Assert.Equal(1, task.ItemsCollected);
+        Assert.Null(item.RelatedTask);
+    }
+
+    [Fact]
+    public void NoQuestStartsWhileThePlayerIsInAnotherBody()
+    {
+        fixture.WithPlayer();
+        fixture.Wake();
+        var qwest = fixture.Offered("A");
+        var other = new SceneObject("Other");
+        other.SetActive(false);
+        PlayerManager.Instance!.Player = other.AddComponent<Player>();
+
+        Assert.False(fixture.Hub.StartQwest(qwest));
+        PlayerManager.Instance.Player = fixture.Player;
+        Assert.True(fixture.Hub.StartQwest(qwest));
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public sealed class VehicleTaskTests : IDisposable
     public VehicleTaskTests()
     {
         hub = GameEventManager.Instance;
+        // The body the fixture sets is the player's own, so quests may start.
+        Game.Character.CharacterController.PlayerManager.Instance!.SetDefualtPlayer();
         hub.Event = new GameEventManager.GameEvent();
         var vehiclePoint = SceneObject.CreateTemplate("QwestVehiclePoint");
         vehiclePoint.AddComponent<Engine.Physics.SphereCollider>().IsTrigger = true;
