@@ -10,6 +10,9 @@ namespace Game.Shop;
 
 public partial class ShopManager
 {
+    /// <summary>The UI state reported to the publisher when the category changes.</summary>
+    public const int ShopCategoryStateCode = 10;
+
     /// <summary>Gathers the category buttons under <see cref="ShopLinks.Categories"/> and their item buttons, kind by kind.</summary>
     public void FillShopStuffDictionary()
     {
@@ -121,6 +124,7 @@ public partial class ShopManager
     {
         if (category == null)
             return;
+        global::Constant.ChangeState(ShopCategoryStateCode);
         if (activeCategory.IsAlive())
         {
             if (activeCategory.Container.IsAlive())

@@ -325,6 +325,29 @@ public partial class ShopManager : Component
         UpdateInfo();
     }
 
+    /// <summary>
+    /// A purchase paid by a rewarded video (the selected item when null): once the video completes
+    /// the purchase is reported and the item given with the equip flag set, charging nothing.
+    /// </summary>
+    public void Buy_reward(GameItem? item = null)
+    {
+        item ??= currentItem?.GameItem;
+        if (item == null)
+            return;
+        if (ShowDebug)
+            Log.Info("尝试购买物品：{0}", item.ShopVariables.Name);
+        global::Constant.OpenVideo(() =>
+        {
+            if (!this.IsAlive() || !item.IsAlive())
+                return;
+            RaisePurchase(item);
+            Give(item, true);
+        });
+    }
+
+    /// <summary>The button form of <see cref="Buy_reward"/>.</summary>
+    public void buy_reward() => Buy_reward();
+
     /// <summary>Equips the item (the selected one when null) through the equipment manager; without <paramref name="equipOnly"/> it toggles.</summary>
     public void Equip(GameItem? item = null, bool equipOnly = false)
     {

@@ -85,12 +85,16 @@ public sealed class PickUpTests : IDisposable
     public void A_custom_money_pickup_gives_its_sum_on_top_of_the_random_money()
     {
         world.Open();
+        var log = new SceneObject("Log").AddComponent<Game.UI.InGameLogManager>();
+        log.TextSample = SceneObject.CreateTemplate("Line").AddComponent<Engine.UI.Text>();
         var pickup = new SceneObject("Bag").AddComponent<CustomMoneyPickup>();
 
         pickup.TakePickUp();
 
         Assert.InRange(world.Money, 1080, 1120);
-        Assert.True(pickup.IsDestroyed || !pickup.SceneObject.ActiveInHierarchy || pickup.SceneObject.IsDestroyed);
+        Assert.Equal(2, log.WaitingLines.Count);
+        Assert.Contains("1000", log.WaitingLines[0].Value);
+        Assert.Contains((world.Money - 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), log.WaitingLines[1].Value);
     }
 
     [Fact]

@@ -187,4 +187,69 @@ public sealed class ShopManagerTests : IDisposable
         ShopManager.LoadBI();
         Assert.Empty(ShopManager.BoughtItemsGems);
     }
+
+    [Fact]
+    public void A_purchase_paid_by_a_video_is_reported_and_given_without_charging()
+    {
+        var hat = world.Accessory("Hat", 4001, SkinSlot.Hat);
+        hat.ShopVariables.price = 500;
+        world.Open();
+        world.Money = 100;
+
+        world.Shop.Buy_reward(hat);
+
+        Assert.Equal(100, world.Money);
+        Assert.Equal(["GetShop", "BuyItem 4001"], world.Events.Calls);
+        Assert.True(ShopManager.BoughtAlredy(hat));
+        Assert.Equal(4001, PlayerStoreProfile.CurrentLoadout.Skin["HatID"]);
+    }
+
+    [Fact]
+    public void The_screen_lists_categories_by_kind_switches_between_them_and_finds_the_money_bonus()
+    {
+        var glock = world.Weapon("Glock", 1008);
+        var rifle = world.Weapon("M4A1", 1012, WeaponTypes.Rifle);
+        var money = world.Add<GameItemBonus>("Money", 7003, price: 10, gems: true);
+        money.BonusType = BonusTypes.Money;
+        money.BonusValue = 1000;
+        var categories = new Engine.Objects.SceneObject("Categories");
+        world.Shop.Links.Categories = categories;
+        var (weapons, weaponButtons) = Category(categories, glock, glock, rifle);
+        var (bonuses, bonusButtons) = Category(categories, money, money);
+        world.Money = 5000;
+        world.Open();
+
+        Assert.Equal([weapons, bonuses], world.Shop.GetShopCategores());
+        Assert.Equal(weaponButtons, world.Shop.ShopStuff[ItemsTypes.Weapon][weapons]);
+        Assert.True(world.Shop.GetShopItem(1012, out var found, out var button));
+        Assert.Same(weapons, found);
+        Assert.Same(weaponButtons[1], button);
+
+        world.Shop.Enable();
+        Assert.Same(weapons, world.Shop.activeCategory);
+        Assert.True(weapons.Container!.ActiveSelf);
+        Assert.Same(weaponButtons[0], world.Shop.currentItem);
+
+        world.Shop.JumpToMoneyCategory();
+        Assert.False(weapons.Container.ActiveSelf);
+        Assert.True(bonuses.Container!.ActiveSelf);
+        Assert.Same(bonusButtons[0], world.Shop.currentItem);
+    }
+
+    // A category button with its container's "Viewport/Content" holding a button per item.
+    private static (ShopCategory, List<ShopItem>) Category(Engine.Objects.SceneObject parent, GameItem representative, params GameItem[] items)
+    {
+        var category = new Engine.Objects.SceneObject(representative.Name + "Category", parent.Transform).AddComponent<ShopCategory>();
+        category.Container = new Engine.Objects.SceneObject(representative.Name + "Container");
+        var content = new Engine.Objects.SceneObject("Content", new Engine.Objects.SceneObject("Viewport", category.Container.Transform).Transform);
+        category.SetUP(representative);
+        var buttons = new List<ShopItem>();
+        foreach (var item in items)
+        {
+            var button = new Engine.Objects.SceneObject(item.Name + "Button", content.Transform).AddComponent<ShopItem>();
+            button.SetUP(item);
+            buttons.Add(button);
+        }
+        return (category, buttons);
+    }
 }

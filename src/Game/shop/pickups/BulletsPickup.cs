@@ -1,3 +1,4 @@
+using Game.UI;
 using Game.Weapons;
 
 namespace Game.PickUps;
@@ -10,6 +11,7 @@ public class BulletsPickup : PickUp
     public override void TakePickUp()
     {
         AmmoManager.Instance?.AddAmmo(BulletType);
+        Hud(MessageType.Bullets, BulletType.ToString());
         base.TakePickUp();
     }
 }

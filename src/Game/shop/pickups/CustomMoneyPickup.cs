@@ -1,3 +1,6 @@
+using System.Globalization;
+using Game.UI;
+
 namespace Game.PickUps;
 
 /// <summary>A fixed sum of money on top of what a plain money pick-up gives.</summary>
@@ -7,6 +10,7 @@ public class CustomMoneyPickup : MoneyPickup
 
     public override void TakePickUp()
     {
+        Hud(MessageType.Money, MoneyAmount.ToString(CultureInfo.InvariantCulture));
         AddMoney(MoneyAmount);
         base.TakePickUp();
     }

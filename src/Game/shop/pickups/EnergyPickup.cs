@@ -1,5 +1,7 @@
+using System.Globalization;
 using Engine.Objects;
 using Game.Character.CharacterController;
+using Game.UI;
 
 namespace Game.PickUps;
 
@@ -10,6 +12,7 @@ public class EnergyPickup : PickUp
 
     public override void TakePickUp()
     {
+        Hud(MessageType.Enegry, enegryCountInPickUp.ToString(CultureInfo.InvariantCulture));
         var player = PlayerManager.Instance?.Player;
         if (player.IsAlive())
         {

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Engine.Objects;
 using Game.Character.CharacterController;
+using Game.UI;
 
 namespace Game.PickUps;
 
@@ -22,6 +24,7 @@ public class HealthPickup : PickUp
         if (!player.IsAlive() || player.Health.Current >= player.Health.Max)
             return;
         var share = healthPacksValue.GetValueOrDefault(HealthPackType);
+        Hud(MessageType.HealthPack, ((int)(share * 100f)).ToString(CultureInfo.InvariantCulture));
         player.AddHealth((int)(share * player.Health.Max));
         base.TakePickUp();
     }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Engine.Numerics;
 using Game.Character;
+using Game.UI;
 
 namespace Game.PickUps;
 
@@ -9,6 +11,7 @@ public class MoneyPickup : PickUp
     public override void TakePickUp()
     {
         var amount = GameRandom.Range(PickUpManager.MinMoney, PickUpManager.MaxMoney + 1);
+        Hud(MessageType.Money, amount.ToString(CultureInfo.InvariantCulture));
         AddMoney(amount);
         base.TakePickUp();
     }

@@ -3,6 +3,7 @@ using Engine.Physics;
 using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
+using Game.UI;
 using Game.Vehicle;
 
 namespace Game.PickUps;
@@ -44,6 +45,13 @@ public class PickUp : Component, ITriggerEnterHandler
     {
         PickUpManager.Instance?.OnTakedPickup(this);
         ReturnPickup();
+    }
+
+    /// <summary>Puts a line of the kind into the HUD log, when the scene has one.</summary>
+    protected static void Hud(MessageType kind, string text)
+    {
+        if (InGameLogManager.IsInitialized)
+            InGameLogManager.Instance.RegisterNewMessage(kind, text);
     }
 
     /// <summary>Back to the pool; an object the pool does not know is destroyed.</summary>

@@ -1,5 +1,6 @@
 using Game.GlobalComponent;
 using Game.Quests;
+using Game.UI;
 
 namespace Game.PickUps;
 
@@ -13,6 +14,7 @@ public class QuestPickUp : PickUp, IInitable
 
     public override void TakePickUp()
     {
+        Hud(MessageType.QuestItem, type.ToString());
         GameEventManager.Instance.Event.PickedQwestItemEvent(Transform.Position, type, RelatedTask);
         base.TakePickUp();
     }

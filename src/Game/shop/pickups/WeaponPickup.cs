@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Game.Items;
 using Game.Shop;
+using Game.UI;
 using Game.Weapons;
 
 namespace Game.PickUps;
@@ -27,6 +28,7 @@ public class WeaponPickup : PickUp
                 shop.Give(WeaponItem, false);
             }
             shop.Equip(WeaponItem, true);
+            Hud(MessageType.Item, WeaponItem.ShopVariables.Name);
         }
         PickUpManager.PlaySound(PickUpManager.Instance?.WeaponItemPickupSound, Transform.Position);
         base.TakePickUp();
