@@ -6,14 +6,15 @@ using Engine.Routines;
 using Engine.Timing;
 using Engine.UI;
 using Game.GlobalComponent;
+using Game.UI;
 
 namespace Game.Quests;
 
 /// <summary>
 /// Shows one conversation at a time on the dialog panel, typing each line out one character per
 /// frame with the game frozen. A tap completes the line or, once it is complete, moves to the next;
-/// after the last line the game runs again. Conversations asked for meanwhile wait in a queue that
-/// holds one of each name.
+/// after the last line the panel open before comes back and the game runs again. Conversations
+/// asked for meanwhile wait in a queue that holds one of each name.
 /// </summary>
 public class DialogManager : Component
 {
@@ -28,7 +29,11 @@ public class DialogManager : Component
 
     public Text? ActorText;
 
+    /// <summary>The dialog panel, opened through <see cref="MenuManager"/> by its panel animator.</summary>
     public SceneObject? DialogPanel;
+
+    /// <summary>The HUD's panel switcher; without one the dialog panel is switched on and off by itself.</summary>
+    public MenuPanelManager? MenuManager;
 
     /// <summary>Authoring input: a dialog JSON to add to <see cref="Dialogs"/>.</summary>
     public string ExportedDialog = string.Empty;
@@ -40,6 +45,7 @@ public class DialogManager : Component
     private bool replicaFinished;
     private int indexLeprica;
     private bool panelWasActive;
+    private PanelAnimator? panelBeforeDialog;
     private string shownText = string.Empty;
     private readonly List<Dialog> dialogsStash = new();
     private Dialog? currentDialog;
@@ -114,8 +120,11 @@ public class DialogManager : Component
     /// <summary>Ends the shown conversation and shows the next queued one.</summary>
     public void ExitFromDialog()
     {
-        if (DialogPanel.IsAlive())
+        if (MenuManager.IsAlive() && panelBeforeDialog.IsAlive())
+            MenuManager.OpenPanel(panelBeforeDialog);
+        else if (DialogPanel.IsAlive())
             DialogPanel.SetActive(panelWasActive);
+        panelBeforeDialog = null;
         indexLeprica = 0;
         replicaFinished = false;
         finishTyping = false;
@@ -176,8 +185,17 @@ public class DialogManager : Component
         Time.Scale = 0f;
         if (DialogPanel.IsAlive())
         {
-            panelWasActive = DialogPanel.ActiveSelf;
-            DialogPanel.SetActive(true);
+            var animator = DialogPanel.GetComponent<PanelAnimator>();
+            if (MenuManager.IsAlive() && animator != null)
+            {
+                panelBeforeDialog = MenuManager.GetCurrentPanel();
+                MenuManager.OpenPanel(animator);
+            }
+            else
+            {
+                panelWasActive = DialogPanel.ActiveSelf;
+                DialogPanel.SetActive(true);
+            }
         }
         SetLine(string.Empty);
         currentDialog = dialog;

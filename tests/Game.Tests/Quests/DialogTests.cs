@@ -3,6 +3,7 @@ using Engine.Timing;
 using Engine.UI;
 using Game.GlobalComponent;
 using Game.Quests;
+using Game.UI;
 
 namespace Game.Tests.Quests;
 
@@ -99,6 +100,25 @@ public sealed class DialogTests : IDisposable
 
         Assert.Equal(1f, Time.Scale);
         Assert.Empty(manager.Queue);
+    }
+
+    [Fact]
+    public void ThroughTheHudsPanelSwitcherThePanelOpenBeforeComesBack()
+    {
+        var menu = new SceneObject("Menu").AddComponent<MenuPanelManager>();
+        var hud = new SceneObject("HudPanel").AddComponent<PanelAnimator>();
+        panel.AddComponent<PanelAnimator>();
+        manager.MenuManager = menu;
+        menu.OpenPanel(hud);
+
+        manager.StartDialog(Conversation("A", "a"));
+        Assert.True(panel.ActiveSelf);
+        Assert.False(hud.SceneObject.ActiveSelf);
+
+        manager.ExitFromDialog();
+        Assert.Same(hud, menu.GetCurrentPanel());
+        Assert.True(hud.SceneObject.ActiveSelf);
+        Assert.False(panel.ActiveSelf);
     }
 
     [Fact]
