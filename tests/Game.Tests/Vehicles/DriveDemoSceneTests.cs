@@ -59,4 +59,37 @@ public sealed class DriveDemoSceneTests : IDisposable
         Assert.True(car.Speed() > 10f);
         Assert.True(problems.Count == 0, string.Join(" | ", problems));
     }
+
+    [Fact]
+    public void TheSeatSwapsThroughEveryKindOfVehicleAtTheSpot()
+    {
+        host.Host.LoadScene(DriveDemoScene.Name);
+        host.Frames(30);
+        var seat = SceneObject.FindFirstOfType<DriveDemoSeat>()!;
+        var interactions = PlayerInteractionsManager.Instance!;
+        var spot = seat.Car!.Transform.Position;
+        var expected = new (VehicleList Model, System.Type Controller, ControlsType Panel)[]
+        {
+            (VehicleList.MotoCrosser, typeof(MotorcycleController), ControlsType.Moto),
+            (VehicleList.Bike, typeof(BikeController), ControlsType.Bike),
+            (VehicleList.Helicopter, typeof(HelicopterController), ControlsType.Copter),
+            (VehicleList.Avalanche, typeof(TankController), ControlsType.Tank),
+            (VehicleList.Alpine, typeof(CarController), ControlsType.Car),
+        };
+
+        foreach (var (model, controller, panel) in expected)
+        {
+            var previous = seat.Car!;
+            seat.SwitchToNextKind();
+            host.Frames(20);
+            Assert.Equal(model, seat.Model);
+            Assert.False(previous.SceneObject.ActiveSelf || ReferenceEquals(previous, seat.Car));
+            Assert.IsType(controller, seat.Car!.Controller);
+            Assert.Same(seat.Car, interactions.LastDrivableVehicle);
+            Assert.True(interactions.inVehicle);
+            Assert.Equal(panel, Controls.RequestedControlsType);
+            Assert.True(System.Numerics.Vector3.Distance(spot, seat.Car.Transform.Position) < 1f, $"{model} at {seat.Car.Transform.Position}");
+        }
+        Assert.True(problems.Count == 0, string.Join(" | ", problems));
+    }
 }
