@@ -92,6 +92,8 @@ public class PedestrianHumanoidController : SimpleHumanoidController
     {
         if (!IsInited || currentFromPoint == null)
             return;
+        // Asked afresh: the first step of a new edge may come before the frame that looks.
+        isMoving = HasWayToGo();
         if (!isMoving && (!ObstacleSensor.IsAlive() || ObstacleSensor.Counter <= 0f) && currentToPoint != null && m_Map != null)
         {
             var from = currentFromPoint;

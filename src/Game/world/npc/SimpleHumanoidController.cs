@@ -58,6 +58,14 @@ public class SimpleHumanoidController : BaseControllerNPC
         base.DeInit();
     }
 
+    /// <summary>Farther than <see cref="StoppingDistance"/> from the move point and nothing in the sensor.</summary>
+    protected bool HasWayToGo()
+    {
+        var npc = CurrentControlledNpc;
+        return npc.IsAlive() && Vector3.Distance(npc.Transform.Position, MovePoint) > StoppingDistance
+            && (!ObstacleSensor.IsAlive() || ObstacleSensor.CanMove);
+    }
+
     public void SetMovePoint(Vector3 point)
     {
         MovePoint = point;
@@ -69,8 +77,7 @@ public class SimpleHumanoidController : BaseControllerNPC
         var npc = CurrentControlledNpc;
         if (!IsInited || !npc.IsAlive())
             return;
-        isMoving = Vector3.Distance(npc.Transform.Position, MovePoint) > StoppingDistance
-            && (!ObstacleSensor.IsAlive() || ObstacleSensor.CanMove);
+        isMoving = HasWayToGo();
         if (movePointChanged)
             LerpLookToPoint(MovePoint, TurnWhileChanging);
         if (npc.NPCAnimator.IsAlive() && npc.NPCAnimator.HasParameter(WalkParameter))
