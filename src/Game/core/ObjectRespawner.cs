@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Timing;
 using Game.Character;
 using Game.Enemy;
+using Game.PickUps;
 
 namespace Game.GlobalComponent;
 
@@ -43,6 +44,7 @@ public class ObjectRespawner : Component
     public Color color = Color.White;
 
     private HitEntity? controlledEntity;
+    private PickUp? controlledPickUp;
 
     /// <summary>The controlled object exists.</summary>
     public bool IsObjectSpawned() => controlledObject.IsAlive();
@@ -99,6 +101,7 @@ public class ObjectRespawner : Component
         var spawned = pool.GetFromPool(ObjectPrefab!, Transform.Position, Transform.Rotation);
         controlledObject = spawned;
         controlledEntity = ObjectType == RespawnedObjectType.Entity ? spawned.GetComponentInChildren<HitEntity>(true) : null;
+        controlledPickUp = ObjectType is RespawnedObjectType.Pickup or RespawnedObjectType.CollectionItem ? spawned.GetComponent<PickUp>() : null;
         pool.AddBeforeReturnEvent(spawned, OnControlledObjectReturned);
     }
 
@@ -107,10 +110,13 @@ public class ObjectRespawner : Component
     {
         if (!ReferenceEquals(returned, controlledObject))
             return;
-        if (controlledEntity != null && EntityManager.Instance.EntityWasKilled(controlledEntity))
+        var taken = controlledPickUp != null && (PickUpManager.Instance?.PickupWasTaked(controlledPickUp) ?? false);
+        var killed = controlledEntity != null && EntityManager.Instance.EntityWasKilled(controlledEntity);
+        if (taken || killed)
             lostControllTime = Time.SinceStart;
         controlledObject = null;
         controlledEntity = null;
+        controlledPickUp = null;
     }
 
     /// <summary>Forgets the object without waiting (the exchange of a controlled respawner).</summary>
@@ -119,6 +125,7 @@ public class ObjectRespawner : Component
         var old = controlledObject;
         controlledObject = null;
         controlledEntity = null;
+        controlledPickUp = null;
         if (returnToPool && old.IsAlive())
             PoolManager.Instance.ReturnToPool(old);
     }
