@@ -181,7 +181,7 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
         {
             Log.Error("{0} DrivableVehicle has no VehicleSource child: it is never taken back to the pool.", Name);
         }
-        isTransformer = false;
+        isTransformer = GetComponent<CarTransformer>() != null;
         GetVehicleStatus();
         if (SimpleModel.IsAlive())
             SimpleModelPosition = SimpleModel.Transform.LocalPosition;

@@ -166,4 +166,28 @@ public sealed class VehicleHealthTests : IDisposable
         world.Frames(1);
         Assert.Null(status.GetComponent<IgnoreCollision>());
     }
+
+    [Fact]
+    public void ARobotsCarFormTakesTheRobotsHealthDefenceAndExperienceAndCannotBeEntered()
+    {
+        var robot = SceneObject.CreateTemplate("Robot");
+        var robotStatus = robot.AddComponent<HumanoidStatusNPC>();
+        robotStatus.Health = new CharacterStat("Health", 900f, 2f);
+        robotStatus.Defence.SetValue(DamageType.Bullet, 0.5f);
+        robotStatus.ExperienceForAKill = 700f;
+
+        var car = world.TakeCar(Spot);
+        car.SceneObject.SetActive(false);
+        car.SceneObject.AddComponent<CarTransformer>().NPCRobotPrefab = robot;
+        car.SceneObject.SetActive(true);
+        world.Frames(2);
+        var status = car.GetVehicleStatus()!;
+
+        Assert.Equal(900f, status.Health.Max);
+        Assert.NotSame(robotStatus.Health, status.Health);
+        Assert.Equal(700f, status.ExperienceForAKill);
+        Hit(status, 100f);
+        Assert.Equal(850f, status.Health.Current, 2);
+        Assert.Equal(900f, robotStatus.Health.Max);
+    }
 }
