@@ -168,7 +168,7 @@ public sealed class VehicleHealthTests : IDisposable
     }
 
     [Fact]
-    public void ARobotsCarFormTakesTheRobotsHealthDefenceAndExperienceAndCannotBeEntered()
+    public void ARobotsCarFormTakesTheRobotsHealthDefenceAndExperienceIntoAStatOfItsOwn()
     {
         var robot = SceneObject.CreateTemplate("Robot");
         var robotStatus = robot.AddComponent<HumanoidStatusNPC>();
