@@ -147,6 +147,21 @@ public sealed class HudFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_lose_panels_button_goes_to_the_menu_while_paused_and_the_menu_runs_the_clock_again()
+    {
+        Hud.UIGame.Loose();
+        var button = Hud.UIGame.LoosePanel!.Transform.Find("Box/MenuButton")!.SceneObject.GetComponent<Button>()!;
+        Assert.True(GameplayUtils.OnPause);
+
+        button.Press();
+        for (var i = 0; i < 20 && SceneManager.ActiveScene.Name != "Menu"; i++)
+            fixture.Host.Frames();
+
+        Assert.Equal("Menu", SceneManager.ActiveScene.Name);
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
     public void Opening_the_open_panel_again_neither_clicks_nor_animates_again()
     {
         var click = Hud.Panels.SceneObject.AddComponent<AudioSource>();
