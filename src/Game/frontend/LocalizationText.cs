@@ -13,6 +13,9 @@ public class LocalizationText : Component
     public string key = " ";
 
     private Text? text;
+    private string? shownKey;
+    private string? shownLanguage;
+    private string value = string.Empty;
 
     protected override void Start()
     {
@@ -26,7 +29,14 @@ public class LocalizationText : Component
     {
         if (text == null)
             return;
-        var value = LocalizationManager.GetInstance.GetDisplayValue(key) ?? key;
+        // The table's text is looked up again only when the key or the language changed.
+        var texts = LocalizationManager.GetInstance;
+        if (!string.Equals(shownKey, key, StringComparison.Ordinal) || !string.Equals(shownLanguage, texts.language, StringComparison.Ordinal))
+        {
+            shownKey = key;
+            shownLanguage = texts.language;
+            value = texts.GetDisplayValue(key) ?? key;
+        }
         if (!string.Equals(text.Value, value, StringComparison.Ordinal))
             text.Value = value;
     }
