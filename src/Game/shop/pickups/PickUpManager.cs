@@ -53,6 +53,7 @@ public class PickUpManager : Component
     private readonly List<(HealthPickup Kind, PickUp Template)> healthPackPrefabs = new();
     private readonly List<(EnergyPickup Kind, PickUp Template)> energyPackPrefabs = new();
     private readonly List<(WeaponPickup Kind, PickUp Template)> weaponPackPrefabs = new();
+    private readonly List<(CollectionPickup Kind, PickUp Template)> collectionPackPrefabs = new();
     private readonly List<PickUp> dropedPickup = new();
     private readonly HashSet<PickUp> takedPickup = new();
     private PickUp[]? tablesSource;
@@ -189,6 +190,7 @@ public class PickUpManager : Component
         healthPackPrefabs.Clear();
         energyPackPrefabs.Clear();
         weaponPackPrefabs.Clear();
+        collectionPackPrefabs.Clear();
         foreach (var template in Pickups)
         {
             switch (template)
@@ -208,6 +210,8 @@ public class PickUpManager : Component
                 energyPackPrefabs.Add((energy, template));
             if (template is WeaponPickup weapon)
                 weaponPackPrefabs.Add((weapon, template));
+            if (template is CollectionPickup collection)
+                collectionPackPrefabs.Add((collection, template));
         }
     }
 }
