@@ -12,7 +12,7 @@ namespace Content.Quests;
 /// <summary>
 /// The quests of a playable scene: the quest list on the event hub, the templates of the start
 /// points and task points (glowing columns with a trigger), the map marks of the quests, the
-/// countdown and the arrow that floats over the hero's head.
+/// countdown with its text, the complete panel and the arrow that floats over the hero's head.
 /// </summary>
 public static class QuestContent
 {
@@ -46,7 +46,7 @@ public static class QuestContent
         hub.MMMark = new SceneObject(MapMarkName).AddComponent<MarkForMiniMap>();
 
         hub.QwestArrow = Arrow();
-        new SceneObject(TimerName).AddComponent<QwestTimerManager>();
+        QuestHud.Build(new SceneObject(TimerName).AddComponent<QwestTimerManager>());
     }
 
     // A column of light standing on the point; the sphere trigger around its middle is what the

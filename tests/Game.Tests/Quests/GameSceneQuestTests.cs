@@ -5,8 +5,12 @@ using Content.Quests;
 using Engine.Inputs;
 using Engine.Numerics;
 using Engine.Objects;
+using Engine.Physics;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using Game.Quests;
+using Engine.UI;
+using Game.Character;
 
 namespace Game.Tests.Quests;
 
@@ -68,5 +72,34 @@ public sealed class GameSceneQuestTests : IDisposable
         var towards = Vector3.Normalize(target.Position - arrow.Transform.Position);
         Assert.True(Vector3.Dot(arrow.Transform.Forward, towards) > 0.99f);
         Assert.Equal(target.Position, hub.MMMark!.Transform.Position);
+    }
+
+    [Fact]
+    public void ReachingTheFirstPointPaysTheRewardShowsThePanelAndOffersTheFollowUp()
+    {
+        var hub = GameEventManager.Instance;
+        var downtown = hub.availableQwests[0];
+        Assert.True(hub.StartQwest(downtown));
+        var hero = PlayerManager.Instance!.Player!;
+        var money = PlayerInfoManager.Money;
+
+        var body = hero.GetComponent<Rigidbody>()!;
+        body.Position = ((ReachPointTask)downtown.TasksList[0]).PointPosition - new Vector3(0f, 1f, 0f);
+        body.Velocity = Vector3.Zero;
+        host.Frames(3);
+
+        Assert.Empty(hub.ActiveQwests);
+        Assert.True(QwestProfile.QwestStatus.ContainsKey("Qwest_Downtown"));
+        Assert.Equal(money + 500, PlayerInfoManager.Money);
+        Assert.Contains(hub.availableQwests, q => q.Name == "Qwest_Hospital");
+        var panel = QwestCompletePanel.Instance;
+        Assert.True(panel.IsShown);
+        Assert.True(GameplayUtils.OnPause);
+        Assert.Equal(new[] { "+500 的钱!", "+200 经验值!" }, panel.Rows.Select(r => r.TextSample!.Value));
+
+        SceneObject.Find(QuestHud.CanvasName + "/" + QuestHud.CompletePanelName + "/MissionCompletePanel/Close")!.GetComponent<Button>()!.OnClick.Invoke();
+        host.Frames(2);
+        Assert.False(panel.IsShown);
+        Assert.False(GameplayUtils.OnPause);
     }
 }

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Content.Frontend;
+using Engine.Objects;
+using Engine.UI;
+using Game.Quests;
+
+namespace Content.Quests;
+
+/// <summary>
+/// The quests' own screen pieces on a canvas above the HUD: the countdown at the top and the panel
+/// that lists a completed quest's rewards, closed with its button.
+/// </summary>
+public static class QuestHud
+{
+    public const string CanvasName = "QuestHud";
+    public const string TimerTextName = "QwestTimerText";
+    public const string CompletePanelName = "QwestCompletePanel";
+
+    /// <summary>Builds the canvas with the countdown text for the timer and the complete panel.</summary>
+    public static QwestCompletePanel Build(QwestTimerManager timer)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        var canvas = UiKit.Canvas(CanvasName, 30);
+        var root = canvas.Transform;
+
+        var timerText = UiKit.Label(root, TimerTextName, string.Empty, 40, TextAnchor.MiddleCenter);
+        UiKit.Place(timerText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(220f, 56f));
+        timer.TimerText = timerText;
+
+        var panelObject = new SceneObject(CompletePanelName, root);
+        RectTransform.Of(panelObject).FillParent();
+        var panel = panelObject.AddComponent<QwestCompletePanel>();
+        var box = UiKit.Box(panelObject.Transform, "MissionCompletePanel", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 420f));
+        panel.MissionCompletePanel = box.RectTransform;
+        panel.HeaderText = UiKit.Label(box.Transform, "Header", string.Empty, 36, TextAnchor.MiddleCenter);
+        UiKit.Place(panel.HeaderText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(480f, 60f));
+
+        var content = RectTransform.Of(new SceneObject("Content", box.Transform));
+        UiKit.Place(content, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(460f, 240f));
+        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 6f;
+        layout.ChildForceExpandHeight = false;
+        panel.ContentContainer = content;
+
+        var textLine = SceneObject.CreateTemplate("RewardTextLine");
+        RectTransform.Of(textLine).SizeDelta = new Vector2(460f, 40f);
+        var line = textLine.AddComponent<QwestCompleteLineContent>();
+        line.TextSample = textLine.AddComponent<Text>();
+        line.TextSample.FontSize = 28;
+        line.TextSample.Alignment = TextAnchor.MiddleCenter;
+        panel.LineWithTextSample = line;
+
+        var imageLine = SceneObject.CreateTemplate("RewardImageLine");
+        RectTransform.Of(imageLine).SizeDelta = new Vector2(80f, 80f);
+        var imageRow = imageLine.AddComponent<QwestCompleteLineContent>();
+        imageRow.ImageSample = imageLine.AddComponent<Image>();
+        imageRow.ImageSample.PreserveAspect = true;
+        panel.LineWithImageSample = imageRow;
+
+        UiKit.Button(box.Transform, "Close", "确定", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(200f, 60f), panel.HideQwestInfo);
+        box.SceneObject.SetActive(false);
+        return panel;
+    }
+}
