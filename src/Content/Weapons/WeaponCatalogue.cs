@@ -35,10 +35,21 @@ public sealed class WeaponCatalogue
         catalogue.Weapon(WeaponTemplates.GlockPath, "格洛克");
         catalogue.Weapon(WeaponTemplates.M4A1Path, "M4A1");
         catalogue.Weapon(WeaponTemplates.LasergunPath, "激光枪");
+        catalogue.Weapon(MeleeTemplates.KnifePath, "匕首");
+        catalogue.Weapon(MeleeTemplates.AxePath, "斧头");
+        catalogue.Weapon(HeavyTemplates.ShotgunPath, "霰弹枪");
+        catalogue.Weapon(HeavyTemplates.MinigunPath, "加特林");
+        catalogue.Weapon(HeavyTemplates.BlasterPath, "爆能枪");
+        catalogue.Weapon(LauncherTemplates.RpgPath, "火箭筒");
+        catalogue.Weapon(LauncherTemplates.LauncherPath, "榴弹发射器");
         // A stack is two cartridges of the weapon that uses the kind.
         catalogue.Ammo(AmmoTypes.mm9, "9毫米子弹", 34);
         catalogue.Ammo(AmmoTypes.NATO556mm, "5.56毫米子弹", 60);
         catalogue.Ammo(AmmoTypes.Battery, "电池", 20);
+        catalogue.Ammo(AmmoTypes.cal12, "12号霰弹", 12);
+        catalogue.Ammo(AmmoTypes.mm762, "7.62毫米子弹", 400);
+        catalogue.Ammo(AmmoTypes.Rocket, "火箭弹", 2);
+        catalogue.Ammo(AmmoTypes.Grenade, "榴弹", 12);
         return catalogue;
     }
 

@@ -29,6 +29,11 @@ public static class WeaponContent
     /// <summary>Height above the feet at which the hero holds an aimed weapon.</summary>
     public const float HeroHoldHeight = 1.4f;
 
+    /// <summary>The behaviour that has the melee states ask the weapon controller for their blow.</summary>
+    public static readonly string MeleeAssistant = typeof(MeleeHitAssistant).FullName!;
+
+    public const string MeleeStateTag = "Melee";
+
     /// <summary>Registers the templates and the debug scene; the weapon templates read the audio content.</summary>
     public static void Register()
     {
@@ -88,6 +93,8 @@ public static class WeaponContent
         fistsObject.Name = WeaponTemplates.FistsName;
         fistsObject.SetActive(false);
         var fists = fistsObject.GetComponent<MeleeWeapon>()!;
+        MeleeTemplates.ArmFists(fists, player.Transform);
+        AssistMeleeStates(player);
 
         var slots = new WeaponSlot[PlayerSlots.Count];
         for (var i = 0; i < slots.Length; i++)
@@ -105,5 +112,26 @@ public static class WeaponContent
         loadout.StartSlot = startSlot;
         loadout.Items = level.Catalogue.Items.Values.ToList();
         return controller;
+    }
+
+    /// <summary>
+    /// Has every melee state of the body's animator controller ask the weapon controller for the
+    /// blow it plays. The controller asset is shared by the bodies that use it, so the behaviour is
+    /// added once.
+    /// </summary>
+    public static void AssistMeleeStates(SceneObject body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var controller = body.GetComponent<Engine.Animation.Animator>()?.Controller;
+        if (controller == null)
+            return;
+        foreach (var layer in controller.Layers)
+        {
+            foreach (var state in layer.States)
+            {
+                if (state.Tag == MeleeStateTag && !state.Behaviours.Contains(MeleeAssistant))
+                    state.Behaviours.Add(MeleeAssistant);
+            }
+        }
     }
 }

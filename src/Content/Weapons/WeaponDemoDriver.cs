@@ -1,18 +1,43 @@
 using Engine.Inputs;
 using Engine.Objects;
+using Game.Character;
+using Game.Items;
 using Game.Weapons;
 
 namespace Content.Weapons;
 
 /// <summary>
 /// Keys of the weapon demo: 1 to 6 choose the hero's weapon slot (1 the fists), T turns auto-aim
-/// on or off, Y picks up a stack of the weapon's ammunition.
+/// on or off, Y picks up a stack of the weapon's ammunition, N hands the hero the next weapon to
+/// try (knife, axe, bat, pistol, shotgun, rifle, minigun, rocket launcher, grenade launcher, laser
+/// gun, blaster) with endless rounds, H sends a homing rocket from the hero's shoulder at the
+/// target box, B drops an explosive barrel in front of the hero.
 /// </summary>
 public sealed class WeaponDemoDriver : Component
 {
     private static readonly Key[] slotKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6];
 
+    /// <summary>The weapons N walks through, in this order.</summary>
+    public static readonly IReadOnlyList<WeaponNameList> TrialWeapons =
+    [
+        WeaponNameList.Knife, WeaponNameList.Axe, WeaponNameList.Bat, WeaponNameList.Glock, WeaponNameList.Shotgun,
+        WeaponNameList.M4A1, WeaponNameList.Minigun, WeaponNameList.RPG, WeaponNameList.Launcher, WeaponNameList.Lasergun,
+        WeaponNameList.Blaster,
+    ];
+
     public WeaponController? Controller;
+    public WeaponCatalogue? Catalogue;
+
+    /// <summary>The shoulder launcher of homing rockets.</summary>
+    public RangeWeaponProjectile? HomingLauncher;
+
+    public HitEntity? Target;
+
+    private int trial = -1;
+    private bool launcherReady;
+
+    /// <summary>The trial weapon handed over last, or None.</summary>
+    public WeaponNameList CurrentTrial => trial < 0 ? WeaponNameList.None : TrialWeapons[trial];
 
     protected override void Update()
     {
@@ -31,5 +56,45 @@ public sealed class WeaponDemoDriver : Component
             TargetManager.Instance?.ChangeAutoAim();
         if (Input.GetKeyDown(Key.Y) && Controller.CurrentWeapon is RangedWeapon ranged)
             AmmoManager.Instance?.AddAmmo(ranged.AmmoType);
+        if (Input.GetKeyDown(Key.N))
+            NextTrialWeapon();
+        if (Input.GetKeyDown(Key.H))
+            FireHomingRocket();
+        if (Input.GetKeyDown(Key.B))
+            WeaponDemoScene.DropBarrel(Controller.Transform);
+    }
+
+    /// <summary>Hands the hero the next trial weapon, in its kind of slot, with endless rounds, and takes it in hand.</summary>
+    public void NextTrialWeapon()
+    {
+        if (Controller == null || Catalogue == null)
+            return;
+        for (var tries = 0; tries < TrialWeapons.Count; tries++)
+        {
+            trial = (trial + 1) % TrialWeapons.Count;
+            if (Catalogue.WeaponItem(TrialWeapons[trial]) is not { Weapon: { } template } item)
+                continue;
+            var slot = Controller.WeaponSet.FirstSlotOfType(WeaponController.GetTargetSlot(template));
+            if (slot < 0)
+                slot = Controller.WeaponSet.FirstSlotOfType(WeaponSlotTypes.Universal);
+            if (slot < 0)
+                continue;
+            Controller.EquipWeapon(item, slot, true);
+            Controller.ChooseSlot(slot);
+            return;
+        }
+    }
+
+    /// <summary>A homing rocket from the shoulder onto the target box.</summary>
+    public void FireHomingRocket()
+    {
+        if (!HomingLauncher.IsAlive() || !Target.IsAlive() || Controller == null)
+            return;
+        if (!launcherReady)
+        {
+            HomingLauncher.Init();
+            launcherReady = true;
+        }
+        HomingLauncher.HomingAttack(HomingLauncher.WeaponOwner, Target);
     }
 }

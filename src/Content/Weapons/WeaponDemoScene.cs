@@ -11,12 +11,13 @@ using Game.Cameras;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
+using Game.Weapons;
 
 namespace Content.Weapons;
 
 /// <summary>
 /// A debug scene for the weapons: the city, the hero at the player's spawn point holding the
-/// pistol, a target box a few metres ahead and the camera rig. Holding the fire button (Left Ctrl,
+/// pistol, a target box a few metres ahead, an explosive barrel and the camera rig. Holding the fire button (Left Ctrl,
 /// or the left mouse button with the cursor locked) aims and shoots through the crosshair; the
 /// keys of <see cref="WeaponDemoDriver"/> change weapons, auto-aim and ammunition.
 /// </summary>
@@ -54,18 +55,80 @@ public static class WeaponDemoScene
 
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        BuildTarget(position + forward * TargetDistance + right * TargetSideways, rotation);
+        var target = BuildTarget(position + forward * TargetDistance + right * TargetSideways, rotation);
+        DropBarrel(hero.Transform, BarrelDistance, -BarrelSideways);
 
         GameServices.BuildPlayerManagers(hero);
-        services.AddComponent<WeaponDemoDriver>().Controller = controller;
+        var driver = services.AddComponent<WeaponDemoDriver>();
+        driver.Controller = controller;
+        driver.Catalogue = level.Catalogue;
+        driver.Target = target;
+        driver.HomingLauncher = BuildHomingLauncher(hero);
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
         CameraRig.Build(hero.Transform, camera);
         yield return 1f;
     }
 
+    /// <summary>Where a dropped barrel stands: ahead of the hero and to the side.</summary>
+    public const float BarrelDistance = 4f;
+    public const float BarrelSideways = 1.5f;
+    public const string BarrelName = "ExplosiveBarrel";
+    public const string HomingLauncherName = "HomingLauncher";
+
+    /// <summary>
+    /// An explosive barrel (40 health) on the ground in front of the body: a shot or a blow that
+    /// empties it sets off a blast of 120 over 6 m in the name of whoever hit it last.
+    /// </summary>
+    public static ExplosiveObject DropBarrel(Transform body, float distance = BarrelDistance, float sideways = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var at = body.Position + body.Forward * distance + body.Right * sideways;
+        var barrel = new SceneObject(BarrelName) { Layer = Layers.Character };
+        barrel.SetActive(false);
+        barrel.Transform.Position = at;
+        var collider = barrel.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.35f;
+        collider.Height = 1f;
+        collider.Center = new Vector3(0f, 0.5f, 0f);
+        var look = new SceneObject("Drum", barrel.Transform) { Layer = Layers.Character };
+        look.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        look.Transform.LocalScale = new Vector3(0.7f, 0.5f, 0.7f);
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cylinder);
+        renderer.SharedMaterial = new Material("Standard") { Color = new Engine.Numerics.Color(0.8f, 0.15f, 0.1f), Name = "Barrel" };
+        var blastObject = SceneObject.Instantiate(Resources.Load<SceneObject>(WeaponFxTemplates.ExplosionPath)!, barrel.Transform);
+        blastObject.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var explosive = barrel.AddComponent<ExplosiveObject>();
+        explosive.Faction = Faction.NoneFaction;
+        explosive.HitEffect = HitEffectType.Sparks;
+        explosive.Health = new CharacterStat("Health", 40f, 0f);
+        explosive.MainCollider = collider;
+        explosive.ExplosionEffect = blastObject.GetComponent<Explosion>();
+        barrel.SetActive(true);
+        return explosive;
+    }
+
+    // A launcher of homing rockets over the hero's right shoulder, fired by the demo's key.
+    private static RangeWeaponProjectile BuildHomingLauncher(SceneObject hero)
+    {
+        var launcherObject = new SceneObject(HomingLauncherName, hero.Transform);
+        launcherObject.Transform.LocalPosition = new Vector3(0.35f, 2.1f, 0f);
+        var muzzle = new SceneObject(Game.Weapons.RangedWeapon.MuzzleName, launcherObject.Transform).Transform;
+        muzzle.LocalPosition = new Vector3(0f, 0f, 0.4f);
+        var launcher = launcherObject.AddComponent<RangeWeaponProjectile>();
+        launcher.Muzzle = muzzle;
+        launcher.Projectile = Resources.Load<SceneObject>(LauncherTemplates.HomingRocketPath);
+        launcher.IsFiniteAmmo = false;
+        launcher.AttackDelay = 0.5f;
+        launcher.Damage = 40f;
+        launcher.WeaponDamageType = DamageType.Explosion;
+        launcher.ShootAlarmRange = 0f;
+        return launcher;
+    }
+
     // A red box of a man's size on the "Character" layer, a gang member to the hero.
-    private static void BuildTarget(Vector3 position, Quaternion rotation)
+    private static HitEntity BuildTarget(Vector3 position, Quaternion rotation)
     {
         var target = new SceneObject(TargetName) { Layer = Layers.Character };
         target.Transform.SetPositionAndRotation(position, rotation);
@@ -84,5 +147,6 @@ public static class WeaponDemoScene
         entity.MainCollider = collider;
         entity.NpcShootVectorOffset = new Vector3(0f, 1.2f, 0f);
         target.AddComponent<TargetBox>().Box = renderer;
+        return entity;
     }
 }

@@ -16,6 +16,10 @@ public static class WeaponEffects
     public const string ManagerName = "WeaponManager";
     public const string TraceName = "BulletTrace";
     public const string LaserTraceName = "LaserTrace";
+    public const string BloodName = "BloodHitEffect";
+    public const string SparksName = "SparksHitEffect";
+    public const string WaterSprayName = "WaterSpray";
+    public const string ExplosionName = "ExplosionSFX";
 
     /// <summary>Builds the effects under the parent; returns the manager.</summary>
     public static WeaponManager Build(Transform parent)
@@ -52,7 +56,61 @@ public static class WeaponEffects
         Particles(laserTrace.Transform, "Glow", new Color(0.45f, 0.9f, 1f), size: 0.25f, lifetime: 0.3f);
         laserTrace.AddComponent<LaserTraceSFX>();
         laserTrace.SetActive(true);
+
+        BuildHitEffects(parent);
         return manager;
+    }
+
+    /// <summary>
+    /// The shared hit emitters: dark red drops that fall where a body is hit, quick yellow sparks
+    /// off hard things, a white spray off water, and the blast emitters used when an explosion has
+    /// no flash of its own.
+    /// </summary>
+    public static void BuildHitEffects(Transform parent)
+    {
+        HitEmitter<BloodHitEffect>(parent, BloodName, system =>
+        {
+            Splash(system, new Color(0.55f, 0.03f, 0.03f), size: new MinMaxFloat(0.05f, 0.12f), speed: new MinMaxFloat(1f, 3f), lifetime: 0.5f, gravity: 1f);
+        }, copies: 6);
+        HitEmitter<SparksHitEffect>(parent, SparksName, system =>
+        {
+            Splash(system, new Color(1f, 0.85f, 0.4f), size: new MinMaxFloat(0.03f, 0.07f), speed: new MinMaxFloat(3f, 8f), lifetime: 0.25f, gravity: 0.6f);
+        }, copies: 6);
+        HitEmitter<WaterSpraySFX>(parent, WaterSprayName, system =>
+        {
+            Splash(system, new Color(0.85f, 0.92f, 1f, 0.8f), size: new MinMaxFloat(0.08f, 0.2f), speed: new MinMaxFloat(2f, 5f), lifetime: 0.7f, gravity: 1f);
+        }, copies: 6);
+        HitEmitter<ExplosionSFX>(parent, ExplosionName, system =>
+        {
+            Splash(system, new Color(1f, 0.6f, 0.2f), size: new MinMaxFloat(1.5f, 3f), speed: new MinMaxFloat(0f, 2f), lifetime: 0.6f, gravity: -0.1f);
+        }, copies: 4);
+    }
+
+    // An emitter object of several systems: each hit emits one particle from each, so several
+    // systems with random speeds make a small burst.
+    private static T HitEmitter<T>(Transform parent, string name, Action<ParticleSystem> setUp, int copies) where T : Component, new()
+    {
+        var obj = new SceneObject(name, parent);
+        obj.SetActive(false);
+        for (var i = 0; i < copies; i++)
+        {
+            var system = Particles(obj.Transform, "Drops" + i, Color.White, size: 0.1f, lifetime: 0.5f);
+            setUp(system);
+        }
+        var component = obj.AddComponent<T>();
+        obj.SetActive(true);
+        return component;
+    }
+
+    private static void Splash(ParticleSystem system, Color color, MinMaxFloat size, MinMaxFloat speed, float lifetime, float gravity)
+    {
+        system.StartColor = color;
+        system.StartSize = size;
+        system.StartSpeed = speed;
+        system.StartLifetime = new MinMaxFloat(lifetime * 0.6f, lifetime);
+        system.GravityModifier = gravity;
+        system.Shape = ParticleSystemShape.Sphere;
+        system.ShapeRadius = 0.05f;
     }
 
     // A muzzle emitter: each shot emits one short, large flash particle at the muzzle.

@@ -32,8 +32,8 @@ public static class WeaponTemplates
 
     public const string ModelName = "Model";
 
-    private static readonly Color gunMetal = new(0.12f, 0.12f, 0.14f);
-    private static readonly Color wood = new(0.62f, 0.43f, 0.22f);
+    internal static readonly Color gunMetal = new(0.12f, 0.12f, 0.14f);
+    internal static readonly Color wood = new(0.62f, 0.43f, 0.22f);
     private static readonly Color laserBody = new(0.85f, 0.88f, 0.95f);
 
     public static void Register()
@@ -44,6 +44,10 @@ public static class WeaponTemplates
         Resources.RegisterTemplate(M4A1Path, CreateM4A1);
         Resources.RegisterTemplate(LasergunPath, CreateLasergun);
         Resources.RegisterTemplate(LaserBeamPath, CreateLaserBeam);
+        MeleeTemplates.Register();
+        HeavyTemplates.Register();
+        WeaponFxTemplates.Register();
+        LauncherTemplates.Register();
     }
 
     public static SceneObject CreateFists()
@@ -81,6 +85,7 @@ public static class WeaponTemplates
         bat.SoundAttack = Clip(SoundPaths.MeleeSwing);
         bat.SoundHit = Clip(SoundPaths.MeleeHit);
         bat.WeaponObjects = [model];
+        MeleeTemplates.ArmBat(bat, model);
         return root;
     }
 
@@ -170,7 +175,7 @@ public static class WeaponTemplates
 
     // What every firearm here shares: its class, ammunition and name, a gun muzzle flash, a trace,
     // the shot and recharge sounds.
-    private static void Firearm(RangedWeapon gun, WeaponTypes type, AmmoTypes ammo, WeaponNameList name, string displayName)
+    internal static void Firearm(RangedWeapon gun, WeaponTypes type, AmmoTypes ammo, WeaponNameList name, string displayName)
     {
         gun.Type = type;
         gun.AmmoType = ammo;
@@ -183,17 +188,17 @@ public static class WeaponTemplates
     }
 
     // The model child, turned so its forward runs along the holder's down axis.
-    private static SceneObject Model(SceneObject root)
+    internal static SceneObject Model(SceneObject root)
     {
         var model = SceneObject.CreateTemplate(ModelName, root.Transform);
         model.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         return model;
     }
 
-    private static void Muzzle(SceneObject model, Vector3 position) =>
+    internal static void Muzzle(SceneObject model, Vector3 position) =>
         SceneObject.CreateTemplate(RangedWeapon.MuzzleName, model.Transform).Transform.LocalPosition = position;
 
-    private static void Part(SceneObject model, string name, PrimitiveType mesh, Color color, Vector3 position, Vector3 scale, Vector3? euler = null)
+    internal static SceneObject Part(SceneObject model, string name, PrimitiveType mesh, Color color, Vector3 position, Vector3 scale, Vector3? euler = null)
     {
         var part = SceneObject.CreateTemplate(name, model.Transform);
         part.Transform.LocalPosition = position;
@@ -203,7 +208,8 @@ public static class WeaponTemplates
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Get(mesh);
         renderer.SharedMaterial = new Material("Standard") { Color = color, Name = "Weapon" };
+        return part;
     }
 
-    private static AudioClip? Clip(string path) => Resources.Load<AudioClip>(path);
+    internal static AudioClip? Clip(string path) => Resources.Load<AudioClip>(path);
 }

@@ -79,6 +79,8 @@ public class MeleeWeapon : Weapon
         base.Init();
         if (WeaponOwner is Player owner)
             player = owner;
+        // A weapon made current before its first start still needs its triggers prepared.
+        InitUpgrades();
         DamageTriggerActivator(true);
     }
 

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Content.Audio;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Character;
+using Game.Weapons;
+
+namespace Content.Weapons;
+
+/// <summary>
+/// The templates of blasts and what flies with them: the explosion (a pushing, ragdolling blast
+/// shielded by buildings), its flash with its bang, the rocket's smoke trail and the fire a
+/// grenade leaves burning.
+/// </summary>
+public static class WeaponFxTemplates
+{
+    public const string ExplosionPath = WeaponTemplates.Folder + "Effects/Explosion";
+    public const string ExplosionFlashPath = WeaponTemplates.Folder + "Effects/ExplosionFlash";
+    public const string RocketSmokePath = WeaponTemplates.Folder + "Effects/RocketSmoke";
+    public const string FireAreaPath = WeaponTemplates.Folder + "Effects/FireArea";
+
+    /// <summary>What a blast reaches: everything solid but water, the interface and sensing volumes.</summary>
+    public static readonly LayerMask ExplosionLayers = new(Physics.AllLayers
+        & ~(1 << Layers.Water) & ~(1 << Layers.UI) & ~(1 << Layers.AmbiantSound) & ~(1 << Layers.CollisionSensor)
+        & ~(1 << Layers.MiniMap) & ~(1 << Layers.TrafficPseudoObstacles));
+
+    /// <summary>What shields from a blast: the ground and the buildings.</summary>
+    public static readonly LayerMask BlockerLayers = LayerMask.FromLayer(Layers.Terrain)
+        | LayerMask.FromLayer(Layers.SimpleStaticObject) | LayerMask.FromLayer(Layers.ComplexStaticObject);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ExplosionFlashPath, CreateExplosionFlash);
+        Resources.RegisterTemplate(ExplosionPath, CreateExplosion);
+        Resources.RegisterTemplate(RocketSmokePath, CreateRocketSmoke);
+        Resources.RegisterTemplate(FireAreaPath, CreateFireArea);
+    }
+
+    public static SceneObject CreateExplosion()
+    {
+        var root = SceneObject.CreateTemplate("Explosion");
+        var explosion = root.AddComponent<Explosion>();
+        explosion.AffectedLayerMask = ExplosionLayers;
+        explosion.ExplosionBlockerLayerMask = BlockerLayers;
+        explosion.ExplosionFxPrefab = Resources.Load<SceneObject>(ExplosionFlashPath);
+        explosion.ExplosionRange = 6f;
+        explosion.MaxDamage = 120f;
+        explosion.MaxForce = 600f;
+        explosion.ChangeHumanOnRagdoll = true;
+        return root;
+    }
+
+    /// <summary>A fireball of fast orange sparks over a slower cloud of smoke, with the bang.</summary>
+    public static SceneObject CreateExplosionFlash()
+    {
+        var root = SceneObject.CreateTemplate("ExplosionFlash");
+        var fire = Burst(root, "Fire", new Color(1f, 0.62f, 0.18f), size: new MinMaxFloat(0.8f, 1.8f), speed: new MinMaxFloat(3f, 9f), lifetime: new MinMaxFloat(0.25f, 0.6f), count: 60);
+        fire.EndTint = new Color(0.9f, 0.2f, 0.05f, 0f);
+        fire.EndSizeMultiplier = 2f;
+        var smoke = Burst(root, "Smoke", new Color(0.25f, 0.24f, 0.23f, 0.8f), size: new MinMaxFloat(1.2f, 2.4f), speed: new MinMaxFloat(0.5f, 2.5f), lifetime: new MinMaxFloat(1.2f, 2.5f), count: 30);
+        smoke.GravityModifier = -0.05f;
+        smoke.EndSizeMultiplier = 2.5f;
+        var bang = root.AddComponent<AudioSource>();
+        bang.Clip = Resources.Load<AudioClip>(SoundPaths.PointSounds["Explosion"][0]);
+        bang.PlayOnAwake = true;
+        bang.SpatialBlend = 1f;
+        bang.MinDistance = 5f;
+        bang.MaxDistance = 150f;
+        return root;
+    }
+
+    /// <summary>Grey puffs left behind a rocket; they linger a while after it is gone.</summary>
+    public static SceneObject CreateRocketSmoke()
+    {
+        var root = SceneObject.CreateTemplate("RocketSmoke");
+        var smoke = root.AddComponent<ParticleSystem>();
+        smoke.PlayOnAwake = false;
+        smoke.Looping = true;
+        smoke.SimulationSpace = ParticleSystemSimulationSpace.World;
+        smoke.Shape = ParticleSystemShape.Point;
+        smoke.EmissionRate = 60f;
+        smoke.StartSpeed = new MinMaxFloat(0f, 0.4f);
+        smoke.StartSize = new MinMaxFloat(0.2f, 0.35f);
+        smoke.StartLifetime = new MinMaxFloat(0.8f, 1.4f);
+        smoke.StartColor = new Color(0.75f, 0.75f, 0.75f, 0.7f);
+        smoke.EndTint = new Color(1f, 1f, 1f, 0f);
+        smoke.EndSizeMultiplier = 3f;
+        smoke.MaxParticles = 200;
+        return root;
+    }
+
+    /// <summary>A 3 m pool of fire that burns what stands in it for 5 s: 15 a second.</summary>
+    public static SceneObject CreateFireArea()
+    {
+        var root = SceneObject.CreateTemplate("FireArea");
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.Radius = 3f;
+        sphere.IsTrigger = true;
+        var flames = root.AddComponent<ParticleSystem>();
+        flames.PlayOnAwake = true;
+        flames.Looping = true;
+        flames.Duration = 5f;
+        flames.SimulationSpace = ParticleSystemSimulationSpace.World;
+        flames.Shape = ParticleSystemShape.Sphere;
+        flames.ShapeRadius = 2.5f;
+        flames.EmissionRate = 80f;
+        flames.StartSpeed = new MinMaxFloat(0.5f, 1.5f);
+        flames.StartSize = new MinMaxFloat(0.4f, 0.9f);
+        flames.StartLifetime = new MinMaxFloat(0.4f, 0.9f);
+        flames.GravityModifier = -0.3f;
+        flames.StartColor = new Color(1f, 0.55f, 0.1f);
+        flames.EndTint = new Color(1f, 0.2f, 0f, 0f);
+        var burning = root.AddComponent<DamageOverTimeArea>();
+        burning.EffectDuration = 5f;
+        burning.TicPeriod = 0.5f;
+        burning.DamagePerTic = 7.5f;
+        burning.DamageType = DamageType.Explosion;
+        burning.MinRadius = 3f;
+        burning.MaxRadius = 3f;
+        burning.AffectedLayers = LayerMask.FromLayer(Layers.Character) | LayerMask.FromLayer(Layers.Player);
+        return root;
+    }
+
+    // A burst that plays each time the object is taken: a short, dense emission in all directions.
+    private static ParticleSystem Burst(SceneObject root, string name, Color color, MinMaxFloat size, MinMaxFloat speed, MinMaxFloat lifetime, int count)
+    {
+        var system = SceneObject.CreateTemplate(name, root.Transform).AddComponent<ParticleSystem>();
+        system.PlayOnAwake = true;
+        system.Looping = false;
+        system.Duration = 0.1f;
+        system.EmissionRate = count * 10f;
+        system.SimulationSpace = ParticleSystemSimulationSpace.World;
+        system.Shape = ParticleSystemShape.Sphere;
+        system.ShapeRadius = 0.5f;
+        system.StartColor = color;
+        system.StartSize = size;
+        system.StartSpeed = speed;
+        system.StartLifetime = lifetime;
+        system.MaxParticles = count * 2;
+        return system;
+    }
+}
