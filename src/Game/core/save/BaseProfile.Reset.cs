@@ -18,6 +18,8 @@ public static partial class BaseProfile
         }
         // The completed hints, bought items, loadout, faction standings and player numbers are cleared
         // here by their owners, in that order, once those systems exist. The player numbers stay last.
+        Shop.ShopManager.ClearBI(false);
+        Shop.PlayerStoreProfile.ClearLoadout();
         Enemy.FactionsManager.ClearPlayerRelations();
         Character.PlayerInfoManager.ClearPlayerInfo();
     }
@@ -27,6 +29,7 @@ public static partial class BaseProfile
     private static IEnumerable<IEnumerable<string>> ProgressNameGroups()
     {
         yield return Enum.GetNames<Character.StatsList>();
+        yield return Enum.GetNames<Items.WeaponNameList>();
         yield return [SkipTrainingKey];
     }
 }
