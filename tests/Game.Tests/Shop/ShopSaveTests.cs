@@ -66,6 +66,26 @@ public sealed class ShopSaveTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_new_game_clears_the_bought_items_and_the_loadout()
+    {
+        using var world = new ShopWorld(folder);
+        Stock(world);
+        world.Open();
+        world.Money = 5000;
+        world.Gems = 50;
+        world.Shop.Buy(world.Catalogue.GetItem(3002));
+        world.Shop.Buy(world.Catalogue.GetItem(4001));
+
+        BaseProfile.ClearBaseProfileWithoutSystemSettings();
+
+        Assert.False(BaseProfile.HasKey(PlayerStoreProfile.loadoutSavingKey));
+        Assert.Null(BaseProfile.ResolveArray<int>(ShopManager.BIKeysArrayName));
+        Assert.Null(BaseProfile.ResolveArray<int>(ShopManager.GemsPrefix + ShopManager.BIKeysArrayName));
+        Assert.False(ShopManager.BoughtAlredy(world.Catalogue.GetItem(3002)!));
+        Assert.Equal(0, PlayerStoreProfile.CurrentLoadout.Skin["BodyID"]);
+    }
+
     private int[] BaseProfileKeys(string name)
     {
         using var host = new GameTestHost(dataFolder: folder);
