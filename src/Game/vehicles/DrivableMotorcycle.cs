@@ -7,6 +7,7 @@ using Engine.Timing;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
+using Game.Traffic;
 
 namespace Game.Vehicle;
 
@@ -57,6 +58,37 @@ public class DrivableMotorcycle : DrivableVehicle
         ApplyCenterOfMass(VehiclePoints.CenterOfMass);
         if (body != null)
             body.Constraints = constraints;
+    }
+
+    /// <summary>A figure riding: hits on it may throw it off; once it goes back, an unridden motorcycle lets its roll go.</summary>
+    public override void SetDummyDriver(DummyDriver? driver)
+    {
+        base.SetDummyDriver(driver);
+        if (!driver.IsAlive())
+            return;
+        var seat = driver.DriverStatus;
+        if (seat.IsAlive())
+            seat.DamageEvent += OnDriverStatusDamageEvent;
+        PoolManager.Instance.AddBeforeReturnEvent(driver, _ =>
+        {
+            if (seat.IsAlive())
+                seat.DamageEvent -= OnDriverStatusDamageEvent;
+            if (IsControllerAttached)
+                return;
+            ConstraintsSetup(false);
+            MainRigidbody?.ResetInertiaTensor();
+        });
+    }
+
+    /// <summary>The riding figure was hurt: it falls off as a ragdoll pushed away from the attacker, and the motorcycle is let go.</summary>
+    public override void OnDriverStatusDamageEvent(float damage, HitEntity? owner)
+    {
+        var dummy = DummyDriver;
+        if (!dummy.IsAlive() || !owner.IsAlive())
+            return;
+        var away = (dummy.Transform.Position - owner.Transform.Position).Normalized();
+        dummy.DropRagdoll(owner, away * damage * DamageForDropMultipler, !dummy.DriverDead);
+        LetGo();
     }
 
     /// <summary>Deep in water it may be entered only once it is out of the water again; otherwise always.</summary>
@@ -118,8 +150,30 @@ public class DrivableMotorcycle : DrivableVehicle
         var impact = collision.ContactCount > 0 ? Vector3.Dot(collision.RelativeVelocity, collision.GetContact(0).Normal) : 0f;
         if (Controller is MotorcycleController motorcycle)
             motorcycle.DropFromSpeed(impact);
-        if (MathF.Abs(impact) > SpeedForDrop)
+        if (!(MathF.Abs(impact) > SpeedForDrop))
+            return;
+        var dummy = DummyDriver;
+        if (dummy.IsAlive())
+        {
+            var struck = collision.Collider.GetComponentInChildren<VehicleStatus>(true) ?? collision.Collider.GetComponentInParent<VehicleStatus>(true);
+            var normal = collision.ContactCount > 0 ? collision.GetContact(0).Normal : Vector3.Zero;
+            dummy.DropRagdoll(struck?.GetVehicleDriver(), normal, !dummy.DriverDead);
+            LetGo();
+        }
+        else
+        {
             ConstraintsSetup(false);
+        }
+    }
+
+    /// <summary>Riderless: the roll goes free, the inertia is measured again and traffic lets go.</summary>
+    private void LetGo()
+    {
+        ConstraintsSetup(false);
+        MainRigidbody?.ResetInertiaTensor();
+        if (td.IsAlive())
+            PoolManager.Instance.ReturnToPool(td);
+        td = null;
     }
 
     /// <summary>Door point 0 on the left, 1 on the right.</summary>

@@ -29,7 +29,19 @@ public partial class DrivableVehicle
             hitTimer -= Time.DeltaTime * 2f;
         waterDepth = WaterSensor.IsAlive() ? WaterSensor.CurrWaterSurfaceHeight : NoWaterHeight;
         CheckSeaLevel();
+        DrownDummyDriver();
         CheckLocationOnGround();
+    }
+
+    /// <summary>A figure driving a vehicle deep in water drowns as a ragdoll; the vehicle has no driver then.</summary>
+    private void DrownDummyDriver()
+    {
+        if (!DeepInWater || !DummyDriver.IsAlive())
+            return;
+        DummyDriver.DropRagdoll(null, System.Numerics.Vector3.Zero, false, true, waterDepth);
+        CurrentDriver = null;
+        if (GetVehicleStatus() is { } status)
+            status.Faction = Faction.NoneFaction;
     }
 
     /// <summary>

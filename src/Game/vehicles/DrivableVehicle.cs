@@ -105,6 +105,9 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
 
     public bool DeepInWater;
 
+    /// <summary>The seated driver figure of an NPC vehicle.</summary>
+    public DummyDriver? DummyDriver;
+
     public int bodyMaterialIndex = -1;
 
     protected NavMeshObstacle? obstacle;
@@ -250,6 +253,29 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
         var right = transform.Right;
         var position = transform.Position;
         return Vector3.DistanceSquared(point, position + right) < Vector3.DistanceSquared(point, position - right);
+    }
+
+    /// <summary>
+    /// An NPC figure drives now: its seat target becomes the driver. When the figure goes back to
+    /// the pool the vehicle forgets it, and its driver too unless the player took the vehicle.
+    /// </summary>
+    public virtual void SetDummyDriver(DummyDriver? driver)
+    {
+        if (!driver.IsAlive())
+            return;
+        DummyDriver = driver;
+        CurrentDriver = driver.DriverStatus;
+        PoolManager.Instance.AddBeforeReturnEvent(driver, _ =>
+        {
+            if (ReferenceEquals(DummyDriver, driver))
+                DummyDriver = null;
+            var interactions = PlayerInteractionsManager.Instance;
+            if (interactions != null && ReferenceEquals(interactions.LastDrivableVehicle, this))
+                return;
+            CurrentDriver = null;
+            if (GetVehicleStatus() is { } status)
+                status.Faction = Faction.NoneFaction;
+        });
     }
 
     /// <summary>Sets the rigid-body constraints for a rider; nothing in the base.</summary>

@@ -208,4 +208,33 @@ public sealed class TwoWheelerTests : IDisposable
         world.Pool.ReturnToPool(moto);
         Assert.Equal(RigidbodyConstraints.None, moto.MainRigidbody.Constraints);
     }
+
+    [Fact]
+    public void ARidingFigureHurtFallsOffAndLeavesTheMotorcycleFreeAndGoingBackItIsForgotten()
+    {
+        var template = VehicleContent.LoadVehicle(VehicleList.MotoCrosser)!;
+        var moto = (DrivableMotorcycle)world.Pool.GetFromPool(template, Start, Quaternion.Identity);
+        world.Frames(2);
+        moto.ConstraintsSetup(true);
+        var figure = SceneObject.CreateTemplate("Rider").AddComponent<Game.Traffic.DummyDriver>();
+        var dummy = world.Pool.GetFromPool(figure);
+        var seat = new SceneObject("Seat").AddComponent<Game.Enemy.DriverStatus>();
+        dummy.DriverStatus = seat;
+        var attacker = new SceneObject("Attacker").AddComponent<Game.Character.HitEntity>();
+
+        moto.SetDummyDriver(dummy);
+        Assert.Same(seat, moto.CurrentDriver);
+        Assert.Same(dummy, moto.DummyDriver);
+
+        seat.OnHit(Game.Character.DamageType.Bullet, attacker, 10f, seat.Transform.Position, Vector3.UnitX, 0f);
+        Assert.Equal(RigidbodyConstraints.None, moto.MainRigidbody!.Constraints);
+
+        world.Pool.ReturnToPool(dummy);
+        Assert.Null(moto.DummyDriver);
+        Assert.Null(moto.CurrentDriver);
+        // No longer listening to the seat it had.
+        moto.ConstraintsSetup(true);
+        seat.OnHit(Game.Character.DamageType.Bullet, attacker, 10f, seat.Transform.Position, Vector3.UnitX, 0f);
+        Assert.Equal(RigidbodyConstraints.FreezeRotationZ, moto.MainRigidbody.Constraints);
+    }
 }
