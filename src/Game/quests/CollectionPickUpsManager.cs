@@ -1,13 +1,16 @@
 using Engine.Hosting;
 using Engine.Objects;
 using Game.GlobalComponent;
+using Game.PickUps;
+using Game.UI;
 
 namespace Game.Quests;
 
 /// <summary>
-/// Keeps which of the city's collectibles were taken, as flags stored under "Collections", and
-/// counts the collectibles per kind, telling the collection achievements about each one taken and
-/// once it has loaded.
+/// Knows the respawners of the city's collectibles (the kinds' and the collectible weapons'), keeps
+/// which ones were taken as flags stored under "Collections" (index = position among the
+/// respawners), counts the collectibles per kind, writes a progress line for each one taken and,
+/// once a kind is complete, tells the hub. The flags are stored when the hub saves.
 /// </summary>
 public partial class CollectionPickUpsManager : Component
 {
@@ -18,8 +21,18 @@ public partial class CollectionPickUpsManager : Component
     /// <summary>Clear the stored flags when the manager wakes.</summary>
     public bool restart;
 
+    /// <summary>The respawners of the kinds' collectibles; after waking, followed by <see cref="collectionWeapons"/>.</summary>
+    public ObjectRespawner[] collectionRespauners = Array.Empty<ObjectRespawner>();
+
+    /// <summary>The respawners of collectible weapons.</summary>
+    public ObjectRespawner[] collectionWeapons = Array.Empty<ObjectRespawner>();
+
     /// <summary>Taken flag per collectible.</summary>
     public bool[] collectinBools = Array.Empty<bool>();
+
+    public readonly Dictionary<SceneObject, ObjectRespawner> pickUpRespawnerDict = new();
+
+    public readonly Dictionary<ObjectRespawner, SceneObject> respawnerPickUpDict = new();
 
     /// <summary>Collectibles per kind.</summary>
     public readonly Dictionary<CollectionTypes, int> totalAmmount = new();
@@ -67,6 +80,116 @@ public partial class CollectionPickUpsManager : Component
 
     /// <summary>Stores the taken flags under "Collections".</summary>
     public void SaveCollections() => BaseProfile.StoreArray(collectinBools, CollectionsKey);
+
+    protected override void Awake()
+    {
+        if (initialized)
+            return;
+        if (!_instance.IsAlive())
+            _instance = this;
+        collectionRespauners = collectionRespauners.Concat(collectionWeapons).Where(respawner => respawner != null).ToArray();
+        if (restart)
+            ResetCollections();
+        collectinBools = new bool[collectionRespauners.Length];
+        LoadCollections();
+        for (var i = 0; i < collectionRespauners.Length; i++)
+        {
+            var respawner = collectionRespauners[i];
+            respawner.SetCollectionRespawner();
+            respawner.SetIsTaken(collectinBools[i]);
+            // A collectible spawned before it was known as one comes again as a collection item.
+            if (!collectinBools[i] && respawner.IsObjectSpawned())
+            {
+                var spawned = respawner.controlledObject!;
+                PoolManager.Instance.ReturnToPool(spawned);
+                spawned.SetActive(false);
+            }
+        }
+        RefreshAmmount();
+        AddRevard();
+        FinishInit();
+    }
+
+    /// <summary>A respawner made a collectible: both are remembered, replacing older entries.</summary>
+    public void OnPickupCreate(ObjectRespawner respawner, SceneObject pickupObject)
+    {
+        ArgumentNullException.ThrowIfNull(respawner);
+        ArgumentNullException.ThrowIfNull(pickupObject);
+        if (respawnerPickUpDict.TryGetValue(respawner, out var old))
+            pickUpRespawnerDict.Remove(old);
+        pickUpRespawnerDict[pickupObject] = respawner;
+        respawnerPickUpDict[respawner] = pickupObject;
+    }
+
+    /// <summary>
+    /// A collectible was taken: its flag is set and, for a kind's collectible, the progress line
+    /// is written, the kind's listeners hear it and the reward of a completed kind runs.
+    /// </summary>
+    public void ElementWasTaken(SceneObject elem)
+    {
+        ArgumentNullException.ThrowIfNull(elem);
+        if (!pickUpRespawnerDict.TryGetValue(elem, out var respawner))
+            respawner = collectionRespauners.FirstOrDefault(candidate => candidate.controlledObject == elem);
+        var index = respawner == null ? -1 : Array.IndexOf(collectionRespauners, respawner);
+        if (index >= 0)
+            collectinBools[index] = true;
+        RefreshAmmount();
+        if (respawner?.ObjectPrefab?.GetComponent<CollectionPickup>() is not { } pickup)
+            return;
+        var type = pickup.CollectionType;
+        QwestLog.Write(MessageType.Collect, "你已经收集了 " + countAmmount.GetValueOrDefault(type) + " / "
+            + totalAmmount.GetValueOrDefault(type) + " of " + DisplayName(type));
+        RaiseTaken(type);
+    }
+
+    /// <summary>Reads the stored flags; a missing array is stored from the current flags, one of another length is reset.</summary>
+    public void LoadCollections()
+    {
+        if (collectionRespauners.Length == 0)
+        {
+            collectinBools = Array.Empty<bool>();
+            return;
+        }
+        var stored = BaseProfile.ResolveArray<bool>(CollectionsKey);
+        if (stored == null)
+        {
+            SaveCollections();
+            stored = BaseProfile.ResolveArray<bool>(CollectionsKey);
+        }
+        if (stored == null || stored.Length != collectionRespauners.Length)
+        {
+            // The collectibles changed since the flags were stored: the progress starts again.
+            ResetCollections();
+            stored = BaseProfile.ResolveArray<bool>(CollectionsKey) ?? new bool[collectionRespauners.Length];
+        }
+        collectinBools = stored;
+    }
+
+    /// <summary>Stores one untaken flag per respawner.</summary>
+    public void ResetCollections() => BaseProfile.StoreArray(new bool[collectionRespauners.Length], CollectionsKey);
+
+    /// <summary>Counts the collectibles and the taken ones per kind; a taken respawner is marked so.</summary>
+    public void RefreshAmmount()
+    {
+        totalAmmount.Clear();
+        countAmmount.Clear();
+        foreach (var type in Enum.GetValues<CollectionTypes>())
+        {
+            totalAmmount[type] = 0;
+            countAmmount[type] = 0;
+        }
+        for (var i = 0; i < collectionRespauners.Length; i++)
+        {
+            var taken = i < collectinBools.Length && collectinBools[i];
+            if (taken)
+                collectionRespauners[i].SetIsTaken(true);
+            if (collectionRespauners[i].ObjectPrefab?.GetComponent<CollectionPickup>() is not { } pickup)
+                continue;
+            totalAmmount[pickup.CollectionType]++;
+            if (taken)
+                countAmmount[pickup.CollectionType]++;
+        }
+    }
 
     /// <summary>Adds, per kind, the reward that tells the hub when every collectible of the kind is taken.</summary>
     public void AddRevard()
