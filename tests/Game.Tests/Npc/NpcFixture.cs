@@ -143,5 +143,7 @@ internal sealed class NpcFixture : IDisposable
         public override void GenerateHealthPackOnPoint(Vector3 position, HealthPackType healthPackType) => Drops.Add("health");
 
         public override void GenerateBulletsOnPoint(Vector3 position, AmmoTypes bulletsType) => Drops.Add("bullets " + bulletsType);
+
+        public override void GenerateEnergyOnPoint(Vector3 position) => Drops.Add("energy");
     }
 }

@@ -169,6 +169,26 @@ public sealed class NpcFrameworkTests : IDisposable
         Assert.Empty(world.Errors);
     }
 
+    // Robot game, the NPC is a robot, the drops (its status's, then its hostile controller's).
+    [Theory]
+    [InlineData(false, false, new[] { "money" })]
+    [InlineData(true, false, new string[0])]
+    [InlineData(true, true, new[] { "energy", "energy" })]
+    public void In_the_robot_game_only_robots_drop_and_they_drop_energy(bool robotGame, bool robot, string[] drops)
+    {
+        new SceneObject("GameManager").AddComponent<GameManager>().IsTransformersGame = robotGame;
+        var template = SceneObject.InstantiateTemplate(NpcFixture.Template(NpcContent.CowardPath));
+        template.Name = robot ? "RobotCoward" : "PlainCoward";
+        if (robot)
+            template.AddComponent<Transformer>();
+        var npc = world.Pool.GetFromPool(template, Vector3.Zero, Quaternion.Identity).GetComponent<HumanoidNPC>()!;
+        world.Frames(2);
+
+        npc.StatusNpc!.OnHit(DamageType.Instant, null, 1000f, Vector3.Zero, Vector3.Zero);
+
+        Assert.Equal(drops, world.PickUps.Drops.OrderBy(d => d));
+    }
+
     [Fact]
     public void Killing_an_npc_on_the_ground_ends_its_ragdoll_dead_and_it_goes_back_to_its_pool_later()
     {

@@ -140,10 +140,14 @@ public class BaseStatusNPC : HitEntity, IInitable, ICollisionEnterHandler
             pickUps.GenerateHealthPackOnPoint(position, PickUpManager.HealthPackType.Random);
             return;
         }
-        // A robot of the robot game would drop energy, which the pick-up manager does not make.
         if (!(GameManager.Instance?.IsTransformersGame ?? false))
             pickUps.GenerateMoneyOnPoint(position);
+        else if (isTransformer)
+            pickUps.GenerateEnergyOnPoint(position);
     }
+
+    /// <summary>The object carries a robot transformation.</summary>
+    public bool IsRobot => isTransformer;
 
     /// <summary>
     /// Once a second: the horizontal speed since the previous check; after the first

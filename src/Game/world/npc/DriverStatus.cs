@@ -65,13 +65,15 @@ public class DriverStatus : HitEntity
         base.OnHit(damageType, owner, damage, hitPosition, hitVector, defenceReduction);
     }
 
-    /// <summary>Dies once: a dummy driver dies in its seat; the status goes back to the pool.</summary>
+    /// <summary>Dies once: the player dies in the car, a dummy driver in its seat; the status goes back to the pool.</summary>
     public override void OnDie()
     {
         if (Dead)
             return;
         base.OnDie();
-        if (!IsPlayer && dummyDriver.IsAlive())
+        if (IsPlayer)
+            PlayerInteractionsManager.Instance?.DieInCar();
+        else if (dummyDriver.IsAlive())
             dummyDriver.DriverDie();
         PoolManager.Instance.ReturnToPool(SceneObject);
     }

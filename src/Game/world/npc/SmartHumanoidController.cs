@@ -257,13 +257,20 @@ public partial class SmartHumanoidController : BaseControllerNPC
 
     private void OnHitResetSearch(HitEntity? attacker) => ResetSearchTimer();
 
-    // A robot of the robot game leaves energy, which the pick-up manager does not make; anyone else
-    // holding a gun leaves its bullets.
+    // A robot of the robot game leaves energy; outside that game anyone holding a gun leaves its bullets.
     private void DropGunOnDeath()
     {
-        if (rootTransform == null || GameManager.Instance is { IsTransformersGame: true })
+        var pickUps = Game.PickUps.PickUpManager.Instance;
+        if (rootTransform == null || pickUps == null)
             return;
+        var position = rootTransform.Position - rootTransform.Right;
+        if (GameManager.Instance is { IsTransformersGame: true })
+        {
+            if (currentStatus is { IsRobot: true })
+                pickUps.GenerateEnergyOnPoint(position);
+            return;
+        }
         if (WeaponController?.CurrentWeapon is RangedWeapon ranged)
-            Game.PickUps.PickUpManager.Instance?.GenerateBulletsOnPoint(rootTransform.Position - rootTransform.Right, ranged.AmmoType);
+            pickUps.GenerateBulletsOnPoint(position, ranged.AmmoType);
     }
 }
