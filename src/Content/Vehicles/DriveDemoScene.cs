@@ -47,6 +47,9 @@ public static class DriveDemoScene
         camera?.SceneObject.AddComponent<AudioListener>();
         CameraRig.Build(hero.Transform, camera);
 
+        // The shared hit and blast effects, so a wrecked vehicle's explosion shows its flash.
+        Content.Weapons.WeaponEffects.Build(new SceneObject("Effects").Transform);
+
         var seat = new SceneObject("DriveDemoSeat").AddComponent<DriveDemoSeat>();
         seat.Model = VehicleList.Alpine;
         seat.Spot = spot;

@@ -92,4 +92,21 @@ public sealed class DriveDemoSceneTests : IDisposable
         }
         Assert.True(problems.Count == 0, string.Join(" | ", problems));
     }
+
+    [Fact]
+    public void AWreckedVehicleBlowsUpWithTheSharedFlash()
+    {
+        host.Host.LoadScene(DriveDemoScene.Name);
+        host.Frames(30);
+        var car = SceneObject.FindFirstOfType<DriveDemoSeat>()!.Car!;
+        var status = car.GetVehicleStatus()!;
+        Assert.NotNull(Game.Weapons.ExplosionSFX.Instance);
+
+        status.OnHit(DamageType.Explosion, null, status.Health.Max * 2f, car.Transform.Position, System.Numerics.Vector3.UnitY, 0f);
+        host.Frames(5);
+
+        Assert.False(car.SceneObject.ActiveSelf);
+        Assert.NotNull(SceneObject.FindFirstOfType<DestroyedCar>());
+        Assert.False(PlayerInteractionsManager.Instance!.inVehicle);
+    }
 }
