@@ -60,13 +60,15 @@ public static class HeavyTemplates
         var root = SceneObject.CreateTemplate("Minigun");
         var model = WeaponTemplates.Model(root);
         WeaponTemplates.Part(model, "Housing", PrimitiveType.Cube, WeaponTemplates.gunMetal, new Vector3(0f, 0.05f, 0.05f), new Vector3(0.12f, 0.12f, 0.25f));
+        // The hub spins about its own x axis, so that axis runs along the barrels.
         var barrels = SceneObject.CreateTemplate(BarrelsName, model.Transform);
         barrels.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.2f);
+        barrels.Transform.LocalRotation = Rotations.Euler(0f, -90f, 0f);
         for (var i = 0; i < 6; i++)
         {
             var angle = i * 60f * Maths.Deg2Rad;
-            var offset = new Vector3(MathF.Cos(angle) * 0.035f, MathF.Sin(angle) * 0.035f, 0.25f);
-            WeaponTemplates.Part(barrels, "Barrel" + i, PrimitiveType.Cylinder, steel, offset, new Vector3(0.018f, 0.25f, 0.018f), new Vector3(90f, 0f, 0f));
+            var offset = new Vector3(0.25f, MathF.Cos(angle) * 0.035f, MathF.Sin(angle) * 0.035f);
+            WeaponTemplates.Part(barrels, "Barrel" + i, PrimitiveType.Cylinder, steel, offset, new Vector3(0.018f, 0.25f, 0.018f), new Vector3(0f, 0f, 90f));
         }
         WeaponTemplates.Muzzle(model, new Vector3(0f, 0.05f, 0.72f));
         var minigun = root.AddComponent<MinigunRangedWeapon>();

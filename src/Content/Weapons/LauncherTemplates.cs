@@ -90,13 +90,13 @@ public static class LauncherTemplates
         return root;
     }
 
-    /// <summary>A straight-flying rocket: 40 on a direct hit and a blast of 120 over 6 m.</summary>
+    /// <summary>A straight-flying rocket: 40 on a direct hit and a blast of 120 over 5 m.</summary>
     public static SceneObject CreateRocket()
     {
         var root = Body("Rocket", radius: 0.12f, mass: 3f, gravity: false);
         Look(root, PrimitiveType.Cylinder, warhead, new Vector3(0.12f, 0.3f, 0.12f));
         var rocket = root.AddComponent<BallisticProjectile>();
-        Blast(rocket, damage: 120f, range: 6f, force: 600f, direct: 40f);
+        Blast(rocket, damage: 120f, range: 5f, force: 600f, direct: 40f);
         rocket.DetachedTrail = Resources.Load<SceneObject>(WeaponFxTemplates.RocketSmokePath);
         rocket.DetachedTrailLifeTime = 1.5f;
         return root;

@@ -71,8 +71,8 @@ public static class WeaponDemoScene
     }
 
     /// <summary>Where a dropped barrel stands: ahead of the hero and to the side.</summary>
-    public const float BarrelDistance = 4f;
-    public const float BarrelSideways = 1.5f;
+    public const float BarrelDistance = 3f;
+    public const float BarrelSideways = 5f;
     public const string BarrelName = "ExplosiveBarrel";
     public const string HomingLauncherName = "HomingLauncher";
 

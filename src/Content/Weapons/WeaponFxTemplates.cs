@@ -107,9 +107,9 @@ public static class WeaponFxTemplates
         flames.SimulationSpace = ParticleSystemSimulationSpace.World;
         flames.Shape = ParticleSystemShape.Sphere;
         flames.ShapeRadius = 2.5f;
-        flames.EmissionRate = 80f;
+        flames.EmissionRate = 40f;
         flames.StartSpeed = new MinMaxFloat(0.5f, 1.5f);
-        flames.StartSize = new MinMaxFloat(0.4f, 0.9f);
+        flames.StartSize = new MinMaxFloat(0.3f, 0.6f);
         flames.StartLifetime = new MinMaxFloat(0.4f, 0.9f);
         flames.GravityModifier = -0.3f;
         flames.StartColor = new Color(1f, 0.55f, 0.1f);
