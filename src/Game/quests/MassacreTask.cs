@@ -5,6 +5,7 @@ using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Items;
+using Game.Traffic;
 using Game.Vehicle;
 using Game.Weapons;
 
@@ -57,6 +58,8 @@ public class MassacreTask : BaseTask
             var factions = FactionsManager.Instance;
             factions.ChangePlayerRelations(Faction.Police, -factions.GetPlayerRelationsValue(Faction.Police));
         }
+        if (TrafficManager.IsInitialized)
+            TrafficManager.Instance.CalmDownCops();
         var player = PlayerManager.Instance?.Player;
         if (player.IsAlive())
             EntityManager.Instance.ReturnAllLivingRagdollsAroundPoint(player.Transform.Position, 100f);
