@@ -157,11 +157,16 @@ public sealed class WeaponDemoTests : IDisposable
     }
 
     [Fact]
-    public void A_barrel_that_is_shot_to_pieces_blows_up_and_throws_the_hero_down()
+    public void B_drops_a_barrel_that_blows_up_when_shot_to_pieces_and_throws_the_hero_down()
     {
         Load();
-        var barrel = SceneObject.Find(WeaponDemoScene.BarrelName)!.GetComponent<ExplosiveObject>()!;
         var hero = PlayerManager.Instance!.Player!;
+        Assert.Single(SceneObject.FindAllOfType<ExplosiveObject>());
+        Press(Key.B);
+        var barrels = SceneObject.FindAllOfType<ExplosiveObject>();
+        Assert.Equal(2, barrels.Length);
+        var barrel = barrels.MinBy(b => Vector3.Distance(b.Transform.Position, hero.Transform.Position))!;
+        Assert.Equal(WeaponDemoScene.BarrelDistance, Vector3.Distance(barrel.Transform.Position, hero.Transform.Position), 1);
         var health = hero.Health.Current;
 
         barrel.OnHit(DamageType.Bullet, hero, 100f, barrel.Transform.Position, Vector3.UnitZ);
