@@ -1,3 +1,4 @@
+using Content.Weapons;
 using Game.Vehicle;
 using Game.Weapons;
 using Game.Items;
@@ -6,8 +7,8 @@ namespace Content.Shop;
 
 /// <summary>
 /// The catalogue's item ids. They are stored in the loadout and the bought-items tables, so an id
-/// never changes once shipped: weapons are 1000 plus their weapon-list number and ammunition 2000
-/// plus its kind (as the weapon content numbers them), clothes from 3000, accessories from 4000,
+/// never changes once shipped: weapons and ammunition keep the weapon content's numbers (1000 plus
+/// the weapon-list number, 2000 plus the kind), clothes from 3000, accessories from 4000,
 /// abilities from 5000, vehicles 6000 plus their model, bonuses from 7000.
 /// </summary>
 public static class ItemIds
@@ -31,9 +32,9 @@ public static class ItemIds
     public const int Vip1 = 7002;
     public const int MoneyPack = 7003;
 
-    public static int Weapon(WeaponNameList name) => 1000 + (int)name;
+    public static int Weapon(WeaponNameList name) => WeaponCatalogue.WeaponId(name);
 
-    public static int Ammo(AmmoTypes kind) => 2000 + (int)kind;
+    public static int Ammo(AmmoTypes kind) => WeaponCatalogue.AmmoId(kind);
 
     public static int Vehicle(VehicleList model) => 6000 + (int)model;
 }

@@ -10,7 +10,8 @@ using Game.Weapons;
 namespace Content.Shop;
 
 /// <summary>
-/// The pick-up templates: money, a stack of each ammunition kind the weapons use, the three health
+/// The pick-up templates: money, a stack of every ammunition kind (a body drops the bullets of
+/// whatever gun it held, and a missing template would throw from its death), the three health
 /// packs and energy. Each is a trigger sphere with a spinning coloured model.
 /// </summary>
 public static class PickupTemplates
@@ -19,7 +20,7 @@ public static class PickupTemplates
     public const float TriggerRadius = 0.6f;
     public const string ModelName = "Model";
 
-    public static readonly AmmoTypes[] BulletKinds = [AmmoTypes.mm9, AmmoTypes.NATO556mm, AmmoTypes.Battery];
+    public static readonly AmmoTypes[] BulletKinds = Enum.GetValues<AmmoTypes>().Where(kind => kind != AmmoTypes.None).ToArray();
 
     /// <summary>The templates in the manager's order, registered on first use.</summary>
     public static PickUp[] All()

@@ -30,8 +30,7 @@ public static class ShopCatalogue
     {
         var root = new SceneObject(RootName, parent);
         var manager = root.AddComponent<ItemsManager>();
-        AddWeapons(Group(root, "Weapons"));
-        AddAmmunition(Group(root, "Ammo"));
+        AddWeaponsAndAmmunition(root);
         var accessories = AddAccessories(Group(root, "Accessories"));
         AddClothes(Group(root, "Clothes"), accessories);
         AddAbilities(Group(root, "Abilities"), accessories);
@@ -52,46 +51,90 @@ public static class ShopCatalogue
         return item;
     }
 
-    private static void AddWeapons(Transform group)
+    // Prices of the weapons and ammunition the weapon content makes: (price, in gems, player level).
+    private static readonly Dictionary<WeaponNameList, (int Price, bool Gems, int Level)> WeaponPrices = new()
     {
-        AddWeapon(group, WeaponTemplates.BatPath, "球棒", 0, PrevewAnimationController.PreviewAnimType.BaseBoll, "一根结实的木棒。");
-        AddWeapon(group, WeaponTemplates.GlockPath, "格洛克", 1500, PrevewAnimationController.PreviewAnimType.Pistol, "可靠的半自动手枪。");
-        AddWeapon(group, WeaponTemplates.M4A1Path, "M4A1", 6000, PrevewAnimationController.PreviewAnimType.Rifle, "全自动突击步枪。");
-        AddWeapon(group, WeaponTemplates.LasergunPath, "激光枪", 40, PrevewAnimationController.PreviewAnimType.Pistol, "发射能量光束，使用电池。", gems: true, level: 5);
+        [WeaponNameList.Bat] = (0, false, 1),
+        [WeaponNameList.Knife] = (800, false, 1),
+        [WeaponNameList.Axe] = (1200, false, 2),
+        [WeaponNameList.Glock] = (1500, false, 1),
+        [WeaponNameList.M4A1] = (6000, false, 3),
+        [WeaponNameList.Shotgun] = (5000, false, 3),
+        [WeaponNameList.Launcher] = (9000, false, 6),
+        [WeaponNameList.Lasergun] = (40, true, 5),
+        [WeaponNameList.Blaster] = (80, true, 8),
+        [WeaponNameList.Minigun] = (200, true, 10),
+        [WeaponNameList.RPG] = (120, true, 10),
+    };
+
+    private static readonly Dictionary<AmmoTypes, (int Price, bool Gems)> AmmoPrices = new()
+    {
+        [AmmoTypes.mm9] = (200, false),
+        [AmmoTypes.NATO556mm] = (450, false),
+        [AmmoTypes.cal12] = (300, false),
+        [AmmoTypes.mm762] = (800, false),
+        [AmmoTypes.Grenade] = (600, false),
+        [AmmoTypes.Rocket] = (15, true),
+        [AmmoTypes.Battery] = (5, true),
+    };
+
+    // The weapon content's own items (its ids, templates and stacks) joined with their shop data.
+    private static void AddWeaponsAndAmmunition(SceneObject root)
+    {
+        if (!Resources.IsRegistered(WeaponTemplates.FistsPath))
+            return;
+        var weapons = WeaponCatalogue.Build(root.Transform);
+        foreach (var item in weapons.Items.Values)
+        {
+            switch (item)
+            {
+                case GameItemWeapon { Weapon: { } weapon } weaponItem:
+                    DressWeapon(weaponItem, weapon);
+                    break;
+                case GameItemAmmo ammo:
+                    DressAmmo(ammo);
+                    break;
+            }
+        }
     }
 
-    private static void AddWeapon(Transform group, string path, string shopName, int price, PrevewAnimationController.PreviewAnimType pose,
-        string description, bool gems = false, int level = 1)
+    private static void DressWeapon(GameItemWeapon item, Weapon weapon)
     {
-        var template = Resources.Load<SceneObject>(path)?.GetComponent<Weapon>();
-        if (template == null)
-            return;
-        var item = Item<GameItemWeapon>(group, template.SceneObject.Name, ItemIds.Weapon(template.WeaponNameInList), shopName, price, description);
-        item.Weapon = template;
+        var (price, gems, level) = WeaponPrices.GetValueOrDefault(weapon.WeaponNameInList, (3000, false, 1));
+        item.ShopVariables.price = price;
         item.ShopVariables.gemPrice = gems;
         item.ShopVariables.playerLvl = level;
-        item.PreviewVariables.PreviewModel = template.SceneObject;
+        item.ShopVariables.Description = item.ShopVariables.Name;
+        item.PreviewVariables.PreviewModel = weapon.SceneObject;
         item.PreviewVariables.CameraPosition = PreviewCameraPositions.Weaponry;
         item.PreviewVariables.DummyPosition = PreviewDummyPositions.Weaponry;
-        item.PreviewVariables.PreviewAnimation = pose;
+        item.PreviewVariables.PreviewAnimation = Pose(weapon);
     }
 
-    private static void AddAmmunition(Transform group)
+    private static PrevewAnimationController.PreviewAnimType Pose(Weapon weapon) => weapon.WeaponNameInList switch
     {
-        // A stack is two cartridges of the weapon that uses the kind, as the weapon content sells it.
-        AddAmmo(group, AmmoTypes.mm9, "9毫米子弹", 34, 200);
-        AddAmmo(group, AmmoTypes.NATO556mm, "5.56毫米子弹", 60, 450);
-        AddAmmo(group, AmmoTypes.Battery, "电池", 20, 5, gems: true);
-    }
+        WeaponNameList.Bat => PrevewAnimationController.PreviewAnimType.BaseBoll,
+        WeaponNameList.Knife or WeaponNameList.SmallKnife => PrevewAnimationController.PreviewAnimType.Knife,
+        WeaponNameList.Axe => PrevewAnimationController.PreviewAnimType.AXE,
+        WeaponNameList.Minigun => PrevewAnimationController.PreviewAnimType.Minigun,
+        WeaponNameList.RPG or WeaponNameList.Launcher => PrevewAnimationController.PreviewAnimType.RPG,
+        _ => weapon.Type switch
+        {
+            WeaponTypes.Melee => PrevewAnimationController.PreviewAnimType.Melee,
+            WeaponTypes.Pistol or WeaponTypes.SMG => PrevewAnimationController.PreviewAnimType.Pistol,
+            WeaponTypes.Shotgun => PrevewAnimationController.PreviewAnimType.Shotgun,
+            _ => PrevewAnimationController.PreviewAnimType.Rifle,
+        },
+    };
 
-    private static void AddAmmo(Transform group, AmmoTypes kind, string shopName, int stack, int price, bool gems = false)
+    private static void DressAmmo(GameItemAmmo item)
     {
-        var item = Item<GameItemAmmo>(group, kind.ToString(), ItemIds.Ammo(kind), shopName, price, shopName + " ×" + stack);
-        item.AmmoType = kind;
-        item.ShopVariables.PerStackAmount = stack;
-        item.ShopVariables.MaxAmount = 0;
+        var (price, gems) = AmmoPrices.GetValueOrDefault(item.AmmoType, (300, false));
+        item.ShopVariables.price = price;
         item.ShopVariables.gemPrice = gems;
-        item.PreviewVariables.PreviewModel = PreviewBox("Ammo_" + kind, new Vector3(0.15f, 0.1f, 0.25f), new Color(0.55f, 0.45f, 0.2f));
+        item.ShopVariables.MaxAmount = 0;
+        item.ShopVariables.Description = item.ShopVariables.Name + " ×" + item.ShopVariables.PerStackAmount;
+        item.PreviewVariables.PreviewModel = PreviewBox("Ammo_" + item.AmmoType, new Vector3(0.15f, 0.1f, 0.25f), new Color(0.55f, 0.45f, 0.2f));
         item.PreviewVariables.CameraPosition = PreviewCameraPositions.Сounter;
         item.PreviewVariables.DummyPosition = PreviewDummyPositions.None;
         item.PreviewVariables.ItemPosition = PreviewItemPositions.Сounter;

@@ -45,6 +45,11 @@ public sealed class ShopContentTests : IDisposable
         Assert.Equal(ShopCatalogue.StartClothes.Length, items.Count(item => ShopCatalogue.StartClothes.Contains(item.ID) && item.ShopVariables.price == 0));
         Assert.True(GameItemWeapon.maxDamage > 0f);
         Assert.True(GameItemVehicle.maxSpeed > 0f);
+
+        // Any gun a body dies with can drop its bullets.
+        var templates = PickupTemplates.All();
+        Assert.All(Enum.GetValues<AmmoTypes>().Where(kind => kind != AmmoTypes.None),
+            kind => Assert.Contains(templates, template => template is BulletsPickup bullets && bullets.BulletType == kind));
     }
 
     [Fact]
