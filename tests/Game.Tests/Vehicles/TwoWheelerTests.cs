@@ -237,4 +237,64 @@ public sealed class TwoWheelerTests : IDisposable
         seat.OnHit(Game.Character.DamageType.Bullet, attacker, 10f, seat.Transform.Position, Vector3.UnitX, 0f);
         Assert.Equal(RigidbodyConstraints.FreezeRotationZ, moto.MainRigidbody.Constraints);
     }
+
+    [Theory]
+    [InlineData(false, false, false, "none")]
+    [InlineData(true, false, false, "door0")]
+    [InlineData(false, true, false, "door1")]
+    [InlineData(true, true, true, "up")]
+    public void AMotorcycleIsBlockedOnlyWithBothSidesAndABlockedSideSendsTheRiderToTheOtherDoor(bool wallLeft, bool wallRight, bool blocked, string way)
+    {
+        var template = VehicleContent.LoadVehicle(VehicleList.MotoCrosser)!;
+        var moto = (DrivableMotorcycle)world.Pool.GetFromPool(template, Start, Quaternion.Identity);
+        world.Frames(2);
+        void Wall(float x)
+        {
+            var wall = new SceneObject("Wall") { Layer = Layers.Default };
+            wall.Transform.Position = Start + new Vector3(x, 1f, 0f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 3f, 4f);
+        }
+        if (wallLeft)
+            Wall(-0.7f);
+        if (wallRight)
+            Wall(0.7f);
+        world.Frames(1);
+        var driver = world.Player;
+        driver.Transform.Position = Start + new Vector3(0f, 1f, 0f);
+
+        var result = moto.IsDoorBlockedOffset(LayerMask.FromLayer(Layers.Default), driver, out var offset, true);
+
+        Assert.Equal(blocked, result);
+        var points = moto.VehiclePoints.EnterFromPositions;
+        var expected = way switch
+        {
+            "door0" => points[0]!.Position - driver.Transform.Position,
+            "door1" => points[1]!.Position - driver.Transform.Position,
+            "up" => Vector3.UnitY * moto.ExitUpMinDistance,
+            _ => Vector3.Zero,
+        };
+        Assert.True(Vector3.Distance(expected, offset) < 1e-3f, $"offset {offset}, expected {expected}");
+        if (way == "door0")
+            Assert.True(points[0]!.Position.X > Start.X, "a wall on the left sends the rider out on the right");
+    }
+
+    [Fact]
+    public void TheCyclistsAnimatorFollowsTheRide()
+    {
+        var bike = (DrivableBike)Seated(VehicleList.Bike, settleFrames: 60);
+        var animator = bike.BikeAnimator!;
+        Assert.True(animator.Enabled);
+        Assert.True(animator.GetBool(BikeAnimatorController.EnterParameter));
+        Assert.True(animator.GetBool(BikeAnimatorController.SitParameter));
+
+        world.Hold(1f, 1f, 60);
+        Assert.Equal(1f, animator.GetFloat(BikeAnimatorController.SteerParameter), 3);
+        Assert.Equal(1, animator.GetInteger(BikeAnimatorController.DirectionParameter));
+        var controller = (BikeController)bike.Controller!;
+        Assert.Equal(controller.Speed * BikeAnimatorController.maxAnimatorSpid / controller.maxSpeed, animator.GetFloat(BikeAnimatorController.SpeedParameter), 3);
+
+        world.Interactions.GetOutFromVehicle(false);
+        world.Frames(2);
+        Assert.False(animator.Enabled);
+    }
 }
