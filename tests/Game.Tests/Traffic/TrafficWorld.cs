@@ -30,7 +30,8 @@ internal sealed class TrafficWorld : IDisposable
     /// <summary>Points along the loop, one every 45, counter-clockwise seen from above, starting at (−90, −90).</summary>
     public static readonly Vector3[] LoopPoints = BuildLoop();
 
-    public TrafficWorld(Vector3 playerPosition = default, RoadMap? roads = null)
+    /// <param name="setup">Runs before the manager's deferred start.</param>
+    public TrafficWorld(Vector3 playerPosition = default, RoadMap? roads = null, Action<TrafficManager>? setup = null)
     {
         Vehicles = new VehicleFixture();
         Traffic = Vehicles.Traffic;
@@ -43,6 +44,7 @@ internal sealed class TrafficWorld : IDisposable
         Traffic.MaxCountVehicles = 0;
         Traffic.MaxCountPedestrians = 0;
         Vehicles.Player.Transform.Position = playerPosition;
+        setup?.Invoke(Traffic);
         // The deferred start buckets the points.
         Frames(51);
     }

@@ -208,6 +208,9 @@ public class DummyDriver : Component
         var vehicle = Vehicle;
         if (vehicle != null && !vehicle.CurrentDriver.IsAlive())
             vehicle.ResetDriver();
+        // The driver climbs out of the real vehicle, not of its light model.
+        if (vehicle?.td is { IsPhysicsActive: false } traffic)
+            traffic.SetPhisicsActive(true);
         var npc = SpawnDriverNpc(Transform.Position, Transform.Rotation);
         SmartHumanoidController? smart = null;
         if (npc != null)

@@ -41,6 +41,12 @@ public partial class TrafficManager
         var sectors = SectorManager.Instance;
         currentActiveSectors.Clear();
         sectors.GetAllActiveSectorsNonAlloc(currentActiveSectors);
+        // The camera's sector comes again after the active ones; each sector is tried once.
+        for (var i = currentActiveSectors.Count - 1; i > 0; i--)
+        {
+            if (currentActiveSectors.IndexOf(currentActiveSectors[i]) < i)
+                currentActiveSectors.RemoveAt(i);
+        }
         if (currentActiveSectors.Count == 0)
             return 0;
         var center = sectors.DynamicWorldCenter;
