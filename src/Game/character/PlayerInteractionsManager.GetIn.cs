@@ -6,6 +6,8 @@ using Engine.Physics;
 using Engine.Timing;
 using Game.Character.CharacterController;
 using Game.Quests;
+using Game.Traffic;
+using Game.UI;
 using Game.Vehicle;
 
 namespace Game.Character;
@@ -133,8 +135,8 @@ public partial class PlayerInteractionsManager
         var kind = vehicle.GetVehicleType();
         if (DoorPoint(vehicle, kind == VehicleType.Motorbike ? 1 : 0) == null)
             return;
-        // Pulling a driver out needs the dummy drivers of the traffic; a traffic driver just gives the car up.
-        forceEnter = false;
+        var dummy = vehicle.GetComponentInChildren<DummyDriver>(true);
+        forceEnter = dummy != null && !dummy.DriverDead && dummy.HaveDriver;
 
         MovePlayerToVehicle = true;
         vehicle.Drive(player);
@@ -142,11 +144,21 @@ public partial class PlayerInteractionsManager
         player.Transform.SetParent(vehicle.Transform, true);
         player.GetInOutVehicle(true, forceEnter, vehicle, false);
         vehicle.Controller?.Animate(vehicle);
-        player.ProceedDriverStatus(vehicle, true, 0f);
+        player.ProceedDriverStatus(vehicle, true, vehicle is DrivableMotorcycle && dummy != null ? GetInMotorcycleAnimationLength : 0f);
         ClearNearestVehicle();
         SwitchInOutVehicleButtons(false, true, true);
+        dummy?.InitOutOfVehicle(forceEnter, player, kind == VehicleType.Motorbike);
+        LogSitInCar(vehicle);
         inVehicle = true;
         GameEventManager.Instance?.RefreshQwestArrow();
+    }
+
+    // A line in the HUD log with the model's name.
+    private static void LogSitInCar(DrivableVehicle vehicle)
+    {
+        var part = vehicle.Controller?.VehicleSpecific ?? vehicle.VehicleSpecificPrefab;
+        if (part.IsAlive() && InGameLogManager.IsInitialized)
+            InGameLogManager.Instance.RegisterNewMessage(MessageType.SitInCar, part.Name.ToString());
     }
 
     // The character's rig and the vehicle part's seat rig, when the part has one.
@@ -157,7 +169,7 @@ public partial class PlayerInteractionsManager
         if (!Hip.IsAlive() && skeletonOfCharacter.IsAlive())
             Hip = skeletonOfCharacter.Find(HipsName);
         characterHips = skeletonOfCharacter?.Find(HipsName) ?? Hip;
-        var seat = vehicle.Controller?.VehicleSpecific?.PlayerSkeleton;
+        var seat = vehicle is DrivableBike bike ? bike.metarig : vehicle.Controller?.VehicleSpecific?.PlayerSkeleton;
         skeletonInVehicle = seat.IsAlive() ? (seat.Name == MetarigName ? seat : seat.Find(MetarigName) ?? seat) : null;
         driverHips = skeletonInVehicle?.Find(HipsName);
     }

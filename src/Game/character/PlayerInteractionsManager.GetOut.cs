@@ -39,6 +39,7 @@ public partial class PlayerInteractionsManager
             }
         }
 
+        ReturnCharacterRig();
         var cameras = CameraManager.Instance;
         if (cameras != null)
         {
@@ -57,6 +58,7 @@ public partial class PlayerInteractionsManager
         inVehicle = false;
         GameEventManager.Instance?.RefreshQwestArrow();
         sitInVehicle = false;
+        TurnSkinItemsActive(true, true, true);
         player?.ResetRotation();
     }
 
@@ -106,9 +108,11 @@ public partial class PlayerInteractionsManager
                 player.GetInOutVehicle(false, false, vehicle, false);
                 return;
             case VehicleType.Copter:
+                if (vehicle is not DrivableHelicopter helicopter)
+                    return;
                 ResetCharacterHipsPlace();
                 ShowRider(player);
-                if (vehicle.OnGround)
+                if (helicopter.IsGrounded)
                     player.GetInOutVehicle(false, false, vehicle, false);
                 else
                     player.JumpOutFromVehicle(true, JumpOutFromHelicopterAnimationLenght, false, false, true, true, vehicle);
@@ -161,9 +165,10 @@ public partial class PlayerInteractionsManager
         player.ProceedDriverStatus(vehicle, true, 0f);
         ClearNearestVehicle();
         SwitchInOutVehicleButtons(false, true, true);
+        LogSitInCar(vehicle);
         inVehicle = true;
         sitInVehicle = true;
-        if (!driverHips.IsAlive())
+        if (!skeletonInVehicle.IsAlive())
             HideRiderWithoutSeat();
         GameEventManager.Instance?.RefreshQwestArrow();
     }
@@ -184,6 +189,7 @@ public partial class PlayerInteractionsManager
         MovePlayerToVehicle = false;
         vehicle.Controller?.StopVehicle(true);
         ResetCharacterHipsPlace();
+        ReturnCharacterRig();
         if (player.IsAlive())
         {
             player.Transform.SetParent(null, true);
@@ -284,5 +290,17 @@ public partial class PlayerInteractionsManager
         inVehicle = false;
         sitInVehicle = false;
         GameEventManager.Instance?.RefreshQwestArrow();
+    }
+
+    /// <summary>Shows or hides the current outfit's hat (with hat) and back item (with back), where they exist.</summary>
+    public void TurnSkinItemsActive(bool active, bool hat, bool back)
+    {
+        var helper = PlayerManager.Instance?.CurrentStuffHelper;
+        if (helper == null)
+            return;
+        if (hat && helper.HatPlaceholder.IsAlive())
+            helper.HatPlaceholder.SceneObject.SetActive(active);
+        if (back && helper.BackPlaceholder.IsAlive())
+            helper.BackPlaceholder.SceneObject.SetActive(active);
     }
 }

@@ -20,6 +20,9 @@ public partial class PlayerInteractionsManager
         {
             animation.tweakStart = false;
             tweakTimer = 0f;
+            // The hat of this model stays on.
+            if (vehicle is not DrivableMotorcycle)
+                TurnSkinItemsActive(false, vehicle?.Controller?.VehicleSpecific?.Name != VehicleList.Avalanche, true);
         }
         else
         {
@@ -33,7 +36,8 @@ public partial class PlayerInteractionsManager
             // A vehicle part without a seat rig has no seat to bend into: the body rides hidden.
             animation.tweakStart = false;
             tweakTimer = 0f;
-            HideRiderWithoutSeat();
+            if (!skeletonInVehicle.IsAlive())
+                HideRiderWithoutSeat();
             return;
         }
         TweakingTic = vehicle.ToSitPositionLerpTic;
@@ -97,6 +101,8 @@ public partial class PlayerInteractionsManager
         {
             if (skeletonInVehicle.IsAlive())
                 skeletonOfCharacter.SetParent(skeletonInVehicle.Parent, true);
+            if (isAnimatorRebind && LastDrivableVehicle is DrivableBike bike)
+                bike.BikeAnimator?.Rebind();
             return;
         }
         var player = Player;
@@ -108,6 +114,17 @@ public partial class PlayerInteractionsManager
             return;
         animationController?.MainAnimator?.Rebind();
         skeletonOfCharacter.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+    }
+
+    // Whatever way out was taken, the character's rig goes home to the body (a bicycle borrows it whole).
+    private void ReturnCharacterRig()
+    {
+        var player = Player;
+        if (!player.IsAlive() || !skeletonOfCharacter.IsAlive())
+            return;
+        var root = player.rootModel.IsAlive() ? player.rootModel.Transform : player.Transform;
+        if (!ReferenceEquals(skeletonOfCharacter.Parent, root))
+            SwitchSkeletons(false, true);
     }
 
     /// <summary>The hips back under the character's rig.</summary>

@@ -6,11 +6,14 @@ using Engine.Routines;
 using Game.Cameras;
 using Game.Enemy;
 using Game.Quests;
+using Game.UI;
 
 namespace Game.Character.CharacterController;
 
 public partial class PlayerDieManager
 {
+    private const int DeathUiState = 3;
+
     /// <summary>
     /// The player died (the body's death, or a death in a vehicle): once per death, the panel is
     /// reset, the vehicle buttons hidden, the police calm down and the death routine starts.
@@ -29,12 +32,15 @@ public partial class PlayerDieManager
             FactionsManager.Instance.ChangeFriendlyFactionsRelation(Faction.Police, Relations.Neutral);
         }
         StartRoutine(DeathRoutine());
+        Constant.ChangeState(DeathUiState);
     }
 
     private IEnumerator DeathRoutine()
     {
-        if (Links.DeadPanel.IsAlive())
-            Links.DeadPanel.SceneObject.SetActive(true);
+        var menu = Links.MenuManager.IsAlive() ? Links.MenuManager : null;
+        var previousPanel = menu?.GetCurrentPanel();
+        if (menu != null && Links.DeadPanel.IsAlive())
+            menu.OpenPanel(Links.DeadPanel);
 
         var screen = Links.BlackScreen.IsAlive() ? Links.BlackScreen : null;
         // Without a black screen there is nothing to fade, so no frame is spent on it.
@@ -73,8 +79,8 @@ public partial class PlayerDieManager
             yield return WaitForEndOfFrame.Instance;
         }
 
-        if (Links.DeadPanel.IsAlive())
-            Links.DeadPanel.SceneObject.SetActive(false);
+        if (menu != null && previousPanel.IsAlive())
+            menu.OpenPanel(previousPanel);
         Controls.SetControlsByType(ControlsType.Character);
 
         yield return new WaitForSeconds(DeadEventDelay);

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.UI;
 
 namespace Game.Character.CharacterController;
 
@@ -8,6 +9,8 @@ public partial class PlayerDieManager
     [Serializable]
     public sealed class UILinks
     {
+        public MenuPanelManager? MenuManager;
+
         /// <summary>The panel animator of the death panel.</summary>
         public PanelAnimator? DeadPanel;
 

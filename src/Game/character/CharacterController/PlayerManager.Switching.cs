@@ -1,6 +1,7 @@
 using Engine.Logging;
 using Engine.Objects;
 using Game.Cameras;
+using Game.Shop;
 using Game.Quests;
 using Game.Tools;
 using Game.Weapons;
@@ -42,6 +43,7 @@ public partial class PlayerManager
 
         var created = SceneObject.Instantiate(newPlayerTemplate, position, rotation);
         currPlayerInstance = created;
+        CurrentStuffHelper = created.GetComponentInChildren<StuffHelper>(true);
         var setup = created.GetComponent<PlayerSetuperHelper>();
         Player = setup?.PlayerScript ?? created.GetComponent<Player>();
         WeaponController = setup?.WeaponController ?? created.GetComponent<WeaponController>();
@@ -102,6 +104,7 @@ public partial class PlayerManager
         currPlayerInstance = defaultPlayerInstance;
         defaultPlayerInstance.SetActive(true);
 
+        CurrentStuffHelper = defaultStuffHelper;
         Player = defaultHelper?.PlayerScript ?? defaultPlayer;
         WeaponController = defaultHelper?.WeaponController ?? defaultWeaponController;
         AnimationController = defaultHelper?.AnimationController ?? defaultAnimationController;

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Cameras;
 using Game.Enemy;
+using Game.Shop;
 using Game.Tools;
 using Game.Vehicle;
 using Game.Weapons;
@@ -45,6 +46,9 @@ public partial class PlayerManager : Component
 
     public AnimationController? AnimationController;
 
+    /// <summary>The current body's outfit placeholders.</summary>
+    public StuffHelper? CurrentStuffHelper;
+
     public SceneObject? defaultPlayerInstance;
     public SceneObject? currPlayerInstance;
     public PlayerSetuperHelper? defaultHelper;
@@ -54,9 +58,15 @@ public partial class PlayerManager : Component
     /// <summary>The camera manager's start mode when the default hero was set up.</summary>
     public CameraMode? defaulCameraMode;
 
+    private StuffHelper? defaultStuffHelper;
+    private StuffHelper? defaultRagdollStuffHelper;
     private Player? defaultPlayer;
     private WeaponController? defaultWeaponController;
     private AnimationController? defaultAnimationController;
+
+    public StuffHelper? DefaultStuffHelper => defaultStuffHelper;
+
+    public StuffHelper? DefaultRagdollStuffHelper => defaultRagdollStuffHelper;
 
     public Player? DefaulPlayer => defaultPlayer;
 
@@ -141,12 +151,17 @@ public partial class PlayerManager : Component
         defaultPlayer = Player;
         AnimationController = defaultAnimationController = Player.GetComponent<AnimationController>();
         WeaponController = defaultWeaponController = Player.GetComponent<WeaponController>();
+        CurrentStuffHelper = defaultStuffHelper = Player.GetComponentInChildren<StuffHelper>(true);
         defaultPlayerInstance = currPlayerInstance = Player.SceneObject;
 
         if (!playerRagdollInstance.IsAlive() && Player.Ragdoll.IsAlive())
         {
             playerRagdollInstance = SceneObject.Instantiate(Player.Ragdoll);
             defaultRagdollInstance = playerRagdollInstance;
+            // The ragdoll wears the hero's default clothes.
+            defaultRagdollStuffHelper = playerRagdollInstance.GetComponentInChildren<StuffHelper>(true);
+            if (defaultRagdollStuffHelper != null && defaultStuffHelper != null)
+                defaultRagdollStuffHelper.DefaultClotheses = defaultStuffHelper.DefaultClotheses;
         }
         else if (!defaultRagdollInstance.IsAlive())
         {
