@@ -7,16 +7,15 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// Registers the vehicle content with the resources: the car templates "Vehicles/Car_&lt;model&gt;"
-/// (Alpine, Arancione, Jeep, Police, Taxi), their parts and sound sets, the car controller, and
-/// the debug scene "DriveDemo".
+/// (Alpine, Arancione, Jeep, Police, Taxi), the motorcycle "Moto_MotoCrosser", the bicycle
+/// "Bike_Bike", the helicopter "Copter_Helicopter" and the tank "Tank_Avalanche"; their parts,
+/// sound sets, wrecks and driving controllers; the smoke, blast and tank effects; and the debug
+/// scene "DriveDemo".
 /// </summary>
 public static class VehicleContent
 {
     public const string Folder = "Vehicles/";
     public const string CarControllerPath = Folder + "Controllers/" + CarControllerTemplate.Name;
-
-    /// <summary>The models beyond the cars that have a template.</summary>
-    public static readonly VehicleList[] OtherModels = [TwoWheelerTemplates.MotorcycleModel, TwoWheelerTemplates.BicycleModel, HelicopterTemplates.Model, TankTemplates.Model];
 
     /// <summary>The models with a car template.</summary>
     public static IEnumerable<VehicleList> CarModelNames => CarModels.All.Select(m => m.Model);
