@@ -12,7 +12,8 @@ namespace Content.Quests;
 /// <summary>
 /// The quests of a playable scene: the quest list on the event hub, the templates of the start
 /// points and task points (glowing columns with a trigger), the map marks of the quests, the
-/// countdown with its text, the complete panel and the arrow that floats over the hero's head.
+/// countdown with its text, the complete panel, the achievements and the arrow that floats over
+/// the hero's head.
 /// </summary>
 public static class QuestContent
 {
@@ -45,6 +46,7 @@ public static class QuestContent
         hub.MapMarksListTransform = marks.Transform;
         hub.MMMark = new SceneObject(MapMarkName).AddComponent<MarkForMiniMap>();
 
+        AchievementContent.Build(hub);
         hub.QwestArrow = Arrow();
         QuestHud.Build(new SceneObject(TimerName).AddComponent<QwestTimerManager>());
     }

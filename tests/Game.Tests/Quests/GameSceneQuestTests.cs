@@ -39,6 +39,9 @@ public sealed class GameSceneQuestTests : IDisposable
         Assert.Equal(4, hub.GetComponentsInChildren<QwestStart>().Length);
         Assert.All(hub.availableQwests, q => Assert.True(q.MarkForMiniMap!.IsDrawing));
         Assert.False(hub.QwestArrow!.SceneObject.ActiveSelf);
+        Assert.Equal(11, hub.allAchievements.Count);
+        Assert.Equal(hub.allAchievements, hub.activeAchievements);
+        Assert.Equal(11, hub.allAchievements.Select(a => a.achievementName).Distinct().Count());
     }
 
     [Fact]
