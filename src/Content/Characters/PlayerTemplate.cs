@@ -9,6 +9,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Tools;
 using Game.Weapons;
 
 namespace Content.Characters;
@@ -118,6 +119,12 @@ public static class PlayerTemplate
         initializer.PlayerAm = controller;
         initializer.PlayerStatus = player;
         initializer.WaterSensor = sensor;
+
+        var setup = body.AddComponent<PlayerSetuperHelper>();
+        setup.PlayerScript = player;
+        setup.AnimationController = controller;
+        setup.WeaponController = body.GetComponent<WeaponController>();
+        setup.Initializer = initializer;
         return body;
     }
 

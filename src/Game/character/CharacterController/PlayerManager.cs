@@ -178,10 +178,13 @@ public partial class PlayerManager : Component
         defaulCameraMode = CameraManager.Instance?.ActivateModeOnStart;
     }
 
-    /// <summary>The default hero's wiring record, setting the default hero up first when it is unknown.</summary>
+    /// <summary>
+    /// The default hero's wiring record, setting the default hero up first when it is unknown (a
+    /// hero without the record stays the default: a switched body is never taken for it).
+    /// </summary>
     public PlayerSetuperHelper? GetDefaultHelper()
     {
-        if (!defaultHelper.IsAlive())
+        if (!defaultHelper.IsAlive() && !defaultPlayerInstance.IsAlive())
             SetDefualtPlayer();
         return defaultHelper;
     }
