@@ -8,7 +8,8 @@ namespace Content.Npc;
 
 /// <summary>
 /// Registers the NPC content with the resources: the fighting NPCs' animator controller, the
-/// pooled controllers, the weapon sets and the NPC templates (passers-by, gangsters and police).
+/// pooled controllers, the weapon sets and the NPC templates (passers-by, gangsters and police);
+/// and the NPC debug scene.
 /// It reads the animation, character, audio and weapon content, which register first.
 /// </summary>
 public static class NpcContent
@@ -51,6 +52,7 @@ public static class NpcContent
             var template = kind;
             Resources.RegisterTemplate(Folder + kind.Name, () => NpcTemplates.Create(template));
         }
+        Engine.Scenes.SceneRegistry.Register(NpcDemoScene.Name, NpcDemoScene.Build);
     }
 
     /// <summary>A template registered here; null before <see cref="Register"/>.</summary>

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Content.Cameras;
+using Content.Characters;
+using Content.City;
+using Content.Weapons;
+using Engine.Assets;
+using Engine.Navigation;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Character;
+using Game.Enemy;
+
+namespace Content.Npc;
+
+/// <summary>
+/// A debug scene for the NPCs: the city with the hero at the player's spawn point holding the
+/// pistol, a flat navigation mesh around him, a gangster that comes for him and shoots, another
+/// gangster, a policeman and passers-by standing about, and the city's traffic of pedestrians.
+/// Shooting a passer-by is a crime and turns it on the hero; hitting a gangster makes it fight.
+/// </summary>
+public static class NpcDemoScene
+{
+    public const string Name = "NpcDemo";
+    public const string HeroName = "Hero";
+
+    /// <summary>Half the side of the walkable square around the spawn point.</summary>
+    public const float NavigationHalfSize = 60f;
+
+    public const int PistolSlot = 2;
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        foreach (var progress in CityScene.Build(scene))
+            yield return progress * 0.9f;
+
+        var services = GameServices.BuildServices(scene);
+        var factions = services.GetComponent<FactionsManager>()!;
+        factions.PlayerDefaultRelations.Add(new PlayerRelations { NpcFaction = Faction.Gang, RelationValue = PlayerRelations.HostileRelationsTreshold });
+        factions.NpcRelationsList.Add(new NpcRelations { FirstFaction = Faction.Gang, SecondFaction = Faction.Police, TheirRelations = Relations.Hostile });
+
+        var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
+            ?? throw new InvalidOperationException($"The {Name} scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
+        var spawn = scene.FindObject("PlayerSpawn")?.Transform;
+        var position = spawn?.Position ?? Vector3.Zero;
+        var rotation = spawn?.Rotation ?? Quaternion.Identity;
+        var hero = SceneObject.Instantiate(template, position, rotation);
+        hero.Name = HeroName;
+        var level = WeaponContent.BuildLevel();
+        WeaponContent.EquipPlayer(hero, level, PistolSlot);
+
+        NavMesh.Data = new NavMeshBuilder(position.X - NavigationHalfSize, position.Z - NavigationHalfSize, 2f * NavigationHalfSize, 2f * NavigationHalfSize, 0.5f)
+            .AddBox(new Vector3(position.X - NavigationHalfSize, position.Y - 0.1f, position.Z - NavigationHalfSize),
+                new Vector3(position.X + NavigationHalfSize, position.Y, position.Z + NavigationHalfSize))
+            .Build();
+
+        GameServices.BuildPlayerManagers(hero);
+        services.AddComponent<NpcDemoSpawner>().Hero = hero.Transform;
+
+        var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
+        CameraRig.Build(hero.Transform, camera);
+        yield return 1f;
+    }
+}

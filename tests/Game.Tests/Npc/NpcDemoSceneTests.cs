@@ -1,0 +1,45 @@
+using Content;
+using Content.Npc;
+using Engine.Objects;
+using Game.Character.CharacterController;
+using Game.Enemy;
+
+namespace Game.Tests.Npcs;
+
+/// <summary>The NPC debug scene: its NPCs stand about in the city and one gangster goes for the hero and fires its gun.</summary>
+public sealed class NpcDemoSceneTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+
+    public NpcDemoSceneTests()
+    {
+        ContentCatalog.RegisterAll();
+        host.Host.LoadScene(NpcDemoScene.Name);
+        host.Frames(5);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_attacking_gangster_comes_for_the_hero_and_fires_while_the_others_stand()
+    {
+        var spawner = SceneObject.FindFirstOfType<NpcDemoSpawner>()!;
+        var hero = PlayerManager.Instance!.Player!;
+        for (var i = 0; i < 200 && spawner.Spawned.Count == 0; i++)
+            host.Frames();
+        Assert.Equal(5, spawner.Spawned.Count);
+        var attacker = spawner.Spawned[0];
+        var smart = Assert.IsType<SmartHumanoidController>(attacker.CurrentController);
+        Assert.Equal([(Game.Character.HitEntity)hero], smart.PersonalTargets);
+        Assert.All(spawner.Spawned.Skip(1), npc => Assert.NotEqual(BaseNPC.NPCControllerType.Smart, npc.CurrentControllerType));
+
+        var gun = Assert.IsType<Game.Weapons.RangedWeapon>(smart.WeaponController!.CurrentWeapon);
+        var rounds = gun.AmmoCount;
+        var distance = System.Numerics.Vector3.Distance(attacker.Transform.Position, hero.Transform.Position);
+        for (var i = 0; i < 300 && gun.AmmoCount == rounds; i++)
+            host.Frames();
+
+        Assert.True(gun.AmmoCount < rounds, "the gangster fires at the hero");
+        Assert.True(System.Numerics.Vector3.Distance(attacker.Transform.Position, hero.Transform.Position) < distance - 2f, "it came closer first");
+    }
+}
