@@ -125,5 +125,33 @@ public sealed class GameSceneVehicleTests : IDisposable
         Assert.True(Vector3.Distance(hospital, Hero.Transform.Position) < 0.5f, $"woke at {Hero.Transform.Position}, hospital at {hospital}");
         Assert.Equal(1500, PlayerInfoManager.Money);
         Assert.Null(Hero.Transform.Parent);
+        Assert.True(Hero.Enabled);
+        Assert.True(Hero.CharacterSensor!.SceneObject.ActiveInHierarchy);
+        Assert.True(Hero.collider!.Enabled);
+        Assert.False(Hero.MainRigidbody!.IsKinematic);
+    }
+
+    [Fact]
+    public void Switching_the_body_at_the_wheel_takes_the_player_out_first_and_the_hero_comes_back_there()
+    {
+        var car = CarBesideHero();
+        GetIn(car);
+        var hero = Hero;
+        var template = Engine.Assets.Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)!;
+
+        PlayerManager.Instance!.SwitchPlayer(template);
+        host.Frames(2);
+        Assert.False(Interactions.inVehicle);
+        Assert.False(car.IsControllerAttached);
+        Assert.NotSame(hero, Hero);
+        Assert.False(hero.SceneObject.ActiveSelf);
+        Assert.Same(Hero.Transform, CameraManager.Instance!.CameraTarget);
+
+        PlayerManager.Instance.ResetPlayer();
+        host.Frames(2);
+        Assert.Same(hero, Hero);
+        Assert.True(hero.SceneObject.ActiveSelf);
+        Assert.Null(hero.Transform.Parent);
+        Assert.Same(hero.Transform, CameraManager.Instance.CameraTarget);
     }
 }

@@ -120,6 +120,8 @@ public partial class Player
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
+        if (CharacterSensor.IsAlive())
+            CharacterSensor.SceneObject.SetActive(true);
         Enabled = true;
         Dead = false;
         Health.Setup();
