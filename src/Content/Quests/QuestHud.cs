@@ -7,14 +7,17 @@ using Game.Quests;
 namespace Content.Quests;
 
 /// <summary>
-/// The quests' own screen pieces on a canvas above the HUD: the countdown at the top and the panel
-/// that lists a completed quest's rewards, closed with its button.
+/// The quests' own screen pieces on a canvas above the HUD: the countdown at the top, the panel
+/// that lists a completed quest's rewards, closed with its button, and the dialog panel, where a
+/// click anywhere completes the line or moves on.
 /// </summary>
 public static class QuestHud
 {
     public const string CanvasName = "QuestHud";
     public const string TimerTextName = "QwestTimerText";
     public const string CompletePanelName = "QwestCompletePanel";
+    public const string DialogPanelName = "DialogPanel";
+    public const string DialogManagerName = "DialogManager";
 
     /// <summary>Builds the canvas with the countdown text for the timer and the complete panel.</summary>
     public static QwestCompletePanel Build(QwestTimerManager timer)
@@ -59,6 +62,28 @@ public static class QuestHud
 
         UiKit.Button(box.Transform, "Close", "确定", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(200f, 60f), panel.HideQwestInfo);
         box.SceneObject.SetActive(false);
+
+        BuildDialogs(root);
         return panel;
+    }
+
+    private static void BuildDialogs(Transform root)
+    {
+        var managerObject = new SceneObject(DialogManagerName, root);
+        var manager = managerObject.AddComponent<DialogManager>();
+        var dialogPanel = UiKit.Panel(root, DialogPanelName, UiKit.DimColor, PanelTransition.Fade);
+        // The whole panel is the tap area.
+        var tap = dialogPanel.SceneObject.AddComponent<Button>();
+        tap.TargetGraphic = dialogPanel.GetComponent<Image>();
+        tap.Transition = SelectableTransition.None;
+        tap.OnClick.AddListener(manager.Continue);
+        var box = UiKit.Box(dialogPanel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 200f), new Vector2(0.5f, 0f));
+        box.RaycastTarget = false;
+        manager.ActorText = UiKit.Label(box.Transform, "Actor", string.Empty, 30, TextAnchor.UpperLeft);
+        UiKit.Place(manager.ActorText.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -16f), new Vector2(852f, 40f));
+        manager.DialogText = UiKit.Label(box.Transform, "Line", string.Empty, 28, TextAnchor.UpperLeft);
+        UiKit.Place(manager.DialogText.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -64f), new Vector2(852f, 120f));
+        manager.DialogPanel = dialogPanel.SceneObject;
+        dialogPanel.SceneObject.SetActive(false);
     }
 }

@@ -60,7 +60,7 @@ public static class QwestList
             ],
             "StartPosition": { "x": -8, "y": 1.15, "z": -142 },
             "AdditionalStartPointRadius": 1,
-            "StartDialog": "",
+            "StartDialog": "{\"DialogName\":\"Qwest_Downtown\",\"SaveDialog\":false,\"Replics\":[{\"Actor\":\"阿杰\",\"Replica\":\"嘿，新来的！想在这座城市混出名堂，先到市中心地铁站来找我。\"},{\"Actor\":\"阿杰\",\"Replica\":\"跟着头顶的箭头走，别迷路了。\"}]}",
             "EndDialog": ""
           },
           { "$ref": "hospital" },

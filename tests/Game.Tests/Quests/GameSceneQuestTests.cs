@@ -61,6 +61,10 @@ public sealed class GameSceneQuestTests : IDisposable
         host.Runtime.Input.SetKey(Key.W, false);
 
         Assert.Contains(downtown, hub.ActiveQwests);
+        Assert.Equal("Qwest_Downtown", DialogManager.Instance.CurrentDialog?.DialogName);
+        Assert.Equal(0f, Engine.Timing.Time.Scale);
+        TapThroughDialogs();
+        Assert.Equal(1f, Engine.Timing.Time.Scale);
         Assert.Same(downtown, hub.MarkedQwest);
         Assert.False(start.SceneObject.ActiveSelf);
         Assert.False(downtown.MarkForMiniMap!.IsDrawing);
@@ -83,6 +87,7 @@ public sealed class GameSceneQuestTests : IDisposable
         var hub = GameEventManager.Instance;
         var downtown = hub.availableQwests[0];
         Assert.True(hub.StartQwest(downtown));
+        TapThroughDialogs();
         var hero = PlayerManager.Instance!.Player!;
         var money = PlayerInfoManager.Money;
 
@@ -104,5 +109,20 @@ public sealed class GameSceneQuestTests : IDisposable
         host.Frames(2);
         Assert.False(panel.IsShown);
         Assert.False(GameplayUtils.OnPause);
+    }
+
+    // Clicks the dialog panel: the first click of a line shows it whole, the second moves on.
+    private void TapThroughDialogs()
+    {
+        var panel = SceneObject.Find(QuestHud.CanvasName + "/" + QuestHud.DialogPanelName, includeInactive: true)!;
+        var tap = panel.GetComponent<Button>()!;
+        for (var i = 0; i < 20 && DialogManager.Instance.CurrentDialog != null; i++)
+        {
+            host.Frames(1);
+            tap.OnClick.Invoke();
+        }
+        host.Frames(1);
+        Assert.Null(DialogManager.Instance.CurrentDialog);
+        Assert.False(panel.ActiveSelf);
     }
 }

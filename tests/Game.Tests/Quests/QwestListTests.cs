@@ -52,6 +52,22 @@ public sealed class QwestListTests
         }
     }
 
+    [Fact]
+    public void EveryDialogTextReadsAsAConversationOfLines()
+    {
+        var texts = qwests.SelectMany(q => new[] { q.StartDialog, q.EndDialog }
+            .Concat(q.TasksList.SelectMany(t => new[] { t.DialogData, t.EndDialogData })))
+            .Where(text => !string.IsNullOrEmpty(text)).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var text in texts)
+        {
+            var dialog = SolvaneSerializier.JSONDeserialize<Dialog>(text);
+            Assert.NotNull(dialog);
+            Assert.NotEmpty(dialog.Replics);
+            Assert.All(dialog.Replics, line => Assert.NotEqual(string.Empty, line.Replica));
+        }
+    }
+
     [Theory]
     [InlineData("Qwest_Downtown", "PlayerSpawn", 12f)]
     [InlineData("Qwest_Hospital", "MetroStation_2", 2f)]
