@@ -148,6 +148,56 @@ public sealed class TrafficDriverTests : IDisposable
         Assert.Null(car.td);
     }
 
+    [Fact]
+    public void The_player_taking_a_traffic_car_that_runs_as_its_light_model_gets_the_whole_car()
+    {
+        var car = world.SpawnAt(EastSide);
+        world.Frames(20);
+        Assert.False(car.td!.IsPhysicsActive);
+
+        world.Vehicles.Interactions.InstantEnterVehicle(car, false);
+        world.Frames(5);
+        Assert.Null(car.td);
+        Assert.True(car.IsControllerAttached);
+        Assert.True(car.SceneObject.ActiveSelf);
+        Assert.Null(car.Transform.Parent);
+        Assert.Same(car.Transform, car.SimpleModel!.Transform.Parent);
+        Assert.True(car.Wheels!.ActiveSelf);
+        Assert.False(car.VehicleSubstrateColider!.ActiveSelf);
+        Assert.DoesNotContain(car, world.Traffic.SpawnedVehiclesList!.m_Details!);
+    }
+
+    [Fact]
+    public void On_its_body_a_car_blocked_ahead_stops_dead_on_its_brakes_and_lets_go_once_free()
+    {
+        var car = world.SpawnAt(EastSide);
+        var driver = car.td!;
+        world.MovePlayer(TrafficWorld.ModelPosition(car));
+        world.Frames(1);
+        Assert.True(driver.IsPhysicsActive);
+        var ahead = car.Transform.Position + car.Transform.Forward * 7f;
+        var block = TrafficWorld.Block(ahead, new Vector3(4f, 2f, 1f), Layers.BigDynamic);
+        for (var i = 0; i < 10; i++)
+        {
+            world.Frames(20);
+            world.MovePlayer(car.Transform.Position);
+        }
+        Assert.True(driver.IsRoadBlocked);
+        Assert.True(car.MainRigidbody!.Velocity.Length() < 0.05f);
+        Assert.True(Vector3.Distance(car.Transform.Position, ahead) > 2.5f, "The car ran into the block.");
+        Assert.All(car.GetComponentsInChildren<WheelCollider>(), wheel => Assert.Equal(driver.brakeTorque, wheel.BrakeTorque));
+
+        SceneObject.Destroy(block);
+        for (var i = 0; i < 5; i++)
+        {
+            world.Frames(20);
+            world.MovePlayer(car.Transform.Position);
+        }
+        Assert.False(driver.IsRoadBlocked);
+        Assert.All(car.GetComponentsInChildren<WheelCollider>(), wheel => Assert.Equal(0f, wheel.BrakeTorque));
+        Assert.True(car.MainRigidbody.Velocity.Length() > 1f);
+    }
+
     [Theory]
     [InlineData(100f, 40f, 59f)]
     [InlineData(250f, 100f, 100f)]

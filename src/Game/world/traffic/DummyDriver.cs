@@ -105,7 +105,7 @@ public class DummyDriver : Component
         {
             // The status tells this figure when the driver dies in the seat.
             DriverStatus.Init(SceneObject, vehicle.DriverIsVulnerable);
-            vehicle.CurrentDriver = DriverStatus;
+            vehicle.SetDummyDriver(this);
         }
         DriverDead = false;
         driverIdeal = part?.Skeleton;

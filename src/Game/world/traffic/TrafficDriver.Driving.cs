@@ -127,14 +127,14 @@ public partial class TrafficDriver
             var size = trigger.Size;
             trigger.Size = new Vector3(size.X, size.Y, MathF.Max(MathF.Abs(speed) * CollideTriggerSpeedCoef, MinTriggerSize));
             var center = trigger.Center;
-            trigger.Center = new Vector3(center.X, center.Y, speed * 0.5f + MathF.Sin(angle) * 1.5f);
+            trigger.Center = new Vector3(center.X, center.Y, frontOffset + speed * 0.5f + MathF.Sin(angle) * 1.5f);
             return;
         }
 
         var distance = velocity * RoadCheckTime;
         var forward = Transform.Forward;
         var right = Transform.Right;
-        var position = Transform.Position;
+        var position = Transform.Position + forward * frontOffset;
         var yaw = SignedAngle(Vectors.SignedAngle(forward.Flat(), (targetPoint - position).Flat(), Vector3.UnitY));
         if (yaw > 45f)
             CheckIsRoadFree(position + forward * 2f - right * 3f, forward * (distance + 5f * checkRadius), 0.5f, 5f * checkRadius + 1f);

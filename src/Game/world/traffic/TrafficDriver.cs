@@ -126,6 +126,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     private float checkRadius = 3f;
     private Vector3 StartLocalModelPosition;
     private Vector3 DummyDriverStartLocalPosition;
+    private float frontOffset;
 
     /// <summary>The vehicle driven now, or null.</summary>
     public DrivableVehicle? Vehicle => drivableVehicle.IsAlive() ? drivableVehicle : null;
@@ -191,10 +192,11 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         InitialPoint = initialPoint;
         Transform.SetPositionAndRotation(initialPoint.Position, initialPoint.Rotation);
 
+        frontOffset = FrontOffset(rootBody?.GetComponent<DrivableVehicle>(), initialPoint);
         if (trigger.IsAlive())
         {
             var size = trigger.Size;
-            trigger.Center = new Vector3(0f, size.Y * 0.51f, size.Z * 0.51f);
+            trigger.Center = new Vector3(0f, size.Y * 0.51f, frontOffset + size.Z * 0.51f);
         }
         TrafficManager.Instance.CalcTargetPoint(map, from, to, line, out startPoint, out targetPoint);
 
@@ -433,6 +435,19 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     {
         if (RootBody.IsAlive() && RootBody.SceneObject.ActiveInHierarchy)
             RootBody.Velocity = value;
+    }
+
+    /// <summary>
+    /// How far ahead of the driver point the vehicle's front lies, by its hit box: the checks ahead
+    /// start there, so a driver point inside the cabin does not leave the bumper unwatched.
+    /// </summary>
+    private static float FrontOffset(DrivableVehicle? vehicle, Transform driverPoint)
+    {
+        var box = vehicle?.GetVehicleSource()?.SourceCollider;
+        if (vehicle == null || box == null)
+            return 0f;
+        var front = box.Transform.TransformPoint(box.Center + new Vector3(0f, 0f, box.Size.Z * 0.5f));
+        return MathF.Max(0f, Vector3.Dot(front - driverPoint.Position, vehicle.Transform.Forward));
     }
 
     /// <summary>While traffic drives, the vehicle rolls on its wheels; idle it rests on its substrate again.</summary>
