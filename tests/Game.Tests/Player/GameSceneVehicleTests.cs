@@ -154,4 +154,20 @@ public sealed class GameSceneVehicleTests : IDisposable
         Assert.Null(hero.Transform.Parent);
         Assert.Same(hero.Transform, CameraManager.Instance.CameraTarget);
     }
+
+    [Fact]
+    public void Touching_the_stick_on_the_way_to_the_door_calls_the_walk_off()
+    {
+        var car = CarBesideHero();
+        Assert.True(RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50));
+        Press(Key.F);
+        Assert.True(Hero.MoveToCar);
+        host.Runtime.Input.SetKey(Key.S, true);
+        host.Frames(3);
+        host.Runtime.Input.SetKey(Key.S, false);
+        Assert.False(Hero.MoveToCar);
+        host.Frames(100);
+        Assert.False(Interactions.inVehicle);
+        Assert.False(car.IsControllerAttached);
+    }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Objects;
+using Engine.Physics;
 using Game.Quests;
 using Game.Tests.Vehicles;
 using Game.Vehicle;
@@ -116,5 +118,46 @@ public sealed class PlayerInteractionsTests : IDisposable
             Assert.True(Vector3.Distance(door, world.Player.Transform.Position) < 0.01f, $"at {world.Player.Transform.Position}, door {door}");
             Assert.True(car.MainRigidbody.Velocity.Length() < speed);
         }
+    }
+
+    [Fact]
+    public void A_blocked_door_puts_the_body_out_on_the_free_side_without_the_exit_animation()
+    {
+        var car = world.SeatedCar(new Vector3(0f, 0f, 8f));
+        car.ExitLeftMinDistance = 2f;
+        car.ExitRightMinDistance = 2.5f;
+        world.Player.BlockedLayerMask = LayerMask.FromLayer(Layers.ComplexStaticObject);
+        var wall = new SceneObject("Wall") { Layer = Layers.ComplexStaticObject };
+        wall.Transform.Position = car.Transform.Position - car.Transform.Right * 1.8f;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 6f, 8f);
+        world.Frames(1);
+
+        world.Interactions.GetOutFromVehicle(false);
+
+        var expected = car.Transform.Position + car.Transform.Right * 2.5f;
+        Assert.True(Vector3.Distance(expected, world.Player.Transform.Position) < 0.01f, $"at {world.Player.Transform.Position}, expected {expected}");
+        Assert.Null(world.Player.Transform.Parent);
+        Assert.True(world.Player.Enabled);
+        Assert.False(car.AnimateGetInOut);
+    }
+
+    [Fact]
+    public void A_seat_target_given_a_delay_stands_inactive_until_it_has_passed()
+    {
+        var car = world.TakeCar(new Vector3(0f, 0f, 8f));
+        world.Player.SceneObject.SetActive(true);
+        world.Player.ProceedDriverStatus(car, true, 1f);
+        var seat = world.Player.initiatedDriverStatusGO!;
+        Assert.Same(car.CurrentDriver, world.Player.InitiatedDriverStatus);
+        Assert.False(seat.ActiveSelf);
+        world.Frames(45);
+        Assert.False(seat.ActiveSelf);
+        world.Frames(10);
+        Assert.True(seat.ActiveSelf);
+
+        world.Player.ProceedDriverStatus(car, false, 0f);
+        world.Frames(1);
+        Assert.False(seat.IsAlive() && seat.ActiveInHierarchy);
+        Assert.Null(world.Player.InitiatedDriverStatus);
     }
 }
