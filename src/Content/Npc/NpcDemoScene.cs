@@ -4,7 +4,6 @@ using Content.Characters;
 using Content.City;
 using Content.Weapons;
 using Engine.Assets;
-using Engine.Navigation;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -15,7 +14,7 @@ namespace Content.Npc;
 
 /// <summary>
 /// A debug scene for the NPCs: the city with the hero at the player's spawn point holding the
-/// pistol, a flat navigation mesh around him, a gangster that comes for him and shoots, another
+/// pistol, the city's navigation mesh, a gangster that comes for him and shoots, another
 /// gangster, a policeman and passers-by standing about, and the city's traffic of pedestrians.
 /// Shooting a passer-by is a crime and turns it on the hero; hitting a gangster makes it fight.
 /// </summary>
@@ -23,9 +22,6 @@ public static class NpcDemoScene
 {
     public const string Name = "NpcDemo";
     public const string HeroName = "Hero";
-
-    /// <summary>Half the side of the walkable square around the spawn point.</summary>
-    public const float NavigationHalfSize = 60f;
 
     public const int PistolSlot = 2;
 
@@ -49,10 +45,7 @@ public static class NpcDemoScene
         var level = WeaponContent.BuildLevel();
         WeaponContent.EquipPlayer(hero, level, PistolSlot);
 
-        NavMesh.Data = new NavMeshBuilder(position.X - NavigationHalfSize, position.Z - NavigationHalfSize, 2f * NavigationHalfSize, 2f * NavigationHalfSize, 0.5f)
-            .AddBox(new Vector3(position.X - NavigationHalfSize, position.Y - 0.1f, position.Z - NavigationHalfSize),
-                new Vector3(position.X + NavigationHalfSize, position.Y, position.Z + NavigationHalfSize))
-            .Build();
+        NpcNavigation.BuildFor(scene);
 
         GameServices.BuildPlayerManagers(hero);
         services.AddComponent<NpcDemoSpawner>().Hero = hero.Transform;
