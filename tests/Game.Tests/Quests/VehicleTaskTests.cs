@@ -69,8 +69,12 @@ public sealed class VehicleTaskTests : IDisposable
         hub.Event.PointReachedByVehicleEvent(point.Transform.Position, drive, car);
         Assert.Same(drive, qwest.GetCurrentTask());
 
+        // The driven car's body meets the point's trigger; another car's does not count.
         drive.SpecificVehicleName = VehicleList.None;
-        hub.Event.PointReachedByVehicleEvent(point.Transform.Position, drive, car);
+        var parked = world.TakeCar(new Vector3(20f, 1f, 20f));
+        point.OnTriggerEnter(parked.GetComponentInChildren<Engine.Physics.Collider>()!);
+        Assert.Same(drive, qwest.GetCurrentTask());
+        point.OnTriggerEnter(car.GetComponentInChildren<Engine.Physics.Collider>()!);
         Assert.Same(next, qwest.GetCurrentTask());
         Assert.Empty(hub.GetComponentsInChildren<QwestVehiclePoint>());
 
