@@ -9,9 +9,10 @@ namespace Game.Enemy;
 /// <summary>
 /// The root of a humanoid NPC. While in use it is listed among the spawned NPCs. The NPC's
 /// animation carries the body: the root motion of its animator goes to the hostile controller's
-/// animation controller while that one runs, and otherwise straight to the rigid body.
+/// animation controller while that one runs, and otherwise straight to the rigid body; so does the
+/// head's look-at.
 /// </summary>
-public class HumanoidNPC : BaseNPC, IAnimatorMoveHandler
+public class HumanoidNPC : BaseNPC, IAnimatorMoveHandler, IAnimatorIKHandler
 {
     /// <summary>Listed among the spawned NPCs, then the quiet controller starts.</summary>
     public override void Init()
@@ -31,6 +32,12 @@ public class HumanoidNPC : BaseNPC, IAnimatorMoveHandler
     {
         if (currentNpcController is SmartHumanoidController { AnimationController: { } animation } && StatusNpc.IsAlive())
             animation.Smash(StatusNpc, SceneObject);
+    }
+
+    public void OnAnimatorIK(int layerIndex)
+    {
+        if (currentNpcController is SmartHumanoidController { IsInited: true, AnimationController: { } animation })
+            animation.OnAnimatorIK(layerIndex);
     }
 
     public void OnAnimatorMove()

@@ -183,6 +183,16 @@ public class SmartHumanoidAnimationController : Component
         rbody.Velocity = new Vector3(moved.X, rbody.Velocity.Y, moved.Z);
     }
 
+    /// <summary>The head looks at <see cref="LookTarget"/>, or else at the controller's look point.</summary>
+    public void OnAnimatorIK(int layerIndex)
+    {
+        if (!animator.IsAlive() || root == null)
+            return;
+        var weights = LookAtWeights;
+        animator.SetLookAtWeight(weights.weight, weights.bodyWeight, weights.headWeight, weights.eyesWeight, weights.clampWeight);
+        animator.SetLookAtPosition(LookTarget.IsAlive() ? LookTarget.Position : lookPos);
+    }
+
     /// <summary>Starts the robot's ground smash in front of the NPC.</summary>
     public void Smash(HitEntity status, SceneObject ignore)
     {
