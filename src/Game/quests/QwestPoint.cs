@@ -6,7 +6,8 @@ namespace Game.Quests;
 
 /// <summary>
 /// The pooled target point of a reach-point task: the player walking into its trigger reports the
-/// point reached to the hub, and the point goes back to the pool.
+/// point reached to the hub, and the point goes back to the pool. The point of a quest that waits
+/// behind a running timed quest stays.
 /// </summary>
 public class QwestPoint : Component, ITriggerEnterHandler
 {
@@ -17,8 +18,12 @@ public class QwestPoint : Component, ITriggerEnterHandler
     {
         if (!QwestTriggers.IsPlayer(other))
             return;
+        var hub = GameEventManager.Instance;
         var task = Task;
-        GameEventManager.Instance.Event.PointReachedEvent(Transform.Position, task);
+        // While a timed quest runs no other quest hears the point, so it stays for later.
+        if (hub.CurrentTimeQwest != null && task != null && hub.CurrentTimeQwest.GetCurrentTask() != task)
+            return;
+        hub.Event.PointReachedEvent(Transform.Position, task);
         Task = null;
         PoolManager.Instance.ReturnToPool(this);
     }

@@ -135,9 +135,4 @@ public class QwestTimerManager : Component
         if (TimerText.IsAlive())
             TimerText.Value = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + secondsPart.ToString("00", CultureInfo.InvariantCulture);
     }
-
-    /// <summary>The text the countdown shows now.</summary>
-    public string DisplayedText =>
-        displayedMin < 0f ? string.Empty
-            : displayedMin.ToString("00", CultureInfo.InvariantCulture) + ":" + displayedSec.ToString("00", CultureInfo.InvariantCulture);
 }

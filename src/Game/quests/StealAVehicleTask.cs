@@ -22,9 +22,6 @@ public class StealAVehicleTask : BaseTask
 
     private SceneObject? searchGo;
 
-    /// <summary>The search object while the task runs.</summary>
-    internal SceneObject? SearchObject => searchGo.IsAlive() ? searchGo : null;
-
     public override void TaskStart()
     {
         searchGo = new SceneObject("SearchProcessing_" + GetType().Name);

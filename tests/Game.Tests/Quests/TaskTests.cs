@@ -56,6 +56,26 @@ public sealed class TaskTests : IDisposable
     }
 
     [Fact]
+    public void APointOfAQuestWaitingBehindATimedQuestStaysUntilTheTimedQuestEnds()
+    {
+        var player = fixture.WithPlayer();
+        fixture.Wake();
+        var next = Recording("next");
+        var task = new ReachPointTask { PointPosition = Vector3.One, NextTask = next };
+        var qwest = Run(task, next);
+        var timed = fixture.Started("Timed", timer: 30f);
+        var point = Assert.Single(fixture.Hub.GetComponentsInChildren<QwestPoint>());
+
+        point.OnTriggerEnter(player);
+        Assert.True(point.SceneObject.ActiveSelf);
+        Assert.Same(task, qwest.GetCurrentTask());
+
+        fixture.Hub.QwestFailed(timed);
+        point.OnTriggerEnter(player);
+        Assert.Same(next, qwest.GetCurrentTask());
+    }
+
+    [Fact]
     public void AReachPointTaskThatEndsOtherwiseTakesItsPointBack()
     {
         fixture.Wake();
