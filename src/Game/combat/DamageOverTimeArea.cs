@@ -57,7 +57,7 @@ public class DamageOverTimeArea : EffectGrowingArea
     {
         base.OnTriggerExit(other);
         if (other.IsAlive() && AffectedLayers.Contains(other.SceneObject.Layer) && TargetManager.HitEntityOf(other) is { } entity)
-            affectedHitEntities.Remove(entity);
+            affectedHitEntities.Remove(entity is Game.Enemy.BodyPartDamageReciever part && part.RerouteEntity.IsAlive() ? part.RerouteEntity : entity);
     }
 
     protected override void FixedUpdate()
@@ -81,6 +81,8 @@ public class DamageOverTimeArea : EffectGrowingArea
 
     private void AddEntity(HitEntity? entity)
     {
+        if (entity is Game.Enemy.BodyPartDamageReciever part)
+            entity = part.RerouteEntity.IsAlive() ? part.RerouteEntity : null;
         if (entity == null || affectedHitEntities.Contains(entity) || Array.IndexOf(ignoreHitEntities, entity) >= 0)
             return;
         affectedHitEntities.Add(entity);

@@ -100,7 +100,13 @@ public class Explosion : Effect
                 switch (kind)
                 {
                     case ExplodableTypes.HitEntity:
-                        ExplodeHitEntity((HitEntity)component!, collider);
+                    case ExplodableTypes.BodyPartDMGReceiver:
+                        if (component is HitEntity entity)
+                            ExplodeHitEntity(entity, collider);
+                        break;
+                    case ExplodableTypes.PDO:
+                        if (!IsBlocked())
+                            ((PseudoDynamicObject)component!).ReplaceOnDynamic(currentDirection * currentForce * ForceMultipliers.PDO, Vector3.Zero);
                         break;
                     case ExplodableTypes.Ragdoll:
                         PushRigidbody(collider.AttachedRigidbody ?? collider.GetComponent<Rigidbody>(), ForceMultipliers.ragdoll);
@@ -115,15 +121,26 @@ public class Explosion : Effect
     }
 
     /// <summary>
-    /// What a collider is to an explosion: a hit entity (on its object, or on the object of the
-    /// body it belongs to), else a fallen body's part. Anything else is left alone.
+    /// What a collider is to an explosion, looked up in this order: a body part (which stands for
+    /// the entity it forwards to, so a body of many parts is hurt once), a hit entity (on its
+    /// object, or on the object of the body it belongs to), a prop that turns physical, a fallen
+    /// body's part. Anything else is left alone.
     /// </summary>
     public static ExplodableTypes KindOf(Collider target, out Component? component)
     {
         ArgumentNullException.ThrowIfNull(target);
-        component = TargetManager.HitEntityOf(target);
+        var entity = TargetManager.HitEntityOf(target);
+        if (entity is BodyPartDamageReciever part)
+        {
+            component = part.RerouteEntity.IsAlive() ? part.RerouteEntity : null;
+            return ExplodableTypes.BodyPartDMGReceiver;
+        }
+        component = entity;
         if (component != null)
             return ExplodableTypes.HitEntity;
+        component = target.GetComponent<PseudoDynamicObject>();
+        if (component != null)
+            return ExplodableTypes.PDO;
         component = target.GetComponent<RagdollMark>();
         return component != null ? ExplodableTypes.Ragdoll : ExplodableTypes.None;
     }
@@ -147,6 +164,10 @@ public class Explosion : Effect
             case Human human:
                 if (!human.IsDead && !human.RDExpInvul)
                     human.ReplaceOnRagdoll(true, throwForce, false);
+                break;
+            case HumanoidStatusNPC npc:
+                if (!npc.IsDead && npc.Ragdollable)
+                    npc.ReplaceOnRagdoll(true, throwForce);
                 break;
             case RagdollStatus ragdoll:
                 PushRigidbody(collider.AttachedRigidbody ?? ragdoll.GetComponent<Rigidbody>(), ForceMultipliers.ragdoll);

@@ -77,7 +77,7 @@ public class HomingProjectile : Projectile, ICollisionEnterHandler
     {
         ArgumentNullException.ThrowIfNull(target);
         Prepare(owner, projectileDamage, damageType, damageReduction);
-        currentTarget = target is RagdollDamageReciever bone && bone.RdStatus.IsAlive() ? bone.RdStatus : target;
+        currentTarget = target is BodyPartDamageReciever { RerouteEntity: { } body } && body.IsAlive() ? body : target;
         currentTargetPos = FirstWaypoint();
         haveTarget = true;
         homingToFirstPos = true;

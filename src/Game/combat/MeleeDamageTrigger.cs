@@ -52,13 +52,20 @@ public class MeleeDamageTrigger : Component, ITriggerEnterHandler
             hitedObjectsList.Clear();
     }
 
+    /// <summary>The entity a body part or a ragdoll bone stands for; any other entity itself.</summary>
+    public static HitEntity? ForwardedEntity(HitEntity? entity) => entity switch
+    {
+        BodyPartDamageReciever part => part.RerouteEntity.IsAlive() ? part.RerouteEntity : null,
+        RagdollDamageReciever bone => bone.RdStatus.IsAlive() ? bone.RdStatus : bone,
+        _ => entity,
+    };
+
     public void OnTriggerEnter(Collider other)
     {
         if (!IsOpen || !parentWeapon.IsAlive())
             return;
         var victim = TargetManager.HitEntityOf(other);
-        if (victim is RagdollDamageReciever bone && bone.RdStatus.IsAlive())
-            victim = bone.RdStatus;
+        victim = ForwardedEntity(victim);
         if (victim == null || victim == Owner || hitedObjectsList.Contains(victim))
             return;
         if (DebugLog && GameManager.ShowDebugs)

@@ -159,15 +159,18 @@ public abstract class Weapon : Component
         return camera.IsAlive() ? camera.FarClipPlane : 1000f;
     }
 
-    // The nearest hit entity above; a gun with none above it, on a vehicle the player drives (the
-    // body is switched off then), belongs to the player.
+    // The nearest hit entity above (a body part stands for its body); a gun with none above it,
+    // on a motorcycle or on a vehicle the player drives (the body is switched off then), belongs
+    // to the player.
     private HitEntity? FindOwner()
     {
         var owner = GetComponentInParent<HitEntity>(true);
+        if (owner is Game.Enemy.BodyPartDamageReciever part)
+            return part.RerouteEntity.IsAlive() ? part.RerouteEntity : owner;
         if (owner != null)
             return owner;
         var player = PlayerManager.Instance?.Player;
-        if (player.IsAlive() && !player.IsActiveAndEnabled)
+        if (player.IsAlive() && (!player.IsActiveAndEnabled || GetComponentInParent<Game.Vehicle.DrivableMotorcycle>(true) != null))
             return player;
         return null;
     }

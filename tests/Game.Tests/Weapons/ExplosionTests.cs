@@ -4,6 +4,7 @@ using Engine.Physics;
 using Game.Character;
 using Game.Enemy;
 using Game.GlobalComponent;
+using Engine.Numerics;
 using Game.Weapons;
 
 namespace Game.Tests.Weapons;
@@ -89,6 +90,51 @@ public sealed class ExplosionTests : IDisposable
 
         // One part's share (the nearest is 5 m away, the farthest about 5.5 m), never the sum of three.
         Assert.InRange(Taken(entity), 40f, 50.01f);
+    }
+
+    [Fact]
+    public void A_character_of_body_parts_is_hurt_once_through_the_body_they_stand_for()
+    {
+        var body = Crate(30f, name: "Body");
+        for (var i = 0; i < 3; i++)
+        {
+            var part = new SceneObject("Part" + i) { Layer = Layers.Character };
+            part.Transform.Position = new Vector3(4.5f, i * 1.1f, 0f);
+            part.AddComponent<BoxCollider>().Size = Vector3.One;
+            part.AddComponent<BodyPartDamageReciever>().RerouteEntity = body;
+        }
+        host.Frames(1);
+
+        Blast(Vector3.Zero).Init(null);
+
+        Assert.InRange(Taken(body), 55f, 60.01f);
+    }
+
+    [Fact]
+    public void A_prop_turns_physical_and_flies_off_unless_a_wall_shields_it()
+    {
+        PseudoDynamicObject Prop(Vector3 at)
+        {
+            var obj = new SceneObject("Bench");
+            obj.Transform.Position = at;
+            obj.AddComponent<BoxCollider>().Size = Vector3.One;
+            var prop = obj.AddComponent<PseudoDynamicObject>();
+            prop.BodyMass = 10;
+            return prop;
+        }
+        var open = Prop(new Vector3(3f, 0f, 0f));
+        var shielded = Prop(new Vector3(-3f, 0f, 0f));
+        var wall = new SceneObject("Wall") { Layer = Layers.SimpleStaticObject };
+        wall.Transform.Position = new Vector3(-1.5f, 0f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 4f, 4f);
+        host.Frames(1);
+
+        Blast(Vector3.Zero).Init(null);
+        host.Frames(2);
+
+        Assert.True(open.alreadyDynamic);
+        Assert.True(open.ownRigidbody!.Velocity.X > 5f, $"speed {open.ownRigidbody.Velocity}");
+        Assert.False(shielded.alreadyDynamic);
     }
 
     [Fact]

@@ -51,6 +51,25 @@ public sealed class WeaponModelTests : IDisposable
     }
 
     [Fact]
+    public void A_gun_on_a_motorcycle_belongs_to_the_player_and_one_held_by_a_body_part_to_its_body()
+    {
+        var motorcycle = new SceneObject("Motorcycle");
+        motorcycle.SetActive(false);
+        motorcycle.AddComponent<Game.Vehicle.DrivableMotorcycle>();
+        var mounted = new SceneObject("Gun", motorcycle.Transform).AddComponent<RangedWeapon>();
+        var npc = world.Target(new Vector3(5f, 0f, 5f), Faction.Gang, "Npc");
+        var arm = new SceneObject("Arm", npc.Transform);
+        arm.AddComponent<Game.Enemy.BodyPartDamageReciever>().RerouteEntity = npc;
+        var held = new SceneObject("Pistol", arm.Transform).AddComponent<RangedWeapon>();
+
+        mounted.Init();
+        held.Init();
+
+        Assert.Same(world.Hero, mounted.WeaponOwner);
+        Assert.Same(npc, held.WeaponOwner);
+    }
+
+    [Fact]
     public void A_weapon_cools_down_for_its_attack_delay_after_each_shot()
     {
         var template = WeaponWorld.GunTemplate("Glock");
