@@ -102,7 +102,25 @@ public class ObjectRespawner : Component
         controlledObject = spawned;
         controlledEntity = ObjectType == RespawnedObjectType.Entity ? spawned.GetComponentInChildren<HitEntity>(true) : null;
         controlledPickUp = ObjectType is RespawnedObjectType.Pickup or RespawnedObjectType.CollectionItem ? spawned.GetComponent<PickUp>() : null;
+        if (ObjectType == RespawnedObjectType.Entity)
+            SetUpNpc(spawned);
         pool.AddBeforeReturnEvent(spawned, OnControlledObjectReturned);
+    }
+
+    // A guard stays hostile; anyone else calms down into its simple logic once it loses its targets.
+    private void SetUpNpc(SceneObject spawned)
+    {
+        var npc = spawned.GetComponent<BaseNPC>();
+        if (npc == null)
+            return;
+        npc.QuietControllerType = BaseNPC.NPCControllerType.Simple;
+        npc.ChangeController(SpawnGuardNpc ? BaseNPC.NPCControllerType.Smart : BaseNPC.NPCControllerType.Simple, out var controller);
+        if (controller is not SmartHumanoidController smart)
+            return;
+        if (!SpawnGuardNpc)
+            smart.InitBackToDummyLogic();
+        if (SpawnManiacNpc || SpawnGuardNpc)
+            smart.IsFCKingManiac = true;
     }
 
     // Killed or taken, the wait starts now; gone with its sector, it may come back at the next enable.
