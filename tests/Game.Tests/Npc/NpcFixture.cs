@@ -10,6 +10,7 @@ using Engine.Navigation;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
 using Game.PickUps;
@@ -110,6 +111,15 @@ internal sealed class NpcFixture : IDisposable
         entity.NpcShootVectorOffset = new Vector3(0f, 1.2f, 0f);
         entity.Initialization();
         return entity;
+    }
+
+    /// <summary>The hero at the position with its player manager, after a few frames to settle.</summary>
+    public Player Hero(Vector3 position)
+    {
+        var body = SceneObject.Instantiate(Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)!, position, Quaternion.Identity);
+        new SceneObject("PlayerManager").AddComponent<PlayerManager>().Player = body.GetComponent<Player>();
+        Frames(5);
+        return body.GetComponent<Player>()!;
     }
 
     private void Capture(string text, string stackTrace, LogKind kind)
