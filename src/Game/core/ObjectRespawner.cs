@@ -5,6 +5,7 @@ using Engine.Timing;
 using Game.Character;
 using Game.Enemy;
 using Game.PickUps;
+using Game.Quests;
 
 namespace Game.GlobalComponent;
 
@@ -69,6 +70,8 @@ public class ObjectRespawner : Component
         if (Transform.ChildCount > 0)
             SceneObject.DestroyImmediate(Transform.GetChild(0).SceneObject);
         lostControllTime = Time.SinceStart - RespawnTime;
+        if (ObjectPrefab.IsAlive() && ObjectPrefab.GetComponent<CollectionPickup>() != null)
+            ObjectType = RespawnedObjectType.CollectionItem;
     }
 
     /// <summary>The enable step: spawns the object when none is out and the respawn time has passed, and shows it.</summary>
@@ -88,6 +91,8 @@ public class ObjectRespawner : Component
             return;
         controlledObject.Transform.SetParent(null, true);
         controlledObject.SetActive(true);
+        if (ObjectType == RespawnedObjectType.CollectionItem)
+            CollectionPickUpsManager.Instance?.OnPickupCreate(this, controlledObject);
         if (DebugVal)
         {
             Log.Info("controlledObject = " + controlledObject);
