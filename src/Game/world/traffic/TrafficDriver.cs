@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Numerics;
 using Engine.Objects;
@@ -127,6 +128,8 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     private Vector3 StartLocalModelPosition;
     private Vector3 DummyDriverStartLocalPosition;
     private float frontOffset;
+
+    static TrafficDriver() => StaticState.Reset += () => PseudoObstacleLayerNumber = -1;
 
     /// <summary>The vehicle driven now, or null.</summary>
     public DrivableVehicle? Vehicle => drivableVehicle.IsAlive() ? drivableVehicle : null;

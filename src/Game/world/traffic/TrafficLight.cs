@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Timing;
@@ -37,6 +38,8 @@ public class TrafficLight : Component
         [TrafficLightColor.Yellow] = Color.Yellow,
         [TrafficLightColor.Green] = Color.Green,
     };
+
+    static TrafficLight() => StaticState.Reset += () => IsDebug = false;
 
     /// <summary>The colour now on; <see cref="TrafficLightColor.None"/> before the first switch.</summary>
     public TrafficLightColor CurrentColor => currentTrafficLight;

@@ -166,7 +166,10 @@ public partial class TrafficManager : Component
     {
         if (!instance.IsAlive())
             instance = this;
-        SpawnedVehiclesList ??= new VehicleListScriptable { Name = "SpawnedVehicles", m_Details = new List<DrivableVehicle>() };
+        // The lists are shared with the stash manager when the scene has one, which clears them as it wakes.
+        SpawnedVehiclesList ??= StashManager.Instance?.SpawnedVehiclesList
+            ?? new VehicleListScriptable { Name = "SpawnedVehicles", m_Details = new List<DrivableVehicle>() };
+        SpawnedNPCsList ??= StashManager.Instance?.SpawnedNPCsList;
         SpawnedVehiclesList.m_Details ??= new List<DrivableVehicle>();
         Invoke(nameof(AwakeDeferred), DeferredStartDelay);
     }
