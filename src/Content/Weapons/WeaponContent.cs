@@ -44,7 +44,7 @@ public static class WeaponContent
     /// <summary>
     /// Builds the level's weapon services in the scene being built: the aiming service with the
     /// crosshair HUD, the shot effects, the ammunition manager with one container per kind of the
-    /// catalogue, and the weapon items; with a player body, also equips it (<see cref="EquipPlayer"/>).
+    /// catalogue, the weapon items and the kill combos; with a player body, also equips it (<see cref="EquipPlayer"/>).
     /// </summary>
     public static WeaponLevel BuildLevel(SceneObject? player = null)
     {
@@ -68,7 +68,8 @@ public static class WeaponContent
         aimingObject.SetActive(true);
 
         var effects = WeaponEffects.Build(root.Transform);
-        var level = new WeaponLevel(root, aiming, effects, ammo, hud, catalogue);
+        var combos = ComboContent.Build(root.Transform, hud);
+        var level = new WeaponLevel(root, aiming, effects, ammo, hud, catalogue, combos);
         if (player != null)
             EquipPlayer(player, level);
         return level;

@@ -176,4 +176,26 @@ public sealed class WeaponDemoTests : IDisposable
         Assert.True(hero.Health.Current < health, "the hero took nothing from his own blast");
         Assert.True(hero.CurrentRagdoll.IsAlive(), "the hero kept his feet");
     }
+
+    [Fact]
+    public void Killing_the_box_shows_the_combo_meter_and_three_kills_in_a_row_speed_the_hero_up()
+    {
+        Load();
+        var hero = PlayerManager.Instance!.Player!;
+        var animation = PlayerManager.Instance.AnimationController!;
+        var speed = animation.SpeedMults.MoveSpeed;
+        var text = ComboManager.Instance!.ComboMeterText!;
+        Assert.False(text.SceneObject.ActiveSelf);
+
+        for (var kill = 1; kill <= ComboContent.SpeedThreshold; kill++)
+        {
+            Target.OnHit(DamageType.Bullet, hero, 5000f, Target.Transform.Position, Vector3.UnitZ);
+            host.Frames(2);
+            Assert.Equal("X" + kill + " COMBO with Glock", text.Value);
+            Target.Resurrect();
+        }
+
+        Assert.True(text.SceneObject.ActiveSelf);
+        Assert.Equal(speed * 1.1f, animation.SpeedMults.MoveSpeed, 3);
+    }
 }
