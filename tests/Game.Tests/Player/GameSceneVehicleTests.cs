@@ -170,4 +170,23 @@ public sealed class GameSceneVehicleTests : IDisposable
         Assert.False(Interactions.inVehicle);
         Assert.False(car.IsControllerAttached);
     }
+
+    [Fact]
+    public void Leaving_a_fast_car_throws_the_hero_out_into_a_ragdoll_that_gets_up_again()
+    {
+        var car = CarBesideHero();
+        GetIn(car);
+        host.Frames(10);
+        car.MainRigidbody!.Velocity = car.Transform.Forward * 16f;
+
+        Interactions.GetOutFromVehicle(false);
+        Assert.False(Interactions.inVehicle);
+        Assert.True(RunUntil(() => Hero.CurrentRagdoll.IsAlive() && Hero.CurrentRagdoll.ActiveInHierarchy, 120), "never fell into the ragdoll");
+        Assert.Null(Hero.Transform.Parent);
+        Assert.Same(Hero.GetRagdollHips(), CameraManager.Instance!.CameraTarget);
+
+        Assert.True(RunUntil(() => !Hero.CurrentRagdoll.IsAlive() && Hero.SceneObject.ActiveSelf && Hero.Enabled, 900), "never got up");
+        Assert.False(Hero.IsDead);
+        Assert.Null(Hero.Transform.Parent);
+    }
 }
