@@ -21,6 +21,9 @@ public class BallisticProjectile : Projectile, ICollisionEnterHandler
 
     public float DetachedTrailLifeTime = 2f;
 
+    /// <summary>Seconds a projectile that meets nothing flies before it goes back to the pool; 0 = forever.</summary>
+    public float MaxFlightTime = 15f;
+
     /// <summary>Taken from <see cref="Projectile.Trail"/> when empty.</summary>
     public TrailRenderer? BallisticTrail;
 
@@ -33,6 +36,7 @@ public class BallisticProjectile : Projectile, ICollisionEnterHandler
 
     /// <summary>Between a start and the end of the flight; a second contact of the same blow is ignored.</summary>
     protected bool isFlying;
+    protected float launchTime;
 
     public bool IsFlying => isFlying;
 
@@ -71,6 +75,7 @@ public class BallisticProjectile : Projectile, ICollisionEnterHandler
             BallisticTrail.Clear();
         AttachDetachedTrail();
         isFlying = true;
+        launchTime = Engine.Timing.Time.SinceStart;
     }
 
     public void OnCollisionEnter(Collision collision)
@@ -87,6 +92,12 @@ public class BallisticProjectile : Projectile, ICollisionEnterHandler
     {
         if (!isFlying || !rigidBody.IsAlive() || !ownCollider.IsAlive())
             return;
+        // A shot into the sky would otherwise keep its pooled object for good.
+        if (MaxFlightTime > 0f && Engine.Timing.Time.SinceStart - launchTime > MaxFlightTime)
+        {
+            DeInit();
+            return;
+        }
         var velocity = rigidBody.Velocity;
         var travel = velocity.Length() * Engine.Timing.Time.FixedDeltaTime;
         if (travel <= 1e-4f)

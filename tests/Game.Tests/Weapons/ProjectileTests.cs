@@ -107,6 +107,23 @@ public sealed class ProjectileTests : IDisposable
         Assert.Equal(40f, wall.Health.Current, 2);
     }
 
+    [Fact]
+    public void A_rocket_that_meets_nothing_goes_back_to_the_pool_after_its_flight_time()
+    {
+        var template = ProjectileTemplate<BallisticProjectile>("Rocket");
+        template.MaxFlightTime = 2f;
+        var rocket = world.Pool.GetFromPool(template.SceneObject, new Vector3(0f, 50f, 0f), Quaternion.Identity).GetComponent<BallisticProjectile>()!;
+        rocket.GetComponent<Rigidbody>()!.Velocity = Vector3.UnitY * 30f;
+        rocket.Init(world.Hero, Projectile.KeepTemplateValue, Projectile.KeepTemplateValue, DamageType.Explosion, 0f);
+
+        world.Frames(90);
+        Assert.Equal(1, InFlight(template));
+        world.Frames(20);
+
+        Assert.Equal(0, InFlight(template));
+        Assert.False(rocket.IsFlying);
+    }
+
     // Owner, then the explosion damage and force the rocket will explode with.
     [Theory]
     [InlineData("player", 75f, 200f)]
