@@ -4,7 +4,10 @@ using Game.Cameras;
 
 namespace Content.Cameras;
 
-/// <summary>Debug key F2: switches the camera manager between the on-foot and the vehicle mode.</summary>
+/// <summary>
+/// Debug key F2: switches the camera manager to the next of its modes in the order of their kinds
+/// (on foot, vehicle, strategy, ...), back to the first after the last.
+/// </summary>
 public sealed class CameraModeDebugSwitch : Component
 {
     public Key SwitchKey = Key.F2;
@@ -13,7 +16,27 @@ public sealed class CameraModeDebugSwitch : Component
     {
         if (!Input.GetKeyDown(SwitchKey) || CameraManager.Instance is not { } manager)
             return;
-        var next = manager.GetCurrentCameraMode()?.Type == Game.Cameras.Type.ThirdPerson ? Game.Cameras.Type.ThirdPersonVehicle : Game.Cameras.Type.ThirdPerson;
-        manager.SetMode(next);
+        if (Next(manager) is { } next)
+            manager.SetMode(next);
+    }
+
+    /// <summary>The mode after the current one among the modes beside the manager, by kind.</summary>
+    public static CameraMode? Next(CameraManager manager)
+    {
+        var modes = new List<CameraMode>();
+        if (manager.Transform.Parent is { } root)
+        {
+            foreach (var child in root.Children)
+            {
+                if (child.GetComponent<CameraMode>() is { } mode)
+                    modes.Add(mode);
+            }
+        }
+        if (modes.Count == 0)
+            return null;
+        modes.Sort((a, b) => a.Type.CompareTo(b.Type));
+        var current = manager.GetCurrentCameraMode();
+        var index = current == null ? -1 : modes.FindIndex(m => ReferenceEquals(m, current));
+        return modes[(index + 1) % modes.Count];
     }
 }

@@ -6,9 +6,8 @@ namespace Content.Cameras;
 
 /// <summary>
 /// The game's camera rig: the root "GameCamera" with the camera collision and its parameter sets,
-/// the camera manager, one object per camera mode with its parameter sets (the on-foot
-/// third-person mode; the vehicle and death views are still the plain follow camera),
-/// "CameraEffects" with the effect manager and the tuned camera effects, and "CameraInput" with
+/// the camera manager, one object per camera mode with its parameter sets (the on-foot mode
+/// starts), "CameraEffects" with the effect manager and the tuned camera effects, and "CameraInput" with
 /// the input manager and its presets.
 /// </summary>
 public static class CameraRig
@@ -21,6 +20,7 @@ public static class CameraRig
     public const string ThirdPersonModeName = "ThirdPersonMode";
     public const string VehicleModeName = "VehicleMode";
     public const string DeadModeName = "DeadMode";
+    public const string FlyModeName = "FlyMode";
 
     /// <summary>
     /// Builds the rig in the scene being built (or the active scene) following the target. It
@@ -54,11 +54,19 @@ public static class CameraRig
         manager.ViewCamera = camera;
         manager.CameraTarget = target;
 
-        var onFootObject = new SceneObject(ThirdPersonModeName, root.Transform);
-        onFootObject.AddComponent<ThirdPersonConfig>();
-        var onFoot = onFootObject.AddComponent<ThirdPersonCameraMode>();
-        AddMode<CarConfig>(root, VehicleModeName, Game.Cameras.Type.ThirdPersonVehicle);
-        AddMode<DeadConfig>(root, DeadModeName, Game.Cameras.Type.Dead);
+        var onFoot = AddMode<ThirdPersonConfig, ThirdPersonCameraMode>(root, ThirdPersonModeName);
+        AddMode<CarConfig, VehicleCameraMode>(root, VehicleModeName);
+        AddMode<FlyConfig, FlyCameraMode>(root, FlyModeName);
+        AddMode<DeadConfig, DeadCameraMode>(root, DeadModeName);
+        AddMode<LookAtConfig, LookAtCameraMode>(root, "LookAtMode");
+        AddMode<FPSConfig, FPSCameraMode>(root, "FPSMode");
+        AddMode<OrbitConfig, OrbitCameraMode>(root, "OrbitMode");
+        AddMode<RPGConfig, RPGCameraMode>(root, "RPGMode");
+        AddMode<RTSConfig, RTSCameraMode>(root, "RTSMode");
+        AddMode<DebugConfig, DebugCameraMode>(root, "DebugMode");
+        AddMode<EmptyConfig, EmptyCameraMode>(root, "EmptyMode");
+        AddMode<ThirdPersonConfigBIG, ThirdPersonCameraModeBIG>(root, "ThirdPersonModeBIG");
+        new SceneObject("ShopMode", root.Transform).AddComponent<ShopCameraMode>();
         manager.ActivateModeOnStart = onFoot;
 
         AddEffects(new SceneObject(EffectsName, root.Transform));
@@ -113,12 +121,10 @@ public static class CameraRig
         (shake.Angle, shake.Speed, shake.Length, shake.FadeIn, shake.FadeOut) = (3f, 15f, 1f, 0.2f, 0.3f);
     }
 
-    private static FollowCameraMode AddMode<TConfig>(SceneObject root, string name, Game.Cameras.Type type) where TConfig : Config, new()
+    private static TMode AddMode<TConfig, TMode>(SceneObject root, string name) where TConfig : Config, new() where TMode : CameraMode, new()
     {
         var obj = new SceneObject(name, root.Transform);
         obj.AddComponent<TConfig>();
-        var mode = obj.AddComponent<FollowCameraMode>();
-        mode.ModeType = type;
-        return mode;
+        return obj.AddComponent<TMode>();
     }
 }

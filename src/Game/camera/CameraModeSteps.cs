@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+
+namespace Game.Cameras;
+
+/// <summary>Moves shared by the orbit, RPG and RTS cameras.</summary>
+internal static class CameraModeSteps
+{
+    private const float MinOrthographicSize = 0.01f;
+    private const float MinZoomFactor = 0.01f;
+
+    /// <summary>
+    /// Moves the camera along its view by the zoom amount, never past the plane through the look
+    /// point across the view (orthographic: shrinks the size instead). False when nothing moved.
+    /// </summary>
+    public static void Zoom(CameraMode mode, Engine.Rendering.Camera camera, Vector3 lookPoint, float amount)
+    {
+        var factor = mode.GetZoomFactor();
+        if (camera.Orthographic)
+        {
+            camera.OrthographicSize = MathF.Max(camera.OrthographicSize - amount * factor, MinOrthographicSize);
+            return;
+        }
+        var transform = camera.Transform;
+        var candidate = transform.Position + transform.Forward * amount * MathF.Max(factor, MinZoomFactor);
+        if (Vector3.Dot(candidate - lookPoint, transform.Forward) <= 0f)
+            transform.Position = candidate;
+    }
+
+    /// <summary>Where the ray meets the plane, or the point <paramref name="fallback"/> along it when it does not.</summary>
+    public static Vector3 OnPlane(Ray ray, Plane plane, float fallback)
+    {
+        var denominator = Vector3.Dot(plane.Normal, ray.Direction);
+        if (MathF.Abs(denominator) > float.Epsilon)
+        {
+            var distance = -(Vector3.Dot(plane.Normal, ray.Origin) + plane.D) / denominator;
+            if (distance >= 0f)
+                return ray.GetPoint(distance);
+        }
+        return ray.GetPoint(fallback);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Timing;
+
+namespace Game.Cameras;
+
+public partial class VehicleCameraMode
+{
+    // The collision parameters' defaults, used while the scene has no camera collision.
+    private const float DefaultClipSpeed = 0.05f;
+    private const float DefaultReturnSpeed = 0.4f;
+    private const float DefaultTargetClipSpeed = 0.1f;
+    private const float DefaultReturnTargetSpeed = 0.1f;
+    private const float RingWidth = 0.1f;
+    private const int RingSegments = 50;
+    private const float RingHeight = 2f;
+
+    /// <summary>"TargetOffset" in world space: along the camera's flat forward and right, and world up.</summary>
+    public Vector3 GetOffsetPos()
+    {
+        if (!config.IsAlive() || !config.IsVector3("TargetOffset") || !ViewCamera.IsAlive())
+            return Vector3.Zero;
+        var offset = config.GetVector3("TargetOffset");
+        var camera = ViewCamera.Transform;
+        return Math.VectorXZ(camera.Forward) * offset.Z + Math.VectorXZ(camera.Right) * offset.X + Vectors.Up * offset.Y;
+    }
+
+    protected bool HasDeadZone() => config.IsAlive() && config.GetVector2("DeadZone").LengthSquared() > float.Epsilon;
+
+    /// <summary>
+    /// The collision-free distance and the share of the way from the head to the look point that
+    /// is free (1 = nothing in the way) for a camera <paramref name="wanted"/> behind the look
+    /// point. Without a camera collision the way is free.
+    /// </summary>
+    protected virtual void QueryCollision(Vector3 lookPoint, Vector3 headPosition, Vector3 forward, float wanted, out float targetShare, out float distance)
+    {
+        if (GetCollision() is { } found)
+        {
+            found.ProcessCollision(lookPoint, headPosition, forward, wanted, out targetShare, out distance);
+            return;
+        }
+        targetShare = 1f;
+        distance = wanted;
+    }
+
+    /// <summary>Pulls the distance in against obstacles; the wanted distance grows with the speed.</summary>
+    protected void CollisionStep()
+    {
+        var wanted = config!.GetFloat("Distance") + rollbackDistance;
+        QueryCollision(targetPos + GetOffsetPos(), GetTargetHeadPos(), ViewCamera.IsAlive() ? ViewCamera.Transform.Forward : Vector3.UnitZ,
+            wanted, out collisionTargetDist, out collisionDistance);
+        var free = wanted > 0f ? collisionDistance / wanted : 1f;
+        if (collisionTargetDist > free)
+            collisionTargetDist = free;
+        var found = GetCollision();
+        var rate = targetDistance > collisionDistance
+            ? found?.GetClipSpeed() ?? DefaultClipSpeed
+            : found?.GetReturnSpeed() ?? DefaultReturnSpeed;
+        targetDistance = Interpolation.Lerp(targetDistance, collisionDistance, rate);
+        var smooth = currCollisionTargetDist > collisionTargetDist
+            ? found?.GetTargetClipSpeed() ?? DefaultTargetClipSpeed
+            : found?.GetReturnTargetSpeed() ?? DefaultReturnTargetSpeed;
+        currCollisionTargetDist = Math.SmoothDamp(currCollisionTargetDist, collisionTargetDist, ref collisionTargetVelocity, smooth, float.PositiveInfinity, Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// The followed point stays while the averaged target is within the dead-zone ellipse (x across
+    /// the view, y along it) and is pulled by the spring to the ellipse's edge when it leaves it.
+    /// </summary>
+    protected void DeadZoneStep(float step)
+    {
+        var deadZone = config!.GetVector2("DeadZone");
+        if (dbgRing && debugRing.IsAlive())
+        {
+            RingPrimitive.Generate(debugRing, deadZone.X, deadZone.Y, RingWidth, RingSegments);
+            var flat = ViewCamera.IsAlive() ? Vectors.Flat(ViewCamera.Transform.Forward) : Vectors.Forward;
+            if (flat.LengthSquared() < float.Epsilon)
+                flat = Vectors.Forward;
+            debugRing.Transform.SetPositionAndRotation(targetPos + Vectors.Up * RingHeight, Rotations.LookRotation(flat, Vectors.Up));
+        }
+        var offset = targetFilter.GetValue() - targetPos;
+        var distance = offset.Length();
+        if (distance <= 0f || !(distance > deadZone.X || distance > deadZone.Y))
+            return;
+        var direction = offset / distance;
+        var local = ViewCamera.IsAlive() ? ViewCamera.Transform.InverseTransformDirection(direction) : direction;
+        var angle = MathF.Atan2(local.X, local.Z);
+        var radius = new Vector3(MathF.Sin(angle) * deadZone.X, 0f, MathF.Cos(angle) * deadZone.Y).Length();
+        if (distance > radius)
+            targetPos = Vectors.SmoothDamp(targetPos, targetPos + direction * (distance - radius), ref springVelocity, config.GetFloat("Spring"), step);
+    }
+}
