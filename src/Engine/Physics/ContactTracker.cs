@@ -10,7 +10,10 @@ namespace Engine.Physics;
 /// Turns Jitter's contacts and the recorded trigger overlaps into enter, stay and exit callbacks per
 /// pair of colliders. Pairs whose bodies are all asleep (or static) are kept without stay callbacks
 /// for collisions; trigger pairs get a stay callback every step. A collider that leaves the world
-/// ends its pairs: their exits are delivered in the next step.
+/// ends its pairs: their exits are delivered in the next step. Jitter hands contacts over in an
+/// order that follows its broad phase's hashing, which changes from process to process, so they
+/// are taken in the order of their shapes, and the callbacks in the order of the colliders: the
+/// same scene reports the same way whatever ran before it.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -20,6 +23,7 @@ internal sealed class ContactTracker
     private readonly List<ContactEvent> pendingExits = new();
     private readonly List<ContactEvent> events = new();
     private readonly HashSet<Arbiter> visited = new();
+    private readonly List<Arbiter> touching = new();
     private readonly Dictionary<Arbiter, ImpulseSum> impulses = new();
     private readonly List<long> scratchKeys = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
@@ -31,6 +35,22 @@ internal sealed class ContactTracker
 
     private static long KeyOf(Collider a, Collider b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    private static readonly Comparison<Arbiter> byShapes = static (a, b) =>
+    {
+        var ka = a.Handle.Data.Key;
+        var kb = b.Handle.Data.Key;
+        return ka.Key1 != kb.Key1 ? ka.Key1.CompareTo(kb.Key1) : ka.Key2.CompareTo(kb.Key2);
+    };
+
+    // A pair has one event of a kind per step, so this orders them fully.
+    private static readonly Comparison<ContactEvent> byPair = static (a, b) =>
+    {
+        var byKey = KeyOf(a.A, a.B).CompareTo(KeyOf(b.A, b.B));
+        if (byKey != 0)
+            return byKey;
+        return a.Kind != b.Kind ? a.Kind.CompareTo(b.Kind) : a.IsTrigger.CompareTo(b.IsTrigger);
+    };
 
     public void BeginStep()
     {
@@ -106,6 +126,7 @@ internal sealed class ContactTracker
     private void GatherCollisions()
     {
         visited.Clear();
+        touching.Clear();
         foreach (var rb in system.Bodies)
         {
             var body = rb.body;
@@ -113,32 +134,38 @@ internal sealed class ContactTracker
                 continue;
             foreach (var arbiter in body.Contacts)
             {
-                if (!visited.Add(arbiter))
-                    continue;
-                ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0)
-                    continue;
-                if (system.ShapeById(data.Key.Key1) is not IColliderShape first || system.ShapeById(data.Key.Key2) is not IColliderShape second)
-                    continue;
-                var pair = Touch(collisions, first.Collider, second.Collider);
-                // Normals point from body 1 towards body 2; pair side A may be either.
-                var flip = pair.A == first.Collider ? -1f : 1f;
-                var position1 = arbiter.Body1.Position.ToNumerics();
-                var position2 = arbiter.Body2.Position.ToNumerics();
-                for (var i = 0; i < 4; i++)
-                {
-                    if ((data.UsageMask & (1u << i)) == 0)
-                        continue;
-                    ref var contact = ref ContactAt(ref data, i);
-                    var normal = contact.Normal.ToNumerics();
-                    var p1 = position1 + contact.RelativePosition1.ToNumerics();
-                    var p2 = position2 + contact.RelativePosition2.ToNumerics();
-                    pair.Points.Add(new ContactPoint((p1 + p2) * 0.5f, normal * flip, Vector3.Dot(p2 - p1, normal), pair.A, pair.B));
-                }
-                if (impulses.TryGetValue(arbiter, out var sum))
-                    pair.ImpulseOnA += sum.OnBody2 * flip;
+                if (visited.Add(arbiter))
+                    touching.Add(arbiter);
             }
         }
+        // Points and impulses of a pair with several shapes come in the same order every run.
+        touching.Sort(byShapes);
+        foreach (var arbiter in touching)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+                continue;
+            if (system.ShapeById(data.Key.Key1) is not IColliderShape first || system.ShapeById(data.Key.Key2) is not IColliderShape second)
+                continue;
+            var pair = Touch(collisions, first.Collider, second.Collider);
+            // Normals point from body 1 towards body 2; pair side A may be either.
+            var flip = pair.A == first.Collider ? -1f : 1f;
+            var position1 = arbiter.Body1.Position.ToNumerics();
+            var position2 = arbiter.Body2.Position.ToNumerics();
+            for (var i = 0; i < 4; i++)
+            {
+                if ((data.UsageMask & (1u << i)) == 0)
+                    continue;
+                ref var contact = ref ContactAt(ref data, i);
+                var normal = contact.Normal.ToNumerics();
+                var p1 = position1 + contact.RelativePosition1.ToNumerics();
+                var p2 = position2 + contact.RelativePosition2.ToNumerics();
+                pair.Points.Add(new ContactPoint((p1 + p2) * 0.5f, normal * flip, Vector3.Dot(p2 - p1, normal), pair.A, pair.B));
+            }
+            if (impulses.TryGetValue(arbiter, out var sum))
+                pair.ImpulseOnA += sum.OnBody2 * flip;
+        }
+        touching.Clear();
         Conclude(collisions, trigger: false);
     }
 
@@ -249,7 +276,9 @@ internal sealed class ContactTracker
 
     private void Deliver()
     {
-        // Exits first, then enters, then stays; triggers before collisions within each kind.
+        // Exits first, then enters, then stays; triggers before collisions within each kind; pairs
+        // in the order their colliders joined the world, not the order the pair store happens to hold.
+        events.Sort(byPair);
         foreach (var kind in ContactEvent.DeliveryOrder)
         {
             foreach (var trigger in ContactEvent.TriggerFirst)

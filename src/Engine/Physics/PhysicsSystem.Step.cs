@@ -22,7 +22,7 @@ public sealed partial class PhysicsSystem
         inStep = true;
         try
         {
-            World.Step(stepSeconds, multiThreaded);
+            World.Step(stepSeconds, MultiThreaded);
         }
         finally
         {

@@ -42,6 +42,10 @@ public sealed partial class PhysicsSystem : EngineSystem
             NarrowPhaseFilter = Filter,
             SubstepCount = 2,
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
+            // The regular solver takes contacts in the order the broad phase found them, and that
+            // order follows a hash seeded afresh in every process: the same scene would come out
+            // differently from run to run. This one sorts them by shape within each island.
+            SolveMode = SolveMode.Deterministic,
         };
         onBeginCollide = SetContactMaterial;
         Queries = new PhysicsQueries(this);
@@ -75,20 +79,10 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     /// <summary>
-    /// Whether Jitter may use its worker threads. Off by default, so a run repeats exactly; the
-    /// deterministic solve mode is used whenever it is on.
+    /// Whether Jitter may use its worker threads (shared by the whole process); off by default.
+    /// Contacts and joints are solved island by island in a fixed order either way.
     /// </summary>
-    public bool MultiThreaded
-    {
-        get => multiThreaded;
-        set
-        {
-            multiThreaded = value;
-            World.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
-        }
-    }
-
-    private bool multiThreaded;
+    public bool MultiThreaded { get; set; }
 
     /// <summary>Whether queries that do not say otherwise report triggers; true by default.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
