@@ -31,7 +31,7 @@ public sealed class GameSceneTrafficTests : IDisposable
     private static Vector3 Seen(DrivableVehicle car) => car.SimpleModel!.Transform.Position;
 
     [Fact]
-    public void The_active_sectors_fill_with_driven_cars_that_carry_dummy_drivers_and_stop_at_red_lights()
+    public void The_active_sectors_fill_with_driven_cars_that_carry_dummy_drivers_and_stop_at_red_lights_without_jamming()
     {
         host.Frames(750);
         var traffic = Traffic;
@@ -58,9 +58,16 @@ public sealed class GameSceneTrafficTests : IDisposable
         Assert.NotEmpty(lights);
         var start = traffic.SpawnedVehicles.ToDictionary(car => car, Seen);
         var stoppedByLight = false;
-        for (var i = 0; i < 60; i++)
+        var waiting = new Dictionary<DrivableVehicle, int>();
+        for (var i = 0; i < 120; i++)
         {
             host.Frames(25);
+            // A red light holds a car up to 22 s; nobody waits much longer, so no two cars wait for each other.
+            foreach (var car in traffic.SpawnedVehicles)
+            {
+                waiting[car] = car.td is { IsRoadBlocked: true, ModelVelocity: < 0.1f } ? waiting.GetValueOrDefault(car) + 1 : 0;
+                Assert.True(waiting[car] < 60, $"{car.Name} has stood at {Seen(car)} for 30 s.");
+            }
             stoppedByLight |= traffic.SpawnedVehicles.Any(car => car.td is { IsRoadBlocked: true, ClosestObstacle: { } obstacle }
                 && obstacle.SceneObject.Layer == Layers.TrafficPseudoObstacles);
             // The two lights of a junction are never green together.
@@ -70,7 +77,7 @@ public sealed class GameSceneTrafficTests : IDisposable
         Assert.True(stoppedByLight, "No car ever waited at a junction light.");
         var moved = start.Count(entry => !entry.Key.IsAlive() || !traffic.SpawnedVehicles.Contains(entry.Key)
             || Vector3.Distance(entry.Value, Seen(entry.Key)) > 20f);
-        Assert.True(moved >= 3, $"Only {moved} of the cars got anywhere in 30 s.");
+        Assert.True(moved >= 3, $"Only {moved} of the cars got anywhere in 60 s.");
     }
 
     [Fact]

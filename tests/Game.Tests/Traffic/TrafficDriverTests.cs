@@ -104,25 +104,43 @@ public sealed class TrafficDriverTests : IDisposable
     }
 
     [Fact]
-    public void A_pseudo_obstacle_on_the_lane_stops_a_far_car_before_it_and_its_removal_lets_it_go()
+    public void A_pseudo_obstacle_facing_the_cars_way_stops_a_far_car_before_it_and_its_removal_lets_it_go()
     {
         var car = world.SpawnAt(EastSide);
         var driver = car.td!;
         world.Frames(2);
         var ahead = driver.LaneEnd - Vector3.UnitY * 0.5f;
         var stop = TrafficWorld.Block(ahead, new Vector3(3f, 2f, 1.5f), Layers.TrafficPseudoObstacles, trigger: true);
+        stop.Transform.Rotation = Rotations.LookRotation((driver.LaneEnd - driver.LaneStart).Flat().Normalized());
         world.Frames(500);
 
         Assert.True(driver.IsRoadBlocked);
         Assert.True(driver.ModelVelocity < 0.05f);
         var waiting = TrafficWorld.ModelPosition(car);
-        Assert.InRange(Vector3.Distance(waiting.Flat(), ahead.Flat()), 1f, 8f);
+        Assert.InRange(Vector3.Distance(waiting.Flat(), ahead.Flat()), 2f, 8f);
         Assert.Same(stop.Transform, driver.ClosestObstacle);
 
         SceneObject.Destroy(stop);
         world.Frames(100);
         Assert.False(driver.IsRoadBlocked);
         Assert.True(Vector3.Distance(waiting, TrafficWorld.ModelPosition(car)) > 3f);
+    }
+
+    [Fact]
+    public void A_pseudo_obstacle_facing_across_or_against_the_cars_way_holds_nobody_up()
+    {
+        // The stop line of another arm of a junction, met while turning inside it.
+        var car = world.SpawnAt(EastSide);
+        var driver = car.td!;
+        world.Frames(2);
+        var way = (driver.LaneEnd - driver.LaneStart).Flat().Normalized();
+        var start = TrafficWorld.ModelPosition(car);
+        var against = TrafficWorld.Block(start + way * 12f, new Vector3(3f, 2f, 1.5f), Layers.TrafficPseudoObstacles, trigger: true);
+        against.Transform.Rotation = Rotations.LookRotation(-way);
+        var across = TrafficWorld.Block(start + way * 24f, new Vector3(3f, 2f, 1.5f), Layers.TrafficPseudoObstacles, trigger: true);
+        across.Transform.Rotation = Rotations.LookRotation(Vector3.Cross(way, Vector3.UnitY));
+        world.Frames(250);
+        Assert.True(Vector3.Distance(start, TrafficWorld.ModelPosition(car)) > 30f);
     }
 
     [Fact]

@@ -58,8 +58,6 @@ public partial class TrafficDriver
             return;
         }
         vehicle.SetFakeWheelsActive(!active);
-        if (trigger.IsAlive())
-            trigger.Enabled = active;
         SetWheelsBrake(0f, 0f);
         if (NotSeenCollider.IsAlive())
             NotSeenCollider.Enabled = !active;
@@ -121,13 +119,15 @@ public partial class TrafficDriver
     {
         if (isPhisicsActive)
         {
-            if (!RootBody.IsAlive() || !trigger.IsAlive())
+            if (!RootBody.IsAlive())
                 return;
             var angle = Vectors.Angle(RootBody.Transform.Forward, Transform.Forward) * 3.14f / 180f;
-            var size = trigger.Size;
-            trigger.Size = new Vector3(size.X, size.Y, MathF.Max(MathF.Abs(speed) * CollideTriggerSpeedCoef, MinTriggerSize));
-            var center = trigger.Center;
-            trigger.Center = new Vector3(center.X, center.Y, frontOffset + speed * 0.5f + MathF.Sin(angle) * 1.5f);
+            triggerSize = new Vector3(triggerSize.X, triggerSize.Y, MathF.Max(MathF.Abs(speed) * CollideTriggerSpeedCoef, MinTriggerSize));
+            triggerCenter = new Vector3(triggerCenter.X, triggerCenter.Y, frontOffset + speed * 0.5f + MathF.Sin(angle) * 1.5f);
+            var count = Physics.OverlapBoxNonAlloc(Transform.TransformPoint(triggerCenter), triggerSize * 0.5f, hitColliders, Transform.Rotation,
+                triggerMask, QueryTriggerInteraction.Collide);
+            for (var i = 0; i < count; i++)
+                OnTriggerStay(hitColliders[i]);
             return;
         }
 
@@ -165,7 +165,7 @@ public partial class TrafficDriver
             if (!hit.IsAlive() || drivableVehicle == null || TrafficManager.IsCarriedBy(hit.Transform, drivableVehicle))
                 continue;
             // Other drivers' triggers look ahead of their vehicles; they are not in the way.
-            if (hit.IsTrigger && hit.SceneObject.Layer != Layers.TrafficPseudoObstacles)
+            if (!IsInTheWay(hit))
                 continue;
             hitColliders[hitCount++] = hit;
         }
@@ -193,6 +193,32 @@ public partial class TrafficDriver
         return false;
     }
 
+    /// <summary>
+    /// Whether a collider met ahead holds this car up. Other drivers' triggers look ahead of their
+    /// vehicles and hold nobody up. A pseudo-obstacle holds up only traffic going the way it faces:
+    /// a car that turns inside a junction would otherwise wait for the stop line of another arm,
+    /// whose light never lets it go while its own axis is red.
+    /// </summary>
+    private bool IsInTheWay(Collider hit)
+    {
+        if (hit.SceneObject.Layer == Layers.TrafficPseudoObstacles)
+            return Vector3.Dot(hit.Transform.Forward.Flat(), Transform.Forward.Flat()) > 0.5f;
+        if (hit.IsTrigger)
+            return false;
+        // Two drivers waiting for each other (a turn across oncoming traffic): the earlier one goes.
+        var other = DriverOf(hit);
+        return other == null || !other.IsRoadBlocked || other.serial > serial
+            || !other.closestObsacle.IsAlive() || drivableVehicle == null
+            || !TrafficManager.IsCarriedBy(other.closestObsacle, drivableVehicle);
+    }
+
+    /// <summary>The traffic driver of the vehicle a collider belongs to: its body, or its light model carrying it.</summary>
+    private static TrafficDriver? DriverOf(Collider hit)
+    {
+        var driver = hit.GetComponentInParent<DrivableVehicle>(true)?.td;
+        return driver.IsAlive() ? driver : hit.GetComponentInChildren<TrafficDriver>(true);
+    }
+
     /// <summary>The physics-mode control loop, every <paramref name="dt"/> seconds while controlled and on the ground.</summary>
     private void DriveLogic(float dt)
     {
@@ -216,13 +242,17 @@ public partial class TrafficDriver
         if (Vector3.DistanceSquared(position, targetPoint) < NextLaneDistance * NextLaneDistance)
             NextLane();
 
-        var lineDirection = Vector3.Normalize(targetPoint - startPoint);
+        // On the ground plane: the lane points' lift above the road is no offset from the lane.
+        var lane = (targetPoint - startPoint).Flat();
+        var toEnd = (targetPoint - position).Flat();
+        if (lane.LengthSquared() < 1e-6f || toEnd.LengthSquared() < 1e-6f)
+            return;
+        var lineDirection = Vector3.Normalize(lane);
         var normal = Vector3.Cross(lineDirection, Vector3.UnitY);
-        var toTarget = Vector3.Normalize(targetPoint - position);
+        var toTarget = Vector3.Normalize(toEnd);
         var forward = body.Transform.Forward;
         var align = Vector3.Dot(forward, toTarget);
-        var lane = targetPoint - startPoint;
-        var offLane = Vector3.Cross(targetPoint - position, lane).Length() / lane.Length();
+        var offLane = Vector3.Cross(toEnd, lane).Length() / lane.Length();
         Vector3 aim;
         if (offLane > LineFollowAccuracy * TrafficManager.Instance.RoadLineSize)
         {

@@ -60,6 +60,9 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
 
     private static readonly int roadCheckMask = (1 << Layers.BigDynamicOnly) | (1 << Layers.BigDynamic) | (1 << Layers.TrafficPseudoObstacles);
 
+    // What stops a car close to the player: vehicles, the lights, people and the player.
+    private static readonly int triggerMask = roadCheckMask | (1 << Layers.Character) | (1 << Layers.Player) | (1 << Layers.SmallDynamic);
+
     public Rigidbody? RootBody;
 
     /// <summary>The vehicle's traffic-driver point.</summary>
@@ -102,6 +105,8 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     private SlowUpdateProc? checkRoadSlowUpdateProc;
     private float dT = 0.1f;
     private BoxCollider? trigger;
+    private Vector3 triggerSize = new(1.6f, 1f, 2f);
+    private Vector3 triggerCenter;
     private float klaxonTimeout = KlaxonTimeoutMin;
     private float initTime;
     private Vector3 initPoint;
@@ -128,8 +133,14 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     private Vector3 StartLocalModelPosition;
     private Vector3 DummyDriverStartLocalPosition;
     private float frontOffset;
+    private static int nextSerial;
+    private int serial;
 
-    static TrafficDriver() => StaticState.Reset += () => PseudoObstacleLayerNumber = -1;
+    static TrafficDriver() => StaticState.Reset += () =>
+    {
+        PseudoObstacleLayerNumber = -1;
+        nextSerial = 0;
+    };
 
     /// <summary>The vehicle driven now, or null.</summary>
     public DrivableVehicle? Vehicle => drivableVehicle.IsAlive() ? drivableVehicle : null;
@@ -169,6 +180,13 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         if (PseudoObstacleLayerNumber < 0)
             PseudoObstacleLayerNumber = Layers.NameToLayer(PseudoObstaclesLayerName);
         trigger = GetComponent<BoxCollider>();
+        if (trigger.IsAlive())
+        {
+            // The box is checked by a query: a trigger that moved and stretched inside the car's
+            // own body would rebuild that body ten times a second.
+            triggerSize = trigger.Size;
+            trigger.Enabled = false;
+        }
         slowUpdateProc = new SlowUpdateProc(SlowUpdate, 1f);
         customSlowUpdateProc = new SlowUpdateProc(() => DriveLogic(dT), dT);
         checkRoadSlowUpdateProc = new SlowUpdateProc(CheckRoadObstaclesUpdate, RoadCheckTime);
@@ -184,6 +202,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(initialPoint);
         m_Map = map;
+        serial = ++nextSerial;
         fromPoint = from;
         toPoint = to;
         this.line = line;
@@ -196,11 +215,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         Transform.SetPositionAndRotation(initialPoint.Position, initialPoint.Rotation);
 
         frontOffset = FrontOffset(rootBody?.GetComponent<DrivableVehicle>(), initialPoint);
-        if (trigger.IsAlive())
-        {
-            var size = trigger.Size;
-            trigger.Center = new Vector3(0f, size.Y * 0.51f, frontOffset + size.Z * 0.51f);
-        }
+        triggerCenter = new Vector3(0f, triggerSize.Y * 0.51f, frontOffset + triggerSize.Z * 0.51f);
         TrafficManager.Instance.CalcTargetPoint(map, from, to, line, out startPoint, out targetPoint);
 
         drivableVehicle = rootBody?.GetComponent<DrivableVehicle>();
@@ -374,10 +389,12 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         return toPoint.Length() * MathF.Sin(angle);
     }
 
-    /// <summary>Something stays in the driver's trigger: the road is blocked for half a second.</summary>
+    /// <summary>Something stays in the box ahead of the driver: the road is blocked for half a second.</summary>
     public void OnTriggerStay(Collider other)
     {
         if (!IsControlled || !other.IsAlive() || drivableVehicle == null || TrafficManager.IsCarriedBy(other.Transform, drivableVehicle))
+            return;
+        if (!IsInTheWay(other))
             return;
         stayTimeout = StayTimeout;
         roadBlocked = true;
