@@ -210,6 +210,13 @@ public partial class VehicleCameraMode : CameraMode
             rotY = -min * DegToRad;
     }
 
+    // The angle of a rotation in degrees, exact also for the tenths of a degree a slow turn makes per frame.
+    private static float AngleOf(Quaternion rotation)
+    {
+        var axis = new Vector3(rotation.X, rotation.Y, rotation.Z).Length();
+        return 2f * MathF.Atan2(axis, MathF.Abs(rotation.W)) * RadToDeg;
+    }
+
     // After a pause in the player's turning the camera comes back to the goal pitch and, above the
     // travel speed, to the direction of travel, at a rate that grows each frame up to the maximum.
     private void TurnBack(float step)
@@ -245,10 +252,10 @@ public partial class VehicleCameraMode : CameraMode
         Math.ToCartesian(goalYaw, GoalElevation(), out var goal);
         Math.ToCartesian(rotX, rotY, out var current);
         var turn = Rotations.FromToRotation(current, goal);
-        var angle = Rotations.Angle(Quaternion.Identity, turn);
+        var angle = AngleOf(turn);
         autoRotSpeed = Maths.Clamp(angle, autoRotSpeed, MathF.Min(autoRotSpeed * set.GetFloat("AutoTurnAcceleration"), set.GetFloat("AutoTurnMaxSpeed")));
-        var limited = Rotations.RotateTowards(Quaternion.Identity, turn, autoRotSpeed * step);
-        if (Rotations.Angle(Quaternion.Identity, limited) < float.Epsilon)
+        var limited = angle > 0f ? Quaternion.Slerp(Quaternion.Identity, turn, MathF.Min(1f, autoRotSpeed * step / angle)) : Quaternion.Identity;
+        if (AngleOf(limited) < float.Epsilon)
             autoRotSpeed = minSpeed;
         Math.ToSpherical(Vector3.Transform(current, limited), out rotX, out rotY);
     }
