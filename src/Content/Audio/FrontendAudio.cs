@@ -1,0 +1,64 @@
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Objects;
+using Game.Frontend;
+
+namespace Content.Audio;
+
+/// <summary>
+/// The front end's audio objects: the point-sound manager with a clip configuration per sound kind,
+/// and the background music player with the menu themes and the timed-quest clip. Clips come from
+/// the synthesised set (<see cref="AudioContent.Register"/>); missing ones are left out.
+/// </summary>
+public static class FrontendAudio
+{
+    public const string PointSoundTemplateName = "PointSound";
+    public const string PointSound3DTemplateName = "PointSound3D";
+    public const string AmbientPointTemplateName = "AmbientPoint";
+    public const string BackgroundMusicName = "BackgroundMusic";
+
+    /// <summary>Adds the point-sound manager to the object.</summary>
+    public static PointSoundManager AddPointSounds(SceneObject owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var manager = owner.AddComponent<PointSoundManager>();
+        manager.pointSound = SourceTemplate(PointSoundTemplateName, 0f);
+        manager.SamplePointSound3D = SourceTemplate(PointSound3DTemplateName, 1f);
+        foreach (var (kind, paths) in SoundPaths.PointSounds)
+        {
+            if (!Enum.TryParse<TypeOfSound>(kind, out var type))
+                continue;
+            foreach (var path in paths)
+            {
+                if (Resources.Load<AudioClip>(path) is { } clip)
+                    manager.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = path[(path.LastIndexOf('/') + 1)..], clip = clip, type = type });
+            }
+        }
+        return manager;
+    }
+
+    /// <summary>Builds the background music player in the scene being built; a second one destroys itself when it wakes.</summary>
+    public static BackgroundMusic BuildBackgroundMusic()
+    {
+        var obj = new SceneObject(BackgroundMusicName);
+        var source = obj.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0f;
+        var music = obj.AddComponent<BackgroundMusic>();
+        music.Clips = MusicTracks.Menu.Select(t => Resources.Load<AudioClip>(t.Path)).OfType<AudioClip>().ToArray();
+        music.TimeQuestClip = Resources.Load<AudioClip>(SoundPaths.TimeQuestMusic);
+        return music;
+    }
+
+    /// <summary>A looping source template for ambient zones, heard in 3D.</summary>
+    public static SceneObject AmbientPointTemplate() => SourceTemplate(AmbientPointTemplateName, 1f);
+
+    private static SceneObject SourceTemplate(string name, float spatialBlend)
+    {
+        var template = SceneObject.CreateTemplate(name);
+        var source = template.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = spatialBlend;
+        return template;
+    }
+}

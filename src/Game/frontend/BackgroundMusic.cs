@@ -1,0 +1,123 @@
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Scenes;
+using Game.GlobalComponent;
+
+namespace Game.Frontend;
+
+/// <summary>
+/// The one music player kept across scene loads: random menu clips once the first-launch benchmark
+/// has run, and the timed-quest clip; the car radio plays through its source.
+/// </summary>
+public class BackgroundMusic : Component
+{
+    private static BackgroundMusic? instance;
+
+    public AudioClip[] Clips = Array.Empty<AudioClip>();
+    public AudioClip? TimeQuestClip;
+    public bool PlayBackgroundInGameScene;
+    public float MusicVolumeFactor = 0.5f;
+
+    private AudioSource? _thisAudio;
+    private bool playClips;
+    private int lastIndex = -1;
+    private SoundManager.ValueChanged? listener;
+
+    static BackgroundMusic() => StaticState.Reset += () => instance = null;
+
+    public static BackgroundMusic? Instance => instance.IsAlive() ? instance : null;
+
+    /// <summary>Whether the menu clips are playing in this scene.</summary>
+    public bool IsPlayingClips => playClips;
+
+    protected override void Awake()
+    {
+        playClips = HasPlayClips();
+        if (instance.IsAlive() && instance != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+        var source = GetAudioSource();
+        if (source != null)
+            source.Volume = SoundManager.instance.GetMusicValue();
+        listener = value =>
+        {
+            if (_thisAudio.IsAlive())
+                _thisAudio!.Volume = MusicVolumeFactor * value;
+        };
+        SoundManager.instance.AddValueChangeByType(SoundManager.SoundType.Music, listener);
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this)
+            return;
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        if (listener != null)
+            SoundManager.instance.RemoveValueChangeByType(SoundManager.SoundType.Music, listener);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (playClips && _thisAudio.IsAlive() && !_thisAudio!.IsPlaying)
+            PlayOther();
+    }
+
+    /// <summary>The menu clips play only in the menu, and only after the device benchmark has run.</summary>
+    public bool HasPlayClips()
+    {
+        var active = SceneManager.LoadedScenes.Count > 0 ? SceneManager.ActiveScene.Name : null;
+        playClips = active == nameof(Constants.Scenes.Menu)
+            && BaseProfile.ResolveValue(nameof(SystemSettingsList.PerformanceDetected), false);
+        return playClips;
+    }
+
+    /// <summary>A random clip, never the one just played when there is another.</summary>
+    public void PlayOther()
+    {
+        var source = GetAudioSource();
+        if (source == null || Clips.Length == 0)
+            return;
+        var index = GameRandom.Range(0, Clips.Length);
+        if (index == lastIndex)
+            index = (index + 1) % Clips.Length;
+        lastIndex = index;
+        source.Clip = Clips[index];
+        source.Play();
+    }
+
+    /// <summary>A timed quest started: its clip loops.</summary>
+    public void PlayTimeQuestClip()
+    {
+        var source = GetAudioSource();
+        if (source == null)
+            return;
+        source.Clip = TimeQuestClip;
+        source.Loop = true;
+        if (!source.IsPlaying)
+            source.Play();
+    }
+
+    public void StopTimeQuestClip()
+    {
+        var source = GetAudioSource();
+        if (source == null)
+            return;
+        source.Stop();
+        source.Loop = false;
+    }
+
+    public AudioSource? GetAudioSource() => _thisAudio.IsAlive() ? _thisAudio : _thisAudio = GetComponent<AudioSource>();
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        HasPlayClips();
+        GetAudioSource()?.Stop();
+    }
+}
