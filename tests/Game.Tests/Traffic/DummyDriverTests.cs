@@ -148,4 +148,20 @@ public sealed class DummyDriverTests : IDisposable
         Assert.Equal(1, world.Traffic.CurrentPedestrianCount);
         Assert.True(factions.GetPlayerRelationsValue(Faction.Police) < before);
     }
+
+    [Fact]
+    public void Calming_the_police_sends_a_policeman_who_got_out_back_to_his_quiet_ways()
+    {
+        new SceneObject("Factions").AddComponent<FactionsManager>();
+        var figure = SpawnWithDriverNpc(NpcContent.PolicemanPath);
+        world.Frames(20);
+        figure.InitOutOfVehicle(true, world.Vehicles.Player);
+        world.Frames(200);
+        var policeman = Assert.Single(world.Traffic.SpawnedNpcs);
+        Assert.Equal(Faction.Police, policeman.StatusNpc!.Faction);
+        Assert.Equal(BaseNPC.NPCControllerType.Smart, policeman.CurrentControllerType);
+
+        world.Traffic.CalmDownCops();
+        Assert.Equal(BaseNPC.NPCControllerType.Pedestrian, policeman.CurrentControllerType);
+    }
 }

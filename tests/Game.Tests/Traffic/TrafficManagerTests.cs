@@ -98,6 +98,21 @@ public sealed class TrafficManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_problem_fixer_turns_old_links_of_child_nodes_into_links_without_spacer()
+    {
+        var a = new SceneObject("A", Traffic.Transform).AddComponent<Node>();
+        var b = new SceneObject("B", Traffic.Transform).AddComponent<Node>();
+        a.Links.AddRange([b, b]);
+        b.NodeLinks.Add(new NodeLink { Link = a, SpacerLineWidth = 2f });
+        b.Links.Add(a);
+        Traffic.ProblemFixer();
+        Assert.Equal([(b, 0f)], a.NodeLinks.Select(l => (l.Link, l.SpacerLineWidth)));
+        Assert.Equal([(a, 2f)], b.NodeLinks.Select(l => (l.Link, l.SpacerLineWidth)));
+        Assert.Empty(a.Links);
+        Assert.Empty(b.Links);
+    }
+
+    [Fact]
     public void A_negative_pedestrian_count_is_raised_to_zero_before_the_cap_is_checked()
     {
         Traffic.FreePedestrianSlot();

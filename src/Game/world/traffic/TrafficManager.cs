@@ -343,6 +343,20 @@ public partial class TrafficManager : Component
         GC.Collect();
     }
 
+    /// <summary>Level-editing repair: every child node's links of the older form become links with no spacer.</summary>
+    public void ProblemFixer()
+    {
+        foreach (var node in GetComponentsInChildren<Node>(true))
+        {
+            foreach (var link in node.Links)
+            {
+                if (link != null && NodeHelper.FindLink(node.NodeLinks, link) == null)
+                    node.NodeLinks.Add(new NodeLink { Link = link, SpacerLineWidth = 0f });
+            }
+            node.Links.Clear();
+        }
+    }
+
     private bool TryGetPlayerPosition(out Vector3 position)
     {
         var player = PlayerManager.Instance?.Player;
