@@ -65,7 +65,8 @@ public class FPSCameraMode : CameraMode
         LookFromEye();
     }
 
-    public override void Reset() => activateTimeout = ResetActivateTimeout;
+    // The manager resets each mode right after activating it, which must not cut the longer activation time short.
+    public override void Reset() => activateTimeout = MathF.Max(activateTimeout, ResetActivateTimeout);
 
     public override void OnDeactivate()
     {

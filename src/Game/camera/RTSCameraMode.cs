@@ -72,7 +72,8 @@ public class RTSCameraMode : CameraMode
     {
         if (!config.IsAlive())
             return;
-        activateTimeout = ResetActivateTimeout;
+        // The manager resets each mode right after activating it, which must not cut the longer activation time short.
+        activateTimeout = MathF.Max(activateTimeout, ResetActivateTimeout);
         targetZoom = 0f;
         targetDistance = config.GetFloat("Distance");
         if (Target.IsAlive())

@@ -27,9 +27,16 @@ internal sealed class ModeTestRig<TMode> where TMode : CameraMode, new()
         Mode = modeObject.AddComponent<TMode>();
         setUp?.Invoke(Mode);
         Manager.ActivateModeOnStart = Mode;
-        var emptyObject = new SceneObject("Empty", Root.Transform);
-        emptyObject.AddComponent<EmptyConfig>();
-        Empty = emptyObject.AddComponent<EmptyCameraMode>();
+        if (Mode is EmptyCameraMode empty)
+        {
+            Empty = empty;
+        }
+        else
+        {
+            var emptyObject = new SceneObject("Empty", Root.Transform);
+            emptyObject.AddComponent<EmptyConfig>();
+            Empty = emptyObject.AddComponent<EmptyCameraMode>();
+        }
         var inputObject = new SceneObject("CameraInput", Root.Transform);
         Input = inputObject.AddComponent<CustomInput>();
         InputManager = inputObject.AddComponent<InputManager>();
