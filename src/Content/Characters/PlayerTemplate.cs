@@ -101,6 +101,8 @@ public static class PlayerTemplate
         player.rootModel = body;
         player.CharacterSensor = characterSensor;
         player.Faction = Faction.Player;
+        // NPCs aim at the chest, not the feet.
+        player.NpcShootVectorOffset = new Vector3(0f, 1.2f, 0f);
         player.stats.upgradeValues = PlayerUpgrades.Create();
         player.AudioSource = audio;
         player.StaminaAduioSource = staminaSound;

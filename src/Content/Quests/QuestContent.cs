@@ -28,8 +28,8 @@ public static class QuestContent
     /// <summary>One map mark per quest of the list; a quest names its own by index.</summary>
     public const int MapMarkCount = 8;
 
-    /// <summary>The arrow floats this far above the player's feet.</summary>
-    public static readonly Vector3 ArrowShift = new(0f, 2.4f, 0f);
+    /// <summary>The arrow floats this far above the point NPCs aim at on the player (his chest).</summary>
+    public static readonly Vector3 ArrowShift = new(0f, 1.2f, 0f);
 
     /// <summary>Dresses the hub before it wakes and builds the quest objects beside it.</summary>
     public static void Build(GameEventManager hub)

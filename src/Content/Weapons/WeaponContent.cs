@@ -21,9 +21,9 @@ public static class WeaponContent
     public static readonly IReadOnlyList<WeaponSlotTypes> PlayerSlots =
         [WeaponSlotTypes.None, WeaponSlotTypes.Melee, WeaponSlotTypes.Additional, WeaponSlotTypes.Main, WeaponSlotTypes.Heavy, WeaponSlotTypes.Universal];
 
-    /// <summary>Everything shots fly through: not water, the interface, the player's body or sensing volumes.</summary>
+    /// <summary>Everything shots can hit: not water, the interface or sensing volumes. The hero is hit by others' shots; his own pass through him.</summary>
     public static readonly LayerMask ShootingLayers = new(Physics.DefaultRaycastLayers
-        & ~(1 << Layers.Water) & ~(1 << Layers.UI) & ~(1 << Layers.Player) & ~(1 << Layers.AmbiantSound)
+        & ~(1 << Layers.Water) & ~(1 << Layers.UI) & ~(1 << Layers.AmbiantSound)
         & ~(1 << Layers.CollisionSensor) & ~(1 << Layers.MiniMap) & ~(1 << Layers.TrafficPseudoObstacles));
 
     /// <summary>Height above the feet at which the hero holds an aimed weapon.</summary>

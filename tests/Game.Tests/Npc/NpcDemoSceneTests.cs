@@ -21,7 +21,7 @@ public sealed class NpcDemoSceneTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void The_attacking_gangster_comes_for_the_hero_and_fires_while_the_others_stand()
+    public void The_attacking_gangster_comes_for_the_hero_and_shoots_him_while_the_others_stand()
     {
         var spawner = SceneObject.FindFirstOfType<NpcDemoSpawner>()!;
         var hero = PlayerManager.Instance!.Player!;
@@ -41,5 +41,9 @@ public sealed class NpcDemoSceneTests : IDisposable
 
         Assert.True(gun.AmmoCount < rounds, "the gangster fires at the hero");
         Assert.True(System.Numerics.Vector3.Distance(attacker.Transform.Position, hero.Transform.Position) < distance - 2f, "it came closer first");
+
+        for (var i = 0; i < 300 && hero.Health.Current >= hero.Health.Max; i++)
+            host.Frames();
+        Assert.True(hero.Health.Current < hero.Health.Max, "its shots hurt the hero");
     }
 }

@@ -75,7 +75,7 @@ public sealed class GameSceneQuestTests : IDisposable
         host.Frames(2);
         var arrow = hub.QwestArrow!;
         Assert.True(arrow.SceneObject.ActiveSelf);
-        Assert.InRange(Vector3.Distance(arrow.Transform.Position, hero.Transform.Position + QuestContent.ArrowShift), 0f, 0.6f);
+        Assert.InRange(Vector3.Distance(arrow.Transform.Position, hero.Transform.Position + hero.NPCShootVectorOffset + QuestContent.ArrowShift), 0f, 0.6f);
         var towards = Vector3.Normalize(target.Position - arrow.Transform.Position);
         Assert.True(Vector3.Dot(arrow.Transform.Forward, towards) > 0.99f);
         Assert.Equal(target.Position, hub.MMMark!.Transform.Position);
