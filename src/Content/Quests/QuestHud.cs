@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Frontend;
+using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
 using Game.Quests;
@@ -9,7 +10,8 @@ namespace Content.Quests;
 /// <summary>
 /// The quests' own screen pieces on a canvas above the HUD: the countdown at the top, the panel
 /// that lists a completed quest's rewards, closed with its button, and the dialog panel, where a
-/// click anywhere completes the line or moves on.
+/// click anywhere completes the line or moves on; and the cutscene panel, two black bars over the
+/// view that stand in for the HUD while a cutscene plays, its image the colour its fades paint.
 /// </summary>
 public static class QuestHud
 {
@@ -18,6 +20,7 @@ public static class QuestHud
     public const string CompletePanelName = "QwestCompletePanel";
     public const string DialogPanelName = "DialogPanel";
     public const string DialogManagerName = "DialogManager";
+    public const string CutscenePanelName = "CutscenePanel";
 
     /// <summary>Builds the canvas with the countdown text for the timer and the complete panel.</summary>
     public static QwestCompletePanel Build(QwestTimerManager timer)
@@ -64,6 +67,7 @@ public static class QuestHud
         box.SceneObject.SetActive(false);
 
         BuildDialogs(root);
+        BuildCutscenePanel(root);
         return panel;
     }
 
@@ -85,5 +89,19 @@ public static class QuestHud
         UiKit.Place(manager.DialogText.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -64f), new Vector2(852f, 120f));
         manager.DialogPanel = dialogPanel.SceneObject;
         dialogPanel.SceneObject.SetActive(false);
+    }
+
+    // Opened through the HUD's panel manager, so the HUD panel closes while a cutscene plays.
+    private static void BuildCutscenePanel(Transform root)
+    {
+        var panel = UiKit.Panel(root, CutscenePanelName, Color.Clear, PanelTransition.Fade);
+        panel.Duration = 0f;
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        var bars = new Color(0f, 0f, 0f, 1f);
+        UiKit.Box(panel.Transform, "TopBar", bars, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 80f), new Vector2(0.5f, 1f)).RaycastTarget = false;
+        UiKit.Box(panel.Transform, "BottomBar", bars, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 80f), new Vector2(0.5f, 0f)).RaycastTarget = false;
+        panel.SceneObject.SetActive(false);
+        // Awake even while the panel is closed.
+        new SceneObject(CutscenePanelName + "Owner", root).AddComponent<CutscenePanel>().CutsceneAnimator = panel;
     }
 }

@@ -1,0 +1,46 @@
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.UI;
+using Game.UI;
+
+namespace Game.Quests;
+
+/// <summary>
+/// The cutscene panel and the panel it returns to. Without a panel manager of its own it opens
+/// through the HUD's (<see cref="UIGame.PanelManager"/>) and returns to that manager's first panel.
+/// </summary>
+public class CutscenePanel : Component
+{
+    private static CutscenePanel? instance;
+
+    public PanelAnimator? CutsceneAnimator;
+
+    /// <summary>The panel opened again when the cutscene ends.</summary>
+    public PanelAnimator? mainAnimator;
+
+    public MenuPanelManager? MenuManager;
+
+    static CutscenePanel() => StaticState.Reset += () => instance = null;
+
+    /// <summary>The panel that woke last; null while none is awake.</summary>
+    public static CutscenePanel? Instance => instance.IsAlive() ? instance : null;
+
+    protected override void Awake() => instance = this;
+
+    public void Open()
+    {
+        var manager = Manager;
+        if (manager.IsAlive() && CutsceneAnimator.IsAlive())
+            manager.OpenPanel(CutsceneAnimator);
+    }
+
+    public void Close()
+    {
+        var manager = Manager;
+        var main = mainAnimator.IsAlive() ? mainAnimator : manager?.FirstOpen;
+        if (manager.IsAlive() && main.IsAlive())
+            manager.OpenPanel(main);
+    }
+
+    private MenuPanelManager? Manager => MenuManager.IsAlive() ? MenuManager : UIGame.Instance?.PanelManager;
+}
