@@ -205,7 +205,8 @@ public class RTSCameraMode : CameraMode
             return value;
         if (soft <= 0f)
             return value - overshoot;
-        return value - overshoot / soft * PullBackRate * step;
+        // Never past the edge into the map.
+        return value - overshoot * MathF.Min(1f, PullBackRate * step / soft);
     }
 
     public void KeyMove(Vector2 move)

@@ -54,7 +54,7 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void TheFollowCameraTrailsBehindTheTargetAndBlendsToTheVehicleView()
+    public void TheOnFootCameraTrailsBehindTheTargetAndBlendsToTheVehicleView()
     {
         var hero = new SceneObject("Hero").Transform;
         hero.Position = new Vector3(5f, 0f, 5f);
@@ -90,5 +90,27 @@ public sealed class CameraRigTests : IDisposable
         Assert.Same(camera, manager.ViewCamera);
         Assert.False(free.Enabled);
         Assert.Null(SceneObject.Find(CameraInstance.RootName)!.Transform.Find(CameraRig.CameraName));
+    }
+
+    [Fact]
+    public void F2_steps_through_every_mode_of_the_rig_in_the_order_of_their_kinds_and_back()
+    {
+        var manager = CameraRig.Build(new SceneObject("Hero").Transform);
+        manager.SceneObject.AddComponent<CameraModeDebugSwitch>();
+        host.Frames(2);
+        var visited = new List<Game.Cameras.Type>();
+
+        for (var i = 0; i < 13; i++)
+        {
+            host.Runtime.Input.SetKey(Engine.Inputs.Key.F2, true);
+            host.Frames();
+            host.Runtime.Input.SetKey(Engine.Inputs.Key.F2, false);
+            host.Frames(20);
+            visited.Add(manager.GetCurrentCameraMode()!.Type);
+        }
+
+        var all = Enum.GetValues<Game.Cameras.Type>();
+        Assert.Equal(all.Skip(1).Append(Game.Cameras.Type.ThirdPerson), visited);
+        Assert.Empty(problems);
     }
 }
