@@ -171,9 +171,8 @@ public partial class TrafficManager
     /// <summary>NPC bodies beyond the physics radius are kinematic unless fighting; nearer ones follow their own wish.</summary>
     private void UpdateNpcPhysics(Vector3 player)
     {
-        var list = SpawnedNPCsList?.m_Details ?? StashManager.Instance?.SpawnedNPCsList?.m_Details;
-        if (list == null)
-            return;
+        // Without a shared list in the scene, the NPCs this manager put out are the ones it knows.
+        IEnumerable<BaseNPC> list = SpawnedNPCsList?.m_Details ?? StashManager.Instance?.SpawnedNPCsList?.m_Details ?? (IEnumerable<BaseNPC>)spawnedNpcs;
         npcScratch.Clear();
         npcScratch.AddRange(list);
         var limit = MinNonPhysicsDistance * MinNonPhysicsDistance;
