@@ -46,6 +46,9 @@ public static class GameServices
         TrafficContent.Configure(traffic, scene);
         VehicleButtons.Attach(services.AddComponent<PlayerInteractionsManager>());
         services.AddComponent<CursorLocking>().LockOnClick = true;
+        // The publisher bridge (kept from the menu when there was one) and the rewarded help offers.
+        Content.Publisher.PublisherBridge.Ensure();
+        Content.Publisher.HelpOffers.Build(services.Transform);
         // The level's shop: the item catalogue, equipment, sales and pick-ups; it starts closed.
         if (scene.Name == ContentCatalog.GameScene)
             Shop.ShopContent.BuildServices(services.Transform);
