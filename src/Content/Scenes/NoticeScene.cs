@@ -17,6 +17,7 @@ public static class NoticeScene
     public static void Build(Scene scene)
     {
         TextTable.Register();
+        Content.Publisher.PublisherBridge.Ensure();
         AddCamera(new Color(0.05f, 0.07f, 0.12f));
         var canvas = UiKit.Canvas("NoticeUI", 0);
         var notice = UiKit.Cover(canvas.Transform, NoticeName, new Color(0.05f, 0.07f, 0.12f));

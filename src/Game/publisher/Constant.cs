@@ -1,25 +1,45 @@
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Objects;
+using Game.Publisher;
 
 /// <summary>
-/// The bridge to the publisher's side of the application. This build has no host to call, so
-/// every query answers as the test mode does (or from its cached field outside test mode), and
-/// a rewarded video completes at once. The front end reaches it through the static shortcuts,
-/// which answer as the test mode when no bridge woke.
+/// The one bridge to the publisher's side: rewarded videos, the sales channel, the age rating, UI
+/// state reports, toasts, the publisher buttons' requests and the native ad icon. A call reaches
+/// the host only outside test mode and when the platform has one (<see cref="Host"/>); otherwise
+/// queries answer locally (test answers in test mode, the cached fields outside it) and a
+/// rewarded video completes at once.
 /// </summary>
 public class Constant : Component
 {
     private static Constant? instance;
 
+    /// <summary>Answer every query locally.</summary>
     public bool isTest = true;
-    public string sChannel = "quorin";
-    public bool bReward = true;
 
-    static Constant() => StaticState.Reset += () => instance = null;
+    public int nStatus;
+    public bool bAdProj = true;
+    public bool bReward = true;
+    public int nPlan;
+    public string sChannel = "quorin";
+    public int nAge = 8;
+
+    /// <summary>The completion of the pending rewarded video; only the latest request's.</summary>
+    public Action? rewardEvent;
+
+    static Constant() => StaticState.Reset += () =>
+    {
+        instance = null;
+        Host = null;
+    };
+
+    /// <summary>The platform's publisher side; null on the desktop, where nothing is sent anywhere.</summary>
+    public static IPublisherHost? Host { get; set; }
 
     /// <summary>The first bridge that woke, or null.</summary>
     public static Constant? Instance => instance.IsAlive() ? instance : null;
+
+    private bool CallsHost => !isTest && Host != null;
 
     protected override void Awake()
     {
@@ -28,48 +48,160 @@ public class Constant : Component
         Log.Info("Constant Start");
     }
 
-    public string getChannel()
-    {
-        Log.Info("getChannel：" + sChannel);
-        return isTest ? "none" : sChannel;
-    }
-
-    public bool getReward()
-    {
-        Log.Info("getReward：" + bReward);
-        return !isTest && bReward;
-    }
-
+    /// <summary>
+    /// Requests a rewarded video. Only this request can complete: an earlier pending action is
+    /// dropped. Without a host the action runs before this returns; with one it runs when the
+    /// host reports "RewardSuccess", and never when the video is not completed.
+    /// </summary>
     public void openVideo(Action? action)
     {
         Log.Info("openVideo");
-        action?.Invoke();
+        rewardEvent = action;
+        if (!CallsHost)
+        {
+            rewardEvent?.Invoke();
+            return;
+        }
+        Host!.Call("openVideo");
     }
 
+    /// <summary>Runs the completion of the last requested video (again, when the host reports twice).</summary>
+    public void RewardCompleted() => rewardEvent?.Invoke();
+
+    public bool getReward()
+    {
+        Log.Info("getReward：{0}", bReward);
+        if (isTest)
+            return false;
+        if (Host != null)
+            bReward = Host.CallWithResult<bool>("getReward");
+        return bReward;
+    }
+
+    public string getChannel()
+    {
+        Log.Info("getChannel：{0}", sChannel);
+        if (isTest)
+            return "none";
+        if (Host != null)
+            sChannel = Host.CallWithResult<string>("getChannel") ?? string.Empty;
+        return sChannel;
+    }
+
+    public int getAge()
+    {
+        Log.Info("getAge：{0}", nAge);
+        if (isTest)
+            return 18;
+        if (Host != null)
+            nAge = Host.CallWithResult<int>("getAge");
+        return nAge;
+    }
+
+    public int getStatus()
+    {
+        Log.Info("getStatus{0}", nStatus);
+        if (isTest)
+            return 0;
+        if (Host != null)
+            nStatus = Host.CallWithResult<int>("getStatus");
+        return nStatus;
+    }
+
+    public bool getAdProj()
+    {
+        Log.Info("getAdProj{0}", bAdProj);
+        if (isTest)
+            return false;
+        if (Host != null)
+            bAdProj = Host.CallWithResult<bool>("getAdProj");
+        return bAdProj;
+    }
+
+    public int getPlan()
+    {
+        Log.Info("getPlan{0}", nPlan);
+        if (isTest)
+            return 0;
+        if (Host != null)
+            nPlan = Host.CallWithResult<int>("getPlan");
+        return nPlan;
+    }
+
+    /// <summary>A toast with the text.</summary>
     public void showTip(string text)
     {
-        if (!isTest)
-            Log.Info("showTip：" + text);
+        if (isTest)
+            return;
+        Log.Info("{0}", "showTip：" + text);
+        Host?.Call("showTip", text);
     }
 
-    public void changeState(int code) => Log.Info("changeState" + code);
+    /// <summary>Reports a UI state code, by which the host places its ads.</summary>
+    public void changeState(int code)
+    {
+        Log.Info("changeState{0}", code);
+        if (CallsHost)
+            Host!.Call("changeState", code);
+    }
+
+    public void clickAge() => LoggedAction("clickAge", true);
+
+    public void clickYS() => LoggedAction("clickYS", false);
+
+    public void moreGame() => LoggedAction("moreGame", true);
+
+    public void wuchu() => LoggedAction("wuchu", false);
+
+    public void openNativeIcon() => LoggedAction("openNativeIcon", false);
+
+    public void closeNativeIcon() => LoggedAction("closeNativeIcon", false);
+
+    /// <summary>The exit button: in test mode the application quits; otherwise the host decides.</summary>
+    public void exit()
+    {
+        Log.Info("exit");
+        if (isTest)
+            Application.Quit();
+        else
+            Host?.Call("exit");
+    }
+
+    // Test mode logs only the actions that leave a trace when tried on the desktop.
+    private void LoggedAction(string method, bool logInTest)
+    {
+        if (isTest)
+        {
+            if (logInTest)
+                Log.Info(method);
+            return;
+        }
+        Log.Info(method);
+        Host?.Call(method);
+    }
 
     /// <summary>The sales channel from the bridge, or the test answer "none" without one.</summary>
     public static string Channel() => Instance?.getChannel() ?? "none";
 
-    /// <summary>Whether the reward buttons are on; off without a bridge.</summary>
+    /// <summary>The age rating from the bridge, or the test answer 18 without one.</summary>
+    public static int Age() => Instance?.getAge() ?? 18;
+
+    /// <summary>Whether the reward buttons are on; off without a bridge, as in test mode.</summary>
     public static bool RewardsOn() => Instance?.getReward() ?? false;
 
+    /// <summary>Reports a UI state; without a bridge only the log line is written.</summary>
     public static void ChangeState(int code)
     {
         if (Instance != null)
             Instance.changeState(code);
         else
-            Log.Info("changeState" + code);
+            Log.Info("changeState{0}", code);
     }
 
+    /// <summary>A toast; nothing without a bridge, as in test mode.</summary>
     public static void ShowTip(string text) => Instance?.showTip(text);
 
+    /// <summary>A rewarded video; without a bridge it completes at once, as in test mode.</summary>
     public static void OpenVideo(Action? action)
     {
         if (Instance != null)
