@@ -26,7 +26,10 @@ public static class GameSceneBuilder
     public static IEnumerable<float> Build(Scene scene)
     {
         foreach (var progress in CityScene.Build(scene))
-            yield return progress * 0.9f;
+            yield return progress * 0.85f;
+        // Fighting NPCs chase the hero over the city's walkable surfaces.
+        Npc.NpcNavigation.BuildFor(scene);
+        yield return 0.9f;
 
         var services = GameServices.BuildServices(scene);
         var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
