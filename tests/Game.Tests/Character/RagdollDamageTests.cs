@@ -155,8 +155,10 @@ public sealed class RagdollDamageTests : IDisposable
         // The limbs fold into one another as the ragdoll slumps.
         RagdollFixture.Bend(ragdoll, HumanoidRig.ThighL, -70f);
         RagdollFixture.Bend(ragdoll, HumanoidRig.UpperArmR, -80f);
-        world.Frames(150);
+        // Short of the first calm check at 1 s, so the get-up below is the test's own.
+        world.Frames(45);
         Assert.Equal(100f, status.Health.Current);
+        Assert.Equal(RagdollState.Ragdolled, wakeUper.CurrentState);
 
         wakeUper.SetRagdollWakeUpStatus(true);
         Assert.Equal(RagdollState.BlendToAnim, wakeUper.CurrentState);
