@@ -119,6 +119,8 @@ public sealed class TrafficDriverTests : IDisposable
         var waiting = TrafficWorld.ModelPosition(car);
         Assert.InRange(Vector3.Distance(waiting.Flat(), ahead.Flat()), 2f, 8f);
         Assert.Same(stop.Transform, driver.ClosestObstacle);
+        // Held up some 8 s: the horn first after 3 s, then every 3 to 15 s.
+        Assert.InRange(driver.KlaxonCount, 1, 2);
 
         SceneObject.Destroy(stop);
         world.Frames(100);

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Timing;
 using Game.Cameras;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Vehicle;
 
@@ -395,10 +396,12 @@ public partial class TrafficDriver
         if (klaxonTimeout >= 0f)
             return;
         KlaxonCount++;
+        // Looked up rather than asked for, so a scene without the sounds stays quiet instead of logging.
+        SceneObject.FindFirstOfType<PointSoundManager>()?.PlaySoundAtPoint(Transform.Position, TypeOfSound.Klaxon);
         klaxonTimeout = GameRandom.Range(KlaxonTimeoutMin, KlaxonTimeoutMax);
     }
 
-    /// <summary>How often the horn sounded; the positional sound itself comes with the one-shot sound service.</summary>
+    /// <summary>How often the horn sounded.</summary>
     public int KlaxonCount { get; private set; }
 
     private void ProceedEnginePitchSound()
