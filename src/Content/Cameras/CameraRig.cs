@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Engine.Physics;
 using Engine.Rendering;
 using Game.Cameras;
 
@@ -6,9 +7,9 @@ namespace Content.Cameras;
 
 /// <summary>
 /// The game's camera rig: the root "GameCamera" with the camera collision and its parameter sets,
-/// the camera manager, one object per camera mode with its parameter sets (the on-foot mode
-/// starts), "CameraEffects" with the effect manager and the tuned camera effects, and "CameraInput" with
-/// the input manager and its presets.
+/// the camera manager, the camera's trigger for camera zones, one object per camera mode with its
+/// parameter sets (the on-foot mode starts), "CameraEffects" with the effect manager and the tuned
+/// camera effects, and "CameraInput" with the input manager and its presets.
 /// </summary>
 public static class CameraRig
 {
@@ -21,6 +22,8 @@ public static class CameraRig
     public const string VehicleModeName = "VehicleMode";
     public const string DeadModeName = "DeadMode";
     public const string FlyModeName = "FlyMode";
+    public const string TriggerName = "CameraTrigger";
+    private const float TriggerRadius = 0.25f;
 
     /// <summary>
     /// Builds the rig in the scene being built (or the active scene) following the target. It
@@ -44,6 +47,8 @@ public static class CameraRig
         {
             freeCamera.Enabled = false;
         }
+
+        AddTrigger(camera);
 
         // The collision wakes before the manager, so the first mode finds it when activated.
         var collision = new SceneObject(CollisionName, root.Transform);
@@ -82,6 +87,19 @@ public static class CameraRig
 
         root.SetActive(true);
         return manager;
+    }
+
+    // Camera zones react to this small trigger; it stays out of rays and only triggers, so it pushes nothing.
+    private static void AddTrigger(Camera camera)
+    {
+        if (camera.Transform.Find(TriggerName) != null)
+            return;
+        var trigger = new SceneObject(TriggerName, camera.Transform) { Layer = Layers.IgnoreRaycast };
+        trigger.AddComponent<Rigidbody>().IsKinematic = true;
+        var sphere = trigger.AddComponent<SphereCollider>();
+        sphere.Radius = TriggerRadius;
+        sphere.IsTrigger = true;
+        trigger.AddComponent<CameraTrigger>();
     }
 
     // The effects with their tuning; the effect manager hands these out instead of untuned ones.

@@ -43,6 +43,8 @@ public sealed class CameraRigTests : IDisposable
         Assert.IsType<ThirdPersonConfig>(manager.GetCurrentCameraMode()!.Configuration());
         Assert.IsType<CarConfig>(manager.GetCameraModeByType(Game.Cameras.Type.ThirdPersonVehicle).GetComponent<Config>());
         Assert.Same(Camera.Main, manager.ViewCamera);
+        var trigger = manager.ViewCamera!.GetComponentInChildren<CameraTrigger>()!;
+        Assert.True(trigger.GetComponent<Engine.Physics.Collider>()!.IsTrigger);
         var input = InputManager.Instance;
         Assert.Equal(CameraRig.InputName, input.Name);
         Assert.Same(root.Transform, input.Transform.Parent);
