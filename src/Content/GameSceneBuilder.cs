@@ -45,7 +45,8 @@ public static class GameSceneBuilder
 
         GameServices.BuildPlayerManagers(hero);
         SpawnCarRespawner.Build(spawn, services);
-        Frontend.GameHud.Build();
+        var hud = Frontend.GameHud.Build();
+        Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         services.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
