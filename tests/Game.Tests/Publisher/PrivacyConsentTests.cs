@@ -1,0 +1,118 @@
+using Content;
+using Content.Frontend;
+using Content.Publisher;
+using Engine.Objects;
+using Engine.Scenes;
+using Game.Frontend;
+using Game.GlobalComponent;
+using Game.Publisher;
+
+namespace Game.Tests.Publisher;
+
+/// <summary>The privacy consent: asked once after the benchmark, stored, with the music muted only while it asks.</summary>
+public sealed class PrivacyConsentTests : IDisposable
+{
+    private const string SceneName = "PrivacyProbe";
+    private const string OtherScene = "PrivacyOther";
+    private readonly GameTestHost host = new();
+    private PrivacyViewController panel = null!;
+
+    public PrivacyConsentTests()
+    {
+        ContentCatalog.RegisterAll();
+        SceneRegistry.Register(SceneName, _ => panel = PrivacyPanel.Build(UiKit.Canvas("MenuUI", 0).Transform));
+        SceneRegistry.Register(OtherScene, _ => new SceneObject("Probe"));
+    }
+
+    public void Dispose()
+    {
+        SceneRegistry.Unregister(SceneName);
+        SceneRegistry.Unregister(OtherScene);
+        host.Dispose();
+    }
+
+    private void OpenMenu(bool benchmarkDone)
+    {
+        BaseProfile.StoreValue(benchmarkDone, nameof(SystemSettingsList.PerformanceDetected));
+        host.Host.LoadScene(SceneName);
+        host.Frames();
+    }
+
+    private static bool MusicMuted => SoundManager.instance.MusicMuted;
+
+    [Fact]
+    public void Before_the_benchmark_no_panel_asks_and_the_music_plays()
+    {
+        OpenMenu(benchmarkDone: false);
+
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.False(MusicMuted);
+    }
+
+    [Fact]
+    public void Accepting_stores_the_consent_unmutes_after_the_sound_and_the_panel_never_asks_again()
+    {
+        OpenMenu(benchmarkDone: true);
+        Assert.True(panel.IsShown);
+        Assert.True(panel.m_CanvasGroup!.Interactable);
+        Assert.True(MusicMuted);
+
+        panel.Confirm();
+        Assert.True(PrivacyViewController.Confirmed);
+        Assert.Equal(0f, panel.m_CanvasGroup.Alpha);
+        Assert.False(panel.m_CanvasGroup.Interactable);
+        Assert.NotNull(panel.m_AcceptSound);
+        host.Frames((int)(panel.m_AcceptSound!.Length / 0.02f) + 3);
+        Assert.False(MusicMuted);
+        Assert.False(panel.SceneObject.ActiveSelf);
+
+        OpenMenu(benchmarkDone: true);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.False(MusicMuted);
+    }
+
+    [Fact]
+    public void Leaving_the_menu_while_the_panel_asks_unmutes_the_music()
+    {
+        OpenMenu(benchmarkDone: true);
+        Assert.True(MusicMuted);
+
+        host.Host.LoadScene(OtherScene);
+        host.Frames();
+
+        Assert.False(MusicMuted);
+        Assert.False(PrivacyViewController.Confirmed);
+    }
+
+    [Fact]
+    public void The_players_own_music_mute_is_left_alone()
+    {
+        SoundManager.instance.MusicMuted = true;
+        BaseProfile.StoreValue(true, PrivacyViewController.ConfirmedKey);
+        OpenMenu(benchmarkDone: true);
+        host.Host.LoadScene(OtherScene);
+        host.Frames();
+        Assert.True(MusicMuted);
+
+        BaseProfile.StoreValue(false, PrivacyViewController.ConfirmedKey);
+        OpenMenu(benchmarkDone: true);
+        Assert.True(panel.IsShown);
+        panel.Confirm();
+        host.Frames((int)(panel.m_AcceptSound!.Length / 0.02f) + 3);
+        Assert.True(MusicMuted);
+    }
+
+    [Fact]
+    public void The_policy_link_opens_only_web_addresses()
+    {
+        var opened = new List<Uri>();
+        ExternalLinks.Opener = opened.Add;
+        OpenMenu(benchmarkDone: true);
+
+        panel.OpenLink();
+        panel.m_Link = "file:///etc/passwd";
+        panel.OpenLink();
+
+        Assert.Equal([new Uri(PrivacyPanel.PolicyLink)], opened);
+    }
+}
