@@ -36,6 +36,20 @@ public static class TextTable
         win_title=胜利！=You Win!
         lose_title=失败=You Lose
         result_menu=返回菜单=Back to Menu
+        pub_privacy=隐私政策=Privacy Policy
+        pub_more_games=更多游戏=More Games
+        pub_service=客服=Support
+        pub_exit=退出游戏=Exit
+        pub_age=适龄提示=Age Rating
+        pub_lang=中文/English=中文/English
+        pub_reward=免费奖励=Free Reward
+        pub_privacy_title=隐私政策=Privacy Policy
+        pub_privacy_text=欢迎来到索凡城！@@在开始游戏前，请阅读并同意我们的隐私政策。=Welcome to Solvane City!@@Please read and accept our privacy policy before you play.
+        pub_privacy_read=阅读政策=Read the Policy
+        pub_privacy_accept=同意=Accept
+        pub_reward_title=恭喜获得奖励=You Earned a Reward
+        pub_reward_claim=领取=Claim
+        pub_reward_double=双倍领取=Double It
         """;
 
     /// <summary>Makes the table loadable as "My/lang".</summary>

@@ -86,6 +86,7 @@ public static class MenuScene
         select.LoadingPanel = loading;
 
         GameHud.BuildOffer(t);
+        Content.Publisher.PublisherMenu.Build(t);
 
         panels.FirstOpen = main;
         menu.PanelManager = panels;
