@@ -53,7 +53,6 @@ public class FPSCameraMode : CameraMode
 
     public override void OnActivate()
     {
-        config?.SetCameraMode(DefaultConfiguration);
         LookFromEye();
         targetHide = false;
         activateTimeout = ActivateTimeout;

@@ -46,7 +46,6 @@ public class LookAtCameraMode : CameraMode
 
     public override void OnActivate()
     {
-        config?.SetCameraMode(DefaultConfiguration);
         if (!ViewCamera.IsAlive())
             return;
         var camera = ViewCamera.Transform;
