@@ -1,0 +1,59 @@
+using Game.Cameras;
+using EngineTime = Engine.Timing.Time;
+
+namespace Game.Quests;
+
+/// <summary>A hint finished by using its controls, each for its hold time; the game keeps running and taps do nothing.</summary>
+public partial class TrainingInput : TrainingBase
+{
+    public TestAxis[] TestableAxis = Array.Empty<TestAxis>();
+
+    public override string GetContinueMessage() => "Try it yourself to continue";
+
+    public override void StartTraining()
+    {
+    }
+
+    public override void ClickOnPanel()
+    {
+    }
+
+    protected override void Update()
+    {
+        var manager = TrainingManager.Instance;
+        if (manager == null || !ReferenceEquals(manager.CurrentTraining, this))
+            return;
+        var step = EngineTime.UnscaledDeltaTime;
+        var allComplete = true;
+        foreach (var axis in TestableAxis)
+        {
+            if (axis == null || axis.TestComplete)
+                continue;
+            if (IsUsed(axis))
+            {
+                axis.CurrentHoldTime += step;
+                if (axis.CurrentHoldTime >= axis.HoldTime)
+                    axis.TestComplete = true;
+            }
+            allComplete &= axis.TestComplete;
+        }
+        if (!allComplete)
+            return;
+        foreach (var axis in TestableAxis)
+        {
+            if (axis == null)
+                continue;
+            axis.CurrentHoldTime = 0f;
+            axis.TestComplete = false;
+        }
+        manager.TrainingEnd();
+    }
+
+    private static bool IsUsed(TestAxis axis)
+    {
+        if (axis.IsButton)
+            return Controls.GetButton(axis.AxisName);
+        var value = Controls.GetAxis(axis.AxisName);
+        return (axis.CanBeNegative ? MathF.Abs(value) : value) > 0f;
+    }
+}

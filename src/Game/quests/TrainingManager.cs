@@ -1,0 +1,280 @@
+using System.Collections;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.UI;
+using Game.GlobalComponent;
+using EngineTime = Engine.Timing.Time;
+
+namespace Game.Quests;
+
+/// <summary>
+/// The tutorial: a queue of hints shown one at a time on the training panel, each the first time
+/// its element becomes active, at least <see cref="TimeBetweenTrainings"/> seconds of real time
+/// after the last hint or activation. Shown hints are stored under
+/// <see cref="CompletedTrainingsArrayName"/> and never come again; the player can switch hints off.
+/// </summary>
+public class TrainingManager : Component
+{
+    public const string CompletedTrainingsArrayName = "CompletedTrainingsArray";
+
+    public delegate void SkipTrainingDelegate(int completedCount);
+
+    private static TrainingManager? instance;
+    private static List<string> completedTrainings = new();
+
+    /// <summary>Hints queued when the tutorial starts.</summary>
+    public TrainingBase[] StartTrainings = Array.Empty<TrainingBase>();
+
+    /// <summary>Hints queued when their element becomes active.</summary>
+    public TrainingBase[] OnActiveTrainings = Array.Empty<TrainingBase>();
+
+    /// <summary>Seconds of game time before the tutorial starts.</summary>
+    public float TimeToStartTrainings;
+
+    /// <summary>Seconds of real time between hints.</summary>
+    public float TimeBetweenTrainings;
+
+    public SceneObject? TrainingPanel;
+
+    public Text? MessageText;
+
+    public Text? ToContinueMessageText;
+
+    /// <summary>Copies of the element laid over it; the first one shows the element's image.</summary>
+    public RectTransform[] Pointers = Array.Empty<RectTransform>();
+
+    public Canvas? RootCanvas;
+
+    /// <summary>Takes the element's layout, for the pointers to copy.</summary>
+    public RectTransform? EmptyHelper;
+
+    /// <summary>Hints are off.</summary>
+    public bool trainingSkipped;
+
+    private readonly List<TrainingBase> trainingsQueue = new();
+    private readonly Dictionary<SceneObject, TrainingBase> trackedObjects = new();
+    private TrainingBase? currentTraining;
+    private Image? pointerImage;
+    private float lastTrainingEndTime;
+
+    static TrainingManager() => StaticState.Reset += () =>
+    {
+        instance = null;
+        completedTrainings = new List<string>();
+        SkipTrainingEvent = null;
+    };
+
+    /// <summary>Raised when the player switches hints off, with the number of hints completed.</summary>
+    public static event SkipTrainingDelegate? SkipTrainingEvent;
+
+    public static TrainingManager? Instance => instance.IsAlive() ? instance : null;
+
+    /// <summary>Hints completed in this run.</summary>
+    public static int CompleteTrainingsCount => completedTrainings.Count;
+
+    /// <summary>The hint shown now; null when none.</summary>
+    public TrainingBase? CurrentTraining => currentTraining;
+
+    /// <summary>The hints waiting to be shown, in order.</summary>
+    public IReadOnlyList<TrainingBase> Queue => trainingsQueue;
+
+    public static void ClearCompletedTrainingsInfo() => BaseProfile.ClearArray<string>(CompletedTrainingsArrayName);
+
+    public void ClearLocalCompletedTrainingsInfo() => completedTrainings.Clear();
+
+    protected override void Awake()
+    {
+        instance = this;
+        pointerImage = Pointers.Length > 0 && Pointers[0].IsAlive() ? Pointers[0].GetComponent<Image>() : null;
+        trainingSkipped = BaseProfile.SkipTraining;
+        var stored = BaseProfile.ResolveArray<string>(CompletedTrainingsArrayName);
+        if (stored != null)
+            completedTrainings = stored.Where(name => name != null).ToList();
+    }
+
+    protected override void Start() => StartRoutine(StartTrainingsRoutine());
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+
+    private IEnumerator StartTrainingsRoutine()
+    {
+        yield return new WaitForSeconds(TimeToStartTrainings);
+        foreach (var training in StartTrainings)
+        {
+            if (!training.IsAlive())
+                continue;
+            AddTrainingInQueue(training);
+            Watch(training);
+        }
+        foreach (var training in OnActiveTrainings)
+        {
+            if (training.IsAlive())
+                Watch(training);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (trainingSkipped || trainingsQueue.Count == 0 || currentTraining != null)
+            return;
+        if (EngineTime.UnscaledSinceStart - lastTrainingEndTime < TimeBetweenTrainings)
+            return;
+        StartTraining(trainingsQueue[0]);
+    }
+
+    /// <summary>Watches the element of a hint made after the scene started.</summary>
+    public void InitOffSceneTraining(TrainingBase training)
+    {
+        if (training.IsAlive())
+            Watch(training);
+    }
+
+    /// <summary>Puts a tracker on the element, once per element.</summary>
+    public void WatchedAtObject(SceneObject obj, TrainingBase training)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (trackedObjects.ContainsKey(obj))
+            return;
+        trackedObjects[obj] = training;
+        if (obj.GetComponent<TrainingObjectTracker>() == null)
+            obj.AddComponent<TrainingObjectTracker>();
+    }
+
+    /// <summary>Queues a hint, once.</summary>
+    public void AddTrainingInQueue(TrainingBase training)
+    {
+        if (training.IsAlive() && !trainingsQueue.Contains(training))
+            trainingsQueue.Add(training);
+    }
+
+    /// <summary>A watched element became active: the wait starts again and its hint is queued.</summary>
+    public void TrackedObjectActivated(TrainingObjectTracker tracker)
+    {
+        if (trainingSkipped || !tracker.IsAlive() || !trackedObjects.TryGetValue(tracker.SceneObject, out var training))
+            return;
+        lastTrainingEndTime = EngineTime.UnscaledSinceStart;
+        AddTrainingInQueue(training);
+    }
+
+    /// <summary>A watched element is gone: its hint leaves the queue.</summary>
+    public void TrackedObjectDestroyed(TrainingObjectTracker tracker)
+    {
+        if (!trackedObjects.TryGetValue(tracker.SceneObject, out var training))
+            return;
+        trainingsQueue.Remove(training);
+        trackedObjects.Remove(tracker.SceneObject);
+    }
+
+    /// <summary>Shows a hint over its element, unless the element is hidden or the hint was already shown.</summary>
+    public void StartTraining(TrainingBase training)
+    {
+        if (trainingSkipped || !training.IsAlive())
+            return;
+        var element = training.ObjectForActive;
+        if (!element.IsAlive() || !element.SceneObject.ActiveInHierarchy || completedTrainings.Contains(training.TrainingName))
+        {
+            trainingsQueue.Remove(training);
+            return;
+        }
+        currentTraining = training;
+        TrainingPanel?.SetActive(true);
+        training.SceneObject.SetActive(true);
+        if (MessageText.IsAlive())
+            MessageText.Value = training.ObjectDescription;
+        if (ToContinueMessageText.IsAlive())
+            ToContinueMessageText.Value = training.GetContinueMessage();
+        LayPointers(training, element);
+        training.StartTraining();
+        BackButtonsActive?.Invoke(false);
+    }
+
+    /// <summary>The shown hint is done: stored, dropped from the queue and hidden; the wait for the next starts.</summary>
+    public void TrainingEnd()
+    {
+        var training = currentTraining;
+        if (training == null)
+            return;
+        BaseProfile.StoreLastElementOfArray(training.TrainingName, CompletedTrainingsArrayName);
+        completedTrainings.Add(training.TrainingName);
+        trainingsQueue.Remove(training);
+        if (training.IsAlive())
+            training.SceneObject.SetActive(false);
+        TrainingPanel?.SetActive(false);
+        currentTraining = null;
+        lastTrainingEndTime = EngineTime.UnscaledSinceStart;
+        BackButtonsActive?.Invoke(true);
+    }
+
+    public void CompleteThisTraining() => currentTraining?.EndTraining();
+
+    /// <summary>A tap on the blocker panel goes to the shown hint.</summary>
+    public void ClickOnBlockerPanel() => currentTraining?.ClickOnPanel();
+
+    /// <summary>Switches hints off for good (stored) and ends the one shown.</summary>
+    public void SkipTraining()
+    {
+        trainingSkipped = true;
+        BaseProfile.SkipTraining = true;
+        currentTraining?.EndTraining();
+        trainingsQueue.Clear();
+        SkipTrainingEvent?.Invoke(CompleteTrainingsCount);
+    }
+
+    /// <summary>Switches hints off when <paramref name="activate"/> is false; switching on is the settings' job.</summary>
+    public void SetTrainingStatus(bool activate)
+    {
+        if (!activate)
+            trainingSkipped = true;
+    }
+
+    /// <summary>
+    /// Switches the on-screen back buttons while a hint is shown (false) and after it (true).
+    /// The scene's back buttons subscribe; the desktop HUD has none.
+    /// </summary>
+    public static event Action<bool>? BackButtonsActive;
+
+    private void Watch(TrainingBase training)
+    {
+        if (training.ObjectForActive.IsAlive())
+            WatchedAtObject(training.ObjectForActive.SceneObject, training);
+    }
+
+    // The helper takes the element's layout beside it; the pointers stay on the training panel, so
+    // they draw over its dimming, and cover the same screen box, enlarged about the element's pivot.
+    private void LayPointers(TrainingBase training, RectTransform element)
+    {
+        if (EmptyHelper.IsAlive())
+        {
+            EmptyHelper.Transform.SetParent(element.Transform.Parent, false);
+            EmptyHelper.Transform.LocalScale = System.Numerics.Vector3.One;
+            EmptyHelper.SetAnchors(element.AnchorMin, element.AnchorMax);
+            EmptyHelper.AnchoredPosition = element.AnchoredPosition;
+            EmptyHelper.SizeDelta = element.SizeDelta;
+            EmptyHelper.Pivot = element.Pivot;
+        }
+        var screen = element.ScreenRect;
+        foreach (var pointer in Pointers)
+        {
+            var parent = pointer.IsAlive() ? pointer.ParentRect : null;
+            if (parent == null
+                || !parent.ScreenPointToLocal(screen.Position, out var min)
+                || !parent.ScreenPointToLocal(screen.Position + screen.Size, out var max))
+                continue;
+            pointer.SetAnchors(parent.Pivot, parent.Pivot);
+            pointer.Pivot = element.Pivot;
+            pointer.AnchoredPosition = min + element.Pivot * (max - min);
+            pointer.SizeDelta = (max - min) * (1f + training.AdditionalPointerScalling);
+        }
+        if (pointerImage == null)
+            return;
+        var image = element.GetComponent<Image>();
+        pointerImage.Sprite = image?.Sprite;
+        pointerImage.PreserveAspect = image?.PreserveAspect ?? true;
+        pointerImage.Type = image?.Type ?? ImageType.Simple;
+    }
+}
