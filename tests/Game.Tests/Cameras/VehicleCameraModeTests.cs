@@ -168,4 +168,19 @@ public sealed class VehicleCameraModeTests : IDisposable
 
         Assert.Equal(90f, rig.Yaw, 1);
     }
+
+    [Fact]
+    public void Behind_a_dead_zone_the_speed_is_still_the_vehicles_own()
+    {
+        Build();
+        rig.Config.SetVector2("Default", "DeadZone", new Vector2(1f, 1f));
+        Frames(5);
+
+        Drive(Vector3.UnitZ, 10f, 150);
+
+        Assert.Equal(10f, rig.Mode.TargetVelocity.Length(), 2);
+        Assert.Equal(0.6f, rig.Mode.RollbackDistance, 2);
+        // The followed point trails the averaged target (0.8 behind at this speed) by the dead zone's radius.
+        Assert.Equal(1.8f, rig.Target.Position.Z - rig.Mode.TargetPos.Z, 1);
+    }
 }
