@@ -82,6 +82,20 @@ public sealed class CameraZoneTests : IDisposable
     }
 
     [Fact]
+    public void An_effect_zone_plays_its_camera_effect_when_the_camera_enters()
+    {
+        var effects = new SceneObject("Effects", rig.Root.Transform).AddComponent<EffectManager>();
+        Zone(z => (z.Type, z.CameraEffect) = (CameraEvent.EventType.Effect, EffectManager.Type.Earthquake));
+        Frames();
+        Assert.Empty(effects.Effects);
+
+        MoveCamera(Inside);
+
+        Assert.IsType<Earthquake>(Assert.Single(effects.Effects));
+        Assert.True(effects.Effects[0].Playing);
+    }
+
+    [Fact]
     public void A_vector_change_without_smoothing_is_written_at_once_and_restored_on_exit()
     {
         Zone(z =>
