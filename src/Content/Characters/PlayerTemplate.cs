@@ -92,6 +92,7 @@ public static class PlayerTemplate
         controller.advancedSettings.GroundLayerMask = GroundLayers;
         controller.advancedSettings.zeroFrictionMaterial = slippery;
         controller.advancedSettings.highFrictionMaterial = grippy;
+        HeroAbilityParts.Attach(body, controller);
 
         var player = body.AddComponent<Player>();
         player.MainCollider = capsule;

@@ -4,4 +4,7 @@ using Engine.Objects;
 public class Transformer : Component
 {
     public TransformerForm currentForm;
+
+    /// <summary>A transformation runs.</summary>
+    public bool transformating;
 }

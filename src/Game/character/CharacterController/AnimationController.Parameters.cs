@@ -105,6 +105,7 @@ public partial class AnimationController
             animator.SetFloat(GroundedSpeedMultiplierHash, mult);
         }
 
+        ApplyClimbTrigger(animator);
         animator.ApplyRootMotion = AnimOnGround || IsSuperFlying || IsSwimming;
         var moving = input.camMove.LengthSquared() > 0f;
         animator.Speed = animSpeedMultiplier >= 1f && moving && AnimOnGround && !IsSuperFlying ? animSpeedMultiplier : 1f;
@@ -157,8 +158,16 @@ public partial class AnimationController
     {
         if (!isInitialized || isGetinOutState || !MainAnimator.IsAlive() || rbody == null)
             return;
+        isAiming = animState is AnimState.MoveAim or AnimState.FlyAim && input.AttackState.RangedAttackState != RangedAttackState.Recharge;
         var step = Time.DeltaTime;
         var look = Transform.InverseTransformPoint(lookPos);
+        if (animState == AnimState.WallClimb)
+        {
+            WallClimbRootMotion();
+            return;
+        }
+        if (animState == AnimState.Obstacle && ObstacleRootMotion())
+            return;
         if (animState == AnimState.MoveAim)
         {
             var angle = MathF.Atan2(look.X, look.Z) * Maths.Rad2Deg;
@@ -167,7 +176,11 @@ public partial class AnimationController
             Transform.Rotate(0f, angle, 0f);
             rbody.Rotation = Transform.Rotation;
         }
-        if (!IsSuperFlying)
+        if (IsSuperFlying)
+        {
+            SuperFlyMovement(look);
+        }
+        else
         {
             rbody.Rotation = MainAnimator.RootRotation;
             if ((AnimOnGround || IsSwimming) && step > 0f)
@@ -176,7 +189,6 @@ public partial class AnimationController
                 rbody.Velocity = new Vector3(moved.X, 0f, moved.Z);
             }
         }
-        isAiming = animState is AnimState.MoveAim or AnimState.FlyAim && input.AttackState.RangedAttackState != RangedAttackState.Recharge;
     }
 
     /// <summary>The head's look-at: aim weights and the weapon's offset while aiming or attacking, idle weights otherwise.</summary>

@@ -65,6 +65,8 @@ public partial class AnimationController
             originalHeight = capsule.Height;
             capsule.Center = new Vector3(0f, originalHeight * half, 0f);
         }
+        if (!climbingSensors.IsAlive())
+            climbingSensors = GetComponentInChildren<ClimbingSensors>(true);
         isInitialized = true;
     }
 

@@ -47,6 +47,8 @@ public partial class AnimationController
         TurnTowardsCamera();
         ScaleCapsule();
         ApplyExtraTurnRotation();
+        if (isPlayer)
+            CheckForObstacles();
         GroundCheck();
         SetFriction();
 
@@ -60,17 +62,19 @@ public partial class AnimationController
             HandleAirborneVelocities();
         }
 
-        if (isPlayer && IsSwimming)
-            _hasWall = false;
+        if (isPlayer)
+        {
+            if (EnableClimbWalls && !IsSuperFlying && !IsSwimming)
+                WallClimbCheck();
+            if ((useRope || (IsSuperFlying && UseRopeWhileFlying)) && !(animState == AnimState.Fly && input.sprint))
+                HandleRopeStage();
+            if (IsSwimming)
+                hasWall = false;
+        }
 
         UpdateAnimator();
         if (rbody != null)
             rbody.Velocity = velocity;
-    }
-
-    /// <summary>The super-fly stage of the player's step; flying itself is not part of this body yet.</summary>
-    protected virtual void ManageSuperFlying()
-    {
     }
 
     private AnimState DefaultState()
@@ -339,10 +343,8 @@ public partial class AnimationController
         velocity += AirForwardPush * (rbody != null ? rbody.Rotation.Rotate(Vectors.Forward) : Transform.Forward);
         if (animState == AnimState.Jump && velocity.Y < -jumpToFallSpeed)
             animState = AnimState.Move;
+        UpdateGliding();
         if (velocity.Y < -MaxFallSpeed)
             velocity.Y = -MaxFallSpeed;
     }
-
-    /// <summary>Gliding on and off; the glide itself is not part of this body yet, so it stays off.</summary>
-    protected virtual void SetGliding(bool setGliding) => _gliding = false;
 }

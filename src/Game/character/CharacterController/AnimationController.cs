@@ -240,8 +240,6 @@ public partial class AnimationController : Component, IAnimatorMoveHandler, IAni
 
     public bool FlyNearWalls => flyNearWalls;
 
-    public bool hasWall => _hasWall;
-
     /// <summary>The rigid body's drag when the controller was initialised.</summary>
     public float DefaultDrag => defaultDrag;
 

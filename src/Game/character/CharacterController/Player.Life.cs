@@ -137,7 +137,9 @@ public partial class Player
         if (animController.IsAlive())
         {
             animController.Enabled = true;
+            animController.DisableRopeLine();
             animController.Reset();
+            animController.ClimbEnd();
         }
 
         var cameras = CameraManager.Instance;
@@ -150,5 +152,7 @@ public partial class Player
         }
         ResetMoveState();
         BodySurfaceSensor?.Reset();
+        if (animController.IsAlive())
+            animController.ResetCollisionNormal();
     }
 }

@@ -132,6 +132,8 @@ public partial class Player
     {
         base.OnEnable();
         PlayerEnableEvent?.Invoke();
+        if (animController.IsAlive())
+            animController.SetCapsuleToVertical();
     }
 
     protected override void OnDisable() => PlayerDisableEvent?.Invoke();
