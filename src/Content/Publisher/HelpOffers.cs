@@ -1,3 +1,4 @@
+using Content.Frontend;
 using Engine.Objects;
 using Game.Frontend;
 using Game.GlobalComponent.HelpfulAds;
@@ -24,6 +25,7 @@ public static class HelpOffers
         root.SetActive(false);
         var manager = root.AddComponent<HelpfullAdsManager>();
         manager.HelpTimerLength = CoolDown;
+        TextTable.Register();
         var zh = LocalizationManager.GetInstance.language == LocalizationManager.chinese;
         Help<HealingAds>(root, "Heal", zh ? "观看视频恢复25%生命？" : "Watch a video to restore 25% health?");
         Help<TimeAds>(root, "Time", zh ? "时间快到了！观看视频增加任务时间？" : "Time is running out! Watch a video for more quest time?");
