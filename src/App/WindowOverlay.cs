@@ -2,7 +2,7 @@ using Engine.Scenes;
 
 namespace App;
 
-/// <summary>The text lines drawn over the window's frame.</summary>
+/// <summary>The small debug lines drawn at the bottom of the window, clear of the HUD.</summary>
 internal static class WindowOverlay
 {
     /// <summary>Shows that the shipped font draws Chinese.</summary>
@@ -12,5 +12,5 @@ internal static class WindowOverlay
     public static IEnumerable<string> Texts => [FontTestLine, "FPS", "Scene:", .. SceneRegistry.Names];
 
     public static IReadOnlyList<string> Lines(int framesPerSecond, string? sceneName) =>
-        [$"{framesPerSecond} FPS", $"Scene: {sceneName ?? "-"}", FontTestLine];
+        [$"Scene: {sceneName ?? "-"}", $"{framesPerSecond} FPS"];
 }

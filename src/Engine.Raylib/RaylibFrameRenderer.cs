@@ -15,9 +15,10 @@ namespace Engine.Raylib;
 public sealed class RaylibFrameRenderer : IDisposable
 {
     /// <summary>Pixel height of the overlay's text; bake its font at this size for crisp glyphs.</summary>
-    public const int OverlayTextSize = 28;
+    public const int OverlayTextSize = 16;
 
-    private static readonly Vector2 overlayOrigin = new(14f, 10f);
+    /// <summary>Gap between the overlay's last line and the window's bottom edge.</summary>
+    private const float OverlayBottomMargin = 10f;
     private static readonly EngineColor overlayShadow = new(0f, 0f, 0f, 0.6f);
 
     private readonly RaylibWindow window;
@@ -118,14 +119,17 @@ public sealed class RaylibFrameRenderer : IDisposable
     private void DrawOverlay()
     {
         var lines = OverlayLines?.Invoke();
-        if (lines == null)
+        if (lines == null || lines.Count == 0)
             return;
-        var position = overlayOrigin;
+        // Centred at the bottom, where the HUD leaves room between its hint line and the ammunition.
+        var width = Raylib_cs.Raylib.GetScreenWidth();
+        var y = Raylib_cs.Raylib.GetScreenHeight() - OverlayBottomMargin - lines.Count * (OverlayTextSize + 4f);
         foreach (var line in lines)
         {
-            font.Draw(line, position + new Vector2(2f, 2f), OverlayTextSize, overlayShadow);
+            var position = new Vector2((width - font.Measure(line, OverlayTextSize).X) / 2f, y);
+            font.Draw(line, position + new Vector2(1f, 1f), OverlayTextSize, overlayShadow);
             font.Draw(line, position, OverlayTextSize, EngineColor.White);
-            position.Y += OverlayTextSize + 6f;
+            y += OverlayTextSize + 4f;
         }
     }
 
