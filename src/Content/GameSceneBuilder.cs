@@ -3,6 +3,7 @@ using Content.Characters;
 using Content.City;
 using Content.Weapons;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -50,6 +51,9 @@ public static class GameSceneBuilder
         services.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
+        // The player hears the world from the camera.
+        if (camera != null && camera.SceneObject.GetComponent<AudioListener>() == null)
+            camera.SceneObject.AddComponent<AudioListener>();
         var manager = CameraRig.Build(hero.Transform, camera);
         manager.SceneObject.AddComponent<CameraModeDebugSwitch>();
         yield return 1f;

@@ -3,6 +3,7 @@ using Content.Cameras;
 using Content.Characters;
 using Content.City;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
@@ -66,6 +67,9 @@ public static class WeaponDemoScene
         driver.HomingLauncher = BuildHomingLauncher(hero);
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
+        // The player hears the world from the camera.
+        if (camera != null && camera.SceneObject.GetComponent<AudioListener>() == null)
+            camera.SceneObject.AddComponent<AudioListener>();
         CameraRig.Build(hero.Transform, camera);
         yield return 1f;
     }
