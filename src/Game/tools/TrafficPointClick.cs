@@ -1,0 +1,143 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Objects;
+using Game.Traffic;
+
+namespace Game.Tools;
+
+/// <summary>
+/// The node placement tool of the road and sidewalk graphs: its settings, the nodes it placed
+/// (newest last) with undo of the newest, and clearing the newest node's links. Used while the
+/// graphs are laid out; it has no per-frame work in play.
+/// </summary>
+public class TrafficPointClick : Component
+{
+    public const string VehicleNodesName = "VehicleNodes";
+    public const string PedestrianNodesName = "PedestrianNodes";
+
+    public static bool SelectCarTraffic;
+    public static bool SelectPedestrianTraffic;
+    public static bool SelectPedestrianNodeNet;
+    public static int netLenth = 5;
+    public static float distanceBetweenNodes = 10f;
+    public static bool connectNextNode = true;
+
+    private static TrafficPointClick? instance;
+
+    /// <summary>The last node placed on the road graph.</summary>
+    public SceneObject? CarsNode;
+
+    /// <summary>The last node placed on the sidewalk graph.</summary>
+    public SceneObject? PedestrainNode;
+
+    public bool CarTrafficSelected;
+
+    public bool PedestrianTrafficSelected;
+
+    public bool PedestrianNodeNetSelected;
+
+    public int NodeNetLenth = 5;
+
+    public float DistanceBetweenNodes = 5f;
+
+    /// <summary>Each new node links to the one placed before it on its graph.</summary>
+    public bool ConnectNextNode = true;
+
+    public string DeleteLastPoint = string.Empty;
+
+    public string ClearLastPoint = string.Empty;
+
+    private readonly List<SceneObject> tmpArray = new();
+#pragma warning disable CS0414, CS0169 // kept with the tool's settings
+    private readonly List<SceneObject> pedestrianList = new();
+    private float roadsWidth = 1f;
+    private bool prevCarTrafficSelected;
+    private bool prevPedestrianTrafficSelected;
+    private bool prevPedestrianNodeNetSelected;
+#pragma warning restore CS0414, CS0169
+
+    static TrafficPointClick() => StaticState.Reset += () =>
+    {
+        instance = null;
+        SelectCarTraffic = SelectPedestrianTraffic = SelectPedestrianNodeNet = false;
+        netLenth = 5;
+        distanceBetweenNodes = 10f;
+        connectNextNode = true;
+    };
+
+    /// <summary>The scene's tool, looked up on first use; null (with the fault logged) when the scene has none.</summary>
+    public static TrafficPointClick? Instance
+    {
+        get
+        {
+            if (!instance.IsAlive())
+                instance = SceneObject.FindFirstOfType<TrafficPointClick>(includeInactive: true);
+            if (instance == null)
+                Log.Error("TrafficManagerBCKP/TrafficPointClick отсутствует на сцене");
+            return instance;
+        }
+    }
+
+    /// <summary>The placed node objects, newest last.</summary>
+    public IReadOnlyList<SceneObject> PlacedNodes => tmpArray;
+
+    /// <summary>
+    /// Places a node at the point on the graph of the selected mode (the road graph unless only the
+    /// sidewalk is selected), under that graph's root object, linked both ways to the last node of
+    /// that graph when <see cref="ConnectNextNode"/>.
+    /// </summary>
+    public Node PlaceNode(Vector3 position)
+    {
+        var onSidewalk = PedestrianTrafficSelected && !CarTrafficSelected;
+        var rootName = onSidewalk ? PedestrianNodesName : VehicleNodesName;
+        var root = SceneObject.Find(rootName) ?? new SceneObject(rootName);
+        var nodeObject = new SceneObject("Node" + root.Transform.ChildCount, root.Transform);
+        nodeObject.Transform.Position = position;
+        var node = nodeObject.AddComponent<Node>();
+        var previous = (onSidewalk ? PedestrainNode : CarsNode)?.GetComponent<Node>();
+        if (ConnectNextNode && previous.IsAlive())
+        {
+            previous.NodeLinks.Add(new NodeLink { Link = node });
+            node.NodeLinks.Add(new NodeLink { Link = previous });
+        }
+        if (onSidewalk)
+            PedestrainNode = nodeObject;
+        else
+            CarsNode = nodeObject;
+        tmpArray.Add(nodeObject);
+        return node;
+    }
+
+    /// <summary>Undoes the newest node: destroyed at once; the one placed before becomes its graph's last node.</summary>
+    public void CtrlZ()
+    {
+        tmpArray.RemoveAll(placed => !placed.IsAlive());
+        if (tmpArray.Count == 0)
+            return;
+        var newest = tmpArray[^1];
+        tmpArray.RemoveAt(tmpArray.Count - 1);
+        SceneObject.DestroyImmediate(newest);
+        if (tmpArray.Count == 0)
+            return;
+        var last = tmpArray[^1];
+        var parentName = last.Transform.Parent?.Name;
+        if (parentName == VehicleNodesName)
+            CarsNode = last;
+        else if (parentName == PedestrianNodesName)
+            PedestrainNode = last;
+    }
+
+    /// <summary>Removes every link of the newest placed node.</summary>
+    public void ClearLastLinks()
+    {
+        tmpArray.RemoveAll(placed => !placed.IsAlive());
+        if (tmpArray.Count == 0)
+            return;
+        var node = tmpArray[^1].GetComponent<Node>();
+        if (node == null)
+            return;
+        node.NodeLinks.Clear();
+        node.Links.Clear();
+    }
+}
