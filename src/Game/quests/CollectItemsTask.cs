@@ -4,6 +4,7 @@ using Engine.Logging;
 using Engine.Numerics;
 using Engine.Objects;
 using Game.Character;
+using Game.Enemy;
 using Game.GlobalComponent;
 using Game.PickUps;
 
@@ -39,6 +40,20 @@ public class CollectItemsTask : BaseTask
     public override void TaskStart()
     {
         searchGo = new SceneObject("SearchProcessing_" + GetType().Name);
+        var items = searchGo.AddComponent<SearchProcessing>();
+        items.process = new SearchProcess<QuestPickUp>(pickUp => pickUp.type == PickupType)
+        {
+            countMarks = MarksCount,
+            markType = MarksTypePickUp,
+        };
+        items.Init();
+        var carriers = searchGo.AddComponent<SearchProcessing>();
+        carriers.process = new SearchProcess<HumanoidStatusNPC>(npc => npc.Faction == TargetFaction)
+        {
+            countMarks = MarksCount,
+            markType = MarksTypeNPC,
+        };
+        carriers.Init();
         base.TaskStart();
         itemsCollected = 0;
     }

@@ -25,6 +25,13 @@ public class StealAVehicleTask : BaseTask
     public override void TaskStart()
     {
         searchGo = new SceneObject("SearchProcessing_" + GetType().Name);
+        var search = searchGo.AddComponent<SearchProcessing>();
+        search.process = new SearchProcess<DrivableVehicle>(vehicle => VehicleMatch.Matches(vehicle, SpecificVehicleName, VehicleType))
+        {
+            countMarks = countVisualMarks,
+            markType = markVisualType,
+        };
+        search.Init();
         base.TaskStart();
     }
 
