@@ -19,7 +19,7 @@ namespace Content.Vehicles;
 /// A debug scene: the city with the player seated in a car at the garage's vehicle spot, the
 /// camera rig following the car in the vehicle mode. W/S throttle and brake (S reverses once the
 /// car stands), A/D steer; V swaps the car for a motorcycle, a bicycle, a helicopter (Space and C
-/// climb and sink) and a tank in turn.
+/// climb and sink), a tank and a walking mech in turn. Left mouse fires the mounted guns, right mouse the rockets.
 /// </summary>
 public static class DriveDemoScene
 {

@@ -16,7 +16,7 @@ namespace Content.Vehicles;
 public sealed class DriveDemoSeat : Component
 {
     /// <summary>The models V steps through, one of each kind.</summary>
-    public static readonly VehicleList[] Kinds = [VehicleList.Alpine, VehicleList.MotoCrosser, VehicleList.Bike, VehicleList.Helicopter, VehicleList.Avalanche];
+    public static readonly VehicleList[] Kinds = [VehicleList.Alpine, VehicleList.MotoCrosser, VehicleList.Bike, VehicleList.Helicopter, VehicleList.Avalanche, VehicleList.Bigfoot];
 
     public const Key SwitchKey = Key.V;
 

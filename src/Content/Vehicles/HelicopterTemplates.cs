@@ -110,6 +110,14 @@ internal static class HelicopterTemplates
         Box(smallBlade.Transform, "BladeB", materials.Trim, Vector3.Zero, new Vector3(0.04f, 0.15f, 1.4f));
         copter.SmallBlade = smallBlade;
 
+        copter.GunController = VehicleGunTemplates.Load<HelicopterGunController>(VehicleGunTemplates.HelicopterGunPath);
+        copter.MinigunPoint = Point(root, "MinigunPoint", new Vector3(0f, 0.55f, 1.7f)).Transform;
+        copter.RocketsPoints =
+        [
+            Point(root, "RocketsPoint_0", new Vector3(-1.25f, 0.9f, 0.6f)).Transform,
+            Point(root, "RocketsPoint_1", new Vector3(1.25f, 0.9f, 0.6f)).Transform,
+        ];
+
         var points = Child(root, "VehiclePoints");
         copter.VehiclePoints = new DrivableVehicle.VehiclePointsContainer
         {

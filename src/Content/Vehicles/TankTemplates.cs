@@ -32,6 +32,7 @@ internal static class TankTemplates
     public const int WheelsPerRow = 6;
 
     private const float Mass = 5000f;
+    private const float TurretMass = 300f;
     private const float WheelRadius = 0.35f;
     private const float Suspension = 0.3f;
     private const float RowX = 1.3f;
@@ -135,9 +136,18 @@ internal static class TankTemplates
         Box(tower.Transform, "Turret", Hull, Vector3.Zero, new Vector3(1.9f, 0.6f, 2.2f));
         var gun = Point(tower, "MainGun", new Vector3(0f, 0.05f, 1.1f));
         Box(gun.Transform, "Barrel", Steel, new Vector3(0f, 0f, 1.4f), new Vector3(0.18f, 0.18f, 2.8f));
+        // The turret turns on its own body, hinged to the hull about the up axis.
+        var turret = tower.AddComponent<Rigidbody>();
+        turret.Mass = TurretMass;
+        turret.AngularDrag = 2f;
+        turret.InertiaTensor = new Vector3(400f, 400f, 400f);
+        var hinge = tower.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = body;
+        hinge.Axis = Vector3.UnitY;
         tank.Tower = tower;
         tank.MainGun = gun;
         tank.MainGunOut = Point(gun, "MainGunOut", new Vector3(0f, 0f, 2.9f));
+        tank.GunController = VehicleGunTemplates.Load<TankGunController>(VehicleGunTemplates.TankGunPath);
         tank.ExhaustGasPoint = Point(root, "ExhaustGasPoint", new Vector3(0.8f, 1.6f, -2.9f));
 
         var points = Child(root, "VehiclePoints");

@@ -127,6 +127,7 @@ internal static class TwoWheelerTemplates
         Build(root, moto, parts, paint, MotorcycleRadius, MotorcycleWheelBase, 0.45f);
         moto.BikeTrigger = parts.Trigger;
         moto.DriverStatPoint = moto.VehiclePoints.DriverPosition;
+        moto.GunController = VehicleGunTemplates.Load<MotorcycleGunController>(VehicleGunTemplates.MotorcycleGunPath);
         var smokePoint = Point(parts.Status.SceneObject, "SmokePoint", new Vector3(0f, 0.7f, 0.3f));
         VehicleContent.SetUpDamage(parts.Status, VehicleContent.WreckPath(MotorcycleModel), smokePoint.Transform);
         return Finish(root, parts);

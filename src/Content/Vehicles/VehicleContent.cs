@@ -29,6 +29,7 @@ public static class VehicleContent
         TwoWheelerTemplates.BicycleModel => "Bike_" + model,
         HelicopterTemplates.Model => "Copter_" + model,
         TankTemplates.Model => "Tank_" + model,
+        MechTemplates.Model => MechTemplates.TemplateName,
         _ => "Car_" + model,
     };
 
@@ -50,6 +51,7 @@ public static class VehicleContent
     {
         Resources.RegisterTemplate(CarControllerPath, CarControllerTemplate.Create);
         RegisterEffects();
+        VehicleGunTemplates.Register();
         foreach (var model in CarModels.All)
         {
             Resources.RegisterTemplate(WreckPath(model.Model), () => VehicleEffectTemplates.CreateWreck(
@@ -61,6 +63,7 @@ public static class VehicleContent
         RegisterTwoWheelers();
         RegisterHelicopter();
         RegisterTank();
+        RegisterMech();
         SceneRegistry.Register(DriveDemoScene.Name, DriveDemoScene.Build);
     }
 
@@ -96,6 +99,15 @@ public static class VehicleContent
         Resources.RegisterTemplate(WreckPath(TankTemplates.Model),
             () => VehicleEffectTemplates.CreateWreck("Wreck_" + TankTemplates.Model, new System.Numerics.Vector3(2.6f, 1.2f, 5.6f), 0.35f, 5000f));
         Resources.RegisterTemplate(VehiclePath(TankTemplates.Model), TankTemplates.CreateTank);
+    }
+
+    private static void RegisterMech()
+    {
+        Resources.Register(Folder + "Animators/" + MechTemplates.AnimatorName, MechTemplates.CreateAnimator);
+        Resources.RegisterTemplate(ControllerPath(MechTemplates.ControllerName), MechTemplates.CreateController);
+        Resources.RegisterTemplate(WreckPath(MechTemplates.Model),
+            () => VehicleEffectTemplates.CreateWreck("Wreck_" + MechTemplates.Model, new System.Numerics.Vector3(2.2f, 2.4f, 2.2f), 0.3f, 3000f));
+        Resources.RegisterTemplate(VehiclePath(MechTemplates.Model), MechTemplates.CreateMech);
     }
 
     private static void RegisterEffects()

@@ -4,6 +4,8 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Timing;
 using Game.Character;
+using Game.Character.CharacterController;
+using Game.GlobalComponent;
 
 namespace Game.Vehicle;
 
@@ -23,6 +25,18 @@ public class DrivableHelicopter : DrivableVehicle
     public SceneObject? AdditionalObstacles;
 
     public float RigidbodyMaxDrag = 1f;
+
+    /// <summary>Template of the guns taken from the pool while the helicopter is flown.</summary>
+    public HelicopterGunController? GunController;
+
+    /// <summary>Where the minigun sits; its muzzle.</summary>
+    public Transform? MinigunPoint;
+
+    /// <summary>The rocket mounts, fired from in turn.</summary>
+    public Transform?[] RocketsPoints = Array.Empty<Transform?>();
+
+    /// <summary>The pooled guns while flown.</summary>
+    public HelicopterGunController? gunControllerLocal;
 
     protected float bladesRotateSpeed;
     protected AudioSource? bladesAudioSource;
@@ -61,6 +75,39 @@ public class DrivableHelicopter : DrivableVehicle
     {
         base.Init();
         bladesRotateSpeed = 0f;
+    }
+
+    public override void Drive(Player? driver)
+    {
+        base.Drive(driver);
+        if (!GunController.IsAlive() || gunControllerLocal.IsAlive())
+            return;
+        var pool = PoolManager.Instance;
+        var gun = pool.GetFromPool(GunController);
+        pool.AddBeforeReturnEvent(gun, _ => gun.DeInit());
+        gun.Transform.SetParent(Transform, false);
+        gun.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        gunControllerLocal = gun;
+        gun.Init(this, driver);
+    }
+
+    public override void GetOut()
+    {
+        base.GetOut();
+        ReturnGun();
+    }
+
+    public override void DeInit()
+    {
+        base.DeInit();
+        ReturnGun();
+    }
+
+    private void ReturnGun()
+    {
+        if (gunControllerLocal.IsAlive())
+            PoolManager.Instance.ReturnToPool(gunControllerLocal);
+        gunControllerLocal = null;
     }
 
     public override bool AddObstacle()

@@ -29,6 +29,12 @@ public class DrivableMotorcycle : DrivableVehicle
 
     public BikeTrigger? BikeTrigger;
 
+    /// <summary>Template of the rider's gun; the traffic manager's template wins when it has one.</summary>
+    public MotorcycleGunController? GunController;
+
+    /// <summary>The pooled gun while ridden.</summary>
+    public MotorcycleGunController? gunControll;
+
     public override VehicleType GetVehicleType() => VehicleType.Motorbike;
 
     public override bool HasExitAnimation() => true;
@@ -114,6 +120,31 @@ public class DrivableMotorcycle : DrivableVehicle
             BikeTrigger.Enabled = true;
             BikeTrigger.controller = Controller;
         }
+        var shared = TrafficManager.IsInitialized ? TrafficManager.Instance.MotorcycleGunController?.GetComponent<MotorcycleGunController>() : null;
+        if (shared.IsAlive())
+            GunController = shared;
+        if (!GunController.IsAlive() || gunControll.IsAlive())
+            return;
+        var pool = PoolManager.Instance;
+        var gun = pool.GetFromPool(GunController);
+        pool.AddBeforeReturnEvent(gun, _ => gun.DeInit());
+        gun.Transform.SetParent(Transform, false);
+        gun.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        gunControll = gun;
+        gun.Init(this, driver);
+    }
+
+    public override void DeInit()
+    {
+        ReturnGun();
+        base.DeInit();
+    }
+
+    private void ReturnGun()
+    {
+        if (gunControll.IsAlive())
+            PoolManager.Instance.ReturnToPool(gunControll);
+        gunControll = null;
     }
 
     /// <summary>Leans the body a little against the steering.</summary>
@@ -126,6 +157,7 @@ public class DrivableMotorcycle : DrivableVehicle
 
     public override void GetOut()
     {
+        ReturnGun();
         base.GetOut();
         if (BikeTrigger.IsAlive())
             BikeTrigger.Enabled = false;

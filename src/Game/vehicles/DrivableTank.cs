@@ -1,8 +1,11 @@
+using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Character;
+using Game.Character.CharacterController;
 using Game.Enemy;
+using Game.GlobalComponent;
 
 namespace Game.Vehicle;
 
@@ -29,6 +32,12 @@ public class DrivableTank : DrivableVehicle
     public SceneObject? MainGun;
     public SceneObject? MainGunOut;
 
+    /// <summary>Template of the gun taken from the pool while the tank is driven.</summary>
+    public TankGunController? GunController;
+
+    /// <summary>The pooled gun while driven.</summary>
+    public TankGunController? gunControll;
+
     public override VehicleType GetVehicleType() => VehicleType.Tank;
 
     public override bool HasExitAnimation() => false;
@@ -36,6 +45,39 @@ public class DrivableTank : DrivableVehicle
     public override bool HasEnterAnimation() => false;
 
     public override bool IsControlsPlayerAnimations() => false;
+
+    public override void Drive(Player? driver)
+    {
+        base.Drive(driver);
+        if (!GunController.IsAlive() || gunControll.IsAlive())
+            return;
+        var pool = PoolManager.Instance;
+        var gun = pool.GetFromPool(GunController);
+        pool.AddBeforeReturnEvent(gun, _ => gun.DeInit());
+        gun.Transform.SetParent(Transform, false);
+        gun.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        gunControll = gun;
+        gun.Init(this, driver);
+    }
+
+    public override void GetOut()
+    {
+        base.GetOut();
+        ReturnGun();
+    }
+
+    public override void DeInit()
+    {
+        base.DeInit();
+        ReturnGun();
+    }
+
+    private void ReturnGun()
+    {
+        if (gunControll.IsAlive())
+            PoolManager.Instance.ReturnToPool(gunControll);
+        gunControll = null;
+    }
 
     /// <summary>A person run into at the speed of impact takes 100 collision damage from the driver.</summary>
     public override void OnCollisionSpecific(Collision collision)

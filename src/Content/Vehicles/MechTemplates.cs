@@ -1,0 +1,188 @@
+using System.Numerics;
+using Content.Audio;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Mech;
+using Game.Vehicle;
+using SolvaneGames.Mech;
+using static Content.Vehicles.TemplateParts;
+
+namespace Content.Vehicles;
+
+/// <summary>
+/// The walking mech "Vehicles/Mech_Bigfoot" with its driving controller and animator. Its
+/// animator's clips carry the root motion that walks and turns it: a blend of standing, walking
+/// forwards and back and turning on the spot by "Forward" and "Turn"; one-shot turns by 90° on
+/// "Right90" and "Left90" and by 180° on "Turn180"; standing up, sitting down and the shooting pose.
+/// </summary>
+internal static class MechTemplates
+{
+    public const VehicleList Model = VehicleList.Bigfoot;
+    public const string ControllerName = "MechController";
+    public const string AnimatorName = "MechAnimator";
+    public const float WalkSpeed = 3f;
+    public const float TurnSpeed = 60f;
+
+    private const float Mass = 3000f;
+
+    private static readonly Material Armour = Lit("Mech Armour", new Color(0.55f, 0.5f, 0.35f));
+    private static readonly Material Joints = Lit("Mech Joints", new Color(0.2f, 0.2f, 0.22f));
+
+    public static string TemplateName => "Mech_" + Model;
+
+    public static SceneObject CreateController()
+    {
+        var root = SceneObject.CreateTemplate(ControllerName);
+        var controller = root.AddComponent<MechBigfootController>();
+        controller.VehicleType = VehicleType.Mech;
+        controller.EngineAudioSource = Source(root, "Footsteps", 0.7f);
+        controller.EngineAudioSource.Loop = false;
+        controller.FootStepsClip = Resources.Load<AudioClip>(SoundPaths.MechFootstep);
+        controller.IdleClip = Resources.Load<AudioClip>(SoundPaths.MechIdle);
+        controller.StadUp = Resources.Load<AudioClip>(SoundPaths.MechStandUp);
+        controller.SitDown = Resources.Load<AudioClip>(SoundPaths.MechSitDown);
+        controller.toSideRotation = Resources.Load<AudioClip>(SoundPaths.MechTurnSide);
+        controller.toBackRotation = Resources.Load<AudioClip>(SoundPaths.MechTurnBack);
+        return root;
+    }
+
+    /// <summary>The mech's state machine; the clips have no bones, only root motion.</summary>
+    public static AnimatorController CreateAnimator()
+    {
+        var controller = new AnimatorController(AnimatorName);
+        foreach (var name in new[] { "Forward", "Turn" })
+            controller.AddParameter(name, AnimatorParameterType.Float);
+        foreach (var name in new[] { "Up", "Down", "Right90", "Left90", "Turn180" })
+            controller.AddParameter(name, AnimatorParameterType.Trigger);
+        controller.AddParameter("MakeShoot", AnimatorParameterType.Bool);
+        var layer = controller.AddLayer("Base");
+
+        var idle = new AnimationClip("MechIdle", 1f, true);
+        var forward = new AnimationClip("MechWalk", 1f, true) { RootVelocity = new Vector3(0f, 0f, WalkSpeed) };
+        var back = new AnimationClip("MechWalkBack", 1f, true) { RootVelocity = new Vector3(0f, 0f, -WalkSpeed * 0.5f) };
+        var right = new AnimationClip("MechTurnRight", 1f, true) { RootAngularVelocity = new Vector3(0f, TurnSpeed, 0f) };
+        var left = new AnimationClip("MechTurnLeft", 1f, true) { RootAngularVelocity = new Vector3(0f, -TurnSpeed, 0f) };
+        var sitting = layer.AddState(new AnimatorState("Sitting") { Clip = new AnimationClip("MechSitting", 1f, true) });
+        layer.DefaultStateName = sitting.Name;
+        var move = layer.AddState(new AnimatorState("Move")
+        {
+            BlendTree = new BlendTree(BlendTreeType.Cartesian2D, "Turn", "Forward",
+            [
+                new BlendTreeChild(idle, Position: Vector2.Zero),
+                new BlendTreeChild(forward, Position: new Vector2(0f, 1f)),
+                new BlendTreeChild(back, Position: new Vector2(0f, -1f)),
+                new BlendTreeChild(right, Position: new Vector2(1f, 0f)),
+                new BlendTreeChild(left, Position: new Vector2(-1f, 0f)),
+            ]),
+        });
+        var standUp = layer.AddState(new AnimatorState("StandUp") { Clip = new AnimationClip("MechStandUp", 1.2f, false) });
+        var sitDown = layer.AddState(new AnimatorState("SitDown") { Clip = new AnimationClip("MechSitDown", 1.2f, false) });
+        var fire = layer.AddState(new AnimatorState("Fire") { Clip = new AnimationClip("MechFire", 0.5f, true) });
+        var turns = new[]
+        {
+            (Name: "Right90", State: "TurnRight90", Turn: 90f, Length: 1.5f),
+            (Name: "Left90", State: "TurnLeft90", Turn: -90f, Length: 1.5f),
+            (Name: "Turn180", State: "Turn180", Turn: 180f, Length: 2f),
+        };
+
+        sitting.Transitions.Add(Trigger(standUp.Name, "Up"));
+        standUp.Transitions.Add(new AnimatorTransition(move.Name) { ExitTime = 1f, Duration = 0.2f });
+        foreach (var turn in turns)
+        {
+            var state = layer.AddState(new AnimatorState(turn.State)
+            {
+                Clip = new AnimationClip("Mech" + turn.State, turn.Length, false) { RootAngularVelocity = new Vector3(0f, turn.Turn / turn.Length, 0f) },
+            });
+            move.Transitions.Add(Trigger(state.Name, turn.Name));
+            fire.Transitions.Add(Trigger(state.Name, turn.Name));
+            state.Transitions.Add(new AnimatorTransition(move.Name) { ExitTime = 1f, Duration = 0f });
+        }
+        var shoot = new AnimatorTransition(fire.Name) { Duration = 0.1f };
+        shoot.Conditions.Add(new AnimatorCondition("MakeShoot", AnimatorConditionMode.If));
+        move.Transitions.Add(shoot);
+        var stopShooting = new AnimatorTransition(move.Name) { Duration = 0.1f };
+        stopShooting.Conditions.Add(new AnimatorCondition("MakeShoot", AnimatorConditionMode.IfNot));
+        fire.Transitions.Add(stopShooting);
+        layer.AnyStateTransitions.Add(Trigger(sitDown.Name, "Down"));
+        sitDown.Transitions.Add(new AnimatorTransition(sitting.Name) { ExitTime = 1f, Duration = 0.1f });
+        return controller;
+    }
+
+    private static AnimatorTransition Trigger(string destination, string trigger)
+    {
+        var transition = new AnimatorTransition(destination) { Duration = 0.1f };
+        transition.Conditions.Add(new AnimatorCondition(trigger, AnimatorConditionMode.If));
+        return transition;
+    }
+
+    public static SceneObject CreateMech()
+    {
+        var root = SceneObject.CreateTemplate(TemplateName);
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        body.AngularDrag = 2f;
+        var mech = root.AddComponent<DrivableMech>();
+        mech.MaxSpeed = 15f;
+        mech.DamagingFromCollision = false;
+        mech.VehicleControllerPrefab = Resources.Load<SceneObject>(VehicleContent.ControllerPath(ControllerName));
+        mech.GunControllerPrefab = VehicleGunTemplates.Load<MechGunController>(VehicleGunTemplates.MechGunPath);
+        mech.ExitLeftMinDistance = 2f;
+        mech.ExitRightMinDistance = 2f;
+
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = Resources.Load<AnimatorController>(VehicleContent.Folder + "Animators/" + AnimatorName);
+        animator.ApplyRootMotion = true;
+        animator.UpdateMode = AnimatorUpdateMode.Physics;
+        animator.Enabled = false;
+        root.AddComponent<MechAnimationController>().animator = animator;
+
+        var status = HitBox(root, new Vector3(0f, 2.2f, 0f), new Vector3(2.4f, 2f, 2.4f), 1500f);
+        status.IsArmored = true;
+        var smokePoint = Point(status.SceneObject, "SmokePoint", new Vector3(0f, 3.3f, 0f));
+        VehicleContent.SetUpDamage(status, VehicleContent.WreckPath(Model), smokePoint.Transform);
+        mech.VehicleSubstrateColider = Substrate(root, new Vector3(0f, 0.6f, 0f), new Vector3(1.8f, 1.2f, 1.8f));
+        var capsule = Child(root, "MainCollider").AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, 1.6f, 0f);
+        capsule.Radius = 0.9f;
+        capsule.Height = 3.2f;
+        mech.mainCollider = capsule;
+
+        var simple = Child(root, "SimpleModel");
+        Box(simple.Transform, "Hull", Armour, new Vector3(0f, 2.4f, 0f), new Vector3(2.2f, 1.4f, 2.2f));
+        Box(simple.Transform, "LegL", Joints, new Vector3(-0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
+        Box(simple.Transform, "LegR", Joints, new Vector3(0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
+        mech.SimpleModel = simple;
+
+        // The models face their back axis: the guns point along −Z.
+        var guns = Point(root, "Guns", new Vector3(0f, 2.6f, 0f));
+        guns.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+        mech.LasergunPoint1 = Point(guns, "LasergunPoint1", new Vector3(-1.3f, 0f, 0.6f)).Transform;
+        mech.LasergunPoint2 = Point(guns, "LasergunPoint2", new Vector3(1.3f, 0f, 0.6f)).Transform;
+        mech.LauncherPoint1 = Point(guns, "LauncherPoint1", new Vector3(0f, 0.9f, 0.4f)).Transform;
+        mech.fixCameraTarget = Point(root, "FixCameraTarget", new Vector3(0f, 3f, 0f)).Transform;
+        mech.mainTarget = Point(root, "MainTarget", new Vector3(0f, 2.4f, 0f)).Transform;
+
+        var points = Child(root, "VehiclePoints");
+        mech.VehiclePoints = new DrivableVehicle.VehiclePointsContainer
+        {
+            CenterOfMass = Point(points, "CenterOfMass", new Vector3(0f, 1.2f, 0f)).Transform,
+            DriverPosition = Point(points, "DriverPosition", new Vector3(0f, 2.4f, 0.3f)).Transform,
+            TrafficDriverPosition = Point(points, "TrafficDriverPosition", new Vector3(0f, 2.4f, 0.3f)).Transform,
+            EnterFromPositions =
+            [
+                Point(points, "EnterFromPosition_0", new Vector3(-2f, 0f, 0f)).Transform,
+                Point(points, "EnterFromPosition_1", new Vector3(2f, 0f, 0f)).Transform,
+            ],
+            JumpOutPosition = Point(points, "JumpOutPosition", new Vector3(-2.4f, 0.2f, 0f)).Transform,
+        };
+
+        mech.WaterSensor = TemplateParts.WaterSensor(root, 2f);
+        SetLayer(root, Layers.BigDynamic, mech.WaterSensor.SceneObject);
+        return root;
+    }
+}
