@@ -20,7 +20,7 @@ namespace Content.Vehicles;
 /// forwards and back and turning on the spot by "Forward" and "Turn"; one-shot turns by 90° on
 /// "Right90" and "Left90" and by 180° on "Turn180"; standing up, sitting down and the shooting pose.
 /// </summary>
-internal static class MechTemplates
+public static class MechTemplates
 {
     public const VehicleList Model = VehicleList.Bigfoot;
     public const string ControllerName = "MechController";
