@@ -5,9 +5,9 @@ using Engine.Scenes;
 namespace Content.Scenes;
 
 /// <summary>
-/// Stand-ins for the scenes not built yet (the device benchmark, the shop's preview room): a
-/// camera, a sun and a few coloured boxes each, so the scene flow can be run and seen. The shop
-/// room, loaded beside the city, brings no camera of its own.
+/// Stand-ins for the scenes not built yet (the device benchmark): a camera, a sun and a few
+/// coloured boxes each, so the scene flow can be run and seen. The shop's preview room is built
+/// by <see cref="ShopRoomScene"/>.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -55,10 +55,6 @@ public static class PlaceholderScenes
         PlaceholderBox.Standing("Taxi", 10f, -1.8f, new Vector3(2f, 1.5f, 4.5f), Color.Yellow, 90f);
     }
 
-    /// <summary>The shop's preview room, loaded beside the city: a pedestal with an item on it.</summary>
-    public static void ShopRoom(Scene scene)
-    {
-        PlaceholderBox.Standing("Pedestal", 0f, 10f, new Vector3(6f, 2f, 6f), new Color(0.85f, 0.75f, 0.5f));
-        PlaceholderBox.Create("PreviewItem", new Vector3(0f, 4f, 10f), new Vector3(2f, 2f, 2f), Color.Magenta, 45f);
-    }
+    /// <summary>The shop's preview room, loaded beside the city.</summary>
+    public static void ShopRoom(Scene scene) => ShopRoomScene.Build(scene);
 }

@@ -8,7 +8,8 @@ namespace Content.Shop;
 
 /// <summary>
 /// The shop's services of a playable scene: the item catalogue, the equipment, sales and pick-up
-/// managers, the garage's choice and the shop itself, closed (its object inactive) until opened.
+/// managers, the garage's choice and the shop itself with its screen, closed (its object inactive)
+/// until its opener opens it.
 /// </summary>
 public static class ShopContent
 {
@@ -31,6 +32,11 @@ public static class ShopContent
         shop.ExchangeItem = catalogue.GetComponentsInChildren<GameItemBonus>(true).FirstOrDefault(item => item.ID == ItemIds.MoneyExchange);
         // Closed: a shop object that is active counts as open.
         shopObject.SetActive(false);
+        ShopScreen.Build(shop, catalogue);
+        root.AddComponent<ShopOpener>().Shop = shop;
+
+        DailyBonusContent.Build(root.Transform, catalogue);
+        WeaponCounterContent.Build(root.Transform, catalogue);
 
         var starter = root.AddComponent<ShopStarter>();
         starter.Shop = shop;

@@ -19,8 +19,12 @@ public sealed class ShopStarter : Component
         var player = PlayerManager.Instance?.Player;
         if (player.IsAlive() && player.GetComponent<StuffHelper>() == null)
             Outfit(player.SceneObject);
-        if (Shop.IsAlive())
-            Shop.Init();
+        if (!Shop.IsAlive())
+            return;
+        var weapons = PlayerManager.Instance?.DefaultWeaponController;
+        if (weapons.IsAlive())
+            ShopScreen.BuildWeaponSlots(Shop, weapons.WeaponSet.Slots.Length);
+        Shop.Init();
     }
 
     private static void Outfit(SceneObject body)
@@ -38,7 +42,35 @@ public sealed class ShopStarter : Component
             return;
         helper.StartClotheses = catalogue.GetComponentsInChildren<GameItemSkin>(true)
             .Where(item => ShopCatalogue.StartClothes.Contains(item.ID)).ToArray();
+        helper.DefaultClotheses = BareSkin(body.Transform);
     }
+
+    // What a body shows where nothing is worn: bare skin, and no outer layer.
+    private static GameItemClothes[] BareSkin(Transform parent)
+    {
+        var holder = new SceneObject("DefaultOutfit", parent);
+        holder.SetActive(false);
+        var skin = new Engine.Numerics.Color(0.85f, 0.68f, 0.55f);
+        (string Name, SkinSlot Slot, bool Hidden)[] parts =
+        [
+            ("BareHead", SkinSlot.Head, false), ("BareBody", SkinSlot.Body, false), ("BareArms", SkinSlot.Arms, false),
+            ("BareForearms", SkinSlot.Forearms, false), ("BareHands", SkinSlot.Hands, false), ("BareThighs", SkinSlot.Thighs, false),
+            ("BareShins", SkinSlot.Shins, false), ("BareFoots", SkinSlot.Foots, false), ("NoOuterLayer", SkinSlot.ExternalBody, true),
+        ];
+        return parts.Select((part, index) =>
+        {
+            var clothes = new SceneObject(part.Name, holder.Transform).AddComponent<GameItemClothes>();
+            clothes.ID = DefaultOutfitFirstId + index;
+            clothes.OccupiedSlots = [part.Slot];
+            clothes.HideByDefault = part.Hidden;
+            clothes.SkinMesh = Engine.Rendering.PrimitiveMeshes.Get(Engine.Rendering.PrimitiveType.Cube);
+            clothes.SkinMaterials = [new Engine.Rendering.Material { Name = part.Name, Color = skin }];
+            return clothes;
+        }).ToArray();
+    }
+
+    /// <summary>The ids of the bare-skin outfit; never stored, never sold.</summary>
+    public const int DefaultOutfitFirstId = 3900;
 
     private static Transform? Placeholder(string name, Transform? bone, float up, float forward)
     {

@@ -111,6 +111,7 @@ public partial class ShopManager
         var item = shopItem.GameItem;
         if (item == null)
             return;
+        PreviewManager.Instance?.ShowItem(shopItem, !selected);
         if (ShowDebug)
             Log.Info("item selected {0}", item.ShopVariables.Name);
         if (item.ShopVariables.price == 0 && ItemAvailableForBuy(item))

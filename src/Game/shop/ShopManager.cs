@@ -99,8 +99,14 @@ public partial class ShopManager : Component
         if (inited)
             return;
         instance = this;
-        if (SceneObject.ActiveInHierarchy && SceneRegistry.IsRegistered(PreviewSceneName))
-            StartRoutine(LoadPreviewRoom());
+        if (SceneRegistry.IsRegistered(PreviewSceneName) && SceneManager.GetSceneByName(PreviewSceneName) == null)
+        {
+            // A closed shop's object runs no routines; the load advances by itself.
+            if (SceneObject.ActiveInHierarchy)
+                StartRoutine(LoadPreviewRoom());
+            else
+                SceneManager.LoadSceneAsync(PreviewSceneName, LoadSceneMode.Additive);
+        }
         Catalogue?.Init();
         StuffManager.Instance?.Init();
         PlayerAbilityManager.LoadAbilities();
@@ -109,6 +115,7 @@ public partial class ShopManager : Component
             Links.InfoPanelManager.Init();
         LoadBI();
         SalesManager.Instance?.Init();
+        DailyBonusesManager.Instance?.Init();
         inited = true;
         FillShopStuffDictionary();
         foreach (var item in Catalogue?.Items.Values.ToArray() ?? [])

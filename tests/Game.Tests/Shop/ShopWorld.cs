@@ -19,6 +19,8 @@ internal sealed class ShopWorld : IDisposable
 {
     public ShopWorld(string? dataFolder = null)
     {
+        // Scene builders outlive hosts: a shop started here must not load the content's preview room.
+        Engine.Scenes.SceneRegistry.Unregister(ShopManager.PreviewSceneName);
         Weapons = new WeaponWorld(dataFolder);
         Info = new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
         var hub = new SceneObject("Hub").AddComponent<GameEventManager>();

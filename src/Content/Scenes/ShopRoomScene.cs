@@ -1,0 +1,180 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Items;
+using Game.Shop;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The shop's preview room "ShopRoom", loaded beside the city far from it: a wardrobe with the
+/// dummy on its pedestal, a weaponry corner, a counter for items shown on their own and a garage
+/// platform for vehicles, each with the camera anchors of its shop sections, a light and the
+/// preview camera. The room shows only while the shop is open.
+/// </summary>
+public static class ShopRoomScene
+{
+    public const string RootName = "ShopRoom";
+    public const string RoomName = "Room";
+    public const string DummyName = "PreviewDummy";
+    public const string CameraName = "PreviewCamera";
+
+    /// <summary>Where the room stands: beyond the city's far clip.</summary>
+    public static readonly Vector3 Origin = new(3000f, 0f, 3000f);
+
+    private static readonly Color Floor = new(0.32f, 0.3f, 0.35f);
+    private static readonly Color Wall = new(0.55f, 0.52f, 0.6f);
+    private static readonly Color Skin = new(0.85f, 0.68f, 0.55f);
+
+    public static void Build(Scene scene)
+    {
+        var root = new SceneObject(RootName);
+        root.Transform.Position = Origin;
+        root.AddComponent<DebugBoxColor>().Color = Color.Clear;
+        // The dummy's pedestal stays when the room hides: nothing sees this far from the city.
+        Box(root.Transform, "Pedestal", new Vector3(0f, 0.1f, 0f), new Vector3(1.6f, 0.2f, 1.6f), new Color(0.85f, 0.75f, 0.5f));
+
+        var room = new SceneObject(RoomName, root.Transform);
+        var r = room.Transform;
+        Box(r, "Floor", new Vector3(0f, -0.05f, 3f), new Vector3(16f, 0.1f, 16f), Floor);
+        Box(r, "BackWall", new Vector3(0f, 3f, 11f), new Vector3(16f, 6f, 0.2f), Wall);
+        Box(r, "LeftWall", new Vector3(-8f, 3f, 3f), new Vector3(0.2f, 6f, 16f), Wall);
+        Box(r, "RightWall", new Vector3(8f, 3f, 3f), new Vector3(0.2f, 6f, 16f), Wall);
+        Box(r, "FrontWall", new Vector3(0f, 3f, -5f), new Vector3(16f, 6f, 0.2f), Wall);
+        Box(r, "WeaponRack", new Vector3(4f, 1.5f, 1.2f), new Vector3(2.4f, 3f, 0.2f), new Color(0.35f, 0.25f, 0.18f));
+        Box(r, "Counter", new Vector3(-4f, 0.5f, 0f), new Vector3(2f, 1f, 1f), new Color(0.45f, 0.32f, 0.2f));
+        Box(r, "GaragePlatform", new Vector3(0f, 0.05f, 7f), new Vector3(6f, 0.1f, 5f), new Color(0.25f, 0.25f, 0.28f));
+
+        var light = new SceneObject("RoomLight", r);
+        light.Transform.LocalPosition = new Vector3(0f, 5f, 1f);
+        var lamp = light.AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Range = 20f;
+        lamp.Intensity = 1.2f;
+
+        var cameraObject = new SceneObject(CameraName, r);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Depth = -2f;
+        camera.FieldOfView = 40f;
+        camera.FarClipPlane = 60f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.12f, 0.12f, 0.16f);
+
+        var manager = root.AddComponent<PreviewManager>();
+        manager.ShopObject = room;
+        manager.PreviewCamera = camera;
+        manager.UseFadeOut = false;
+
+        var wardrobe = Anchor(r, "DummyWardrobe", new Vector3(0f, 0.2f, 0f), null);
+        var weaponry = Anchor(r, "DummyWeaponry", new Vector3(4f, 0f, 0f), null);
+        var offstage = Anchor(r, "Offstage", new Vector3(0f, -40f, 0f), null);
+        manager.DummyPositionsToTransforms =
+        [
+            new() { DummyPosition = PreviewDummyPositions.None, DummyTransform = offstage },
+            new() { DummyPosition = PreviewDummyPositions.Wardrobe, DummyTransform = wardrobe },
+            new() { DummyPosition = PreviewDummyPositions.Weaponry, DummyTransform = weaponry },
+            new() { DummyPosition = PreviewDummyPositions.Garage, DummyTransform = Anchor(r, "DummyGarage", new Vector3(2.5f, 0.1f, 5.5f), null) },
+        ];
+        manager.ItemPositionsToTransforms =
+        [
+            new() { ItemPosition = PreviewItemPositions.None, ItemTransform = offstage },
+            new() { ItemPosition = PreviewItemPositions.Сounter, ItemTransform = Anchor(r, "ItemCounter", new Vector3(-4f, 1.1f, 0f), null) },
+            new() { ItemPosition = PreviewItemPositions.Garage, ItemTransform = Anchor(r, "ItemGarage", new Vector3(0f, 0.1f, 7f), null) },
+        ];
+        manager.CamPositionsToTransforms =
+        [
+            Cam(r, PreviewCameraPositions.Wardrobe, new Vector3(0f, 1.4f, -3.6f), new Vector3(0f, 1.1f, 0f)),
+            Cam(r, PreviewCameraPositions.WardrobeHead, new Vector3(0f, 2f, -1.6f), new Vector3(0f, 1.9f, 0f)),
+            Cam(r, PreviewCameraPositions.WardrobeLegs, new Vector3(0f, 0.9f, -2.4f), new Vector3(0f, 0.6f, 0f)),
+            Cam(r, PreviewCameraPositions.Weaponry, new Vector3(3.2f, 1.5f, -2.6f), new Vector3(4f, 1.2f, 0f)),
+            Cam(r, PreviewCameraPositions.Сounter, new Vector3(-3.4f, 1.7f, -1.8f), new Vector3(-4f, 1.1f, 0f)),
+            Cam(r, PreviewCameraPositions.CounterHigh, new Vector3(-3.4f, 2.4f, -2.2f), new Vector3(-4f, 1.2f, 0f)),
+            Cam(r, PreviewCameraPositions.Garage, new Vector3(4.5f, 2.6f, 1.5f), new Vector3(0f, 0.7f, 7f)),
+            Cam(r, PreviewCameraPositions.GarageRobot, new Vector3(4.5f, 4f, 1f), new Vector3(0f, 1.8f, 7f)),
+        ];
+        camera.Transform.SetPositionAndRotation(manager.CamPositionsToTransforms[0].CamTransform!.Position, manager.CamPositionsToTransforms[0].CamTransform!.Rotation);
+
+        var dummy = Dummy(wardrobe);
+        manager.PreviewDummy = dummy.SceneObject;
+        var rotator = root.AddComponent<PreviewRotator>();
+        rotator.RotatableTransforms = [wardrobe, weaponry];
+    }
+
+    private static CamPositionToTransform Cam(Transform parent, PreviewCameraPositions position, Vector3 at, Vector3 lookAt) =>
+        new() { CamPosition = position, CamTransform = Anchor(parent, "Cam" + position, at, lookAt) };
+
+    private static Transform Anchor(Transform parent, string name, Vector3 localPosition, Vector3? lookAtLocal)
+    {
+        var anchor = new SceneObject(name, parent).Transform;
+        anchor.LocalPosition = localPosition;
+        if (lookAtLocal is { } target)
+            anchor.LocalRotation = Rotations.LookRotation(target - localPosition);
+        return anchor;
+    }
+
+    private static SceneObject Box(Transform parent, string name, Vector3 localPosition, Vector3 size, Color color)
+    {
+        var box = new SceneObject(name, parent);
+        box.Transform.LocalPosition = localPosition;
+        box.Transform.LocalScale = size;
+        var renderer = box.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
+        renderer.SharedMaterial = new Material { Name = name, Color = color };
+        return box;
+    }
+
+    // A figure of boxes whose body parts are the slot renderers clothes are drawn on.
+    private static PreviewStuffHelper Dummy(Transform anchor)
+    {
+        var dummy = new SceneObject(DummyName, anchor);
+        var d = dummy.Transform;
+        dummy.AddComponent<PrevewAnimationController>();
+        dummy.AddComponent<PreviewIKHandler>();
+        var helper = dummy.AddComponent<PreviewStuffHelper>();
+        var slots = helper.SlotRenderers;
+        slots.HeadRenderer = Part(d, "Head", new Vector3(0f, 1.72f, 0f), new Vector3(0.26f, 0.28f, 0.26f), Skin);
+        slots.BodyRenderer = Part(d, "Body", new Vector3(0f, 1.28f, 0f), new Vector3(0.46f, 0.6f, 0.26f), Skin);
+        slots.ExternalBodyRenderer = Part(d, "ExternalBody", new Vector3(0f, 1.12f, 0f), new Vector3(0.54f, 1.02f, 0.32f), Skin);
+        slots.ExternalBodyRenderer.Enabled = false;
+        slots.ArmsRenderer = Part(d, "Arms", new Vector3(0f, 1.42f, 0f), new Vector3(0.8f, 0.14f, 0.14f), Skin);
+        slots.ForearmsRenderer = Part(d, "Forearms", new Vector3(0f, 1.42f, 0f), new Vector3(1.1f, 0.11f, 0.11f), Skin);
+        slots.HandsRenderer = Part(d, "Hands", new Vector3(0f, 1.42f, 0f), new Vector3(1.28f, 0.09f, 0.09f), Skin);
+        slots.ThighsRenderer = Part(d, "Thighs", new Vector3(0f, 0.78f, 0f), new Vector3(0.42f, 0.42f, 0.22f), Skin);
+        slots.ShinsRenderer = Part(d, "Shins", new Vector3(0f, 0.36f, 0f), new Vector3(0.38f, 0.42f, 0.18f), Skin);
+        slots.FootsRenderer = Part(d, "Foots", new Vector3(0f, 0.06f, 0.04f), new Vector3(0.4f, 0.12f, 0.3f), new Color(0.3f, 0.3f, 0.3f));
+
+        helper.HatPlaceholder = Holder(d, "HatPlaceholder", new Vector3(0f, 1.92f, 0f));
+        helper.GlassPlaceholder = Holder(d, "GlassPlaceholder", new Vector3(0f, 1.75f, 0.15f));
+        helper.MaskPlaceholder = Holder(d, "MaskPlaceholder", new Vector3(0f, 1.7f, 0.15f));
+        helper.BackPlaceholder = Holder(d, "BackPlaceholder", new Vector3(0f, 1.2f, -0.2f));
+        helper.ChestPlaceholder = Holder(d, "ChestPlaceholder", new Vector3(0f, 1.35f, 0.15f));
+        helper.TiePlaceholder = Holder(d, "TiePlaceholder", new Vector3(0f, 1.45f, 0.15f));
+        helper.LeftBraceletPlaceholder = Holder(d, "LeftBraceletPlaceholder", new Vector3(-0.5f, 1.42f, 0f));
+        helper.RightBraceletPlaceholder = Holder(d, "RightBraceletPlaceholder", new Vector3(0.5f, 1.42f, 0f));
+        helper.LeftHucklePlaceholder = Holder(d, "LeftHucklePlaceholder", new Vector3(-0.6f, 1.42f, 0f));
+        helper.RightHucklePlaceholder = Holder(d, "RightHucklePlaceholder", new Vector3(0.6f, 1.42f, 0f));
+        // The weapon is held out in front of the chest, pointing forward.
+        helper.PreviewWeaponPlaceholder = Holder(d, "PreviewWeaponPlaceholder", new Vector3(0.25f, 1.3f, 0.45f));
+        return helper;
+    }
+
+    private static SkinnedMeshRenderer Part(Transform parent, string name, Vector3 localPosition, Vector3 size, Color color)
+    {
+        var part = new SceneObject(name, parent);
+        part.Transform.LocalPosition = localPosition;
+        part.Transform.LocalScale = size;
+        var renderer = part.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
+        renderer.SharedMaterial = new Material { Name = name, Color = color };
+        return renderer;
+    }
+
+    private static Transform Holder(Transform parent, string name, Vector3 localPosition)
+    {
+        var holder = new SceneObject(name, parent).Transform;
+        holder.LocalPosition = localPosition;
+        return holder;
+    }
+}

@@ -1,0 +1,49 @@
+using Engine.Numerics;
+using Engine.Rendering;
+using Game.Shop;
+
+namespace Content.Shop;
+
+/// <summary>The shop screen's colours and its plain sprites, made in code.</summary>
+public static class ShopLook
+{
+    public static readonly Color Money = new(1f, 0.82f, 0.25f);
+    public static readonly Color Gems = new(0.45f, 0.85f, 1f);
+    public static readonly Color Panel = new(0.06f, 0.08f, 0.13f, 0.88f);
+    public static readonly Color Highlight = new(1f, 0.85f, 0.2f, 0.55f);
+
+    /// <summary>A sprite of one colour: images tinted white show it as it is.</summary>
+    public static Sprite Solid(Color color)
+    {
+        var pixels = new Color[4 * 4];
+        Array.Fill(pixels, color);
+        return Sprite.Create(Texture2D.FromPixels(4, 4, pixels));
+    }
+
+    public static ShopIcons Icons() => new()
+    {
+        Money = Solid(Money),
+        Gems = Solid(Gems),
+        Equip = Solid(new Color(0.2f, 0.6f, 0.3f)),
+        Unequip = Solid(new Color(0.7f, 0.35f, 0.2f)),
+        LockedSlotSprite = Solid(new Color(0.35f, 0.1f, 0.1f)),
+        ShopButtonOff = Solid(new Color(0.16f, 0.2f, 0.3f)),
+        ShopItemOn = Solid(new Color(0.3f, 0.5f, 0.85f)),
+        ShopCategoryOff = Solid(new Color(0.14f, 0.17f, 0.25f)),
+        ShopCategoryOn = Solid(new Color(0.9f, 0.55f, 0.15f)),
+        AvailablePriceColor = Color.White,
+        NotAvailablePriceColor = new Color(1f, 0.3f, 0.3f),
+    };
+
+    /// <summary>The icon of an item without one: a square of a colour of its kind.</summary>
+    public static Sprite KindIcon(Game.Items.ItemsTypes kind) => Solid(kind switch
+    {
+        Game.Items.ItemsTypes.Weapon => new Color(0.75f, 0.3f, 0.25f),
+        Game.Items.ItemsTypes.PatronContainer => new Color(0.6f, 0.5f, 0.25f),
+        Game.Items.ItemsTypes.Clothes => new Color(0.3f, 0.55f, 0.8f),
+        Game.Items.ItemsTypes.Accessory => new Color(0.55f, 0.35f, 0.75f),
+        Game.Items.ItemsTypes.Ability => new Color(0.9f, 0.75f, 0.2f),
+        Game.Items.ItemsTypes.Vehicle => new Color(0.35f, 0.7f, 0.4f),
+        _ => new Color(0.6f, 0.6f, 0.6f),
+    });
+}

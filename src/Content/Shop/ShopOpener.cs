@@ -1,0 +1,93 @@
+using Content.Frontend;
+using Engine.Inputs;
+using Engine.Objects;
+using Game.Cameras;
+using Game.GlobalComponent;
+using Game.Shop;
+using Game.UI;
+
+namespace Content.Shop;
+
+/// <summary>
+/// Opens and closes the level's shop: the shop object becomes active (an active shop object is an
+/// open shop) and the shop tells its listeners; closing reverses it and lets the game run again.
+/// O opens and closes the shop, Escape closes it; the HUD's shop button opens it. While the shop
+/// is open the HUD's own panel and marks step aside and the cursor is free.
+/// </summary>
+public sealed class ShopOpener : Component
+{
+    public Key ToggleKey = Key.O;
+    public Key BackKey = Key.Escape;
+    public ShopManager? Shop;
+
+    private bool offerWasShown;
+
+    /// <summary>The level's opener, or null.</summary>
+    public static ShopOpener? Instance => SceneObject.FindFirstOfType<ShopOpener>();
+
+    public bool IsOpen => Shop.IsAlive() && Shop.IsOpen;
+
+    public static void OpenShop() => Instance?.Open();
+
+    public static void CloseShop() => Instance?.Close();
+
+    public void Open()
+    {
+        if (!Shop.IsAlive() || Shop.IsOpen || UIGame.IsCompleted)
+            return;
+        SetHudShown(false);
+        Shop.SceneObject.SetActive(true);
+        Shop.Enable();
+    }
+
+    public void Close()
+    {
+        if (!IsOpen)
+            return;
+        Shop!.CloseDialogPanel();
+        Shop.CloseExchangePanel();
+        Shop.Disable();
+        Shop.SceneObject.SetActive(false);
+        SetHudShown(true);
+        // The preview room stops the clock while the shop is open.
+        if (GameplayUtils.OnPause)
+            GameplayUtils.ResumeGame();
+    }
+
+    protected override void Update()
+    {
+        var offerShown = UniversalYesNoPanel.Instance?.IsShown ?? false;
+        var busy = offerShown || offerWasShown;
+        offerWasShown = offerShown;
+        if (busy)
+            return;
+        if (IsOpen && (Input.GetKeyDown(BackKey) || Input.GetKeyDown(ToggleKey)))
+            Close();
+        else if (!IsOpen && Input.GetKeyDown(ToggleKey) && !GameplayUtils.OnPause)
+            Open();
+    }
+
+    protected override void LateUpdate()
+    {
+        offerWasShown = UniversalYesNoPanel.Instance?.IsShown ?? false;
+        if (!IsOpen)
+            return;
+        var locking = CursorLocking.Instance;
+        if (locking != null)
+            locking.LockCursor = false;
+        Cursor.Locked = false;
+        Cursor.Visible = true;
+    }
+
+    private static void SetHudShown(bool shown)
+    {
+        var hud = SceneObject.Find(GameHud.CanvasName);
+        if (!hud.IsAlive())
+            return;
+        foreach (var name in new[] { GameHud.HudPanelName, "Marks" })
+        {
+            if (hud.Transform.Find(name) is { } part)
+                part.SceneObject.SetActive(shown);
+        }
+    }
+}

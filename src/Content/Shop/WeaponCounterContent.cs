@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+using Game.Cameras;
+using Game.Items;
+using Game.Shop;
+
+namespace Content.Shop;
+
+/// <summary>
+/// The weapon counter by the player's spawn: a table with the catalogue's guns lying on it, each
+/// with its sale data, looked at through the camera rig's shop mode.
+/// </summary>
+public static class WeaponCounterContent
+{
+    public const string CounterName = "WeaponCounter";
+
+    /// <summary>Where the counter stands from the spawn point (or the origin without one).</summary>
+    public static readonly Vector3 OffsetFromSpawn = new(5f, 0f, 3f);
+
+    public static AmmoShop Build(Transform parent, ItemsManager catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var spawn = SceneObject.Find("PlayerSpawn")?.Transform;
+        var counter = new SceneObject(CounterName, parent);
+        counter.Transform.Position = (spawn?.Position ?? Vector3.Zero) + OffsetFromSpawn;
+        var table = new SceneObject("Table", counter.Transform);
+        table.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        table.Transform.LocalScale = new Vector3(1.2f, 0.9f, 3.2f);
+        var renderer = table.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
+        renderer.SharedMaterial = new Material { Name = "Table", Color = new Color(0.4f, 0.28f, 0.18f) };
+
+        var shop = counter.AddComponent<AmmoShop>();
+        var guns = catalogue.GetComponentsInChildren<GameItemWeapon>(true)
+            .Where(item => item.Weapon != null && item.Weapon.AmmoType != Game.Weapons.AmmoTypes.None && item.PreviewVariables.PreviewModel != null)
+            .Take(4)
+            .ToArray();
+        shop.Weapons = guns.Select((item, index) =>
+        {
+            // Models lie along the table; pushed forward they slide towards the customer's side.
+            var model = SceneObject.Instantiate(item.PreviewVariables.PreviewModel!, counter.Transform);
+            model.Name = "Model_" + item.Weapon!.WeaponNameInList;
+            model.Transform.LocalPosition = new Vector3(0f, 0.95f, -1.2f + index * 0.8f);
+            model.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f);
+            return new AmmoShop.WeaponInSale
+            {
+                WeaponName = item.Weapon.WeaponNameInList,
+                WeaponArchetype = item.Weapon.Archetype,
+                WeaponObject = model,
+                Damage = item.Weapon.Damage,
+                AttackSpeed = item.Weapon.AttackDelay > 0f ? 1f / item.Weapon.AttackDelay : 0f,
+                Price = item.ShopVariables.price,
+            };
+        }).ToArray();
+        counter.AddComponent<CounterCameraMode>().Counter = shop;
+        return shop;
+    }
+
+    /// <summary>Gives the counter the camera rig's shop mode once the rig is up.</summary>
+    public sealed class CounterCameraMode : Component
+    {
+        public AmmoShop? Counter;
+
+        protected override void Start()
+        {
+            var manager = CameraManager.Instance;
+            if (Counter == null || manager == null || Counter.cameraMode.IsAlive())
+                return;
+            try
+            {
+                Counter.cameraMode = manager.GetCameraModeByType(Game.Cameras.Type.Shop);
+            }
+            catch (KeyNotFoundException)
+            {
+                // A rig without a shop mode leaves the counter without a view of its own.
+            }
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Rendering;
+
+namespace Game.Shop;
+
+/// <summary>The bonus panel's reward list; showing only empties it.</summary>
+public class BonusInfoPanelManager : Component
+{
+    private static BonusInfoPanelManager? instance;
+
+    public SceneObject? InfoPrimitivePrefab;
+    public SceneObject? GetBonusButton;
+    public SceneObject? ContentContainer;
+
+    static BonusInfoPanelManager() => StaticState.Reset += () => instance = null;
+
+    public static BonusInfoPanelManager? Instance => instance.IsAlive() ? instance : SceneObject.FindFirstOfType<BonusInfoPanelManager>(true);
+
+    protected override void Awake() => instance = this;
+
+    public void ShowInfo(IReadOnlyList<(string Text, Sprite? Icon)> rewards, bool available)
+    {
+        if (!ContentContainer.IsAlive())
+            return;
+        foreach (var child in ContentContainer.Transform.Children.ToArray())
+            SceneObject.Destroy(child.SceneObject);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Objects;
+using Game.Items;
+
+namespace Game.Shop;
+
+/// <summary>
+/// Guides the player to a target item of a quest: only the target's category (and the bonus and
+/// money categories) stay listed, and a moving highlight points at the category, then the item,
+/// then the buy button.
+/// </summary>
+public class UIHighlightsManager : Component
+{
+    private static UIHighlightsManager? instance;
+
+    /// <summary>Highlights of the buttons that open the shop.</summary>
+    public List<SceneObject> m_ShopButtons = new();
+
+    public SceneObject? m_ExitShopButton;
+    public SceneObject? m_BuyShopButton;
+    public SceneObject? m_DinamicHighLights;
+    public ShopCategory? m_TargetShopCategory;
+    public ShopItem? m_TargetShopItem;
+
+    static UIHighlightsManager() => StaticState.Reset += () => instance = null;
+
+    public static UIHighlightsManager? Instance => instance.IsAlive() ? instance : null;
+
+    public static bool InstanceExist => Instance != null;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>Aims the guide at the item's button; without an item every category is listed again.</summary>
+    public void SetTargetItem(GameItem? item)
+    {
+        var shop = ShopManager.Instance;
+        if (item != null)
+        {
+            if (shop == null)
+                return;
+            shop.GetShopItem(item.ID, out m_TargetShopCategory, out m_TargetShopItem);
+            foreach (var category in shop.GetShopCategores())
+            {
+                var kind = category.GameItem?.Type;
+                var shown = category == m_TargetShopCategory || kind is ItemsTypes.Bonus or ItemsTypes.Money;
+                category.SceneObject.SetActive(shown);
+                if (!shown && category.Container.IsAlive())
+                    category.Container.SetActive(false);
+            }
+            return;
+        }
+        m_TargetShopCategory = null;
+        m_TargetShopItem = null;
+        if (shop == null)
+            return;
+        foreach (var category in shop.GetShopCategores())
+            category.SceneObject.SetActive(true);
+    }
+
+    public void ActivateShopButtonsHighlights(bool on)
+    {
+        foreach (var highlight in m_ShopButtons)
+        {
+            if (highlight.IsAlive())
+                highlight.SetActive(on);
+        }
+    }
+
+    public void ActivateExitShopButtonsHighlights(bool on) => SetShown(m_ExitShopButton, on);
+
+    public void ActivateBuyShopButtonsHighlights(bool on) => SetShown(m_BuyShopButton, on);
+
+    public void ActivateDinamicHighLight(bool on) => SetShown(m_DinamicHighLights, on);
+
+    public void SetPositionDinamicHighLight(Vector3 position)
+    {
+        if (m_DinamicHighLights.IsAlive())
+            m_DinamicHighLights.Transform.Position = position;
+    }
+
+    protected override void Update()
+    {
+        var shop = ShopManager.Instance;
+        var selected = shop?.currentItem;
+        if (m_TargetShopItem == null || shop == null || !selected.IsAlive() || !shop.Links.Categories.IsAlive() || !shop.Links.Categories.ActiveInHierarchy)
+        {
+            ActivateDinamicHighLight(false);
+            ActivateBuyShopButtonsHighlights(false);
+            return;
+        }
+        if (selected.GameItem?.ID == m_TargetShopItem.GameItem?.ID)
+        {
+            ActivateDinamicHighLight(false);
+            ActivateBuyShopButtonsHighlights(true);
+            return;
+        }
+        ActivateBuyShopButtonsHighlights(false);
+        if (m_TargetShopCategory.IsAlive() && shop.activeCategory != m_TargetShopCategory)
+        {
+            ActivateDinamicHighLight(true);
+            SetPositionDinamicHighLight(m_TargetShopCategory.Transform.Position);
+        }
+        else if (m_TargetShopItem.IsAlive() && shop.activeCategory == m_TargetShopCategory)
+        {
+            ActivateDinamicHighLight(true);
+            SetPositionDinamicHighLight(m_TargetShopItem.Transform.Position);
+        }
+        else
+        {
+            ActivateDinamicHighLight(false);
+        }
+    }
+
+    private static void SetShown(SceneObject? obj, bool on)
+    {
+        if (obj.IsAlive())
+            obj.SetActive(on);
+    }
+}

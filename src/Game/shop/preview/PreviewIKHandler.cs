@@ -1,0 +1,38 @@
+using Engine.Animation;
+using Engine.Objects;
+
+namespace Game.Shop;
+
+/// <summary>Puts the dummy's left hand on the grip of the weapon it holds, in the animator's IK pass.</summary>
+public class PreviewIKHandler : Component, IAnimatorIKHandler
+{
+    public Animator? anim;
+    public float ikWeightHand = 1f;
+    public float ikWeightElbow = 1f;
+    public bool DoIKAnimation;
+    public Transform? leftIKHandTarget;
+    public Transform? leftIKHandHint;
+
+    protected override void Awake() => anim ??= GetComponent<Animator>();
+
+    public void TurnThisShitOff() => DoIKAnimation = false;
+
+    public void TurnThisShitOn() => DoIKAnimation = true;
+
+    public void OnAnimatorIK(int layerIndex)
+    {
+        if (!DoIKAnimation || !anim.IsAlive())
+            return;
+        if (leftIKHandTarget != null)
+        {
+            anim.SetIKPositionWeight(AvatarIKGoal.LeftHand, ikWeightHand);
+            anim.SetIKPosition(AvatarIKGoal.LeftHand, leftIKHandTarget.Position);
+            anim.SetIKRotation(AvatarIKGoal.LeftHand, leftIKHandTarget.Rotation);
+        }
+        if (leftIKHandHint != null)
+        {
+            anim.SetIKHintPositionWeight(AvatarIKHint.LeftElbow, ikWeightElbow);
+            anim.SetIKHintPosition(AvatarIKHint.LeftElbow, leftIKHandHint.Position);
+        }
+    }
+}
