@@ -136,6 +136,8 @@ public sealed class GameHud
 
         var pause = UiKit.Button(parent, "PauseButton", "hud_pause", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(120f, 48f), () => Controls.OpenPause());
         PauseButton = pause.RectTransform;
+        UiKit.Button(parent, "ShopButton", "hud_shop", new Vector2(1f, 1f), new Vector2(-146f, -16f), new Vector2(120f, 48f), Shop.ShopOpener.OpenShop,
+            new Color(0.85f, 0.55f, 0.15f));
     }
 
     private static Text Number(Transform parent, string name, PlayerInfoType kind, string prefixKey, Vector2 position, Color color)

@@ -27,7 +27,7 @@ public static class TextTable
         hud_exp=经验=EXP
         hud_pause=暂停=Pause
         hud_level_up=可以升级！=Level up!
-        hud_hint=Tab 锁定鼠标 · P 暂停 · Esc 返回=Tab locks the mouse · P pauses · Esc goes back
+        hud_hint=Tab 锁定鼠标 · P 暂停 · O 商店 · Esc 返回=Tab locks the mouse · P pauses · O opens the shop · Esc goes back
         pause_title=游戏暂停=Game Paused
         pause_resume=继续游戏=Resume
         pause_exit=返回菜单=Back to Menu
@@ -36,6 +36,27 @@ public static class TextTable
         win_title=胜利！=You Win!
         lose_title=失败=You Lose
         result_menu=返回菜单=Back to Menu
+        hud_shop=商店=Shop
+        shop_title=商店=Shop
+        shop_close=关闭=Close
+        shop_buy=购买=Buy
+        shop_exchange=兑换=Exchange
+        shop_equip=装备=Equip
+        shop_unequip=卸下=Unequip
+        shop_buy_ammo=买弹药=Ammo
+        shop_locked=需要等级=Needs level
+        shop_choose_slot=选择槽位=Choose a Slot
+        shop_free_gems=免费宝石=Free Gems
+        shop_weapons=武器=Weapons
+        shop_ammo=弹药=Ammo
+        shop_clothes=服装=Clothes
+        shop_accessories=饰品=Accessories
+        shop_abilities=能力=Abilities
+        shop_powerups=强化=Power-ups
+        shop_vehicles=车辆=Vehicles
+        shop_bonuses=奖励=Bonuses
+        bonus_title=每日奖励=Daily Bonus
+        bonus_claim=领取=Claim
         pub_privacy=隐私政策=Privacy Policy
         pub_more_games=更多游戏=More Games
         pub_service=客服=Support
