@@ -1,0 +1,93 @@
+using System.Numerics;
+using Content.Frontend;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.UI;
+using Game.Quests;
+
+namespace Content.Quests;
+
+/// <summary>
+/// The tutorial of the desktop HUD: a canvas over the HUD with the dimming blocker (taps pass
+/// through to the element under them and end a plain hint), the message box and the pointers, and
+/// hints on the HUD's pause button and number box, queued once the level has run a few seconds.
+/// Call after the HUD is built.
+/// </summary>
+public static class TrainingContent
+{
+    public const string CanvasName = "Training";
+    public const string PanelName = "TrainingPanel";
+    public const string PauseButtonPath = GameHud.CanvasName + "/" + GameHud.HudPanelName + "/PauseButton";
+    public const string StatsPath = GameHud.CanvasName + "/" + GameHud.HudPanelName + "/Stats";
+    public const float TimeToStart = 3f;
+    public const float TimeBetween = 5f;
+
+    private static readonly (string Name, string Path, string Text)[] Hints =
+    [
+        ("Training_Pause", PauseButtonPath, "点击这里暂停游戏，或按 P 键。"),
+        ("Training_Stats", StatsPath, "这里显示你的金钱、钻石、等级、生命和经验。"),
+    ];
+
+    /// <summary>Builds the tutorial over the HUD; hints whose element the HUD lacks are left out.</summary>
+    public static TrainingManager Build()
+    {
+        var canvas = UiKit.Canvas(CanvasName, 40);
+        var root = canvas.Transform;
+
+        var panel = UiKit.Cover(root, PanelName, new Color(0f, 0f, 0f, 0.6f));
+        panel.SceneObject.AddComponent<ClickableReverse>();
+        var tap = panel.SceneObject.AddComponent<Button>();
+        tap.TargetGraphic = panel;
+        tap.Transition = SelectableTransition.None;
+
+        // Drawn over the dimming: the frame, then the copy of the element's image.
+        var frame = UiKit.Box(panel.Transform, "PointerFrame", new Color(1f, 0.85f, 0.2f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        frame.RaycastTarget = false;
+        var copy = UiKit.Box(panel.Transform, "Pointer", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        copy.RaycastTarget = false;
+
+        var box = UiKit.Box(panel.Transform, "MessageBox", UiKit.PanelColor, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(640f, 150f));
+        box.RaycastTarget = false;
+        var message = UiKit.Label(box.Transform, "Message", string.Empty, 28, TextAnchor.MiddleCenter);
+        UiKit.Place(message.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(600f, 80f));
+        var toContinue = UiKit.Label(box.Transform, "ToContinue", string.Empty, 20, TextAnchor.MiddleCenter);
+        UiKit.Place(toContinue.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(600f, 30f));
+        toContinue.Color = new Color(1f, 1f, 1f, 0.7f);
+        var helper = RectTransform.Of(new SceneObject("EmptyHelper", root));
+        panel.SceneObject.SetActive(false);
+
+        var managerObject = new SceneObject("TrainingManager", root);
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<TrainingManager>();
+        manager.TimeToStartTrainings = TimeToStart;
+        manager.TimeBetweenTrainings = TimeBetween;
+        manager.TrainingPanel = panel.SceneObject;
+        manager.MessageText = message;
+        manager.ToContinueMessageText = toContinue;
+        manager.Pointers = new[] { copy.RectTransform, frame.RectTransform };
+        manager.RootCanvas = canvas;
+        manager.EmptyHelper = helper;
+        manager.StartTrainings = BuildHints(root).ToArray();
+        tap.OnClick.AddListener(manager.ClickOnBlockerPanel);
+        managerObject.SetActive(true);
+        return manager;
+    }
+
+    private static IEnumerable<TrainingBase> BuildHints(Transform root)
+    {
+        foreach (var (name, path, text) in Hints)
+        {
+            var element = SceneObject.Find(path)?.GetComponent<RectTransform>();
+            if (element == null)
+                continue;
+            var hintObject = new SceneObject(name, root);
+            hintObject.SetActive(false);
+            var hint = hintObject.AddComponent<TrainingBase>();
+            hint.TrainingName = name;
+            hint.ObjectForActive = element;
+            hint.ObjectDescription = text;
+            hint.AdditionalPointerScalling = 0.15f;
+            yield return hint;
+        }
+    }
+}
