@@ -92,4 +92,130 @@ public sealed class ShopSceneTests : IDisposable
         Assert.Equal(ItemIds.Jacket, PlayerStoreProfile.CurrentLoadout.Skin["BodyID"]);
         Assert.False(shop.Links.BuyPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_bought_weapon_goes_into_the_slot_chosen_in_the_dialog()
+    {
+        var shop = StartCity();
+        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 20000);
+        PlayerInfoManager.Instance.SetInfoValue(PlayerInfoType.LvL, 10);
+        ShopOpener.OpenShop();
+        host.Frames(2);
+        var weapons = Category(shop, ItemsTypes.Weapon);
+        shop.ChangeCategory(weapons);
+        // A gun sold for money that the hero does not carry yet.
+        var glock = shop.ShopStuff[ItemsTypes.Weapon][weapons].First(b => b.GameItem is GameItemWeapon { ShopVariables.gemPrice: false, ShopVariables.price: > 0 } item
+            && !StuffManager.Instance!.AlredyEquiped(item));
+        shop.SelectItem(glock);
+        host.Frames();
+        Assert.NotNull(PreviewManager.Instance!.currentPreviewObject);
+
+        shop.Buy();
+        var dialog = shop.currDialogPanel;
+        Assert.IsType<WeaponDialogPanel>(dialog);
+        Assert.True(dialog!.SceneObject.ActiveInHierarchy);
+        var slot = dialog.DialogHelpers.First(s => s.Button!.Interactable && !s.BuyFirst);
+        slot.OnClick();
+        host.Frames();
+
+        Assert.False(dialog.SceneObject.ActiveInHierarchy);
+        Assert.True(StuffManager.Instance!.AlredyEquiped(glock.GameItem!));
+        Assert.Same(((GameItemWeapon)glock.GameItem!).Weapon,
+            Game.Character.CharacterController.PlayerManager.Instance!.DefaultWeaponController!.WeaponSet.WeaponInSlot(slot.SlotIndex));
+    }
+
+    [Fact]
+    public void An_ability_bought_with_gems_goes_into_an_active_slot_with_its_cape()
+    {
+        var shop = StartCity();
+        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
+        ShopOpener.OpenShop();
+        host.Frames(2);
+        shop.ChangeCategory(Category(shop, ItemsTypes.Ability));
+        var flight = Button(shop, ItemIds.Flight);
+        shop.SelectItem(flight);
+        var price = ShopManager.ChargedPrice(flight.GameItem!);
+        Assert.Equal(ItemIds.Cape, PreviewManager.Instance!.PreviewLoadout!.Skin["BackPlaceID"]);
+
+        shop.Buy();
+        Assert.Equal(500 - price, PlayerInfoManager.Instance.GetInfoValue(PlayerInfoType.Gems));
+        var dialog = Assert.IsType<SuperPowerDialogPanel>(shop.currDialogPanel);
+        dialog.DialogHelpers[0].OnClick();
+        host.Frames();
+
+        Assert.Same(flight.GameItem, Game.Character.Superpowers.PlayerAbilityManager.ActiveAbilities[0]);
+        Assert.Equal(ItemIds.Cape, PlayerStoreProfile.CurrentLoadout.Skin["BackPlaceID"]);
+    }
+
+    [Fact]
+    public void Money_short_for_an_item_is_exchanged_for_gems_and_the_item_bought()
+    {
+        var shop = StartCity();
+        var info = PlayerInfoManager.Instance!;
+        info.SetInfoValue(PlayerInfoType.Money, 1000);
+        info.SetInfoValue(PlayerInfoType.Gems, 100);
+        ShopOpener.OpenShop();
+        host.Frames(2);
+        shop.ChangeCategory(Category(shop, ItemsTypes.Clothes));
+        var jacket = Button(shop, ItemIds.Jacket);
+        shop.SelectItem(jacket);
+        var charged = ShopManager.ChargedPrice(jacket.GameItem!);
+        Assert.False(shop.Links.BuyButton!.ActiveSelf);
+        Assert.True(shop.Links.OpenExchangePanelButton!.ActiveSelf);
+
+        shop.Links.OpenExchangePanelButton.GetComponent<Engine.UI.Button>()!.Press();
+        var gems = (int)Math.Ceiling((charged - 1000) / 100.0);
+        Assert.True(shop.Links.ExchangePanel!.ActiveSelf);
+        Assert.Equal(gems.ToString(System.Globalization.CultureInfo.InvariantCulture), shop.GemText!.Value);
+
+        shop.Links.ExchangePanel.Transform.Find("Box/ExchangeButton")!.SceneObject.GetComponent<Engine.UI.Button>()!.Press();
+        Assert.False(shop.Links.ExchangePanel.ActiveSelf);
+        Assert.True(ShopManager.BoughtAlredy(jacket.GameItem!));
+        Assert.Equal(100 - gems, info.GetInfoValue(PlayerInfoType.Gems));
+        Assert.Equal(1000 + gems * 100 - charged, info.GetInfoValue(PlayerInfoType.Money));
+    }
+
+    [Fact]
+    public void The_daily_bonus_button_opens_the_panel_and_a_claim_pays_once_a_day()
+    {
+        var shop = StartCity();
+        var info = PlayerInfoManager.Instance!;
+        var money = info.GetInfoValue(PlayerInfoType.Money);
+        var button = SceneObject.FindFirstOfType<DailyBonusButton>()!.GetComponent<Engine.UI.Button>()!;
+        Assert.True(button.Interactable);
+
+        button.Press();
+        host.Frames();
+        var manager = DailyBonusesManager.Instance!;
+        var panel = manager.BonusListRect!.Transform.Parent!;
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.True(GameplayUtils.OnPause);
+        Assert.Equal(DailyBonusContent.Week.Length, manager.BonusListRect!.Content!.Transform.ChildCount);
+
+        panel.Find("GetBonusButton")!.SceneObject.GetComponent<Engine.UI.Button>()!.Press();
+        host.Frames();
+        Assert.Equal(money + DailyBonusContent.Week[0].Money, info.GetInfoValue(PlayerInfoType.Money));
+        Assert.False(GameplayUtils.OnPause);
+        Assert.False(button.Interactable, "no second claim today");
+        Assert.False(shop.IsOpen);
+    }
+
+    [Fact]
+    public void The_weapon_counter_shows_gun_models_and_lends_the_camera_to_the_shop_mode()
+    {
+        StartCity();
+        var counter = SceneObject.Find(WeaponCounterContent.CounterName)!.GetComponent<AmmoShop>()!;
+        Assert.NotEmpty(counter.Weapons);
+        Assert.All(counter.Weapons, w => Assert.True(w.WeaponObject!.ActiveInHierarchy));
+        var cameras = Game.Cameras.CameraManager.Instance!;
+        var before = cameras.GetCurrentCameraMode();
+        Assert.IsType<Game.Cameras.ShopCameraMode>(counter.cameraMode);
+
+        counter.InitCamera();
+        Assert.Same(counter.cameraMode, cameras.GetCurrentCameraMode());
+        Assert.Same(counter.Weapons[0].WeaponObject!.Transform, cameras.CameraTarget);
+        host.Frames(3);
+        counter.DeInitShop();
+        Assert.Same(before, cameras.GetCurrentCameraMode());
+    }
 }
