@@ -62,8 +62,9 @@ public static class TrafficContent
         (traffic.m_RoadMapCars, traffic.m_RoadMapPedestrian) = RoadGraphs.Build(layout);
         traffic.RoadLineSize = CityPlan.LaneWidth;
         traffic.VehiclesPrefab = LoadCars(CivilModels);
-        traffic.CopVehiclesPrefab = LoadCars(PoliceModels);
+        traffic.CopVehiclesPrefab = LoadPoliceCars();
         traffic.TrafficDriverPrefab = TrafficTemplates.CreateTrafficDriver();
+        traffic.AutopilotPrefab = AutopilotTemplates.CreateAutopilot();
         traffic.VehicleDriversWeight = DriverTable(traffic, traffic.CopVehiclesPrefab);
         traffic.CiviliansWeightPoints = PedestrianMarkers(layout);
         traffic.MaxCountVehicles = StoredCap(VehicleCapKey);
@@ -136,6 +137,18 @@ public static class TrafficContent
             cars.Add(car);
         }
         return cars.ToArray();
+    }
+
+    /// <summary>The police traffic's car templates, each with its siren.</summary>
+    public static DrivableVehicle?[] LoadPoliceCars()
+    {
+        var cars = LoadCars(PoliceModels);
+        foreach (var car in cars)
+        {
+            if (car != null)
+                AutopilotTemplates.AddSiren(car);
+        }
+        return cars;
     }
 
     private static void AddModelCollider(DrivableVehicle car)

@@ -111,14 +111,17 @@ public sealed class GameSceneTrafficTests : IDisposable
         Assert.Equal((2, 2), (Traffic.CurrStarsCount, Traffic.MaxCopsVehicle));
         Assert.Equal(2, PoliceCars().Count);
         Assert.Equal(2, Traffic.CurrentCopsVehicleCount);
-        Assert.All(PoliceCars(), car => Assert.Equal(Faction.Police, car.CurrentDriver!.Faction));
+        // Police cars chase on their autopilots; an officer who got out leaves the seat empty.
+        Assert.All(PoliceCars(), car => Assert.NotNull(car.GetComponentInChildren<Autopilot>()));
+        Assert.All(PoliceCars().Where(car => car.CurrentDriver != null), car => Assert.Equal(Faction.Police, car.CurrentDriver!.Faction));
         Assert.All(Traffic.SpawnedVehicles.Except(PoliceCars()), car => Assert.Equal(Faction.Civilian, car.CurrentDriver!.Faction));
 
         // Calm again, the police cars that leave are followed by civil ones.
         Wanted(0f);
         foreach (var car in PoliceCars())
             PoolManager.Instance.ReturnToPool(car);
-        Assert.Equal(0, Traffic.CurrentCopsVehicleCount);
+        // An officer who got out keeps his car's slot until he goes back himself.
+        Assert.Equal(Traffic.SpawnedNpcs.Count(npc => npc.StatusNpc?.Faction == Faction.Police), Traffic.CurrentCopsVehicleCount);
         host.Frames(250);
         Assert.Equal(Traffic.MaxCountVehicles, Traffic.CurrentVehicleCount);
         Assert.Empty(PoliceCars());

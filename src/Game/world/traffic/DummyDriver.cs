@@ -144,6 +144,9 @@ public class DummyDriver : Component
             CopyTransformRecurse(dead, initedDriverModel.Transform);
         DriverDead = true;
         DeInitTrafficDriver();
+        // A police car stops and lets its dead driver out.
+        if (vehicle?.GetComponentInChildren<Autopilot>() is { IsWorking: true } autopilot)
+            autopilot.DropPassangers();
         vehicle?.StopVehicle();
     }
 

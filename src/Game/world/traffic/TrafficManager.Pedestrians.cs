@@ -145,7 +145,7 @@ public partial class TrafficManager
         return true;
     }
 
-    /// <summary>Every police NPC out calms down to its quiet controller; every police vehicle with an autopilot goes back.</summary>
+    /// <summary>Every police NPC out calms down to its quiet controller; every vehicle carrying an autopilot goes back to the pool.</summary>
     public void CalmDownCops()
     {
         foreach (var npc in spawnedNpcs.OfType<BaseNPC>().ToList())
@@ -153,18 +153,14 @@ public partial class TrafficManager
             if (npc.IsAlive() && npc.StatusNpc.IsAlive() && npc.StatusNpc.Faction == Faction.Police)
                 npc.ChangeController(npc.QuietControllerType);
         }
-        if (!AutopilotPrefab.IsAlive())
-            return;
         var pool = PoolManager.Instance;
         foreach (var vehicle in spawnedVehicle.ToList())
         {
             if (!vehicle.IsAlive())
                 continue;
-            foreach (var child in vehicle.Transform.Children.ToList())
-            {
-                if (child.Name.StartsWith(AutopilotPrefab.Name, StringComparison.Ordinal))
-                    pool.ReturnToPool(child.SceneObject);
-            }
+            var autopilot = vehicle.GetComponentInChildren<Autopilot>(true);
+            if (autopilot?.Transform.Parent is { } carrier)
+                pool.ReturnToPool(carrier.SceneObject);
         }
     }
 

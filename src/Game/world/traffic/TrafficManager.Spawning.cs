@@ -111,21 +111,43 @@ public partial class TrafficManager
         currentVehicleCount++;
         var driverPoint = vehicle.VehiclePoints.TrafficDriverPosition ?? vehicle.Transform;
 
-        if (cop)
+        var autopilot = cop ? TakeAutopilot(driverPoint) : null;
+        TrafficDriver? driver = null;
+        if (autopilot != null)
         {
-            // Police without an autopilot of their own ride the lanes like everybody else.
             currentCopsVehicleCount++;
-            pool.AddBeforeReturnEvent(vehicle, _ => currentCopsVehicleCount--);
+            pool.AddBeforeReturnEvent(autopilot, _ =>
+            {
+                if (!autopilot.DriverWasKilled)
+                {
+                    if (autopilot.DriverExit)
+                        autopilot.ChangeDropedCopKillEvent();
+                    else
+                        FreeCopVehicleSlot();
+                }
+                autopilot.DeInit();
+            });
         }
-        var driver = pool.GetFromPool(TrafficDriverPrefab!, driverPoint.Position, driverPoint.Rotation);
-        pool.AddBeforeReturnEvent(driver, _ => driver.DeInit());
+        else
+        {
+            if (cop)
+            {
+                // Police without an autopilot of their own ride the lanes like everybody else.
+                currentCopsVehicleCount++;
+                pool.AddBeforeReturnEvent(vehicle, _ => currentCopsVehicleCount--);
+            }
+            var trafficDriver = pool.GetFromPool(TrafficDriverPrefab!, driverPoint.Position, driverPoint.Rotation);
+            pool.AddBeforeReturnEvent(trafficDriver, _ => trafficDriver.DeInit());
+            driver = trafficDriver;
+        }
+        var driverObject = autopilot?.SceneObject ?? driver!.SceneObject;
 
         pool.AddBeforeReturnEvent(vehicle, _ =>
         {
             spawnedVehicle.Remove(vehicle);
             currentVehicleCount--;
         });
-        driver.Transform.SetParent(vehicle.Transform, true);
+        driverObject.Transform.SetParent(vehicle.Transform, true);
 
         var status = vehicle.GetVehicleStatus();
         if (status.IsAlive())
@@ -144,22 +166,35 @@ public partial class TrafficManager
             figure.InitDriver(vehicle);
             if (figure.DriverStatus.IsAlive())
                 figure.DriverStatus.Faction = status.IsAlive() ? status.Faction : Faction.NoneFaction;
-            driver.DummyDriver = figure;
+            if (driver != null)
+                driver.DummyDriver = figure;
         }
 
         pool.AddBeforeReturnEvent(vehicle, _ =>
         {
             if (!vehicle.CurrentDriver.IsAlive() && vehicle.GetVehicleStatus() is { } vehicleStatus)
                 vehicleStatus.Faction = Faction.NoneFaction;
-            if (ReferenceEquals(vehicle.td, driver) && IsCarriedBy(driver.Transform, vehicle))
-                pool.ReturnToPool(driver);
+            if (driver != null ? ReferenceEquals(vehicle.td, driver) && IsCarriedBy(driver.Transform, vehicle)
+                : driverObject.ActiveSelf && IsCarriedBy(driverObject.Transform, vehicle))
+                pool.ReturnToPool(driverObject);
         });
 
         vehicle.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(end - start));
         if (cop && currentCopsVehicleCount >= maxCopsVehicle)
             lastCopsSpawnTime = Time.SinceStart;
-        driver.Init(map, vehicle.MainRigidbody, driverPoint, point, destination, line);
+        if (autopilot != null)
+            autopilot.InitChase(vehicle.MainRigidbody);
+        else
+            driver!.Init(map, vehicle.MainRigidbody, driverPoint, point, destination, line);
         return true;
+    }
+
+    /// <summary>A police autopilot from the pool at the driver pose, or null when the template has none.</summary>
+    private Autopilot? TakeAutopilot(Transform driverPoint)
+    {
+        if (!AutopilotPrefab.IsAlive() || AutopilotPrefab.GetComponent<Autopilot>() == null)
+            return null;
+        return PoolManager.Instance.GetFromPool(AutopilotPrefab, driverPoint.Position, driverPoint.Rotation).GetComponent<Autopilot>();
     }
 
     private delegate void LaneGeometry(RoadMap map, RoadMapPoint from, RoadMapPoint to, int line, out Vector3 start, out Vector3 end);

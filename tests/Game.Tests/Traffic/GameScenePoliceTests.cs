@@ -1,0 +1,99 @@
+using System.Numerics;
+using Content;
+using Content.Vehicles;
+using Engine.Numerics;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Enemy;
+using Game.GlobalComponent;
+using Game.Traffic;
+using Game.Vehicle;
+
+namespace Game.Tests.Traffic;
+
+/// <summary>The police of the Game scene: wanted, the player is chased, caught up with and fought on foot; calmed, the police go.</summary>
+public sealed class GameScenePoliceTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+
+    public GameScenePoliceTests()
+    {
+        ContentCatalog.RegisterAll();
+        host.Host.LoadScene(ContentCatalog.GameScene);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static TrafficManager Traffic => TrafficManager.Instance;
+
+    private static Player Player => PlayerManager.Instance!.Player!;
+
+    private static void Wanted(float standing) => FactionsManager.Instance.FindPlayerRelations(Faction.Police).RelationValue = standing;
+
+    private static List<Autopilot> Chasers() => Traffic.SpawnedVehicles
+        .Select(car => car.GetComponentInChildren<Autopilot>())
+        .OfType<Autopilot>()
+        .ToList();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wanted_player_is_chased_by_a_police_car_whose_officer_gets_out_to_fight_and_calming_sends_the_police_away(bool inCar)
+    {
+        host.Frames(1);
+        DrivableVehicle? playersCar = null;
+        if (inCar)
+        {
+            var template = VehicleContent.LoadCar(VehicleList.Jeep)!;
+            playersCar = PoolManager.Instance.GetFromPool(template, Player.Transform.Position + Vector3.UnitY * 0.5f, Player.Transform.Rotation);
+            PlayerInteractionsManager.Instance!.InstantEnterVehicle(playersCar, false);
+        }
+        Vector3 Target() => playersCar?.Transform.Position ?? Player.Transform.Position;
+
+        Autopilot? chaser = null;
+        var startDistance = 0f;
+        var sirenWhileChasing = false;
+        for (var i = 0; i < 3000 && chaser is not { DriverExit: true }; i++)
+        {
+            host.Frames(1);
+            Wanted(-2f);
+            if (chaser == null && Chasers().FirstOrDefault() is { } first)
+            {
+                chaser = first;
+                startDistance = Vector3.Distance(chaser.Vehicle!.Transform.Position, Target());
+            }
+            if (chaser is { IsWorking: true, Vehicle: { } car } && i % 25 == 0)
+                sirenWhileChasing |= car.GetComponent<PoliceSiren>()!.IsWorking;
+        }
+        Assert.NotNull(chaser);
+        Assert.True(chaser.DriverExit, "The police car never stopped to let its officer out.");
+        if (inCar)
+            Assert.True(PlayerInteractionsManager.Instance!.IsDrivingAVehicle);
+        var police = chaser.Vehicle!;
+        Assert.True(startDistance > 50f, $"The police car came from only {startDistance} away.");
+        var stoppedAt = Vector3.Distance(police.Transform.Position.Flat(), Target().Flat());
+        Assert.True(stoppedAt < chaser.MaxDistanceToDrop, $"The police car stopped {stoppedAt} away.");
+        Assert.True(sirenWhileChasing, "The siren never sounded during the chase.");
+        Assert.Equal(1, Traffic.CurrentCopsVehicleCount);
+
+        host.Frames(200);
+        Wanted(-2f);
+        var officer = Traffic.SpawnedNpcs.Single(npc => npc.StatusNpc?.Faction == Faction.Police);
+        Assert.Equal(BaseNPC.NPCControllerType.Smart, officer.CurrentControllerType);
+        var fighter = Assert.IsType<SmartHumanoidController>(officer.CurrentController);
+        // In his car the player is fought through his seat.
+        HitEntity wanted = inCar ? playersCar!.CurrentDriver! : Player;
+        Assert.Same(wanted, fighter.FindNearesEnemyTarget(out _));
+        Assert.False(police.GetComponent<PoliceSiren>()!.IsWorking);
+
+        // Calmed, the police car goes back, the officer goes about his business and the traffic is civil again.
+        Wanted(0f);
+        Traffic.CalmDownCops();
+        Assert.Empty(Chasers());
+        Assert.Equal(officer.QuietControllerType, officer.CurrentControllerType);
+        host.Frames(500);
+        Assert.Empty(Chasers());
+        Assert.DoesNotContain(Traffic.SpawnedVehicles, car => car.GetComponent<PoliceSiren>() != null);
+        Assert.Equal(Traffic.MaxCountVehicles, Traffic.CurrentVehicleCount);
+    }
+}
