@@ -18,6 +18,8 @@ public sealed class QualityTests : IDisposable
     private WaitingPanelController waiting = null!;
     private SceneObject panel = null!;
 
+    public QualityTests() => FirstLaunch();
+
     public void Dispose()
     {
         SceneRegistry.Unregister(SceneName);
@@ -171,5 +173,13 @@ public sealed class QualityTests : IDisposable
             waiting.PanelWaiting = panel;
         });
         host.Host.LoadScene(SceneName);
+    }
+
+    // A store as on the first launch, before the benchmark ran.
+    private static void FirstLaunch()
+    {
+        BaseProfile.ClearValue(nameof(SystemSettingsList.PerformanceDetected));
+        BaseProfile.ClearValue(nameof(SystemSettingsList.QualityLevel));
+        BaseProfile.ClearValue(nameof(SystemSettingsList.FarClipPlane));
     }
 }
