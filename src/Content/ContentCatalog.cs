@@ -27,7 +27,7 @@ public static class ContentCatalog
         Frontend.TextTable.Register();
         SceneRegistry.Register(HealthScene, NoticeScene.Build);
         SceneRegistry.Register(MenuScene, Scenes.MenuScene.Build);
-        SceneRegistry.Register(PerformanceDetectingScene, PlaceholderScenes.PerformanceDetecting);
+        SceneRegistry.Register(PerformanceDetectingScene, Scenes.PerformanceDetectingScene.Build);
         SceneRegistry.Register(GameScene, GameSceneBuilder.Build);
         SceneRegistry.Register(ShopRoomScene, PlaceholderScenes.ShopRoom);
         SceneRegistry.Register(AnimationDemoScene.Name, AnimationDemoScene.Build);

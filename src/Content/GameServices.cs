@@ -32,6 +32,7 @@ public static class GameServices
         var services = new SceneObject(ServicesName);
         services.AddComponent<GameManager>();
         services.AddComponent<PoolManager>();
+        Frontend.FrontendServices.Build(services);
         services.AddComponent<GameEventManager>();
         // The game scene's quests: the quest list and the quest objects, set before the hub wakes.
         if (scene.Name == ContentCatalog.GameScene)

@@ -93,6 +93,7 @@ public static class MenuScene
         menu.SceneController = controller;
         menu.LoadingPanel = loading;
         menu.Background1 = background.SceneObject;
+        MenuDressing.Build(panels);
         var preSetter = root.AddComponent<MenuPreSetter>();
         preSetter.MenuPanelManager = panels;
         preSetter.LevelsPanel = levels;
