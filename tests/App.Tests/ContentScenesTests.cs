@@ -30,8 +30,8 @@ public sealed class ContentScenesTests : IDisposable
                     failures.Add($"{name}: the active scene is '{host.Runtime.Scenes.Active.Name}'");
                 if (objects.Length == 0)
                     failures.Add($"{name}: no objects");
-                // The city draws with renderer components and the notice and menu are interfaces; the other scenes are still placeholder boxes.
-                foreach (var obj in objects.Where(o => name is not (ContentCatalog.GameScene or ContentCatalog.HealthScene or ContentCatalog.MenuScene) && o.GetComponent<DebugBoxColor>() == null))
+                // The city draws with renderer components, the notice and menu are interfaces and the benchmark has both; the other scenes are still placeholder boxes.
+                foreach (var obj in objects.Where(o => name is not (ContentCatalog.GameScene or ContentCatalog.HealthScene or ContentCatalog.MenuScene or ContentCatalog.PerformanceDetectingScene) && o.GetComponent<DebugBoxColor>() == null))
                     failures.Add($"{name}: '{obj.Name}' has no {nameof(DebugBoxColor)}");
             }
             catch (Exception e)

@@ -19,6 +19,8 @@ internal sealed class GameTestHost : IDisposable
             WriteLogFile = false,
             RandomSeed = 1,
         });
+        if (IsFolderOwned)
+            StoreMeasuredDevice();
     }
 
     public EngineHost Host { get; }
@@ -32,6 +34,17 @@ internal sealed class GameTestHost : IDisposable
 
     /// <summary>Runs frames of 1/50 s, so each frame holds exactly one physics step.</summary>
     public void Frames(int count = 1) => Host.RunFrames(count, 0.02f);
+
+    /// <summary>
+    /// A fresh store starts as on a device the first-launch benchmark measured at the high level, so
+    /// that scenes keep their fog, far view and traffic caps and the menu stays the menu.
+    /// </summary>
+    private static void StoreMeasuredDevice()
+    {
+        Game.GlobalComponent.BaseProfile.StoreValue(true, nameof(Game.GlobalComponent.SystemSettingsList.PerformanceDetected));
+        Game.GlobalComponent.BaseProfile.StoreValue(Game.Frontend.QualityManager.HighQualityLevelIndex, nameof(Game.GlobalComponent.SystemSettingsList.QualityLevel));
+        Game.GlobalComponent.BaseProfile.StoreValue(Game.Frontend.QualityManager.HighQualityClipPlane, nameof(Game.GlobalComponent.SystemSettingsList.FarClipPlane));
+    }
 
     public void Dispose()
     {
