@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content;
 using Content.Vehicles;
+using Engine.Logging;
 using Engine.Numerics;
 using Game.Character;
 using Game.Character.CharacterController;
@@ -15,14 +16,26 @@ namespace Game.Tests.Traffic;
 public sealed class GameScenePoliceTests : IDisposable
 {
     private readonly GameTestHost host = new();
+    private readonly List<string> errors = new();
 
     public GameScenePoliceTests()
     {
         ContentCatalog.RegisterAll();
         host.Host.LoadScene(ContentCatalog.GameScene);
+        Log.MessageReceived += OnLog;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        host.Dispose();
+    }
+
+    private void OnLog(string text, string stackTrace, LogKind kind)
+    {
+        if (kind >= LogKind.Error)
+            errors.Add(text);
+    }
 
     private static TrafficManager Traffic => TrafficManager.Instance;
 
@@ -95,5 +108,6 @@ public sealed class GameScenePoliceTests : IDisposable
         Assert.Empty(Chasers());
         Assert.DoesNotContain(Traffic.SpawnedVehicles, car => car.GetComponent<PoliceSiren>() != null);
         Assert.Equal(Traffic.MaxCountVehicles, Traffic.CurrentVehicleCount);
+        Assert.Empty(errors);
     }
 }
