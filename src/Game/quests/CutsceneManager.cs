@@ -36,11 +36,12 @@ public partial class CutsceneManager : Component
     public float FrameTimeLeft => timer;
 
     /// <summary>
-    /// Starts the cutscene with its normal and forced callbacks. Each start hooks the forced stop to
-    /// the player's death once more; a stop while idle only calls the forced callback again.
+    /// Starts the cutscene with its normal and forced callbacks; the player's death stops it as
+    /// forced until it ends.
     /// </summary>
     public void Init(Callback? cb, Callback? forcedCallback)
     {
+        ReleasePlayer();
         player = PlayerManager.Instance?.Player;
         CutscenePanel.Instance?.Open();
         sceneIndex = 0;
@@ -89,6 +90,7 @@ public partial class CutsceneManager : Component
     {
         var wasRunning = init;
         init = false;
+        ReleasePlayer();
         if (!wasRunning)
             return;
         CutscenePanel.Instance?.Close();
@@ -101,6 +103,8 @@ public partial class CutsceneManager : Component
         if (init)
             CutscenePanel.Instance?.Close();
         init = false;
+        // An ended cutscene must not hear later deaths, or their forced callback would run again.
+        ReleasePlayer();
         fCallback?.Invoke();
         foreach (var frame in Scenes)
         {
@@ -116,6 +120,15 @@ public partial class CutsceneManager : Component
         timer -= EngineTime.DeltaTime;
         if (timer <= 0f)
             StopAllFrame();
+    }
+
+    protected override void OnDestroy() => ReleasePlayer();
+
+    private void ReleasePlayer()
+    {
+        if (player.IsAlive())
+            player.DiedEvent -= StopAllFrame;
+        player = null;
     }
 
     private Frame? CurrentFrame => sceneIndex >= 0 && sceneIndex < Scenes.Length ? Scenes[sceneIndex] : null;

@@ -155,6 +155,23 @@ public sealed class CutsceneTests : IDisposable
     }
 
     [Fact]
+    public void ADeathAfterTheCutsceneEndedStopsNothingAndCallsNoCallback()
+    {
+        var manager = Cutscene(Frame(10f, false, Timed(0.2f)));
+        Start(manager);
+        host.Frames(20);
+        Assert.Equal(new[] { "done" }, calls);
+        Start(Cutscene(Frame(10f, false, Timed(0.2f))));
+        host.Frames(20);
+
+        Hero.Die();
+        host.Frames(2);
+
+        Assert.Equal(new[] { "done", "done" }, calls);
+        Assert.Same(Panels.FirstOpen, Panels.GetCurrentPanel());
+    }
+
+    [Fact]
     public void ThePlayerWalksToThePointWithoutItsOwnControlAndGetsItBack()
     {
         var hero = Hero;
