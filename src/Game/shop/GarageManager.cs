@@ -6,8 +6,9 @@ using Game.Items;
 namespace Game.Vehicle;
 
 /// <summary>
-/// The player's main vehicle chosen in the shop, remembered under "MainVehicle". Until the garage's
-/// respawner and sensor exist it only keeps the chosen template in <see cref="MainVehicleTemplate"/>.
+/// The player's main vehicle chosen in the shop, remembered under "MainVehicle": its template goes
+/// into the respawner that keeps it in the world, and a new choice reaches the garage through the
+/// garage sensor once the swap is safe.
 /// </summary>
 public class GarageManager : Component
 {
@@ -15,8 +16,13 @@ public class GarageManager : Component
 
     private static GarageManager? instance;
 
-    /// <summary>The template the garage keeps in the world.</summary>
-    public SceneObject? MainVehicleTemplate;
+    /// <summary>Keeps the main vehicle spawned in the garage.</summary>
+    public ControlableObjectRespawner? MainRespawner;
+
+    public GarageSensor? GarageSensor;
+
+    // The choice where no respawner keeps the vehicle (the shop's own scene).
+    private SceneObject? chosenTemplate;
 
     static GarageManager() => StaticState.Reset += () => instance = null;
 
@@ -31,25 +37,38 @@ public class GarageManager : Component
         }
     }
 
+    /// <summary>The template the garage keeps in the world.</summary>
+    public SceneObject? MainVehicleTemplate => MainRespawner.IsAlive() ? MainRespawner.ObjectPrefab : chosenTemplate;
+
     protected override void Awake() => instance = this;
 
     protected override void Start() => ResetVehicle();
 
-    /// <summary>Takes the stored vehicle when the catalogue has a vehicle item of its id.</summary>
+    /// <summary>Takes the stored vehicle when the catalogue has a vehicle item of its id; otherwise the respawner keeps its template.</summary>
     public void ResetVehicle()
     {
         var id = BaseProfile.ResolveValue(VehicleKey, 0);
-        if (ItemsManager.Instance?.GetItem(id) is GameItemVehicle { VehiclePrefab: { } template })
-            MainVehicleTemplate = template;
+        if (ItemsManager.Instance?.GetItem(id) is not GameItemVehicle { VehiclePrefab: { } template })
+            return;
+        if (MainRespawner.IsAlive())
+            MainRespawner.SetNewObject(template, RespawnedObjectType.None, true);
+        else
+            chosenTemplate = template;
     }
 
-    /// <summary>The item's vehicle becomes the main one and its id is stored; nothing when it already is.</summary>
+    /// <summary>The item's vehicle becomes the main one and its id is stored; nothing at all when it already is.</summary>
     public void SetVehicle(GameItemVehicle item)
     {
         ArgumentNullException.ThrowIfNull(item);
         if (item.VehiclePrefab == null || ReferenceEquals(item.VehiclePrefab, MainVehicleTemplate))
             return;
         BaseProfile.StoreValue(item.ID, VehicleKey);
-        MainVehicleTemplate = item.VehiclePrefab;
+        var sensor = GarageSensor.IsAlive() ? GarageSensor : GarageSensor.Instance;
+        if (sensor != null && MainRespawner.IsAlive())
+            sensor.SpawnNewVehicle(item.VehiclePrefab);
+        else if (MainRespawner.IsAlive())
+            MainRespawner.SetNewObject(item.VehiclePrefab, RespawnedObjectType.None, true);
+        else
+            chosenTemplate = item.VehiclePrefab;
     }
 }
