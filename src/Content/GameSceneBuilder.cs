@@ -46,6 +46,7 @@ public static class GameSceneBuilder
 
         GameServices.BuildPlayerManagers(hero);
         SpawnCarRespawner.Build(spawn, services);
+        Vehicles.GarageContent.Build(scene, services);
         var hud = Frontend.GameHud.Build();
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         services.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;

@@ -46,7 +46,7 @@ public static class QwestList
                       "PointPosition": { "x": 139.5, "y": 1.15, "z": 145 }, "SpecificVehicleName": "None", "PointRadius": 6, "VehicleType": "Any",
                       "$type": "Game.Quests.DriveToPointTask" },
                     "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
-                    "SpecificVehicleName": "None", "VehicleType": "Any", "countVisualMarks": 3, "markVisualType": "Car",
+                    "SpecificVehicleName": "None", "VehicleType": "Any", "countVisualMarks": 3, "markVisualType": "Enter",
                     "$type": "Game.Quests.StealAVehicleTask" },
                   { "$ref": "hospital.drive" }
                 ],
@@ -82,7 +82,7 @@ public static class QwestList
                   "Range": 8, "PointRadius": 6, "AtPointDialog": "",
                   "$type": "Game.Quests.LeaveACarAtPointTask" },
                 "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
-                "SpecificVehicleName": "None", "VehicleType": "Car", "countVisualMarks": 3, "markVisualType": "Car",
+                "SpecificVehicleName": "None", "VehicleType": "Car", "countVisualMarks": 3, "markVisualType": "Enter",
                 "$type": "Game.Quests.StealAVehicleTask" },
               { "$ref": "harbour.leave" }
             ],
