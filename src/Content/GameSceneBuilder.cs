@@ -49,7 +49,9 @@ public static class GameSceneBuilder
         Vehicles.GarageContent.Build(scene, services);
         var hud = Frontend.GameHud.Build();
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
+        Controls.ControlsContent.Build();
         services.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
+        services.AddComponent<HeroPowersDebug>().Hero = hero.Transform;
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
         // The player hears the world from the camera.
