@@ -67,8 +67,10 @@ public static class ShopRoomScene
         manager.PreviewCamera = camera;
         manager.UseFadeOut = false;
 
+        // The dummy's places turn it to face the cameras, which look along +z.
         var wardrobe = Anchor(r, "DummyWardrobe", new Vector3(0f, 0.2f, 0f), null);
         var weaponry = Anchor(r, "DummyWeaponry", new Vector3(4f, 0f, 0f), null);
+        wardrobe.LocalRotation = weaponry.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         var offstage = Anchor(r, "Offstage", new Vector3(0f, -40f, 0f), null);
         manager.DummyPositionsToTransforms =
         [
@@ -85,10 +87,10 @@ public static class ShopRoomScene
         ];
         manager.CamPositionsToTransforms =
         [
-            Cam(r, PreviewCameraPositions.Wardrobe, new Vector3(0f, 1.4f, -3.6f), new Vector3(0f, 1.1f, 0f)),
+            Cam(r, PreviewCameraPositions.Wardrobe, new Vector3(0f, 1.5f, -4.6f), new Vector3(0f, 1.05f, 0f)),
             Cam(r, PreviewCameraPositions.WardrobeHead, new Vector3(0f, 2f, -1.6f), new Vector3(0f, 1.9f, 0f)),
             Cam(r, PreviewCameraPositions.WardrobeLegs, new Vector3(0f, 0.9f, -2.4f), new Vector3(0f, 0.6f, 0f)),
-            Cam(r, PreviewCameraPositions.Weaponry, new Vector3(3.2f, 1.5f, -2.6f), new Vector3(4f, 1.2f, 0f)),
+            Cam(r, PreviewCameraPositions.Weaponry, new Vector3(3.3f, 1.7f, -4.2f), new Vector3(4f, 1.1f, 0f)),
             Cam(r, PreviewCameraPositions.Сounter, new Vector3(-3.4f, 1.7f, -1.8f), new Vector3(-4f, 1.1f, 0f)),
             Cam(r, PreviewCameraPositions.CounterHigh, new Vector3(-3.4f, 2.4f, -2.2f), new Vector3(-4f, 1.2f, 0f)),
             Cam(r, PreviewCameraPositions.Garage, new Vector3(4.5f, 2.6f, 1.5f), new Vector3(0f, 0.7f, 7f)),
@@ -141,7 +143,8 @@ public static class ShopRoomScene
         slots.ArmsRenderer = Part(d, "Arms", new Vector3(0f, 1.42f, 0f), new Vector3(0.8f, 0.14f, 0.14f), Skin);
         slots.ForearmsRenderer = Part(d, "Forearms", new Vector3(0f, 1.42f, 0f), new Vector3(1.1f, 0.11f, 0.11f), Skin);
         slots.HandsRenderer = Part(d, "Hands", new Vector3(0f, 1.42f, 0f), new Vector3(1.28f, 0.09f, 0.09f), Skin);
-        slots.ThighsRenderer = Part(d, "Thighs", new Vector3(0f, 0.78f, 0f), new Vector3(0.42f, 0.42f, 0.22f), Skin);
+        // Trousers are drawn on the thighs alone, so the thighs reach down to the feet.
+        slots.ThighsRenderer = Part(d, "Thighs", new Vector3(0f, 0.57f, 0f), new Vector3(0.42f, 0.86f, 0.22f), Skin);
         slots.ShinsRenderer = Part(d, "Shins", new Vector3(0f, 0.36f, 0f), new Vector3(0.38f, 0.42f, 0.18f), Skin);
         slots.FootsRenderer = Part(d, "Foots", new Vector3(0f, 0.06f, 0.04f), new Vector3(0.4f, 0.12f, 0.3f), new Color(0.3f, 0.3f, 0.3f));
 

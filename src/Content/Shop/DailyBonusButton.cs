@@ -19,7 +19,8 @@ public sealed class DailyBonusButton : Component
 
     protected override void LateUpdate()
     {
-        var waiting = Manager.IsAlive() && Manager.inited && Manager.SomeBonusAvailable && !PanelShown;
+        // Out of the way of the shop's own top bar while the shop is open.
+        var waiting = Manager.IsAlive() && Manager.inited && Manager.SomeBonusAvailable && !PanelShown && !(ShopOpener.Instance?.IsOpen ?? false);
         if (image != null)
             image.Enabled = waiting;
         if (button != null)

@@ -1,6 +1,7 @@
 using Content.Frontend;
 using Engine.Inputs;
 using Engine.Objects;
+using Engine.UI;
 using Game.Cameras;
 using Game.GlobalComponent;
 using Game.Shop;
@@ -21,6 +22,7 @@ public sealed class ShopOpener : Component
     public ShopManager? Shop;
 
     private bool offerWasShown;
+    private readonly List<Canvas> hiddenCanvases = new();
 
     /// <summary>The level's opener, or null.</summary>
     public static ShopOpener? Instance => SceneObject.FindFirstOfType<ShopOpener>();
@@ -79,15 +81,44 @@ public sealed class ShopOpener : Component
         Cursor.Visible = true;
     }
 
-    private static void SetHudShown(bool shown)
+    // The HUD's panel and marks and the screens drawn under the shop (sticks, weapon HUD, buttons)
+    // would show through the clear middle over the preview room.
+    private void SetHudShown(bool shown)
     {
+        if (shown)
+        {
+            foreach (var canvas in hiddenCanvases)
+            {
+                if (canvas.IsAlive())
+                    canvas.Enabled = true;
+            }
+            hiddenCanvases.Clear();
+        }
+        else
+        {
+            var own = Shop!.GetComponent<Canvas>();
+            foreach (var canvas in SceneObject.FindAllOfType<Canvas>())
+            {
+                if (canvas != own && canvas.Enabled && canvas.IsRootCanvas && canvas.SortingOrder < ShopScreen.SortingOrder)
+                {
+                    canvas.Enabled = false;
+                    hiddenCanvases.Add(canvas);
+                }
+            }
+        }
+        // The HUD draws above the shop: its panel and marks fade out rather than close, so their panel
+        // animator keeps its state.
         var hud = SceneObject.Find(GameHud.CanvasName);
         if (!hud.IsAlive())
             return;
         foreach (var name in new[] { GameHud.HudPanelName, "Marks" })
         {
-            if (hud.Transform.Find(name) is { } part)
-                part.SceneObject.SetActive(shown);
+            if (hud.Transform.Find(name) is not { } part)
+                continue;
+            var group = part.SceneObject.GetComponent<CanvasGroup>() ?? part.SceneObject.AddComponent<CanvasGroup>();
+            group.Alpha = shown ? 1f : 0f;
+            group.Interactable = shown;
+            group.BlocksRaycasts = shown;
         }
     }
 }

@@ -97,9 +97,10 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal("mm9", weapons.AmmoTypeText!.Value);
         Assert.True(weapons.AmmoTypeContainer!.ActiveSelf);
 
-        // A weapon without ammunition leaves the ammunition row as it was.
+        // A weapon without ammunition hides the ammunition row and leaves its text as it was.
         small.Weapon.AmmoType = AmmoTypes.None;
         manager.ShowItemInfo(small, false);
+        Assert.False(weapons.AmmoTypeContainer.ActiveSelf);
         Assert.Equal("mm9", weapons.AmmoTypeText.Value);
         Assert.Equal(2f, weapons.AttackSpeedSlider.Value);
 

@@ -55,7 +55,9 @@ public sealed class ShopSceneTests : IDisposable
         Assert.True(shop.IsOpen);
         Assert.True(preview.ShopObject.ActiveSelf);
         Assert.Equal(0f, Engine.Timing.Time.Scale);
-        Assert.False(SceneObject.Find(GameHud.CanvasName + "/" + GameHud.HudPanelName) != null, "the HUD panel steps aside");
+        var hudPanel = SceneObject.Find(GameHud.CanvasName + "/" + GameHud.HudPanelName)!;
+        Assert.Equal(0f, CanvasGroup.AlphaAt(hudPanel));
+        Assert.False(CanvasGroup.AllowsRaycasts(hudPanel), "the HUD panel steps aside");
         Assert.Equal(shop.GetFirstCategory(), shop.activeCategory);
         Assert.NotNull(shop.currentItem);
 
@@ -64,7 +66,8 @@ public sealed class ShopSceneTests : IDisposable
         Assert.False(shop.IsOpen);
         Assert.False(preview.ShopObject.ActiveSelf);
         Assert.Equal(1f, Engine.Timing.Time.Scale);
-        Assert.NotNull(SceneObject.Find(GameHud.CanvasName + "/" + GameHud.HudPanelName));
+        Assert.Equal(1f, CanvasGroup.AlphaAt(hudPanel));
+        Assert.True(CanvasGroup.AllowsRaycasts(hudPanel));
     }
 
     [Fact]

@@ -45,10 +45,10 @@ public class ShopInfoPanelWeapons : ShopInfoPanel
             DefenceIgnorenceText.Value = "防御忽略率: " + (weapon.DefenceIgnorence * 100f).ToString(CultureInfo.InvariantCulture) + "%";
         if (DamageTypeText.IsAlive())
             DamageTypeText.Value = DamageTypeName(weapon.WeaponDamageType);
+        if (AmmoTypeContainer.IsAlive())
+            AmmoTypeContainer.SetActive(weapon.AmmoType != AmmoTypes.None);
         if (weapon.AmmoType == AmmoTypes.None)
             return;
-        if (AmmoTypeContainer.IsAlive())
-            AmmoTypeContainer.SetActive(true);
         if (AmmoTypeText.IsAlive())
             AmmoTypeText.Value = AmmoTypeName(weapon.AmmoType);
         var shop = ShopManager.Instance;
