@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Objects;
+using Game.UI;
 using Game.Vehicle;
 using EngineInput = Engine.Inputs.Input;
 
@@ -14,10 +15,7 @@ public class Controls : Component
 {
     static Controls() => StaticState.Reset += () => RequestedControlsType = ControlsType.None;
 
-    /// <summary>
-    /// The kind of control panel last asked for (<see cref="ControlsType.None"/> until a request).
-    /// The HUD has no panels yet; its panel switcher opens this kind once it has.
-    /// </summary>
+    /// <summary>The kind of control panel last asked for (<see cref="ControlsType.None"/> until a request).</summary>
     public static ControlsType RequestedControlsType { get; private set; }
 
     public static float GetAxis(string name) => EngineInput.Virtual.GetAxis(name);
@@ -31,8 +29,19 @@ public class Controls : Component
     /// <summary>Released this frame.</summary>
     public static bool GetButtonUp(string name) => EngineInput.Virtual.GetButtonUp(name);
 
-    /// <summary>Opens the control panel of that kind.</summary>
-    public static void SetControlsByType(ControlsType type) => RequestedControlsType = type;
+    /// <summary>Opens the control panel of that kind (in a scene with on-screen panels).</summary>
+    public static void SetControlsByType(ControlsType type)
+    {
+        RequestedControlsType = type;
+        ControlsPanelManager.Instance?.SwitchPanel(type);
+    }
+
+    /// <summary>Opens the panel of that kind and then its sub-panel at <paramref name="index"/>.</summary>
+    public static void SetControlsSubPanel(ControlsType type, int index)
+    {
+        RequestedControlsType = type;
+        ControlsPanelManager.Instance?.SwitchSubPanel(type, index);
+    }
 
     /// <summary>
     /// Opens the panel of the vehicle's kind (car, motorcycle, bicycle, tank, helicopter, mech);

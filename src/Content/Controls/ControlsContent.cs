@@ -1,0 +1,311 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.UI;
+using Game.Cameras;
+using Game.UI;
+using UiButton = Engine.UI.Button;
+
+namespace Content.Controls;
+
+/// <summary>
+/// The on-screen control panels of the game scene, built in code under "UI/Canvas/Game/Controls":
+/// the hero on the ground and in flight, the car, motorcycle, bicycle, tank, helicopter and mech.
+/// Sticks sit at the bottom left, the look pad over the right half with the aim area and the
+/// buttons on top of it.
+/// </summary>
+public static class ControlsContent
+{
+    public const string RootName = "UI";
+    public const string CanvasName = "Canvas";
+    public const string GameName = "Game";
+    public const string ControlsName = "Controls";
+    public const string CharacterName = "Character";
+    public const string OnGroundName = "OnGroundControls";
+    public const string FlyName = "FlyControls";
+    public const string MoveStickName = "MoveJoystick";
+    public const string SteerStickName = "SteerJoystick";
+    public const string ThrottleStickName = "ThrottleJoystick";
+    public const string RotatePadName = "RotatePad";
+    public const string AimAreaName = "AimArea";
+    public const int SortingOrder = 10;
+
+    /// <summary>Look pad pixels are shares of the longer screen side; this brings them near the mouse's look speed.</summary>
+    public const float LookSensitivity = 100f;
+
+    private static readonly Color AreaColor = new(1f, 1f, 1f, 0.04f);
+    private static readonly Color BaseColor = new(1f, 1f, 1f, 0.18f);
+    private static readonly Color ThumbColor = new(1f, 1f, 1f, 0.45f);
+    private static readonly Color ButtonColor = new(0.15f, 0.2f, 0.3f, 0.6f);
+    private static readonly Color FireColor = new(0.75f, 0.2f, 0.15f, 0.65f);
+
+    /// <summary>Builds the panels in the active scene and gives back the switcher.</summary>
+    public static ControlsPanelManager Build()
+    {
+        var root = new SceneObject(RootName);
+        root.SetActive(false);
+        var canvas = new SceneObject(CanvasName, root.Transform).AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.SortingOrder = SortingOrder;
+        var game = Filling(canvas.Transform, GameName);
+        var controls = Filling(game.Transform, ControlsName).SceneObject;
+
+        var character = Panel(controls.Transform, CharacterName);
+        var ground = CharacterSubPanel(character.Transform, OnGroundName,
+            ["Jump", "Sprint", "Crouch", "Jab", "Cross", "ShootRope", "Fly", "Action", "SuperKick"]);
+        var fly = CharacterSubPanel(character.Transform, FlyName, ["Fly", "Sprint", "Jab", "Cross", "Action"]);
+        fly.SceneObject.SetActive(false);
+        var switcher = character.SceneObject.AddComponent<SubPanelsController>();
+        switcher.ControlsType = ControlsType.Character;
+        switcher.ControlPanels = [ground.SceneObject, fly.SceneObject];
+
+        var panels = new List<PanelAnimator> { character };
+        panels.Add(CarPanel(controls.Transform));
+        panels.Add(TwoWheelerPanel(controls.Transform, "Moto", ControlsType.Moto, withJump: false));
+        panels.Add(TwoWheelerPanel(controls.Transform, "Bike", ControlsType.Bike, withJump: true));
+        panels.Add(TankPanel(controls.Transform));
+        panels.Add(CopterPanel(controls.Transform));
+        panels.Add(MechPanel(controls.Transform));
+        foreach (var panel in panels.Skip(1))
+            panel.SceneObject.SetActive(false);
+
+        var menu = controls.AddComponent<MenuPanelManager>();
+        menu.FirstOpen = character;
+        var manager = controls.AddComponent<ControlsPanelManager>();
+        canvas.SceneObject.AddComponent<TouchControlsVisibility>().Canvas = canvas;
+        root.SetActive(true);
+        return manager;
+    }
+
+    private static SubCharacterPanel CharacterSubPanel(Transform parent, string name, string[] buttons)
+    {
+        var holder = Filling(parent, name);
+        var sub = holder.SceneObject.AddComponent<SubCharacterPanel>();
+        sub.ControlsType = ControlsType.Character;
+        sub.MoveJoystick = Stick(holder.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));
+        sub.RotatePad = LookPad(holder.Transform);
+        sub.AimJoystick = AimArea(holder.Transform, ["Aim", "Fire"]);
+        var handler = holder.SceneObject.AddComponent<ButtonHandler>();
+        ButtonColumn(holder.Transform, handler, buttons);
+        return sub;
+    }
+
+    private static PanelAnimator CarPanel(Transform parent)
+    {
+        var panel = Panel(parent, "Car");
+        var car = panel.SceneObject.AddComponent<CarControlPanel>();
+        car.ControlsType = ControlsType.Car;
+        DrivingSticks(panel.Transform);
+        return panel;
+    }
+
+    private static PanelAnimator TwoWheelerPanel(Transform parent, string name, ControlsType kind, bool withJump)
+    {
+        var panel = Panel(parent, name);
+        var bike = panel.SceneObject.AddComponent<BikeControlPanel>();
+        bike.ControlsType = kind;
+        bike.Joysticks = DrivingSticks(panel.Transform);
+        bike.ButtonManager = AxisButtons(panel.Transform, "Lean", new Vector2(-360f, 40f));
+        var handler = panel.SceneObject.AddComponent<ButtonHandler>();
+        if (withJump)
+            HoldButton(panel.Transform, handler, "Jump", new Vector2(-230f, 200f), ButtonColor);
+        else
+            bike.FireButton = HoldButton(panel.Transform, handler, "Fire", new Vector2(-230f, 200f), FireColor).SceneObject;
+        var crosshair = Box(panel.Transform, "AttackCrosshair", new Color(1f, 0.3f, 0.2f, 0.8f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
+        crosshair.RaycastTarget = false;
+        crosshair.SceneObject.SetActive(false);
+        bike.AttackCrosshair = crosshair.SceneObject;
+        return panel;
+    }
+
+    private static PanelAnimator TankPanel(Transform parent)
+    {
+        var panel = Panel(parent, "Tank");
+        LookPad(panel.Transform);
+        var tank = panel.SceneObject.AddComponent<TankControlPanel>();
+        tank.ControlsType = ControlsType.Tank;
+        tank.Joysticks = DrivingSticks(panel.Transform);
+        var handler = panel.SceneObject.AddComponent<ButtonHandler>();
+        HoldButton(panel.Transform, handler, "Fire", new Vector2(-230f, 200f), FireColor);
+        var reload = Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-230f, 300f), new Vector2(90f, 12f));
+        reload.RaycastTarget = false;
+        tank.ReloadIndicator = reload;
+        return panel;
+    }
+
+    private static PanelAnimator CopterPanel(Transform parent)
+    {
+        var panel = Panel(parent, "Copter");
+        LookPad(panel.Transform);
+        var copter = panel.SceneObject.AddComponent<ControlPanel>();
+        copter.ControlsType = ControlsType.Copter;
+        Stick(panel.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));
+        AxisButtons(panel.Transform, "Vertical_Heli", new Vector2(-40f, 40f));
+        var handler = panel.SceneObject.AddComponent<ButtonHandler>();
+        HoldButton(panel.Transform, handler, "Fire", new Vector2(-230f, 200f), FireColor);
+        HoldButton(panel.Transform, handler, "Fire2", new Vector2(-330f, 200f), FireColor);
+        return panel;
+    }
+
+    private static PanelAnimator MechPanel(Transform parent)
+    {
+        var panel = Panel(parent, "Mech");
+        var mech = panel.SceneObject.AddComponent<MechControlPanel>();
+        mech.ControlsType = ControlsType.Mech;
+        mech.MoveJoystick = Stick(panel.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));
+        mech.RotatePad = LookPad(panel.Transform);
+        mech.AimJoystick = AimArea(panel.Transform, ["Aim", "Fire"]);
+        var handler = panel.SceneObject.AddComponent<ButtonHandler>();
+        HoldButton(panel.Transform, handler, "Fire2", new Vector2(-330f, 200f), FireColor);
+        mech.RotateLeft = HoldButton(panel.Transform, handler, "TurnLeft", new Vector2(-430f, 40f), ButtonColor).SceneObject;
+        mech.RotateRight = HoldButton(panel.Transform, handler, "TurnRight", new Vector2(-330f, 40f), ButtonColor).SceneObject;
+        mech.RotateLeft.SetActive(false);
+        mech.RotateRight.SetActive(false);
+        var reload = Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-230f, 300f), new Vector2(90f, 12f));
+        reload.RaycastTarget = false;
+        mech.ReloadIndicator = reload;
+        return panel;
+    }
+
+    // Steering on the left stick, throttle on the right one.
+    private static Joystick[] DrivingSticks(Transform parent) =>
+    [
+        Stick(parent, SteerStickName, AxisOption.OnlyHorizontal, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f)),
+        Stick(parent, ThrottleStickName, AxisOption.OnlyVertical, "Horizontal", "Vertical", new Vector2(1f, 0f), new Vector2(-40f, 40f)),
+    ];
+
+    private static Joystick Stick(Transform parent, string name, AxisOption axes, string horizontal, string vertical, Vector2 anchor, Vector2 position)
+    {
+        var area = Box(parent, name, AreaColor, anchor, position, new Vector2(300f, 300f));
+        var stickBase = Box(area.Transform, "Base", BaseColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        stickBase.RaycastTarget = false;
+        var thumb = Box(area.Transform, "Thumb", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
+        thumb.RaycastTarget = false;
+        var stick = area.SceneObject.AddComponent<Joystick>();
+        stick.Base = stickBase.SceneObject;
+        stick.Thumb = thumb.SceneObject;
+        stick.axesToUse = axes;
+        stick.horizontalAxisName = horizontal;
+        stick.verticalAxisName = vertical;
+        stick.StaticPosition = true;
+        return stick;
+    }
+
+    private static TouchPad LookPad(Transform parent)
+    {
+        var area = new SceneObject(RotatePadName, parent).AddComponent<Image>();
+        area.Color = new Color(1f, 1f, 1f, 0f);
+        area.RectTransform.SetAnchors(new Vector2(0.5f, 0f), new Vector2(1f, 1f));
+        area.RectTransform.SizeDelta = Vector2.Zero;
+        area.RectTransform.AnchoredPosition = Vector2.Zero;
+        var pad = area.SceneObject.AddComponent<TouchPad>();
+        pad.ControlType = ControlStyle.Look;
+        pad.Sensitivity = LookSensitivity;
+        pad.HorizontalAxisName = ThirdPersonInput.HorizontalRName;
+        pad.VerticalAxisName = ThirdPersonInput.VerticalRName;
+        return pad;
+    }
+
+    // Held, it aims and fires and turns the view with the finger; a sibling of the look pad it replaces.
+    private static JoyPad AimArea(Transform parent, string[] buttons)
+    {
+        var area = Box(parent, AimAreaName, AreaColor, new Vector2(1f, 0f), new Vector2(-40f, 200f), new Vector2(150f, 150f));
+        var padBase = Box(area.Transform, "Base", FireColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        padBase.RaycastTarget = false;
+        var thumb = Box(area.Transform, "Thumb", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f));
+        thumb.RaycastTarget = false;
+        var pad = area.SceneObject.AddComponent<JoyPad>();
+        pad.Thumb = thumb.SceneObject;
+        pad.Base = padBase.SceneObject;
+        pad.HorizontalAxisName = ThirdPersonInput.HorizontalRName;
+        pad.VerticalAxisName = ThirdPersonInput.VerticalRName;
+        pad.PadControlStyle = ControlStyle.Look;
+        pad.JoySensitivityLimit = 0.2f;
+        pad.JoySensitivity = 0.01f;
+        pad.Multipler = LookSensitivity;
+        pad.MovementRange = 75;
+        pad.Enabled = false;
+        area.SceneObject.AddComponent<ButtonHandler>();
+        area.SceneObject.AddComponent<LookControlsSwitcher>().InputButtons = buttons;
+        return pad;
+    }
+
+    private static void ButtonColumn(Transform parent, ButtonHandler handler, string[] names)
+    {
+        for (var i = 0; i < names.Length; i++)
+        {
+            var column = i / 3;
+            var row = i % 3;
+            HoldButton(parent, handler, names[i], new Vector2(-230f - column * 100f, 200f + row * 100f), ButtonColor);
+        }
+    }
+
+    /// <summary>A button that holds its virtual button down while a finger is on it.</summary>
+    private static Image HoldButton(Transform parent, ButtonHandler handler, string name, Vector2 position, Color color)
+    {
+        var image = Box(parent, name + "Button", color, new Vector2(1f, 0f), position, new Vector2(88f, 88f));
+        image.SceneObject.AddComponent<ButtonOnDown>().OnDownEvents.AddListener(() => handler.SetDownState(name));
+        image.SceneObject.AddComponent<ButtonOnUp>().OnUpEvents.AddListener(() => handler.SetUpState(name));
+        Caption(image.Transform, name);
+        return image;
+    }
+
+    // Two buttons that push an axis to +1 and -1 while held.
+    private static ControlButtonManager AxisButtons(Transform parent, string axis, Vector2 position)
+    {
+        var holder = Box(parent, axis + "Buttons", new Color(0f, 0f, 0f, 0f), new Vector2(1f, 0f), position, new Vector2(88f, 188f));
+        holder.RaycastTarget = false;
+        var manager = holder.SceneObject.AddComponent<ControlButtonManager>();
+        manager.AxisName = axis;
+        (string Name, float Value, float Y)[] sides = [("Plus", 1f, 50f), ("Minus", -1f, -50f)];
+        foreach (var (name, value, y) in sides)
+        {
+            var button = Box(holder.Transform, name, ButtonColor, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(88f, 88f));
+            button.SceneObject.AddComponent<ButtonOnDown>().OnDownEvents.AddListener(() => manager.SetAxis(value));
+            button.SceneObject.AddComponent<ButtonOnUp>().OnUpEvents.AddListener(() => manager.SetAxis(0f));
+            Caption(button.Transform, value > 0f ? "+" : "-");
+        }
+        return manager;
+    }
+
+    private static void Caption(Transform parent, string value)
+    {
+        var text = new SceneObject("Text", parent).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = 18;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        text.Color = new Color(1f, 1f, 1f, 0.9f);
+        text.RectTransform.FillParent();
+    }
+
+    private static PanelAnimator Panel(Transform parent, string name)
+    {
+        var rect = Filling(parent, name);
+        var animator = rect.SceneObject.AddComponent<PanelAnimator>();
+        animator.Transition = PanelTransition.Fade;
+        animator.Duration = 0f;
+        return animator;
+    }
+
+    private static RectTransform Filling(Transform parent, string name)
+    {
+        var rect = RectTransform.Of(new SceneObject(name, parent));
+        rect.FillParent();
+        return rect;
+    }
+
+    private static Image Box(Transform parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = new SceneObject(name, parent).AddComponent<Image>();
+        image.Color = color;
+        var rect = image.RectTransform;
+        rect.SetAnchors(anchor, anchor);
+        rect.Pivot = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return image;
+    }
+}

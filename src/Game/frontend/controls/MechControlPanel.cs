@@ -1,0 +1,57 @@
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.UI;
+
+namespace Game.UI;
+
+/// <summary>
+/// The mech's panel: move stick, look pad and aim pad as on foot, the reload indicator, the
+/// get-out button once the get-in animation is over, and the quarter-turn buttons of the big-foot mech.
+/// </summary>
+public class MechControlPanel : ControlPanel
+{
+    public const string GetOutActivateName = nameof(DefferedGetOutButtonActivate);
+
+    private static MechControlPanel? instance;
+
+    public JoyPad? AimJoystick;
+    public TouchPad? RotatePad;
+    public Joystick? MoveJoystick;
+    public Image? ReloadIndicator;
+    public SceneObject? GetOutButton;
+    public SceneObject? RotateRight;
+    public SceneObject? RotateLeft;
+    public bool isBigFoot;
+    public float GetInAnimationLength;
+
+    static MechControlPanel() => StaticState.Reset += () => instance = null;
+
+    public static MechControlPanel Instance =>
+        instance.IsAlive() ? instance! : throw new InvalidOperationException("MechControlPanel is not initialized");
+
+    protected override void Awake() => instance = this;
+
+    public override void OnOpen()
+    {
+        CharacterControls.Open(AimJoystick, RotatePad, MoveJoystick);
+        Invoke(GetOutActivateName, GetInAnimationLength);
+    }
+
+    public override void OnClose()
+    {
+        CancelInvoke(GetOutActivateName);
+        CharacterControls.Close(AimJoystick, RotatePad, MoveJoystick);
+        GetOutButton?.SetActive(false);
+        RotateLeft?.SetActive(false);
+        RotateRight?.SetActive(false);
+    }
+
+    public void DefferedGetOutButtonActivate() => GetOutButton?.SetActive(true);
+
+    /// <summary>Shows the quarter-turn buttons (the big-foot mech has them).</summary>
+    public void EnableToSideRotationButtons()
+    {
+        RotateLeft?.SetActive(true);
+        RotateRight?.SetActive(true);
+    }
+}
