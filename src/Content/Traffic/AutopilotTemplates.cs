@@ -21,6 +21,7 @@ namespace Content.Traffic;
 public static class AutopilotTemplates
 {
     public const string AutopilotName = "Autopilot";
+    public const string TransformerAutopilotName = "TransformerAutopilot";
     public const string TriggersName = "Triggers";
     public const string AgentName = "NavMeshAgent";
     public const string BlueLightName = "SirenBlueLight";
@@ -32,9 +33,10 @@ public static class AutopilotTemplates
     private static readonly Color SirenBlue = new(0.15f, 0.35f, 1f);
     private static readonly Color SirenRed = new(1f, 0.12f, 0.1f);
 
-    public static SceneObject CreateAutopilot()
+    /// <summary>The police autopilot, or with <paramref name="robot"/> the robot car's, whose car turns into a robot.</summary>
+    public static SceneObject CreateAutopilot(bool robot = false)
     {
-        var root = SceneObject.CreateTemplate(AutopilotName);
+        var root = SceneObject.CreateTemplate(robot ? TransformerAutopilotName : AutopilotName);
         root.Layer = Layers.IgnoreRaycast;
         var engine = root.AddComponent<AudioSource>();
         engine.PlayOnAwake = false;
@@ -66,7 +68,7 @@ public static class AutopilotTemplates
         agent.Radius = 1.2f;
         agentObject.SetActive(false);
 
-        var autopilot = root.AddComponent<Autopilot>();
+        var autopilot = robot ? root.AddComponent<TransformerAutopilot>() : root.AddComponent<Autopilot>();
         autopilot.Triggers = triggers;
         autopilot.NavMeshAgent = agent;
         return root;

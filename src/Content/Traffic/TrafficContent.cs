@@ -65,6 +65,7 @@ public static class TrafficContent
         traffic.CopVehiclesPrefab = LoadPoliceCars();
         traffic.TrafficDriverPrefab = TrafficTemplates.CreateTrafficDriver();
         traffic.AutopilotPrefab = AutopilotTemplates.CreateAutopilot();
+        traffic.TransformerAutopilotPrefab = AutopilotTemplates.CreateAutopilot(robot: true);
         traffic.VehicleDriversWeight = DriverTable(traffic, traffic.CopVehiclesPrefab);
         traffic.CiviliansWeightPoints = PedestrianMarkers(layout);
         traffic.MaxCountVehicles = StoredCap(VehicleCapKey);

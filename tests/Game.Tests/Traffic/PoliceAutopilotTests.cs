@@ -169,4 +169,32 @@ public sealed class PoliceAutopilotTests : IDisposable
         Assert.True(manoeuvre.Take(manoeuvre.Count / 2).Min(s => s.Speed) < manoeuvre.Skip(manoeuvre.Count * 3 / 4).Max(s => s.Speed));
         Assert.True(autopilot.IsWorking);
     }
+
+    [Fact]
+    public void A_robot_car_holds_no_police_slot_and_stops_to_turn_into_a_robot_counted_until_it_goes_back()
+    {
+        Traffic.AutopilotPrefab = AutopilotTemplates.CreateAutopilot(robot: true);
+        foreach (var template in Traffic.CopVehiclesPrefab)
+            template!.SceneObject.AddComponent<CarTransformer>().NPCRobotPrefab = NpcContent.Template(NpcContent.GangsterPath);
+        var car = world.SpawnAt(EastSide);
+        var autopilot = Assert.IsType<TransformerAutopilot>(car.GetComponentInChildren<Autopilot>());
+        Assert.Null(car.DummyDriver);
+        Assert.Equal(Faction.Transformer, car.GetVehicleStatus()!.Faction);
+        Assert.Equal(0, Traffic.CurrentCopsVehicleCount);
+        world.Frames(20);
+        Assert.True(autopilot.IsWorking);
+
+        autopilot.DropPassangers();
+        var robot = autopilot.Transformer ?? throw new Xunit.Sdk.XunitException("No robot came out of the car.");
+        Assert.True(Vector3.Distance(robot.Transform.Position, car.Transform.Position) < 1f);
+        Assert.Equal(1, Traffic.CurrentTransformersCount);
+        Assert.False(autopilot.SceneObject.ActiveSelf);
+        Assert.Null(car.GetComponentInChildren<Autopilot>());
+        Assert.Equal(0, Traffic.CurrentCopsVehicleCount);
+
+        PoolManager.Instance.ReturnToPool(robot);
+        Assert.Equal(0, Traffic.CurrentTransformersCount);
+        PoolManager.Instance.ReturnToPool(car);
+        Assert.Equal(0, Traffic.CurrentCopsVehicleCount);
+    }
 }

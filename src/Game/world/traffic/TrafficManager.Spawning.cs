@@ -113,16 +113,19 @@ public partial class TrafficManager
 
         var autopilot = cop ? TakeAutopilot(driverPoint) : null;
         TrafficDriver? driver = null;
+        var robotCar = autopilot is TransformerAutopilot;
         if (autopilot != null)
         {
-            currentCopsVehicleCount++;
+            // A robot car holds no police slot: nothing would free it once the robot is out.
+            if (!robotCar)
+                currentCopsVehicleCount++;
             pool.AddBeforeReturnEvent(autopilot, _ =>
             {
                 if (!autopilot.DriverWasKilled)
                 {
                     if (autopilot.DriverExit)
                         autopilot.ChangeDropedCopKillEvent();
-                    else
+                    else if (!robotCar)
                         FreeCopVehicleSlot();
                 }
                 autopilot.DeInit();
@@ -152,7 +155,7 @@ public partial class TrafficManager
         var status = vehicle.GetVehicleStatus();
         if (status.IsAlive())
             status.Faction = cop ? Faction.Police : Faction.Civilian;
-        var figureTemplate = DriverFigureFor(template);
+        var figureTemplate = robotCar ? null : DriverFigureFor(template);
         if (figureTemplate.IsAlive())
         {
             var figure = pool.GetFromPool(figureTemplate, vehicle.Transform.Position, vehicle.Transform.Rotation);
@@ -180,8 +183,17 @@ public partial class TrafficManager
         });
 
         vehicle.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(end - start));
-        if (cop && currentCopsVehicleCount >= maxCopsVehicle)
+        if (robotCar)
+        {
+            if (status.IsAlive())
+                status.Faction = Faction.Transformer;
+            if (currentTransformersCount >= TransformersMaxCount)
+                lastTransformerSpawnTime = Time.SinceStart;
+        }
+        else if (cop && currentCopsVehicleCount >= maxCopsVehicle)
+        {
             lastCopsSpawnTime = Time.SinceStart;
+        }
         if (autopilot != null)
             autopilot.InitChase(vehicle.MainRigidbody);
         else
