@@ -97,6 +97,7 @@ public static class MapContent
         view.Panels = hud.Panels;
         view.HudPanel = hud.HudPanel;
         view.FullMapPanel = full;
+        MetroContent.Build(hud, map, layout);
         return map;
     }
 
