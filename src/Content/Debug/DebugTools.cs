@@ -1,0 +1,95 @@
+using System.Numerics;
+using Content.Frontend;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.UI;
+using Game.Character.Cheats;
+using Game.Character.CharacterController;
+using Game.Tools;
+
+namespace Content.Debug;
+
+/// <summary>
+/// The tools of a debug run: the log console with the frame-rate line on one object kept across
+/// loads, and the cheat panel with the kill and wipe buttons in every scene that has a player.
+/// </summary>
+public static class DebugTools
+{
+    public const string ConsoleName = "DebugConsole";
+    public const string CheatsName = "Cheats";
+    public const int ConsoleSortingOrder = 90;
+    public const int CheatsSortingOrder = 80;
+
+    private static readonly Vector2 ButtonSize = new(150f, 30f);
+    private const float ButtonGap = 4f;
+
+    /// <summary>Builds the console unless one exists; returns the scene's console.</summary>
+    public static ConsoleDisplay EnsureConsole()
+    {
+        if (SceneObject.FindFirstOfType<ConsoleDisplay>(includeInactive: true) is { } existing)
+            return existing;
+        var canvas = UiKit.Canvas(ConsoleName, ConsoleSortingOrder);
+        canvas.SceneObject.AddComponent<DebugController>();
+        var text = new SceneObject("ConsoleText", canvas.Transform).AddComponent<Text>();
+        text.FontSize = 14;
+        text.Alignment = TextAnchor.LowerLeft;
+        text.RaycastTarget = false;
+        text.Color = Color.White;
+        UiKit.Place(text.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 40f), new Vector2(560f, 300f), new Vector2(0f, 0f));
+        var console = canvas.SceneObject.AddComponent<ConsoleDisplay>();
+        console.consoleText = text;
+        return console;
+    }
+
+    /// <summary>Builds the cheat panel at the left edge of the screen, shown in debug builds only.</summary>
+    public static CheatManager BuildCheats()
+    {
+        var canvas = UiKit.Canvas(CheatsName, CheatsSortingOrder);
+        var root = canvas.SceneObject;
+        var panel = RectTransform.Of(new SceneObject("CheatPanel", canvas.Transform));
+        UiKit.Place(panel, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(ButtonSize.X, 11 * (ButtonSize.Y + ButtonGap)), new Vector2(0f, 0.5f));
+
+        // Everything is set before the managers wake: they show or hide the panel then.
+        root.SetActive(false);
+        var cheats = root.AddComponent<CheatManager>();
+        cheats.cheatPanel = panel.SceneObject;
+        var killer = root.AddComponent<PlayerKiller>();
+
+        var row = 0;
+        Button(panel.Transform, "+Exp", ref row, cheats.AddExperience);
+        Button(panel.Transform, "+Health", ref row, cheats.AddHealth);
+        Button(panel.Transform, "Stamina", ref row, cheats.ResetStamina);
+        Button(panel.Transform, "+Money", ref row, cheats.AddMoney);
+        Button(panel.Transform, "+Gems", ref row, cheats.AddGems);
+        Button(panel.Transform, "Weapon", ref row, cheats.GetWeapon);
+        Button(panel.Transform, "Complete task", ref row, cheats.CompleteTask);
+        Button(panel.Transform, "Teleport", ref row, cheats.Teleport);
+        killer.KillButton = Button(panel.Transform, "Kill player", ref row, killer.KillPlayer).SceneObject;
+        Button(panel.Transform, "Clear prefs", ref row, null).SceneObject.AddComponent<ClearPrefsButton>();
+        root.SetActive(true);
+        return cheats;
+    }
+
+    /// <summary>Adds the cheat panel to the active scene when it has a player and no panel yet.</summary>
+    public static CheatManager? AddCheatsWhereThereIsAPlayer()
+    {
+        if (SceneObject.FindFirstOfType<PlayerManager>() == null || SceneObject.FindFirstOfType<CheatManager>(includeInactive: true) != null)
+            return null;
+        return BuildCheats();
+    }
+
+    private static Button Button(Transform panel, string caption, ref int row, Action? onClick)
+    {
+        var position = new Vector2(0f, -row * (ButtonSize.Y + ButtonGap));
+        row++;
+        var image = UiKit.Box(panel, caption, new Color(0.1f, 0.1f, 0.1f, 0.75f), new Vector2(0f, 1f), position, ButtonSize, new Vector2(0f, 1f));
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (onClick != null)
+            button.OnClick.AddListener(onClick);
+        var label = UiKit.Label(image.Transform, "Text", caption, 16, TextAnchor.MiddleCenter);
+        label.RectTransform.FillParent();
+        label.Color = Color.Green;
+        return button;
+    }
+}
