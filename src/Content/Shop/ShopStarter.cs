@@ -8,7 +8,7 @@ namespace Content.Shop;
 /// <summary>
 /// Starts the closed shop's services once every object of the scene is awake (the hero and its
 /// managers included), after giving the hero an outfit with hat, glasses and back placeholders on
-/// its rig and the start clothes when it has none.
+/// its rig and the start clothes when it has none; then it adds the frames a purchase quest lights up.
 /// </summary>
 public sealed class ShopStarter : Component
 {
@@ -25,6 +25,7 @@ public sealed class ShopStarter : Component
         if (weapons.IsAlive())
             ShopScreen.BuildWeaponSlots(Shop, weapons.WeaponSet.Slots.Length);
         Shop.Init();
+        ShopHighlights.Build(SceneObject, Shop);
     }
 
     private static void Outfit(SceneObject body)

@@ -221,4 +221,29 @@ public sealed class ShopSceneTests : IDisposable
         counter.DeInitShop();
         Assert.Same(before, cameras.GetCurrentCameraMode());
     }
+
+    [Fact]
+    public void A_purchase_quest_lights_the_way_from_the_HUD_button_to_the_buy_button()
+    {
+        var shop = StartCity();
+        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 10000);
+        var highlights = UIHighlightsManager.Instance!;
+        var jacket = Button(shop, ItemIds.Jacket);
+        highlights.SetTargetItem(jacket.GameItem);
+        highlights.ActivateShopButtonsHighlights(true);
+        Assert.True(highlights.m_ShopButtons.Single().ActiveSelf);
+
+        ShopOpener.OpenShop();
+        host.Frames(2);
+        var clothes = Category(shop, ItemsTypes.Clothes);
+        Assert.False(Category(shop, ItemsTypes.Weapon).SceneObject.ActiveSelf, "only the target's category is listed");
+        Assert.True(highlights.m_DinamicHighLights!.ActiveSelf);
+        Assert.Equal(clothes.Transform.Position, highlights.m_DinamicHighLights.Transform.Position);
+
+        shop.ChangeCategory(clothes);
+        shop.SelectItem(jacket);
+        host.Frames();
+        Assert.False(highlights.m_DinamicHighLights.ActiveSelf);
+        Assert.True(highlights.m_BuyShopButton!.ActiveInHierarchy);
+    }
 }

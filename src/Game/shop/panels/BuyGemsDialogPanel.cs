@@ -1,38 +1,32 @@
 using System.Globalization;
 using Engine.Objects;
-using Engine.Rendering;
+using Game.GlobalComponent.HelpfulAds;
 using Game.Items;
 using Game.Weapons;
 
 namespace Game.Shop;
 
-/// <summary>
-/// Gems for a rewarded video. Its free slot is available while the rewarded offer is ready;
-/// the offer itself comes from <see cref="FreeGemsOffer"/>, set by the level's ads services.
-/// </summary>
+/// <summary>Gems for a rewarded video: its free slot is available while the rewarded offer is ready.</summary>
 public class BuyGemsDialogPanel : ShopDialogPanel
 {
-    /// <summary>The level's free-gems offer: whether it is ready, the gems it grants, and how to start it.</summary>
-    public static IFreeGemsOffer? FreeGemsOffer;
-
-    static BuyGemsDialogPanel() => Engine.Hosting.StaticState.Reset += () => FreeGemsOffer = null;
-
     public override bool CheckAvailable(DialogSlotHelper slot, GameItem? item)
     {
         if (slot is not DialogBuyGemsSlotHelper { ForFree: true } gems)
             return false;
+        var helps = HelpfullAdsManager.Instance;
         if (gems.PriceText.IsAlive())
             gems.PriceText.Value = "免费!";
         if (gems.ValueText.IsAlive())
-            gems.ValueText.Value = "X" + (FreeGemsOffer?.AddedGems ?? 0).ToString(CultureInfo.InvariantCulture);
-        return FreeGemsOffer?.IsReady ?? false;
+            gems.ValueText.Value = "X" + FreeGems(helps).ToString(CultureInfo.InvariantCulture);
+        return helps != null && helps.IsReady;
     }
 
     public override void ProceedSlot(DialogSlotHelper slot)
     {
-        if (slot is not DialogBuyGemsSlotHelper { ForFree: true } || FreeGemsOffer is not { IsReady: true } offer)
+        var helps = HelpfullAdsManager.Instance;
+        if (slot is not DialogBuyGemsSlotHelper { ForFree: true } || helps == null || !helps.IsReady)
             return;
-        offer.Offer(Refresh);
+        helps.OfferAssistance(HelpfullAdsType.FreeGems, Refresh, false);
         slot.UpdateSlot(false, GetImage(slot), CheckHighlighted(slot, currItem));
     }
 
@@ -54,4 +48,8 @@ public class BuyGemsDialogPanel : ShopDialogPanel
     public void Refresh(bool success)
     {
     }
+
+    // What the free-gems help grants.
+    private static int FreeGems(HelpfullAdsManager? helps) =>
+        helps?.Helps.OfType<MoneyAds>().FirstOrDefault(help => help.IsAlive() && help.AdsType == HelpfullAdsType.FreeGems)?.AddedMoney ?? 0;
 }
