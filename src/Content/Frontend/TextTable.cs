@@ -71,6 +71,14 @@ public static class TextTable
         pub_reward_title=恭喜获得奖励=You Earned a Reward
         pub_reward_claim=领取=Claim
         pub_reward_double=双倍领取=Double It
+        map_hint=长按放置标记 · 方向键移动 · PageUp/PageDown 缩放 · M 返回=Hold to place a mark · arrows pan · PageUp/PageDown zoom · M goes back
+        map_close=关闭=Close
+        bench_title=正在检测设备性能……=Measuring your device…
+        bench_play_anyway=仍然开始=Play Anyway
+        metro_enter=乘坐地铁=Take the Metro
+        metro_title=地铁=Metro
+        metro_hint=点一下选择车站，再点一下出发=Tap a station to choose it, tap it again to ride
+        metro_exit=出站=Exit
         """;
 
     /// <summary>Makes the table loadable as "My/lang".</summary>
