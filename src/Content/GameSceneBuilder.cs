@@ -47,6 +47,7 @@ public static class GameSceneBuilder
         GameServices.BuildPlayerManagers(hero);
         SpawnCarRespawner.Build(spawn, services);
         Vehicles.GarageContent.Build(scene, services);
+        Vehicles.RadioContent.Build(services.Transform);
         var hud = Frontend.GameHud.Build();
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Controls.ControlsContent.Build();

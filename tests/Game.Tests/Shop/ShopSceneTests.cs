@@ -246,4 +246,30 @@ public sealed class ShopSceneTests : IDisposable
         Assert.False(highlights.m_DinamicHighLights.ActiveSelf);
         Assert.True(highlights.m_BuyShopButton!.ActiveInHierarchy);
     }
+
+    private void Tap(Engine.Inputs.Key key)
+    {
+        host.Runtime.Input.SetKey(key, true);
+        host.Frames();
+        host.Runtime.Input.SetKey(key, false);
+        host.Frames();
+    }
+
+    [Fact]
+    public void O_opens_and_closes_the_shop_and_Escape_answers_an_offer_before_it_closes_the_shop()
+    {
+        var shop = StartCity();
+        Tap(Engine.Inputs.Key.O);
+        Assert.True(shop.IsOpen);
+        Tap(Engine.Inputs.Key.O);
+        Assert.False(shop.IsOpen);
+
+        Tap(Engine.Inputs.Key.O);
+        Game.UI.UniversalYesNoPanel.Instance!.DisplayOffer("?", null);
+        Tap(Engine.Inputs.Key.Escape);
+        Assert.False(Game.UI.UniversalYesNoPanel.Instance.IsShown);
+        Assert.True(shop.IsOpen, "the first Escape only closes the offer");
+        Tap(Engine.Inputs.Key.Escape);
+        Assert.False(shop.IsOpen);
+    }
 }
