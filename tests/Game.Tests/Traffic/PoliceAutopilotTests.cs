@@ -197,4 +197,19 @@ public sealed class PoliceAutopilotTests : IDisposable
         PoolManager.Instance.ReturnToPool(car);
         Assert.Equal(0, Traffic.CurrentCopsVehicleCount);
     }
+
+    [Fact]
+    public void A_police_car_the_player_takes_stops_its_autopilot_and_stays_his_when_the_police_calm_down()
+    {
+        var (car, autopilot) = SpawnPoliceCar();
+        world.Frames(20);
+        world.Vehicles.Interactions.InstantEnterVehicle(car, false);
+        world.Frames(5);
+        Assert.True(car.IsControllerAttached);
+        Assert.False(autopilot.IsWorking);
+
+        Traffic.CalmDownCops();
+        Assert.True(car.SceneObject.ActiveSelf);
+        Assert.Contains(car, Traffic.SpawnedVehicles);
+    }
 }

@@ -156,7 +156,8 @@ public partial class TrafficManager
         var pool = PoolManager.Instance;
         foreach (var vehicle in spawnedVehicle.ToList())
         {
-            if (!vehicle.IsAlive())
+            // A police car the player has taken stays his.
+            if (!vehicle.IsAlive() || vehicle.IsControllerAttached)
                 continue;
             var autopilot = vehicle.GetComponentInChildren<Autopilot>(true);
             if (autopilot?.Transform.Parent is { } carrier)
