@@ -125,7 +125,9 @@ public sealed class JoyPad : Component, IPointerDownHandler
         }
     }
 
-    protected override void Update()
+    // After every Update, so each frame's move is read exactly once, in the next frame, whatever
+    // order the readers run in.
+    protected override void LateUpdate()
     {
         if (!dragging || !(UseJoy || UsePad))
             return;

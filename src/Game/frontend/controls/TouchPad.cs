@@ -65,7 +65,9 @@ public sealed class TouchPad : Component, IPointerDownHandler, IPointerUpHandler
         SetAxes(Vector2.Zero);
     }
 
-    protected override void Update()
+    // After every Update, so each frame's move is read exactly once, in the next frame, whatever
+    // order the readers run in.
+    protected override void LateUpdate()
     {
         if (!dragging || lastEvent == null)
             return;

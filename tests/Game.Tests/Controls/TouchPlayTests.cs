@@ -1,0 +1,137 @@
+using System.Numerics;
+using Content;
+using Content.Characters;
+using Content.Vehicles;
+using Engine.Objects;
+using Game.Cameras;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.GlobalComponent;
+using Game.UI;
+using Game.Vehicle;
+
+namespace Game.Tests.OnScreenControls;
+
+/// <summary>The game scene on a touch screen: the hero walks, aims and drives by the on-screen panels alone.</summary>
+public sealed class TouchPlayTests : IDisposable
+{
+    private const string Ground = "Character/OnGroundControls/";
+
+    private readonly GameTestHost host = new();
+    private readonly TouchScreen touch;
+
+    public TouchPlayTests()
+    {
+        InputManager.IsTouchDevice = true;
+        ContentCatalog.RegisterAll();
+        VehicleContent.Register();
+        host.Host.LoadScene(ContentCatalog.GameScene);
+        host.Frames(30);
+        touch = new TouchScreen(host);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static Player Hero => PlayerManager.Instance!.Player!;
+
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    private static ControlsPanelManager Panels => ControlsPanelManager.Instance!;
+
+    private static InputManager Snapshot => InputManager.Instance;
+
+    private bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+            host.Frames();
+        return condition();
+    }
+
+    private void Tap(SceneObject target)
+    {
+        touch.Down(TouchScreen.CentreOf(target), finger: 1);
+        touch.Up(finger: 1);
+    }
+
+    [Fact]
+    public void The_move_stick_walks_the_hero_and_letting_go_stops_him()
+    {
+        Assert.Equal(ControlsType.Character, Panels.ActivePanel!.ControlsType);
+        var start = Hero.Transform.Position;
+        var stick = ControlsFixture.Part(Ground + "MoveJoystick");
+
+        touch.Drag(TouchScreen.CentreOf(stick), new Vector2(0f, 200f));
+        host.Frames(60);
+        Assert.True(Snapshot.GetInput(InputType.Move, Vector2.Zero).Y > 0.9f);
+        var walked = Hero.Transform.Position - start;
+        Assert.True(new Vector2(walked.X, walked.Z).Length() > 1.5f, $"the hero stayed at {Hero.Transform.Position}");
+
+        touch.Up();
+        host.Frames(30);
+        Assert.True(Snapshot.GetInput(InputType.Move, Vector2.One).Length() < 0.01f);
+    }
+
+    [Fact]
+    public void The_aim_area_aims_and_fires_and_its_drag_turns_the_view_while_the_look_pad_waits()
+    {
+        var area = ControlsFixture.Part(Ground + "AimArea");
+        var centre = TouchScreen.CentreOf(area);
+        touch.Down(centre);
+        touch.Move(centre + new Vector2(60f, 0f));
+        host.Frames();
+
+        Assert.True(Snapshot.GetInput(InputType.Aim, false));
+        Assert.True(Snapshot.GetInput(InputType.Fire, false));
+        Assert.True(Snapshot.GetInput(InputType.Rotate, Vector2.Zero).X > 0f);
+        Assert.False(ControlsFixture.Part(Ground + "RotatePad").GetComponent<TouchPad>()!.Enabled);
+
+        touch.Up();
+        host.Frames(2);
+        Assert.False(Snapshot.GetInput(InputType.Aim, true));
+        Assert.False(Snapshot.GetInput(InputType.Fire, true));
+
+        // The look pad alone turns the view but neither aims nor fires.
+        var look = new Vector2(760f, 620f);
+        touch.Down(look);
+        touch.Move(look + new Vector2(0f, -40f));
+        host.Frames();
+        Assert.True(Snapshot.GetInput(InputType.Rotate, Vector2.Zero).Y < 0f);
+        Assert.False(Snapshot.GetInput(InputType.Aim, true));
+        touch.Up();
+    }
+
+    [Fact]
+    public void The_hero_gets_in_by_the_button_drives_by_the_car_panel_and_gets_out_back_on_foot()
+    {
+        var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
+        Assert.True(RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
+        host.Frames(20);
+        var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
+        Assert.True(RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
+
+        Tap(Interactions.GetInVehicleButton!.SceneObject);
+        Assert.True(RunUntil(() => Interactions.sitInVehicle, 600), "never seated");
+        Assert.Equal(ControlsType.Car, Panels.ActivePanel!.ControlsType);
+        Assert.False(ControlsFixture.Panel("Character").ActiveSelf);
+
+        var start = car.Transform.Position;
+        var throttle = ControlsFixture.Part("Car/ThrottleJoystick");
+        touch.Drag(TouchScreen.CentreOf(throttle), new Vector2(0f, 200f));
+        host.Frames(100);
+        touch.Up();
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 3f, $"the car stayed at {car.Transform.Position}");
+
+        var brake = TouchScreen.CentreOf(throttle);
+        touch.Drag(brake, new Vector2(0f, -200f));
+        var stopped = RunUntil(() => car.MainRigidbody!.Velocity.Length() < 1f, 300);
+        touch.Up();
+        Assert.True(stopped);
+
+        Assert.True(RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300));
+        Tap(Interactions.GetOutVehicleButton!.SceneObject);
+        Assert.False(Interactions.inVehicle);
+        Assert.Equal(ControlsType.Character, Panels.ActivePanel!.ControlsType);
+        Assert.True(ControlsFixture.Part("Character/OnGroundControls").ActiveSelf);
+        Assert.True(ControlsFixture.Part(Ground + "MoveJoystick").GetComponent<Joystick>()!.IsActiveAndEnabled);
+    }
+}
