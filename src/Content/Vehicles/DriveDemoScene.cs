@@ -50,6 +50,8 @@ public static class DriveDemoScene
         // The shared hit and blast effects, so a wrecked vehicle's explosion shows its flash.
         Content.Weapons.WeaponEffects.Build(new SceneObject("Effects").Transform);
 
+        RadioContent.Build();
+
         var seat = new SceneObject("DriveDemoSeat").AddComponent<DriveDemoSeat>();
         seat.Model = VehicleList.Alpine;
         seat.Spot = spot;

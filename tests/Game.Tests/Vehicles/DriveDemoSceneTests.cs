@@ -74,6 +74,7 @@ public sealed class DriveDemoSceneTests : IDisposable
             (VehicleList.Bike, typeof(BikeController), ControlsType.Bike),
             (VehicleList.Helicopter, typeof(HelicopterController), ControlsType.Copter),
             (VehicleList.Avalanche, typeof(TankController), ControlsType.Tank),
+            (VehicleList.Bigfoot, typeof(SolvaneGames.Mech.MechBigfootController), ControlsType.Mech),
             (VehicleList.Alpine, typeof(CarController), ControlsType.Car),
         };
 
