@@ -48,7 +48,7 @@ public partial class PlayerInteractionsManager
             if (!isRaggdol && player.IsAlive())
                 cameras.SetCameraTarget(player.Transform);
         }
-        Controls.SetControlsByType(ControlsType.Character);
+        Controls.SetControlsSubPanel(ControlsType.Character, 0);
         vehicle.GetOut();
         player?.ProceedDriverStatus(vehicle, false, 0f);
         if (vehicle.IsAbleToEnter())

@@ -120,6 +120,7 @@ public sealed class TouchPlayTests : IDisposable
         host.Frames(100);
         touch.Up();
         Assert.True(Vector3.Distance(start, car.Transform.Position) > 3f, $"the car stayed at {car.Transform.Position}");
+        Assert.Equal(ControlsType.Car, Panels.ActivePanel!.ControlsType);
 
         var brake = TouchScreen.CentreOf(throttle);
         touch.Drag(brake, new Vector2(0f, -200f));
@@ -133,5 +134,25 @@ public sealed class TouchPlayTests : IDisposable
         Assert.Equal(ControlsType.Character, Panels.ActivePanel!.ControlsType);
         Assert.True(ControlsFixture.Part("Character/OnGroundControls").ActiveSelf);
         Assert.True(ControlsFixture.Part(Ground + "MoveJoystick").GetComponent<Joystick>()!.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void The_fly_button_takes_off_to_the_flight_controls_and_back()
+    {
+        PlayerManager.Instance!.AnimationController!.UseSuperFly = true;
+        var ground = ControlsFixture.Part("Character/OnGroundControls");
+        var flight = ControlsFixture.Part("Character/FlyControls");
+
+        touch.Down(TouchScreen.CentreOf(ControlsFixture.Part(Ground + "FlyButton")));
+        Assert.True(RunUntil(() => Hero.IsFlying, 30), "never took off");
+        touch.Up();
+        Assert.True(RunUntil(() => flight.ActiveSelf, 30));
+        Assert.False(ground.ActiveSelf);
+
+        touch.Down(TouchScreen.CentreOf(ControlsFixture.Part("Character/FlyControls/FlyButton")));
+        Assert.True(RunUntil(() => !Hero.IsFlying, 60), "never landed");
+        touch.Up();
+        Assert.True(RunUntil(() => ground.ActiveSelf, 120));
+        Assert.False(flight.ActiveSelf);
     }
 }

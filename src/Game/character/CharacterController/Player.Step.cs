@@ -185,6 +185,10 @@ public partial class Player
             _ => WeaponController?.CurrentWeapon is RangedWeapon ? AimCameraSet : MeleeAimCameraSet,
         };
         mode?.SetCameraConfigMode(set);
+        if (state == MoveState.Fly)
+            Controls.SetControlsSubPanel(ControlsType.Character, 1);
+        else if (state == MoveState.Default)
+            Controls.SetControlsSubPanel(ControlsType.Character, 0);
     }
 
     // The view shakes for as long as the sprint lasts.

@@ -81,7 +81,7 @@ public partial class PlayerDieManager
 
         if (menu != null && previousPanel.IsAlive())
             menu.OpenPanel(previousPanel);
-        Controls.SetControlsByType(ControlsType.Character);
+        Controls.SetControlsSubPanel(ControlsType.Character, 0);
 
         yield return new WaitForSeconds(DeadEventDelay);
         GameEventManager.Instance?.Event?.PlayerDeadEvent(DeathKind());
