@@ -62,6 +62,28 @@ internal static class TwoWheelerTemplates
         return root;
     }
 
+    /// <summary>
+    /// The rider model: the hand IK whose arms the player's bones take while riding, the hands on
+    /// the grips of the handlebar (so they follow the steering) with the elbows bent out and back,
+    /// and the head and chest that follow the camera.
+    /// </summary>
+    private static void RiderModel(SceneObject root, MotorcycleSpecific part, SceneObject helm)
+    {
+        var model = Child(root, "DriverModel");
+        part.DriverModel = model;
+        var ik = model.AddComponent<MyCustomIK>();
+        var rightGrip = Point(helm, "RightGrip", new Vector3(0.32f, 0f, 0f));
+        var leftGrip = Point(helm, "LeftGrip", new Vector3(-0.32f, 0f, 0f));
+        var rightElbow = Point(model, "RightElbowTarget", new Vector3(0.6f, 1.1f, 0.2f));
+        var leftElbow = Point(model, "LeftElbowTarget", new Vector3(-0.6f, 1.1f, 0.2f));
+        ik.Limbs =
+        [
+            new MyCustomIK.Limb { LimbName = MotorcycleController.RightArmLimbName, target = rightGrip.Transform, elbowTarget = rightElbow.Transform },
+            new MyCustomIK.Limb { LimbName = MotorcycleController.LeftArmLimbName, target = leftGrip.Transform, elbowTarget = leftElbow.Transform },
+        ];
+        model.AddComponent<MotorcycleDriverBodyBehavior>();
+    }
+
     public static SceneObject CreateMotorcyclePart()
     {
         var materials = new CarMaterials();
@@ -87,6 +109,7 @@ internal static class TwoWheelerTemplates
         Box(helm.Transform, "Bar", materials.Trim, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.05f));
         part.Helm = helm;
         part.FrontWheelPoint = Point(root, "FrontWheelPoint", new Vector3(0f, MotorcycleRadius, MotorcycleWheelBase));
+        RiderModel(root, part, helm);
         return root;
     }
 

@@ -18,7 +18,7 @@ namespace Game.Vehicle;
 /// the body rolls into the turn. A hard knock, or touching anything with both wheels off the
 /// ground, throws the rider off.
 /// </summary>
-public class MotorcycleController : CarController
+public partial class MotorcycleController : CarController
 {
     public new const string SteerAxeName = "Horizontal";
     public new const string ThrottleAxeName = "Vertical";
@@ -81,6 +81,7 @@ public class MotorcycleController : CarController
             if (helm.IsAlive())
                 helmStartRotation = helm.Transform.LocalEulerAngles;
         }
+        SwithDriverModel(true);
 
         if (MainRigidbody is { } body)
         {
