@@ -227,6 +227,8 @@ public class MiniMap : Component
         material.Color = tintColor;
         material.SetColor(ShaderSpecularColorPropertyName, specularColor);
         material.SetColor(ShaderEmissionPropertyName, emessiveColor);
+        // The faded plane still draws before every icon lying over it, however far they are.
+        material.RenderQueue = RenderQueue.TransparentFrom;
         mapPlane.GetComponent<MeshRenderer>()!.SharedMaterial = material;
     }
 }
