@@ -187,6 +187,44 @@ public sealed class VehicleGunTests : IDisposable
     }
 
     [Fact]
+    public void TheRiderRaisesHisArmForSixteenFramesBeforeTheFirstShotAndLowersItOnRelease()
+    {
+        var moto = Seated<DrivableMotorcycle>(VehicleList.MotoCrosser, Vector3.Zero, settle: 60);
+        var gunController = moto.gunControll!;
+        var template = Engine.Assets.Resources.Load<SceneObject>(global::Content.Weapons.WeaponTemplates.GlockPath)!;
+        var pistol = SceneObject.Instantiate(template).GetComponent<RangedWeapon>()!;
+        pistol.IsFiniteAmmo = false;
+        pistol.Transform.SetParent(moto.Transform, false);
+        world.Frames(1);
+        pistol.Init();
+        gunController.gun = pistol;
+        world.Camera.Transform.SetPositionAndRotation(moto.Transform.Position + new Vector3(0f, 2f, -5f), Quaternion.Identity);
+
+        var shots = new List<int>();
+        pistol.PerformAttackEvent += _ => shots.Add(Engine.Timing.Time.FrameCount);
+        var input = world.Host.Runtime.Input.Virtual;
+        input.SetButtonDown(MotorcycleGunController.ShootStateName);
+        var start = Engine.Timing.Time.FrameCount;
+        world.Frames(15);
+        Assert.Empty(shots);
+        world.Frames(3);
+        Assert.NotEmpty(shots);
+        Assert.InRange(shots[0] - start, 15, 18);
+        Assert.Equal(0.9f, gunController.t, 2);
+        // The rider's right hand target left the grip for the aim.
+        var grip = gunController.IKPoint!;
+        Assert.True(Vector3.Distance(grip.LocalPosition, gunController.IKPointStartPosition) > 1f, $"grip at {grip.LocalPosition}");
+
+        input.SetButtonUp(MotorcycleGunController.ShootStateName);
+        world.Frames(5);
+        Assert.Equal(0.65f, gunController.t, 2);
+        // Pressed again, the raise goes on from there.
+        input.SetButtonDown(MotorcycleGunController.ShootStateName);
+        world.Frames(2);
+        Assert.Equal(0.75f, gunController.t, 2);
+    }
+
+    [Fact]
     public void TheLockOnLineDistanceIsMeasuredFromTheWholeLine()
     {
         var a = new Vector3(0f, 0f, 30f);
