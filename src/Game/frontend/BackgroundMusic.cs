@@ -3,7 +3,9 @@ using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Scenes;
+using Game.Character;
 using Game.GlobalComponent;
+using Game.Vehicle;
 
 namespace Game.Frontend;
 
@@ -92,9 +94,14 @@ public class BackgroundMusic : Component
         source.Play();
     }
 
-    /// <summary>A timed quest started: its clip loops.</summary>
+    /// <summary>A timed quest started: the car radio goes off and stays blocked while its clip loops.</summary>
     public void PlayTimeQuestClip()
     {
+        if (RadioManager.Instance is { } radio)
+        {
+            radio.DisableRadio();
+            radio.BlockRadio = true;
+        }
         var source = GetAudioSource();
         if (source == null)
             return;
@@ -104,13 +111,22 @@ public class BackgroundMusic : Component
             source.Play();
     }
 
+    /// <summary>The timed quest ended: its clip stops and the radio comes back in a vehicle that has one.</summary>
     public void StopTimeQuestClip()
     {
+        var radio = RadioManager.Instance;
+        if (radio != null)
+            radio.BlockRadio = false;
         var source = GetAudioSource();
-        if (source == null)
-            return;
-        source.Stop();
-        source.Loop = false;
+        if (source != null)
+        {
+            source.Stop();
+            source.Loop = false;
+        }
+        var interactions = PlayerInteractionsManager.Instance;
+        if (radio != null && interactions != null && interactions.sitInVehicle
+            && interactions.LastDrivableVehicle?.Controller?.VehicleSpecific is { HasRadio: true })
+            radio.EnableRadio();
     }
 
     public AudioSource? GetAudioSource() => _thisAudio.IsAlive() ? _thisAudio : _thisAudio = GetComponent<AudioSource>();

@@ -176,6 +176,25 @@ public sealed class VolumeTests : IDisposable
         Assert.Same(first, BackgroundMusic.Instance);
     }
 
+    [Fact]
+    public void The_timed_quest_clip_loops_with_the_car_radio_blocked_until_it_stops()
+    {
+        var music = MenuWithMusic();
+        var radio = music.SceneObject.AddComponent<Game.Vehicle.RadioManager>();
+        music.TimeQuestClip = AudioClip.Create("TimeQuest", 44100, 1, 44100);
+        music.PlayTimeQuestClip();
+        var source = music.GetAudioSource()!;
+        Assert.Same(music.TimeQuestClip, source.Clip);
+        Assert.True(source.Loop);
+        Assert.True(source.IsPlaying);
+        Assert.True(radio.BlockRadio);
+
+        music.StopTimeQuestClip();
+        Assert.False(source.IsPlaying);
+        Assert.False(source.Loop);
+        Assert.False(radio.BlockRadio);
+    }
+
     private BackgroundMusic MenuWithMusic()
     {
         BackgroundMusic? music = null;
