@@ -1,19 +1,56 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Assets;
 using Engine.Hosting;
+using Engine.Inputs;
+using Engine.Logging;
 using Engine.Objects;
+using Engine.Timing;
+using Engine.UI;
+using Game.Cameras.TouchControls;
+using Game.GlobalComponent;
+using TouchButton = Game.Cameras.TouchControls.Button;
 
 namespace Game.Cameras;
 
 /// <summary>
-/// The touch-area controls read by key through <see cref="InputWrapper"/>. The controls come from
-/// touch layouts; without a loaded layout there are none, and every read answers 0, false or the
-/// zero vector, as for a key no control carries.
+/// The touch-area controls (sticks, camera panels, buttons, pinch, twist and pan areas) on this
+/// object, read by key through <see cref="InputWrapper"/>. A set of controls is saved as a layout
+/// object and loaded from the text resource of a layout; without a layout there are no controls
+/// and every read answers 0, false or the zero vector.
 /// </summary>
-public sealed class MobileControls : Component
+public sealed class MobileControls : Component, IGuiHandler
 {
+    public const string LayoutsFolder = "Config/MobileLayouts/";
+    public const string LayoutSuffix = "Layout";
+
     private static MobileControls? instance;
 
+    public ControlPriority controlPriority = ControlPriority.Pan;
+    public int LeftPanelIndex;
+    public int RightPanelIndex;
+
+    private TouchProcessor? touchProcessor;
+    private bool isPanning;
+
     static MobileControls() => StaticState.Reset += () => instance = null;
+
+    /// <summary>The layouts of the camera framework's presets.</summary>
+    public enum Layout
+    {
+        Empty = 0,
+        FPS = 1,
+        Orbit = 2,
+        RPG = 3,
+        RTS = 4,
+        ThirdPerson = 5,
+    }
+
+    public enum ControlPriority
+    {
+        Pan = 0,
+        ZoomRotate = 1,
+    }
 
     /// <summary>The component on the touch-controls object, made under the camera root when missing.</summary>
     public static MobileControls Instance
@@ -26,19 +63,152 @@ public sealed class MobileControls : Component
         }
     }
 
-    protected override void Awake() => instance = this;
+    /// <summary>While set, zoom reads give 0.</summary>
+    public bool IsPanning
+    {
+        get => isPanning;
+        set => isPanning = value;
+    }
 
-    public float GetAxis(string key) => 0f;
+    public BaseControl[] Controls => GetComponents<BaseControl>().Where(c => !c.IsDestroyed).ToArray();
 
-    public bool GetButton(string key) => false;
+    /// <summary>The name of a layout's text resource.</summary>
+    public static string LayoutPath(Layout layout) => LayoutsFolder + layout + LayoutSuffix;
 
-    public bool GetButtonDown(string key) => false;
+    /// <summary>Whether another control of the instance holds the finger.</summary>
+    internal static bool IsTouchTaken(int finger, BaseControl asking)
+    {
+        if (!instance.IsAlive())
+            return false;
+        foreach (var control in instance!.Controls)
+        {
+            if (control != asking && (control.TouchIndex == finger || control.TouchIndexAux == finger) && control.Operating)
+                return true;
+        }
+        return false;
+    }
 
-    public bool GetButtonUp(string key) => false;
+    protected override void Awake()
+    {
+        instance = this;
+        Init();
+        isPanning = false;
+    }
 
-    public float GetZoom(string key) => 0f;
+    private void Init()
+    {
+        touchProcessor ??= new TouchProcessor();
+        foreach (var control in Controls)
+            control.Init(touchProcessor);
+    }
 
-    public float GetRotation(string key) => 0f;
+    protected override void Update()
+    {
+        touchProcessor ??= new TouchProcessor();
+        touchProcessor.Update(Engine.Inputs.Input.Touches, Time.DeltaTime);
+        foreach (var control in Controls)
+        {
+            // Controls added since the last frame join here.
+            if (!control.IsInitialized)
+                control.Init(touchProcessor);
+            control.GameUpdate();
+        }
+    }
 
-    public Vector2 GetPan(string key) => Vector2.Zero;
+    public void OnGui()
+    {
+        foreach (var control in Controls)
+        {
+            if (!control.HideGUI)
+                control.Draw();
+        }
+    }
+
+    private BaseControl? Find(string key)
+    {
+        foreach (var control in Controls)
+        {
+            if (control.InputKey0 == key || control.InputKey1 == key)
+                return control;
+        }
+        return null;
+    }
+
+    public float GetAxis(string key) => Find(key) is { Type: ControlType.Stick or ControlType.CameraPanel } control ? control.GetInputAxis(key) : 0f;
+
+    public bool GetButton(string key) => Find(key) is TouchButton button && button.GetButton();
+
+    public bool GetButtonDown(string key) => Find(key) is TouchButton button && button.GetButtonDown();
+
+    public bool GetButtonUp(string key) => Find(key) is TouchButton button && button.GetButtonUp();
+
+    public float GetZoom(string key) => !isPanning && Find(key) is Zoom zoom ? zoom.GetZoom() : 0f;
+
+    public float GetRotation(string key) => Find(key) is Rotate rotate ? rotate.GetRotation() : 0f;
+
+    public Vector2 GetPan(string key) => Find(key) is Pan pan ? pan.GetPan() : Vector2.Zero;
+
+    /// <summary>The current controls as a layout: entries keyed by their index in component order.</summary>
+    public Dictionary<string, ControlLayoutEntry> Serialize()
+    {
+        var layout = new Dictionary<string, ControlLayoutEntry>(StringComparer.Ordinal);
+        var controls = Controls;
+        for (var i = 0; i < controls.Length; i++)
+        {
+            var entry = new ControlLayoutEntry();
+            controls[i].SerializeJSON(entry);
+            layout[i.ToString(CultureInfo.InvariantCulture)] = entry;
+        }
+        return layout;
+    }
+
+    /// <summary>The layout's JSON text, as a layout resource holds it.</summary>
+    public string SerializeToText() => StoredJsonWriter.Write(Serialize(), typeof(Dictionary<string, ControlLayoutEntry>));
+
+    /// <summary>
+    /// Replaces the controls with those of the layout's resource; a missing, empty or unreadable
+    /// layout changes nothing. Entries of an unknown type are skipped.
+    /// </summary>
+    public bool LoadLayout(Layout layout) => LoadLayout(LayoutPath(layout));
+
+    public bool LoadLayout(string resourcePath)
+    {
+        var text = Resources.Load<TextAsset>(resourcePath)?.Text;
+        if (string.IsNullOrWhiteSpace(text))
+            return false;
+        Dictionary<string, ControlLayoutEntry>? entries;
+        try
+        {
+            entries = SolvaneSerializier.JSONDeserialize<Dictionary<string, ControlLayoutEntry>>(text);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Log.Error("Touch layout '{0}' is not a layout object: {1}", resourcePath, e.Message);
+            return false;
+        }
+        if (entries == null || entries.Count == 0)
+            return false;
+        foreach (var control in Controls)
+            SceneObject.DestroyImmediate(control);
+        LeftPanelIndex = 0;
+        RightPanelIndex = 0;
+        foreach (var (_, entry) in entries.OrderBy(e => int.TryParse(e.Key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : int.MaxValue))
+        {
+            BaseControl? control = (ControlType)entry.Type switch
+            {
+                ControlType.Stick => SceneObject.AddComponent<Stick>(),
+                ControlType.CameraPanel => SceneObject.AddComponent<CameraPanel>(),
+                ControlType.Button => SceneObject.AddComponent<TouchButton>(),
+                ControlType.Zoom => SceneObject.AddComponent<Zoom>(),
+                ControlType.Rotate => SceneObject.AddComponent<Rotate>(),
+                ControlType.Pan => SceneObject.AddComponent<Pan>(),
+                _ => null,
+            };
+            control?.DeserializeJSON(entry);
+        }
+        touchProcessor ??= new TouchProcessor();
+        foreach (var control in Controls)
+            control.Init(touchProcessor);
+        return true;
+    }
 }
