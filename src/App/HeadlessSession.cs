@@ -12,6 +12,7 @@ internal static class HeadlessSession
     {
         var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = true });
         Content.Desktop.DesktopBindings.Apply(host.Runtime.Input);
+        Content.Debug.DebugContent.StartRun(options.Debug);
         using var signals = QuitSignals.Listen();
         host.LoadScene(options.Scene);
         var script = options.InputScriptPath != null ? InputScript.Load(options.InputScriptPath) : null;

@@ -23,6 +23,9 @@ internal sealed record LaunchOptions
     /// <summary>A file of scripted input to play (see <see cref="InputScript"/>), or null.</summary>
     public string? InputScriptPath { get; init; }
 
+    /// <summary>A debug run: the frame rate, the log console and the cheat panel show.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Only print the usage text.</summary>
     public bool ShowHelp { get; init; }
 }

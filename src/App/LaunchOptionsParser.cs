@@ -16,6 +16,7 @@ internal static class LaunchOptionsParser
           --input-script FILE play a fixed input sequence: lines of "<frame> down|up|press KEY",
                               "<frame> mouse DX DY", "<frame> button N down|up", "<frame> shot FILE.png",
                               "<frame> quit"
+          --debug             a debug run: frame rate, log console and cheat panel on screen
           --help              show this text
         """;
 
@@ -33,6 +34,10 @@ internal static class LaunchOptionsParser
                 case "--headless":
                     NoValue(flag, inlineValue);
                     options = options with { Headless = true };
+                    break;
+                case "--debug":
+                    NoValue(flag, inlineValue);
+                    options = options with { Debug = true };
                     break;
                 case "--help":
                 case "-h":

@@ -30,6 +30,7 @@ internal static class WindowSession
 
         var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = false });
         Content.Desktop.DesktopBindings.Apply(host.Runtime.Input);
+        Content.Debug.DebugContent.StartRun(options.Debug);
         using var signals = QuitSignals.Listen();
         renderer.OverlayLines = () => WindowOverlay.Lines(window.FramesPerSecond, host.Runtime.Scenes.Active?.Name);
         renderer.Attach(host.Runtime);

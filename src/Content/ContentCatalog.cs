@@ -35,5 +35,6 @@ public static class ContentCatalog
         Weapons.WeaponContent.Register();
         Vehicles.VehicleContent.Register();
         Npc.NpcContent.Register();
+        Debug.DebugContent.Register();
     }
 }

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Content;
+using Content.Debug;
+using Engine.Inputs;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Cameras;
+using Game.Character;
+using Game.Tools;
+using CameraType = Game.Cameras.Type;
+
+namespace Game.Tests.Debug;
+
+/// <summary>The camera framework's sample scenes: their menus switch modes and presets, play effects and follow characters.</summary>
+public sealed class CameraSampleTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+
+    public CameraSampleTests()
+    {
+        ContentCatalog.RegisterAll();
+        // The keyboard as the window has it.
+        global::Content.Desktop.DesktopBindings.Apply(host.Runtime.Input);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private IReadOnlyList<GuiCommand> Commands => host.Runtime.GetSystem<GuiSystem>().Commands;
+
+    private static CameraManager Manager => CameraManager.Instance!;
+
+    private void Load(string scene)
+    {
+        host.Host.LoadScene(scene);
+        host.Frames(10);
+    }
+
+    private void Click(GuiCommand command)
+    {
+        var centre = command.Rect.Center;
+        host.Runtime.Input.SetMousePosition(new Vector2(centre.X, 720f - centre.Y));
+        host.Runtime.Input.SetMouseButton(0, true);
+        host.Runtime.Input.SetMouseButton(0, false);
+        host.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(CameraSampleScenes.DemoName, "DemoMain", new[] { "ThirdPerson", "RPG", "RTS", "Orbit", "LookAt", "Explosion", "Stomp", "Earthquake", "Yes", "No", "FireKick", "Fall", "Sprint" })]
+    [InlineData(CameraSampleScenes.DummyDemoName, "DummyDemo", new[] { "ThirdPerson", "FPS", "RTS", "RPG", "Orbit", "LookAt", "Dead", "Debug", "Explosion", "Stomp", "Earthquake", "Yes", "No", "FireKick", "Fall" })]
+    [InlineData(CameraSampleScenes.MultiplayerDemoName, "MultiplayerDemo", new[] { "ThirdPerson", "FPS", "RTS", "RPG", "Orbit", "LookAt", "Dead", "Select Player 1", "Select Player 2", "Select Player 3", "Select None" })]
+    public void EachSampleShowsItsMenuBesideTheHelpWindow(string scene, string window, string[] buttons)
+    {
+        Load(scene);
+
+        Assert.Equal(new[] { window, "Help" }.Order(StringComparer.Ordinal), Commands.Where(c => c.Kind == GuiCommandKind.Window).Select(c => c.Text).Order(StringComparer.Ordinal));
+        Assert.Equal(buttons, Commands.Where(c => c.Kind == GuiCommandKind.Button).Select(c => c.Text));
+        Assert.Equal(CameraType.ThirdPerson, Manager.GetCurrentCameraMode()!.Type);
+    }
+
+    [Theory]
+    [InlineData("ThirdPerson", CameraType.ThirdPerson, InputPreset.ThirdPerson, false)]
+    [InlineData("FPS", CameraType.FPS, InputPreset.FPS, false)]
+    [InlineData("RTS", CameraType.RTS, InputPreset.RTS, true)]
+    [InlineData("RPG", CameraType.RPG, InputPreset.RPG, false)]
+    [InlineData("Orbit", CameraType.Orbit, InputPreset.Orbit, false)]
+    [InlineData("LookAt", CameraType.LookAt, InputPreset.ThirdPerson, false)]
+    [InlineData("Dead", CameraType.Dead, InputPreset.ThirdPerson, false)]
+    [InlineData("Debug", CameraType.Debug, InputPreset.ThirdPerson, false)]
+    public void AModeButtonSwitchesTheModeItsPresetAndTheStrategyMarker(string button, CameraType mode, InputPreset preset, bool marker)
+    {
+        Load(CameraSampleScenes.DummyDemoName);
+        var menu = SceneObject.FindFirstOfType<DummyDemo>()!;
+        // Away from the first mode, so each row shows a switch.
+        menu.SetMode(CameraType.Orbit);
+        host.Frames(2);
+
+        Click(Commands.Single(c => c.Kind == GuiCommandKind.Button && c.Text == button));
+        host.Frames(30);
+
+        Assert.Equal(mode, Manager.GetCurrentCameraMode()!.Type);
+        Assert.Equal(preset, InputManager.Instance.InputPreset);
+        Assert.Equal(marker, menu.Projector!.Enabled);
+    }
+
+    [Theory]
+    [InlineData("Explosion", typeof(ExplosionCFX))]
+    [InlineData("Stomp", typeof(Stomp))]
+    [InlineData("Earthquake", typeof(Earthquake))]
+    [InlineData("Yes", typeof(Yes))]
+    [InlineData("No", typeof(No))]
+    [InlineData("FireKick", typeof(FireKick))]
+    [InlineData("Fall", typeof(Fall))]
+    [InlineData("Sprint", typeof(SprintShake))]
+    public void AnEffectButtonPlaysThatCameraEffect(string button, System.Type kind)
+    {
+        Load(CameraSampleScenes.DemoName);
+
+        Click(Commands.Single(c => c.Kind == GuiCommandKind.Button && c.Text == button));
+
+        var effect = Assert.Single(EffectManager.Instance!.Effects, e => e.Playing);
+        Assert.IsType(kind, effect);
+    }
+
+    [Fact]
+    public void TheLoopingSprintShakeStopsOnTheSecondPress()
+    {
+        Load(CameraSampleScenes.DemoName);
+
+        var shake = CameraDemoMenu.PlayEffect("Sprint")!;
+        host.Frames(100);
+        Assert.True(shake.Playing);
+        CameraDemoMenu.PlayEffect("Sprint");
+
+        Assert.False(shake.Playing);
+    }
+
+    [Fact]
+    public void SelectingAPlayerMovesTheCameraToItAndHandsItTheControls()
+    {
+        Load(CameraSampleScenes.MultiplayerDemoName);
+        var menu = SceneObject.FindFirstOfType<MultiplayerDemo>()!;
+        var second = menu.Players[1];
+
+        Click(Commands.Single(c => c.Kind == GuiCommandKind.Button && c.Text == "Select Player 2"));
+        host.Frames(60);
+
+        Assert.Same(second.Transform, Manager.CameraTarget);
+        Assert.Equal([false, true, false], menu.Players.Select(p => p.Enabled));
+        Assert.True(Vector3.Distance(Manager.GetCurrentCameraMode()!.CameraTarget, second.Transform.Position) < 2f);
+
+        Click(Commands.Single(c => c.Kind == GuiCommandKind.Button && c.Text == "Select None"));
+        host.Frames(10);
+        Assert.Null(Manager.CameraTarget);
+        Assert.All(menu.Players, p => Assert.False(p.Enabled));
+    }
+
+    [Fact]
+    public void TheStandInWalksByTheMoveStickAndAsksForTheAimAndSprintSets()
+    {
+        Load(CameraSampleScenes.DummyDemoName);
+        var dummy = SceneObject.FindFirstOfType<DummyPlayer>()!;
+        var config = Manager.GetCurrentCameraMode()!.Configuration()!;
+        var start = dummy.Transform.Position;
+
+        host.Runtime.Input.SetKey(Key.W, true);
+        host.Frames(50);
+        Assert.True(Vector3.Distance(start, dummy.Transform.Position) > 2f);
+        Assert.Equal("Default", config.GetCurrentMode());
+        host.Runtime.Input.SetKey(Key.LeftShift, true);
+        host.Frames(5);
+        Assert.Equal("Sprint", dummy.CurrentSet);
+        Assert.Equal("Sprint", config.GetCurrentMode());
+        host.Runtime.Input.SetKey(Key.LeftShift, false);
+        host.Runtime.Input.SetKey(Key.W, false);
+        host.Frames(5);
+
+        Assert.Equal("Default", config.GetCurrentMode());
+    }
+
+    [Fact]
+    public void TheHelpKeyShowsTheModesControlsAndTheLiveToggleOpensTheParameterWindow()
+    {
+        Load(CameraSampleScenes.DummyDemoName);
+        var help = SceneObject.FindFirstOfType<HelpScreen>()!;
+
+        host.Runtime.Input.SetKey(Key.H, true);
+        host.Frames(1);
+        host.Runtime.Input.SetKey(Key.H, false);
+        host.Frames(1);
+        Assert.True(help.ShowHelp);
+        Assert.Contains(Commands, c => c.Kind == GuiCommandKind.Label && c.Text.StartsWith("WASD - move around the scene\nSpace - jump\n", StringComparison.Ordinal));
+        Assert.DoesNotContain(Commands, c => c.Kind == GuiCommandKind.Window && c.Text == "Live GUI");
+
+        Click(Commands.Single(c => c.Kind == GuiCommandKind.Toggle && c.Text == "Live configuration"));
+        host.Frames(2);
+
+        Assert.True(help.LiveConfiguration);
+        Assert.True(Manager.GetCurrentCameraMode()!.EnableLiveGUI);
+        Assert.Contains(Commands, c => c.Kind == GuiCommandKind.Window && c.Text == "Live GUI");
+    }
+
+    [Fact]
+    public void TheHelpHintsAtResurrectionOverADeadTarget()
+    {
+        Load(CameraSampleScenes.DemoName);
+        Assert.DoesNotContain(HelpScreen.ResurrectHint, HelpScreen.HelpText());
+
+        Manager.CameraTarget!.GetComponent<HitEntity>()!.Die();
+        host.Frames(2);
+
+        // The camera follows the fallen hero's ragdoll.
+        Assert.EndsWith(HelpScreen.ResurrectHint, HelpScreen.HelpText());
+    }
+
+    [Fact]
+    public void TheStrategyModeTurnsOnTheDebugDrawingAndTheMarkerNarrowsAfterMarking()
+    {
+        Load(CameraSampleScenes.DummyDemoName);
+        var menu = SceneObject.FindFirstOfType<DummyDemo>()!;
+
+        menu.SetMode(CameraType.RTS);
+        host.Frames(1);
+        Assert.True(DebugDraw.Enabled);
+        var marker = menu.Projector!;
+        marker.Project(new Vector3(3f, 0f, 4f), Engine.Numerics.Color.Red);
+        host.Frames(1);
+        var wide = marker.GetComponent<Projector>()!.FieldOfView;
+        host.Frames(30);
+
+        Assert.Equal(new Vector3(3f, marker.Distance, 4f), marker.Transform.Position);
+        Assert.Equal(marker.FovMin, marker.GetComponent<Projector>()!.FieldOfView);
+        Assert.True(wide > marker.FovMin + 20f);
+        Assert.Equal(Engine.Numerics.Color.Red, marker.GetComponent<Projector>()!.Material!.Color);
+    }
+}
