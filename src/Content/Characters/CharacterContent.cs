@@ -11,5 +11,6 @@ public static class CharacterContent
         RagdollTemplates.Register();
         Resources.RegisterTemplate(HumanoidTemplate.ResourcePath, HumanoidTemplate.Create);
         Resources.RegisterTemplate(PlayerTemplate.ResourcePath, PlayerTemplate.Create);
+        RobotTemplates.Register();
     }
 }

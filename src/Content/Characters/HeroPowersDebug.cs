@@ -14,7 +14,9 @@ namespace Content.Characters;
 /// Debug keys for trying the hero's movement powers in the city without buying them: F6 switches
 /// on climbing, flight, the rope, the super kick and superhero landings for this run (nothing is
 /// stored); F7 puts the hero a step in front of the south face of a low building near him, facing
-/// it; F8 drops a low block ahead of the hero to vault; F9 a crate ahead of him to kick.
+/// it; F8 drops a low block ahead of the hero to vault; F9 a crate ahead of him to kick; F10
+/// starts the robot game with the robot hero in the hero's place (the action key then turns him
+/// into a car and back).
 /// </summary>
 public sealed class HeroPowersDebug : Component
 {
@@ -30,6 +32,7 @@ public sealed class HeroPowersDebug : Component
     public Key WallKey = Key.F7;
     public Key VaultKey = Key.F8;
     public Key CrateKey = Key.F9;
+    public Key RobotKey = Key.F10;
 
     /// <summary>The hero's body.</summary>
     public Transform? Hero;
@@ -46,6 +49,22 @@ public sealed class HeroPowersDebug : Component
             Drop(VaultBlockName, new Vector3(3f, VaultBlockHeight, 0.6f), 1.6f, false);
         else if (Input.GetKeyDown(CrateKey))
             Drop(KickCrateName, Vector3.One, 1f, true);
+        else if (Input.GetKeyDown(RobotKey))
+            StartRobotGame();
+    }
+
+    /// <summary>The robot game: the robot hero takes the hero's place.</summary>
+    public void StartRobotGame()
+    {
+        var manager = PlayerManager.Instance;
+        var robot = Engine.Assets.Resources.Load<SceneObject>(RobotTemplates.RobotPath);
+        if (manager == null || robot == null)
+            return;
+        if (Game.GlobalComponent.GameManager.Instance is { } game)
+            game.IsTransformersGame = true;
+        manager.SwitchPlayer(robot);
+        if (manager.Player.IsAlive())
+            Hero = manager.Player.Transform;
     }
 
     /// <summary>Every movement power of the body on, as the equipped abilities would set them.</summary>

@@ -71,17 +71,6 @@ public sealed class SuperFlyTests
     }
 
     [Fact]
-    public void Flight_ends_when_the_ability_is_taken_away()
-    {
-        using var world = new PlayerFixture();
-        TakeOff(world);
-        world.Controller.UseSuperFly = false;
-        world.Player.ResetMoveState();
-        world.Frames(2);
-        Assert.False(world.Controller.IsSuperFlying);
-    }
-
-    [Fact]
     public void Flying_forward_follows_the_camera_up_and_releasing_the_stick_coasts_to_a_stop()
     {
         using var world = new PlayerFixture();

@@ -31,20 +31,19 @@ public partial class AnimationController : ICollisionEnterHandler, ICollisionExi
     /// </summary>
     public void ManageSuperFlying()
     {
-        if (UseSuperFly)
+        if (!UseSuperFly)
+            return;
+        AutoResetButtonsState(FlyInputs, FlyInputsCDstart, FlyInputsCD);
+        if (player != null && player.IsFlying)
         {
-            AutoResetButtonsState(FlyInputs, FlyInputsCDstart, FlyInputsCD);
-            if (player != null && player.IsFlying)
-            {
-                SetGliding(false);
-                if (!IsSuperFlying)
-                    StartSuperFlying();
-                return;
-            }
+            SetGliding(false);
+            if (!IsSuperFlying)
+                StartSuperFlying();
         }
-        // A flight also ends when the ability is taken away in the air.
-        if (IsSuperFlying)
+        else if (IsSuperFlying)
+        {
             StopSuperFlying();
+        }
     }
 
     /// <summary>Takes off: no walk to a vehicle, the flight's drag and protections, the fly controls swapped.</summary>

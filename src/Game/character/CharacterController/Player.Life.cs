@@ -31,6 +31,8 @@ public partial class Player
             interactions!.DieInCar();
         else
             PlayerDieManager.Instance?.OnPlayerDie();
+        if (IsTransformer && Transformer.IsAlive())
+            Transformer.DeInit();
     }
 
     /// <summary>
@@ -154,5 +156,10 @@ public partial class Player
         BodySurfaceSensor?.Reset();
         if (animController.IsAlive())
             animController.ResetCollisionNormal();
+        if (IsTransformer && Transformer.IsAlive())
+        {
+            Transformer.Init(TransformerForm.Robot);
+            animController?.ExitAnimEnd();
+        }
     }
 }
