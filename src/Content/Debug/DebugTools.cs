@@ -20,8 +20,11 @@ public static class DebugTools
     public const int ConsoleSortingOrder = 90;
     public const int CheatsSortingOrder = 80;
 
-    private static readonly Vector2 ButtonSize = new(150f, 30f);
-    private const float ButtonGap = 4f;
+    private static readonly Vector2 ButtonSize = new(150f, 26f);
+    private const float ButtonGap = 3f;
+
+    // Below the HUD's numbers at the top left, above the console.
+    private const float PanelTop = 195f;
 
     /// <summary>Builds the console unless one exists; returns the scene's console.</summary>
     public static ConsoleDisplay EnsureConsole()
@@ -35,7 +38,7 @@ public static class DebugTools
         text.Alignment = TextAnchor.LowerLeft;
         text.RaycastTarget = false;
         text.Color = Color.White;
-        UiKit.Place(text.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 40f), new Vector2(560f, 300f), new Vector2(0f, 0f));
+        UiKit.Place(text.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 30f), new Vector2(560f, 180f), new Vector2(0f, 0f));
         var console = canvas.SceneObject.AddComponent<ConsoleDisplay>();
         console.consoleText = text;
         return console;
@@ -47,7 +50,7 @@ public static class DebugTools
         var canvas = UiKit.Canvas(CheatsName, CheatsSortingOrder);
         var root = canvas.SceneObject;
         var panel = RectTransform.Of(new SceneObject("CheatPanel", canvas.Transform));
-        UiKit.Place(panel, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(ButtonSize.X, 11 * (ButtonSize.Y + ButtonGap)), new Vector2(0f, 0.5f));
+        UiKit.Place(panel, new Vector2(0f, 1f), new Vector2(8f, -PanelTop), new Vector2(ButtonSize.X, 10 * (ButtonSize.Y + ButtonGap)), new Vector2(0f, 1f));
 
         // Everything is set before the managers wake: they show or hide the panel then.
         root.SetActive(false);
