@@ -1,0 +1,44 @@
+using Engine.Objects;
+using Engine.UI;
+using Game.Character;
+using Game.GlobalComponent;
+
+namespace Game.Frontend;
+
+/// <summary>The social panel: each page button pays the money bonus once (the buttons open no page).</summary>
+public class FollowUs : Component
+{
+    public const string SocialBonusKey = "SocialBonus";
+
+    public int bonus = 2000;
+    public Text? bonusText;
+
+    /// <summary>Whether the bonus was paid.</summary>
+    public static bool BonusUsed
+    {
+        get => BaseProfile.ResolveValue(SocialBonusKey, false);
+        set => BaseProfile.StoreValue(value, SocialBonusKey);
+    }
+
+    protected override void OnEnable() => ChangeText();
+
+    public void openVkPage() => PayBonus();
+
+    public void openFBPage() => PayBonus();
+
+    public void ChangeText()
+    {
+        if (bonusText.IsAlive())
+            bonusText!.Value = BonusUsed ? "follow us" : "follow us to get bonuses " + bonus;
+    }
+
+    private void PayBonus()
+    {
+        if (!BonusUsed)
+        {
+            PlayerInfoManager.Money += bonus;
+            BonusUsed = true;
+        }
+        ChangeText();
+    }
+}
