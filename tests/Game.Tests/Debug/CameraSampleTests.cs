@@ -213,4 +213,45 @@ public sealed class CameraSampleTests : IDisposable
         Assert.True(wide > marker.FovMin + 20f);
         Assert.Equal(Engine.Numerics.Color.Red, marker.GetComponent<Projector>()!.Material!.Color);
     }
+    [Fact]
+    public void ADespawnedCharacterLeavesTheCameraWithoutAModeAndComesBackWhereItStood()
+    {
+        Load(CameraSampleScenes.DummyDemoName);
+        var spawner = new SceneObject("Spawner").AddComponent<SpawnDespawn>();
+        spawner.Template = SceneObject.CreateTemplate("Ball");
+        spawner.Position = new Vector3(1f, 0f, 2f);
+        Manager.SetMode(CameraType.Orbit);
+
+        spawner.Spawn();
+        var first = spawner.Character!;
+        Assert.Same(first.Transform, Manager.CameraTarget);
+        Assert.Equal(CameraType.ThirdPerson, Manager.GetCurrentCameraMode()!.Type);
+        first.Transform.Position = new Vector3(5f, 0f, 6f);
+
+        spawner.Despawn();
+        host.Frames(1);
+        Assert.False(first.IsAlive());
+        Assert.Null(Manager.GetCurrentCameraMode());
+
+        spawner.Spawn();
+        Assert.Equal(new Vector3(5f, 0f, 6f), spawner.Character!.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(100f, 100f, 200f)]
+    [InlineData(25f, 25f, 50f)]
+    [InlineData(-5f, 0.1f, 0.2f)]
+    public void TheHealthBarFillsByTheHealthAndKeepsASliverBelowZero(float set, float kept, float filled)
+    {
+        var bar = new SceneObject("Bar").AddComponent<HealthBar>();
+
+        bar.SetHealth(set);
+        host.Frames(1);
+
+        Assert.Equal(kept, bar.Health);
+        var boxes = Commands.Where(c => c.Kind == GuiCommandKind.Box).ToArray();
+        Assert.Equal((1152f, 432f, 50f, 200f), (boxes[0].Rect.X, MathF.Round(boxes[0].Rect.Y, 3), boxes[0].Rect.Width, boxes[0].Rect.Height));
+        Assert.Equal(filled, boxes[1].Rect.Height, 3);
+        Assert.Equal(632f, boxes[1].Rect.Y + boxes[1].Rect.Height, 3);
+    }
 }
