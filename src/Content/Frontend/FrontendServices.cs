@@ -6,7 +6,7 @@ namespace Content.Frontend;
 
 /// <summary>
 /// The front end's scene-wide services of a playable scene: the point sounds, the graphics
-/// quality (applied when the scene starts) and the background music player kept across loads.
+/// quality (applied when the scene starts), the underwater look and the background music player kept across loads.
 /// </summary>
 public static class FrontendServices
 {
@@ -15,6 +15,7 @@ public static class FrontendServices
         ArgumentNullException.ThrowIfNull(services);
         FrontendAudio.AddPointSounds(services);
         services.AddComponent<QualityManager>();
+        services.AddComponent<UnderwaterEffect>();
         FrontendAudio.BuildBackgroundMusic();
     }
 }

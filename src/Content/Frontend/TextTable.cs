@@ -79,6 +79,10 @@ public static class TextTable
         metro_title=地铁=Metro
         metro_hint=点一下选择车站，再点一下出发=Tap a station to choose it, tap it again to ride
         metro_exit=出站=Exit
+        tip_1=按 M 打开地图，长按地图放置标记=Press M for the map; hold on it to place a mark
+        tip_2=在地铁站上车，快速穿越城市=Take the metro at a station to cross the city fast
+        tip_3=乘坐地铁可以摆脱少量警星=A metro ride shakes off one or two police stars
+        tip_4=在设置里调整画质和车流量=Set the graphics and the traffic in the settings
         """;
 
     /// <summary>Makes the table loadable as "My/lang".</summary>

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Content.Audio;
+using Content.Frontend;
 using Engine.Objects;
+using Engine.UI;
 using Game.Frontend;
 using Game.GlobalComponent;
 using Game.UI;
@@ -22,5 +25,25 @@ public static class MenuDressing
         var detecting = new SceneObject(DetectingManagerName);
         detecting.AddComponent<LoadSceneController>().SceneToLoad = Constants.Scenes.PerformanceDetecting;
         detecting.AddComponent<PerformanceDetectingManager>().MenuPanelManager = panels;
+        var loading = panels.Transform.Find(MenuScene.LoadingPanelName);
+        if (loading != null)
+            AddTips(loading);
     }
+
+    /// <summary>The tips of the text table under a panel, one of them shown each time it opens.</summary>
+    public static HintsHalper AddTips(Transform panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var root = new SceneObject("Tips", panel);
+        var hints = root.AddComponent<HintsHalper>();
+        hints.TipList = TipKeys.Select(key =>
+        {
+            var tip = UiKit.Label(root.Transform, key, string.Empty, 22, TextAnchor.MiddleCenter, key);
+            UiKit.Place(tip.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1000f, 60f), new Vector2(0.5f, 0.5f));
+            return tip.SceneObject;
+        }).ToArray();
+        return hints;
+    }
+
+    public static readonly string[] TipKeys = ["tip_1", "tip_2", "tip_3", "tip_4"];
 }
