@@ -254,4 +254,28 @@ public sealed class CameraSampleTests : IDisposable
         Assert.Equal(filled, boxes[1].Rect.Height, 3);
         Assert.Equal(632f, boxes[1].Rect.Y + boxes[1].Rect.Height, 3);
     }
+    [Fact]
+    public void UnderTheCustomPresetTheMouseZoomsPansAndSetsAWaypointOnTheGround()
+    {
+        Load(CameraSampleScenes.DummyDemoName);
+        new SceneObject("CustomInputTest").AddComponent<TestCustomInput>();
+        var input = InputManager.Instance;
+        input.SetInputPreset(InputPreset.Custom);
+        host.Frames(1);
+
+        host.Runtime.Input.AddScroll(new Vector2(0f, 2f));
+        // The pointer low in the middle of the screen, on the street in front of the stand-in.
+        host.Runtime.Input.SetMousePosition(new Vector2(640f, 100f));
+        host.Runtime.Input.SetMouseButton(0, true);
+        host.Frames(1);
+        Assert.Equal(2f, input.GetInput(InputType.Zoom, 0f));
+        Assert.Equal(new Vector2(640f, 100f), input.GetInput(InputType.Pan, Vector2.Zero));
+        Assert.False(input.GetInput(InputType.WaypointPos).Valid);
+
+        host.Runtime.Input.SetMouseButton(0, false);
+        host.Frames(1);
+
+        Assert.True(input.GetInput(InputType.WaypointPos).Valid);
+        Assert.Equal(0f, input.GetInput(InputType.Zoom, 1f));
+    }
 }
