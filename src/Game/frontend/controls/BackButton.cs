@@ -32,6 +32,9 @@ public sealed class BackButton : Component
 
     protected override void OnEnable()
     {
+        // Tutorial hints switch the back key off while they are shown.
+        Game.Quests.TrainingManager.BackButtonsActive -= ChangeBackButtonsStatus;
+        Game.Quests.TrainingManager.BackButtonsActive += ChangeBackButtonsStatus;
         var button = GetButton;
         if (button != null && !s_Buttons.Contains(button))
             s_Buttons.Add(button);
