@@ -131,7 +131,7 @@ public sealed class PoliceAutopilotTests : IDisposable
         world.Frames(200);
         Assert.False(siren.IsWorking);
         Assert.False(siren.SirenAudioSource.IsPlaying);
-        Assert.False(siren.RedLight.ActiveSelf || siren.BlueLight.ActiveSelf || siren.RedMark.ActiveSelf || siren.BlueMark.ActiveSelf);
+        Assert.False(siren.RedLight!.ActiveSelf || siren.BlueLight!.ActiveSelf || siren.RedMark!.ActiveSelf || siren.BlueMark!.ActiveSelf);
     }
 
     [Fact]
