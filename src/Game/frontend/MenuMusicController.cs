@@ -52,11 +52,15 @@ public class MenuMusicController : Component
             SoundManager.instance.RemoveValueChangeByType(SoundManager.SoundType.Music, listener);
     }
 
-    /// <summary>Resumes the menu clip.</summary>
+    /// <summary>Resumes the menu clip (starting it when it never got going).</summary>
     public void PlayPauseClip()
     {
-        if (PauseMusicClip != null && thisAudio is { } source)
+        if (PauseMusicClip == null || thisAudio is not { } source)
+            return;
+        if (source.IsPaused)
             source.UnPause();
+        else if (!source.IsPlaying)
+            source.Play();
     }
 
     /// <summary>Pauses the menu clip.</summary>

@@ -195,6 +195,40 @@ public sealed class VolumeTests : IDisposable
         Assert.False(radio.BlockRadio);
     }
 
+    [Fact]
+    public void The_shop_music_plays_at_the_music_volume_while_the_menu_music_waits()
+    {
+        SoundManager.instance.SetMusicValue(0.3f);
+        var menuClip = AudioClip.Create("MenuLoop", 44100, 1, 44100);
+        Engine.Assets.Resources.Register(MenuMusicController.ClipFolder + "TestLoop", () => menuClip);
+        AudioSource menu = null!, shop = null!;
+        SHopMusicController shopMusic = null!;
+        Build(() =>
+        {
+            var menuObject = new SceneObject("MenuMusic");
+            menu = menuObject.AddComponent<AudioSource>();
+            var controller = menuObject.AddComponent<MenuMusicController>();
+            controller.audioClipName = "TestLoop";
+            var shopObject = new SceneObject("ShopMusic");
+            shop = shopObject.AddComponent<AudioSource>();
+            shopMusic = shopObject.AddComponent<SHopMusicController>();
+            shopMusic.mmc = controller;
+            shopMusic.ShopClip = AudioClip.Create("Shop", 44100, 1, 44100);
+            shopObject.SetActive(false);
+        });
+        Assert.True(menu.IsPlaying);
+        Assert.Equal(0.3f, menu.Volume);
+
+        shopMusic.SceneObject.SetActive(true);
+        Assert.True(menu.IsPaused);
+        Assert.True(shop.IsPlaying);
+        Assert.Equal(0.3f, shop.Volume);
+
+        shopMusic.SceneObject.SetActive(false);
+        Assert.True(menu.IsPlaying);
+        Assert.False(shop.IsPlaying);
+    }
+
     private BackgroundMusic MenuWithMusic()
     {
         BackgroundMusic? music = null;
