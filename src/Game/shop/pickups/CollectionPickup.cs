@@ -1,5 +1,7 @@
 using System.Globalization;
 using Game.Character;
+using Game.Character.CharacterController;
+using Game.Frontend;
 using Game.Quests;
 using Game.UI;
 
@@ -14,8 +16,11 @@ public class CollectionPickup : PickUp
 
     public override void TakePickUp()
     {
+        CollectionPickUpsManager.Instance?.ElementWasTaken(SceneObject);
         Hud(MessageType.Money, Reward.ToString(CultureInfo.InvariantCulture));
         PlayerInfoManager.Instance?.ChangeInfoValue(PlayerInfoType.Money, Reward, true);
+        if (PlayerManager.Instance?.Player is { } player)
+            PointSoundManager.Instance?.PlaySoundAtPoint(player.Transform.Position, TypeOfSound.GetCollectionItem);
         base.TakePickUp();
     }
 }

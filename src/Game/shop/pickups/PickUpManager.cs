@@ -143,7 +143,12 @@ public class PickUpManager : Component
     /// <summary>Plays a clip at a point, for the pick-ups' own sounds.</summary>
     public static void PlaySound(AudioClip? clip, Vector3 position)
     {
-        if (clip != null)
+        if (clip == null)
+            return;
+        // Scenes without the point sounds (the demos) still play the clip.
+        if (Game.Frontend.PointSoundManager.Instance is { } points)
+            points.PlayCustomClipAtPoint(position, clip, null);
+        else
             AudioSource.PlayClipAtPoint(clip, position);
     }
 

@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Game.Items;
+using Game.Quests;
 using Game.Shop;
 using Game.UI;
 using Game.Weapons;
@@ -31,6 +32,7 @@ public class WeaponPickup : PickUp
             Hud(MessageType.Item, WeaponItem.ShopVariables.Name);
         }
         PickUpManager.PlaySound(PickUpManager.Instance?.WeaponItemPickupSound, Transform.Position);
+        CollectionPickUpsManager.Instance?.ElementWasTaken(SceneObject);
         base.TakePickUp();
     }
 }
