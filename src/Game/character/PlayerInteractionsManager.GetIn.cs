@@ -150,7 +150,7 @@ public partial class PlayerInteractionsManager
         dummy?.InitOutOfVehicle(forceEnter, player, kind == VehicleType.Motorbike);
         LogSitInCar(vehicle);
         inVehicle = true;
-        GameEventManager.Instance?.RefreshQwestArrow();
+        GameEventManager.Current?.RefreshQwestArrow();
     }
 
     // A line in the HUD log with the model's name.

@@ -56,7 +56,7 @@ public partial class PlayerInteractionsManager
 
         outFromCar = true;
         inVehicle = false;
-        GameEventManager.Instance?.RefreshQwestArrow();
+        GameEventManager.Current?.RefreshQwestArrow();
         sitInVehicle = false;
         TurnSkinItemsActive(true, true, true);
         player?.ResetRotation();
@@ -170,7 +170,7 @@ public partial class PlayerInteractionsManager
         sitInVehicle = true;
         if (!skeletonInVehicle.IsAlive())
             HideRiderWithoutSeat();
-        GameEventManager.Instance?.RefreshQwestArrow();
+        GameEventManager.Current?.RefreshQwestArrow();
     }
 
     /// <summary>
@@ -208,7 +208,7 @@ public partial class PlayerInteractionsManager
         player?.ProceedDriverStatus(vehicle, false, 0f);
         outFromCar = true;
         inVehicle = false;
-        GameEventManager.Instance?.RefreshQwestArrow();
+        GameEventManager.Current?.RefreshQwestArrow();
         sitInVehicle = false;
         return vehicle;
     }
@@ -289,7 +289,7 @@ public partial class PlayerInteractionsManager
         outFromCar = true;
         inVehicle = false;
         sitInVehicle = false;
-        GameEventManager.Instance?.RefreshQwestArrow();
+        GameEventManager.Current?.RefreshQwestArrow();
     }
 
     /// <summary>Shows or hides the current outfit's hat (with hat) and back item (with back), where they exist.</summary>

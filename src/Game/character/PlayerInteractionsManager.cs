@@ -117,7 +117,7 @@ public partial class PlayerInteractionsManager : Component
 
     /// <summary>No massacre task runs and the weapon in hand does not reload.</summary>
     public bool InteractionsAllowed =>
-        !(GameEventManager.Instance?.MassacreTaskActive ?? false) && !(PlayerManager.Instance?.WeaponIsRecharging ?? false);
+        !(GameEventManager.Current?.MassacreTaskActive ?? false) && !(PlayerManager.Instance?.WeaponIsRecharging ?? false);
 
     /// <summary>A vehicle is chosen and has a driving controller attached.</summary>
     public bool IsDrivingAVehicle => LastDrivableVehicle.IsAlive() && LastDrivableVehicle.IsControllerAttached;

@@ -98,7 +98,7 @@ public partial class GameEventManager : Component
         instance.IsAlive() ? instance : throw new InvalidOperationException("GameEventManager is not initialized");
 
     /// <summary>The registered hub, or null while none is awake.</summary>
-    internal static GameEventManager? Current => instance.IsAlive() ? instance : null;
+    public static GameEventManager? Current => instance.IsAlive() ? instance : null;
 
     /// <summary>A quest may be chosen unless a massacre task runs.</summary>
     public bool QwestSelectionAvailable => !MassacreTaskActive;

@@ -62,7 +62,7 @@ public partial class DrivableVehicle
         if (isDrowningReported)
             return;
         isDrowningReported = true;
-        GameEventManager.Instance?.Event?.VehicleDrawingEvent(this);
+        GameEventManager.Current?.Event?.VehicleDrawingEvent(this);
     }
 
     /// <summary>

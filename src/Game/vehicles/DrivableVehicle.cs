@@ -317,7 +317,7 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
             pool.ReturnToPool(td);
             td = null;
         }
-        GameEventManager.Instance?.Event?.GetIntoVehicleEvent(this);
+        GameEventManager.Current?.Event?.GetIntoVehicleEvent(this);
         AnimateGetInOut = true;
     }
 
@@ -343,7 +343,7 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
                 PoolManager.Instance.ReturnToPool(released);
                 if (ReferenceEquals(oldController, released))
                     oldController = null;
-                GameEventManager.Instance?.Event?.GetOutVehicleEvent(this);
+                GameEventManager.Current?.Event?.GetOutVehicleEvent(this);
             });
             controller = null;
         }

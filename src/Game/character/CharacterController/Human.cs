@@ -254,7 +254,7 @@ public partial class Human : HitEntity, IInitable, ICollisionEnterHandler
         if (Dead)
             return;
         base.OnDie();
-        GameEventManager.Instance?.Event?.NpcKilledEvent(Transform.Position, Faction, this, LastHitOwner);
+        GameEventManager.Current?.Event?.NpcKilledEvent(Transform.Position, Faction, this, LastHitOwner);
         if (Transform.IsChildOf(PoolManager.Instance.Transform))
             return;
         DropPickup();

@@ -84,7 +84,7 @@ public partial class PlayerDieManager
         Controls.SetControlsSubPanel(ControlsType.Character, 0);
 
         yield return new WaitForSeconds(DeadEventDelay);
-        GameEventManager.Instance?.Event?.PlayerDeadEvent(DeathKind());
+        GameEventManager.Current?.Event?.PlayerDeadEvent(DeathKind());
     }
 
     // The kind of death the hub hears; a death in a vehicle is a car accident whatever killed.

@@ -83,7 +83,7 @@ public partial class PlayerManager
             CameraCollision.Instance?.SetCollisionConfig(setup?.CollisionConfigName ?? DefaultCollisionSet);
             cameras.ResetCameraMode();
         }
-        GameEventManager.Instance?.RefreshQwestArrow();
+        GameEventManager.Current?.RefreshQwestArrow();
     }
 
     /// <summary>Brings the default hero back where the switched body stands; nothing while the default hero plays.</summary>
@@ -134,7 +134,7 @@ public partial class PlayerManager
             cameras.ResetCameraMode();
             CameraCollision.Instance?.SetCollisionConfig(DefaultCollisionSet);
         }
-        GameEventManager.Instance?.RefreshQwestArrow();
+        GameEventManager.Current?.RefreshQwestArrow();
     }
 
     // Step one of every swap: the car form turns back into the robot, a vehicle is left at once,
