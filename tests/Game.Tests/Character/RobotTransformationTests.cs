@@ -102,4 +102,25 @@ public sealed class RobotTransformationTests : IDisposable
         Assert.False(Transformer.transformating);
         Assert.Equal(TransformerForm.Robot, Transformer.currentForm);
     }
+
+    [Fact]
+    public void Under_a_low_ceiling_the_car_cannot_unfold()
+    {
+        Press(Key.E);
+        Assert.True(FramesUntil(() => Transformer.currentForm == TransformerForm.Car && !Transformer.transformating, 150));
+        var car = Transformer.Car!;
+        var ceiling = new SceneObject("Ceiling") { Layer = Layers.SimpleStaticObject };
+        ceiling.Transform.Position = car.Transform.Position + new System.Numerics.Vector3(0f, 3.5f, 0f);
+        ceiling.AddComponent<Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(8f, 0.5f, 8f);
+        host.Frames(60);
+
+        Assert.False(Transformer.EnoughSpaceForRobot());
+        Press(Key.E);
+        host.Frames(80);
+        Assert.Equal(TransformerForm.Car, Transformer.currentForm);
+
+        ceiling.SetActive(false);
+        host.Frames(2);
+        Assert.True(Transformer.EnoughSpaceForRobot());
+    }
 }
