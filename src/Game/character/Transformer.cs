@@ -81,6 +81,7 @@ public class Transformer : Component, ICollisionEnterHandler
     protected HitEntity? owner;
     protected SceneObject? car;
     protected Rigidbody? rb;
+    protected DontGoThroughThings? dontGoThroughThings;
     protected float transformationStartTime;
     protected bool inited;
     protected float hitTimer = 1f;
@@ -117,6 +118,7 @@ public class Transformer : Component, ICollisionEnterHandler
         baseNpc = GetComponentInParent<BaseNPC>();
         owner = GetComponent<HitEntity>();
         rb = GetComponent<Rigidbody>();
+        dontGoThroughThings = GetComponent<DontGoThroughThings>();
         transformationModel?.SetActive(false);
         if (transformationCollider.IsAlive())
         {
@@ -223,6 +225,7 @@ public class Transformer : Component, ICollisionEnterHandler
     {
         if (isPlayer)
             mainController?.ExitAnimStart();
+        dontGoThroughThings?.SetPrevPostion();
         if (isPlayer && currentForm == TransformerForm.Car)
             PlayerInteractionsManager.Instance?.InstantExitVehicle(false);
         if (car.IsAlive())
@@ -334,6 +337,7 @@ public class Transformer : Component, ICollisionEnterHandler
         if (isPlayer)
         {
             mainController?.ExitAnimStart();
+            dontGoThroughThings?.SetPrevPostion();
             PlayerInteractionsManager.Instance?.InstantExitVehicle(false);
         }
         else if (baseNpc.IsAlive() && baseNpc.CurrentController is { } controller && controller.IsAlive())
