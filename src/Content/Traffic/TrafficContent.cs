@@ -4,8 +4,8 @@ using Engine.Assets;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Scenes;
-using Engine.Storage;
 using Game.Enemy;
+using Game.Frontend;
 using Game.Traffic;
 using Game.Vehicle;
 
@@ -19,11 +19,7 @@ namespace Content.Traffic;
 /// </summary>
 public static class TrafficContent
 {
-    public const string VehicleCapKey = "MaxCountVehicles";
-    public const string PedestrianCapKey = "MaxCountPedestrians";
-    public const int DefaultCap = 5;
-    public const int MinCap = 3;
-    public const int MaxCap = 10;
+    public const int DefaultCap = QualityManager.DefaultCount;
 
     public const string CiviliansWeightPointsName = "CiviliansWeightPoints";
 
@@ -68,8 +64,9 @@ public static class TrafficContent
         traffic.TransformerAutopilotPrefab = AutopilotTemplates.CreateAutopilot(robot: true);
         traffic.VehicleDriversWeight = DriverTable(traffic, traffic.CopVehiclesPrefab);
         traffic.CiviliansWeightPoints = PedestrianMarkers(layout);
-        traffic.MaxCountVehicles = StoredCap(VehicleCapKey);
-        traffic.MaxCountPedestrians = StoredCap(PedestrianCapKey);
+        // The graphics settings own the caps, so a stored choice reaches the traffic unchanged.
+        traffic.MaxCountVehicles = Math.Clamp(QualityManager.CountVehicles, QualityManager.MinCountVehicles, QualityManager.MaxCountVehicles);
+        traffic.MaxCountPedestrians = Math.Clamp(QualityManager.CountPedestrians, QualityManager.MinCountPedestrians, QualityManager.MaxCountPedestrians);
         JunctionLights.Create(layout);
     }
 
@@ -118,9 +115,6 @@ public static class TrafficContent
         }
         return root;
     }
-
-    /// <summary>A cap of the stored traffic settings, within 3 to 10 (5 when none is stored).</summary>
-    public static int StoredCap(string key) => Math.Clamp(Prefs.GetInt(key, DefaultCap), MinCap, MaxCap);
 
     /// <summary>
     /// The car templates of the models that have one, each with a box collider on its simple model
