@@ -27,6 +27,7 @@ public static class ItemIds
     public const int Rope = 5002;
     public const int SuperLanding = 5003;
     public const int WallClimb = 5004;
+    public const int SuperKick = 5005;
 
     public const int MoneyExchange = 7001;
     public const int Vip1 = 7002;

@@ -213,6 +213,7 @@ public static class ShopCatalogue
         AddAbility<GameItemRope>(group, "Rope", ItemIds.Rope, "钩索", 60, true, PrevewAnimationController.PreviewAnimType.ShootRope);
         AddAbility<GameItemSuperLanding>(group, "SuperLanding", ItemIds.SuperLanding, "超级落地", 40, false, PrevewAnimationController.PreviewAnimType.SuperLanding);
         AddAbility<GameItemWallClimb>(group, "WallClimb", ItemIds.WallClimb, "攀墙", 50, false, PrevewAnimationController.PreviewAnimType.ClimbWalls);
+        AddAbility<GameItemSuperKick>(group, "SuperKick", ItemIds.SuperKick, "超级踢", 80, true, PrevewAnimationController.PreviewAnimType.SuperKick);
     }
 
     private static T AddAbility<T>(Transform group, string name, int id, string shopName, int gems, bool active, PrevewAnimationController.PreviewAnimType pose)
