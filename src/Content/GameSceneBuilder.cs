@@ -49,6 +49,8 @@ public static class GameSceneBuilder
         Vehicles.GarageContent.Build(scene, services);
         Vehicles.RadioContent.Build(services.Transform);
         var hud = Frontend.GameHud.Build();
+        if (Quests.TrainingContent.ShowInGame)
+            Quests.TrainingContent.Build();
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Controls.ControlsContent.Build();
         services.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
