@@ -105,6 +105,12 @@ public class UpgradeManager : Component
         }
     }
 
-    // The publisher bridge's toast takes this over once the bridge exists; until then it is a log line.
-    private static void ShowTip(string text) => Log.Info("showTip：{0}", text);
+    // Without the publisher bridge the tip is only logged.
+    private static void ShowTip(string text)
+    {
+        if (Constant.Instance != null)
+            Constant.ShowTip(text);
+        else
+            Log.Info("showTip：{0}", text);
+    }
 }

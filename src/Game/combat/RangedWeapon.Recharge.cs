@@ -51,6 +51,12 @@ public partial class RangedWeapon
         var reserve = ReserveCount;
         if (!IsRecharging && (reserve > 0 || !IsFiniteAmmo) && AmmoInCartridgeCount < AmmoCartridgeCapacity)
             RechargeCall();
+        if (reserve <= 0 && IsFiniteAmmo && Game.Character.CharacterController.PlayerManager.Instance?.Player?.CheckIsPlayerWeapon(this) == true
+            && Game.GlobalComponent.HelpfulAds.HelpfullAdsManager.Instance is { } helps)
+        {
+            var kind = EnergyCost != 0f ? Game.GlobalComponent.HelpfulAds.HelpfullAdsType.Stamina : Game.GlobalComponent.HelpfulAds.HelpfullAdsType.Ammo;
+            helps.OfferAssistance(kind, null, true);
+        }
         return IsRecharging;
     }
 

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Timing;
 using Engine.UI;
 using Game.UI;
+using Game.GlobalComponent.HelpfulAds;
 
 namespace Game.Quests;
 
@@ -106,6 +107,8 @@ public class QwestTimerManager : Component
             EndCountdown();
     }
 
+    private const float TimeHelpThreshold = 5f;
+
     protected override void FixedUpdate()
     {
         if (!countdown)
@@ -113,7 +116,9 @@ public class QwestTimerManager : Component
         if (currentTimerValue > 0f)
         {
             currentTimerValue -= Time.FixedDeltaTime;
-            // The rewarded time help is offered by the help manager, once the publisher side exists.
+            // Offered every such step; the help manager's cool-down decides what is shown.
+            if (currentTimerValue < TimeHelpThreshold && HelpfullAdsManager.Instance is { } helps)
+                helps.OfferAssistance(HelpfullAdsType.Time, null, true);
             RefreshText();
             return;
         }

@@ -6,6 +6,7 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
+using Game.GlobalComponent.HelpfulAds;
 using Game.Weapons;
 
 namespace Game.Vehicle;
@@ -20,6 +21,16 @@ public partial class VehicleStatus
     public override void OnHit(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPos, Vector3 hitVector, float defenceReduction = 0f)
     {
         var playersVehicle = IsPlayersVehicle();
+        if (playersVehicle && !IsPlayerRobot() && Health.Max > 0f)
+        {
+            var predicted = MathF.Max(MathF.Round((Health.Current - damage) / Health.Max, 1), 0.1f);
+            if (CalculateSmokeState(predicted) == SmokeState.Critical && HelpfullAdsManager.Instance is { } helps)
+            {
+                // Kept alive until the repair offer is answered, whatever the answer.
+                Immortal = true;
+                helps.OfferAssistance(HelpfullAdsType.VehicleRepair, _ => Immortal = false, true);
+            }
+        }
         base.OnHit(damageType, owner, damage, hitPos, hitVector, defenceReduction);
         // A fatal hit may already have sent the vehicle back to the pool.
         if (!SceneObject.ActiveInHierarchy || Dead)
@@ -33,7 +44,14 @@ public partial class VehicleStatus
             WorsenRelations();
     }
 
-    public override void OnDie() => OnDieAction(false);
+    /// <summary>The player's own car form dying is offered healing first; an accepted offer cancels the death.</summary>
+    public override void OnDie()
+    {
+        if (IsPlayersVehicle() && IsPlayerRobot() && HelpfullAdsManager.Instance is { } helps)
+            helps.OfferAssistance(HelpfullAdsType.Heal, OnDieAction, true);
+        else
+            OnDieAction(false);
+    }
 
     /// <summary>
     /// The vehicle's death, nothing when <paramref name="notDie"/>: the driver dies with the last

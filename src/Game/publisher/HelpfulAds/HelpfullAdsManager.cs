@@ -97,6 +97,8 @@ public class HelpfullAdsManager : Component
         if (panel == null)
         {
             Log.Error("HelpfullAdsManager '{0}': no UniversalYesNoPanel is awake to show the {1} offer", Name, help.HelpType());
+            // An offer nobody can answer is refused, so a caller waiting on it (an immortal vehicle) goes on.
+            lastCallback?.Invoke(false);
             return;
         }
         panel.DisplayOffer(null, help.Message, () => SelectionChoosed(true), () => SelectionChoosed(false), false, needPause);
