@@ -5,6 +5,7 @@ using Engine.Timing;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.MiniMap;
+using Game.Frontend;
 using Game.UI;
 
 namespace Game.Quests;
@@ -22,7 +23,8 @@ public partial class GameEventManager
         {
             if (Time.SinceStart - lastFailAlarmTime > failAlarmCD)
             {
-                // TODO: play TypeOfSound.Fail at the player once point sounds exist.
+                if (PlayerManager.Instance?.Player is { } player)
+                    PointSoundManager.Instance?.PlaySoundAtPoint(player.Transform.Position, TypeOfSound.Fail);
                 lastFailAlarmTime = Time.SinceStart;
             }
             return false;
@@ -40,8 +42,9 @@ public partial class GameEventManager
         {
             MarkedQwest = qwest;
             CurrentTimeQwest = qwest;
-            // TODO: start the timed-quest music once background music exists.
+            BackgroundMusic.Instance?.PlayTimeQuestClip();
         }
+        AdsManager.ShowFullscreenAd();
         return true;
     }
 
@@ -60,8 +63,12 @@ public partial class GameEventManager
         }
         PlaceQuestOnMap(qwest);
         QwestLog.Write(MessageType.QuestFailed, qwest.QwestTitle);
+        PointSoundManager.Instance?.PlaySoundAtPoint(Vector3.Zero, "QwestFailed");
         if (CurrentTimeQwest == qwest)
+        {
             CurrentTimeQwest = null;
+            BackgroundMusic.Instance?.StopTimeQuestClip();
+        }
     }
 
     /// <summary>
@@ -78,7 +85,10 @@ public partial class GameEventManager
         if (!ActiveQwests.Contains(qwest))
             return;
         if (CurrentTimeQwest == qwest)
+        {
             CurrentTimeQwest = null;
+            BackgroundMusic.Instance?.StopTimeQuestClip();
+        }
 
         nextQuests.Clear();
         ActiveQwests.Remove(qwest);
@@ -104,6 +114,7 @@ public partial class GameEventManager
             MarkedQwest = ActiveQwests.Count > 0 ? ActiveQwests[0] : null;
             RefreshQwestArrow();
         }
+        AdsManager.ShowFullscreenAd();
     }
 
     /// <summary>Aims the arrow and the static screen mark at the marked quest's target, or hides them.</summary>
