@@ -198,9 +198,9 @@ public partial class ComboManager : Component
     /// <summary>Seconds left in the window, at least 0.</summary>
     public float TimeLeft() => Math.Max(previousKillTime + maxTimeBetweenKills - Time.SinceStart, 0f);
 
-    /// <summary>The traffic's pedestrian count from the stored quality setting, 3 to 10.</summary>
+    /// <summary>The traffic's pedestrian count of the quality settings, 3 to 10.</summary>
     public static int CountPedestrians() =>
-        Math.Clamp(BaseProfile.ResolveValue("MaxCountPedestrians", DefaultCountPedestrians), MinCountPedestrians, MaxCountPedestrians);
+        Math.Clamp(Game.Frontend.QualityManager.CountPedestrians, MinCountPedestrians, MaxCountPedestrians);
 
     private WeaponNameList CurrentWeaponName()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.GlobalComponent;
 using Game.Items;
+using Game.Weapons;
 
 namespace Game.Quests;
 
@@ -21,6 +22,7 @@ public class ComboTask : BaseTask
 
     private int maxComboAchieved;
     private bool listening;
+    private ComboManager? subscribedTo;
 
     /// <summary>The best combo reached so far; kept across starts.</summary>
     public int MaxComboAchieved => maxComboAchieved;
@@ -29,6 +31,29 @@ public class ComboTask : BaseTask
     {
         base.TaskStart();
         listening = true;
+        Unsubscribe();
+        subscribedTo = ComboManager.Instance;
+        if (subscribedTo == null)
+            return;
+        if (WeaponDependent)
+            subscribedTo.WeaponComboEvent += CheckForComplite;
+        else
+            subscribedTo.OverallComboEvent += CheckForComplite;
+    }
+
+    /// <summary>A combo from the combo counter: the meter shows it unless its weapon is not the required one.</summary>
+    public void CheckForComplite(ComboInfo combo)
+    {
+        if (!listening)
+            return;
+        var manager = ComboManager.Instance;
+        if (WeaponDependent && RequiredWeapon != WeaponNameList.Any && combo.WeaponNameInList != RequiredWeapon)
+        {
+            manager?.UpdateComboMeter(0, string.Empty, true);
+            return;
+        }
+        manager?.UpdateComboMeter(combo.ComboMultiplier, combo.WeaponNameInList.ToString(), false);
+        CheckForComplite(combo.WeaponNameInList, combo.ComboMultiplier);
     }
 
     /// <summary>
@@ -57,5 +82,16 @@ public class ComboTask : BaseTask
     {
         base.Finished();
         listening = false;
+        Unsubscribe();
+        ComboManager.Instance?.UpdateComboMeter(0, string.Empty, true);
+    }
+
+    private void Unsubscribe()
+    {
+        if (subscribedTo == null)
+            return;
+        subscribedTo.WeaponComboEvent -= CheckForComplite;
+        subscribedTo.OverallComboEvent -= CheckForComplite;
+        subscribedTo = null;
     }
 }
