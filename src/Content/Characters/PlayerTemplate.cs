@@ -139,7 +139,7 @@ public static class PlayerTemplate
         var trigger = sensorObject.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = HumanoidTemplate.SensorRadius;
-        var sensor = sensorObject.AddComponent<SurfaceSensor>();
+        var sensor = sensorObject.AddComponent<PlayerSurfaceSensor>();
         sensor.sensorCollider = trigger;
         sensor.SurfaceLayerMask = GroundLayers;
         sensor.TransformPositionOffset = new Vector3(0f, GroundRayStart - HumanoidTemplate.SensorHeight, 0f);

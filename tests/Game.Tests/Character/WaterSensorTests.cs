@@ -174,4 +174,23 @@ public sealed class WaterSensorTests : IDisposable
         Assert.Empty(entity.Heights);
         Assert.Equal(-1000f, sensor.CurrWaterSurfaceHeight);
     }
+
+    [Fact]
+    public void The_heros_sensor_in_water_turns_the_underwater_look_on_for_a_camera_below_the_surface()
+    {
+        var camera = new SceneObject("Camera") { Tag = Tags.MainCamera }.AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(3f, 0.5f, -3f);
+        var effect = new SceneObject("Underwater").AddComponent<Game.Frontend.UnderwaterEffect>();
+        WaterVolumes.Add(Box(0f, 10f, 1f));
+        var (_, body) = Probe<PlayerSurfaceSensor>(new Vector3(-3f, 0f, 0f));
+        host.Frames(2);
+        Assert.False(effect.IsEffectEnabled);
+
+        MoveTo(body, new Vector3(3f, 0f, 0f));
+        Assert.True(effect.IsEffectEnabled);
+
+        camera.Transform.Position = new Vector3(3f, 3f, -3f);
+        host.Frames(2);
+        Assert.False(effect.IsEffectEnabled);
+    }
 }
