@@ -122,7 +122,10 @@ public partial class TankController : VehicleController
     {
         engineEnabled = true;
         base.Init(drivableVehicle);
-        currentVolume = 1f;
+        var sounds = Game.Frontend.SoundManager.instance;
+        currentVolume = sounds.GameSoundMuted ? 0f : sounds.GetSoundValue();
+        if (!sounds.GameSoundChanged.Contains(OnGameSoundChanged))
+            sounds.GameSoundChanged.Add(OnGameSoundChanged);
         if (EngineRunningAudioSource.IsAlive())
         {
             EngineRunningAudioSource.Clip = EngineRunningAudioClip;
@@ -144,10 +147,13 @@ public partial class TankController : VehicleController
         rotationValueRight = new float[WheelCollidersRight.Length];
     }
 
+    private void OnGameSoundChanged(float volume) => currentVolume = Game.Frontend.SoundManager.instance.GetSoundValue() * volume;
+
     /// <summary>Left by its driver: the engine stops, the effects go back, and the tank brakes hard.</summary>
     public override void DeInit(Action? callbackAfterDeInit)
     {
         engineEnabled = false;
+        Game.Frontend.SoundManager.instance.GameSoundChanged.Remove(OnGameSoundChanged);
         var wheels = allWheelColliders.ToArray();
         base.DeInit(callbackAfterDeInit);
         if (EngineRunningAudioSource.IsAlive())

@@ -71,6 +71,7 @@ public partial class PlayerDieManager
             yield return new WaitForSeconds(TextTypingDelay * 0.5f);
         }
 
+        AdsManager.ShowFullscreenAd();
         deadEventTriggered = false;
 
         while (screen != null && screen.Color.A > 0f && FadeSpeed > 0f)
