@@ -32,7 +32,9 @@ internal static class WindowSession
         Content.Desktop.DesktopBindings.Apply(host.Runtime.Input);
         Content.Debug.DebugContent.StartRun(options.Debug);
         using var signals = QuitSignals.Listen();
-        renderer.OverlayLines = () => WindowOverlay.Lines(window.FramesPerSecond, host.Runtime.Scenes.Active?.Name);
+        // The scene name is for developers: a player's window shows only the game.
+        if (options.Debug)
+            renderer.OverlayLines = () => WindowOverlay.Lines(window.FramesPerSecond, host.Runtime.Scenes.Active?.Name);
         renderer.Attach(host.Runtime);
         host.LoadScene(options.Scene);
 
