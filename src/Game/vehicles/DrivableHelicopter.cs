@@ -82,32 +82,20 @@ public class DrivableHelicopter : DrivableVehicle
         base.Drive(driver);
         if (!GunController.IsAlive() || gunControllerLocal.IsAlive())
             return;
-        var pool = PoolManager.Instance;
-        var gun = pool.GetFromPool(GunController);
-        pool.AddBeforeReturnEvent(gun, _ => gun.DeInit());
-        gun.Transform.SetParent(Transform, false);
-        gun.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-        gunControllerLocal = gun;
-        gun.Init(this, driver);
+        gunControllerLocal = MountGun(GunController, gun => gun.DeInit());
+        gunControllerLocal.Init(this, driver);
     }
 
     public override void GetOut()
     {
         base.GetOut();
-        ReturnGun();
+        UnmountGun(ref gunControllerLocal);
     }
 
     public override void DeInit()
     {
         base.DeInit();
-        ReturnGun();
-    }
-
-    private void ReturnGun()
-    {
-        if (gunControllerLocal.IsAlive())
-            PoolManager.Instance.ReturnToPool(gunControllerLocal);
-        gunControllerLocal = null;
+        UnmountGun(ref gunControllerLocal);
     }
 
     public override bool AddObstacle()

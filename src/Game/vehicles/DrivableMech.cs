@@ -51,7 +51,7 @@ public class DrivableMech : DrivableVehicle
     {
         base.DeInit();
         MainRigidbody?.ResetInertiaTensor();
-        ReturnGun();
+        UnmountGun(ref gunControll);
     }
 
     public override void Drive(Player? driver)
@@ -61,13 +61,8 @@ public class DrivableMech : DrivableVehicle
             body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         if (!GunControllerPrefab.IsAlive() || gunControll.IsAlive())
             return;
-        var pool = PoolManager.Instance;
-        var gun = pool.GetFromPool(GunControllerPrefab);
-        pool.AddBeforeReturnEvent(gun, _ => gun.DeInit());
-        gun.Transform.SetParent(Transform, false);
-        gun.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-        gunControll = gun;
-        gun.Init(this);
+        gunControll = MountGun(GunControllerPrefab, gun => gun.DeInit());
+        gunControll.Init(this);
     }
 
     public override void GetOut()
@@ -75,13 +70,6 @@ public class DrivableMech : DrivableVehicle
         base.GetOut();
         if (MainRigidbody is { } body)
             body.Constraints = RigidbodyConstraints.None;
-        ReturnGun();
-    }
-
-    private void ReturnGun()
-    {
-        if (gunControll.IsAlive())
-            PoolManager.Instance.ReturnToPool(gunControll);
-        gunControll = null;
+        UnmountGun(ref gunControll);
     }
 }

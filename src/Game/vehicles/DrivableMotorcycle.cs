@@ -125,26 +125,14 @@ public class DrivableMotorcycle : DrivableVehicle
             GunController = shared;
         if (!GunController.IsAlive() || gunControll.IsAlive())
             return;
-        var pool = PoolManager.Instance;
-        var gun = pool.GetFromPool(GunController);
-        pool.AddBeforeReturnEvent(gun, _ => gun.DeInit());
-        gun.Transform.SetParent(Transform, false);
-        gun.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-        gunControll = gun;
-        gun.Init(this, driver);
+        gunControll = MountGun(GunController, gun => gun.DeInit());
+        gunControll.Init(this, driver);
     }
 
     public override void DeInit()
     {
-        ReturnGun();
+        UnmountGun(ref gunControll);
         base.DeInit();
-    }
-
-    private void ReturnGun()
-    {
-        if (gunControll.IsAlive())
-            PoolManager.Instance.ReturnToPool(gunControll);
-        gunControll = null;
     }
 
     /// <summary>Leans the body a little against the steering.</summary>
@@ -157,7 +145,7 @@ public class DrivableMotorcycle : DrivableVehicle
 
     public override void GetOut()
     {
-        ReturnGun();
+        UnmountGun(ref gunControll);
         base.GetOut();
         if (BikeTrigger.IsAlive())
             BikeTrigger.Enabled = false;

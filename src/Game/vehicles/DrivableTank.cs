@@ -51,32 +51,20 @@ public class DrivableTank : DrivableVehicle
         base.Drive(driver);
         if (!GunController.IsAlive() || gunControll.IsAlive())
             return;
-        var pool = PoolManager.Instance;
-        var gun = pool.GetFromPool(GunController);
-        pool.AddBeforeReturnEvent(gun, _ => gun.DeInit());
-        gun.Transform.SetParent(Transform, false);
-        gun.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-        gunControll = gun;
-        gun.Init(this, driver);
+        gunControll = MountGun(GunController, gun => gun.DeInit());
+        gunControll.Init(this, driver);
     }
 
     public override void GetOut()
     {
         base.GetOut();
-        ReturnGun();
+        UnmountGun(ref gunControll);
     }
 
     public override void DeInit()
     {
         base.DeInit();
-        ReturnGun();
-    }
-
-    private void ReturnGun()
-    {
-        if (gunControll.IsAlive())
-            PoolManager.Instance.ReturnToPool(gunControll);
-        gunControll = null;
+        UnmountGun(ref gunControll);
     }
 
     /// <summary>A person run into at the speed of impact takes 100 collision damage from the driver.</summary>
