@@ -29,6 +29,34 @@ public static class NoticeScene
         UiKit.Place(text.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1100f, 300f), new Vector2(0.5f, 0.5f));
         notice.SceneObject.SetActive(false);
         canvas.SceneObject.AddComponent<Health>().health = notice.SceneObject;
+        AddSaveSync(canvas.Transform);
+    }
+
+    /// <summary>This build's save version; an older save's money and experience are converted once.</summary>
+    public const string SaveVersion = "1.0";
+
+    /// <summary>
+    /// The one-time conversion of an older save, with its outcome on a strip at the bottom of the
+    /// screen that hides itself after a few seconds.
+    /// </summary>
+    private static void AddSaveSync(Transform canvas)
+    {
+        var panel = RectTransform.Of(new SceneObject("SyncPanel", canvas));
+        UiKit.Place(panel, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1100f, 60f), new Vector2(0.5f, 0f));
+        var debug = UiKit.Label(panel.Transform, "SyncDebug", string.Empty, 20, TextAnchor.MiddleCenter);
+        debug.Color = new Color(0.7f, 0.75f, 0.8f);
+        UiKit.Place(debug.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 60f), new Vector2(0.5f, 0.5f));
+        // The old numbers are read through the player's numbers, which outlive this scene.
+        new SceneObject(GameServices.PlayerInfoName).AddComponent<Game.Character.PlayerInfoManager>();
+        var sync = new SceneObject("SyncStoredData");
+        sync.SetActive(false);
+        var migration = sync.AddComponent<Game.GlobalComponent.SyncStoredData>();
+        migration.VersionKey = SaveVersion;
+        migration.MoneyExchangeRate = 1f;
+        migration.ExpExchangeRate = 1f;
+        migration.debug = debug;
+        migration.Panel = panel.SceneObject;
+        sync.SetActive(true);
     }
 
     /// <summary>A main camera that only clears the screen behind the interface.</summary>
