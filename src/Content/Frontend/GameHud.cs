@@ -19,6 +19,7 @@ public sealed class GameHud
     public const string CanvasName = "HUD";
     public const string HudPanelName = "HudPanel";
     public const string PausePanelName = "PausePanel";
+    public const string PauseSettingsButtonName = "SettingsButton";
     public const string WinPanelName = "WinPanel";
     public const string LoosePanelName = "LoosePanel";
     public const string OfferName = "YesNoPanel";
@@ -277,11 +278,16 @@ public sealed class GameHud
     private static PanelAnimator BuildPause(Transform parent, GameHud hud)
     {
         var panel = UiKit.Panel(parent, PausePanelName, UiKit.DimColor);
-        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 300f));
+        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 360f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 40, TextAnchor.MiddleCenter, "pause_title");
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 56f));
         UiKit.Button(box.Transform, "ResumeButton", "pause_resume", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(300f, 56f), () => hud.Controls.ClosePause());
         UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
+        // The settings lie over the pause panel, which stays open beneath them.
+        PanelAnimator? settings = null;
+        settings = SettingsPanel.Build(panel.Transform, () => settings!.SceneObject.SetActive(false));
+        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(300f, 56f), () => settings.SceneObject.SetActive(true), new Color(0.3f, 0.36f, 0.5f));
+        Content.Scenes.MenuDressing.AddTips(panel.Transform);
         panel.SceneObject.SetActive(false);
         return panel;
     }

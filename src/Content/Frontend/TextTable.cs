@@ -31,6 +31,26 @@ public static class TextTable
         pause_title=游戏暂停=Game Paused
         pause_resume=继续游戏=Resume
         pause_exit=返回菜单=Back to Menu
+        pause_settings=设置=Settings
+        menu_settings=设置=Settings
+        menu_credits=制作人员=Credits
+        menu_social=关注我们=Follow Us
+        settings_title=设置=Settings
+        settings_sound=音效=Sound
+        settings_music=音乐=Music
+        settings_quality=画质=Graphics
+        settings_far_clip=视距=View Distance
+        quality_low=低=Low
+        quality_mid=中=Medium
+        quality_high=高=High
+        quality_ultra=极高=Ultra
+        credits_title=制作人员=Credits
+        credits_design=游戏设计与编程=Game design and code
+        credits_team=索凡城团队=The Solvane City team
+        credits_thanks=感谢游玩！=Thanks for playing!
+        social_title=关注我们=Follow Us
+        social_page_1=主页一=Page One
+        social_page_2=主页二=Page Two
         offer_yes=确定=Yes
         offer_no=取消=No
         win_title=胜利！=You Win!

@@ -28,6 +28,9 @@ public static class MenuDressing
         var loading = panels.Transform.Find(MenuScene.LoadingPanelName);
         if (loading != null)
             AddTips(loading);
+        if (panels.FirstOpen is { } main)
+            MenuSidePanels.Build(panels, main);
+        MenuSet.Build();
     }
 
     /// <summary>The tips of the text table under a panel, one of them shown each time it opens.</summary>

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.UI;
+using Game.Frontend;
+
+namespace Content.Frontend;
+
+/// <summary>
+/// The settings screen shared by the menu and the pause panel: a switch and a slider for the sound
+/// and the music volume, the four graphics levels and the far clip slider. The volumes and the
+/// level are stored and applied as they change.
+/// </summary>
+public static class SettingsPanel
+{
+    public const string PanelName = "SettingsPanel";
+    public const string SoundToggleName = "SoundToggle";
+    public const string SoundSliderName = "SoundSlider";
+    public const string MusicToggleName = "MusicToggle";
+    public const string MusicSliderName = "MusicSlider";
+    public const string FarClipSliderName = "FarClipSlider";
+    public const string BackButtonName = "BackButton";
+
+    /// <summary>The button name of each graphics level.</summary>
+    public static string QualityButtonName(QualityLvls level) => "Quality" + level;
+
+    /// <summary>Builds the panel (inactive) under a parent; back runs the action.</summary>
+    public static PanelAnimator Build(Transform parent, Action onBack)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(onBack);
+        var panel = UiKit.Panel(parent, PanelName, UiKit.DimColor);
+        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 520f));
+        var title = UiKit.Label(box.Transform, "Title", string.Empty, 40, TextAnchor.MiddleCenter, "settings_title");
+        UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(600f, 56f));
+
+        var local = box.SceneObject.AddComponent<LocalSoundManager>();
+        VolumeRow(box.Transform, "settings_sound", SoundToggleName, SoundSliderName, SoundManager.SoundType.Sound, -100f, local.SetSoundVolume);
+        VolumeRow(box.Transform, "settings_music", MusicToggleName, MusicSliderName, SoundManager.SoundType.Music, -170f, local.SetMusicVolume);
+
+        var quality = UiKit.Label(box.Transform, "QualityLabel", string.Empty, 26, TextAnchor.MiddleLeft, "settings_quality");
+        UiKit.Place(quality.RectTransform, new Vector2(0f, 1f), new Vector2(40f, -225f), new Vector2(300f, 40f), new Vector2(0f, 0.5f));
+        var levels = new[] { (QualityLvls.Low, "quality_low"), (QualityLvls.Mid, "quality_mid"), (QualityLvls.High, "quality_high"), (QualityLvls.Ultra, "quality_ultra") };
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var (level, key) = levels[i];
+            QualityChoice(box.Transform, level, key, new Vector2(-225f + 150f * i, -275f));
+        }
+
+        var farClip = UiKit.Label(box.Transform, "FarClipLabel", string.Empty, 26, TextAnchor.MiddleLeft, "settings_far_clip");
+        UiKit.Place(farClip.RectTransform, new Vector2(0f, 1f), new Vector2(40f, -340f), new Vector2(200f, 40f), new Vector2(0f, 0.5f));
+        var farClipRoot = RectTransform.Of(new SceneObject(FarClipSliderName, box.Transform));
+        UiKit.Place(farClipRoot, new Vector2(0f, 1f), new Vector2(250f, -340f), new Vector2(380f, 28f), new Vector2(0f, 0.5f));
+        var farClipSlider = DraggableSlider(farClipRoot.Transform, "Slider", new Color(0.95f, 0.6f, 0.15f));
+        farClipSlider.RectTransform.FillParent();
+        // The range is set before anything listens, so the clamp of a fresh slider stores nothing.
+        farClipSlider.MinValue = QualityManager.MinFarClipPlane;
+        farClipSlider.MaxValue = QualityManager.MaxFarClipPlane;
+        farClipSlider.SetValueWithoutNotify(QualityManager.FarClipPlane);
+        var farClipControl = farClipRoot.SceneObject.AddComponent<QualitySlider>();
+        farClipControl.ApplyNow = true;
+        farClipSlider.WholeNumbers = true;
+        farClipSlider.OnValueChanged.AddListener(farClipControl.ChangeValue);
+
+        UiKit.Button(box.Transform, BackButtonName, "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 56f), onBack, new Color(0.45f, 0.45f, 0.5f));
+        panel.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    // A switch beside its slider; the two keep each other in step through the sound manager.
+    private static void VolumeRow(Transform parent, string key, string toggleName, string sliderName, SoundManager.SoundType type, float y, Action<float> setVolume)
+    {
+        var label = UiKit.Label(parent, key + "_label", string.Empty, 26, TextAnchor.MiddleLeft, key);
+        UiKit.Place(label.RectTransform, new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(150f, 40f), new Vector2(0f, 0.5f));
+
+        var slider = DraggableSlider(parent, sliderName, new Color(0.3f, 0.8f, 0.35f));
+        UiKit.Place(slider.RectTransform, new Vector2(0f, 1f), new Vector2(250f, y), new Vector2(380f, 28f), new Vector2(0f, 0.5f));
+        slider.SceneObject.AddComponent<SoundSliderController>().SoundType = type;
+        slider.OnValueChanged.AddListener(setVolume);
+
+        var back = UiKit.Box(parent, toggleName, new Color(0.15f, 0.15f, 0.18f, 0.9f), new Vector2(0f, 1f), new Vector2(190f, y), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
+        var check = UiKit.Box(back.Transform, "Checkmark", new Color(0.3f, 0.8f, 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f));
+        check.RaycastTarget = false;
+        var toggle = back.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = back;
+        toggle.Graphic = check;
+        var sound = back.SceneObject.AddComponent<SoundButtonToggle>();
+        sound.Type = type;
+        sound.ValueSlider = slider;
+        toggle.SetIsOnWithoutNotify(SoundManager.instance.GetValueByType(type) > 0f);
+        toggle.OnValueChanged.AddListener(sound.ToggleAction);
+    }
+
+    private static void QualityChoice(Transform parent, QualityLvls level, string key, Vector2 position)
+    {
+        var button = UiKit.Button(parent, QualityButtonName(level), key, new Vector2(0.5f, 1f), position, new Vector2(136f, 50f), null);
+        var on = UiKit.Box(button.Transform, "Selected", new Color(1f, 0.85f, 0.4f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(136f, 6f));
+        on.RaycastTarget = false;
+        var choice = button.SceneObject.AddComponent<QualityButton>();
+        choice.QualityLvl = level;
+        choice.ApplyNow = true;
+        choice.OnStateObject = on.SceneObject;
+        button.OnClick.AddListener(choice.SetQualityLvl);
+    }
+
+    private static Slider DraggableSlider(Transform parent, string name, Color fillColor)
+    {
+        var back = UiKit.Box(parent, name, new Color(0.15f, 0.15f, 0.18f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 28f));
+        var fill = UiKit.Cover(back.Transform, "Fill", fillColor);
+        fill.RaycastTarget = false;
+        var slider = back.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        slider.TargetGraphic = back;
+        return slider;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Content;
+using Content.Frontend;
+using Content.Scenes;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Frontend;
+using Game.GlobalComponent;
+using Game.UI;
+using Xunit;
+
+namespace Game.Tests.Frontend;
+
+/// <summary>The settings screen as the player meets it: opened from the menu and from the pause panel.</summary>
+public sealed class SettingsScreenTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+
+    public SettingsScreenTests() => ContentCatalog.RegisterAll();
+
+    public void Dispose() => host.Dispose();
+
+    private static T Under<T>(Transform root, string path) where T : Component =>
+        root.Find(path)?.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} at '{path}' under '{root.SceneObject.Name}'");
+
+    private static void Click(Selectable target)
+    {
+        if (target is IPointerClickHandler handler)
+            handler.OnPointerClick(new PointerEventData(0));
+    }
+
+    private Transform OpenMenuSettings()
+    {
+        host.Host.LoadScene(ContentCatalog.MenuScene);
+        host.Frames();
+        Click(SceneObject.Find(MenuSidePanels.SettingsButtonName)!.GetComponent<Button>()!);
+        host.Frames(15);
+        var panels = SceneObject.FindFirstOfType<MenuPanelManager>()!;
+        Assert.Equal(SettingsPanel.PanelName, panels.GetCurrentPanel()!.Name);
+        return panels.GetCurrentPanel()!.Transform.Find("Box")!;
+    }
+
+    [Fact]
+    public void The_menus_volume_switches_and_sliders_store_their_values_and_agree_with_each_other()
+    {
+        var box = OpenMenuSettings();
+        var soundToggle = Under<Toggle>(box, SettingsPanel.SoundToggleName);
+        var soundSlider = Under<Slider>(box, SettingsPanel.SoundSliderName);
+        var musicSlider = Under<Slider>(box, SettingsPanel.MusicSliderName);
+        Assert.True(soundToggle.IsOn);
+        Assert.Equal(1f, soundSlider.Value);
+
+        Click(soundToggle);
+        Assert.False(soundToggle.IsOn);
+        Assert.Equal(0f, soundSlider.Value);
+        Assert.Equal(0f, BaseProfile.SoundVolume);
+
+        // Switching back on with a stored 0 brings the volume back at half.
+        Click(soundToggle);
+        Assert.True(soundToggle.IsOn);
+        Assert.Equal(0.5f, soundSlider.Value);
+        Assert.Equal(0.5f, BaseProfile.SoundVolume);
+
+        // The first launch's privacy view holds the music muted while it shows.
+        SoundManager.instance.MusicMuted = false;
+        musicSlider.Value = 0.3f;
+        Assert.Equal(0.3f, BaseProfile.MusicVolume, 4);
+        Assert.Equal(0.15f, BackgroundMusic.Instance!.GetAudioSource()!.Volume, 4);
+        musicSlider.Value = 0f;
+        Assert.False(Under<Toggle>(box, SettingsPanel.MusicToggleName).IsOn);
+
+        // A new visit shows what was stored.
+        var again = OpenMenuSettings();
+        Assert.Equal(0.5f, Under<Slider>(again, SettingsPanel.SoundSliderName).Value);
+        Assert.Equal(0f, Under<Slider>(again, SettingsPanel.MusicSliderName).Value);
+        Assert.False(Under<Toggle>(again, SettingsPanel.MusicToggleName).IsOn);
+
+        Click(Under<Button>(again, SettingsPanel.BackButtonName));
+        host.Frames(15);
+        Assert.Equal(MenuScene.MainPanelName, SceneObject.FindFirstOfType<MenuPanelManager>()!.GetCurrentPanel()!.Name);
+    }
+
+    [Theory]
+    [InlineData(QualityLvls.Low, QualityManager.LowQualityLevelIndex, QualityManager.LowQualityClipPlane)]
+    [InlineData(QualityLvls.Mid, QualityManager.MidQualityLevelIndex, QualityManager.MidQualityClipPlane)]
+    [InlineData(QualityLvls.Ultra, QualityManager.UltraQualityLevelIndex, QualityManager.UltraQualityClipPlane)]
+    public void A_quality_button_stores_and_applies_its_level_and_alone_looks_selected(QualityLvls level, int index, int farClip)
+    {
+        var box = OpenMenuSettings();
+        Click(Under<Button>(box, SettingsPanel.QualityButtonName(level)));
+        host.Frames(3);
+
+        Assert.Equal(index, QualityManager.QualityLevel);
+        Assert.Equal(farClip, QualityManager.FarClipPlane);
+        Assert.Equal(farClip, Camera.Main!.FarClipPlane);
+        foreach (var other in Enum.GetValues<QualityLvls>())
+            Assert.Equal(other == level, box.Find(SettingsPanel.QualityButtonName(other) + "/Selected")!.SceneObject.ActiveSelf);
+        Assert.Equal(farClip, box.Find(SettingsPanel.FarClipSliderName)!.SceneObject.GetComponentInChildren<Slider>(true)!.Value);
+
+        // The next scene start applies the stored level again.
+        host.Host.LoadScene(ContentCatalog.MenuScene);
+        host.Frames(3);
+        Assert.Equal(farClip, Camera.Main!.FarClipPlane);
+    }
+
+    [Fact]
+    public void The_far_clip_slider_sets_the_cameras_view_distance_at_once()
+    {
+        var box = OpenMenuSettings();
+        var slider = box.Find(SettingsPanel.FarClipSliderName)!.SceneObject.GetComponentInChildren<Slider>(true)!;
+        Assert.Equal(QualityManager.MinFarClipPlane, slider.MinValue);
+        Assert.Equal(QualityManager.MaxFarClipPlane, slider.MaxValue);
+        // Opening the screen leaves the stored view distance alone.
+        Assert.Equal(QualityManager.HighQualityClipPlane, QualityManager.FarClipPlane);
+        Assert.Equal(QualityManager.HighQualityClipPlane, slider.Value);
+        slider.Value = 321.6f;
+        host.Frames();
+        Assert.Equal(322, QualityManager.FarClipPlane);
+        Assert.Equal(322f, Camera.Main!.FarClipPlane);
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_the_settings_over_itself_and_back_leaves_the_game_paused()
+    {
+        using var fixture = new HudFixture();
+        new SceneObject("Quality").AddComponent<QualityManager>();
+        fixture.Hud.Controls.OpenPause();
+        fixture.Host.Frames(3);
+        var pause = fixture.Hud.UIGame.PausePanel!;
+        Assert.Same(pause, fixture.Hud.Panels.GetCurrentPanel());
+        Click(Under<Button>(pause.Transform, "Box/" + GameHud.PauseSettingsButtonName));
+        fixture.Host.Frames();
+        var settings = pause.Transform.Find(SettingsPanel.PanelName)!;
+        Assert.True(settings.SceneObject.ActiveInHierarchy);
+        var box = settings.Find("Box")!;
+
+        Under<Slider>(box, SettingsPanel.SoundSliderName).Value = 0.4f;
+        Click(Under<Toggle>(box, SettingsPanel.MusicToggleName));
+        Click(Under<Button>(box, SettingsPanel.QualityButtonName(QualityLvls.Mid)));
+        fixture.Host.Frames(3);
+        Assert.Equal(0.4f, BaseProfile.SoundVolume, 4);
+        Assert.Equal(0f, BaseProfile.MusicVolume);
+        Assert.Equal(QualityManager.MidQualityLevelIndex, QualityManager.QualityLevel);
+
+        Click(Under<Button>(box, SettingsPanel.BackButtonName));
+        fixture.Host.Frames();
+        Assert.False(settings.SceneObject.ActiveSelf);
+        Assert.Same(pause, fixture.Hud.Panels.GetCurrentPanel());
+        Assert.True(GameplayUtils.OnPause);
+    }
+}
