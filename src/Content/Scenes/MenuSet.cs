@@ -26,11 +26,17 @@ public static class MenuSet
         var hero = PlaceholderBox.Standing(HeroName, 0f, 0f, new Vector3(0.6f, 1.8f, 0.4f), new Color(0.85f, 0.2f, 0.2f));
         hero.Transform.SetParent(root.Transform);
 
-        if (Camera.Main is { } camera)
+        if (root.Scene?.FindFirstOfType<Camera>() is { } camera)
         {
             camera.Transform.Position = CameraPosition;
             camera.SceneObject.AddComponent<MenuCameraBehavior>().Player = hero.Transform;
         }
+
+        var sunObject = new SceneObject("Directional Light", root.Transform);
+        sunObject.Transform.Rotation = Rotations.LookRotation(-Vector3.Normalize(new Vector3(-0.4f, 1f, -0.7f)));
+        var sun = sunObject.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Intensity = 0.9f;
 
         var walker = PlaceholderBox.Standing(WalkerName, 4f, -4f, new Vector3(0.5f, 1.7f, 0.4f), new Color(0.25f, 0.5f, 0.85f));
         walker.Transform.SetParent(root.Transform);

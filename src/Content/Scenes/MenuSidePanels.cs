@@ -3,6 +3,7 @@ using Content.Frontend;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
+using Game.Character;
 using Game.Frontend;
 using Game.UI;
 
@@ -82,10 +83,18 @@ public static class MenuSidePanels
         UiKit.Place(bonusText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(500f, 44f));
         var follow = box.SceneObject.AddComponent<FollowUs>();
         follow.bonusText = bonusText;
-        UiKit.Button(box.Transform, PageOneButtonName, "social_page_1", new Vector2(0.5f, 0.5f), new Vector2(-120f, -10f), new Vector2(210f, 56f), follow.openVkPage);
-        UiKit.Button(box.Transform, PageTwoButtonName, "social_page_2", new Vector2(0.5f, 0.5f), new Vector2(120f, -10f), new Vector2(210f, 56f), follow.openFBPage);
+        UiKit.Button(box.Transform, PageOneButtonName, "social_page_1", new Vector2(0.5f, 0.5f), new Vector2(-120f, -10f), new Vector2(210f, 56f), () => { WakePlayerInfo(); follow.openVkPage(); });
+        UiKit.Button(box.Transform, PageTwoButtonName, "social_page_2", new Vector2(0.5f, 0.5f), new Vector2(120f, -10f), new Vector2(210f, 56f), () => { WakePlayerInfo(); follow.openFBPage(); });
         UiKit.Button(box.Transform, "BackButton", "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 56f), onBack, new Color(0.45f, 0.45f, 0.5f));
         panel.SceneObject.SetActive(false);
         return panel;
+    }
+
+    // The bonus is paid in money, so the player's numbers must be awake; a menu reached straight
+    // from the start has none yet. It keeps itself across loads like the game's own.
+    private static void WakePlayerInfo()
+    {
+        if (PlayerInfoManager.Instance == null)
+            new SceneObject(GameServices.PlayerInfoName).AddComponent<PlayerInfoManager>();
     }
 }

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Content;
+using Content.Frontend;
+using Content.Scenes;
+using Engine.Audio;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Character;
+using Game.Frontend;
+using Game.GlobalComponent;
+using Game.UI;
+using Xunit;
+
+namespace Game.Tests.Frontend;
+
+/// <summary>The menu's credits and social panels, its 3D set with the music, and the tips of the loading and pause panels.</summary>
+public sealed class MenuExtrasTests : IDisposable
+{
+    private readonly GameTestHost host = new();
+
+    public MenuExtrasTests()
+    {
+        ContentCatalog.RegisterAll();
+        host.Host.LoadScene(ContentCatalog.MenuScene);
+        host.Frames();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static MenuPanelManager Panels => SceneObject.FindFirstOfType<MenuPanelManager>()!;
+
+    private void Open(string buttonName, string panelName)
+    {
+        SceneObject.Find(buttonName)!.GetComponent<Button>()!.OnPointerClick(new PointerEventData(0));
+        host.Frames(15);
+        Assert.Equal(panelName, Panels.GetCurrentPanel()!.Name);
+    }
+
+    private static Button ButtonUnder(Transform root, string path) => root.Find(path)!.SceneObject.GetComponent<Button>()!;
+
+    [Fact]
+    public void The_social_panel_pays_its_bonus_once_for_both_page_buttons_and_says_so()
+    {
+        Open(MenuSidePanels.SocialButtonName, MenuSidePanels.SocialPanelName);
+        var box = Panels.GetCurrentPanel()!.Transform.Find("Box")!;
+        var text = box.Find("BonusText")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("follow us to get bonuses 2000", text.Value);
+        // A menu reached straight from the start has no player numbers awake until the bonus is paid.
+        Assert.Null(PlayerInfoManager.Instance);
+        BaseProfile.StoreValue(100, PlayerInfoManager.StoredName(PlayerInfoType.Money));
+
+        ButtonUnder(box, MenuSidePanels.PageOneButtonName).OnPointerClick(new PointerEventData(0));
+        ButtonUnder(box, MenuSidePanels.PageTwoButtonName).OnPointerClick(new PointerEventData(0));
+
+        Assert.Equal(2100, PlayerInfoManager.Money);
+        Assert.True(FollowUs.BonusUsed);
+        Assert.Equal("follow us", text.Value);
+
+        ButtonUnder(box, "BackButton").Press();
+        host.Frames(15);
+        Open(MenuSidePanels.SocialButtonName, MenuSidePanels.SocialPanelName);
+        Assert.Equal("follow us", text.Value);
+    }
+
+    [Fact]
+    public void The_credits_roll_the_team_lines_then_the_music_and_clear_when_closed()
+    {
+        Open(MenuSidePanels.CreditsButtonName, MenuSidePanels.CreditsPanelName);
+        var credits = SceneObject.FindFirstOfType<CreditsManager>()!;
+        var localization = LocalizationManager.GetInstance;
+        var team = MenuSidePanels.CreditKeys.Select(key => localization.GetDisplayValue(key)!).ToArray();
+        Assert.Equal(team, credits.CreditsLines.Take(team.Length));
+        Assert.Equal([" ", "Used music:"], credits.CreditsLines.Skip(team.Length).Take(2));
+
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 200; i++)
+        {
+            host.Frames();
+            seen.UnionWith(credits.ShownLines);
+        }
+        Assert.Contains(team[0], seen);
+        Assert.Contains(team[^1], seen);
+
+        ButtonUnder(Panels.GetCurrentPanel()!.Transform, "BackButton").Press();
+        host.Frames(15);
+        Assert.Empty(credits.ShownLines);
+    }
+
+    [Fact]
+    public void The_3d_set_walks_its_loop_under_a_camera_that_follows_the_hero_and_the_missing_music_stays_silent()
+    {
+        var walker = SceneObject.Find(MenuSet.WalkerName)!;
+        var hero = SceneObject.Find(MenuSet.HeroName)!;
+        var loop = walker.GetComponent<MenuNPCLerDirrection>()!;
+        var start = walker.Transform.Position;
+        var reached = new HashSet<int>();
+        for (var i = 0; i < 1500; i++)
+        {
+            host.Frames();
+            reached.Add(loop.PointCounter);
+        }
+        Assert.NotEqual(start, walker.Transform.Position);
+        Assert.Equal([0, 1, 2, 3], reached.Order());
+        // The loop keeps the walker on the plaza.
+        Assert.InRange(walker.Transform.Position.X, -6f, 6f);
+        Assert.InRange(walker.Transform.Position.Z, -6f, 6f);
+
+        var camera = SceneObject.FindFirstOfType<MenuCameraBehavior>()!.Transform;
+        Assert.Same(Camera.Main!.Transform, camera);
+        var toHero = Vector3.Normalize(hero.Transform.Position - camera.Position);
+        Assert.True(Vector3.Dot(camera.Forward, toHero) > 0.999f);
+
+        var music = SceneObject.Find(MenuSet.MusicName)!;
+        Assert.Null(music.GetComponent<MenuMusicController>()!.PauseMusicClip);
+        Assert.False(music.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_loading_and_pause_panels_each_show_exactly_one_tip()
+    {
+        var loading = SceneObject.FindFirstOfType<UIMenu>()!.LoadingPanel!;
+        loading.SceneObject.SetActive(true);
+        Assert.Equal(1, loading.Transform.Find("Tips")!.SceneObject.GetComponent<HintsHalper>()!.TipList.Count(t => t.ActiveSelf));
+        loading.SceneObject.SetActive(false);
+
+        using var fixture = new HudFixture();
+        fixture.Hud.Controls.OpenPause();
+        fixture.Host.Frames(3);
+        var tips = fixture.Hud.UIGame.PausePanel!.Transform.Find("Tips")!.SceneObject.GetComponent<HintsHalper>()!;
+        Assert.Equal(1, tips.TipList.Count(t => t.ActiveSelf));
+        Assert.Equal(MenuDressing.TipKeys.Length, tips.TipList.Length);
+    }
+}
