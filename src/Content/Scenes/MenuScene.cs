@@ -31,7 +31,7 @@ public static class MenuScene
         var root = canvas.SceneObject;
         var t = canvas.Transform;
 
-        var background = UiKit.Cover(t, "Background1", new Color(0.1f, 0.14f, 0.24f));
+        var background = UiKit.Cover(t, "Background1", new Color(0.1f, 0.14f, 0.24f, 0.55f));
         background.RaycastTarget = false;
         var band = UiKit.Box(background.Transform, "Band", new Color(0.95f, 0.6f, 0.15f, 0.85f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(4000f, 6f));
         band.RaycastTarget = false;
