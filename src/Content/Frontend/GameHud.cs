@@ -62,6 +62,9 @@ public sealed class GameHud
 
     public RectTransform PauseButton { get; private set; } = null!;
 
+    /// <summary>The settings screen opened from the pause panel, lying over it.</summary>
+    public PanelAnimator PauseSettings { get; private set; } = null!;
+
     /// <summary>Builds the HUD in the scene being built; the player's numbers must be built first.</summary>
     public static GameHud Build()
     {
@@ -286,6 +289,7 @@ public sealed class GameHud
         // The settings lie over the pause panel, which stays open beneath them.
         PanelAnimator? settings = null;
         settings = SettingsPanel.Build(panel.Transform, () => settings!.SceneObject.SetActive(false));
+        hud.PauseSettings = settings;
         UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(300f, 56f), () => settings.SceneObject.SetActive(true), new Color(0.3f, 0.36f, 0.5f));
         Content.Scenes.MenuDressing.AddTips(panel.Transform);
         panel.SceneObject.SetActive(false);

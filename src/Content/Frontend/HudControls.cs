@@ -35,6 +35,8 @@ public sealed class HudControls : Component
     {
         if (Hud == null || !IsPauseOpen)
             return;
+        // The settings must not be open when the pause panel shows again.
+        Hud.PauseSettings?.SceneObject.SetActive(false);
         Hud.Panels.OpenPanel(Hud.HudPanel);
         Hud.UIGame.Resume();
     }
@@ -52,7 +54,9 @@ public sealed class HudControls : Component
         }
         else if (IsPauseOpen)
         {
-            if (Input.GetKeyDown(BackKey) || Input.GetKeyDown(PauseKey))
+            if (Input.GetKeyDown(BackKey) && Hud.PauseSettings is { } settings && settings.SceneObject.ActiveSelf)
+                settings.SceneObject.SetActive(false);
+            else if (Input.GetKeyDown(BackKey) || Input.GetKeyDown(PauseKey))
                 ClosePause();
         }
         else if (Input.GetKeyDown(PauseKey))

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content;
 using Content.Frontend;
 using Content.Scenes;
+using Engine.Inputs;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
@@ -148,5 +149,17 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(settings.SceneObject.ActiveSelf);
         Assert.Same(pause, fixture.Hud.Panels.GetCurrentPanel());
         Assert.True(GameplayUtils.OnPause);
+
+        // Escape first closes the settings, then the pause; the next pause opens without them.
+        Click(Under<Button>(pause.Transform, "Box/" + GameHud.PauseSettingsButtonName));
+        fixture.Press(Key.Escape);
+        Assert.False(settings.SceneObject.ActiveSelf);
+        Assert.True(GameplayUtils.OnPause);
+        Click(Under<Button>(pause.Transform, "Box/" + GameHud.PauseSettingsButtonName));
+        fixture.Press(Key.P);
+        Assert.False(GameplayUtils.OnPause);
+        fixture.Press(Key.P);
+        Assert.True(pause.SceneObject.ActiveSelf);
+        Assert.False(settings.SceneObject.ActiveSelf);
     }
 }
