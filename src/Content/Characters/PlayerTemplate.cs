@@ -71,6 +71,9 @@ public static class PlayerTemplate
 
         var sensor = AddSurfaceSensor(body);
         var characterSensor = AddCharacterSensor(body);
+        // A falling or flying hero must not pass through roofs and walls between two steps.
+        var guard = body.AddComponent<DontGoThroughThings>();
+        guard.layerMask = GroundLayers;
 
         var audio = body.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;

@@ -84,6 +84,8 @@ public sealed class GameSceneVehicleTests : IDisposable
         Assert.Same(Hero.InitiatedDriverStatus, car.CurrentDriver);
         Assert.Equal(ControlsType.Car, Controls.RequestedControlsType);
         Assert.True(Hero.Transform.IsChildOf(car.Transform));
+        // Seated, the body rides with the car and must not be caught by the walls it passes.
+        Assert.False(Hero.dontGoThroughThings!.Enabled);
 
         var start = car.Transform.Position;
         host.Runtime.Input.SetKey(Key.W, true);
@@ -106,6 +108,7 @@ public sealed class GameSceneVehicleTests : IDisposable
         Assert.Null(car.CurrentDriver);
         Assert.Same(Hero.Transform, CameraManager.Instance!.CameraTarget);
         Assert.True(Vector3.Distance(Hero.Transform.Position, car.Transform.Position) < 4f);
+        Assert.True(Hero.dontGoThroughThings!.Enabled);
     }
 
     [Fact]

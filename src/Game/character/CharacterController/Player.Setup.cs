@@ -17,6 +17,8 @@ public partial class Player
     {
         if (smallDynamicLayerNumber < 0)
             smallDynamicLayerNumber = Layers.NameToLayer("SmallDynamic");
+        if (!dontGoThroughThings.IsAlive())
+            dontGoThroughThings = GetComponent<DontGoThroughThings>();
     }
 
     /// <summary>

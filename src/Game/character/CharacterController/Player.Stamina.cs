@@ -39,6 +39,9 @@ public partial class Player
         }
         if (inputs.sprint)
             inputs.moveInput.Y = SprintForwardInput;
+        // Asked every step while short; the help manager decides how often its panel may open.
+        if (stamina.Current < StaminaPerJump && Game.GlobalComponent.HelpfulAds.HelpfullAdsManager.Instance is { } helps)
+            helps.OfferAssistance(Game.GlobalComponent.HelpfulAds.HelpfullAdsType.Stamina, null, true);
 
         if (stamina.Current < LowStaminaShare * stamina.Max)
         {

@@ -23,6 +23,9 @@ public partial class Player
     /// <summary>The trigger that reports nearby vehicles; off while the body sits in a vehicle.</summary>
     public CharacterSensor? CharacterSensor;
 
+    /// <summary>Keeps the fast-moving body from passing through thin geometry; off while seated.</summary>
+    public DontGoThroughThings? dontGoThroughThings;
+
     /// <summary>The seat's hit target while the player drives.</summary>
     public DriverStatus? InitiatedDriverStatus;
 
@@ -149,6 +152,8 @@ public partial class Player
             body.IsKinematic = isInOut;
             Log.Info("[Step 3] Rigidbody isKinematic: {0}", body.IsKinematic);
         }
+        if (dontGoThroughThings.IsAlive())
+            dontGoThroughThings.Enabled = !isInOut;
         if (CharacterSensor.IsAlive())
             CharacterSensor.SceneObject.SetActive(!isInOut);
 
@@ -328,6 +333,11 @@ public partial class Player
         }
         if (revertYRotateOnFinish)
             Transform.Rotation = Rotations.Euler(0f, Transform.EulerAngles.Y + 180f, 0f);
+        if (dontGoThroughThings.IsAlive())
+        {
+            dontGoThroughThings.SetPrevPostion();
+            dontGoThroughThings.Enabled = true;
+        }
         ResetRotation();
     }
 
