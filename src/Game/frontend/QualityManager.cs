@@ -171,10 +171,11 @@ public class QualityManager : Component
         SetCountVehicles(CountVehicles);
     }
 
-    /// <summary>Stores the cap (within 3..10) and gives the running traffic the value as it is.</summary>
+    /// <summary>Stores the cap (within 3..10), refreshes the settings slider and gives the running traffic the value as it is.</summary>
     public static void SetCountPedestrians(int value)
     {
         CountPedestrians = value;
+        TrafficSlider.UpdteValue();
         if (TrafficManager.IsInitialized)
             TrafficManager.Instance.MaxCountPedestrians = value;
     }
@@ -182,6 +183,7 @@ public class QualityManager : Component
     public static void SetCountVehicles(int value)
     {
         CountVehicles = value;
+        TrafficSlider.UpdteValue();
         if (TrafficManager.IsInitialized)
             TrafficManager.Instance.MaxCountVehicles = value;
     }
