@@ -284,13 +284,13 @@ public sealed class GameHud
         var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 360f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 40, TextAnchor.MiddleCenter, "pause_title");
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 56f));
-        UiKit.Button(box.Transform, "ResumeButton", "pause_resume", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(300f, 56f), () => hud.Controls.ClosePause());
+        UiKit.Button(box.Transform, "ResumeButton", "pause_resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(300f, 56f), () => hud.Controls.ClosePause());
         UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
         // The settings lie over the pause panel, which stays open beneath them.
         PanelAnimator? settings = null;
         settings = SettingsPanel.Build(panel.Transform, () => settings!.SceneObject.SetActive(false));
         hud.PauseSettings = settings;
-        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(300f, 56f), () => settings.SceneObject.SetActive(true), new Color(0.3f, 0.36f, 0.5f));
+        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(300f, 56f), () => settings.SceneObject.SetActive(true), new Color(0.3f, 0.36f, 0.5f));
         Content.Scenes.MenuDressing.AddTips(panel.Transform);
         panel.SceneObject.SetActive(false);
         return panel;

@@ -39,12 +39,12 @@ public static class SettingsPanel
         VolumeRow(box.Transform, "settings_music", MusicToggleName, MusicSliderName, SoundManager.SoundType.Music, -170f, local.SetMusicVolume);
 
         var quality = UiKit.Label(box.Transform, "QualityLabel", string.Empty, 26, TextAnchor.MiddleLeft, "settings_quality");
-        UiKit.Place(quality.RectTransform, new Vector2(0f, 1f), new Vector2(40f, -225f), new Vector2(300f, 40f), new Vector2(0f, 0.5f));
+        UiKit.Place(quality.RectTransform, new Vector2(0f, 1f), new Vector2(40f, -215f), new Vector2(300f, 40f), new Vector2(0f, 0.5f));
         var levels = new[] { (QualityLvls.Low, "quality_low"), (QualityLvls.Mid, "quality_mid"), (QualityLvls.High, "quality_high"), (QualityLvls.Ultra, "quality_ultra") };
         for (var i = 0; i < levels.Length; i++)
         {
             var (level, key) = levels[i];
-            QualityChoice(box.Transform, level, key, new Vector2(-225f + 150f * i, -275f));
+            QualityChoice(box.Transform, level, key, new Vector2(-225f + 150f * i, -240f));
         }
 
         var farClip = UiKit.Label(box.Transform, "FarClipLabel", string.Empty, 26, TextAnchor.MiddleLeft, "settings_far_clip");
