@@ -1,11 +1,14 @@
 using System.Numerics;
+using Content.Audio;
 using Content.Frontend;
+using Content.Vehicles;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
 using Game.Character;
 using Game.Frontend;
 using Game.UI;
+using Game.Vehicle;
 
 namespace Content.Scenes;
 
@@ -67,6 +70,7 @@ public static class MenuSidePanels
         manager.StartTextPosition = start;
         manager.EndTextPosition = end;
         manager.CreditsPanel = area.SceneObject;
+        manager.RadioManagerPrefub = RadioTemplate();
         UiKit.Button(panel.Transform, "BackButton", "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(260f, 56f), onBack, new Color(0.45f, 0.45f, 0.5f));
         panel.SceneObject.SetActive(false);
         return panel;
@@ -96,5 +100,21 @@ public static class MenuSidePanels
     {
         if (PlayerInfoManager.Instance == null)
             new SceneObject(GameServices.PlayerInfoName).AddComponent<PlayerInfoManager>();
+    }
+
+    // The radio's songs are named in the credits; a template, so nothing plays or registers.
+    private static RadioManager RadioTemplate()
+    {
+        var radio = SceneObject.CreateTemplate(RadioContent.Name).AddComponent<RadioManager>();
+        var songs = AudioContent.RadioClipNames;
+        for (var i = 0; i < RadioContent.StationNames.Count; i++)
+        {
+            radio.Stations.Add(new RadioManager.RadioStation
+            {
+                Name = RadioContent.StationNames[i],
+                AudioClipNames = songs.Skip(i * 2).Take(2).ToArray(),
+            });
+        }
+        return radio;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content;
+using Content.Audio;
 using Content.Frontend;
 using Content.Scenes;
 using Engine.Audio;
@@ -72,6 +73,9 @@ public sealed class MenuExtrasTests : IDisposable
         var team = MenuSidePanels.CreditKeys.Select(key => localization.GetDisplayValue(key)!).ToArray();
         Assert.Equal(team, credits.CreditsLines.Take(team.Length));
         Assert.Equal([" ", "Used music:"], credits.CreditsLines.Skip(team.Length).Take(2));
+        // The menu's clips and then every radio song follow.
+        Assert.Equal(AudioContent.RadioClipNames, credits.CreditsLines.TakeLast(AudioContent.RadioClipNames.Count));
+        Assert.Equal(team.Length + 2 + BackgroundMusic.Instance!.Clips.Length + AudioContent.RadioClipNames.Count, credits.CreditsLines.Count);
 
         var seen = new HashSet<string>();
         for (var i = 0; i < 200; i++)
