@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Frontend;
+using Engine.Audio;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -66,5 +67,7 @@ public static class NoticeScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = background;
+        // The menu's music and clicks are heard from here.
+        cameraObject.AddComponent<AudioListener>();
     }
 }

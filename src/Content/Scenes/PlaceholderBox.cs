@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -42,6 +43,7 @@ public static class PlaceholderBox
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
         camera.FarClipPlane = 500f;
+        cameraObject.AddComponent<AudioListener>();
         cameraObject.AddComponent<DebugBoxColor>().Color = Color.Clear;
 
         var sunObject = new SceneObject("Directional Light");
