@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Frontend;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
@@ -49,8 +50,8 @@ public static class ControlsContent
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortingOrder = SortingOrder;
-        var game = Filling(canvas.Transform, GameName);
-        var controls = Filling(game.Transform, ControlsName).SceneObject;
+        var game = UiKit.Filling(canvas.Transform, GameName);
+        var controls = UiKit.Filling(game.Transform, ControlsName).SceneObject;
 
         var character = Panel(controls.Transform, CharacterName);
         var ground = CharacterSubPanel(character.Transform, OnGroundName,
@@ -81,7 +82,7 @@ public static class ControlsContent
 
     private static SubCharacterPanel CharacterSubPanel(Transform parent, string name, string[] buttons)
     {
-        var holder = Filling(parent, name);
+        var holder = UiKit.Filling(parent, name);
         var sub = holder.SceneObject.AddComponent<SubCharacterPanel>();
         sub.ControlsType = ControlsType.Character;
         sub.MoveJoystick = Stick(holder.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));
@@ -113,7 +114,7 @@ public static class ControlsContent
             HoldButton(panel.Transform, handler, "Jump", new Vector2(-230f, 200f), ButtonColor);
         else
             bike.FireButton = HoldButton(panel.Transform, handler, "Fire", new Vector2(-230f, 200f), FireColor).SceneObject;
-        var crosshair = Box(panel.Transform, "AttackCrosshair", new Color(1f, 0.3f, 0.2f, 0.8f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
+        var crosshair = UiKit.Box(panel.Transform, "AttackCrosshair", new Color(1f, 0.3f, 0.2f, 0.8f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
         crosshair.RaycastTarget = false;
         crosshair.SceneObject.SetActive(false);
         bike.AttackCrosshair = crosshair.SceneObject;
@@ -129,7 +130,7 @@ public static class ControlsContent
         tank.Joysticks = DrivingSticks(panel.Transform);
         var handler = panel.SceneObject.AddComponent<ButtonHandler>();
         HoldButton(panel.Transform, handler, "Fire", new Vector2(-230f, 200f), FireColor);
-        var reload = Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-230f, 300f), new Vector2(90f, 12f));
+        var reload = UiKit.Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-230f, 300f), new Vector2(90f, 12f));
         reload.RaycastTarget = false;
         tank.ReloadIndicator = reload;
         return panel;
@@ -163,7 +164,7 @@ public static class ControlsContent
         mech.RotateRight = HoldButton(panel.Transform, handler, "TurnRight", new Vector2(-330f, 40f), ButtonColor).SceneObject;
         mech.RotateLeft.SetActive(false);
         mech.RotateRight.SetActive(false);
-        var reload = Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-230f, 300f), new Vector2(90f, 12f));
+        var reload = UiKit.Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-230f, 300f), new Vector2(90f, 12f));
         reload.RaycastTarget = false;
         mech.ReloadIndicator = reload;
         return panel;
@@ -178,10 +179,10 @@ public static class ControlsContent
 
     private static Joystick Stick(Transform parent, string name, AxisOption axes, string horizontal, string vertical, Vector2 anchor, Vector2 position)
     {
-        var area = Box(parent, name, AreaColor, anchor, position, new Vector2(300f, 300f));
-        var stickBase = Box(area.Transform, "Base", BaseColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        var area = UiKit.Box(parent, name, AreaColor, anchor, position, new Vector2(300f, 300f));
+        var stickBase = UiKit.Box(area.Transform, "Base", BaseColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
         stickBase.RaycastTarget = false;
-        var thumb = Box(area.Transform, "Thumb", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
+        var thumb = UiKit.Box(area.Transform, "Thumb", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
         thumb.RaycastTarget = false;
         var stick = area.SceneObject.AddComponent<Joystick>();
         stick.Base = stickBase.SceneObject;
@@ -211,10 +212,10 @@ public static class ControlsContent
     // Held, it aims and fires and turns the view with the finger; a sibling of the look pad it replaces.
     private static JoyPad AimArea(Transform parent, string[] buttons)
     {
-        var area = Box(parent, AimAreaName, AreaColor, new Vector2(1f, 0f), new Vector2(-40f, 200f), new Vector2(150f, 150f));
-        var padBase = Box(area.Transform, "Base", FireColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        var area = UiKit.Box(parent, AimAreaName, AreaColor, new Vector2(1f, 0f), new Vector2(-40f, 200f), new Vector2(150f, 150f));
+        var padBase = UiKit.Box(area.Transform, "Base", FireColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
         padBase.RaycastTarget = false;
-        var thumb = Box(area.Transform, "Thumb", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f));
+        var thumb = UiKit.Box(area.Transform, "Thumb", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f));
         thumb.RaycastTarget = false;
         var pad = area.SceneObject.AddComponent<JoyPad>();
         pad.Thumb = thumb.SceneObject;
@@ -245,7 +246,7 @@ public static class ControlsContent
     /// <summary>A button that holds its virtual button down while a finger is on it.</summary>
     private static Image HoldButton(Transform parent, ButtonHandler handler, string name, Vector2 position, Color color)
     {
-        var image = Box(parent, name + "Button", color, new Vector2(1f, 0f), position, new Vector2(88f, 88f));
+        var image = UiKit.Box(parent, name + "Button", color, new Vector2(1f, 0f), position, new Vector2(88f, 88f));
         image.SceneObject.AddComponent<ButtonOnDown>().OnDownEvents.AddListener(() => handler.SetDownState(name));
         image.SceneObject.AddComponent<ButtonOnUp>().OnUpEvents.AddListener(() => handler.SetUpState(name));
         Caption(image.Transform, name);
@@ -255,14 +256,14 @@ public static class ControlsContent
     // Two buttons that push an axis to +1 and -1 while held.
     private static ControlButtonManager AxisButtons(Transform parent, string axis, Vector2 position)
     {
-        var holder = Box(parent, axis + "Buttons", new Color(0f, 0f, 0f, 0f), new Vector2(1f, 0f), position, new Vector2(88f, 188f));
+        var holder = UiKit.Box(parent, axis + "Buttons", new Color(0f, 0f, 0f, 0f), new Vector2(1f, 0f), position, new Vector2(88f, 188f));
         holder.RaycastTarget = false;
         var manager = holder.SceneObject.AddComponent<ControlButtonManager>();
         manager.AxisName = axis;
         (string Name, float Value, float Y)[] sides = [("Plus", 1f, 50f), ("Minus", -1f, -50f)];
         foreach (var (name, value, y) in sides)
         {
-            var button = Box(holder.Transform, name, ButtonColor, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(88f, 88f));
+            var button = UiKit.Box(holder.Transform, name, ButtonColor, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(88f, 88f));
             button.SceneObject.AddComponent<ButtonOnDown>().OnDownEvents.AddListener(() => manager.SetAxis(value));
             button.SceneObject.AddComponent<ButtonOnUp>().OnUpEvents.AddListener(() => manager.SetAxis(0f));
             Caption(button.Transform, value > 0f ? "+" : "-");
@@ -283,29 +284,10 @@ public static class ControlsContent
 
     private static PanelAnimator Panel(Transform parent, string name)
     {
-        var rect = Filling(parent, name);
+        var rect = UiKit.Filling(parent, name);
         var animator = rect.SceneObject.AddComponent<PanelAnimator>();
         animator.Transition = PanelTransition.Fade;
         animator.Duration = 0f;
         return animator;
-    }
-
-    private static RectTransform Filling(Transform parent, string name)
-    {
-        var rect = RectTransform.Of(new SceneObject(name, parent));
-        rect.FillParent();
-        return rect;
-    }
-
-    private static Image Box(Transform parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var image = new SceneObject(name, parent).AddComponent<Image>();
-        image.Color = color;
-        var rect = image.RectTransform;
-        rect.SetAnchors(anchor, anchor);
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return image;
     }
 }

@@ -17,11 +17,7 @@ public class PlayerSurfaceSensor : SurfaceSensor
     protected override void FixedUpdate()
     {
         base.FixedUpdate();
-        if (!InWater && !AboveWater)
-            return;
-        // Looked up again when the scene's effect wakes after the hero.
-        if (!underwaterEffect.IsAlive())
-            underwaterEffect = UnderwaterEffect.Instance;
-        underwaterEffect?.SetDepth(waterHeight);
+        if ((InWater || AboveWater) && underwaterEffect.IsAlive())
+            underwaterEffect!.SetDepth(waterHeight);
     }
 }
