@@ -76,21 +76,12 @@ public partial class PlayerInteractionsManager
         bone.Rotation = tic >= 1f ? target.Rotation : Quaternion.Slerp(bone.Rotation, target.Rotation, tic);
         foreach (var child in bone.Children.ToArray())
         {
-            var match = FindChild(target, child.Name);
+            var match = target.Find(child.Name);
             if (match != null)
                 TweakingSkeleton(tic, child, match);
         }
     }
 
-    private static Transform? FindChild(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.Name == name)
-                return child;
-        }
-        return null;
-    }
 
     /// <summary>The character's rig under the seat rig's parent (in), or back under the body's root model (out).</summary>
     public void SwitchSkeletons(bool vehicleIn, bool isAnimatorRebind)

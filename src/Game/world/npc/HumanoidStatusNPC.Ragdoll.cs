@@ -121,19 +121,9 @@ public partial class HumanoidStatusNPC
         }
         foreach (var ragdollChild in ragdollPart.Children)
         {
-            var modelChild = FindChild(modelPart, ragdollChild.SceneObject.Name);
+            var modelChild = modelPart.Find(ragdollChild.SceneObject.Name);
             if (modelChild != null)
                 CopyPose(modelChild, ragdollChild);
         }
-    }
-
-    private static Transform? FindChild(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.SceneObject.Name == name)
-                return child;
-        }
-        return null;
     }
 }
