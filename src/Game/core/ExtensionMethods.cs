@@ -34,4 +34,11 @@ public static class ExtensionMethods
 
     /// <summary>The object's component T; null for an absent object or one without T.</summary>
     public static T? MyGetComponent<T>(this SceneObject? obj) where T : class => obj.IsAlive() ? obj.GetComponent<T>() : null;
+
+    /// <summary>Shows or hides the object; an absent object is left alone.</summary>
+    public static void SetShown(this SceneObject? obj, bool shown)
+    {
+        if (obj.IsAlive())
+            obj!.SetActive(shown);
+    }
 }

@@ -3,6 +3,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Items;
 
 namespace Game.Shop;
@@ -73,7 +74,7 @@ public class ShopInfoPanelManager : Component
         ArgumentNullException.ThrowIfNull(item);
         if (bought)
         {
-            SetShown(BlockedItemPanel, false);
+            BlockedItemPanel.SetShown(false);
             return;
         }
         var vipLocked = item.ShopVariables.VipLvl > PlayerInfoManager.VipLevel;
@@ -89,7 +90,7 @@ public class ShopInfoPanelManager : Component
         if (LvlText.IsAlive())
             LvlText.Value = item.ShopVariables.playerLvl.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var levelLocked = item.ShopVariables.playerLvl > PlayerInfoManager.Level;
-        SetShown(BlockedItemPanel, vipLocked || levelLocked);
+        BlockedItemPanel.SetShown(vipLocked || levelLocked);
     }
 
     /// <summary>The blocking panel's VIP button: the shop shows the VIP bonus that lifts the lock.</summary>
@@ -111,11 +112,5 @@ public class ShopInfoPanelManager : Component
         rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         rect.OffsetMin = System.Numerics.Vector2.Zero;
         rect.OffsetMax = System.Numerics.Vector2.Zero;
-    }
-
-    private static void SetShown(SceneObject? obj, bool shown)
-    {
-        if (obj.IsAlive())
-            obj.SetActive(shown);
     }
 }

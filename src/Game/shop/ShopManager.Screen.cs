@@ -4,6 +4,7 @@ using Engine.Logging;
 using Engine.Objects;
 using Engine.UI;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Items;
 
 namespace Game.Shop;
@@ -160,9 +161,9 @@ public partial class ShopManager
     public void ManageBuyPanel(bool available, bool enough)
     {
         var item = currentItem.IsAlive() ? currentItem.GameItem : null;
-        SetShown(Links.BuyPanel, available);
-        SetShown(Links.BuyButton, enough);
-        SetShown(Links.OpenExchangePanelButton, !enough);
+        Links.BuyPanel.SetShown(available);
+        Links.BuyButton.SetShown(enough);
+        Links.OpenExchangePanelButton.SetShown(!enough);
         if (Links.Price.IsAlive())
         {
             Links.Price.Color = enough ? ShopIcons.AvailablePriceColor : ShopIcons.NotAvailablePriceColor;
@@ -203,7 +204,7 @@ public partial class ShopManager
             MoneyText.Value = money.ToString(CultureInfo.InvariantCulture);
         if (GemText.IsAlive())
             GemText.Value = PriceInGems.ToString(CultureInfo.InvariantCulture);
-        SetShown(Links.ExchangePanel, true);
+        Links.ExchangePanel.SetShown(true);
     }
 
     /// <summary>Buys the offered money with gems, then the selected item.</summary>
@@ -226,7 +227,7 @@ public partial class ShopManager
         Buy(currentItem.IsAlive() ? currentItem.GameItem : null);
     }
 
-    public void CloseExchangePanel() => SetShown(Links.ExchangePanel, false);
+    public void CloseExchangePanel() => Links.ExchangePanel.SetShown(false);
 
     public void OpenGemsPanel()
     {
@@ -307,11 +308,5 @@ public partial class ShopManager
         if (container.ChildCount == 0 || container.GetChild(0).ChildCount == 0)
             return null;
         return container.GetChild(0).GetChild(0);
-    }
-
-    private static void SetShown(SceneObject? obj, bool shown)
-    {
-        if (obj.IsAlive())
-            obj.SetActive(shown);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Objects;
+using Game.GlobalComponent;
 using Game.Items;
 
 namespace Game.Shop;
@@ -73,11 +74,11 @@ public class UIHighlightsManager : Component
         }
     }
 
-    public void ActivateExitShopButtonsHighlights(bool on) => SetShown(m_ExitShopButton, on);
+    public void ActivateExitShopButtonsHighlights(bool on) => m_ExitShopButton.SetShown(on);
 
-    public void ActivateBuyShopButtonsHighlights(bool on) => SetShown(m_BuyShopButton, on);
+    public void ActivateBuyShopButtonsHighlights(bool on) => m_BuyShopButton.SetShown(on);
 
-    public void ActivateDinamicHighLight(bool on) => SetShown(m_DinamicHighLights, on);
+    public void ActivateDinamicHighLight(bool on) => m_DinamicHighLights.SetShown(on);
 
     public void SetPositionDinamicHighLight(Vector3 position)
     {
@@ -116,11 +117,5 @@ public class UIHighlightsManager : Component
         {
             ActivateDinamicHighLight(false);
         }
-    }
-
-    private static void SetShown(SceneObject? obj, bool on)
-    {
-        if (obj.IsAlive())
-            obj.SetActive(on);
     }
 }
