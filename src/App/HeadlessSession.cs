@@ -11,8 +11,7 @@ internal static class HeadlessSession
     public static int Run(LaunchOptions options)
     {
         var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = true });
-        Content.Desktop.DesktopBindings.Apply(host.Runtime.Input);
-        Content.Debug.DebugContent.StartRun(options.Debug);
+        Content.GameLaunch.Prepare(host.Runtime, options.RunSettings);
         using var signals = QuitSignals.Listen();
         host.LoadScene(options.Scene);
         var script = options.InputScriptPath != null ? InputScript.Load(options.InputScriptPath) : null;

@@ -40,10 +40,6 @@ internal static class Launcher
                 Console.Error.WriteLine(problem);
                 return ExitCodes.Usage;
             }
-            // A player's own session meets the day's bonus and the tutorial; scripted and timed runs must not start paused.
-            var played = options.InputScriptPath == null && options.Frames == null;
-            Content.Shop.DailyBonusContent.OpenOnSceneStart = played;
-            Content.Quests.TrainingContent.ShowInGame = played;
             return WindowSession.Run(options);
         }
         catch (Exception e)

@@ -29,8 +29,7 @@ internal static class WindowSession
         var input = new RaylibInput(window);
 
         var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = false });
-        Content.Desktop.DesktopBindings.Apply(host.Runtime.Input);
-        Content.Debug.DebugContent.StartRun(options.Debug);
+        Content.GameLaunch.Prepare(host.Runtime, options.RunSettings);
         using var signals = QuitSignals.Listen();
         // The scene name is for developers: a player's window shows only the game.
         if (options.Debug)

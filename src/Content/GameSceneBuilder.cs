@@ -49,19 +49,16 @@ public static class GameSceneBuilder
         Vehicles.GarageContent.Build(scene, services);
         Vehicles.RadioContent.Build(services.Transform);
         var hud = Frontend.GameHud.Build();
-        if (Quests.TrainingContent.ShowInGame)
+        if (RunSettings.Current.ShowTraining)
             Quests.TrainingContent.Build();
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Controls.ControlsContent.Build();
-        services.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
-        services.AddComponent<HeroPowersDebug>().Hero = hero.Transform;
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
         // The player hears the world from the camera.
         if (camera != null && camera.SceneObject.GetComponent<AudioListener>() == null)
             camera.SceneObject.AddComponent<AudioListener>();
-        var manager = CameraRig.Build(hero.Transform, camera);
-        manager.SceneObject.AddComponent<CameraModeDebugSwitch>();
+        CameraRig.Build(hero.Transform, camera);
         yield return 1f;
     }
 }

@@ -5,7 +5,8 @@ namespace Content.Debug;
 
 /// <summary>
 /// The debug side of the content: the camera framework's sample scenes, and the tools of a debug
-/// run (the log console and frame rate in every scene, the cheat panel where there is a player).
+/// run (the log console and frame rate in every scene, the cheat panel and the debug keys where
+/// there is a player).
 /// </summary>
 public static class DebugContent
 {
@@ -26,5 +27,6 @@ public static class DebugContent
     {
         DebugTools.EnsureConsole();
         DebugTools.AddCheatsWhereThereIsAPlayer();
+        DebugTools.AddDebugKeysWhereThereIsAHero();
     }
 }

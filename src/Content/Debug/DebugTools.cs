@@ -1,8 +1,11 @@
 using System.Numerics;
+using Content.Cameras;
+using Content.Characters;
 using Content.Frontend;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
+using Game.Cameras;
 using Game.Character.Cheats;
 using Game.Character.CharacterController;
 using Game.Tools;
@@ -11,12 +14,14 @@ namespace Content.Debug;
 
 /// <summary>
 /// The tools of a debug run: the log console with the frame-rate line on one object kept across
-/// loads, and the cheat panel with the kill and wipe buttons in every scene that has a player.
+/// loads, and the cheat panel with the kill and wipe buttons and the debug keys in every scene that
+/// has a player.
 /// </summary>
 public static class DebugTools
 {
     public const string ConsoleName = "DebugConsole";
     public const string CheatsName = "Cheats";
+    public const string DebugKeysName = "DebugKeys";
     public const int ConsoleSortingOrder = 90;
     public const int CheatsSortingOrder = 80;
 
@@ -79,6 +84,23 @@ public static class DebugTools
         if (SceneObject.FindFirstOfType<PlayerManager>() == null || SceneObject.FindFirstOfType<CheatManager>(includeInactive: true) != null)
             return null;
         return BuildCheats();
+    }
+
+    /// <summary>
+    /// Adds the debug keys to the active scene when it has a hero and none yet: F2 steps the
+    /// camera through its modes, F3/F4 move the hero to the quay or a roof, F6-F10 the movement
+    /// powers, the props to try them on and the robot game.
+    /// </summary>
+    public static SceneObject? AddDebugKeysWhereThereIsAHero()
+    {
+        if (PlayerManager.Instance?.Player is not { } hero || SceneObject.FindFirstOfType<HeroDebugTeleport>(includeInactive: true) != null)
+            return null;
+        var keys = new SceneObject(DebugKeysName);
+        keys.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
+        keys.AddComponent<HeroPowersDebug>().Hero = hero.Transform;
+        if (CameraManager.Instance is { } cameras && cameras.SceneObject.GetComponent<CameraModeDebugSwitch>() == null)
+            cameras.SceneObject.AddComponent<CameraModeDebugSwitch>();
+        return keys;
     }
 
     private static Button Button(Transform panel, string caption, ref int row, Action? onClick)

@@ -22,9 +22,6 @@ public static class TrainingContent
     public const float TimeToStart = 3f;
     public const float TimeBetween = 5f;
 
-    /// <summary>Whether the Game scene carries the tutorial (off in tests and scripted runs, whose games must not pause for hints).</summary>
-    public static bool ShowInGame { get; set; }
-
     private static readonly (string Name, string Path, string Text)[] Hints =
     [
         ("Training_Pause", PauseButtonPath, "点击这里暂停游戏，或按 P 键。"),

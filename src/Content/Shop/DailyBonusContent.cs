@@ -14,7 +14,8 @@ namespace Content.Shop;
 /// The daily bonus of a level: a week of money, gems and a cap, its panel over the game (the days
 /// in a row, the rewards of the chosen one, the claim button) and a button at the top right that
 /// shows while today's bonus waits. The manager opens the panel by itself when it starts;
-/// with <see cref="OpenOnSceneStart"/> off it starts only when that button is clicked.
+/// unless this run opens it (<see cref="RunSettings.OpenDailyBonus"/>) it starts only when that
+/// button is clicked.
 /// </summary>
 public static class DailyBonusContent
 {
@@ -22,9 +23,6 @@ public static class DailyBonusContent
     public const string ManagerName = "DailyBonusesManager";
     public const string PanelName = "BonusPanel";
     public const int SortingOrder = 25;
-
-    /// <summary>Whether the panel opens as the level starts (off in tests and scripted runs, whose games must not start paused).</summary>
-    public static bool OpenOnSceneStart { get; set; }
 
     /// <summary>The sequence: (money, gems, item id or 0).</summary>
     public static readonly (int Money, int Gems, int Item)[] Week =
@@ -39,7 +37,7 @@ public static class DailyBonusContent
         var c = canvas.Transform;
 
         var managerObject = new SceneObject(ManagerName, c);
-        managerObject.SetActive(OpenOnSceneStart);
+        managerObject.SetActive(RunSettings.Current.OpenDailyBonus);
         RectTransform.Of(managerObject).FillParent();
         managerObject.AddComponent<PauseGame>();
         var manager = managerObject.AddComponent<DailyBonusesManager>();

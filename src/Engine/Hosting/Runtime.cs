@@ -67,6 +67,9 @@ public sealed class Runtime
     /// <summary>The thread that runs the frames.</summary>
     public int MainThreadId { get; }
 
+    /// <summary>Per-runtime objects by type (run settings and the like).</summary>
+    public RuntimeServices Services { get; } = new();
+
     internal BehaviourRegistry Behaviours { get; }
 
     internal RoutineScheduler Routines { get; }
@@ -267,5 +270,6 @@ public sealed class Runtime
         }
         systems.Clear();
         systemsByType.Clear();
+        Services.Clear();
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Content;
+using Content.Cameras;
 using Content.Characters;
-using Content.Desktop;
+using Content.Debug;
 using Engine.Inputs;
 using Engine.Objects;
 using Game.Cameras;
@@ -12,21 +13,11 @@ namespace Game.Tests.Character;
 /// <summary>The hero in the game scene: set up at the spawn point, followed by the on-foot camera, moved by the keys.</summary>
 public sealed class GameSceneHeroTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new(new RunSettings { Debug = true });
 
-    public GameSceneHeroTests()
-    {
-        ContentCatalog.RegisterAll();
-        DesktopBindings.Apply(host.Runtime.Input);
-        host.Host.LoadScene(ContentCatalog.GameScene);
-        host.Frames(30);
-    }
+    public void Dispose() => game.Dispose();
 
-    public void Dispose() => host.Dispose();
-
-    private InputState Input => host.Runtime.Input;
-
-    private static Player Hero => PlayerManager.Instance!.Player!;
+    private static Player Hero => GameSceneHost.Hero;
 
     [Fact]
     public void The_hero_stands_at_the_spawn_point_with_full_health_and_stamina_and_the_camera_behind_it()
@@ -46,32 +37,23 @@ public sealed class GameSceneHeroTests : IDisposable
     [Fact]
     public void Tab_or_a_click_locks_the_cursor_Escape_frees_it_and_the_keys_run_the_hero()
     {
-        Input.SetKey(Key.Tab, true);
-        host.Frames(1);
-        Input.SetKey(Key.Tab, false);
+        game.Hold(Key.Tab, 1);
         Assert.True(Cursor.Locked);
-        Input.SetKey(Key.Escape, true);
-        host.Frames(1);
-        Input.SetKey(Key.Escape, false);
+        game.Hold(Key.Escape, 1);
         Assert.False(Cursor.Locked);
-        Input.SetMouseButton(0, true);
-        host.Frames(1);
-        Input.SetMouseButton(0, false);
+        game.Click(new Vector2(640f, 360f));
         Assert.True(Cursor.Locked);
 
         var start = Hero.Transform.Position;
-        Input.SetKey(Key.W, true);
-        host.Frames(50);
+        game.Hold("Vertical", 50);
         Assert.InRange(Vector3.Distance(start, Hero.Transform.Position), 2f, 4.5f);
     }
 
     [Fact]
     public void F3_puts_the_hero_on_the_quay_facing_the_water()
     {
-        Input.SetKey(Key.F3, true);
-        host.Frames(1);
-        Input.SetKey(Key.F3, false);
-        host.Frames(2);
+        game.Press(Key.F3);
+        game.Frames(1);
 
         var quay = SceneObject.Find(HeroDebugTeleport.PlaceName)!.Transform.Position;
         Assert.True(Vector3.Distance(quay, Hero.Transform.Position) < 0.1f);
@@ -83,17 +65,32 @@ public sealed class GameSceneHeroTests : IDisposable
     {
         var roof = HeroDebugTeleport.RoofNear(SceneObject.Find(HeroDebugTeleport.PlaceName)!.Transform.Position)!.Value;
         Assert.True(roof.Y > 8f, $"roof at {roof}");
-        Input.SetKey(Key.F4, true);
-        host.Frames(1);
-        Input.SetKey(Key.F4, false);
-        host.Frames(10);
+        game.Press(Key.F4);
+        game.Frames(9);
         Assert.Equal(roof.Y, Hero.Transform.Position.Y, 1);
 
-        Input.SetKey(Key.W, true);
-        host.Frames(150);
+        game.Down(Key.W);
+        game.Frames(150);
 
         Assert.True(Hero.Transform.Position.Y < 1f);
         Assert.True(Hero.Health.Current < Hero.Health.Max);
         Assert.Equal(Game.Character.DamageType.Collision, Hero.LastDamageType);
+    }
+
+    [Fact]
+    public void The_debug_keys_are_only_in_a_debug_run()
+    {
+        Assert.NotNull(SceneObject.Find(DebugTools.DebugKeysName));
+        Assert.NotNull(CameraManager.Instance!.SceneObject.GetComponent<CameraModeDebugSwitch>());
+        game.Dispose();
+
+        using var played = new GameSceneHost();
+        Assert.Null(SceneObject.Find(DebugTools.DebugKeysName));
+        Assert.Null(SceneObject.FindFirstOfType<HeroDebugTeleport>(includeInactive: true));
+        Assert.Null(SceneObject.FindFirstOfType<HeroPowersDebug>(includeInactive: true));
+        Assert.Null(SceneObject.FindFirstOfType<CameraModeDebugSwitch>(includeInactive: true));
+        var start = GameSceneHost.Hero.Transform.Position;
+        played.Press(Key.F3);
+        Assert.True(Vector3.Distance(start, GameSceneHost.Hero.Transform.Position) < 0.5f, "F3 moved the hero in a player's run");
     }
 }

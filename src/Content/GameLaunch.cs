@@ -1,0 +1,23 @@
+using Content.Debug;
+using Content.Desktop;
+using Engine.Hosting;
+
+namespace Content;
+
+/// <summary>
+/// Makes a new host a run of the game, the same way for the window, a headless run and the tests:
+/// the content registered, the desktop bindings, this run's settings and, in a debug run, the
+/// debug tools. Call once the host exists and before the first scene loads.
+/// </summary>
+public static class GameLaunch
+{
+    public static void Prepare(Runtime runtime, RunSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(settings);
+        ContentCatalog.RegisterAll();
+        DesktopBindings.Apply(runtime.Input);
+        runtime.Services.Set(settings);
+        DebugContent.StartRun(settings.Debug);
+    }
+}
