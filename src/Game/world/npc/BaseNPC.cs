@@ -48,7 +48,7 @@ public class BaseNPC : Component, IInitable
     public CharacterWaterSensor? WaterSensor;
 
     /// <summary>
-    /// The wish for a kinematic body near the player (getting out of a car, riding as a car).
+    /// The NPC's wish for a kinematic body (while getting out of a car, while riding as a car).
     /// Only the traffic manager writes the body's flag; everyone else sets this.
     /// </summary>
     public bool IsKinematicShouldBeTrue;
