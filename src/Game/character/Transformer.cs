@@ -262,11 +262,9 @@ public class Transformer : Component, ICollisionEnterHandler
             transformationCollider.Size = FoldedSize;
             transformationCollider.SceneObject.SetActive(true);
         }
+        SetBodyKinematic(true);
         if (rb != null)
-        {
-            rb.IsKinematic = true;
             rb.Velocity = Vector3.Zero;
-        }
         robotModel?.SetActive(false);
         PlayTransformation(-animationDirection);
         yield return new WaitForSeconds(timeToTransformation);
@@ -320,8 +318,7 @@ public class Transformer : Component, ICollisionEnterHandler
             Init(TransformerForm.Robot);
             car = existingCar;
         }
-        if (rb != null)
-            rb.IsKinematic = true;
+        SetBodyKinematic(true);
         if (isPlayer)
         {
             if (mainController.IsAlive())
@@ -364,8 +361,7 @@ public class Transformer : Component, ICollisionEnterHandler
         if (mainAnimator.IsAlive())
             mainAnimator.Enabled = true;
         currentForm = TransformerForm.Robot;
-        if (rb != null)
-            rb.IsKinematic = false;
+        SetBodyKinematic(false);
         transformating = false;
         if (isPlayer && mainController.IsAlive())
         {
@@ -404,6 +400,17 @@ public class Transformer : Component, ICollisionEnterHandler
     private Vector3 Offset(Transform axes) => axes.Right * carOffset.X + axes.Up * carOffset.Y + axes.Forward * carOffset.Z;
 
     private Vector3 RobotPlace(Transform carTransform) => carTransform.Position - Offset(carTransform);
+
+    // An NPC robot's body flag belongs to the traffic manager, which takes the wish; the hero's is its own.
+    private void SetBodyKinematic(bool kinematic)
+    {
+        if (rb == null)
+            return;
+        if (baseNpc.IsAlive() && ReferenceEquals(baseNpc.NPCRigidbody, rb))
+            baseNpc.IsKinematicShouldBeTrue = kinematic;
+        else
+            rb.IsKinematic = kinematic;
+    }
 
     // The robot stands where the car puts it, looking along the car's flat forward.
     private void PlaceAtCar()

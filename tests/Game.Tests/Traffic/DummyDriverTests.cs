@@ -129,6 +129,25 @@ public sealed class DummyDriverTests : IDisposable
     }
 
     [Fact]
+    public void A_driver_given_back_to_the_pool_while_getting_out_is_not_held_kinematic_in_his_next_life()
+    {
+        var figure = SpawnWithDriverNpc(NpcContent.CivilianPath);
+        world.Frames(50);
+        figure.InitOutOfVehicle(false, null);
+        world.Frames(2);
+        var npc = figure.InitedStatusNPC!.BaseNPC!;
+        Assert.True(npc.NPCRigidbody!.IsKinematic, "The driver is not held while he climbs out.");
+
+        world.Pool.ReturnToPool(npc);
+        var place = new Vector3(0f, 0f, 30f);
+        Assert.Same(npc.SceneObject, world.Pool.GetFromPool(NpcContent.Template(NpcContent.CivilianPath)!, place, Quaternion.Identity));
+        world.Traffic.TakePedestrianSlot(npc);
+        world.MovePlayer(place + Vector3.UnitX * 2f);
+        world.Frames(1);
+        Assert.False(npc.NPCRigidbody.IsKinematic);
+    }
+
+    [Fact]
     public void A_driver_thrown_out_falls_as_a_ragdoll_at_the_seat_and_a_player_kick_that_lets_it_get_up_counts_as_an_attack()
     {
         var factions = new SceneObject("Factions").AddComponent<FactionsManager>();

@@ -89,14 +89,16 @@ public sealed class GameScenePoliceTests : IDisposable
         Assert.True(sirenWhileChasing, "The siren never sounded during the chase.");
         Assert.Equal(1, Traffic.CurrentCopsVehicleCount);
 
-        host.Frames(200);
-        Wanted(-2f);
         var officer = Traffic.SpawnedNpcs.Single(npc => npc.StatusNpc?.Faction == Faction.Police);
         Assert.Equal(BaseNPC.NPCControllerType.Smart, officer.CurrentControllerType);
         var fighter = Assert.IsType<SmartHumanoidController>(officer.CurrentController);
-        // In his car the player is fought through his seat.
+        // In his car the player is fought through his seat. Looked at as soon as the officer stands on
+        // the street and has him in his sights: on foot the hero does not outlive his fire for long.
         HitEntity wanted = inCar ? playersCar!.CurrentDriver! : Player;
-        Assert.Same(wanted, fighter.FindNearesEnemyTarget(out _));
+        Assert.True(host.RunUntil(() => officer.Transform.Parent == null && ReferenceEquals(wanted, fighter.FindNearesEnemyTarget(out _)), 250),
+            "The officer never got out of his car to fight the player.");
+        Wanted(-2f);
+        Assert.Equal(BaseNPC.NPCControllerType.Smart, officer.CurrentControllerType);
         Assert.False(police.GetComponent<PoliceSiren>()!.IsWorking);
 
         // Calmed, the police car goes back, the officer goes about his business and the traffic is civil again.

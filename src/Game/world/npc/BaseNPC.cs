@@ -47,7 +47,10 @@ public class BaseNPC : Component, IInitable
     /// <summary>Found among the children when not set.</summary>
     public CharacterWaterSensor? WaterSensor;
 
-    /// <summary>Read by the traffic manager when it decides whether the body is kinematic.</summary>
+    /// <summary>
+    /// The NPC's wish for a kinematic body (while getting out of a car, while riding as a car).
+    /// Only the traffic manager writes the body's flag; everyone else sets this.
+    /// </summary>
     public bool IsKinematicShouldBeTrue;
 
     protected NPCControllerType currentControllerType = NPCControllerType.None;
@@ -86,6 +89,8 @@ public class BaseNPC : Component, IInitable
     /// <summary>Taken from the pool: the quiet controller starts and the sector check waits a second.</summary>
     public virtual void Init()
     {
+        // A life cut short while held (given back in the middle of getting out) must not float the next one.
+        IsKinematicShouldBeTrue = false;
         ChangeController(QuietControllerType);
         toCheckSectorTimer = ToCheckSectorTime;
     }

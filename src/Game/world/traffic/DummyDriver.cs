@@ -226,8 +226,8 @@ public class DummyDriver : Component
             smart.InitBackToDummyLogic();
             npc.Transform.SetParent(vehicle.Transform, true);
             SetCollidersTrigger(npc, true);
-            if (npc.NPCRigidbody.IsAlive())
-                npc.NPCRigidbody.IsKinematic = true;
+            // The traffic manager owns the body's flag; with trigger colliders a body it let fall would sink through the street.
+            npc.IsKinematicShouldBeTrue = true;
             if (npc.StatusNpc.IsAlive() && DriverStatus.IsAlive())
                 npc.StatusNpc.Health.Setup(DriverStatus.Health.Current, npc.StatusNpc.Health.Max);
             smart.AnimationController?.StartInCar((int)vehicle.GetVehicleType(), force, DriverDead);
@@ -250,8 +250,7 @@ public class DummyDriver : Component
             {
                 smart.SceneObject.SetActive(true);
                 SetCollidersTrigger(npc, false);
-                if (npc.NPCRigidbody.IsAlive())
-                    npc.NPCRigidbody.IsKinematic = false;
+                npc.IsKinematicShouldBeTrue = false;
                 npc.Transform.SetParent(null, true);
                 var status = npc.StatusNpc as HumanoidStatusNPC;
                 if (DriverDead)

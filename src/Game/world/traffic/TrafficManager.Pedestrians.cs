@@ -165,7 +165,10 @@ public partial class TrafficManager
         }
     }
 
-    /// <summary>NPC bodies beyond the physics radius are kinematic unless fighting; nearer ones follow their own wish.</summary>
+    /// <summary>
+    /// NPC bodies beyond the physics radius are kinematic unless fighting; nearer ones follow their own
+    /// wish (<see cref="BaseNPC.IsKinematicShouldBeTrue"/>). Nothing else writes an NPC body's flag.
+    /// </summary>
     private void UpdateNpcPhysics(Vector3 player)
     {
         // Without a shared list in the scene, the NPCs this manager put out are the ones it knows.

@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Game.Character;
+using Game.Enemy;
+using Game.Traffic;
+using Game.Vehicle;
+
+namespace Game.Tests.Traffic;
+
+/// <summary>
+/// A driver who leaves his car in the Game scene stands on the street beside it for as long as he
+/// is watched: the police officer who gets out to fight, and the driver the hero pulls out.
+/// </summary>
+public sealed class NpcLeavesCarGameSceneTests : IDisposable
+{
+    private const float Tolerance = 0.05f;
+    private const int SampleEvery = 10;
+    private const int SampledFrames = 250;
+
+    private readonly GameSceneHost game = new();
+
+    public NpcLeavesCarGameSceneTests()
+    {
+        // The humanoid get-out clips call the hero's exit events, which an NPC has no use for.
+        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
+        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private static TrafficManager Traffic => TrafficManager.Instance;
+
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    [Fact]
+    public void A_police_officer_who_gets_out_of_his_car_stands_on_the_street()
+    {
+        var factions = FactionsManager.Instance;
+        Autopilot? chaser = null;
+        for (var i = 0; i < 3000 && chaser is not { DriverExit: true }; i++)
+        {
+            // Crimes keep the hero wanted until a police car has come for him.
+            if (factions.GetPlayerRelationsValue(Faction.Police) > -2f)
+                factions.CommitedACrime();
+            game.Frames(1);
+            chaser ??= Traffic.SpawnedVehicles.Select(car => car.GetComponentInChildren<Autopilot>()).OfType<Autopilot>().FirstOrDefault();
+        }
+        Assert.True(chaser is { DriverExit: true }, "No police car came to let its officer out.");
+        var officer = Traffic.SpawnedNpcs.Single(npc => npc.StatusNpc?.Faction == Faction.Police);
+
+        AssertStandsOnTheStreet(officer, chaser.Vehicle!);
+    }
+
+    [Fact]
+    public void A_driver_the_hero_pulls_out_of_his_car_stands_on_the_street()
+    {
+        game.Frames(300);
+        var hero = GameSceneHost.Hero;
+        var car = Traffic.SpawnedVehicles
+            .Where(v => v.td.IsAlive() && v.DummyDriver is { HaveDriver: true } && v.GetComponentInChildren<Autopilot>() == null)
+            .OrderBy(v => Vector3.Distance(v.Transform.Position, hero.Transform.Position))
+            .First();
+        var figure = car.DummyDriver!;
+
+        // The hero steps into the lane ahead of the car, which stops for him, and gets in.
+        var seen = car.td!.IsPhysicsActive ? car.Transform : car.SimpleModel!.Transform;
+        var forward = seen.Forward.Flat().Normalized();
+        var body = hero.MainRigidbody!;
+        body.Position = seen.Position + forward * 9f;
+        body.Rotation = Rotations.LookRotation(-forward);
+        body.Velocity = Vector3.Zero;
+        Assert.True(game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == car, 500),
+            $"The get-in button never offered {car.Name}.");
+        game.Press("GetIn");
+        Assert.True(game.RunUntil(() => figure.InitedStatusNPC != null, 600), $"The hero never pulled the driver out of {car.Name}.");
+        var driver = figure.InitedStatusNPC!.GetComponentInParent<BaseNPC>()!;
+
+        AssertStandsOnTheStreet(driver, car);
+    }
+
+    // Once he is out and let go of the car, his feet stay on the street under him for 5 s.
+    private void AssertStandsOnTheStreet(BaseNPC npc, DrivableVehicle car)
+    {
+        Assert.True(game.RunUntil(() => npc.Transform.Parent == null, 300), $"{npc.Name} never let go of {car.Name}.");
+        var samples = new List<(Vector3 Feet, float Street)>();
+        for (var frame = 0; frame <= SampledFrames; frame++)
+        {
+            // The hero is kept alive, so that nothing calls the NPC away while he is watched.
+            GameSceneHost.Hero.Health.Setup();
+            if (frame % SampleEvery == 0)
+            {
+                Assert.True(npc.SceneObject.ActiveInHierarchy, $"{npc.Name} left the street after {frame} frames.");
+                var feet = npc.Transform.Position;
+                samples.Add((feet, StreetHeightUnder(feet, car.Transform.Position.Y)));
+            }
+            game.Frames(1);
+        }
+        var report = string.Join(", ", samples.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Feet.Y:0.00}/{s.Street:0.00}")));
+        Assert.True(samples.All(s => MathF.Abs(s.Feet.Y - s.Street) <= Tolerance),
+            $"{npc.Name} did not stay on the street (feet/street every {SampleEvery} frames): {report}");
+    }
+
+    // The street's top under a point, looked for from just above the car's floor down.
+    private static float StreetHeightUnder(Vector3 point, float carHeight) =>
+        Physics.Raycast(new Vector3(point.X, carHeight + 2f, point.Z), -Vector3.UnitY, out var hit, 10f, 1 << Layers.Terrain, QueryTriggerInteraction.Ignore)
+            ? hit.Point.Y
+            : float.NegativeInfinity;
+}
