@@ -3,8 +3,8 @@ using Content.City;
 using Engine.Inputs;
 using Engine.Numerics;
 using Engine.Objects;
-using Engine.Physics;
 using Game.Cameras;
+using Game.Character;
 
 namespace Content.Characters;
 
@@ -58,17 +58,7 @@ public sealed class HeroDebugTeleport : Component
 
     private void Put(Vector3 position)
     {
-        var body = Hero!.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.Position = position;
-            body.Rotation = FacingSouth;
-            body.Velocity = Vector3.Zero;
-        }
-        else
-        {
-            Hero.SetPositionAndRotation(position, FacingSouth);
-        }
+        DontGoThroughThings.Teleport(Hero!, position, FacingSouth);
         CameraManager.Instance?.GetCurrentCameraMode()?.Reset();
     }
 }

@@ -105,17 +105,7 @@ public sealed class HeroPowersDebug : Component
 
     private void Put(Vector3 position)
     {
-        var body = Hero!.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.Position = position;
-            body.Rotation = Quaternion.Identity;
-            body.Velocity = Vector3.Zero;
-        }
-        else
-        {
-            Hero.SetPositionAndRotation(position, Quaternion.Identity);
-        }
+        DontGoThroughThings.Teleport(Hero!, position, Quaternion.Identity);
         CameraManager.Instance?.GetCurrentCameraMode()?.Reset();
     }
 

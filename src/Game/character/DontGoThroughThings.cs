@@ -11,6 +11,8 @@ namespace Game.Character;
 /// Keeps a fast-falling or flying body from passing through thin geometry between two physics
 /// steps: each airborne step casts a ray along the step's movement and, on a solid hit, puts the
 /// body back in front of it. The point tracked is one unit above the rigid body's position.
+/// A body put somewhere on purpose goes through <see cref="Teleport(Transform, Vector3, Quaternion)"/>,
+/// or the guard would take the jump for a pass through everything in between and drag it back.
 /// </summary>
 public sealed class DontGoThroughThings : Component
 {
@@ -39,6 +41,45 @@ public sealed class DontGoThroughThings : Component
 
     /// <summary>Restarts the tracking from <paramref name="newPosition"/> (no offset added).</summary>
     public void SetPrevPostion(Vector3 newPosition) => previousPosition = newPosition;
+
+    /// <summary>
+    /// The body was put where it stands on purpose: the tracking starts over from there, so the
+    /// next step judges only the movement made since.
+    /// </summary>
+    public void Teleported()
+    {
+        previousPosition = Transform.Position + offset;
+        previousTime = Time.FixedTime;
+    }
+
+    /// <summary>
+    /// Puts a body somewhere on purpose, at rest: the rigid body (when it has one) and the transform
+    /// go there at once, and the guard on it, if any, starts over from there.
+    /// </summary>
+    public static void Teleport(Transform body, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        // The rigid body's own setters move the physics pose too; a moved transform alone would
+        // leave it behind until the next step, and the guard would read the old place.
+        if (body.GetComponent<Rigidbody>() is { } rigidbody)
+        {
+            rigidbody.Position = position;
+            rigidbody.Rotation = rotation;
+            rigidbody.Velocity = Vector3.Zero;
+        }
+        else
+        {
+            body.SetPositionAndRotation(position, rotation);
+        }
+        body.GetComponent<DontGoThroughThings>()?.Teleported();
+    }
+
+    /// <summary>As <see cref="Teleport(Transform, Vector3, Quaternion)"/>, keeping the body's rotation.</summary>
+    public static void Teleport(Transform body, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        Teleport(body, position, body.Rotation);
+    }
 
     protected override void Start()
     {

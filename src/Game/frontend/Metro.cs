@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.Physics;
+using Game.Character;
 using Game.Character.CharacterController;
 using Game.MiniMap;
 using Game.Quests;
@@ -56,17 +57,8 @@ public class Metro : Component, ITriggerEnterHandler, ITriggerStayHandler
             done();
     }
 
-    // The body is moved with its transform, so the next physics step does not put it back.
-    private static void PlacePlayer(Player player, Transform point)
-    {
-        player.Transform.SetPositionAndRotation(point.Position, point.Rotation);
-        if (player.GetComponent<Rigidbody>() is { } body)
-        {
-            body.Position = point.Position;
-            body.Rotation = point.Rotation;
-            body.Velocity = System.Numerics.Vector3.Zero;
-        }
-    }
+    private static void PlacePlayer(Player player, Transform point) =>
+        DontGoThroughThings.Teleport(player.Transform, point.Position, point.Rotation);
 
     public void OnTriggerEnter(Collider other) => PlayerInside(other);
 

@@ -141,8 +141,9 @@ public partial class PlayerDieManager
             cost = HospitalRessurectCost;
         }
 
+        // The guard on the body must not take the way from where it fell for a fall through the city.
         if (point.IsAlive())
-            body.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
+            DontGoThroughThings.Teleport(body.Transform, point.Transform.Position, point.Transform.Rotation);
         if (!body.IsTransformer && cost != 0 && PlayerInfoManager.Instance != null)
             PlayerInfoManager.Money -= cost;
         PlayerResurrectEvent?.Invoke(GameTime);

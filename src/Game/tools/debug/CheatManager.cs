@@ -93,15 +93,7 @@ public sealed class CheatManager : Component
             Log.Warning("CheatManager: nothing below the user mark at {0}; the player stays.", map.UserMark.Transform.Position);
             return;
         }
-        if (body!.GetComponent<Rigidbody>() is { } rigidbody)
-        {
-            rigidbody.Position = hit.Point;
-            rigidbody.Velocity = Vector3.Zero;
-        }
-        else
-        {
-            body.Transform.Position = hit.Point;
-        }
+        DontGoThroughThings.Teleport(body!.Transform, hit.Point);
     }
 
     private static PlayerInfoManager Numbers => PlayerInfoManager.Instance

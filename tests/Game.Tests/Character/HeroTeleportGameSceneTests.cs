@@ -1,0 +1,83 @@
+using System.Numerics;
+using Content;
+using Content.Characters;
+using Content.City;
+using Engine.Inputs;
+using Engine.Objects;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Frontend;
+
+namespace Game.Tests.Character;
+
+/// <summary>
+/// The hero in the game scene put far away in the middle of a jump, by the debug keys or by the
+/// metro: on landing he stays where he was put, and is not pulled back towards where he jumped.
+/// </summary>
+public sealed class HeroTeleportGameSceneTests : IDisposable
+{
+    private const float Tolerance = 0.5f;
+
+    private readonly GameSceneHost game = new(new RunSettings { Debug = true });
+
+    public void Dispose() => game.Dispose();
+
+    private static Player Hero => GameSceneHost.Hero;
+
+    private static AnimationController Animation => Hero.GetComponent<AnimationController>()!;
+
+    private void JumpUp()
+    {
+        game.Hold("Jump", 3);
+        Assert.True(game.RunUntil(() => !Animation.AnimOnGround, 20), "the hero never left the ground");
+        game.Frames(4);
+        Assert.False(Animation.AnimOnGround);
+    }
+
+    [Theory]
+    [InlineData(Key.F3)]
+    [InlineData(Key.F4)]
+    public void A_debug_key_pressed_mid_jump_leaves_the_hero_where_it_puts_him(Key key)
+    {
+        var quay = SceneObject.Find(HeroDebugTeleport.PlaceName)!.Transform.Position;
+        var target = key == Key.F3 ? quay : HeroDebugTeleport.RoofNear(quay)!.Value;
+        JumpUp();
+
+        game.Press(key);
+
+        AssertStaysAt(target, key.ToString());
+    }
+
+    [Fact]
+    public void Taking_the_metro_mid_jump_leaves_the_hero_at_the_station_he_rode_to()
+    {
+        var metros = MetroManager.Instance.Metros;
+        var from = metros.Single(m => m.SceneObject.GetComponent<CityPlaceMarker>()!.Title == "Harbour");
+        var to = metros.Single(m => m.SceneObject.GetComponent<CityPlaceMarker>()!.Title == "Uptown");
+        DontGoThroughThings.Teleport(Hero.Transform, from.EnterPoint!.Position);
+        game.Frames(5);
+        JumpUp();
+
+        game.Click(PlayerInteractionsManager.Instance!.GetInMetroButton!.SceneObject);
+        Assert.True(MetroManager.Instance.InMetro);
+        // Two taps on the station's icon on the map: choose it, then go.
+        to.MetroMark!.MarckOnClick();
+        to.MetroMark.MarckOnClick();
+        Assert.False(MetroManager.Instance.InMetro);
+
+        AssertStaysAt(to.EnterPoint!.Position, "metro");
+    }
+
+    // Checked every fifth frame for two seconds.
+    private void AssertStaysAt(Vector3 point, string what)
+    {
+        for (var frame = 0; frame <= 100; frame += 5)
+        {
+            var at = Hero.Transform.Position;
+            var flat = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(point.X, point.Z));
+            Assert.True(flat < Tolerance && MathF.Abs(at.Y - point.Y) < Tolerance,
+                $"{what}: {frame} frames later the hero is at {at}, {flat:0.0} m off {point}");
+            game.Frames(5);
+        }
+    }
+}
