@@ -35,6 +35,9 @@ internal static class HeadlessSession
             }
             if (options.Frames is int limit && frames >= limit)
             {
+                // A quit due at the next frame ends the script just where the limit ends the run.
+                if (script != null && script.QuitIsNext(frames + 1))
+                    script.Apply(frames + 1, host.Runtime.Input, shot: null);
                 stoppedBy = $"--frames {limit}";
                 break;
             }

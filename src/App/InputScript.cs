@@ -49,6 +49,9 @@ internal sealed partial class InputScript
     /// <summary>Whether the script has played to its end: its quit was reached, or every step was played.</summary>
     public bool IsFinished => quitReached || next >= steps.Count;
 
+    /// <summary>Whether the next step to play is the script's quit, due by this frame.</summary>
+    public bool QuitIsNext(int frame) => next < steps.Count && steps[next] is { Command: "quit" } step && step.Frame <= frame;
+
     public static InputScript Load(string path)
     {
         string[] lines;

@@ -136,6 +136,8 @@ public sealed class InputScriptTests : IDisposable
     [InlineData(EmptyScene, "5 press W", 0, ExitCodes.Ok, 6, "Input script finished at frame 6.")]
     [InlineData(EmptyScene, "3 press W", 20, ExitCodes.Ok, 20, "Input script finished at frame 4.")]
     [InlineData(EmptyScene, "2 shot a.png|4 shot b.png|6 quit", 0, ExitCodes.Ok, 5, "Screenshots of the input script are skipped headless (2)")]
+    [InlineData(EmptyScene, "3 down W|11 quit", 10, ExitCodes.Ok, 10, "Input script finished at frame 11.")]
+    [InlineData(EmptyScene, "3 down W|11 down A|11 quit", 10, ExitCodes.ScriptUnfinished, 10, "Input script stopped by --frames 10 after frame 10, before its end at frame 11.")]
     [InlineData(EmptyScene, "50 quit", 10, ExitCodes.ScriptUnfinished, 10, "Input script stopped by --frames 10 after frame 10, before its end at frame 50.")]
     [InlineData(QuittingScene, "3 down W|50 quit", 0, ExitCodes.ScriptUnfinished, 5, "Input script stopped by a quit request after frame 5, before its end at frame 50.")]
     public void A_headless_run_ends_with_its_script_and_says_whether_it_reached_the_end(string scene, string lines, int frames, int expectedCode, int expectedFrames, string expectedLine)
@@ -144,6 +146,8 @@ public sealed class InputScriptTests : IDisposable
         var args = new List<string> { "--headless", "--scene", scene, "--input-script", script, "--data-dir", folder };
         if (frames > 0)
             args.AddRange(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        // A crashed launcher run of another test leaves its host behind; retire it before listening.
+        NewHost().Dispose();
         var logged = new List<(string Text, LogKind Kind)>();
         void Capture(string text, string stackTrace, LogKind kind) => logged.Add((text, kind));
         SceneRegistry.Register(EmptyScene, _ => { });
