@@ -5,8 +5,9 @@ namespace Bench;
 /// <summary>
 /// Runs the benchmarks of this assembly through BenchmarkDotNet's switcher (pass its usual arguments,
 /// for example <c>--filter *Save*</c>), or with <c>--smoke</c> runs each benchmark body once without
-/// BenchmarkDotNet, to check quickly that they still work; <c>--render-fps</c> compares drawn and
-/// headless frame rates of a scene (<see cref="RenderBenchmarks"/>).
+/// BenchmarkDotNet and the render comparison for a few frames, to check quickly that they still
+/// work (exit code 1 if any fails); <c>--render-fps</c> compares drawn and headless frame rates of a
+/// scene (<see cref="RenderBenchmarks"/>).
 /// </summary>
 public static class Program
 {
@@ -17,10 +18,7 @@ public static class Program
         if (args.Contains(RenderBenchmarks.Flag))
             return RenderBenchmarks.Run(args, Console.Out);
         if (args.Contains(SmokeFlag))
-        {
-            SmokeRunner.Run(SmokeRunner.BenchmarkTypes(typeof(Program).Assembly), Console.Out);
-            return 0;
-        }
+            return SmokeRunner.RunAll(typeof(Program).Assembly, Console.Out) == 0 ? 0 : 1;
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

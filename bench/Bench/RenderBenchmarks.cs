@@ -12,26 +12,32 @@ namespace Bench;
 /// stepped headless, side by side. Both step the same fixed 1/60 s frames after a warm-up; the
 /// window's frame cap is lifted so it draws as fast as it can. Without a display the window half
 /// is skipped with a message. Run with <c>--render-fps [--frames N] [--scene NAME]</c>.
+/// The scene starts as a timed run of the game starts it (no daily bonus, tutorial or debug tools).
 /// </summary>
 public static class RenderBenchmarks
 {
     public const string Flag = "--render-fps";
     private const int WarmUpFrames = 60;
+    private const int SmokeFrames = 10;
     private const float FrameTime = 1f / 60f;
 
-    public static int Run(string[] args, TextWriter output)
+    public static int Run(string[] args, TextWriter output) =>
+        Run(ValueAfter(args, "--scene") ?? ContentCatalog.GameScene, IntAfter(args, "--frames") ?? 600, WarmUpFrames, output);
+
+    /// <summary>A few frames of each half, to check that the comparison still runs.</summary>
+    public static void Smoke(TextWriter output) => Run(ContentCatalog.GameScene, SmokeFrames, SmokeFrames, output);
+
+    private static int Run(string scene, int frames, int warmUp, TextWriter output)
     {
-        var frames = IntAfter(args, "--frames") ?? 600;
-        var scene = ValueAfter(args, "--scene") ?? ContentCatalog.GameScene;
         var data = Path.Combine(Path.GetTempPath(), "solvane-render-bench", Guid.NewGuid().ToString("N"));
         ContentCatalog.RegisterAll();
         try
         {
-            var headless = MeasureHeadless(scene, frames, data);
+            var headless = MeasureHeadless(scene, frames, warmUp, data);
             var problem = DisplayProbe.FindProblem();
-            WindowResult? window = problem == null ? MeasureWindow(scene, frames, data) : null;
+            WindowResult? window = problem == null ? MeasureWindow(scene, frames, warmUp, data) : null;
 
-            output.WriteLine($"Scene '{scene}', {frames} frames of {FrameTime * 1000f:0.##} ms after {WarmUpFrames} to warm up");
+            output.WriteLine($"Scene '{scene}', {frames} frames of {FrameTime * 1000f:0.##} ms after {warmUp} to warm up");
             output.WriteLine($"{"",-10}{"fps",10}{"ms/frame",10}");
             if (window is { } w)
             {
@@ -60,17 +66,18 @@ public static class RenderBenchmarks
         }
     }
 
-    private static double MeasureHeadless(string scene, int frames, string data)
+    private static double MeasureHeadless(string scene, int frames, int warmUp, string data)
     {
         using var host = new EngineHost(new HostOptions { PersistentDataPath = Path.Combine(data, "headless"), Headless = true, WriteLogFile = false, RandomSeed = 1 });
+        GameLaunch.Prepare(host.Runtime, new RunSettings());
         host.LoadScene(scene);
-        host.RunFrames(WarmUpFrames, FrameTime);
+        host.RunFrames(warmUp, FrameTime);
         var clock = Stopwatch.StartNew();
         host.RunFrames(frames, FrameTime);
         return frames / clock.Elapsed.TotalSeconds;
     }
 
-    private static WindowResult MeasureWindow(string scene, int frames, string data)
+    private static WindowResult MeasureWindow(string scene, int frames, int warmUp, string data)
     {
         using var window = RaylibWindow.Open(1280, 720, "Solvane City render benchmark");
         // Measure the drawing, not the 60 fps cap.
@@ -83,13 +90,14 @@ public static class RenderBenchmarks
             drawer.Draw(host.Runtime);
             Raylib_cs.Raylib.EndDrawing();
         }
+        GameLaunch.Prepare(host.Runtime, new RunSettings());
         host.Runtime.Render += Draw;
         try
         {
             host.LoadScene(scene);
             var size = window.Size;
             Screen.SetSize((int)size.X, (int)size.Y);
-            host.RunFrames(WarmUpFrames, FrameTime);
+            host.RunFrames(warmUp, FrameTime);
             var clock = Stopwatch.StartNew();
             host.RunFrames(frames, FrameTime);
             var fps = frames / clock.Elapsed.TotalSeconds;

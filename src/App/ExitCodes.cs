@@ -13,4 +13,7 @@ internal static class ExitCodes
 
     /// <summary>The run ended normally but the requested screenshot could not be written.</summary>
     public const int ScreenshotFailed = 3;
+
+    /// <summary>A headless run stopped before its input script's end (by --frames or a quit request).</summary>
+    public const int ScriptUnfinished = 4;
 }

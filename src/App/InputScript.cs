@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Engine.Inputs;
 
 namespace App;
@@ -8,24 +9,48 @@ namespace App;
 /// A fixed input sequence played into the engine's input state, one line per event:
 /// "&lt;frame&gt; &lt;command&gt; [arguments]" with the commands down KEY, up KEY, press KEY (down for one
 /// frame), mouse DX DY (motion in pixels), button N down|up, shot FILE (a screenshot of that
-/// frame, window runs only) and quit. Blank lines and lines starting with '#' are skipped.
-/// Frames count from 1, the first frame of the run.
+/// frame, window runs only) and quit, after which nothing may follow. Blank lines and lines
+/// starting with '#' are skipped. Frames count from 1, the first frame of the run.
+/// A comment "# run: FLAGS" before the first step names the launch flags the script is written
+/// for (--scene NAME, --debug); CI runs each script with them.
 /// </summary>
-internal sealed class InputScript
+internal sealed partial class InputScript
 {
-    private readonly List<Step> steps;
-    private int next;
+    /// <summary>The flags a run line may carry: the ones that change what the script meets.</summary>
+    private static readonly string[] RunLineFlags = ["--scene", "--debug"];
 
-    private InputScript(List<Step> steps) => this.steps = steps;
+    private readonly List<Step> steps;
+    private readonly int? quitFrame;
+    private int next;
+    private bool quitReached;
+
+    private InputScript(List<Step> steps, IReadOnlyList<string> runFlags, int? quitFrame)
+    {
+        this.steps = steps;
+        RunFlags = runFlags;
+        this.quitFrame = quitFrame;
+    }
 
     private sealed record Step(int Frame, string Command, string[] Arguments, int Line);
+
+    /// <summary>The launch flags of the script's run line; empty when it has none.</summary>
+    public IReadOnlyList<string> RunFlags { get; }
 
     /// <summary>Screenshot paths the script asks for, with the frame of each.</summary>
     public IEnumerable<(int Frame, string Path)> Shots =>
         steps.Where(s => s.Command == "shot").Select(s => (s.Frame, s.Arguments[0]));
 
-    /// <summary>The frame of the script's last step.</summary>
+    /// <summary>The frame of the script's last step (the release of a last press included).</summary>
     public int LastFrame => steps.Count == 0 ? 0 : steps[^1].Frame;
+
+    /// <summary>Where the script ends: its quit, else its last step.</summary>
+    public int EndFrame => quitFrame ?? LastFrame;
+
+    /// <summary>Whether the script has played to its end: its quit was reached, or every step was played.</summary>
+    public bool IsFinished => quitReached || next >= steps.Count;
+
+    /// <summary>Whether the next step to play is the script's quit, due by this frame.</summary>
+    public bool QuitIsNext(int frame) => next < steps.Count && steps[next] is { Command: "quit" } step && step.Frame <= frame;
 
     public static InputScript Load(string path)
     {
@@ -44,26 +69,66 @@ internal sealed class InputScript
     public static InputScript Parse(IReadOnlyList<string> lines, string source)
     {
         var steps = new List<Step>();
+        IReadOnlyList<string>? runFlags = null;
+        int? quitFrame = null;
         for (var i = 0; i < lines.Count; i++)
         {
             var text = lines[i].Trim();
+            string Where() => $"{source}:{i + 1}";
+            if (RunLine().Match(text) is { Success: true } run)
+            {
+                if (runFlags != null)
+                    throw new UsageException($"{Where()}: a script has one run line.");
+                if (steps.Count > 0)
+                    throw new UsageException($"{Where()}: the run line comes before the first step.");
+                runFlags = ParseRunFlags(run.Groups[1].Value, Where);
+                continue;
+            }
             if (text.Length == 0 || text.StartsWith('#'))
                 continue;
             var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            string Where() => $"{source}:{i + 1}";
             if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
                 throw new UsageException($"{Where()}: expected '<frame> <command> ...' with a frame of 1 or more, got '{text}'.");
             var command = parts[1].ToLowerInvariant();
             var arguments = parts[2..];
             Validate(command, arguments, Where);
+            if (quitFrame != null)
+                throw new UsageException($"{Where()}: nothing can follow 'quit' (frame {quitFrame}); this step would never play.");
             if (steps.Count > 0 && frame < steps[^1].Frame)
                 throw new UsageException($"{Where()}: frame {frame} comes before the previous line's frame {steps[^1].Frame}.");
             steps.Add(new Step(frame, command, arguments, i + 1));
             if (command == "press")
                 steps.Add(new Step(frame + 1, "up", arguments, i + 1));
+            if (command == "quit")
+                quitFrame = frame;
         }
-        steps.Sort((a, b) => a.Frame.CompareTo(b.Frame));
-        return new InputScript(steps);
+        // A stable order: steps of one frame play in the order they were written, so a press's
+        // release comes before a later line's down of the same key.
+        var ordered = steps.OrderBy(s => s.Frame).ToList();
+        return new InputScript(ordered, runFlags ?? [], quitFrame);
+    }
+
+    [GeneratedRegex(@"^#\s*run:(.*)$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex RunLine();
+
+    private static string[] ParseRunFlags(string text, Func<string> where)
+    {
+        var flags = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        foreach (var flag in flags.Where(f => f.StartsWith('-')))
+        {
+            var name = flag.Split('=')[0];
+            if (!RunLineFlags.Contains(name, StringComparer.Ordinal))
+                throw new UsageException($"{where()}: the run line carries only {string.Join(" and ", RunLineFlags)} (the runner adds the rest), not '{flag}'.");
+        }
+        try
+        {
+            LaunchOptionsParser.Parse(flags);
+        }
+        catch (UsageException e)
+        {
+            throw new UsageException($"{where()}: the run line '{text.Trim()}' is not a launch command line: {e.Message}");
+        }
+        return flags;
     }
 
     private static void Validate(string command, string[] arguments, Func<string> where)
@@ -126,6 +191,7 @@ internal sealed class InputScript
                     shot?.Invoke(Path.GetFullPath(step.Arguments[0]));
                     break;
                 case "quit":
+                    quitReached = true;
                     return false;
             }
         }

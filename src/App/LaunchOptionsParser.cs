@@ -10,7 +10,7 @@ internal static class LaunchOptionsParser
         Usage: SolvaneCity [options]
           --headless          run without a window, stepping fixed 1/60 s frames
           --frames N          stop after N frames (N at least 1)
-          --scene NAME        the scene to start in (default: Game)
+          --scene NAME        the scene to start in (default: health, the start-up notice)
           --data-dir DIR      persistent data folder (else $GAME_DATA_DIR, else the per-user data folder)
           --screenshot FILE   write a PNG of the last frame before exiting (needs a window)
           --input-script FILE play a fixed input sequence: lines of "<frame> down|up|press KEY",

@@ -42,6 +42,11 @@ internal static class Launcher
             }
             return WindowSession.Run(options);
         }
+        catch (UsageException e)
+        {
+            // A bad input script, found as the session loads it.
+            return UsageError(e.Message);
+        }
         catch (Exception e)
         {
             // No quit callbacks and no store save: a crashed run keeps the last saved state.

@@ -38,6 +38,10 @@ public static class DriveDemoScene
         var spot = scene.FindObject("VehicleSpot")?.Transform;
         var hero = spot != null ? SceneObject.Instantiate(template, spot.Position, spot.Rotation) : SceneObject.Instantiate(template);
         hero.Name = HeroName;
+        // The hero's weapon controller writes its rounds on the weapons' HUD; nothing aims here, so no crosshair.
+        var weaponHud = Content.Weapons.WeaponHud.Build();
+        weaponHud.Crosshair.SceneObject.SetActive(false);
+        hero.GetComponent<Game.Weapons.WeaponController>()!.AmmoText = weaponHud.AmmoText;
         var player = hero.GetComponent<Player>()!;
         player.Faction = Faction.Player;
 

@@ -29,8 +29,7 @@ public sealed class DriveDemoSceneTests : IDisposable
 
     private void Capture(string text, string stackTrace, LogKind kind)
     {
-        // The hero's weapons ask for a HUD the scene does not have.
-        if (kind >= LogKind.Warning && text != "AmmoText is not set")
+        if (kind >= LogKind.Warning)
             problems.Add(text);
     }
 
