@@ -23,8 +23,7 @@ internal sealed class HelpOffersFixture : IDisposable
 
     public HelpOffersFixture()
     {
-        ContentCatalog.RegisterAll();
-        SceneRegistry.Register(SceneName, _ =>
+        Host = new GameSceneHost(scene: SceneName, settleFrames: 1, beforeLoad: _ => SceneRegistry.Register(SceneName, _ =>
         {
             Numbers = new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
             var services = new SceneObject("GameManagers");
@@ -38,12 +37,10 @@ internal sealed class HelpOffersFixture : IDisposable
             Timer = new SceneObject("QwestTimerManager").AddComponent<QwestTimerManager>();
             Hud = GameHud.Build();
             Manager = HelpOffers.Build(services.Transform);
-        });
-        Host.Host.LoadScene(SceneName);
-        Host.Frames();
+        }));
     }
 
-    public GameTestHost Host { get; } = new();
+    public GameSceneHost Host { get; }
 
     public PlayerInfoManager Numbers { get; private set; } = null!;
 
