@@ -1,7 +1,5 @@
 using System.Numerics;
-using Content;
 using Content.Characters;
-using Content.Vehicles;
 using Engine.Inputs;
 using Engine.Objects;
 using Game.Cameras;

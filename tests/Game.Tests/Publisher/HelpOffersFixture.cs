@@ -1,4 +1,3 @@
-using Content;
 using Content.Frontend;
 using Content.Publisher;
 using Engine.Objects;
@@ -15,7 +14,7 @@ namespace Game.Tests.Publisher;
 /// <summary>
 /// A level with the HUD (its yes/no offer and message log), the player's numbers, the main-thread
 /// queue, the publisher bridge in test mode, a hidden player body, the quest timer and the help
-/// offers built as the game builds them.
+/// offers built as the game builds them, in a run started as a player's run starts.
 /// </summary>
 internal sealed class HelpOffersFixture : IDisposable
 {

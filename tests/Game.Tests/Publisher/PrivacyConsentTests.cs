@@ -1,4 +1,3 @@
-using Content;
 using Content.Frontend;
 using Content.Publisher;
 using Engine.Objects;

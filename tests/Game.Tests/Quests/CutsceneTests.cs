@@ -1,13 +1,10 @@
 using System.Numerics;
-using Content;
 using Content.Quests;
 using Engine.Navigation;
 using Engine.Numerics;
 using Engine.Objects;
-using Engine.Physics;
 using Game.Cameras;
 using Game.Character.CharacterController;
-using Game.GlobalComponent;
 using Game.Quests;
 using Engine.UI;
 using Game.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content;
 using Content.Quests;
 using Engine.Inputs;
 using Engine.Numerics;
@@ -8,7 +7,6 @@ using Engine.Physics;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.Quests;
-using Engine.UI;
 using Game.Character;
 
 namespace Game.Tests.Quests;

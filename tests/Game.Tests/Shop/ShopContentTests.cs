@@ -2,7 +2,6 @@ using System.Numerics;
 using Content;
 using Content.Shop;
 using Content.Weapons;
-using Engine.Objects;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Items;

@@ -1,6 +1,5 @@
 using Content;
 using Content.Frontend;
-using Content.Scenes;
 using Content.Shop;
 using Engine.Objects;
 using Engine.Scenes;

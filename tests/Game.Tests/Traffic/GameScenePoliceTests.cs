@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content;
 using Content.Vehicles;
 using Engine.Numerics;
 using Game.Character;

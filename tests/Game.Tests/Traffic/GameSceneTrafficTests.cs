@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content;
 using Content.Traffic;
 using Engine.Objects;
 using Game.Character;

@@ -1,19 +1,16 @@
-using Content;
 using Content.Desktop;
 using Content.Weapons;
-using Engine.Assets;
 using Engine.Inputs;
 using Engine.Objects;
 using Game.Character;
 using Game.Character.CharacterController;
-using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
 using Game.Weapons;
 
 namespace Game.Tests.Weapons;
 
-/// <summary>The weapon templates and the debug scene in which the hero shoots a target box.</summary>
+/// <summary>The debug scene in which the hero, armed as a fresh player, shoots a target box.</summary>
 public sealed class WeaponContentTests : IDisposable
 {
     private readonly GameSceneHost game = new(scene: WeaponDemoScene.Name, settleFrames: 60);

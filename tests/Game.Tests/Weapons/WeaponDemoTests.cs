@@ -1,8 +1,6 @@
 using System.Numerics;
-using Content;
 using Content.Desktop;
 using Content.Weapons;
-using Engine.Assets;
 using Engine.Inputs;
 using Engine.Objects;
 using Game.Character;
@@ -12,7 +10,7 @@ using Game.Weapons;
 
 namespace Game.Tests.Weapons;
 
-/// <summary>The melee weapons, launchers, energy weapons and minigun as content, tried in the weapon demo.</summary>
+/// <summary>The melee weapons, launchers, energy weapons and minigun tried in the weapon demo, by the desktop keys.</summary>
 public sealed class WeaponDemoTests : IDisposable
 {
     private readonly GameSceneHost game = new(scene: WeaponDemoScene.Name, settleFrames: 60);
