@@ -50,7 +50,7 @@ public static class GameSceneBuilder
         Vehicles.RadioContent.Build(services.Transform);
         var hud = Frontend.GameHud.Build();
         if (RunSettings.Current.ShowTraining)
-            Quests.TrainingContent.Build();
+            Quests.TrainingContent.Build(hud);
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Controls.ControlsContent.Build();
 

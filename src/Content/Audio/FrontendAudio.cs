@@ -6,9 +6,10 @@ using Game.Frontend;
 namespace Content.Audio;
 
 /// <summary>
-/// The front end's audio objects: the point-sound manager with a clip configuration per sound kind,
-/// and the background music player with the menu themes and the timed-quest clip. Clips come from
-/// the synthesised set (<see cref="AudioContent.Register"/>); missing ones are left out.
+/// The front end's audio objects: the point-sound manager with a clip configuration per sound kind
+/// and per sound the game plays by name, and the background music player with the menu themes and
+/// the timed-quest clip. Clips come from the synthesised set (<see cref="AudioContent.Register"/>);
+/// missing ones are left out.
 /// </summary>
 public static class FrontendAudio
 {
@@ -33,6 +34,11 @@ public static class FrontendAudio
                 if (Resources.Load<AudioClip>(path) is { } clip)
                     manager.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = path[(path.LastIndexOf('/') + 1)..], clip = clip, type = type });
             }
+        }
+        foreach (var (name, path) in SoundPaths.NamedPointSounds)
+        {
+            if (Resources.Load<AudioClip>(path) is { } clip)
+                manager.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = name, clip = clip });
         }
         return manager;
     }

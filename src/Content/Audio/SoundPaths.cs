@@ -86,6 +86,13 @@ public static class SoundPaths
     public const string Lose = Interface + "Lose";
     public const string Purchase = Interface + "Purchase";
 
+    /// <summary>The point sounds the game plays by name, with their clips.</summary>
+    public static readonly IReadOnlyDictionary<string, string> NamedPointSounds = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        // A failed quest sounds like a lost game.
+        ["QwestFailed"] = Lose,
+    };
+
     // Pick-ups.
     public const string MoneyPickup = PickUps + "Money";
     public const string BulletsPickup = PickUps + "Bullets";

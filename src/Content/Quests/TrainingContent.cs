@@ -11,7 +11,6 @@ namespace Content.Quests;
 /// The tutorial of the desktop HUD: a canvas over the HUD with the dimming blocker (taps pass
 /// through to the element under them and end a plain hint), the message box and the pointers, and
 /// hints on the HUD's pause button and number box, queued once the level has run a few seconds.
-/// Call after the HUD is built.
 /// </summary>
 public static class TrainingContent
 {
@@ -22,15 +21,21 @@ public static class TrainingContent
     public const float TimeToStart = 3f;
     public const float TimeBetween = 5f;
 
-    private static readonly (string Name, string Path, string Text)[] Hints =
+    // The elements lie at PauseButtonPath and StatsPath.
+    private static readonly (string Name, Func<GameHud, RectTransform?> Element, string Text)[] Hints =
     [
-        ("Training_Pause", PauseButtonPath, "点击这里暂停游戏，或按 P 键。"),
-        ("Training_Stats", StatsPath, "这里显示你的金钱、钻石、等级、生命和经验。"),
+        ("Training_Pause", hud => hud.PauseButton, "点击这里暂停游戏，或按 P 键。"),
+        ("Training_Stats", hud => hud.StatsBox, "这里显示你的金钱、钻石、等级、生命和经验。"),
     ];
 
-    /// <summary>Builds the tutorial over the HUD; hints whose element the HUD lacks are left out.</summary>
-    public static TrainingManager Build()
+    /// <summary>
+    /// Builds the tutorial over the HUD, in the same scene build (the elements are taken from the
+    /// HUD itself: the scene is not searchable before it has loaded); hints whose element the HUD
+    /// lacks are left out.
+    /// </summary>
+    public static TrainingManager Build(GameHud hud)
     {
+        ArgumentNullException.ThrowIfNull(hud);
         var canvas = UiKit.Canvas(CanvasName, 40);
         var root = canvas.Transform;
 
@@ -67,18 +72,18 @@ public static class TrainingContent
         manager.Pointers = new[] { copy.RectTransform, frame.RectTransform };
         manager.RootCanvas = canvas;
         manager.EmptyHelper = helper;
-        manager.StartTrainings = BuildHints(root).ToArray();
+        manager.StartTrainings = BuildHints(root, hud).ToArray();
         tap.OnClick.AddListener(manager.ClickOnBlockerPanel);
         managerObject.SetActive(true);
         return manager;
     }
 
-    private static IEnumerable<TrainingBase> BuildHints(Transform root)
+    private static IEnumerable<TrainingBase> BuildHints(Transform root, GameHud hud)
     {
-        foreach (var (name, path, text) in Hints)
+        foreach (var (name, elementOf, text) in Hints)
         {
-            var element = SceneObject.Find(path)?.GetComponent<RectTransform>();
-            if (element == null)
+            var element = elementOf(hud);
+            if (!element.IsAlive())
                 continue;
             var hintObject = new SceneObject(name, root);
             hintObject.SetActive(false);

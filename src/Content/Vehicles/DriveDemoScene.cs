@@ -55,6 +55,8 @@ public static class DriveDemoScene
         Content.Weapons.WeaponEffects.Build(new SceneObject("Effects").Transform);
 
         RadioContent.Build();
+        // The help offers (a repair for a wrecked vehicle) ask the player through a yes/no panel.
+        Frontend.GameHud.BuildOffer(Frontend.UiKit.Canvas("DemoUI", 20).Transform);
 
         var seat = new SceneObject("DriveDemoSeat").AddComponent<DriveDemoSeat>();
         seat.Model = VehicleList.Alpine;

@@ -156,6 +156,9 @@ public sealed class InputState
             touch.Position = position;
             return;
         }
+        // A finger back down right after its touch was reported ended starts a new touch, which
+        // the next latch must not drop with the old one.
+        finishedTouches.Remove(fingerId);
         rawTouches[fingerId] = new RawTouch
         {
             Position = position,

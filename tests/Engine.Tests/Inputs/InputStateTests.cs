@@ -119,6 +119,22 @@ public sealed class InputStateTests : IDisposable
     }
 
     [Fact]
+    public void A_finger_down_again_right_after_its_touch_ended_begins_a_new_touch()
+    {
+        State.SetTouch(0, new Vector2(50, 50));
+        host.Frames(1);
+        State.ReleaseTouch(0);
+        host.Frames(1);
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+
+        State.SetTouch(0, new Vector2(80, 50));
+        host.Frames(1);
+        Assert.Equal(1, Input.TouchCount);
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(80, 50), Input.GetTouch(0).Position);
+    }
+
+    [Fact]
     public void Virtual_buttons_written_during_a_frame_are_read_as_edges_in_the_next_frame()
     {
         var virtualInput = Input.Virtual;

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Content;
 using Content.Characters;
-using Content.Desktop;
-using Content.Vehicles;
 using Engine.Inputs;
 using Engine.Objects;
 using Game.Cameras;
@@ -16,18 +13,9 @@ namespace Game.Tests.PlayerManagement;
 /// <summary>The hero in the game scene walks up to a car, gets in with the get-in key, drives, gets out, and dies at the wheel.</summary>
 public sealed class GameSceneVehicleTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new();
 
-    public GameSceneVehicleTests()
-    {
-        ContentCatalog.RegisterAll();
-        VehicleContent.Register();
-        DesktopBindings.Apply(host.Runtime.Input);
-        host.Host.LoadScene(ContentCatalog.GameScene);
-        host.Frames(30);
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static Game.Character.CharacterController.Player Hero => PlayerManager.Instance!.Player!;
 
@@ -37,40 +25,21 @@ public sealed class GameSceneVehicleTests : IDisposable
     private DrivableVehicle CarBesideHero()
     {
         var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
-        Assert.True(RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
-        host.Frames(20);
+        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
+        game.Frames(20);
         var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
         Assert.True(car.SceneObject.ActiveInHierarchy);
         Assert.True(Vector3.Distance(car.Transform.Position, Hero.Transform.Position) < 4f);
         return car;
     }
 
-    private void Press(Key key)
-    {
-        host.Runtime.Input.SetKey(key, true);
-        host.Frames(1);
-        host.Runtime.Input.SetKey(key, false);
-        host.Frames(1);
-    }
-
-    private bool RunUntil(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-                return true;
-            host.Frames(1);
-        }
-        return condition();
-    }
-
     private void GetIn(DrivableVehicle car)
     {
-        Assert.True(RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
+        Assert.True(game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
         Assert.Same(car, Interactions.LastDrivableVehicle);
-        Press(Key.F);
+        game.Press("GetIn");
         Assert.True(Hero.MoveToCar || Interactions.inVehicle);
-        Assert.True(RunUntil(() => Interactions.sitInVehicle, 600), $"never seated; hero at {Hero.Transform.Position}, door at {car.VehiclePoints.EnterFromPositions[0]!.Position}");
+        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), $"never seated; hero at {Hero.Transform.Position}, door at {car.VehiclePoints.EnterFromPositions[0]!.Position}");
     }
 
     [Fact]
@@ -88,21 +57,19 @@ public sealed class GameSceneVehicleTests : IDisposable
         Assert.False(Hero.dontGoThroughThings!.Enabled);
 
         var start = car.Transform.Position;
-        host.Runtime.Input.SetKey(Key.W, true);
-        host.Frames(100);
-        host.Runtime.Input.SetKey(Key.W, false);
+        game.Hold(Key.W, 100);
         Assert.True(Vector3.Distance(start, car.Transform.Position) > 3f, $"the car stayed at {car.Transform.Position}");
 
         // The get-out button waits a few seconds after getting in.
-        Assert.True(RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300));
+        Assert.True(game.RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300));
         Assert.False(Interactions.GetInVehicleButton!.SceneObject.ActiveSelf);
-        host.Runtime.Input.SetKey(Key.S, true);
-        var stopped = RunUntil(() => car.MainRigidbody!.Velocity.Length() < 1f, 300);
-        host.Runtime.Input.SetKey(Key.S, false);
+        game.Down(Key.S);
+        var stopped = game.RunUntil(() => car.MainRigidbody!.Velocity.Length() < 1f, 300);
+        game.Up(Key.S);
         Assert.True(stopped, $"still at {car.MainRigidbody!.Velocity.Length()}");
-        Press(Key.F);
+        game.Press("GetOut");
         Assert.False(Interactions.inVehicle);
-        Assert.True(RunUntil(() => Hero.Enabled && Hero.Transform.Parent == null, 300));
+        Assert.True(game.RunUntil(() => Hero.Enabled && Hero.Transform.Parent == null, 300));
         Assert.True(Hero.SceneObject.ActiveSelf);
         Assert.False(car.IsControllerAttached);
         Assert.Null(car.CurrentDriver);
@@ -124,7 +91,7 @@ public sealed class GameSceneVehicleTests : IDisposable
         Assert.False(car.IsControllerAttached);
 
         var hospital = SceneObject.Find("Places/Hospital/RespawnPoint")!.Transform.Position;
-        Assert.True(RunUntil(() => !Hero.IsDead, 300), "never resurrected");
+        Assert.True(game.RunUntil(() => !Hero.IsDead, 300), "never resurrected");
         Assert.True(Vector3.Distance(hospital, Hero.Transform.Position) < 0.5f, $"woke at {Hero.Transform.Position}, hospital at {hospital}");
         Assert.Equal(1500, PlayerInfoManager.Money);
         Assert.Null(Hero.Transform.Parent);
@@ -143,7 +110,7 @@ public sealed class GameSceneVehicleTests : IDisposable
         var template = Engine.Assets.Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)!;
 
         PlayerManager.Instance!.SwitchPlayer(template);
-        host.Frames(2);
+        game.Frames(2);
         Assert.False(Interactions.inVehicle);
         Assert.False(car.IsControllerAttached);
         Assert.NotSame(hero, Hero);
@@ -151,7 +118,7 @@ public sealed class GameSceneVehicleTests : IDisposable
         Assert.Same(Hero.Transform, CameraManager.Instance!.CameraTarget);
 
         PlayerManager.Instance.ResetPlayer();
-        host.Frames(2);
+        game.Frames(2);
         Assert.Same(hero, Hero);
         Assert.True(hero.SceneObject.ActiveSelf);
         Assert.Null(hero.Transform.Parent);
@@ -162,14 +129,12 @@ public sealed class GameSceneVehicleTests : IDisposable
     public void Touching_the_stick_on_the_way_to_the_door_calls_the_walk_off()
     {
         var car = CarBesideHero();
-        Assert.True(RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50));
-        Press(Key.F);
+        Assert.True(game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50));
+        game.Press("GetIn");
         Assert.True(Hero.MoveToCar);
-        host.Runtime.Input.SetKey(Key.S, true);
-        host.Frames(3);
-        host.Runtime.Input.SetKey(Key.S, false);
+        game.Hold(Key.S, 3);
         Assert.False(Hero.MoveToCar);
-        host.Frames(100);
+        game.Frames(100);
         Assert.False(Interactions.inVehicle);
         Assert.False(car.IsControllerAttached);
     }
@@ -179,16 +144,16 @@ public sealed class GameSceneVehicleTests : IDisposable
     {
         var car = CarBesideHero();
         GetIn(car);
-        host.Frames(10);
+        game.Frames(10);
         car.MainRigidbody!.Velocity = car.Transform.Forward * 16f;
 
         Interactions.GetOutFromVehicle(false);
         Assert.False(Interactions.inVehicle);
-        Assert.True(RunUntil(() => Hero.CurrentRagdoll.IsAlive() && Hero.CurrentRagdoll.ActiveInHierarchy, 120), "never fell into the ragdoll");
+        Assert.True(game.RunUntil(() => Hero.CurrentRagdoll.IsAlive() && Hero.CurrentRagdoll.ActiveInHierarchy, 120), "never fell into the ragdoll");
         Assert.Null(Hero.Transform.Parent);
         Assert.Same(Hero.GetRagdollHips(), CameraManager.Instance!.CameraTarget);
 
-        Assert.True(RunUntil(() => !Hero.CurrentRagdoll.IsAlive() && Hero.SceneObject.ActiveSelf && Hero.Enabled, 900), "never got up");
+        Assert.True(game.RunUntil(() => !Hero.CurrentRagdoll.IsAlive() && Hero.SceneObject.ActiveSelf && Hero.Enabled, 900), "never got up");
         Assert.False(Hero.IsDead);
         Assert.Null(Hero.Transform.Parent);
     }

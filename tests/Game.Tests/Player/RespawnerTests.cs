@@ -88,8 +88,7 @@ public sealed class RespawnerTests : IDisposable
         host.Frames(50);
         Reenable(respawner);
         Assert.False(respawner.IsObjectSpawned());
-        while (Time.SinceStart < killedAt + 2f)
-            host.Frames(1);
+        Assert.True(host.RunUntil(() => Time.SinceStart >= killedAt + 2f, 100));
         Reenable(respawner);
         Assert.True(respawner.IsObjectSpawned());
     }

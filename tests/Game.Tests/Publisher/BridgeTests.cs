@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.Inputs;
-using Engine.Logging;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Storage;
@@ -12,21 +11,11 @@ namespace Game.Tests.Publisher;
 public sealed class BridgeTests : IDisposable
 {
     private readonly GameTestHost host = new();
-    private readonly List<string> logged = new();
 
-    public BridgeTests() => Log.MessageReceived += Record;
+    public void Dispose() => host.Dispose();
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= Record;
-        host.Dispose();
-    }
-
-    private void Record(string text, string stackTrace, LogKind kind)
-    {
-        lock (logged)
-            logged.Add(text);
-    }
+    /// <summary>The texts of every line logged during the test.</summary>
+    private IReadOnlyList<string> Logged => host.Log.Lines.Select(line => line.Text).ToList();
 
     private static Constant Bridge(bool isTest, FakePublisherHost? publisher = null)
     {
@@ -60,9 +49,9 @@ public sealed class BridgeTests : IDisposable
         // The cached answers are not overwritten by the test answers.
         Assert.Equal("quorin", bridge.sChannel);
         Assert.Equal(8, bridge.nAge);
-        Assert.DoesNotContain(logged, l => l.StartsWith("showTip", StringComparison.Ordinal));
-        Assert.Contains("changeState3", logged);
-        Assert.DoesNotContain("clickYS", logged);
+        Assert.DoesNotContain(Logged, l => l.StartsWith("showTip", StringComparison.Ordinal));
+        Assert.Contains("changeState3", Logged);
+        Assert.DoesNotContain("clickYS", Logged);
 
         bridge.exit();
         Assert.True(Application.QuitRequested);
@@ -82,10 +71,10 @@ public sealed class BridgeTests : IDisposable
         bridge.exit();
 
         Assert.Equal(1, watched);
-        Assert.Contains("showTip：关卡还未解锁", logged);
-        Assert.Contains("exit", logged);
+        Assert.Contains("showTip：关卡还未解锁", Logged);
+        Assert.Contains("exit", Logged);
         Assert.False(Application.QuitRequested);
-        Assert.Contains("getChannel：quorin", logged);
+        Assert.Contains("getChannel：quorin", Logged);
     }
 
     [Fact]
@@ -107,8 +96,8 @@ public sealed class BridgeTests : IDisposable
 
         Assert.Equal(["getChannel", "getAge", "getReward", "getChannel", "changeState:10", "showTip:hello", "closeNativeIcon"], publisher.Calls);
         Assert.Equal("zeph", bridge.sChannel);
-        Assert.Contains("getChannel：quorin", logged);
-        Assert.Contains("getChannel：zeph", logged);
+        Assert.Contains("getChannel：quorin", Logged);
+        Assert.Contains("getChannel：zeph", Logged);
     }
 
     [Fact]
@@ -130,7 +119,7 @@ public sealed class BridgeTests : IDisposable
         bridge.SceneObject.SendMessage("RewardSuccess");
 
         Assert.Equal(["second", "second"], runs);
-        Assert.Equal(3, logged.Count(l => l == "RewardSuccess"));
+        Assert.Equal(3, Logged.Count(l => l == "RewardSuccess"));
     }
 
     [Fact]
@@ -150,9 +139,7 @@ public sealed class BridgeTests : IDisposable
             Assert.True(bridge.IsAlive());
             Assert.Same(bridge, Constant.Instance);
 
-            host.Runtime.Input.SetKey(Key.Delete, true);
-            host.Frames();
-            host.Runtime.Input.SetKey(Key.Delete, false);
+            host.Hold(Key.Delete, 1);
 
             Assert.False(Prefs.HasKey("lang"));
             Assert.False(Prefs.HasKey("UnlockLevel"));
@@ -176,6 +163,6 @@ public sealed class BridgeTests : IDisposable
         button.SceneObject.AddComponent<change5>();
         button.OnClick.Invoke();
 
-        Assert.Contains("changeState5", logged);
+        Assert.Contains("changeState5", Logged);
     }
 }

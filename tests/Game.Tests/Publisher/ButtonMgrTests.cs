@@ -1,6 +1,5 @@
 using Content.Publisher;
 using Engine.Assets;
-using Engine.Logging;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Storage;
@@ -16,25 +15,16 @@ public sealed class ButtonMgrTests : IDisposable
         [ButtonMgr.BTN.REWARD, ButtonMgr.BTN.MOREGAME, ButtonMgr.BTN.YINSI, ButtonMgr.BTN.KEFU, ButtonMgr.BTN.EXIT, ButtonMgr.BTN.AGE, ButtonMgr.BTN.LANG, ButtonMgr.BTN.AgeBt, ButtonMgr.BTN.install];
 
     private readonly GameTestHost host = new();
-    private readonly List<string> logged = new();
 
     public ButtonMgrTests()
     {
         AgePictures.Register();
-        Log.MessageReceived += Record;
     }
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= Record;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
-    private void Record(string text, string stackTrace, LogKind kind)
-    {
-        lock (logged)
-            logged.Add(text);
-    }
+    /// <summary>The texts of every line logged during the test.</summary>
+    private IReadOnlyList<string> Logged => host.Log.Lines.Select(line => line.Text).ToList();
 
     private static void Bridge(string? channel, int age = 8, bool rewards = true)
     {
@@ -154,10 +144,10 @@ public sealed class ButtonMgrTests : IDisposable
         button.clickYS();
         button.clickReward();
 
-        Assert.Contains("showTip：" + PublisherButtons.ServiceContact, logged);
-        Assert.Contains("moreGame", logged);
-        Assert.Contains("clickAge", logged);
-        Assert.Contains("clickYS", logged);
-        Assert.Contains("激励回调成功", logged);
+        Assert.Contains("showTip：" + PublisherButtons.ServiceContact, Logged);
+        Assert.Contains("moreGame", Logged);
+        Assert.Contains("clickAge", Logged);
+        Assert.Contains("clickYS", Logged);
+        Assert.Contains("激励回调成功", Logged);
     }
 }

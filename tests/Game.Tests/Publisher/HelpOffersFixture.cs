@@ -1,4 +1,3 @@
-using Content;
 using Content.Frontend;
 using Content.Publisher;
 using Engine.Objects;
@@ -15,7 +14,7 @@ namespace Game.Tests.Publisher;
 /// <summary>
 /// A level with the HUD (its yes/no offer and message log), the player's numbers, the main-thread
 /// queue, the publisher bridge in test mode, a hidden player body, the quest timer and the help
-/// offers built as the game builds them.
+/// offers built as the game builds them, in a run started as a player's run starts.
 /// </summary>
 internal sealed class HelpOffersFixture : IDisposable
 {
@@ -23,8 +22,7 @@ internal sealed class HelpOffersFixture : IDisposable
 
     public HelpOffersFixture()
     {
-        ContentCatalog.RegisterAll();
-        SceneRegistry.Register(SceneName, _ =>
+        Host = new GameSceneHost(scene: SceneName, settleFrames: 1, beforeLoad: _ => SceneRegistry.Register(SceneName, _ =>
         {
             Numbers = new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
             var services = new SceneObject("GameManagers");
@@ -38,12 +36,10 @@ internal sealed class HelpOffersFixture : IDisposable
             Timer = new SceneObject("QwestTimerManager").AddComponent<QwestTimerManager>();
             Hud = GameHud.Build();
             Manager = HelpOffers.Build(services.Transform);
-        });
-        Host.Host.LoadScene(SceneName);
-        Host.Frames();
+        }));
     }
 
-    public GameTestHost Host { get; } = new();
+    public GameSceneHost Host { get; }
 
     public PlayerInfoManager Numbers { get; private set; } = null!;
 

@@ -1,4 +1,3 @@
-using Content;
 using Content.Frontend;
 using Content.Publisher;
 using Engine.Objects;
@@ -14,28 +13,33 @@ public sealed class PrivacyConsentTests : IDisposable
 {
     private const string SceneName = "PrivacyProbe";
     private const string OtherScene = "PrivacyOther";
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game;
     private PrivacyViewController panel = null!;
 
+    // The run starts in an empty scene; each test opens a menu that holds only the panel.
     public PrivacyConsentTests()
     {
-        ContentCatalog.RegisterAll();
-        SceneRegistry.Register(SceneName, _ => panel = PrivacyPanel.Build(UiKit.Canvas("MenuUI", 0).Transform));
-        SceneRegistry.Register(OtherScene, _ => new SceneObject("Probe"));
+        game = new GameSceneHost(scene: OtherScene, settleFrames: 0, beforeLoad: _ =>
+        {
+            SceneRegistry.Register(SceneName, _ => panel = PrivacyPanel.Build(UiKit.Canvas("MenuUI", 0).Transform));
+            SceneRegistry.Register(OtherScene, _ => new SceneObject("Probe"));
+        });
+        // The probe menu has no camera to hear the accept sound from.
+        game.ExpectLog("No audio listener is enabled");
     }
 
     public void Dispose()
     {
         SceneRegistry.Unregister(SceneName);
         SceneRegistry.Unregister(OtherScene);
-        host.Dispose();
+        game.Dispose();
     }
 
     private void OpenMenu(bool benchmarkDone)
     {
         BaseProfile.StoreValue(benchmarkDone, nameof(SystemSettingsList.PerformanceDetected));
-        host.Host.LoadScene(SceneName);
-        host.Frames();
+        game.Host.LoadScene(SceneName);
+        game.Frames();
     }
 
     private static bool MusicMuted => SoundManager.instance.MusicMuted;
@@ -62,7 +66,7 @@ public sealed class PrivacyConsentTests : IDisposable
         Assert.Equal(0f, panel.m_CanvasGroup.Alpha);
         Assert.False(panel.m_CanvasGroup.Interactable);
         Assert.NotNull(panel.m_AcceptSound);
-        host.Frames((int)(panel.m_AcceptSound!.Length / 0.02f) + 3);
+        game.Frames((int)(panel.m_AcceptSound!.Length / 0.02f) + 3);
         Assert.False(MusicMuted);
         Assert.False(panel.SceneObject.ActiveSelf);
 
@@ -77,8 +81,8 @@ public sealed class PrivacyConsentTests : IDisposable
         OpenMenu(benchmarkDone: true);
         Assert.True(MusicMuted);
 
-        host.Host.LoadScene(OtherScene);
-        host.Frames();
+        game.Host.LoadScene(OtherScene);
+        game.Frames();
 
         Assert.False(MusicMuted);
         Assert.False(PrivacyViewController.Confirmed);
@@ -90,15 +94,15 @@ public sealed class PrivacyConsentTests : IDisposable
         SoundManager.instance.MusicMuted = true;
         BaseProfile.StoreValue(true, PrivacyViewController.ConfirmedKey);
         OpenMenu(benchmarkDone: true);
-        host.Host.LoadScene(OtherScene);
-        host.Frames();
+        game.Host.LoadScene(OtherScene);
+        game.Frames();
         Assert.True(MusicMuted);
 
         BaseProfile.StoreValue(false, PrivacyViewController.ConfirmedKey);
         OpenMenu(benchmarkDone: true);
         Assert.True(panel.IsShown);
         panel.Confirm();
-        host.Frames((int)(panel.m_AcceptSound!.Length / 0.02f) + 3);
+        game.Frames((int)(panel.m_AcceptSound!.Length / 0.02f) + 3);
         Assert.True(MusicMuted);
     }
 
@@ -107,6 +111,7 @@ public sealed class PrivacyConsentTests : IDisposable
     {
         var opened = new List<Uri>();
         ExternalLinks.Opener = opened.Add;
+        game.ExpectLog("'file:///etc/passwd' is not an http or https address");
         OpenMenu(benchmarkDone: true);
 
         panel.OpenLink();

@@ -8,16 +8,15 @@ namespace Game.Tests.Publisher;
 /// <summary>The publisher's part of the menu scene as the game builds it, on the desktop's local bridge.</summary>
 public sealed class PublisherMenuTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    // The measured device has run the benchmark, so the menu asks for the privacy consent.
+    private readonly GameSceneHost game = new(scene: ContentCatalog.MenuScene, settleFrames: 2);
 
-    public PublisherMenuTests() => ContentCatalog.RegisterAll();
+    public void Dispose() => game.Dispose();
 
-    public void Dispose() => host.Dispose();
-
-    private void OpenMenu()
+    private void OpenMenuAgain()
     {
-        host.Host.LoadScene(ContentCatalog.MenuScene);
-        host.Frames(2);
+        game.Host.LoadScene(ContentCatalog.MenuScene);
+        game.Frames(2);
     }
 
     private static bool Shown(string name) => SceneObject.Find(name, true)!.ActiveSelf;
@@ -25,8 +24,7 @@ public sealed class PublisherMenuTests : IDisposable
     [Fact]
     public void The_menu_shows_the_test_mode_buttons_and_keeps_one_copy_of_each_publisher_object_across_visits()
     {
-        OpenMenu();
-        OpenMenu();
+        OpenMenuAgain();
 
         Assert.True(Constant.Instance!.isTest);
         Assert.Single(SceneObject.FindAllOfType<Constant>(true));
@@ -49,13 +47,12 @@ public sealed class PublisherMenuTests : IDisposable
     [Fact]
     public void After_the_benchmark_the_menu_asks_for_the_privacy_consent_until_it_is_given()
     {
-        BaseProfile.StoreValue(true, nameof(SystemSettingsList.PerformanceDetected));
-        OpenMenu();
+        Assert.True(BaseProfile.ResolveValue(nameof(SystemSettingsList.PerformanceDetected), false));
         var panel = SceneObject.FindFirstOfType<PrivacyViewController>(true)!;
         Assert.True(panel.IsShown);
 
         panel.Confirm();
-        OpenMenu();
+        OpenMenuAgain();
         Assert.False(SceneObject.FindFirstOfType<PrivacyViewController>(true)!.SceneObject.ActiveSelf);
     }
 }

@@ -1,5 +1,4 @@
 using Content.Publisher;
-using Engine.Logging;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Timing;
@@ -11,21 +10,14 @@ namespace Game.Tests.Publisher;
 public sealed class RewardDialogTests : IDisposable
 {
     private readonly GameTestHost host = new();
-    private readonly List<string> logged = new();
+    private int loggedFrom;
 
-    public RewardDialogTests() => Log.MessageReceived += Record;
+    public void Dispose() => host.Dispose();
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= Record;
-        host.Dispose();
-    }
+    /// <summary>The texts of the lines logged during the test (since <see cref="ForgetLogged"/>).</summary>
+    private IReadOnlyList<string> Logged => host.Log.Lines.Skip(loggedFrom).Select(line => line.Text).ToList();
 
-    private void Record(string text, string stackTrace, LogKind kind)
-    {
-        lock (logged)
-            logged.Add(text);
-    }
+    private void ForgetLogged() => loggedFrom = host.Log.Lines.Count;
 
     // Built as the menu builds it: the bridge answers with rewards on, so panels are shown.
     private RewardController Dialog(bool showAnimation = true)
@@ -66,7 +58,7 @@ public sealed class RewardDialogTests : IDisposable
         Assert.True(panel.ActiveSelf);
         Assert.False(Panel(controller, RewardDialog.ClaimPanelName).ActiveSelf);
         Assert.Equal(0.1f, panel.Transform.LocalScale.X, 3);
-        Assert.Contains("openNativeIcon", logged);
+        Assert.Contains("openNativeIcon", Logged);
 
         var peak = 0f;
         for (var i = 0; i < 40; i++)
@@ -120,9 +112,9 @@ public sealed class RewardDialogTests : IDisposable
 
         controller.ChangeThePanelState(state, channel == null ? null : RewardDialog.ClaimPanelName);
 
-        Assert.Contains(report, logged);
+        Assert.Contains(report, Logged);
         Assert.All(controller.currentCanvas!.rewardPanels!, p => Assert.False(p.ActiveSelf));
-        Assert.DoesNotContain("openNativeIcon", logged);
+        Assert.DoesNotContain("openNativeIcon", Logged);
     }
 
     [Theory]
@@ -135,7 +127,7 @@ public sealed class RewardDialogTests : IDisposable
         var name = button == "double" ? RewardDialog.DoublePanelName : RewardDialog.ClaimPanelName;
         controller.ChangeThePanelState(1, name);
         var panel = Panel(controller, name).GetComponent<RewardPanel>()!;
-        logged.Clear();
+        ForgetLogged();
 
         switch (button)
         {
@@ -145,11 +137,11 @@ public sealed class RewardDialogTests : IDisposable
         }
 
         Assert.False(panel.SceneObject.ActiveSelf);
-        Assert.Contains("changeState" + panel.panelState, logged);
-        Assert.Contains("closeNativeIcon", logged);
-        Assert.Equal(completion != null, logged.Contains("领取奖励"));
+        Assert.Contains("changeState" + panel.panelState, Logged);
+        Assert.Contains("closeNativeIcon", Logged);
+        Assert.Equal(completion != null, Logged.Contains("领取奖励"));
         if (completion != null)
-            Assert.Contains(completion, logged);
+            Assert.Contains(completion, Logged);
     }
 
     [Fact]

@@ -1,13 +1,10 @@
 using System.Numerics;
-using Content;
 using Content.Quests;
 using Engine.Navigation;
 using Engine.Numerics;
 using Engine.Objects;
-using Engine.Physics;
 using Game.Cameras;
 using Game.Character.CharacterController;
-using Game.GlobalComponent;
 using Game.Quests;
 using Engine.UI;
 using Game.UI;
@@ -17,17 +14,10 @@ namespace Game.Tests.Quests;
 /// <summary>Cutscenes played in the game scene: frames in order, time limits, camera shots, the player's walk and death.</summary>
 public sealed class CutsceneTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new();
     private readonly List<string> calls = new();
 
-    public CutsceneTests()
-    {
-        ContentCatalog.RegisterAll();
-        host.Host.LoadScene(ContentCatalog.GameScene);
-        host.Frames(30);
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static Player Hero => PlayerManager.Instance!.Player!;
 
@@ -42,9 +32,9 @@ public sealed class CutsceneTests : IDisposable
         Start(manager);
         Assert.Same(CutscenePanelAnimator, Panels.GetCurrentPanel());
 
-        host.Frames(495);
+        game.Frames(495);
         Assert.True(manager.Inited);
-        host.Frames(10);
+        game.Frames(10);
 
         Assert.False(manager.Inited);
         Assert.Equal(new[] { "forced" }, calls);
@@ -63,15 +53,15 @@ public sealed class CutsceneTests : IDisposable
         var manager = Cutscene(Frame(10f, true, fade, idle), Frame(10f, false, lastFade));
         Start(manager);
 
-        host.Frames(20);
+        game.Frames(20);
         Assert.Equal(0, manager.CurrentIndex());
         Assert.True(idle.IsPlaying);
-        host.Frames(10);
+        game.Frames(10);
         Assert.Equal(1, manager.CurrentIndex());
         Assert.False(idle.IsPlaying);
         Assert.Empty(calls);
 
-        host.Frames(20);
+        game.Frames(20);
         Assert.False(manager.Inited);
         Assert.Equal(new[] { "done" }, calls);
         Assert.Equal(Color.Clear, CutscenePanelAnimator.GetComponent<Image>()!.Color);
@@ -89,12 +79,12 @@ public sealed class CutsceneTests : IDisposable
         Start(Cutscene(Frame(10f, false, fade)));
         var image = CutscenePanelAnimator.GetComponent<Image>()!;
 
-        host.Frames(1);
+        game.Frames(1);
         Assert.InRange(image.Color.A, 0.99f, 1f);
-        host.Frames(50);
+        game.Frames(50);
         var halfway = image.Color.A;
         Assert.InRange(halfway, 0.2f, 0.95f);
-        host.Frames(40);
+        game.Frames(40);
         Assert.True(image.Color.A < halfway);
     }
 
@@ -110,18 +100,18 @@ public sealed class CutsceneTests : IDisposable
             Frame(10f, true, first, Timed(0.4f)),
             Frame(10f, true, second, Timed(0.4f)));
         Start(manager);
-        host.Frames(2);
+        game.Frames(2);
 
         Assert.IsType<EmptyCameraMode>(cameras.GetCurrentCameraMode());
         Assert.Same(Hero.Transform, cameras.CameraTarget);
         Assert.Equal(first.CameraPosition!.Position, cameras.ViewCamera!.Transform.Position);
 
-        host.Frames(25);
+        game.Frames(25);
         Assert.Equal(1, manager.CurrentIndex());
         Assert.IsType<EmptyCameraMode>(cameras.GetCurrentCameraMode());
         Assert.Equal(second.CameraPosition!.Position, cameras.ViewCamera.Transform.Position);
 
-        host.Frames(25);
+        game.Frames(25);
         Assert.Equal(new[] { "done" }, calls);
         Assert.Same(onFoot, cameras.GetCurrentCameraMode());
     }
@@ -133,7 +123,7 @@ public sealed class CutsceneTests : IDisposable
         var template = SceneObject.CreateTemplate("CutsceneCamera").AddComponent<EmptyCameraMode>();
         var manager = Cutscene(Frame(1f, false, Shot(template, Hero.Transform.Position + Vector3.UnitY * 6f)), Frame(1f, false, Piece<Cutscene>()));
         Start(manager);
-        host.Frames(60);
+        game.Frames(60);
 
         Assert.Equal(new[] { "forced" }, calls);
         Assert.Same(cameras.ActivateModeOnStart, cameras.GetCurrentCameraMode());
@@ -144,10 +134,10 @@ public sealed class CutsceneTests : IDisposable
     {
         var manager = Cutscene(Frame(10f, false, Piece<Cutscene>()));
         Start(manager);
-        host.Frames(5);
+        game.Frames(5);
 
         Hero.Die();
-        host.Frames(2);
+        game.Frames(2);
 
         Assert.False(manager.Inited);
         Assert.Equal(new[] { "forced" }, calls);
@@ -159,13 +149,13 @@ public sealed class CutsceneTests : IDisposable
     {
         var manager = Cutscene(Frame(10f, false, Timed(0.2f)));
         Start(manager);
-        host.Frames(20);
+        game.Frames(20);
         Assert.Equal(new[] { "done" }, calls);
         Start(Cutscene(Frame(10f, false, Timed(0.2f))));
-        host.Frames(20);
+        game.Frames(20);
 
         Hero.Die();
-        host.Frames(2);
+        game.Frames(2);
 
         Assert.Equal(new[] { "done", "done" }, calls);
         Assert.Same(Panels.FirstOpen, Panels.GetCurrentPanel());
@@ -187,12 +177,11 @@ public sealed class CutsceneTests : IDisposable
         walk.MoveSpeed = 1f;
         var manager = Cutscene(Frame(20f, true, walk));
         Start(manager);
-        host.Frames(3);
+        game.Frames(3);
 
         Assert.False(hero.Enabled);
         Assert.True(agent.Enabled);
-        for (var i = 0; i < 600 && manager.Inited; i++)
-            host.Frames();
+        Assert.True(game.RunUntil(() => !manager.Inited, 600), "the walk never ended");
 
         Assert.Equal(new[] { "done" }, calls);
         Assert.True(hero.Enabled);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Content;
-using Content.Desktop;
 using Content.Quests;
 using Engine.Inputs;
 using Engine.Numerics;
@@ -9,7 +7,6 @@ using Engine.Physics;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.Quests;
-using Engine.UI;
 using Game.Character;
 
 namespace Game.Tests.Quests;
@@ -17,17 +14,9 @@ namespace Game.Tests.Quests;
 /// <summary>The quests of the game scene: offered at waking, and the first one started by the hero walking into its start point.</summary>
 public sealed class GameSceneQuestTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new();
 
-    public GameSceneQuestTests()
-    {
-        ContentCatalog.RegisterAll();
-        DesktopBindings.Apply(host.Runtime.Input);
-        host.Host.LoadScene(ContentCatalog.GameScene);
-        host.Frames(30);
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void TheRootQuestsAreOfferedWithStartPointsAndMapMarks()
@@ -54,11 +43,10 @@ public sealed class GameSceneQuestTests : IDisposable
 
         // Turned north along the pavement, the start point lies ahead.
         hero.Transform.Rotation = Rotations.Euler(0f, 0f, 0f);
-        host.Frames(5);
-        host.Runtime.Input.SetKey(Key.W, true);
-        for (var i = 0; i < 400 && !hub.ActiveQwests.Contains(downtown); i++)
-            host.Frames();
-        host.Runtime.Input.SetKey(Key.W, false);
+        game.Frames(5);
+        game.Down(Key.W);
+        game.RunUntil(() => hub.ActiveQwests.Contains(downtown), 400);
+        game.Up(Key.W);
 
         Assert.Contains(downtown, hub.ActiveQwests);
         Assert.Equal("Qwest_Downtown", DialogManager.Instance.CurrentDialog?.DialogName);
@@ -72,7 +60,7 @@ public sealed class GameSceneQuestTests : IDisposable
         Assert.NotNull(target);
         Assert.Equal(((ReachPointTask)downtown.TasksList[0]).PointPosition, target.Position);
 
-        host.Frames(2);
+        game.Frames(2);
         var arrow = hub.QwestArrow!;
         Assert.True(arrow.SceneObject.ActiveSelf);
         Assert.InRange(Vector3.Distance(arrow.Transform.Position, hero.Transform.Position + hero.NPCShootVectorOffset + QuestContent.ArrowShift), 0f, 0.6f);
@@ -94,7 +82,7 @@ public sealed class GameSceneQuestTests : IDisposable
         var body = hero.GetComponent<Rigidbody>()!;
         body.Position = ((ReachPointTask)downtown.TasksList[0]).PointPosition - new Vector3(0f, 1f, 0f);
         body.Velocity = Vector3.Zero;
-        host.Frames(3);
+        game.Frames(3);
 
         Assert.Empty(hub.ActiveQwests);
         Assert.True(QwestProfile.QwestStatus.ContainsKey("Qwest_Downtown"));
@@ -105,8 +93,8 @@ public sealed class GameSceneQuestTests : IDisposable
         Assert.True(GameplayUtils.OnPause);
         Assert.Equal(new[] { "+500 的钱!", "+200 经验值!" }, panel.Rows.Select(r => r.TextSample!.Value));
 
-        SceneObject.Find(QuestHud.CanvasName + "/" + QuestHud.CompletePanelName + "/MissionCompletePanel/Close")!.GetComponent<Button>()!.OnClick.Invoke();
-        host.Frames(2);
+        game.Click(QuestHud.CanvasName + "/" + QuestHud.CompletePanelName + "/MissionCompletePanel/Close");
+        game.Frames(2);
         Assert.False(panel.IsShown);
         Assert.False(GameplayUtils.OnPause);
     }
@@ -115,13 +103,9 @@ public sealed class GameSceneQuestTests : IDisposable
     private void TapThroughDialogs()
     {
         var panel = SceneObject.Find(QuestHud.CanvasName + "/" + QuestHud.DialogPanelName, includeInactive: true)!;
-        var tap = panel.GetComponent<Button>()!;
         for (var i = 0; i < 20 && DialogManager.Instance.CurrentDialog != null; i++)
-        {
-            host.Frames(1);
-            tap.OnClick.Invoke();
-        }
-        host.Frames(1);
+            game.Click(panel);
+        game.Frames(1);
         Assert.Null(DialogManager.Instance.CurrentDialog);
         Assert.False(panel.ActiveSelf);
     }

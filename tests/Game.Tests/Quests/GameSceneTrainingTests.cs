@@ -10,21 +10,18 @@ namespace Game.Tests.Quests;
 /// <summary>The tutorial over the desktop HUD of the game scene: its hints point at the HUD's elements one at a time.</summary>
 public sealed class GameSceneTrainingTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private const string PanelPath = TrainingContent.CanvasName + "/" + TrainingContent.PanelName;
 
-    public GameSceneTrainingTests()
-    {
-        ContentCatalog.RegisterAll();
-        host.Host.LoadScene(ContentCatalog.GameScene);
-        host.Frames(30);
-    }
+    private readonly GameSceneHost game = new(new RunSettings { ShowTraining = true });
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
+
+    private static TrainingManager Manager => SceneObject.FindFirstOfType<TrainingManager>()!;
 
     [Fact]
     public void TheHintsPointAtThePauseButtonThenTheNumbersAndAreStored()
     {
-        var manager = TrainingContent.Build();
+        var manager = Manager;
         var pauseButton = SceneObject.Find(TrainingContent.PauseButtonPath)!.GetComponent<RectTransform>()!;
         var frame = manager.Pointers[1];
 
@@ -32,7 +29,7 @@ public sealed class GameSceneTrainingTests : IDisposable
         Assert.Equal("Training_Pause", manager.CurrentTraining!.TrainingName);
         Assert.True(GameplayUtils.OnPause);
         Assert.Equal("Tap anywhere to continue.", manager.ToContinueMessageText!.Value);
-        host.Frames(1);
+        game.Frames(1);
         var button = pauseButton.ScreenRect;
         var pointer = frame.ScreenRect;
         // Enlarged about the button's pivot, the pointer covers the whole button.
@@ -40,22 +37,26 @@ public sealed class GameSceneTrainingTests : IDisposable
         Assert.True(pointer.XMin <= button.XMin + 0.5f && pointer.YMin <= button.YMin + 0.5f, $"{pointer} should cover {button}");
         Assert.True(pointer.XMax >= button.XMax - 0.5f && pointer.YMax >= button.YMax - 0.5f, $"{pointer} should cover {button}");
 
-        Tap(manager);
+        game.Click(PanelPath);
         Assert.False(GameplayUtils.OnPause);
         WaitForHint(manager);
         Assert.Equal("Training_Stats", manager.CurrentTraining!.TrainingName);
-        Tap(manager);
+        game.Click(PanelPath);
 
         Assert.Equal(new[] { "Training_Pause", "Training_Stats" }, BaseProfile.ResolveArray<string>(TrainingManager.CompletedTrainingsArrayName));
         Assert.False(manager.TrainingPanel!.ActiveSelf);
     }
 
-    private void WaitForHint(TrainingManager manager)
+    [Fact]
+    public void A_run_without_the_tutorial_has_no_hints()
     {
-        for (var i = 0; i < 1000 && manager.CurrentTraining == null; i++)
-            host.Frames();
-        Assert.NotNull(manager.CurrentTraining);
+        game.Dispose();
+
+        using var played = new GameSceneHost();
+        Assert.Null(SceneObject.Find(TrainingContent.CanvasName));
+        Assert.Null(SceneObject.FindFirstOfType<TrainingManager>(includeInactive: true));
     }
 
-    private static void Tap(TrainingManager manager) => manager.TrainingPanel!.GetComponent<Button>()!.OnClick.Invoke();
+    private void WaitForHint(TrainingManager manager) =>
+        Assert.True(game.RunUntil(() => manager.CurrentTraining != null, 1000), "no hint showed");
 }

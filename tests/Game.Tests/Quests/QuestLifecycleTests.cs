@@ -145,25 +145,11 @@ public sealed class QuestLifecycleTests : IDisposable
     [Fact]
     public void AnUnreadableQuestListLeavesNoQuestsButTheAchievementsStillWake()
     {
-        var errors = new List<string>();
-        void Capture(string text, string stackTrace, LogKind kind)
-        {
-            if (kind == LogKind.Error)
-                errors.Add(text);
-        }
-        Log.MessageReceived += Capture;
-        try
-        {
-            var hub = fixture.Wake("[ { \"Name\": ", hub => fixture.Achievement(hub, "A"));
+        var hub = fixture.Wake("[ { \"Name\": ", hub => fixture.Achievement(hub, "A"));
 
-            Assert.Empty(hub.allQwests);
-            Assert.Single(hub.activeAchievements);
-            Assert.Contains(errors, e => e.Contains("quest list 'Qwests' could not be read", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.MessageReceived -= Capture;
-        }
+        Assert.Empty(hub.allQwests);
+        Assert.Single(hub.activeAchievements);
+        Assert.Contains(fixture.Host.Log.Texts(LogKind.Error), e => e.Contains("quest list 'Qwests' could not be read", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -198,14 +198,13 @@ public sealed class TrainingTests : IDisposable
         var blocker = RectTransform.Of(new SceneObject("Blocker", blockerCanvas.Transform));
         blocker.FillParent();
         blocker.SceneObject.AddComponent<Image>().Color = new Engine.Numerics.Color(0f, 0f, 0f, 0.5f);
-        var reverse = blocker.SceneObject.AddComponent<ClickableReverse>();
+        blocker.SceneObject.AddComponent<ClickableReverse>();
         host.Frames(2);
 
+        // The blocker lies over the button, so a click there reaches the blocker first.
         var centre = buttonRect.ScreenRect.Center;
-        var data = new PointerEventData(0) { Position = centre, PressPosition = centre };
-        reverse.OnPointerDown(data);
-        reverse.OnPointerUp(data);
-        reverse.OnPointerClick(data);
+        Assert.Equal(centre, host.ClickPoint(blocker.SceneObject));
+        host.Click(centre);
 
         Assert.Equal(1, clicks);
     }

@@ -11,14 +11,10 @@ namespace Game.Tests.Save;
 /// </summary>
 internal sealed class StoreProbe : IDisposable
 {
-    private readonly List<string> warnings = [];
+    private readonly LogRecorder log = new();
 
-    public StoreProbe()
-    {
-        Log.MessageReceived += Collect;
-    }
-
-    public IReadOnlyList<string> Warnings => warnings;
+    /// <summary>The warnings and errors logged since the probe was made.</summary>
+    public IReadOnlyList<string> Warnings => log.Lines.Where(line => line.Kind >= LogKind.Warning).Select(line => line.Text).ToList();
 
     /// <summary>The raw text under the prefixed name, or null when missing.</summary>
     public static string? Raw(string key) =>
@@ -41,11 +37,5 @@ internal sealed class StoreProbe : IDisposable
 
     public static string LoadError(string key) => "BaseProfile: Error loading value with key = " + BaseProfile.SerializationPrefix + key;
 
-    public void Dispose() => Log.MessageReceived -= Collect;
-
-    private void Collect(string text, string stackTrace, LogKind kind)
-    {
-        if (kind >= LogKind.Warning)
-            warnings.Add(text);
-    }
+    public void Dispose() => log.Dispose();
 }

@@ -114,26 +114,16 @@ public sealed class DailyBonusTests : IDisposable
         world.Open();
         var manager = Manager(Bonus(money: 5));
         world.Frames();
-        var warnings = new List<string>();
-        void Capture(string text, string stack, Engine.Logging.LogKind kind)
-        {
-            if (kind == Engine.Logging.LogKind.Warning)
-                warnings.Add(text);
-        }
-        Engine.Logging.Log.MessageReceived += Capture;
-        try
-        {
-            var template = manager.InfoPrimitivePrefab;
-            manager.InfoPrimitivePrefab = null;
-            manager.ShowBonusReward([("a", null)], true);
-            manager.InfoPrimitivePrefab = template;
-            manager.ContentContainer = null;
-            manager.ShowBonusReward([("b", null)], true);
-        }
-        finally
-        {
-            Engine.Logging.Log.MessageReceived -= Capture;
-        }
+        var from = world.Weapons.Log.Lines.Count;
+
+        var template = manager.InfoPrimitivePrefab;
+        manager.InfoPrimitivePrefab = null;
+        manager.ShowBonusReward([("a", null)], true);
+        manager.InfoPrimitivePrefab = template;
+        manager.ContentContainer = null;
+        manager.ShowBonusReward([("b", null)], true);
+
+        var warnings = world.Weapons.Log.Lines.Skip(from).Where(line => line.Kind == Engine.Logging.LogKind.Warning).Select(line => line.Text);
         Assert.Equal(["InfoPrimitivePrefab is missing.", "ContentContainer is missing."], warnings);
     }
 }

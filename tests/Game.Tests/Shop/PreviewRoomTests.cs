@@ -143,9 +143,7 @@ public sealed class PreviewRoomTests : IDisposable
         var view = preview.PreviewCamera!.Transform;
         preview.MoveCameraTo(PreviewCameraPositions.Сounter, 0.5f);
         Assert.True(preview.needToMove);
-        for (var i = 0; i < 400 && preview.needToMove; i++)
-            world.Frames();
-        Assert.False(preview.needToMove);
+        Assert.True(world.Weapons.Host.RunUntil(() => !preview.needToMove, 400));
         var anchor = preview.GetTransform(PreviewCameraPositions.Сounter)!;
         Assert.True(Vector3.Distance(anchor.Position - view.Forward * 0.5f, view.Position) <= 0.02f);
         Assert.Equal(0f, world.Shop.Links.Background!.Color.A);

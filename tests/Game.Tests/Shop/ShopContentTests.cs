@@ -2,7 +2,6 @@ using System.Numerics;
 using Content;
 using Content.Shop;
 using Content.Weapons;
-using Engine.Objects;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Items;
@@ -13,17 +12,13 @@ using Game.Weapons;
 namespace Game.Tests.Shop;
 
 /// <summary>The shipped catalogue, and the shop's services in the game scene.</summary>
-public sealed class ShopContentTests : IDisposable
+public sealed class ShopContentTests
 {
-    private readonly GameTestHost host = new();
-
-    public ShopContentTests() => ContentCatalog.RegisterAll();
-
-    public void Dispose() => host.Dispose();
-
     [Fact]
     public void The_catalogue_holds_every_kind_with_stable_ids_prices_and_preview_data()
     {
+        using var host = new GameTestHost(checkLog: true);
+        ContentCatalog.RegisterAll();
         var catalogue = ShopCatalogue.Build();
         catalogue.Init();
         var items = catalogue.Items.Values.ToList();
@@ -55,9 +50,8 @@ public sealed class ShopContentTests : IDisposable
     [Fact]
     public void In_the_game_scene_the_shop_starts_closed_the_hero_wears_the_start_clothes_and_drops_are_collected()
     {
-        host.Host.LoadScene(ContentCatalog.GameScene);
         // Long enough for the camera to settle behind the hero, so the sectors around him are active.
-        host.Frames(150);
+        using var game = new GameSceneHost(settleFrames: 150);
 
         var shop = ShopManager.Instance!;
         Assert.True(shop.inited);
@@ -77,7 +71,7 @@ public sealed class ShopContentTests : IDisposable
         pickUps.GenerateBulletsOnPoint(feet, AmmoTypes.mm9);
         pickUps.GenerateHealthPackOnPoint(feet, PickUpManager.HealthPackType.Small);
         pickUps.GenerateEnergyOnPoint(feet);
-        host.Frames(5);
+        game.Frames(5);
 
         Assert.Empty(pickUps.DropedPickups);
         Assert.InRange(info.GetInfoValue(PlayerInfoType.Money), PickUpManager.MinMoney, PickUpManager.MaxMoney);
@@ -87,7 +81,7 @@ public sealed class ShopContentTests : IDisposable
 
         // A drop out of the hero's reach stays until he comes.
         pickUps.GenerateMoneyOnPoint(feet + new Vector3(0f, 0f, 30f));
-        host.Frames(5);
+        game.Frames(5);
         Assert.Single(pickUps.DropedPickups);
     }
 }

@@ -1,6 +1,5 @@
 using Content;
 using Content.Frontend;
-using Content.Scenes;
 using Content.Shop;
 using Engine.Objects;
 using Engine.Scenes;
@@ -15,23 +14,16 @@ namespace Game.Tests.Shop;
 /// <summary>The shop of the Game scene: opened from the HUD, browsed, previewed, bought from and equipped.</summary>
 public sealed class ShopSceneTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new();
 
-    public ShopSceneTests() => ContentCatalog.RegisterAll();
-
-    public void Dispose() => host.Dispose();
-
-    private ShopManager StartCity()
+    public ShopSceneTests()
     {
-        host.Host.LoadScene(ContentCatalog.GameScene);
-        for (var i = 0; i < 60 && SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) == null; i++)
-            host.Frames();
-        host.Frames(2);
-        Assert.NotNull(SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene));
-        return ShopManager.Instance!;
+        // The preview room comes in beside the city.
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        game.Frames(2);
     }
 
-    private static void Press(string path) => SceneObject.Find(path, true)!.GetComponent<Button>()!.Press();
+    public void Dispose() => game.Dispose();
 
     private static ShopCategory Category(ShopManager shop, ItemsTypes kind) => shop.GetShopCategores().First(c => c.GameItem!.Type == kind);
 
@@ -44,13 +36,13 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void The_HUD_button_opens_the_shop_over_the_preview_room_and_closing_gives_the_city_back()
     {
-        var shop = StartCity();
+        var shop = ShopManager.Instance!;
         var preview = PreviewManager.Instance!;
         Assert.False(shop.IsOpen);
         Assert.False(preview.ShopObject!.ActiveSelf);
 
-        Press(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
-        host.Frames(3);
+        game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
+        game.Frames(2);
 
         Assert.True(shop.IsOpen);
         Assert.True(preview.ShopObject.ActiveSelf);
@@ -62,7 +54,7 @@ public sealed class ShopSceneTests : IDisposable
         Assert.NotNull(shop.currentItem);
 
         ShopOpener.CloseShop();
-        host.Frames(2);
+        game.Frames(2);
         Assert.False(shop.IsOpen);
         Assert.False(preview.ShopObject.ActiveSelf);
         Assert.Equal(1f, Engine.Timing.Time.Scale);
@@ -73,15 +65,15 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void Clothes_are_tried_on_the_dummy_bought_with_money_and_worn()
     {
-        var shop = StartCity();
+        var shop = ShopManager.Instance!;
         PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 10000);
         ShopOpener.OpenShop();
-        host.Frames(2);
+        game.Frames(2);
 
         shop.ChangeCategory(Category(shop, ItemsTypes.Clothes));
         var jacket = Button(shop, ItemIds.Jacket);
         shop.SelectItem(jacket);
-        host.Frames(2);
+        game.Frames(2);
 
         var preview = PreviewManager.Instance!;
         Assert.Equal(ItemIds.Jacket, preview.PreviewLoadout!.Skin["BodyID"]);
@@ -89,8 +81,7 @@ public sealed class ShopSceneTests : IDisposable
         Assert.NotEqual(ItemIds.Jacket, PlayerStoreProfile.CurrentLoadout.Skin["BodyID"]);
         Assert.True(shop.Links.BuyButton!.ActiveSelf);
 
-        shop.Links.BuyButton.GetComponent<Engine.UI.Button>()!.Press();
-        host.Frames(1);
+        game.Click(shop.Links.BuyButton);
         Assert.Equal(10000 - 2500, PlayerInfoManager.Instance.GetInfoValue(PlayerInfoType.Money));
         Assert.Equal(ItemIds.Jacket, PlayerStoreProfile.CurrentLoadout.Skin["BodyID"]);
         Assert.False(shop.Links.BuyPanel!.ActiveSelf);
@@ -99,18 +90,18 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void A_bought_weapon_goes_into_the_slot_chosen_in_the_dialog()
     {
-        var shop = StartCity();
+        var shop = ShopManager.Instance!;
         PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 20000);
         PlayerInfoManager.Instance.SetInfoValue(PlayerInfoType.LvL, 10);
         ShopOpener.OpenShop();
-        host.Frames(2);
+        game.Frames(2);
         var weapons = Category(shop, ItemsTypes.Weapon);
         shop.ChangeCategory(weapons);
         // A gun sold for money that the hero does not carry yet.
         var glock = shop.ShopStuff[ItemsTypes.Weapon][weapons].First(b => b.GameItem is GameItemWeapon { ShopVariables.gemPrice: false, ShopVariables.price: > 0 } item
             && !StuffManager.Instance!.AlredyEquiped(item));
         shop.SelectItem(glock);
-        host.Frames();
+        game.Frames();
         Assert.NotNull(PreviewManager.Instance!.currentPreviewObject);
 
         shop.Buy();
@@ -118,8 +109,7 @@ public sealed class ShopSceneTests : IDisposable
         Assert.IsType<WeaponDialogPanel>(dialog);
         Assert.True(dialog!.SceneObject.ActiveInHierarchy);
         var slot = dialog.DialogHelpers.First(s => s.Button!.Interactable && !s.BuyFirst);
-        slot.OnClick();
-        host.Frames();
+        game.Click(slot.Button!.SceneObject);
 
         Assert.False(dialog.SceneObject.ActiveInHierarchy);
         Assert.True(StuffManager.Instance!.AlredyEquiped(glock.GameItem!));
@@ -130,10 +120,10 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void An_ability_bought_with_gems_goes_into_an_active_slot_with_its_cape()
     {
-        var shop = StartCity();
+        var shop = ShopManager.Instance!;
         PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
         ShopOpener.OpenShop();
-        host.Frames(2);
+        game.Frames(2);
         shop.ChangeCategory(Category(shop, ItemsTypes.Ability));
         var flight = Button(shop, ItemIds.Flight);
         shop.SelectItem(flight);
@@ -143,8 +133,7 @@ public sealed class ShopSceneTests : IDisposable
         shop.Buy();
         Assert.Equal(500 - price, PlayerInfoManager.Instance.GetInfoValue(PlayerInfoType.Gems));
         var dialog = Assert.IsType<SuperPowerDialogPanel>(shop.currDialogPanel);
-        dialog.DialogHelpers[0].OnClick();
-        host.Frames();
+        game.Click(dialog.DialogHelpers[0].Button!.SceneObject);
 
         Assert.Same(flight.GameItem, Game.Character.Superpowers.PlayerAbilityManager.ActiveAbilities[0]);
         Assert.Equal(ItemIds.Cape, PlayerStoreProfile.CurrentLoadout.Skin["BackPlaceID"]);
@@ -153,12 +142,12 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void Money_short_for_an_item_is_exchanged_for_gems_and_the_item_bought()
     {
-        var shop = StartCity();
+        var shop = ShopManager.Instance!;
         var info = PlayerInfoManager.Instance!;
         info.SetInfoValue(PlayerInfoType.Money, 1000);
         info.SetInfoValue(PlayerInfoType.Gems, 100);
         ShopOpener.OpenShop();
-        host.Frames(2);
+        game.Frames(2);
         shop.ChangeCategory(Category(shop, ItemsTypes.Clothes));
         var jacket = Button(shop, ItemIds.Jacket);
         shop.SelectItem(jacket);
@@ -166,12 +155,12 @@ public sealed class ShopSceneTests : IDisposable
         Assert.False(shop.Links.BuyButton!.ActiveSelf);
         Assert.True(shop.Links.OpenExchangePanelButton!.ActiveSelf);
 
-        shop.Links.OpenExchangePanelButton.GetComponent<Engine.UI.Button>()!.Press();
+        game.Click(shop.Links.OpenExchangePanelButton);
         var gems = (int)Math.Ceiling((charged - 1000) / 100.0);
         Assert.True(shop.Links.ExchangePanel!.ActiveSelf);
         Assert.Equal(gems.ToString(System.Globalization.CultureInfo.InvariantCulture), shop.GemText!.Value);
 
-        shop.Links.ExchangePanel.Transform.Find("Box/ExchangeButton")!.SceneObject.GetComponent<Engine.UI.Button>()!.Press();
+        game.Click(shop.Links.ExchangePanel.Transform.Find("Box/ExchangeButton")!.SceneObject);
         Assert.False(shop.Links.ExchangePanel.ActiveSelf);
         Assert.True(ShopManager.BoughtAlredy(jacket.GameItem!));
         Assert.Equal(100 - gems, info.GetInfoValue(PlayerInfoType.Gems));
@@ -181,22 +170,20 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void The_daily_bonus_button_opens_the_panel_and_a_claim_pays_once_a_day()
     {
-        var shop = StartCity();
+        var shop = ShopManager.Instance!;
         var info = PlayerInfoManager.Instance!;
         var money = info.GetInfoValue(PlayerInfoType.Money);
         var button = SceneObject.FindFirstOfType<DailyBonusButton>()!.GetComponent<Engine.UI.Button>()!;
         Assert.True(button.Interactable);
 
-        button.Press();
-        host.Frames();
+        game.Click(button.SceneObject);
         var manager = DailyBonusesManager.Instance!;
         var panel = manager.BonusListRect!.Transform.Parent!;
         Assert.True(panel.SceneObject.ActiveInHierarchy);
         Assert.True(GameplayUtils.OnPause);
         Assert.Equal(DailyBonusContent.Week.Length, manager.BonusListRect!.Content!.Transform.ChildCount);
 
-        panel.Find("GetBonusButton")!.SceneObject.GetComponent<Engine.UI.Button>()!.Press();
-        host.Frames();
+        game.Click(panel.Find("GetBonusButton")!.SceneObject);
         Assert.Equal(money + DailyBonusContent.Week[0].Money, info.GetInfoValue(PlayerInfoType.Money));
         Assert.False(GameplayUtils.OnPause);
         Assert.False(button.Interactable, "no second claim today");
@@ -204,9 +191,25 @@ public sealed class ShopSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_players_run_opens_the_daily_bonus_by_itself_as_the_city_starts()
+    {
+        Assert.False(SceneObject.Find(DailyBonusContent.ManagerName, includeInactive: true)!.ActiveSelf);
+        game.Dispose();
+
+        using var played = new GameSceneHost(new RunSettings { OpenDailyBonus = true });
+        var manager = DailyBonusesManager.Instance!;
+        var panel = manager.BonusListRect!.Transform.Parent!;
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.True(GameplayUtils.OnPause);
+
+        played.Click(panel.Find("GetBonusButton")!.SceneObject);
+        Assert.False(GameplayUtils.OnPause);
+        Assert.False(panel.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_weapon_counter_shows_gun_models_and_lends_the_camera_to_the_shop_mode()
     {
-        StartCity();
         var counter = SceneObject.Find(WeaponCounterContent.CounterName)!.GetComponent<AmmoShop>()!;
         Assert.NotEmpty(counter.Weapons);
         Assert.All(counter.Weapons, w => Assert.True(w.WeaponObject!.ActiveInHierarchy));
@@ -217,7 +220,7 @@ public sealed class ShopSceneTests : IDisposable
         counter.InitCamera();
         Assert.Same(counter.cameraMode, cameras.GetCurrentCameraMode());
         Assert.Same(counter.Weapons[0].WeaponObject!.Transform, cameras.CameraTarget);
-        host.Frames(3);
+        game.Frames(3);
         counter.DeInitShop();
         Assert.Same(before, cameras.GetCurrentCameraMode());
     }
@@ -225,7 +228,7 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void A_purchase_quest_lights_the_way_from_the_HUD_button_to_the_buy_button()
     {
-        var shop = StartCity();
+        var shop = ShopManager.Instance!;
         PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 10000);
         var highlights = UIHighlightsManager.Instance!;
         var jacket = Button(shop, ItemIds.Jacket);
@@ -234,7 +237,7 @@ public sealed class ShopSceneTests : IDisposable
         Assert.True(highlights.m_ShopButtons.Single().ActiveSelf);
 
         ShopOpener.OpenShop();
-        host.Frames(2);
+        game.Frames(2);
         var clothes = Category(shop, ItemsTypes.Clothes);
         Assert.False(Category(shop, ItemsTypes.Weapon).SceneObject.ActiveSelf, "only the target's category is listed");
         Assert.True(highlights.m_DinamicHighLights!.ActiveSelf);
@@ -242,34 +245,26 @@ public sealed class ShopSceneTests : IDisposable
 
         shop.ChangeCategory(clothes);
         shop.SelectItem(jacket);
-        host.Frames();
+        game.Frames();
         Assert.False(highlights.m_DinamicHighLights.ActiveSelf);
         Assert.True(highlights.m_BuyShopButton!.ActiveInHierarchy);
-    }
-
-    private void Tap(Engine.Inputs.Key key)
-    {
-        host.Runtime.Input.SetKey(key, true);
-        host.Frames();
-        host.Runtime.Input.SetKey(key, false);
-        host.Frames();
     }
 
     [Fact]
     public void O_opens_and_closes_the_shop_and_Escape_answers_an_offer_before_it_closes_the_shop()
     {
-        var shop = StartCity();
-        Tap(Engine.Inputs.Key.O);
+        var shop = ShopManager.Instance!;
+        game.Press(Engine.Inputs.Key.O);
         Assert.True(shop.IsOpen);
-        Tap(Engine.Inputs.Key.O);
+        game.Press(Engine.Inputs.Key.O);
         Assert.False(shop.IsOpen);
 
-        Tap(Engine.Inputs.Key.O);
+        game.Press(Engine.Inputs.Key.O);
         Game.UI.UniversalYesNoPanel.Instance!.DisplayOffer("?", null);
-        Tap(Engine.Inputs.Key.Escape);
+        game.Press(Engine.Inputs.Key.Escape);
         Assert.False(Game.UI.UniversalYesNoPanel.Instance.IsShown);
         Assert.True(shop.IsOpen, "the first Escape only closes the offer");
-        Tap(Engine.Inputs.Key.Escape);
+        game.Press(Engine.Inputs.Key.Escape);
         Assert.False(shop.IsOpen);
     }
 }

@@ -11,15 +11,7 @@ namespace Game.Tests.Tools;
 public sealed class GraphToolTests : IDisposable
 {
     private readonly GameTestHost host = new();
-    private readonly List<(LogKind Kind, string Text)> log = new();
-
-    public GraphToolTests() => Log.MessageReceived += Capture;
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= Capture;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void PlacedNodesChainOnTheirGraphAndUndoGivesTheLastNodeBack()
@@ -76,7 +68,7 @@ public sealed class GraphToolTests : IDisposable
 
         Assert.Empty(a.NodeLinks);
         Assert.Equal(new[] { "New link added in: A to: B", "Last link in: Awas been deleted.", "A don't have links." },
-            log.Where(l => l.Kind == LogKind.Info).Select(l => l.Text));
+            host.Log.Texts(LogKind.Info));
     }
 
     [Fact]
@@ -129,7 +121,7 @@ public sealed class GraphToolTests : IDisposable
     public void WithoutThePlacementToolInTheSceneItsAbsenceIsLogged()
     {
         Assert.Null(TrafficPointClick.Instance);
-        Assert.Contains((LogKind.Error, "TrafficManagerBCKP/TrafficPointClick отсутствует на сцене"), log);
+        Assert.Contains(host.Log.Lines, line => line is { Kind: LogKind.Error, Text: "TrafficManagerBCKP/TrafficPointClick отсутствует на сцене" });
         Assert.Throws<ArgumentException>(() => RoadGraphFile.Write(new SceneObject("VehicleNodes").Transform, "../RoadMapCars.json"));
     }
 
@@ -139,6 +131,4 @@ public sealed class GraphToolTests : IDisposable
         node.Transform.Position = position;
         return node;
     }
-
-    private void Capture(string text, string stackTrace, LogKind kind) => log.Add((kind, text));
 }

@@ -14,14 +14,12 @@ namespace Game.Tests.Tools;
 public sealed class QwestMakerTests : IDisposable
 {
     private readonly GameTestHost host = new();
-    private readonly List<string> errors = new();
     private readonly SceneObject hub;
     private readonly QwestMaker maker;
     private readonly Transform container;
 
     public QwestMakerTests()
     {
-        Log.MessageReceived += Capture;
         new SceneObject("PoolManager").AddComponent<PoolManager>();
         // A hub without a list: the tree only needs it above the maker.
         hub = new SceneObject("GameEventManager");
@@ -30,11 +28,7 @@ public sealed class QwestMakerTests : IDisposable
         container = new SceneObject("QwestContainer", maker.Transform).Transform;
     }
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= Capture;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void ExplicitLinksThatSkipAndReverseTheChildOrderAreBuiltTheSameWay()
@@ -165,7 +159,7 @@ public sealed class QwestMakerTests : IDisposable
         var empty = new SceneObject("EmptyMaker", hub.Transform).AddComponent<QwestMaker>();
         Assert.Empty(empty.Rebuild());
 
-        Assert.Equal(new[] { "GameEventManager not found", "QwestContainer not found" }, errors);
+        Assert.Equal(new[] { "GameEventManager not found", "QwestContainer not found" }, host.Log.Lines.Where(line => line.Kind >= LogKind.Error).Select(line => line.Text));
     }
 
     [Fact]
@@ -224,12 +218,6 @@ public sealed class QwestMakerTests : IDisposable
 
         Assert.Throws<ArgumentException>(() => QwestListFile.Write(maker, fileName));
         Assert.False(Directory.Exists(ToolFiles.Folder) && Directory.EnumerateFileSystemEntries(ToolFiles.Folder).Any());
-    }
-
-    private void Capture(string text, string stackTrace, LogKind kind)
-    {
-        if (kind >= LogKind.Error)
-            errors.Add(text);
     }
 
     private static QwestNode Quest(Transform parent, string name) => new SceneObject(name, parent).AddComponent<QwestNode>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content;
 using Content.Traffic;
 using Engine.Objects;
 using Game.Character;
@@ -14,15 +13,9 @@ namespace Game.Tests.Traffic;
 /// <summary>The traffic of the Game scene: cars on the lanes round the camera, junction lights, pedestrians and police.</summary>
 public sealed class GameSceneTrafficTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new();
 
-    public GameSceneTrafficTests()
-    {
-        ContentCatalog.RegisterAll();
-        host.Host.LoadScene(ContentCatalog.GameScene);
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static TrafficManager Traffic => TrafficManager.Instance;
 
@@ -33,7 +26,7 @@ public sealed class GameSceneTrafficTests : IDisposable
     [Fact]
     public void The_active_sectors_fill_with_driven_cars_that_carry_dummy_drivers_and_stop_at_red_lights_without_jamming()
     {
-        host.Frames(750);
+        game.Frames(750);
         var traffic = Traffic;
         Assert.Equal(TrafficContent.DefaultCap, traffic.MaxCountVehicles);
         Assert.Equal(traffic.MaxCountVehicles, traffic.CurrentVehicleCount);
@@ -61,7 +54,7 @@ public sealed class GameSceneTrafficTests : IDisposable
         var waiting = new Dictionary<DrivableVehicle, int>();
         for (var i = 0; i < 120; i++)
         {
-            host.Frames(25);
+            game.Frames(25);
             // A red light holds a car up to 22 s; nobody waits much longer, so no two cars wait for each other.
             foreach (var car in traffic.SpawnedVehicles)
             {
@@ -83,7 +76,7 @@ public sealed class GameSceneTrafficTests : IDisposable
     [Fact]
     public void Pedestrians_walk_the_sidewalks_of_the_active_sectors()
     {
-        host.Frames(750);
+        game.Frames(750);
         var traffic = Traffic;
         Assert.Equal(traffic.MaxCountPedestrians, traffic.CurrentPedestrianCount);
         Assert.NotEmpty(traffic.SpawnedNpcs);
@@ -100,12 +93,15 @@ public sealed class GameSceneTrafficTests : IDisposable
         var police = VehicleList.Police;
         List<DrivableVehicle> PoliceCars() => Traffic.SpawnedVehicles.Where(car => car.VehicleSpecificPrefab?.Name == police).ToList();
         void Wanted(float standing) => FactionsManager.Instance.FindPlayerRelations(Faction.Police).RelationValue = standing;
+        // The fighting officer's animator plays the hero's get-out clip, whose hand-over events
+        // only the hero's animation controller receives (reported, left to the animation content).
+        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
+        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
 
-        host.Frames(1);
         Wanted(-4f);
         for (var i = 0; i < 30; i++)
         {
-            host.Frames(25);
+            game.Frames(25);
             Wanted(-4f);
         }
         Assert.Equal((2, 2), (Traffic.CurrStarsCount, Traffic.MaxCopsVehicle));
@@ -122,7 +118,7 @@ public sealed class GameSceneTrafficTests : IDisposable
             PoolManager.Instance.ReturnToPool(car);
         // An officer who got out keeps his car's slot until he goes back himself.
         Assert.Equal(Traffic.SpawnedNpcs.Count(npc => npc.StatusNpc?.Faction == Faction.Police), Traffic.CurrentCopsVehicleCount);
-        host.Frames(250);
+        game.Frames(250);
         Assert.Equal(Traffic.MaxCountVehicles, Traffic.CurrentVehicleCount);
         Assert.Empty(PoliceCars());
     }

@@ -9,28 +9,18 @@ namespace Game.Tests.Traffic;
 public sealed class RoadGraphSectorTests : IDisposable
 {
     private readonly GameTestHost host = new();
-    private readonly List<string> errors = new();
     private readonly TrafficManager traffic;
 
     public RoadGraphSectorTests()
     {
-        Log.MessageReceived += OnLog;
         // The default grid: 10 x 10 sectors of 100 centred on the origin.
         new SceneObject("Sectors").AddComponent<SectorManager>();
         traffic = new SceneObject("Traffic").AddComponent<TrafficManager>();
     }
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= OnLog;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
-    private void OnLog(string text, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Error)
-            errors.Add(text);
-    }
+    private IReadOnlyList<string> Errors => host.Log.Texts(LogKind.Error);
 
     private static int SectorOf(Vector3 position) => SectorManager.Instance.GetSector(position);
 
@@ -50,7 +40,7 @@ public sealed class RoadGraphSectorTests : IDisposable
 
         traffic.BucketGraphPoints();
 
-        Assert.Empty(errors);
+        Assert.Empty(Errors);
         Assert.Equal(new[] { traffic.m_RoadMapCars[0], traffic.m_RoadMapCars[1] }, traffic.GetRoadPointsInSector(55));
         Assert.Equal(new[] { traffic.m_RoadMapCars[2] }, traffic.GetRoadPointsInSector(56));
         Assert.Equal(new[] { traffic.m_RoadMapCars[3] }, traffic.GetRoadPointsInSector(SectorOf(new Vector3(-250f, 0f, 330f))));
@@ -69,7 +59,7 @@ public sealed class RoadGraphSectorTests : IDisposable
     {
         traffic.BucketGraphPoints();
 
-        Assert.Equal(new[] { "Missing SerializedMapForVehicle", "Missing SerializedMapForPedestrian" }, errors);
+        Assert.Equal(new[] { "Missing SerializedMapForVehicle", "Missing SerializedMapForPedestrian" }, Errors);
         Assert.Null(traffic.FindClosestRoadPointFullSearch(Vector3.Zero));
         Assert.Null(traffic.FindClosestPedestrianPointFullSearch(Vector3.Zero));
         Assert.Null(traffic.FindClosestPedestrianPoint(new Vector3(10f, 0f, 10f)));

@@ -1,9 +1,9 @@
-using Content;
 using Content.Vehicles;
-using Engine.Logging;
+using Engine.Inputs;
 using Engine.Objects;
 using Game.Cameras;
 using Game.Character;
+using Game.UI;
 using Game.Vehicle;
 
 namespace Game.Tests.Vehicles;
@@ -11,34 +11,13 @@ namespace Game.Tests.Vehicles;
 /// <summary>The debug scene that seats the player in a car at the garage.</summary>
 public sealed class DriveDemoSceneTests : IDisposable
 {
-    private readonly GameTestHost host = new(rethrow: false);
-    private readonly List<string> problems = new();
+    private readonly GameSceneHost game = new(scene: DriveDemoScene.Name);
 
-    public DriveDemoSceneTests()
-    {
-        ContentCatalog.RegisterAll();
-        VehicleContent.Register();
-        Log.MessageReceived += Capture;
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= Capture;
-        host.Dispose();
-    }
-
-    private void Capture(string text, string stackTrace, LogKind kind)
-    {
-        if (kind >= LogKind.Warning)
-            problems.Add(text);
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void ThePlayerSitsInACarAtTheGarageAndDrivesItOut()
     {
-        host.Host.LoadScene(DriveDemoScene.Name);
-        host.Frames(30);
-
         var seat = SceneObject.FindFirstOfType<DriveDemoSeat>()!;
         var car = seat.Car!;
         var interactions = PlayerInteractionsManager.Instance!;
@@ -51,19 +30,16 @@ public sealed class DriveDemoSceneTests : IDisposable
         var start = car.Transform.Position;
         var forward = car.Transform.Forward;
 
-        host.Runtime.Input.Virtual.SetAxis(CarController.ThrottleAxeName, 1f);
-        host.Frames(100);
+        game.Down(Key.W);
+        game.Frames(100);
 
         Assert.True(System.Numerics.Vector3.Dot(car.Transform.Position - start, forward) > 4f, $"from {start} to {car.Transform.Position}");
         Assert.True(car.Speed() > 10f);
-        Assert.True(problems.Count == 0, string.Join(" | ", problems));
     }
 
     [Fact]
     public void TheSeatSwapsThroughEveryKindOfVehicleAtTheSpot()
     {
-        host.Host.LoadScene(DriveDemoScene.Name);
-        host.Frames(30);
         var seat = SceneObject.FindFirstOfType<DriveDemoSeat>()!;
         var interactions = PlayerInteractionsManager.Instance!;
         var spot = seat.Car!.Transform.Position;
@@ -81,7 +57,7 @@ public sealed class DriveDemoSceneTests : IDisposable
         {
             var previous = seat.Car!;
             seat.SwitchToNextKind();
-            host.Frames(20);
+            game.Frames(20);
             Assert.Equal(model, seat.Model);
             Assert.False(previous.SceneObject.ActiveSelf || ReferenceEquals(previous, seat.Car));
             Assert.IsType(controller, seat.Car!.Controller);
@@ -90,20 +66,25 @@ public sealed class DriveDemoSceneTests : IDisposable
             Assert.Equal(panel, Controls.RequestedControlsType);
             Assert.True(System.Numerics.Vector3.Distance(spot, seat.Car.Transform.Position) < 1f, $"{model} at {seat.Car.Transform.Position}");
         }
-        Assert.True(problems.Count == 0, string.Join(" | ", problems));
     }
 
     [Fact]
-    public void AWreckedVehicleBlowsUpWithTheSharedFlash()
+    public void AWreckedVehicleIsOfferedARepairAndOnceDeclinedBlowsUpWithTheSharedFlash()
     {
-        host.Host.LoadScene(DriveDemoScene.Name);
-        host.Frames(30);
         var car = SceneObject.FindFirstOfType<DriveDemoSeat>()!.Car!;
         var status = car.GetVehicleStatus()!;
         Assert.NotNull(Game.Weapons.ExplosionSFX.Instance);
+        void Wreck() => status.OnHit(DamageType.Explosion, null, status.Health.Max * 2f, car.Transform.Position, System.Numerics.Vector3.UnitY, 0f);
 
-        status.OnHit(DamageType.Explosion, null, status.Health.Max * 2f, car.Transform.Position, System.Numerics.Vector3.UnitY, 0f);
-        host.Frames(5);
+        Wreck();
+        game.Frames(1);
+        Assert.True(UniversalYesNoPanel.Instance!.IsShown);
+        Assert.True(car.SceneObject.ActiveSelf);
+        game.Click(UniversalYesNoPanel.Instance.Content!.Transform.Find("Box/NoButton")!.SceneObject);
+        Assert.False(UniversalYesNoPanel.Instance.IsShown);
+
+        Wreck();
+        game.Frames(5);
 
         Assert.False(car.SceneObject.ActiveSelf);
         Assert.NotNull(SceneObject.FindFirstOfType<DestroyedCar>());

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Logging;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Cameras;
@@ -134,32 +133,22 @@ public sealed class VehicleControllerTests : IDisposable
     [Fact]
     public void ShallowWaterKeepsTheEngineOnAndDeepWaterTakesThePlayerOut()
     {
-        var messages = new List<string>();
-        void OnLog(string text, string stack, LogKind kind) => messages.Add(text);
-        Log.MessageReceived += OnLog;
-        try
-        {
-            _ = World;
-            Water(new Vector3(20f, 0.5f, 20f));
-            Water(new Vector3(60f, 1.5f, 20f));
-            var shallow = World.SeatedCar(Spot, settleFrames: 60);
-            Assert.True(shallow.WaterSensor!.InWater);
-            Assert.False(shallow.DeepInWater);
-            Assert.True(World.Controller(shallow).IsEngineEnabled);
-            Assert.True(World.Interactions.inVehicle);
-            World.Interactions.InstantExitVehicle(false);
+        _ = World;
+        Water(new Vector3(20f, 0.5f, 20f));
+        Water(new Vector3(60f, 1.5f, 20f));
+        var shallow = World.SeatedCar(Spot, settleFrames: 60);
+        Assert.True(shallow.WaterSensor!.InWater);
+        Assert.False(shallow.DeepInWater);
+        Assert.True(World.Controller(shallow).IsEngineEnabled);
+        Assert.True(World.Interactions.inVehicle);
+        World.Interactions.InstantExitVehicle(false);
 
-            var deep = World.SeatedCar(new Vector3(60f, 0f, 20f), settleFrames: 60);
+        var deep = World.SeatedCar(new Vector3(60f, 0f, 20f), settleFrames: 60);
 
-            Assert.True(deep.DeepInWater);
-            Assert.False(World.Interactions.inVehicle);
-            Assert.False(deep.IsControllerAttached);
-            Assert.Contains("Drawing()", messages);
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
+        Assert.True(deep.DeepInWater);
+        Assert.False(World.Interactions.inVehicle);
+        Assert.False(deep.IsControllerAttached);
+        Assert.Contains("Drawing()", World.Host.Log.Lines.Select(line => line.Text));
     }
 
     [Fact]

@@ -26,14 +26,11 @@ namespace Game.Tests.Vehicles;
 /// </summary>
 internal sealed class VehicleFixture : IDisposable
 {
-    private readonly List<string> warnings = new();
-
     public VehicleFixture(Vector3 cameraPosition = default, bool withCameraRig = false, float seaLevel = -50f)
     {
         Host = new GameTestHost();
         AudioContent.Register();
         VehicleContent.Register();
-        Log.MessageReceived += OnLog;
 
         var ground = new SceneObject("Ground") { Layer = Layers.Terrain };
         var box = ground.AddComponent<BoxCollider>();
@@ -89,7 +86,7 @@ internal sealed class VehicleFixture : IDisposable
     public RecordingEvents Events { get; }
 
     /// <summary>Warnings and errors logged so far.</summary>
-    public IReadOnlyList<string> Warnings => warnings;
+    public IReadOnlyList<string> Warnings => Host.Log.Lines.Where(line => line.Kind >= LogKind.Warning).Select(line => line.Text).ToList();
 
     /// <summary>The shipped car template of a model.</summary>
     public static DrivableVehicle Template(VehicleList model = VehicleList.Alpine) =>
@@ -116,7 +113,8 @@ internal sealed class VehicleFixture : IDisposable
 
     public void Frames(int count = 1) => Host.Frames(count);
 
-    /// <summary>Runs frames while the virtual throttle and steering are held.</summary>
+    /// <summary>Runs frames with the on-screen stick's throttle and steering at these values (they stay until changed).</summary>
+    // harness candidate: an on-screen stick step (named virtual axes set, as the touch controls set them).
     public void Hold(float throttle, float steer, int frames)
     {
         var input = Host.Runtime.Input;
@@ -139,17 +137,7 @@ internal sealed class VehicleFixture : IDisposable
         return (Collision)constructor.Invoke([own, other, contacts, relativeVelocity, Vector3.Zero]);
     }
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= OnLog;
-        Host.Dispose();
-    }
-
-    private void OnLog(string text, string stackTrace, LogKind kind)
-    {
-        if (kind >= LogKind.Warning)
-            warnings.Add(text);
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>The vehicle events the hub received, in order.</summary>
     internal sealed class RecordingEvents : IEvent

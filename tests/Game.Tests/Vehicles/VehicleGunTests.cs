@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Desktop;
 using Content.Vehicles;
 using Engine.Numerics;
 using Engine.Objects;
@@ -14,6 +15,8 @@ public sealed class VehicleGunTests : IDisposable
 
     public VehicleGunTests()
     {
+        // The guns fire from the desktop's keys, which the on-screen buttons fall back to.
+        DesktopBindings.Apply(world.Host.Input);
         world.Camera.Transform.Rotation = Quaternion.Identity;
         Aiming = new SceneObject("Aiming").AddComponent<TargetManager>();
         Aiming.Camera = world.Camera;
@@ -30,15 +33,6 @@ public sealed class VehicleGunTests : IDisposable
         world.Interactions.InstantEnterVehicle(vehicle, false);
         world.Frames(settle);
         return vehicle;
-    }
-
-    private void Hold(string button, int frames)
-    {
-        var input = world.Host.Runtime.Input.Virtual;
-        input.SetButtonDown(button);
-        world.Frames(frames);
-        input.SetButtonUp(button);
-        world.Frames(1);
     }
 
     [Fact]
@@ -59,7 +53,7 @@ public sealed class VehicleGunTests : IDisposable
         var shots = 0;
         var attack = launcher.PerformAttackEvent;
         launcher.PerformAttackEvent = w => { shots++; attack?.Invoke(w); };
-        Hold(TankGunController.ShootStateName, 5);
+        world.Host.Press(TankGunController.ShootStateName, 5);
         Assert.Equal(1, shots);
         Assert.True(launcher.IsRecharging);
 
@@ -101,7 +95,7 @@ public sealed class VehicleGunTests : IDisposable
         // The controller's own step switches the engine back on while the tank is afloat: hold it off.
         controller.Enabled = false;
         controller.DisableEngine();
-        Hold(TankGunController.ShootStateName, 5);
+        world.Host.Press(TankGunController.ShootStateName, 5);
         Assert.Equal(0, shots);
         Assert.Equal(barrel, gun.MainGun.Transform.LocalRotation);
     }
@@ -116,7 +110,7 @@ public sealed class VehicleGunTests : IDisposable
         Assert.True(copter.IsGrounded);
         var shots = 0;
         gun.minigunInstance!.PerformAttackEvent += _ => shots++;
-        Hold(HelicopterGunController.MinigunShootStateName, 10);
+        world.Host.Press(HelicopterGunController.MinigunShootStateName, 10);
         Assert.Equal(0, shots);
         Assert.Same(copter.MinigunPoint, gun.minigunInstance.Muzzle);
     }

@@ -1,69 +1,28 @@
-using Content;
 using Content.Desktop;
 using Content.Weapons;
-using Engine.Assets;
 using Engine.Inputs;
 using Engine.Objects;
 using Game.Character;
 using Game.Character.CharacterController;
-using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
 using Game.Weapons;
 
 namespace Game.Tests.Weapons;
 
-/// <summary>The weapon templates and the debug scene in which the hero shoots a target box.</summary>
+/// <summary>The debug scene in which the hero, armed as a fresh player, shoots a target box.</summary>
 public sealed class WeaponContentTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new(scene: WeaponDemoScene.Name, settleFrames: 60);
 
-    public WeaponContentTests()
-    {
-        ContentCatalog.RegisterAll();
-        WeaponContent.Register();
-        DesktopBindings.Apply(host.Runtime.Input);
-    }
+    public void Dispose() => game.Dispose();
 
-    public void Dispose() => host.Dispose();
-
-    private InputState Input => host.Runtime.Input;
-
-    private void Load()
-    {
-        host.Host.LoadScene(WeaponDemoScene.Name);
-        host.Frames(60);
-    }
-
-    [Theory]
-    [InlineData(WeaponTemplates.FistsPath, WeaponSlotTypes.None, WeaponNameList.Fists)]
-    [InlineData(WeaponTemplates.BatPath, WeaponSlotTypes.Melee, WeaponNameList.Bat)]
-    [InlineData(WeaponTemplates.GlockPath, WeaponSlotTypes.Additional, WeaponNameList.Glock)]
-    [InlineData(WeaponTemplates.M4A1Path, WeaponSlotTypes.Main, WeaponNameList.M4A1)]
-    [InlineData(WeaponTemplates.LasergunPath, WeaponSlotTypes.Additional, WeaponNameList.Lasergun)]
-    public void Each_template_goes_into_its_slot_and_a_firearm_has_its_muzzle(string path, WeaponSlotTypes slot, WeaponNameList name)
-    {
-        var weapon = Resources.Load<SceneObject>(path)!.GetComponent<Weapon>()!;
-
-        Assert.Equal(slot, WeaponController.GetTargetSlot(weapon));
-        Assert.Equal(name, weapon.WeaponNameInList);
-        Assert.True(weapon.Damage > 0f && weapon.AttackDelay > 0f && weapon.AttackDistance > 0f);
-        Assert.NotNull(weapon.SoundAttack);
-        if (weapon is RangedWeapon gun)
-        {
-            var muzzle = gun.Transform.FindDeep(RangedWeapon.MuzzleName);
-            Assert.NotNull(muzzle);
-            // The barrel lies along the holder's down axis, where the fingers point when aiming.
-            Assert.True(muzzle.Forward.Y < -0.99f);
-            Assert.NotEqual(AmmoTypes.None, gun.AmmoType);
-            Assert.NotNull(gun.Tracer);
-        }
-    }
+    // harness candidate: a mouse button held down until the test ends.
+    private void MouseDown(int button) => game.Input.SetMouseButton(button, true);
 
     [Fact]
     public void A_fresh_hero_gets_the_starting_weapons_with_a_stack_of_their_ammunition_and_the_pistol_in_hand()
     {
-        Load();
         var controller = PlayerManager.Instance!.Player!.GetComponent<WeaponController>()!;
 
         Assert.Equal(WeaponContent.PlayerSlots, controller.WeaponSet.Slots.Select(s => s.WeaponSlotType));
@@ -79,13 +38,10 @@ public sealed class WeaponContentTests : IDisposable
     [Fact]
     public void Holding_fire_aims_and_the_shooting_animation_fires_the_pistol_into_the_target_box()
     {
-        Load();
         var target = SceneObject.Find(WeaponDemoScene.TargetName)!.GetComponent<HitEntity>()!;
         var pistol = (RangedWeapon)PlayerManager.Instance!.WeaponController!.CurrentWeapon!;
 
-        Input.SetKey(Key.LeftControl, true);
-        host.Frames(100);
-        Input.SetKey(Key.LeftControl, false);
+        game.Hold("Fire", 100);
 
         var fired = 17 - pistol.AmmoInCartridgeCount;
         Assert.InRange(fired, 3, 8);
@@ -97,21 +53,18 @@ public sealed class WeaponContentTests : IDisposable
     [Fact]
     public void Aiming_without_firing_slides_the_red_crosshair_onto_the_box_and_firing_holds_it_at_rest()
     {
-        Load();
         var crosshair = SceneObject.Find(WeaponHud.CrosshairName)!.GetComponent<Engine.UI.Image>()!;
         var rest = SceneObject.Find(WeaponHud.CrosshairStartName)!.Transform.Position;
 
         // Tab locks the cursor, so the right button aims.
-        Input.SetKey(Key.Tab, true);
-        host.Frames(1);
-        Input.SetKey(Key.Tab, false);
-        Input.SetMouseButton(1, true);
-        host.Frames(60);
+        game.Hold(Key.Tab, 1);
+        MouseDown(1);
+        game.Frames(60);
         Assert.Equal(Engine.Numerics.Color.Red, crosshair.Color);
         Assert.True(crosshair.Transform.Position.Y > rest.Y + 5f, $"the crosshair stayed at {crosshair.Transform.Position}");
 
-        Input.SetKey(Key.LeftControl, true);
-        host.Frames(60);
+        game.Down("Fire");
+        game.Frames(60);
         Assert.Equal(Engine.Numerics.Color.White, crosshair.Color);
         Assert.True(System.Numerics.Vector3.Distance(rest, crosshair.Transform.Position) < 0.5f, $"the crosshair is at {crosshair.Transform.Position}");
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Timing;
@@ -16,6 +17,9 @@ public sealed class WeaponPanelTests : IDisposable
     private UIWeaponHelper SlotButton(Transform panel, int slot, Sprite empty)
     {
         var obj = new SceneObject("Slot" + slot, panel);
+        var rect = RectTransform.Of(obj);
+        rect.SizeDelta = new Vector2(100f, 100f);
+        rect.AnchoredPosition = new Vector2(slot * 120f, 0f);
         obj.AddComponent<Image>();
         obj.AddComponent<Button>();
         var helper = obj.AddComponent<UIWeaponHelper>();
@@ -54,7 +58,7 @@ public sealed class WeaponPanelTests : IDisposable
         Assert.False(emptyButton.GetComponent<Button>()!.Interactable);
         Assert.True(emptyButton.WaterMark!.ActiveSelf);
 
-        pistolButton.GetComponent<Button>()!.Press();
+        world.Host.Click(pistolButton.SceneObject);
 
         Assert.Equal(2, world.Controller.CurrentSlotIndex);
         Assert.Equal("Glock(Clone)", world.Controller.CurrentWeapon!.SceneObject.Name);

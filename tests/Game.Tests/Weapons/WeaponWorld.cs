@@ -18,7 +18,7 @@ namespace Game.Tests.Weapons;
 /// bullet and laser traces), the ammunition manager with containers for 9 mm (id 901, stacks of
 /// 20) and 5.56 mm (id 902), and the hero: a remote <see cref="Player"/> of the player's faction at
 /// (2, 0, 0) with neutral weapon stats and a weapon controller whose slots are fists, melee, additional, main and universal.
-/// Errors and warnings of the log are collected.
+/// The log is recorded.
 /// </summary>
 internal sealed class WeaponWorld : IDisposable
 {
@@ -30,7 +30,6 @@ internal sealed class WeaponWorld : IDisposable
     public WeaponWorld(string? dataFolder = null)
     {
         host = new GameTestHost(dataFolder: dataFolder);
-        Log.MessageReceived += Collect;
         Pool = new SceneObject("PoolManager").AddComponent<PoolManager>();
 
         Camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
@@ -100,11 +99,17 @@ internal sealed class WeaponWorld : IDisposable
 
     public AmmoManager Ammo { get; }
 
+    public GameTestHost Host => host;
+
     public string DataFolder => host.DataFolder;
 
-    public List<string> Errors { get; } = new();
+    /// <summary>Every line logged since the level was made.</summary>
+    public LogRecorder Log => host.Log;
 
-    public List<string> Infos { get; } = new();
+    /// <summary>The warnings and errors logged so far.</summary>
+    public IReadOnlyList<string> Errors => Log.Lines.Where(line => line.Kind != LogKind.Info).Select(line => line.Text).ToList();
+
+    public IReadOnlyList<string> Infos => Log.Texts(LogKind.Info);
 
     /// <summary>The hero's right hand, where the weapon instances hang.</summary>
     public SceneObject Hand => Hero.Transform.Find("Hand")!.SceneObject;
@@ -156,11 +161,7 @@ internal sealed class WeaponWorld : IDisposable
     /// <summary>The live instance in the hero's slot.</summary>
     public T Instance<T>(int slot) where T : Weapon => (T)Controller.WeaponSet.Slots[slot].WeaponInstance!;
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= Collect;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private static GameItemAmmo AmmoItem(SceneObject parent, string name, int id, AmmoTypes kind, int stack)
     {
@@ -218,13 +219,5 @@ internal sealed class WeaponWorld : IDisposable
         ];
         body.SetActive(true);
         return player;
-    }
-
-    private void Collect(string text, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Info)
-            Infos.Add(text);
-        else
-            Errors.Add(text);
     }
 }

@@ -234,9 +234,7 @@ public sealed class FactionsManagerTests : IDisposable
         host.Frames(50 * 20);
         Assert.Equal(-10f, manager.GetPlayerRelationsValue(Faction.Police));
 
-        var guard = 0;
-        while (manager.GetPlayerRelationsValue(Faction.Police) == -10f && guard++ < 100)
-            host.Frames(1);
+        host.RunUntil(() => manager.GetPlayerRelationsValue(Faction.Police) != -10f, 100);
         Assert.Equal(-9.5f, manager.GetPlayerRelationsValue(Faction.Police));
         Assert.InRange(Time.SinceStart - crimeTime, 20f, 21f);
         Assert.Equal(-0.5f, manager.GetPlayerRelationsValue(Faction.Military));
