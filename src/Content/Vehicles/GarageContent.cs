@@ -24,13 +24,14 @@ public static class GarageContent
 
     public const float RespawnTime = 10f;
 
-    /// <summary>Builds the garage at the scene's "VehicleSpot"; none without the spot or a garage manager.</summary>
+    /// <summary>Builds the garage at the scene's "VehicleSpot"; none without the spot or a garage manager among the services.</summary>
     public static GarageManager? Build(Scene scene, SceneObject services)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(services);
         var spot = scene.FindObject("VehicleSpot")?.Transform;
-        var manager = GarageManager.Instance;
+        // The scene is still being built: nothing in it has woken or can be found by a scene search yet.
+        var manager = services.GetComponentInChildren<GarageManager>(includeInactive: true);
         if (spot == null || manager == null)
             return null;
 

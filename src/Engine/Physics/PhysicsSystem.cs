@@ -158,10 +158,12 @@ public sealed partial class PhysicsSystem : EngineSystem
             MarkWheel(wheel);
         }
         rb.wheels.Clear();
+        // A body leaving the world comes back at rest, also one that left before its first step
+        // (a pooled car given its speed and put back in the same frame).
+        rb.pendingVelocity = Vector3.Zero;
+        rb.pendingAngularVelocity = Vector3.Zero;
         if (rb.body != null)
         {
-            rb.pendingVelocity = Vector3.Zero;
-            rb.pendingAngularVelocity = Vector3.Zero;
             World.Remove(rb.body);
             rb.body = null;
         }

@@ -48,7 +48,10 @@ public class GarageManager : Component
     public void ResetVehicle()
     {
         var id = BaseProfile.ResolveValue(VehicleKey, 0);
-        if (ItemsManager.Instance?.GetItem(id) is not GameItemVehicle { VehiclePrefab: { } template })
+        // The shop assembles the catalogue when it starts, which may come after this start.
+        var items = ItemsManager.Instance;
+        items?.Init();
+        if (items?.GetItem(id) is not GameItemVehicle { VehiclePrefab: { } template })
             return;
         if (MainRespawner.IsAlive())
             MainRespawner.SetNewObject(template, RespawnedObjectType.None, true);

@@ -125,10 +125,14 @@ public class GarageSensor : Component, ITriggerEnterHandler, ITriggerExitHandler
             enteredVehicles.Remove(source);
     }
 
-    /// <summary>Something that is not a vehicle stands here: a body of its own (a person, a crate), not the building or the parts of a parked vehicle.</summary>
+    /// <summary>
+    /// Something that is not a vehicle stands here: a body of its own (a person, a crate), not the
+    /// building, the parts of a parked vehicle or another volume reaching in (the hero's
+    /// surroundings sensor reaches across the garage from the yard).
+    /// </summary>
     public void OnTriggerStay(Collider other)
     {
-        if (!other.IsAlive() || SourceOf(other) != null || other.AttachedRigidbody == null)
+        if (!other.IsAlive() || other.IsTrigger || SourceOf(other) != null || other.AttachedRigidbody == null)
             return;
         if (other.GetComponentInParent<DrivableVehicle>(true) != null)
             return;

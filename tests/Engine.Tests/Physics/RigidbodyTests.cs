@@ -45,6 +45,25 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_taken_out_before_its_first_step_comes_back_at_rest()
+    {
+        using var world = new PhysicsWorld();
+        PhysicsApi.Gravity = Vector3.Zero;
+        var car = world.Box("Car", Vector3.Zero, Vector3.One, mass: 1f);
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(10f, 0f, 0f);
+        body.AngularVelocity = new Vector3(0f, 2f, 0f);
+        car.SetActive(false);
+
+        car.SetActive(true);
+        world.Steps(5);
+
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+        Assert.Equal(0f, car.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void Deactivating_an_object_takes_its_body_out_until_it_is_reactivated()
     {
         using var world = new PhysicsWorld();
