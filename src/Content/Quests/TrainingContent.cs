@@ -77,7 +77,8 @@ public static class TrainingContent
     {
         foreach (var (name, path, text) in Hints)
         {
-            var element = SceneObject.Find(path)?.GetComponent<RectTransform>();
+            // The HUD may still be in the scene being built, which searches of the loaded scenes miss.
+            var element = (root.SceneObject.Scene?.FindObject(path) ?? SceneObject.Find(path))?.GetComponent<RectTransform>();
             if (element == null)
                 continue;
             var hintObject = new SceneObject(name, root);

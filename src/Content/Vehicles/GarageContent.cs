@@ -30,7 +30,8 @@ public static class GarageContent
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(services);
         var spot = scene.FindObject("VehicleSpot")?.Transform;
-        var manager = GarageManager.Instance;
+        // The scene is still being built: its manager is not registered yet.
+        var manager = scene.FindFirstOfType<GarageManager>() ?? GarageManager.Instance;
         if (spot == null || manager == null)
             return null;
 
