@@ -29,8 +29,8 @@ public sealed class DriveDemoSceneTests : IDisposable
 
     private void Capture(string text, string stackTrace, LogKind kind)
     {
-        // The hero's weapons ask for a HUD the scene does not have.
-        if (kind >= LogKind.Warning && text != "AmmoText is not set")
+        // A new player has no loadout yet.
+        if (kind >= LogKind.Warning && text != "Cant find saved loadout. Creating new one.")
             problems.Add(text);
     }
 
