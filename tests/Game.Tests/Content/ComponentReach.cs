@@ -27,9 +27,6 @@ internal sealed class ComponentReach
     /// <summary>Every component type seen so far.</summary>
     public HashSet<Type> Types { get; } = new();
 
-    /// <summary>Objects visited so far, for a sense of the graph's size.</summary>
-    public int VisitedCount => visited.Count;
-
     /// <summary>Everything the loaded scenes hold, and the assets the run has loaded through <see cref="Resources"/>.</summary>
     public void AddRunningGame()
     {
@@ -73,8 +70,7 @@ internal sealed class ComponentReach
                 return;
             case Component component:
                 Types.Add(component.GetType());
-                if (component.SceneObject is { } owner)
-                    Push(owner);
+                Push(component.SceneObject);
                 PushFields(value);
                 return;
             case Delegate callback:
@@ -99,7 +95,8 @@ internal sealed class ComponentReach
                 Push(element);
             return;
         }
-        if (type.IsValueType || ownAssemblies.Contains(type.Assembly) || type.IsDefined(typeof(CompilerGeneratedAttribute)))
+        // The engine's and the game's own classes (closures included) are walked field by field; other libraries' are not.
+        if (type.IsValueType || ownAssemblies.Contains(type.Assembly))
             PushFields(value);
     }
 
