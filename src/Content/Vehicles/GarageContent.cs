@@ -30,8 +30,7 @@ public static class GarageContent
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(services);
         var spot = scene.FindObject("VehicleSpot")?.Transform;
-        // The scene is still being built: its manager is not registered yet.
-        var manager = scene.FindFirstOfType<GarageManager>() ?? GarageManager.Instance;
+        var manager = GarageManager.Instance;
         if (spot == null || manager == null)
             return null;
 
