@@ -1,3 +1,4 @@
+using Content.Weapons;
 using System.Numerics;
 using Content.Animation;
 using Content.Cameras;
@@ -50,6 +51,8 @@ public static class CameraSampleScenes
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;
         var hero = SceneObject.Instantiate(template, spawn?.Position ?? Vector3.Zero, spawn?.Rotation ?? Quaternion.Identity);
         hero.Name = "Hero";
+        // Armed as in the Game scene: the hero's weapons show their ammunition on the weapon HUD.
+        WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel());
         GameServices.BuildPlayerManagers(hero);
         Rig(scene, hero.Transform);
         var menu = Menu<DemoMain>();

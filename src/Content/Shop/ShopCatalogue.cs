@@ -267,6 +267,10 @@ public static class ShopCatalogue
         item.BonusType = kind;
         item.BonusValue = value;
         item.ShopVariables.gemPrice = true;
+        // A case of money or a gold card on the counter: the room shows every item it lists.
+        item.PreviewVariables.PreviewModel = kind == BonusTypes.VIP
+            ? PreviewBox("Bonus_" + name, new Vector3(0.25f, 0.02f, 0.16f), new Color(0.9f, 0.75f, 0.2f))
+            : PreviewBox("Bonus_" + name, new Vector3(0.45f, 0.3f, 0.15f), new Color(0.25f, 0.55f, 0.25f));
         item.PreviewVariables.CameraPosition = PreviewCameraPositions.Сounter;
         item.PreviewVariables.DummyPosition = PreviewDummyPositions.None;
         item.PreviewVariables.ItemPosition = PreviewItemPositions.Сounter;

@@ -1,6 +1,7 @@
 using Content.Cameras;
 using Content.Characters;
 using Content.City;
+using Content.Weapons;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Objects;
@@ -44,15 +45,15 @@ public static class DriveDemoScene
         hero.GetComponent<Game.Weapons.WeaponController>()!.AmmoText = weaponHud.AmmoText;
         var player = hero.GetComponent<Player>()!;
         player.Faction = Faction.Player;
+        // Armed as in the Game scene, which also brings the shared hit and blast effects, so a
+        // wrecked vehicle's explosion shows its flash.
+        WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel());
 
         GameServices.BuildPlayerManagers(hero);
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
         camera?.SceneObject.AddComponent<AudioListener>();
         CameraRig.Build(hero.Transform, camera);
-
-        // The shared hit and blast effects, so a wrecked vehicle's explosion shows its flash.
-        Content.Weapons.WeaponEffects.Build(new SceneObject("Effects").Transform);
 
         RadioContent.Build();
         // The help offers (a repair for a wrecked vehicle) ask the player through a yes/no panel.

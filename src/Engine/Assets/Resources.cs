@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 using Engine.Objects;
 
 namespace Engine.Assets;
@@ -32,6 +33,17 @@ public static class Resources
     public static void RegisterTemplate(string path, Func<SceneObject> factory) => Register(path, factory);
 
     public static bool IsRegistered(string path) => factories.ContainsKey(Normalize(path));
+
+    /// <summary>Every path registered with a factory.</summary>
+    public static IReadOnlyCollection<string> RegisteredPaths => factories.Keys.ToArray();
+
+    /// <summary>The assembly whose code builds the asset at a path (null when none is registered), so checks can tell the game's assets from a test's.</summary>
+    public static Assembly? RegisteredBy(string path) =>
+        factories.TryGetValue(Normalize(path), out var factory) ? factory.Method.DeclaringType?.Assembly : null;
+
+    /// <summary>The paths the running engine has loaded so far, built or read.</summary>
+    public static IReadOnlyCollection<string> LoadedPaths =>
+        ReferenceEquals(cacheOwner, Hosting.Runtime.Current) ? cache.Keys.ToArray() : Array.Empty<string>();
 
     /// <summary>The asset at the path as T, or null when there is none of that type (never throws for a bad path).</summary>
     public static T? Load<T>(string path) where T : class

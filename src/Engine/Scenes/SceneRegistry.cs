@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Engine.Scenes;
 
@@ -10,12 +11,13 @@ namespace Engine.Scenes;
 public static class SceneRegistry
 {
     private static readonly ConcurrentDictionary<string, Func<Scene, IEnumerable<float>>> builders = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Assembly?> origins = new(StringComparer.Ordinal);
 
     /// <summary>Registers (or replaces) a builder that does all its work at once.</summary>
     public static void Register(string name, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(build);
-        Register(name, scene => BuildAtOnce(build, scene));
+        Register(name, scene => BuildAtOnce(build, scene), build.Method);
     }
 
     // An iterator, so the work happens when the load steps it, not when the load is requested.
@@ -26,16 +28,22 @@ public static class SceneRegistry
     }
 
     /// <summary>Registers (or replaces) a builder that yields its progress as it goes.</summary>
-    public static void Register(string name, Func<Scene, IEnumerable<float>> build)
+    public static void Register(string name, Func<Scene, IEnumerable<float>> build) => Register(name, build, build?.Method);
+
+    private static void Register(string name, Func<Scene, IEnumerable<float>>? build, MethodInfo? origin)
     {
         if (string.IsNullOrEmpty(name))
             throw new ArgumentException("A scene needs a name.", nameof(name));
         builders[name] = build ?? throw new ArgumentNullException(nameof(build));
+        origins[name] = origin?.DeclaringType?.Assembly;
     }
 
     public static bool IsRegistered(string name) => builders.ContainsKey(name);
 
     public static IReadOnlyCollection<string> Names => builders.Keys.ToArray();
+
+    /// <summary>The assembly whose code builds the scene (null when none is registered), so checks can tell the game's scenes from a test's.</summary>
+    public static Assembly? RegisteredBy(string name) => origins.GetValueOrDefault(name);
 
     internal static Func<Scene, IEnumerable<float>> Get(string name) =>
         builders.TryGetValue(name, out var build)
@@ -43,5 +51,9 @@ public static class SceneRegistry
             : throw new ArgumentException($"Scene '{name}' is not registered; known scenes: {string.Join(", ", builders.Keys.Order())}.", nameof(name));
 
     /// <summary>Removes a registration (tests).</summary>
-    public static void Unregister(string name) => builders.TryRemove(name, out _);
+    public static void Unregister(string name)
+    {
+        builders.TryRemove(name, out _);
+        origins.TryRemove(name, out _);
+    }
 }

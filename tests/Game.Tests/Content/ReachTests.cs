@@ -1,0 +1,131 @@
+using System.Reflection;
+using Content;
+using Content.Publisher;
+using Content.Scenes;
+using Content.Shop;
+using Engine.Objects;
+using Engine.Scenes;
+using Game.Shop;
+
+namespace Game.Tests.Content;
+
+/// <summary>
+/// Every component type the game defines is met in play: placed in a playable scene, or on a
+/// template such a scene uses, as a player's first session meets them; or it stands on the table
+/// of <see cref="UnplacedComponents"/> with its reason.
+/// </summary>
+public sealed class ReachTests
+{
+    /// <summary>A player's first session, with the tutorial, the daily bonus and the debug tools.</summary>
+    private static readonly RunSettings FirstSession = new() { Debug = true, ShowTraining = true, OpenDailyBonus = true };
+
+    // A fresh store has no loadout yet; the game makes one and says so.
+    private const string NewPlayerLoadout = "Cant find saved loadout. Creating new one.";
+
+    private static readonly Assembly[] gameAssemblies = [typeof(GlobalComponent.PoolManager).Assembly, typeof(ContentCatalog).Assembly];
+
+    [Fact]
+    public void Every_component_type_of_the_game_is_met_in_play_or_exempt_for_a_reason()
+    {
+        var problems = new List<string>();
+        var reached = WalkAsAPlayer(problems);
+        var types = ComponentTypes();
+        var exempt = UnplacedComponents.Table;
+
+        foreach (var type in types.Where(t => !reached.Contains(t) && !exempt.Any(e => e.Type == t)))
+            problems.Add($"{Name(type)}: in no playable scene nor on a template one uses; place it, or add it to the table with its reason");
+        foreach (var entry in exempt)
+        {
+            if (!types.Contains(entry.Type))
+                problems.Add($"{Name(entry.Type)}: on the table but no longer a concrete component type of the game");
+            else if (reached.Contains(entry.Type))
+                problems.Add($"{Name(entry.Type)}: on the table as '{entry.Reason}' but met in play; take it off the table");
+        }
+        foreach (var twice in exempt.GroupBy(e => e.Type).Where(g => g.Count() > 1))
+            problems.Add($"{Name(twice.Key)}: on the table {twice.Count()} times");
+        var order = exempt.OrderBy(e => e.Kind).ThenBy(e => Name(e.Type), StringComparer.Ordinal).ToArray();
+        if (!order.SequenceEqual(exempt))
+            problems.Add($"the table is out of order from {Name(exempt.Zip(order).First(pair => pair.First != pair.Second).First.Type)}: keep it grouped by kind, each group sorted by full name");
+
+        var met = types.Count(reached.Contains);
+        Assert.True(problems.Count == 0,
+            $"{types.Count} component types, {met} met in play, {exempt.Count(e => e.Kind == UnplacedKind.NoPlaceInPlay)} without a place in play, " +
+            $"{exempt.Count(e => e.Kind == UnplacedKind.NotPlacedYet)} not placed yet; {problems.Count} problem(s):{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
+    }
+
+    // The run as a player's first session meets it, gathering the component types of what is
+    // loaded at every step: the notice, the menu and the benchmark frame by frame, the city (with
+    // the shop's room beside it) while it settles, and the shop with every item of every category
+    // shown in the room. Anything the run logs as a warning or error is a problem too.
+    private static HashSet<Type> WalkAsAPlayer(List<string> problems)
+    {
+        var reach = new ComponentReach();
+        // A device never measured, so the menu sends it to the benchmark.
+        using var host = new TestHost();
+        GameLaunch.Prepare(host.Runtime, FirstSession);
+        host.Host.LoadScene(ContentCatalog.HealthScene);
+        Assert.True(Play(host, reach, () => Active == ContentCatalog.MenuScene, 400), "the notice hands over to the menu");
+        Assert.True(Play(host, reach, () => Active == ContentCatalog.PerformanceDetectingScene, 300), "the menu sends a new device to the benchmark");
+        Assert.True(Play(host, reach, () => Active == ContentCatalog.MenuScene, 3000), "the benchmark returns to the menu");
+
+        host.Frames(5);
+        host.Click($"{MenuScene.CanvasName}/{PrivacyPanel.PanelName}/Box/AcceptButton");
+        host.Frames(5);
+        host.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/ContinueButton");
+        Assert.True(Play(host, reach, () => Active == ContentCatalog.GameScene && SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 600),
+            "the menu starts the city, which loads the shop's room beside it");
+        // Long enough for the traffic to spawn, the pools to fill and the tutorial's first hint.
+        for (var i = 0; i < 5; i++)
+        {
+            host.Frames(50);
+            reach.AddRunningGame();
+        }
+
+        ShopOpener.OpenShop();
+        host.Frames(5);
+        var shop = ShopManager.Instance!;
+        Assert.True(shop.IsOpen, "the shop opens");
+        foreach (var categories in shop.ShopStuff.Values.ToArray())
+        {
+            foreach (var (category, items) in categories.ToArray())
+            {
+                shop.ChangeCategory(category);
+                foreach (var item in items.ToArray())
+                {
+                    shop.SelectItem(item);
+                    host.Frames(2);
+                }
+                reach.AddRunningGame();
+            }
+        }
+        ShopOpener.CloseShop();
+        host.Frames(5);
+        reach.AddRunningGame();
+
+        host.ExpectLog(NewPlayerLoadout);
+        problems.AddRange(host.Log.Unexpected.Select(line => $"the run logged: {line.Describe().ReplaceLineEndings(" ")}"));
+        return reach.Types;
+    }
+
+    private static string Active => SceneManager.ActiveScene.Name;
+
+    // Frames one at a time, gathering before each, until the condition holds.
+    private static bool Play(TestHost host, ComponentReach reach, Func<bool> until, int maxFrames)
+    {
+        for (var i = 0; i <= maxFrames; i++)
+        {
+            reach.AddRunningGame();
+            if (until())
+                return true;
+            host.Frames();
+        }
+        return false;
+    }
+
+    private static HashSet<Type> ComponentTypes() => gameAssemblies
+        .SelectMany(assembly => assembly.GetTypes())
+        .Where(type => type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && !type.IsGenericTypeDefinition)
+        .ToHashSet();
+
+    private static string Name(Type type) => type.FullName ?? type.Name;
+}
