@@ -28,7 +28,7 @@ public sealed class ReachTests
     public void Every_component_type_of_the_game_is_met_in_play_or_exempt_for_a_reason()
     {
         var problems = new List<string>();
-        var reached = WalkAsAPlayer(problems);
+        var reached = WithBaseTypes(WalkAsAPlayer(problems));
         var types = ComponentTypes();
         var exempt = UnplacedComponents.Table;
 
@@ -120,6 +120,18 @@ public sealed class ReachTests
             host.Frames();
         }
         return false;
+    }
+
+    // A body met in play is a Human and a HitEntity too: a concrete base counts as met through its kinds.
+    private static HashSet<Type> WithBaseTypes(HashSet<Type> met)
+    {
+        var all = new HashSet<Type>(met);
+        foreach (var type in met)
+        {
+            for (var t = type.BaseType; t != null && t != typeof(Component); t = t.BaseType)
+                all.Add(t);
+        }
+        return all;
     }
 
     private static HashSet<Type> ComponentTypes() => gameAssemblies
