@@ -156,6 +156,8 @@ public sealed class InputState
             touch.Position = position;
             return;
         }
+        // A finger down again right after its last touch ended: the new touch must outlive the old one's removal.
+        finishedTouches.Remove(fingerId);
         rawTouches[fingerId] = new RawTouch
         {
             Position = position,

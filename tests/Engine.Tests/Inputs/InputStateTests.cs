@@ -118,6 +118,46 @@ public sealed class InputStateTests : IDisposable
         Assert.Equal(2, Input.GetTouch(0).TapCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finger_down_again_in_the_frame_after_its_touch_ended_starts_a_new_touch(bool byMouse)
+    {
+        Input.MouseActsAsTouch = byMouse;
+        void Down(Vector2 at)
+        {
+            if (byMouse)
+            {
+                host.MouseTo(at);
+                host.MouseDown();
+            }
+            else
+            {
+                State.SetTouch(0, at);
+            }
+        }
+        void Up()
+        {
+            if (byMouse)
+                host.MouseUp();
+            else
+                State.ReleaseTouch(0);
+        }
+
+        Down(new Vector2(10, 10));
+        host.Frames(1);
+        Up();
+        host.Frames(1);
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+
+        Down(new Vector2(300, 200));
+        host.Frames(1);
+        var touch = Assert.Single(State.Touches);
+        Assert.Equal((TouchPhase.Began, new Vector2(300, 200)), (touch.Phase, touch.Position));
+        host.Frames(1);
+        Assert.Equal(TouchPhase.Stationary, Assert.Single(State.Touches).Phase);
+    }
+
     [Fact]
     public void Virtual_buttons_written_during_a_frame_are_read_as_edges_in_the_next_frame()
     {
