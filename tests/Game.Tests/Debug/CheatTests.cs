@@ -5,7 +5,6 @@ using Engine.Inputs;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.Physics;
-using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Character.Cheats;

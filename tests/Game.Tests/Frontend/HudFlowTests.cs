@@ -149,8 +149,7 @@ public sealed class HudFlowTests : IDisposable
         Assert.True(GameplayUtils.OnPause);
 
         button.Press();
-        for (var i = 0; i < 20 && SceneManager.ActiveScene.Name != "Menu"; i++)
-            fixture.Host.Frames();
+        fixture.Host.RunUntil(() => SceneManager.ActiveScene.Name == "Menu", 20);
 
         Assert.Equal("Menu", SceneManager.ActiveScene.Name);
         Assert.Equal(1f, Time.Scale);
