@@ -30,6 +30,10 @@ public sealed class GameStartTests : IDisposable
     public void The_game_starts_at_the_notice_reaches_the_menu_plays_the_city_with_its_HUD_and_returns()
     {
         RunUntilIn(ContentCatalog.MenuScene, 10);
+        // Not even the first frame of the menu lies under the reward dialog's dim.
+        var dims = SceneObject.FindFirstOfType<RewardController>(includeInactive: true)!.GetComponentsInChildren<RewardCanvas>(true)
+            .Select(canvas => canvas.Transform.Find(RewardCanvas.RewardPanelName)!.SceneObject);
+        Assert.All(dims, dim => Assert.False(dim.ActiveInHierarchy));
 
         game.AcceptPrivacyPolicy();
         var main = SceneObject.Find(MenuScene.CanvasName + "/" + MenuScene.MainPanelName)!.GetComponent<PanelAnimator>()!;
