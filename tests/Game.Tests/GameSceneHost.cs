@@ -1,4 +1,8 @@
 using Content;
+using Content.Publisher;
+using Content.Scenes;
+using Engine.Objects;
+using Engine.Hosting;
 using Game.Character.CharacterController;
 
 namespace Game.Tests;
@@ -14,6 +18,9 @@ internal sealed class GameSceneHost : GameTestHost
     /// <summary>Frames run after the load, so that bodies stand and the first sectors are active.</summary>
     public const int SettleFrames = 30;
 
+    // Whether the process runs as a debug build is set by each run; put back after this one.
+    private readonly bool previousDebugBuild;
+
     public GameSceneHost(
         RunSettings? settings = null,
         string scene = ContentCatalog.GameScene,
@@ -24,6 +31,7 @@ internal sealed class GameSceneHost : GameTestHost
     {
         Settings = settings ?? new RunSettings();
         Scene = scene;
+        previousDebugBuild = Application.IsDebugBuild;
         // A new player has no loadout yet.
         if (dataFolder is null)
             ExpectLog("Cant find saved loadout. Creating new one.");
@@ -42,6 +50,18 @@ internal sealed class GameSceneHost : GameTestHost
     public static Player Hero => PlayerManager.Instance?.Player ?? throw new InvalidOperationException("The scene has no hero.");
 
     /// <summary>
+    /// Waits for the menu's privacy-policy panel, which asks a new player before the menu takes
+    /// clicks, and accepts it by its button.
+    /// </summary>
+    public void AcceptPrivacyPolicy()
+    {
+        var panel = SceneObject.Find($"{MenuScene.CanvasName}/{PrivacyPanel.PanelName}", includeInactive: true)?.GetComponent<PrivacyViewController>();
+        Assert.True(panel != null, "The scene has no privacy-policy panel.");
+        Assert.True(RunUntil(() => panel.IsShown, SettleFrames), "The privacy-policy panel never asked.");
+        Click(panel.Transform.Find("Box/AcceptButton")!.SceneObject);
+    }
+
+    /// <summary>
     /// Quits as closing the game does (the store is saved) and starts the same scene again on the
     /// same data folder, as the player's next start; the new host owns the folder.
     /// </summary>
@@ -51,5 +71,11 @@ internal sealed class GameSceneHost : GameTestHost
         var folder = KeepFolder();
         Dispose();
         return new GameSceneHost(Settings, Scene, settleFrames, dataFolder: folder);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        Application.IsDebugBuild = previousDebugBuild;
     }
 }

@@ -24,6 +24,23 @@ public sealed class LogRecorder : IDisposable
         }
     }
 
+    /// <summary>How many lines were logged so far: a mark for reading only the later ones with <see cref="Since"/>.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (sync)
+                return lines.Count;
+        }
+    }
+
+    /// <summary>The lines logged after a mark taken from <see cref="Count"/>.</summary>
+    public IReadOnlyList<LoggedLine> Since(int mark)
+    {
+        lock (sync)
+            return lines.Skip(mark).ToArray();
+    }
+
     /// <summary>The texts of the lines of one kind.</summary>
     public IReadOnlyList<string> Texts(LogKind kind) => Lines.Where(line => line.Kind == kind).Select(line => line.Text).ToArray();
 

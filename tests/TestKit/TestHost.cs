@@ -110,6 +110,11 @@ public class TestHost : IDisposable
         Frames(frames);
     }
 
+    /// <summary>Presses a mouse button (0 left, 1 right) and keeps it down until <see cref="MouseUp"/>.</summary>
+    public void MouseDown(int button = 0) => Input.SetMouseButton(button, true);
+
+    public void MouseUp(int button = 0) => Input.SetMouseButton(button, false);
+
     /// <summary>Moves the mouse to a point, presses a button for a frame, releases it and runs one more frame.</summary>
     public void Click(Vector2 screenPoint, int button = 0)
     {
@@ -136,6 +141,9 @@ public class TestHost : IDisposable
     {
         Click(ClickPoint(target));
     }
+
+    /// <summary>Clicks the middle of the UI element a component (a button, a toggle) sits on.</summary>
+    public void Click(Component target) => Click(target.SceneObject);
 
     /// <summary>The middle of a UI element on the screen, checked to be what a click there reaches.</summary>
     public Vector2 ClickPoint(SceneObject target)

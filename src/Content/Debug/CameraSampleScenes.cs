@@ -6,6 +6,7 @@ using Content.Characters;
 using Content.City;
 using Engine.Animation;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -103,6 +104,9 @@ public static class CameraSampleScenes
     private static void Rig(Scene scene, Transform target)
     {
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
+        // The samples' sounds are heard from the camera, as in the game.
+        if (camera != null && camera.SceneObject.GetComponent<AudioListener>() == null)
+            camera.SceneObject.AddComponent<AudioListener>();
         CameraRig.Build(target, camera);
     }
 

@@ -290,10 +290,17 @@ public sealed class GameHud
         PanelAnimator? settings = null;
         settings = SettingsPanel.Build(panel.Transform, () => settings!.SceneObject.SetActive(false));
         hud.PauseSettings = settings;
-        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(300f, 56f), () => settings.SceneObject.SetActive(true), new Color(0.3f, 0.36f, 0.5f));
+        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(300f, 56f), () => ShowAndOpen(settings), new Color(0.3f, 0.36f, 0.5f));
         Content.Scenes.MenuDressing.AddTips(panel.Transform);
         panel.SceneObject.SetActive(false);
         return panel;
+    }
+
+    // A panel animator starts closed whenever its object wakes, so the settings are opened as well as shown.
+    private static void ShowAndOpen(PanelAnimator panel)
+    {
+        panel.SceneObject.SetActive(true);
+        panel.SetBool(PanelAnimator.OpenParameter, true);
     }
 
     private static PanelAnimator BuildResult(Transform parent, string name, string titleKey, Color titleColor, int starCount, UIGame ui)

@@ -4,6 +4,7 @@ using Content.Characters;
 using Content.City;
 using Content.Weapons;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -51,6 +52,9 @@ public static class NpcDemoScene
         services.AddComponent<NpcDemoSpawner>().Hero = hero.Transform;
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
+        // The gunfire is heard from the camera, as in the game.
+        if (camera != null && camera.SceneObject.GetComponent<AudioListener>() == null)
+            camera.SceneObject.AddComponent<AudioListener>();
         CameraRig.Build(hero.Transform, camera);
         yield return 1f;
     }

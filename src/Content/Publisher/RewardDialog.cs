@@ -36,7 +36,8 @@ public static class RewardDialog
     {
         var canvas = UiKit.Canvas(name, 60, root);
         var rewardCanvas = canvas.SceneObject.AddComponent<RewardCanvas>();
-        UiKit.Cover(canvas.Transform, RewardCanvas.RewardPanelName, UiKit.DimColor);
+        // Hidden from the start: shown before the canvas starts, it would dim and block the first frame of the scene.
+        UiKit.Cover(canvas.Transform, RewardCanvas.RewardPanelName, UiKit.DimColor).SceneObject.SetActive(false);
         rewardCanvas.rewardPanels =
         [
             Panel(canvas.Transform, ClaimPanelName, 1, panelSize, false),

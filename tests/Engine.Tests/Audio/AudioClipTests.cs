@@ -44,26 +44,13 @@ public sealed class AudioClipTests
         Assert.True(clip.IsDataLoaded);
         Assert.Equal(1, made);
 
-        var errors = new List<string>();
-        void Capture(string text, string stack, Engine.Logging.LogKind kind)
-        {
-            if (kind == Engine.Logging.LogKind.Error)
-                errors.Add(text);
-        }
+        using var log = new LogRecorder();
         var broken = AudioClip.Create("broken", 10, 1, 8000, () => throw new InvalidDataException("no notes"));
-        Engine.Logging.Log.MessageReceived += Capture;
-        try
-        {
-            broken.LoadAudioDataInBackground();
-            Assert.Throws<InvalidDataException>(() => broken.LoadAudioData());
-            broken.LoadAudioDataInBackground();
-            broken.LoadAudioDataInBackground();
-        }
-        finally
-        {
-            Engine.Logging.Log.MessageReceived -= Capture;
-        }
-        Assert.Equal(["Audio clip 'broken' could not be made: no notes"], errors);
+        broken.LoadAudioDataInBackground();
+        Assert.Throws<InvalidDataException>(() => broken.LoadAudioData());
+        broken.LoadAudioDataInBackground();
+        broken.LoadAudioDataInBackground();
+        Assert.Equal(["Audio clip 'broken' could not be made: no notes"], log.Texts(Engine.Logging.LogKind.Error));
         Assert.False(broken.IsDataLoaded);
     }
 

@@ -118,20 +118,44 @@ public sealed class InputStateTests : IDisposable
         Assert.Equal(2, Input.GetTouch(0).TapCount);
     }
 
-    [Fact]
-    public void A_finger_down_again_right_after_its_touch_ended_begins_a_new_touch()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finger_down_again_in_the_frame_after_its_touch_ended_starts_a_new_touch(bool byMouse)
     {
-        State.SetTouch(0, new Vector2(50, 50));
+        Input.MouseActsAsTouch = byMouse;
+        void Down(Vector2 at)
+        {
+            if (byMouse)
+            {
+                host.MouseTo(at);
+                host.MouseDown();
+            }
+            else
+            {
+                State.SetTouch(0, at);
+            }
+        }
+        void Up()
+        {
+            if (byMouse)
+                host.MouseUp();
+            else
+                State.ReleaseTouch(0);
+        }
+
+        Down(new Vector2(10, 10));
         host.Frames(1);
-        State.ReleaseTouch(0);
+        Up();
         host.Frames(1);
         Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
 
-        State.SetTouch(0, new Vector2(80, 50));
+        Down(new Vector2(300, 200));
         host.Frames(1);
-        Assert.Equal(1, Input.TouchCount);
-        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
-        Assert.Equal(new Vector2(80, 50), Input.GetTouch(0).Position);
+        var touch = Assert.Single(State.Touches);
+        Assert.Equal((TouchPhase.Began, new Vector2(300, 200)), (touch.Phase, touch.Position));
+        host.Frames(1);
+        Assert.Equal(TouchPhase.Stationary, Assert.Single(State.Touches).Phase);
     }
 
     [Fact]

@@ -58,24 +58,11 @@ public sealed class VirtualFallbackTests : IDisposable
     [Fact]
     public void Names_bound_nowhere_read_as_idle_without_an_error()
     {
-        var errors = 0;
-        void Count(string text, string stack, LogKind kind)
-        {
-            if (kind == LogKind.Error)
-                errors++;
-        }
-        Log.MessageReceived += Count;
-        try
-        {
-            Input.Virtual.FallBackToNamedAxes = true;
-            host.Frames(1);
-            Assert.Equal(0f, Input.Virtual.GetAxis("Horizontal_Map"));
-            Assert.False(Input.Virtual.GetButtonDown("SuperKick"));
-        }
-        finally
-        {
-            Log.MessageReceived -= Count;
-        }
-        Assert.Equal(0, errors);
+        Input.Virtual.FallBackToNamedAxes = true;
+        host.Frames(1);
+        Assert.Equal(0f, Input.Virtual.GetAxis("Horizontal_Map"));
+        Assert.False(Input.Virtual.GetButtonDown("SuperKick"));
+
+        Assert.Empty(host.Log.Texts(LogKind.Error));
     }
 }

@@ -29,8 +29,7 @@ public sealed class NavMeshAgentTests : IDisposable
         var target = new Vector3(15f, 0f, 5f);
         Assert.True(agent.SetDestination(target));
 
-        for (var i = 0; i < 500 && (agent.RemainingDistance > stoppingDistance + 0.05f || agent.Velocity.Length() > 0.01f); i++)
-            host.Frames(1);
+        host.RunUntil(() => !(agent.RemainingDistance > stoppingDistance + 0.05f || agent.Velocity.Length() > 0.01f), 500);
 
         var distance = Vector3.Distance(agent.Transform.Position, target);
         Assert.InRange(distance, 0f, stoppingDistance + 0.1f);
@@ -131,8 +130,7 @@ public sealed class NavMeshAgentTests : IDisposable
         host.Frames(1);
 
         Assert.True(agent.Path.CornerCount >= 3);
-        for (var i = 0; i < 600 && agent.RemainingDistance > 0.05f; i++)
-            host.Frames(1);
+        host.RunUntil(() => !(agent.RemainingDistance > 0.05f), 600);
         Assert.Equal(18f, agent.Transform.Position.Z, 0.1f);
     }
 

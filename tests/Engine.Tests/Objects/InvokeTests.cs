@@ -89,24 +89,10 @@ public sealed class InvokeTests : IDisposable
     [InlineData("ToString")]
     public void Unknown_names_log_an_error_and_call_nothing(string name)
     {
-        var errors = new List<string>();
-        void Capture(string text, string trace, LogKind kind)
-        {
-            if (kind == LogKind.Error)
-                errors.Add(text);
-        }
-        Log.MessageReceived += Capture;
-        try
-        {
-            target.Invoke(name, 0f);
-            host.Frames(1);
-        }
-        finally
-        {
-            Log.MessageReceived -= Capture;
-        }
+        target.Invoke(name, 0f);
+        host.Frames(1);
 
-        Assert.Contains(errors, e => e.Contains(name) && e.Contains("couldn't be called"));
+        Assert.Contains(host.Log.Texts(LogKind.Error), e => e.Contains(name) && e.Contains("couldn't be called"));
         Assert.False(target.IsInvoking());
     }
 }

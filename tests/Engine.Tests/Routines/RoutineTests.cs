@@ -168,21 +168,11 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Starting_a_routine_on_an_inactive_object_does_not_run_it()
     {
-        var messages = new List<string>();
-        void Capture(string text, string trace, Engine.Logging.LogKind kind) => messages.Add(text);
-        Engine.Logging.Log.MessageReceived += Capture;
-        try
-        {
-            owner.SceneObject.SetActive(false);
-            var routine = owner.StartRoutine(Waiting(null, "r"));
-            Assert.False(routine.IsRunning);
-            Assert.Empty(events);
-            Assert.Contains(messages, m => m.Contains("inactive"));
-        }
-        finally
-        {
-            Engine.Logging.Log.MessageReceived -= Capture;
-        }
+        owner.SceneObject.SetActive(false);
+        var routine = owner.StartRoutine(Waiting(null, "r"));
+        Assert.False(routine.IsRunning);
+        Assert.Empty(events);
+        Assert.Contains(host.Log.Lines, line => line.Text.Contains("inactive"));
     }
 
     private sealed class Recorder : Component

@@ -49,11 +49,11 @@ public sealed class ControlTests : IDisposable
         var button = MakeButton(canvas.Transform, 0, 0);
         var image = (Image)button.TargetGraphic!;
         ui.MouseTo(50, 20);
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames(10);
         Assert.Equal(button.Colors.PressedColor, image.RendererColor);
 
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames(10);
         Assert.Equal(button.Colors.HighlightedColor, image.RendererColor);
 
@@ -148,22 +148,22 @@ public sealed class ControlTests : IDisposable
         slider.HandleRect = handle;
 
         ui.MouseTo(50, 10);
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
         ui.MouseTo(53, 10);
         ui.Frames();
         Assert.Equal(53f / 200f, slider.Value, 4);
 
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames();
         Assert.Equal(new Rect(0, 0, 53, 20), Round(fill.ScreenRect));
         Assert.Equal(53, handle.Transform.Position.X, 3);
 
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
         ui.MouseTo(900, 10);
         ui.Frames();
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames();
         Assert.Equal(1f, slider.Value);
 

@@ -33,13 +33,13 @@ public sealed class EventSystemTests : IDisposable
         Target("box", canvas.Transform, 0, 0, 200);
         ui.MouseTo(50, 50);
         ui.Frames();
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
         ui.MouseTo(80, 50);
         ui.Frames();
         ui.MouseTo(90, 60);
         ui.Frames();
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames();
 
         Assert.Equal(new[]
@@ -69,11 +69,11 @@ public sealed class EventSystemTests : IDisposable
         Target("a", canvas.Transform, 0, 0, 100);
         Target("b", canvas.Transform, 200, 0, 100);
         ui.MouseTo(50, 50);
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
         ui.MouseTo(250, 50);
         ui.Frames();
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames();
 
         Assert.Equal(new[]
@@ -132,13 +132,13 @@ public sealed class EventSystemTests : IDisposable
         button.OnClick.AddListener(() => clicks++);
 
         ui.MouseTo(50, 250);
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
         Assert.True(button.IsPointerDown);
         ui.MouseTo(50, 290);
         ui.Frames();
         Assert.Equal(40, content.AnchoredPosition.Y, 3);
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames();
 
         Assert.Equal(0, clicks);
@@ -156,9 +156,9 @@ public sealed class EventSystemTests : IDisposable
         Target("stick", canvas.Transform, 0, 0, 200);
         ui.Input.MouseActsAsTouch = true;
         ui.MouseTo(50, 50);
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames();
 
         Assert.Equal(new[] { "stick:Enter", "stick:Down", "stick:Up", "stick:Click" }, Journal);
@@ -240,10 +240,10 @@ public sealed class EventSystemTests : IDisposable
         var canvas = UiFixture.Canvas();
         var box = Target("box", canvas.Transform, 0, 0, 100);
         ui.MouseTo(50, 50);
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
         box.SceneObject.SetActive(false);
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames();
         box.SceneObject.SetActive(true);
         ui.Click(50, 50);

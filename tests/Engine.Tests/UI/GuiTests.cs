@@ -39,18 +39,18 @@ public sealed class GuiTests : IDisposable
         Assert.Equal("OK", button.Text);
 
         MouseAt(50, 30);
-        ui.MouseButton(true);
-        ui.MouseButton(false);
+        ui.Host.MouseDown();
+        ui.Host.MouseUp();
         ui.Frames();
         ui.Frames();
         Assert.Equal(1, clicks);
 
         // Pressed on it, released elsewhere: no click.
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
         Assert.True((Commands.Single(c => c.Kind == GuiCommandKind.Button).State & GuiControlState.Active) != 0);
         MouseAt(500, 500);
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames();
         Assert.Equal(1, clicks);
 
@@ -70,20 +70,20 @@ public sealed class GuiTests : IDisposable
             volume = Gui.HorizontalSlider(new Rect(0, 40, 114, 20), volume, 0f, 1f);
         });
         MouseAt(10, 10);
-        ui.MouseButton(true);
-        ui.MouseButton(false);
+        ui.Host.MouseDown();
+        ui.Host.MouseUp();
         ui.Frames();
         Assert.True(on);
         Assert.True((Commands.First(c => c.Kind == GuiCommandKind.Toggle).State & GuiControlState.On) != 0);
 
         // The thumb (14 wide) centres on the mouse: 57 of a 114 track is the middle.
         MouseAt(57, 50);
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
         Assert.Equal(0.5f, volume, 3);
         MouseAt(200, 50);
         ui.Frames();
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames();
         Assert.Equal(1f, volume);
     }
@@ -93,38 +93,38 @@ public sealed class GuiTests : IDisposable
     {
         var text = "ab";
         Panel(_ => text = Gui.TextField(new Rect(0, 0, 200, 24), text, maxLength: 5));
-        ui.Input.SetKey(Key.C, true);
+        ui.Host.Down(Key.C);
         ui.Frames();
-        ui.Input.SetKey(Key.C, false);
+        ui.Host.Up(Key.C);
         Assert.Equal("ab", text);
 
         MouseAt(10, 10);
-        ui.MouseButton(true);
-        ui.MouseButton(false);
+        ui.Host.MouseDown();
+        ui.Host.MouseUp();
         ui.Frames();
-        ui.Input.SetKey(Key.LeftShift, true);
-        ui.Input.SetKey(Key.X, true);
-        ui.Input.SetKey(Key.Minus, true);
+        ui.Host.Down(Key.LeftShift);
+        ui.Host.Down(Key.X);
+        ui.Host.Down(Key.Minus);
         ui.Frames();
-        ui.Input.SetKey(Key.LeftShift, false);
-        ui.Input.SetKey(Key.X, false);
-        ui.Input.SetKey(Key.Minus, false);
+        ui.Host.Up(Key.LeftShift);
+        ui.Host.Up(Key.X);
+        ui.Host.Up(Key.Minus);
         Assert.Equal("abX_", text);
 
-        ui.Input.SetKey(Key.Backspace, true);
+        ui.Host.Down(Key.Backspace);
         ui.Frames();
-        ui.Input.SetKey(Key.Backspace, false);
-        ui.Input.SetKey(Key.Alpha1, true);
-        ui.Input.SetKey(Key.Alpha2, true);
+        ui.Host.Up(Key.Backspace);
+        ui.Host.Down(Key.Alpha1);
+        ui.Host.Down(Key.Alpha2);
         ui.Frames();
-        ui.Input.SetKey(Key.Alpha1, false);
-        ui.Input.SetKey(Key.Alpha2, false);
+        ui.Host.Up(Key.Alpha1);
+        ui.Host.Up(Key.Alpha2);
         Assert.Equal("abX12", text);
 
-        ui.Input.SetKey(Key.Enter, true);
+        ui.Host.Down(Key.Enter);
         ui.Frames();
-        ui.Input.SetKey(Key.Enter, false);
-        ui.Input.SetKey(Key.D, true);
+        ui.Host.Up(Key.Enter);
+        ui.Host.Down(Key.D);
         ui.Frames();
         Assert.Equal("abX12", text);
     }
@@ -152,18 +152,18 @@ public sealed class GuiTests : IDisposable
         Assert.Equal(new Rect(110, 130, 80, 20), Commands[2].Rect);
 
         MouseAt(120, 135);
-        ui.MouseButton(true);
-        ui.MouseButton(false);
+        ui.Host.MouseDown();
+        ui.Host.MouseUp();
         ui.Frames();
         Assert.Equal(1, insideClicks);
         Assert.Equal(0, behindClicks);
 
         MouseAt(150, 110);
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
         MouseAt(250, 160);
         ui.Frames();
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames();
         Assert.Equal(new Rect(200, 150, 200, 150), window);
         Assert.Equal(0, behindClicks);

@@ -30,14 +30,14 @@ public sealed class ScrollRectTests : IDisposable
     private void Drag(float fromY, float toY, int steps)
     {
         ui.MouseTo(150, fromY);
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
         for (var i = 1; i <= steps; i++)
         {
             ui.MouseTo(150, fromY + (toY - fromY) * i / steps);
             ui.Frames();
         }
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames();
     }
 
@@ -76,14 +76,14 @@ public sealed class ScrollRectTests : IDisposable
         scroll.Inertia = false;
         Drag(200, 100, 5);
         // Dragging the top of the list down past the view's top: the content follows only part of the way.
-        ui.MouseButton(true);
+        ui.Host.MouseDown();
         ui.Frames();
         ui.MouseTo(150, 0);
         ui.Frames();
         var pulled = content.AnchoredPosition.Y;
         Assert.InRange(pulled, -100f, -1f);
 
-        ui.MouseButton(false);
+        ui.Host.MouseUp();
         ui.Frames(60);
         Assert.Equal(0f, content.AnchoredPosition.Y, 1);
     }

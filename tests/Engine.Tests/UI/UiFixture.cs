@@ -45,16 +45,14 @@ internal sealed class UiFixture : IDisposable
     public static Image Image(string name, Transform parent, float x, float y, float width, float height) =>
         Box(name, parent, x, y, width, height).SceneObject.AddComponent<Image>();
 
-    public void MouseTo(float x, float y) => Input.SetMousePosition(new Vector2(x, y));
+    public void MouseTo(float x, float y) => Host.MouseTo(new Vector2(x, y));
 
-    public void MouseButton(bool down) => Input.SetMouseButton(0, down);
-
-    /// <summary>Moves the mouse, presses and releases within one frame, then runs the frame.</summary>
+    /// <summary>Moves the mouse, presses and releases the left button before one frame, then runs that frame.</summary>
     public void Click(float x, float y)
     {
         MouseTo(x, y);
-        MouseButton(true);
-        MouseButton(false);
+        Host.MouseDown();
+        Host.MouseUp();
         Frames();
     }
 }

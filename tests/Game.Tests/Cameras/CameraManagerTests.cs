@@ -16,13 +16,14 @@ public sealed class CameraManagerTests : IDisposable
     /// <summary>Runs frames until the blend ends (or the limit); returns the frames run.</summary>
     private int RunBlend(CameraManager manager, int limit)
     {
-        var frames = 0;
-        while (manager.IsInTransition && frames < limit)
+        var checks = 0;
+        fixture.Host.RunUntil(() =>
         {
-            Frames();
-            frames++;
-        }
-        return frames;
+            checks++;
+            return !manager.IsInTransition;
+        }, limit);
+        // The condition is asked before each frame and once more after the last.
+        return checks - 1;
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Content.Cameras;
 using Engine.Hosting;
-using Engine.Logging;
 using Engine.Objects;
 using Engine.Rendering;
 using Game.Cameras;
@@ -12,21 +11,8 @@ namespace Game.Tests.Cameras;
 public sealed class CameraRigTests : IDisposable
 {
     private readonly GameTestHost host = new();
-    private readonly List<string> problems = new();
 
-    public CameraRigTests() => Log.MessageReceived += Capture;
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= Capture;
-        host.Dispose();
-    }
-
-    private void Capture(string text, string stackTrace, LogKind kind)
-    {
-        if (kind >= LogKind.Warning)
-            problems.Add(text);
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void TheRigHoldsTheManagerTheModesAndTheInputManagerWithItsPresets()
@@ -52,7 +38,7 @@ public sealed class CameraRigTests : IDisposable
             new[] { InputPreset.ThirdPerson, InputPreset.FPS, InputPreset.Orbit, InputPreset.RPG, InputPreset.RTS, InputPreset.Custom },
             input.GameInputs.Select(p => p.PresetType));
         Assert.IsType<ThirdPersonInput>(input.GetInputPresetCurrent());
-        Assert.Empty(problems);
+        host.Log.AssertNoneUnexpected();
     }
 
     [Fact]
@@ -77,7 +63,7 @@ public sealed class CameraRigTests : IDisposable
 
         Assert.Equal(1, finished);
         Assert.True(Vector3.Distance(camera.Position, hero.Position) > onFootDistance + 1f);
-        Assert.Empty(problems);
+        host.Log.AssertNoneUnexpected();
     }
 
     [Fact]
@@ -104,15 +90,13 @@ public sealed class CameraRigTests : IDisposable
 
         for (var i = 0; i < 13; i++)
         {
-            host.Runtime.Input.SetKey(Engine.Inputs.Key.F2, true);
-            host.Frames();
-            host.Runtime.Input.SetKey(Engine.Inputs.Key.F2, false);
+            host.Hold(Engine.Inputs.Key.F2, 1);
             host.Frames(20);
             visited.Add(manager.GetCurrentCameraMode()!.Type);
         }
 
         var all = Enum.GetValues<Game.Cameras.Type>();
         Assert.Equal(all.Skip(1).Append(Game.Cameras.Type.ThirdPerson), visited);
-        Assert.Empty(problems);
+        host.Log.AssertNoneUnexpected();
     }
 }

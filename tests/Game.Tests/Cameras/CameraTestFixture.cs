@@ -18,7 +18,6 @@ internal sealed class CameraTestFixture : IDisposable
         DataPath = Path.Combine(Host.DataFolder, "data");
         Directory.CreateDirectory(DataPath);
         Application.DataPath = DataPath;
-        Log.MessageReceived += Capture;
     }
 
     public GameTestHost Host { get; }
@@ -26,9 +25,11 @@ internal sealed class CameraTestFixture : IDisposable
     /// <summary>The data folder the parameter files and resources are read from.</summary>
     public string DataPath { get; }
 
-    public List<string> Errors { get; } = new();
+    /// <summary>The errors logged so far.</summary>
+    public IReadOnlyList<string> Errors => Host.Log.Texts(LogKind.Error);
 
-    public List<string> Warnings { get; } = new();
+    /// <summary>The warnings logged so far.</summary>
+    public IReadOnlyList<string> Warnings => Host.Log.Texts(LogKind.Warning);
 
     /// <summary>Writes a parameter file at the data-folder path of the configuration class.</summary>
     public void WriteParameterFile(string className, string json) =>
@@ -44,17 +45,8 @@ internal sealed class CameraTestFixture : IDisposable
         File.WriteAllText(path, text);
     }
 
-    private void Capture(string text, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Error)
-            Errors.Add(text);
-        else if (kind == LogKind.Warning)
-            Warnings.Add(text);
-    }
-
     public void Dispose()
     {
-        Log.MessageReceived -= Capture;
         Application.DataPath = originalDataPath;
         Host.Dispose();
     }

@@ -28,14 +28,14 @@ public sealed class EffectHookTests : IDisposable
         var shake = Effects.Create<SprintShake>();
         Assert.True(shake.Loop);
 
-        world.Hold(Key.LeftShift);
+        world.Down(Key.LeftShift);
         world.Frames(3);
         Assert.True(shake.Playing);
         // The shake loops for as long as the sprint lasts.
         world.Frames(80);
         Assert.True(shake.Playing);
 
-        world.Hold(Key.LeftShift, false);
+        world.Up(Key.LeftShift);
         world.Frames(3);
         Assert.False(shake.Playing);
     }
@@ -47,7 +47,7 @@ public sealed class EffectHookTests : IDisposable
         HumanoidRig.Build(ragdoll.Transform);
         ragdoll.SetActive(false);
         world.Manager.PlayerRagdoll = ragdoll;
-        world.Hold(Key.LeftShift);
+        world.Down(Key.LeftShift);
         world.Frames(3);
         Assert.True(Effects.Create<SprintShake>().Playing);
 

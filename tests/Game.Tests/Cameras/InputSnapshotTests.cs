@@ -53,7 +53,7 @@ public sealed class InputSnapshotTests : IDisposable
         var rig = new TestCameraRig();
         var input = rig.Input;
         foreach (var (_, key, _) in buttons)
-            State.SetKey(key, true);
+            fixture.Host.Down(key);
         State.Virtual.SetAxis("Horizontal", 1f);
         State.Virtual.SetAxis("Vertical", -1f);
         Frames();
@@ -72,7 +72,7 @@ public sealed class InputSnapshotTests : IDisposable
         Assert.Equal(new Vector3(1f, 2f, 3f), input.GetInput(InputType.WaypointPos, new Vector3(1f, 2f, 3f)));
 
         foreach (var (_, key, _) in buttons)
-            State.SetKey(key, false);
+            fixture.Host.Up(key);
         Frames(2);
         foreach (var (button, _, slot) in buttons)
         {
@@ -93,13 +93,11 @@ public sealed class InputSnapshotTests : IDisposable
 
         State.Virtual.SetAxis("Horizontal_R", 0f);
         State.Virtual.SetAxis("Vertical_R", 0f);
-        State.AddMouseMovement(new Vector2(20f, -10f));
-        Frames();
+        fixture.Host.MoveMouse(new Vector2(20f, -10f));
         Assert.Equal(Vector2.Zero, input.GetInput(InputType.Rotate, Vector2.One));
 
         Cursor.Locked = true;
-        State.AddMouseMovement(new Vector2(20f, -10f));
-        Frames();
+        fixture.Host.MoveMouse(new Vector2(20f, -10f));
         var rotate = input.GetInput(InputType.Rotate, Vector2.Zero);
         Assert.Equal(2f, rotate.X, Precision);
         Assert.Equal(-1f, rotate.Y, Precision);
@@ -135,8 +133,8 @@ public sealed class InputSnapshotTests : IDisposable
         Frames();
         Assert.False(input.GetInput(InputType.Pan).Valid);
 
-        State.SetMousePosition(new Vector2(300f, 200f));
-        State.SetMouseButton(0, true);
+        fixture.Host.MouseTo(new Vector2(300f, 200f));
+        fixture.Host.MouseDown();
         Frames();
 
         Assert.IsType<RTSInput>(input.GetInputPresetCurrent());
@@ -151,7 +149,7 @@ public sealed class InputSnapshotTests : IDisposable
         var input = new TestCameraRig().Input;
         input.EnableInputGroup(InputGroup.Character, false);
         foreach (var (_, key, _) in buttons)
-            State.SetKey(key, true);
+            fixture.Host.Down(key);
         State.Virtual.SetAxis("Horizontal_R", 1f);
         Frames(3);
 
@@ -183,7 +181,7 @@ public sealed class InputSnapshotTests : IDisposable
 
         input.InputPreset = InputPreset.Orbit;
         input.SetInputPreset(InputPreset.FPS);
-        State.SetKey(Key.LeftControl, true);
+        fixture.Host.Down(Key.LeftControl);
         Frames();
 
         Assert.Same(preset, input.GetInputPresetCurrent());
@@ -219,7 +217,7 @@ public sealed class InputSnapshotTests : IDisposable
         Assert.False(input.GetInput(InputType.Fire).Valid);
 
         obj.AddComponent<ThirdPersonInput>();
-        State.SetKey(Key.LeftControl, true);
+        fixture.Host.Down(Key.LeftControl);
         Frames();
         input.GameUpdate();
         Assert.True(input.GetInput(InputType.Fire, false));

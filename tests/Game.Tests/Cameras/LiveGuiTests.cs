@@ -43,10 +43,8 @@ public sealed class LiveGuiTests : IDisposable
         var toggle = Commands.First(c => c.Kind == GuiCommandKind.Toggle);
 
         var centre = new Vector2(toggle.Rect.X + toggle.Rect.Width / 2f, toggle.Rect.Y + toggle.Rect.Height / 2f);
-        fixture.Host.Runtime.Input.SetMousePosition(new Vector2(centre.X, 720f - centre.Y));
-        fixture.Host.Runtime.Input.SetMouseButton(0, true);
-        fixture.Host.Runtime.Input.SetMouseButton(0, false);
-        fixture.Host.Frames(1);
+        // The immediate-mode rectangle counts from the top of the screen.
+        fixture.Host.Click(new Vector2(centre.X, fixture.Host.Input.ScreenSize.Y - centre.Y));
 
         Assert.True(config.GetBool("Default", "Orthographic"));
         Assert.False(config.GetBool("Aim", "Orthographic"));

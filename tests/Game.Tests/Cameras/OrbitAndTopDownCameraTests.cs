@@ -13,6 +13,7 @@ public sealed class OrbitAndTopDownCameraTests : IDisposable
 
     private void Frames(int count = 1) => fixture.Host.Frames(count);
 
+    /// <summary>Writes an input slot of the rig's snapshot as the custom preset leaves it, until cleared.</summary>
     private static void Hold(ModeTestRig<OrbitCameraMode> rig, InputType type, object value)
     {
         var slot = rig.InputManager.GetInput(type);

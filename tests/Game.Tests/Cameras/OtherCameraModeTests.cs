@@ -127,9 +127,7 @@ public sealed class OtherCameraModeTests : IDisposable
         Frames(2);
         var start = rig.View.Position;
 
-        fixture.Host.Runtime.Input.SetKey(Engine.Inputs.Key.W, true);
-        Frames(50);
-        fixture.Host.Runtime.Input.SetKey(Engine.Inputs.Key.W, false);
+        fixture.Host.Hold(Engine.Inputs.Key.W, 50);
 
         // "MoveSpeed" 0.5 × 10 units per second along the view, which faces the target.
         Assert.Equal(start + Vector3.UnitZ * 5f, rig.View.Position, new Vector3Comparer(0.05f));

@@ -9,21 +9,10 @@ namespace Game.Tests.Cameras;
 public sealed class ShippedParameterFileTests : IDisposable
 {
     private readonly GameTestHost host = new();
-    private readonly List<string> errors = new();
 
-    public ShippedParameterFileTests() => Log.MessageReceived += Capture;
+    public void Dispose() => host.Dispose();
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= Capture;
-        host.Dispose();
-    }
-
-    private void Capture(string text, string stackTrace, LogKind kind)
-    {
-        if (kind >= LogKind.Error)
-            errors.Add(text);
-    }
+    private IEnumerable<string> Errors => host.Log.Lines.Where(line => line.Kind >= LogKind.Error).Select(line => line.Text);
 
     public static TheoryData<string, string[]> Classes => new()
     {
@@ -50,6 +39,6 @@ public sealed class ShippedParameterFileTests : IDisposable
         Assert.Equal(sets, config.Params.Keys);
         Assert.Equal(sets, document.Keys.Where(k => k != Config.TransitionsMember));
         Assert.Equal(sets.Length > 1, document.ContainsKey(Config.TransitionsMember));
-        Assert.Empty(errors);
+        Assert.Empty(Errors);
     }
 }

@@ -88,13 +88,6 @@ public sealed class AbilityTests
         return (world, kick, body);
     }
 
-    private static void PressKick(PlayerFixture world)
-    {
-        world.Hold(Key.V);
-        world.Frames();
-        world.Hold(Key.V, false);
-    }
-
     [Fact]
     public void The_kick_shows_its_button_when_possible_costs_stamina_and_throws_the_crate_ahead()
     {
@@ -103,7 +96,7 @@ public sealed class AbilityTests
         Assert.True(kick.SuperKickButton!.ActiveSelf);
         var stamina = world.Player.stats.stamina.Current;
 
-        PressKick(world);
+        world.Hold(Key.V, 1);
 
         Assert.True(SuperKick.isInKickState);
         Assert.Equal(stamina - kick.staminaForKick, world.Player.stats.stamina.Current, 0);
@@ -121,14 +114,14 @@ public sealed class AbilityTests
         var (world, kick, crate) = KickWorld();
         using var _ = world;
         world.Player.stats.stamina.Setup(500f, 500f);
-        PressKick(world);
+        world.Hold(Key.V, 1);
         world.Frames(40);
         crate.Velocity = Vector3.Zero;
         crate.Position = new Vector3(0f, 0.5f, 1.45f);
         world.Frames(20);
         Assert.False(kick.SuperKickButton!.ActiveSelf);
         var stamina = world.Player.stats.stamina.Current;
-        PressKick(world);
+        world.Hold(Key.V, 1);
         Assert.False(SuperKick.isInKickState);
         world.Frames(100);
         Assert.True(kick.SuperKickButton.ActiveSelf);
@@ -144,7 +137,7 @@ public sealed class AbilityTests
         world.Player.stats.stamina.Set(kick.staminaForKick - 1f);
         world.Frames(2);
         Assert.False(kick.SuperKickButton!.ActiveSelf);
-        PressKick(world);
+        world.Hold(Key.V, 1);
         world.Frames(30);
         Assert.False(SuperKick.isInKickState);
         Assert.True(crate.Velocity.Length() < 0.5f);
@@ -158,7 +151,7 @@ public sealed class AbilityTests
         world.Frames();
         PlayerAbilityManager.AddAbility(landing, 0);
         var health = world.Player.Health.Current;
-        Assert.True(world.FramesUntil(() => world.Controller.AnimOnGround && world.Body.Transform.Position.Y < 0.1f, 300));
+        Assert.True(world.RunUntil(() => world.Controller.AnimOnGround && world.Body.Transform.Position.Y < 0.1f, 300));
         world.Frames(10);
         Assert.Equal(health, world.Player.Health.Current);
         Assert.True(world.Body.ActiveSelf);

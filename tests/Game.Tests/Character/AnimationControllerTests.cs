@@ -105,17 +105,17 @@ public sealed class AnimationControllerTests : IDisposable
     {
         var jumpTimes = new List<float>();
         world.Controller.JumpEvent += () => jumpTimes.Add(Engine.Timing.Time.SinceStart);
-        world.Hold(Key.W);
+        world.Down(Key.W);
         world.Frames(30);
-        world.Hold(Key.Space);
-        Assert.True(world.FramesUntil(() => !world.Controller.AnimOnGround, 10));
-        Assert.True(world.FramesUntil(() => world.Controller.AnimOnGround, 100));
+        world.Down(Key.Space);
+        Assert.True(world.RunUntil(() => !world.Controller.AnimOnGround, 10));
+        Assert.True(world.RunUntil(() => world.Controller.AnimOnGround, 100));
         var landed = Engine.Timing.Time.SinceStart;
 
         // Still down 0.2 s after landing, up again once a quarter second has passed since the last step in the air.
         world.Frames(10);
         Assert.Single(jumpTimes);
-        Assert.True(world.FramesUntil(() => jumpTimes.Count == 2, 20));
+        Assert.True(world.RunUntil(() => jumpTimes.Count == 2, 20));
         Assert.InRange(jumpTimes[1] - landed, 0.22f, 0.3f);
     }
 
@@ -132,7 +132,7 @@ public sealed class AnimationControllerTests : IDisposable
         world.Controller.JumpEvent += () => jumped = true;
         world.Frames(20);
 
-        world.Hold(Key.Space);
+        world.Down(Key.Space);
         world.Frames(10);
 
         Assert.Equal(jumps, jumped);
@@ -152,7 +152,7 @@ public sealed class AnimationControllerTests : IDisposable
         world.Controller.JumpEvent += () => jumped = true;
         if (pose == "crouch")
         {
-            world.Hold(Key.C);
+            world.Down(Key.C);
         }
         else
         {
@@ -160,11 +160,11 @@ public sealed class AnimationControllerTests : IDisposable
             gun.Archetype = WeaponArchetype.Ranged;
             world.Player.WeaponController!.CurrentWeapon = gun;
             world.Input.CursorLocked = true;
-            world.Input.SetMouseButton(1, true);
+            world.MouseDown(1);
         }
         world.Frames(20);
 
-        world.Hold(Key.Space);
+        world.Down(Key.Space);
         world.Frames(20);
 
         Assert.False(jumped);
@@ -176,12 +176,12 @@ public sealed class AnimationControllerTests : IDisposable
     public void Crouching_lowers_the_capsule_and_standing_up_raises_it_again()
     {
         var capsule = world.Body.GetComponent<CapsuleCollider>()!;
-        world.Hold(Key.C);
+        world.Down(Key.C);
         world.Frames(40);
         Assert.Equal(1.8f * 0.6f, capsule.Height, 2);
         Assert.Equal(1.8f * 0.6f / 2f, capsule.Center.Y, 2);
 
-        world.Hold(Key.C, false);
+        world.Up(Key.C);
         world.Frames(40);
         Assert.Equal(1.8f, capsule.Height, 2);
     }

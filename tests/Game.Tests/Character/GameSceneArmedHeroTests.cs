@@ -1,5 +1,3 @@
-using Content;
-using Content.Desktop;
 using Engine.Inputs;
 using Game.Cameras;
 using Game.Character.CharacterController;
@@ -10,32 +8,19 @@ namespace Game.Tests.Character;
 /// <summary>The game scene with the weapon content registered: the hero starts armed and aims.</summary>
 public sealed class GameSceneArmedHeroTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new();
 
-    public GameSceneArmedHeroTests()
-    {
-        ContentCatalog.RegisterAll();
-        global::Content.Weapons.WeaponContent.Register();
-        DesktopBindings.Apply(host.Runtime.Input);
-        host.Host.LoadScene(ContentCatalog.GameScene);
-        host.Frames(30);
-    }
-
-    public void Dispose() => host.Dispose();
-
-    private InputState Input => host.Runtime.Input;
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void The_hero_holds_a_pistol_and_aiming_narrows_the_camera()
     {
-        var hero = PlayerManager.Instance!.Player!;
+        var hero = GameSceneHost.Hero;
         Assert.IsAssignableFrom<RangedWeapon>(hero.WeaponController!.CurrentWeapon);
 
-        Input.SetKey(Key.Tab, true);
-        host.Frames(1);
-        Input.SetKey(Key.Tab, false);
-        Input.SetMouseButton(1, true);
-        host.Frames(20);
+        game.Hold(Key.Tab, 1);
+        game.MouseDown(1);
+        game.Frames(20);
 
         Assert.Equal(Player.MoveState.Aim, hero.CurrentMoveState);
         Assert.Equal(AnimState.MoveAim, hero.GetComponent<AnimationController>()!.CurAnimState);

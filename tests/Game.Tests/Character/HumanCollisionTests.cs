@@ -65,8 +65,7 @@ public sealed class HumanCollisionTests : IDisposable
         human.RagdollWakeUper = null;
         var recorder = human.SceneObject.AddComponent<FirstCollision>();
         Projectile(projectileLayer);
-        for (var i = 0; i < 30 && recorder.Collision == null; i++)
-            world.Frames();
+        world.RunUntil(() => recorder.Collision != null, 30);
         human.RagdollWakeUper = template;
         Assert.NotNull(recorder.Collision);
         Assert.True(human.SceneObject.ActiveSelf);

@@ -17,10 +17,8 @@ namespace Game.Tests.Character;
 /// with a rigid body on its hips), a get-up template that notes how it was started, an event hub
 /// and a pick-up manager that note what they are asked.
 /// </summary>
-internal sealed class HumanFixture : IDisposable
+internal sealed class HumanFixture : GameTestHost
 {
-    private readonly GameTestHost host = new();
-
     public HumanFixture()
     {
         Pool = new SceneObject("PoolManager").AddComponent<PoolManager>();
@@ -52,8 +50,6 @@ internal sealed class HumanFixture : IDisposable
 
     public RecordingPickUps PickUps { get; }
 
-    public void Frames(int count = 1) => host.Frames(count);
-
     /// <summary>A body with the rig under its model child; with a get-up template unless told otherwise.</summary>
     public T Body<T>(Vector3 position, bool canGetUp = true) where T : Human, new()
     {
@@ -70,8 +66,6 @@ internal sealed class HumanFixture : IDisposable
         human.Initialization();
         return human;
     }
-
-    public void Dispose() => host.Dispose();
 
     /// <summary>Notes each start.</summary>
     internal sealed class RecordingWakeUper : RagdollWakeUper

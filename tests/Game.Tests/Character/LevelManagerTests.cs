@@ -105,28 +105,13 @@ public sealed class LevelManagerTests : IDisposable
     [Fact]
     public void A_requirement_of_nothing_is_refused_instead_of_levelling_for_ever()
     {
-        var errors = new List<string>();
-        Log.MessageReceived += Collect;
-        try
-        {
-            var levels = Wake();
-            levels.ExpForFirstLevel = 0;
-            levels.ExpForNextLevel = 0;
+        var levels = Wake();
+        levels.ExpForFirstLevel = 0;
+        levels.ExpForNextLevel = 0;
 
-            levels.AddExperience(10, false);
+        levels.AddExperience(10, false);
 
-            Assert.Equal((1, 10), (PlayerInfoManager.Level, PlayerInfoManager.Experience));
-            Assert.Contains(errors, line => line.Contains("ExpForFirstLevel"));
-        }
-        finally
-        {
-            Log.MessageReceived -= Collect;
-        }
-
-        void Collect(string message, string stackTrace, LogKind kind)
-        {
-            if (kind == LogKind.Error)
-                errors.Add(message);
-        }
+        Assert.Equal((1, 10), (PlayerInfoManager.Level, PlayerInfoManager.Experience));
+        Assert.Contains(host.Log.Texts(LogKind.Error), line => line.Contains("ExpForFirstLevel"));
     }
 }

@@ -13,23 +13,17 @@ namespace Game.Tests.Character;
 public sealed class LevelUpgradesTests : IDisposable
 {
     private readonly GameTestHost host = new();
-    private readonly List<string> logLines = [];
     private readonly UpgradeManager screen;
 
     public LevelUpgradesTests()
     {
         new SceneObject("PlayerInfo").AddComponent<PlayerInfoManager>();
         screen = new SceneObject("UpgradeScreen").AddComponent<UpgradeManager>();
-        Log.MessageReceived += Collect;
     }
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= Collect;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
-    private void Collect(string text, string stackTrace, LogKind kind) => logLines.Add(text);
+    private IEnumerable<string> LoggedSince(int mark) => host.Log.Since(mark).Select(line => line.Text);
 
     private static UpgradeElement Element(StatsList stat, PanelsList panel = PanelsList.Personage)
     {
@@ -66,17 +60,18 @@ public sealed class LevelUpgradesTests : IDisposable
     {
         var element = Element(StatsList.RunSpeed);
 
+        var mark = host.Log.Count;
         element.Upgrade();
         Assert.Equal(0, StatsManager.GetStat(StatsList.RunSpeed));
-        Assert.Contains(logLines, line => line.Contains("暂无技能点"));
+        Assert.Contains(LoggedSince(mark), line => line.Contains("暂无技能点"));
 
         GameManager.ShowDebugs = true;
         try
         {
-            logLines.Clear();
+            mark = host.Log.Count;
             element.Upgrade();
-            Assert.Contains("Not enught upgrade points or not Enough Level For Stat Uping", logLines);
-            Assert.DoesNotContain(logLines, line => line.Contains("暂无技能点"));
+            Assert.Contains("Not enught upgrade points or not Enough Level For Stat Uping", LoggedSince(mark));
+            Assert.DoesNotContain(LoggedSince(mark), line => line.Contains("暂无技能点"));
         }
         finally
         {

@@ -75,7 +75,7 @@ public sealed class PlayerFallTests
             reports.Add((velocity, before - world.Player.Health.Current));
         };
 
-        Assert.True(world.FramesUntil(() => reports.Count > 0, 200));
+        Assert.True(world.RunUntil(() => reports.Count > 0, 200));
 
         var (landing, hurt) = Assert.Single(reports);
         Assert.InRange(-landing.Y, 13f, 16f);

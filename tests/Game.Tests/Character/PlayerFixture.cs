@@ -4,7 +4,6 @@ using Content.Cameras;
 using Content.Characters;
 using Content.Desktop;
 using Engine.Assets;
-using Engine.Inputs;
 using Engine.Logging;
 using Engine.Numerics;
 using Engine.Objects;
@@ -19,17 +18,14 @@ namespace Game.Tests.Character;
 /// The hero on a flat floor, as the game scene sets it up: the player template at the origin
 /// facing +Z, the camera rig following it (with the shipped parameter files), a pool and the
 /// player manager that starts the body; the keyboard and mouse bindings of the desktop, so tests
-/// press keys. Errors logged during the test are kept.
+/// press keys through the host's input steps.
 /// </summary>
-internal sealed class PlayerFixture : IDisposable
+internal sealed class PlayerFixture : GameTestHost
 {
     public const float FloorTop = 0f;
 
-    private readonly GameTestHost host = new();
-
     public PlayerFixture(Vector3? start = null, Action<SceneObject>? beforeStart = null)
     {
-        Log.MessageReceived += Capture;
         DesktopBindings.Apply(Input);
         AnimationContent.Register();
         CharacterContent.Register();
@@ -63,38 +59,12 @@ internal sealed class PlayerFixture : IDisposable
 
     public Rigidbody Rigidbody => Body.GetComponent<Rigidbody>()!;
 
-    public InputState Input => host.Runtime.Input;
+    /// <summary>The errors logged so far.</summary>
+    public IReadOnlyList<string> Errors => Log.Texts(LogKind.Error);
 
-    public List<string> Errors { get; } = new();
-
-    public void Frames(int count = 1) => host.Frames(count);
-
-    /// <summary>Runs frames until the condition holds; false when it never did.</summary>
-    public bool FramesUntil(Func<bool> condition, int limit)
-    {
-        for (var i = 0; i < limit; i++)
-        {
-            if (condition())
-                return true;
-            Frames();
-        }
-        return condition();
-    }
-
-    public void Hold(Key key, bool down = true) => Input.SetKey(key, down);
+    /// <summary>The same as <see cref="TestHost.RunUntil"/>, for the tests that still call it so.</summary>
+    public bool FramesUntil(Func<bool> condition, int limit) => RunUntil(condition, limit);
 
     /// <summary>Waits for the body to settle on the floor in its standing state.</summary>
     public void Settle() => Frames(30);
-
-    private void Capture(string text, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Error)
-            Errors.Add(text);
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= Capture;
-        host.Dispose();
-    }
 }

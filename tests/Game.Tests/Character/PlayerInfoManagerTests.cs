@@ -181,13 +181,15 @@ public sealed class PlayerInfoManagerTests : IDisposable
     [Fact]
     public void In_the_game_and_menu_scenes_gems_and_money_received_count_into_the_totals()
     {
-        ContentCatalog.RegisterAll();
-        var numbers = Wake();
-        PlayerInfoManager.Gems = 10;
-        PlayerInfoManager.Money = 10;
-        Assert.Equal((0, 0), (PlayerInfoManager.AllRecievedGems, PlayerInfoManager.TotalReceivedMoney));
-
-        host.Host.LoadScene(ContentCatalog.MenuScene);
+        host.Dispose();
+        PlayerInfoManager numbers = null!;
+        using var game = new GameSceneHost(scene: ContentCatalog.MenuScene, settleFrames: 0, beforeLoad: _ =>
+        {
+            numbers = Wake();
+            PlayerInfoManager.Gems = 10;
+            PlayerInfoManager.Money = 10;
+            Assert.Equal((0, 0), (PlayerInfoManager.AllRecievedGems, PlayerInfoManager.TotalReceivedMoney));
+        });
         PlayerInfoManager.Gems += 5;
         PlayerInfoManager.Gems -= 3;
         numbers.ChangeInfoValue(PlayerInfoType.Gems, 0, false);
@@ -204,15 +206,15 @@ public sealed class PlayerInfoManagerTests : IDisposable
     [Fact]
     public void Unloading_the_game_or_menu_scene_stores_everything_and_drops_the_listeners()
     {
-        ContentCatalog.RegisterAll();
-        host.Host.LoadScene(ContentCatalog.MenuScene);
+        host.Dispose();
+        using var game = new GameSceneHost(scene: ContentCatalog.MenuScene, settleFrames: 0);
         var numbers = Wake();
         var heard = 0;
         numbers.AddOnValueChangedEvent(PlayerInfoType.Money, _ => heard++);
         numbers.ChangeInfoValue(PlayerInfoType.Money, 300, false);
         Assert.Equal((1, 0), (heard, Stored(PlayerInfoType.Money)));
 
-        host.Host.LoadScene(ContentCatalog.HealthScene);
+        game.Host.LoadScene(ContentCatalog.HealthScene);
 
         Assert.Equal(300, Stored(PlayerInfoType.Money));
         Assert.Same(numbers, PlayerInfoManager.Instance);
@@ -221,7 +223,7 @@ public sealed class PlayerInfoManagerTests : IDisposable
         Assert.Equal((1, 0), (heard, PlayerInfoManager.AllRecievedGems));
 
         // Unloading a scene that is neither stores nothing.
-        host.Host.LoadScene(ContentCatalog.MenuScene);
+        game.Host.LoadScene(ContentCatalog.MenuScene);
         Assert.Equal(300, Stored(PlayerInfoType.Money));
     }
 

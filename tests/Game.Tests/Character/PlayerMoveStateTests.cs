@@ -44,20 +44,21 @@ public sealed class PlayerMoveStateTests : IDisposable
 
     private string CameraSet => world.Cameras.GetCurrentCameraMode()!.Configuration()!.GetCurrentMode();
 
-    private void Press(string held)
+    /// <summary>Holds the named keys down, and the right ("aim") or left ("fire") mouse button.</summary>
+    private void HoldDown(string held)
     {
         foreach (var name in held.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             switch (name)
             {
                 case "aim":
-                    world.Input.SetMouseButton(1, true);
+                    world.MouseDown(1);
                     break;
                 case "fire":
-                    world.Input.SetMouseButton(0, true);
+                    world.MouseDown(0);
                     break;
                 default:
-                    world.Hold(Enum.Parse<Key>(name));
+                    world.Down(Enum.Parse<Key>(name));
                     break;
             }
         }
@@ -82,7 +83,7 @@ public sealed class PlayerMoveStateTests : IDisposable
             InHand<TestGun>();
         else
             InHand<TestFists>();
-        Press(held);
+        HoldDown(held);
 
         world.Frames(3);
 
@@ -96,49 +97,44 @@ public sealed class PlayerMoveStateTests : IDisposable
     public void A_held_fly_input_switches_once_and_stays_pending_and_two_presses_within_the_cooldown_switch_once()
     {
         world.Controller.UseSuperFly = true;
-        world.Hold(Key.X);
+        world.Down(Key.X);
         world.Frames(3);
-        world.Hold(Key.C);
-        world.Hold(Key.LeftShift);
+        world.Down(Key.C);
+        world.Down(Key.LeftShift);
         world.Frames(50);
         Assert.True(world.Player.IsFlying);
         Assert.Equal(Player.MoveState.Default, world.Player.CurrentMoveState);
 
-        world.Hold(Key.X, false);
-        world.Hold(Key.C, false);
-        world.Hold(Key.LeftShift, false);
+        world.Up(Key.X);
+        world.Up(Key.C);
+        world.Up(Key.LeftShift);
         world.Frames(2);
         Assert.Equal(Player.MoveState.Fly, world.Player.CurrentMoveState);
         Assert.Equal("SuperFly", CameraSet);
 
         // Two presses 0.1 s apart: the first lands, the second falls within the cooldown.
-        Tap(Key.X);
+        world.Hold(Key.X, 2);
+        world.Frames(2);
         Assert.False(world.Player.IsFlying);
         world.Frames(2);
-        Tap(Key.X);
+        world.Hold(Key.X, 2);
+        world.Frames(2);
         Assert.False(world.Player.IsFlying);
 
         world.Frames(15);
-        Tap(Key.X);
+        world.Hold(Key.X, 2);
+        world.Frames(2);
         Assert.True(world.Player.IsFlying);
-    }
-
-    private void Tap(Key key)
-    {
-        world.Hold(key);
-        world.Frames(2);
-        world.Hold(key, false);
-        world.Frames(2);
     }
 
     [Fact]
     public void The_reset_input_ignores_a_living_body_and_a_body_lying_dead_in_its_ragdoll()
     {
         world.Player.OnHit(DamageType.Bullet, null, 30f, default, default);
-        world.Hold(Key.R);
+        world.Down(Key.R);
         world.Frames(3);
         Assert.Equal(70f, world.Player.Health.Current, 0);
-        world.Hold(Key.R, false);
+        world.Up(Key.R);
         world.Frames(2);
 
         world.Player.Die();
@@ -147,7 +143,7 @@ public sealed class PlayerMoveStateTests : IDisposable
         Assert.Equal(Game.Cameras.Type.Dead, world.Cameras.GetCurrentCameraMode()!.Type);
 
         // The dead body is inactive under its ragdoll, so nothing reads the key.
-        world.Hold(Key.R);
+        world.Down(Key.R);
         world.Frames(3);
         Assert.True(world.Player.IsDead);
         Assert.Equal(0f, world.Player.Health.Current);
@@ -156,24 +152,14 @@ public sealed class PlayerMoveStateTests : IDisposable
     [Fact]
     public void The_attack_line_is_written_only_with_the_debug_switches_on()
     {
-        var lines = new List<string>();
-        void Capture(string text, string stack, LogKind kind) => lines.Add(text);
-        Log.MessageReceived += Capture;
-        try
-        {
-            InHand<TestFists>();
-            Press("fire");
-            world.Frames(10);
-            Assert.DoesNotContain("攻击", lines);
+        InHand<TestFists>();
+        HoldDown("fire");
+        world.Frames(10);
+        Assert.DoesNotContain("攻击", world.Log.Texts(LogKind.Info));
 
-            world.Player.DebugLog = true;
-            GameManager.ShowDebugs = true;
-            world.Frames(2);
-            Assert.Contains("攻击", lines);
-        }
-        finally
-        {
-            Log.MessageReceived -= Capture;
-        }
+        world.Player.DebugLog = true;
+        GameManager.ShowDebugs = true;
+        world.Frames(2);
+        Assert.Contains("攻击", world.Log.Texts(LogKind.Info));
     }
 }

@@ -19,14 +19,14 @@ public sealed class PlayerStaminaTests
         var stamina = world.Player.stats.stamina;
         var perSecond = world.Player.StaminaPerSprint;
 
-        world.Hold(Key.W);
-        world.Hold(Key.LeftShift);
+        world.Down(Key.W);
+        world.Down(Key.LeftShift);
         world.Frames(50);
         Assert.Equal(Player.MoveState.Sprint, world.Player.CurrentMoveState);
         Assert.InRange(100f - stamina.Current, 0.85f * perSecond, perSecond);
 
-        world.Hold(Key.W, false);
-        world.Hold(Key.LeftShift, false);
+        world.Up(Key.W);
+        world.Up(Key.LeftShift);
         // The body reads the keys of the frame before.
         world.Frames(1);
         var afterSprint = stamina.Current;
@@ -48,9 +48,9 @@ public sealed class PlayerStaminaTests
         var before = stamina.Current;
         Assert.True(before > 50f);
 
-        world.Hold(Key.Space);
+        world.Down(Key.Space);
         world.Frames(2);
-        world.Hold(Key.Space, false);
+        world.Up(Key.Space);
         Assert.Equal(before - world.Player.StaminaPerJump, stamina.Current, 0.1f);
         world.Frames(70);
         Assert.Equal(before - world.Player.StaminaPerJump, stamina.Current, 0.1f);
@@ -64,8 +64,8 @@ public sealed class PlayerStaminaTests
         var stamina = world.Player.stats.stamina;
         stamina.Set(world.Player.StaminaPerSprint - 1f);
 
-        world.Hold(Key.W);
-        world.Hold(Key.LeftShift);
+        world.Down(Key.W);
+        world.Down(Key.LeftShift);
         world.Frames(40);
 
         Assert.Equal(Player.MoveState.Default, world.Player.CurrentMoveState);

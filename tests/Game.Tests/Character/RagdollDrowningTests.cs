@@ -102,7 +102,7 @@ public sealed class RagdollDrowningTests : IDisposable
         wakeUper.Init(owner.SceneObject, 100f, 100f, new Defence(), Faction.Civilian);
         var status = wakeUper.Status!;
 
-        Assert.True(world.FramesUntil(() => status.IsDead, 100));
+        Assert.True(world.RunUntil(() => status.IsDead, 100));
 
         Assert.True(owner.IsDead);
         Assert.True(wakeUper.Transform.IsChildOf(world.Pool.Transform));
@@ -130,7 +130,7 @@ public sealed class RagdollDrowningTests : IDisposable
         hero.ReplaceOnRagdoll(true, false);
         var ragdoll = hero.CurrentRagdoll!;
 
-        Assert.True(world.FramesUntil(() => hero.IsDead, 100));
+        Assert.True(world.RunUntil(() => hero.IsDead, 100));
         Assert.True(ragdoll.ActiveSelf);
         Assert.Null(ragdoll.GetComponentInChildren<RagdollDrowning>());
         Assert.Null(ragdoll.GetComponentInChildren<RagdollWakeUper>());

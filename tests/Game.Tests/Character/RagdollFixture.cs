@@ -18,16 +18,12 @@ namespace Game.Tests.Character;
 
 /// <summary>
 /// Ragdolls on a flat floor (the layer "Terrain", top at height 0) with the shipped ragdoll and
-/// get-up templates, a pool, and on request the hero as the game scene sets it up. Errors logged
-/// during the test are kept.
+/// get-up templates, a pool, and on request the hero as the game scene sets it up.
 /// </summary>
-internal sealed class RagdollFixture : IDisposable
+internal sealed class RagdollFixture : GameTestHost
 {
-    private readonly GameTestHost host = new();
-
     public RagdollFixture()
     {
-        Log.MessageReceived += Capture;
         AnimationContent.Register();
         CharacterContent.Register();
         Floor = new SceneObject("Floor") { Layer = Layers.Terrain };
@@ -40,7 +36,8 @@ internal sealed class RagdollFixture : IDisposable
 
     public PoolManager Pool { get; }
 
-    public List<string> Errors { get; } = new();
+    /// <summary>The errors logged so far.</summary>
+    public IReadOnlyList<string> Errors => Log.Texts(LogKind.Error);
 
     public Player? Player { get; private set; }
 
@@ -51,20 +48,6 @@ internal sealed class RagdollFixture : IDisposable
     public static SceneObject PlayerRagdollTemplate => Resources.Load<SceneObject>(RagdollTemplates.PlayerRagdollPath)!;
 
     public static SceneObject WakeUperTemplate => Resources.Load<SceneObject>(RagdollTemplates.WakeUperPath)!;
-
-    public void Frames(int count = 1) => host.Frames(count);
-
-    /// <summary>Runs frames until the condition holds; false when it never did.</summary>
-    public bool FramesUntil(Func<bool> condition, int limit)
-    {
-        for (var i = 0; i < limit; i++)
-        {
-            if (condition())
-                return true;
-            Frames();
-        }
-        return condition();
-    }
 
     /// <summary>A copy of the player ragdoll at a pose, active.</summary>
     public SceneObject Ragdoll(Vector3 position, Quaternion rotation)
@@ -145,17 +128,5 @@ internal sealed class RagdollFixture : IDisposable
     {
         var transform = ragdoll.Transform.Find(bone)!;
         transform.LocalRotation = Rotations.Euler(degrees, 0f, 0f) * transform.LocalRotation;
-    }
-
-    private void Capture(string text, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Error)
-            Errors.Add(text);
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= Capture;
-        host.Dispose();
     }
 }

@@ -39,11 +39,11 @@ public sealed class RagdollHeroTests : IDisposable
         Assert.Same(hips, world.Cameras!.GetCurrentCameraMode()!.Target);
 
         // The bones slump and calm, the hero gets up; a shot meanwhile costs the hero's own health too.
-        Assert.True(world.FramesUntil(() => wakeUper.CurrentState != RagdollState.Ragdolled, 300));
+        Assert.True(world.RunUntil(() => wakeUper.CurrentState != RagdollState.Ragdolled, 300));
         wakeUper.Status.OnHit(DamageType.Bullet, null, 15f, hips.Position, Vector3.UnitX);
         Assert.Equal(75f, hero.Health.Current);
         var risingAt = ragdoll.Transform.Position;
-        Assert.True(world.FramesUntil(() => hero.SceneObject.ActiveSelf, 250));
+        Assert.True(world.RunUntil(() => hero.SceneObject.ActiveSelf, 250));
 
         Assert.Null(hero.CurrentRagdoll);
         Assert.False(ragdoll.ActiveSelf);
@@ -60,7 +60,7 @@ public sealed class RagdollHeroTests : IDisposable
         hero.ReplaceOnRagdoll(true, false);
         Assert.Same(ragdoll, hero.CurrentRagdoll);
         Assert.Equal(RagdollState.Ragdolled, world.HeroWakeUper!.CurrentState);
-        Assert.True(world.FramesUntil(() => hero.SceneObject.ActiveSelf, 600));
+        Assert.True(world.RunUntil(() => hero.SceneObject.ActiveSelf, 600));
         Assert.DoesNotContain(world.Errors, e => e.Contains("Ragdoll", StringComparison.Ordinal));
     }
 
@@ -122,9 +122,9 @@ public sealed class RagdollHeroTests : IDisposable
         var hero = world.Hero(new Vector3(0f, 10f, 0f), 1);
         hero.Health.Setup(1000f, 1000f);
 
-        Assert.True(world.FramesUntil(() => hero.CurrentRagdoll != null, 150));
+        Assert.True(world.RunUntil(() => hero.CurrentRagdoll != null, 150));
         Assert.True(hero.Health.Current < 1000f);
-        Assert.True(world.FramesUntil(() => hero.SceneObject.ActiveSelf, 800));
+        Assert.True(world.RunUntil(() => hero.SceneObject.ActiveSelf, 800));
         Assert.False(hero.IsDead);
         Assert.InRange(hero.Transform.Position.Y, -0.05f, 0.05f);
     }

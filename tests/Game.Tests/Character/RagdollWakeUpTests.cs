@@ -48,7 +48,7 @@ public sealed class RagdollWakeUpTests : IDisposable
         var (ragdoll, wakeUper, _) = world.StartRagdoll(RagdollFixture.NpcOwner().SceneObject, new Vector3(0f, 0.4f, 0f), 20f, pitch);
         var animator = ragdoll.GetComponent<Animator>()!;
 
-        Assert.True(world.FramesUntil(() => wakeUper.CurrentState != RagdollState.Ragdolled, 200));
+        Assert.True(world.RunUntil(() => wakeUper.CurrentState != RagdollState.Ragdolled, 200));
 
         Assert.Equal(onBack, Hips(ragdoll).Forward.Y > 0f);
         Assert.Equal(RagdollState.BlendToAnim, wakeUper.CurrentState);
@@ -73,7 +73,7 @@ public sealed class RagdollWakeUpTests : IDisposable
         // Falling and rolling: nothing happens before the bones have calmed down.
         world.Frames(30);
         Assert.Equal(RagdollState.Ragdolled, wakeUper.CurrentState);
-        Assert.True(world.FramesUntil(() => wakeUper.CurrentState == RagdollState.BlendToAnim, 300));
+        Assert.True(world.RunUntil(() => wakeUper.CurrentState == RagdollState.BlendToAnim, 300));
         Assert.All(status.DamageRecievers, r => Assert.InRange(r.Magnitude, 0f, RagdollStatus.CanNotWakeUpSpeedNpc));
         var lyingHips = Hips(ragdoll).Position;
         status.Health.Set(70f);
@@ -83,14 +83,14 @@ public sealed class RagdollWakeUpTests : IDisposable
         Assert.Equal(0f, ragdoll.Transform.Position.Y, 2);
         Assert.InRange(Vector3.Distance(ragdoll.Transform.Position.Flat(), lyingHips.Flat()), 0f, 0.05f);
         Assert.All(ragdoll.GetComponentsInChildren<Rigidbody>(), b => Assert.True(b.IsKinematic));
-        Assert.True(world.FramesUntil(() => wakeUper.CurrentState == RagdollState.Animated, 40));
+        Assert.True(world.RunUntil(() => wakeUper.CurrentState == RagdollState.Animated, 40));
         Assert.Equal(0f, ragdoll.Transform.EulerAngles.X, 2);
         Assert.Equal(0f, ragdoll.Transform.EulerAngles.Z, 2);
 
         // After the clip the owner stands where the ragdoll got up, with the ragdoll's health.
         var standing = ragdoll.Transform.Position;
         var facing = ragdoll.Transform.Rotation;
-        Assert.True(world.FramesUntil(() => owner.SceneObject.ActiveSelf, (int)(wakeUper.CurrentReplaceTime / 0.02f) + 5));
+        Assert.True(world.RunUntil(() => owner.SceneObject.ActiveSelf, (int)(wakeUper.CurrentReplaceTime / 0.02f) + 5));
         Assert.Equal(standing, owner.Transform.Position);
         Assert.Equal(facing, owner.Transform.Rotation);
         Assert.Equal(70f, owner.Health.Current);
@@ -111,7 +111,7 @@ public sealed class RagdollWakeUpTests : IDisposable
         var human = RagdollFixture.HumanOwner();
         var (npcRagdoll, npcWakeUper, npcStatus) = world.StartRagdoll(npc.SceneObject, new Vector3(0f, 0.4f, 0f), 0f, -90f);
         var (_, humanWakeUper, humanStatus) = world.StartRagdoll(human.SceneObject, new Vector3(5f, 0.4f, 0f), 0f, -90f);
-        Assert.True(world.FramesUntil(() => npcWakeUper.CurrentState == RagdollState.Animated && humanWakeUper.CurrentState == RagdollState.Animated, 300));
+        Assert.True(world.RunUntil(() => npcWakeUper.CurrentState == RagdollState.Animated && humanWakeUper.CurrentState == RagdollState.Animated, 300));
 
         npcStatus.OnHit(DamageType.Bullet, null, 5f, Vector3.Zero, Vector3.UnitX);
         humanStatus.OnHit(DamageType.Bullet, null, 5f, Vector3.Zero, Vector3.UnitX);
@@ -124,7 +124,7 @@ public sealed class RagdollWakeUpTests : IDisposable
         Assert.Equal(95f, humanStatus.Health.Current);
 
         // The knocked-back ragdoll checks again and gets up once more.
-        Assert.True(world.FramesUntil(() => npc.SceneObject.ActiveSelf, 400));
+        Assert.True(world.RunUntil(() => npc.SceneObject.ActiveSelf, 400));
         Assert.Equal(95f, npc.Health.Current);
     }
 

@@ -23,9 +23,9 @@ public sealed class RopeTests
     {
         world.Settle();
         if (lookUp)
-            world.Hold(Key.I);
+            world.Down(Key.I);
         world.Frames(30);
-        world.Hold(Key.I, false);
+        world.Up(Key.I);
         world.Frames(15);
         world.Controller.useRope = true;
         world.Controller.EnableClimbWalls = climb;
@@ -33,9 +33,9 @@ public sealed class RopeTests
 
     private static void Shoot(PlayerFixture world)
     {
-        world.Hold(Key.G);
+        world.Down(Key.G);
         world.Frames(3);
-        world.Hold(Key.G, false);
+        world.Up(Key.G);
     }
 
     [Fact]
@@ -53,10 +53,10 @@ public sealed class RopeTests
         // The hop off the ground costs a jump's stamina besides the shot.
         Assert.Equal(stamina - world.Controller.StaminaCost - world.Player.StaminaPerJump, world.Player.stats.stamina.Current, 1);
         Assert.True(world.Controller.rope!.RopeEnabled);
-        Assert.True(world.FramesUntil(() => world.Controller.CurrentRopeState == AnimationController.RopeShootState.Flying, 40));
+        Assert.True(world.RunUntil(() => world.Controller.CurrentRopeState == AnimationController.RopeShootState.Flying, 40));
         Assert.Equal(Game.Cameras.Type.Fly, world.Cameras.GetCurrentCameraMode()!.Type);
 
-        Assert.True(world.FramesUntil(() => world.Controller.IsWallClimbing, 200), $"never reached the wall: {world.Body.Transform.Position}");
+        Assert.True(world.RunUntil(() => world.Controller.IsWallClimbing, 200), $"never reached the wall: {world.Body.Transform.Position}");
         Assert.False(world.Controller.ropeIsActive);
         Assert.InRange(world.Body.Transform.Position.Z, 19f, 20.1f);
         Assert.True(world.Body.Transform.Position.Y > 1f);
@@ -75,7 +75,7 @@ public sealed class RopeTests
         Assert.Equal(AnimationController.RopeShootState.Default, world.Controller.CurrentRopeState);
         var rope = world.Controller.rope!;
         Assert.True(rope.failShoot);
-        Assert.True(world.FramesUntil(() => !rope.RopeEnabled, 100));
+        Assert.True(world.RunUntil(() => !rope.RopeEnabled, 100));
         Assert.Equal(0f, world.Body.Transform.Position.Z, 1);
     }
 

@@ -15,9 +15,9 @@ public sealed class SuperFlyTests
     {
         world.Settle();
         world.Controller.UseSuperFly = true;
-        world.Hold(Key.X);
+        world.Down(Key.X);
         world.Frames(3);
-        world.Hold(Key.X, false);
+        world.Up(Key.X);
         world.Frames();
     }
 
@@ -41,9 +41,9 @@ public sealed class SuperFlyTests
         Assert.Equal(1, starts);
 
         world.Frames(20);
-        world.Hold(Key.X);
+        world.Down(Key.X);
         world.Frames(3);
-        world.Hold(Key.X, false);
+        world.Up(Key.X);
         world.Frames();
 
         Assert.False(world.Controller.IsSuperFlying);
@@ -75,16 +75,16 @@ public sealed class SuperFlyTests
     {
         using var world = new PlayerFixture();
         TakeOff(world);
-        world.Hold(Key.I);
+        world.Down(Key.I);
         world.Frames(40);
-        world.Hold(Key.I, false);
-        world.Hold(Key.W);
+        world.Up(Key.I);
+        world.Down(Key.W);
         world.Frames(60);
         var high = world.Body.Transform.Position;
         Assert.True(high.Y > 2f, $"did not rise: {high}");
         Assert.True(high.Z > 2f, $"did not go forward: {high}");
 
-        world.Hold(Key.W, false);
+        world.Up(Key.W);
         world.Frames();
         var coasting = world.Rigidbody.Velocity.Length();
         Assert.True(coasting > 1f);
@@ -98,10 +98,10 @@ public sealed class SuperFlyTests
     {
         using var world = new PlayerFixture();
         TakeOff(world);
-        world.Hold(Key.K);
+        world.Down(Key.K);
         world.Frames(40);
-        world.Hold(Key.W);
-        world.Hold(Key.LeftShift);
+        world.Down(Key.W);
+        world.Down(Key.LeftShift);
         world.Frames(40);
 
         Assert.True(world.Body.Transform.Position.Y > -0.05f, $"dived into the ground: {world.Body.Transform.Position}");
@@ -139,7 +139,7 @@ public sealed class SuperFlyTests
     {
         using var world = new PlayerFixture(new Vector3(0f, height, 0f));
         world.Controller.UseSuperFly = hasFlight;
-        var glided = world.FramesUntil(() => world.Controller.IsGliding, 120);
+        var glided = world.RunUntil(() => world.Controller.IsGliding, 120);
         Assert.Equal(glides, glided);
         if (!glides)
             return;
@@ -147,7 +147,7 @@ public sealed class SuperFlyTests
         world.Frames();
         var flat = new Vector2(world.Rigidbody.Velocity.X, world.Rigidbody.Velocity.Z);
         Assert.Equal(world.Controller.superheroAirSpeed, flat.Length(), 1);
-        Assert.True(world.FramesUntil(() => world.Controller.AnimOnGround, 200));
+        Assert.True(world.RunUntil(() => world.Controller.AnimOnGround, 200));
         world.Frames();
         Assert.False(world.Controller.IsGliding);
         Assert.NotEqual(Game.Cameras.Type.Fly, world.Cameras.GetCurrentCameraMode()!.Type);

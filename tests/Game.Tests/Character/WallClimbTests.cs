@@ -22,10 +22,10 @@ public sealed class WallClimbTests
     {
         world.Settle();
         world.Controller.EnableClimbWalls = true;
-        world.Hold(Key.W);
-        world.Hold(Key.Space);
+        world.Down(Key.W);
+        world.Down(Key.Space);
         world.Frames(10);
-        world.Hold(Key.Space, false);
+        world.Up(Key.Space);
     }
 
     [Fact]
@@ -35,14 +35,14 @@ public sealed class WallClimbTests
         Wall();
         JumpAtTheWall(world);
 
-        Assert.True(world.FramesUntil(() => world.Controller.IsWallClimbing, 30));
+        Assert.True(world.RunUntil(() => world.Controller.IsWallClimbing, 30));
         Assert.True(world.Controller.hasWall);
         Assert.False(world.Rigidbody.UseGravity);
         var clinging = world.Body.Transform.Position.Y;
         world.Frames(50);
         Assert.True(world.Body.Transform.Position.Y > clinging + 0.8f, $"climbed only to {world.Body.Transform.Position.Y}");
 
-        Assert.True(world.FramesUntil(() => world.Controller.AnimOnGround && world.Body.Transform.Position.Y > 5.9f, 300),
+        Assert.True(world.RunUntil(() => world.Controller.AnimOnGround && world.Body.Transform.Position.Y > 5.9f, 300),
             $"never stood on the roof: {world.Body.Transform.Position}");
         Assert.Equal(AnimState.Move, world.Controller.CurAnimState);
         Assert.False(world.Controller.hasWall);
@@ -55,17 +55,17 @@ public sealed class WallClimbTests
         {
             Wall();
             world.Settle();
-            world.Hold(Key.W);
-            world.Hold(Key.Space);
+            world.Down(Key.W);
+            world.Down(Key.Space);
             world.Frames(10);
-            world.Hold(Key.Space, false);
-            Assert.False(world.FramesUntil(() => world.Controller.IsWallClimbing, 60));
+            world.Up(Key.Space);
+            Assert.False(world.RunUntil(() => world.Controller.IsWallClimbing, 60));
         }
         using (var world = new PlayerFixture())
         {
             Wall(layer: Layers.Terrain);
             JumpAtTheWall(world);
-            Assert.False(world.FramesUntil(() => world.Controller.IsWallClimbing, 60));
+            Assert.False(world.RunUntil(() => world.Controller.IsWallClimbing, 60));
         }
     }
 
@@ -75,14 +75,14 @@ public sealed class WallClimbTests
         using var world = new PlayerFixture();
         Wall();
         JumpAtTheWall(world);
-        Assert.True(world.FramesUntil(() => world.Controller.IsWallClimbing, 30));
+        Assert.True(world.RunUntil(() => world.Controller.IsWallClimbing, 30));
         world.Frames(20);
         Assert.Equal(-1f, world.Controller.WallNormal.Z, 2);
 
-        world.Hold(Key.W, false);
-        world.Hold(Key.Space);
+        world.Up(Key.W);
+        world.Down(Key.Space);
         world.Frames(2);
-        world.Hold(Key.Space, false);
+        world.Up(Key.Space);
 
         Assert.False(world.Controller.IsWallClimbing);
         var sensors = world.Controller.climbingSensors!;
@@ -187,17 +187,17 @@ public sealed class WallClimbTests
         using var world = new PlayerFixture();
         Wall(height, layer: Layers.Default);
         world.Settle();
-        world.Hold(Key.W);
+        world.Down(Key.W);
         world.Frames(3);
-        world.Hold(Key.Space);
+        world.Down(Key.Space);
         world.Frames(2);
-        world.Hold(Key.Space, false);
+        world.Up(Key.Space);
 
         Assert.Equal(vaults, world.Controller.CurAnimState == AnimState.Obstacle);
         if (!vaults)
             return;
-        world.Hold(Key.W, false);
-        Assert.True(world.FramesUntil(() => world.Controller.CurAnimState == AnimState.Move, 150));
+        world.Up(Key.W);
+        Assert.True(world.RunUntil(() => world.Controller.CurAnimState == AnimState.Move, 150));
         Assert.Equal(height + 0.1f, world.Body.Transform.Position.Y, 1);
         Assert.True(world.Rigidbody.UseGravity);
         Assert.True(world.Player.MainCollider!.Enabled);

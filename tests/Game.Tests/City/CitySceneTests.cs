@@ -11,19 +11,13 @@ namespace Game.Tests.City;
 
 public sealed class CitySceneTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private GameSceneHost? game;
 
-    public CitySceneTests()
-    {
-        ContentCatalog.RegisterAll();
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game?.Dispose();
 
     private CityLayout LoadCity()
     {
-        host.Host.LoadScene(ContentCatalog.GameScene);
-        host.Frames(2);
+        game = new GameSceneHost();
         var root = SceneObject.Find(CityScene.RootName);
         Assert.NotNull(root);
         return root.GetComponent<CityRoot>()!.Layout!;
@@ -121,11 +115,13 @@ public sealed class CitySceneTests : IDisposable
     [Fact]
     public void An_asynchronous_load_reports_rising_progress_and_finishes()
     {
+        // From the menu, as the player's start reaches the city.
+        game = new GameSceneHost(scene: ContentCatalog.MenuScene, settleFrames: 0);
         var operation = SceneManager.LoadSceneAsync(ContentCatalog.GameScene);
         var seen = new List<float>();
         for (var frame = 0; frame < 30 && !operation.IsDone; frame++)
         {
-            host.Frames();
+            game.Frames();
             seen.Add(operation.Progress);
         }
         Assert.True(operation.IsDone);

@@ -23,14 +23,6 @@ public sealed class FreeCameraTests : IDisposable
 
     private Vector3 Position => camera.Transform.Position;
 
-    private void Hold(Key key, int frames)
-    {
-        host.Runtime.Input.SetKey(key, true);
-        host.Frames(frames);
-        host.Runtime.Input.SetKey(key, false);
-        host.Frames();
-    }
-
     [Theory]
     [InlineData(Key.W, 1f, 0f, 0f)]
     [InlineData(Key.S, -1f, 0f, 0f)]
@@ -41,7 +33,7 @@ public sealed class FreeCameraTests : IDisposable
     public void Keys_fly_along_the_view_and_up_and_down(Key key, float x, float y, float z)
     {
         var start = Position;
-        Hold(key, 50);
+        host.Press(key, 50);
         // Facing east: forward is +x and right is -z. 50 frames of 0.02 s at 30 units per second.
         var moved = Position - start;
         Assert.True(Vector3.Distance(new Vector3(x, y, z) * 30f, moved) < 0.01f, $"moved {moved}");
@@ -50,28 +42,25 @@ public sealed class FreeCameraTests : IDisposable
     [Fact]
     public void Shift_flies_faster_and_the_mouse_turns_the_view_only_while_looking()
     {
-        host.Runtime.Input.SetKey(Key.LeftShift, true);
+        host.Down(Key.LeftShift);
         var start = Position;
-        Hold(Key.W, 10);
+        host.Press(Key.W, 10);
         Assert.Equal(10 * 0.02f * 30f * 4f, Vector3.Distance(start, Position), 3);
-        host.Runtime.Input.SetKey(Key.LeftShift, false);
+        host.Up(Key.LeftShift);
 
-        host.Runtime.Input.AddMouseMovement(new Vector2(100f, 0f));
-        host.Frames();
+        host.MoveMouse(new Vector2(100f, 0f));
         Assert.Equal(90f, camera.Yaw, 3);
 
-        host.Runtime.Input.SetMouseButton(1, true);
-        host.Runtime.Input.AddMouseMovement(new Vector2(50f, 20f));
-        host.Frames();
+        host.MouseDown(1);
+        host.MoveMouse(new Vector2(50f, 20f));
         // 0.1 axis units per pixel, 2 degrees per unit; moving the mouse up looks up.
         Assert.Equal(100f, camera.Yaw, 3);
         Assert.Equal(-4f, camera.Pitch, 3);
-        host.Runtime.Input.SetMouseButton(1, false);
+        host.MouseUp(1);
 
-        Hold(Key.L, 1);
+        host.Press(Key.L);
         Assert.True(Cursor.Locked);
-        host.Runtime.Input.AddMouseMovement(new Vector2(-50f, 0f));
-        host.Frames();
+        host.MoveMouse(new Vector2(-50f, 0f));
         Assert.Equal(90f, camera.Yaw, 3);
     }
 }

@@ -15,17 +15,8 @@ namespace Game.Tests.OnScreenControls;
 public sealed class ControlButtonTests : IDisposable
 {
     private readonly GameTestHost host = new();
-    private readonly List<(string Text, LogKind Kind)> logged = new();
 
-    public ControlButtonTests() => Log.MessageReceived += Capture;
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= Capture;
-        host.Dispose();
-    }
-
-    private void Capture(string text, string stackTrace, LogKind kind) => logged.Add((text, kind));
+    public void Dispose() => host.Dispose();
 
     private InputState State => host.Runtime.Input;
 
@@ -38,14 +29,6 @@ public sealed class ControlButtonTests : IDisposable
         return (button, clicks);
     }
 
-    private void PressEscape()
-    {
-        State.SetKey(Key.Escape, true);
-        host.Frames();
-        State.SetKey(Key.Escape, false);
-        host.Frames();
-    }
-
     [Fact]
     public void The_back_key_clicks_only_the_latest_back_button_and_nothing_while_switched_off()
     {
@@ -54,20 +37,20 @@ public sealed class ControlButtonTests : IDisposable
         var second = Back("Second", clicks);
         host.Frames();
 
-        PressEscape();
+        host.Press(Key.Escape);
         Assert.Equal(["Second"], clicks);
 
         second.Button.SceneObject.SetActive(false);
-        PressEscape();
+        host.Press(Key.Escape);
         Assert.Equal(["Second", "First"], clicks);
 
         BackButton.ChangeBackButtonsStatus(false);
-        PressEscape();
+        host.Press(Key.Escape);
         Assert.Equal(2, clicks.Count);
         BackButton.ChangeBackButtonsStatus(true);
         // Enabled again, the second is the latest once more.
         second.Button.SceneObject.SetActive(true);
-        PressEscape();
+        host.Press(Key.Escape);
         Assert.Equal("Second", clicks[^1]);
         Assert.Single(BackButton.Buttons, b => b == first.Button);
     }
@@ -154,7 +137,7 @@ public sealed class ControlButtonTests : IDisposable
         pulse.scaleEndValue = 1.2f;
         pulse.Enabled = true;
 
-        Assert.Contains(logged, l => l.Kind == LogKind.Error && l.Text.Contains("缩放参数错误，请重新设置", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Texts(LogKind.Error), text => text.Contains("缩放参数错误，请重新设置", StringComparison.Ordinal));
         Assert.Equal((1f, 1.4f), (pulse.scaleStartValue, pulse.scaleEndValue));
         var max = 0f;
         var min = float.MaxValue;

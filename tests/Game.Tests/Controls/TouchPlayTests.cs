@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content;
 using Content.Characters;
 using Content.Vehicles;
 using Engine.Objects;
@@ -17,22 +16,14 @@ public sealed class TouchPlayTests : IDisposable
 {
     private const string Ground = "Character/OnGroundControls/";
 
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new(beforeLoad: _ => InputManager.IsTouchDevice = true);
     private readonly TouchScreen touch;
 
-    public TouchPlayTests()
-    {
-        InputManager.IsTouchDevice = true;
-        ContentCatalog.RegisterAll();
-        VehicleContent.Register();
-        host.Host.LoadScene(ContentCatalog.GameScene);
-        host.Frames(30);
-        touch = new TouchScreen(host);
-    }
+    public TouchPlayTests() => touch = new TouchScreen(game);
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
-    private static Player Hero => PlayerManager.Instance!.Player!;
+    private static Player Hero => GameSceneHost.Hero;
 
     private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
@@ -40,16 +31,9 @@ public sealed class TouchPlayTests : IDisposable
 
     private static InputManager Snapshot => InputManager.Instance;
 
-    private bool RunUntil(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-            host.Frames();
-        return condition();
-    }
-
     private void Tap(SceneObject target)
     {
-        touch.Down(TouchScreen.CentreOf(target), finger: 1);
+        touch.Down(game.ClickPoint(target), finger: 1);
         touch.Up(finger: 1);
     }
 
@@ -61,13 +45,13 @@ public sealed class TouchPlayTests : IDisposable
         var stick = ControlsFixture.Part(Ground + "MoveJoystick");
 
         touch.Drag(TouchScreen.CentreOf(stick), new Vector2(0f, 200f));
-        host.Frames(60);
+        game.Frames(60);
         Assert.True(Snapshot.GetInput(InputType.Move, Vector2.Zero).Y > 0.9f);
         var walked = Hero.Transform.Position - start;
         Assert.True(new Vector2(walked.X, walked.Z).Length() > 1.5f, $"the hero stayed at {Hero.Transform.Position}");
 
         touch.Up();
-        host.Frames(30);
+        game.Frames(30);
         Assert.True(Snapshot.GetInput(InputType.Move, Vector2.One).Length() < 0.01f);
     }
 
@@ -78,7 +62,7 @@ public sealed class TouchPlayTests : IDisposable
         var centre = TouchScreen.CentreOf(area);
         touch.Down(centre);
         touch.Move(centre + new Vector2(60f, 0f));
-        host.Frames();
+        game.Frames();
 
         Assert.True(Snapshot.GetInput(InputType.Aim, false));
         Assert.True(Snapshot.GetInput(InputType.Fire, false));
@@ -86,7 +70,7 @@ public sealed class TouchPlayTests : IDisposable
         Assert.False(ControlsFixture.Part(Ground + "RotatePad").GetComponent<TouchPad>()!.Enabled);
 
         touch.Up();
-        host.Frames(2);
+        game.Frames(2);
         Assert.False(Snapshot.GetInput(InputType.Aim, true));
         Assert.False(Snapshot.GetInput(InputType.Fire, true));
 
@@ -94,7 +78,7 @@ public sealed class TouchPlayTests : IDisposable
         var look = new Vector2(760f, 620f);
         touch.Down(look);
         touch.Move(look + new Vector2(0f, -40f));
-        host.Frames();
+        game.Frames();
         Assert.True(Snapshot.GetInput(InputType.Rotate, Vector2.Zero).Y < 0f);
         Assert.False(Snapshot.GetInput(InputType.Aim, true));
         touch.Up();
@@ -104,31 +88,31 @@ public sealed class TouchPlayTests : IDisposable
     public void The_hero_gets_in_by_the_button_drives_by_the_car_panel_and_gets_out_back_on_foot()
     {
         var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
-        Assert.True(RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
-        host.Frames(20);
+        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
+        game.Frames(20);
         var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        Assert.True(RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
+        Assert.True(game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
 
         Tap(Interactions.GetInVehicleButton!.SceneObject);
-        Assert.True(RunUntil(() => Interactions.sitInVehicle, 600), "never seated");
+        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), "never seated");
         Assert.Equal(ControlsType.Car, Panels.ActivePanel!.ControlsType);
         Assert.False(ControlsFixture.Panel("Character").ActiveSelf);
 
         var start = car.Transform.Position;
         var throttle = ControlsFixture.Part("Car/ThrottleJoystick");
         touch.Drag(TouchScreen.CentreOf(throttle), new Vector2(0f, 200f));
-        host.Frames(100);
+        game.Frames(100);
         touch.Up();
         Assert.True(Vector3.Distance(start, car.Transform.Position) > 3f, $"the car stayed at {car.Transform.Position}");
         Assert.Equal(ControlsType.Car, Panels.ActivePanel!.ControlsType);
 
         var brake = TouchScreen.CentreOf(throttle);
         touch.Drag(brake, new Vector2(0f, -200f));
-        var stopped = RunUntil(() => car.MainRigidbody!.Velocity.Length() < 1f, 300);
+        var stopped = game.RunUntil(() => car.MainRigidbody!.Velocity.Length() < 1f, 300);
         touch.Up();
         Assert.True(stopped);
 
-        Assert.True(RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300));
+        Assert.True(game.RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300));
         Tap(Interactions.GetOutVehicleButton!.SceneObject);
         Assert.False(Interactions.inVehicle);
         Assert.Equal(ControlsType.Character, Panels.ActivePanel!.ControlsType);
@@ -144,15 +128,15 @@ public sealed class TouchPlayTests : IDisposable
         var flight = ControlsFixture.Part("Character/FlyControls");
 
         touch.Down(TouchScreen.CentreOf(ControlsFixture.Part(Ground + "FlyButton")));
-        Assert.True(RunUntil(() => Hero.IsFlying, 30), "never took off");
+        Assert.True(game.RunUntil(() => Hero.IsFlying, 30), "never took off");
         touch.Up();
-        Assert.True(RunUntil(() => flight.ActiveSelf, 30));
+        Assert.True(game.RunUntil(() => flight.ActiveSelf, 30));
         Assert.False(ground.ActiveSelf);
 
         touch.Down(TouchScreen.CentreOf(ControlsFixture.Part("Character/FlyControls/FlyButton")));
-        Assert.True(RunUntil(() => !Hero.IsFlying, 60), "never landed");
+        Assert.True(game.RunUntil(() => !Hero.IsFlying, 60), "never landed");
         touch.Up();
-        Assert.True(RunUntil(() => ground.ActiveSelf, 120));
+        Assert.True(game.RunUntil(() => ground.ActiveSelf, 120));
         Assert.False(flight.ActiveSelf);
     }
 }

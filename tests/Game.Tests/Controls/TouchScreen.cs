@@ -8,9 +8,9 @@ namespace Game.Tests.OnScreenControls;
 /// <summary>Fingers on the headless screen of a test host, stepped one frame per touch event.</summary>
 internal sealed class TouchScreen
 {
-    private readonly GameTestHost host;
+    private readonly TestHost host;
 
-    public TouchScreen(GameTestHost host) => this.host = host;
+    public TouchScreen(TestHost host) => this.host = host;
 
     private InputState State => host.Runtime.Input;
 

@@ -8,20 +8,14 @@ namespace Game.Tests.Core;
 public sealed class GameplayUtilsTests : IDisposable
 {
     private readonly GameTestHost host = new();
-    private readonly List<(string Text, LogKind Kind)> log = new();
-
-    public GameplayUtilsTests() => Log.MessageReceived += OnLog;
 
     public void Dispose()
     {
-        Log.MessageReceived -= OnLog;
         ScreenCapture.Backend = null;
         ScreenCapture.ScreenWidth = 0;
         ScreenCapture.ScreenHeight = 0;
         host.Dispose();
     }
-
-    private void OnLog(string text, string stackTrace, LogKind kind) => log.Add((text, kind));
 
     [Fact]
     public void PauseRemembersTheRunningScaleAndResumeRestoresIt()
@@ -99,7 +93,7 @@ public sealed class GameplayUtilsTests : IDisposable
         Assert.Equal(new[] { 0, 2 }, captures.Select(c => c.Factor));
         Assert.StartsWith(host.DataFolder + "/screen-1920x1080-", captures[0].Path);
         Assert.StartsWith(host.DataFolder + "/screen-3840x2160-", captures[1].Path);
-        Assert.Contains(("Screenshot saved to location: " + captures[1].Path, LogKind.Info), log);
+        Assert.Contains("Screenshot saved to location: " + captures[1].Path, host.Log.Texts(LogKind.Info));
     }
 
     [Fact]
@@ -108,8 +102,8 @@ public sealed class GameplayUtilsTests : IDisposable
         GameplayUtils.PerformScreenshot();
         GameplayUtils.PerformScreenshot();
 
-        Assert.DoesNotContain(log, line => line.Text.StartsWith("Screenshot saved", StringComparison.Ordinal));
-        Assert.Equal(2, log.Count(line => line.Text.StartsWith("Screenshot could not be saved to location: ", StringComparison.Ordinal)));
-        Assert.Single(log, line => line.Text.StartsWith("No screen to capture", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Log.Lines, line => line.Text.StartsWith("Screenshot saved", StringComparison.Ordinal));
+        Assert.Equal(2, host.Log.Lines.Count(line => line.Text.StartsWith("Screenshot could not be saved to location: ", StringComparison.Ordinal)));
+        Assert.Single(host.Log.Lines, line => line.Text.StartsWith("No screen to capture", StringComparison.Ordinal));
     }
 }

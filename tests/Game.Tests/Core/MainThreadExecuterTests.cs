@@ -73,29 +73,16 @@ public sealed class MainThreadExecuterTests : IDisposable
     {
         var executer = CreateExecuter();
         var ran = new List<string>();
-        var errors = 0;
-        void OnLog(string text, string trace, LogKind kind)
-        {
-            if (kind >= LogKind.Error)
-                errors++;
-        }
         executer.Run(() => ran.Add("first"));
         executer.Run(() => throw new InvalidOperationException("runnable broke"));
         executer.Run(() => ran.Add("third"));
-        Log.MessageReceived += OnLog;
-        try
-        {
-            host.Frames(1);
-            Assert.Equal(new[] { "first" }, ran);
-            Assert.True(errors > 0);
 
-            host.Frames(1);
-            Assert.Equal(new[] { "first", "third" }, ran);
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
+        host.Frames(1);
+        Assert.Equal(new[] { "first" }, ran);
+        Assert.Contains(host.Log.Lines, line => line.Kind >= LogKind.Error);
+
+        host.Frames(1);
+        Assert.Equal(new[] { "first", "third" }, ran);
     }
 
     [Fact]

@@ -47,15 +47,12 @@ internal sealed class Marker : Component
 /// <summary>A host with a pool manager in its scene and a template that records its pool calls.</summary>
 internal sealed class PoolFixture : IDisposable
 {
-    private readonly List<string> warnings = new();
-
     public PoolFixture()
     {
         Host = new GameTestHost();
         Manager = new SceneObject("PoolManager").AddComponent<PoolManager>();
         Template = SceneObject.CreateTemplate("Crate");
         Template.AddComponent<RecordingInitable>().Log = CallLog;
-        Engine.Logging.Log.MessageReceived += OnLog;
     }
 
     public GameTestHost Host { get; }
@@ -66,22 +63,16 @@ internal sealed class PoolFixture : IDisposable
 
     public PoolCallLog CallLog { get; } = new();
 
-    public IReadOnlyList<string> Warnings => warnings;
+    /// <summary>The warnings logged so far.</summary>
+    public IReadOnlyList<string> Warnings => Host.Log.Texts(LogKind.Warning);
 
     public PoolManager.PoolConfig Config => Manager.GetConfig(Template) ?? throw new InvalidOperationException("The pool of the template was not made.");
 
     /// <summary>Vacant objects of the template's pool: the children of its wrapper.</summary>
     public int VacantCount => Config.Wrapper.Transform.ChildCount;
 
-    private void OnLog(string text, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Warning)
-            warnings.Add(text);
-    }
-
     public void Dispose()
     {
-        Engine.Logging.Log.MessageReceived -= OnLog;
         Host.Dispose();
     }
 }

@@ -82,32 +82,19 @@ public sealed class PoolManagerTests : IDisposable
     [Fact]
     public void FailingCallbackIsLoggedAndTheOthersStillRun()
     {
-        var errors = new List<string>();
-        void OnLog(string text, string trace, Engine.Logging.LogKind kind)
-        {
-            if (kind == Engine.Logging.LogKind.Error)
-                errors.Add(text);
-        }
-        Engine.Logging.Log.MessageReceived += OnLog;
-        try
-        {
-            var ran = false;
-            var taken = pool.Manager.GetFromPool(pool.Template);
-            pool.Manager.AddBeforeReturnEvent(taken, _ => ran = true);
-            pool.Manager.AddBeforeReturnEvent(taken, _ => throw new InvalidOperationException("callback broke"));
+        var mark = pool.Host.Log.Count;
+        var ran = false;
+        var taken = pool.Manager.GetFromPool(pool.Template);
+        pool.Manager.AddBeforeReturnEvent(taken, _ => ran = true);
+        pool.Manager.AddBeforeReturnEvent(taken, _ => throw new InvalidOperationException("callback broke"));
 
-            Assert.True(pool.Manager.ReturnToPool(taken));
+        Assert.True(pool.Manager.ReturnToPool(taken));
 
-            Assert.True(ran);
-            var error = Assert.Single(errors);
-            Assert.StartsWith("callback broke\n", error);
-            Assert.Contains(nameof(FailingCallbackIsLoggedAndTheOthersStillRun), error);
-            Assert.Equal(0, pool.Manager.ItemInUseCount);
-        }
-        finally
-        {
-            Engine.Logging.Log.MessageReceived -= OnLog;
-        }
+        Assert.True(ran);
+        var error = Assert.Single(pool.Host.Log.Since(mark), line => line.Kind == Engine.Logging.LogKind.Error).Text;
+        Assert.StartsWith("callback broke\n", error);
+        Assert.Contains(nameof(FailingCallbackIsLoggedAndTheOthersStillRun), error);
+        Assert.Equal(0, pool.Manager.ItemInUseCount);
     }
 
     [Fact]
@@ -359,22 +346,13 @@ public sealed class PoolManagerTests : IDisposable
     [Fact]
     public void DebugReportListsTheObjectsInUseEveryTenSeconds()
     {
-        var lines = new List<string>();
-        void OnLog(string text, string trace, Engine.Logging.LogKind kind) => lines.Add(text);
         pool.Manager.IsDebug = true;
         GameManager.ShowDebugs = true;
         var taken = pool.Manager.GetFromPool(pool.Template);
-        Engine.Logging.Log.MessageReceived += OnLog;
-        try
-        {
-            pool.Host.Frames(501);
-        }
-        finally
-        {
-            Engine.Logging.Log.MessageReceived -= OnLog;
-        }
+        var mark = pool.Host.Log.Count;
+        pool.Host.Frames(501);
 
         Assert.Equal(new[] { taken }, pool.Manager.DebugArray);
-        Assert.Equal(2, lines.Count(line => line.Contains("Crate(Clone)", StringComparison.Ordinal)));
+        Assert.Equal(2, pool.Host.Log.Since(mark).Count(line => line.Text.Contains("Crate(Clone)", StringComparison.Ordinal)));
     }
 }

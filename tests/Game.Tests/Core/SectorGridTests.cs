@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Logging;
 using Game.GlobalComponent;
 
 namespace Game.Tests.Core;
@@ -39,10 +40,11 @@ public sealed class SectorGridTests : IDisposable
     public void SectorNumbersAtCellEdgesAndOutside(float x, float z, int expected, bool isLogged)
     {
         var grid = Grid();
-        fixture!.Errors.Clear();
+        var mark = fixture!.Host.Log.Count;
 
         Assert.Equal(expected, grid.GetSector(new Vector3(x, 0f, z)));
-        Assert.Equal(isLogged ? new[] { "Out of sector net" } : Array.Empty<string>(), fixture.Errors);
+        var errors = fixture.Host.Log.Since(mark).Where(line => line.Kind == LogKind.Error).Select(line => line.Text);
+        Assert.Equal(isLogged ? new[] { "Out of sector net" } : Array.Empty<string>(), errors);
     }
 
     [Theory]

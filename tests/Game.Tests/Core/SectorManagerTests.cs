@@ -229,14 +229,13 @@ public sealed class SectorManagerTests : IDisposable
 
 /// <summary>
 /// A host with a sector manager (configured before it wakes) and a main camera; records the
-/// listener calls and the error lines.
+/// listener calls; the host keeps the error lines.
 /// </summary>
 internal sealed class SectorFixture : IDisposable
 {
     public SectorFixture(Vector3 managerPosition = default, Vector3 cameraPosition = default, Action<SectorManager>? configure = null, bool hasCamera = true)
     {
         Host = new GameTestHost();
-        Log.MessageReceived += OnLog;
         try
         {
             if (hasCamera)
@@ -265,7 +264,8 @@ internal sealed class SectorFixture : IDisposable
 
     public List<(string Kind, int[] Sectors)> Calls { get; } = new();
 
-    public List<string> Errors { get; } = new();
+    /// <summary>The errors logged so far.</summary>
+    public IReadOnlyList<string> Errors => Host.Log.Texts(LogKind.Error);
 
     /// <summary>The listener calls as "kind sector,sector,...".</summary>
     public string[] CallTexts => Calls.Select(c => Describe(c.Kind, c.Sectors)).ToArray();
@@ -306,15 +306,8 @@ internal sealed class SectorFixture : IDisposable
         Host.Frames(1);
     }
 
-    private void OnLog(string text, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Error)
-            Errors.Add(text);
-    }
-
     public void Dispose()
     {
-        Log.MessageReceived -= OnLog;
         Host.Dispose();
     }
 }

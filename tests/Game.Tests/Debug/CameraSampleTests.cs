@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content;
 using Content.Debug;
 using Engine.Inputs;
 using Engine.Objects;
@@ -15,34 +14,29 @@ namespace Game.Tests.Debug;
 /// <summary>The camera framework's sample scenes: their menus switch modes and presets, play effects and follow characters.</summary>
 public sealed class CameraSampleTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private GameSceneHost? game;
 
-    public CameraSampleTests()
-    {
-        ContentCatalog.RegisterAll();
-        // The keyboard as the window has it.
-        global::Content.Desktop.DesktopBindings.Apply(host.Runtime.Input);
-    }
+    public void Dispose() => game?.Dispose();
 
-    public void Dispose() => host.Dispose();
+    private GameSceneHost Sample => game ?? throw new InvalidOperationException("No sample scene is loaded.");
 
-    private IReadOnlyList<GuiCommand> Commands => host.Runtime.GetSystem<GuiSystem>().Commands;
+    private IReadOnlyList<GuiCommand> Commands => Sample.Runtime.GetSystem<GuiSystem>().Commands;
 
     private static CameraManager Manager => CameraManager.Instance!;
 
     private void Load(string scene)
     {
-        host.Host.LoadScene(scene);
-        host.Frames(10);
+        game = new GameSceneHost(scene: scene, settleFrames: 10);
+        // The sample has no HUD, so its hero's weapons have no ammunition counter to write to.
+        if (scene == CameraSampleScenes.DemoName)
+            game.ExpectLog("AmmoText is not set");
     }
 
+    /// <summary>Clicks the middle of an immediate-mode control (its rectangle counts from the top of the screen).</summary>
     private void Click(GuiCommand command)
     {
         var centre = command.Rect.Center;
-        host.Runtime.Input.SetMousePosition(new Vector2(centre.X, 720f - centre.Y));
-        host.Runtime.Input.SetMouseButton(0, true);
-        host.Runtime.Input.SetMouseButton(0, false);
-        host.Frames(1);
+        Sample.Click(new Vector2(centre.X, Sample.Input.ScreenSize.Y - centre.Y));
     }
 
     [Theory]
@@ -73,10 +67,10 @@ public sealed class CameraSampleTests : IDisposable
         var menu = SceneObject.FindFirstOfType<DummyDemo>()!;
         // Away from the first mode, so each row shows a switch.
         menu.SetMode(CameraType.Orbit);
-        host.Frames(2);
+        Sample.Frames(2);
 
         Click(Commands.Single(c => c.Kind == GuiCommandKind.Button && c.Text == button));
-        host.Frames(30);
+        Sample.Frames(30);
 
         Assert.Equal(mode, Manager.GetCurrentCameraMode()!.Type);
         Assert.Equal(preset, InputManager.Instance.InputPreset);
@@ -108,7 +102,7 @@ public sealed class CameraSampleTests : IDisposable
         Load(CameraSampleScenes.DemoName);
 
         var shake = CameraDemoMenu.PlayEffect("Sprint")!;
-        host.Frames(100);
+        Sample.Frames(100);
         Assert.True(shake.Playing);
         CameraDemoMenu.PlayEffect("Sprint");
 
@@ -123,14 +117,14 @@ public sealed class CameraSampleTests : IDisposable
         var second = menu.Players[1];
 
         Click(Commands.Single(c => c.Kind == GuiCommandKind.Button && c.Text == "Select Player 2"));
-        host.Frames(60);
+        Sample.Frames(60);
 
         Assert.Same(second.Transform, Manager.CameraTarget);
         Assert.Equal([false, true, false], menu.Players.Select(p => p.Enabled));
         Assert.True(Vector3.Distance(Manager.GetCurrentCameraMode()!.CameraTarget, second.Transform.Position) < 2f);
 
         Click(Commands.Single(c => c.Kind == GuiCommandKind.Button && c.Text == "Select None"));
-        host.Frames(10);
+        Sample.Frames(10);
         Assert.Null(Manager.CameraTarget);
         Assert.All(menu.Players, p => Assert.False(p.Enabled));
     }
@@ -143,17 +137,17 @@ public sealed class CameraSampleTests : IDisposable
         var config = Manager.GetCurrentCameraMode()!.Configuration()!;
         var start = dummy.Transform.Position;
 
-        host.Runtime.Input.SetKey(Key.W, true);
-        host.Frames(50);
+        Sample.Down(Key.W);
+        Sample.Frames(50);
         Assert.True(Vector3.Distance(start, dummy.Transform.Position) > 2f);
         Assert.Equal("Default", config.GetCurrentMode());
-        host.Runtime.Input.SetKey(Key.LeftShift, true);
-        host.Frames(5);
+        Sample.Down(Key.LeftShift);
+        Sample.Frames(5);
         Assert.Equal("Sprint", dummy.CurrentSet);
         Assert.Equal("Sprint", config.GetCurrentMode());
-        host.Runtime.Input.SetKey(Key.LeftShift, false);
-        host.Runtime.Input.SetKey(Key.W, false);
-        host.Frames(5);
+        Sample.Up(Key.LeftShift);
+        Sample.Up(Key.W);
+        Sample.Frames(5);
 
         Assert.Equal("Default", config.GetCurrentMode());
     }
@@ -164,16 +158,13 @@ public sealed class CameraSampleTests : IDisposable
         Load(CameraSampleScenes.DummyDemoName);
         var help = SceneObject.FindFirstOfType<HelpScreen>()!;
 
-        host.Runtime.Input.SetKey(Key.H, true);
-        host.Frames(1);
-        host.Runtime.Input.SetKey(Key.H, false);
-        host.Frames(1);
+        Sample.Press(Key.H);
         Assert.True(help.ShowHelp);
         Assert.Contains(Commands, c => c.Kind == GuiCommandKind.Label && c.Text.StartsWith("WASD - move around the scene\nSpace - jump\n", StringComparison.Ordinal));
         Assert.DoesNotContain(Commands, c => c.Kind == GuiCommandKind.Window && c.Text == "Live GUI");
 
         Click(Commands.Single(c => c.Kind == GuiCommandKind.Toggle && c.Text == "Live configuration"));
-        host.Frames(2);
+        Sample.Frames(2);
 
         Assert.True(help.LiveConfiguration);
         Assert.True(Manager.GetCurrentCameraMode()!.EnableLiveGUI);
@@ -187,7 +178,7 @@ public sealed class CameraSampleTests : IDisposable
         Assert.DoesNotContain(HelpScreen.ResurrectHint, HelpScreen.HelpText());
 
         Manager.CameraTarget!.GetComponent<HitEntity>()!.Die();
-        host.Frames(2);
+        Sample.Frames(2);
 
         // The camera follows the fallen hero's ragdoll.
         Assert.EndsWith(HelpScreen.ResurrectHint, HelpScreen.HelpText());
@@ -200,19 +191,20 @@ public sealed class CameraSampleTests : IDisposable
         var menu = SceneObject.FindFirstOfType<DummyDemo>()!;
 
         menu.SetMode(CameraType.RTS);
-        host.Frames(1);
+        Sample.Frames(1);
         Assert.True(DebugDraw.Enabled);
         var marker = menu.Projector!;
         marker.Project(new Vector3(3f, 0f, 4f), Engine.Numerics.Color.Red);
-        host.Frames(1);
+        Sample.Frames(1);
         var wide = marker.GetComponent<Projector>()!.FieldOfView;
-        host.Frames(30);
+        Sample.Frames(30);
 
         Assert.Equal(new Vector3(3f, marker.Distance, 4f), marker.Transform.Position);
         Assert.Equal(marker.FovMin, marker.GetComponent<Projector>()!.FieldOfView);
         Assert.True(wide > marker.FovMin + 20f);
         Assert.Equal(Engine.Numerics.Color.Red, marker.GetComponent<Projector>()!.Material!.Color);
     }
+
     [Fact]
     public void ADespawnedCharacterLeavesTheCameraWithoutAModeAndComesBackWhereItStood()
     {
@@ -229,7 +221,7 @@ public sealed class CameraSampleTests : IDisposable
         first.Transform.Position = new Vector3(5f, 0f, 6f);
 
         spawner.Despawn();
-        host.Frames(1);
+        Sample.Frames(1);
         Assert.False(first.IsAlive());
         Assert.Null(Manager.GetCurrentCameraMode());
 
@@ -243,17 +235,20 @@ public sealed class CameraSampleTests : IDisposable
     [InlineData(-5f, 0.1f, 0.2f)]
     public void TheHealthBarFillsByTheHealthAndKeepsASliverBelowZero(float set, float kept, float filled)
     {
+        // No scene: the bar's boxes are the only drawing.
+        using var host = new GameTestHost(checkLog: true);
         var bar = new SceneObject("Bar").AddComponent<HealthBar>();
 
         bar.SetHealth(set);
         host.Frames(1);
 
         Assert.Equal(kept, bar.Health);
-        var boxes = Commands.Where(c => c.Kind == GuiCommandKind.Box).ToArray();
+        var boxes = host.Runtime.GetSystem<GuiSystem>().Commands.Where(c => c.Kind == GuiCommandKind.Box).ToArray();
         Assert.Equal((1152f, 432f, 50f, 200f), (boxes[0].Rect.X, MathF.Round(boxes[0].Rect.Y, 3), boxes[0].Rect.Width, boxes[0].Rect.Height));
         Assert.Equal(filled, boxes[1].Rect.Height, 3);
         Assert.Equal(632f, boxes[1].Rect.Y + boxes[1].Rect.Height, 3);
     }
+
     [Fact]
     public void UnderTheCustomPresetTheMouseZoomsPansAndSetsAWaypointOnTheGround()
     {
@@ -261,19 +256,19 @@ public sealed class CameraSampleTests : IDisposable
         new SceneObject("CustomInputTest").AddComponent<TestCustomInput>();
         var input = InputManager.Instance;
         input.SetInputPreset(InputPreset.Custom);
-        host.Frames(1);
+        Sample.Frames(1);
 
-        host.Runtime.Input.AddScroll(new Vector2(0f, 2f));
+        Sample.Input.AddScroll(new Vector2(0f, 2f));
         // The pointer low in the middle of the screen, on the street in front of the stand-in.
-        host.Runtime.Input.SetMousePosition(new Vector2(640f, 100f));
-        host.Runtime.Input.SetMouseButton(0, true);
-        host.Frames(1);
+        Sample.MouseTo(new Vector2(640f, 100f));
+        Sample.MouseDown();
+        Sample.Frames(1);
         Assert.Equal(2f, input.GetInput(InputType.Zoom, 0f));
         Assert.Equal(new Vector2(640f, 100f), input.GetInput(InputType.Pan, Vector2.Zero));
         Assert.False(input.GetInput(InputType.WaypointPos).Valid);
 
-        host.Runtime.Input.SetMouseButton(0, false);
-        host.Frames(1);
+        Sample.MouseUp();
+        Sample.Frames(1);
 
         Assert.True(input.GetInput(InputType.WaypointPos).Valid);
         Assert.Equal(0f, input.GetInput(InputType.Zoom, 1f));

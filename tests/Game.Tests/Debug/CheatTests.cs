@@ -5,7 +5,6 @@ using Engine.Inputs;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.Physics;
-using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Character.Cheats;
@@ -18,34 +17,23 @@ namespace Game.Tests.Debug;
 /// <summary>The cheat panel and the kill button in the game scene.</summary>
 public sealed class CheatTests : IDisposable
 {
-    private readonly GameTestHost host = new();
-    private readonly DebugBuildScope debugBuild = new(true);
-    private readonly List<(string Text, LogKind Kind)> lines = new();
+    private readonly GameSceneHost game = new(new RunSettings { Debug = true });
 
-    public CheatTests()
+    public void Dispose() => game.Dispose();
+
+    private static Player Hero => GameSceneHost.Hero;
+
+    /// <summary>The cheat panel the debug run put in the scene.</summary>
+    private static CheatManager Cheats() => SceneObject.FindFirstOfType<CheatManager>()!;
+
+    /// <summary>A player's run, with a cheat panel built into it by hand.</summary>
+    private GameSceneHost PlayersRunWithCheats(out CheatManager cheats)
     {
-        ContentCatalog.RegisterAll();
-        host.Host.LoadScene(ContentCatalog.GameScene);
-        host.Frames(30);
-        Log.MessageReceived += Capture;
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= Capture;
-        debugBuild.Dispose();
-        host.Dispose();
-    }
-
-    private void Capture(string text, string stackTrace, LogKind kind) => lines.Add((text, kind));
-
-    private static Player Hero => PlayerManager.Instance!.Player!;
-
-    private CheatManager Cheats()
-    {
-        var cheats = DebugTools.BuildCheats();
-        host.Frames(1);
-        return cheats;
+        game.Dispose();
+        var played = new GameSceneHost();
+        cheats = DebugTools.BuildCheats();
+        played.Frames(1);
+        return played;
     }
 
     [Theory]
@@ -53,9 +41,10 @@ public sealed class CheatTests : IDisposable
     [InlineData(false)]
     public void ThePanelAndTheKillButtonShowOnlyInADebugBuild(bool debug)
     {
-        Engine.Hosting.Application.IsDebugBuild = debug;
         var cheats = Cheats();
+        using var played = debug ? null : PlayersRunWithCheats(out cheats);
 
+        Assert.Equal(debug, Engine.Hosting.Application.IsDebugBuild);
         Assert.Equal(debug, cheats.cheatPanel!.ActiveSelf);
         Assert.Equal(debug, cheats.GetComponent<PlayerKiller>()!.KillButton!.ActiveInHierarchy);
     }
@@ -116,11 +105,11 @@ public sealed class CheatTests : IDisposable
         Assert.Null(GameEventManager.Instance.MarkedQwest);
 
         cheats.CompleteTask();
-        Assert.DoesNotContain(lines, l => l.Text == "no marked qwest");
+        Assert.DoesNotContain("no marked qwest", game.Log.Texts(LogKind.Info));
         GameManager.ShowDebugs = true;
         cheats.CompleteTask();
 
-        Assert.Contains(lines, l => l.Text == "no marked qwest");
+        Assert.Contains("no marked qwest", game.Log.Texts(LogKind.Info));
     }
 
     [Fact]
@@ -146,6 +135,7 @@ public sealed class CheatTests : IDisposable
     public void TeleportLeavesThePlayerWhereHeIsWhenNothingLiesBelowTheMark()
     {
         var cheats = Cheats();
+        game.ExpectLog("nothing below the user mark");
         var map = Game.MiniMap.MiniMap.Instance!;
         map.UserMark!.Transform.Position = new Vector3(1e6f, 0f, 1e6f);
         var before = Hero.GetComponent<Rigidbody>()!.Position;
@@ -153,21 +143,18 @@ public sealed class CheatTests : IDisposable
         cheats.Teleport();
 
         Assert.Equal(before, Hero.GetComponent<Rigidbody>()!.Position);
-        Assert.Contains(lines, l => l.Kind == LogKind.Warning && l.Text.Contains("nothing below the user mark", StringComparison.Ordinal));
+        Assert.Contains(game.Log.Texts(LogKind.Warning), text => text.Contains("nothing below the user mark", StringComparison.Ordinal));
     }
 
     [Fact]
     public void InAReleaseBuildTheKillKeyStillPlaysTheVideoAndThePlayerDies()
     {
-        Engine.Hosting.Application.IsDebugBuild = false;
-        Cheats();
+        using var played = PlayersRunWithCheats(out _);
         Assert.False(Hero.IsDead);
 
-        host.Runtime.Input.SetKey(Key.KeypadMinus, true);
-        host.Frames(1);
-        host.Runtime.Input.SetKey(Key.KeypadMinus, false);
+        played.Hold(Key.KeypadMinus, 1);
 
-        Assert.Contains(lines, l => l.Text == "openVideo");
+        Assert.Contains("openVideo", played.Log.Texts(LogKind.Info));
         Assert.True(Hero.IsDead);
     }
 
@@ -176,17 +163,18 @@ public sealed class CheatTests : IDisposable
     {
         var cheats = Cheats();
         Engine.Storage.Prefs.SetString("lang", "en");
-        var button = cheats.GetComponentsInChildren<ClearPrefsButton>(true).Single().GetComponent<Button>()!;
+        var button = cheats.GetComponentsInChildren<ClearPrefsButton>(true).Single();
 
-        button.Press();
+        game.Click(button.SceneObject);
 
         Assert.False(Engine.Storage.Prefs.HasKey("lang"));
     }
+
     [Fact]
     public void TheTestHelperHurtsTheCurrentPlayerAndLaysHimInHisRagdoll()
     {
         var helper = new SceneObject("TestsHelper").AddComponent<TestsHelper>();
-        host.Frames(1);
+        game.Frames(1);
         Assert.Same(Hero, helper.CurrentHitEntity);
         var health = Hero.Health.Current;
 
@@ -201,7 +189,7 @@ public sealed class CheatTests : IDisposable
     public void TheTestHelperRefusesAMissingOrNonHumanEntityAndClearsTheHelpCoolDown()
     {
         var helper = new SceneObject("TestsHelper").AddComponent<TestsHelper>();
-        host.Frames(1);
+        game.Frames(1);
         helper.CurrentHitEntity = new SceneObject("Crate").AddComponent<HitEntity>();
         Assert.Equal("Can't change on ragdoll", Assert.Throws<InvalidOperationException>(helper.ChangeOnRagdoll).Message);
         helper.CurrentHitEntity = null;

@@ -10,21 +10,8 @@ namespace Game.Tests.Debug;
 public sealed class EditorToolTests : IDisposable
 {
     private readonly GameTestHost host = new();
-    private readonly List<string> warnings = new();
 
-    public EditorToolTests() => Log.MessageReceived += Capture;
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= Capture;
-        host.Dispose();
-    }
-
-    private void Capture(string text, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Warning)
-            warnings.Add(text);
-    }
+    public void Dispose() => host.Dispose();
 
     // A root with a child and a grandchild, each placed by its index.
     private static Transform Chain(string name, float step)
@@ -74,7 +61,7 @@ public sealed class EditorToolTests : IDisposable
         (tweaker.TargetTransform, tweaker.ChangeableTransform) = (Chain("From", 1f), Chain("To", 2f));
         tweaker.Tweak();
 
-        Assert.Equal(["Not set target transform or changable transform", "At least one option should be selected in 'what to copy'"], warnings);
+        Assert.Equal(["Not set target transform or changable transform", "At least one option should be selected in 'what to copy'"], host.Log.Texts(LogKind.Warning));
     }
 
     [Fact]

@@ -153,29 +153,19 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void TheDamageMeterLogsTheTotalAndTheRateAfterItsWindowAndStartsOver()
     {
-        var lines = new List<string>();
-        void Capture(string line, string _, LogKind __) => lines.Add(line);
-        Log.MessageReceived += Capture;
-        try
-        {
-            var meter = new SceneObject("Meter").AddComponent<DPSMeter>();
-            host.Frames(1);
-            meter.OnHit(DamageType.Bullet, null, 30f, default, default);
-            meter.OnHit(DamageType.Bullet, null, 20f, default, default);
+        var meter = new SceneObject("Meter").AddComponent<DPSMeter>();
+        host.Frames(1);
+        meter.OnHit(DamageType.Bullet, null, 30f, default, default);
+        meter.OnHit(DamageType.Bullet, null, 20f, default, default);
 
-            host.Frames(499);
-            Assert.DoesNotContain(lines, l => l.StartsWith("Total damage", StringComparison.Ordinal));
-            host.Frames(2);
+        host.Frames(499);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.StartsWith("Total damage", StringComparison.Ordinal));
+        host.Frames(2);
 
-            Assert.Contains("Total damage: 50 DPS: 5", lines);
-            Assert.False(meter.IsMeasuring);
-            Assert.Equal(0f, meter.TotalDamage);
-            Assert.False(meter.IsDead);
-        }
-        finally
-        {
-            Log.MessageReceived -= Capture;
-        }
+        Assert.Contains("Total damage: 50 DPS: 5", host.Log.Lines.Select(l => l.Text));
+        Assert.False(meter.IsMeasuring);
+        Assert.Equal(0f, meter.TotalDamage);
+        Assert.False(meter.IsDead);
     }
 
     [Fact]

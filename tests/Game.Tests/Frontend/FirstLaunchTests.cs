@@ -11,38 +11,34 @@ namespace Game.Tests.Frontend;
 
 public sealed class FirstLaunchTests : IDisposable
 {
-    private readonly GameTestHost host = new();
-
-    public FirstLaunchTests()
+    // A device the benchmark never measured.
+    private readonly GameSceneHost game = new(scene: ContentCatalog.MenuScene, settleFrames: 2, beforeLoad: _ =>
     {
-        ContentCatalog.RegisterAll();
         BaseProfile.ClearValue(nameof(SystemSettingsList.PerformanceDetected));
         BaseProfile.ClearValue(nameof(SystemSettingsList.QualityLevel));
         BaseProfile.ClearValue(nameof(SystemSettingsList.FarClipPlane));
-    }
+    });
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
-    private string Active => host.Runtime.Scenes.Active!.Name;
+    private string Active => game.Runtime.Scenes.Active!.Name;
 
     [Fact]
     public void The_first_menu_sends_the_device_to_the_benchmark_which_stores_a_level_and_comes_back_to_a_menu_with_music()
     {
-        host.Host.LoadScene(ContentCatalog.MenuScene);
-        host.Frames(2);
         var panels = SceneObject.FindFirstOfType<MenuPanelManager>()!;
         Assert.Null(panels.FirstOpen);
         Assert.False(SceneObject.Find(MenuScene.CanvasName + "/" + MenuScene.MainPanelName, includeInactive: true)!.ActiveSelf);
 
-        Assert.True(host.Host.RunUntil(() => Active == ContentCatalog.PerformanceDetectingScene, 200, 0.02f));
+        Assert.True(game.RunUntil(() => Active == ContentCatalog.PerformanceDetectingScene, 200));
         var detecting = SceneObject.FindFirstOfType<PerformanceDetecting>()!;
-        Assert.True(host.Host.RunUntil(() => detecting.IsConcluded, 1000, 0.02f));
+        Assert.True(game.RunUntil(() => detecting.IsConcluded, 1000));
         Assert.Equal(3, detecting.TestResults.Count);
         Assert.InRange(QualityManager.QualityLevel, 7, 9);
-        Assert.True(host.Host.RunUntil(() => Active == ContentCatalog.MenuScene, 200, 0.02f));
+        Assert.True(game.RunUntil(() => Active == ContentCatalog.MenuScene, 200));
         Assert.True(BaseProfile.ResolveValue(nameof(SystemSettingsList.PerformanceDetected), false));
 
-        host.Frames(5);
+        game.Frames(5);
         Assert.Equal(QualityManager.QualityLevel, Engine.Rendering.QualitySettings.GetQualityLevel());
         Assert.Equal(MenuScene.MainPanelName, SceneObject.FindFirstOfType<MenuPanelManager>()!.GetCurrentPanel()!.Name);
         var music = BackgroundMusic.Instance!;

@@ -1,5 +1,6 @@
 using Content;
 using Content.Frontend;
+using Content.Scenes;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.UI;
@@ -12,30 +13,34 @@ namespace Game.Tests.Frontend;
 /// <summary>The whole road: the notice, the menu, the city with its HUD, the pause and back to the menu.</summary>
 public sealed class GameStartTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    // The road starts at the notice, which moves on by itself.
+    private readonly GameSceneHost game = new(scene: ContentCatalog.HealthScene, settleFrames: 0);
 
-    public GameStartTests() => ContentCatalog.RegisterAll();
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static string Active => SceneManager.ActiveScene.Name;
 
-    private void FramesUntil(string scene, int limit)
+    private void RunUntilIn(string scene, int limit)
     {
-        for (var i = 0; i < limit && Active != scene; i++)
-            host.Frames();
+        game.RunUntil(() => Active == scene, limit);
         Assert.Equal(scene, Active);
     }
 
     [Fact]
     public void The_game_starts_at_the_notice_reaches_the_menu_plays_the_city_with_its_HUD_and_returns()
     {
-        host.Host.LoadScene(ContentCatalog.HealthScene);
-        FramesUntil(ContentCatalog.MenuScene, 10);
+        RunUntilIn(ContentCatalog.MenuScene, 10);
+        // Not even the first frame of the menu lies under the reward dialog's dim.
+        var dims = SceneObject.FindFirstOfType<RewardController>(includeInactive: true)!.GetComponentsInChildren<RewardCanvas>(true)
+            .Select(canvas => canvas.Transform.Find(RewardCanvas.RewardPanelName)!.SceneObject);
+        Assert.All(dims, dim => Assert.False(dim.ActiveInHierarchy));
 
-        SceneObject.Find("ContinueButton")!.GetComponent<Button>()!.Press();
-        FramesUntil(ContentCatalog.GameScene, 400);
-        host.Frames(3);
+        game.AcceptPrivacyPolicy();
+        var main = SceneObject.Find(MenuScene.CanvasName + "/" + MenuScene.MainPanelName)!.GetComponent<PanelAnimator>()!;
+        Assert.True(game.RunUntil(() => main.Progress >= 1f, 30), "the main panel never opened");
+        game.Click(SceneObject.Find("ContinueButton")!);
+        RunUntilIn(ContentCatalog.GameScene, 400);
+        game.Frames(3);
 
         var ui = UIGame.Instance!;
         Assert.False(GameplayUtils.OnPause);
@@ -45,7 +50,7 @@ public sealed class GameStartTests : IDisposable
         Assert.True(ui.HpBar!.Value > 0.99f, "a healthy hero fills the bar");
 
         InGameLogManager.Instance.RegisterNewMessage(MessageType.SitInCar, "出租车");
-        host.Frames(2);
+        game.Frames(2);
         Assert.Contains(InGameLogManager.Instance.ShownLines, l => l.Value == "出租车");
 
         var controls = SceneObject.FindFirstOfType<HudControls>()!;
@@ -53,7 +58,7 @@ public sealed class GameStartTests : IDisposable
         Assert.True(GameplayUtils.OnPause);
         ui.ExitInMenu();
         UniversalYesNoPanel.Instance!.YesClick();
-        FramesUntil(ContentCatalog.MenuScene, 40);
+        RunUntilIn(ContentCatalog.MenuScene, 40);
         Assert.Equal(1f, Engine.Timing.Time.Scale);
     }
 }

@@ -39,15 +39,6 @@ internal sealed class HudFixture : IDisposable
 
     public InputState Input => Host.Runtime.Input;
 
-    /// <summary>Presses and releases a key over two frames.</summary>
-    public void Press(Key key)
-    {
-        Input.SetKey(key, true);
-        Host.Frames();
-        Input.SetKey(key, false);
-        Host.Frames();
-    }
-
     public void Dispose()
     {
         SceneRegistry.Unregister(SceneName);

@@ -27,14 +27,14 @@ public sealed class HudFlowTests : IDisposable
         var announcedWhileRunning = false;
         UIGame.OnPausePanelOpen += () => announcedWhileRunning = !GameplayUtils.OnPause;
 
-        fixture.Press(Key.P);
+        fixture.Host.Press(Key.P);
 
         Assert.True(announcedWhileRunning);
         Assert.True(GameplayUtils.OnPause);
         Assert.Same(Hud.UIGame.PausePanel, Hud.Panels.GetCurrentPanel());
         Assert.False(Hud.HudPanel.SceneObject.ActiveSelf);
 
-        fixture.Press(Key.Escape);
+        fixture.Host.Press(Key.Escape);
 
         Assert.False(GameplayUtils.OnPause);
         Assert.Same(Hud.HudPanel, Hud.Panels.GetCurrentPanel());
@@ -55,7 +55,7 @@ public sealed class HudFlowTests : IDisposable
         Assert.True(Hud.Offer.HeaderContent!.SceneObject.ActiveSelf);
         Assert.True(GameplayUtils.OnPause);
 
-        fixture.Press(Key.Enter);
+        fixture.Host.Press(Key.Enter);
 
         Assert.Equal(1, exits);
         Assert.False(GameplayUtils.OnPause);
@@ -74,7 +74,7 @@ public sealed class HudFlowTests : IDisposable
         Hud.Controls.OpenPause();
         Hud.UIGame.ExitInMenu();
 
-        fixture.Press(Key.Escape);
+        fixture.Host.Press(Key.Escape);
 
         Assert.Equal(0, exits);
         Assert.False(Hud.Offer.IsShown);
@@ -88,13 +88,8 @@ public sealed class HudFlowTests : IDisposable
     public void A_click_on_the_pause_button_pauses_and_frees_the_cursor()
     {
         Canvas.ForceUpdateCanvases();
-        var centre = Hud.PauseButton.ScreenRect.Center;
-        fixture.Input.SetMousePosition(centre);
+        fixture.Host.Click(Hud.PauseButton);
         fixture.Host.Frames();
-        fixture.Input.SetMouseButton(0, true);
-        fixture.Host.Frames();
-        fixture.Input.SetMouseButton(0, false);
-        fixture.Host.Frames(2);
 
         Assert.True(GameplayUtils.OnPause);
         Assert.True(Hud.Controls.IsPauseOpen);
@@ -137,7 +132,7 @@ public sealed class HudFlowTests : IDisposable
         Assert.Same(Hud.UIGame.LoosePanel, Hud.Panels.GetCurrentPanel());
         Assert.False(LevelsProfile.GetLevelInfo(2).IsAvailable);
         // A lost level shows no pause panel on P.
-        fixture.Press(Key.P);
+        fixture.Host.Press(Key.P);
         Assert.Same(Hud.UIGame.LoosePanel, Hud.Panels.GetCurrentPanel());
 
         new SceneObject("NextHud").AddComponent<UIGame>();
@@ -154,8 +149,7 @@ public sealed class HudFlowTests : IDisposable
         Assert.True(GameplayUtils.OnPause);
 
         button.Press();
-        for (var i = 0; i < 20 && SceneManager.ActiveScene.Name != "Menu"; i++)
-            fixture.Host.Frames();
+        fixture.Host.RunUntil(() => SceneManager.ActiveScene.Name == "Menu", 20);
 
         Assert.Equal("Menu", SceneManager.ActiveScene.Name);
         Assert.Equal(1f, Time.Scale);
@@ -207,11 +201,11 @@ public sealed class HudFlowTests : IDisposable
         Assert.Equal("买吗?", Hud.Offer.MessageText!.Value);
         Assert.False(GameplayUtils.OnPause);
         Hud.Offer.YesButton!.Press();
-        fixture.Press(Key.Enter);
+        fixture.Host.Press(Key.Enter);
         Assert.Equal(0, yes);
         Assert.True(Hud.Offer.IsShown);
 
-        fixture.Press(Key.Escape);
+        fixture.Host.Press(Key.Escape);
         Assert.Equal(1, no);
         Assert.False(Hud.Offer.IsShown);
     }

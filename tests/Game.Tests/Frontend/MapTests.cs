@@ -121,7 +121,7 @@ public sealed class MapTests : IDisposable
         map.UserMark.SetActive(false);
         Touch(pad, press);
         host.Frames(10);
-        host.Runtime.Input.SetMousePosition(press + new Vector2(11f, 0f));
+        host.MouseTo(press + new Vector2(11f, 0f));
         host.Frames(120);
         Assert.False(pad.IsTouching);
         Assert.False(map.UserMark.ActiveSelf);
@@ -167,7 +167,7 @@ public sealed class MapTests : IDisposable
 
     private void Touch(TouchPadForUserMark pad, Vector2 position)
     {
-        host.Runtime.Input.SetMousePosition(position);
+        host.MouseTo(position);
         pad.OnPointerDown(new PointerEventData(0) { Position = position });
     }
 

@@ -18,31 +18,25 @@ namespace Game.Tests.Frontend;
 /// <summary>The menu's credits and social panels, its 3D set with the music, and the tips of the loading and pause panels.</summary>
 public sealed class MenuExtrasTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new(scene: ContentCatalog.MenuScene);
 
-    public MenuExtrasTests()
-    {
-        ContentCatalog.RegisterAll();
-        host.Host.LoadScene(ContentCatalog.MenuScene);
-        host.Frames();
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static MenuPanelManager Panels => SceneObject.FindFirstOfType<MenuPanelManager>()!;
 
     private void Open(string buttonName, string panelName)
     {
-        SceneObject.Find(buttonName)!.GetComponent<Button>()!.OnPointerClick(new PointerEventData(0));
-        host.Frames(15);
+        game.Click(SceneObject.Find(buttonName)!);
+        game.Frames(15);
         Assert.Equal(panelName, Panels.GetCurrentPanel()!.Name);
     }
 
-    private static Button ButtonUnder(Transform root, string path) => root.Find(path)!.SceneObject.GetComponent<Button>()!;
+    private static SceneObject ButtonUnder(Transform root, string path) => root.Find(path)!.SceneObject;
 
     [Fact]
     public void The_social_panel_pays_its_bonus_once_for_both_page_buttons_and_says_so()
     {
+        game.AcceptPrivacyPolicy();
         Open(MenuSidePanels.SocialButtonName, MenuSidePanels.SocialPanelName);
         var box = Panels.GetCurrentPanel()!.Transform.Find("Box")!;
         var text = box.Find("BonusText")!.SceneObject.GetComponent<Text>()!;
@@ -51,15 +45,15 @@ public sealed class MenuExtrasTests : IDisposable
         Assert.Null(PlayerInfoManager.Instance);
         BaseProfile.StoreValue(100, PlayerInfoManager.StoredName(PlayerInfoType.Money));
 
-        ButtonUnder(box, MenuSidePanels.PageOneButtonName).OnPointerClick(new PointerEventData(0));
-        ButtonUnder(box, MenuSidePanels.PageTwoButtonName).OnPointerClick(new PointerEventData(0));
+        game.Click(ButtonUnder(box, MenuSidePanels.PageOneButtonName));
+        game.Click(ButtonUnder(box, MenuSidePanels.PageTwoButtonName));
 
         Assert.Equal(2100, PlayerInfoManager.Money);
         Assert.True(FollowUs.BonusUsed);
         Assert.Equal("follow us", text.Value);
 
-        ButtonUnder(box, "BackButton").Press();
-        host.Frames(15);
+        game.Click(ButtonUnder(box, "BackButton"));
+        game.Frames(15);
         Open(MenuSidePanels.SocialButtonName, MenuSidePanels.SocialPanelName);
         Assert.Equal("follow us", text.Value);
     }
@@ -67,6 +61,7 @@ public sealed class MenuExtrasTests : IDisposable
     [Fact]
     public void The_credits_roll_the_team_lines_then_the_music_and_clear_when_closed()
     {
+        game.AcceptPrivacyPolicy();
         Open(MenuSidePanels.CreditsButtonName, MenuSidePanels.CreditsPanelName);
         var credits = SceneObject.FindFirstOfType<CreditsManager>()!;
         var localization = LocalizationManager.GetInstance;
@@ -80,14 +75,14 @@ public sealed class MenuExtrasTests : IDisposable
         var seen = new HashSet<string>();
         for (var i = 0; i < 200; i++)
         {
-            host.Frames();
+            game.Frames();
             seen.UnionWith(credits.ShownLines);
         }
         Assert.Contains(team[0], seen);
         Assert.Contains(team[^1], seen);
 
-        ButtonUnder(Panels.GetCurrentPanel()!.Transform, "BackButton").Press();
-        host.Frames(15);
+        game.Click(ButtonUnder(Panels.GetCurrentPanel()!.Transform, "BackButton"));
+        game.Frames(15);
         Assert.Empty(credits.ShownLines);
     }
 
@@ -101,7 +96,7 @@ public sealed class MenuExtrasTests : IDisposable
         var reached = new HashSet<int>();
         for (var i = 0; i < 1500; i++)
         {
-            host.Frames();
+            game.Frames();
             reached.Add(loop.PointCounter);
         }
         Assert.NotEqual(start, walker.Transform.Position);
@@ -127,6 +122,7 @@ public sealed class MenuExtrasTests : IDisposable
         loading.SceneObject.SetActive(true);
         Assert.Equal(1, loading.Transform.Find("Tips")!.SceneObject.GetComponent<HintsHalper>()!.TipList.Count(t => t.ActiveSelf));
         loading.SceneObject.SetActive(false);
+        game.Dispose();
 
         using var fixture = new HudFixture();
         fixture.Hud.Controls.OpenPause();

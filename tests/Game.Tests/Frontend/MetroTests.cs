@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content;
 using Content.City;
 using Content.Frontend;
 using Engine.Numerics;
@@ -19,16 +18,9 @@ namespace Game.Tests.Frontend;
 /// <summary>The metro of the Game scene: a station at every metro place of the city, and the ride between two.</summary>
 public sealed class MetroTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new();
 
-    public MetroTests()
-    {
-        ContentCatalog.RegisterAll();
-        host.Host.LoadScene(ContentCatalog.GameScene);
-        host.Frames(30);
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     private MetroManager Manager => MetroManager.Instance;
 
@@ -54,13 +46,13 @@ public sealed class MetroTests : IDisposable
         var to = Station("Uptown");
         var hero = PlayerManager.Instance!.Player!;
         Move(hero, from.EnterPoint!.Position);
-        host.Frames(5);
+        game.Frames(5);
         Assert.Same(from, Manager.CurrentMetro);
         var button = PlayerInteractionsManager.Instance!.GetInMetroButton!;
         Assert.True(button.SceneObject.ActiveSelf);
 
         button.OnClick.Invoke();
-        host.Frames(2);
+        game.Frames(2);
         Assert.True(Manager.InMetro);
         Assert.True(GameMap.Instance!.IsFullScreen);
         Assert.True(GameplayUtils.OnPause);
@@ -76,7 +68,7 @@ public sealed class MetroTests : IDisposable
         Assert.Equal(hero.Transform.Position.X, from.EnterPoint.Position.X, 1);
 
         to.MetroMark.MarckOnClick();
-        host.Frames(2);
+        game.Frames(2);
         Assert.False(Manager.InMetro);
         Assert.Same(to, Manager.CurrentMetro);
         Assert.Null(Manager.TerminusMetro);
@@ -99,7 +91,7 @@ public sealed class MetroTests : IDisposable
         factions.ChangePlayerRelations(Faction.Police, standing - factions.GetPlayerRelationsValue(Faction.Police));
         Manager.CurrentMetro = Station("Downtown");
         Manager.GetInMetro();
-        host.Frames(2);
+        game.Frames(2);
         Assert.Equal(after, factions.GetPlayerRelationsValue(Faction.Police), 3);
     }
 
@@ -112,11 +104,11 @@ public sealed class MetroTests : IDisposable
         var hero = PlayerManager.Instance!.Player!;
         var station = Station("Downtown");
         Move(hero, station.EnterPoint!.Position);
-        host.Frames(5);
+        game.Frames(5);
         var button = PlayerInteractionsManager.Instance!.GetInMetroButton!;
         Assert.True(button.SceneObject.ActiveSelf);
         Move(hero, station.Transform.Position + new Vector3(40f, 0f, 0f));
-        host.Frames(120);
+        game.Frames(120);
         Assert.False(button.SceneObject.ActiveSelf);
         Assert.Same(station, Manager.CurrentMetro);
     }

@@ -14,15 +14,11 @@ public sealed class PointSoundTests : IDisposable
 {
     private const string SceneName = "PointSoundTestScene";
     private readonly GameTestHost host = new();
-    private readonly List<string> errors = new();
     private PointSoundManager manager = null!;
     private PoolManager pool = null!;
 
-    public PointSoundTests() => Log.MessageReceived += Capture;
-
     public void Dispose()
     {
-        Log.MessageReceived -= Capture;
         SceneRegistry.Unregister(SceneName);
         host.Dispose();
     }
@@ -42,7 +38,7 @@ public sealed class PointSoundTests : IDisposable
         Assert.All(counts.Values, n => Assert.InRange(n, 70, 130));
 
         Assert.Null(manager.PlaySoundAtPoint(Vector3.Zero, TypeOfSound.Fail, 0f));
-        Assert.Contains("Wrong type", errors);
+        Assert.Contains("Wrong type", host.Log.Texts(LogKind.Error));
     }
 
     [Fact]
@@ -88,7 +84,7 @@ public sealed class PointSoundTests : IDisposable
         Build(1f, Config("Door", Clip("First"), TypeOfSound.OpenDoorSound), Config("Door", second, TypeOfSound.OpenDoorSound));
         Assert.Same(second, manager.PlaySoundAtPoint(Vector3.Zero, "Door")!.Clip);
         Assert.Null(manager.PlaySoundAtPoint(Vector3.Zero, "Window"));
-        Assert.Contains("Wrong sound name", errors);
+        Assert.Contains("Wrong sound name", host.Log.Texts(LogKind.Error));
         Assert.Null(manager.PlaySoundAtPoint(Vector3.Zero, (AudioClip?)null));
     }
 
@@ -155,10 +151,4 @@ public sealed class PointSoundTests : IDisposable
         new() { name = name, clip = clip, type = type, volume = 1f };
 
     private static AudioClip Clip(string name, float seconds = 0.1f) => AudioClip.Create(name, (int)(44100 * seconds), 1, 44100);
-
-    private void Capture(string text, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Error)
-            errors.Add(text);
-    }
 }

@@ -16,30 +16,23 @@ namespace Game.Tests.Frontend;
 public sealed class SceneFlowTests : IDisposable
 {
     private const string Probe = "FlowProbeScene";
-    private readonly GameTestHost host = new();
-    private readonly List<string> logged = new();
+    private GameSceneHost? game;
 
-    public SceneFlowTests()
-    {
-        ContentCatalog.RegisterAll();
-        SceneRegistry.Register(Probe, _ => new SceneObject("Probe"));
-        Log.MessageReceived += Record;
-    }
+    public SceneFlowTests() => SceneRegistry.Register(Probe, _ => new SceneObject("Probe"));
 
     public void Dispose()
     {
-        Log.MessageReceived -= Record;
+        game?.Dispose();
         SceneRegistry.Unregister(Probe);
-        host.Dispose();
     }
 
     private static string Active => SceneManager.ActiveScene.Name;
 
-    private void Record(string text, string stackTrace, LogKind kind)
-    {
-        lock (logged)
-            logged.Add(text);
-    }
+    /// <summary>A run started in the scene; by default an empty probe scene for the parts tried on their own.</summary>
+    private GameSceneHost Start(string scene = Probe, int settleFrames = 0, Action? beforeLoad = null) =>
+        game = new GameSceneHost(scene: scene, settleFrames: settleFrames, beforeLoad: _ => beforeLoad?.Invoke());
+
+    private IReadOnlyList<string> Logged => game!.Log.Texts(LogKind.Info);
 
     /// <summary>A bridge in the current scene answering with the channel, kept so the notice scene finds it.</summary>
     private static Constant Bridge(string channel, bool rewards = true)
@@ -59,12 +52,12 @@ public sealed class SceneFlowTests : IDisposable
     [InlineData("zephedu", "zh")]
     public void Without_the_notice_the_menu_loads_at_once_and_the_language_follows_the_channel(string? channel, string language)
     {
-        if (channel != null)
-            Bridge(channel);
-        Prefs.SetString(LocalizationManager.LanguageKey, language == "zh" ? "en" : "zh");
-
-        host.Host.LoadScene(ContentCatalog.HealthScene);
-        host.Frames(2);
+        Start(ContentCatalog.HealthScene, 2, () =>
+        {
+            if (channel != null)
+                Bridge(channel);
+            Prefs.SetString(LocalizationManager.LanguageKey, language == "zh" ? "en" : "zh");
+        });
 
         Assert.Equal(ContentCatalog.MenuScene, Active);
         Assert.Equal(language, Prefs.GetString(LocalizationManager.LanguageKey));
@@ -76,43 +69,42 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void Another_channel_shows_the_notice_for_three_seconds()
     {
-        Bridge("quorin");
-        host.Host.LoadScene(ContentCatalog.HealthScene);
-        host.Frames(2);
+        var run = Start(ContentCatalog.HealthScene, 2, () => Bridge("quorin"));
 
         Assert.Equal(ContentCatalog.HealthScene, Active);
         Assert.True(SceneObject.Find(NoticeScene.NoticeName)!.ActiveSelf);
         Assert.Equal("zh", Prefs.GetString(LocalizationManager.LanguageKey));
-        host.Frames(145);
+        run.Frames(145);
         Assert.Equal(ContentCatalog.HealthScene, Active);
-        host.Frames(5);
+        run.Frames(5);
         Assert.Equal(ContentCatalog.MenuScene, Active);
     }
 
     [Fact]
     public void Health_initialize_goes_to_the_notice_unless_there()
     {
-        host.Host.LoadScene(Probe);
+        var run = Start();
         Health.Initialize();
-        host.Frames();
+        run.Frames();
         Assert.Equal(ContentCatalog.MenuScene, Active);
     }
 
     [Fact]
     public void A_load_with_a_delay_of_one_and_no_loader_reports_state_two_then_loads_after_one_and_a_half_seconds()
     {
+        var run = Start();
         var controller = new SceneObject("Loader").AddComponent<LoadSceneController>();
         controller.SceneToLoad = Constants.Scenes.Menu;
         controller.MenuState = Constants.MenuState.Levels;
         controller.Delay = 1f;
-        host.Frames();
+        run.Frames();
 
         controller.Load();
-        Assert.Contains("changeState2", logged);
-        host.Frames(72);
+        Assert.Contains("changeState2", Logged);
+        run.Frames(72);
         Assert.NotEqual(ContentCatalog.MenuScene, Active);
         Assert.Equal(Constants.MenuState.None, MApplication.MenuState);
-        host.Frames(6);
+        run.Frames(6);
 
         Assert.Equal(ContentCatalog.MenuScene, Active);
         // The menu took the wish: the level panel is the open one, and the wish is spent.
@@ -124,13 +116,14 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void A_generated_list_after_winning_level_one_offers_levels_one_and_two()
     {
-        MApplication.CurrentLevel = 1;
-        LevelsProfile.RecordWin(1, 3);
-        host.Host.LoadScene(ContentCatalog.MenuScene);
-        host.Frames();
+        var run = Start(ContentCatalog.MenuScene, 1, () =>
+        {
+            MApplication.CurrentLevel = 1;
+            LevelsProfile.RecordWin(1, 3);
+        });
         Assert.Equal(MenuScene.MainPanelName, SceneObject.FindFirstOfType<MenuPanelManager>()!.GetCurrentPanel()!.Name);
         SceneObject.Find("LevelsButton")!.GetComponent<Button>()!.Press();
-        host.Frames();
+        run.Frames();
 
         var list = SceneObject.FindFirstOfType<LevelSelectManager>()!;
         Assert.Equal(MenuScene.LevelsCount, list.Buttons.Count);
@@ -144,18 +137,19 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void A_fresh_store_makes_level_one_available_and_choosing_it_loads_the_game_half_a_second_later()
     {
+        var run = Start();
         var list = new SceneObject("Levels").AddComponent<LevelSelectManager>();
         list.LevelsCount = 0;
-        host.Frames();
+        run.Frames();
         Assert.True(LevelsProfile.GetLevelInfo(1).IsAvailable);
         SceneRegistry.Register(ContentCatalog.GameScene, _ => new SceneObject("GameProbe"));
         try
         {
             list.SelectLevel(2);
             Assert.Equal(2, MApplication.CurrentLevel);
-            host.Frames(24);
+            run.Frames(24);
             Assert.NotEqual(ContentCatalog.GameScene, Active);
-            host.Frames(2);
+            run.Frames(2);
             Assert.Equal(ContentCatalog.GameScene, Active);
         }
         finally
@@ -167,6 +161,7 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void Hand_placed_levels_unlock_one_at_a_time_by_video()
     {
+        var run = Start();
         SceneRegistry.Register("3", _ => new SceneObject("LevelThree"));
         try
         {
@@ -174,26 +169,26 @@ public sealed class SceneFlowTests : IDisposable
             var three = HandPlaced(3);
             var four = HandPlaced(4);
             Bridge("quorin", rewards: false);
-            host.Frames();
+            run.Frames();
             Assert.True(three.lockImg!.ActiveSelf);
 
             three.LoadSelectScene();
-            Assert.Contains("showTip：关卡还未解锁", logged);
+            Assert.Contains("showTip：关卡还未解锁", Logged);
 
             Constant.Instance!.bReward = true;
             four.LoadSelectScene();
-            Assert.Contains("showTip：请先解锁之前的关卡", logged);
+            Assert.Contains("showTip：请先解锁之前的关卡", Logged);
             Assert.Equal(2, Prefs.GetInt(LevelSelectBtn.UnlockLevelKey));
 
             three.LoadSelectScene();
-            Assert.Contains("解锁新关卡", logged);
+            Assert.Contains("解锁新关卡", Logged);
             Assert.Equal(3, Prefs.GetInt(LevelSelectBtn.UnlockLevelKey));
-            host.Frames();
+            run.Frames();
             Assert.False(three.lockImg.ActiveSelf);
             Assert.NotEqual("3", Active);
 
             three.LoadSelectScene();
-            host.Frames();
+            run.Frames();
             Assert.Equal("3", Active);
             Assert.Equal(3, Prefs.GetInt(LevelSelectBtn.CurrentLevelKey));
         }
@@ -206,8 +201,9 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void The_first_hand_placed_level_is_never_locked()
     {
+        var run = Start();
         var one = HandPlaced(1);
-        host.Frames();
+        run.Frames();
         Assert.False(one.lockImg!.ActiveSelf);
         Assert.Equal(1, Prefs.GetInt(LevelSelectBtn.UnlockLevelKey));
         Assert.Equal("1", one.buttonNum!.Value);
@@ -216,8 +212,7 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void A_new_game_asks_first_then_clears_the_progress_and_loads_the_game_behind_the_progress_bar()
     {
-        host.Host.LoadScene(ContentCatalog.MenuScene);
-        host.Frames();
+        var run = Start(ContentCatalog.MenuScene, 1);
         BaseProfile.StoreValue(500, Game.Character.PlayerInfoManager.StoredName(Game.Character.PlayerInfoType.Money));
         BaseProfile.StoreValue(3, LevelsProfile.GetLevelId(2, LevelsProfile.LevelInfo_StarsCount));
         Prefs.SetString(LocalizationManager.LanguageKey, "zh");
@@ -240,9 +235,9 @@ public sealed class SceneFlowTests : IDisposable
             Assert.Equal("zh", Prefs.GetString(LocalizationManager.LanguageKey));
             Assert.False(background.ActiveSelf);
             var loader = SceneObject.FindFirstOfType<AsyncSceneLoader>()!;
-            host.Frames(5);
+            run.Frames(5);
             Assert.True(loader.IsLoading);
-            host.Frames(40);
+            run.Frames(40);
             Assert.Equal(ContentCatalog.GameScene, Active);
         }
         finally

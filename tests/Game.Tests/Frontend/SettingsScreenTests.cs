@@ -16,27 +16,31 @@ namespace Game.Tests.Frontend;
 /// <summary>The settings screen as the player meets it: opened from the menu and from the pause panel.</summary>
 public sealed class SettingsScreenTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private GameSceneHost? game;
 
-    public SettingsScreenTests() => ContentCatalog.RegisterAll();
+    public void Dispose() => game?.Dispose();
 
-    public void Dispose() => host.Dispose();
+    private GameSceneHost Run => game ?? throw new InvalidOperationException("The menu was never opened.");
 
     private static T Under<T>(Transform root, string path) where T : Component =>
         root.Find(path)?.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} at '{path}' under '{root.SceneObject.Name}'");
 
-    private static void Click(Selectable target)
-    {
-        if (target is IPointerClickHandler handler)
-            handler.OnPointerClick(new PointerEventData(0));
-    }
-
+    /// <summary>Starts in the menu (or comes back to it) and opens the settings by their side button.</summary>
     private Transform OpenMenuSettings()
     {
-        host.Host.LoadScene(ContentCatalog.MenuScene);
-        host.Frames();
-        Click(SceneObject.Find(MenuSidePanels.SettingsButtonName)!.GetComponent<Button>()!);
-        host.Frames(15);
+        if (game == null)
+        {
+            game = new GameSceneHost(scene: ContentCatalog.MenuScene);
+            game.AcceptPrivacyPolicy();
+        }
+        else
+        {
+            game.Host.LoadScene(ContentCatalog.MenuScene);
+            // Until the main panel has grown in.
+            game.Frames(GameSceneHost.SettleFrames);
+        }
+        game.Click(SceneObject.Find(MenuSidePanels.SettingsButtonName)!);
+        game.Frames(15);
         var panels = SceneObject.FindFirstOfType<MenuPanelManager>()!;
         Assert.Equal(SettingsPanel.PanelName, panels.GetCurrentPanel()!.Name);
         return panels.GetCurrentPanel()!.Transform.Find("Box")!;
@@ -52,13 +56,13 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(soundToggle.IsOn);
         Assert.Equal(1f, soundSlider.Value);
 
-        Click(soundToggle);
+        Run.Click(soundToggle);
         Assert.False(soundToggle.IsOn);
         Assert.Equal(0f, soundSlider.Value);
         Assert.Equal(0f, BaseProfile.SoundVolume);
 
         // Switching back on with a stored 0 brings the volume back at half.
-        Click(soundToggle);
+        Run.Click(soundToggle);
         Assert.True(soundToggle.IsOn);
         Assert.Equal(0.5f, soundSlider.Value);
         Assert.Equal(0.5f, BaseProfile.SoundVolume);
@@ -77,8 +81,8 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(0f, Under<Slider>(again, SettingsPanel.MusicSliderName).Value);
         Assert.False(Under<Toggle>(again, SettingsPanel.MusicToggleName).IsOn);
 
-        Click(Under<Button>(again, SettingsPanel.BackButtonName));
-        host.Frames(15);
+        Run.Click(Under<Button>(again, SettingsPanel.BackButtonName));
+        Run.Frames(15);
         Assert.Equal(MenuScene.MainPanelName, SceneObject.FindFirstOfType<MenuPanelManager>()!.GetCurrentPanel()!.Name);
     }
 
@@ -89,8 +93,8 @@ public sealed class SettingsScreenTests : IDisposable
     public void A_quality_button_stores_and_applies_its_level_and_alone_looks_selected(QualityLvls level, int index, int farClip)
     {
         var box = OpenMenuSettings();
-        Click(Under<Button>(box, SettingsPanel.QualityButtonName(level)));
-        host.Frames(3);
+        Run.Click(Under<Button>(box, SettingsPanel.QualityButtonName(level)));
+        Run.Frames(3);
 
         Assert.Equal(index, QualityManager.QualityLevel);
         Assert.Equal(farClip, QualityManager.FarClipPlane);
@@ -100,8 +104,8 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(farClip, box.Find(SettingsPanel.FarClipSliderName)!.SceneObject.GetComponentInChildren<Slider>(true)!.Value);
 
         // The next scene start applies the stored level again.
-        host.Host.LoadScene(ContentCatalog.MenuScene);
-        host.Frames(3);
+        Run.Host.LoadScene(ContentCatalog.MenuScene);
+        Run.Frames(3);
         Assert.Equal(farClip, Camera.Main!.FarClipPlane);
     }
 
@@ -116,7 +120,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(QualityManager.HighQualityClipPlane, QualityManager.FarClipPlane);
         Assert.Equal(QualityManager.HighQualityClipPlane, slider.Value);
         slider.Value = 321.6f;
-        host.Frames();
+        Run.Frames();
         Assert.Equal(322, QualityManager.FarClipPlane);
         Assert.Equal(322f, Camera.Main!.FarClipPlane);
     }
@@ -127,38 +131,39 @@ public sealed class SettingsScreenTests : IDisposable
         using var fixture = new HudFixture();
         new SceneObject("Quality").AddComponent<QualityManager>();
         fixture.Hud.Controls.OpenPause();
-        fixture.Host.Frames(3);
+        // Until the pause panel has grown in.
+        fixture.Host.Frames(15);
         var pause = fixture.Hud.UIGame.PausePanel!;
         Assert.Same(pause, fixture.Hud.Panels.GetCurrentPanel());
-        Click(Under<Button>(pause.Transform, "Box/" + GameHud.PauseSettingsButtonName));
-        fixture.Host.Frames();
+        fixture.Host.Click(Under<Button>(pause.Transform, "Box/" + GameHud.PauseSettingsButtonName));
+        fixture.Host.Frames(15);
         var settings = pause.Transform.Find(SettingsPanel.PanelName)!;
         Assert.True(settings.SceneObject.ActiveInHierarchy);
         var box = settings.Find("Box")!;
 
         Under<Slider>(box, SettingsPanel.SoundSliderName).Value = 0.4f;
-        Click(Under<Toggle>(box, SettingsPanel.MusicToggleName));
-        Click(Under<Button>(box, SettingsPanel.QualityButtonName(QualityLvls.Mid)));
+        fixture.Host.Click(Under<Toggle>(box, SettingsPanel.MusicToggleName));
+        fixture.Host.Click(Under<Button>(box, SettingsPanel.QualityButtonName(QualityLvls.Mid)));
         fixture.Host.Frames(3);
         Assert.Equal(0.4f, BaseProfile.SoundVolume, 4);
         Assert.Equal(0f, BaseProfile.MusicVolume);
         Assert.Equal(QualityManager.MidQualityLevelIndex, QualityManager.QualityLevel);
 
-        Click(Under<Button>(box, SettingsPanel.BackButtonName));
+        fixture.Host.Click(Under<Button>(box, SettingsPanel.BackButtonName));
         fixture.Host.Frames();
         Assert.False(settings.SceneObject.ActiveSelf);
         Assert.Same(pause, fixture.Hud.Panels.GetCurrentPanel());
         Assert.True(GameplayUtils.OnPause);
 
         // Escape first closes the settings, then the pause; the next pause opens without them.
-        Click(Under<Button>(pause.Transform, "Box/" + GameHud.PauseSettingsButtonName));
-        fixture.Press(Key.Escape);
+        fixture.Host.Click(Under<Button>(pause.Transform, "Box/" + GameHud.PauseSettingsButtonName));
+        fixture.Host.Press(Key.Escape);
         Assert.False(settings.SceneObject.ActiveSelf);
         Assert.True(GameplayUtils.OnPause);
-        Click(Under<Button>(pause.Transform, "Box/" + GameHud.PauseSettingsButtonName));
-        fixture.Press(Key.P);
+        fixture.Host.Click(Under<Button>(pause.Transform, "Box/" + GameHud.PauseSettingsButtonName));
+        fixture.Host.Press(Key.P);
         Assert.False(GameplayUtils.OnPause);
-        fixture.Press(Key.P);
+        fixture.Host.Press(Key.P);
         Assert.True(pause.SceneObject.ActiveSelf);
         Assert.False(settings.SceneObject.ActiveSelf);
     }

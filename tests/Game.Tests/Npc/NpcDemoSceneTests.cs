@@ -1,4 +1,3 @@
-using Content;
 using Content.Npc;
 using Engine.Objects;
 using Game.Character.CharacterController;
@@ -9,24 +8,16 @@ namespace Game.Tests.Npcs;
 /// <summary>The NPC debug scene: its NPCs stand about in the city and one gangster goes for the hero and fires its gun.</summary>
 public sealed class NpcDemoSceneTests : IDisposable
 {
-    private readonly GameTestHost host = new();
+    private readonly GameSceneHost game = new(scene: NpcDemoScene.Name, settleFrames: 5);
 
-    public NpcDemoSceneTests()
-    {
-        ContentCatalog.RegisterAll();
-        host.Host.LoadScene(NpcDemoScene.Name);
-        host.Frames(5);
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void The_attacking_gangster_comes_for_the_hero_and_shoots_him_while_the_others_stand()
     {
         var spawner = SceneObject.FindFirstOfType<NpcDemoSpawner>()!;
-        var hero = PlayerManager.Instance!.Player!;
-        for (var i = 0; i < 200 && spawner.Spawned.Count == 0; i++)
-            host.Frames();
+        var hero = GameSceneHost.Hero;
+        game.RunUntil(() => spawner.Spawned.Count > 0, 200);
         Assert.Equal(5, spawner.Spawned.Count);
         var attacker = spawner.Spawned[0];
         var smart = Assert.IsType<SmartHumanoidController>(attacker.CurrentController);
@@ -36,14 +27,11 @@ public sealed class NpcDemoSceneTests : IDisposable
         var gun = Assert.IsType<Game.Weapons.RangedWeapon>(smart.WeaponController!.CurrentWeapon);
         var rounds = gun.AmmoCount;
         var distance = System.Numerics.Vector3.Distance(attacker.Transform.Position, hero.Transform.Position);
-        for (var i = 0; i < 300 && gun.AmmoCount == rounds; i++)
-            host.Frames();
+        game.RunUntil(() => gun.AmmoCount != rounds, 300);
 
         Assert.True(gun.AmmoCount < rounds, "the gangster fires at the hero");
         Assert.True(System.Numerics.Vector3.Distance(attacker.Transform.Position, hero.Transform.Position) < distance - 2f, "it came closer first");
 
-        for (var i = 0; i < 300 && hero.Health.Current >= hero.Health.Max; i++)
-            host.Frames();
-        Assert.True(hero.Health.Current < hero.Health.Max, "its shots hurt the hero");
+        Assert.True(game.RunUntil(() => hero.Health.Current < hero.Health.Max, 300), "its shots hurt the hero");
     }
 }

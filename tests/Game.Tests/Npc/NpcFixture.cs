@@ -23,17 +23,14 @@ namespace Game.Tests.Npcs;
 /// A flat walkable floor (the layer "Terrain", top at height 0) with a navigation mesh over it,
 /// the shipped NPC content, a pool, factions (the police friendly with civilians, the gang hostile
 /// to both), the aiming service the NPCs' guns shoot through, an event hub and a pick-up manager
-/// that note what they are told. Errors logged during the test are kept.
+/// that note what they are told.
 /// </summary>
-internal sealed class NpcFixture : IDisposable
+internal sealed class NpcFixture : GameTestHost
 {
     public const float FloorHalfSize = 60f;
 
-    private readonly GameTestHost host = new();
-
     public NpcFixture()
     {
-        Log.MessageReceived += Capture;
         AnimationContent.Register();
         CharacterContent.Register();
         AudioContent.Register();
@@ -73,21 +70,8 @@ internal sealed class NpcFixture : IDisposable
 
     public RecordingPickUps PickUps { get; }
 
-    public List<string> Errors { get; } = new();
-
-    public void Frames(int count = 1) => host.Frames(count);
-
-    /// <summary>Runs frames until the condition holds; false when it never did.</summary>
-    public bool FramesUntil(Func<bool> condition, int limit)
-    {
-        for (var i = 0; i < limit; i++)
-        {
-            if (condition())
-                return true;
-            Frames();
-        }
-        return condition();
-    }
+    /// <summary>The errors logged so far.</summary>
+    public IReadOnlyList<string> Errors => Log.Texts(LogKind.Error);
 
     public static SceneObject Template(string path) =>
         Resources.Load<SceneObject>(path) ?? throw new InvalidOperationException($"No NPC template at '{path}'.");
@@ -120,18 +104,6 @@ internal sealed class NpcFixture : IDisposable
         new SceneObject("PlayerManager").AddComponent<PlayerManager>().Player = body.GetComponent<Player>();
         Frames(5);
         return body.GetComponent<Player>()!;
-    }
-
-    private void Capture(string text, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Error)
-            Errors.Add(text);
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= Capture;
-        host.Dispose();
     }
 
     /// <summary>Notes each kill it hears of.</summary>

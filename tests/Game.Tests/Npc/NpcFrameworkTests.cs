@@ -137,7 +137,7 @@ public sealed class NpcFrameworkTests : IDisposable
         Assert.Equal(status.Health.Current, ragdollStatus.Health.Current);
         ragdollStatus.OnHit(DamageType.Bullet, null, 10f, Vector3.Zero, Vector3.Zero);
 
-        Assert.True(world.FramesUntil(() => npc.SceneObject.ActiveSelf, 1000));
+        Assert.True(world.RunUntil(() => npc.SceneObject.ActiveSelf, 1000));
 
         Assert.Null(status.CurrentRagdoll);
         Assert.Equal(status.Health.Max - 40f, status.Health.Current, 3);

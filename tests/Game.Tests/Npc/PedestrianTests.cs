@@ -55,9 +55,9 @@ public sealed class PedestrianTests : IDisposable
         Assert.Same(sidewalk[1], walker.CurrentToPoint);
         Assert.Equal(1, walker.CurrentLine);
 
-        Assert.True(world.FramesUntil(() => walker.IsMoving, 50));
+        Assert.True(world.RunUntil(() => walker.IsMoving, 50));
         Assert.True(npc.NPCAnimator!.GetBool("Walk"));
-        Assert.True(world.FramesUntil(() => walker.CurrentFromPoint == sidewalk[1], 1500));
+        Assert.True(world.RunUntil(() => walker.CurrentFromPoint == sidewalk[1], 1500));
         Assert.True(npc.Transform.Position.Z > Origin.Z + 7f, "the walk carried the body along the edge");
         Assert.Empty(world.Errors);
     }
@@ -131,7 +131,7 @@ public sealed class PedestrianTests : IDisposable
         Assert.Equal(BaseNPC.NPCControllerType.Pedestrian, npc.QuietControllerType);
 
         SceneObject.Destroy(attacker.SceneObject);
-        Assert.True(world.FramesUntil(() => npc.CurrentControllerType == BaseNPC.NPCControllerType.Pedestrian, 1500));
+        Assert.True(world.RunUntil(() => npc.CurrentControllerType == BaseNPC.NPCControllerType.Pedestrian, 1500));
         Assert.NotNull(Walker(npc).CurrentFromPoint);
         Assert.Empty(world.Errors);
     }
@@ -143,7 +143,7 @@ public sealed class PedestrianTests : IDisposable
         var simple = Assert.IsType<SimpleHumanoidController>(npc.CurrentController);
         simple.SetMovePoint(npc.Transform.Position + new Vector3(0.5f, 0f, 0f));
 
-        Assert.True(world.FramesUntil(() => !simple.MovePointChanged, 2000));
+        Assert.True(world.RunUntil(() => !simple.MovePointChanged, 2000));
         var facing = npc.Transform.Rotation;
         world.Frames(20);
 

@@ -28,13 +28,13 @@ public sealed class SmartControllerTests : IDisposable
         var player = world.Target(new Vector3(0f, 0f, 25f), Faction.Player, name: "Player");
         smart.AddPersonalTarget(player);
 
-        Assert.True(world.FramesUntil(() => smart.CurrentActionState == ActionState.Enemy, 30));
+        Assert.True(world.RunUntil(() => smart.CurrentActionState == ActionState.Enemy, 30));
         Assert.Same(player, smart.EnemyTarget);
         Assert.IsType<RangedWeapon>(smart.WeaponController!.CurrentWeapon);
         Assert.True(smart.IsMovingToDestination);
         Assert.Equal(NpcWeaponSets.PistolFireDistance, smart.AttackDistance);
 
-        Assert.True(world.FramesUntil(() => player.Health.Current < player.Health.Max, 600));
+        Assert.True(world.RunUntil(() => player.Health.Current < player.Health.Max, 600));
         Assert.True(npc.Transform.Position.Z > 5f, "the gangster walks towards its target before it shoots");
         Assert.Empty(world.Errors);
     }
@@ -122,7 +122,7 @@ public sealed class SmartControllerTests : IDisposable
         Assert.Same(smart, npc.CurrentController);
         Assert.True(smart.BackToTargetSearching > 0f);
 
-        Assert.True(world.FramesUntil(() => npc.CurrentControllerType == BaseNPC.NPCControllerType.Simple, 1200));
+        Assert.True(world.RunUntil(() => npc.CurrentControllerType == BaseNPC.NPCControllerType.Simple, 1200));
         Assert.False(smart.IsInited);
         Assert.Empty(world.Errors);
     }
