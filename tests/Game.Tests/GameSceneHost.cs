@@ -1,8 +1,8 @@
 using Content;
 using Content.Publisher;
 using Content.Scenes;
-using Engine.Objects;
 using Engine.Hosting;
+using Engine.Objects;
 using Game.Character.CharacterController;
 
 namespace Game.Tests;

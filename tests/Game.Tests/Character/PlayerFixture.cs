@@ -62,9 +62,6 @@ internal sealed class PlayerFixture : GameTestHost
     /// <summary>The errors logged so far.</summary>
     public IReadOnlyList<string> Errors => Log.Texts(LogKind.Error);
 
-    /// <summary>The same as <see cref="TestHost.RunUntil"/>, for the tests that still call it so.</summary>
-    public bool FramesUntil(Func<bool> condition, int limit) => RunUntil(condition, limit);
-
     /// <summary>Waits for the body to settle on the floor in its standing state.</summary>
     public void Settle() => Frames(30);
 }

@@ -77,14 +77,14 @@ public sealed class PlayerDeathTests : IDisposable
         PlayerInfoManager.Money = money;
         Kill(type, killer);
 
-        Assert.True(world.FramesUntil(() => !world.Player.IsDead, 100));
+        Assert.True(world.RunUntil(() => !world.Player.IsDead, 100));
         var expected = SceneObject.Find(point)!.Transform.Position;
         Assert.True(Vector3.Distance(expected, world.Player.Transform.Position) < 0.3f, $"woke at {world.Player.Transform.Position}, not at {point}");
         Assert.Equal(moneyAfter, PlayerInfoManager.Money);
         Assert.Empty(events.Deaths);
 
         // The report comes two seconds after the panel has faded back.
-        Assert.True(world.FramesUntil(() => events.Deaths.Count > 0, 300));
+        Assert.True(world.RunUntil(() => events.Deaths.Count > 0, 300));
         Assert.Equal([kind], events.Deaths);
         Assert.False(deaths.deadEventTriggered);
     }
@@ -95,7 +95,7 @@ public sealed class PlayerDeathTests : IDisposable
         PlayerInfoManager.Money = 2000;
         world.Player.IsTransformer = true;
         Kill(DamageType.Bullet, null);
-        Assert.True(world.FramesUntil(() => !world.Player.IsDead, 100));
+        Assert.True(world.RunUntil(() => !world.Player.IsDead, 100));
         Assert.Equal(2000, PlayerInfoManager.Money);
     }
 
@@ -110,7 +110,7 @@ public sealed class PlayerDeathTests : IDisposable
         deaths.OnPlayerDie();
         Assert.Equal(1, died);
 
-        Assert.True(world.FramesUntil(() => events.Deaths.Count > 0, 400));
+        Assert.True(world.RunUntil(() => events.Deaths.Count > 0, 400));
         Assert.Equal([SuicideAchievment.DethType.CarAccident], events.Deaths);
         Assert.False(deaths.dieInCar);
         Assert.Equal(4500, PlayerInfoManager.Money);
@@ -131,8 +131,8 @@ public sealed class PlayerDeathTests : IDisposable
         world.Frames(6);
         Assert.False(world.Player.IsDead);
         Assert.InRange(screen.Color.A, 0.5f, 0.61f);
-        Assert.True(world.FramesUntil(() => text.Value == "abc", 20));
-        Assert.True(world.FramesUntil(() => screen.Color.A <= 0f, 60));
+        Assert.True(world.RunUntil(() => text.Value == "abc", 20));
+        Assert.True(world.RunUntil(() => screen.Color.A <= 0f, 60));
         Assert.Equal(string.Empty, text.Value);
     }
 }

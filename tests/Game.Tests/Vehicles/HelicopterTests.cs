@@ -30,7 +30,6 @@ public sealed class HelicopterTests : IDisposable
     private static HelicopterController Flight(DrivableHelicopter copter) =>
         copter.Controller as HelicopterController ?? throw new InvalidOperationException("No flight controller attached");
 
-    // harness candidate: an on-screen stick step (named virtual axes set, as the touch controls set them).
     private void Hold(float lift, float forward, float side, int frames)
     {
         var input = world.Host.Runtime.Input.Virtual;

@@ -114,7 +114,6 @@ internal sealed class VehicleFixture : IDisposable
     public void Frames(int count = 1) => Host.Frames(count);
 
     /// <summary>Runs frames with the on-screen stick's throttle and steering at these values (they stay until changed).</summary>
-    // harness candidate: an on-screen stick step (named virtual axes set, as the touch controls set them).
     public void Hold(float throttle, float steer, int frames)
     {
         var input = Host.Runtime.Input;

@@ -17,9 +17,6 @@ public sealed class WeaponContentTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    // harness candidate: a mouse button held down until the test ends.
-    private void MouseDown(int button) => game.Input.SetMouseButton(button, true);
-
     [Fact]
     public void A_fresh_hero_gets_the_starting_weapons_with_a_stack_of_their_ammunition_and_the_pistol_in_hand()
     {
@@ -58,7 +55,7 @@ public sealed class WeaponContentTests : IDisposable
 
         // Tab locks the cursor, so the right button aims.
         game.Hold(Key.Tab, 1);
-        MouseDown(1);
+        game.MouseDown(1);
         game.Frames(60);
         Assert.Equal(Engine.Numerics.Color.Red, crosshair.Color);
         Assert.True(crosshair.Transform.Position.Y > rest.Y + 5f, $"the crosshair stayed at {crosshair.Transform.Position}");
