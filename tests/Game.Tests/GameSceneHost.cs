@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content;
 using Content.Publisher;
 using Content.Scenes;
@@ -59,6 +60,25 @@ internal sealed class GameSceneHost : GameTestHost
         Assert.True(panel != null, "The scene has no privacy-policy panel.");
         Assert.True(RunUntil(() => panel.IsShown, SettleFrames), "The privacy-policy panel never asked.");
         Click(panel.Transform.Find("Box/AcceptButton")!.SceneObject);
+    }
+
+    /// <summary>How far the hero may settle from a point he was put at.</summary>
+    public const float StayTolerance = 0.5f;
+
+    /// <summary>
+    /// Checks every fifth frame for two seconds that the hero stays at a point he was put at: he may
+    /// settle onto the ground, but never slide or fall away from it.
+    /// </summary>
+    public void AssertHeroStaysAt(Vector3 point, string what)
+    {
+        for (var frame = 0; frame <= 100; frame += 5)
+        {
+            var at = Hero.Transform.Position;
+            var flat = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(point.X, point.Z));
+            Assert.True(flat < StayTolerance && MathF.Abs(at.Y - point.Y) < StayTolerance,
+                $"{what}: {frame} frames later the hero is at {at}, {flat:0.0} m off {point}");
+            Frames(5);
+        }
     }
 
     /// <summary>

@@ -16,8 +16,6 @@ namespace Game.Tests.Character;
 /// </summary>
 public sealed class HeroTeleportGameSceneTests : IDisposable
 {
-    private const float Tolerance = 0.5f;
-
     private readonly GameSceneHost game = new(new RunSettings { Debug = true });
 
     public void Dispose() => game.Dispose();
@@ -45,7 +43,7 @@ public sealed class HeroTeleportGameSceneTests : IDisposable
 
         game.Press(key);
 
-        AssertStaysAt(target, key.ToString());
+        game.AssertHeroStaysAt(target, key.ToString());
     }
 
     [Fact]
@@ -65,19 +63,6 @@ public sealed class HeroTeleportGameSceneTests : IDisposable
         to.MetroMark.MarckOnClick();
         Assert.False(MetroManager.Instance.InMetro);
 
-        AssertStaysAt(to.EnterPoint!.Position, "metro");
-    }
-
-    // Checked every fifth frame for two seconds.
-    private void AssertStaysAt(Vector3 point, string what)
-    {
-        for (var frame = 0; frame <= 100; frame += 5)
-        {
-            var at = Hero.Transform.Position;
-            var flat = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(point.X, point.Z));
-            Assert.True(flat < Tolerance && MathF.Abs(at.Y - point.Y) < Tolerance,
-                $"{what}: {frame} frames later the hero is at {at}, {flat:0.0} m off {point}");
-            game.Frames(5);
-        }
+        game.AssertHeroStaysAt(to.EnterPoint!.Position, "metro");
     }
 }

@@ -19,9 +19,6 @@ namespace Game.Tests.PlayerManagement;
 /// </summary>
 public sealed class ResurrectionGameSceneTests : IDisposable
 {
-    // He may settle onto the ground, but never slide off the point.
-    private const float Tolerance = 0.5f;
-
     private readonly GameSceneHost game = new(new RunSettings { Debug = true });
 
     public void Dispose() => game.Dispose();
@@ -45,25 +42,12 @@ public sealed class ResurrectionGameSceneTests : IDisposable
 
         Assert.True(game.RunUntil(() => !Hero.IsDead, 200), "never woke");
         var woke = Hero.Transform.Position;
-        Assert.True(Vector3.Distance(wakePoint, woke) < Tolerance, $"woke at {woke}, not at {wakePoint}");
+        Assert.True(Vector3.Distance(wakePoint, woke) < GameSceneHost.StayTolerance, $"woke at {woke}, not at {wakePoint}");
 
         // The panel types its message, fades back and hands the screen over again.
         var screen = DieManager.Links.BlackScreen!;
         Assert.True(game.RunUntil(() => !DieManager.deadEventTriggered && screen.Color.A <= 0f, 300), "the death panel never faded");
-        AssertStaysAt(wakePoint, $"{death}, woke at {woke}");
-    }
-
-    // Checked every fifth frame for two seconds.
-    private void AssertStaysAt(Vector3 point, string what)
-    {
-        for (var frame = 0; frame <= 100; frame += 5)
-        {
-            var at = Hero.Transform.Position;
-            var flat = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(point.X, point.Z));
-            Assert.True(flat < Tolerance && MathF.Abs(at.Y - point.Y) < Tolerance,
-                $"{what}: {frame} frames later the hero is at {at}, {flat:0.0} m off {point}");
-            game.Frames(5);
-        }
+        game.AssertHeroStaysAt(wakePoint, $"{death}, woke at {woke}");
     }
 
     // A blast takes all the hero's health; an ordinary death wakes him at the hospital.
