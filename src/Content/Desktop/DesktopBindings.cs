@@ -68,6 +68,13 @@ public static class DesktopBindings
         Button("SuperKick", [Key.V]),
         Button("Reset", [Key.R], pad: [GamepadButton.RightStick]),
 
+        // The weapon choice on foot: the number keys pick a slot (1 the fists), the wheel and the
+        // d-pad step through the usable ones (the d-pad's radio is read only in vehicles).
+        .. Enumerable.Range(1, 9).Select(n => Button("Weapon" + n, [Key.Alpha0 + n, Key.Keypad0 + n])),
+        new InputAxis { Name = "WeaponWheel", Source = AxisSource.MouseWheel, Sensitivity = 1f },
+        Button("NextWeapon", [], pad: [GamepadButton.DPadRight]),
+        Button("PreviousWeapon", [], pad: [GamepadButton.DPadLeft]),
+
         // Vehicles: the get-in and get-out buttons of the panels, helicopter height, second guns,
         // the mech's quarter turns and the radio.
         Button("GetIn", [Key.F], pad: [GamepadButton.DPadDown]),

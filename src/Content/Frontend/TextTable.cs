@@ -93,6 +93,10 @@ public static class TextTable
         pub_reward_double=双倍领取=Double It
         map_hint=长按放置标记 · 方向键移动 · PageUp/PageDown 缩放 · M 返回=Hold to place a mark · arrows pan · PageUp/PageDown zoom · M goes back
         map_close=关闭=Close
+        weapons_title=选择武器=Choose a Weapon
+        weapons_hint=也可以用数字键 1-6 或鼠标滚轮=The number keys 1-6 and the mouse wheel choose too
+        weapons_empty=空=Empty
+        weapons_close=关闭=Close
         bench_title=正在检测设备性能……=Measuring your device…
         bench_play_anyway=仍然开始=Play Anyway
         metro_enter=乘坐地铁=Take the Metro

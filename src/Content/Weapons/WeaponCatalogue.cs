@@ -61,6 +61,7 @@ public sealed class WeaponCatalogue
     {
         var template = Resources.Load<SceneObject>(templatePath)?.GetComponent<Weapon>()
             ?? throw new InvalidOperationException($"The weapon catalogue needs the template '{templatePath}' with a weapon: register the weapon content first.");
+        template.image ??= WeaponIcons.For(template.WeaponNameInList);
         var item = new SceneObject(template.SceneObject.Name, Root.Transform).AddComponent<GameItemWeapon>();
         item.ID = WeaponId(template.WeaponNameInList);
         item.Weapon = template;

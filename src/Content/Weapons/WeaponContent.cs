@@ -43,8 +43,9 @@ public static class WeaponContent
 
     /// <summary>
     /// Builds the level's weapon services in the scene being built: the aiming service with the
-    /// crosshair HUD, the shot effects, the ammunition manager with one container per kind of the
-    /// catalogue, the weapon items and the kill combos; with a player body, also equips it (<see cref="EquipPlayer"/>).
+    /// crosshair HUD, the weapon button and choice panel with the weapon keys, the shot effects,
+    /// the ammunition manager with one container per kind of the catalogue, the weapon items and
+    /// the kill combos; with a player body, also equips it (<see cref="EquipPlayer"/>).
     /// </summary>
     public static WeaponLevel BuildLevel(SceneObject? player = null)
     {
@@ -68,6 +69,8 @@ public static class WeaponContent
         aimingObject.SetActive(true);
 
         var effects = WeaponEffects.Build(root.Transform);
+        effects.chooseWeaponPanel = hud.ChoicePanel.SceneObject;
+        root.AddComponent<WeaponChoiceKeys>();
         var combos = ComboContent.Build(root.Transform, hud);
         var level = new WeaponLevel(root, aiming, effects, ammo, hud, catalogue, combos);
         if (player != null)
@@ -90,22 +93,26 @@ public static class WeaponContent
 
         var fistsTemplate = Resources.Load<SceneObject>(WeaponTemplates.FistsPath)
             ?? throw new InvalidOperationException($"Equipping '{player.Name}' needs the template '{WeaponTemplates.FistsPath}': register the weapon content first.");
+        var fistsWeapon = fistsTemplate.GetComponent<MeleeWeapon>()!;
+        fistsWeapon.image ??= WeaponIcons.For(fistsWeapon.WeaponNameInList);
         var fistsObject = SceneObject.Instantiate(fistsTemplate, holder.Transform);
         fistsObject.Name = WeaponTemplates.FistsName;
         fistsObject.SetActive(false);
         var fists = fistsObject.GetComponent<MeleeWeapon>()!;
+        fists.image ??= fistsWeapon.image;
         MeleeTemplates.ArmFists(fists, player.Transform);
         AssistMeleeStates(player);
 
         var slots = new WeaponSlot[PlayerSlots.Count];
         for (var i = 0; i < slots.Length; i++)
             slots[i] = new WeaponSlot { WeaponSlotType = PlayerSlots[i], Placeholder = holder };
-        slots[0].WeaponPrefab = fistsTemplate.GetComponent<MeleeWeapon>();
+        slots[0].WeaponPrefab = fistsWeapon;
         slots[0].WeaponInstance = fists;
         controller.WeaponSet = new WeaponSet { Slots = slots };
         controller.StartWeapon = fists;
         controller.AudioSource ??= player.GetComponent<AudioSource>();
         controller.AmmoText = level.Hud.AmmoText;
+        controller.WeaponImage = level.Hud.WeaponIcon;
 
         if (player.GetComponent<PlayerStoreProfile>() == null)
             player.AddComponent<PlayerStoreProfile>();

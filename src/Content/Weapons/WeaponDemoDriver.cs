@@ -7,7 +7,7 @@ using Game.Weapons;
 namespace Content.Weapons;
 
 /// <summary>
-/// Keys of the weapon demo: 1 to 6 choose the hero's weapon slot (1 the fists), T turns auto-aim
+/// Keys of the weapon demo (the number keys and the wheel choose the slot as everywhere): T turns auto-aim
 /// on or off, Y picks up a stack of the weapon's ammunition, N hands the hero the next weapon to
 /// try (knife, axe, bat, pistol, shotgun, rifle, minigun, rocket launcher, grenade launcher, laser
 /// gun, blaster) with endless rounds, H sends a homing rocket from the hero's shoulder at the
@@ -15,8 +15,6 @@ namespace Content.Weapons;
 /// </summary>
 public sealed class WeaponDemoDriver : Component
 {
-    private static readonly Key[] slotKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6];
-
     /// <summary>The weapons N walks through, in this order.</summary>
     public static readonly IReadOnlyList<WeaponNameList> TrialWeapons =
     [
@@ -43,15 +41,6 @@ public sealed class WeaponDemoDriver : Component
     {
         if (Controller == null)
             return;
-        for (var i = 0; i < slotKeys.Length; i++)
-        {
-            if (!Input.GetKeyDown(slotKeys[i]))
-                continue;
-            if (i == 0)
-                Controller.ActivateFists();
-            else if (!Controller.WeaponSlotIsEmpty(i))
-                Controller.ChooseSlot(i);
-        }
         if (Input.GetKeyDown(Key.T))
             TargetManager.Instance?.ChangeAutoAim();
         if (Input.GetKeyDown(Key.Y) && Controller.CurrentWeapon is RangedWeapon ranged)

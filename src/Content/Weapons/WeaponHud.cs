@@ -8,7 +8,8 @@ namespace Content.Weapons;
 
 /// <summary>
 /// The weapons' part of the HUD: a canvas with the crosshair's rest point at the centre of the
-/// screen, the crosshair image on it and the ammunition text at the bottom right.
+/// screen, the crosshair image on it, the ammunition text at the bottom right and over it the
+/// button of the weapon in hand, which opens the weapon choice panel (<see cref="WeaponChoiceHud"/>).
 /// </summary>
 public sealed class WeaponHud
 {
@@ -19,12 +20,15 @@ public sealed class WeaponHud
 
     private const int CrosshairPixels = 64;
 
-    private WeaponHud(Canvas canvas, RectTransform crosshairStart, Image crosshair, Text ammoText)
+    private WeaponHud(Canvas canvas, RectTransform crosshairStart, Image crosshair, Text ammoText, Button weaponButton, Image weaponIcon, Game.Weapons.ChooseWeaponPanel choicePanel)
     {
         Canvas = canvas;
         CrosshairStart = crosshairStart;
         Crosshair = crosshair;
         AmmoText = ammoText;
+        WeaponButton = weaponButton;
+        WeaponIcon = weaponIcon;
+        ChoicePanel = choicePanel;
     }
 
     public Canvas Canvas { get; }
@@ -34,6 +38,14 @@ public sealed class WeaponHud
     public Image Crosshair { get; }
 
     public Text AmmoText { get; }
+
+    /// <summary>Shows the weapon in hand; a click opens <see cref="ChoicePanel"/>.</summary>
+    public Button WeaponButton { get; }
+
+    /// <summary>The icon of the weapon in hand, kept by the player's weapon controller.</summary>
+    public Image WeaponIcon { get; }
+
+    public Game.Weapons.ChooseWeaponPanel ChoicePanel { get; }
 
     public static WeaponHud Build(Transform? parent = null)
     {
@@ -62,7 +74,11 @@ public sealed class WeaponHud
         rect.AnchoredPosition = new Vector2(-36f, 28f);
         rect.SizeDelta = new Vector2(320f, 44f);
         ammo.Enabled = false;
-        return new WeaponHud(canvas, start, crosshair, ammo);
+
+        var (weaponButton, weaponIcon) = WeaponChoiceHud.BuildWeaponButton(canvas.Transform);
+        var panel = WeaponChoiceHud.BuildPanel(WeaponContent.PlayerSlots.Count, parent);
+        weaponButton.OnClick.AddListener(panel.OpenPanel);
+        return new WeaponHud(canvas, start, crosshair, ammo, weaponButton, weaponIcon, panel);
     }
 
     // A white ring with four ticks and a centre dot, antialiased by coverage.

@@ -1,12 +1,21 @@
 using Engine.Objects;
+using Game.Cameras;
 using Game.Character;
+using Game.Character.CharacterController;
 using Game.GlobalComponent;
 
 namespace Game.Weapons;
 
-/// <summary>The on-screen weapon choice: one button per slot (<see cref="UIWeaponHelper"/>); the game pauses while it is open.</summary>
+/// <summary>
+/// The on-screen weapon choice: one button per slot (<see cref="UIWeaponHelper"/>); the game
+/// pauses while it is open. The number keys choose as the buttons do, the back key closes it.
+/// </summary>
 public class ChooseWeaponPanel : Component
 {
+    public const string CancelButton = "Cancel";
+
+    public bool IsOpen => SceneObject.ActiveInHierarchy;
+
     /// <summary>Opens the panel and pauses the game; refused while the player is in a vehicle.</summary>
     public void OpenPanel()
     {
@@ -21,5 +30,14 @@ public class ChooseWeaponPanel : Component
     {
         SceneObject.SetActive(false);
         GameplayUtils.ResumeGame();
+    }
+
+    protected override void Update()
+    {
+        var slot = WeaponChoiceKeys.PressedSlot();
+        if (slot >= 0 && PlayerManager.Instance?.WeaponController is { } weapons && weapons.PickSlot(slot))
+            ClosePanel();
+        else if (Controls.GetButtonDown(CancelButton))
+            ClosePanel();
     }
 }

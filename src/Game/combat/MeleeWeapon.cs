@@ -113,6 +113,31 @@ public class MeleeWeapon : Weapon
     }
 
     /// <summary>
+    /// As <see cref="GetMeleeAttackState()"/>, but chosen only among the attacks of one kind of
+    /// blow (the kicks, or the strikes of the arms); <see cref="MeleeAttackState.None"/> when the
+    /// weapon has none of that kind.
+    /// </summary>
+    public MeleeAttackState GetMeleeAttackState(bool kick)
+    {
+        if (IsOnCooldown)
+            return MeleeAttackState.Idle;
+        var matching = new List<int>();
+        for (var i = 0; i < MeleeAnimations.Length; i++)
+        {
+            if (IsKick(MeleeAnimations[i].AnimationState) == kick)
+                matching.Add(i);
+        }
+        if (matching.Count == 0)
+            return MeleeAttackState.None;
+        animationRandom = matching[Engine.Numerics.GameRandom.Range(0, matching.Count)];
+        return MeleeAnimations[animationRandom].AnimationState;
+    }
+
+    /// <summary>Whether the attack is a blow of the legs (the low, high and turning kicks).</summary>
+    public static bool IsKick(MeleeAttackState state) =>
+        state >= MeleeAttackState.LowKickLeft1 && state <= MeleeAttackState.HighKick360Right1;
+
+    /// <summary>
     /// Performs the attack an animation state began, while the weapon is active and enabled: every
     /// attack of that animation opens its trigger after a fifth of its length and closes it at its
     /// end, measured from now.

@@ -9,7 +9,8 @@ namespace Game.Weapons;
 /// <summary>
 /// One slot button of the weapon choice panel: it shows the weapon in the player's slot, or the
 /// empty-slot icon with a watermark; a click chooses the slot and closes the panel. A slot that
-/// must be bought first is shown empty and waits for the shop's slot purchase.
+/// must be bought first is shown empty and waits for the shop's slot purchase. The slot in hand
+/// (or waiting to come back into it) shows its marker.
 /// </summary>
 public class UIWeaponHelper : Component
 {
@@ -19,6 +20,12 @@ public class UIWeaponHelper : Component
     public Image? WeaponIcon;
     public Sprite? EmptySlotIcon;
     public SceneObject? WaterMark;
+
+    /// <summary>Shows the weapon's name; optional.</summary>
+    public Text? WeaponName;
+
+    /// <summary>Shown while this is the slot the hero holds; optional.</summary>
+    public SceneObject? HeldMark;
 
     /// <summary>The slot of the player's default weapon controller, or null.</summary>
     public WeaponSlot? RelatedSlot
@@ -49,6 +56,10 @@ public class UIWeaponHelper : Component
     {
         var slot = RelatedSlot;
         var weapon = slot?.WeaponPrefab;
+        var controller = PlayerManager.Instance?.WeaponController;
+        HeldMark?.SetActive(weapon != null && controller?.HeldSlotIndex == RelatedSlotIndex);
+        if (WeaponName.IsAlive())
+            WeaponName.Value = weapon?.DisplayName ?? string.Empty;
         if (weapon == null)
         {
             // An empty slot answers a click only when it can be bought.
@@ -71,7 +82,7 @@ public class UIWeaponHelper : Component
     {
         if (SlotIsLocked)
             return;
-        PlayerManager.Instance?.WeaponController?.ChooseSlot(RelatedSlotIndex);
+        PlayerManager.Instance?.WeaponController?.PickSlot(RelatedSlotIndex);
         WeaponManager.Instance?.CloseWeaponPanel();
     }
 }

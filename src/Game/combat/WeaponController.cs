@@ -98,7 +98,11 @@ public partial class WeaponController : Component
             return;
         }
         DeInitWeapon(CurrentWeapon);
-        currentWeapon = WeaponSet.GetFirstSlotOfType(WeaponSlotTypes.None)?.WeaponInstance;
+        var fists = WeaponSet.FirstSlotOfType(WeaponSlotTypes.None);
+        currentWeapon = fists < 0 ? null : WeaponSet.Slots[fists].WeaponInstance;
+        // The fists are a slot like the others, so stepping through the slots goes on from them.
+        if (fists >= 0)
+            currentSlotIndex = fists;
         InitWeapon();
     }
 

@@ -81,7 +81,7 @@ public partial class AnimationController : ICollisionStayHandler
         hasWall = wall;
         if (input.jump && wall && velocity.Y > 0f)
         {
-            weaponController?.ActivateFists();
+            weaponController?.StowWeapon();
         }
         else if (atTop && animState == AnimState.WallClimb && !tweening)
         {

@@ -231,7 +231,7 @@ public partial class AnimationController
         velocity = direction * ropeForce * step;
         if (ropeFlyTime > RopeFlightSpeedUpAfter)
             velocity *= ropeFlyTime;
-        player?.WeaponController?.ActivateFists();
+        player?.WeaponController?.StowWeapon();
         if (AnimOnGround || animState == AnimState.WallClimb || input.jump)
         {
             RopeFlyCancel();

@@ -70,6 +70,7 @@ public partial class AnimationController
                 HandleRopeStage();
             if (IsSwimming)
                 hasWall = false;
+            TakeBackWeaponWhenFree();
         }
 
         UpdateAnimator();

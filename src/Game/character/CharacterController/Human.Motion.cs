@@ -77,7 +77,7 @@ public partial class Human
         Transform.Position = Vector3.Lerp(position, target, SwimLerpMult * Time.DeltaTime);
         var weapon = weaponController.IsAlive() ? weaponController.CurrentWeapon : null;
         if (weapon.IsAlive() && weapon.Name != FistsName)
-            weaponController!.ActivateFists();
+            weaponController!.StowWeapon();
     }
 
     /// <summary>

@@ -38,7 +38,13 @@ public partial class Human
     public void CheckReloadOnWakeUp() => weaponController?.CheckReloadOnWakeUp();
 
     /// <summary>The body's attack record, rebuilt from the weapon in hand and whether it attacks now.</summary>
-    public AttackState UpdateAttackState(bool attack)
+    public AttackState UpdateAttackState(bool attack) => UpdateAttackState(attack, null);
+
+    /// <summary>
+    /// The attack record as <see cref="UpdateAttackState(bool)"/>; a melee weapon's blow is chosen
+    /// among its kicks (<paramref name="kick"/> true), the strikes of its arms (false) or all (null).
+    /// </summary>
+    public AttackState UpdateAttackState(bool attack, bool? kick)
     {
         var state = attackState;
         state.MeleeAttackState = MeleeAttackState.None;
@@ -67,7 +73,7 @@ public partial class Human
                     state.Aim = true;
                     break;
                 }
-                state.MeleeAttackState = melee.GetMeleeAttackState();
+                state.MeleeAttackState = kick is { } legs ? melee.GetMeleeAttackState(legs) : melee.GetMeleeAttackState();
                 if (state.MeleeAttackState is MeleeAttackState.None or MeleeAttackState.Idle)
                 {
                     state.Aim = false;

@@ -69,7 +69,8 @@ public partial class Player
 
         var ropeActive = animController.IsAlive() && animController.ropeIsActive;
         var wallClimbing = animController.IsAlive() && animController.IsWallClimbing;
-        var attack = GetInput(InputType.Fire, false) && !Dead && !ropeActive && !wallClimbing;
+        var strike = ReadMeleeStrike(!Dead && !ropeActive && !wallClimbing && !MoveToCar && !IsSwiming && !IsInVehicle);
+        var attack = (GetInput(InputType.Fire, false) || strike != null) && !Dead && !ropeActive && !wallClimbing;
         var onGround = animController.IsAlive() && animController.AnimOnGround;
         var aimWish = GetInput(InputType.Aim, false) && !Dead && !inputs.shootRope && (onGround || IsFlying)
             && WeaponController?.CurrentWeapon is RangedWeapon;
@@ -81,7 +82,7 @@ public partial class Player
             aiming.ColorCrosshair = aiming.MoveCrosshair;
         }
 
-        var record = UpdateAttackState(attack);
+        var record = UpdateAttackState(attack, strike);
         if (record.CanAttack)
         {
             WeaponController?.Attack();
