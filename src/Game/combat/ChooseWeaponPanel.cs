@@ -34,6 +34,12 @@ public class ChooseWeaponPanel : Component
 
     protected override void Update()
     {
+        // Another panel resumed the game over this one (the pause panel's resume): the choice is over.
+        if (!GameplayUtils.OnPause)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
         var slot = WeaponChoiceKeys.PressedSlot();
         if (slot >= 0 && PlayerManager.Instance?.WeaponController is { } weapons && weapons.PickSlot(slot))
             ClosePanel();
