@@ -41,7 +41,7 @@ public sealed class WeaponTakenBackGameSceneTests : IDisposable
         SwimOffTheQuay();
         Assert.True(OnFists);
         Assert.Equal(Pistol, Weapons.StowedSlotIndex);
-        Assert.False(Weapons.StowedSlotIndex >= 0 && Weapons.WeaponSet.Slots[Pistol].WeaponInstance!.SceneObject.ActiveSelf);
+        Assert.False(Weapons.WeaponSet.Slots[Pistol].WeaponInstance!.SceneObject.ActiveSelf);
 
         game.Press(Key.F3);
         Assert.True(game.RunUntil(() => Weapons.CurrentSlotIndex == Pistol, 50), "the pistol never came back");

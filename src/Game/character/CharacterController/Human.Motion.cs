@@ -68,7 +68,7 @@ public partial class Human
             ReplaceOnRagdoll(true, false);
     }
 
-    /// <summary>Pulls the body towards its swimming height and swaps any weapon but the fists for the fists.</summary>
+    /// <summary>Pulls the body towards its swimming height and puts the fists on in place of any other weapon, which comes back on land.</summary>
     public virtual void Swim()
     {
         var waterHeight = BodySurfaceSensor?.CurrWaterSurfaceHeight ?? Transform.Position.Y - SwimOffset;
