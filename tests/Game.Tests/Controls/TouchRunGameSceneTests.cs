@@ -2,7 +2,6 @@ using System.Numerics;
 using Content;
 using Content.Characters;
 using Content.Controls;
-using Content.Vehicles;
 using Engine.Assets;
 using Engine.Inputs;
 using Engine.Objects;
@@ -13,7 +12,6 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.UI;
-using Game.Vehicle;
 
 namespace Game.Tests.OnScreenControls;
 
