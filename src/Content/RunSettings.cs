@@ -5,7 +5,8 @@ namespace Content;
 /// <summary>
 /// How one run meets the player, set once per runtime before the first scene loads: a player's own
 /// session gets the day's bonus and the tutorial (scripted and timed runs must not start paused),
-/// a debug run gets the debug tools, a touch run the on-screen controls. A runtime that was never prepared has everything off.
+/// a debug run gets the debug tools, a touch run the on-screen controls. A runtime that was never
+/// prepared has everything off.
 /// </summary>
 public sealed class RunSettings
 {
