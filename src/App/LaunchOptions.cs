@@ -26,16 +26,19 @@ internal sealed record LaunchOptions
     /// <summary>A debug run: the frame rate, the log console and the cheat panel show.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Run as on a touch screen: the on-screen controls show and the mouse is one finger.</summary>
+    public bool Touch { get; init; }
+
     /// <summary>
     /// What the run meets: a player's own window session gets the day's bonus and the tutorial;
-    /// headless, scripted and timed runs must not start paused.
+    /// headless, scripted and timed runs must not start paused. --debug and --touch pass through.
     /// </summary>
     public Content.RunSettings RunSettings
     {
         get
         {
             var played = !Headless && InputScriptPath == null && Frames == null;
-            return new Content.RunSettings { OpenDailyBonus = played, ShowTraining = played, Debug = Debug };
+            return new Content.RunSettings { OpenDailyBonus = played, ShowTraining = played, Debug = Debug, Touch = Touch };
         }
     }
 

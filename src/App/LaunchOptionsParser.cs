@@ -17,6 +17,7 @@ internal static class LaunchOptionsParser
                               "<frame> mouse DX DY", "<frame> button N down|up", "<frame> shot FILE.png",
                               "<frame> quit"
           --debug             a debug run: frame rate, log console and cheat panel on screen
+          --touch             run as on a touch screen: on-screen sticks and buttons, the mouse as one finger
           --help              show this text
         """;
 
@@ -38,6 +39,10 @@ internal static class LaunchOptionsParser
                 case "--debug":
                     NoValue(flag, inlineValue);
                     options = options with { Debug = true };
+                    break;
+                case "--touch":
+                    NoValue(flag, inlineValue);
+                    options = options with { Touch = true };
                     break;
                 case "--help":
                 case "-h":

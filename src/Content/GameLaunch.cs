@@ -1,13 +1,15 @@
 using Content.Debug;
 using Content.Desktop;
 using Engine.Hosting;
+using Game.Cameras;
 
 namespace Content;
 
 /// <summary>
 /// Makes a new host a run of the game, the same way for the window, a headless run and the tests:
-/// the content registered, the desktop bindings, this run's settings and, in a debug run, the
-/// debug tools. Call once the host exists and before the first scene loads.
+/// the content registered, the desktop bindings, this run's settings, in a touch run the touch
+/// screen (the mouse is its one finger) and, in a debug run, the debug tools. Call once the host
+/// exists and before the first scene loads.
 /// </summary>
 public static class GameLaunch
 {
@@ -18,6 +20,7 @@ public static class GameLaunch
         ContentCatalog.RegisterAll();
         DesktopBindings.Apply(runtime.Input);
         runtime.Services.Set(settings);
+        InputManager.IsTouchDevice = settings.Touch;
         DebugContent.StartRun(settings.Debug);
     }
 }

@@ -46,7 +46,8 @@ public static class GameServices
         traffic.SeaLevel = scene.FindObject("Water")?.Transform;
         TrafficContent.Configure(traffic, scene);
         VehicleButtons.Attach(services.AddComponent<PlayerInteractionsManager>());
-        services.AddComponent<CursorLocking>().LockOnClick = true;
+        // On a touch screen a click is a finger on the panels, never a request to look around.
+        services.AddComponent<CursorLocking>().LockOnClick = !InputManager.IsTouchDevice;
         // The publisher bridge (kept from the menu when there was one) and the rewarded help offers.
         Content.Publisher.PublisherBridge.Ensure();
         Content.Publisher.HelpOffers.Build(services.Transform);

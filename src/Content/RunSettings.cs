@@ -5,7 +5,8 @@ namespace Content;
 /// <summary>
 /// How one run meets the player, set once per runtime before the first scene loads: a player's own
 /// session gets the day's bonus and the tutorial (scripted and timed runs must not start paused),
-/// a debug run gets the debug tools. A runtime that was never prepared has everything off.
+/// a debug run gets the debug tools, a touch run the on-screen controls. A runtime that was never
+/// prepared has everything off.
 /// </summary>
 public sealed class RunSettings
 {
@@ -17,6 +18,12 @@ public sealed class RunSettings
 
     /// <summary>Whether this is a debug run: log console, frame rate, cheats and the debug keys.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>
+    /// Whether the run plays as on a touch screen: the on-screen panels show and take the fingers
+    /// (the mouse is one), and the cursor is never locked by a click.
+    /// </summary>
+    public bool Touch { get; init; }
 
     private static readonly RunSettings Off = new();
 

@@ -2,13 +2,16 @@ using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
+using Game.Cameras;
 using Game.Character;
+using Game.UI;
 
 namespace Content.Characters;
 
 /// <summary>
 /// The on-screen get-in and get-out buttons of a playable scene, at the right edge of the screen,
-/// hidden until the player's interactions show them; F or the pad's d-pad down presses them.
+/// hidden until the player's interactions show them; F or the pad's d-pad down presses them. On a
+/// touch screen the get-out button is a back button too, so the back key (Escape) leaves the vehicle.
 /// </summary>
 public static class VehicleButtons
 {
@@ -31,6 +34,9 @@ public static class VehicleButtons
         canvas.SortingOrder = 12;
         interactions.GetInVehicleButton = Build(canvas.Transform, GetInName, GetInColor, interactions.GetIntoVehicle);
         interactions.GetOutVehicleButton = Build(canvas.Transform, GetOutName, GetOutColor, () => interactions.GetOutFromVehicle(false));
+        // The desktop keeps Escape for freeing the cursor while driving.
+        if (InputManager.IsTouchDevice)
+            interactions.GetOutVehicleButton.SceneObject.AddComponent<BackButton>();
     }
 
     private static Button Build(Transform parent, string name, Color color, Action onClick)

@@ -75,6 +75,8 @@ public static class ControlsContent
         var menu = controls.AddComponent<MenuPanelManager>();
         menu.FirstOpen = character;
         var manager = controls.AddComponent<ControlsPanelManager>();
+        // The facade that the game reads the panels' axes and buttons through.
+        controls.AddComponent<Game.Cameras.Controls>();
         canvas.SceneObject.AddComponent<TouchControlsVisibility>().Canvas = canvas;
         root.SetActive(true);
         return manager;

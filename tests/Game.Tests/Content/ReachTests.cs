@@ -56,7 +56,8 @@ public sealed class ReachTests
     // The run as a player's first session meets it, gathering the component types of what is
     // loaded at every step: the notice, the menu and the benchmark frame by frame, the city (with
     // the shop's room beside it) while it settles, and the shop with every item of every category
-    // shown in the room. Anything the run logs as a warning or error is a problem too.
+    // shown in the room; then a short touch run. Anything a run logs as a warning or error is a
+    // problem too.
     private static HashSet<Type> WalkAsAPlayer(List<string> problems)
     {
         var reach = new ComponentReach();
@@ -104,7 +105,27 @@ public sealed class ReachTests
 
         host.ExpectLog(NewPlayerLoadout);
         problems.AddRange(host.Log.Unexpected.Select(line => $"the run logged: {line.Describe().ReplaceLineEndings(" ")}"));
+        host.Quit();
+        var folder = host.KeepFolder();
+        host.Dispose();
+        WalkATouchRun(reach, folder, problems);
         return reach.Types;
+    }
+
+    // The same player's next start on a touch screen, straight into the city: the on-screen panels
+    // and the touch layer the input manager switches on. The folder is this run's to delete.
+    private static void WalkATouchRun(ComponentReach reach, string folder, List<string> problems)
+    {
+        using var host = new TestHost(dataFolder: folder, deleteFolder: true);
+        GameLaunch.Prepare(host.Runtime, new RunSettings { Touch = true });
+        host.Host.LoadScene(ContentCatalog.GameScene);
+        for (var i = 0; i < 2; i++)
+        {
+            host.Frames(50);
+            reach.AddRunningGame();
+        }
+        Assert.True(Active == ContentCatalog.GameScene, "the city starts on a touch screen");
+        problems.AddRange(host.Log.Unexpected.Select(line => $"the touch run logged: {line.Describe().ReplaceLineEndings(" ")}"));
     }
 
     private static string Active => SceneManager.ActiveScene.Name;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content;
 using Content.Characters;
 using Content.Vehicles;
 using Engine.Objects;
@@ -16,7 +17,7 @@ public sealed class TouchPlayTests : IDisposable
 {
     private const string Ground = "Character/OnGroundControls/";
 
-    private readonly GameSceneHost game = new(beforeLoad: _ => InputManager.IsTouchDevice = true);
+    private readonly GameSceneHost game = new(new RunSettings { Touch = true });
     private readonly TouchScreen touch;
 
     public TouchPlayTests() => touch = new TouchScreen(game);

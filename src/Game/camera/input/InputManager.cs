@@ -64,7 +64,8 @@ public sealed class InputManager : Component
 
     /// <summary>
     /// Whether the game runs on a touch screen, where the manager switches to touch input when it
-    /// starts. False on the desktop build, which keeps the keyboard and mouse.
+    /// starts. The desktop build has none of its own: a run asks for one (a touch run, whose only
+    /// finger is the mouse) before its first scene loads, and each new host starts without it.
     /// </summary>
     public static bool IsTouchDevice { get; set; }
 
