@@ -234,21 +234,26 @@ public partial class ThirdPersonCameraMode : CameraMode
             rotX = behindYaw;
         }
         Math.ToCartesian(rotX, rotY, out var direction);
-        if (!AutoReset)
+        if (!AutoReset || TurnedByMouse())
             return direction;
         resetTimeout -= step;
         if (rotationInputTimeout < ResetInputTimeout)
             resetTimeout = AutoResetTimeout;
         if (resetTimeout >= 0f || !hasRotated)
             return direction;
-        Math.ToCartesian(behindYaw, defaultRotY, out var aim);
         var yawDifference = behindYaw - rotX;
         Math.ToPIRange(ref yawDifference);
         if (MathF.Abs(yawDifference) < TurnBackDone && MathF.Abs(defaultRotY - rotY) < TurnBackDone)
             hasRotated = false;
-        var turn = Rotations.Slerp(Quaternion.Identity, Rotations.FromToRotation(direction, aim), step * AutoResetSpeed * TurnBackRate);
-        return Vector3.Transform(direction, turn);
+        // Round the target at the way's own height: the straight way between two opposite views
+        // of the same pitch runs over the target's head.
+        var share = Maths.Clamp01(step * AutoResetSpeed * TurnBackRate);
+        Math.ToCartesian(rotX + yawDifference * share, Maths.Lerp(rotY, defaultRotY, share), out direction);
+        return direction;
     }
+
+    // The mouse leaves the camera where the player turned it; only a stick's turn springs back.
+    private bool TurnedByMouse() => InputManager.IsAlive() && InputManager!.RotateSource == RotateInputSource.Mouse;
 
     private float BehindYaw()
     {

@@ -239,7 +239,8 @@ public partial class VehicleCameraMode : CameraMode
         var speed = targetVelocity.Length() * KmhPerUnit;
         if (speed > threshold || (autoCameraVelocityTurn && speed > threshold * VelocityTurnEndShare))
         {
-            goalYaw = MathF.Atan2(targetVelocity.X, targetVelocity.Z);
+            var travel = TravelDirection();
+            goalYaw = MathF.Atan2(travel.X, travel.Z);
             autoCameraVelocityTurn = true;
         }
         else
@@ -249,14 +250,35 @@ public partial class VehicleCameraMode : CameraMode
         if (autoCameraVelocityTurn && speed < threshold * VelocityTurnEndShare)
             autoCameraVelocityTurn = false;
 
-        Math.ToCartesian(goalYaw, GoalElevation(), out var goal);
+        var goalElevation = GoalElevation();
+        Math.ToPIRange(ref goalElevation);
+        Math.ToCartesian(goalYaw, goalElevation, out var goal);
         Math.ToCartesian(rotX, rotY, out var current);
-        var turn = Rotations.FromToRotation(current, goal);
-        var angle = AngleOf(turn);
+        var angle = AngleOf(Rotations.FromToRotation(current, goal));
         autoRotSpeed = Maths.Clamp(angle, autoRotSpeed, MathF.Min(autoRotSpeed * set.GetFloat("AutoTurnAcceleration"), set.GetFloat("AutoTurnMaxSpeed")));
-        var limited = angle > 0f ? Quaternion.Slerp(Quaternion.Identity, turn, MathF.Min(1f, autoRotSpeed * step / angle)) : Quaternion.Identity;
-        if (AngleOf(limited) < float.Epsilon)
+        var share = angle > 0f ? MathF.Min(1f, autoRotSpeed * step / angle) : 0f;
+        if (angle * share < float.Epsilon)
             autoRotSpeed = minSpeed;
-        Math.ToSpherical(Vector3.Transform(current, limited), out rotX, out rotY);
+        // Round the vehicle at the way's own height: the straight way between two opposite views
+        // of the same pitch runs over the roof.
+        var yawDifference = goalYaw - rotX;
+        Math.ToPIRange(ref yawDifference);
+        rotX += yawDifference * share;
+        Math.ToPIRange(ref rotX);
+        rotY = Maths.Lerp(rotY, goalElevation, share);
+    }
+
+    /// <summary>
+    /// The way the camera turns to at speed: the direction of travel, with a backward share
+    /// turned forward along the vehicle, so a reversing car is still seen from behind (or from
+    /// the side while it slides).
+    /// </summary>
+    protected Vector3 TravelDirection()
+    {
+        if (!Target.IsAlive())
+            return targetVelocity;
+        var forward = Target.Forward;
+        var backward = MathF.Min(0f, Vector3.Dot(targetVelocity, forward));
+        return targetVelocity - 2f * backward * forward;
     }
 }

@@ -143,6 +143,26 @@ public sealed class ThirdPersonCameraModeTests : IDisposable
     }
 
     [Fact]
+    public void Turning_back_from_in_front_of_the_target_goes_round_it_at_the_default_pitch_not_over_its_head()
+    {
+        fixture.WriteParameterFile(nameof(ThirdPersonConfig), """{ "Default": { "DefaultYRotation": ["Range", 20, -80, 80] } }""");
+        Build();
+        Frames(60);
+        Assert.Equal(20f, Pitch, 1);
+
+        // Eight radians of yaw per unit: half a turn, to look at the target's face.
+        Turn(new Vector2(MathF.PI / 8f, 0f));
+        Assert.Equal(MathF.PI, MathF.Abs(Yaw), 2);
+
+        for (var frame = 0; frame < 150; frame++)
+        {
+            Frames();
+            Assert.InRange(Pitch, 19f, 21f);
+        }
+        Assert.InRange(Yaw, -0.1f, 0.1f);
+    }
+
+    [Fact]
     public void After_activation_and_a_reset_input_the_camera_sits_straight_behind_the_target_for_a_while()
     {
         Build(m => m.AutoReset = false);

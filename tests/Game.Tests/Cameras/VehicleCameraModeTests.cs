@@ -74,7 +74,8 @@ public sealed class VehicleCameraModeTests : IDisposable
         for (var i = 1; i < rates.Count; i++)
             Assert.True(rates[i] <= rates[i - 1] * 1.1f + 1e-3f || rates[i] == 5f, $"frame {i}: {rates[i - 1]} → {rates[i]}");
 
-        // 5 km/h is above a tenth of 20 km/h: it keeps following, now towards −Z.
+        // 5 km/h is above a tenth of 20 km/h: it keeps following, now towards −Z, where the car turned.
+        rig.Target.Rotation = Engine.Numerics.Rotations.Euler(0f, 180f, 0f);
         Drive(-Vector3.UnitZ, 5f / 3.6f, 250);
         Assert.True(rig.Mode.IsFollowingTravel);
         Assert.Equal(180f, MathF.Abs(rig.Yaw), 0);
@@ -85,6 +86,49 @@ public sealed class VehicleCameraModeTests : IDisposable
         Drive(Vector3.UnitX, 15f / 3.6f, 100);
         Assert.False(rig.Mode.IsFollowingTravel);
         Assert.Equal(180f, MathF.Abs(rig.Yaw), 0);
+    }
+
+    [Theory]
+    [InlineData(0f)] // straight back: from behind
+    [InlineData(-60f)] // sliding backwards: behind and to the side the car slides to
+    public void A_car_reversing_above_the_travel_speed_is_seen_from_behind_and_the_side_never_over_its_roof(float slide)
+    {
+        Build();
+        rig.Config.SetFloat("Default", "DefaultYRotation", 15f);
+        Frames(60);
+        Assert.Equal(0f, rig.Yaw, 1);
+
+        var travel = Vector3.Transform(-Vector3.UnitZ, Engine.Numerics.Rotations.Euler(0f, slide, 0f));
+        for (var i = 0; i < 300; i++)
+        {
+            Drive(travel, 30f / 3.6f, 1);
+            Assert.InRange(rig.Pitch, 14f, 16f);
+        }
+        Assert.True(rig.Mode.IsFollowingTravel);
+        // The backward share of the travel turned forward along the car: +Z, and as far to the side.
+        Assert.Equal(-slide, rig.Yaw, 0);
+    }
+
+    [Fact]
+    public void From_a_look_at_the_front_the_turn_back_goes_round_the_car_at_the_pitch_not_over_it()
+    {
+        Build();
+        rig.Config.SetFloat("Default", "DefaultYRotation", 20f);
+        Frames(60);
+        // Eight radians of yaw per unit of stick: half a turn.
+        Stick(MathF.PI / 8f);
+        Frames();
+        Stick(0f);
+        Assert.Equal(180f, MathF.Abs(rig.Yaw), 0);
+
+        var pitches = new List<float>();
+        for (var i = 0; i < 400; i++)
+        {
+            Drive(Vector3.UnitZ, 40f / 3.6f, 1);
+            pitches.Add(rig.Pitch);
+        }
+        Assert.Equal(0f, rig.Yaw, 0);
+        Assert.All(pitches, p => Assert.InRange(p, 19f, 21f));
     }
 
     [Fact]

@@ -35,6 +35,13 @@ public sealed class InputManager : Component
     /// <summary>Set by every update.</summary>
     public bool IsValid;
 
+    /// <summary>
+    /// What the last non-zero rotate input came from, as the preset wrote it. A mouse points
+    /// where the player wants to look, so the cameras leave its direction alone; a stick springs
+    /// back, so they turn back after it.
+    /// </summary>
+    public RotateInputSource RotateSource;
+
     private readonly Input[] inputs = CreateSlots();
     private GameInput[] gameInputs = Array.Empty<GameInput>();
     private GameInput? currInput;

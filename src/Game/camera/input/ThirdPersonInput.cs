@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Inputs;
+using Engine.Objects;
 
 namespace Game.Cameras;
 
@@ -28,14 +29,13 @@ public sealed class ThirdPersonInput : GameInput
     public const string FlyName = "Fly";
     public const string ActionName = "Action";
 
+    private InputManager? manager;
+
     public override InputPreset PresetType => InputPreset.ThirdPerson;
 
     public override void UpdateInput(InputManager.Input[] inputs)
     {
-        var rotate = new Vector2(Controls.GetAxis(HorizontalRName), Controls.GetAxis(VerticalRName));
-        if (rotate.LengthSquared() < float.Epsilon && Cursor.Locked)
-            rotate = new Vector2(Controls.GetAxis(MouseXName), Controls.GetAxis(MouseYName));
-        SetInput(inputs, InputType.Rotate, rotate);
+        SetInput(inputs, InputType.Rotate, ReadRotate(inputs));
         SetInput(inputs, InputType.Reset, Controls.GetButton(ResetName));
         padFilter.AddSample(new Vector2(Controls.GetAxis(HorizontalName), Controls.GetAxis(VerticalName)));
         SetInput(inputs, InputType.Move, padFilter.GetValue());
@@ -50,5 +50,28 @@ public sealed class ThirdPersonInput : GameInput
         SetInput(inputs, InputType.ShootRope, Controls.GetButton(ShootRopeName));
         SetInput(inputs, InputType.Fly, Controls.GetButton(FlyName));
         SetInput(inputs, InputType.Action, Controls.GetButton(ActionName));
+    }
+
+    // The right stick, else the locked mouse; nothing while the full map covers the view, whose
+    // pointer and pads belong to the map.
+    private Vector2 ReadRotate(InputManager.Input[] inputs)
+    {
+        if (Game.MiniMap.MiniMap.Instance is { IsFullScreen: true })
+            return Vector2.Zero;
+        var rotate = new Vector2(Controls.GetAxis(HorizontalRName), Controls.GetAxis(VerticalRName));
+        var source = RotateInputSource.Stick;
+        if (rotate.LengthSquared() < float.Epsilon && Cursor.Locked)
+        {
+            rotate = new Vector2(Controls.GetAxis(MouseXName), Controls.GetAxis(MouseYName));
+            source = RotateInputSource.Mouse;
+        }
+        if (rotate.LengthSquared() > float.Epsilon && inputs[(int)InputType.Rotate].Enabled)
+        {
+            if (!manager.IsAlive())
+                manager = GetComponent<InputManager>();
+            if (manager.IsAlive())
+                manager!.RotateSource = source;
+        }
+        return rotate;
     }
 }
