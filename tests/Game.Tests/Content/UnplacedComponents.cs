@@ -159,7 +159,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Shop.SkinDialogPanel), NotYet, "skin slot dialog not built yet"),
         new(typeof(global::Game.Shop.StatsRefrash), NotYet, "not placed yet"),
         new(typeof(global::Game.Traffic.TrafficSlider), NotYet, "density slider not on the settings screen yet"),
-        new(typeof(global::Game.UI.BackButton), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.ButtonScaleEff), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.CharacterControlPanel), NotYet, "on-foot touch panel not built yet"),
         new(typeof(global::Game.UI.CharacterFlyControlPanel), NotYet, "flying touch panel not built yet"),
