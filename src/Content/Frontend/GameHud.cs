@@ -66,6 +66,8 @@ public sealed class GameHud
     /// <summary>The settings screen opened from the pause panel, lying over it.</summary>
     public PanelAnimator PauseSettings { get; private set; } = null!;
 
+    private SceneObject[] pauseContent = [];
+
     /// <summary>Builds the HUD in the scene being built; the player's numbers must be built first.</summary>
     public static GameHud Build()
     {
@@ -290,21 +292,32 @@ public sealed class GameHud
         UiKit.Button(box.Transform, PauseResumeButtonName, "pause_resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(300f, 56f), () => hud.Controls.ClosePause())
             .SceneObject.AddComponent<BackButton>();
         UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
-        // The settings lie over the pause panel, which stays open beneath them.
-        PanelAnimator? settings = null;
-        settings = SettingsPanel.Build(panel.Transform, () => settings!.SceneObject.SetActive(false));
-        hud.PauseSettings = settings;
-        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(300f, 56f), () => ShowAndOpen(settings), new Color(0.3f, 0.36f, 0.5f));
-        Content.Scenes.MenuDressing.AddTips(panel.Transform);
+        var tips = Content.Scenes.MenuDressing.AddTips(panel.Transform);
+        // The settings lie over the pause panel, which stays open beneath them; its own box and tips
+        // step aside meanwhile, as they would show through.
+        hud.pauseContent = [box.SceneObject, tips.SceneObject];
+        hud.PauseSettings = SettingsPanel.Build(panel.Transform, hud.HidePauseSettings);
+        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(300f, 56f), hud.ShowPauseSettings, new Color(0.3f, 0.36f, 0.5f));
         panel.SceneObject.SetActive(false);
         return panel;
     }
 
-    // A panel animator starts closed whenever its object wakes, so the settings are opened as well as shown.
-    private static void ShowAndOpen(PanelAnimator panel)
+    /// <summary>Shows the settings over the pause panel.</summary>
+    public void ShowPauseSettings()
     {
-        panel.SceneObject.SetActive(true);
-        panel.SetBool(PanelAnimator.OpenParameter, true);
+        foreach (var part in pauseContent)
+            part.SetActive(false);
+        // A panel animator starts closed whenever its object wakes, so the settings are opened as well as shown.
+        PauseSettings.SceneObject.SetActive(true);
+        PauseSettings.SetBool(PanelAnimator.OpenParameter, true);
+    }
+
+    /// <summary>Hides the settings of the pause panel, whose own box comes back.</summary>
+    public void HidePauseSettings()
+    {
+        PauseSettings.SceneObject.SetActive(false);
+        foreach (var part in pauseContent)
+            part.SetActive(true);
     }
 
     private static PanelAnimator BuildResult(Transform parent, string name, string titleKey, Color titleColor, int starCount, UIGame ui)

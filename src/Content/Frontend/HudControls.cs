@@ -41,7 +41,7 @@ public sealed class HudControls : Component
         if (Hud == null || !IsPauseOpen)
             return;
         // The settings must not be open when the pause panel shows again.
-        Hud.PauseSettings?.SceneObject.SetActive(false);
+        Hud.HidePauseSettings();
         Hud.Panels.OpenPanel(Hud.HudPanel);
         Hud.UIGame.Resume();
     }

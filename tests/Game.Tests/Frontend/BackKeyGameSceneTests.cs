@@ -133,13 +133,15 @@ public sealed class BackKeyGameSceneTests : IDisposable
         game.Frames(20);
         Assert.True(settings.SceneObject.ActiveInHierarchy);
         Assert.True(settings.IsOpen);
-        // The settings lie on top: their own back button takes a click.
+        // The settings lie on top, the pause panel's box out of the way: their own back button takes a click.
         game.ClickPoint(settings.Transform.Find("Box/" + SettingsPanel.BackButtonName)!.SceneObject);
+        Assert.False(SceneObject.Find(PauseBox + GameHud.PauseResumeButtonName, includeInactive: true)!.ActiveInHierarchy);
 
         game.Press(Key.Escape);
         Assert.False(settings.SceneObject.ActiveSelf);
         Assert.True(PauseOpen);
         Assert.True(GameplayUtils.OnPause);
+        game.ClickPoint(SceneObject.Find(PauseBox + GameHud.PauseResumeButtonName)!);
 
         game.Press(Key.Escape);
         Assert.False(PauseOpen);

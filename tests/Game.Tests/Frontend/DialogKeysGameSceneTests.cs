@@ -67,7 +67,9 @@ public sealed class DialogKeysGameSceneTests : IDisposable
         Assert.Equal(dialog.Replics[0].Replica, Dialogs.ShownText);
         Tap(way);
         game.Frames(2);
-        Assert.True(Dialogs.ShownText.Length < dialog.Replics[1].Replica.Length, "the second line is typed out again");
+        // The second line types out from its start.
+        Assert.InRange(Dialogs.ShownText.Length, 1, dialog.Replics[1].Replica.Length - 1);
+        Assert.StartsWith(Dialogs.ShownText, dialog.Replics[1].Replica);
         Tap(way);
         Assert.Equal(dialog.Replics[1].Replica, Dialogs.ShownText);
         Tap(way);
