@@ -27,7 +27,7 @@ public static class TextTable
         hud_exp=经验=EXP
         hud_pause=暂停=Pause
         hud_level_up=可以升级！=Level up!
-        hud_hint=点击画面或 Tab 锁定鼠标，Tab 释放 · Esc 暂停/返回 · O 商店=Click the view or Tab locks the mouse, Tab frees it · Esc pauses or goes back · O shop
+        hud_hint=点击画面或 Tab 锁定鼠标，Tab 释放 · Esc 暂停/返回 · O 商店=Click/Tab locks the mouse · Tab frees it · Esc pause/back · O shop
         pause_title=游戏暂停=Game Paused
         pause_resume=继续游戏=Resume
         pause_exit=返回菜单=Back to Menu
