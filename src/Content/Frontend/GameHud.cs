@@ -20,6 +20,7 @@ public sealed class GameHud
     public const string HudPanelName = "HudPanel";
     public const string PausePanelName = "PausePanel";
     public const string PauseSettingsButtonName = "SettingsButton";
+    public const string PauseResumeButtonName = "ResumeButton";
     public const string WinPanelName = "WinPanel";
     public const string LoosePanelName = "LoosePanel";
     public const string OfferName = "YesNoPanel";
@@ -64,6 +65,8 @@ public sealed class GameHud
 
     /// <summary>The settings screen opened from the pause panel, lying over it.</summary>
     public PanelAnimator PauseSettings { get; private set; } = null!;
+
+    private SceneObject[] pauseContent = [];
 
     /// <summary>Builds the HUD in the scene being built; the player's numbers must be built first.</summary>
     public static GameHud Build()
@@ -139,6 +142,8 @@ public sealed class GameHud
         levelUp.SceneObject.AddComponent<LevelUpedButton>();
 
         var pause = UiKit.Button(parent, "PauseButton", "hud_pause", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(120f, 48f), () => Controls.OpenPause());
+        // With nothing open over the HUD, the back key pauses.
+        pause.SceneObject.AddComponent<BackButton>();
         PauseButton = pause.RectTransform;
         UiKit.Button(parent, "ShopButton", "hud_shop", new Vector2(1f, 1f), new Vector2(-146f, -16f), new Vector2(120f, 48f), Shop.ShopOpener.OpenShop,
             new Color(0.85f, 0.55f, 0.15f));
@@ -284,23 +289,35 @@ public sealed class GameHud
         var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 360f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 40, TextAnchor.MiddleCenter, "pause_title");
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 56f));
-        UiKit.Button(box.Transform, "ResumeButton", "pause_resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(300f, 56f), () => hud.Controls.ClosePause());
+        UiKit.Button(box.Transform, PauseResumeButtonName, "pause_resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(300f, 56f), () => hud.Controls.ClosePause())
+            .SceneObject.AddComponent<BackButton>();
         UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
-        // The settings lie over the pause panel, which stays open beneath them.
-        PanelAnimator? settings = null;
-        settings = SettingsPanel.Build(panel.Transform, () => settings!.SceneObject.SetActive(false));
-        hud.PauseSettings = settings;
-        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(300f, 56f), () => ShowAndOpen(settings), new Color(0.3f, 0.36f, 0.5f));
-        Content.Scenes.MenuDressing.AddTips(panel.Transform);
+        var tips = Content.Scenes.MenuDressing.AddTips(panel.Transform);
+        // The settings lie over the pause panel, which stays open beneath them; its own box and tips
+        // step aside meanwhile, as they would show through.
+        hud.pauseContent = [box.SceneObject, tips.SceneObject];
+        hud.PauseSettings = SettingsPanel.Build(panel.Transform, hud.HidePauseSettings);
+        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(300f, 56f), hud.ShowPauseSettings, new Color(0.3f, 0.36f, 0.5f));
         panel.SceneObject.SetActive(false);
         return panel;
     }
 
-    // A panel animator starts closed whenever its object wakes, so the settings are opened as well as shown.
-    private static void ShowAndOpen(PanelAnimator panel)
+    /// <summary>Shows the settings over the pause panel.</summary>
+    public void ShowPauseSettings()
     {
-        panel.SceneObject.SetActive(true);
-        panel.SetBool(PanelAnimator.OpenParameter, true);
+        foreach (var part in pauseContent)
+            part.SetActive(false);
+        // A panel animator starts closed whenever its object wakes, so the settings are opened as well as shown.
+        PauseSettings.SceneObject.SetActive(true);
+        PauseSettings.SetBool(PanelAnimator.OpenParameter, true);
+    }
+
+    /// <summary>Hides the settings of the pause panel, whose own box comes back.</summary>
+    public void HidePauseSettings()
+    {
+        PauseSettings.SceneObject.SetActive(false);
+        foreach (var part in pauseContent)
+            part.SetActive(true);
     }
 
     private static PanelAnimator BuildResult(Transform parent, string name, string titleKey, Color titleColor, int starCount, UIGame ui)
@@ -341,7 +358,8 @@ public sealed class GameHud
         var message = UiKit.Label(box.Transform, "MessageText", string.Empty, 26, TextAnchor.MiddleCenter, null);
         UiKit.Place(message.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(520f, 120f));
         var yes = UiKit.Button(box.Transform, "YesButton", "offer_yes", new Vector2(0.5f, 0f), new Vector2(-120f, 24f), new Vector2(200f, 54f), offer.YesClick, new Color(0.2f, 0.6f, 0.3f));
-        UiKit.Button(box.Transform, "NoButton", "offer_no", new Vector2(0.5f, 0f), new Vector2(120f, 24f), new Vector2(200f, 54f), offer.NoClick, new Color(0.55f, 0.25f, 0.25f));
+        UiKit.Button(box.Transform, "NoButton", "offer_no", new Vector2(0.5f, 0f), new Vector2(120f, 24f), new Vector2(200f, 54f), offer.NoClick, new Color(0.55f, 0.25f, 0.25f))
+            .SceneObject.AddComponent<BackButton>();
         offer.Content = content.RectTransform;
         offer.HeaderContent = header.RectTransform;
         offer.HeaderText = headerText;

@@ -2,26 +2,31 @@ using Engine.Inputs;
 using Engine.Objects;
 using Game.Cameras;
 using Game.Character.CharacterController;
+using Engine.UI;
 using Game.GlobalComponent;
 using Game.UI;
 
 namespace Content.Frontend;
 
 /// <summary>
-/// The HUD's keys and feeds: P opens and closes the pause panel, Escape goes back (closes the
-/// offer with "no", leaves the pause panel), Enter answers the offer with "yes"; the hero's health
-/// fills the HP bar; a paused game frees the cursor so the panels can be clicked.
+/// The HUD's keys and feeds: P opens and closes the pause panel, Enter answers the offer with
+/// "yes" (Escape is the back key of every panel, see <see cref="BackButton"/>); the hero's
+/// health fills the HP bar; while the game is paused, an offer is shown or a panel other than the
+/// HUD's own is open, the cursor is free so the panels can be clicked.
 /// </summary>
 public sealed class HudControls : Component
 {
     public Key PauseKey = Key.P;
-    public Key BackKey = Key.Escape;
     public Key SubmitKey = Key.Enter;
 
     /// <summary>The HUD this drives; set by the builder.</summary>
     public GameHud? Hud;
 
     public bool IsPauseOpen => Hud != null && Hud.Panels.GetCurrentPanel() == Hud.UIGame.PausePanel;
+
+    /// <summary>No panel lies over the HUD: its pause button is the one the back key would click.</summary>
+    public bool IsNothingOpen =>
+        Hud != null && Hud.PauseButton.GetComponent<Button>() is { } pause && ReferenceEquals(BackButton.Latest, pause);
 
     public void OpenPause()
     {
@@ -36,7 +41,7 @@ public sealed class HudControls : Component
         if (Hud == null || !IsPauseOpen)
             return;
         // The settings must not be open when the pause panel shows again.
-        Hud.PauseSettings?.SceneObject.SetActive(false);
+        Hud.HidePauseSettings();
         Hud.Panels.OpenPanel(Hud.HudPanel);
         Hud.UIGame.Resume();
     }
@@ -49,32 +54,23 @@ public sealed class HudControls : Component
         {
             if (Input.GetKeyDown(SubmitKey) && (Hud.Offer.YesButton?.IsInteractable() ?? true))
                 Hud.Offer.YesClick();
-            else if (Input.GetKeyDown(BackKey))
-                Hud.Offer.NoClick();
-        }
-        else if (IsPauseOpen)
-        {
-            if (Input.GetKeyDown(BackKey) && Hud.PauseSettings is { } settings && settings.SceneObject.ActiveSelf)
-                settings.SceneObject.SetActive(false);
-            else if (Input.GetKeyDown(BackKey) || Input.GetKeyDown(PauseKey))
-                ClosePause();
         }
         else if (Input.GetKeyDown(PauseKey))
         {
-            OpenPause();
+            if (IsPauseOpen)
+                ClosePause();
+            else if (IsNothingOpen && !GameplayUtils.OnPause)
+                OpenPause();
         }
         FeedHealth();
     }
 
     protected override void LateUpdate()
     {
-        if (Hud == null || !(GameplayUtils.OnPause || Hud.Offer.IsShown))
+        if (Hud == null)
             return;
-        var locking = CursorLocking.Instance;
-        if (locking != null)
-            locking.LockCursor = false;
-        Cursor.Locked = false;
-        Cursor.Visible = true;
+        if (GameplayUtils.OnPause || Hud.Offer.IsShown || Hud.Panels.GetCurrentPanel() != Hud.HudPanel)
+            CursorLocking.Free();
     }
 
     private void FeedHealth()

@@ -131,7 +131,8 @@ public static class MapContent
         view.SceneObject.AddComponent<ZoomPinch>();
         var hint = UiKit.Label(panel.Transform, "Hint", string.Empty, 18, TextAnchor.LowerCenter, "map_hint");
         UiKit.Place(hint.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(900f, 26f), new Vector2(0.5f, 0f));
-        UiKit.Button(panel.Transform, "CloseButton", "map_close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(120f, 48f), () => hud.Root.GetComponent<MapView>()?.Close());
+        UiKit.Button(panel.Transform, "CloseButton", "map_close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(120f, 48f), () => hud.Root.GetComponent<MapView>()?.Close())
+            .SceneObject.AddComponent<Game.UI.BackButton>();
         panel.SceneObject.SetActive(false);
         return panel;
     }

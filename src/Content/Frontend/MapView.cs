@@ -8,8 +8,9 @@ using GameMap = Game.MiniMap.MiniMap;
 namespace Content.Frontend;
 
 /// <summary>
-/// The desktop's way to the full map: M opens and closes it (Escape closes), the arrow keys pan
-/// and PageUp / PageDown zoom through the map axes; the full map view shows while its panel is open.
+/// The desktop's way to the full map: M opens and closes it (the back key closes it through its
+/// close button), the arrow keys pan and PageUp / PageDown zoom through the map axes; the full map
+/// view shows while its panel is open.
 /// </summary>
 public sealed class MapView : Component
 {
@@ -60,7 +61,7 @@ public sealed class MapView : Component
         var map = GameMap.Instance;
         if (map == null)
             return;
-        if (Input.GetKeyDown(ToggleKey) || (map.IsFullScreen && Input.GetKeyDown(Key.Escape)))
+        if (Input.GetKeyDown(ToggleKey))
         {
             if (map.IsFullScreen)
                 Close();

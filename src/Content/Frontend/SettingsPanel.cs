@@ -62,7 +62,8 @@ public static class SettingsPanel
         farClipSlider.WholeNumbers = true;
         farClipSlider.OnValueChanged.AddListener(farClipControl.ChangeValue);
 
-        UiKit.Button(box.Transform, BackButtonName, "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 56f), onBack, new Color(0.45f, 0.45f, 0.5f));
+        UiKit.Button(box.Transform, BackButtonName, "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 56f), onBack, new Color(0.45f, 0.45f, 0.5f))
+            .SceneObject.AddComponent<Game.UI.BackButton>();
         panel.SceneObject.SetActive(false);
         return panel;
     }

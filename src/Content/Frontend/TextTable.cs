@@ -27,11 +27,15 @@ public static class TextTable
         hud_exp=经验=EXP
         hud_pause=暂停=Pause
         hud_level_up=可以升级！=Level up!
-        hud_hint=Tab 锁定鼠标 · P 暂停 · O 商店 · Esc 返回=Tab locks the mouse · P pauses · O opens the shop · Esc goes back
+        hud_hint=点击画面或 Tab 锁定鼠标，Tab 释放 · Esc 暂停/返回 · O 商店=Click/Tab locks the mouse · Tab frees it · Esc pause/back · O shop
         pause_title=游戏暂停=Game Paused
         pause_resume=继续游戏=Resume
         pause_exit=返回菜单=Back to Menu
         pause_settings=设置=Settings
+        exit_menu_title=返回菜单=Back to the Menu
+        exit_menu_message=你确定吗?=Are you sure?
+        dialog_hint=点击、回车或空格继续 · Esc 跳过=Click, Enter or Space to go on · Esc skips
+        dialog_skip=跳过=Skip
         menu_settings=设置=Settings
         menu_credits=制作人员=Credits
         menu_social=关注我们=Follow Us

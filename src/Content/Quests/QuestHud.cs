@@ -4,14 +4,16 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
 using Game.Quests;
+using Game.UI;
 
 namespace Content.Quests;
 
 /// <summary>
 /// The quests' own screen pieces on a canvas above the HUD: the countdown at the top, the panel
 /// that lists a completed quest's rewards, closed with its button, and the dialog panel, where a
-/// click anywhere completes the line or moves on; and the cutscene panel, two black bars over the
-/// view that stand in for the HUD while a cutscene plays, its image the colour its fades paint.
+/// click anywhere, Enter or Space completes the line or moves on and the back key skips the
+/// conversation; and the cutscene panel, two black bars over the view that stand in for the HUD
+/// while a cutscene plays, its image the colour its fades paint.
 /// </summary>
 public static class QuestHud
 {
@@ -20,6 +22,8 @@ public static class QuestHud
     public const string CompletePanelName = "QwestCompletePanel";
     public const string DialogPanelName = "DialogPanel";
     public const string DialogManagerName = "DialogManager";
+    public const string DialogHintName = "Hint";
+    public const string DialogSkipName = "SkipButton";
     public const string CutscenePanelName = "CutscenePanel";
 
     /// <summary>Builds the canvas with the countdown text for the timer and the complete panel.</summary>
@@ -86,7 +90,13 @@ public static class QuestHud
         manager.ActorText = UiKit.Label(box.Transform, "Actor", string.Empty, 30, TextAnchor.UpperLeft);
         UiKit.Place(manager.ActorText.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -16f), new Vector2(852f, 40f));
         manager.DialogText = UiKit.Label(box.Transform, "Line", string.Empty, 28, TextAnchor.UpperLeft);
-        UiKit.Place(manager.DialogText.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -64f), new Vector2(852f, 120f));
+        UiKit.Place(manager.DialogText.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -64f), new Vector2(852f, 100f));
+        // How to go on, since nothing on the panel looks like a button; the back key skips.
+        var hint = UiKit.Label(box.Transform, DialogHintName, string.Empty, 18, TextAnchor.LowerRight, "dialog_hint");
+        hint.Color = new Color(1f, 1f, 1f, 0.7f);
+        UiKit.Place(hint.RectTransform, new Vector2(1f, 0f), new Vector2(-20f, 10f), new Vector2(700f, 26f), new Vector2(1f, 0f));
+        UiKit.Button(box.Transform, DialogSkipName, "dialog_skip", new Vector2(1f, 1f), new Vector2(-14f, -12f), new Vector2(120f, 40f), manager.ExitFromDialog,
+            new Color(0.45f, 0.45f, 0.5f)).SceneObject.AddComponent<BackButton>();
         manager.DialogPanel = dialogPanel.SceneObject;
         dialogPanel.SceneObject.SetActive(false);
     }

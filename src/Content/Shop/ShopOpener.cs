@@ -12,13 +12,13 @@ namespace Content.Shop;
 /// <summary>
 /// Opens and closes the level's shop: the shop object becomes active (an active shop object is an
 /// open shop) and the shop tells its listeners; closing reverses it and lets the game run again.
-/// O opens and closes the shop, Escape closes it; the HUD's shop button opens it. While the shop
-/// is open the HUD's own panel and marks step aside and the cursor is free.
+/// O opens and closes the shop and the HUD's shop button opens it; the back key closes it through
+/// the close button, or first the shop's own dialog on top. While the shop is open the HUD's own
+/// panel and marks step aside and the cursor is free.
 /// </summary>
 public sealed class ShopOpener : Component
 {
     public Key ToggleKey = Key.O;
-    public Key BackKey = Key.Escape;
     public ShopManager? Shop;
 
     private bool offerWasShown;
@@ -63,7 +63,7 @@ public sealed class ShopOpener : Component
         offerWasShown = offerShown;
         if (busy)
             return;
-        if (IsOpen && (Input.GetKeyDown(BackKey) || Input.GetKeyDown(ToggleKey)))
+        if (IsOpen && Input.GetKeyDown(ToggleKey))
             Close();
         else if (!IsOpen && Input.GetKeyDown(ToggleKey) && !GameplayUtils.OnPause)
             Open();
@@ -72,13 +72,8 @@ public sealed class ShopOpener : Component
     protected override void LateUpdate()
     {
         offerWasShown = UniversalYesNoPanel.Instance?.IsShown ?? false;
-        if (!IsOpen)
-            return;
-        var locking = CursorLocking.Instance;
-        if (locking != null)
-            locking.LockCursor = false;
-        Cursor.Locked = false;
-        Cursor.Visible = true;
+        if (IsOpen)
+            CursorLocking.Free();
     }
 
     // The HUD's panel and marks and the screens drawn under the shop (sticks, weapon HUD, buttons)

@@ -33,7 +33,7 @@ public static partial class ShopScreen
             shop.CloseExchangePanel();
         }, new Color(0.2f, 0.6f, 0.3f));
         UiKit.Button(b, "CloseButton", "offer_no", new Vector2(0.5f, 0f), new Vector2(120f, 24f), new Vector2(200f, 54f), shop.CloseExchangePanel,
-            new Color(0.55f, 0.25f, 0.25f));
+            new Color(0.55f, 0.25f, 0.25f)).SceneObject.AddComponent<Game.UI.BackButton>();
         cover.SceneObject.SetActive(false);
         shop.Links.ExchangePanel = cover.SceneObject;
     }
@@ -91,6 +91,7 @@ public static partial class ShopScreen
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(680f, 40f), new Vector2(0.5f, 1f));
         var close = UiKit.Button(box.Transform, "CloseButton", "shop_close", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(200f, 48f), null,
             new Color(0.55f, 0.25f, 0.25f));
+        close.SceneObject.AddComponent<Game.UI.BackButton>();
         if (dialog is BuyGemsDialogPanel gems)
             close.OnClick.AddListener(shop.CloseGemsPanel);
         else

@@ -60,7 +60,7 @@ public static partial class ShopScreen
         Number(b, "Money", PlayerInfoType.Money, "hud_money", new Vector2(-520f, 0f), ShopLook.Money);
         Number(b, "Gems", PlayerInfoType.Gems, "hud_gems", new Vector2(-300f, 0f), ShopLook.Gems);
         UiKit.Button(b, "CloseButton", "shop_close", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 46f), ShopOpener.CloseShop,
-            new Color(0.6f, 0.25f, 0.25f));
+            new Color(0.6f, 0.25f, 0.25f)).SceneObject.AddComponent<Game.UI.BackButton>();
     }
 
     private static void Number(Transform parent, string name, PlayerInfoType kind, string prefixKey, Vector2 position, Color color)

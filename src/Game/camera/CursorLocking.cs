@@ -1,13 +1,15 @@
 using Engine.Hosting;
 using Engine.Inputs;
 using Engine.Objects;
+using Engine.UI;
 
 namespace Game.Cameras;
 
 /// <summary>
 /// Locks the mouse cursor for looking around: every frame the cursor follows <see cref="LockCursor"/>;
-/// <see cref="LockKey"/> (and, with <see cref="LockOnClick"/>, a left click) locks it,
-/// <see cref="UnlockKey"/> frees it; a free cursor is shown.
+/// <see cref="LockKey"/> locks it and <see cref="UnlockKey"/> frees it (one key toggles when they are
+/// the same), and with <see cref="LockOnClick"/> a left click on the 3D view locks it too. A click
+/// that lands on the interface is the interface's: it never locks. A free cursor is shown.
 /// </summary>
 public sealed class CursorLocking : Component
 {
@@ -17,10 +19,14 @@ public sealed class CursorLocking : Component
 
     public bool LockCursor;
     public Key LockKey = Key.Tab;
-    public Key UnlockKey = Key.Escape;
+    public Key UnlockKey = Key.Tab;
 
-    /// <summary>A left click in the window locks the cursor too.</summary>
+    /// <summary>A left click on the 3D view (on no raycast target of the UI) locks the cursor too.</summary>
     public bool LockOnClick;
+
+    // The press went down on the 3D view; the release locks, so the click that takes the mouse
+    // neither reaches a button under the moved cursor nor fires.
+    private bool pressOnView;
 
     /// <summary>Whether the cursor is locked now.</summary>
     public static bool IsLocked => Cursor.Locked;
@@ -31,11 +37,39 @@ public sealed class CursorLocking : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(LockKey) || (LockOnClick && !LockCursor && Input.GetMouseButtonDown(0)))
-            LockCursor = true;
-        if (Input.GetKeyDown(UnlockKey))
+        if (LockCursor && Input.GetKeyDown(UnlockKey))
             LockCursor = false;
+        else if (!LockCursor && Input.GetKeyDown(LockKey))
+            LockCursor = true;
+        if (LockOnClick)
+            LockOnViewClick();
         Cursor.Locked = LockCursor;
         Cursor.Visible = !LockCursor;
+    }
+
+    /// <summary>Frees the cursor (a panel opened over the view).</summary>
+    public static void Free()
+    {
+        if (Instance is { } locking)
+            locking.LockCursor = false;
+        Cursor.Locked = false;
+        Cursor.Visible = true;
+    }
+
+    private void LockOnViewClick()
+    {
+        if (LockCursor)
+        {
+            pressOnView = false;
+            return;
+        }
+        // The UI's pointer events ran at the start of this frame, so they know what the press hit.
+        if (Input.GetMouseButtonDown(0))
+            pressOnView = !EventSystem.Current.IsPointerOverUI(0);
+        if (pressOnView && (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0)))
+        {
+            pressOnView = false;
+            LockCursor = true;
+        }
     }
 }

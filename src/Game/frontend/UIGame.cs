@@ -18,7 +18,11 @@ namespace Game.UI;
 public class UIGame : Component
 {
     public const float ExitDelay = 0.5f;
-    public const string ExitHeader = "退出游戏";
+    public const string ExitHeaderKey = "exit_menu_title";
+    public const string ExitMessageKey = "exit_menu_message";
+
+    // What the offer says when the text table lacks its keys.
+    public const string ExitHeader = "返回菜单";
     public const string ExitMessage = "你确定吗?";
 
     private static bool _isCompleted;
@@ -86,7 +90,7 @@ public class UIGame : Component
 
     public void Resume() => GameplayUtils.ResumeGame();
 
-    /// <summary>Asks whether to leave for the menu, pausing the game; yes leaves 0.5 s of game time later.</summary>
+    /// <summary>Asks whether to go back to the menu, pausing the game; yes leaves 0.5 s of game time later.</summary>
     public void ExitInMenu()
     {
         var offer = UniversalYesNoPanel.Instance;
@@ -95,7 +99,9 @@ public class UIGame : Component
             Log.Error("UIGame '{0}': no UniversalYesNoPanel woke, so the exit to the menu cannot be confirmed", Name);
             return;
         }
-        offer.DisplayOffer(ExitHeader, ExitMessage, ConfirmExit, null, false, true);
+        var texts = LocalizationManager.GetInstance;
+        offer.DisplayOffer(texts.GetDisplayValue(ExitHeaderKey) ?? ExitHeader, texts.GetDisplayValue(ExitMessageKey) ?? ExitMessage,
+            ConfirmExit, null, false, true);
     }
 
     public void gotoMenu()

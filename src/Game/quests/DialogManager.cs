@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Hosting;
+using Engine.Inputs;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.Routines;
@@ -14,7 +15,8 @@ namespace Game.Quests;
 /// Shows one conversation at a time on the dialog panel, typing each line out one character per
 /// frame with the game frozen. A tap completes the line or, once it is complete, moves to the next;
 /// after the last line the panel open before comes back and the game runs again. Conversations
-/// asked for meanwhile wait in a queue that holds one of each name.
+/// asked for meanwhile wait in a queue that holds one of each name. On the desktop a key of
+/// <see cref="ContinueKeys"/> acts as the tap.
 /// </summary>
 public class DialogManager : Component
 {
@@ -39,6 +41,12 @@ public class DialogManager : Component
     public string ExportedDialog = string.Empty;
 
     public string ExportDialogInList = string.Empty;
+
+    /// <summary>
+    /// Keys that act as a tap on the panel while a conversation is shown, on release as a click
+    /// is: a key still held when the game runs again would also reach the hero (Space jumps).
+    /// </summary>
+    public Key[] ContinueKeys = [Key.Enter, Key.KeypadEnter, Key.Space];
 
     private bool finishTyping;
     private bool nextLeprica;
@@ -70,6 +78,20 @@ public class DialogManager : Component
     public bool ReplicaFinished => replicaFinished;
 
     protected override void Awake() => instance = this;
+
+    protected override void Update()
+    {
+        if (currentDialog == null)
+            return;
+        foreach (var key in ContinueKeys)
+        {
+            if (Input.GetKeyUp(key))
+            {
+                Continue();
+                return;
+            }
+        }
+    }
 
     /// <summary>Reads the dialog JSON and starts it.</summary>
     public void StartDialog(string jsonFileText)

@@ -35,11 +35,11 @@ public sealed class GameSceneHeroTests : IDisposable
     }
 
     [Fact]
-    public void Tab_or_a_click_locks_the_cursor_Escape_frees_it_and_the_keys_run_the_hero()
+    public void Tab_or_a_click_locks_the_cursor_Tab_frees_it_and_the_keys_run_the_hero()
     {
         game.Hold(Key.Tab, 1);
         Assert.True(Cursor.Locked);
-        game.Hold(Key.Escape, 1);
+        game.Hold(Key.Tab, 1);
         Assert.False(Cursor.Locked);
         game.Click(new Vector2(640f, 360f));
         Assert.True(Cursor.Locked);

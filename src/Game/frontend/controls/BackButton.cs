@@ -1,17 +1,23 @@
 using Engine.Hosting;
 using Engine.Inputs;
 using Engine.Objects;
+using Engine.Timing;
 using UiButton = Engine.UI.Button;
 
 namespace Game.UI;
 
 /// <summary>
 /// The hardware back key (Escape) clicks the most recently enabled back button, and only that one,
-/// while back buttons are switched on.
+/// while back buttons are switched on. Each open panel puts one on its close button, so the key
+/// always closes what opened last.
 /// </summary>
 public sealed class BackButton : Component
 {
     private static readonly List<UiButton> s_Buttons = new();
+
+    // A click may enable the next panel's back button within the same frame, which would take the
+    // same key press as its own.
+    private static int handledFrame = -1;
 
     private UiButton? _button;
 
@@ -19,12 +25,16 @@ public sealed class BackButton : Component
     {
         BackButtonsActive = true;
         s_Buttons.Clear();
+        handledFrame = -1;
     };
 
     public static bool BackButtonsActive { get; set; } = true;
 
     /// <summary>The back buttons in the order they were enabled.</summary>
     public static IReadOnlyList<UiButton> Buttons => s_Buttons;
+
+    /// <summary>The button the back key clicks now, or null.</summary>
+    public static UiButton? Latest => s_Buttons.Count > 0 ? s_Buttons[^1] : null;
 
     public UiButton? GetButton => _button ??= GetComponent<UiButton>();
 
@@ -49,9 +59,11 @@ public sealed class BackButton : Component
     protected override void Update()
     {
         var button = GetButton;
-        if (!BackButtonsActive || button == null || !Input.GetKeyDown(Key.Escape))
+        if (!BackButtonsActive || button == null || !Input.GetKeyDown(Key.Escape) || handledFrame == Time.FrameCount)
             return;
-        if (s_Buttons.Count > 0 && ReferenceEquals(s_Buttons[^1], button))
-            button.OnClick.Invoke();
+        if (!ReferenceEquals(Latest, button))
+            return;
+        handledFrame = Time.FrameCount;
+        button.OnClick.Invoke();
     }
 }

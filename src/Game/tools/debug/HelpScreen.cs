@@ -18,7 +18,7 @@ namespace Game.Tools;
 public sealed class HelpScreen : Component, IGuiHandler
 {
     public const string ResurrectHint = "Press 'R' to resurect player.";
-    public const string CursorHint = "Press Tab to lock mouse cursor\nPress Escape to unlock it\n";
+    public const string CursorHint = "Press Tab to lock mouse cursor\nPress Tab again to unlock it\n";
 
     public Key HelpKey = Key.H;
     public bool ShowHelp;
