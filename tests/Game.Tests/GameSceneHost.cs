@@ -27,9 +27,11 @@ internal sealed class GameSceneHost : GameTestHost
         string scene = ContentCatalog.GameScene,
         int settleFrames = SettleFrames,
         Action<GameSceneHost>? beforeLoad = null,
-        string? dataFolder = null)
-        : base(dataFolder: dataFolder, checkLog: true, deleteFolder: true)
+        string? dataFolder = null,
+        int? randomSeed = 1)
+        : base(dataFolder: dataFolder, checkLog: true, deleteFolder: true, randomSeed: randomSeed)
     {
+        RandomSeed = randomSeed;
         Settings = settings ?? new RunSettings();
         Scene = scene;
         previousDebugBuild = Application.IsDebugBuild;
@@ -43,6 +45,9 @@ internal sealed class GameSceneHost : GameTestHost
     }
 
     public RunSettings Settings { get; }
+
+    /// <summary>The seed of the host's random numbers (null: not seeded).</summary>
+    public int? RandomSeed { get; }
 
     /// <summary>The scene this host started in.</summary>
     public string Scene { get; }
@@ -90,7 +95,7 @@ internal sealed class GameSceneHost : GameTestHost
         Quit();
         var folder = KeepFolder();
         Dispose();
-        return new GameSceneHost(Settings, Scene, settleFrames, dataFolder: folder);
+        return new GameSceneHost(Settings, Scene, settleFrames, dataFolder: folder, randomSeed: RandomSeed);
     }
 
     protected override void Dispose(bool disposing)

@@ -6,8 +6,8 @@ namespace Game.Tests;
 /// </summary>
 internal class GameTestHost : TestHost
 {
-    public GameTestHost(bool rethrow = true, string? dataFolder = null, bool checkLog = false, bool? deleteFolder = null)
-        : base(rethrow, dataFolder, checkLog, deleteFolder: deleteFolder)
+    public GameTestHost(bool rethrow = true, string? dataFolder = null, bool checkLog = false, bool? deleteFolder = null, int? randomSeed = 1)
+        : base(rethrow, dataFolder, checkLog, randomSeed, deleteFolder)
     {
         if (dataFolder is null)
             StoreMeasuredDevice();

@@ -9,12 +9,18 @@ namespace Content.Npc;
 
 /// <summary>
 /// The navigation mesh the fighting NPCs chase on: every walkable surface of the city at its own
-/// height, without the buildings, the tree trunks and the water.
+/// height, without the buildings, the tree trunks and the water. The carriageways (roads,
+/// junctions, crossings) are the "Road" area, except a strip along the kerbs, and the sidewalks
+/// the "Sidewalk" area, so that police cars can keep to the middle of the roads; people walk
+/// every area alike.
 /// </summary>
 public static class NpcNavigation
 {
     /// <summary>Metres per cell: fine enough for the sidewalks between kerb and wall.</summary>
     public const float CellSize = 1f;
+
+    /// <summary>How far inside the kerbs the "Road" area begins: a car's half width and some room.</summary>
+    public const float KerbClearance = 1.5f;
 
     /// <summary>Builds the mesh of a city layout.</summary>
     public static NavMeshData Build(CityLayout layout, float cellSize = CellSize)
@@ -26,12 +32,20 @@ public static class NpcNavigation
             AgentRadius = HumanoidTemplate.Radius,
             AgentHeight = HumanoidTemplate.Height,
         };
+        var road = AreaNumber("Road");
+        var sidewalk = AreaNumber("Sidewalk");
         foreach (var surface in layout.Surfaces)
         {
             if (!surface.IsWalkable)
                 continue;
             var area = surface.Area;
-            builder.AddBox(new Vector3(area.MinX, surface.Height - 0.1f, area.MinZ), new Vector3(area.MaxX, surface.Height, area.MaxZ));
+            var kind = surface.IsDrivable ? road : surface.Kind == SurfaceKind.Sidewalk ? sidewalk : 0;
+            builder.AddBox(new Vector3(area.MinX, surface.Height - 0.1f, area.MinZ), new Vector3(area.MaxX, surface.Height, area.MaxZ), kind);
+        }
+        foreach (var surface in layout.Surfaces)
+        {
+            if (surface.IsDrivable)
+                KeepOffKerbs(builder, layout, surface);
         }
         foreach (var obstacle in layout.Obstacles)
             builder.Block(obstacle.Min, obstacle.Max);
@@ -42,6 +56,34 @@ public static class NpcNavigation
         }
         return builder.Build();
     }
+
+    // Along every side of a carriageway that meets anything but carriageway, a strip of plain ground.
+    private static void KeepOffKerbs(NavMeshBuilder builder, CityLayout layout, SurfaceArea surface)
+    {
+        var a = surface.Area;
+        Side(new Vector2(a.MinX, a.MinZ), Vector2.UnitX, a.Width, -Vector2.UnitY);
+        Side(new Vector2(a.MinX, a.MaxZ), Vector2.UnitX, a.Width, Vector2.UnitY);
+        Side(new Vector2(a.MinX, a.MinZ), Vector2.UnitY, a.Depth, -Vector2.UnitX);
+        Side(new Vector2(a.MaxX, a.MinZ), Vector2.UnitY, a.Depth, Vector2.UnitX);
+
+        void Side(Vector2 start, Vector2 along, float length, Vector2 outward)
+        {
+            for (var t = 0f; t < length; t += CellSize)
+            {
+                var step = MathF.Min(CellSize, length - t);
+                var middle = start + along * (t + step * 0.5f);
+                var beyond = middle + outward * (CellSize * 0.5f);
+                if (layout.SurfaceAt(beyond.X, beyond.Y) is { IsDrivable: true })
+                    continue;
+                var from = start + along * t;
+                var to = start + along * (t + step) - outward * KerbClearance;
+                builder.AddBox(new Vector3(MathF.Min(from.X, to.X), surface.Height - 0.1f, MathF.Min(from.Y, to.Y)),
+                    new Vector3(MathF.Max(from.X, to.X), surface.Height, MathF.Max(from.Y, to.Y)));
+            }
+        }
+    }
+
+    private static int AreaNumber(string name) => Math.Max(0, NavMesh.GetAreaFromName(name));
 
     /// <summary>Gives the scene being built the mesh of its city; false when the scene has no city.</summary>
     public static bool BuildFor(Scene scene)

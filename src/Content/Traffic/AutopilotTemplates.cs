@@ -66,6 +66,7 @@ public static class AutopilotTemplates
         agent.Acceleration = 50f;
         agent.AutoBraking = false;
         agent.Radius = 1.2f;
+        agent.TurnAheadDistance = 5f;
         agentObject.SetActive(false);
 
         var autopilot = robot ? root.AddComponent<TransformerAutopilot>() : root.AddComponent<Autopilot>();

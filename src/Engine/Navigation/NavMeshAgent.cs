@@ -47,6 +47,13 @@ public sealed class NavMeshAgent : Component
 
     public float Radius = 0.5f;
 
+    /// <summary>
+    /// Corners of the path closer than this are passed: the agent already heads for the next one,
+    /// as a vehicle must start its turn before the corner. Below the agent's own reach (a twentieth
+    /// of its speed, at least 0.1) it changes nothing.
+    /// </summary>
+    public float TurnAheadDistance;
+
     public float Height = 2f;
 
     /// <summary>Height of the object's origin over the mesh.</summary>
@@ -264,7 +271,8 @@ public sealed class NavMeshAgent : Component
         var position = nextPosition;
         var last = path.CornerCount - 1;
         // Corners reached are passed; the end is never passed, it is arrived at.
-        while (corner < last && FlatDistance(position, path.GetCorner(corner)) < Math.Max(0.1f, Speed * 0.05f))
+        var reach = Math.Max(Math.Max(0.1f, Speed * 0.05f), TurnAheadDistance);
+        while (corner < last && FlatDistance(position, path.GetCorner(corner)) < reach)
             corner++;
         var remaining = RemainingDistance;
         if (remaining <= Math.Max(StoppingDistance, 0.01f))

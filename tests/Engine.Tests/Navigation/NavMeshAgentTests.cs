@@ -96,6 +96,25 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.Equal(new Vector3(5f, 0f, 5f), agent.NextPosition);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(4f, true)]
+    public void An_agent_that_turns_ahead_heads_for_the_next_corner_before_it_reaches_this_one(float turnAhead, bool turnsEarly)
+    {
+        NavMesh.Data = WithWall().Build();
+        var agent = Agent(new Vector3(9f, 0f, 14f));
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        agent.TurnAheadDistance = turnAhead;
+        var target = new Vector3(15f, 0f, 5f);
+        agent.SetDestination(target);
+        host.Frames(1);
+
+        // The wall's north end is about two metres ahead; beyond it the way turns south-east.
+        Assert.Equal(turnsEarly, agent.SteeringTarget == target);
+        Assert.Equal(turnsEarly, agent.DesiredVelocity.Z < 0f);
+    }
+
     [Fact]
     public void An_object_moved_by_its_owner_carries_the_agent_with_it()
     {

@@ -33,4 +33,36 @@ public sealed class NpcNavigationTests : IDisposable
         var water = layout.Surfaces.First(s => s.Kind == SurfaceKind.Water);
         Assert.Equal(-1, mesh.AreaAt(water.Area.Centre(water.Height)));
     }
+
+    [Fact]
+    public void The_carriageways_are_road_but_for_a_strip_along_the_kerbs_and_the_sidewalks_are_sidewalk()
+    {
+        var layout = CityLayout.Generate();
+        var mesh = NpcNavigation.Build(layout);
+        var road = NavMesh.GetAreaFromName("Road");
+        var sidewalk = NavMesh.GetAreaFromName("Sidewalk");
+        var kerbs = 0;
+        foreach (var street in layout.Surfaces.Where(s => s.Kind == SurfaceKind.Road).Take(40))
+        {
+            var a = street.Area;
+            Assert.Equal(road, mesh.AreaAt(a.Centre(street.Height)));
+            // Beside each long side that meets a sidewalk, the first metre inside the kerb is plain ground.
+            foreach (var (outside, inside) in new[]
+            {
+                (new Vector3(a.MinX - 0.5f, 0f, a.CentreZ), new Vector3(a.MinX + 1f, 0f, a.CentreZ)),
+                (new Vector3(a.MaxX + 0.5f, 0f, a.CentreZ), new Vector3(a.MaxX - 1f, 0f, a.CentreZ)),
+                (new Vector3(a.CentreX, 0f, a.MinZ - 0.5f), new Vector3(a.CentreX, 0f, a.MinZ + 1f)),
+                (new Vector3(a.CentreX, 0f, a.MaxZ + 0.5f), new Vector3(a.CentreX, 0f, a.MaxZ - 1f)),
+            })
+            {
+                if (layout.SurfaceAt(outside.X, outside.Z) is not { Kind: SurfaceKind.Sidewalk })
+                    continue;
+                kerbs++;
+                Assert.Equal(sidewalk, mesh.AreaAt(outside));
+                var edge = mesh.AreaAt(inside);
+                Assert.True(edge >= 0 && edge != road, $"The road area reaches the kerb at {inside}.");
+            }
+        }
+        Assert.True(kerbs > 20);
+    }
 }

@@ -13,17 +13,18 @@ namespace Game.Tests.Traffic;
 /// <summary>The police of the Game scene: wanted, the player is chased, caught up with and fought on foot; calmed, the police go.</summary>
 public sealed class GameScenePoliceTests : IDisposable
 {
-    private readonly GameSceneHost game = new();
+    private GameSceneHost game = null!;
 
-    public GameScenePoliceTests()
+    private void Start(int seed)
     {
+        game = new GameSceneHost(randomSeed: seed);
         // The fighting officer's animator plays the hero's get-out clip, whose hand-over events
         // only the hero's animation controller receives (reported, left to the animation content).
         game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
         game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => game?.Dispose();
 
     private static TrafficManager Traffic => TrafficManager.Instance;
 
@@ -36,11 +37,22 @@ public sealed class GameScenePoliceTests : IDisposable
         .OfType<Autopilot>()
         .ToList();
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_wanted_player_is_chased_by_a_police_car_whose_officer_gets_out_to_fight_and_calming_sends_the_police_away(bool inCar)
+    public static TheoryData<bool, int> Chases()
     {
+        var cases = new TheoryData<bool, int>();
+        foreach (var inCar in new[] { false, true })
+        {
+            for (var seed = 1; seed <= 5; seed++)
+                cases.Add(inCar, seed);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Chases))]
+    public void A_wanted_player_is_chased_by_a_police_car_whose_officer_gets_out_to_fight_and_calming_sends_the_police_away(bool inCar, int seed)
+    {
+        Start(seed);
         DrivableVehicle? playersCar = null;
         if (inCar)
         {
@@ -57,7 +69,9 @@ public sealed class GameScenePoliceTests : IDisposable
         {
             game.Frames(1);
             Wanted(-2f);
-            if (chaser == null && Chasers().FirstOrDefault() is { } first)
+            // A police car whose way leads out of the active sectors goes back to the pool there,
+            // and the next one dispatched takes up the chase.
+            if (chaser?.Vehicle == null && Chasers().FirstOrDefault() is { } first)
             {
                 chaser = first;
                 startDistance = Vector3.Distance(chaser.Vehicle!.Transform.Position, Target());
@@ -96,6 +110,9 @@ public sealed class GameScenePoliceTests : IDisposable
         game.Frames(500);
         Assert.Empty(Chasers());
         Assert.DoesNotContain(Traffic.SpawnedVehicles, car => car.GetComponent<PoliceSiren>() != null);
-        Assert.Equal(Traffic.MaxCountVehicles, Traffic.CurrentVehicleCount);
+        // Civil traffic comes and goes at the edge of the active sectors; the freed police slot is
+        // civil again once the count is back at the cap.
+        Assert.True(game.RunUntil(() => Traffic.CurrentVehicleCount == Traffic.MaxCountVehicles, 250),
+            $"The traffic stayed at {Traffic.CurrentVehicleCount} of {Traffic.MaxCountVehicles} vehicles.");
     }
 }

@@ -24,6 +24,7 @@ public partial class Autopilot
         var blockingWidth = sideWidth;
         var sideX = (frontWidth + sideWidth) / 2f;
         var blockingX = (width + blockingWidth) / 2f;
+        CentreTriggers();
         Place(CollisionTrigger.Sensor.Front, frontWidth, 0f);
         Place(CollisionTrigger.Sensor.Right, sideWidth, sideX);
         Place(CollisionTrigger.Sensor.Left, sideWidth, -sideX);
@@ -38,6 +39,17 @@ public partial class Autopilot
             box.Size = new Vector3(boxWidth, height, box.Size.Z);
             box.Transform.LocalPosition = new Vector3(x, height / 2f, box.Transform.LocalPosition.Z);
         }
+    }
+
+    // The autopilot sits at the driver's seat, off the car's centre line; the boxes are laid out
+    // from the centre line, so that the blocking ones lie just outside the body on both sides.
+    private void CentreTriggers()
+    {
+        if (!Triggers.IsAlive() || drivableVehicle == null)
+            return;
+        var car = drivableVehicle.Transform;
+        var seat = car.InverseTransformPoint(Transform.Position);
+        Triggers.Transform.Position = car.TransformPoint(new Vector3(0f, seat.Y, seat.Z));
     }
 
     /// <summary>Stretches every box ahead with the speed: 0.6 × speed (at most 50) × its factor, plus its shift.</summary>
@@ -86,15 +98,21 @@ public partial class Autopilot
         {
             var aim = targetPosition + target.Transform.Forward * TargetForwardShift;
             var direction = aim - position;
+            var followsPath = false;
             if (distance > NavigatorToUseDistance && NavMeshAgent.IsAlive() && NavMeshAgent.IsActiveAndEnabled)
             {
                 SetDestination(aim);
                 var desired = NavMeshAgent.DesiredVelocity;
                 // Without a path (no mesh, or none found) the aim itself shows the way.
                 if (desired.Flat().LengthSquared() > 1e-4f)
+                {
                     direction = desired;
+                    followsPath = true;
+                }
             }
             var wanted = Steering(body, direction, out steer);
+            if (followsPath)
+                wanted = MathF.Min(wanted, CornerSpeed(position, body.Transform.Forward));
             if (Vector3.Distance(position.Flat(), aim.Flat()) < CheckChaseDistance)
                 wanted = 0f;
             throttle = ProceedSensors(wanted, ref steer);
@@ -186,9 +204,12 @@ public partial class Autopilot
             return 0f;
         if (frontS)
             wanted = speed * 3.6f * 0.95f;
-        if (rightBlockS)
+        // Something on one side keeps the wheels from turning that way. With both sides blocked,
+        // mostly a wall across the way ahead, neither side is the freer: the steering stays, since
+        // cancelling it would leave the car nothing but to drive into the wall.
+        if (rightBlockS && !leftBlockS)
             steering = Maths.Clamp(steering, -1f, 0f);
-        if (leftBlockS)
+        if (leftBlockS && !rightBlockS)
             steering = Maths.Clamp(steering, 0f, 1f);
         if (leftS && !rightBlockS)
             steering += 0.5f;

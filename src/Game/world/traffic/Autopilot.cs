@@ -157,6 +157,8 @@ public partial class Autopilot : Component
     {
         var area = NavMesh.GetAreaFromName(WaterAreaName);
         waterMask = area >= 0 ? 1 << area : 0;
+        var road = NavMesh.GetAreaFromName(RoadAreaName);
+        roadMask = road >= 0 ? 1 << road : 0;
         if (!NavMeshAgent.IsAlive())
             NavMeshAgent = GetComponentInChildren<NavMeshAgent>(true);
         if (!NavMeshAgent.IsAlive() && GameManager.ShowDebugs)
@@ -281,6 +283,7 @@ public partial class Autopilot : Component
             SetDrivingWheels(false);
         target = null;
         waypoints = Array.Empty<Transform?>();
+        pathCorners = Array.Empty<Vector3>();
         instanceDriver = null;
         DriverExit = false;
         DriverWasKilled = false;
@@ -407,16 +410,5 @@ public partial class Autopilot : Component
             vehicle.VehicleSubstrateColider.SetActive(!driving);
         if (vehicle.Wheels.IsAlive())
             vehicle.Wheels.SetActive(driving);
-    }
-
-    private bool SetDestination(Vector3 destination, bool force = false)
-    {
-        if (!NavMeshAgent.IsAlive() || !NavMeshAgent.IsActiveAndEnabled)
-            return false;
-        if (!force && Time.SinceStart - lastTimeSetDestination < DestinationPeriod)
-            return false;
-        lastTimeSetDestination = Time.SinceStart;
-        KeepAgentAtOrigin();
-        return NavMeshAgent.SetDestination(destination);
     }
 }
