@@ -20,6 +20,9 @@ public sealed class NpcLeavesCarGameSceneTests : IDisposable
     private const int SampleEvery = 10;
     private const int SampledFrames = 250;
 
+    // A body knocked down lies with its hips this high over the street at the most.
+    private const float LyingHeight = 1.2f;
+
     private readonly GameSceneHost game = new();
 
     public NpcLeavesCarGameSceneTests()
@@ -81,26 +84,37 @@ public sealed class NpcLeavesCarGameSceneTests : IDisposable
         AssertStandsOnTheStreet(driver, car);
     }
 
-    // Once he is out and let go of the car, his feet stay on the street under him for 5 s.
+    // Once he is out and let go of the car he stays on the street under him for 5 s: his feet on
+    // it while he stands, and his body on it, not under it, while a knock-down has him on the ground.
     private void AssertStandsOnTheStreet(BaseNPC npc, DrivableVehicle car)
     {
         Assert.True(game.RunUntil(() => npc.Transform.Parent == null, 300), $"{npc.Name} never let go of {car.Name}.");
-        var samples = new List<(Vector3 Feet, float Street)>();
+        var status = npc.StatusNpc as HumanoidStatusNPC;
+        var samples = new List<(string What, float Y, float Street, bool OnIt)>();
         for (var frame = 0; frame <= SampledFrames; frame++)
         {
             // The hero is kept alive, so that nothing calls the NPC away while he is watched.
             GameSceneHost.Hero.Health.Setup();
             if (frame % SampleEvery == 0)
             {
-                Assert.True(npc.SceneObject.ActiveInHierarchy, $"{npc.Name} left the street after {frame} frames.");
-                var feet = npc.Transform.Position;
-                samples.Add((feet, StreetHeightUnder(feet, car.Transform.Position.Y)));
+                if (npc.SceneObject.ActiveInHierarchy)
+                {
+                    var feet = npc.Transform.Position;
+                    var street = StreetHeightUnder(feet, car.Transform.Position.Y);
+                    samples.Add(("feet", feet.Y, street, MathF.Abs(feet.Y - street) <= Tolerance));
+                }
+                else
+                {
+                    var hips = status?.GetRagdollHips();
+                    Assert.True(hips != null, $"{npc.Name} left the street after {frame} frames.");
+                    var street = StreetHeightUnder(hips.Position, car.Transform.Position.Y);
+                    samples.Add(("lying", hips.Position.Y, street, hips.Position.Y >= street - Tolerance && hips.Position.Y < street + LyingHeight));
+                }
             }
             game.Frames(1);
         }
-        var report = string.Join(", ", samples.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Feet.Y:0.00}/{s.Street:0.00}")));
-        Assert.True(samples.All(s => MathF.Abs(s.Feet.Y - s.Street) <= Tolerance),
-            $"{npc.Name} did not stay on the street (feet/street every {SampleEvery} frames): {report}");
+        var report = string.Join(", ", samples.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.What} {s.Y:0.00}/{s.Street:0.00}")));
+        Assert.True(samples.All(s => s.OnIt), $"{npc.Name} did not stay on the street (height/street every {SampleEvery} frames): {report}");
     }
 
     // The street's top under a point, looked for from just above the car's floor down.
