@@ -18,6 +18,7 @@ public static class GameLaunch
         ContentCatalog.RegisterAll();
         DesktopBindings.Apply(runtime.Input);
         runtime.Services.Set(settings);
+        runtime.Services.Set(settings.Locale);
         DebugContent.StartRun(settings.Debug);
     }
 }

@@ -45,8 +45,8 @@ public sealed class SceneFlowTests : IDisposable
         return bridge;
     }
 
+    // The desktop's own bridge keeps the player's language: LanguageGameSceneTests.
     [Theory]
-    [InlineData(null, "zh")]
     [InlineData("none", "zh")]
     [InlineData("overseas", "en")]
     [InlineData("zephedu", "zh")]
