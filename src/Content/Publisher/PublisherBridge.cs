@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Objects;
 using Game.Frontend;
 using Game.GlobalComponent;
@@ -15,19 +16,30 @@ public static class PublisherBridge
     public const string BridgeName = "Publisher";
     public const string ExecuterName = "MainThreadExecuter";
 
-    /// <summary>Builds whichever of the two is missing; call while building a scene.</summary>
+    // The scene being built is not searched yet, so a second call in the same build finds its
+    // objects here.
+    private static Constant? builtBridge;
+    private static MainThreadExecuter? builtExecuter;
+
+    static PublisherBridge() => StaticState.Reset += () =>
+    {
+        builtBridge = null;
+        builtExecuter = null;
+    };
+
+    /// <summary>Builds whichever of the two is missing; call while building a scene, as often as needed.</summary>
     public static void Ensure()
     {
-        if (SceneObject.FindFirstOfType<Constant>(true) == null)
+        if (!builtBridge.IsAlive() && SceneObject.FindFirstOfType<Constant>(true) == null)
         {
             var bridge = new SceneObject(BridgeName);
-            var constant = bridge.AddComponent<Constant>();
-            constant.isTest = true;
-            constant.localChannel = Constant.DesktopChannel;
+            builtBridge = bridge.AddComponent<Constant>();
+            builtBridge.isTest = true;
+            builtBridge.localChannel = Constant.DesktopChannel;
             LocalizationManager.StoreFirstLanguage(Constant.DesktopChannel);
             bridge.AddComponent<RewardNode>();
         }
-        if (SceneObject.FindFirstOfType<MainThreadExecuter>(true) == null)
-            new SceneObject(ExecuterName).AddComponent<MainThreadExecuter>();
+        if (!builtExecuter.IsAlive() && SceneObject.FindFirstOfType<MainThreadExecuter>(true) == null)
+            builtExecuter = new SceneObject(ExecuterName).AddComponent<MainThreadExecuter>();
     }
 }

@@ -15,8 +15,8 @@ public static class PublisherButtons
     public const string RowName = "PublisherButtons";
     public const string AgeName = "AgeRating";
 
-    /// <summary>The customer-service contact of this build, shown as a toast.</summary>
-    public const string ServiceContact = "客服邮箱请见应用商店页面";
+    /// <summary>The text table key of this build's customer-service contact, shown as a toast.</summary>
+    public const string ServiceContact = "pub_service_contact";
 
     public static RectTransform Build(Transform canvas)
     {

@@ -18,8 +18,9 @@ namespace Game.UI;
 public class UIGame : Component
 {
     public const float ExitDelay = 0.5f;
-    public const string ExitHeader = "退出游戏";
-    public const string ExitMessage = "你确定吗?";
+    /// <summary>The text table keys of the exit confirmation.</summary>
+    public const string ExitHeader = "game_exit";
+    public const string ExitMessage = "game_exit_message";
 
     private static bool _isCompleted;
     private static UIGame? instance;
@@ -95,7 +96,7 @@ public class UIGame : Component
             Log.Error("UIGame '{0}': no UniversalYesNoPanel woke, so the exit to the menu cannot be confirmed", Name);
             return;
         }
-        offer.DisplayOffer(ExitHeader, ExitMessage, ConfirmExit, null, false, true);
+        offer.DisplayOffer(LocalizationManager.Text(ExitHeader), LocalizationManager.Text(ExitMessage), ConfirmExit, null, false, true);
     }
 
     public void gotoMenu()

@@ -131,7 +131,7 @@ public class ButtonMgr : Component
             Engine.Hosting.Application.Quit();
     }
 
-    public void kefu() => Constant.ShowTip(kefuText);
+    public void kefu() => Constant.ShowTip(LocalizationManager.Text(kefuText));
 
     /// <summary>Switches between Chinese and English; anything but "zh" becomes "zh".</summary>
     public void changeLang()

@@ -10,7 +10,8 @@ namespace Game.UI;
 /// </summary>
 public sealed class ButtonHandler : Component
 {
-    public const string UnlockTip = "恭喜在本次游戏中获得加速功能";
+    /// <summary>The text table key of the toast after the boost was unlocked.</summary>
+    public const string UnlockTip = "tip_boost_unlocked";
 
     /// <summary>The virtual button this handler holds down, or empty.</summary>
     public string downedStateName = string.Empty;
@@ -41,7 +42,7 @@ public sealed class ButtonHandler : Component
     {
         if (lockPanel.IsAlive())
             lockPanel!.SetActive(false);
-        Constant.ShowTip(UnlockTip);
+        Constant.ShowTip(Game.Frontend.LocalizationManager.Text(UnlockTip));
     });
 
     protected override void OnDisable()
