@@ -1,6 +1,4 @@
-using Engine.Hosting;
 using Engine.Objects;
-using Game.Frontend;
 using Game.GlobalComponent;
 
 namespace Content.Publisher;
@@ -16,30 +14,18 @@ public static class PublisherBridge
     public const string BridgeName = "Publisher";
     public const string ExecuterName = "MainThreadExecuter";
 
-    // The scene being built is not searched yet, so a second call in the same build finds its
-    // objects here.
-    private static Constant? builtBridge;
-    private static MainThreadExecuter? builtExecuter;
-
-    static PublisherBridge() => StaticState.Reset += () =>
-    {
-        builtBridge = null;
-        builtExecuter = null;
-    };
-
-    /// <summary>Builds whichever of the two is missing; call while building a scene, as often as needed.</summary>
+    /// <summary>Builds whichever of the two is missing; call while building a scene.</summary>
     public static void Ensure()
     {
-        if (!builtBridge.IsAlive() && SceneObject.FindFirstOfType<Constant>(true) == null)
+        if (SceneObject.FindFirstOfType<Constant>(true) == null)
         {
             var bridge = new SceneObject(BridgeName);
-            builtBridge = bridge.AddComponent<Constant>();
-            builtBridge.isTest = true;
-            builtBridge.localChannel = Constant.DesktopChannel;
-            LocalizationManager.StoreFirstLanguage(Constant.DesktopChannel);
+            var constant = bridge.AddComponent<Constant>();
+            constant.isTest = true;
+            constant.localChannel = Constant.DesktopChannel;
             bridge.AddComponent<RewardNode>();
         }
-        if (!builtExecuter.IsAlive() && SceneObject.FindFirstOfType<MainThreadExecuter>(true) == null)
-            builtExecuter = new SceneObject(ExecuterName).AddComponent<MainThreadExecuter>();
+        if (SceneObject.FindFirstOfType<MainThreadExecuter>(true) == null)
+            new SceneObject(ExecuterName).AddComponent<MainThreadExecuter>();
     }
 }

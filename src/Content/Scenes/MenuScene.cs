@@ -26,8 +26,6 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         TextTable.Register();
-        // Before the first text: on the desktop the first start's language comes with the bridge's channel.
-        Content.Publisher.PublisherBridge.Ensure();
         NoticeScene.AddCamera(new Color(0.1f, 0.14f, 0.24f));
         var canvas = UiKit.Canvas(CanvasName, 0);
         var root = canvas.SceneObject;

@@ -35,16 +35,17 @@ public sealed class LocalizationManager
             Log.Error("LocalizationManager: the text table '{0}' is missing, so every text reads as absent", TablePath);
         else
             Read(table.Text);
-        StoreFirstLanguage(Constant.Channel());
+        // A run given the system's locale is a desktop run, whose bridge may be built with the
+        // scene that makes these texts and not be awake yet.
+        StoreFirstLanguage(Constant.Instance == null && SystemLocale.Current != null ? Constant.DesktopChannel : Constant.Channel());
         setLang(Prefs.GetString(LanguageKey, chinese));
     }
 
     /// <summary>
     /// Stores the language of a first start unless one is stored: "en" on the channel "overseas",
-    /// the system's on the desktop, "zh" on any other. The table does it when first used; a bridge
-    /// built with a scene is not awake while that scene makes its texts, so its builder does it too.
+    /// the system's on the desktop, "zh" on any other.
     /// </summary>
-    public static void StoreFirstLanguage(string channel)
+    private static void StoreFirstLanguage(string channel)
     {
         if (Prefs.HasKey(LanguageKey))
             return;

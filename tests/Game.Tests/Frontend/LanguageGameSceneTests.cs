@@ -55,10 +55,10 @@ public sealed class LanguageGameSceneTests : IDisposable
     [Fact]
     public void LC_ALL_outranks_LANG_and_the_city_started_directly_follows_it_too()
     {
-        game = new GameSceneHost(WithLocale(("LC_ALL", "zh_CN.UTF-8"), ("LANG", "en_US.UTF-8")));
+        game = new GameSceneHost(WithLocale(("LC_ALL", "en_GB.UTF-8"), ("LANG", "zh_CN.UTF-8")));
 
-        Assert.Equal("zh", Stored);
-        Assert.Equal("商店", Caption(SceneObject.Find("ShopButton")!));
+        Assert.Equal("en", Stored);
+        Assert.Equal("Shop", Caption(SceneObject.Find("ShopButton")!));
     }
 
     [Fact]
