@@ -62,7 +62,7 @@ public static partial class TextTable
         pickup_Hamster=仓鼠=Hamster
         pickup_KeyCard=门卡=Key Card
         pickup_Nipple=奶嘴=Pacifier
-        pickup_book=笔记本=Notebook
+        pickup_Note_book=笔记本=Notebook
         pickup_Paper=文件=Papers
         radio_neon=霓虹电台=Neon FM
         radio_funk=放克电台=Funk FM
