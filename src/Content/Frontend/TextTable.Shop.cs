@@ -8,7 +8,7 @@ public static partial class TextTable
     private const string ShopTexts = """
         shop_free=免费=Free
         shop_free_offer=免费!=Free!
-        shop_price_money={0} 钞票={0} money
+        shop_price_money={0} 钞票=${0}
         shop_price_gems={0} 宝石={0} gems
         shop_need_money=购买此物品你需要{0} 的钞票=You need {0} more money to buy this
         shop_buy_question=是否购买？=Buy It?
@@ -33,7 +33,7 @@ public static partial class TextTable
         item_sneakers=运动鞋=Sneakers
         item_hero_suit=英雄战衣=Hero Suit
         item_flight=飞行=Flight
-        item_rope=钩索=Grappling Rope
+        item_rope=钩索=Rope
         item_super_landing=超级落地=Super Landing
         item_wall_climb=攀墙=Wall Climbing
         item_super_kick=超级踢=Super Kick
@@ -58,22 +58,22 @@ public static partial class TextTable
         weapon_M4A1=M4A1=M4A1
         weapon_PKM=PKM 机枪=PKM
         weapon_Shotgun=霰弹枪=Shotgun
-        weapon_ShortShotgun=短管霰弹枪=Sawn-off Shotgun
+        weapon_ShortShotgun=短管霰弹枪=Sawn-off
         weapon_SPAS=SPAS 霰弹枪=SPAS
         weapon_Uzi=乌兹=Uzi
-        weapon_Launcher=榴弹发射器=Grenade Launcher
+        weapon_Launcher=榴弹发射器=Launcher
         weapon_Blaster=爆能枪=Blaster
         weapon_Lasergun=激光枪=Laser Gun
         weapon_Railgun=轨道炮=Railgun
         weapon_FLASH=闪光=Flash
-        weapon_RPG=火箭筒=Rocket Launcher
+        weapon_RPG=火箭筒=RPG
         weapon_Minigun=加特林=Minigun
         weapon_PlasmaBlades=等离子刃=Plasma Blades
-        ammo_item_mm9=9毫米子弹=9 mm Rounds
-        ammo_item_NATO556mm=5.56毫米子弹=5.56 mm Rounds
+        ammo_item_mm9=9毫米子弹=9 mm
+        ammo_item_NATO556mm=5.56毫米子弹=5.56 mm
         ammo_item_Battery=电池=Batteries
-        ammo_item_cal12=12号霰弹=12-Gauge Shells
-        ammo_item_mm762=7.62毫米子弹=7.62 mm Rounds
+        ammo_item_cal12=12号霰弹=12-Gauge
+        ammo_item_mm762=7.62毫米子弹=7.62 mm
         ammo_item_Rocket=火箭弹=Rockets
         ammo_item_Grenade=榴弹=Grenades
         ammo_mm9=9毫米=9 mm

@@ -1,6 +1,4 @@
-using Content.Frontend;
 using Engine.Objects;
-using Game.Frontend;
 using Game.GlobalComponent.HelpfulAds;
 
 namespace Content.Publisher;

@@ -22,7 +22,8 @@ public static class PublisherButtons
     {
         AgePictures.Register();
         var row = RectTransform.Of(new SceneObject(RowName, canvas));
-        UiKit.Place(row, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(1000f, 48f));
+        // Low enough to stay clear of the menu's own bottom row, which ends 60 px up.
+        UiKit.Place(row, new Vector2(1f, 0f), new Vector2(-16f, 6f), new Vector2(1000f, 48f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 10f;
         layout.ChildAlignment = TextAnchor.MiddleRight;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Logging;
 using Engine.Numerics;

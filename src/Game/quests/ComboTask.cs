@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Items;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Objects;
 using Game.Character;
 using Game.Character.CharacterController;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.UI;
