@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Game.Frontend;
 using EngineInput = Engine.Inputs.Input;
 
 namespace Game.UI;
@@ -42,7 +43,7 @@ public sealed class ButtonHandler : Component
     {
         if (lockPanel.IsAlive())
             lockPanel!.SetActive(false);
-        Constant.ShowTip(Game.Frontend.LocalizationManager.Text(UnlockTip));
+        Constant.ShowTip(LocalizationManager.Text(UnlockTip));
     });
 
     protected override void OnDisable()
