@@ -31,14 +31,15 @@ internal sealed record LaunchOptions
 
     /// <summary>
     /// What the run meets: a player's own window session gets the day's bonus and the tutorial;
-    /// headless, scripted and timed runs must not start paused. --debug and --touch pass through.
+    /// headless, scripted and timed runs must not start paused. --debug and --touch pass through;
+    /// every run reads the system's language from its environment.
     /// </summary>
     public Content.RunSettings RunSettings
     {
         get
         {
             var played = !Headless && InputScriptPath == null && Frames == null;
-            return new Content.RunSettings { OpenDailyBonus = played, ShowTraining = played, Debug = Debug, Touch = Touch };
+            return new Content.RunSettings { OpenDailyBonus = played, ShowTraining = played, Debug = Debug, Touch = Touch, Locale = Game.Frontend.SystemLocale.Process };
         }
     }
 

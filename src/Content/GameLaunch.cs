@@ -21,6 +21,7 @@ public static class GameLaunch
         DesktopBindings.Apply(runtime.Input);
         runtime.Services.Set(settings);
         InputManager.IsTouchDevice = settings.Touch;
+        runtime.Services.Set(settings.Locale);
         DebugContent.StartRun(settings.Debug);
     }
 }

@@ -25,6 +25,12 @@ public sealed class RunSettings
     /// </summary>
     public bool Touch { get; init; }
 
+    /// <summary>
+    /// Where the desktop's first start reads the system's language; null for a run that reads
+    /// none, which starts in Chinese as every channel but "overseas" does.
+    /// </summary>
+    public Game.Frontend.SystemLocale? Locale { get; init; }
+
     private static readonly RunSettings Off = new();
 
     /// <summary>The settings of the running engine; all off when it was never prepared.</summary>

@@ -5,20 +5,27 @@ namespace Content.Frontend;
 
 /// <summary>
 /// The game's text table, the resource "My/lang": one entry a line, key=Chinese=English, "@@" for
-/// a line break. Neither text may hold "=".
+/// a line break. Neither text may hold "=". Every text a player reads comes from here; the parts
+/// are kept by where the texts show: the menus and HUD here, the rest in the other parts.
 /// </summary>
-public static class TextTable
+public static partial class TextTable
 {
-    public const string Text = """
+    /// <summary>The whole table.</summary>
+    public static string Text { get; } = string.Join("\n", Menus, HudTexts, ShopTexts, QuestTexts, WorldTexts);
+
+    private const string Menus = """
         health_title=健康游戏忠告=Healthy Gaming Advice
         health_notice=抵制不良游戏，拒绝盗版游戏。@@注意自我保护，谨防受骗上当。@@适度游戏益脑，沉迷游戏伤身。@@合理安排时间，享受健康生活。=Say no to harmful and pirated games.@@Protect yourself and beware of scams.@@Playing in moderation is good for the mind; addiction harms the body.@@Plan your time and enjoy a healthy life.
         menu_title=索凡城=Solvane City
         menu_continue=继续游戏=Continue
         menu_new_game=新的游戏=New Game
+        menu_new_game_message=重启旅程?所有的进展都将付诸东流。=Start the journey again? All your progress will be lost.
         menu_levels=关卡=Levels
         menu_quit=退出=Quit
         menu_back=返回=Back
         menu_levels_title=选择关卡=Choose a Level
+        level_locked=关卡还未解锁=Levels have not been unlocked
+        level_unlock_previous=请先解锁之前的关卡=Please unlock the previous level first
         loading=加载中……=Loading…
         hud_money=金币 =Money 
         hud_gems=宝石 =Gems 
@@ -55,6 +62,9 @@ public static class TextTable
         social_title=关注我们=Follow Us
         social_page_1=主页一=Page One
         social_page_2=主页二=Page Two
+        social_bonus=关注我们即可获得 {0} 金币奖励=follow us to get bonuses {0}
+        social_followed=关注我们=follow us
+        credits_music=使用的音乐：=Used music:
         offer_yes=确定=Yes
         offer_no=取消=No
         win_title=胜利！=You Win!
@@ -84,6 +94,7 @@ public static class TextTable
         pub_privacy=隐私政策=Privacy Policy
         pub_more_games=更多游戏=More Games
         pub_service=客服=Support
+        pub_service_contact=客服邮箱请见应用商店页面=See the store page for the support e-mail
         pub_exit=退出游戏=Exit
         pub_age=适龄提示=Age Rating
         pub_lang=中文/English=中文/English

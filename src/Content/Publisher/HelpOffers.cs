@@ -1,6 +1,4 @@
-using Content.Frontend;
 using Engine.Objects;
-using Game.Frontend;
 using Game.GlobalComponent.HelpfulAds;
 
 namespace Content.Publisher;
@@ -25,22 +23,21 @@ public static class HelpOffers
         root.SetActive(false);
         var manager = root.AddComponent<HelpfullAdsManager>();
         manager.HelpTimerLength = CoolDown;
-        TextTable.Register();
-        var zh = LocalizationManager.GetInstance.language == LocalizationManager.chinese;
-        Help<HealingAds>(root, "Heal", zh ? "观看视频恢复25%生命？" : "Watch a video to restore 25% health?");
-        Help<TimeAds>(root, "Time", zh ? "时间快到了！观看视频增加任务时间？" : "Time is running out! Watch a video for more quest time?");
-        Help<SecondBreathAds>(root, "Stamina", zh ? "体力不足！观看视频恢复体力？" : "Out of stamina! Watch a video to recover?");
-        Help<RepairAds>(root, "VehicleRepair", zh ? "车辆快要爆炸了！观看视频修理车辆？" : "Your vehicle is about to blow up! Watch a video to repair it?");
-        var money = Help<MoneyAds>(root, "Money", zh ? "观看视频获得300金币？" : "Watch a video for 300 money?");
+        // The messages are text table keys, shown in the language of the moment they are offered.
+        Help<HealingAds>(root, "Heal", "help_heal");
+        Help<TimeAds>(root, "Time", "help_time");
+        Help<SecondBreathAds>(root, "Stamina", "help_stamina");
+        Help<RepairAds>(root, "VehicleRepair", "help_repair");
+        var money = Help<MoneyAds>(root, "Money", "help_money");
         money.AddedMoney = FreeMoney;
-        var freeMoney = Help<MoneyAds>(root, "FreeMoney", zh ? "观看视频获得免费金币？" : "Watch a video for free money?");
+        var freeMoney = Help<MoneyAds>(root, "FreeMoney", "help_free_money");
         freeMoney.AdsType = HelpfullAdsType.FreeMoney;
         freeMoney.AddedMoney = FreeMoney;
-        var freeGems = Help<MoneyAds>(root, "FreeGems", zh ? "观看视频获得免费宝石？" : "Watch a video for free gems?");
+        var freeGems = Help<MoneyAds>(root, "FreeGems", "help_free_gems");
         freeGems.AdsType = HelpfullAdsType.FreeGems;
         freeGems.AddedMoney = FreeGems;
         freeGems.ByGems = true;
-        Help<AmmoAds>(root, "Ammo", zh ? "弹药耗尽！观看视频获得弹药？" : "Out of ammo! Watch a video for ammunition?");
+        Help<AmmoAds>(root, "Ammo", "help_ammo");
         // Awake collects the helps, so they go in first.
         root.SetActive(true);
         return manager;

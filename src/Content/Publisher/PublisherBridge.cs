@@ -6,7 +6,8 @@ namespace Content.Publisher;
 /// <summary>
 /// The bridge to the publisher with its host-message receiver, and the main-thread queue that
 /// rewarded-video results go through. Both live across scene loads; a scene builds them only
-/// when no earlier scene did. The desktop has no publisher side, so the bridge runs in test mode.
+/// when no earlier scene did. The desktop has no publisher side, so the bridge runs in test mode
+/// and reports the desktop's own channel: there the player picks the language.
 /// </summary>
 public static class PublisherBridge
 {
@@ -19,7 +20,9 @@ public static class PublisherBridge
         if (SceneObject.FindFirstOfType<Constant>(true) == null)
         {
             var bridge = new SceneObject(BridgeName);
-            bridge.AddComponent<Constant>().isTest = true;
+            var constant = bridge.AddComponent<Constant>();
+            constant.isTest = true;
+            constant.localChannel = Constant.DesktopChannel;
             bridge.AddComponent<RewardNode>();
         }
         if (SceneObject.FindFirstOfType<MainThreadExecuter>(true) == null)

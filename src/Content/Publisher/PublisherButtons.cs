@@ -15,14 +15,15 @@ public static class PublisherButtons
     public const string RowName = "PublisherButtons";
     public const string AgeName = "AgeRating";
 
-    /// <summary>The customer-service contact of this build, shown as a toast.</summary>
-    public const string ServiceContact = "客服邮箱请见应用商店页面";
+    /// <summary>The text table key of this build's customer-service contact, shown as a toast.</summary>
+    public const string ServiceContact = "pub_service_contact";
 
     public static RectTransform Build(Transform canvas)
     {
         AgePictures.Register();
         var row = RectTransform.Of(new SceneObject(RowName, canvas));
-        UiKit.Place(row, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(1000f, 48f));
+        // Low enough to stay clear of the menu's own bottom row, which ends 60 px up.
+        UiKit.Place(row, new Vector2(1f, 0f), new Vector2(-16f, 6f), new Vector2(1000f, 48f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 10f;
         layout.ChildAlignment = TextAnchor.MiddleRight;

@@ -67,7 +67,7 @@ public static class QuestHud
         imageRow.ImageSample.PreserveAspect = true;
         panel.LineWithImageSample = imageRow;
 
-        UiKit.Button(box.Transform, "Close", "确定", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(200f, 60f), panel.HideQwestInfo);
+        UiKit.Button(box.Transform, "Close", "ok", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(200f, 60f), panel.HideQwestInfo);
         box.SceneObject.SetActive(false);
 
         BuildDialogs(root);

@@ -2,7 +2,8 @@ namespace Content.Quests;
 
 /// <summary>
 /// The game's quest list, in the quest list's JSON form. The points stand at the city's named
-/// places: the first quest starts on the pavement north of the player's spawn point.
+/// places: the first quest starts on the pavement north of the player's spawn point. Titles, task
+/// texts and dialog lines are text table keys.
 /// </summary>
 public static class QwestList
 {
@@ -14,7 +15,7 @@ public static class QwestList
           {
             "$id": "downtown",
             "Name": "Qwest_Downtown",
-            "QwestTitle": "市中心之旅",
+            "QwestTitle": "quest_downtown",
             "Rewards": { "ExperienceReward": 200, "MoneyReward": 500, "RewardInGems": false, "ItemRewardID": 0, "RelationRewards": null },
             "ShowQwestCompletePanel": true,
             "TimerValue": 0,
@@ -22,7 +23,7 @@ public static class QwestList
             "MMMarkId": 0,
             "MarkForMiniMap": null,
             "TasksList": [
-              { "TaskText": "前往市中心地铁站", "NextTask": null, "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+              { "TaskText": "quest_downtown_metro", "NextTask": null, "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
                 "PointPosition": { "x": 25.4, "y": 1.15, "z": 4.6 }, "AdditionalPointRadius": 2,
                 "$type": "Game.Quests.ReachPointTask" }
             ],
@@ -31,7 +32,7 @@ public static class QwestList
               {
                 "$id": "hospital",
                 "Name": "Qwest_Hospital",
-                "QwestTitle": "急救",
+                "QwestTitle": "quest_hospital",
                 "Rewards": { "ExperienceReward": 400, "MoneyReward": 1000, "RewardInGems": false, "ItemRewardID": 0,
                              "RelationRewards": [ { "Faction": "Civilian", "ChangeRelationValue": 2 } ] },
                 "ShowQwestCompletePanel": true,
@@ -40,8 +41,8 @@ public static class QwestList
                 "MMMarkId": 1,
                 "MarkForMiniMap": null,
                 "TasksList": [
-                  { "$id": "hospital.car", "TaskText": "找一辆车", "NextTask": {
-                      "$id": "hospital.drive", "TaskText": "把车开到医院", "NextTask": null, "PrevTask": { "$ref": "hospital.car" },
+                  { "$id": "hospital.car", "TaskText": "quest_hospital_car", "NextTask": {
+                      "$id": "hospital.drive", "TaskText": "quest_hospital_drive", "NextTask": null, "PrevTask": { "$ref": "hospital.car" },
                       "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
                       "PointPosition": { "x": 139.5, "y": 1.15, "z": 145 }, "SpecificVehicleName": "None", "PointRadius": 6, "VehicleType": "Any",
                       "$type": "Game.Quests.DriveToPointTask" },
@@ -60,13 +61,13 @@ public static class QwestList
             ],
             "StartPosition": { "x": -8, "y": 1.15, "z": -142 },
             "AdditionalStartPointRadius": 1,
-            "StartDialog": "{\"DialogName\":\"Qwest_Downtown\",\"SaveDialog\":false,\"Replics\":[{\"Actor\":\"阿杰\",\"Replica\":\"嘿，新来的！想在这座城市混出名堂，先到市中心地铁站来找我。\"},{\"Actor\":\"阿杰\",\"Replica\":\"跟着头顶的箭头走，别迷路了。\"}]}",
+            "StartDialog": "{\"DialogName\":\"Qwest_Downtown\",\"SaveDialog\":false,\"Replics\":[{\"Actor\":\"actor_ajie\",\"Replica\":\"dialog_downtown_1\"},{\"Actor\":\"actor_ajie\",\"Replica\":\"dialog_downtown_2\"}]}",
             "EndDialog": ""
           },
           { "$ref": "hospital" },
           {
             "Name": "Qwest_Harbour",
-            "QwestTitle": "港口交货",
+            "QwestTitle": "quest_harbour",
             "Rewards": { "ExperienceReward": 300, "MoneyReward": 5, "RewardInGems": true, "ItemRewardID": 0,
                          "RelationRewards": [ { "Faction": "Gang", "ChangeRelationValue": 3 }, { "Faction": "Police", "ChangeRelationValue": -2 } ] },
             "ShowQwestCompletePanel": true,
@@ -75,8 +76,8 @@ public static class QwestList
             "MMMarkId": 2,
             "MarkForMiniMap": null,
             "TasksList": [
-              { "$id": "harbour.car", "TaskText": "偷一辆汽车", "NextTask": {
-                  "$id": "harbour.leave", "TaskText": "把车停在港口码头", "NextTask": null, "PrevTask": { "$ref": "harbour.car" },
+              { "$id": "harbour.car", "TaskText": "quest_harbour_car", "NextTask": {
+                  "$id": "harbour.leave", "TaskText": "quest_harbour_leave", "NextTask": null, "PrevTask": { "$ref": "harbour.car" },
                   "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
                   "PointPosition": { "x": -250, "y": 1.15, "z": -364 }, "SpecificVehicleName": "None", "VehicleType": "Car",
                   "Range": 8, "PointRadius": 6, "AtPointDialog": "",
@@ -95,7 +96,7 @@ public static class QwestList
           },
           {
             "Name": "Qwest_OldTownPatrol",
-            "QwestTitle": "巡逻老城",
+            "QwestTitle": "quest_patrol",
             "Rewards": { "ExperienceReward": 100, "MoneyReward": 200, "RewardInGems": false, "ItemRewardID": 0, "RelationRewards": null },
             "ShowQwestCompletePanel": false,
             "TimerValue": 0,
@@ -103,9 +104,9 @@ public static class QwestList
             "MMMarkId": 3,
             "MarkForMiniMap": null,
             "TasksList": [
-              { "$id": "patrol.square", "TaskText": "走到老城广场", "NextTask": {
-                  "$id": "patrol.station", "TaskText": "回到老城地铁站", "NextTask": {
-                      "$id": "patrol.count", "TaskText": "再巡逻一圈", "NextTask": null, "PrevTask": null,
+              { "$id": "patrol.square", "TaskText": "quest_patrol_square", "NextTask": {
+                  "$id": "patrol.station", "TaskText": "quest_patrol_station", "NextTask": {
+                      "$id": "patrol.count", "TaskText": "quest_patrol_count", "NextTask": null, "PrevTask": null,
                       "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
                       "TaskChecksCount": 2, "ReturnTask": { "$ref": "patrol.square" },
                       "$type": "Game.Quests.CounterTask" },
@@ -127,7 +128,7 @@ public static class QwestList
           },
           {
             "Name": "Qwest_DocksRampage",
-            "QwestTitle": "码头大乱斗",
+            "QwestTitle": "quest_docks",
             "Rewards": { "ExperienceReward": 600, "MoneyReward": 2000, "RewardInGems": false, "ItemRewardID": 0,
                          "RelationRewards": [ { "Faction": "Gang", "ChangeRelationValue": -5 } ] },
             "ShowQwestCompletePanel": true,
@@ -136,7 +137,7 @@ public static class QwestList
             "MMMarkId": 4,
             "MarkForMiniMap": null,
             "TasksList": [
-              { "TaskText": "消灭十个敌人", "NextTask": null, "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+              { "TaskText": "quest_docks_kill", "NextTask": null, "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
                 "WeaponItemID": 0, "RequiredVictimsCount": 10,
                 "$type": "Game.Quests.MassacreTask" }
             ],

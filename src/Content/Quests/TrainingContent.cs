@@ -21,11 +21,11 @@ public static class TrainingContent
     public const float TimeToStart = 3f;
     public const float TimeBetween = 5f;
 
-    // The elements lie at PauseButtonPath and StatsPath.
+    // The elements lie at PauseButtonPath and StatsPath; the texts are text table keys.
     private static readonly (string Name, Func<GameHud, RectTransform?> Element, string Text)[] Hints =
     [
-        ("Training_Pause", hud => hud.PauseButton, "点击这里暂停游戏，或按 P 键。"),
-        ("Training_Stats", hud => hud.StatsBox, "这里显示你的金钱、钻石、等级、生命和经验。"),
+        ("Training_Pause", hud => hud.PauseButton, "training_pause"),
+        ("Training_Stats", hud => hud.StatsBox, "training_stats"),
     ];
 
     /// <summary>

@@ -6,6 +6,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
 using Game.Character;
+using Game.Frontend;
 using Game.Items;
 using Game.Shop;
 using Game.Weapons;
@@ -133,7 +134,8 @@ public static class ShopCatalogue
         item.ShopVariables.price = price;
         item.ShopVariables.gemPrice = gems;
         item.ShopVariables.MaxAmount = 0;
-        item.ShopVariables.Description = item.ShopVariables.Name + " ×" + item.ShopVariables.PerStackAmount;
+        // Filled in as the level is built: the language cannot change while the level runs.
+        item.ShopVariables.Description = LocalizationManager.Format("shop_ammo_stack", LocalizationManager.Text(item.ShopVariables.Name), item.ShopVariables.PerStackAmount);
         item.PreviewVariables.PreviewModel = PreviewBox("Ammo_" + item.AmmoType, new Vector3(0.15f, 0.1f, 0.25f), new Color(0.55f, 0.45f, 0.2f));
         item.PreviewVariables.CameraPosition = PreviewCameraPositions.Сounter;
         item.PreviewVariables.DummyPosition = PreviewDummyPositions.None;
@@ -145,11 +147,11 @@ public static class ShopCatalogue
     {
         var result = new Dictionary<int, GameItemAccessory>
         {
-            [ItemIds.Cap] = AddAccessory(group, "Cap", ItemIds.Cap, "棒球帽", 800, SkinSlot.Hat, new Vector3(0.25f, 0.1f, 0.28f), new Color(0.8f, 0.1f, 0.1f),
+            [ItemIds.Cap] = AddAccessory(group, "Cap", ItemIds.Cap, "item_cap", 800, SkinSlot.Hat, new Vector3(0.25f, 0.1f, 0.28f), new Color(0.8f, 0.1f, 0.1f),
                 PreviewCameraPositions.WardrobeHead),
-            [ItemIds.Sunglasses] = AddAccessory(group, "Sunglasses", ItemIds.Sunglasses, "墨镜", 1200, SkinSlot.Glass, new Vector3(0.2f, 0.05f, 0.04f),
+            [ItemIds.Sunglasses] = AddAccessory(group, "Sunglasses", ItemIds.Sunglasses, "item_sunglasses", 1200, SkinSlot.Glass, new Vector3(0.2f, 0.05f, 0.04f),
                 new Color(0.05f, 0.05f, 0.05f), PreviewCameraPositions.WardrobeHead),
-            [ItemIds.Cape] = AddAccessory(group, "Cape", ItemIds.Cape, "披风", 30, SkinSlot.Back, new Vector3(0.5f, 0.9f, 0.03f), new Color(0.2f, 0.2f, 0.8f),
+            [ItemIds.Cape] = AddAccessory(group, "Cape", ItemIds.Cape, "item_cape", 30, SkinSlot.Back, new Vector3(0.5f, 0.9f, 0.03f), new Color(0.2f, 0.2f, 0.8f),
                 PreviewCameraPositions.Wardrobe, gems: true),
         };
         return result;
@@ -171,14 +173,14 @@ public static class ShopCatalogue
 
     private static void AddClothes(Transform group, Dictionary<int, GameItemAccessory> accessories)
     {
-        AddClothing(group, "TShirt", ItemIds.TShirt, "T恤", 0, [SkinSlot.Body], new Color(0.9f, 0.9f, 0.9f), PrevewAnimationController.PreviewAnimType.Body);
-        AddClothing(group, "Jacket", ItemIds.Jacket, "夹克", 2500, [SkinSlot.Body, SkinSlot.Arms], new Color(0.3f, 0.2f, 0.1f),
+        AddClothing(group, "TShirt", ItemIds.TShirt, "item_tshirt", 0, [SkinSlot.Body], new Color(0.9f, 0.9f, 0.9f), PrevewAnimationController.PreviewAnimType.Body);
+        AddClothing(group, "Jacket", ItemIds.Jacket, "item_jacket", 2500, [SkinSlot.Body, SkinSlot.Arms], new Color(0.3f, 0.2f, 0.1f),
             PrevewAnimationController.PreviewAnimType.Body, new StatAttribute { statType = StatsList.MeleeHitDefence, value = 0.05f });
-        AddClothing(group, "Jeans", ItemIds.Jeans, "牛仔裤", 0, [SkinSlot.Thighs, SkinSlot.Shins], new Color(0.2f, 0.3f, 0.6f),
+        AddClothing(group, "Jeans", ItemIds.Jeans, "item_jeans", 0, [SkinSlot.Thighs, SkinSlot.Shins], new Color(0.2f, 0.3f, 0.6f),
             PrevewAnimationController.PreviewAnimType.Legs, camera: PreviewCameraPositions.WardrobeLegs);
-        AddClothing(group, "Sneakers", ItemIds.Sneakers, "运动鞋", 0, [SkinSlot.Foots], new Color(0.95f, 0.95f, 0.95f),
+        AddClothing(group, "Sneakers", ItemIds.Sneakers, "item_sneakers", 0, [SkinSlot.Foots], new Color(0.95f, 0.95f, 0.95f),
             PrevewAnimationController.PreviewAnimType.Legs, camera: PreviewCameraPositions.WardrobeLegs);
-        var suit = AddClothing(group, "HeroSuit", ItemIds.HeroSuit, "英雄战衣", 150,
+        var suit = AddClothing(group, "HeroSuit", ItemIds.HeroSuit, "item_hero_suit", 150,
             [SkinSlot.ExternalBody, SkinSlot.Body, SkinSlot.Arms, SkinSlot.Forearms, SkinSlot.Thighs, SkinSlot.Shins], new Color(0.7f, 0.05f, 0.05f),
             PrevewAnimationController.PreviewAnimType.ShowMeThatShit,
             new StatAttribute { statType = StatsList.BulletsDefence, value = 0.1f },
@@ -208,12 +210,12 @@ public static class ShopCatalogue
 
     private static void AddAbilities(Transform group, Dictionary<int, GameItemAccessory> accessories)
     {
-        var flight = AddAbility<GameItemFly>(group, "Flight", ItemIds.Flight, "飞行", 100, true, PrevewAnimationController.PreviewAnimType.IronFly);
+        var flight = AddAbility<GameItemFly>(group, "Flight", ItemIds.Flight, "item_flight", 100, true, PrevewAnimationController.PreviewAnimType.IronFly);
         flight.RelatedSkins = [accessories[ItemIds.Cape]];
-        AddAbility<GameItemRope>(group, "Rope", ItemIds.Rope, "钩索", 60, true, PrevewAnimationController.PreviewAnimType.ShootRope);
-        AddAbility<GameItemSuperLanding>(group, "SuperLanding", ItemIds.SuperLanding, "超级落地", 40, false, PrevewAnimationController.PreviewAnimType.SuperLanding);
-        AddAbility<GameItemWallClimb>(group, "WallClimb", ItemIds.WallClimb, "攀墙", 50, false, PrevewAnimationController.PreviewAnimType.ClimbWalls);
-        AddAbility<GameItemSuperKick>(group, "SuperKick", ItemIds.SuperKick, "超级踢", 80, true, PrevewAnimationController.PreviewAnimType.SuperKick);
+        AddAbility<GameItemRope>(group, "Rope", ItemIds.Rope, "item_rope", 60, true, PrevewAnimationController.PreviewAnimType.ShootRope);
+        AddAbility<GameItemSuperLanding>(group, "SuperLanding", ItemIds.SuperLanding, "item_super_landing", 40, false, PrevewAnimationController.PreviewAnimType.SuperLanding);
+        AddAbility<GameItemWallClimb>(group, "WallClimb", ItemIds.WallClimb, "item_wall_climb", 50, false, PrevewAnimationController.PreviewAnimType.ClimbWalls);
+        AddAbility<GameItemSuperKick>(group, "SuperKick", ItemIds.SuperKick, "item_super_kick", 80, true, PrevewAnimationController.PreviewAnimType.SuperKick);
     }
 
     private static T AddAbility<T>(Transform group, string name, int id, string shopName, int gems, bool active, PrevewAnimationController.PreviewAnimType pose)
@@ -238,7 +240,8 @@ public static class ShopCatalogue
             var template = Resources.Load<SceneObject>(VehicleContent.CarPath(model.Model));
             if (template == null)
                 continue;
-            var item = Item<GameItemVehicle>(group, model.Model.ToString(), ItemIds.Vehicle(model.Model), model.Model.ToString(), price, model.Model.ToString());
+            var shopName = "vehicle_" + model.Model;
+            var item = Item<GameItemVehicle>(group, model.Model.ToString(), ItemIds.Vehicle(model.Model), shopName, price, shopName);
             item.VehiclePrefab = template;
             item.PreviewVariables.PreviewModel = template;
             item.PreviewVariables.CameraPosition = PreviewCameraPositions.Garage;
@@ -251,10 +254,10 @@ public static class ShopCatalogue
     private static void AddBonuses(Transform group)
     {
         // The exchange sets its price and value for each offer.
-        var exchange = AddBonus(group, "MoneyExchange", ItemIds.MoneyExchange, "钞票兑换", 0, BonusTypes.Money, 0);
+        var exchange = AddBonus(group, "MoneyExchange", ItemIds.MoneyExchange, "item_money_exchange", 0, BonusTypes.Money, 0);
         exchange.ShopVariables.HideInShop = true;
         exchange.ShopVariables.MaxAmount = 0;
-        var pack = AddBonus(group, "MoneyPack", ItemIds.MoneyPack, "一箱钞票", 50, BonusTypes.Money, 5000);
+        var pack = AddBonus(group, "MoneyPack", ItemIds.MoneyPack, "item_money_pack", 50, BonusTypes.Money, 5000);
         pack.ShopVariables.MaxAmount = 0;
         pack.ShopVariables.InstantEquip = true;
         var vip = AddBonus(group, "Vip1", ItemIds.Vip1, "VIP 1", 100, BonusTypes.VIP, 1);

@@ -24,9 +24,9 @@ public static partial class ShopScreen
 
         var weapons = Common<ShopInfoPanelWeapons>(a, "WeaponsInfoPanel", ItemsTypes.Weapon);
         var w = weapons.Transform;
-        Caption(w, "DamageLabel", "伤害", -190f);
+        Caption(w, "DamageLabel", "shop_damage", -190f);
         weapons.DamageSlider = UiKit.Bar(w, "DamageSlider", new Color(0.9f, 0.3f, 0.25f), new Vector2(0f, 1f), new Vector2(110f, -196f), new Vector2(250f, 16f), new Vector2(0f, 1f));
-        Caption(w, "SpeedLabel", "攻速", -220f);
+        Caption(w, "SpeedLabel", "shop_attack_speed", -220f);
         weapons.AttackSpeedSlider = UiKit.Bar(w, "AttackSpeedSlider", new Color(0.3f, 0.75f, 0.9f), new Vector2(0f, 1f), new Vector2(110f, -226f), new Vector2(250f, 16f), new Vector2(0f, 1f));
         weapons.DefenceIgnorenceText = Line(w, "DefenceIgnorenceText", -252f);
         weapons.DamageTypeText = Line(w, "DamageTypeText", -282f);
@@ -75,10 +75,10 @@ public static partial class ShopScreen
         UiKit.Place(panel.ItemName.RectTransform, new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(350f, 44f), new Vector2(0f, 1f));
         panel.Description = UiKit.Label(b, "Description", string.Empty, 20, TextAnchor.UpperLeft);
         UiKit.Place(panel.Description.RectTransform, new Vector2(0f, 1f), new Vector2(14f, -58f), new Vector2(350f, 60f), new Vector2(0f, 1f));
-        Caption(b, "LvlLabel", "等级", -128f);
+        Caption(b, "LvlLabel", "shop_level", -128f);
         panel.LvlRequirement = UiKit.Label(b, "LvlRequirement", string.Empty, 22, TextAnchor.MiddleLeft);
         UiKit.Place(panel.LvlRequirement.RectTransform, new Vector2(0f, 1f), new Vector2(110f, -124f), new Vector2(60f, 28f), new Vector2(0f, 1f));
-        Caption(b, "VipLabel", "VIP", -156f);
+        Caption(b, "VipLabel", "shop_vip", -156f);
         panel.VipRequirement = UiKit.Label(b, "VipRequirement", string.Empty, 22, TextAnchor.MiddleLeft);
         UiKit.Place(panel.VipRequirement.RectTransform, new Vector2(0f, 1f), new Vector2(110f, -152f), new Vector2(60f, 28f), new Vector2(0f, 1f));
         return panel;
@@ -111,9 +111,9 @@ public static partial class ShopScreen
         return view;
     }
 
-    private static void Caption(Transform parent, string name, string value, float y)
+    private static void Caption(Transform parent, string name, string key, float y)
     {
-        var label = UiKit.Label(parent, name, value, 20, TextAnchor.MiddleLeft);
+        var label = UiKit.Label(parent, name, string.Empty, 20, TextAnchor.MiddleLeft, key);
         label.Color = new Color(0.75f, 0.78f, 0.85f);
         UiKit.Place(label.RectTransform, new Vector2(0f, 1f), new Vector2(14f, y + 4f), new Vector2(92f, 28f), new Vector2(0f, 1f));
     }

@@ -5,6 +5,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
 using Game.Character;
+using Game.Frontend;
 using Game.Items;
 using Game.Shop;
 
@@ -146,7 +147,7 @@ public static partial class ShopScreen
         item.ShopVariables.ItemIcon ??= ShopLook.KindIcon(item.Type);
         var icon = UiKit.Box(back.Transform, "Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(42f, 42f), new Vector2(0f, 0.5f));
         icon.RaycastTarget = false;
-        var name = UiKit.Label(back.Transform, "Name", item.ShopVariables.Name, 22, TextAnchor.MiddleLeft);
+        var name = UiKit.Label(back.Transform, "Name", LocalizationManager.Text(item.ShopVariables.Name), 22, TextAnchor.MiddleLeft);
         UiKit.Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(150f, 44f), new Vector2(0f, 0.5f));
         var price = UiKit.Label(back.Transform, "Price", PriceText(item), 18, TextAnchor.MiddleRight);
         price.Color = item.ShopVariables.gemPrice ? ShopLook.Gems : ShopLook.Money;
@@ -162,8 +163,8 @@ public static partial class ShopScreen
     }
 
     private static string PriceText(GameItem item) => item.ShopVariables.price == 0
-        ? "免费"
-        : item.ShopVariables.price.ToString(CultureInfo.InvariantCulture) + (item.ShopVariables.gemPrice ? " 宝石" : " 钞票");
+        ? LocalizationManager.Text("shop_free")
+        : LocalizationManager.Format(item.ShopVariables.gemPrice ? "shop_price_gems" : "shop_price_money", item.ShopVariables.price);
 
     private static void BuildBuyPanel(Transform parent, ShopManager shop)
     {

@@ -14,8 +14,8 @@ public static class RadioContent
 {
     public const string Name = "RadioManager";
 
-    /// <summary>The station names, one per pair of songs.</summary>
-    public static readonly IReadOnlyList<string> StationNames = ["霓虹电台", "放克电台", "低保真电台"];
+    /// <summary>The station names, one per pair of songs, as text table keys.</summary>
+    public static readonly IReadOnlyList<string> StationNames = ["radio_neon", "radio_funk", "radio_lofi"];
 
     public static RadioManager Build(Transform? parent = null)
     {

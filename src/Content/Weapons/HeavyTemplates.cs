@@ -40,7 +40,7 @@ public static class HeavyTemplates
         WeaponTemplates.Part(model, "Stock", PrimitiveType.Cube, WeaponTemplates.wood, new Vector3(0f, 0.01f, -0.15f), new Vector3(0.04f, 0.08f, 0.22f));
         WeaponTemplates.Muzzle(model, new Vector3(0f, 0.05f, 0.6f));
         var shotgun = root.AddComponent<RangedWeapon>();
-        WeaponTemplates.Firearm(shotgun, WeaponTypes.Shotgun, AmmoTypes.cal12, WeaponNameList.Shotgun, "霰弹枪");
+        WeaponTemplates.Firearm(shotgun, WeaponTypes.Shotgun, AmmoTypes.cal12, WeaponNameList.Shotgun);
         shotgun.RangedWeaponType = RangedWeaponType.Shotgun;
         shotgun.ShotgunBulletsCount = 8;
         shotgun.ScatterAngle = 6f;
@@ -72,7 +72,7 @@ public static class HeavyTemplates
         }
         WeaponTemplates.Muzzle(model, new Vector3(0f, 0.05f, 0.72f));
         var minigun = root.AddComponent<MinigunRangedWeapon>();
-        WeaponTemplates.Firearm(minigun, WeaponTypes.Heavy, AmmoTypes.mm762, WeaponNameList.Minigun, "加特林");
+        WeaponTemplates.Firearm(minigun, WeaponTypes.Heavy, AmmoTypes.mm762, WeaponNameList.Minigun);
         minigun.RangedWeaponType = RangedWeaponType.Minigun;
         minigun.RotatedObject = barrels;
         minigun.RotateToShooting = 10f;
@@ -103,7 +103,7 @@ public static class HeavyTemplates
         blaster.Type = WeaponTypes.Pistol;
         blaster.AmmoType = AmmoTypes.None;
         blaster.WeaponNameInList = WeaponNameList.Blaster;
-        blaster.DisplayName = "爆能枪";
+        blaster.DisplayName = "weapon_Blaster";
         blaster.RangedWeaponType = RangedWeaponType.Lasergun;
         blaster.WeaponDamageType = DamageType.Energy;
         blaster.ShotSfx = ShotSFXType.AlternativeLaser;

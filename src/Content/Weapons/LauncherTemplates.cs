@@ -46,7 +46,7 @@ public static class LauncherTemplates
         WeaponTemplates.Part(model, "Grip", PrimitiveType.Cube, WeaponTemplates.gunMetal, new Vector3(0f, -0.01f, 0.05f), new Vector3(0.03f, 0.1f, 0.045f), new Vector3(-15f, 0f, 0f));
         WeaponTemplates.Muzzle(model, new Vector3(0f, 0.08f, 0.7f));
         var rpg = root.AddComponent<RangeWeaponProjectile>();
-        WeaponTemplates.Firearm(rpg, WeaponTypes.Heavy, AmmoTypes.Rocket, WeaponNameList.RPG, "火箭筒");
+        WeaponTemplates.Firearm(rpg, WeaponTypes.Heavy, AmmoTypes.Rocket, WeaponNameList.RPG);
         rpg.RangedWeaponType = RangedWeaponType.RocketLauncher;
         rpg.Projectile = Resources.Load<SceneObject>(RocketPath);
         rpg.ProjectileSpeedRate = 45f;
@@ -73,7 +73,7 @@ public static class LauncherTemplates
         WeaponTemplates.Part(model, "Grip", PrimitiveType.Cube, WeaponTemplates.gunMetal, new Vector3(0f, -0.02f, 0.01f), new Vector3(0.03f, 0.1f, 0.045f), new Vector3(-15f, 0f, 0f));
         WeaponTemplates.Muzzle(model, new Vector3(0f, 0.06f, 0.5f));
         var launcher = root.AddComponent<RangeWeaponProjectile>();
-        WeaponTemplates.Firearm(launcher, WeaponTypes.Heavy, AmmoTypes.Grenade, WeaponNameList.Launcher, "榴弹发射器");
+        WeaponTemplates.Firearm(launcher, WeaponTypes.Heavy, AmmoTypes.Grenade, WeaponNameList.Launcher);
         launcher.RangedWeaponType = RangedWeaponType.Launcher;
         launcher.Projectile = Resources.Load<SceneObject>(FireGrenadePath);
         launcher.ProjectileSpeedRate = 22f;

@@ -47,7 +47,7 @@ public static class MeleeTemplates
         WeaponTemplates.Part(model, "Blade", PrimitiveType.Cube, blade, new Vector3(0f, 0f, 0.17f), new Vector3(0.006f, 0.03f, 0.16f));
         var trigger = Trigger(model, new Vector3(0f, 0f, 0.17f), new Vector3(0.12f, 0.12f, 0.3f));
         var knife = root.AddComponent<MeleeWeapon>();
-        Melee(knife, WeaponNameList.Knife, "匕首", MeleeWeapon.MeleeWeaponType.Knife, damage: 30f, delay: 0.5f, reach: 1.2f);
+        Melee(knife, WeaponNameList.Knife, MeleeWeapon.MeleeWeaponType.Knife, damage: 30f, delay: 0.5f, reach: 1.2f);
         knife.MeleeAnimations = Attacks(trigger, StabLength, MeleeAttackState.StabRight1, MeleeAttackState.StabRight2, MeleeAttackState.StabRight3);
         knife.WeaponObjects = [model];
         return root;
@@ -61,7 +61,7 @@ public static class MeleeTemplates
         WeaponTemplates.Part(model, "Head", PrimitiveType.Cube, blade, new Vector3(0f, 0.08f, 0.55f), new Vector3(0.02f, 0.18f, 0.12f));
         var trigger = Trigger(model, new Vector3(0f, 0.06f, 0.52f), new Vector3(0.3f, 0.35f, 0.35f));
         var axe = root.AddComponent<MeleeWeapon>();
-        Melee(axe, WeaponNameList.Axe, "斧头", MeleeWeapon.MeleeWeaponType.BattleAxe, damage: 45f, delay: 1.1f, reach: 1.6f);
+        Melee(axe, WeaponNameList.Axe, MeleeWeapon.MeleeWeaponType.BattleAxe, damage: 45f, delay: 1.1f, reach: 1.6f);
         axe.MeleeAnimations = Attacks(trigger, BattleAxeHitLength, MeleeAttackState.BattleAxeHit1, MeleeAttackState.BattleAxeHit2);
         axe.WeaponObjects = [model];
         return root;
@@ -101,11 +101,11 @@ public static class MeleeTemplates
         fists.MeleeAnimations = attacks.ToArray();
     }
 
-    private static void Melee(MeleeWeapon weapon, WeaponNameList name, string displayName, MeleeWeapon.MeleeWeaponType kind, float damage, float delay, float reach)
+    private static void Melee(MeleeWeapon weapon, WeaponNameList name, MeleeWeapon.MeleeWeaponType kind, float damage, float delay, float reach)
     {
         weapon.Type = WeaponTypes.Melee;
         weapon.WeaponNameInList = name;
-        weapon.DisplayName = displayName;
+        weapon.DisplayName = "weapon_" + name;
         weapon.MeleeType = kind;
         weapon.WeaponDamageType = DamageType.MeleeHit;
         weapon.Damage = damage;

@@ -31,25 +31,25 @@ public sealed class WeaponCatalogue
     public static WeaponCatalogue Build(Transform? parent = null)
     {
         var catalogue = new WeaponCatalogue(new SceneObject(RootName, parent));
-        catalogue.Weapon(WeaponTemplates.BatPath, "球棒");
-        catalogue.Weapon(WeaponTemplates.GlockPath, "格洛克");
-        catalogue.Weapon(WeaponTemplates.M4A1Path, "M4A1");
-        catalogue.Weapon(WeaponTemplates.LasergunPath, "激光枪");
-        catalogue.Weapon(MeleeTemplates.KnifePath, "匕首");
-        catalogue.Weapon(MeleeTemplates.AxePath, "斧头");
-        catalogue.Weapon(HeavyTemplates.ShotgunPath, "霰弹枪");
-        catalogue.Weapon(HeavyTemplates.MinigunPath, "加特林");
-        catalogue.Weapon(HeavyTemplates.BlasterPath, "爆能枪");
-        catalogue.Weapon(LauncherTemplates.RpgPath, "火箭筒");
-        catalogue.Weapon(LauncherTemplates.LauncherPath, "榴弹发射器");
+        catalogue.Weapon(WeaponTemplates.BatPath);
+        catalogue.Weapon(WeaponTemplates.GlockPath);
+        catalogue.Weapon(WeaponTemplates.M4A1Path);
+        catalogue.Weapon(WeaponTemplates.LasergunPath);
+        catalogue.Weapon(MeleeTemplates.KnifePath);
+        catalogue.Weapon(MeleeTemplates.AxePath);
+        catalogue.Weapon(HeavyTemplates.ShotgunPath);
+        catalogue.Weapon(HeavyTemplates.MinigunPath);
+        catalogue.Weapon(HeavyTemplates.BlasterPath);
+        catalogue.Weapon(LauncherTemplates.RpgPath);
+        catalogue.Weapon(LauncherTemplates.LauncherPath);
         // A stack is two cartridges of the weapon that uses the kind.
-        catalogue.Ammo(AmmoTypes.mm9, "9毫米子弹", 34);
-        catalogue.Ammo(AmmoTypes.NATO556mm, "5.56毫米子弹", 60);
-        catalogue.Ammo(AmmoTypes.Battery, "电池", 20);
-        catalogue.Ammo(AmmoTypes.cal12, "12号霰弹", 12);
-        catalogue.Ammo(AmmoTypes.mm762, "7.62毫米子弹", 400);
-        catalogue.Ammo(AmmoTypes.Rocket, "火箭弹", 2);
-        catalogue.Ammo(AmmoTypes.Grenade, "榴弹", 12);
+        catalogue.Ammo(AmmoTypes.mm9, 34);
+        catalogue.Ammo(AmmoTypes.NATO556mm, 60);
+        catalogue.Ammo(AmmoTypes.Battery, 20);
+        catalogue.Ammo(AmmoTypes.cal12, 12);
+        catalogue.Ammo(AmmoTypes.mm762, 400);
+        catalogue.Ammo(AmmoTypes.Rocket, 2);
+        catalogue.Ammo(AmmoTypes.Grenade, 12);
         return catalogue;
     }
 
@@ -57,7 +57,8 @@ public sealed class WeaponCatalogue
 
     public GameItemWeapon? WeaponItem(int id) => items.GetValueOrDefault(id) as GameItemWeapon;
 
-    private void Weapon(string templatePath, string shopName)
+    // A weapon's shop name is its text table key: "weapon_" and its name in the list.
+    private void Weapon(string templatePath)
     {
         var template = Resources.Load<SceneObject>(templatePath)?.GetComponent<Weapon>()
             ?? throw new InvalidOperationException($"The weapon catalogue needs the template '{templatePath}' with a weapon: register the weapon content first.");
@@ -65,16 +66,17 @@ public sealed class WeaponCatalogue
         var item = new SceneObject(template.SceneObject.Name, Root.Transform).AddComponent<GameItemWeapon>();
         item.ID = WeaponId(template.WeaponNameInList);
         item.Weapon = template;
-        item.ShopVariables.Name = shopName;
+        item.ShopVariables.Name = "weapon_" + template.WeaponNameInList;
         items.Add(item.ID, item);
     }
 
-    private void Ammo(AmmoTypes kind, string shopName, int stack)
+    // A stack's shop name is its text table key: "ammo_item_" and the kind.
+    private void Ammo(AmmoTypes kind, int stack)
     {
         var item = new SceneObject(kind.ToString(), Root.Transform).AddComponent<GameItemAmmo>();
         item.ID = AmmoId(kind);
         item.AmmoType = kind;
-        item.ShopVariables.Name = shopName;
+        item.ShopVariables.Name = "ammo_item_" + kind;
         item.ShopVariables.PerStackAmount = stack;
         items.Add(item.ID, item);
     }

@@ -56,7 +56,7 @@ public static class WeaponTemplates
         var fists = root.AddComponent<MeleeWeapon>();
         fists.Type = WeaponTypes.None;
         fists.WeaponNameInList = WeaponNameList.Fists;
-        fists.DisplayName = "拳头";
+        fists.DisplayName = "weapon_Fists";
         fists.MeleeType = MeleeWeapon.MeleeWeaponType.Hand;
         fists.WeaponDamageType = DamageType.MeleeHit;
         fists.Damage = 10f;
@@ -76,7 +76,7 @@ public static class WeaponTemplates
         var bat = root.AddComponent<MeleeWeapon>();
         bat.Type = WeaponTypes.Melee;
         bat.WeaponNameInList = WeaponNameList.Bat;
-        bat.DisplayName = "球棒";
+        bat.DisplayName = "weapon_Bat";
         bat.MeleeType = MeleeWeapon.MeleeWeaponType.DoubleHand;
         bat.WeaponDamageType = DamageType.MeleeHit;
         bat.Damage = 25f;
@@ -97,7 +97,7 @@ public static class WeaponTemplates
         Part(model, "Grip", PrimitiveType.Cube, gunMetal, new Vector3(0f, -0.01f, 0.01f), new Vector3(0.03f, 0.09f, 0.045f), new Vector3(-15f, 0f, 0f));
         Muzzle(model, new Vector3(0f, 0.04f, 0.17f));
         var glock = root.AddComponent<RangedWeapon>();
-        Firearm(glock, WeaponTypes.Pistol, AmmoTypes.mm9, WeaponNameList.Glock, "格洛克");
+        Firearm(glock, WeaponTypes.Pistol, AmmoTypes.mm9, WeaponNameList.Glock);
         glock.RangedWeaponType = RangedWeaponType.Pistol;
         glock.Damage = 20f;
         glock.AttackDelay = 0.3f;
@@ -121,7 +121,7 @@ public static class WeaponTemplates
         Part(model, "Magazine", PrimitiveType.Cube, gunMetal, new Vector3(0f, -0.05f, 0.14f), new Vector3(0.03f, 0.11f, 0.05f), new Vector3(10f, 0f, 0f));
         Muzzle(model, new Vector3(0f, 0.045f, 0.54f));
         var rifle = root.AddComponent<RangedWeapon>();
-        Firearm(rifle, WeaponTypes.Rifle, AmmoTypes.NATO556mm, WeaponNameList.M4A1, "M4A1");
+        Firearm(rifle, WeaponTypes.Rifle, AmmoTypes.NATO556mm, WeaponNameList.M4A1);
         rifle.RangedWeaponType = RangedWeaponType.AssaultRifle;
         rifle.Damage = 30f;
         rifle.AttackDelay = 0.12f;
@@ -143,7 +143,7 @@ public static class WeaponTemplates
         Part(model, "Grip", PrimitiveType.Cube, laserBody, new Vector3(0f, -0.01f, 0.01f), new Vector3(0.03f, 0.09f, 0.045f), new Vector3(-15f, 0f, 0f));
         Muzzle(model, new Vector3(0f, 0.04f, 0.24f));
         var laser = root.AddComponent<RangedWeapon>();
-        Firearm(laser, WeaponTypes.Pistol, AmmoTypes.Battery, WeaponNameList.Lasergun, "激光枪");
+        Firearm(laser, WeaponTypes.Pistol, AmmoTypes.Battery, WeaponNameList.Lasergun);
         laser.RangedWeaponType = RangedWeaponType.Lasergun;
         laser.WeaponDamageType = DamageType.Energy;
         laser.ShotSfx = ShotSFXType.Laser;
@@ -173,14 +173,14 @@ public static class WeaponTemplates
         return root;
     }
 
-    // What every firearm here shares: its class, ammunition and name, a gun muzzle flash, a trace,
-    // the shot and recharge sounds.
-    internal static void Firearm(RangedWeapon gun, WeaponTypes type, AmmoTypes ammo, WeaponNameList name, string displayName)
+    // What every firearm here shares: its class, ammunition and name (its shown name is the text
+    // table key "weapon_" and the name), a gun muzzle flash, a trace, the shot and recharge sounds.
+    internal static void Firearm(RangedWeapon gun, WeaponTypes type, AmmoTypes ammo, WeaponNameList name)
     {
         gun.Type = type;
         gun.AmmoType = ammo;
         gun.WeaponNameInList = name;
-        gun.DisplayName = displayName;
+        gun.DisplayName = "weapon_" + name;
         gun.ShotSfx = ShotSFXType.Gun;
         gun.Tracer = gun.SceneObject;
         gun.RechargeSound = Clip(SoundPaths.Recharge);

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Timing;
 using Game.Character.CharacterController;
+using Game.Frontend;
 using Game.Quests;
 using Game.Traffic;
 using Game.UI;
@@ -158,7 +159,7 @@ public partial class PlayerInteractionsManager
     {
         var part = vehicle.Controller?.VehicleSpecific ?? vehicle.VehicleSpecificPrefab;
         if (part.IsAlive() && InGameLogManager.IsInitialized)
-            InGameLogManager.Instance.RegisterNewMessage(MessageType.SitInCar, part.Name.ToString());
+            InGameLogManager.Instance.RegisterNewMessage(MessageType.SitInCar, KindNames.Vehicle(part.Name));
     }
 
     // The character's rig and the vehicle part's seat rig, when the part has one.

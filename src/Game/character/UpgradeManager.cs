@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Objects;
 using Game.Character.CharacterController;
+using Game.Frontend;
 using Game.GlobalComponent;
 
 namespace Game.Character;
@@ -16,7 +17,7 @@ public class UpgradeManager : Component
     /// <summary>Spent points stop here (the last of the six steps of a stat).</summary>
     public const int MaxStatPoints = StatsMas.StepCount - 1;
 
-    private const string NoPointsTip = "暂无技能点";
+    private const string NoPointsTip = "upgrade_no_points";
 
     private static UpgradeManager? instance;
 
@@ -108,6 +109,7 @@ public class UpgradeManager : Component
     // Without the publisher bridge the tip is only logged.
     private static void ShowTip(string text)
     {
+        text = LocalizationManager.Text(text);
         if (Constant.Instance != null)
             Constant.ShowTip(text);
         else

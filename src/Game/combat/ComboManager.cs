@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Vehicle;
@@ -175,7 +176,7 @@ public partial class ComboManager : Component
         if (now - previousComboMeterUpdateTime < ComboMeterUpdateCooldown)
             return;
         ShowMeter(true);
-        ComboMeterText!.Value = "X" + comboMult + " COMBO with " + weaponName;
+        ComboMeterText!.Value = LocalizationManager.Format("combo_meter", comboMult, LocalizationManager.Text(weaponName));
         previousComboMeterUpdateTime = now;
     }
 

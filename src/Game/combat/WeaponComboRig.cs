@@ -75,9 +75,9 @@ public class SpecialWeaponComboController : Component
             Log.Info("X" + comboInfo.ComboMultiplier + " COMBO with " + comboInfo.WeaponNameInList + "!");
         string name;
         if (WeaponDependent)
-            name = LinkedWeapon!.DisplayName.Length > 0 ? LinkedWeapon.DisplayName : LinkedWeapon.WeaponNameInList.ToString();
+            name = LinkedWeapon!.DisplayName.Length > 0 ? LinkedWeapon.DisplayName : "weapon_" + LinkedWeapon.WeaponNameInList;
         else
-            name = comboInfo.WeaponNameInList.ToString();
+            name = "weapon_" + comboInfo.WeaponNameInList;
         manager?.UpdateComboMeter(comboInfo.ComboMultiplier, name, false);
         foreach (var trigger in comboEffectTriggers)
         {

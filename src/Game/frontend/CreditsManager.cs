@@ -37,7 +37,7 @@ public class CreditsManager : Component
     protected override void Awake()
     {
         CreditsLines.Add(" ");
-        CreditsLines.Add("Used music:");
+        CreditsLines.Add(LocalizationManager.Text("credits_music"));
         var music = BackgroundMusic.Instance;
         var current = music?.GetAudioSource()?.Clip;
         if (current != null)

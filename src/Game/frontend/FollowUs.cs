@@ -29,7 +29,7 @@ public class FollowUs : Component
     public void ChangeText()
     {
         if (bonusText.IsAlive())
-            bonusText!.Value = BonusUsed ? "follow us" : "follow us to get bonuses " + bonus;
+            bonusText!.Value = BonusUsed ? LocalizationManager.Text("social_followed") : LocalizationManager.Format("social_bonus", bonus);
     }
 
     private void PayBonus()

@@ -6,14 +6,15 @@ namespace Game.Frontend;
 
 /// <summary>
 /// The start-up notice. By the sales channel it shows the notice for 3 s or goes to the menu at
-/// once, and stores the language from the channel at every start.
+/// once, and stores the language from the channel at every start; on the desktop the language is
+/// the player's and is kept.
 /// </summary>
 public class Health : Component
 {
     public const string SceneName = "health";
     public const float NoticeSeconds = 3f;
 
-    private static readonly string[] channelsWithoutNotice = ["none", "overseas", "zephedu"];
+    private static readonly string[] channelsWithoutNotice = ["none", "overseas", "zephedu", Constant.DesktopChannel];
 
     /// <summary>The notice.</summary>
     public SceneObject? health;
@@ -29,7 +30,9 @@ public class Health : Component
     {
         var channel = Constant.Channel();
         // Through the table, which stores it: the notice's own texts may have read the language already.
-        LocalizationManager.GetInstance.setLang(channel == "overseas" ? LocalizationManager.english : LocalizationManager.chinese);
+        // On the desktop the table keeps the stored choice, or takes the system's at the first start.
+        if (channel != Constant.DesktopChannel)
+            LocalizationManager.GetInstance.setLang(channel == "overseas" ? LocalizationManager.english : LocalizationManager.chinese);
         if (Array.IndexOf(channelsWithoutNotice, channel) >= 0)
         {
             if (health.IsAlive())

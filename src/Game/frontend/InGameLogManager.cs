@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Routines;
 using Engine.Timing;
 using Engine.UI;
+using Game.Frontend;
 using Game.GlobalComponent;
 
 namespace Game.UI;
@@ -96,8 +97,16 @@ public class InGameLogManager : Component
     /// <summary>The lines shown, oldest first.</summary>
     public IReadOnlyList<Text> ShownLines => showedMessage;
 
-    /// <summary>The format of a kind ("{0}" is the text).</summary>
-    public string FormatOf(MessageType messageType) => messagePresets.TryGetValue(messageType, out var format) ? format : "{0}";
+    /// <summary>
+    /// The format of a kind ("{0}" is the text) in the current language: the text table's under
+    /// <see cref="FormatKey"/>, else the built-in Chinese one.
+    /// </summary>
+    public string FormatOf(MessageType messageType) =>
+        LocalizationManager.GetInstance.GetValue(FormatKey(messageType))
+        ?? (messagePresets.TryGetValue(messageType, out var format) ? format : "{0}");
+
+    /// <summary>The text table's key of a kind's format: "log_" and the kind's name.</summary>
+    public static string FormatKey(MessageType messageType) => "log_" + messageType;
 
     public Color ColorOf(MessageType messageType) => colorPresets.TryGetValue(messageType, out var color) ? color : Color.White;
 
@@ -108,10 +117,13 @@ public class InGameLogManager : Component
     {
         var format = FormatOf(messageType);
         var color = ColorOf(messageType);
-        Log.Info("{0}{1}", format, specificString);
+        // A name given by its text table key shows in the current language.
+        // Replaced, not formatted: the text may hold braces of its own.
+        var shown = format.Replace("{0}", LocalizationManager.Text(specificString), StringComparison.Ordinal);
+        Log.Info("{0}", shown);
         if (!TextSample.IsAlive())
         {
-            Log.Error("InGameLogManager '{0}': TextSample is not set, so the line '{1}' is not shown", Name, specificString);
+            Log.Error("InGameLogManager '{0}': TextSample is not set, so the line '{1}' is not shown", Name, shown);
             return;
         }
         var line = PoolManager.Instance.GetFromPool(TextSample!);
@@ -124,8 +136,7 @@ public class InGameLogManager : Component
         rect.SizeDelta = sample.SizeDelta;
         rect.AnchoredPosition = sample.AnchoredPosition;
         line.Transform.LocalScale = System.Numerics.Vector3.One;
-        // Replaced, not formatted: the text may hold braces of its own.
-        line.Value = format.Replace("{0}", specificString ?? string.Empty, StringComparison.Ordinal);
+        line.Value = shown;
         line.Color = color;
         line.SceneObject.SetActive(false);
         messageStack.Add(line);

@@ -20,8 +20,6 @@ public class LevelSelectBtn : Component
     public SceneObject? lockImg;
     public Text? buttonNum;
 
-    private bool isZh => LocalizationManager.GetInstance.language == LocalizationManager.chinese;
-
     protected override void Start()
     {
         if (!lockImg.IsAlive())
@@ -61,7 +59,7 @@ public class LevelSelectBtn : Component
         }
         if (!Constant.RewardsOn())
         {
-            Constant.ShowTip(isZh ? "关卡还未解锁" : "Levels have not been unlocked");
+            Constant.ShowTip(LocalizationManager.Text("level_locked"));
             return;
         }
         if (levelName == unlocked + 1)
@@ -75,6 +73,6 @@ public class LevelSelectBtn : Component
             });
             return;
         }
-        Constant.ShowTip(isZh ? "请先解锁之前的关卡" : "Please unlock the previous level first");
+        Constant.ShowTip(LocalizationManager.Text("level_unlock_previous"));
     }
 }

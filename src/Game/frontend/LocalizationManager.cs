@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Logging;
@@ -33,12 +35,27 @@ public sealed class LocalizationManager
             Log.Error("LocalizationManager: the text table '{0}' is missing, so every text reads as absent", TablePath);
         else
             Read(table.Text);
-        if (!Prefs.HasKey(LanguageKey))
-        {
-            Prefs.SetString(LanguageKey, Constant.Channel() == "overseas" ? english : chinese);
-            Prefs.Save();
-        }
+        // A run given the system's locale is a desktop run, whose bridge may be built with the
+        // scene that makes these texts and not be awake yet.
+        StoreFirstLanguage(Constant.Instance == null && SystemLocale.Current != null ? Constant.DesktopChannel : Constant.Channel());
         setLang(Prefs.GetString(LanguageKey, chinese));
+    }
+
+    /// <summary>
+    /// Stores the language of a first start unless one is stored: "en" on the channel "overseas",
+    /// the system's on the desktop, "zh" on any other.
+    /// </summary>
+    private static void StoreFirstLanguage(string channel)
+    {
+        if (Prefs.HasKey(LanguageKey))
+            return;
+        Prefs.SetString(LanguageKey, channel switch
+        {
+            "overseas" => english,
+            Constant.DesktopChannel => SystemLocale.Current?.Language ?? chinese,
+            _ => chinese,
+        });
+        Prefs.Save();
     }
 
     /// <summary>The table, read on first use.</summary>
@@ -69,6 +86,35 @@ public sealed class LocalizationManager
 
     /// <summary>The key's text with "@@" turned into line feeds, or null.</summary>
     public string? GetDisplayValue(string key) => GetValue(key)?.Replace(LineBreak, "\n", StringComparison.Ordinal);
+
+    /// <summary>
+    /// The text to show for a key in the current language. A text that is no key comes back as it
+    /// is, so a name given by a key shows translated and a name outside the table still shows.
+    /// </summary>
+    public static string Text(string? key) => key == null ? string.Empty : GetInstance.GetDisplayValue(key) ?? key;
+
+    /// <summary>
+    /// <see cref="Text(string)"/> of the key with "{0}", "{1}" ... replaced by the values in order.
+    /// Replaced, not formatted: a value with braces of its own stays as it is.
+    /// </summary>
+    public static string Format(string key, params object?[] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        var text = Text(key);
+        // One pass, so that a value holding "{1}" is not filled in again.
+        var result = new StringBuilder(text.Length + 16);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '{' && i + 2 < text.Length && char.IsAsciiDigit(text[i + 1]) && text[i + 2] == '}' && text[i + 1] - '0' < values.Length)
+            {
+                result.Append(Convert.ToString(values[text[i + 1] - '0'], CultureInfo.InvariantCulture));
+                i += 2;
+                continue;
+            }
+            result.Append(text[i]);
+        }
+        return result.ToString();
+    }
 
     /// <summary>
     /// Reads the table's lines. A line with fewer than three fields (an empty last line, a stray

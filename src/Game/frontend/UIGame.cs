@@ -18,12 +18,9 @@ namespace Game.UI;
 public class UIGame : Component
 {
     public const float ExitDelay = 0.5f;
-    public const string ExitHeaderKey = "exit_menu_title";
-    public const string ExitMessageKey = "exit_menu_message";
-
-    // What the offer says when the text table lacks its keys.
-    public const string ExitHeader = "返回菜单";
-    public const string ExitMessage = "你确定吗?";
+    /// <summary>The text table keys of the exit confirmation.</summary>
+    public const string ExitHeader = "exit_menu_title";
+    public const string ExitMessage = "exit_menu_message";
 
     private static bool _isCompleted;
     private static UIGame? instance;
@@ -99,9 +96,7 @@ public class UIGame : Component
             Log.Error("UIGame '{0}': no UniversalYesNoPanel woke, so the exit to the menu cannot be confirmed", Name);
             return;
         }
-        var texts = LocalizationManager.GetInstance;
-        offer.DisplayOffer(texts.GetDisplayValue(ExitHeaderKey) ?? ExitHeader, texts.GetDisplayValue(ExitMessageKey) ?? ExitMessage,
-            ConfirmExit, null, false, true);
+        offer.DisplayOffer(LocalizationManager.Text(ExitHeader), LocalizationManager.Text(ExitMessage), ConfirmExit, null, false, true);
     }
 
     public void gotoMenu()

@@ -8,8 +8,9 @@ namespace Game.UI;
 /// <summary>The menu scene's confirmation for starting a new game.</summary>
 public class UIMenu : Component
 {
-    public const string NewGameHeader = "新的游戏";
-    public const string NewGameMessage = "重启旅程?所有的进展都将付诸东流。";
+    /// <summary>The text table keys of the confirmation.</summary>
+    public const string NewGameHeader = "menu_new_game";
+    public const string NewGameMessage = "menu_new_game_message";
 
     public MenuPanelManager? PanelManager;
     public LoadSceneController? SceneController;
@@ -25,7 +26,7 @@ public class UIMenu : Component
             Log.Error("UIMenu '{0}': no UniversalYesNoPanel woke, so a new game cannot be confirmed", Name);
             return;
         }
-        offer.DisplayOffer(NewGameHeader, NewGameMessage, ConfirmNewGame, null, false, false);
+        offer.DisplayOffer(LocalizationManager.Text(NewGameHeader), LocalizationManager.Text(NewGameMessage), ConfirmNewGame, null, false, false);
     }
 
     public void CloseApplication()

@@ -52,7 +52,7 @@ public class ButtonMgr : Component
                 SceneObject.SetActive(Constant.Channel() == "velkor");
                 break;
             case BTN.YINSI:
-                SceneObject.SetActive(Constant.Channel() is not ("none" or "overseas"));
+                SceneObject.SetActive(Constant.Channel() is not ("none" or "overseas" or Constant.DesktopChannel));
                 break;
             case BTN.KEFU:
                 SceneObject.SetActive(Constant.Channel() is "velkor" or "sarnith" or "zephedu");
@@ -65,7 +65,7 @@ public class ButtonMgr : Component
                     ShowAge();
                 break;
             case BTN.LANG:
-                SceneObject.SetActive(Constant.Channel() == "zeph");
+                SceneObject.SetActive(Constant.Channel() is "zeph" or Constant.DesktopChannel);
                 break;
             case BTN.AgeBt:
                 if (Constant.Channel() is "zephiaa" or "zeph")
@@ -131,7 +131,7 @@ public class ButtonMgr : Component
             Engine.Hosting.Application.Quit();
     }
 
-    public void kefu() => Constant.ShowTip(kefuText);
+    public void kefu() => Constant.ShowTip(LocalizationManager.Text(kefuText));
 
     /// <summary>Switches between Chinese and English; anything but "zh" becomes "zh".</summary>
     public void changeLang()

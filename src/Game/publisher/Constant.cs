@@ -14,8 +14,14 @@ public class Constant : Component
 {
     private static Constant? instance;
 
+    /// <summary>The channel of the desktop build, which has no publisher side.</summary>
+    public const string DesktopChannel = "desktop";
+
     /// <summary>Answer every query locally.</summary>
     public bool isTest = true;
+
+    /// <summary>The channel test mode answers: "none", or <see cref="DesktopChannel"/> on the desktop.</summary>
+    public string localChannel = "none";
 
     public int nStatus;
     public bool bAdProj = true;
@@ -82,7 +88,7 @@ public class Constant : Component
     {
         Log.Info("getChannel：{0}", sChannel);
         if (isTest)
-            return "none";
+            return localChannel;
         if (Host != null)
             sChannel = Host.CallWithResult<string>("getChannel") ?? string.Empty;
         return sChannel;

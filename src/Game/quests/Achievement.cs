@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Character;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Vehicle;
@@ -109,7 +110,7 @@ public partial class Achievement : Component, IEvent
         Rewards ??= new UniversalReward();
         Rewards.GiveReward();
         if (Rewards.IsHaveReward())
-            QwestCompletePanel.Find(achievementName)?.ShowCompletedQwestInfo("成就解锁", Rewards);
+            QwestCompletePanel.Find(achievementName)?.ShowCompletedQwestInfo("achievement_unlocked", Rewards);
     }
 
     private void ShowPopUp(SceneObject? popUp)
@@ -125,6 +126,6 @@ public partial class Achievement : Component, IEvent
         }
         var name = popUp.Transform.Find("AchevmentNameText")?.GetComponent<Text>();
         if (name != null)
-            name.Value = achievementName;
+            name.Value = LocalizationManager.Text(achievementName);
     }
 }

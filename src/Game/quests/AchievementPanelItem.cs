@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Objects;
 using Engine.UI;
+using Game.Frontend;
 
 namespace Game.Quests;
 
@@ -41,9 +42,9 @@ public class AchievementPanelItem : Component
     {
         ArgumentNullException.ThrowIfNull(info);
         if (AchievName.IsAlive())
-            AchievName.Value = info.id;
+            AchievName.Value = LocalizationManager.Text(info.id);
         if (AchievDescription.IsAlive())
-            AchievDescription.Value = info.description;
+            AchievDescription.Value = LocalizationManager.Text(info.description);
         if (AchievIcon.IsAlive())
             AchievIcon.Sprite = info.icon;
 

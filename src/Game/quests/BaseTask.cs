@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Logging;
 using Engine.Objects;
 using Game.Character;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Vehicle;
@@ -119,7 +120,7 @@ public class BaseTask : IEvent
     }
 
     /// <summary>The task's line in the quest panel.</summary>
-    public virtual string TaskStatus() => TaskText;
+    public virtual string TaskStatus() => LocalizationManager.Text(TaskText);
 
     /// <summary>
     /// Takes a point from the pool, parents it under the hub at <paramref name="position"/> and

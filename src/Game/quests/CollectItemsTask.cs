@@ -1,10 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Logging;
 using Engine.Numerics;
 using Engine.Objects;
 using Game.Character;
 using Game.Enemy;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.PickUps;
 
@@ -95,8 +95,7 @@ public class CollectItemsTask : BaseTask
     }
 
     public override string TaskStatus() =>
-        TaskText + "\nItem collected " + itemsCollected.ToString(CultureInfo.InvariantCulture) + "/"
-        + InitialCountToCollect.ToString(CultureInfo.InvariantCulture);
+        LocalizationManager.Format("task_status_collected", base.TaskStatus(), itemsCollected, InitialCountToCollect);
 
     public override void Finished()
     {

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Objects;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.PickUps;
 using Game.UI;
@@ -69,14 +70,8 @@ public partial class CollectionPickUpsManager : Component
     /// <summary>True once the manager has loaded its flags and counted the kinds.</summary>
     public bool Initialized => initialized;
 
-    /// <summary>The name a kind has in the HUD log.</summary>
-    public static string DisplayName(CollectionTypes type) => type switch
-    {
-        CollectionTypes.Pictures => "图片",
-        CollectionTypes.Mask => "面罩",
-        CollectionTypes.Balloon => "气球",
-        _ => type.ToString(),
-    };
+    /// <summary>The name a kind has in the HUD log, from the text table ("collection_" and the kind).</summary>
+    public static string DisplayName(CollectionTypes type) => LocalizationManager.Text("collection_" + type);
 
     /// <summary>Stores the taken flags under "Collections".</summary>
     public void SaveCollections() => BaseProfile.StoreArray(collectinBools, CollectionsKey);
@@ -137,8 +132,8 @@ public partial class CollectionPickUpsManager : Component
         if (respawner?.ObjectPrefab?.GetComponent<CollectionPickup>() is not { } pickup)
             return;
         var type = pickup.CollectionType;
-        QwestLog.Write(MessageType.Collect, "你已经收集了 " + countAmmount.GetValueOrDefault(type) + " / "
-            + totalAmmount.GetValueOrDefault(type) + " of " + DisplayName(type));
+        QwestLog.Write(MessageType.Collect, LocalizationManager.Format("collection_progress",
+            countAmmount.GetValueOrDefault(type), totalAmmount.GetValueOrDefault(type), DisplayName(type)));
         RaiseTaken(type);
     }
 

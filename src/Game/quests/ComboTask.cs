@@ -1,4 +1,4 @@
-using System.Globalization;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Weapons;
@@ -75,8 +75,7 @@ public class ComboTask : BaseTask
     }
 
     public override string TaskStatus() =>
-        TaskText + "\nMax combo achieved with " + RequiredWeapon + ": X" + maxComboAchieved.ToString(CultureInfo.InvariantCulture)
-        + "/" + RequiredComboCount.ToString(CultureInfo.InvariantCulture);
+        LocalizationManager.Format("task_status_combo", base.TaskStatus(), LocalizationManager.Text("weapon_" + RequiredWeapon), maxComboAchieved, RequiredComboCount);
 
     public override void Finished()
     {

@@ -6,6 +6,7 @@ using Engine.Objects;
 using Engine.Routines;
 using Engine.Timing;
 using Engine.UI;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.UI;
 
@@ -232,11 +233,11 @@ public class DialogManager : Component
                 yield break;
             }
             var line = dialog.Replics[indexLeprica];
-            var replica = line.Replica ?? string.Empty;
+            var replica = LocalizationManager.Text(line.Replica);
             if (!replicaFinished)
             {
                 if (ActorText.IsAlive())
-                    ActorText.Value = line.Actor;
+                    ActorText.Value = LocalizationManager.Text(line.Actor);
                 var shown = shownText;
                 if (finishTyping)
                 {

@@ -1,8 +1,8 @@
-using System.Globalization;
 using Engine.Objects;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Traffic;
@@ -66,8 +66,7 @@ public class MassacreTask : BaseTask
     }
 
     public override string TaskStatus() =>
-        TaskText + "\nKilled  " + currVictimsCount.ToString(CultureInfo.InvariantCulture) + "/"
-        + RequiredVictimsCount.ToString(CultureInfo.InvariantCulture);
+        LocalizationManager.Format("task_status_killed", base.TaskStatus(), currVictimsCount, RequiredVictimsCount);
 
     public override void Finished()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Logging;
 using Engine.Objects;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.MiniMap;
 using Game.UI;
@@ -125,7 +126,7 @@ public class Qwest
         Rewards ??= new UniversalReward();
         Rewards.GiveReward();
         if (ShowQwestCompletePanel)
-            QwestCompletePanel.Find(this)?.ShowCompletedQwestInfo("任务完成", Rewards);
+            QwestCompletePanel.Find(this)?.ShowCompletedQwestInfo("quest_complete", Rewards);
         GameEventManager.Instance.QwestResolved(this);
     }
 
@@ -136,7 +137,7 @@ public class Qwest
     public Transform? GetQwestTarget() => currentTask?.TaskTarget();
 
     /// <summary>The title and the current task's status, as the quest panel shows it.</summary>
-    public string GetQwestStatus() => QwestTitle + ": " + currentTask?.TaskStatus();
+    public string GetQwestStatus() => LocalizationManager.Text(QwestTitle) + ": " + currentTask?.TaskStatus();
 
     /// <summary>Shows a dialog text longer than <see cref="MinCharDialogLength"/> characters.</summary>
     public void StartSelectedDialog(string? dialog) => QwestDialogs.Start(dialog);

@@ -6,6 +6,7 @@ using Engine.Objects;
 using Engine.Routines;
 using Engine.UI;
 using Game.Character;
+using Game.Frontend;
 using Game.GlobalComponent;
 
 namespace Game.Quests;
@@ -72,7 +73,7 @@ public class QwestCompletePanel : Component
         if (MissionCompletePanel.IsAlive())
             MissionCompletePanel.SceneObject.SetActive(true);
         if (HeaderText.IsAlive())
-            HeaderText.Value = headerMessage;
+            HeaderText.Value = LocalizationManager.Text(headerMessage);
         ReturnRows();
 
         var robot = UniversalReward.IsRobot();
@@ -81,12 +82,12 @@ public class QwestCompletePanel : Component
         {
             var text = UniversalReward.AmountText(reward.MoneyReward, PlayerInfoType.Money);
             if (!robot)
-                TextRow(reward.RewardInGems ? "+" + reward.MoneyReward + " 钻石!" : "+" + text + " 的钱!", Color.White);
+                TextRow(reward.RewardInGems ? LocalizationManager.Format("reward_gems", reward.MoneyReward) : LocalizationManager.Format("reward_money", text), Color.White);
             else if (vip)
-                TextRow("+" + text + " 经验值!", Color.White);
+                TextRow(LocalizationManager.Format("reward_experience", text), Color.White);
         }
         if (reward.ExperienceReward > 0)
-            TextRow("+" + UniversalReward.AmountText(reward.ExperienceReward, PlayerInfoType.Experience) + " 经验值!", Color.White);
+            TextRow(LocalizationManager.Format("reward_experience", UniversalReward.AmountText(reward.ExperienceReward, PlayerInfoType.Experience)), Color.White);
         var item = QwestItems.Find(reward.ItemRewardID);
         if (item != null)
             ImageRow(item.ShopVariables.ItemIcon);
@@ -95,9 +96,9 @@ public class QwestCompletePanel : Component
             if (relation == null || relation.ChangeRelationValue == 0f)
                 continue;
             if (relation.ChangeRelationValue > 0f)
-                TextRow("+" + relation.Faction + " 尊敬", Color.Green);
+                TextRow(LocalizationManager.Format("reward_respect_up", KindNames.Faction(relation.Faction)), Color.Green);
             else
-                TextRow("-" + relation.Faction + " 尊敬", Color.Red);
+                TextRow(LocalizationManager.Format("reward_respect_down", KindNames.Faction(relation.Faction)), Color.Red);
         }
 
         if (!GameplayUtils.OnPause)

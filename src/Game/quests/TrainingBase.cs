@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.UI;
+using Game.Frontend;
 using Game.GlobalComponent;
 
 namespace Game.Quests;
@@ -23,7 +24,7 @@ public class TrainingBase : Component
 
     protected bool timeWasFreezed;
 
-    public virtual string GetContinueMessage() => "Tap anywhere to continue.";
+    public virtual string GetContinueMessage() => LocalizationManager.Text("training_tap_to_continue");
 
     /// <summary>The hint is shown: the game pauses unless it already is.</summary>
     public virtual void StartTraining()

@@ -1,5 +1,6 @@
-using Game.Cameras;
 using EngineTime = Engine.Timing.Time;
+using Game.Cameras;
+using Game.Frontend;
 
 namespace Game.Quests;
 
@@ -8,7 +9,7 @@ public partial class TrainingInput : TrainingBase
 {
     public TestAxis[] TestableAxis = Array.Empty<TestAxis>();
 
-    public override string GetContinueMessage() => "Try it yourself to continue";
+    public override string GetContinueMessage() => LocalizationManager.Text("training_try_to_continue");
 
     public override void StartTraining()
     {

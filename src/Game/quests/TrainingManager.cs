@@ -3,8 +3,9 @@ using Engine.Hosting;
 using Engine.Objects;
 using Engine.Routines;
 using Engine.UI;
-using Game.GlobalComponent;
 using EngineTime = Engine.Timing.Time;
+using Game.Frontend;
+using Game.GlobalComponent;
 
 namespace Game.Quests;
 
@@ -185,7 +186,7 @@ public class TrainingManager : Component
         TrainingPanel?.SetActive(true);
         training.SceneObject.SetActive(true);
         if (MessageText.IsAlive())
-            MessageText.Value = training.ObjectDescription;
+            MessageText.Value = LocalizationManager.Text(training.ObjectDescription);
         if (ToContinueMessageText.IsAlive())
             ToContinueMessageText.Value = training.GetContinueMessage();
         LayPointers(training, element);

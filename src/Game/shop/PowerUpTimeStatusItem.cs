@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Objects;
 using Engine.Timing;
 using Engine.UI;
+using Game.Frontend;
 using Game.Items;
 using Game.UI;
 
@@ -64,7 +65,7 @@ public class PowerUpTimeStatusItem : Component, IPointerClickHandler
         var left = Math.Max(0f, remainingTime);
         var minutes = (int)(left / 60f);
         var seconds = (int)(left % 60f);
-        var text = CurrentPowerUp.ShopVariables.Name + " (" + minutes.ToString("00", CultureInfo.InvariantCulture) + ":"
+        var text = LocalizationManager.Text(CurrentPowerUp.ShopVariables.Name) + " (" + minutes.ToString("00", CultureInfo.InvariantCulture) + ":"
             + seconds.ToString("00", CultureInfo.InvariantCulture) + ")";
         descriptor.ShowInfo(myRectTransform, text, DescriptionTime);
     }

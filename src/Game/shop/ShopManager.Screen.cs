@@ -4,6 +4,7 @@ using Engine.Logging;
 using Engine.Objects;
 using Engine.UI;
 using Game.Character;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Items;
 
@@ -199,7 +200,7 @@ public partial class ShopManager
             return;
         }
         if (NeedMoneyText.IsAlive())
-            NeedMoneyText.Value = "购买此物品你需要" + missing.ToString(CultureInfo.InvariantCulture) + " 的钞票";
+            NeedMoneyText.Value = LocalizationManager.Format("shop_need_money", missing);
         if (MoneyText.IsAlive())
             MoneyText.Value = money.ToString(CultureInfo.InvariantCulture);
         if (GemText.IsAlive())

@@ -8,6 +8,7 @@ using Engine.Timing;
 using Engine.UI;
 using Game.Cameras;
 using Game.Character;
+using Game.Frontend;
 using Game.UI;
 
 namespace Game.Vehicle;
@@ -123,7 +124,7 @@ public class RadioManager : Component
         if (RadioLogoImage.IsAlive())
             RadioLogoImage.Sprite = station.LogoSprite;
         if (RadioNameText.IsAlive())
-            RadioNameText.Value = station.Name;
+            RadioNameText.Value = LocalizationManager.Text(station.Name);
         if (InGameLogManager.IsInitialized)
             InGameLogManager.Instance.RegisterNewMessage(MessageType.RadioName, station.Name);
         if (station.AudioClipNames.Length == 0)

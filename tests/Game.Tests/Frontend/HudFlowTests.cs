@@ -50,8 +50,8 @@ public sealed class HudFlowTests : IDisposable
         Hud.UIGame.ExitInMenu();
 
         Assert.True(Hud.Offer.IsShown);
-        Assert.Equal(UIGame.ExitHeader, Hud.Offer.HeaderText!.Value);
-        Assert.Equal(UIGame.ExitMessage, Hud.Offer.MessageText!.Value);
+        Assert.Equal("退出游戏", Hud.Offer.HeaderText!.Value);
+        Assert.Equal("你确定吗?", Hud.Offer.MessageText!.Value);
         Assert.True(Hud.Offer.HeaderContent!.SceneObject.ActiveSelf);
         Assert.True(GameplayUtils.OnPause);
 

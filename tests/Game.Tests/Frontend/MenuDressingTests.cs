@@ -34,12 +34,12 @@ public sealed class MenuDressingTests : IDisposable
             follow.bonusText = new SceneObject("Text").AddComponent<Text>();
         });
         var money = PlayerInfoManager.Money;
-        Assert.Equal("follow us to get bonuses 2000", follow.bonusText!.Value);
+        Assert.Equal("关注我们即可获得 2000 金币奖励", follow.bonusText!.Value);
         follow.openVkPage();
         follow.openFBPage();
         Assert.Equal(money + 2000, PlayerInfoManager.Money);
         Assert.True(FollowUs.BonusUsed);
-        Assert.Equal("follow us", follow.bonusText.Value);
+        Assert.Equal("关注我们", follow.bonusText.Value);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class MenuDressingTests : IDisposable
             credits.EndTextPosition = end;
             credits.CreditsPanel = panel;
         });
-        Assert.Equal(["A", "B", "C", "D", "E", " ", "Used music:"], credits.CreditsLines);
+        Assert.Equal(["A", "B", "C", "D", "E", " ", "使用的音乐："], credits.CreditsLines);
         Assert.Equal(6f, credits.TextLifeTime, 3);
 
         var shown = new List<(string Line, float Time)>();
@@ -76,7 +76,7 @@ public sealed class MenuDressingTests : IDisposable
             if (now != null && (shown.Count == 0 || !ReferenceEquals(now, last) && now != shown[^1].Line))
                 shown.Add((now, Engine.Timing.Time.SinceStart));
         }
-        Assert.Equal(["A", "B", "C", "D", "E", " ", "Used music:", "A"], shown.Take(8).Select(s => s.Line));
+        Assert.Equal(["A", "B", "C", "D", "E", " ", "使用的音乐：", "A"], shown.Take(8).Select(s => s.Line));
         Assert.True(shown[7].Time - shown[6].Time >= CreditsManager.WaitTimeAfterFinishedLines);
     }
 

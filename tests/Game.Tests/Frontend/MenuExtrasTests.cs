@@ -40,7 +40,7 @@ public sealed class MenuExtrasTests : IDisposable
         Open(MenuSidePanels.SocialButtonName, MenuSidePanels.SocialPanelName);
         var box = Panels.GetCurrentPanel()!.Transform.Find("Box")!;
         var text = box.Find("BonusText")!.SceneObject.GetComponent<Text>()!;
-        Assert.Equal("follow us to get bonuses 2000", text.Value);
+        Assert.Equal("关注我们即可获得 2000 金币奖励", text.Value);
         // A menu reached straight from the start has no player numbers awake until the bonus is paid.
         Assert.Null(PlayerInfoManager.Instance);
         BaseProfile.StoreValue(100, PlayerInfoManager.StoredName(PlayerInfoType.Money));
@@ -50,12 +50,12 @@ public sealed class MenuExtrasTests : IDisposable
 
         Assert.Equal(2100, PlayerInfoManager.Money);
         Assert.True(FollowUs.BonusUsed);
-        Assert.Equal("follow us", text.Value);
+        Assert.Equal("关注我们", text.Value);
 
         game.Click(ButtonUnder(box, "BackButton"));
         game.Frames(15);
         Open(MenuSidePanels.SocialButtonName, MenuSidePanels.SocialPanelName);
-        Assert.Equal("follow us", text.Value);
+        Assert.Equal("关注我们", text.Value);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class MenuExtrasTests : IDisposable
         var localization = LocalizationManager.GetInstance;
         var team = MenuSidePanels.CreditKeys.Select(key => localization.GetDisplayValue(key)!).ToArray();
         Assert.Equal(team, credits.CreditsLines.Take(team.Length));
-        Assert.Equal([" ", "Used music:"], credits.CreditsLines.Skip(team.Length).Take(2));
+        Assert.Equal([" ", "使用的音乐："], credits.CreditsLines.Skip(team.Length).Take(2));
         // The menu's clips and then every radio song follow.
         Assert.Equal(AudioContent.RadioClipNames, credits.CreditsLines.TakeLast(AudioContent.RadioClipNames.Count));
         Assert.Equal(team.Length + 2 + BackgroundMusic.Instance!.Clips.Length + AudioContent.RadioClipNames.Count, credits.CreditsLines.Count);

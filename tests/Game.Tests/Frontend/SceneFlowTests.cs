@@ -45,8 +45,8 @@ public sealed class SceneFlowTests : IDisposable
         return bridge;
     }
 
+    // The desktop's own bridge keeps the player's language: LanguageGameSceneTests.
     [Theory]
-    [InlineData(null, "zh")]
     [InlineData("none", "zh")]
     [InlineData("overseas", "en")]
     [InlineData("zephedu", "zh")]
@@ -221,8 +221,8 @@ public sealed class SceneFlowTests : IDisposable
 
         var offer = UniversalYesNoPanel.Instance!;
         Assert.True(offer.IsShown);
-        Assert.Equal(UIMenu.NewGameHeader, offer.HeaderText!.Value);
-        Assert.Equal(UIMenu.NewGameMessage, offer.MessageText!.Value);
+        Assert.Equal("新的游戏", offer.HeaderText!.Value);
+        Assert.Equal("重启旅程?所有的进展都将付诸东流。", offer.MessageText!.Value);
         Assert.False(GameplayUtils.OnPause);
 
         SceneRegistry.Register(ContentCatalog.GameScene, _ => new SceneObject("GameProbe"));

@@ -144,7 +144,7 @@ public sealed class ButtonMgrTests : IDisposable
         button.clickYS();
         button.clickReward();
 
-        Assert.Contains("showTip：" + PublisherButtons.ServiceContact, Logged);
+        Assert.Contains("showTip：客服邮箱请见应用商店页面", Logged);
         Assert.Contains("moreGame", Logged);
         Assert.Contains("clickAge", Logged);
         Assert.Contains("clickYS", Logged);

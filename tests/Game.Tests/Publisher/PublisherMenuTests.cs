@@ -40,7 +40,8 @@ public sealed class PublisherMenuTests : IDisposable
         Assert.False(Shown("PrivacyButton"));
         Assert.False(Shown("MoreGameButton"));
         Assert.False(Shown("ServiceButton"));
-        Assert.False(Shown("LanguageButton"));
+        // The desktop's own channel lets the player pick the language.
+        Assert.True(Shown("LanguageButton"));
         Assert.False(Shown("AgeButton"));
     }
 

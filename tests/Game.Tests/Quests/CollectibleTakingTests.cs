@@ -41,7 +41,7 @@ public sealed class CollectibleTakingTests : IDisposable
 
         Assert.Equal(expected, manager.collectinBools);
         if (!weapon)
-            Assert.Equal("Collect 你已经收集了 1 / 2 of 面罩", fixture.Lines[^1]);
+            Assert.Equal("Collect 你已经收集了 1 / 2 个面罩", fixture.Lines[^1]);
     }
 
     private static ObjectRespawner Respawner(SceneObject template, int i)

@@ -65,12 +65,12 @@ public sealed class CollectibleTests : IDisposable
 
         for (var i = 0; i < 9; i++)
             manager.ElementWasTaken(manager.collectionRespauners[i].controlledObject!);
-        Assert.Equal("Collect 你已经收集了 9 / 10 of 面罩", fixture.Lines[^1]);
+        Assert.Equal("Collect 你已经收集了 9 / 10 个面罩", fixture.Lines[^1]);
         Assert.DoesNotContain("Listener PickUpCollection(Mask)", fixture.Heard);
 
         manager.ElementWasTaken(manager.collectionRespauners[9].controlledObject!);
 
-        Assert.Equal("Collect 你已经收集了 10 / 10 of 面罩", fixture.Lines[^1]);
+        Assert.Equal("Collect 你已经收集了 10 / 10 个面罩", fixture.Lines[^1]);
         Assert.Equal(new[] { "Listener PickUpCollection(Mask)" }, fixture.Heard);
         Assert.Equal(10, taken.Count);
     }

@@ -28,7 +28,7 @@ public sealed class GameSceneTrainingTests : IDisposable
         WaitForHint(manager);
         Assert.Equal("Training_Pause", manager.CurrentTraining!.TrainingName);
         Assert.True(GameplayUtils.OnPause);
-        Assert.Equal("Tap anywhere to continue.", manager.ToContinueMessageText!.Value);
+        Assert.Equal("点击任意处继续。", manager.ToContinueMessageText!.Value);
         game.Frames(1);
         var button = pauseButton.ScreenRect;
         var pointer = frame.ScreenRect;

@@ -110,7 +110,7 @@ public sealed class QuestRunTests : IDisposable
 
         fixture.Events.PickedQwestItemEvent(default, QwestPickupType.Phone, task);
 
-        Assert.Equal("Phones: Get the phones\nItem collected 1/3", qwest.GetQwestStatus());
+        Assert.Equal("Phones: Get the phones\n已收集 1/3", qwest.GetQwestStatus());
     }
 
     [Fact]

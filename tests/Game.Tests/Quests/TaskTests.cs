@@ -249,7 +249,7 @@ public sealed class TaskTests : IDisposable
         task.CheckForComplite((WeaponNameList)1, 3);
 
         Assert.Equal(2, task.MaxComboAchieved);
-        Assert.Equal("Combo\nMax combo achieved with Fists: X2/3", task.TaskStatus());
+        Assert.Equal("Combo\n拳头 最高连击：X2/3", task.TaskStatus());
     }
 
     [Fact]
@@ -269,7 +269,7 @@ public sealed class TaskTests : IDisposable
         Kill(new SceneObject("Car").AddComponent<VehicleStatus>());
         Kill(new SceneObject("A").AddComponent<HitEntity>());
         Kill(new SceneObject("B").AddComponent<HitEntity>());
-        Assert.Equal("Kill\nKilled  2/3", task.TaskStatus());
+        Assert.Equal("Kill\n已消灭 2/3", task.TaskStatus());
         Kill(new SceneObject("C").AddComponent<HitEntity>());
 
         Assert.Same(next, qwest.GetCurrentTask());

@@ -37,7 +37,7 @@ public sealed class TrainingTests : IDisposable
         Assert.True(scene.Panel.ActiveSelf);
         Assert.True(pause.SceneObject.ActiveSelf);
         Assert.Equal("点击这里暂停游戏", scene.Message.Value);
-        Assert.Equal("Tap anywhere to continue.", scene.Continue.Value);
+        Assert.Equal("点击任意处继续。", scene.Continue.Value);
         Assert.True(GameplayUtils.OnPause);
         Assert.Same(scene.ElementSprite, scene.PointerImage.Sprite);
         // The pointer covers the element's box, enlarged by a tenth.
@@ -163,7 +163,7 @@ public sealed class TrainingTests : IDisposable
         host.Frames(3);
         Assert.Same(hint, scene.Manager.CurrentTraining);
         Assert.False(GameplayUtils.OnPause);
-        Assert.Equal("Try it yourself to continue", scene.Continue.Value);
+        Assert.Equal("亲自试一试来继续", scene.Continue.Value);
         scene.Manager.ClickOnBlockerPanel();
         Assert.Same(hint, scene.Manager.CurrentTraining);
 

@@ -94,14 +94,14 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal(4f, weapons.AttackSpeedSlider!.MaxValue);
         Assert.Equal(4f, weapons.AttackSpeedSlider.Value);
         Assert.Equal("伤害类型: 爆炸", weapons.DamageTypeText!.Value);
-        Assert.Equal("mm9", weapons.AmmoTypeText!.Value);
+        Assert.Equal("9毫米", weapons.AmmoTypeText!.Value);
         Assert.True(weapons.AmmoTypeContainer!.ActiveSelf);
 
         // A weapon without ammunition hides the ammunition row and leaves its text as it was.
         small.Weapon.AmmoType = AmmoTypes.None;
         manager.ShowItemInfo(small, false);
         Assert.False(weapons.AmmoTypeContainer.ActiveSelf);
-        Assert.Equal("mm9", weapons.AmmoTypeText.Value);
+        Assert.Equal("9毫米", weapons.AmmoTypeText.Value);
         Assert.Equal(2f, weapons.AttackSpeedSlider.Value);
 
         manager.ShowItemInfo(jacket, false);

@@ -131,7 +131,7 @@ public sealed class ComboTests : IDisposable
         combos.UpdateComboMeter(2, "Glock", false);
         combos.UpdateComboMeter(3, "Glock", false);
 
-        Assert.Equal("X2 COMBO with Glock", meterText.Value);
+        Assert.Equal("X2 连击 · Glock", meterText.Value);
         Assert.True(combos.ComboPanel!.SceneObject.ActiveSelf);
     }
 
@@ -183,7 +183,7 @@ public sealed class ComboTests : IDisposable
         world.Frames(1);
         Kill();
         Assert.Equal(24f, pistol.Damage, 3);
-        Assert.Equal("X3 COMBO with Glock", meterText.Value);
+        Assert.Equal("X3 连击 · 格洛克", meterText.Value);
 
         world.Frames(110);
         Assert.Equal(20f, pistol.Damage);

@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Game.Frontend;
 using EngineInput = Engine.Inputs.Input;
 
 namespace Game.UI;
@@ -10,7 +11,8 @@ namespace Game.UI;
 /// </summary>
 public sealed class ButtonHandler : Component
 {
-    public const string UnlockTip = "恭喜在本次游戏中获得加速功能";
+    /// <summary>The text table key of the toast after the boost was unlocked.</summary>
+    public const string UnlockTip = "tip_boost_unlocked";
 
     /// <summary>The virtual button this handler holds down, or empty.</summary>
     public string downedStateName = string.Empty;
@@ -41,7 +43,7 @@ public sealed class ButtonHandler : Component
     {
         if (lockPanel.IsAlive())
             lockPanel!.SetActive(false);
-        Constant.ShowTip(UnlockTip);
+        Constant.ShowTip(LocalizationManager.Text(UnlockTip));
     });
 
     protected override void OnDisable()

@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.Timing;
+using Game.Frontend;
 using Game.Publisher;
 using Game.UI;
 
@@ -101,7 +102,7 @@ public class HelpfullAdsManager : Component
             lastCallback?.Invoke(false);
             return;
         }
-        panel.DisplayOffer(null, help.Message, () => SelectionChoosed(true), () => SelectionChoosed(false), false, needPause);
+        panel.DisplayOffer(null, LocalizationManager.Text(help.Message), () => SelectionChoosed(true), () => SelectionChoosed(false), false, needPause);
     }
 
     // The video's result may come from another thread; game state is touched on the main thread.

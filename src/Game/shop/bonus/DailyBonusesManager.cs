@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Logging;
@@ -6,6 +5,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Character;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.UI;
 
@@ -131,11 +131,11 @@ public class DailyBonusesManager : Component
         var icons = ShopManager.Instance?.ShopIcons;
         var rewards = new List<(string Text, Sprite? Icon)>();
         if (bonus.Gems != 0)
-            rewards.Add(("宝石: " + bonus.Gems.ToString(CultureInfo.InvariantCulture), icons?.Gems));
+            rewards.Add((LocalizationManager.Format("bonus_gems", bonus.Gems), icons?.Gems));
         if (bonus.Money != 0)
-            rewards.Add(("钞票: " + bonus.Money.ToString(CultureInfo.InvariantCulture), icons?.Money));
+            rewards.Add((LocalizationManager.Format("bonus_money", bonus.Money), icons?.Money));
         if (bonus.Item != null)
-            rewards.Add((bonus.Item.ShopVariables.Name, bonus.Item.ShopVariables.ItemIcon));
+            rewards.Add((LocalizationManager.Text(bonus.Item.ShopVariables.Name), bonus.Item.ShopVariables.ItemIcon));
         ShowBonusReward(rewards, true);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Objects;
+using Game.Frontend;
 using Game.GlobalComponent.HelpfulAds;
 using Game.Items;
 using Game.Weapons;
@@ -15,7 +16,7 @@ public class BuyGemsDialogPanel : ShopDialogPanel
             return false;
         var helps = HelpfullAdsManager.Instance;
         if (gems.PriceText.IsAlive())
-            gems.PriceText.Value = "免费!";
+            gems.PriceText.Value = LocalizationManager.Text("shop_free_offer");
         if (gems.ValueText.IsAlive())
             gems.ValueText.Value = "X" + FreeGems(helps).ToString(CultureInfo.InvariantCulture);
         return helps != null && helps.IsReady;

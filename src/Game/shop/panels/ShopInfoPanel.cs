@@ -3,6 +3,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
 using Game.Character;
+using Game.Frontend;
 using Game.Items;
 
 namespace Game.Shop;
@@ -24,9 +25,9 @@ public class ShopInfoPanel : Component
         ArgumentNullException.ThrowIfNull(item);
         var shop = item.ShopVariables;
         if (ItemName.IsAlive())
-            ItemName.Value = shop.Name;
+            ItemName.Value = LocalizationManager.Text(shop.Name);
         if (Description.IsAlive())
-            Description.Value = shop.Description;
+            Description.Value = LocalizationManager.Text(shop.Description);
         ShowRequirement(LvlRequirement, shop.playerLvl, PlayerInfoManager.Level);
         ShowRequirement(VipRequirement, shop.VipLvl, PlayerInfoManager.VipLevel);
     }

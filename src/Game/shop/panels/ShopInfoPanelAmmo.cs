@@ -1,7 +1,7 @@
-using System.Globalization;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.UI;
+using Game.Frontend;
 using Game.Items;
 using Game.Weapons;
 
@@ -22,8 +22,8 @@ public class ShopInfoPanelAmmo : ShopInfoPanel
             return;
         }
         if (AmmoTypeText.IsAlive())
-            AmmoTypeText.Value = "军火类型: " + (Enum.IsDefined(ammo.AmmoType) && ammo.AmmoType != AmmoTypes.None ? ammo.AmmoType.ToString() : "未知弹药类型");
+            AmmoTypeText.Value = LocalizationManager.Format("shop_ammo_type", KindNames.Ammo(ammo.AmmoType));
         if (CurrAmmoAmountText.IsAlive())
-            CurrAmmoAmountText.Value = "当前数量: " + ShopManager.GetBIValue(ammo.ID, ammo.ShopVariables.gemPrice).ToString(CultureInfo.InvariantCulture);
+            CurrAmmoAmountText.Value = LocalizationManager.Format("shop_ammo_owned", ShopManager.GetBIValue(ammo.ID, ammo.ShopVariables.gemPrice));
     }
 }

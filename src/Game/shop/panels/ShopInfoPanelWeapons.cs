@@ -1,8 +1,8 @@
-using System.Globalization;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.UI;
 using Game.Character;
+using Game.Frontend;
 using Game.Items;
 using Game.Weapons;
 
@@ -42,7 +42,7 @@ public class ShopInfoPanelWeapons : ShopInfoPanel
             AttackSpeedSlider.Value = 1f / weapon.AttackDelay;
         }
         if (DefenceIgnorenceText.IsAlive())
-            DefenceIgnorenceText.Value = "防御忽略率: " + (weapon.DefenceIgnorence * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+            DefenceIgnorenceText.Value = LocalizationManager.Format("shop_defence_ignorance", weapon.DefenceIgnorence * 100f);
         if (DamageTypeText.IsAlive())
             DamageTypeText.Value = DamageTypeName(weapon.WeaponDamageType);
         if (AmmoTypeContainer.IsAlive())
@@ -67,30 +67,7 @@ public class ShopInfoPanelWeapons : ShopInfoPanel
         shop.SelectItem(ammoShopItem);
     }
 
-    public static string DamageTypeName(DamageType type) => type switch
-    {
-        DamageType.Instant => "伤害类型: 立即伤害",
-        DamageType.MeleeHit => "伤害类型: 近战攻击",
-        DamageType.Bullet => "伤害类型: 子弹",
-        DamageType.Explosion => "伤害类型: 爆炸",
-        DamageType.Water => "伤害类型: 水",
-        DamageType.Collision => "伤害类型: 碰撞",
-        DamageType.Energy => "伤害类型: 能量",
-        _ => "伤害类型: 未知",
-    };
+    public static string DamageTypeName(DamageType type) => LocalizationManager.Format("shop_damage_type", KindNames.Damage(type));
 
-    public static string AmmoTypeName(AmmoTypes type) => type switch
-    {
-        AmmoTypes.mm9 => "mm9",
-        AmmoTypes.Magnum357 => "Magnum357",
-        AmmoTypes.NATO556mm => "NATO556mm",
-        AmmoTypes.mm762 => "mm762",
-        AmmoTypes.cal12 => "cal12",
-        AmmoTypes.Rocket => "火箭弹",
-        AmmoTypes.HomingRocket => "导引火箭",
-        AmmoTypes.Grenade => "手榴弹",
-        AmmoTypes.Battery => "电池",
-        AmmoTypes.HVBattery => "近电压蓄电池",
-        _ => "未知弹药类型",
-    };
+    public static string AmmoTypeName(AmmoTypes type) => KindNames.Ammo(type);
 }

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Game.Frontend;
 using Game.Items;
 using Game.UI;
 using Game.Weapons;
@@ -52,9 +53,9 @@ public class WeaponDialogPanel : ShopDialogPanel
         var offer = UniversalYesNoPanel.Instance;
         if (offer == null)
             return;
-        var message = "你真的想买" + item.ShopVariables.Name + " ，并为此支付 " + item.ShopVariables.price + " 宝石吗?";
+        var message = LocalizationManager.Format("shop_buy_for_gems", LocalizationManager.Text(item.ShopVariables.Name), item.ShopVariables.price);
         var canBuy = ShopManager.ItemAvailableForBuy(item) && ShopManager.EnoughMoneyToBuyItem(item);
-        offer.DisplayOffer("是否购买？", message, () =>
+        offer.DisplayOffer(LocalizationManager.Text("shop_buy_question"), message, () =>
         {
             var shop = ShopManager.Instance;
             if (shop == null)

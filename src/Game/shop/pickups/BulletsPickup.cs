@@ -1,3 +1,4 @@
+using Game.Frontend;
 using Game.UI;
 using Game.Weapons;
 
@@ -11,7 +12,7 @@ public class BulletsPickup : PickUp
     public override void TakePickUp()
     {
         AmmoManager.Instance?.AddAmmo(BulletType);
-        Hud(MessageType.Bullets, BulletType.ToString());
+        Hud(MessageType.Bullets, KindNames.Ammo(BulletType));
         base.TakePickUp();
     }
 }

@@ -1,3 +1,4 @@
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Quests;
 using Game.UI;
@@ -14,7 +15,7 @@ public class QuestPickUp : PickUp, IInitable
 
     public override void TakePickUp()
     {
-        Hud(MessageType.QuestItem, type.ToString());
+        Hud(MessageType.QuestItem, KindNames.QuestPickup(type));
         GameEventManager.Instance.Event.PickedQwestItemEvent(Transform.Position, type, RelatedTask);
         base.TakePickUp();
     }
