@@ -31,6 +31,10 @@ public static class MapContent
     public const float CameraHeight = 100f;
     public const int RenderSize = 512;
 
+    /// <summary>The full map opens on half the city around the player and zooms between a quarter and the whole of it.</summary>
+    public const float FullMapSize = 250f;
+    public const float ClosestFullMapSize = 150f;
+
     public static readonly Color QuestColor = new(1f, 0.85f, 0.2f);
     public static readonly Color UserMarkColor = new(0.2f, 0.9f, 1f);
 
@@ -56,12 +60,18 @@ public static class MapContent
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.08f, 0.1f, 0.14f);
         camera.TargetTexture = new RenderTexture(RenderSize, RenderSize) { Name = "MiniMapView" };
+        // From 100 m up every point of the map lies past the fog of the lower graphics levels.
+        camera.UsesFog = false;
 
         var map = root.AddComponent<GameMap>();
         map.MiniMapCamera = camera;
         map.WorldSpace = worldSpace;
         map.MapTexture = layout != null ? MapTextureBuilder.Build(layout) : Texture2D.Solid(4, 4, MapTextureBuilder.GroundColor);
         map.MapPlaneShader = Shader.Find("Unlit/Texture");
+        // The widest full view is the whole city, so zooming and panning never leave it.
+        map.FullMapOrthographicSize = FullMapSize;
+        map.MinOrthographicSize = ClosestFullMapSize;
+        map.BorderSize = 0f;
 
         var playerMark = new SceneObject(PlayerMarkName).AddComponent<MarkForMiniMap>();
         playerMark.IconImage = MapSprites.PlayerArrow;

@@ -25,6 +25,8 @@ public static class TextTable
         hud_level=等级 =Level 
         hud_hp=生命=HP
         hud_exp=经验=EXP
+        hud_stamina=体力=STA
+        hud_vehicle=车辆=Vehicle
         hud_pause=暂停=Pause
         hud_level_up=可以升级！=Level up!
         hud_hint=Tab 锁定鼠标 · P 暂停 · O 商店 · Esc 返回=Tab locks the mouse · P pauses · O opens the shop · Esc goes back
@@ -91,7 +93,7 @@ public static class TextTable
         pub_reward_title=恭喜获得奖励=You Earned a Reward
         pub_reward_claim=领取=Claim
         pub_reward_double=双倍领取=Double It
-        map_hint=长按放置标记 · 方向键移动 · PageUp/PageDown 缩放 · M 返回=Hold to place a mark · arrows pan · PageUp/PageDown zoom · M goes back
+        map_hint=长按放置标记 · 方向键或 WASD 移动 · 滚轮或 PageUp/PageDown 缩放 · M 返回=Hold to place a mark · arrows or WASD pan · the wheel or PageUp/PageDown zoom · M goes back
         map_close=关闭=Close
         bench_title=正在检测设备性能……=Measuring your device…
         bench_play_anyway=仍然开始=Play Anyway

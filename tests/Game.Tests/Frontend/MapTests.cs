@@ -133,21 +133,31 @@ public sealed class MapTests : IDisposable
         map.ChangeMapSize(true);
         for (var i = 0; i < 200; i++)
             map.PanAndZoom(0f, 0f, 10f);
-        Assert.Equal(map.WorldSize.X / 2f + GameMap.AdditionalBorderSize, map.CurrentSize);
+        Assert.Equal(map.WorldSize.X / 2f + map.BorderSize, map.CurrentSize);
         for (var i = 0; i < 200; i++)
             map.PanAndZoom(0f, 0f, -10f);
         Assert.Equal(map.MinOrthographicSize, map.CurrentSize);
     }
 
-    [Fact]
-    public void Panning_keeps_the_view_over_the_world()
+    [Theory]
+    [InlineData(-1f, -1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, 1f)]
+    public void Panning_reaches_every_edge_of_the_world_and_no_farther(float east, float north)
     {
         map.ChangeMapSize(true);
-        var limit = map.WorldSize.X / 2f + GameMap.AdditionalBorderSize - map.CurrentSize;
         for (var i = 0; i < 500; i++)
-            map.PanAndZoom(-0.05f, 0f, 0f);
+            map.PanAndZoom(-east * 0.05f, -north * 0.05f, 0f);
+        var reach = map.WorldSize / 2f + new Vector2(map.BorderSize) - new Vector2(map.CurrentSize);
         var offset = map.Transform.Position - map.WorldCentre;
-        Assert.InRange(offset.X, limit - map.ScrollSpeed * map.CurrentSize * 0.05f, limit);
+        Assert.Equal(east * reach.X, offset.X, 2);
+        Assert.Equal(north * reach.Y, offset.Z, 2);
+
+        // Zooming out at a corner draws the view back over the world.
+        for (var i = 0; i < 200; i++)
+            map.PanAndZoom(0f, 0f, 10f);
+        offset = map.Transform.Position - map.WorldCentre;
+        Assert.Equal((0f, 0f), (offset.X, offset.Z));
     }
 
     [Fact]
