@@ -99,6 +99,22 @@ public sealed class MapTests : IDisposable
     }
 
     [Fact]
+    public void The_players_arrow_draws_over_a_quest_mark_lying_beside_it_wherever_the_view_is()
+    {
+        map.ChangeMapSize(true);
+        far.Transform.Position = player.Transform.Position + new Vector3(1f, 0f, 0f);
+        host.Frames();
+        foreach (var shift in new[] { 0f, -200f, 200f })
+        {
+            map.Transform.Position = player.Transform.Position with { Y = 0f } + new Vector3(shift, 0f, 0f);
+            var list = new Engine.Rendering.RenderList();
+            host.Runtime.GetSystem<Engine.Rendering.RenderSystem>().Cull(map.MiniMapCamera!, list);
+            var drawn = list.Transparent.Select(item => item.Renderer.SceneObject).ToList();
+            Assert.True(drawn.IndexOf(map.PlayerMark!.Icon!) > drawn.IndexOf(far.Icon!), $"with the view {shift} m east the quest mark covers the arrow");
+        }
+    }
+
+    [Fact]
     public void A_press_held_still_for_a_hundred_frames_places_the_user_mark_and_moving_cancels_it()
     {
         map.ChangeMapSize(true);
