@@ -130,6 +130,32 @@ public sealed class MapGameSceneTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_the_map_with_the_mouse_moves_it_along_under_the_pointer()
+    {
+        OpenMap();
+        var frame = Frame.RectTransform.ScreenRect;
+        var worldPerPixel = 2f * Map.CurrentSize / frame.Height;
+        var view = Map.Transform.Position;
+        var start = frame.Center;
+        game.MouseTo(start);
+        game.MouseDown();
+        game.Frames(2);
+        for (var i = 1; i <= 10; i++)
+        {
+            game.MouseTo(start + new Vector2(-10f, 6f) * i);
+            game.Frames();
+        }
+        game.MouseUp();
+        game.Frames(2);
+
+        // Dragged 100 pixels west and 60 north, the map shows what lay that far east and south.
+        var moved = Map.Transform.Position - view;
+        Assert.Equal(100f * worldPerPixel, moved.X, 15f * worldPerPixel);
+        Assert.Equal(-60f * worldPerPixel, moved.Z, 10f * worldPerPixel);
+        Assert.False(Map.UserMark!.ActiveSelf);
+    }
+
+    [Fact]
     public void Panning_a_close_view_reaches_each_corner_of_the_city_and_stops_there()
     {
         OpenMap();
