@@ -142,7 +142,7 @@ public sealed class RaylibSceneDrawer : IDisposable
 
         system.Cull(camera, list);
         CulledCount += list.CulledCount;
-        lighting.Fill(camera.Transform.Position, list);
+        lighting.Fill(camera, list);
         Begin3D(camera, viewportX, viewportY, viewportWidth, viewportHeight);
         plainShader.SetCamera(lighting);
         instancedShader.SetCamera(lighting);

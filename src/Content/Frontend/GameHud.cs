@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -61,6 +62,16 @@ public sealed class GameHud
 
     public RectTransform StatsBox { get; private set; } = null!;
 
+    /// <summary>The hero's health, stamina and the seated vehicle's health as bars that blink.</summary>
+    public StatBar HealthBar { get; private set; } = null!;
+
+    public StatBar StaminaBar { get; private set; } = null!;
+
+    public StatBar VehicleHealthBar { get; private set; } = null!;
+
+    /// <summary>The box of the vehicle's health, shown while the player sits in a vehicle.</summary>
+    public RectTransform VehicleBox { get; private set; } = null!;
+
     public RectTransform PauseButton { get; private set; } = null!;
 
     /// <summary>The settings screen opened from the pause panel, lying over it.</summary>
@@ -113,7 +124,8 @@ public sealed class GameHud
 
     private void BuildStats(Transform parent, UIGame ui)
     {
-        var box = UiKit.Box(parent, "Stats", UiKit.PanelColor, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(330f, 168f));
+        var root = Root;
+        var box = UiKit.Box(parent, "Stats", UiKit.PanelColor, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(330f, 198f));
         box.RaycastTarget = false;
         StatsBox = box.RectTransform;
         var b = box.Transform;
@@ -122,20 +134,25 @@ public sealed class GameHud
         Number(b, "Gems", PlayerInfoType.Gems, "hud_gems", new Vector2(180f, -10f), new Color(0.55f, 0.85f, 1f));
         LevelText = Number(b, "Level", PlayerInfoType.LvL, "hud_level", new Vector2(14f, -44f), UiKit.TextColor);
 
-        var hpLabel = UiKit.Label(b, "HpLabel", string.Empty, 20, TextAnchor.MiddleLeft, "hud_hp");
-        UiKit.Place(hpLabel.RectTransform, new Vector2(0f, 1f), new Vector2(14f, -82f), new Vector2(60f, 24f));
-        ui.HpBar = UiKit.Bar(b, "HpBar", new Color(0.85f, 0.2f, 0.2f), new Vector2(0f, 1f), new Vector2(78f, -86f), new Vector2(236f, 16f));
+        ui.HpBar = StatRow(b, "Hp", "hud_hp", HealthColor, -82f, out var health);
+        HealthBar = health;
+        StatRow(b, "Stamina", "hud_stamina", StaminaColor, -112f, out var stamina);
+        StaminaBar = stamina;
+        var stats = root.AddComponent<PlayerStatDisplays>();
+        stats.Health = HealthBar;
+        stats.Stamina = StaminaBar;
 
         var expLabel = UiKit.Label(b, "ExpLabel", string.Empty, 20, TextAnchor.MiddleLeft, "hud_exp");
-        UiKit.Place(expLabel.RectTransform, new Vector2(0f, 1f), new Vector2(14f, -112f), new Vector2(60f, 24f));
-        var expBar = UiKit.Bar(b, "ExpBar", new Color(0.3f, 0.8f, 0.35f), new Vector2(0f, 1f), new Vector2(78f, -116f), new Vector2(236f, 16f));
+        UiKit.Place(expLabel.RectTransform, new Vector2(0f, 1f), new Vector2(14f, -142f), new Vector2(60f, 24f));
+        var expBar = UiKit.Bar(b, "ExpBar", new Color(0.3f, 0.8f, 0.35f), new Vector2(0f, 1f), new Vector2(78f, -146f), new Vector2(236f, 16f));
         ExperienceText = UiKit.Label(b, "ExpText", "0/0", 16, TextAnchor.MiddleRight, null);
-        UiKit.Place(ExperienceText.RectTransform, new Vector2(0f, 1f), new Vector2(78f, -134f), new Vector2(236f, 22f));
+        UiKit.Place(ExperienceText.RectTransform, new Vector2(0f, 1f), new Vector2(78f, -164f), new Vector2(236f, 22f));
         var experience = expBar.SceneObject.AddComponent<PlayerExperienceDisplay>();
         experience.SliderLink = expBar;
         experience.TextLink = ExperienceText;
+        BuildVehicleHealth(parent);
 
-        var levelUp = UiKit.Box(parent, "LevelUp", new Color(0.95f, 0.6f, 0.1f, 0.92f), new Vector2(0f, 1f), new Vector2(16f, -192f), new Vector2(180f, 34f));
+        var levelUp = UiKit.Box(parent, "LevelUp", new Color(0.95f, 0.6f, 0.1f, 0.92f), new Vector2(0f, 1f), new Vector2(16f, -222f), new Vector2(180f, 34f));
         levelUp.RaycastTarget = false;
         var levelUpText = UiKit.Label(levelUp.Transform, "Text", string.Empty, 20, TextAnchor.MiddleCenter, "hud_level_up");
         levelUpText.RectTransform.FillParent();
@@ -147,6 +164,48 @@ public sealed class GameHud
         PauseButton = pause.RectTransform;
         UiKit.Button(parent, "ShopButton", "hud_shop", new Vector2(1f, 1f), new Vector2(-146f, -16f), new Vector2(120f, 48f), Shop.ShopOpener.OpenShop,
             new Color(0.85f, 0.55f, 0.15f));
+    }
+
+    public static readonly Color HealthColor = new(0.85f, 0.2f, 0.2f);
+    public static readonly Color StaminaColor = new(0.95f, 0.72f, 0.15f);
+    public static readonly Color VehicleHealthColor = new(0.3f, 0.62f, 0.95f);
+
+    // A label and a bar that shows a stat and blinks its glow in the bar's colour.
+    private static Slider StatRow(Transform parent, string name, string labelKey, Color color, float y, out StatBar bar)
+    {
+        var label = UiKit.Label(parent, name + "Label", string.Empty, 20, TextAnchor.MiddleLeft, labelKey);
+        UiKit.Place(label.RectTransform, new Vector2(0f, 1f), new Vector2(14f, y), new Vector2(60f, 24f));
+        var slider = UiKit.Bar(parent, name + "Bar", color, new Vector2(0f, 1f), new Vector2(78f, y - 4f), new Vector2(236f, 16f));
+        bar = BlinkingBar(slider, color);
+        return slider;
+    }
+
+    private static StatBar BlinkingBar(Slider slider, Color color)
+    {
+        var glow = UiKit.Cover(slider.Transform, "Blink", color.WithAlpha(0f));
+        glow.RaycastTarget = false;
+        var animator = glow.SceneObject.AddComponent<Animator>();
+        animator.Controller = StatBlinkAnimation.Create();
+        var bar = slider.SceneObject.AddComponent<StatBar>();
+        bar.DoSetColor = true;
+        bar.BarColor = color;
+        bar.BlinkingAnimator = animator;
+        return bar;
+    }
+
+    // At the top's middle while the player sits in a vehicle.
+    private void BuildVehicleHealth(Transform parent)
+    {
+        var box = UiKit.Box(parent, "VehicleHealth", UiKit.PanelColor, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(320f, 40f));
+        box.RaycastTarget = false;
+        VehicleBox = box.RectTransform;
+        var label = UiKit.Label(box.Transform, "Label", string.Empty, 20, TextAnchor.MiddleLeft, "hud_vehicle");
+        UiKit.Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(70f, 24f), new Vector2(0f, 0.5f));
+        var slider = UiKit.Bar(box.Transform, "Bar", VehicleHealthColor, new Vector2(0f, 0.5f), new Vector2(88f, 0f), new Vector2(218f, 16f), new Vector2(0f, 0.5f));
+        VehicleHealthBar = BlinkingBar(slider, VehicleHealthColor);
+        var seated = Root.AddComponent<SeatedVehicleHealth>();
+        seated.Display = VehicleHealthBar;
+        seated.Panel = box.SceneObject;
     }
 
     private static Text Number(Transform parent, string name, PlayerInfoType kind, string prefixKey, Vector2 position, Color color)

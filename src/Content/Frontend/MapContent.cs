@@ -31,6 +31,13 @@ public static class MapContent
     public const float CameraHeight = 100f;
     public const int RenderSize = 512;
 
+    /// <summary>The full map opens on half the city around the player and zooms between a quarter and the whole of it.</summary>
+    public const float FullMapSize = 250f;
+    public const float ClosestFullMapSize = 150f;
+
+    /// <summary>The full map's frame, in reference pixels.</summary>
+    public const float FullViewSize = 640f;
+
     public static readonly Color QuestColor = new(1f, 0.85f, 0.2f);
     public static readonly Color UserMarkColor = new(0.2f, 0.9f, 1f);
 
@@ -56,12 +63,18 @@ public static class MapContent
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.08f, 0.1f, 0.14f);
         camera.TargetTexture = new RenderTexture(RenderSize, RenderSize) { Name = "MiniMapView" };
+        // From 100 m up every point of the map lies past the fog of the lower graphics levels.
+        camera.UsesFog = false;
 
         var map = root.AddComponent<GameMap>();
         map.MiniMapCamera = camera;
         map.WorldSpace = worldSpace;
         map.MapTexture = layout != null ? MapTextureBuilder.Build(layout) : Texture2D.Solid(4, 4, MapTextureBuilder.GroundColor);
         map.MapPlaneShader = Shader.Find("Unlit/Texture");
+        // The widest full view is the whole city, so zooming and panning never leave it.
+        map.FullMapOrthographicSize = FullMapSize;
+        map.MinOrthographicSize = ClosestFullMapSize;
+        map.BorderSize = 0f;
 
         var playerMark = new SceneObject(PlayerMarkName).AddComponent<MarkForMiniMap>();
         playerMark.IconImage = MapSprites.PlayerArrow;
@@ -125,9 +138,14 @@ public static class MapContent
         panel.Duration = 0f;
         var view = new SceneObject("Map", panel.Transform).AddComponent<RawImage>();
         view.Texture = texture;
-        UiKit.Place(view.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 640f), new Vector2(0.5f, 0.5f));
+        UiKit.Place(view.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(FullViewSize, FullViewSize), new Vector2(0.5f, 0.5f));
         var pad = view.SceneObject.AddComponent<TouchPadForUserMark>();
         pad.MainRect = view.RectTransform;
+        // A drag pans the map under the pointer: the pad's move is a share of the screen's long side.
+        var drag = view.SceneObject.AddComponent<Game.UI.TouchPad>();
+        drag.HorizontalAxisName = GameMap.HorizontalScrollAxis;
+        drag.VerticalAxisName = GameMap.VerticalScrollAxis;
+        drag.Sensitivity = UiKit.ReferenceResolution.X / FullViewSize;
         view.SceneObject.AddComponent<ZoomPinch>();
         var hint = UiKit.Label(panel.Transform, "Hint", string.Empty, 18, TextAnchor.LowerCenter, "map_hint");
         UiKit.Place(hint.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(900f, 26f), new Vector2(0.5f, 0f));

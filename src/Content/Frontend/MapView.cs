@@ -1,7 +1,9 @@
 using Engine.Inputs;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.Timing;
 using Engine.UI;
+using Game.Cameras;
 using Game.UI;
 using GameMap = Game.MiniMap.MiniMap;
 
@@ -9,18 +11,25 @@ namespace Content.Frontend;
 
 /// <summary>
 /// The desktop's way to the full map: M opens and closes it (the back key closes it through its
-/// close button), the arrow keys pan and PageUp / PageDown zoom through the map axes; the full map
-/// view shows while its panel is open.
+/// close button). While the full view shows, it takes the controls: the movement keys (arrows,
+/// WASD, the stick) pan the map instead of walking or driving, PageUp / PageDown zoom like the
+/// wheel, and the cursor is free for placing marks.
 /// </summary>
 public sealed class MapView : Component
 {
-    public const float KeyPan = 0.01f;
-    public const float KeyZoom = 2f;
+    /// <summary>How far the keys pan in a second, in view heights.</summary>
+    public const float PanViewsPerSecond = 0.5f;
+
+    /// <summary>How fast PageUp / PageDown change the view's half height, in world units a second.</summary>
+    public const float KeyZoomPerSecond = 250f;
 
     public Key ToggleKey = Key.M;
     public MenuPanelManager? Panels;
     public PanelAnimator? HudPanel;
     public PanelAnimator? FullMapPanel;
+
+    private bool openedHere;
+    private bool controlsTaken;
 
     /// <summary>Whether the full map's panel is open.</summary>
     public bool IsOpen => FullMapPanel.IsAlive() && FullMapPanel!.SceneObject.ActiveSelf;
@@ -30,10 +39,12 @@ public sealed class MapView : Component
         if (Panels.IsAlive() && FullMapPanel.IsAlive())
             Panels!.OpenPanel(FullMapPanel!);
         GameMap.Instance?.ChangeMapSize(true);
+        openedHere = true;
     }
 
     public void Close()
     {
+        openedHere = false;
         if (Panels.IsAlive() && HudPanel.IsAlive())
             Panels!.OpenPanel(HudPanel!);
         GameMap.Instance?.ChangeMapSize(false);
@@ -44,6 +55,8 @@ public sealed class MapView : Component
         Input.Virtual.RegisterAxis(GameMap.HorizontalScrollAxis);
         Input.Virtual.RegisterAxis(GameMap.VerticalScrollAxis);
     }
+
+    protected override void OnDisable() => TakeControls(false);
 
     // The game camera turns the view cone, and never draws the map lying under the city.
     protected override void Start()
@@ -68,15 +81,44 @@ public sealed class MapView : Component
             else if (!Game.GlobalComponent.GameplayUtils.OnPause)
                 Open();
         }
-        if (!map.IsFullScreen)
+        // Another panel (the pause) may have taken the map's place.
+        if (openedHere && map.IsFullScreen && !IsOpen)
+        {
+            openedHere = false;
+            map.ChangeMapSize(false);
+        }
+        TakeControls(map.IsFullScreen);
+        if (map.IsFullScreen)
+            PanAndZoom(map);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!controlsTaken)
             return;
-        // The map pans against the axes, as a dragged touch pad does.
-        var horizontal = (Input.GetKey(Key.LeftArrow) ? 1f : 0f) - (Input.GetKey(Key.RightArrow) ? 1f : 0f);
-        var vertical = (Input.GetKey(Key.DownArrow) ? 1f : 0f) - (Input.GetKey(Key.UpArrow) ? 1f : 0f);
-        Input.Virtual.SetAxis(GameMap.HorizontalScrollAxis, horizontal * KeyPan);
-        Input.Virtual.SetAxis(GameMap.VerticalScrollAxis, vertical * KeyPan);
-        var zoom = (Input.GetKey(Key.PageDown) ? 1f : 0f) - (Input.GetKey(Key.PageUp) ? 1f : 0f) - Input.MouseScrollDelta.Y;
-        if (zoom != 0f)
-            map.PanAndZoom(0f, 0f, zoom * KeyZoom);
+        if (CursorLocking.Instance is { } locking)
+            locking.LockCursor = false;
+        Cursor.Locked = false;
+        Cursor.Visible = true;
+    }
+
+    // The keys move the view the way they point; the map's axes pan against a dragged pad, hence the signs.
+    private static void PanAndZoom(GameMap map)
+    {
+        var step = Time.UnscaledDeltaTime;
+        var east = Input.GetAxisRaw(ThirdPersonInput.HorizontalName);
+        var north = Input.GetAxisRaw(ThirdPersonInput.VerticalName);
+        var pan = PanViewsPerSecond * 2f * step / map.ScrollSpeed;
+        var zoom = ((Input.GetKey(Key.PageDown) ? 1f : 0f) - (Input.GetKey(Key.PageUp) ? 1f : 0f)) * KeyZoomPerSecond * step / map.ZoomSpeed;
+        if (east != 0f || north != 0f || zoom != 0f)
+            map.PanAndZoom(-east * pan, -north * pan, zoom);
+    }
+
+    private void TakeControls(bool take)
+    {
+        if (take == controlsTaken)
+            return;
+        controlsTaken = take;
+        Game.Cameras.Controls.Taken = take;
     }
 }

@@ -32,6 +32,8 @@ public static partial class TextTable
         hud_level=等级 =Level 
         hud_hp=生命=HP
         hud_exp=经验=EXP
+        hud_stamina=体力=STA
+        hud_vehicle=车辆=Vehicle
         hud_pause=暂停=Pause
         hud_level_up=可以升级！=Level up!
         hud_hint=点击画面或 Tab 锁定鼠标，Tab 释放 · Esc 暂停/返回 · O 商店=Click/Tab locks the mouse · Tab frees it · Esc pause/back · O shop
@@ -106,7 +108,7 @@ public static partial class TextTable
         pub_reward_title=恭喜获得奖励=You Earned a Reward
         pub_reward_claim=领取=Claim
         pub_reward_double=双倍领取=Double It
-        map_hint=长按放置标记 · 方向键移动 · PageUp/PageDown 缩放 · M 返回=Hold to place a mark · arrows pan · PageUp/PageDown zoom · M goes back
+        map_hint=长按放置标记 · 方向键或 WASD 移动 · 滚轮或 PageUp/PageDown 缩放 · M 返回=Hold to place a mark · arrows or WASD pan · the wheel or PageUp/PageDown zoom · M goes back
         map_close=关闭=Close
         weapons_title=选择武器=Choose a Weapon
         weapons_hint=也可以用数字键 1-6 或鼠标滚轮=The number keys 1-6 and the mouse wheel choose too

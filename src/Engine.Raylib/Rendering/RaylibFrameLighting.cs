@@ -20,9 +20,10 @@ internal sealed class RaylibFrameLighting
     public readonly Vector3[] PointColor = new Vector3[RaylibShaderSource.MaxPointLights];
     public readonly Vector4[] PointSpot = new Vector4[RaylibShaderSource.MaxPointLights];
 
-    /// <summary>Fills from the render settings and the camera's culled lights.</summary>
-    public void Fill(Vector3 eyeEngine, RenderList list)
+    /// <summary>Fills from the render settings and the camera's culled lights; a camera that takes no fog gets none.</summary>
+    public void Fill(Camera camera, RenderList list)
     {
+        var eyeEngine = camera.Transform.Position;
         var ambientLight = RenderSettings.AmbientLight;
         Ambient = new Vector3(ambientLight.R, ambientLight.G, ambientLight.B);
         if (list.Sun is Light sun)
@@ -36,7 +37,7 @@ internal sealed class RaylibFrameLighting
             SunColor = Vector3.Zero;
         }
         ViewPosition = RaylibCoordinates.ToRaylib(eyeEngine);
-        FogMode = RenderSettings.Fog ? (RenderSettings.FogMode == Engine.Rendering.FogMode.Linear ? 1 : 2) : 0;
+        FogMode = RenderSettings.Fog && camera.UsesFog ? (RenderSettings.FogMode == Engine.Rendering.FogMode.Linear ? 1 : 2) : 0;
         FogColorEngine = RenderSettings.FogColor;
         FogColor = new Vector3(FogColorEngine.R, FogColorEngine.G, FogColorEngine.B);
         FogParameters = new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);

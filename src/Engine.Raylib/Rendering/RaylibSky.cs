@@ -25,7 +25,7 @@ internal static class RaylibSky
         var sky = Pick(skybox, "_SkyColor", DefaultSky);
         var horizon = Pick(skybox, "_HorizonColor", DefaultHorizon);
         var ground = Pick(skybox, "_GroundColor", DefaultGround);
-        if (RenderSettings.Fog)
+        if (RenderSettings.Fog && camera.UsesFog)
         {
             horizon = RenderSettings.FogColor;
             ground = Color.Lerp(ground, RenderSettings.FogColor, 0.85f);

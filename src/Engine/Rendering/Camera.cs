@@ -27,6 +27,7 @@ public sealed partial class Camera : Component
     [Serialized] private CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     [Serialized] private Color backgroundColor = new(0.19f, 0.3f, 0.47f);
     [Serialized] private RenderTexture? targetTexture;
+    [Serialized] private bool usesFog = true;
     [Serialized] private float aspectOverride = -1f;
 
     /// <summary>The enabled camera tagged "MainCamera" that was enabled first; null when there is none.</summary>
@@ -133,6 +134,16 @@ public sealed partial class Camera : Component
     {
         get => targetTexture;
         set => targetTexture = value;
+    }
+
+    /// <summary>
+    /// Whether the scene's fog tints what this camera draws. A view from far above, like a map,
+    /// turns it off: every point it shows lies farther away than the fog's end.
+    /// </summary>
+    public bool UsesFog
+    {
+        get => usesFog;
+        set => usesFog = value;
     }
 
     /// <summary>Width over height: the viewport's unless set; <see cref="ResetAspect"/> goes back to the viewport's.</summary>

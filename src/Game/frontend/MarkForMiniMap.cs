@@ -158,6 +158,8 @@ public class MarkForMiniMap : Component
         drawedIcon.Transform.SetPositionAndRotation(new Vector3(position.X, iconY, position.Z), Rotations.Euler(90f, 0f, 0f));
         drawedIcon.Transform.LocalScale = new Vector3(IconScale, IconScale, IconScale);
         drawedIconSprite = drawedIcon.AddComponent<SpriteRenderer>();
+        // Seen from straight above every icon is about as far away, so the height offset alone orders them.
+        drawedIconSprite.SortingOrder = SortingOrderOf(SortLayer);
         drawedIconSprite.Sprite = IconImage;
         drawedIconSprite.Color = drawing ? Color : Color.WithAlpha(0f);
     }
@@ -175,6 +177,7 @@ public class MarkForMiniMap : Component
             drawedArrow.Layer = MMLayer;
             drawedArrow.Transform.LocalScale = new Vector3(ArrowScale, ArrowScale, ArrowScale);
             drawedArrowSprite = drawedArrow.AddComponent<SpriteRenderer>();
+            drawedArrowSprite.SortingOrder = SortingOrderOf(SortLayer);
             drawedArrowSprite.Sprite = ArrowImage;
             drawedArrowSprite.Color = drawing ? Color : Color.WithAlpha(0f);
         }
@@ -183,6 +186,8 @@ public class MarkForMiniMap : Component
         var heading = RotateArrow ? MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI : 0f;
         drawedArrow.Transform.SetPositionAndRotation(position, Rotations.Euler(90f, heading, 0f));
     }
+
+    private static int SortingOrderOf(float sortLayer) => (int)MathF.Round(sortLayer * 10f);
 
     private void SetIconShown(bool shown)
     {

@@ -45,6 +45,9 @@ public class MiniMap : Component
     public float MinOrthographicSize = 250f;
     public float MaxOrthographicSize = 1600f;
 
+    /// <summary>How far past the world's edge the full view may show; the widest view is half the world's width plus this.</summary>
+    public float BorderSize = AdditionalBorderSize;
+
     public SceneObject? UserMark;
     public MarkForMiniMap? PlayerMark;
     public Texture? MapTexture;
@@ -130,12 +133,19 @@ public class MiniMap : Component
                 VisibleAreaImage!.Transform.LocalRotation = Rotations.Euler(0f, 0f, -GameCamera!.Transform.EulerAngles.Y);
             return;
         }
+        // The player's arrow stays on the player, who may still roll or be pushed while the map is open.
+        if (PlayerMark.IsAlive())
+        {
+            PlayerMark!.Transform.Position = Target!.Transform.Position;
+            PlayerMark.RotateIcon(Target.Transform.EulerAngles);
+        }
         PanAndZoom(Input.Virtual.GetAxis(HorizontalScrollAxis), Input.Virtual.GetAxis(VerticalScrollAxis), Input.Virtual.GetAxis(ZoomAxis));
     }
 
     /// <summary>
-    /// One step of the full view: pans by the axes and zooms, keeping the view over the world with
-    /// its border; at the border a zoom out draws the view back toward the centre.
+    /// One step of the full view: zooms within <see cref="MinOrthographicSize"/> and half the
+    /// world's width plus the border, and pans, keeping the whole view over the world and its
+    /// border on each axis (a view as wide as that area stays on its centre).
     /// </summary>
     public void PanAndZoom(float horizontal, float vertical, float zoom)
     {
@@ -143,29 +153,18 @@ public class MiniMap : Component
             return;
         var size = MiniMapCamera!.OrthographicSize;
         var pan = new Vector3(-horizontal, 0f, -vertical) * ScrollSpeed * size;
-        var zoomStep = zoom * ZoomSpeed;
+        var newSize = Math.Clamp(size + zoom * ZoomSpeed, MinOrthographicSize, MaxFullSize);
+        var reach = new Vector2(WorldSize.X * 0.5f + BorderSize - newSize * MiniMapCamera.Aspect, WorldSize.Y * 0.5f + BorderSize - newSize);
         var centre = WorldCentre;
-        var limit = WorldSize.X * 0.5f + AdditionalBorderSize;
-        var newSize = Math.Clamp(size + zoomStep, MinOrthographicSize, limit);
         var panned = Transform.Position + pan;
-        var offset = panned - centre;
-        offset.Y = 0f;
-        if (offset.Length() > limit - newSize)
-        {
-            if (zoomStep > 0f && newSize < limit)
-            {
-                var toCentre = centre - Transform.Position;
-                toCentre.Y = 0f;
-                if (toCentre.LengthSquared() > 0f)
-                    Transform.Position += Vector3.Normalize(toCentre) * MathF.Min(zoomStep, toCentre.Length());
-            }
-        }
-        else
-        {
-            Transform.Position = panned;
-        }
+        panned.X = Math.Clamp(panned.X, centre.X - MathF.Max(reach.X, 0f), centre.X + MathF.Max(reach.X, 0f));
+        panned.Z = Math.Clamp(panned.Z, centre.Z - MathF.Max(reach.Y, 0f), centre.Z + MathF.Max(reach.Y, 0f));
+        Transform.Position = panned;
         MiniMapCamera.OrthographicSize = newSize;
     }
+
+    /// <summary>The widest full view: half the world's width plus the border.</summary>
+    public float MaxFullSize => MathF.Max(MinOrthographicSize, WorldSize.X * 0.5f + BorderSize);
 
     /// <summary>Switches between the small and the full view; the player's arrow shows only on the full one.</summary>
     public void ChangeMapSize(bool fullScreen)

@@ -89,7 +89,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Character.OnLevelUpEffectEnabler), NotYet, "not on the hero yet"),
         new(typeof(global::Game.Character.RealFixedJoint), NotYet, "not on the hero yet"),
         new(typeof(global::Game.Character.ShootinIKHandler), NotYet, "not on the hero yet"),
-        new(typeof(global::Game.Character.StatBar), NotYet, "HUD stat bars not built yet"),
         new(typeof(global::Game.Character.StatText), NotYet, "HUD stat texts not built yet"),
         new(typeof(global::Game.Character.Tweener), NotYet, "made by the first wall climb; not walked"),
         new(typeof(global::Game.Character.UISetUpHelper), NotYet, "upgrade screen not built yet"),

@@ -99,6 +99,22 @@ public sealed class MapTests : IDisposable
     }
 
     [Fact]
+    public void The_players_arrow_draws_over_a_quest_mark_lying_beside_it_wherever_the_view_is()
+    {
+        map.ChangeMapSize(true);
+        far.Transform.Position = player.Transform.Position + new Vector3(1f, 0f, 0f);
+        host.Frames();
+        foreach (var shift in new[] { 0f, -200f, 200f })
+        {
+            map.Transform.Position = player.Transform.Position with { Y = 0f } + new Vector3(shift, 0f, 0f);
+            var list = new Engine.Rendering.RenderList();
+            host.Runtime.GetSystem<Engine.Rendering.RenderSystem>().Cull(map.MiniMapCamera!, list);
+            var drawn = list.Transparent.Select(item => item.Renderer.SceneObject).ToList();
+            Assert.True(drawn.IndexOf(map.PlayerMark!.Icon!) > drawn.IndexOf(far.Icon!), $"with the view {shift} m east the quest mark covers the arrow");
+        }
+    }
+
+    [Fact]
     public void A_press_held_still_for_a_hundred_frames_places_the_user_mark_and_moving_cancels_it()
     {
         map.ChangeMapSize(true);
@@ -133,21 +149,31 @@ public sealed class MapTests : IDisposable
         map.ChangeMapSize(true);
         for (var i = 0; i < 200; i++)
             map.PanAndZoom(0f, 0f, 10f);
-        Assert.Equal(map.WorldSize.X / 2f + GameMap.AdditionalBorderSize, map.CurrentSize);
+        Assert.Equal(map.WorldSize.X / 2f + map.BorderSize, map.CurrentSize);
         for (var i = 0; i < 200; i++)
             map.PanAndZoom(0f, 0f, -10f);
         Assert.Equal(map.MinOrthographicSize, map.CurrentSize);
     }
 
-    [Fact]
-    public void Panning_keeps_the_view_over_the_world()
+    [Theory]
+    [InlineData(-1f, -1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, 1f)]
+    public void Panning_reaches_every_edge_of_the_world_and_no_farther(float east, float north)
     {
         map.ChangeMapSize(true);
-        var limit = map.WorldSize.X / 2f + GameMap.AdditionalBorderSize - map.CurrentSize;
         for (var i = 0; i < 500; i++)
-            map.PanAndZoom(-0.05f, 0f, 0f);
+            map.PanAndZoom(-east * 0.05f, -north * 0.05f, 0f);
+        var reach = map.WorldSize / 2f + new Vector2(map.BorderSize) - new Vector2(map.CurrentSize);
         var offset = map.Transform.Position - map.WorldCentre;
-        Assert.InRange(offset.X, limit - map.ScrollSpeed * map.CurrentSize * 0.05f, limit);
+        Assert.Equal(east * reach.X, offset.X, 2);
+        Assert.Equal(north * reach.Y, offset.Z, 2);
+
+        // Zooming out at a corner draws the view back over the world.
+        for (var i = 0; i < 200; i++)
+            map.PanAndZoom(0f, 0f, 10f);
+        offset = map.Transform.Position - map.WorldCentre;
+        Assert.Equal((0f, 0f), (offset.X, offset.Z));
     }
 
     [Fact]

@@ -13,21 +13,31 @@ namespace Game.Cameras;
 /// </summary>
 public class Controls : Component
 {
-    static Controls() => StaticState.Reset += () => RequestedControlsType = ControlsType.None;
+    static Controls() => StaticState.Reset += () =>
+    {
+        RequestedControlsType = ControlsType.None;
+        Taken = false;
+    };
 
     /// <summary>The kind of control panel last asked for (<see cref="ControlsType.None"/> until a request).</summary>
     public static ControlsType RequestedControlsType { get; private set; }
 
-    public static float GetAxis(string name) => EngineInput.Virtual.GetAxis(name);
+    /// <summary>
+    /// Whether a screen over the game (the full map) has taken the controls: while it has, every
+    /// axis reads 0 and every button is up, so the keys it uses neither walk, drive nor shoot.
+    /// </summary>
+    public static bool Taken { get; set; }
+
+    public static float GetAxis(string name) => Taken ? 0f : EngineInput.Virtual.GetAxis(name);
 
     /// <summary>Held this frame.</summary>
-    public static bool GetButton(string name) => EngineInput.Virtual.GetButton(name);
+    public static bool GetButton(string name) => !Taken && EngineInput.Virtual.GetButton(name);
 
     /// <summary>Pressed this frame.</summary>
-    public static bool GetButtonDown(string name) => EngineInput.Virtual.GetButtonDown(name);
+    public static bool GetButtonDown(string name) => !Taken && EngineInput.Virtual.GetButtonDown(name);
 
     /// <summary>Released this frame.</summary>
-    public static bool GetButtonUp(string name) => EngineInput.Virtual.GetButtonUp(name);
+    public static bool GetButtonUp(string name) => !Taken && EngineInput.Virtual.GetButtonUp(name);
 
     /// <summary>Opens the control panel of that kind (in a scene with on-screen panels).</summary>
     public static void SetControlsByType(ControlsType type)
