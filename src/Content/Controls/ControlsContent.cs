@@ -4,6 +4,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
 using Game.Cameras;
+using Game.Frontend;
 using Game.UI;
 using UiButton = Engine.UI.Button;
 
@@ -251,7 +252,7 @@ public static class ControlsContent
         var image = UiKit.Box(parent, name + "Button", color, new Vector2(1f, 0f), position, new Vector2(88f, 88f));
         image.SceneObject.AddComponent<ButtonOnDown>().OnDownEvents.AddListener(() => handler.SetDownState(name));
         image.SceneObject.AddComponent<ButtonOnUp>().OnUpEvents.AddListener(() => handler.SetUpState(name));
-        Caption(image.Transform, name);
+        Caption(image.Transform, name, CaptionKey(name));
         return image;
     }
 
@@ -273,10 +274,15 @@ public static class ControlsContent
         return manager;
     }
 
-    private static void Caption(Transform parent, string value)
+    /// <summary>The text table key of a button's caption, after the input it holds.</summary>
+    public static string CaptionKey(string inputName) => "touch_" + inputName.ToLowerInvariant();
+
+    private static void Caption(Transform parent, string value, string? key = null)
     {
         var text = new SceneObject("Text", parent).AddComponent<Text>();
-        text.Value = value;
+        text.Value = key != null ? LocalizationManager.Text(key) : value;
+        if (key != null)
+            text.SceneObject.AddComponent<LocalizationText>().key = key;
         text.FontSize = 18;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;

@@ -3,8 +3,22 @@ namespace Content.Frontend;
 public static partial class TextTable
 {
     // The HUD message log's formats ("log_" and the line kind), the confirmations, rewards and
-    // tips of the level. "{0}" and on are filled in where the text shows.
+    // tips of the level, and the captions of the on-screen buttons. "{0}" and on are filled in
+    // where the text shows.
     private const string HudTexts = """
+        touch_jump=跳跃=Jump
+        touch_sprint=冲刺=Sprint
+        touch_crouch=蹲下=Crouch
+        touch_jab=出拳=Punch
+        touch_cross=踢腿=Kick
+        touch_shootrope=绳索=Rope
+        touch_fly=飞行=Fly
+        touch_action=动作=Action
+        touch_superkick=超级踢=Super Kick
+        touch_fire=开火=Fire
+        touch_fire2=副炮=Fire 2
+        touch_turnleft=左转=Turn Left
+        touch_turnright=右转=Turn Right
         log_Money={0} 枚金币={0} money
         log_HealthPack=+{0} 生命值=+{0} health
         log_Item={0}={0}

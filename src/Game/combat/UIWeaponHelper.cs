@@ -59,7 +59,7 @@ public class UIWeaponHelper : Component
         var controller = PlayerManager.Instance?.WeaponController;
         HeldMark?.SetActive(weapon != null && controller?.HeldSlotIndex == RelatedSlotIndex);
         if (WeaponName.IsAlive())
-            WeaponName.Value = weapon?.DisplayName ?? string.Empty;
+            WeaponName.Value = weapon != null ? Game.Frontend.LocalizationManager.Text(weapon.DisplayName) : string.Empty;
         if (weapon == null)
         {
             // An empty slot answers a click only when it can be bought.

@@ -48,6 +48,27 @@ public sealed class TouchRunGameSceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_shown_on_screen_button_is_captioned_from_the_text_table_in_both_languages()
+    {
+        var texts = Game.Frontend.LocalizationManager.GetInstance;
+        var captions = SceneObject.Find(ControlsContent.RootName)!.GetComponentsInChildren<Game.Frontend.LocalizationText>(true)
+            .Where(caption => caption.key.StartsWith("touch_", StringComparison.Ordinal) && caption.SceneObject.ActiveInHierarchy)
+            .ToArray();
+        Assert.NotEmpty(captions);
+        foreach (var language in new[] { "zh", "en" })
+        {
+            texts.setLang(language);
+            game.Frames();
+            foreach (var caption in captions)
+            {
+                var shown = caption.GetComponent<Text>()!.Value;
+                Assert.True(texts.GetDisplayValue(caption.key) is { Length: > 0 } expected && shown == expected,
+                    $"{TestHost.PathOf(caption.SceneObject)} shows '{shown}' in {language}");
+            }
+        }
+    }
+
+    [Fact]
     public void The_panels_show_and_the_touch_layer_is_on_with_no_layout_read_until_one_is_asked_for()
     {
         var canvas = SceneObject.Find($"{ControlsContent.RootName}/{ControlsContent.CanvasName}")!.GetComponent<Canvas>()!;

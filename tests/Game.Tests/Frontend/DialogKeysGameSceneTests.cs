@@ -64,14 +64,15 @@ public sealed class DialogKeysGameSceneTests : IDisposable
         Assert.False(Dialogs.ReplicaFinished);
 
         Tap(way);
-        Assert.Equal(dialog.Replics[0].Replica, Dialogs.ShownText);
+        Assert.Equal(Game.Frontend.LocalizationManager.Text(dialog.Replics[0].Replica), Dialogs.ShownText);
         Tap(way);
         game.Frames(2);
         // The second line types out from its start.
-        Assert.InRange(Dialogs.ShownText.Length, 1, dialog.Replics[1].Replica.Length - 1);
-        Assert.StartsWith(Dialogs.ShownText, dialog.Replics[1].Replica);
+        var second = Game.Frontend.LocalizationManager.Text(dialog.Replics[1].Replica);
+        Assert.InRange(Dialogs.ShownText.Length, 1, second.Length - 1);
+        Assert.StartsWith(Dialogs.ShownText, second);
         Tap(way);
-        Assert.Equal(dialog.Replics[1].Replica, Dialogs.ShownText);
+        Assert.Equal(second, Dialogs.ShownText);
         Tap(way);
         game.Frames();
 

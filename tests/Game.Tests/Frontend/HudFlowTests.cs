@@ -50,7 +50,7 @@ public sealed class HudFlowTests : IDisposable
         Hud.UIGame.ExitInMenu();
 
         Assert.True(Hud.Offer.IsShown);
-        Assert.Equal("退出游戏", Hud.Offer.HeaderText!.Value);
+        Assert.Equal("返回菜单", Hud.Offer.HeaderText!.Value);
         Assert.Equal("你确定吗?", Hud.Offer.MessageText!.Value);
         Assert.True(Hud.Offer.HeaderContent!.SceneObject.ActiveSelf);
         Assert.True(GameplayUtils.OnPause);

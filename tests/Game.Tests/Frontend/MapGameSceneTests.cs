@@ -89,14 +89,16 @@ public sealed class MapGameSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_pause_over_the_open_map_gives_the_keys_back_to_the_hero_when_it_ends()
+    public void The_pause_key_waits_while_the_map_is_open_and_the_back_key_gives_the_keys_back_to_the_hero()
     {
         OpenMap();
         game.Press(Key.P);
+        Assert.True(Map.IsFullScreen, "P paused over the open map");
+        Assert.True(Controls.Taken);
+
+        game.Press(Key.Escape);
         Assert.False(Map.IsFullScreen);
         Assert.False(Controls.Taken);
-        game.Press(Key.P);
-
         var hero = Hero.Transform.Position;
         game.Hold(Key.W, 50);
         Assert.True(Vector3.Distance(hero, Hero.Transform.Position) > 1f);
