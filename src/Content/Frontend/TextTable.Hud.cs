@@ -47,7 +47,7 @@ public static partial class TextTable
         task_status_combo={0}@@{1} 最高连击：X{2}/{3}={0}@@Best combo with {1}: X{2}/{3}
         collection_progress=你已经收集了 {0} / {1} 个{2}=You have collected {0} / {1} {2}
         combo_meter=X{0} 连击 · {1}=X{0} COMBO with {1}
-        training_tap_to_continue=点击任意处继续。=Tap anywhere to continue.
+        training_tap_to_continue=点击任意处继续。=Click anywhere to continue.
         training_try_to_continue=亲自试一试来继续=Try it yourself to continue
         training_pause=点击这里暂停游戏，或按 P 键。=Click here to pause the game, or press P.
         training_stats=这里显示你的金钱、钻石、等级、生命和经验。=Here are your money, gems, level, health and experience.

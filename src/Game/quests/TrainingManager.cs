@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Engine.Hosting;
+using Engine.Numerics;
 using Engine.Objects;
 using Engine.Routines;
 using Engine.UI;
@@ -57,6 +59,7 @@ public class TrainingManager : Component
     private readonly Dictionary<SceneObject, TrainingBase> trackedObjects = new();
     private TrainingBase? currentTraining;
     private Image? pointerImage;
+    private readonly List<SceneObject> copiedParts = new();
     private float lastTrainingEndTime;
 
     static TrainingManager() => StaticState.Reset += () =>
@@ -277,5 +280,58 @@ public class TrainingManager : Component
         pointerImage.Sprite = image?.Sprite;
         pointerImage.PreserveAspect = image?.PreserveAspect ?? true;
         pointerImage.Type = image?.Type ?? ImageType.Simple;
+        pointerImage.Color = image?.Color ?? Color.White;
+        CopyParts(element, pointerImage.RectTransform);
+    }
+
+    // Elements without art are a coloured box with an icon or a caption inside; the pointer
+    // shows those too, or it would be a blank box over the dimming.
+    private void CopyParts(RectTransform element, RectTransform pointer)
+    {
+        foreach (var old in copiedParts)
+            SceneObject.Destroy(old);
+        copiedParts.Clear();
+        var screen = pointer.ScreenRect;
+        foreach (var graphic in element.GetComponentsInChildren<Graphic>())
+        {
+            if (graphic.SceneObject == element.SceneObject || !graphic.Enabled)
+                continue;
+            var part = new SceneObject("Copy_" + graphic.SceneObject.Name);
+            part.Transform.SetParent(pointer.Transform, false);
+            var rect = RectTransform.Of(part);
+            var box = graphic.RectTransform.ScreenRect;
+            if (!pointer.ScreenPointToLocal(box.Position, out var min) || !pointer.ScreenPointToLocal(box.Position + box.Size, out var max))
+                continue;
+            rect.SetAnchors(pointer.Pivot, pointer.Pivot);
+            rect.Pivot = Vector2.Zero;
+            rect.AnchoredPosition = min;
+            rect.SizeDelta = max - min;
+            CopyGraphic(graphic, part, (max - min).Y / MathF.Max(box.Height, 1f));
+            copiedParts.Add(part);
+        }
+    }
+
+    private static void CopyGraphic(Graphic graphic, SceneObject part, float scale)
+    {
+        switch (graphic)
+        {
+            case Text text:
+                var copy = part.AddComponent<Text>();
+                copy.Value = text.Value;
+                copy.FontSize = Math.Max(1, (int)MathF.Round(text.FontSize * scale));
+                copy.FontStyle = text.FontStyle;
+                copy.Alignment = text.Alignment;
+                copy.Color = text.Color;
+                copy.RaycastTarget = false;
+                break;
+            case Image image:
+                var picture = part.AddComponent<Image>();
+                picture.Sprite = image.Sprite;
+                picture.Type = image.Type;
+                picture.PreserveAspect = image.PreserveAspect;
+                picture.Color = image.Color;
+                picture.RaycastTarget = false;
+                break;
+        }
     }
 }

@@ -48,6 +48,22 @@ public sealed class GameSceneTrainingTests : IDisposable
     }
 
     [Fact]
+    public void The_pointer_looks_like_the_element_it_points_at()
+    {
+        var manager = Manager;
+        var pauseButton = SceneObject.Find(TrainingContent.PauseButtonPath)!;
+        WaitForHint(manager);
+        game.Frames(1);
+
+        var pointerImage = manager.Pointers[0].GetComponent<Image>()!;
+        Assert.Equal(pauseButton.GetComponent<Image>()!.Color, pointerImage.Color);
+        var captions = pauseButton.GetComponentsInChildren<Text>().Select(text => text.Value).ToArray();
+        var copied = pointerImage.GetComponentsInChildren<Text>().Select(text => text.Value).ToArray();
+        Assert.NotEmpty(captions);
+        Assert.Equal(captions, copied);
+    }
+
+    [Fact]
     public void A_run_without_the_tutorial_has_no_hints()
     {
         game.Dispose();
