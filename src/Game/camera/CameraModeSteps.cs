@@ -12,7 +12,7 @@ internal static class CameraModeSteps
 
     /// <summary>
     /// Moves the camera along its view by the zoom amount, never past the plane through the look
-    /// point across the view (orthographic: shrinks the size instead). False when nothing moved.
+    /// point across the view (orthographic: shrinks the size instead).
     /// </summary>
     public static void Zoom(CameraMode mode, Engine.Rendering.Camera camera, Vector3 lookPoint, float amount)
     {
