@@ -67,6 +67,7 @@ public class TrainingManager : Component
         instance = null;
         completedTrainings = new List<string>();
         SkipTrainingEvent = null;
+        BackButtonsActive = null;
     };
 
     /// <summary>Raised when the player switches hints off, with the number of hints completed.</summary>
