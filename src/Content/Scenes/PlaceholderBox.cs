@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Tools;
 
 namespace Content.Scenes;
 
