@@ -10,10 +10,10 @@ namespace Game.Tests.Hooks;
 public sealed class StartUpMigrationTests
 {
     [Theory]
-    [InlineData("0.9", 700, true)]
-    [InlineData(null, 700, true)]
-    [InlineData(null, 0, false)]
-    public void An_old_save_is_converted_once_when_the_game_starts(string? storedVersion, int money, bool versioned)
+    [InlineData("0.9", 700)]
+    [InlineData(null, 700)]
+    [InlineData(null, 0)]
+    public void An_old_save_is_converted_once_and_a_new_install_gets_the_version_at_its_first_start(string? storedVersion, int money)
     {
         using var game = new GameSceneHost(scene: ContentCatalog.HealthScene, settleFrames: 2, beforeLoad: _ =>
         {
@@ -22,8 +22,8 @@ public sealed class StartUpMigrationTests
             BaseProfile.StoreValue(money, PlayerInfoManager.StoredName(PlayerInfoType.Money));
         });
 
-        // A save without money or experience gets no version, so the check runs again next time.
-        Assert.Equal(versioned ? NoticeScene.SaveVersion : null, Prefs.HasKey(SyncStoredData.VersionKeyHesh) ? Prefs.GetString(SyncStoredData.VersionKeyHesh) : null);
+        // A new install is versioned too, so its progress is never taken for an old save later.
+        Assert.Equal(NoticeScene.SaveVersion, Prefs.GetString(SyncStoredData.VersionKeyHesh));
         Assert.Equal(money, PlayerInfoManager.Money);
     }
 }
