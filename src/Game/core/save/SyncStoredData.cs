@@ -55,7 +55,7 @@ public class SyncStoredData : Component
     {
         if (!work)
             return;
-        if (UserHaventActualVersionKey())
+        if (UserHaventActualVersionKey() && !IsFromNewerBuild())
         {
             if (HaveDataForSave())
                 Migrate();
@@ -107,6 +107,18 @@ public class SyncStoredData : Component
             WriteDebug(AlreadyActualText);
             return false;
         }
+        return true;
+    }
+
+    // A save written by a later build (after a downgrade) is not old: resetting it would lose its progress.
+    private bool IsFromNewerBuild()
+    {
+        if (!Prefs.HasKey(VersionKeyHesh)
+            || !Version.TryParse(Prefs.GetString(VersionKeyHesh), out var stored)
+            || !Version.TryParse(VersionKey, out var current)
+            || stored <= current)
+            return false;
+        Log.Warning("SyncStoredData: the save is of version {0}, newer than this build's {1}; it is left as it is", stored, current);
         return true;
     }
 
