@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Content;
+using Engine.Hosting;
+using Engine.Inputs;
+using Engine.Logging;
+using Engine.Objects;
+using Engine.Timing;
+using Game.Frontend;
+using Game.GlobalComponent;
+
+namespace Bench;
+
+/// <summary>
+/// A long headless run of the "Game" scene at the highest graphics level and traffic caps, with the
+/// hero wandering (running, sprinting, turning, now and then Escape), printing memory, scene object
+/// counts, pause state and errors every interval. A level that keeps rising, or errors, are what it
+/// is for. Run with <c>--soak [--frames N] [--every N]</c>; not part of any test run.
+/// </summary>
+public static class SoakRun
+{
+    public const string Flag = "--soak";
+    private const float FrameTime = 1f / 60f;
+    private const int SmokeFrames = 300;
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        var frames = IntAfter(args, "--frames") ?? 500_000;
+        var every = IntAfter(args, "--every") ?? 10_000;
+        return Run(frames, every, output);
+    }
+
+    /// <summary>A few hundred frames, to check that the soak still runs.</summary>
+    public static void Smoke(TextWriter output)
+    {
+        if (Run(SmokeFrames, SmokeFrames / 3, output) != 0)
+            throw new InvalidOperationException("The soak logged errors.");
+    }
+
+    private static int Run(int frames, int every, TextWriter output)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "solvane-soak", Guid.NewGuid().ToString("N"));
+        ContentCatalog.RegisterAll();
+        var errors = 0;
+        var warnings = 0;
+        string? firstError = null;
+        void Watch(string text, string stackTrace, LogKind kind)
+        {
+            if (kind >= LogKind.Error)
+            {
+                errors++;
+                firstError ??= text;
+            }
+            else if (kind == LogKind.Warning)
+            {
+                warnings++;
+            }
+        }
+
+        Log.MessageReceived += Watch;
+        try
+        {
+            using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false, RandomSeed = 1 });
+            GameLaunch.Prepare(host.Runtime, new RunSettings());
+            // The highest caps, as the settings menu stores them.
+            BaseProfile.StoreValue(QualityManager.UltraQualityLevelIndex, nameof(SystemSettingsList.QualityLevel));
+            BaseProfile.StoreValue(QualityManager.UltraQualityClipPlane, nameof(SystemSettingsList.FarClipPlane));
+            BaseProfile.StoreValue(QualityManager.MaxCountVehicles, QualityManager.MaxCountVehiclesKey);
+            BaseProfile.StoreValue(QualityManager.MaxCountPedestrians, QualityManager.MaxCountPedestriansKey);
+            host.LoadScene(ContentCatalog.GameScene);
+
+            output.WriteLine($"soak: '{ContentCatalog.GameScene}' at quality {QualityManager.UltraQualityLevelIndex}, caps {QualityManager.MaxCountVehicles} vehicles / {QualityManager.MaxCountPedestrians} pedestrians, {frames} frames of {FrameTime * 1000f:0.##} ms");
+            output.WriteLine($"{"frame",10}{"seconds",9}{"heapMB",9}{"rssMB",8}{"objects",9}{"active",8}{"paused",7}{"warn",7}{"errors",7}");
+            var clock = Stopwatch.StartNew();
+            var pausedFrames = 0;
+            for (var frame = 1; frame <= frames; frame++)
+            {
+                Steer(host.Runtime.Input, frame);
+                host.Step(FrameTime);
+                if (Time.Scale == 0f)
+                    pausedFrames++;
+                if (frame % every == 0 || frame == frames)
+                    output.WriteLine(Row(frame, clock.Elapsed.TotalSeconds, pausedFrames, warnings, errors));
+            }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"soak: {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / clock.Elapsed.TotalSeconds:0} fps), {pausedFrames} paused frames, {warnings} warnings, {errors} errors"));
+            if (firstError != null)
+                output.WriteLine("soak: first error: " + firstError);
+            return errors == 0 ? 0 : 1;
+        }
+        finally
+        {
+            Log.MessageReceived -= Watch;
+            try
+            {
+                Directory.Delete(data, true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    // A fixed wander: run forward, sprint in bursts, turn a little every frame and more now and then,
+    // jump sometimes and press Escape twice every so often (a panel opened, then left), as a restless player would.
+    private static void Steer(InputState input, int frame)
+    {
+        input.SetKey(Key.W, frame % 900 < 700);
+        input.SetKey(Key.LeftShift, frame % 2400 < 900);
+        input.SetKey(Key.Space, frame % 600 == 0);
+        input.SetKey(Key.Escape, frame % 5000 is 2500 or 2620);
+        var turn = frame % 1800 < 120 ? 12f : 0.6f;
+        input.AddMouseMovement(new Vector2(turn, 0f));
+    }
+
+    private static string Row(int frame, double seconds, int pausedFrames, int warnings, int errors)
+    {
+        var all = 0;
+        var active = 0;
+        foreach (var obj in SceneObject.AllObjects(true))
+        {
+            all++;
+            if (obj.ActiveInHierarchy)
+                active++;
+        }
+        var heap = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
+        var rss = Environment.WorkingSet / (1024.0 * 1024.0);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{frame,10}{seconds,9:0.0}{heap,9:0.0}{rss,8:0}{all,9}{active,8}{pausedFrames,7}{warnings,7}{errors,7}");
+    }
+
+    private static int? IntAfter(string[] args, string flag)
+    {
+        var index = Array.IndexOf(args, flag);
+        return index >= 0 && index + 1 < args.Length
+            && int.TryParse(args[index + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : null;
+    }
+}
