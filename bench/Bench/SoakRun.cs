@@ -9,13 +9,14 @@ using Engine.Objects;
 using Engine.Timing;
 using Game.Frontend;
 using Game.GlobalComponent;
+using Game.UI;
 
 namespace Bench;
 
 /// <summary>
 /// A long headless run of the "Game" scene at the highest graphics level and traffic caps, with the
 /// hero wandering (running, sprinting, turning, now and then Escape), printing memory, scene object
-/// counts, pause state and errors every interval. A level that keeps rising, or errors, are what it
+/// counts, pauses (and pauses without a shown way out), offers and errors every interval. A level that keeps rising, or errors, are what it
 /// is for. Run with <c>--soak [--frames N] [--every N]</c>; not part of any test run.
 /// </summary>
 public static class SoakRun
@@ -71,23 +72,38 @@ public static class SoakRun
             host.LoadScene(ContentCatalog.GameScene);
 
             output.WriteLine($"soak: '{ContentCatalog.GameScene}' at quality {QualityManager.UltraQualityLevelIndex}, caps {QualityManager.MaxCountVehicles} vehicles / {QualityManager.MaxCountPedestrians} pedestrians, {frames} frames of {FrameTime * 1000f:0.##} ms");
-            output.WriteLine($"{"frame",10}{"seconds",9}{"heapMB",9}{"rssMB",8}{"objects",9}{"active",8}{"paused",7}{"warn",7}{"errors",7}");
+            output.WriteLine($"{"frame",10}{"seconds",9}{"heapMB",9}{"rssMB",8}{"objects",9}{"active",8}{"paused",7}{"stuck",7}{"offers",7}{"warn",7}{"errors",7}");
             var clock = Stopwatch.StartNew();
             var pausedFrames = 0;
+            var stuckFrames = 0;
+            var offers = 0;
+            var wasOffered = false;
             for (var frame = 1; frame <= frames; frame++)
             {
                 Steer(host.Runtime.Input, frame);
                 host.Step(FrameTime);
                 if (Time.Scale == 0f)
+                {
                     pausedFrames++;
+                    // A pause the player cannot leave: the back key's button is missing or hidden.
+                    if (BackButton.Latest is not { Interactable: true } way || !way.SceneObject.ActiveInHierarchy || !BackButton.BackButtonsActive)
+                    {
+                        if (stuckFrames++ == 0)
+                            output.WriteLine($"soak: paused without a way out from frame {frame}");
+                    }
+                }
+                var offered = UniversalYesNoPanel.Instance?.IsShown == true;
+                if (offered && !wasOffered)
+                    offers++;
+                wasOffered = offered;
                 if (frame % every == 0 || frame == frames)
-                    output.WriteLine(Row(frame, clock.Elapsed.TotalSeconds, pausedFrames, warnings, errors));
+                    output.WriteLine(Row(frame, clock.Elapsed.TotalSeconds, pausedFrames, stuckFrames, offers, warnings, errors));
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"soak: {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / clock.Elapsed.TotalSeconds:0} fps), {pausedFrames} paused frames, {warnings} warnings, {errors} errors"));
+                $"soak: {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / clock.Elapsed.TotalSeconds:0} fps), {pausedFrames} paused frames ({stuckFrames} without a way out), {offers} offers, {warnings} warnings, {errors} errors"));
             if (firstError != null)
                 output.WriteLine("soak: first error: " + firstError);
-            return errors == 0 ? 0 : 1;
+            return errors == 0 && stuckFrames == 0 ? 0 : 1;
         }
         finally
         {
@@ -105,19 +121,23 @@ public static class SoakRun
         }
     }
 
-    // A fixed wander: run forward, sprint in bursts, turn a little every frame and more now and then,
-    // jump sometimes and press Escape twice every so often (a panel opened, then left), as a restless player would.
+    // A fixed wander: run forward, sprint in long bursts, step aside left and right, turn the view,
+    // jump sometimes, and every so often press Escape twice and P twice (a panel opened, then left), as a
+    // restless player would.
     private static void Steer(InputState input, int frame)
     {
         input.SetKey(Key.W, frame % 900 < 700);
-        input.SetKey(Key.LeftShift, frame % 2400 < 900);
+        input.SetKey(Key.LeftShift, frame % 2400 < 2000);
+        input.SetKey(Key.P, frame % 7000 is 3000 or 3090);
         input.SetKey(Key.Space, frame % 600 == 0);
         input.SetKey(Key.Escape, frame % 5000 is 2500 or 2620);
+        input.SetKey(Key.A, frame % 1800 < 300);
+        input.SetKey(Key.D, frame % 1800 is >= 900 and < 1100);
         var turn = frame % 1800 < 120 ? 12f : 0.6f;
         input.AddMouseMovement(new Vector2(turn, 0f));
     }
 
-    private static string Row(int frame, double seconds, int pausedFrames, int warnings, int errors)
+    private static string Row(int frame, double seconds, int pausedFrames, int stuckFrames, int offers, int warnings, int errors)
     {
         var all = 0;
         var active = 0;
@@ -127,10 +147,13 @@ public static class SoakRun
             if (obj.ActiveInHierarchy)
                 active++;
         }
+        var hero = Game.Character.CharacterController.PlayerManager.Instance?.Player;
+        var where = hero != null ? hero.Transform.Position : Vector3.Zero;
+        var stamina = hero != null ? hero.stats.stamina.Current : 0f;
         var heap = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
         var rss = Environment.WorkingSet / (1024.0 * 1024.0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{frame,10}{seconds,9:0.0}{heap,9:0.0}{rss,8:0}{all,9}{active,8}{pausedFrames,7}{warnings,7}{errors,7}");
+            $"{frame,10}{seconds,9:0.0}{heap,9:0.0}{rss,8:0}{all,9}{active,8}{pausedFrames,7}{stuckFrames,7}{offers,7}{warnings,7}{errors,7}  hero ({where.X:0},{where.Y:0},{where.Z:0}) stamina {stamina:0}");
     }
 
     private static int? IntAfter(string[] args, string flag)
