@@ -14,11 +14,12 @@ public sealed class StaminaOfferPauseTests
 {
     public static TheoryData<string, int[]> EscapeTimings => new()
     {
-        // frames after the stamina runs out at which Escape goes down (each for one frame)
-        { "once the offer shows", [10] },
+        // frames after the offer shows at which Escape is down
+        { "once", [10] },
         { "twice", [10, 14] },
         { "three times", [10, 12, 14] },
         { "as the offer opens", [0, 1, 2, 3] },
+        { "at once and again", [0, 2] },
         { "held", [8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20] },
     };
 
@@ -32,15 +33,15 @@ public sealed class StaminaOfferPauseTests
         game.Down(Key.LeftShift);
         game.Frames(20);
         hero.stats.stamina.SetAmount(-hero.stats.stamina.Max * 2f);
-        var offered = false;
+        var offer = UniversalYesNoPanel.Instance!;
+        Assert.True(game.RunUntil(() => offer.IsShown, 60), "the stamina offer never showed");
+        Assert.True(GameplayUtils.OnPause);
         for (var frame = 0; frame < 40; frame++)
         {
             game.Runtime.Input.SetKey(Key.Escape, escapeFrames.Contains(frame));
             game.Frames();
-            offered |= UniversalYesNoPanel.Instance?.IsShown == true;
             AssertWayOut($"{what}, frame {frame}");
         }
-        Assert.True(offered, "the stamina offer never showed");
         game.Up(Key.W);
         game.Up(Key.LeftShift);
         game.Runtime.Input.SetKey(Key.Escape, false);
