@@ -35,6 +35,8 @@ internal sealed class StoreProbe : IDisposable
         return disk.HasKey(prefixed) ? disk.GetString(prefixed) : null;
     }
 
+    public static string LoadError(string key) => "BaseProfile: Error loading value with key = " + BaseProfile.SerializationPrefix + key;
+
     /// <summary>The unreadable text kept under the backup key of the name, as the file on disk holds it, or null.</summary>
     public static string? Backup(string key)
     {
@@ -42,8 +44,6 @@ internal sealed class StoreProbe : IDisposable
         var backup = BaseProfile.UnreadableBackupPrefix + BaseProfile.SerializationPrefix + key;
         return disk.HasKey(backup) ? disk.GetString(backup) : null;
     }
-
-    public static string LoadError(string key) => "BaseProfile: Error loading value with key = " + BaseProfile.SerializationPrefix + key;
 
     public void Dispose() => log.Dispose();
 }
