@@ -75,13 +75,22 @@ public static class SoakRun
             output.WriteLine($"{"frame",10}{"seconds",9}{"heapMB",9}{"rssMB",8}{"objects",9}{"active",8}{"paused",7}{"stuck",7}{"offers",7}{"warn",7}{"errors",7}");
             var clock = Stopwatch.StartNew();
             var pausedFrames = 0;
+            var pausedRun = 0;
+            var longPauses = 0;
             var stuckFrames = 0;
             var offers = 0;
             var wasOffered = false;
             for (var frame = 1; frame <= frames; frame++)
             {
-                Steer(host.Runtime.Input, frame);
+                Steer(host.Runtime.Input, frame, pausedRun);
                 host.Step(FrameTime);
+                pausedRun = Time.Scale == 0f ? pausedRun + 1 : 0;
+                // A pause the wander's Escape presses should have ended long ago.
+                if (pausedRun == LongPauseFrames)
+                {
+                    longPauses++;
+                    output.WriteLine($"soak: paused for {LongPauseFrames} frames at frame {frame}; the back key's button is '{PathOf(BackButton.Latest?.SceneObject)}', the offer {(UniversalYesNoPanel.Instance?.IsShown == true ? "shown" : "hidden")}");
+                }
                 if (Time.Scale == 0f)
                 {
                     pausedFrames++;
@@ -100,10 +109,10 @@ public static class SoakRun
                     output.WriteLine(Row(frame, clock.Elapsed.TotalSeconds, pausedFrames, stuckFrames, offers, warnings, errors));
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"soak: {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / clock.Elapsed.TotalSeconds:0} fps), {pausedFrames} paused frames ({stuckFrames} without a way out), {offers} offers, {warnings} warnings, {errors} errors"));
+                $"soak: {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / clock.Elapsed.TotalSeconds:0} fps), {pausedFrames} paused frames ({stuckFrames} without a way out, {longPauses} pauses longer than {LongPauseFrames} frames), {offers} offers, {warnings} warnings, {errors} errors"));
             if (firstError != null)
                 output.WriteLine("soak: first error: " + firstError);
-            return errors == 0 && stuckFrames == 0 ? 0 : 1;
+            return errors == 0 && stuckFrames == 0 && longPauses == 0 ? 0 : 1;
         }
         finally
         {
@@ -122,19 +131,30 @@ public static class SoakRun
     }
 
     // A fixed wander: run forward, sprint in long bursts, step aside left and right, turn the view,
-    // jump sometimes, and every so often press Escape twice and P twice (a panel opened, then left), as a
-    // restless player would.
-    private static void Steer(InputState input, int frame)
+    // jump sometimes, open the pause with Escape or P every so often and leave every pause with Escape,
+    // as a restless player would.
+    private static void Steer(InputState input, int frame, int pausedRun)
     {
         input.SetKey(Key.W, frame % 900 < 700);
         input.SetKey(Key.LeftShift, frame % 2400 < 2000);
-        input.SetKey(Key.P, frame % 7000 is 3000 or 3090);
+        input.SetKey(Key.P, frame % 7000 == 3000);
         input.SetKey(Key.Space, frame % 600 == 0);
-        input.SetKey(Key.Escape, frame % 5000 is 2500 or 2620);
+        // Escape opens the pause now and then, and ends any pause, the offer's included, after two seconds.
+        input.SetKey(Key.Escape, frame % 5000 == 2500 || (pausedRun > 0 && pausedRun % 120 == 0));
         input.SetKey(Key.A, frame % 1800 < 300);
         input.SetKey(Key.D, frame % 1800 is >= 900 and < 1100);
         var turn = frame % 1800 < 120 ? 12f : 0.6f;
         input.AddMouseMovement(new Vector2(turn, 0f));
+    }
+
+    private const int LongPauseFrames = 6000;
+
+    private static string PathOf(SceneObject? obj)
+    {
+        var names = new List<string>();
+        for (var t = obj?.Transform; t != null; t = t.Parent)
+            names.Insert(0, t.SceneObject.Name);
+        return names.Count == 0 ? "none" : string.Join("/", names);
     }
 
     private static string Row(int frame, double seconds, int pausedFrames, int stuckFrames, int offers, int warnings, int errors)
