@@ -1,0 +1,37 @@
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Storage;
+
+namespace Game.UI;
+
+/// <summary>
+/// Tells the player once a run, in the HUD's message log, that progress cannot be saved: the store
+/// could read its file but not write it, or could not open it at all.
+/// </summary>
+public class SaveUnavailableNotice : Component
+{
+    /// <summary>The text table key of the line.</summary>
+    public const string MessageKey = "save_unavailable";
+
+    /// <summary>Frames between looks at the store, which may lose its folder while the game runs.</summary>
+    public const int CheckEveryFrames = 60;
+
+    private static bool shownThisRun;
+    private int framesToCheck;
+
+    static SaveUnavailableNotice() => StaticState.Reset += () => shownThisRun = false;
+
+    /// <summary>True once the line was shown in this run.</summary>
+    public static bool IsShown => shownThisRun;
+
+    protected override void Update()
+    {
+        if (shownThisRun || --framesToCheck > 0)
+            return;
+        framesToCheck = CheckEveryFrames;
+        if (!Prefs.IsReadOnly || !InGameLogManager.IsInitialized)
+            return;
+        shownThisRun = true;
+        InGameLogManager.Instance.RegisterNewMessage(MessageType.Item, MessageKey);
+    }
+}
