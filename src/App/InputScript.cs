@@ -8,7 +8,8 @@ namespace App;
 /// <summary>
 /// A fixed input sequence played into the engine's input state, one line per event:
 /// "&lt;frame&gt; &lt;command&gt; [arguments]" with the commands down KEY, up KEY, press KEY (down for one
-/// frame), mouse DX DY (motion in pixels), button N down|up, shot FILE (a screenshot of that
+/// frame), mouse DX DY (motion in pixels), point X Y (the pointer to a screen point, in pixels from
+/// the bottom left), button N down|up, shot FILE (a screenshot of that
 /// frame, window runs only) and quit, after which nothing may follow. Blank lines and lines
 /// starting with '#' are skipped. Frames count from 1, the first frame of the run.
 /// A comment "# run: FLAGS" before the first step names the launch flags the script is written
@@ -166,6 +167,12 @@ internal sealed partial class InputScript
                     || !float.IsFinite(dx) || !float.IsFinite(dy))
                     throw new UsageException($"{where()}: 'mouse' needs two numbers, the motion in pixels (finite ones).");
                 break;
+            case "point":
+                if (arguments.Length != 2 || !float.TryParse(arguments[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+                    || !float.TryParse(arguments[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+                    || !float.IsFinite(x) || !float.IsFinite(y))
+                    throw new UsageException($"{where()}: 'point' needs two numbers, the screen point in pixels from the bottom left (finite ones).");
+                break;
             case "button":
                 if (arguments.Length != 2 || !int.TryParse(arguments[0], out var button) || button is < 0 or > 2 || arguments[1] is not ("down" or "up"))
                     throw new UsageException($"{where()}: 'button' needs a button 0 to 2 and down or up.");
@@ -179,7 +186,7 @@ internal sealed partial class InputScript
                     throw new UsageException($"{where()}: 'quit' takes nothing.");
                 break;
             default:
-                throw new UsageException($"{where()}: unknown command '{command}' (down, up, press, mouse, button, shot, quit).");
+                throw new UsageException($"{where()}: unknown command '{command}' (down, up, press, mouse, point, button, shot, quit).");
         }
     }
 
@@ -203,6 +210,11 @@ internal sealed partial class InputScript
                     break;
                 case "mouse":
                     input.AddMouseMovement(new Vector2(
+                        float.Parse(step.Arguments[0], CultureInfo.InvariantCulture),
+                        float.Parse(step.Arguments[1], CultureInfo.InvariantCulture)));
+                    break;
+                case "point":
+                    input.SetMousePosition(new Vector2(
                         float.Parse(step.Arguments[0], CultureInfo.InvariantCulture),
                         float.Parse(step.Arguments[1], CultureInfo.InvariantCulture)));
                     break;

@@ -74,7 +74,7 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         Assert.True(killed > 0, "No start was killed before it ended.");
     }
 
-    private const int KilledCode = -9;
+    internal const int KilledCode = -9;
 
     // The log line of the start-up scene's first frame, the frame whose start runs the migration.
     private const string AnchorLine = "Constant Start";

@@ -39,6 +39,8 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("5 mouse NaN 1", "two numbers")]
     [InlineData("5 mouse 1 1e400", "two numbers")]
     [InlineData("2147483647 press W", "frame of 1 or more")]
+    [InlineData("5 point 1", "two numbers")]
+    [InlineData("5 point NaN 2", "two numbers")]
     public void Bad_lines_name_the_file_the_line_and_what_was_expected(string line, string expected)
     {
         var error = Assert.Throws<UsageException>(() => InputScript.Parse(new[] { "# header", line }, "run.txt"));
