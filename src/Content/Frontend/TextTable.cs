@@ -22,6 +22,8 @@ public static partial class TextTable
         menu_new_game_message=重启旅程?所有的进展都将付诸东流。=Start the journey again? All your progress will be lost.
         menu_levels=关卡=Levels
         menu_quit=退出=Quit
+        debug_wipe_store=清除存档=Wipe the Save
+        debug_wipe_store_message=删除全部进度和设置?此操作无法撤销。=Delete all progress and settings? This cannot be undone.
         menu_back=返回=Back
         menu_levels_title=选择关卡=Choose a Level
         level_locked=关卡还未解锁=Levels have not been unlocked

@@ -114,6 +114,19 @@ public static class Prefs
     }
 
     /// <summary>
+    /// Drops every change since the last save: the next use reads the file again. Lets a group of
+    /// changes that failed halfway leave the file and the values as they were.
+    /// </summary>
+    public static void DiscardUnsavedChanges()
+    {
+        lock (gate)
+        {
+            store?.Dispose();
+            store = null;
+        }
+    }
+
+    /// <summary>
     /// Saves and closes the store; the next use opens it again under the current persistent data folder.
     /// The host calls this at quit.
     /// </summary>

@@ -153,11 +153,15 @@ public partial class ShopManager : Component
         tablesLoaded = true;
     }
 
-    /// <summary>Writes both tables as their key and value arrays.</summary>
+    /// <summary>Writes both tables as their key and value arrays, saved together.</summary>
     public static void SaveBI()
     {
-        Save(BoughtItemsCoins, BIKeysArrayName, BIValuesArrayName);
-        Save(BoughtItemsGems, GemsPrefix + BIKeysArrayName, GemsPrefix + BIValuesArrayName);
+        // Keys and counts in one save, so a kill never pairs new ids with old counts.
+        BaseProfile.SaveTogether(() =>
+        {
+            Save(BoughtItemsCoins, BIKeysArrayName, BIValuesArrayName);
+            Save(BoughtItemsGems, GemsPrefix + BIKeysArrayName, GemsPrefix + BIValuesArrayName);
+        });
     }
 
     /// <summary>The count in the gem or the money table, 0 when absent; reads the tables first when needed.</summary>
@@ -290,19 +294,25 @@ public partial class ShopManager : Component
         Log.Info("buy" + item.ShopVariables.Name + "价格：" + item.ShopVariables.price);
         LogPurse(info);
         var price = ChargedPrice(item);
-        if (item.ShopVariables.gemPrice)
+        // The price and the goods reach the disk in one save: a process killed midway keeps both or neither.
+        BaseProfile.SaveTogether(() =>
         {
-            info.ChangeInfoValue(PlayerInfoType.Gems, -price, false);
-        }
-        else
-        {
-            info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
-            // The total spent grows by what was paid.
-            info.AddSpendMoney(price);
-        }
-        RaisePurchase(item);
-        LogPurse(info);
-        Give(item, true);
+            if (item.ShopVariables.gemPrice)
+            {
+                info.ChangeInfoValue(PlayerInfoType.Gems, -price, false);
+            }
+            else
+            {
+                info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
+                // The total spent grows by what was paid.
+                info.AddSpendMoney(price);
+            }
+            RaisePurchase(item);
+            LogPurse(info);
+            Give(item, true);
+            // A fall in money or gems is not a save step of its own.
+            info.SaveAllInfoValues();
+        });
     }
 
     /// <summary>

@@ -25,11 +25,8 @@ internal static class UnplacedComponents
     public static readonly Unplaced[] Table =
     [
         // Without a place in play.
-        new(typeof(global::Content.Animation.DemoFollowCamera), NoPlace, "animation demo scene only"),
-        new(typeof(global::Content.Animation.HumanoidDemoDriver), NoPlace, "animation demo scene only"),
         new(typeof(global::Content.Npc.NpcDemoSpawner), NoPlace, "NPC demo scene only"),
         new(typeof(global::Content.Vehicles.DriveDemoSeat), NoPlace, "drive demo scene only"),
-        new(typeof(global::Content.Weapons.TargetBox), NoPlace, "weapon demo scene only"),
         new(typeof(global::Content.Weapons.WeaponDemoDriver), NoPlace, "weapon demo scene only"),
         new(typeof(global::Game.Cameras.DebugDraw), NoPlace, "camera debug drawing"),
         new(typeof(global::Game.Cameras.TouchControls.Button), NoPlace, "touch-area control, only from a touch layout; no scene loads one"),
@@ -46,6 +43,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Tools.ComboTaskNode), NoPlace, "quest authoring tree"),
         new(typeof(global::Game.Tools.CounterTaskNode), NoPlace, "quest authoring tree"),
         new(typeof(global::Game.Tools.DPSMeter), NoPlace, "damage-per-second test target"),
+        new(typeof(global::Game.Tools.DemoFollowCamera), NoPlace, "animation demo scene only"),
         new(typeof(global::Game.Tools.DemoMain), NoPlace, "camera sample scenes only"),
         new(typeof(global::Game.Tools.DriveToPointTaskNode), NoPlace, "quest authoring tree"),
         new(typeof(global::Game.Tools.DummyDemo), NoPlace, "camera sample scenes only"),
@@ -53,6 +51,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Tools.FPSCounter), NoPlace, "developer frame-rate text"),
         new(typeof(global::Game.Tools.HealthBar), NoPlace, "camera sample scenes only"),
         new(typeof(global::Game.Tools.HelpScreen), NoPlace, "camera sample scenes only"),
+        new(typeof(global::Game.Tools.HumanoidDemoDriver), NoPlace, "animation demo scene only"),
         new(typeof(global::Game.Tools.LeaveACarAtPointTaskNode), NoPlace, "quest authoring tree"),
         new(typeof(global::Game.Tools.MassacreTaskNode), NoPlace, "quest authoring tree"),
         new(typeof(global::Game.Tools.MultiplayerDemo), NoPlace, "camera sample scenes only"),
@@ -76,6 +75,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Traffic.Node), NoPlace, "graph authoring node, compiled into the road maps"),
         new(typeof(global::Game.Traffic.RoadMapPreprocessor), NoPlace, "edit-time compiler of the road maps"),
         new(typeof(global::Game.Traffic.TrafficLightsGenerator), NoPlace, "editor tool laying out junction lights"),
+        new(typeof(global::Game.Weapons.TargetBox), NoPlace, "weapon demo scene only"),
 
         // Not placed yet.
         new(typeof(global::ExternalLinkFullscreen), NotYet, "house full-screen ad not placed yet"),

@@ -14,7 +14,8 @@ namespace Game.GlobalComponent;
 /// </summary>
 /// <remarks>
 /// Every store (plain values, array elements and counts, defaults written back by a read) saves the
-/// store to disk at once, so a value that was stored survives a killed process. Deletions alone are
+/// store to disk at once, so a value that was stored survives a killed process; inside
+/// <see cref="SaveTogether"/> the stores reach the disk together at its end. Deletions alone are
 /// saved by the next store or at quit.
 /// </remarks>
 public static partial class BaseProfile
@@ -62,7 +63,7 @@ public static partial class BaseProfile
     public static void StoreValue<T>(T value, string key)
     {
         Prefs.SetString(SerializationPrefix + key, SolvaneSerializier.JSONSerialize(value));
-        Prefs.Save();
+        SaveUnlessTogether();
     }
 
     /// <summary>

@@ -2,7 +2,7 @@ using Engine.Inputs;
 using Engine.Objects;
 using Game.Cameras;
 
-namespace Content.Cameras;
+namespace Game.Tools;
 
 /// <summary>
 /// Debug key F2: switches the camera manager to the next of its modes in the order of their kinds

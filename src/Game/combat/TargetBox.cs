@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.Timing;
 using Game.Character;
 
-namespace Content.Weapons;
+namespace Game.Weapons;
 
 /// <summary>
 /// A shooting target for the weapon demo: its box flashes white when hit, turns dark when it dies

@@ -4,7 +4,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Timing;
 
-namespace Content.Cameras;
+namespace Game.Cameras;
 
 /// <summary>
 /// A fly camera for looking round the city: W/A/S/D (or the arrows) move along the view, Q and E
@@ -51,7 +51,7 @@ public sealed class FreeCamera : Component
         {
             yaw = Maths.Repeat(yaw + Input.GetAxisRaw("Mouse X") * LookSpeed, 360f);
             // The screen's y grows upwards, and a positive pitch looks down.
-            pitch = Math.Clamp(pitch - Input.GetAxisRaw("Mouse Y") * LookSpeed, -89f, 89f);
+            pitch = System.Math.Clamp(pitch - Input.GetAxisRaw("Mouse Y") * LookSpeed, -89f, 89f);
         }
         var rotation = Rotations.Euler(pitch, yaw, 0f);
 

@@ -1,7 +1,7 @@
 using Engine.Numerics;
 using Engine.Objects;
 
-namespace Content.Scenes;
+namespace Game.Tools;
 
 /// <summary>
 /// Marks an object as part of a placeholder scene, with the colour its box is drawn in

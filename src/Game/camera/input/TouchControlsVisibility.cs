@@ -2,7 +2,7 @@ using Engine.Objects;
 using Engine.UI;
 using Game.Cameras;
 
-namespace Content.Controls;
+namespace Game.Cameras;
 
 /// <summary>
 /// Shows the on-screen control panels only on a touch screen: elsewhere their canvas neither draws

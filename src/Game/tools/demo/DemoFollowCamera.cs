@@ -3,7 +3,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Timing;
 
-namespace Content.Animation;
+namespace Game.Tools;
 
 /// <summary>Keeps the demo camera behind and above its target, looking at its chest.</summary>
 public sealed class DemoFollowCamera : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Timing;
 
-namespace Content.Scenes;
+namespace Game.Frontend;
 
 /// <summary>Walks the menu set's character forward, standing in for the walk animation's own motion.</summary>
 public class MenuWalker : Component

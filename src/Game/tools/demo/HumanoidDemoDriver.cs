@@ -3,7 +3,7 @@ using Engine.Inputs;
 using Engine.Objects;
 using Engine.Timing;
 
-namespace Content.Animation;
+namespace Game.Tools;
 
 /// <summary>
 /// Debug driver of a humanoid built by <see cref="AnimationContent.CreateHumanoid"/> while the
