@@ -1,12 +1,14 @@
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Storage;
+using Game.GlobalComponent;
 
 namespace Game.UI;
 
 /// <summary>
 /// Tells the player once a run, in the HUD's message log, that progress cannot be saved: the store
-/// could read its file but not write it, or could not open it at all.
+/// could read its file but not write it, or could not open it at all. It waits for the HUD to be
+/// clear of pauses and offers, such as the daily bonus of a player's start.
 /// </summary>
 public class SaveUnavailableNotice : Component
 {
@@ -29,7 +31,8 @@ public class SaveUnavailableNotice : Component
         if (shownThisRun || --framesToCheck > 0)
             return;
         framesToCheck = CheckEveryFrames;
-        if (!Prefs.IsReadOnly || !InGameLogManager.IsInitialized)
+        // Not while a pause or an offer lies over the HUD: the line would pass unseen beneath it.
+        if (!Prefs.IsReadOnly || !InGameLogManager.IsInitialized || GameplayUtils.OnPause || UniversalYesNoPanel.Instance?.IsShown == true)
             return;
         shownThisRun = true;
         InGameLogManager.Instance.RegisterNewMessage(MessageType.Item, MessageKey);
