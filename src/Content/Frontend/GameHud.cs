@@ -117,6 +117,7 @@ public sealed class GameHud
     private static SceneObject Prepare(SceneObject root)
     {
         root.AddComponent<InGameLogManager>();
+        root.AddComponent<SaveUnavailableNotice>();
         root.AddComponent<DangerIndicator>();
         root.AddComponent<HudControls>();
         return root;

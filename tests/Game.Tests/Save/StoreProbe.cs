@@ -37,5 +37,13 @@ internal sealed class StoreProbe : IDisposable
 
     public static string LoadError(string key) => "BaseProfile: Error loading value with key = " + BaseProfile.SerializationPrefix + key;
 
+    /// <summary>The unreadable text kept under the backup key of the name, as the file on disk holds it, or null.</summary>
+    public static string? Backup(string key)
+    {
+        using var disk = new KeyValueStore(Path.Combine(Application.PersistentDataPath, Prefs.DatabaseFileName));
+        var backup = BaseProfile.UnreadableBackupPrefix + BaseProfile.SerializationPrefix + key;
+        return disk.HasKey(backup) ? disk.GetString(backup) : null;
+    }
+
     public void Dispose() => log.Dispose();
 }
