@@ -16,6 +16,7 @@ public static class SmokeRunner
     public static readonly IReadOnlyList<(Type Type, Action<TextWriter> Smoke)> OwnRunners =
     [
         (typeof(RenderBenchmarks), RenderBenchmarks.Smoke),
+        (typeof(GoalsBenchmarks), GoalsBenchmarks.Smoke),
     ];
 
     /// <summary>The public classes of the assembly that declare benchmark methods, by name.</summary>

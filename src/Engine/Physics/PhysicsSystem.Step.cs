@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.LinearMath;
@@ -10,8 +11,15 @@ public sealed partial class PhysicsSystem
     private readonly List<Rigidbody> writeOrder = new();
     private readonly Comparison<Rigidbody> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
+    /// <summary>Stopwatch ticks of the last whole physics step, sync and write-back included.</summary>
+    public long LastStepTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks of Jitter2's own step within the last physics step.</summary>
+    public long LastWorldStepTicks { get; private set; }
+
     protected internal override void OnPhysicsStep(float stepSeconds)
     {
+        var begin = Stopwatch.GetTimestamp();
         StepSeconds = stepSeconds;
         Flush();
         SyncFromTransforms();
@@ -20,6 +28,7 @@ public sealed partial class PhysicsSystem
         Wheels.BeginStep();
         Contacts.BeginStep();
         inStep = true;
+        var worldBegin = Stopwatch.GetTimestamp();
         try
         {
             World.Step(stepSeconds, MultiThreaded);
@@ -27,10 +36,12 @@ public sealed partial class PhysicsSystem
         finally
         {
             inStep = false;
+            LastWorldStepTicks = Stopwatch.GetTimestamp() - worldBegin;
         }
         FinishBodies();
         WriteTransforms();
         Contacts.EndStep();
+        LastStepTicks = Stopwatch.GetTimestamp() - begin;
     }
 
     /// <summary>Teleports bodies and static colliders whose transforms game code moved, and picks up layer changes.</summary>
