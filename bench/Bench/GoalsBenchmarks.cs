@@ -123,7 +123,7 @@ public static class GoalsBenchmarks
             host.LoadScene(ContentCatalog.GameScene);
             if (highestCaps)
                 SetHighestCaps(host);
-            WarmUp(host, plan.WindowWarmUpFrames, plan.WindowWarmUpTime);
+            RenderBenchmarks.WarmUp(host, plan.WindowWarmUpFrames, plan.WindowWarmUpTime);
             var clock = Stopwatch.StartNew();
             host.RunFrames(plan.WindowFrames, FrameTime);
             return new GameFrame(clock.Elapsed.TotalMilliseconds / plan.WindowFrames, Math.Max(1, drawer.DrawnCount));
@@ -184,18 +184,6 @@ public static class GoalsBenchmarks
         QualityManager.CountPedestrians = QualityManager.MaxCountPedestrians;
         QualityManager.ChangeQuality(QualityLvls.Ultra, true);
         host.RunFrames(5, FrameTime);
-    }
-
-    /// <summary>Enough frames and time for the code to leave the first JIT tier.</summary>
-    private static void WarmUp(EngineHost host, int frames, TimeSpan time)
-    {
-        var clock = Stopwatch.StartNew();
-        var done = 0;
-        while (done < frames || clock.Elapsed < time)
-        {
-            host.RunFrames(10, FrameTime);
-            done += 10;
-        }
     }
 
     internal static IReadOnlyList<string> FontFaces =>
