@@ -187,7 +187,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
         else
         {
-            var color = RaylibColors.ToRaylib(camera.BackgroundColor);
+            var color = RaylibColors.ToRaylib(flags == CameraClearFlags.Skybox ? RaylibSky.GroundColor(camera) : camera.BackgroundColor);
             Rlgl.ClearColor(color.R, color.G, color.B, 255);
             Rlgl.ClearScreenBuffers();
         }
