@@ -141,6 +141,7 @@ public static class GoalsBenchmarks
         host.LoadScene(ContentCatalog.GameScene);
         SetHighestCaps(host);
         var physics = host.Runtime.GetSystem<PhysicsSystem>();
+        physics.MeasuresSteps = true;
         host.RunFrames(plan.HeadlessWarmUp, FrameTime);
         var start = Census(host);
 

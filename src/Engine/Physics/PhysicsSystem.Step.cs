@@ -11,15 +11,18 @@ public sealed partial class PhysicsSystem
     private readonly List<Rigidbody> writeOrder = new();
     private readonly Comparison<Rigidbody> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
-    /// <summary>Stopwatch ticks of the last whole physics step, sync and write-back included.</summary>
+    /// <summary>Whether each step is timed (<see cref="LastStepTicks"/>); off, it costs nothing.</summary>
+    public bool MeasuresSteps { get; set; }
+
+    /// <summary>Stopwatch ticks of the last whole physics step, sync and write-back included, while measured.</summary>
     public long LastStepTicks { get; private set; }
 
-    /// <summary>Stopwatch ticks of Jitter2's own step within the last physics step.</summary>
+    /// <summary>Stopwatch ticks of Jitter2's own step within the last physics step, while measured.</summary>
     public long LastWorldStepTicks { get; private set; }
 
     protected internal override void OnPhysicsStep(float stepSeconds)
     {
-        var begin = Stopwatch.GetTimestamp();
+        var begin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
         StepSeconds = stepSeconds;
         Flush();
         SyncFromTransforms();
@@ -28,7 +31,7 @@ public sealed partial class PhysicsSystem
         Wheels.BeginStep();
         Contacts.BeginStep();
         inStep = true;
-        var worldBegin = Stopwatch.GetTimestamp();
+        var worldBegin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
         try
         {
             World.Step(stepSeconds, MultiThreaded);
@@ -36,12 +39,14 @@ public sealed partial class PhysicsSystem
         finally
         {
             inStep = false;
-            LastWorldStepTicks = Stopwatch.GetTimestamp() - worldBegin;
+            if (MeasuresSteps)
+                LastWorldStepTicks = Stopwatch.GetTimestamp() - worldBegin;
         }
         FinishBodies();
         WriteTransforms();
         Contacts.EndStep();
-        LastStepTicks = Stopwatch.GetTimestamp() - begin;
+        if (MeasuresSteps)
+            LastStepTicks = Stopwatch.GetTimestamp() - begin;
     }
 
     /// <summary>
