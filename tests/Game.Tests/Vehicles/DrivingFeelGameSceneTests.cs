@@ -1,9 +1,11 @@
 using System.Numerics;
 using Content.Characters;
+using Engine.Audio;
 using Engine.Inputs;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Vehicle;
 
@@ -38,11 +40,13 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
         return car;
     }
 
-    private void Turn(DrivableVehicle car, float yaw)
+    private void Turn(DrivableVehicle car, float yaw) => Put(car, car.Transform.Position, yaw);
+
+    private void Put(DrivableVehicle car, Vector3 at, float yaw)
     {
         var body = car.MainRigidbody!;
         var rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f);
-        var position = car.Transform.Position + new Vector3(0f, 0.1f, 0f);
+        var position = at + new Vector3(0f, 0.1f, 0f);
         (body.Position, body.Rotation, body.Velocity, body.AngularVelocity) = (position, rotation, Vector3.Zero, Vector3.Zero);
         car.Transform.SetPositionAndRotation(position, rotation);
         game.Frames(10);
@@ -120,5 +124,52 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
         game.Up(Key.W);
         Assert.True(Vector3.Distance(contact, car.Transform.Position) > 20f, $"stuck at the wall at {car.Transform.Position}, {car.Speed():0} km/h");
         Assert.True(car.Speed() > 25f, $"crawls at {car.Speed():0} km/h");
+    }
+
+    // Every one-shot source heard while the car drives at the wall: its clip and its volume.
+    private List<(string Clip, float Volume)> DriveAtTheWallListening(DrivableVehicle car, float kmh)
+    {
+        var heard = new List<(string, float)>();
+        var playing = new HashSet<AudioSource>(SceneObject.FindAllOfType<AudioSource>().Where(s => s.IsPlaying));
+        // Only sounds that start now: a pooled source may still be playing an earlier one.
+        void Listen()
+        {
+            var now = new HashSet<AudioSource>();
+            foreach (var source in SceneObject.FindAllOfType<AudioSource>())
+            {
+                if (!source.IsPlaying)
+                    continue;
+                now.Add(source);
+                if (!playing.Contains(source) && source.Clip is { } clip && (clip.Name.Contains("CarHit", StringComparison.Ordinal) || clip == car.SoundsPrefab?.GearShiftSound))
+                    heard.Add((clip.Name, source.Volume));
+            }
+            playing = now;
+        }
+        game.Down(Key.W);
+        Assert.True(game.RunUntil(() => { Listen(); return car.Speed() >= kmh; }, 300), $"never reached {kmh} km/h");
+        game.Up(Key.W);
+        Assert.True(game.RunUntil(() => { Listen(); return car.Speed() < 1f; }, 300), "never stopped at the wall");
+        return heard;
+    }
+
+    [Fact]
+    public void The_crash_and_the_gear_shifts_are_heard_at_the_sound_volume_and_not_at_all_when_muted()
+    {
+        var car = GetIntoTheSpawnCar();
+        var start = car.Transform.Position;
+        Turn(car, HeadOnYaw);
+        SoundManager.instance.SetSoundValue(0.3f);
+        game.Frames(2);
+
+        var heard = DriveAtTheWallListening(car, 40f);
+        Assert.Contains(heard, h => h.Clip.Contains("CarHit", StringComparison.Ordinal));
+        Assert.Contains(heard, h => h.Clip == car.SoundsPrefab!.GearShiftSound!.Name);
+        Assert.All(heard, h => Assert.InRange(h.Volume, 0.01f, 0.3f + 0.001f));
+
+        SoundManager.instance.GameSoundMuted = true;
+        Put(car, start, HeadOnYaw);
+        heard = DriveAtTheWallListening(car, 40f);
+        Assert.NotEmpty(heard);
+        Assert.All(heard, h => Assert.Equal(0f, h.Volume));
     }
 }
