@@ -105,6 +105,7 @@ public static class VehicleContent
     {
         Resources.Register(Folder + "Animators/" + MechTemplates.AnimatorName, MechTemplates.CreateAnimator);
         Resources.RegisterTemplate(ControllerPath(MechTemplates.ControllerName), MechTemplates.CreateController);
+        Resources.RegisterTemplate(PartPath(MechTemplates.Model), MechTemplates.CreatePart);
         Resources.RegisterTemplate(WreckPath(MechTemplates.Model),
             () => VehicleEffectTemplates.CreateWreck("Wreck_" + MechTemplates.Model, new System.Numerics.Vector3(2.2f, 2.4f, 2.2f), 0.3f, 3000f));
         Resources.RegisterTemplate(VehiclePath(MechTemplates.Model), MechTemplates.CreateMech);
