@@ -103,7 +103,20 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         var vehicle = WalkUpTo(model);
         GetIn(vehicle, controller, panel);
         DriveOn(vehicle, 1500, Key.W);
+        FireHits(vehicle);
         GetOut(vehicle);
+    }
+
+    // The gun fires on "Fire": a shell or a laser shot leaves it.
+    private void FireHits(DrivableVehicle vehicle)
+    {
+        var guns = vehicle.GetComponentsInChildren<Game.Weapons.Weapon>();
+        Assert.NotEmpty(guns);
+        var before = guns.Max(g => g.LastAttackTime);
+        game.Down("Fire");
+        var fired = game.RunUntil(() => guns.Any(g => g.LastAttackTime > before), 300);
+        game.Up("Fire");
+        Assert.True(fired, $"the {vehicle.Name} never fired");
     }
 
     [Fact]
