@@ -120,12 +120,24 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_helicopter_stands_on_its_pad_and_takes_its_pilot_in_and_out()
+    public void The_helicopter_on_its_pad_takes_off_flies_50_m_lands_and_lets_its_pilot_out()
     {
         var copter = WalkUpTo(VehicleList.Helicopter);
         var pad = SceneObject.Find(ParkedVehicles.RootName + "/" + ParkedVehicles.HelipadName)!.Transform.Position;
         Assert.True(Flat(pad, copter.Transform.Position) < 2f);
         GetIn(copter, typeof(HelicopterController), ControlsType.Copter);
+        game.Down("Vertical_Heli");
+        var rose = game.RunUntil(() => copter.Transform.Position.Y > pad.Y + 8f, 900);
+        game.Up("Vertical_Heli");
+        // The blades take about ten seconds to spin up before it lifts.
+        Assert.True(rose, $"never rose; at {copter.Transform.Position}, blades {((DrivableHelicopter)copter).CurrentBladesRotateSpeed}");
+        DriveOn(copter, 1500, Key.W);
+        Assert.True(copter.Transform.Position.Y > pad.Y + 3f, "came down on the way");
+        FireHits(copter);
+        game.Down(Key.C);
+        var landed = game.RunUntil(() => copter.GetComponentInChildren<HelicopterController>()!.IsGrounded, 1500);
+        game.Up(Key.C);
+        Assert.True(landed, $"never came down; at {copter.Transform.Position}");
         GetOut(copter);
     }
 
