@@ -7,7 +7,7 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// Registers the vehicle content with the resources: the car templates "Vehicles/Car_&lt;model&gt;"
-/// (Alpine, Arancione, Jeep, Police, Taxi), the motorcycle "Moto_MotoCrosser", the bicycle
+/// (Alpine, Arancione, Jeep, Police, Taxi, Ambulance), the motorcycle "Moto_MotoCrosser", the bicycle
 /// "Bike_Bike", the helicopter "Copter_Helicopter" and the tank "Tank_Avalanche"; their parts,
 /// sound sets, wrecks and driving controllers; the smoke, blast and tank effects; and the debug
 /// scene "DriveDemo".
