@@ -104,6 +104,8 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         GetIn(vehicle, controller, panel);
         DriveOn(vehicle, 1500, Key.W);
         FireHits(vehicle);
+        if (model == VehicleList.Avalanche)
+            ReloadShows(Game.UI.TankControlPanel.Instance.ReloadIndicator);
         GetOut(vehicle);
     }
 
@@ -117,6 +119,15 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         var fired = game.RunUntil(() => guns.Any(g => g.LastAttackTime > before), 300);
         game.Up("Fire");
         Assert.True(fired, $"the {vehicle.Name} never fired");
+    }
+
+    // After a shot the panel's reload indicator empties and fills up again.
+    private void ReloadShows(Engine.UI.Image? indicator)
+    {
+        Assert.NotNull(indicator);
+        game.Frames(2);
+        Assert.True(indicator.FillAmount < 1f, $"the reload indicator stands at {indicator.FillAmount} right after a shot");
+        Assert.True(game.RunUntil(() => indicator.FillAmount >= 0.99f, 600), $"the reload indicator stays at {indicator.FillAmount}");
     }
 
     [Fact]
