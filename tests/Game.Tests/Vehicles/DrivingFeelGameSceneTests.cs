@@ -17,9 +17,10 @@ namespace Game.Tests.Vehicles;
 /// </summary>
 public sealed class DrivingFeelGameSceneTests : IDisposable
 {
-    // The spawn car stands on the street in front of the garage; these headings point it at walls
-    // of the houses across the street (yaw in degrees, 0 along +z).
-    private const float HeadOnYaw = 90f;
+    // The spawn car stands by the garage; these headings point it at house walls: straight at one
+    // down the paving to the west, and slantwise at one across the street to the east (yaw in
+    // degrees, 0 along +z).
+    private const float HeadOnYaw = 270f;
     private const float GlancingYaw = 120f;
 
     private readonly GameSceneHost game = new();
@@ -82,19 +83,26 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
     {
         var car = GetIntoTheSpawnCar();
         Turn(car, HeadOnYaw);
-        Assert.InRange(WallDistance(car), 15f, 30f);
+        // Twenty metres short of the house, room to reach the speed.
+        var wall = WallDistance(car);
+        Assert.InRange(wall, 20f, 60f);
+        Put(car, car.Transform.Position + car.Transform.Forward * (wall - 20f), HeadOnYaw);
         var status = car.GetVehicleStatus()!;
         var health = status.Health.Current;
 
         game.Down(Key.W);
         Assert.True(game.RunUntil(() => car.Speed() >= kmh, 300), $"never reached {kmh} km/h");
         game.Up(Key.W);
+        // The speed of the last step before the wall stopped it.
         var impact = 0f;
         Assert.True(game.RunUntil(() =>
         {
-            impact = Math.Max(impact, car.Speed());
-            return car.Speed() < 1f;
-        }, 300), "never stopped at the wall");
+            var speed = car.Speed();
+            if (speed < 1f)
+                return true;
+            impact = speed;
+            return false;
+        }, 600), "never stopped at the wall");
         game.Frames(10);
 
         var lost = health - status.Health.Current;
@@ -148,7 +156,7 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
         game.Down(Key.W);
         Assert.True(game.RunUntil(() => { Listen(); return car.Speed() >= kmh; }, 300), $"never reached {kmh} km/h");
         game.Up(Key.W);
-        Assert.True(game.RunUntil(() => { Listen(); return car.Speed() < 1f; }, 300), "never stopped at the wall");
+        Assert.True(game.RunUntil(() => { Listen(); return car.Speed() < 1f; }, 600), "never stopped at the wall");
         return heard;
     }
 
