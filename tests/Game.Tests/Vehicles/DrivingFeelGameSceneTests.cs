@@ -132,6 +132,9 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
         game.Up(Key.W);
         Assert.True(Vector3.Distance(contact, car.Transform.Position) > 20f, $"stuck at the wall at {car.Transform.Position}, {car.Speed():0} km/h");
         Assert.True(car.Speed() > 25f, $"crawls at {car.Speed():0} km/h");
+        // A slantwise scrape hits the wall well below the damaging speed across it.
+        var status = car.GetVehicleStatus()!;
+        Assert.Equal(status.Health.Max, status.Health.Current);
     }
 
     // Every one-shot source heard while the car drives at the wall: its clip and its volume.
