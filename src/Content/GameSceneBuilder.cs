@@ -46,6 +46,7 @@ public static class GameSceneBuilder
 
         GameServices.BuildPlayerManagers(hero);
         SpawnCarRespawner.Build(spawn, services);
+        Vehicles.ParkedVehicles.Build(scene, services, spawn, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Vehicles.GarageContent.Build(scene, services);
         Vehicles.RadioContent.Build(services.Transform);
         var hud = Frontend.GameHud.Build();
