@@ -44,13 +44,14 @@ public static class GameSceneBuilder
         if (Resources.IsRegistered(WeaponTemplates.FistsPath))
             WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel(), WeaponDemoScene.PistolSlot);
 
-        GameServices.BuildPlayerManagers(hero);
+        var playerManagers = GameServices.BuildPlayerManagers(hero);
         SpawnCarRespawner.Build(spawn, services);
         Vehicles.GarageContent.Build(scene, services);
         Vehicles.RadioContent.Build(services.Transform);
         var hud = Frontend.GameHud.Build();
         if (RunSettings.Current.ShowTraining)
             Quests.TrainingContent.Build(hud);
+        Quests.PlayerScreens.Build(hud, hero, services, playerManagers.GetComponent<PlayerDieManager>());
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Controls.ControlsContent.Build();
 

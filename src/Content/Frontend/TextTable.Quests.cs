@@ -47,5 +47,50 @@ public static partial class TextTable
         collection_Pictures=图片=pictures
         collection_Mask=面罩=masks
         collection_Balloon=气球=balloons
+        quest_list_title=任务列表=Quests
+        quest_list_empty=暂无进行中的任务=No quests under way
+        quest_cancel=放弃=Give up
+        settings_quest_arrow=任务箭头=Quest arrow
+        settings_hints=操作提示=Hints
+        hud_quests=任务=Quests
+        hud_achievements=成就=Feats
+        menu_achievements=成就=Achievements
+        achievements_title=成就=Achievements
+        achievement_done=已完成=Done
+        achievement_not_done=未完成=Not yet
+        dead_message=你倒下了……=You are down…
+        upgrade_title=升级=Upgrades
+        upgrade_points=技能点 =Points 
+        upgrade_plus=+=+
+        upgrade_tab_Personage=身体=Body
+        upgrade_tab_MeleeWeapon=近战=Melee
+        upgrade_tab_RangeWeapon=射击=Ranged
+        upgrade_tab_Fly=飞行=Flight
+        upgrade_tab_Car=驾驶=Driving
+        upgrade_tab_Defence=防御=Defence
+        upgrade_tab_Special=特殊=Special
+        stat_Health=生命=Health
+        stat_HealthRegeneration=生命恢复=Health regeneration
+        stat_Stamina=体力=Stamina
+        stat_StaminaRegeneration=体力恢复=Stamina regeneration
+        stat_RunSpeed=奔跑速度=Run speed
+        stat_JumpHeight=跳跃高度=Jump height
+        stat_MeleeWeaponDamage=近战伤害=Melee damage
+        stat_MeleeWeaponAttackSpeed=近战速度=Melee speed
+        stat_RangedWeaponDamage=射击伤害=Ranged damage
+        stat_ScatterBullets=射击精度=Accuracy
+        stat_SuperFlySpeedMult=飞行速度=Flight speed
+        stat_SuperFlySprintStaminaCost=飞行冲刺消耗=Flight sprint cost
+        stat_Flying=轻盈=Lightness
+        stat_DrivingMaxSpeed=最高车速=Top speed
+        stat_CarAcceleration=加速=Acceleration
+        stat_BulletsDefence=子弹防御=Bullet defence
+        stat_EnergyDefence=能量防御=Energy defence
+        stat_ExplosionsDefence=爆炸防御=Explosion defence
+        stat_MeleeHitDefence=近战防御=Melee defence
+        stat_SpecialWeaponDamage=特殊伤害=Special damage
+        stat_SpecialWeaponStaminaCost=特殊体力消耗=Special stamina cost
+        stat_ExplosionDamageMult=爆炸伤害=Explosion damage
+        stat_ExplosionForceMult=爆炸威力=Explosion force
         """;
 }
