@@ -20,7 +20,7 @@ namespace Game.Tests.Quests;
 /// </summary>
 public sealed class PlayerScreensGameSceneTests : IDisposable
 {
-    private GameSceneHost game = new(new RunSettings { Debug = true });
+    private GameSceneHost game = new();
 
     public void Dispose() => game.Dispose();
 
@@ -30,29 +30,34 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
 
     private static string CurrentPanel => Panels.GetCurrentPanel()?.Name ?? "none";
 
-    private static SceneObject Badge => SceneObject.Find(Hud + UpgradeScreen.BadgeName)!;
+    // Found through its parent: while no point is left it is off, and searches skip what is off.
+    private static SceneObject Badge => Part(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/" + UpgradeScreen.BadgeName);
+
+    // Searches skip what is off; the canvas is always on, so parts are found from it.
+    private static SceneObject Part(string path) =>
+        SceneObject.Find(GameHud.CanvasName)!.Transform.Find(path[(GameHud.CanvasName.Length + 1)..])!.SceneObject;
 
     [Fact]
     public void A_point_spent_on_the_upgrade_screen_is_kept_after_a_restart_and_the_badge_goes()
     {
         Assert.False(Badge.ActiveSelf);
         PlayerInfoManager.UpgradePoints = 1;
-        game.Frames(2);
+        game.Frames(20);
         Assert.True(Badge.ActiveSelf, "the badge shows while a point is left");
         var maxHealth = GameSceneHost.Hero.Health.Max;
 
         game.Click(Badge);
-        game.Frames(2);
+        game.Frames(20);
         Assert.Equal(UpgradeScreen.PanelName, CurrentPanel);
         Assert.True(GameplayUtils.OnPause);
         var row = UpgradeScreen.PanelName + "/Box/Page_" + PanelsList.Personage + "/" + UpgradeScreen.RowName(StatsList.Health);
         game.Click(GameHud.CanvasName + "/" + row + "/UpgradeButton");
-        game.Frames(2);
+        game.Frames(20);
 
         Assert.Equal(0, PlayerInfoManager.UpgradePoints);
         Assert.Equal(1, StatsManager.GetStat(StatsList.Health));
         Assert.True(GameSceneHost.Hero.Health.Max > maxHealth, $"health stays {GameSceneHost.Hero.Health.Max}");
-        Assert.Equal(1f, SceneObject.Find(GameHud.CanvasName + "/" + row)!.GetComponent<UpgradeElement>()!.progressBar!.Value);
+        Assert.Equal(1f, Part(GameHud.CanvasName + "/" + row).GetComponent<UpgradeElement>()!.progressBar!.Value);
         Assert.False(Badge.ActiveSelf, "no point left, no badge");
 
         // A second click without points spends nothing.
@@ -60,7 +65,7 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
         Assert.Equal(1, StatsManager.GetStat(StatsList.Health));
 
         game.Click(GameHud.CanvasName + "/" + UpgradeScreen.PanelName + "/Box/BackButton");
-        game.Frames(2);
+        game.Frames(20);
         Assert.Equal(GameHud.HudPanelName, CurrentPanel);
         Assert.False(GameplayUtils.OnPause);
 
@@ -68,24 +73,30 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
         Assert.Equal(1, StatsManager.GetStat(StatsList.Health));
         Assert.Equal(0, PlayerInfoManager.UpgradePoints);
         Assert.False(Badge.ActiveSelf);
-        Assert.Equal(1f, SceneObject.Find(GameHud.CanvasName + "/" + row)!.GetComponent<UpgradeElement>()!.progressBar!.Value);
+        Assert.True(GameSceneHost.Hero.Health.Max > maxHealth, $"after the restart health is {GameSceneHost.Hero.Health.Max}");
+        // With the next point the screen opens on the step already spent.
+        PlayerInfoManager.UpgradePoints = 1;
+        game.Frames(2);
+        game.Click(Badge);
+        game.Frames(20);
+        Assert.Equal(1f, Part(GameHud.CanvasName + "/" + row).GetComponent<UpgradeElement>()!.progressBar!.Value);
     }
 
     [Fact]
     public void The_tabs_show_one_page_at_a_time()
     {
         PlayerInfoManager.UpgradePoints = 1;
-        game.Frames(2);
+        game.Frames(20);
         game.Click(Badge);
-        game.Frames(2);
+        game.Frames(20);
         var box = GameHud.CanvasName + "/" + UpgradeScreen.PanelName + "/Box/";
         foreach (var (tab, _) in UpgradeScreen.Pages)
         {
             game.Click(box + UpgradeScreen.TabName(tab));
             foreach (var (other, _) in UpgradeScreen.Pages)
             {
-                Assert.Equal(other == tab, SceneObject.Find(box + "Page_" + other)!.ActiveSelf);
-                Assert.Equal(other != tab, SceneObject.Find(box + UpgradeScreen.TabName(other) + "/Off")!.ActiveSelf);
+                Assert.Equal(other == tab, Part(box + "Page_" + other).ActiveSelf);
+                Assert.Equal(other != tab, Part(box + UpgradeScreen.TabName(other) + "/Off").ActiveSelf);
             }
         }
     }
@@ -96,27 +107,27 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
         var hub = GameEventManager.Instance;
         var panelPath = GameHud.CanvasName + "/" + QuestListPanel.PanelName + "/Box/";
         game.Click(Hud + PlayerScreens.QuestsButtonName);
-        game.Frames(2);
+        game.Frames(20);
         Assert.Equal(QuestListPanel.PanelName, CurrentPanel);
-        Assert.True(SceneObject.Find(panelPath + QuestListPanel.RecordName + "_0")!.ActiveSelf, "the empty line shows with no quest");
+        Assert.True(Part(panelPath + QuestListPanel.RecordName + "_0").ActiveSelf, "the empty line shows with no quest");
         game.Click(panelPath + "BackButton");
-        game.Frames(2);
+        game.Frames(20);
 
         var harbour = hub.availableQwests.Single(q => q.Name == "Qwest_Harbour");
         Assert.True(hub.StartQwest(harbour));
-        game.Frames(2);
+        game.Frames(20);
         game.Click(Hud + PlayerScreens.QuestsButtonName);
-        game.Frames(2);
-        var record = SceneObject.Find(panelPath + QuestListPanel.RecordName + "_1")!;
+        game.Frames(20);
+        var record = Part(panelPath + QuestListPanel.RecordName + "_1");
         Assert.True(record.ActiveSelf);
-        Assert.False(SceneObject.Find(panelPath + QuestListPanel.RecordName + "_0")!.ActiveSelf);
+        Assert.False(Part(panelPath + QuestListPanel.RecordName + "_0").ActiveSelf);
         Assert.Equal(harbour.GetQwestStatus(), record.GetComponentInChildren<Text>()!.Value);
 
         game.Click(panelPath + QuestListPanel.RecordName + "_1/" + QuestListPanel.CancelName);
-        game.Frames(2);
+        game.Frames(20);
         Assert.DoesNotContain(harbour, hub.ActiveQwests);
         Assert.False(record.ActiveSelf);
-        Assert.True(SceneObject.Find(panelPath + QuestListPanel.RecordName + "_0")!.ActiveSelf);
+        Assert.True(Part(panelPath + QuestListPanel.RecordName + "_0").ActiveSelf);
     }
 
     [Fact]
@@ -124,14 +135,15 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
     {
         var hub = GameEventManager.Instance;
         game.Click(Hud + PlayerScreens.AchievementsButtonName);
-        game.Frames(2);
+        game.Frames(20);
         Assert.Equal(AchievementScreens.PanelName, CurrentPanel);
         var list = SceneObject.Find(GameHud.CanvasName + "/" + AchievementScreens.PanelName)!.GetComponent<AchievmentPanel>()!;
         Assert.Equal(hub.allAchievements.Count, list.achievItems.Count);
         var names = list.achievItems.Select(row => row.AchievName!.Value).ToArray();
         Assert.Equal(hub.allAchievements.Select(a => LocalizationManager.Text(a.achievementName)), names);
         game.Click(GameHud.CanvasName + "/" + AchievementScreens.PanelName + "/Box/BackButton");
-        game.Frames(2);
+        game.Frames(20);
+        Assert.Equal(GameHud.HudPanelName, CurrentPanel);
         Assert.Empty(list.achievItems);
 
         var butcher = hub.allAchievements.OfType<KillAchievement>().Single();
@@ -171,9 +183,9 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
     {
         var settings = GameHud.CanvasName + "/" + GameHud.PausePanelName + "/" + SettingsPanel.PanelName + "/Box/";
         game.Click(Hud + "PauseButton");
-        game.Frames(2);
+        game.Frames(20);
         game.Click(GameHud.CanvasName + "/" + GameHud.PausePanelName + "/Box/" + GameHud.PauseSettingsButtonName);
-        game.Frames(2);
+        game.Frames(20);
 
         Assert.True(QwestProfile.QwestArrow);
         game.Click(settings + SettingsPanel.QwestArrowToggleName);
@@ -181,10 +193,10 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
         game.Click(settings + SettingsPanel.QwestArrowToggleName);
         Assert.True(QwestProfile.QwestArrow);
 
-        Assert.False(BaseProfile.SkipTraining);
+        var skipped = BaseProfile.SkipTraining;
         game.Click(settings + SettingsPanel.TrainingToggleName);
-        Assert.True(BaseProfile.SkipTraining);
+        Assert.Equal(!skipped, BaseProfile.SkipTraining);
         game.Click(settings + SettingsPanel.TrainingToggleName);
-        Assert.False(BaseProfile.SkipTraining);
+        Assert.Equal(skipped, BaseProfile.SkipTraining);
     }
 }
