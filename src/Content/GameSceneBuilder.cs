@@ -52,6 +52,7 @@ public static class GameSceneBuilder
         if (RunSettings.Current.ShowTraining)
             Quests.TrainingContent.Build(hud);
         Quests.PlayerScreens.Build(hud, hero, services, playerManagers.GetComponent<PlayerDieManager>());
+        Quests.QuestWorldContent.Build(services);
         Quests.CollectibleContent.Build(services, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Controls.ControlsContent.Build();

@@ -19,6 +19,16 @@ public static partial class TextTable
         quest_patrol_count=再巡逻一圈=Patrol one more round
         quest_docks=码头大乱斗=Brawl at the Docks
         quest_docks_kill=消灭十个敌人=Take down ten enemies
+        quest_shopping=采购=Shopping
+        quest_shopping_buy=在商店买一把小刀=Buy a knife in the shop
+        quest_combo=连杀=Killing Spree
+        quest_combo_kill=连续击倒三个敌人=Take down three enemies in a row
+        quest_boss=干掉老大=Kill the Boss
+        quest_boss_hideout=前往帮派的藏身处=Go to the gang's hideout
+        quest_boss_collect=打倒帮派守卫或老大，收集两个手提箱=Beat the gang's guards or their boss and collect two cases
+        quest_delivery=特别快递=Special Delivery
+        quest_delivery_car=偷一辆汽车=Steal a car
+        quest_delivery_drive=把车开到东码头=Drive the car to the east quay
         actor_ajie=阿杰=Jay
         dialog_downtown_1=嘿，新来的！想在这座城市混出名堂，先到市中心地铁站来找我。=Hey, new guy! Want to make a name in this city? Come and find me at the Downtown metro station first.
         dialog_downtown_2=跟着头顶的箭头走，别迷路了。=Follow the arrow over your head and don't get lost.
