@@ -50,15 +50,15 @@ public static class AchievementScreens
     /// <summary>The pop-up, hidden, which the hub shows when an achievement completes.</summary>
     public static SceneObject BuildPopUp(Transform parent)
     {
-        var box = UiKit.Box(parent, PopUpName, new Color(0.1f, 0.12f, 0.2f, 0.94f), new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(520f, 84f));
+        var box = UiKit.Box(parent, PopUpName, new Color(0.1f, 0.12f, 0.2f, 0.94f), new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(520f, 72f), new Vector2(0.5f, 1f));
         box.RaycastTarget = false;
-        var picture = UiKit.Box(box.Transform, "Picture", Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f));
+        var picture = UiKit.Box(box.Transform, "Picture", Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(56f, 56f), new Vector2(0f, 0.5f));
         picture.RaycastTarget = false;
         var header = UiKit.Label(box.Transform, "Header", string.Empty, 20, TextAnchor.UpperLeft, "achievement_unlocked");
         header.Color = new Color(1f, 0.8f, 0.3f);
         UiKit.Place(header.RectTransform, new Vector2(0f, 1f), new Vector2(90f, -8f), new Vector2(410f, 28f));
         var name = UiKit.Label(box.Transform, "AchevmentNameText", string.Empty, 30, TextAnchor.MiddleLeft, null);
-        UiKit.Place(name.RectTransform, new Vector2(0f, 0f), new Vector2(90f, 8f), new Vector2(410f, 42f), new Vector2(0f, 0f));
+        UiKit.Place(name.RectTransform, new Vector2(0f, 0f), new Vector2(90f, 4f), new Vector2(410f, 40f), new Vector2(0f, 0f));
         box.SceneObject.AddComponent<DelayedDisableObject>().Delay = PopUpTime;
         box.SceneObject.SetActive(false);
         return box.SceneObject;

@@ -14,7 +14,7 @@ namespace Content.Quests;
 
 /// <summary>
 /// The player's own screens on the game HUD: the quest list and the achievement list, each opened
-/// by a button under the map, the upgrade screen behind the level-up badge, the death panel
+/// by a button under the player's numbers, the upgrade screen behind the level-up badge, the death panel
 /// and the achievement pop-up; and the glow round the hero at each level-up. The screens pause
 /// the game while open and their back button returns to the HUD.
 /// </summary>
@@ -49,9 +49,9 @@ public static class PlayerScreens
         var achievements = AchievementScreens.BuildGamePanel(hud.Root.Transform, Back);
         UpgradeScreen.Build(hud);
         var hudPanel = hud.HudPanel.Transform;
-        UiKit.Button(hudPanel, QuestsButtonName, "hud_quests", new Vector2(1f, 1f), new Vector2(-16f, -300f), new Vector2(120f, 48f), () => Open(quests),
+        UiKit.Button(hudPanel, QuestsButtonName, "hud_quests", new Vector2(0f, 1f), new Vector2(16f, -266f), new Vector2(120f, 48f), () => Open(quests),
             new Color(0.3f, 0.55f, 0.35f));
-        UiKit.Button(hudPanel, AchievementsButtonName, "hud_achievements", new Vector2(1f, 1f), new Vector2(-146f, -300f), new Vector2(120f, 48f), () => Open(achievements),
+        UiKit.Button(hudPanel, AchievementsButtonName, "hud_achievements", new Vector2(0f, 1f), new Vector2(146f, -266f), new Vector2(120f, 48f), () => Open(achievements),
             new Color(0.55f, 0.4f, 0.7f));
 
         var hub = services.GetComponent<GameEventManager>();
