@@ -51,7 +51,8 @@ public static partial class TextTable
         ach_stuntman=花样死法=Stuntman
         ach_stuntman_desc=淹死、摔死和被炸死各一次=Drown, fall to your death and get blown up, once each
         ach_car_thief=偷车贼=Car Thief
-        ach_car_thief_desc=开过出租车、警车和救护车=Drive a taxi, a police car and an ambulance
+        ach_car_thief_desc_Ambulance=开过出租车、警车和救护车=Drive a taxi, a police car and an ambulance
+        ach_car_thief_desc_Jeep=开过出租车、警车和吉普车=Drive a taxi, a police car and a jeep
         ach_taxi_driver=出租车司机=Taxi Driver
         ach_taxi_driver_desc=开出租车 10 分钟=Drive a taxi for 10 minutes
         collection_Pictures=图片=pictures

@@ -39,8 +39,11 @@ public static class AchievementContent
             Add<CollectionAchievement>("ach_collector_" + kind, 1000).collectionType = kind;
         Add<SuicideAchievment>("ach_stuntman", 700).deathYouNeed =
             new List<DethType> { DethType.Drowing, DethType.Falling, DethType.Explosion };
-        Add<CarThiefAchievement>("ach_car_thief", 1200).carsYouNeed =
-            new List<VehicleList> { VehicleList.Taxi, VehicleList.Police, VehicleList.Ambulance };
+        // The third car is the ambulance wherever the vehicles have one, else the jeep of the streets.
+        var third = Engine.Assets.Resources.IsRegistered(Vehicles.VehicleContent.CarPath(VehicleList.Ambulance)) ? VehicleList.Ambulance : VehicleList.Jeep;
+        var thief = Add<CarThiefAchievement>("ach_car_thief", 1200);
+        thief.carsYouNeed = new List<VehicleList> { VehicleList.Taxi, VehicleList.Police, third };
+        thief.achievementDiscription = "ach_car_thief_desc_" + third;
         Add<TaxiDriverAchievement>("ach_taxi_driver", 1500);
     }
 
