@@ -58,6 +58,8 @@ public static partial class TextTable
         collection_Pictures=图片=pictures
         collection_Mask=面罩=masks
         collection_Balloon=气球=balloons
+        training_level_up=有技能点了！点击这里升级。=You have upgrade points! Click here to spend them.
+        training_get_in=按 F 键或点击这里上车。=Press F or click here to get in.
         quest_list_title=任务列表=Quests
         quest_list_empty=暂无进行中的任务=No quests under way
         quest_cancel=放弃=Give up
