@@ -151,8 +151,11 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
         var popUp = hub.achievmentUI!;
         Assert.True(popUp.ActiveSelf);
         Assert.Equal(LocalizationManager.Text(butcher.achievementName), popUp.Transform.Find("AchevmentNameText")!.GetComponent<Text>()!.Value);
-        // The pop-up goes by itself; the complete panel it brings is closed first.
+        // The reward panel over everything switches the back key off until it is closed.
+        Assert.False(BackButton.BackButtonsActive);
         QwestCompletePanel.Instance.HideQwestInfo();
+        Assert.True(game.RunUntil(() => BackButton.BackButtonsActive, 200), "the back key stays off");
+        // The pop-up goes by itself.
         Assert.True(game.RunUntil(() => !popUp.ActiveSelf, 400), "the pop-up never went");
     }
 
