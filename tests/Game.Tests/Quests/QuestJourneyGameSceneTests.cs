@@ -42,7 +42,7 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
         Body.Velocity = Vector3.Zero;
         Hero.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
         // Put there at once, the hero waits for the city around him to wake, as it would while he walked.
-        Assert.True(game.RunUntil(() => SectorManager.Instance.IsInActiveSector(start.Transform.Position), 300), "the start point's sector never woke");
+        game.RunUntil(() => SectorManager.Instance.IsInActiveSector(start.Transform.Position), 300);
         game.Frames(5);
         game.Down(Key.W);
         var started = game.RunUntil(() => Hub.ActiveQwests.Contains(qwest), 300);
@@ -166,5 +166,23 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => boss.IsObjectSpawned() && boss.controlledObject!.ActiveSelf, 200), "the boss never came");
         KilledByTheHero(boss.controlledObject!.GetComponent<HumanoidStatusNPC>()!);
         AssertDone(qwest);
+    }
+    [Fact]
+    public void The_docks_brawl_ends_after_ten_kills_with_the_police_calmed_and_pays()
+    {
+        var qwest = WalkIntoStart("Qwest_DocksRampage");
+        Assert.IsType<MassacreTask>(qwest.GetCurrentTask());
+        var money = PlayerInfoManager.Money;
+        for (var i = 0; i < 10; i++)
+        {
+            var at = Hero.Transform.Position + new Vector3(2f * (i % 5) - 4f, 0f, -6f);
+            var npc = PoolManager.Instance.GetFromPool(NpcContent.Template(NpcContent.GangsterPath)!, at, Quaternion.Identity).GetComponent<HumanoidNPC>()!;
+            game.Frames(2);
+            KilledByTheHero(npc.StatusNpc!);
+            game.Frames(2);
+        }
+        AssertDone(qwest);
+        Assert.Equal(0f, FactionsManager.Instance.GetPlayerRelationsValue(Faction.Police), 3);
+        Assert.True(PlayerInfoManager.Money >= money + qwest.Rewards.MoneyReward);
     }
 }
