@@ -17,9 +17,10 @@ using Game.Shop;
 namespace Game.Tests.Quests;
 
 /// <summary>
-/// The quests of the buy, combo and collect kinds in the game scene, each started by the hero
-/// walking into its start point and played to its reward: the knife bought in the shop the
-/// highlights point to, three quick kills, and the cases the boss's guards drop (or the boss).
+/// The quests of the buy, combo, collect and massacre kinds in the game scene, each started by the
+/// hero walking into its start point and played to its reward: the knife bought in the shop the
+/// highlights point to, three quick kills, the cases the boss's guards drop (or the boss), and
+/// the brawl at the docks.
 /// </summary>
 public sealed class QuestJourneyGameSceneTests : IDisposable
 {
