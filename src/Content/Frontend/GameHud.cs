@@ -257,10 +257,12 @@ public sealed class GameHud
         Danger.MinAlpha = 0.35f;
     }
 
-    // Under the panels, so the pause and the offers cover the marks.
+    // Under the HUD's own boxes, so a mark's distance never lies over the small map or the numbers,
+    // and under the panels, so the pause and the offers cover the marks.
     private static UIMarkManager BuildMarks(Transform parent)
     {
         var layer = UiKit.Filling(parent, "Marks");
+        layer.Transform.SetAsFirstSibling();
         var manager = layer.SceneObject.AddComponent<UIMarkManager>();
         manager.m_MarkParent = layer.Transform;
         manager.m_MarksData = MarkLooks();
@@ -348,15 +350,16 @@ public sealed class GameHud
         var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 360f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 40, TextAnchor.MiddleCenter, "pause_title");
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 56f));
-        UiKit.Button(box.Transform, PauseResumeButtonName, "pause_resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(300f, 56f), () => hud.Controls.ClosePause())
+        // Three buttons stacked from the bottom with even gaps.
+        UiKit.Button(box.Transform, PauseResumeButtonName, "pause_resume", new Vector2(0.5f, 0f), new Vector2(0f, 184f), new Vector2(300f, 56f), () => hud.Controls.ClosePause())
             .SceneObject.AddComponent<BackButton>();
-        UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
+        UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
         var tips = Content.Scenes.MenuDressing.AddTips(panel.Transform);
         // The settings lie over the pause panel, which stays open beneath them; its own box and tips
         // step aside meanwhile, as they would show through.
         hud.pauseContent = [box.SceneObject, tips.SceneObject];
         hud.PauseSettings = SettingsPanel.Build(panel.Transform, hud.HidePauseSettings);
-        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(300f, 56f), hud.ShowPauseSettings, new Color(0.3f, 0.36f, 0.5f));
+        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(300f, 56f), hud.ShowPauseSettings, new Color(0.3f, 0.36f, 0.5f));
         panel.SceneObject.SetActive(false);
         return panel;
     }
