@@ -50,6 +50,9 @@ public sealed class GameHud
 
     public UIMarkManager Marks { get; private set; } = null!;
 
+    /// <summary>The red splash over the view while the hero is hurt.</summary>
+    public Game.Weapons.BloodScreenSplash Blood { get; private set; } = null!;
+
     public UniversalYesNoPanel Offer { get; private set; } = null!;
 
     public PanelAnimator HudPanel { get; private set; } = null!;
@@ -104,6 +107,7 @@ public sealed class GameHud
         hint.Color = new Color(1f, 1f, 1f, 0.75f);
 
         hud.Marks = BuildMarks(t);
+        hud.Blood = BuildBlood(t);
         ui.PausePanel = BuildPause(t, hud);
         ui.WinPanel = BuildResult(t, WinPanelName, "win_title", new Color(1f, 0.85f, 0.3f), 3, ui);
         ui.LoosePanel = BuildResult(t, LoosePanelName, "lose_title", new Color(1f, 0.4f, 0.35f), 0, ui);
@@ -273,6 +277,15 @@ public sealed class GameHud
         manager.m_StaticMark = new MarkContainer { mark = quest, MinDistanceView = 3f, offset = new Vector3(0f, 2f, 0f) };
         manager.m_UIMarkSimplePrefab = MarkTemplate(false);
         return manager;
+    }
+
+    // Beneath everything else of the HUD, so its numbers stay readable through the red.
+    private static Game.Weapons.BloodScreenSplash BuildBlood(Transform parent)
+    {
+        var splash = UiKit.Cover(parent, "BloodScreen", new Color(0.75f, 0.02f, 0.02f, 0f));
+        splash.RaycastTarget = false;
+        splash.Transform.SetAsFirstSibling();
+        return splash.SceneObject.AddComponent<Game.Weapons.BloodScreenSplash>();
     }
 
     private static MarkListBase MarkLooks()

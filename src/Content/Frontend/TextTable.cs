@@ -11,7 +11,7 @@ namespace Content.Frontend;
 public static partial class TextTable
 {
     /// <summary>The whole table.</summary>
-    public static string Text { get; } = string.Join("\n", Menus, HudTexts, ShopTexts, QuestTexts, WorldTexts);
+    public static string Text { get; } = string.Join("\n", Menus, HudTexts, ShopTexts, QuestTexts, WorldTexts, WarningTexts);
 
     private const string Menus = """
         health_title=健康游戏忠告=Healthy Gaming Advice

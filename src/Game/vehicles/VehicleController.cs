@@ -104,6 +104,8 @@ public class VehicleController : Component
         callbackAfterDeInit?.Invoke();
     }
 
+    public const string DrowningKey = "danger_drowning";
+
     protected override void FixedUpdate()
     {
         if (player.IsAlive())
@@ -115,10 +117,18 @@ public class VehicleController : Component
         var vehicle = DrivableVehicle;
         if (vehicle.IsAlive() && vehicle.WaterSensor.IsAlive() && vehicle.WaterSensor.InWater && vehicle.DeepInWater)
         {
+            var attached = player.IsAlive();
             Drowning();
+            if (attached)
+            {
+                Game.UI.DangerIndicator.Instance?.Activate(Game.Frontend.LocalizationManager.Text(DrowningKey));
+                Game.Vehicle.RadioManager.Instance?.DisableRadio();
+            }
             return;
         }
         EnableEngine();
+        if (player.IsAlive())
+            Game.UI.DangerIndicator.Instance?.Deactivate();
     }
 
     /// <summary>Stops the vehicle as the player leaves it; nothing in the base.</summary>

@@ -191,7 +191,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Weapons.BaseGameObjectsVFX), NotYet, "no such effect yet"),
         new(typeof(global::Game.Weapons.BaseParticlesVFX), NotYet, "no such effect yet"),
         new(typeof(global::Game.Weapons.BloodSFX), NotYet, "hit effects not built yet"),
-        new(typeof(global::Game.Weapons.BloodScreenSplash), NotYet, "not on the camera yet"),
         new(typeof(global::Game.Weapons.DamageBurstCombo), NotYet, "not on the combo rig yet"),
         new(typeof(global::Game.Weapons.DefenceBurstCombo), NotYet, "not on the combo rig yet"),
         new(typeof(global::Game.Weapons.EnergyAmmoContainer), NotYet, "energy ammunition not set up yet"),

@@ -1,0 +1,10 @@
+namespace Content.Frontend;
+
+public static partial class TextTable
+{
+    // The HUD's pulsing danger strip.
+    private const string WarningTexts = """
+        danger_too_high=太高了，快下来!=Too high, come down!
+        danger_drowning=你快淹死了。=You are drowning.
+        """;
+}
