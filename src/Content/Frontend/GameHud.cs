@@ -102,6 +102,7 @@ public sealed class GameHud
         hud.BuildStats(hudPanel.Transform, ui);
         hud.BuildLog(hudPanel.Transform);
         hud.BuildDanger(hudPanel.Transform);
+        PowerUpHud.Build(hudPanel.Transform);
         var hint = UiKit.Label(hudPanel.Transform, "Hint", string.Empty, 18, TextAnchor.LowerLeft, "hud_hint");
         UiKit.Place(hint.RectTransform, new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(620f, 28f));
         hint.Color = new Color(1f, 1f, 1f, 0.75f);

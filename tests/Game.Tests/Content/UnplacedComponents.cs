@@ -115,7 +115,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.GlobalComponent.InputButton), NotYet, "on no button yet"),
         new(typeof(global::Game.GlobalComponent.PseudoDynamicObject), NotYet, "no pseudo-dynamic props in the city yet"),
         new(typeof(global::Game.Items.GameItemPack), NotYet, "no packs in the catalogue yet"),
-        new(typeof(global::Game.Items.GameItemPowerUp), NotYet, "no power-ups in the catalogue yet"),
         new(typeof(global::Game.Mech.DrivableMech), NotYet, "mech not in the city or the shop yet"),
         new(typeof(global::Game.Mech.MechAnimationController), NotYet, "mech not in the city or the shop yet"),
         new(typeof(global::Game.Mech.MechGunController), NotYet, "mech not in the city or the shop yet"),
@@ -151,8 +150,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Shop.BonusInfoPanelManager), NotYet, "not placed yet"),
         new(typeof(global::Game.Shop.DialogSkinSlotHelper), NotYet, "skin slot dialog not built yet"),
         new(typeof(global::Game.Shop.PopMgr), NotYet, "not placed yet"),
-        new(typeof(global::Game.Shop.PowerUpTimeStatusItem), NotYet, "power-up HUD not built yet"),
-        new(typeof(global::Game.Shop.PowerUpTimeStatusPanel), NotYet, "power-up HUD not built yet"),
         new(typeof(global::Game.Shop.SkinDialogPanel), NotYet, "skin slot dialog not built yet"),
         new(typeof(global::Game.Shop.StatsRefrash), NotYet, "not placed yet"),
         new(typeof(global::Game.Traffic.TrafficSlider), NotYet, "density slider not on the settings screen yet"),
@@ -168,7 +165,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Vehicle.BikeTrigger), NotYet, "two-wheelers not in the city or the shop yet"),
         new(typeof(global::Game.Vehicle.CarTransformer), NotYet, "NPC robot cars not placed yet"),
         new(typeof(global::Game.Vehicle.DrivableBike), NotYet, "bicycle not in the city or the shop yet"),
-        new(typeof(global::Game.Vehicle.DrivableCarForTransformer), NotYet, "robot body offered by no power-up yet"),
         new(typeof(global::Game.Vehicle.DrivableHelicopter), NotYet, "helicopter not in the city or the shop yet"),
         new(typeof(global::Game.Vehicle.DrivableMotorcycle), NotYet, "motorcycle not in the city or the shop yet"),
         new(typeof(global::Game.Vehicle.DrivableTank), NotYet, "tank not in the city or the shop yet"),
@@ -216,7 +212,6 @@ internal static class UnplacedComponents
         new(typeof(global::SolvaneGames.Mech.MechBigfootController), NotYet, "mech not in the city or the shop yet"),
         new(typeof(global::SolvaneGames.Mech.MechController), NotYet, "base of the mech controllers, no mech yet"),
         new(typeof(global::SolvaneGames.Mech.MechSpiderController), NotYet, "spider mech not built yet"),
-        new(typeof(global::Transformer), NotYet, "robot body offered by no power-up yet"),
         new(typeof(global::change5), NotYet, "on no button yet"),
     ];
 }
