@@ -54,6 +54,8 @@ public sealed class PowerUpGameSceneTests : IDisposable
         }
         Assert.True(robot.isActive);
         Assert.False(PlayerManager.Instance!.IsOriginalPlayer, "the robot body took the hero's place");
+        var flight = ItemsManager.Instance!.GetItem(ItemIds.Flight)!;
+        Assert.False(flight.CanBeEquiped, "the robot body takes no abilities");
 
         // The shop holds the time; closed, it runs and the HUD shows it.
         game.Frames(200);
@@ -72,6 +74,7 @@ public sealed class PowerUpGameSceneTests : IDisposable
         // Run out: the hero is back and the HUD row empties.
         robot.Deactivate();
         Assert.True(PlayerManager.Instance.IsOriginalPlayer);
+        Assert.True(flight.CanBeEquiped);
         Assert.True(game.RunUntil(() => StatusPanel.TrackedPowerUps.Count == 0, 150));
         Assert.False(StatusPanel.GetComponent<Image>()!.Enabled);
     }
