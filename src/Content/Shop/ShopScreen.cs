@@ -149,22 +149,23 @@ public static partial class ShopScreen
         icon.RaycastTarget = false;
         var name = UiKit.Label(back.Transform, "Name", LocalizationManager.Text(item.ShopVariables.Name), 22, TextAnchor.MiddleLeft);
         UiKit.Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(150f, 44f), new Vector2(0f, 0.5f));
-        var price = UiKit.Label(back.Transform, "Price", PriceText(item), 18, TextAnchor.MiddleRight);
+        var price = UiKit.Label(back.Transform, "Price", ShopItem.PriceOf(item), 18, TextAnchor.MiddleRight);
         price.Color = item.ShopVariables.gemPrice ? ShopLook.Gems : ShopLook.Money;
-        UiKit.Place(price.RectTransform, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(100f, 44f), new Vector2(1f, 0.5f));
-        var sale = UiKit.Box(back.Transform, "Sale", new Color(0.9f, 0.15f, 0.15f), new Vector2(1f, 1f), new Vector2(-2f, -2f), new Vector2(16f, 16f));
+        UiKit.Place(price.RectTransform, new Vector2(1f, 0.5f), new Vector2(-8f, -8f), new Vector2(100f, 30f), new Vector2(1f, 0.5f));
+        // The badge over the row's top right corner, the price below it.
+        var sale = UiKit.Box(back.Transform, "Sale", Color.White, new Vector2(1f, 1f), new Vector2(-2f, -2f), new Vector2(44f, 18f));
         sale.RaycastTarget = false;
+        var saleText = UiKit.Label(sale.Transform, "Text", string.Empty, 14, TextAnchor.MiddleCenter);
+        saleText.RectTransform.FillParent();
 
         var button = back.SceneObject.AddComponent<ShopItem>();
         button.Back = back;
         button.Icon = icon;
         button.SaleImage = sale;
+        button.SaleText = saleText;
+        button.PriceText = price;
         button.SetUP(item);
     }
-
-    private static string PriceText(GameItem item) => item.ShopVariables.price == 0
-        ? LocalizationManager.Text("shop_free")
-        : LocalizationManager.Format(item.ShopVariables.gemPrice ? "shop_price_gems" : "shop_price_money", item.ShopVariables.price);
 
     private static void BuildBuyPanel(Transform parent, ShopManager shop)
     {

@@ -212,20 +212,15 @@ public partial class ShopManager : Component
     /// <summary>Whether the catalogue item of the id is bought; false for an id the catalogue lacks.</summary>
     public static bool BoughtAlredy(int id) => Catalogue?.GetItem(id) is { } item && BoughtAlredy(item);
 
-    /// <summary>The sale price charged: the sale taken off and rounded to the nearest, halves to even.</summary>
+    /// <summary>
+    /// The sale price: the sale taken off and rounded to the nearest, halves to even. The rows, the
+    /// buy panel and the purse check use it too, so the price shown is the price charged.
+    /// </summary>
     public static int ChargedPrice(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
         var price = item.ShopVariables.price;
         return (int)Math.Round(price - price * (double)SalesManager.GetSale(item.ID) / 100.0, MidpointRounding.ToEven);
-    }
-
-    /// <summary>The sale price shown and compared with the purse: the sale taken off, truncated.</summary>
-    public static int ShownPrice(GameItem item)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        var price = item.ShopVariables.price;
-        return (int)Math.Truncate(price - price * (double)SalesManager.GetSale(item.ID) / 100.0);
     }
 
     /// <summary>
@@ -259,7 +254,7 @@ public partial class ShopManager : Component
         if (info == null)
             return false;
         var purse = info.GetInfoValue(item.ShopVariables.gemPrice ? PlayerInfoType.Gems : PlayerInfoType.Money);
-        return purse >= ShownPrice(item);
+        return purse >= ChargedPrice(item);
     }
 
     /// <summary>False for the garage's current vehicle, an item not owned and an item equipped when given; else the item's own rule.</summary>

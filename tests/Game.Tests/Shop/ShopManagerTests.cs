@@ -20,7 +20,7 @@ public sealed class ShopManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_sale_shows_the_truncated_price_charges_the_rounded_one_and_takes_the_money()
+    public void A_sale_shows_and_charges_the_rounded_price_and_a_purse_short_of_it_is_not_enough()
     {
         var jacket = world.Clothes("Jacket", 3002, SkinSlot.Body);
         jacket.ShopVariables.price = 35;
@@ -28,8 +28,9 @@ public sealed class ShopManagerTests : IDisposable
         world.Open();
         world.Money = 31;
 
-        Assert.Equal(31, ShopManager.ShownPrice(jacket));
         Assert.Equal(32, ShopManager.ChargedPrice(jacket));
+        Assert.False(ShopManager.EnoughMoneyToBuyItem(jacket), "31 does not pay for 32");
+        world.Money = 32;
         Assert.True(ShopManager.EnoughMoneyToBuyItem(jacket));
         Assert.Equal(10, SalesManager.GetSale(jacket.ID, out _));
 
