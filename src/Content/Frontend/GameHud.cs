@@ -138,6 +138,10 @@ public sealed class GameHud
         MoneyText = Number(b, "Money", PlayerInfoType.Money, "hud_money", new Vector2(14f, -10f), new Color(1f, 0.86f, 0.35f));
         Number(b, "Gems", PlayerInfoType.Gems, "hud_gems", new Vector2(180f, -10f), new Color(0.55f, 0.85f, 1f));
         LevelText = Number(b, "Level", PlayerInfoType.LvL, "hud_level", new Vector2(14f, -44f), UiKit.TextColor);
+        var vip = UiKit.Box(b, "VipBadge", Color.White, new Vector2(0f, 1f), new Vector2(180f, -44f), new Vector2(30f, 30f));
+        vip.RaycastTarget = false;
+        vip.Enabled = false;
+        vip.SceneObject.AddComponent<PlayerVipLevelDisplay>().ImageLink = vip;
 
         ui.HpBar = StatRow(b, "Hp", "hud_hp", HealthColor, -82f, out var health);
         HealthBar = health;

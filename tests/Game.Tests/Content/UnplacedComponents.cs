@@ -158,7 +158,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.UI.CharacterFlyControlPanel), NotYet, "flying touch panel not built yet"),
         new(typeof(global::Game.UI.HideMe), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.OpenBackGround), NotYet, "not placed yet"),
-        new(typeof(global::Game.UI.PlayerVipLevelDisplay), NotYet, "not on the HUD yet"),
         new(typeof(global::Game.UI.Wheel), NotYet, "steering wheel control not placed yet"),
         new(typeof(global::Game.Vehicle.BikeAnimatorController), NotYet, "bicycle not in the city or the shop yet"),
         new(typeof(global::Game.Vehicle.BikeController), NotYet, "bicycle not in the city or the shop yet"),
