@@ -37,6 +37,11 @@ public sealed class ScreenLayoutTests
     [
         new("menu", ContentCatalog.MenuScene, game => game.AcceptPrivacyPolicy()),
         new("privacy", ContentCatalog.MenuScene, game => game.Frames(20)),
+        new("privacy policy text", ContentCatalog.MenuScene, game =>
+        {
+            game.Frames(20);
+            game.Click($"{MenuScene.CanvasName}/{PrivacyPanel.PanelName}/Box/LinkButton");
+        }),
         new("settings", ContentCatalog.MenuScene, game => MenuButton(game, MenuSidePanels.SettingsButtonName)),
         new("credits", ContentCatalog.MenuScene, game => MenuButton(game, MenuSidePanels.CreditsButtonName)),
         new("social", ContentCatalog.MenuScene, game => MenuButton(game, MenuSidePanels.SocialButtonName)),
