@@ -38,6 +38,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Cameras.TouchControls.Rotate), NoPlace, "touch-area control, only from a touch layout; no scene loads one"),
         new(typeof(global::Game.Cameras.TouchControls.Stick), NoPlace, "touch-area control, only from a touch layout; no scene loads one"),
         new(typeof(global::Game.Cameras.TouchControls.Zoom), NoPlace, "touch-area control, only from a touch layout; no scene loads one"),
+        new(typeof(global::Game.Frontend.MenuMusicController), NoPlace, "the background player plays the menu's clips; a second loop would play over them"),
         new(typeof(global::Game.Items.TestItemSystem), NoPlace, "catalogue debug tool"),
         new(typeof(global::Game.Tools.BuyGameItemTaskNode), NoPlace, "quest authoring tree"),
         new(typeof(global::Game.Tools.CameraSwitch), NoPlace, "camera switcher of showcase scenes"),
