@@ -109,7 +109,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Frontend.MusicManager), NotYet, "music switch not on a settings screen yet"),
         new(typeof(global::Game.Frontend.SHopMusicController), NotYet, "not in the shop's room yet"),
         new(typeof(global::Game.Frontend.SkyboxRotate), NotYet, "no skybox yet"),
-        new(typeof(global::Game.Frontend.WaitingPanelController), NotYet, "waiting panel not built yet"),
         new(typeof(global::Game.GlobalComponent.FreeMoneyManager), NotYet, "free-money button not placed yet"),
         new(typeof(global::Game.GlobalComponent.FreeMoneyManagerImproved), NotYet, "free-money button not placed yet"),
         new(typeof(global::Game.GlobalComponent.GameEventListener), NotYet, "no event assets yet"),
