@@ -271,15 +271,21 @@ public partial class ShopManager : Component
     /// <summary>
     /// Sells the item (the selected one when null): takes the charged sale price in gems or money,
     /// reports the purchase to the event hub and gives the item with the equip flag set. It checks
-    /// neither the price nor the availability: the buy button shows only when both hold.
+    /// neither the price nor the availability: the buy button shows only when both hold. Without
+    /// the player's numbers nothing is sold.
     /// </summary>
     public void Buy(GameItem? item = null)
     {
         item ??= currentItem?.GameItem;
         if (item == null)
             return;
-        var info = PlayerInfoManager.Instance
-            ?? throw new InvalidOperationException($"ShopManager: buying '{item.Name}' needs the player's numbers (PlayerInfoManager).");
+        // Like every other path of the shop, nothing happens without the player's numbers.
+        var info = PlayerInfoManager.Instance;
+        if (info == null)
+        {
+            Log.Warning("ShopManager: no PlayerInfoManager, so '{0}' is not bought", item.Name);
+            return;
+        }
         if (ShowDebug)
             Log.Info("try buy item {0}", item.ShopVariables.Name);
         Log.Info("buy" + item.ShopVariables.Name + "价格：" + item.ShopVariables.price);

@@ -46,6 +46,22 @@ public sealed class ShopManagerTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_players_numbers_nothing_is_sold_and_nothing_is_given()
+    {
+        var jacket = world.Clothes("Jacket", 3002, SkinSlot.Body);
+        jacket.ShopVariables.price = 35;
+        world.Open();
+        Engine.Objects.SceneObject.DestroyImmediate(world.Info.SceneObject);
+        Assert.Null(PlayerInfoManager.Instance);
+
+        world.Shop.Buy(jacket);
+
+        Assert.False(ShopManager.BoughtAlredy(jacket));
+        Assert.DoesNotContain(world.Events.Calls, call => call.StartsWith("BuyItem"));
+        Assert.False(ShopManager.EnoughMoneyToBuyItem(jacket));
+    }
+
+    [Fact]
     public void A_gem_item_is_paid_in_gems_and_counted_in_the_gem_table_only()
     {
         var suit = world.Clothes("Suit", 3005, SkinSlot.ExternalBody);
