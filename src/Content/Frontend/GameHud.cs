@@ -419,7 +419,12 @@ public sealed class GameHud
             }
             box.SceneObject.AddComponent<WinnerStarsController>().Stars = stars;
         }
-        UiKit.Button(box.Transform, "MenuButton", "result_menu", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), ui.gotoMenu);
+        // After a level's result the menu opens on the level list, to play the next or again.
+        UiKit.Button(box.Transform, "MenuButton", "result_menu", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), () =>
+        {
+            Game.Frontend.MApplication.MenuState = Game.GlobalComponent.Constants.MenuState.Levels;
+            ui.gotoMenu();
+        });
         panel.SceneObject.SetActive(false);
         return panel;
     }
