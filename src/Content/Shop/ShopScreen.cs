@@ -50,6 +50,10 @@ public static partial class ShopScreen
         BuildBuyPanel(t, shop);
         BuildExchange(t, shop);
         BuildDialogs(t, shop);
+
+        // The pop-up the shop's showPanel asks for: kept hidden, as showing it does nothing.
+        var pop = UiKit.Filling(t, "PopPanel");
+        root.AddComponent<PopMgr>().PopPanel = pop.SceneObject;
     }
 
     private static void BuildTopBar(Transform parent, ShopManager shop)
@@ -60,8 +64,12 @@ public static partial class ShopScreen
         UiKit.Place(title.RectTransform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(240f, 50f), new Vector2(0f, 0.5f));
         Number(b, "Money", PlayerInfoType.Money, "hud_money", new Vector2(-520f, 0f), ShopLook.Money);
         Number(b, "Gems", PlayerInfoType.Gems, "hud_gems", new Vector2(-300f, 0f), ShopLook.Gems);
-        UiKit.Button(b, "CloseButton", "shop_close", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 46f), ShopOpener.CloseShop,
-            new Color(0.6f, 0.25f, 0.25f)).SceneObject.AddComponent<Game.UI.BackButton>();
+        // Leaving the shop puts what was bought into the body's, the weapons' and the car's numbers.
+        var refresh = shop.SceneObject.AddComponent<StatsRefrash>();
+        var close = UiKit.Button(b, "CloseButton", "shop_close", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 46f), ShopOpener.CloseShop,
+            new Color(0.6f, 0.25f, 0.25f));
+        close.OnClick.AddListener(refresh.RefreshStats);
+        close.SceneObject.AddComponent<Game.UI.BackButton>();
     }
 
     private static void Number(Transform parent, string name, PlayerInfoType kind, string prefixKey, Vector2 position, Color color)

@@ -60,7 +60,10 @@ public sealed class PowerUpGameSceneTests : IDisposable
         // The shop holds the time; closed, it runs and the HUD shows it.
         game.Frames(200);
         Assert.Equal(robot.Duration, robot.RemainingDuration);
-        ShopOpener.CloseShop();
+        // The shop's pop-up stays hidden; its close button leaves the shop.
+        Assert.False(Game.Shop.PopMgr.Instance!.PopPanel!.ActiveSelf);
+        game.Click(shop.Transform.Find("TopBar/CloseButton")!.SceneObject);
+        Assert.False(shop.IsOpen);
         Assert.True(game.RunUntil(() => StatusPanel.TrackedPowerUps.Contains(robot), 150), "the HUD never listed the running power-up");
         var entry = StatusPanel.GetComponentsInChildren<Game.Shop.PowerUpTimeStatusItem>().Single();
         // Under a minute left: the seconds.
