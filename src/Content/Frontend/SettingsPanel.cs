@@ -22,6 +22,7 @@ public static class SettingsPanel
     public const string BackButtonName = "BackButton";
     public const string QwestArrowToggleName = "QwestArrowToggle";
     public const string TrainingToggleName = "TrainingToggle";
+    public const string WaitingPanelName = "WaitingPanel";
 
     /// <summary>The button name of each graphics level.</summary>
     public static string QualityButtonName(QualityLvls level) => "Quality" + level;
@@ -74,6 +75,12 @@ public static class SettingsPanel
         UiKit.Button(box.Transform, BackButtonName, "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 56f), onBack, new Color(0.45f, 0.45f, 0.5f))
             .SceneObject.AddComponent<Game.UI.BackButton>();
         panel.SceneObject.SetActive(false);
+        // Over the whole screen while a quality change applies, as the engine stalls meanwhile.
+        var waiting = UiKit.Cover(panel.Transform, WaitingPanelName, UiKit.DimColor);
+        var waitingText = UiKit.Label(waiting.Transform, "Text", string.Empty, 36, TextAnchor.MiddleCenter, "waiting");
+        UiKit.Place(waitingText.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f), new Vector2(0.5f, 0.5f));
+        waiting.SceneObject.SetActive(false);
+        panel.SceneObject.AddComponent<WaitingPanelController>().PanelWaiting = waiting.SceneObject;
         return panel;
     }
 

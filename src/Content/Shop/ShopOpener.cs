@@ -100,6 +100,9 @@ public sealed class ShopOpener : Component
             CursorLocking.Free();
     }
 
+    // The cheat panel and the console would lie over the shop's categories and rows.
+    private static bool IsDebugTool(Canvas canvas) => canvas.SceneObject.Name is Debug.DebugTools.CheatsName or Debug.DebugTools.ConsoleName;
+
     // The HUD's panel and marks and the screens drawn under the shop (sticks, weapon HUD, buttons)
     // would show through the clear middle over the preview room.
     private void SetHudShown(bool shown)
@@ -118,7 +121,7 @@ public sealed class ShopOpener : Component
             var own = Shop!.GetComponent<Canvas>();
             foreach (var canvas in SceneObject.FindAllOfType<Canvas>())
             {
-                if (canvas != own && canvas.Enabled && canvas.IsRootCanvas && canvas.SortingOrder < ShopScreen.SortingOrder)
+                if (canvas != own && canvas.Enabled && canvas.IsRootCanvas && (canvas.SortingOrder < ShopScreen.SortingOrder || IsDebugTool(canvas)))
                 {
                     canvas.Enabled = false;
                     hiddenCanvases.Add(canvas);

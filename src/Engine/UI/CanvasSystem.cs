@@ -210,6 +210,7 @@ public sealed class CanvasSystem : EngineSystem
         {
             rect.Sync();
             LayoutUtility.Find<ContentSizeFitter>(node)?.Apply(rect);
+            node.GetComponent<AspectRatioFitter>()?.Apply(rect);
             LayoutUtility.Find<LayoutGroup>(node)?.Arrange(rect);
         }
         var children = node.Transform.Children;

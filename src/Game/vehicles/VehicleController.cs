@@ -120,8 +120,9 @@ public class VehicleController : Component
         var vehicle = DrivableVehicle;
         if (vehicle.IsAlive() && vehicle.WaterSensor.IsAlive() && vehicle.WaterSensor.InWater && vehicle.DeepInWater)
         {
+            var attached = player.IsAlive();
             Drowning();
-            if (player.IsAlive())
+            if (attached)
             {
                 DangerIndicator.Instance?.Activate(LocalizationManager.Text(DrowningTextKey));
                 RadioManager.Instance?.DisableRadio();
