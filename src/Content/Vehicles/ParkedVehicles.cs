@@ -11,7 +11,7 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// The vehicles a player finds standing in the city besides the cars: a motorcycle and a bicycle
-/// parked at the kerb behind the spawn point, the helicopter on a pad on the quay and the tank and
+/// parked on the sidewalk beside the spawn point, the helicopter on a pad on the quay and the tank and
 /// the walking mech in a yard out on the eastern pier. Each stands at a respawner filed with the scene's
 /// stash, so it appears when its sector is active and stands there again after the respawn time
 /// when it was taken away or wrecked.
@@ -22,8 +22,8 @@ public static class ParkedVehicles
     public const string HelipadName = "Helipad";
     public const string YardName = "VehicleYard";
 
-    /// <summary>How far behind the spawn point, seen along its facing, the two-wheelers stand.</summary>
-    public const float TwoWheelerBackOffset = 5.5f;
+    /// <summary>How far along the sidewalk from the spawn point, on the side away from the spawn car, the two-wheelers stand.</summary>
+    public const float TwoWheelerSideOffset = 3.2f;
 
     /// <summary>The helipad's x along the quay, between the piers and away from the wake points.</summary>
     public const float HelipadX = 0f;
@@ -45,10 +45,10 @@ public static class ParkedVehicles
         var spots = new List<SceneObject>();
         if (spawn != null)
         {
-            // Behind the spawn point, at the kerb of the street it turns its back on.
-            var kerb = spawn.Position - spawn.Forward * TwoWheelerBackOffset;
+            // On the sidewalk beside the spawn point, out of the traffic's lanes behind it.
+            var kerb = spawn.Position - spawn.Right * TwoWheelerSideOffset;
             spots.Add(Spot(root, TwoWheelerTemplates.MotorcycleModel, kerb, spawn.Rotation));
-            spots.Add(Spot(root, TwoWheelerTemplates.BicycleModel, kerb + spawn.Right * 3.2f, spawn.Rotation));
+            spots.Add(Spot(root, TwoWheelerTemplates.BicycleModel, kerb - spawn.Right * 2.6f, spawn.Rotation));
         }
         if (layout != null)
         {

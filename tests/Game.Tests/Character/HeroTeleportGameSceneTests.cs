@@ -61,7 +61,8 @@ public sealed class HeroTeleportGameSceneTests : IDisposable
         // Two taps on the station's icon on the map: choose it, then go.
         to.MetroMark!.MarckOnClick();
         to.MetroMark.MarckOnClick();
-        Assert.False(MetroManager.Instance.InMetro);
+        // The ride ends after the station's exit cutscene.
+        Assert.True(game.RunUntil(() => !MetroManager.Instance.InMetro, 600), "still in the metro");
 
         game.AssertHeroStaysAt(to.EnterPoint!.Position, "metro");
     }

@@ -27,12 +27,13 @@ internal static class ProgressJourney
 
     private static string Active => SceneManager.ActiveScene.Name;
 
-    /// <summary>A run started as the player starts the game: the notice (or, on the desktop's channel, straight on) to the menu.</summary>
+    /// <summary>A run started as the player starts the game: the notice, then the menu once it takes clicks.</summary>
     public static GameSceneHost StartGame(RunSettings settings, string? folder)
     {
         var game = new GameSceneHost(settings, scene: ContentCatalog.HealthScene, settleFrames: 2, dataFolder: folder);
         Assert.True(game.RunUntil(() => Active == ContentCatalog.MenuScene, SceneLimit), $"the start stayed in '{Active}'");
-        game.Frames(2);
+        // The menu fades in before its buttons take clicks.
+        game.Frames(60);
         return game;
     }
 

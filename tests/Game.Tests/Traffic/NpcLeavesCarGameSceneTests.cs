@@ -16,7 +16,9 @@ namespace Game.Tests.Traffic;
 /// </summary>
 public sealed class NpcLeavesCarGameSceneTests : IDisposable
 {
-    private const float Tolerance = 0.05f;
+    // The capsule settles a few centimetres into the street on the step it lands; one that falls
+    // through is metres under it within frames.
+    private const float Tolerance = 0.1f;
     private const int SampleEvery = 10;
     private const int SampledFrames = 250;
 
