@@ -17,6 +17,7 @@ public static class SmokeRunner
     [
         (typeof(RenderBenchmarks), RenderBenchmarks.Smoke),
         (typeof(SoakRun), SoakRun.Smoke),
+        (typeof(GoalsBenchmarks), GoalsBenchmarks.Smoke),
     ];
 
     /// <summary>The public classes of the assembly that declare benchmark methods, by name.</summary>

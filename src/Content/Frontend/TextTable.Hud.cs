@@ -19,6 +19,7 @@ public static partial class TextTable
         touch_fire2=副炮=Fire 2
         touch_turnleft=左转=Turn Left
         touch_turnright=右转=Turn Right
+        vehicle_drowning=你正在溺水。=You are drowning.
         log_Money={0} 枚金币={0} money
         log_HealthPack=+{0} 生命值=+{0} health
         log_Item={0}={0}

@@ -24,8 +24,22 @@ public sealed class ShopOpener : Component
     private bool offerWasShown;
     private readonly List<Canvas> hiddenCanvases = new();
 
+    // Enabled openers, so the buttons that ask every frame need no scene search.
+    private static readonly List<ShopOpener> enabled = new();
+
     /// <summary>The level's opener, or null.</summary>
-    public static ShopOpener? Instance => SceneObject.FindFirstOfType<ShopOpener>();
+    public static ShopOpener? Instance
+    {
+        get
+        {
+            foreach (var opener in enabled)
+            {
+                if (opener.IsAlive() && opener.IsActiveAndEnabled)
+                    return opener;
+            }
+            return null;
+        }
+    }
 
     public bool IsOpen => Shop.IsAlive() && Shop.IsOpen;
 
@@ -55,6 +69,16 @@ public sealed class ShopOpener : Component
         if (GameplayUtils.OnPause)
             GameplayUtils.ResumeGame();
     }
+
+    protected override void OnEnable()
+    {
+        if (!enabled.Contains(this))
+            enabled.Add(this);
+    }
+
+    protected override void OnDisable() => enabled.Remove(this);
+
+    protected override void OnDestroy() => enabled.Remove(this);
 
     protected override void Update()
     {
