@@ -33,6 +33,9 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
     private const float FrameTime = 1f / 60f;
     private const double MaxDelayMs = 600;
 
+    // Less than the jacket's price: a jacket with this much more money was still paid for.
+    private const int MaxOtherIncome = 1000;
+
     // The log line of the shop's opening, some frames before the purchase.
     private const string AnchorLine = "changeState10";
 
@@ -71,10 +74,12 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
             if (RunGame(data, script, delay) != GameKillTests.KilledCode)
                 continue;
             killed++;
+            // The city may pay the hero now and then (a run is not seeded), so only the pair is judged:
+            // money paid without the jacket, or the jacket without the money paid.
             var state = StoredPurchase(data);
             if (state == (StartMoney, false))
                 before++;
-            else if (state == (StartMoney - JacketPrice, true))
+            else if (state.Bought && state.Money <= StartMoney - JacketPrice + MaxOtherIncome && state.Money >= StartMoney - JacketPrice)
                 after++;
             else
                 faults.Add($"kill {i} after {delay.TotalMilliseconds:0} ms: money {state.Money}, jacket {(state.Bought ? "bought" : "not bought")}");
