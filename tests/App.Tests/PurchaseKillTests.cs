@@ -31,6 +31,13 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
     private const int JacketPrice = 2500;
     private const int BuyFrame = 61;
     private const float FrameTime = 1f / 60f;
+    private const double MaxDelayMs = 600;
+
+    // Less than the jacket's price: a jacket with this much more money was still paid for.
+    private const int MaxOtherIncome = 1000;
+
+    // The log line of the shop's opening, some frames before the purchase.
+    private const string AnchorLine = "changeState10";
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "app-kill-tests", Guid.NewGuid().ToString("N"));
 
@@ -53,9 +60,7 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
         // The whole purchase in the real program first: it must buy.
         var whole = Path.Combine(folder, "whole");
         SeedShopper(whole);
-        var clock = Stopwatch.StartNew();
         Assert.Equal(0, RunGame(whole, script, killAfter: null));
-        var wholeTime = clock.Elapsed;
         Assert.Equal((StartMoney - JacketPrice, true), StoredPurchase(whole));
 
         var (killed, before, after) = (0, 0, 0);
@@ -64,15 +69,17 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
         {
             var data = Path.Combine(folder, "kill" + i.ToString(CultureInfo.InvariantCulture));
             SeedShopper(data);
-            // Spread over the second half of a whole run, where the shop opens and the purchase is made.
-            var delay = wholeTime * (0.45 + 0.55 * i / Math.Max(1, kills - 1));
+            // From the shop's opening to well after the purchase, evenly.
+            var delay = TimeSpan.FromMilliseconds(MaxDelayMs * i / Math.Max(1, kills - 1));
             if (RunGame(data, script, delay) != GameKillTests.KilledCode)
                 continue;
             killed++;
+            // The city may pay the hero now and then (a run is not seeded), so only the pair is judged:
+            // money paid without the jacket, or the jacket without the money paid.
             var state = StoredPurchase(data);
             if (state == (StartMoney, false))
                 before++;
-            else if (state == (StartMoney - JacketPrice, true))
+            else if (state.Bought && state.Money <= StartMoney - JacketPrice + MaxOtherIncome && state.Money >= StartMoney - JacketPrice)
                 after++;
             else
                 faults.Add($"kill {i} after {delay.TotalMilliseconds:0} ms: money {state.Money}, jacket {(state.Bought ? "bought" : "not bought")}");
@@ -144,12 +151,17 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in new[] { program, "--headless", "--scene", ContentCatalog.GameScene, "--input-script", script, "--data-dir", data })
             start.ArgumentList.Add(argument);
+        using var anchor = new ManualResetEventSlim();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data != null && line.Data.Contains(AnchorLine, StringComparison.Ordinal))
+                anchor.Set();
+        };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (killAfter is { } delay && !process.WaitForExit(delay))
+        if (killAfter is { } delay && anchor.Wait(TimeSpan.FromSeconds(60)) && !process.WaitForExit(delay))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
