@@ -83,8 +83,8 @@ internal static class CityColliders
     /// <summary>How thick the walls at the city's edge are.</summary>
     public const float EdgeWallThickness = 1f;
 
-    /// <summary>The top of the walls at the city's edge, well above the height where flying hurts.</summary>
-    public const float EdgeWallHeight = 250f;
+    /// <summary>The top of the walls at the city's edge, well above the height where flying hurts, out of a flier's reach.</summary>
+    public const float EdgeWallHeight = 1000f;
 
     private static void AddBox(SceneObject owner, GroundRect area, float bottom, float top)
     {

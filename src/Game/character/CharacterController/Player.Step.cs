@@ -39,9 +39,6 @@ public partial class Player
         WarnWhenTooHigh(tooHigh);
         IsSwiming = SwimmingCheck();
         IsDrowning = DrowningCheck();
-        // A drowning that killed has swapped the body for its ragdoll: the step's sounds and moves are no longer its.
-        if (!SceneObject.ActiveInHierarchy)
-            return;
         UpdateWaterEffect();
         if (Remote)
             return;
