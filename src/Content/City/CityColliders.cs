@@ -8,7 +8,7 @@ namespace Content.City;
 /// The city's static colliders: the land as thick boxes (their south faces are the quay wall),
 /// the kerbed slabs, the piers and the seabed on "Terrain"; one object per building with a box per
 /// part on "SimpleStaticObject" or "ComplexStaticObject"; tree trunks; and the harbour water as a
-/// trigger on "Water" whose object stands at the surface height.
+/// trigger on "Water" whose object stands at the surface height; walls close the city's edge.
 /// </summary>
 internal static class CityColliders
 {
@@ -22,6 +22,7 @@ internal static class CityColliders
             SectorMeshes.ForEachPiece(block.Slab, (sector, piece) => AddBox(sectors.Get(sector, CityMeshKind.Terrain), piece, layout.RoadHeight, block.Height));
         foreach (var pier in layout.Port.Piers)
             AddBox(sectors.Get(CitySectors.SectorOf(pier.Centre()), CityMeshKind.Terrain), pier, water.BottomHeight, layout.Port.DeckHeight);
+        AddEdgeWalls(layout, sectors);
 
         foreach (var lot in layout.Lots)
         {
@@ -61,6 +62,29 @@ internal static class CityColliders
     /// <summary>"Building_12", or the place's name with "Building" for a lot that holds a place.</summary>
     public static string BuildingName(CityLayout layout, BuildingLot lot) =>
         lot.PlaceId >= 0 ? layout.Places[lot.PlaceId].Name + "Building" : $"Building_{lot.Id}";
+
+    // Streets and the harbour run out to the city's edge, and beyond it there is no ground: walls
+    // from the seabed to above the flying limit keep bodies and vehicles inside.
+    private static void AddEdgeWalls(CityLayout layout, CitySectorObjects sectors)
+    {
+        var edge = layout.Bounds;
+        var bottom = layout.Water.BottomHeight - 1f;
+        var sides = new[]
+        {
+            edge with { MaxX = edge.MinX + EdgeWallThickness },
+            edge with { MinX = edge.MaxX - EdgeWallThickness },
+            edge with { MaxZ = edge.MinZ + EdgeWallThickness },
+            edge with { MinZ = edge.MaxZ - EdgeWallThickness },
+        };
+        foreach (var side in sides)
+            SectorMeshes.ForEachPiece(side, (sector, piece) => AddBox(sectors.Get(sector, CityMeshKind.Terrain), piece, bottom, EdgeWallHeight));
+    }
+
+    /// <summary>How thick the walls at the city's edge are.</summary>
+    public const float EdgeWallThickness = 1f;
+
+    /// <summary>The top of the walls at the city's edge, well above the height where flying hurts, out of a flier's reach.</summary>
+    public const float EdgeWallHeight = 1000f;
 
     private static void AddBox(SceneObject owner, GroundRect area, float bottom, float top)
     {

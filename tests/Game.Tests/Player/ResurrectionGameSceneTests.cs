@@ -85,8 +85,6 @@ public sealed class ResurrectionGameSceneTests : IDisposable
 
         // Long swims wear the stamina out; here it is spent at once.
         Hero.stats.stamina.Set(0f);
-        // The body still runs the rest of the step it drowned in, low-stamina sound included.
-        game.ExpectLog("StaminaSound (AudioSource): cannot play a disabled audio source.");
         Assert.True(game.RunUntil(() => RefuseOffer() || Hero.IsDead, 800), $"never drowned (health {Hero.Health.Current})");
         Assert.Equal(DamageType.Water, Hero.LastDamageType);
         return port;

@@ -88,7 +88,8 @@ public partial class Human
     public virtual void Footsteps()
     {
         var sensor = BodySurfaceSensor;
-        if (sensor == null || !(sensor.AboveGround || sensor.InWater) || !AudioSource.IsAlive() || footsteps.Length == 0)
+        // A body swapped for its ragdoll in this step makes no more steps.
+        if (sensor == null || !(sensor.AboveGround || sensor.InWater) || !AudioSource.IsAlive() || !AudioSource.IsActiveAndEnabled || footsteps.Length == 0)
             return;
         var forward = animController.IsAlive() ? animController.GetForwardAmount() : 0f;
         var strafe = animController.IsAlive() ? animController.GetStrafeAmount() : 0f;

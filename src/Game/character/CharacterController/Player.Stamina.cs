@@ -45,7 +45,8 @@ public partial class Player
 
         if (stamina.Current < LowStaminaShare * stamina.Max)
         {
-            if (StaminaAduioSource != null && !StaminaAduioSource.IsPlaying)
+            // A body that just drowned has been swapped for its ragdoll and is silent.
+            if (StaminaAduioSource != null && StaminaAduioSource.IsActiveAndEnabled && !StaminaAduioSource.IsPlaying)
                 StaminaAduioSource.Play();
             if (stamina.StatDisplay is StatBar bar)
                 bar.Blink(bar.BarColor);
