@@ -42,7 +42,10 @@ public static class GameSceneBuilder
         hero.Name = HeroName;
         // With the weapon content registered the hero starts with the level's weapons, pistol in hand.
         if (Resources.IsRegistered(WeaponTemplates.FistsPath))
-            WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel(), WeaponDemoScene.PistolSlot);
+        {
+            var weapons = WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel(), WeaponDemoScene.PistolSlot);
+            Shop.ShopCatalogue.LockWeaponSlots(services, weapons.WeaponSet);
+        }
 
         var playerManagers = GameServices.BuildPlayerManagers(hero);
         SpawnCarRespawner.Build(spawn, services);

@@ -15,6 +15,9 @@ public static class AnimationContent
     public const string PedestrianController = "Animations/Controllers/Pedestrian";
     public const string GetUpController = "Animations/Controllers/HumanoidGetUp";
 
+    /// <summary>The shop dummy's poses, one state per value of its integer "AnimationType".</summary>
+    public const string PreviewController = "Animations/Controllers/Preview";
+
     /// <summary>The interface pulse the front end's buttons ask for by this path.</summary>
     public const string ButtonScaleController = "My/Animations/Controller/ButtonScale";
 
@@ -35,6 +38,7 @@ public static class AnimationContent
         RegisterController(HumanoidController, "Humanoid");
         RegisterController(PedestrianController, "Pedestrian");
         RegisterController(GetUpController, "HumanoidGetUp");
+        RegisterController(PreviewController, "Preview");
         RegisterController(ButtonScaleController, "ButtonScale");
         Resources.RegisterTemplate(HumanoidTemplate, () => CreateHumanoid("Humanoid", template: true));
     }

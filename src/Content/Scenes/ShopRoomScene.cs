@@ -1,4 +1,7 @@
 using System.Numerics;
+using Content.Animation;
+using Engine.Animation;
+using Engine.Assets;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -128,40 +131,65 @@ public static class ShopRoomScene
         return box;
     }
 
-    // A figure of boxes whose body parts are the slot renderers clothes are drawn on.
+    // The humanoid rig with boxes on its bones for the slot renderers clothes are drawn on, posed
+    // by its own animator, which runs while the shop holds the clock at 0.
     private static PreviewStuffHelper Dummy(Transform anchor)
     {
         var dummy = new SceneObject(DummyName, anchor);
         var d = dummy.Transform;
-        dummy.AddComponent<PrevewAnimationController>();
-        dummy.AddComponent<PreviewIKHandler>();
+        HumanoidRig.Build(d);
+        var animator = dummy.AddComponent<Animator>();
+        animator.Controller = Resources.Load<AnimatorController>(AnimationContent.PreviewController);
+        animator.Avatar = Resources.Load<Avatar>(HumanoidAvatar.ResourcePath);
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        dummy.AddComponent<PrevewAnimationController>().animator = animator;
+        dummy.AddComponent<PreviewIKHandler>().anim = animator;
         var helper = dummy.AddComponent<PreviewStuffHelper>();
+        Transform Bone(string path) => d.Find(path)!;
+        var head = Bone(HumanoidRig.Head);
+        var chest = Bone(HumanoidRig.Chest);
+        var spine = Bone(HumanoidRig.Spine);
+        helper.Head = head;
+        helper.Chest = chest;
         var slots = helper.SlotRenderers;
-        slots.HeadRenderer = Part(d, "Head", new Vector3(0f, 1.72f, 0f), new Vector3(0.26f, 0.28f, 0.26f), Skin);
-        slots.BodyRenderer = Part(d, "Body", new Vector3(0f, 1.28f, 0f), new Vector3(0.46f, 0.6f, 0.26f), Skin);
-        slots.ExternalBodyRenderer = Part(d, "ExternalBody", new Vector3(0f, 1.12f, 0f), new Vector3(0.54f, 1.02f, 0.32f), Skin);
+        slots.HeadRenderer = Part(head, "Head", new Vector3(0f, 0.14f, 0f), new Vector3(0.26f, 0.28f, 0.26f), Skin);
+        slots.BodyRenderer = Part(spine, "Body", new Vector3(0f, 0.22f, 0f), new Vector3(0.44f, 0.56f, 0.24f), Skin);
+        slots.ExternalBodyRenderer = Part(spine, "ExternalBody", new Vector3(0f, 0.1f, 0f), new Vector3(0.52f, 0.9f, 0.3f), Skin);
         slots.ExternalBodyRenderer.Enabled = false;
-        slots.ArmsRenderer = Part(d, "Arms", new Vector3(0f, 1.42f, 0f), new Vector3(0.8f, 0.14f, 0.14f), Skin);
-        slots.ForearmsRenderer = Part(d, "Forearms", new Vector3(0f, 1.42f, 0f), new Vector3(1.1f, 0.11f, 0.11f), Skin);
-        slots.HandsRenderer = Part(d, "Hands", new Vector3(0f, 1.42f, 0f), new Vector3(1.28f, 0.09f, 0.09f), Skin);
+        slots.ArmsRenderer = Pair(d, HumanoidRig.UpperArmL, HumanoidRig.UpperArmR, "Arms", new Vector3(0f, -0.14f, 0f), new Vector3(0.13f, 0.3f, 0.13f));
+        slots.ForearmsRenderer = Pair(d, HumanoidRig.ForearmL, HumanoidRig.ForearmR, "Forearms", new Vector3(0f, -0.125f, 0f), new Vector3(0.11f, 0.26f, 0.11f));
+        slots.HandsRenderer = Pair(d, HumanoidRig.HandL, HumanoidRig.HandR, "Hands", new Vector3(0f, -0.07f, 0f), new Vector3(0.08f, 0.14f, 0.09f));
         // Trousers are drawn on the thighs alone, so the thighs reach down to the feet.
-        slots.ThighsRenderer = Part(d, "Thighs", new Vector3(0f, 0.57f, 0f), new Vector3(0.42f, 0.86f, 0.22f), Skin);
-        slots.ShinsRenderer = Part(d, "Shins", new Vector3(0f, 0.36f, 0f), new Vector3(0.38f, 0.42f, 0.18f), Skin);
-        slots.FootsRenderer = Part(d, "Foots", new Vector3(0f, 0.06f, 0.04f), new Vector3(0.4f, 0.12f, 0.3f), new Color(0.3f, 0.3f, 0.3f));
+        slots.ThighsRenderer = Pair(d, HumanoidRig.ThighL, HumanoidRig.ThighR, "Thighs", new Vector3(0f, -0.41f, 0f), new Vector3(0.18f, 0.84f, 0.2f));
+        slots.ShinsRenderer = Pair(d, HumanoidRig.ShinL, HumanoidRig.ShinR, "Shins", new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.38f, 0.16f));
+        slots.FootsRenderer = Pair(d, HumanoidRig.FootL, HumanoidRig.FootR, "Foots", new Vector3(0f, -0.04f, 0.05f), new Vector3(0.12f, 0.08f, 0.26f));
+        slots.FootsRenderer.SharedMaterial!.Color = new Color(0.3f, 0.3f, 0.3f);
 
-        helper.HatPlaceholder = Holder(d, "HatPlaceholder", new Vector3(0f, 1.92f, 0f));
-        helper.GlassPlaceholder = Holder(d, "GlassPlaceholder", new Vector3(0f, 1.75f, 0.15f));
-        helper.MaskPlaceholder = Holder(d, "MaskPlaceholder", new Vector3(0f, 1.7f, 0.15f));
-        helper.BackPlaceholder = Holder(d, "BackPlaceholder", new Vector3(0f, 1.2f, -0.2f));
-        helper.ChestPlaceholder = Holder(d, "ChestPlaceholder", new Vector3(0f, 1.35f, 0.15f));
-        helper.TiePlaceholder = Holder(d, "TiePlaceholder", new Vector3(0f, 1.45f, 0.15f));
-        helper.LeftBraceletPlaceholder = Holder(d, "LeftBraceletPlaceholder", new Vector3(-0.5f, 1.42f, 0f));
-        helper.RightBraceletPlaceholder = Holder(d, "RightBraceletPlaceholder", new Vector3(0.5f, 1.42f, 0f));
-        helper.LeftHucklePlaceholder = Holder(d, "LeftHucklePlaceholder", new Vector3(-0.6f, 1.42f, 0f));
-        helper.RightHucklePlaceholder = Holder(d, "RightHucklePlaceholder", new Vector3(0.6f, 1.42f, 0f));
-        // The weapon is held out in front of the chest, pointing forward.
-        helper.PreviewWeaponPlaceholder = Holder(d, "PreviewWeaponPlaceholder", new Vector3(0.25f, 1.3f, 0.45f));
+        // The player's placeholders hang on the same bones, so the copied offsets fit the dummy.
+        helper.HatPlaceholder = Holder(head, "HatPlaceholder", new Vector3(0f, 0.2f, 0f));
+        helper.GlassPlaceholder = Holder(head, "GlassPlaceholder", new Vector3(0f, 0.08f, 0.12f));
+        helper.MaskPlaceholder = Holder(head, "MaskPlaceholder", new Vector3(0f, 0.04f, 0.13f));
+        helper.BackPlaceholder = Holder(chest, "BackPlaceholder", new Vector3(0f, 0f, -0.15f));
+        helper.ChestPlaceholder = Holder(chest, "ChestPlaceholder", new Vector3(0f, 0.08f, 0.13f));
+        helper.TiePlaceholder = Holder(chest, "TiePlaceholder", new Vector3(0f, 0.16f, 0.13f));
+        helper.LeftBraceletPlaceholder = Holder(Bone(HumanoidRig.ForearmL), "LeftBraceletPlaceholder", new Vector3(0f, -0.2f, 0f));
+        helper.RightBraceletPlaceholder = Holder(Bone(HumanoidRig.ForearmR), "RightBraceletPlaceholder", new Vector3(0f, -0.2f, 0f));
+        helper.LeftHucklePlaceholder = Holder(Bone(HumanoidRig.HandL), "LeftHucklePlaceholder", new Vector3(0f, -0.1f, 0.03f));
+        helper.RightHucklePlaceholder = Holder(Bone(HumanoidRig.HandR), "RightHucklePlaceholder", new Vector3(0f, -0.1f, 0.03f));
+        // Weapons sit in the right hand where the player's do.
+        helper.PreviewWeaponPlaceholder = Bone(HumanoidRig.HandR + "/" + HumanoidRig.WeaponsPlaceholder);
         return helper;
+    }
+
+    // The left limb's part is the slot renderer; the right one wears what it wears.
+    private static SkinnedMeshRenderer Pair(Transform dummy, string left, string right, string name, Vector3 localPosition, Vector3 size)
+    {
+        var source = Part(dummy.Find(left)!, name, localPosition, size, Skin);
+        var twin = Part(dummy.Find(right)!, name + "Twin", localPosition, size, Skin);
+        var follower = twin.SceneObject.AddComponent<PreviewTwinRenderer>();
+        follower.Source = source;
+        follower.Twin = twin;
+        return source;
     }
 
     private static SkinnedMeshRenderer Part(Transform parent, string name, Vector3 localPosition, Vector3 size, Color color)

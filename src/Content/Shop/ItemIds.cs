@@ -32,6 +32,7 @@ public static class ItemIds
     public const int MoneyExchange = 7001;
     public const int Vip1 = 7002;
     public const int MoneyPack = 7003;
+    public const int WeaponSlot = 7004;
 
     public const int RobotForm = 8001;
 

@@ -263,6 +263,9 @@ public static class ShopCatalogue
         pack.ShopVariables.InstantEquip = true;
         var vip = AddBonus(group, "Vip1", ItemIds.Vip1, "VIP 1", 100, BonusTypes.VIP, 1);
         vip.ShopVariables.InstantEquip = true;
+        // Bought once, it opens the player's last weapon slot, the universal one.
+        var slot = AddBonus(group, "WeaponSlot", ItemIds.WeaponSlot, "item_weapon_slot", 60, BonusTypes.WeaponSlot, WeaponSlotIndex);
+        slot.ShopVariables.InstantEquip = true;
     }
 
     // The robot form: the robot body for a minute a unit, then ten minutes' rest.
@@ -281,6 +284,21 @@ public static class ShopCatalogue
         item.PreviewVariables.DummyPosition = PreviewDummyPositions.None;
         item.PreviewVariables.ItemPosition = PreviewItemPositions.Сounter;
         item.PreviewVariables.PreviewAnimation = PrevewAnimationController.PreviewAnimType.None;
+    }
+
+    /// <summary>The player's weapon slot that stays locked until the slot item is bought.</summary>
+    public const int WeaponSlotIndex = 5;
+
+    /// <summary>Locks each weapon slot that a slot item of the catalogue opens.</summary>
+    public static void LockWeaponSlots(SceneObject catalogue, WeaponSet weapons)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(weapons);
+        foreach (var item in catalogue.GetComponentsInChildren<GameItemBonus>(true))
+        {
+            if (item.BonusType == BonusTypes.WeaponSlot && item.BonusValue >= 0 && item.BonusValue < weapons.Slots.Length)
+                weapons.Slots[item.BonusValue].BuyToUnlock = item;
+        }
     }
 
     private static GameItemBonus AddBonus(Transform group, string name, int id, string shopName, int gems, BonusTypes kind, int value)

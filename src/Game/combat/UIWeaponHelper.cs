@@ -81,7 +81,10 @@ public class UIWeaponHelper : Component
     public void OnClick()
     {
         if (SlotIsLocked)
+        {
+            Game.Shop.WeaponDialogPanel.BuyWeaponSlot(RelatedSlot!.BuyToUnlock!, UpdateImage);
             return;
+        }
         PlayerManager.Instance?.WeaponController?.PickSlot(RelatedSlotIndex);
         WeaponManager.Instance?.CloseWeaponPanel();
     }

@@ -106,7 +106,9 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
         var slots = Enumerable.Range(0, WeaponContent.PlayerSlots.Count)
             .Select(i => SceneObject.Find(SlotPath(i))!.GetComponent<UIWeaponHelper>()!).ToArray();
         Assert.Equal(["拳头", "球棒", "格洛克", "M4A1", "", ""], slots.Select(s => s.WeaponName!.Value));
-        Assert.Equal([true, true, true, true, false, false], slots.Select(s => s.Button!.Interactable));
+        // The universal slot is empty but locked: its button offers the slot item.
+        Assert.Equal([true, true, true, true, false, true], slots.Select(s => s.Button!.Interactable));
+        Assert.True(slots[Universal].SlotIsLocked);
         Assert.Equal([false, false, true, false, false, false], slots.Select(s => s.HeldMark!.ActiveSelf));
 
         // An empty slot takes no choice.
@@ -120,6 +122,12 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
         Assert.Equal(1f, Time.Scale);
         AssertHolds(Bat, "Bat");
         Assert.Same(Weapons.CurrentWeapon!.image, SceneObject.Find($"{WeaponButtonPath}/{WeaponChoiceHud.IconName}")!.GetComponent<Engine.UI.Image>()!.Sprite);
+
+        // The locked slot offers itself for sale instead of being chosen.
+        game.Click(WeaponButtonPath);
+        game.Click(SlotPath(Universal));
+        Assert.True(Game.UI.UniversalYesNoPanel.Instance!.IsShown);
+        AssertHolds(Bat, "Bat");
     }
 
     [Fact]
@@ -143,7 +151,11 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
     public void A_bought_weapon_goes_into_a_free_slot_and_its_key_and_the_wheel_reach_it()
     {
         var shotgun = ItemsManager.Instance!.GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Shotgun))!;
-        ShopManager.Instance!.Buy(shotgun);
+        // The rifle fills the main slot, so the shotgun needs the universal one, which is bought first.
+        Game.Character.PlayerInfoManager.Instance!.SetInfoValue(Game.Character.PlayerInfoType.Gems, 500);
+        ShopManager.Instance!.Buy(ItemsManager.Instance.GetItem(global::Content.Shop.ItemIds.WeaponSlot));
+        Assert.True(Weapons.WeaponSet.Slots[Universal].Available);
+        ShopManager.Instance.Buy(shotgun);
         Assert.False(Weapons.WeaponSlotIsEmpty(Universal));
 
         game.Press(Key.Alpha6);

@@ -147,6 +147,9 @@ public class PreviewManager : Component
             return;
         var preview = item.PreviewVariables;
         MoveDummyTo(preview.DummyPosition, preview.PositionOffset);
+        // Each item is first shown from the front: the dummy's turn so far may face the camera with its back.
+        if (rotator.IsAlive())
+            rotator.ResetRotators();
         MoveCameraTo(preview.CameraPosition, preview.AdditionalCameraDistance);
         if (currentPreviewObject.IsAlive())
             SceneObject.Destroy(currentPreviewObject);

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Content;
+using Content.Animation;
+using Content.Scenes;
+using Content.Shop;
+using Engine.Animation;
+using Engine.Objects;
+using Engine.Scenes;
+using Game.Character;
+using Game.Items;
+using Game.Shop;
+
+namespace Game.Tests.Shop;
+
+/// <summary>The Game scene's preview room: the dummy takes each item's pose and faces the camera with it.</summary>
+public sealed class ShopPreviewPoseTests : IDisposable
+{
+    private readonly GameSceneHost game = new();
+    private readonly ShopManager shop;
+    private readonly PreviewManager preview;
+
+    public ShopPreviewPoseTests()
+    {
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        game.Frames(2);
+        shop = ShopManager.Instance!;
+        preview = PreviewManager.Instance!;
+        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.LvL, 10);
+        ShopOpener.OpenShop();
+        game.Frames(2);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private Transform Dummy => preview.PreviewDummy!.Transform;
+
+    private void Show(int id)
+    {
+        Assert.True(shop.GetShopItem(id, out var category, out var button));
+        shop.ChangeCategory(category!);
+        // A second click on the selected skin would take it off again.
+        if (shop.currentItem != button)
+            shop.SelectItem(button!);
+        // The pose blends in and the camera glides over a second or two of unscaled time.
+        Assert.True(game.RunUntil(() => !preview.needToMove, 600), "the camera never reached its anchor");
+        game.Frames(30);
+    }
+
+    private Quaternion Bone(string path) => Dummy.Find(path)!.Rotation;
+
+    [Fact]
+    public void The_dummy_has_the_humanoid_animator_and_its_pose_changes_with_the_item()
+    {
+        var animator = Dummy.SceneObject.GetComponent<Animator>();
+        Assert.NotNull(animator);
+        Assert.Same(Engine.Assets.Resources.Load<AnimatorController>(AnimationContent.PreviewController), animator!.Controller);
+
+        Show(ItemIds.Jacket);
+        var armAtRest = Bone(HumanoidRig.UpperArmR);
+        Assert.Equal((int)PrevewAnimationController.PreviewAnimType.Body, animator.GetInteger(PrevewAnimationController.AnimationStateName));
+
+        var rifle = ItemsManager.Instance!.GetComponentsInChildren<GameItemWeapon>(true)
+            .First(w => w.PreviewVariables.PreviewAnimation == PrevewAnimationController.PreviewAnimType.Rifle && shop.GetShopItem(w.ID, out _, out _));
+        Show(rifle.ID);
+        Assert.Equal((int)PrevewAnimationController.PreviewAnimType.Rifle, animator.GetInteger(PrevewAnimationController.AnimationStateName));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Rifle"), "the rifle pose plays");
+        // The aiming arm is raised well away from the arm hanging at rest, even with the clock at 0.
+        Assert.Equal(0f, Engine.Timing.Time.Scale);
+        Assert.True(Quaternion.Dot(armAtRest, Bone(HumanoidRig.UpperArmR)) is var dot && MathF.Abs(dot) < 0.97f, $"the arm did not move ({dot})");
+
+        Show(ItemIds.Jeans);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Legs"), "the trousers pose plays");
+    }
+
+    public static TheoryData<int> FrontItems => new() { ItemIds.Jacket, ItemIds.Cap, ItemIds.Jeans };
+
+    [Theory]
+    [MemberData(nameof(FrontItems))]
+    public void The_camera_looks_at_the_front_of_the_dummy_wearing_the_item(int id)
+    {
+        // Long enough for the dummy's own slow turn to have shown its back.
+        game.Frames(1200);
+        Show(id);
+        var camera = preview.PreviewCamera!.Transform;
+        var toCamera = Vector3.Normalize(camera.Position - Dummy.Position) * new Vector3(1f, 0f, 1f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(Dummy.Forward * new Vector3(1f, 0f, 1f)), Vector3.Normalize(toCamera)) > 0.95f, "the dummy shows its front");
+
+        // The item itself is in the middle of the view: the worn clothes' renderer or the accessory on its placeholder.
+        var item = (GameItemSkin)Catalogue(id);
+        var helper = Dummy.SceneObject.GetComponent<PreviewStuffHelper>()!;
+        var target = helper.GetPlaceholder(item.MainSlot) is { } holder && holder.Children.Count > 0
+            ? holder.Children[0].Position
+            : helper.SlotRenderers.GetRenderer(item.MainSlot)!.Transform.Position;
+        if (helper.SlotRenderers.GetRenderer(item.MainSlot) is { } worn)
+            Assert.True(worn.Enabled, "the clothes are drawn");
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(camera.Forward, Vector3.Normalize(target - camera.Position)), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(angle < 15f, $"the item is {angle:0} degrees off the middle of the view");
+    }
+
+    private static GameItem Catalogue(int id) => ItemsManager.Instance!.GetItem(id)!;
+}
