@@ -74,7 +74,8 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         game.Press("GetOut");
         Assert.True(game.RunUntil(() => !Interactions.inVehicle && GameSceneHost.Hero.Transform.Parent == null && GameSceneHost.Hero.Enabled, 400), "never got out");
         Assert.False(vehicle.IsControllerAttached);
-        Assert.Same(GameSceneHost.Hero.Transform, CameraManager.Instance!.CameraTarget);
+        // A rider may come off as a ragdoll first; the camera is back on the body once it stands.
+        Assert.True(game.RunUntil(() => CameraManager.Instance!.CameraTarget == GameSceneHost.Hero.Transform, 600), $"the camera stays on {CameraManager.Instance!.CameraTarget?.Name}");
     }
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
@@ -152,12 +153,21 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         GetOut(copter);
     }
 
+    public static TheoryData<VehicleList, System.Type, ControlsType> TwoWheelers => new()
+    {
+        { VehicleList.MotoCrosser, typeof(MotorcycleController), ControlsType.Moto },
+        { VehicleList.Bike, typeof(BikeController), ControlsType.Bike },
+    };
+
     [Theory]
-    [InlineData(VehicleList.MotoCrosser)]
-    [InlineData(VehicleList.Bike)]
-    public void A_two_wheeler_stands_at_the_kerb_behind_the_spawn_point_and_offers_itself(VehicleList model)
+    [MemberData(nameof(TwoWheelers))]
+    public void A_two_wheeler_at_the_kerb_is_mounted_with_the_get_in_key_and_left(VehicleList model, System.Type controller, ControlsType panel)
     {
         var vehicle = WalkUpTo(model);
         Assert.Equal(model, vehicle.VehicleSpecificPrefab!.Name);
+        GetIn(vehicle, controller, panel);
+        if (model == VehicleList.MotoCrosser)
+            DriveOn(vehicle, 1500, Key.W);
+        GetOut(vehicle);
     }
 }

@@ -19,6 +19,7 @@ public partial class Player
     private const string ComplexStaticObjectLayerName = "ComplexStaticObject";
     private const float JumpOutVelocityFactor = 3f;
     private const float JumpOutLift = 0.2f;
+    private const float WalkAwayInputSquared = 0.1f * 0.1f;
 
     /// <summary>The trigger that reports nearby vehicles; off while the body sits in a vehicle.</summary>
     public CharacterSensor? CharacterSensor;
@@ -81,7 +82,8 @@ public partial class Player
 
         if (Vector3.Distance(Transform.Position, vehicle.Transform.Position) > RangeToStop)
             StopWalkToCar();
-        if (moveInput.LengthSquared() > 0f)
+        // Only a deliberate push walks away: the smoothed stick still trails off for a while after a key is let go.
+        if (moveInput.LengthSquared() > WalkAwayInputSquared)
         {
             StopWalkToCar();
             interactions.RemoveObstacles();
