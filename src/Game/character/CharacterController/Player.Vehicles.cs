@@ -33,6 +33,12 @@ public partial class Player
 
     private bool driverStatusFromPool;
 
+    // The smallest stick reading since the walk to the door began: a stick let go just before
+    // the get-in press still reads above zero while it settles, which is not a touch.
+    private float walkToCarStickFloor;
+
+    private const float StickTouch = 0.01f;
+
     /// <summary>
     /// The desired movement of the step: walking to a vehicle's door while <see cref="MoveToCar"/>,
     /// otherwise along the camera's flat forward and right by the stick.
@@ -51,6 +57,7 @@ public partial class Player
         camForward = IsFlying ? forward : Cameras.Math.VectorXZ(forward);
         move = moveInput.Y * camForward + moveInput.X * right;
         MoveToCarTimer = 0f;
+        walkToCarStickFloor = moveInput.Length();
         if (agent.IsAlive())
             agent.Enabled = false;
     }
@@ -81,7 +88,9 @@ public partial class Player
 
         if (Vector3.Distance(Transform.Position, vehicle.Transform.Position) > RangeToStop)
             StopWalkToCar();
-        if (moveInput.LengthSquared() > 0f)
+        var stick = moveInput.Length();
+        walkToCarStickFloor = MathF.Min(walkToCarStickFloor, stick);
+        if (stick > walkToCarStickFloor + StickTouch)
         {
             StopWalkToCar();
             interactions.RemoveObstacles();
