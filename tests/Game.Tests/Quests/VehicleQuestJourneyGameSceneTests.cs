@@ -4,6 +4,7 @@ using Engine.Objects;
 using Game.Cameras;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Quests;
 using Game.Vehicle;
@@ -122,6 +123,8 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
         var next = 0;
         var stuck = 0;
         var reversing = 0;
+        var forwarding = 0;
+        var backStuck = 0;
         var done = game.RunUntil(() =>
         {
             if (arrived())
@@ -132,9 +135,20 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
             var target = waypoints[next];
             var angle = TurnTo(car.Transform.Forward, target - position);
             var speed = body.Velocity.Length();
-            if (reversing > 0)
+            // A target behind is turned to by backing round, as in a three-point turn.
+            if (forwarding > 0)
+                forwarding--;
+            else if (reversing > 0 || MathF.Abs(angle) > 110f)
             {
-                reversing--;
+                if (reversing > 0)
+                    reversing--;
+                backStuck = speed < 0.5f ? backStuck + 1 : 0;
+                if (backStuck > 60)
+                {
+                    backStuck = 0;
+                    reversing = 0;
+                    forwarding = 60;
+                }
                 SetKey(Key.W, false);
                 SetKey(Key.S, true);
                 SetKey(Key.A, angle > 0f);
@@ -152,11 +166,14 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
             {
                 stuck = 0;
                 reversing = 60;
+
             }
             return false;
         }, 9000);
         ReleaseKeys();
-        Assert.True(done, $"the car never got there; it is at {body.Position}, heading for {waypoints[next]}");
+        var hit = Engine.Physics.Physics.Raycast(body.Position + Vector3.UnitY * 0.7f, car.Transform.Forward, out var ray, 8f) ? $"{ray.Collider?.SceneObject.Name} at {ray.Point}" : "nothing";
+        var blocker = SceneObject.FindAllOfType<DrivableVehicle>().Where(v => v != car).OrderBy(v => Vector3.Distance(v.Transform.Position, body.Position)).FirstOrDefault();
+        Assert.True(done, $"the car never got there; it is at {body.Position}, heading for {waypoints[next]}; nearest vehicle {blocker?.Name} at {blocker?.Transform.Position}; ahead {hit}; facing {car.Transform.Forward}");
     }
 
     private void StopAndGetOut(DrivableVehicle car)
@@ -187,5 +204,25 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
             new Vector3(-4f, 0f, -290f), new Vector3(quay.X, 0f, -296f), quay);
         AssertDone(qwest);
         Assert.True(PlayerInfoManager.Money >= money + qwest.Rewards.MoneyReward);
+    }
+
+    [Fact]
+    public void The_harbour_job_is_a_marked_car_taken_from_the_traffic_and_left_on_the_west_quay()
+    {
+        var gems = PlayerInfoManager.Gems;
+        var gang = FactionsManager.Instance.GetPlayerRelationsValue(Faction.Gang);
+        var qwest = WalkIntoStart("Qwest_Harbour");
+        var car = WalkToTheMarkedCarAndGetIn(qwest);
+        var leave = Assert.IsType<LeaveACarAtPointTask>(qwest.GetCurrentTask());
+        game.Frames(60);
+        var quay = leave.PointPosition;
+        Drive(car, () => Vector2.Distance(Flat(car.MainRigidbody!.Position), Flat(quay)) < 4f,
+            new Vector3(-110f, 0f, car.Transform.Position.Z), new Vector3(-110f, 0f, -296f), new Vector3(quay.X, 0f, -296f), quay);
+        StopAndGetOut(car);
+        AssertDone(qwest);
+        // The car left is taken away.
+        Assert.True(game.RunUntil(() => !car.IsAlive() || !car.SceneObject.ActiveInHierarchy, 100), "the car still stands on the quay");
+        Assert.Equal(gems + 5, PlayerInfoManager.Gems);
+        Assert.True(FactionsManager.Instance.GetPlayerRelationsValue(Faction.Gang) > gang);
     }
 }
