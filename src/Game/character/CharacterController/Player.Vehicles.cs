@@ -19,7 +19,6 @@ public partial class Player
     private const string ComplexStaticObjectLayerName = "ComplexStaticObject";
     private const float JumpOutVelocityFactor = 3f;
     private const float JumpOutLift = 0.2f;
-    private const float WalkAwayInputSquared = 0.1f * 0.1f;
 
     /// <summary>The trigger that reports nearby vehicles; off while the body sits in a vehicle.</summary>
     public CharacterSensor? CharacterSensor;
@@ -33,6 +32,12 @@ public partial class Player
     public SceneObject? initiatedDriverStatusGO;
 
     private bool driverStatusFromPool;
+
+    // The smallest stick reading since the walk to the door began: a stick let go just before
+    // the get-in press still reads above zero while it settles, which is not a touch.
+    private float walkToCarStickFloor;
+
+    private const float StickTouch = 0.01f;
 
     /// <summary>
     /// The desired movement of the step: walking to a vehicle's door while <see cref="MoveToCar"/>,
@@ -52,6 +57,7 @@ public partial class Player
         camForward = IsFlying ? forward : Cameras.Math.VectorXZ(forward);
         move = moveInput.Y * camForward + moveInput.X * right;
         MoveToCarTimer = 0f;
+        walkToCarStickFloor = moveInput.Length();
         if (agent.IsAlive())
             agent.Enabled = false;
     }
@@ -82,8 +88,9 @@ public partial class Player
 
         if (Vector3.Distance(Transform.Position, vehicle.Transform.Position) > RangeToStop)
             StopWalkToCar();
-        // Only a deliberate push walks away: the smoothed stick still trails off for a while after a key is let go.
-        if (moveInput.LengthSquared() > WalkAwayInputSquared)
+        var stick = moveInput.Length();
+        walkToCarStickFloor = MathF.Min(walkToCarStickFloor, stick);
+        if (stick > walkToCarStickFloor + StickTouch)
         {
             StopWalkToCar();
             interactions.RemoveObstacles();

@@ -61,4 +61,14 @@ public class HumanoidNPC : BaseNPC, IAnimatorMoveHandler, IAnimatorIKHandler
         var moved = NPCAnimator.DeltaPosition / step;
         body.Velocity = new Vector3(moved.X, body.Velocity.Y, moved.Z);
     }
+
+    // The climb-out clip shared with the player calls these; a driver pulled out of his car is
+    // timed by his dummy driver instead.
+    public void ExitAnimStart()
+    {
+    }
+
+    public void ExitAnimEnd()
+    {
+    }
 }

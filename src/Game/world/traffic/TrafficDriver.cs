@@ -285,6 +285,8 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     {
         if (!isPhisicsActive)
             SetPhisicsActive(true);
+        // Its last throttle would otherwise drive a car the player is still climbing into.
+        SetWheelsBrake(0f, 0f);
         StopAllRoutines();
         var vehicle = drivableVehicle;
         if (vehicle != null)

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Engine.Inputs;
+using Engine.Objects;
+using Game.Cameras;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Enemy;
+using Game.GlobalComponent;
+using Game.Quests;
+using Game.Vehicle;
+
+namespace Game.Tests.Quests;
+
+/// <summary>
+/// The quests of the steal, drive and leave-a-car kinds in the game scene, played from the start
+/// point by the keys alone: the hero walks to the car the quest marks, gets in with the get-in key,
+/// drives through the streets to the quay and, for the harbour job, leaves the car there.
+/// </summary>
+public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
+{
+    private readonly GameSceneHost game = new();
+
+    public void Dispose()
+    {
+        foreach (var key in new[] { Key.W, Key.A, Key.S, Key.D })
+            game.Up(key);
+        game.Dispose();
+    }
+
+    private static GameEventManager Hub => GameEventManager.Instance;
+
+    private static Player Hero => GameSceneHost.Hero;
+
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    private static Engine.Physics.Rigidbody Body => Hero.GetComponent<Engine.Physics.Rigidbody>()!;
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    // Positive when the target lies to the right of the heading.
+    private static float TurnTo(Vector3 forward, Vector3 towards)
+    {
+        var f = Vector2.Normalize(Flat(forward));
+        var d = Vector2.Normalize(Flat(towards));
+        return MathF.Atan2(f.Y * d.X - f.X * d.Y, Vector2.Dot(f, d)) * 180f / MathF.PI;
+    }
+
+    private Qwest WalkIntoStart(string name)
+    {
+        var qwest = Hub.availableQwests.Single(q => q.Name == name);
+        var start = Hub.GetComponentsInChildren<QwestStart>().Single(s => s.Qwest == qwest);
+        Body.Position = start.Transform.Position with { Y = Hero.Transform.Position.Y } + new Vector3(0f, 0f, 4f);
+        Body.Velocity = Vector3.Zero;
+        Hero.Transform.Rotation = Engine.Numerics.Rotations.Euler(0f, 180f, 0f);
+        game.RunUntil(() => SectorManager.Instance.IsInActiveSector(start.Transform.Position), 300);
+        game.Frames(5);
+        game.Down(Key.W);
+        var started = game.RunUntil(() => Hub.ActiveQwests.Contains(qwest), 300);
+        game.Up(Key.W);
+        Assert.True(started, $"the hero never started {name} at {start.Transform.Position}, he is at {Hero.Transform.Position}");
+        return qwest;
+    }
+
+    private static SearchProcess<DrivableVehicle> Search() =>
+        SceneObject.FindAllOfType<SearchProcessing>().Select(s => s.process).OfType<SearchProcess<DrivableVehicle>>().Single();
+
+    // The keys a player presses to walk towards a point, picked against the camera's view.
+    private void Walk(Vector3 target)
+    {
+        var view = CameraManager.Instance!.ViewCamera!.Transform.Forward;
+        var angle = TurnTo(view, target - Hero.Transform.Position);
+        var sector = (int)MathF.Round(angle / 45f);
+        SetKey(Key.W, sector is >= -1 and <= 1);
+        SetKey(Key.S, sector is >= 3 or <= -3);
+        SetKey(Key.D, sector is >= 1 and <= 3);
+        SetKey(Key.A, sector is <= -1 and >= -3);
+    }
+
+    private void SetKey(Key key, bool down)
+    {
+        if (down)
+            game.Down(key);
+        else
+            game.Up(key);
+    }
+
+    private void ReleaseKeys()
+    {
+        foreach (var key in new[] { Key.W, Key.A, Key.S, Key.D })
+            game.Up(key);
+    }
+
+    // Walks to the nearest car the quest marks until the get-in button offers it, then gets in.
+    private DrivableVehicle WalkToTheMarkedCarAndGetIn(Qwest qwest)
+    {
+        Assert.IsType<StealAVehicleTask>(qwest.GetCurrentTask());
+        var search = Search();
+        Assert.True(game.RunUntil(() => search.Marks.Any(m => m.Target != null), 100), "no car is marked");
+        DrivableVehicle? car = null;
+        var offered = game.RunUntil(() =>
+        {
+            car = search.Marks.Select(m => m.Target).FirstOrDefault(t => t != null)?.GetComponent<DrivableVehicle>();
+            if (car == null)
+                return false;
+            if (Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == car)
+                return true;
+            Walk(car.Transform.Position);
+            return false;
+        }, 3000);
+        ReleaseKeys();
+        Assert.True(offered, $"the hero never came to the marked car; he is at {Hero.Transform.Position}, it at {car?.Transform.Position}");
+        // At once, as a player presses the get-in key the moment the button offers the car.
+        game.Press("GetIn");
+        Assert.True(Hero.MoveToCar || Interactions.inVehicle, $"the get-in key did nothing; hero at {Hero.Transform.Position}");
+        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), $"never seated; hero at {Hero.Transform.Position}, moving {Hero.MoveToCar}, car at {car!.Transform.Position}");
+        return car!;
+    }
+
+    // Drives along the waypoints by the steering and pedal keys; stuck against something, backs off.
+    private void Drive(DrivableVehicle car, Func<bool> arrived, params Vector3[] waypoints)
+    {
+        var body = car.MainRigidbody!;
+        var next = 0;
+        var stuck = 0;
+        var reversing = 0;
+        var forwarding = 0;
+        var backStuck = 0;
+        var done = game.RunUntil(() =>
+        {
+            if (arrived())
+                return true;
+            var position = body.Position;
+            while (next < waypoints.Length - 1 && Vector2.Distance(Flat(position), Flat(waypoints[next])) < 8f)
+                next++;
+            var target = waypoints[next];
+            var angle = TurnTo(car.Transform.Forward, target - position);
+            var speed = body.Velocity.Length();
+            // A target behind is turned to by backing round, as in a three-point turn.
+            if (forwarding > 0)
+                forwarding--;
+            else if (reversing > 0 || MathF.Abs(angle) > 110f)
+            {
+                if (reversing > 0)
+                    reversing--;
+                backStuck = speed < 0.5f ? backStuck + 1 : 0;
+                if (backStuck > 60)
+                {
+                    backStuck = 0;
+                    reversing = 0;
+                    forwarding = 60;
+                }
+                SetKey(Key.W, false);
+                SetKey(Key.S, true);
+                SetKey(Key.A, angle > 0f);
+                SetKey(Key.D, angle < 0f);
+                return false;
+            }
+            var distance = Vector2.Distance(Flat(position), Flat(target));
+            var wanted = MathF.Abs(angle) > 30f ? 5f : distance < 25f ? 8f : 14f;
+            SetKey(Key.W, speed < wanted);
+            SetKey(Key.S, speed > wanted + 4f);
+            SetKey(Key.D, angle > 4f);
+            SetKey(Key.A, angle < -4f);
+            stuck = speed < 0.5f ? stuck + 1 : 0;
+            if (stuck > 100)
+            {
+                stuck = 0;
+                reversing = 60;
+
+            }
+            return false;
+        }, 9000);
+        ReleaseKeys();
+        var hit = Engine.Physics.Physics.Raycast(body.Position + Vector3.UnitY * 0.7f, car.Transform.Forward, out var ray, 8f) ? $"{ray.Collider?.SceneObject.Name} at {ray.Point}" : "nothing";
+        var blocker = SceneObject.FindAllOfType<DrivableVehicle>().Where(v => v != car).OrderBy(v => Vector3.Distance(v.Transform.Position, body.Position)).FirstOrDefault();
+        Assert.True(done, $"the car never got there; it is at {body.Position}, heading for {waypoints[next]}; nearest vehicle {blocker?.Name} at {blocker?.Transform.Position}; ahead {hit}; facing {car.Transform.Forward}");
+    }
+
+    private void StopAndGetOut(DrivableVehicle car)
+    {
+        game.Down(Key.S);
+        game.RunUntil(() => car.MainRigidbody!.Velocity.Length() < 1f, 300);
+        game.Up(Key.S);
+        Assert.True(game.RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300), "the get-out button never showed");
+        game.Press("GetOut");
+    }
+
+    private void AssertDone(Qwest qwest)
+    {
+        Assert.True(game.RunUntil(() => !Hub.ActiveQwests.Contains(qwest), 200), $"{qwest.Name} still runs: {qwest.GetQwestStatus()}");
+        Assert.True(QwestProfile.QwestStatus.TryGetValue(qwest.Name, out var done) && done, $"{qwest.Name} not stored as done");
+    }
+
+    [Fact]
+    public void The_special_delivery_is_a_marked_car_stolen_and_driven_to_the_east_quay()
+    {
+        var money = PlayerInfoManager.Money;
+        var qwest = WalkIntoStart("Special delivery");
+        var car = WalkToTheMarkedCarAndGetIn(qwest);
+        var drive = Assert.IsType<DriveToPointTask>(qwest.GetCurrentTask());
+        game.Frames(60);
+        var quay = drive.PointPosition;
+        Drive(car, () => !Hub.ActiveQwests.Contains(qwest),
+            new Vector3(-4f, 0f, -290f), new Vector3(quay.X, 0f, -296f), quay);
+        AssertDone(qwest);
+        Assert.True(PlayerInfoManager.Money >= money + qwest.Rewards.MoneyReward);
+    }
+
+    [Fact]
+    public void The_harbour_job_is_a_marked_car_taken_from_the_traffic_and_left_on_the_west_quay()
+    {
+        var gems = PlayerInfoManager.Gems;
+        var gang = FactionsManager.Instance.GetPlayerRelationsValue(Faction.Gang);
+        var qwest = WalkIntoStart("Qwest_Harbour");
+        var car = WalkToTheMarkedCarAndGetIn(qwest);
+        var leave = Assert.IsType<LeaveACarAtPointTask>(qwest.GetCurrentTask());
+        game.Frames(60);
+        var quay = leave.PointPosition;
+        Drive(car, () => Vector2.Distance(Flat(car.MainRigidbody!.Position), Flat(quay)) < 4f,
+            new Vector3(-110f, 0f, car.Transform.Position.Z), new Vector3(-110f, 0f, -296f), new Vector3(quay.X, 0f, -296f), quay);
+        StopAndGetOut(car);
+        AssertDone(qwest);
+        // The car left is taken away.
+        Assert.True(game.RunUntil(() => !car.IsAlive() || !car.SceneObject.ActiveInHierarchy, 100), "the car still stands on the quay");
+        Assert.Equal(gems + 5, PlayerInfoManager.Gems);
+        Assert.True(FactionsManager.Instance.GetPlayerRelationsValue(Faction.Gang) > gang);
+    }
+}
