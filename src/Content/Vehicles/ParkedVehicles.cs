@@ -11,7 +11,7 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// The vehicles a player finds standing in the city besides the cars: a motorcycle and a bicycle
-/// parked a few steps ahead of the spawn point, the helicopter on a pad on the quay and the tank and
+/// parked along the spawn point's sidewalk, the helicopter on a pad on the quay and the tank and
 /// the walking mech in a yard out on the eastern pier. Each stands at a respawner filed with the scene's
 /// stash, so it appears when its sector is active and stands there again after the respawn time
 /// when it was taken away or wrecked.
@@ -22,8 +22,8 @@ public static class ParkedVehicles
     public const string HelipadName = "Helipad";
     public const string YardName = "VehicleYard";
 
-    /// <summary>How far ahead of the spawn point, seen along its facing, the two-wheelers stand.</summary>
-    public const float TwoWheelerAheadOffset = 3.5f;
+    /// <summary>How far along the sidewalk from the spawn point, away from the spawn car, the two-wheelers stand.</summary>
+    public const float TwoWheelerAlongOffset = 14f;
 
     /// <summary>The helipad's x along the quay, between the piers and away from the wake points.</summary>
     public const float HelipadX = 0f;
@@ -45,11 +45,11 @@ public static class ParkedVehicles
         var spots = new List<SceneObject>();
         if (spawn != null)
         {
-            // In the yard ahead of the spawn point, one behind the other: out of the traffic's lanes
-            // behind it, beside the spawn car's way out and clear of the garage.
-            var spot = spawn.Position + spawn.Forward * TwoWheelerAheadOffset;
-            spots.Add(Spot(root, TwoWheelerTemplates.MotorcycleModel, spot, spawn.Rotation));
-            spots.Add(Spot(root, TwoWheelerTemplates.BicycleModel, spot + spawn.Forward * 2.4f, spawn.Rotation));
+            // Along the spawn point's sidewalk past the garage: out of the traffic's lane and far
+            // enough from the spawn car and the garage that the get-in button offers those first.
+            var kerb = spawn.Position - spawn.Right * TwoWheelerAlongOffset;
+            spots.Add(Spot(root, TwoWheelerTemplates.MotorcycleModel, kerb, spawn.Rotation));
+            spots.Add(Spot(root, TwoWheelerTemplates.BicycleModel, kerb - spawn.Right * 3.2f, spawn.Rotation));
         }
         if (layout != null)
         {
