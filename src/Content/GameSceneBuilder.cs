@@ -10,6 +10,7 @@ using Engine.Scenes;
 using Game.Cameras;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
+using Game.Traffic;
 
 namespace Content;
 
@@ -33,6 +34,8 @@ public static class GameSceneBuilder
         yield return 0.9f;
 
         var services = GameServices.BuildServices(scene);
+        Npc.StreetPeople.Build(services.GetComponent<TrafficManager>()!, services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>(),
+            scene.FindObject("PlayerSpawn")?.Transform.Position);
         var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
             ?? throw new InvalidOperationException($"The Game scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;
@@ -49,6 +52,7 @@ public static class GameSceneBuilder
         Vehicles.GarageContent.Build(scene, services);
         Vehicles.RadioContent.Build(services.Transform);
         var hud = Frontend.GameHud.Build();
+        Frontend.WantedDisplay.Build(hud.HudPanel.Transform, services.GetComponent<Game.Enemy.FactionsManager>());
         if (RunSettings.Current.ShowTraining)
             Quests.TrainingContent.Build(hud);
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
