@@ -33,6 +33,7 @@ public static class GameSceneBuilder
         Npc.NpcNavigation.BuildFor(scene);
         yield return 0.9f;
 
+        Game.Frontend.SoundRouting.Route(Resources.Load<AudioMixer>(Audio.AudioContent.MixerPath));
         var services = GameServices.BuildServices(scene);
         Npc.StreetPeople.Build(services.GetComponent<TrafficManager>()!, services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>(),
             scene.FindObject("PlayerSpawn")?.Transform.Position);
@@ -43,6 +44,7 @@ public static class GameSceneBuilder
             ? SceneObject.Instantiate(template, spawn.Position, spawn.Rotation)
             : SceneObject.Instantiate(template);
         hero.Name = HeroName;
+        Audio.AudioContent.RouteToWorld(hero);
         // With the weapon content registered the hero starts with the level's weapons, pistol in hand.
         if (Resources.IsRegistered(WeaponTemplates.FistsPath))
             WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel(), WeaponDemoScene.PistolSlot);

@@ -77,6 +77,7 @@ public static class NpcControllerTemplates
         AddCollisionTrigger(root, controller, HumanoidSensorType.Front, new Vector3(0f, 1.1f, 0.8f));
         AddCollisionTrigger(root, controller, HumanoidSensorType.Right, new Vector3(0.5f, 1.1f, 0.5f));
         AddCollisionTrigger(root, controller, HumanoidSensorType.Left, new Vector3(-0.5f, 1.1f, 0.5f));
+        Audio.AudioContent.RouteToWorld(root);
         return root;
     }
 
