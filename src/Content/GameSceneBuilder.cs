@@ -10,7 +10,6 @@ using Engine.Scenes;
 using Game.Cameras;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
-using Game.Traffic;
 
 namespace Content;
 
@@ -35,8 +34,9 @@ public static class GameSceneBuilder
 
         Game.Frontend.SoundRouting.Route(Resources.Load<AudioMixer>(Audio.AudioContent.MixerPath));
         var services = GameServices.BuildServices(scene);
-        Npc.StreetPeople.Build(services.GetComponent<TrafficManager>()!, services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>(),
-            scene.FindObject("PlayerSpawn")?.Transform.Position);
+        if (scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout is { } layout)
+            Npc.StreetPeople.Build(layout, services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>(),
+                scene.FindObject("PlayerSpawn")?.Transform.Position);
         var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
             ?? throw new InvalidOperationException($"The Game scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;

@@ -8,7 +8,7 @@ using Game.Enemy;
 namespace Content.Frontend;
 
 /// <summary>
-/// The wanted level on the HUD, under the pause and shop buttons: the stars the police standing
+/// The wanted level on the HUD, under the mini-map: the stars the police standing
 /// gives as a bar of five, and the raw standing as a thin bar beneath, both the faction manager's
 /// cop-relation sliders.
 /// </summary>
@@ -24,12 +24,12 @@ public static class WantedDisplay
     /// <summary>Builds the box on the HUD panel and gives its bars to the scene's faction manager.</summary>
     public static Image Build(Transform hudPanel, FactionsManager? factions)
     {
-        var box = UiKit.Box(hudPanel, Name, UiKit.PanelColor, new Vector2(1f, 1f), new Vector2(-16f, -74f), new Vector2(250f, 50f));
+        var box = UiKit.Box(hudPanel, Name, UiKit.PanelColor, new Vector2(1f, 1f), new Vector2(-16f, -300f), new Vector2(212f, 50f));
         box.RaycastTarget = false;
         var label = UiKit.Label(box.Transform, "Label", string.Empty, 18, TextAnchor.MiddleLeft, "hud_wanted");
         UiKit.Place(label.RectTransform, new Vector2(0f, 1f), new Vector2(10f, -4f), new Vector2(80f, 28f));
-        var stars = UiKit.Bar(box.Transform, StarsName, StarColor, new Vector2(0f, 1f), new Vector2(92f, -9f), new Vector2(148f, 18f));
-        var standing = UiKit.Bar(box.Transform, StandingName, StandingColor, new Vector2(0f, 1f), new Vector2(92f, -34f), new Vector2(148f, 6f));
+        var stars = UiKit.Bar(box.Transform, StarsName, StarColor, new Vector2(0f, 1f), new Vector2(92f, -9f), new Vector2(110f, 18f));
+        var standing = UiKit.Bar(box.Transform, StandingName, StandingColor, new Vector2(0f, 1f), new Vector2(92f, -34f), new Vector2(110f, 6f));
         stars.MaxValue = FactionsManager.CopSliderMaximum;
         standing.MaxValue = FactionsManager.CopSubSliderMaximum;
         stars.Value = 0f;

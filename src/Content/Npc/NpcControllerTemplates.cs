@@ -85,11 +85,14 @@ public static class NpcControllerTemplates
     private static void AddSight(SceneObject root, SmartHumanoidController controller)
     {
         var sight = SceneObject.CreateTemplate(SightName, root.Transform);
-        sight.Layer = Layers.CollisionSensor;
+        // Out of every ray and overlap test: the ground checks and the door checks must not meet it.
+        sight.Layer = Layers.IgnoreRaycast;
         sight.Transform.LocalPosition = new Vector3(0f, HumanoidTemplate.Height * 0.5f, 0f);
         var sphere = sight.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = SightRadius;
+        // The sensor looks through the sphere; as a collider it would add to the NPC's body.
+        sphere.Enabled = false;
         sight.AddComponent<NPCSensor>().SmartNpcController = controller;
     }
 

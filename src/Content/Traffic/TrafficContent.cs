@@ -122,15 +122,10 @@ public static class TrafficContent
     public const string DensityAreasName = "TrafficDensityAreas";
     public const string FastSpawnAreasName = "FastSpawnAreas";
 
-    /// <summary>Fewer cars by the parks, more in the middle of the city, where the streets are busy.</summary>
+    /// <summary>Fewer cars by the parks.</summary>
     public const float ParkTraffic = 0.6f;
-    public const float DowntownTraffic = 1.5f;
-    public const int DowntownRadius = 150;
 
-    /// <summary>
-    /// The traffic density areas: a thinner one round every park, and a busier one in the city's
-    /// middle. The first area in range wins, so the parks come first.
-    /// </summary>
+    /// <summary>The traffic density areas: a thinner one round every park.</summary>
     public static TrafficAreaWeightPoint?[] DensityAreas(TrafficManager traffic, CityLayout layout)
     {
         var root = new SceneObject(DensityAreasName);
@@ -147,7 +142,6 @@ public static class TrafficContent
         }
         foreach (var park in layout.Blocks.Where(b => b.Kind == BlockKind.Park))
             areas.Add(Area("Park_" + park.Name, park.Slab.Centre(), ParkTraffic, (int)(MathF.Max(park.Slab.Width, park.Slab.Depth) * 0.5f)));
-        areas.Add(Area("Downtown", Vector3.Zero, DowntownTraffic, DowntownRadius));
         return areas.ToArray();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.City;
 using Content.Frontend;
 using Content.Npc;
 using Engine.Objects;
@@ -46,7 +47,8 @@ public sealed class StreetLifeGameSceneTests
         Assert.True(near.Count >= 2, $"{near.Count} people within 50 m of the hero after 30 s.");
         // Calm, on a sidewalk, and nobody where the hero stands.
         Assert.All(near, npc => Assert.Contains(npc.CurrentControllerType, new[] { BaseNPC.NPCControllerType.Simple, BaseNPC.NPCControllerType.Pedestrian }));
-        Assert.All(near, npc => Assert.True(Vector3.Distance(npc.Transform.Position, traffic.FindClosestPedestrianPointFullSearch(npc.Transform.Position)!.Point) < 8f,
+        var sidewalks = SceneObject.Find(CityScene.RootName)!.GetComponent<CityRoot>()!.Layout!.Sidewalks;
+        Assert.All(near, npc => Assert.True(sidewalks.Any(walk => walk.Strip.Inset(-1f).Contains(npc.Transform.Position)),
             $"{npc.Name} at {npc.Transform.Position} is off the sidewalks."));
         Assert.All(near, npc => Assert.True(Vector3.Distance(npc.Transform.Position, HeroAt) > 3f, $"{npc.Name} stands on the hero."));
         // Traffic pedestrians walk.

@@ -14,10 +14,55 @@ namespace Game.Enemy;
 /// </summary>
 public class NPCSensor : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
+    // The sphere is looked through, not touched: a trigger this large would meet every other
+    // trigger on its way (door checks, car sensors, the player's sensor).
+    private const float LookPeriod = 0.25f;
+    private const int SeenLayers = (1 << Layers.Player) | (1 << Layers.Character) | (1 << Layers.BigDynamic) | (1 << Layers.SmallDynamic);
+
     public bool DebugLog;
     public SmartHumanoidController? SmartNpcController;
 
-    private bool Working => SmartNpcController.IsAlive() && SmartNpcController!.IsInited;
+    private readonly Collider[] hits = new Collider[64];
+    private readonly HashSet<Collider> inSight = new();
+    private readonly List<Collider> gone = new();
+    private SphereCollider? sphere;
+    private SlowUpdateProc? lookProc;
+
+    protected override void Awake()
+    {
+        sphere = GetComponent<SphereCollider>();
+        lookProc = new SlowUpdateProc(Look, LookPeriod);
+    }
+
+    protected override void OnDisable() => inSight.Clear();
+
+    protected override void FixedUpdate() => lookProc?.ProceedOnFixedUpdate();
+
+    private void Look()
+    {
+        if (sphere == null)
+            return;
+        var count = Physics.OverlapSphereNonAlloc(sphere.WorldCenter, sphere.WorldRadius, hits, SeenLayers, QueryTriggerInteraction.Ignore);
+        gone.Clear();
+        gone.AddRange(inSight);
+        for (var i = 0; i < count; i++)
+        {
+            var hit = hits[i];
+            if (hit.Transform.IsChildOf(Transform.Root))
+                continue;
+            gone.Remove(hit);
+            if (inSight.Add(hit))
+                OnTriggerEnter(hit);
+        }
+        foreach (var left in gone)
+        {
+            inSight.Remove(left);
+            if (left.IsAlive())
+                OnTriggerExit(left);
+        }
+    }
+
+    private bool Working => SmartNpcController.IsAlive() && SmartNpcController!.IsInited && FactionsManager.IsInitialized;
 
     public void OnTriggerEnter(Collider other)
     {
