@@ -35,8 +35,12 @@ public static class GameSceneBuilder
         Game.Frontend.SoundRouting.Route(Resources.Load<AudioMixer>(Audio.AudioContent.MixerPath));
         var services = GameServices.BuildServices(scene);
         if (scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout is { } layout)
-            Npc.StreetPeople.Build(layout, services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>(),
-                scene.FindObject("PlayerSpawn")?.Transform.Position);
+        {
+            var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();
+            Npc.StreetPeople.Build(layout, stash, scene.FindObject("PlayerSpawn")?.Transform.Position);
+            StreetProps.Build(layout, stash);
+            Audio.AmbientZones.Build(layout);
+        }
         var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
             ?? throw new InvalidOperationException($"The Game scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;

@@ -8,7 +8,7 @@ using Game.Enemy;
 namespace Content.Frontend;
 
 /// <summary>
-/// The wanted level on the HUD, under the mini-map: the stars the police standing
+/// The wanted level on the HUD, under the player's numbers: the stars the police standing
 /// gives as a bar of five, and the raw standing as a thin bar beneath, both the faction manager's
 /// cop-relation sliders.
 /// </summary>
@@ -24,7 +24,7 @@ public static class WantedDisplay
     /// <summary>Builds the box on the HUD panel and gives its bars to the scene's faction manager.</summary>
     public static Image Build(Transform hudPanel, FactionsManager? factions)
     {
-        var box = UiKit.Box(hudPanel, Name, UiKit.PanelColor, new Vector2(1f, 1f), new Vector2(-16f, -300f), new Vector2(212f, 50f));
+        var box = UiKit.Box(hudPanel, Name, UiKit.PanelColor, new Vector2(0f, 1f), new Vector2(16f, -266f), new Vector2(212f, 50f));
         box.RaycastTarget = false;
         var label = UiKit.Label(box.Transform, "Label", string.Empty, 18, TextAnchor.MiddleLeft, "hud_wanted");
         UiKit.Place(label.RectTransform, new Vector2(0f, 1f), new Vector2(10f, -4f), new Vector2(80f, 28f));

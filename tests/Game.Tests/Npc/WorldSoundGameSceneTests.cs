@@ -38,3 +38,39 @@ public sealed class WorldSoundGameSceneTests
         Assert.All(WorldSources(), s => Assert.Equal(0.8f, s.OutputAudioMixerGroup!.EffectiveVolume, 3));
     }
 }
+
+/// <summary>The city's ambient zones play round the hero inside them and are silent elsewhere.</summary>
+public sealed class AmbientZoneGameSceneTests
+{
+    private static List<AudioSource> Sources(AmbientSoundPoint zone) => zone.AmbientPoints.Select(p => p.AudioSource).OfType<AudioSource>().ToList();
+
+    [Fact]
+    public void A_park_zone_is_heard_inside_and_not_outside_and_follows_the_pause()
+    {
+        using var game = new GameSceneHost();
+        var zones = Engine.Objects.SceneObject.Find(global::Content.Audio.AmbientZones.RootName)!.GetComponentsInChildren<AmbientSoundPoint>();
+        Assert.Contains(zones, z => z.Name.StartsWith("Port_", StringComparison.Ordinal));
+        Assert.Contains(zones, z => z.Name.StartsWith("Street_", StringComparison.Ordinal));
+        var park = zones.First(z => z.Name.StartsWith("Park_", StringComparison.Ordinal));
+        var body = GameSceneHost.Hero.MainRigidbody!;
+        var outside = body.Position;
+        Assert.True(System.Numerics.Vector3.Distance(outside, park.Transform.Position) > park.SwitchingDistance);
+        game.Frames(100);
+        Assert.False(park.IsPlaing);
+        Assert.All(Sources(park), s => Assert.False(s.IsPlaying));
+
+        body.Position = park.Transform.Position;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        Assert.True(game.RunUntil(() => park.IsPlaing, 100), "The park stayed silent with the hero in it.");
+        game.Frames(100);
+        Assert.All(Sources(park), s => Assert.True(s.IsPlaying && s.Volume > 0f, $"{s.Name} at {s.Volume}"));
+        Assert.All(Sources(park), s => Assert.Equal(SoundRouting.GameSoundGroupName, s.OutputAudioMixerGroup?.Parent?.Name));
+        GameplayUtils.PauseGame();
+        Assert.All(Sources(park), s => Assert.Equal(0f, s.OutputAudioMixerGroup!.EffectiveVolume));
+        GameplayUtils.ResumeGame();
+
+        body.Position = outside;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        Assert.True(game.RunUntil(() => !park.IsPlaing, 100), "The park went on playing after the hero left.");
+    }
+}
