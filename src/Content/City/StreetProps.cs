@@ -5,6 +5,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Cameras;
 using Game.GlobalComponent;
 
 namespace Content.City;
@@ -12,7 +13,8 @@ namespace Content.City;
 /// <summary>
 /// The loose things of the streets: benches, bins and crates on the sidewalks that stand still until
 /// a car, a blast, a kick or the rope hits them hard, and now and then a red barrel that blows up.
-/// Filed with the stash manager, so they are put back when their sector sleeps.
+/// Filed with the stash manager, so they are put back when their sector sleeps; the camera looks
+/// through them, fading the one in its way.
 /// </summary>
 public static class StreetProps
 {
@@ -41,7 +43,6 @@ public static class StreetProps
         var placed = new List<SceneObject>();
         var top = layout.RoadHeight + layout.KerbHeight;
         var barrels = Resources.IsRegistered(WeaponFxTemplates.ExplosionPath);
-        var materials = Kinds.Select(k => new Material("Standard") { Color = k.Color, Name = k.Name }).ToArray();
         for (var i = 0; i < layout.Sidewalks.Count; i += 2)
         {
             var strip = layout.Sidewalks[i].Strip;
@@ -49,7 +50,7 @@ public static class StreetProps
             Vector3 At(float share) => alongX
                 ? new Vector3(strip.MinX + strip.Width * share, top, strip.CentreZ)
                 : new Vector3(strip.CentreX, top, strip.MinZ + strip.Depth * share);
-            var prop = Prop(Kinds[i / 2 % Kinds.Length], materials[i / 2 % Kinds.Length], At(0.25f), alongX, root);
+            var prop = Prop(Kinds[i / 2 % Kinds.Length], At(0.25f), alongX, root);
             placed.Add(prop);
             if (barrels && i / 2 % BarrelEvery == 0)
             {
@@ -62,18 +63,20 @@ public static class StreetProps
         return root;
     }
 
-    private static SceneObject Prop(Kind kind, Material material, Vector3 at, bool alongX, SceneObject root)
+    // Its own material, so that only the prop between the camera and the hero fades.
+    private static SceneObject Prop(Kind kind, Vector3 at, bool alongX, SceneObject root)
     {
         var prop = new SceneObject(kind.Name, root.Transform) { Layer = Layers.SimpleStaticObject };
         prop.Transform.SetPositionAndRotation(at + new Vector3(0f, kind.Size.Y * 0.5f, 0f), alongX ? Quaternion.Identity : Rotations.LookRotation(Vector3.UnitX));
-        var box = prop.AddComponent<BoxCollider>();
-        box.Size = kind.Size;
-        var look = new SceneObject("Look", prop.Transform);
-        look.Transform.LocalScale = kind.Shape == PrimitiveType.Cylinder ? new Vector3(kind.Size.X, kind.Size.Y * 0.5f, kind.Size.Z) : kind.Size;
-        var renderer = look.AddComponent<MeshRenderer>();
+        var cylinder = kind.Shape == PrimitiveType.Cylinder;
+        // The primitive cylinder is two units tall.
+        prop.Transform.LocalScale = cylinder ? new Vector3(kind.Size.X, kind.Size.Y * 0.5f, kind.Size.Z) : kind.Size;
+        prop.AddComponent<BoxCollider>().Size = cylinder ? new Vector3(1f, 2f, 1f) : Vector3.One;
+        var renderer = prop.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Get(kind.Shape);
-        renderer.SharedMaterial = material;
+        renderer.SharedMaterial = new Material("Standard") { Color = kind.Color, Name = kind.Name };
         prop.AddComponent<PseudoDynamicObject>().BodyMass = kind.Mass;
+        prop.AddComponent<TransparentCollision>();
         return prop;
     }
 }

@@ -3,6 +3,7 @@ using Content.City;
 using Content.Weapons;
 using Engine.Assets;
 using Engine.Objects;
+using Game.Cameras;
 using Game.GlobalComponent;
 using Game.Weapons;
 
@@ -36,5 +37,27 @@ public sealed class StreetPropsGameSceneTests
         barrel.OnHit(Game.Character.DamageType.Bullet, GameSceneHost.Hero, 100f, barrel.Transform.Position, Vector3.UnitX, 0f);
         game.Frames(10);
         Assert.True(barrel.IsDead);
+    }
+
+    [Fact]
+    public void The_camera_looks_through_a_street_prop_and_fades_it_while_it_is_in_the_way()
+    {
+        using var game = new GameSceneHost();
+        var prop = SceneObject.Find(StreetProps.RootName)!.GetComponentsInChildren<PseudoDynamicObject>()
+            .OrderBy(p => Vector3.Distance(p.Transform.Position, GameSceneHost.Hero.Transform.Position)).First().SceneObject;
+        var collider = prop.GetComponent<Engine.Physics.Collider>()!;
+        Assert.Equal(ViewCollision.CollisionClass.IgnoreTransparent, CameraCollision.Instance!.GetCollisionClass(collider));
+        Assert.Equal(1f, TransparencyManager.GetAlpha(prop));
+        for (var i = 0; i < 30; i++)
+        {
+            TransparencyManager.Instance.UpdateObject(prop);
+            game.Frames(1);
+        }
+        Assert.InRange(TransparencyManager.GetAlpha(prop), 0.45f, 0.6f);
+        // The other props of its kind keep their colour.
+        var other = SceneObject.Find(StreetProps.RootName)!.GetComponentsInChildren<PseudoDynamicObject>(true).First(p => p.Name == prop.Name && p.SceneObject != prop).SceneObject;
+        Assert.Equal(1f, TransparencyManager.GetAlpha(other));
+        game.Frames(60);
+        Assert.True(TransparencyManager.GetAlpha(prop) > 0.95f, "The prop stayed faded once out of the way.");
     }
 }
