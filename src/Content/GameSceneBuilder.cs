@@ -40,6 +40,7 @@ public static class GameSceneBuilder
             Npc.StreetPeople.Build(layout, stash, scene.FindObject("PlayerSpawn")?.Transform.Position);
             StreetProps.Build(layout, stash);
             Audio.AmbientZones.Build(layout);
+            CameraZones.Build(layout);
         }
         var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
             ?? throw new InvalidOperationException($"The Game scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");

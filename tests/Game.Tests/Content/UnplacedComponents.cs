@@ -79,7 +79,6 @@ internal static class UnplacedComponents
 
         // Not placed yet.
         new(typeof(global::ExternalLinkFullscreen), NotYet, "house full-screen ad not placed yet"),
-        new(typeof(global::Game.Cameras.CameraEvent), NotYet, "camera trigger zones not placed yet"),
         new(typeof(global::Game.Cameras.IgnoreCollision), NotYet, "on no world object yet"),
         new(typeof(global::Game.Cameras.TransparencyManager), NotYet, "made when the camera first looks through a street prop; the walk passes none"),
         new(typeof(global::Game.Character.CharacterSource), NotYet, "not on the hero's colliders yet"),
