@@ -7,7 +7,8 @@ namespace Bench;
 /// for example <c>--filter *Save*</c>), or with <c>--smoke</c> runs each benchmark body once without
 /// BenchmarkDotNet and the render comparison for a few frames, to check quickly that they still
 /// work (exit code 1 if any fails); <c>--render-fps</c> compares drawn and headless frame rates of a
-/// scene (<see cref="RenderBenchmarks"/>).
+/// scene (<see cref="RenderBenchmarks"/>); <c>--soak</c> runs the long Game-scene soak (<see cref="SoakRun"/>);
+/// <c>--goals</c> prints the frame-rate goals' figures (<see cref="GoalsBenchmarks"/>).
 /// </summary>
 public static class Program
 {
@@ -15,8 +16,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Contains(GoalsBenchmarks.Flag))
+            return GoalsBenchmarks.Run(args, Console.Out);
         if (args.Contains(RenderBenchmarks.Flag))
             return RenderBenchmarks.Run(args, Console.Out);
+        if (args.Contains(SoakRun.Flag))
+            return SoakRun.Run(args, Console.Out);
         if (args.Contains(SmokeFlag))
             return SmokeRunner.RunAll(typeof(Program).Assembly, Console.Out) == 0 ? 0 : 1;
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

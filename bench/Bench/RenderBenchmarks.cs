@@ -9,7 +9,8 @@ namespace Bench;
 
 /// <summary>
 /// Frames per second of the "Game" scene drawn in a 1280 x 720 window and of the same scene
-/// stepped headless, side by side. Both step the same fixed 1/60 s frames after a warm-up; the
+/// stepped headless, side by side. Both step the same fixed 1/60 s frames after a warm-up of at
+/// least 300 frames and 4 s; the
 /// window's frame cap is lifted so it draws as fast as it can. Without a display the window half
 /// is skipped with a message. Run with <c>--render-fps [--frames N] [--scene NAME]</c>.
 /// The scene starts as a timed run of the game starts it (no daily bonus, tutorial or debug tools).
@@ -17,25 +18,27 @@ namespace Bench;
 public static class RenderBenchmarks
 {
     public const string Flag = "--render-fps";
-    private const int WarmUpFrames = 60;
+    // Long enough for the frame's code to leave the first JIT tier (tier-up waits for calls and time).
+    private const int WarmUpFrames = 300;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(4);
     private const int SmokeFrames = 10;
     private const float FrameTime = 1f / 60f;
 
     public static int Run(string[] args, TextWriter output) =>
-        Run(ValueAfter(args, "--scene") ?? ContentCatalog.GameScene, IntAfter(args, "--frames") ?? 600, WarmUpFrames, output);
+        Run(ValueAfter(args, "--scene") ?? ContentCatalog.GameScene, IntAfter(args, "--frames") ?? 600, WarmUpFrames, output, WarmUpTime);
 
     /// <summary>A few frames of each half, to check that the comparison still runs.</summary>
-    public static void Smoke(TextWriter output) => Run(ContentCatalog.GameScene, SmokeFrames, SmokeFrames, output);
+    public static void Smoke(TextWriter output) => Run(ContentCatalog.GameScene, SmokeFrames, SmokeFrames, output, TimeSpan.Zero);
 
-    private static int Run(string scene, int frames, int warmUp, TextWriter output)
+    private static int Run(string scene, int frames, int warmUp, TextWriter output, TimeSpan warmUpTime)
     {
         var data = Path.Combine(Path.GetTempPath(), "solvane-render-bench", Guid.NewGuid().ToString("N"));
         ContentCatalog.RegisterAll();
         try
         {
-            var headless = MeasureHeadless(scene, frames, warmUp, data);
+            var headless = MeasureHeadless(scene, frames, warmUp, warmUpTime, data);
             var problem = DisplayProbe.FindProblem();
-            WindowResult? window = problem == null ? MeasureWindow(scene, frames, warmUp, data) : null;
+            WindowResult? window = problem == null ? MeasureWindow(scene, frames, warmUp, warmUpTime, data) : null;
 
             output.WriteLine($"Scene '{scene}', {frames} frames of {FrameTime * 1000f:0.##} ms after {warmUp} to warm up");
             output.WriteLine($"{"",-10}{"fps",10}{"ms/frame",10}");
@@ -66,18 +69,18 @@ public static class RenderBenchmarks
         }
     }
 
-    private static double MeasureHeadless(string scene, int frames, int warmUp, string data)
+    private static double MeasureHeadless(string scene, int frames, int warmUp, TimeSpan warmUpTime, string data)
     {
         using var host = new EngineHost(new HostOptions { PersistentDataPath = Path.Combine(data, "headless"), Headless = true, WriteLogFile = false, RandomSeed = 1 });
         GameLaunch.Prepare(host.Runtime, new RunSettings());
         host.LoadScene(scene);
-        host.RunFrames(warmUp, FrameTime);
+        WarmUp(host, warmUp, warmUpTime);
         var clock = Stopwatch.StartNew();
         host.RunFrames(frames, FrameTime);
         return frames / clock.Elapsed.TotalSeconds;
     }
 
-    private static WindowResult MeasureWindow(string scene, int frames, int warmUp, string data)
+    private static WindowResult MeasureWindow(string scene, int frames, int warmUp, TimeSpan warmUpTime, string data)
     {
         using var window = RaylibWindow.Open(1280, 720, "Solvane City render benchmark");
         // Measure the drawing, not the 60 fps cap.
@@ -97,7 +100,7 @@ public static class RenderBenchmarks
             host.LoadScene(scene);
             var size = window.Size;
             Screen.SetSize((int)size.X, (int)size.Y);
-            host.RunFrames(warmUp, FrameTime);
+            WarmUp(host, warmUp, warmUpTime);
             var clock = Stopwatch.StartNew();
             host.RunFrames(frames, FrameTime);
             var fps = frames / clock.Elapsed.TotalSeconds;
@@ -107,6 +110,14 @@ public static class RenderBenchmarks
         {
             host.Runtime.Render -= Draw;
         }
+    }
+
+    /// <summary>At least the frames, and at least the time.</summary>
+    internal static void WarmUp(EngineHost host, int frames, TimeSpan time)
+    {
+        var clock = Stopwatch.StartNew();
+        for (var done = 0; done < frames || clock.Elapsed < time; done++)
+            host.RunFrames(1, FrameTime);
     }
 
     private static string Row(string name, double fps) =>

@@ -16,6 +16,8 @@ public static class SmokeRunner
     public static readonly IReadOnlyList<(Type Type, Action<TextWriter> Smoke)> OwnRunners =
     [
         (typeof(RenderBenchmarks), RenderBenchmarks.Smoke),
+        (typeof(SoakRun), SoakRun.Smoke),
+        (typeof(GoalsBenchmarks), GoalsBenchmarks.Smoke),
     ];
 
     /// <summary>The public classes of the assembly that declare benchmark methods, by name.</summary>

@@ -8,7 +8,8 @@ namespace App;
 /// <summary>
 /// A fixed input sequence played into the engine's input state, one line per event:
 /// "&lt;frame&gt; &lt;command&gt; [arguments]" with the commands down KEY, up KEY, press KEY (down for one
-/// frame), mouse DX DY (motion in pixels), button N down|up, shot FILE (a screenshot of that
+/// frame), mouse DX DY (motion in pixels), point X Y (the pointer to a screen point, in pixels from
+/// the bottom left), button N down|up, shot FILE (a screenshot of that
 /// frame, window runs only) and quit, after which nothing may follow. Blank lines and lines
 /// starting with '#' are skipped. Frames count from 1, the first frame of the run.
 /// A comment "# run: FLAGS" before the first step names the launch flags the script is written
@@ -52,12 +53,30 @@ internal sealed partial class InputScript
     /// <summary>Whether the next step to play is the script's quit, due by this frame.</summary>
     public bool QuitIsNext(int frame) => next < steps.Count && steps[next] is { Command: "quit" } step && step.Frame <= frame;
 
+    /// <summary>The largest script file read.</summary>
+    public const int MaxScriptBytes = 4 * 1024 * 1024;
+
     public static InputScript Load(string path)
     {
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(path);
+            if (Directory.Exists(path))
+                throw new UsageException($"The input script '{path}' is a folder, not a file.");
+            // Read to a bound: a device such as /dev/zero has no end.
+            using var stream = File.OpenRead(path);
+            var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int read;
+            while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                buffer.Write(chunk, 0, read);
+                if (buffer.Length > MaxScriptBytes)
+                    throw new UsageException($"The input script '{path}' is larger than {MaxScriptBytes} bytes.");
+            }
+            buffer.Position = 0;
+            using var reader = new StreamReader(buffer);
+            lines = reader.ReadToEnd().Split('\n').Select(line => line.TrimEnd('\r')).ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -87,7 +106,8 @@ internal sealed partial class InputScript
             if (text.Length == 0 || text.StartsWith('#'))
                 continue;
             var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+            // The top frame is left free for the release of a press.
+            if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame is < 1 or int.MaxValue)
                 throw new UsageException($"{Where()}: expected '<frame> <command> ...' with a frame of 1 or more, got '{text}'.");
             var command = parts[1].ToLowerInvariant();
             var arguments = parts[2..];
@@ -136,13 +156,22 @@ internal sealed partial class InputScript
         switch (command)
         {
             case "down" or "up" or "press":
-                if (arguments.Length != 1 || !Enum.TryParse<Key>(arguments[0], true, out var key) || key == Key.None)
+                // By name only: a number would parse as a key the input state has no slot for.
+                if (arguments.Length != 1 || !char.IsAsciiLetter(arguments[0][0]) || !Enum.TryParse<Key>(arguments[0], true, out var key)
+                    || key == Key.None || !Enum.IsDefined(key))
                     throw new UsageException($"{where()}: '{command}' needs one key name such as W, Space or LeftShift.");
                 break;
             case "mouse":
-                if (arguments.Length != 2 || !float.TryParse(arguments[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _)
-                    || !float.TryParse(arguments[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
-                    throw new UsageException($"{where()}: 'mouse' needs two numbers, the motion in pixels.");
+                if (arguments.Length != 2 || !float.TryParse(arguments[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var dx)
+                    || !float.TryParse(arguments[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var dy)
+                    || !float.IsFinite(dx) || !float.IsFinite(dy))
+                    throw new UsageException($"{where()}: 'mouse' needs two numbers, the motion in pixels (finite ones).");
+                break;
+            case "point":
+                if (arguments.Length != 2 || !float.TryParse(arguments[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+                    || !float.TryParse(arguments[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+                    || !float.IsFinite(x) || !float.IsFinite(y))
+                    throw new UsageException($"{where()}: 'point' needs two numbers, the screen point in pixels from the bottom left (finite ones).");
                 break;
             case "button":
                 if (arguments.Length != 2 || !int.TryParse(arguments[0], out var button) || button is < 0 or > 2 || arguments[1] is not ("down" or "up"))
@@ -157,7 +186,7 @@ internal sealed partial class InputScript
                     throw new UsageException($"{where()}: 'quit' takes nothing.");
                 break;
             default:
-                throw new UsageException($"{where()}: unknown command '{command}' (down, up, press, mouse, button, shot, quit).");
+                throw new UsageException($"{where()}: unknown command '{command}' (down, up, press, mouse, point, button, shot, quit).");
         }
     }
 
@@ -181,6 +210,11 @@ internal sealed partial class InputScript
                     break;
                 case "mouse":
                     input.AddMouseMovement(new Vector2(
+                        float.Parse(step.Arguments[0], CultureInfo.InvariantCulture),
+                        float.Parse(step.Arguments[1], CultureInfo.InvariantCulture)));
+                    break;
+                case "point":
+                    input.SetMousePosition(new Vector2(
                         float.Parse(step.Arguments[0], CultureInfo.InvariantCulture),
                         float.Parse(step.Arguments[1], CultureInfo.InvariantCulture)));
                     break;

@@ -14,7 +14,8 @@ internal static class LaunchOptionsParser
           --data-dir DIR      persistent data folder (else $GAME_DATA_DIR, else the per-user data folder)
           --screenshot FILE   write a PNG of the last frame before exiting (needs a window)
           --input-script FILE play a fixed input sequence: lines of "<frame> down|up|press KEY",
-                              "<frame> mouse DX DY", "<frame> button N down|up", "<frame> shot FILE.png",
+                              "<frame> mouse DX DY", "<frame> point X Y", "<frame> button N down|up",
+                              "<frame> shot FILE.png",
                               "<frame> quit"
           --debug             a debug run: frame rate, log console and cheat panel on screen
           --touch             run as on a touch screen: on-screen sticks and buttons, the mouse as one finger

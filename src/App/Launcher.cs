@@ -26,6 +26,11 @@ internal static class Launcher
             return ExitCodes.Ok;
         }
 
+        if (options.DataDirectory != null && DataFolderCheck.FindProblem(options.DataDirectory) is { } folderProblem)
+        {
+            Console.Error.WriteLine(folderProblem);
+            return ExitCodes.Usage;
+        }
         var crashFolder = DataFolders.ResolvePersistentDataPath(options.DataDirectory);
         try
         {

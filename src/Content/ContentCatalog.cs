@@ -29,7 +29,7 @@ public static class ContentCatalog
         SceneRegistry.Register(MenuScene, Scenes.MenuScene.Build);
         SceneRegistry.Register(PerformanceDetectingScene, Scenes.PerformanceDetectingScene.Build);
         SceneRegistry.Register(GameScene, GameSceneBuilder.Build);
-        SceneRegistry.Register(ShopRoomScene, PlaceholderScenes.ShopRoom);
+        SceneRegistry.Register(ShopRoomScene, Scenes.ShopRoomScene.Build);
         SceneRegistry.Register(AnimationDemoScene.Name, AnimationDemoScene.Build);
         Audio.AudioContent.Register();
         Weapons.WeaponContent.Register();

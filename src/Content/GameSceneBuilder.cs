@@ -54,14 +54,18 @@ public static class GameSceneBuilder
         if (Resources.IsRegistered(WeaponTemplates.FistsPath))
             WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel(), WeaponDemoScene.PistolSlot);
 
-        GameServices.BuildPlayerManagers(hero);
+        var playerManagers = GameServices.BuildPlayerManagers(hero);
         SpawnCarRespawner.Build(spawn, services);
+        Vehicles.ParkedVehicles.Build(scene, services, spawn, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Vehicles.GarageContent.Build(scene, services);
         Vehicles.RadioContent.Build(services.Transform);
         var hud = Frontend.GameHud.Build();
         Frontend.WantedDisplay.Build(hud.HudPanel.Transform, services.GetComponent<Game.Enemy.FactionsManager>());
         if (RunSettings.Current.ShowTraining)
             Quests.TrainingContent.Build(hud);
+        Quests.PlayerScreens.Build(hud, hero, services, playerManagers.GetComponent<PlayerDieManager>());
+        Quests.QuestWorldContent.Build(services);
+        Quests.CollectibleContent.Build(services, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Controls.ControlsContent.Build();
 

@@ -45,6 +45,10 @@ public static class GameServices
         var traffic = services.AddComponent<TrafficManager>();
         traffic.SeaLevel = scene.FindObject("Water")?.Transform;
         TrafficContent.Configure(traffic, scene);
+        // The traffic files the vehicles it spawns where the stash finds them.
+        var spawnedVehicles = new Game.Vehicle.VehicleListScriptable { Name = "SpawnedVehicles", m_Details = new() };
+        traffic.SpawnedVehiclesList = spawnedVehicles;
+        (services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>()).SpawnedVehiclesList = spawnedVehicles;
         VehicleButtons.Attach(services.AddComponent<PlayerInteractionsManager>());
         // On a touch screen a click is a finger on the panels, never a request to look around.
         services.AddComponent<CursorLocking>().LockOnClick = !InputManager.IsTouchDevice;

@@ -44,6 +44,7 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly Dictionary<(EngineMesh, int, EngineMaterial), List<Matrix4x4>> instanceGroups = new();
     private readonly Stack<List<Matrix4x4>> spareMatrixLists = new();
     private readonly List<DrawItem> singles = new();
+    private readonly Dictionary<RenderTexture, int> textureDrawnFrames = new();
     private Material surface;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private bool disposed;
@@ -90,7 +91,7 @@ public sealed class RaylibSceneDrawer : IDisposable
             // Cameras drawing into textures go first, so the screen's cameras can show this frame's pictures.
             foreach (var camera in system.Cameras)
             {
-                if (camera.TargetTexture != null)
+                if (camera.TargetTexture != null && DueThisFrame(camera))
                     cameraPass.Add(camera);
             }
             foreach (var camera in system.Cameras)
@@ -122,6 +123,19 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
         meshes.NextFrame();
         textures.NextFrame();
+    }
+
+    // A texture camera with a render interval draws on the frames it is due and whenever its texture is new to the GPU.
+    private bool DueThisFrame(Camera camera)
+    {
+        var interval = camera.RenderInterval;
+        if (interval <= 1)
+            return true;
+        var frame = Time.FrameCount;
+        if (textureDrawnFrames.TryGetValue(camera.TargetTexture!, out var last) && frame - last < interval && frame >= last && textures.HasTarget(camera.TargetTexture!))
+            return false;
+        textureDrawnFrames[camera.TargetTexture!] = frame;
+        return true;
     }
 
     private void DrawCamera(RenderSystem system, Camera camera, RenderList list)
@@ -173,7 +187,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
         else
         {
-            var color = RaylibColors.ToRaylib(camera.BackgroundColor);
+            var color = RaylibColors.ToRaylib(flags == CameraClearFlags.Skybox ? RaylibSky.GroundColor(camera) : camera.BackgroundColor);
             Rlgl.ClearColor(color.R, color.G, color.B, 255);
             Rlgl.ClearScreenBuffers();
         }

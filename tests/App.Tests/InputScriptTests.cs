@@ -34,6 +34,13 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("5 shot picture.jpg", ".png")]
     [InlineData("5 quit now", "takes nothing")]
     [InlineData("5 dance", "unknown command")]
+    [InlineData("5 down 99999", "key name")]
+    [InlineData("5 down -3", "key name")]
+    [InlineData("5 mouse NaN 1", "two numbers")]
+    [InlineData("5 mouse 1 1e400", "two numbers")]
+    [InlineData("2147483647 press W", "frame of 1 or more")]
+    [InlineData("5 point 1", "two numbers")]
+    [InlineData("5 point NaN 2", "two numbers")]
     public void Bad_lines_name_the_file_the_line_and_what_was_expected(string line, string expected)
     {
         var error = Assert.Throws<UsageException>(() => InputScript.Parse(new[] { "# header", line }, "run.txt"));
@@ -182,6 +189,22 @@ public sealed class InputScriptTests : IDisposable
         var code = Launcher.Run(["--headless", "--input-script", script, "--data-dir", folder]);
 
         Assert.Equal(ExitCodes.Usage, code);
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
+    public void A_script_that_is_no_plain_file_is_a_usage_error_not_a_crash()
+    {
+        Directory.CreateDirectory(scripts);
+        var big = Path.Combine(scripts, "big.txt");
+        using (var stream = File.Create(big))
+            stream.SetLength(InputScript.MaxScriptBytes + 1);
+        foreach (var script in new[] { scripts, Path.Combine(scripts, "missing.txt"), big, "/dev/zero" })
+        {
+            var code = Launcher.Run(["--headless", "--input-script", script, "--data-dir", folder]);
+
+            Assert.True(code == ExitCodes.Usage, $"'{script}' exited with {code}");
+        }
         Assert.False(Directory.Exists(folder));
     }
 

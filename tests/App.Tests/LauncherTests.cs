@@ -30,6 +30,88 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_hold_the_save_exits_with_2_and_one_message()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "a-file");
+        File.WriteAllText(file, "");
+        var locked = Path.Combine(folder, "locked");
+        Directory.CreateDirectory(locked);
+        MakeUnwritable(locked);
+        try
+        {
+            foreach (var dataDir in new[] { file, Path.Combine(file, "below"), "/proc/solvane-data", "/proc", locked, Path.Combine(locked, "below") })
+            {
+                var error = new StringWriter();
+                var previous = Console.Error;
+                Console.SetError(error);
+                int code;
+                try
+                {
+                    code = Launcher.Run(["--headless", "--frames", "5", "--data-dir", dataDir]);
+                }
+                finally
+                {
+                    Console.SetError(previous);
+                }
+
+                Assert.True(code == ExitCodes.Usage, $"'{dataDir}' exited with {code}");
+                var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                Assert.True(lines.Length == 1 && lines[0].Contains(dataDir, StringComparison.Ordinal), $"'{dataDir}': {error}");
+            }
+            Assert.False(Directory.Exists("/proc/solvane-data"));
+            Assert.Empty(Directory.GetFileSystemEntries(locked));
+        }
+        finally
+        {
+            MakeWritable(locked);
+        }
+    }
+
+    // Permission bits do not stop the superuser; the immutable attribute does.
+    private static void MakeUnwritable(string path)
+    {
+        if (Environment.UserName == "root")
+            RunTool("chattr", "+i", path);
+        else if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+    }
+
+    private static void MakeWritable(string path)
+    {
+        if (Environment.UserName == "root")
+            RunTool("chattr", "-i", path);
+        else if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private static void RunTool(string program, params string[] arguments)
+    {
+        using var process = System.Diagnostics.Process.Start(program, arguments);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+
+    [Fact]
+    public void The_help_names_the_scene_a_run_really_starts_in()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(ExitCodes.Ok, Launcher.Run(["--help"]));
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+        Assert.Contains($"(default: {new LaunchOptions().Scene},", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_window_without_a_display_exits_with_2_instead_of_crashing()
     {
         if (!OperatingSystem.IsLinux())

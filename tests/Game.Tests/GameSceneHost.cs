@@ -19,9 +19,6 @@ internal sealed class GameSceneHost : GameTestHost
     /// <summary>Frames run after the load, so that bodies stand and the first sectors are active.</summary>
     public const int SettleFrames = 30;
 
-    // Whether the process runs as a debug build is set by each run; put back after this one.
-    private readonly bool previousDebugBuild;
-
     public GameSceneHost(
         RunSettings? settings = null,
         string scene = ContentCatalog.GameScene,
@@ -34,7 +31,6 @@ internal sealed class GameSceneHost : GameTestHost
         RandomSeed = randomSeed;
         Settings = settings ?? new RunSettings();
         Scene = scene;
-        previousDebugBuild = Application.IsDebugBuild;
         // A new player has no loadout yet.
         if (dataFolder is null)
             ExpectLog("Cant find saved loadout. Creating new one.");
@@ -96,11 +92,5 @@ internal sealed class GameSceneHost : GameTestHost
         var folder = KeepFolder();
         Dispose();
         return new GameSceneHost(Settings, Scene, settleFrames, dataFolder: folder, randomSeed: RandomSeed);
-    }
-
-    protected override void Dispose(bool disposing)
-    {
-        base.Dispose(disposing);
-        Application.IsDebugBuild = previousDebugBuild;
     }
 }

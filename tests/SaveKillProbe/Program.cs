@@ -8,10 +8,23 @@ using SaveKillProbe;
 // Stores through the save layer in a tight loop until killed, and prints a line after each store
 // has returned: "record <step>", "appended <new count>", "array <step>", "counter <step>". The test
 // kills this process at arbitrary points and checks that what it reported is readable and that
-// every array's count points only at stored elements.
+// every array's count points only at stored elements. "migrate" runs the save migration
+// instead, "shop" the game's shop.
+if (args.Length == 2 && args[0] is "migrate" or "migrate-hold")
+{
+    Log.ConsoleEnabled = false;
+    Prefs.StoreFailed += message => Console.Error.WriteLine(message);
+    return MigrationRun.Run(args[1], hold: args[0] == "migrate-hold");
+}
+if (args.Length == 3 && args[0] == "shop")
+{
+    Log.ConsoleEnabled = false;
+    Prefs.StoreFailed += message => Console.Error.WriteLine(message);
+    return ShopRun.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+}
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: SaveKillProbe <persistent data folder>");
+    Console.Error.WriteLine("usage: SaveKillProbe <persistent data folder> | migrate <folder> | migrate-hold <folder> | shop <folder> <seed>");
     return 2;
 }
 

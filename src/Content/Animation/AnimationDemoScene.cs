@@ -4,6 +4,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Tools;
 
 namespace Content.Animation;
 

@@ -31,11 +31,14 @@ public sealed class HeroDebugTeleport : Component
 
     protected override void Update()
     {
-        if (!Hero.IsAlive() || SceneObject.Find(PlaceName) is not { } place)
+        var quay = Input.GetKeyDown(QuayKey);
+        var roofKey = !quay && Input.GetKeyDown(RoofKey);
+        // The place is looked up on a key press only: a search of the city every frame costs.
+        if (!(quay || roofKey) || !Hero.IsAlive() || SceneObject.Find(PlaceName) is not { } place)
             return;
-        if (Input.GetKeyDown(QuayKey))
+        if (quay)
             Put(place.Transform.Position);
-        else if (Input.GetKeyDown(RoofKey) && RoofNear(place.Transform.Position) is { } roof)
+        else if (RoofNear(place.Transform.Position) is { } roof)
             Put(roof);
     }
 

@@ -4,20 +4,25 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
 using Game.Character.CharacterController;
+using Game.Frontend;
+using Game.UI;
 
 namespace Content.Characters;
 
 /// <summary>
 /// What the death manager of a playable scene works with: the city's wake points (the hospital's
 /// and the police station's respawn points and every port on the quay) and the death screen, a
-/// full-screen black image over the HUD that fades in and out. A scene without the city keeps the
-/// points unset, and the player then wakes where he fell.
+/// full-screen black image over the HUD that fades in and out, under the death panel that the
+/// message is typed on. A scene without the city keeps the points unset, and the player then
+/// wakes where he fell; one without a HUD has no panel manager, and only the screen fades.
 /// </summary>
 public static class PlayerDeathContent
 {
     public const string HospitalPoint = "Places/Hospital/RespawnPoint";
     public const string PolicePoint = "Places/PoliceStation/RespawnPoint";
     public const string CanvasName = "DeathScreen";
+    public const string PanelName = "DeadPanel";
+    public const string MessageKey = "dead_message";
 
     public static void Attach(PlayerDieManager manager)
     {
@@ -50,7 +55,15 @@ public static class PlayerDeathContent
         black.RaycastTarget = false;
         black.RectTransform.FillParent();
 
-        var message = new SceneObject("DeadMessage", canvas.Transform).AddComponent<Text>();
+        // Opened through the HUD's panel manager, so the HUD steps aside while the player is down.
+        var panelObject = new SceneObject(PanelName, canvas.Transform);
+        RectTransform.Of(panelObject).FillParent();
+        var panel = panelObject.AddComponent<PanelAnimator>();
+        panel.Transition = PanelTransition.Fade;
+        panel.Duration = 0f;
+        panel.SceneObject.SetActive(false);
+
+        var message = new SceneObject("DeadMessage", panel.Transform).AddComponent<Text>();
         message.FontSize = 48;
         message.Alignment = TextAnchor.MiddleCenter;
         message.Color = new Color(0.85f, 0.1f, 0.1f);
@@ -59,6 +72,15 @@ public static class PlayerDeathContent
 
         manager.Links.BlackScreen = black;
         manager.Links.DeadMessageText = message;
+        manager.Links.DeadPanel = panel;
         manager.BlackScreenLevel = 1f;
+    }
+
+    /// <summary>Hands the death panel to the HUD's panel manager, which opens it at each death.</summary>
+    public static void LinkMenu(PlayerDieManager manager, MenuPanelManager menu)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        manager.Links.MenuManager = menu;
+        manager.DeadMessage = LocalizationManager.Text(MessageKey);
     }
 }

@@ -3,6 +3,7 @@ using Content.Cameras;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Cameras;
 
 namespace Content.City;
 

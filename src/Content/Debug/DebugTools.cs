@@ -25,11 +25,12 @@ public static class DebugTools
     public const int ConsoleSortingOrder = 90;
     public const int CheatsSortingOrder = 80;
 
-    private static readonly Vector2 ButtonSize = new(150f, 26f);
-    private const float ButtonGap = 3f;
+    private static readonly Vector2 ButtonSize = new(150f, 24f);
+    private const float ButtonGap = 2f;
 
-    // Below the HUD's numbers at the top left, above the console.
-    private const float PanelTop = 195f;
+    // Two columns at the left edge under the message log; the vehicle buttons hold the right edge.
+    private const float PanelTop = 480f;
+    private const int PanelRows = 5;
 
     /// <summary>Builds the console unless one exists; returns the scene's console.</summary>
     public static ConsoleDisplay EnsureConsole()
@@ -43,7 +44,8 @@ public static class DebugTools
         text.Alignment = TextAnchor.LowerLeft;
         text.RaycastTarget = false;
         text.Color = Color.White;
-        UiKit.Place(text.RectTransform, new Vector2(0f, 0f), new Vector2(10f, 30f), new Vector2(560f, 180f), new Vector2(0f, 0f));
+        // At the bottom's middle: the message log, the cheats and the hint hold the left edge.
+        UiKit.Place(text.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(520f, 150f), new Vector2(0.5f, 0f));
         var console = canvas.SceneObject.AddComponent<ConsoleDisplay>();
         console.consoleText = text;
         return console;
@@ -55,7 +57,7 @@ public static class DebugTools
         var canvas = UiKit.Canvas(CheatsName, CheatsSortingOrder);
         var root = canvas.SceneObject;
         var panel = RectTransform.Of(new SceneObject("CheatPanel", canvas.Transform));
-        UiKit.Place(panel, new Vector2(0f, 1f), new Vector2(8f, -PanelTop), new Vector2(ButtonSize.X, 10 * (ButtonSize.Y + ButtonGap)), new Vector2(0f, 1f));
+        UiKit.Place(panel, new Vector2(0f, 1f), new Vector2(16f, -PanelTop), new Vector2(2 * ButtonSize.X + ButtonGap, PanelRows * (ButtonSize.Y + ButtonGap)), new Vector2(0f, 1f));
 
         // Everything is set before the managers wake: they show or hide the panel then.
         root.SetActive(false);
@@ -105,7 +107,7 @@ public static class DebugTools
 
     private static Button Button(Transform panel, string caption, ref int row, Action? onClick)
     {
-        var position = new Vector2(0f, -row * (ButtonSize.Y + ButtonGap));
+        var position = new Vector2(row / PanelRows * (ButtonSize.X + ButtonGap), -(row % PanelRows) * (ButtonSize.Y + ButtonGap));
         row++;
         var image = UiKit.Box(panel, caption, new Color(0.1f, 0.1f, 0.1f, 0.75f), new Vector2(0f, 1f), position, ButtonSize, new Vector2(0f, 1f));
         var button = image.SceneObject.AddComponent<Button>();

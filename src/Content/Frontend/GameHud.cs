@@ -50,6 +50,9 @@ public sealed class GameHud
 
     public UIMarkManager Marks { get; private set; } = null!;
 
+    /// <summary>The red splash over the view while the hero is hurt.</summary>
+    public Game.Weapons.BloodScreenSplash Blood { get; private set; } = null!;
+
     public UniversalYesNoPanel Offer { get; private set; } = null!;
 
     public PanelAnimator HudPanel { get; private set; } = null!;
@@ -99,11 +102,13 @@ public sealed class GameHud
         hud.BuildStats(hudPanel.Transform, ui);
         hud.BuildLog(hudPanel.Transform);
         hud.BuildDanger(hudPanel.Transform);
+        PowerUpHud.Build(hudPanel.Transform);
         var hint = UiKit.Label(hudPanel.Transform, "Hint", string.Empty, 18, TextAnchor.LowerLeft, "hud_hint");
         UiKit.Place(hint.RectTransform, new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(620f, 28f));
         hint.Color = new Color(1f, 1f, 1f, 0.75f);
 
         hud.Marks = BuildMarks(t);
+        hud.Blood = BuildBlood(t);
         ui.PausePanel = BuildPause(t, hud);
         ui.WinPanel = BuildResult(t, WinPanelName, "win_title", new Color(1f, 0.85f, 0.3f), 3, ui);
         ui.LoosePanel = BuildResult(t, LoosePanelName, "lose_title", new Color(1f, 0.4f, 0.35f), 0, ui);
@@ -117,6 +122,7 @@ public sealed class GameHud
     private static SceneObject Prepare(SceneObject root)
     {
         root.AddComponent<InGameLogManager>();
+        root.AddComponent<SaveUnavailableNotice>();
         root.AddComponent<DangerIndicator>();
         root.AddComponent<HudControls>();
         return root;
@@ -133,6 +139,10 @@ public sealed class GameHud
         MoneyText = Number(b, "Money", PlayerInfoType.Money, "hud_money", new Vector2(14f, -10f), new Color(1f, 0.86f, 0.35f));
         Number(b, "Gems", PlayerInfoType.Gems, "hud_gems", new Vector2(180f, -10f), new Color(0.55f, 0.85f, 1f));
         LevelText = Number(b, "Level", PlayerInfoType.LvL, "hud_level", new Vector2(14f, -44f), UiKit.TextColor);
+        var vip = UiKit.Box(b, "VipBadge", Color.White, new Vector2(0f, 1f), new Vector2(180f, -44f), new Vector2(30f, 30f));
+        vip.RaycastTarget = false;
+        vip.Enabled = false;
+        vip.SceneObject.AddComponent<PlayerVipLevelDisplay>().ImageLink = vip;
 
         ui.HpBar = StatRow(b, "Hp", "hud_hp", HealthColor, -82f, out var health);
         HealthBar = health;
@@ -257,10 +267,12 @@ public sealed class GameHud
         Danger.MinAlpha = 0.35f;
     }
 
-    // Under the panels, so the pause and the offers cover the marks.
+    // Under the HUD's own boxes, so a mark's distance never lies over the small map or the numbers,
+    // and under the panels, so the pause and the offers cover the marks.
     private static UIMarkManager BuildMarks(Transform parent)
     {
         var layer = UiKit.Filling(parent, "Marks");
+        layer.Transform.SetAsFirstSibling();
         var manager = layer.SceneObject.AddComponent<UIMarkManager>();
         manager.m_MarkParent = layer.Transform;
         manager.m_MarksData = MarkLooks();
@@ -271,6 +283,15 @@ public sealed class GameHud
         manager.m_StaticMark = new MarkContainer { mark = quest, MinDistanceView = 3f, offset = new Vector3(0f, 2f, 0f) };
         manager.m_UIMarkSimplePrefab = MarkTemplate(false);
         return manager;
+    }
+
+    // Beneath everything else of the HUD, so its numbers stay readable through the red.
+    private static Game.Weapons.BloodScreenSplash BuildBlood(Transform parent)
+    {
+        var splash = UiKit.Cover(parent, "BloodScreen", new Color(0.75f, 0.02f, 0.02f, 0f));
+        splash.RaycastTarget = false;
+        splash.Transform.SetAsFirstSibling();
+        return splash.SceneObject.AddComponent<Game.Weapons.BloodScreenSplash>();
     }
 
     private static MarkListBase MarkLooks()
@@ -348,15 +369,16 @@ public sealed class GameHud
         var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 360f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 40, TextAnchor.MiddleCenter, "pause_title");
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 56f));
-        UiKit.Button(box.Transform, PauseResumeButtonName, "pause_resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(300f, 56f), () => hud.Controls.ClosePause())
+        // Three buttons stacked from the bottom with even gaps.
+        UiKit.Button(box.Transform, PauseResumeButtonName, "pause_resume", new Vector2(0.5f, 0f), new Vector2(0f, 184f), new Vector2(300f, 56f), () => hud.Controls.ClosePause())
             .SceneObject.AddComponent<BackButton>();
-        UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
+        UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
         var tips = Content.Scenes.MenuDressing.AddTips(panel.Transform);
         // The settings lie over the pause panel, which stays open beneath them; its own box and tips
         // step aside meanwhile, as they would show through.
         hud.pauseContent = [box.SceneObject, tips.SceneObject];
         hud.PauseSettings = SettingsPanel.Build(panel.Transform, hud.HidePauseSettings);
-        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(300f, 56f), hud.ShowPauseSettings, new Color(0.3f, 0.36f, 0.5f));
+        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(300f, 56f), hud.ShowPauseSettings, new Color(0.3f, 0.36f, 0.5f));
         panel.SceneObject.SetActive(false);
         return panel;
     }
@@ -398,7 +420,12 @@ public sealed class GameHud
             }
             box.SceneObject.AddComponent<WinnerStarsController>().Stars = stars;
         }
-        UiKit.Button(box.Transform, "MenuButton", "result_menu", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), ui.gotoMenu);
+        // After a level's result the menu opens on the level list, to play the next or again.
+        UiKit.Button(box.Transform, "MenuButton", "result_menu", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), () =>
+        {
+            Game.Frontend.MApplication.MenuState = Game.GlobalComponent.Constants.MenuState.Levels;
+            ui.gotoMenu();
+        });
         panel.SceneObject.SetActive(false);
         return panel;
     }

@@ -63,6 +63,8 @@ public static class MapContent
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.08f, 0.1f, 0.14f);
         camera.TargetTexture = new RenderTexture(RenderSize, RenderSize) { Name = "MiniMapView" };
+        // The map's marks move a few pixels a frame at most: every other frame is smooth enough.
+        camera.RenderInterval = 2;
         // From 100 m up every point of the map lies past the fog of the lower graphics levels.
         camera.UsesFog = false;
 

@@ -78,6 +78,7 @@ public static class MetroContent
         var metro = station.AddComponent<Metro>();
         metro.EnterPoint = station.Transform.Find("EnterPoint") ?? station.Transform;
         metro.MetroMark = mark;
+        Quests.MetroCutscenes.Attach(metro);
         return metro;
     }
 

@@ -20,6 +20,9 @@ public static class SettingsPanel
     public const string MusicSliderName = "MusicSlider";
     public const string FarClipSliderName = "FarClipSlider";
     public const string BackButtonName = "BackButton";
+    public const string QwestArrowToggleName = "QwestArrowToggle";
+    public const string TrainingToggleName = "TrainingToggle";
+    public const string WaitingPanelName = "WaitingPanel";
 
     /// <summary>The button name of each graphics level.</summary>
     public const string TrafficSliderName = "TrafficSlider";
@@ -32,7 +35,7 @@ public static class SettingsPanel
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(onBack);
         var panel = UiKit.Panel(parent, PanelName, UiKit.DimColor);
-        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 520f));
+        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 580f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 40, TextAnchor.MiddleCenter, "settings_title");
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(600f, 56f));
 
@@ -66,9 +69,22 @@ public static class SettingsPanel
         farClipSlider.WholeNumbers = true;
         farClipSlider.OnValueChanged.AddListener(farClipControl.ChangeValue);
 
+        Switch(box.Transform, QwestArrowToggleName, "settings_quest_arrow", new Vector2(40f, -410f), Game.Quests.QwestProfile.QwestArrow)
+            .OnValueChanged.AddListener(box.SceneObject.AddComponent<Game.Quests.QwestArrowToggle>().Toggle);
+        var hints = Switch(box.Transform, TrainingToggleName, "settings_hints", new Vector2(360f, -410f), !Game.GlobalComponent.BaseProfile.SkipTraining);
+        var training = hints.SceneObject.AddComponent<Game.Quests.TrainingToggle>();
+        training.toggle = hints;
+        hints.OnValueChanged.AddListener(training.ToggleAction);
+
         UiKit.Button(box.Transform, BackButtonName, "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 56f), onBack, new Color(0.45f, 0.45f, 0.5f))
             .SceneObject.AddComponent<Game.UI.BackButton>();
         panel.SceneObject.SetActive(false);
+        // Over the whole screen while a quality change applies, as the engine stalls meanwhile.
+        var waiting = UiKit.Cover(panel.Transform, WaitingPanelName, UiKit.DimColor);
+        var waitingText = UiKit.Label(waiting.Transform, "Text", string.Empty, 36, TextAnchor.MiddleCenter, "waiting");
+        UiKit.Place(waitingText.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f), new Vector2(0.5f, 0.5f));
+        waiting.SceneObject.SetActive(false);
+        panel.SceneObject.AddComponent<WaitingPanelController>().PanelWaiting = waiting.SceneObject;
         return panel;
     }
 
@@ -108,6 +124,21 @@ public static class SettingsPanel
         sound.ValueSlider = slider;
         toggle.SetIsOnWithoutNotify(SoundManager.instance.GetValueByType(type) > 0f);
         toggle.OnValueChanged.AddListener(sound.ToggleAction);
+    }
+
+    // A labelled check box; the caller listens to it.
+    private static Toggle Switch(Transform parent, string name, string key, Vector2 position, bool isOn)
+    {
+        var back = UiKit.Box(parent, name, new Color(0.15f, 0.15f, 0.18f, 0.9f), new Vector2(0f, 1f), position, new Vector2(40f, 40f), new Vector2(0f, 0.5f));
+        var check = UiKit.Box(back.Transform, "Checkmark", new Color(0.3f, 0.8f, 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f));
+        check.RaycastTarget = false;
+        var label = UiKit.Label(back.Transform, "Label", string.Empty, 26, TextAnchor.MiddleLeft, key);
+        UiKit.Place(label.RectTransform, new Vector2(1f, 0.5f), new Vector2(12f, 0f), new Vector2(240f, 40f), new Vector2(0f, 0.5f));
+        var toggle = back.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = back;
+        toggle.Graphic = check;
+        toggle.SetIsOnWithoutNotify(isOn);
+        return toggle;
     }
 
     private static void QualityChoice(Transform parent, QualityLvls level, string key, Vector2 position)

@@ -19,6 +19,7 @@ public static partial class TextTable
         touch_fire2=副炮=Fire 2
         touch_turnleft=左转=Turn Left
         touch_turnright=右转=Turn Right
+        vehicle_drowning=你正在溺水。=You are drowning.
         log_Money={0} 枚金币={0} money
         log_HealthPack=+{0} 生命值=+{0} health
         log_Item={0}={0}
@@ -53,6 +54,7 @@ public static partial class TextTable
         training_stats=这里显示你的金钱、钻石、等级、生命和经验。=Here are your money, gems, level, health and experience.
         tip_boost_unlocked=恭喜在本次游戏中获得加速功能=The boost is yours for the rest of this game
         upgrade_no_points=暂无技能点=No upgrade points yet
+        save_unavailable=无法保存进度=Progress cannot be saved
         help_heal=观看视频恢复25%生命？=Watch a video to restore 25% health?
         help_time=时间快到了！观看视频增加任务时间？=Time is running out! Watch a video for more quest time?
         help_stamina=体力不足！观看视频恢复体力？=Out of stamina! Watch a video to recover?

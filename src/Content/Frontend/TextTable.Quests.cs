@@ -19,6 +19,16 @@ public static partial class TextTable
         quest_patrol_count=再巡逻一圈=Patrol one more round
         quest_docks=码头大乱斗=Brawl at the Docks
         quest_docks_kill=消灭十个敌人=Take down ten enemies
+        quest_shopping=采购=Shopping
+        quest_shopping_buy=在商店买一把小刀=Buy a knife in the shop
+        quest_combo=连杀=Killing Spree
+        quest_combo_kill=连续击倒三个敌人=Take down three enemies in a row
+        quest_boss=干掉老大=Kill the Boss
+        quest_boss_hideout=前往帮派的藏身处=Go to the gang's hideout
+        quest_boss_collect=打倒帮派守卫或老大，收集两个手提箱=Beat the gang's guards or their boss and collect two cases
+        quest_delivery=特别快递=Special Delivery
+        quest_delivery_car=偷一辆汽车=Steal a car
+        quest_delivery_drive=把车开到东码头=Drive the car to the east quay
         actor_ajie=阿杰=Jay
         dialog_downtown_1=嘿，新来的！想在这座城市混出名堂，先到市中心地铁站来找我。=Hey, new guy! Want to make a name in this city? Come and find me at the Downtown metro station first.
         dialog_downtown_2=跟着头顶的箭头走，别迷路了。=Follow the arrow over your head and don't get lost.
@@ -41,11 +51,59 @@ public static partial class TextTable
         ach_stuntman=花样死法=Stuntman
         ach_stuntman_desc=淹死、摔死和被炸死各一次=Drown, fall to your death and get blown up, once each
         ach_car_thief=偷车贼=Car Thief
-        ach_car_thief_desc=开过出租车、警车和救护车=Drive a taxi, a police car and an ambulance
+        ach_car_thief_desc_Ambulance=开过出租车、警车和救护车=Drive a taxi, a police car and an ambulance
+        ach_car_thief_desc_Jeep=开过出租车、警车和吉普车=Drive a taxi, a police car and a jeep
         ach_taxi_driver=出租车司机=Taxi Driver
         ach_taxi_driver_desc=开出租车 10 分钟=Drive a taxi for 10 minutes
         collection_Pictures=图片=pictures
         collection_Mask=面罩=masks
         collection_Balloon=气球=balloons
+        training_level_up=有技能点了！点击这里升级。=You have upgrade points! Click here to spend them.
+        training_get_in=按 F 键或点击这里上车。=Press F or click here to get in.
+        quest_list_title=任务列表=Quests
+        quest_list_empty=暂无进行中的任务=No quests under way
+        quest_cancel=放弃=Give up
+        settings_quest_arrow=任务箭头=Quest arrow
+        settings_hints=操作提示=Hints
+        hud_quests=任务=Quests
+        hud_achievements=成就=Feats
+        menu_achievements=成就=Achievements
+        achievements_title=成就=Achievements
+        achievement_done=已完成=Done
+        achievement_not_done=未完成=Not yet
+        dead_message=你倒下了……=You are down…
+        upgrade_title=升级=Upgrades
+        upgrade_points=技能点 =Points 
+        upgrade_plus=+=+
+        upgrade_tab_Personage=身体=Body
+        upgrade_tab_MeleeWeapon=近战=Melee
+        upgrade_tab_RangeWeapon=射击=Ranged
+        upgrade_tab_Fly=飞行=Flight
+        upgrade_tab_Car=驾驶=Driving
+        upgrade_tab_Defence=防御=Defence
+        upgrade_tab_Special=特殊=Special
+        stat_Health=生命=Health
+        stat_HealthRegeneration=生命恢复=Health regeneration
+        stat_Stamina=体力=Stamina
+        stat_StaminaRegeneration=体力恢复=Stamina regeneration
+        stat_RunSpeed=奔跑速度=Run speed
+        stat_JumpHeight=跳跃高度=Jump height
+        stat_MeleeWeaponDamage=近战伤害=Melee damage
+        stat_MeleeWeaponAttackSpeed=近战速度=Melee speed
+        stat_RangedWeaponDamage=射击伤害=Ranged damage
+        stat_ScatterBullets=射击精度=Accuracy
+        stat_SuperFlySpeedMult=飞行速度=Flight speed
+        stat_SuperFlySprintStaminaCost=飞行冲刺消耗=Flight sprint cost
+        stat_Flying=轻盈=Lightness
+        stat_DrivingMaxSpeed=最高车速=Top speed
+        stat_CarAcceleration=加速=Acceleration
+        stat_BulletsDefence=子弹防御=Bullet defence
+        stat_EnergyDefence=能量防御=Energy defence
+        stat_ExplosionsDefence=爆炸防御=Explosion defence
+        stat_MeleeHitDefence=近战防御=Melee defence
+        stat_SpecialWeaponDamage=特殊伤害=Special damage
+        stat_SpecialWeaponStaminaCost=特殊体力消耗=Special stamina cost
+        stat_ExplosionDamageMult=爆炸伤害=Explosion damage
+        stat_ExplosionForceMult=爆炸威力=Explosion force
         """;
 }

@@ -39,6 +39,8 @@ public static partial class TextTable
         item_super_kick=超级踢=Super Kick
         item_money_exchange=钞票兑换=Money Exchange
         item_money_pack=一箱钞票=Case of Money
+        item_robot_form=机器人形态=Robot Form
+        item_robot_form_info=变身为机器人，每份 60 秒。=Become a robot, 60 seconds a unit.
         weapon_SuperKick=超级踢=Super Kick
         weapon_Ability=能力=Ability
         weapon_Any=任意武器=Any Weapon

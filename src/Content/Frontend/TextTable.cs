@@ -11,7 +11,7 @@ namespace Content.Frontend;
 public static partial class TextTable
 {
     /// <summary>The whole table.</summary>
-    public static string Text { get; } = string.Join("\n", Menus, HudTexts, ShopTexts, QuestTexts, WorldTexts);
+    public static string Text { get; } = string.Join("\n", Menus, HudTexts, ShopTexts, QuestTexts, WorldTexts, WarningTexts);
 
     private const string Menus = """
         health_title=健康游戏忠告=Healthy Gaming Advice
@@ -22,6 +22,8 @@ public static partial class TextTable
         menu_new_game_message=重启旅程?所有的进展都将付诸东流。=Start the journey again? All your progress will be lost.
         menu_levels=关卡=Levels
         menu_quit=退出=Quit
+        debug_wipe_store=清除存档=Wipe the Save
+        debug_wipe_store_message=删除全部进度和设置?此操作无法撤销。=Delete all progress and settings? This cannot be undone.
         menu_back=返回=Back
         menu_levels_title=选择关卡=Choose a Level
         level_locked=关卡还未解锁=Levels have not been unlocked
@@ -106,6 +108,7 @@ public static partial class TextTable
         pub_privacy_title=隐私政策=Privacy Policy
         pub_privacy_text=欢迎来到索凡城！@@在开始游戏前，请阅读并同意我们的隐私政策。=Welcome to Solvane City!@@Please read and accept our privacy policy before you play.
         pub_privacy_read=阅读政策=Read the Policy
+        pub_privacy_policy=1. 我们收集的信息：游戏进度、设置和设备型号，仅保存在您的设备上。@@2. 广告：游戏中的广告服务可能使用设备标识来展示广告。@@3. 我们不出售您的个人信息，也不与第三方共享您的游戏存档。@@4. 您可以随时在设置中清除存档以删除本地数据。@@5. 未满 18 岁的玩家请在监护人同意下游戏。@@如有疑问，请通过游戏内的“关注我们”联系我们。=1. What we keep: your progress, settings and device model, stored on your device only.@@2. Adverts: the advert service in the game may use a device identifier to show adverts.@@3. We do not sell your personal information or share your saved games with others.@@4. You may clear your saved game at any time to remove the local data.@@5. Players under 18 should play with a guardian's consent.@@For questions, reach us through "Follow Us" in the game.
         pub_privacy_accept=同意=Accept
         pub_reward_title=恭喜获得奖励=You Earned a Reward
         pub_reward_claim=领取=Claim

@@ -10,9 +10,10 @@ namespace Content.Frontend;
 public static class UiKit
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
-    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.13f, 0.82f);
+    // A modal box is solid and its backdrop dims the screen enough that only the box's own texts read.
+    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.13f, 1f);
     public static readonly Color ButtonColor = new(0.18f, 0.42f, 0.78f);
-    public static readonly Color DimColor = new(0f, 0f, 0f, 0.55f);
+    public static readonly Color DimColor = new(0f, 0f, 0f, 0.88f);
     public static readonly Color TextColor = new(0.97f, 0.96f, 0.92f);
 
     /// <summary>A root canvas that scales with the screen from the 1280 × 720 layout.</summary>

@@ -30,6 +30,25 @@ public static class PrivacyPanel
         controller.m_AcceptSound = Engine.Assets.Resources.Load<Engine.Audio.AudioClip>(Content.Audio.SoundPaths.Accept);
         UiKit.Button(box.Transform, "LinkButton", "pub_privacy_read", new Vector2(0.5f, 0f), new Vector2(-150f, 30f), new Vector2(240f, 56f), controller.OpenLink, new Color(0.45f, 0.45f, 0.5f));
         UiKit.Button(box.Transform, "AcceptButton", "pub_privacy_accept", new Vector2(0.5f, 0f), new Vector2(150f, 30f), new Vector2(240f, 56f), controller.Confirm, new Color(0.2f, 0.6f, 0.3f));
+        controller.m_PolicyText = PolicyText(dim.Transform, controller);
         return controller;
+    }
+
+    public const string PolicyTextName = "PolicyText";
+
+    // The policy itself over the dimmed consent box, closed by its back button.
+    private static SceneObject PolicyText(Transform parent, PrivacyViewController controller)
+    {
+        var cover = UiKit.Cover(parent, PolicyTextName, UiKit.DimColor);
+        var box = UiKit.Box(cover.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 600f), new Vector2(0.5f, 0.5f));
+        var title = UiKit.Label(box.Transform, "Title", string.Empty, 34, TextAnchor.MiddleCenter, "pub_privacy_title");
+        UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(840f, 50f));
+        var text = UiKit.Label(box.Transform, "Text", string.Empty, 20, TextAnchor.UpperLeft, "pub_privacy_policy");
+        text.LineSpacing = 1.25f;
+        UiKit.Place(text.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(840f, 420f));
+        UiKit.Button(box.Transform, "BackButton", "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(240f, 56f), controller.ClosePolicyText, new Color(0.45f, 0.45f, 0.5f))
+            .SceneObject.AddComponent<Game.UI.BackButton>();
+        cover.SceneObject.SetActive(false);
+        return cover.SceneObject;
     }
 }

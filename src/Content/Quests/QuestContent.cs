@@ -26,7 +26,7 @@ public static class QuestContent
     public const string TimerName = "QwestTimerManager";
 
     /// <summary>One map mark per quest of the list; a quest names its own by index.</summary>
-    public const int MapMarkCount = 8;
+    public const int MapMarkCount = 9;
 
     /// <summary>The arrow floats this far above the point NPCs aim at on the player (his chest).</summary>
     public static readonly Vector3 ArrowShift = new(0f, 1.2f, 0f);
@@ -72,22 +72,54 @@ public static class QuestContent
     {
         var arrowObject = new SceneObject(ArrowName);
         var material = new Material("Standard") { Color = new Color(1f, 0.85f, 0.1f), Name = ArrowName };
-        // The shaft and the head lie along the arrow's forward axis.
-        AddPart(arrowObject, PrimitiveType.Cube, material, new Vector3(0f, 0f, -0.15f), new Vector3(0.12f, 0.12f, 0.5f), Quaternion.Identity);
-        AddPart(arrowObject, PrimitiveType.Cube, material, new Vector3(0f, 0f, 0.2f), new Vector3(0.3f, 0.12f, 0.3f), Rotations.Euler(0f, 45f, 0f));
+        // A round shaft and a cone head along the arrow's forward axis.
+        AddPart(arrowObject, PrimitiveMeshes.Cylinder(0.06f, 0.4f, 16), material, new Vector3(0f, 0f, -0.15f), Vector3.One, Rotations.Euler(90f, 0f, 0f));
+        AddPart(arrowObject, Cone(0.2f, 0.35f, 20), material, new Vector3(0f, 0f, 0.05f), Vector3.One, Quaternion.Identity);
         var arrow = arrowObject.AddComponent<DirectionArrow>();
         arrow.Shift = ArrowShift;
         return arrow;
     }
 
-    private static void AddPart(SceneObject arrow, PrimitiveType shape, Material material, Vector3 position, Vector3 scale, Quaternion rotation)
+    private static void AddPart(SceneObject arrow, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation)
     {
-        var part = new SceneObject(arrow.Name + "_" + shape, arrow.Transform);
+        var part = new SceneObject(arrow.Name + "_" + mesh.Name, arrow.Transform);
         part.Transform.LocalPosition = position;
         part.Transform.LocalRotation = rotation;
         part.Transform.LocalScale = scale;
         var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Get(shape);
+        renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
+    }
+
+    // A cone from a base circle at z = 0 to its tip on +z, closed at the base. It is laid twice,
+    // once each way round with vertices of its own, so the outward copy shows whichever winding
+    // the renderer counts as front, lit by its own normals.
+    private static Mesh Cone(float radius, float length, int segments)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        foreach (var flip in new[] { false, true })
+        {
+            var tip = vertices.Count;
+            vertices.Add(new Vector3(0f, 0f, length));
+            var centre = vertices.Count;
+            vertices.Add(Vector3.Zero);
+            var rim = vertices.Count;
+            for (var j = 0; j < segments; j++)
+            {
+                var angle = 2f * MathF.PI * j / segments;
+                vertices.Add(new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f));
+            }
+            for (var j = 0; j < segments; j++)
+            {
+                var a = rim + j;
+                var b = rim + (j + 1) % segments;
+                triangles.AddRange(flip ? [tip, b, a, centre, a, b] : [tip, a, b, centre, b, a]);
+            }
+        }
+        var mesh = new Mesh("Cone") { Vertices = vertices.ToArray(), Triangles = triangles.ToArray() };
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        return mesh;
     }
 }

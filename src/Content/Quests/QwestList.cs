@@ -147,6 +147,103 @@ public static class QwestList
             "AdditionalStartPointRadius": 1,
             "StartDialog": "",
             "EndDialog": ""
+          },
+          {
+            "Name": "Qwest_Shopping",
+            "QwestTitle": "quest_shopping",
+            "Rewards": { "ExperienceReward": 300, "MoneyReward": 0, "RewardInGems": false, "ItemRewardID": 0, "RelationRewards": null },
+            "ShowQwestCompletePanel": true,
+            "TimerValue": 0,
+            "RepeatableQuest": false,
+            "MMMarkId": 5,
+            "MarkForMiniMap": null,
+            "TasksList": [
+              { "TaskText": "quest_shopping_buy", "NextTask": null, "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                "ItemID": 1006, "AddMoneyBeforeStartTask": 800, "InGems": false,
+                "$type": "Game.Quests.BuyGameItemTask" }
+            ],
+            "ParentQwest": null,
+            "QwestTree": [],
+            "StartPosition": { "x": -8, "y": 1.15, "z": -166 },
+            "AdditionalStartPointRadius": 1,
+            "StartDialog": "",
+            "EndDialog": ""
+          },
+          {
+            "Name": "Qwest_Combo",
+            "QwestTitle": "quest_combo",
+            "Rewards": { "ExperienceReward": 300, "MoneyReward": 600, "RewardInGems": false, "ItemRewardID": 0, "RelationRewards": null },
+            "ShowQwestCompletePanel": true,
+            "TimerValue": 0,
+            "RepeatableQuest": true,
+            "MMMarkId": 6,
+            "MarkForMiniMap": null,
+            "TasksList": [
+              { "TaskText": "quest_combo_kill", "NextTask": null, "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                "WeaponDependent": false, "RequiredWeapon": "Any", "RequiredComboCount": 3,
+                "$type": "Game.Quests.ComboTask" }
+            ],
+            "ParentQwest": null,
+            "QwestTree": [],
+            "StartPosition": { "x": -8, "y": 1.15, "z": -178 },
+            "AdditionalStartPointRadius": 1,
+            "StartDialog": "",
+            "EndDialog": ""
+          },
+          {
+            "Name": "Kill the boss",
+            "QwestTitle": "quest_boss",
+            "Rewards": { "ExperienceReward": 800, "MoneyReward": 1500, "RewardInGems": false, "ItemRewardID": 0,
+                         "RelationRewards": [ { "Faction": "Gang", "ChangeRelationValue": -3 } ] },
+            "ShowQwestCompletePanel": true,
+            "TimerValue": 0,
+            "RepeatableQuest": false,
+            "MMMarkId": 7,
+            "MarkForMiniMap": null,
+            "TasksList": [
+              { "$id": "boss.hideout", "TaskText": "quest_boss_hideout", "NextTask": {
+                  "$id": "boss.collect", "TaskText": "quest_boss_collect", "NextTask": null, "PrevTask": { "$ref": "boss.hideout" },
+                  "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                  "InitialCountToCollect": 2, "PickupType": "Case", "TargetFaction": "Gang", "MarksCount": 3, "MarksTypeNPC": "Kill", "MarksTypePickUp": "Pickup",
+                  "$type": "Game.Quests.CollectItemsTask" },
+                "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                "PointPosition": { "x": -105, "y": 1.15, "z": -148 }, "AdditionalPointRadius": 1,
+                "$type": "Game.Quests.ReachPointTask" },
+              { "$ref": "boss.collect" }
+            ],
+            "ParentQwest": null,
+            "QwestTree": [],
+            "StartPosition": { "x": -105, "y": 1.15, "z": -140 },
+            "AdditionalStartPointRadius": 1,
+            "StartDialog": "",
+            "EndDialog": ""
+          },
+          {
+            "Name": "Special delivery",
+            "QwestTitle": "quest_delivery",
+            "Rewards": { "ExperienceReward": 400, "MoneyReward": 1200, "RewardInGems": false, "ItemRewardID": 0, "RelationRewards": null },
+            "ShowQwestCompletePanel": true,
+            "TimerValue": 0,
+            "RepeatableQuest": false,
+            "MMMarkId": 8,
+            "MarkForMiniMap": null,
+            "TasksList": [
+              { "$id": "delivery.car", "TaskText": "quest_delivery_car", "NextTask": {
+                  "$id": "delivery.drive", "TaskText": "quest_delivery_drive", "NextTask": null, "PrevTask": { "$ref": "delivery.car" },
+                  "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                  "PointPosition": { "x": 150, "y": 1.15, "z": -364 }, "SpecificVehicleName": "None", "PointRadius": 6, "VehicleType": "Any",
+                  "$type": "Game.Quests.DriveToPointTask" },
+                "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                "SpecificVehicleName": "None", "VehicleType": "Car", "countVisualMarks": 3, "markVisualType": "Enter",
+                "$type": "Game.Quests.StealAVehicleTask" },
+              { "$ref": "delivery.drive" }
+            ],
+            "ParentQwest": null,
+            "QwestTree": [],
+            "StartPosition": { "x": 8, "y": 1.15, "z": -100 },
+            "AdditionalStartPointRadius": 1,
+            "StartDialog": "",
+            "EndDialog": ""
           }
         ]
         """;

@@ -20,6 +20,8 @@ public static class TrainingContent
     public const string StatsPath = GameHud.CanvasName + "/" + GameHud.HudPanelName + "/Stats";
     public const float TimeToStart = 3f;
     public const float TimeBetween = 5f;
+    public const string LevelUpBadgeName = "LevelUp";
+    public const string GetInButtonName = "GetIn";
 
     // The elements lie at PauseButtonPath and StatsPath; the texts are text table keys.
     private static readonly (string Name, Func<GameHud, RectTransform?> Element, string Text)[] Hints =
@@ -73,9 +75,39 @@ public static class TrainingContent
         manager.RootCanvas = canvas;
         manager.EmptyHelper = helper;
         manager.StartTrainings = BuildHints(root, hud).ToArray();
+        manager.OnActiveTrainings = BuildOnActiveHints(root, hud).ToArray();
         tap.OnClick.AddListener(manager.ClickOnBlockerPanel);
         managerObject.SetActive(true);
         return manager;
+    }
+
+    // Shown the first time their element appears: the level-up badge, and the get-in button,
+    // which the player answers by getting in.
+    private static IEnumerable<TrainingBase> BuildOnActiveHints(Transform root, GameHud hud)
+    {
+        if (hud.HudPanel.Transform.Find(LevelUpBadgeName)?.GetComponent<RectTransform>() is { } badge)
+            yield return Hint<TrainingBase>(root, "Training_LevelUp", badge, "training_level_up");
+        // The scene is still being built, so its own objects are searched.
+        var interactions = hud.Root.Scene?.GetRootObjects()
+            .Select(o => o.GetComponentInChildren<Game.Character.PlayerInteractionsManager>(includeInactive: true)).FirstOrDefault(i => i != null);
+        if (interactions?.GetInVehicleButton is { } getIn && getIn.IsAlive())
+        {
+            var hint = Hint<TrainingInput>(root, "Training_GetIn", getIn.RectTransform, "training_get_in");
+            hint.TestableAxis = [new TrainingInput.TestAxis { AxisName = GetInButtonName, IsButton = true, HoldTime = 0.1f }];
+            yield return hint;
+        }
+    }
+
+    private static T Hint<T>(Transform root, string name, RectTransform element, string text) where T : TrainingBase, new()
+    {
+        var hintObject = new SceneObject(name, root);
+        hintObject.SetActive(false);
+        var hint = hintObject.AddComponent<T>();
+        hint.TrainingName = name;
+        hint.ObjectForActive = element;
+        hint.ObjectDescription = text;
+        hint.AdditionalPointerScalling = 0.15f;
+        return hint;
     }
 
     private static IEnumerable<TrainingBase> BuildHints(Transform root, GameHud hud)

@@ -78,10 +78,12 @@ public static class MenuScene
         UiKit.Button(levels.Transform, "BackButton", "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(260f, 56f), () => panels.OpenPanel(main), new Color(0.45f, 0.45f, 0.5f));
         levels.SceneObject.SetActive(false);
 
-        var loading = UiKit.Panel(t, LoadingPanelName, UiKit.DimColor, PanelTransition.Fade);
+        // Solid, as the loader's progress bar runs across the title's place; the text stands under
+        // the spinner in the middle.
+        var loading = UiKit.Panel(t, LoadingPanelName, new Color(0.05f, 0.07f, 0.12f), PanelTransition.Fade);
         loading.SceneObject.AddComponent<CanvasGroup>();
         var loadingText = UiKit.Label(loading.Transform, "Text", string.Empty, 36, TextAnchor.MiddleCenter, "loading");
-        UiKit.Place(loadingText.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f));
+        UiKit.Place(loadingText.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -72f), new Vector2(600f, 60f));
         loading.SceneObject.SetActive(false);
         select.LoadingPanel = loading;
 

@@ -15,8 +15,6 @@ public static class MenuSet
 {
     public const string HeroName = "MenuHero";
     public const string WalkerName = "MenuWalker";
-    public const string MusicName = "MenuMusic";
-    public const string MusicClipName = "Menu";
     public static readonly Vector3 CameraPosition = new(2.5f, 2.2f, -7f);
 
     public static void Build()
@@ -52,11 +50,7 @@ public static class MenuSet
         loop.points = points;
         walker.AddComponent<MenuWalker>();
 
-        // Built asleep so the controller wakes with its clip name.
-        var music = new SceneObject(MusicName, root.Transform);
-        music.SetActive(false);
-        music.AddComponent<AudioSource>();
-        music.AddComponent<MenuMusicController>().audioClipName = MusicClipName;
-        music.SetActive(true);
+        // The menu's music is the background player's menu clips (it lives across loads); a loop of
+        // the set's own would play over it.
     }
 }

@@ -21,6 +21,7 @@ public static class MenuSidePanels
     public const string SettingsButtonName = "SettingsButton";
     public const string CreditsButtonName = "CreditsButton";
     public const string SocialButtonName = "SocialButton";
+    public const string AchievementsButtonName = "AchievementsButton";
     public const string CreditsPanelName = "CreditsPanel";
     public const string SocialPanelName = "SocialPanel";
     public const string PageOneButtonName = "PageOneButton";
@@ -37,16 +38,18 @@ public static class MenuSidePanels
         var settings = SettingsPanel.Build(t, Back);
         var credits = BuildCredits(t, Back);
         var social = BuildSocial(t, Back);
+        var achievements = Quests.AchievementScreens.BuildMenuPanel(t, Back);
         var row = new[]
         {
             (SettingsButtonName, "menu_settings", settings),
             (CreditsButtonName, "menu_credits", credits),
             (SocialButtonName, "menu_social", social),
+            (AchievementsButtonName, "menu_achievements", achievements),
         };
         for (var i = 0; i < row.Length; i++)
         {
             var (name, key, panel) = row[i];
-            UiKit.Button(main.Transform, name, key, new Vector2(0.5f, 0f), new Vector2(-230f + 230f * i, 60f), new Vector2(210f, 52f), () => panels.OpenPanel(panel), new Color(0.3f, 0.36f, 0.5f));
+            UiKit.Button(main.Transform, name, key, new Vector2(0.5f, 0f), new Vector2(230f * (i - (row.Length - 1) / 2f), 60f), new Vector2(210f, 52f), () => panels.OpenPanel(panel), new Color(0.3f, 0.36f, 0.5f));
         }
     }
 

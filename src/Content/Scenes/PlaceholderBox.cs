@@ -3,13 +3,14 @@ using Engine.Audio;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Tools;
 
 namespace Content.Scenes;
 
-/// <summary>Makes the coloured boxes, the camera and the light the placeholder scenes are built from.</summary>
+/// <summary>Makes the coloured boxes, the camera and the light the menu and benchmark scenes are built from.</summary>
 public static class PlaceholderBox
 {
-    /// <summary>Where the placeholder scenes' camera stands and what it looks at.</summary>
+    /// <summary>Where those scenes' camera stands and what it looks at.</summary>
     public static readonly Vector3 CameraPosition = new(-14f, 72f, -78f);
 
     public static readonly Vector3 CameraTarget = new(0f, 0f, 4f);

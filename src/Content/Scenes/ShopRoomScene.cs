@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Items;
 using Game.Shop;
+using Game.Tools;
 
 namespace Content.Scenes;
 

@@ -19,8 +19,10 @@ public sealed class DailyBonusButton : Component
 
     protected override void LateUpdate()
     {
-        // Out of the way of the shop's own top bar while the shop is open.
-        var waiting = Manager.IsAlive() && Manager.inited && Manager.SomeBonusAvailable && !PanelShown && !(ShopOpener.Instance?.IsOpen ?? false);
+        // Out of the way of the shop's own top bar while the shop is open, and off while the game is
+        // paused: its canvas lies above the HUD's pause panel.
+        var waiting = Manager.IsAlive() && Manager.inited && Manager.SomeBonusAvailable && !PanelShown && !(ShopOpener.Instance?.IsOpen ?? false)
+            && !Game.GlobalComponent.GameplayUtils.OnPause;
         if (image != null)
             image.Enabled = waiting;
         if (button != null)

@@ -52,7 +52,7 @@ public static class DailyBonusContent
 
         var panel = UiKit.Cover(managerObject.Transform, PanelName, UiKit.DimColor);
         var p = panel.Transform;
-        var box = UiKit.Box(p, "Box", ShopLook.Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 440f));
+        var box = UiKit.Box(p, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 440f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 36, TextAnchor.MiddleCenter, "bonus_title");
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(800f, 50f), new Vector2(0.5f, 1f));
 

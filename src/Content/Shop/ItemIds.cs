@@ -9,7 +9,7 @@ namespace Content.Shop;
 /// The catalogue's item ids. They are stored in the loadout and the bought-items tables, so an id
 /// never changes once shipped: weapons and ammunition keep the weapon content's numbers (1000 plus
 /// the weapon-list number, 2000 plus the kind), clothes from 3000, accessories from 4000,
-/// abilities from 5000, vehicles 6000 plus their model, bonuses from 7000.
+/// abilities from 5000, vehicles 6000 plus their model, bonuses from 7000, power-ups from 8000.
 /// </summary>
 public static class ItemIds
 {
@@ -32,6 +32,8 @@ public static class ItemIds
     public const int MoneyExchange = 7001;
     public const int Vip1 = 7002;
     public const int MoneyPack = 7003;
+
+    public const int RobotForm = 8001;
 
     public static int Weapon(WeaponNameList name) => WeaponCatalogue.WeaponId(name);
 

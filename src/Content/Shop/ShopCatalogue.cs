@@ -16,7 +16,7 @@ namespace Content.Shop;
 /// <summary>
 /// Builds the item catalogue of a level under one object carrying the <see cref="ItemsManager"/>:
 /// the weapons and ammunition of the weapon content, clothes, accessories, abilities, the cars of
-/// the vehicle content and the bonuses, each with its id (<see cref="ItemIds"/>), price and preview data.
+/// the vehicle content, the bonuses and the power-ups, each with its id (<see cref="ItemIds"/>), price and preview data.
 /// Kinds whose content is not registered are left out.
 /// </summary>
 public static class ShopCatalogue
@@ -37,6 +37,7 @@ public static class ShopCatalogue
         AddAbilities(Group(root, "Abilities"), accessories);
         AddVehicles(Group(root, "Vehicles"));
         AddBonuses(Group(root, "Bonuses"));
+        AddPowerUps(Group(root, "PowerUps"));
         return manager;
     }
 
@@ -262,6 +263,24 @@ public static class ShopCatalogue
         pack.ShopVariables.InstantEquip = true;
         var vip = AddBonus(group, "Vip1", ItemIds.Vip1, "VIP 1", 100, BonusTypes.VIP, 1);
         vip.ShopVariables.InstantEquip = true;
+    }
+
+    // The robot form: the robot body for a minute a unit, then ten minutes' rest.
+    private static void AddPowerUps(Transform group)
+    {
+        if (!Resources.IsRegistered(Characters.RobotTemplates.RobotPath) || Resources.Load<SceneObject>(Characters.RobotTemplates.RobotPath) is not { } robot)
+            return;
+        var item = Item<GameItemPlayerChanger>(group, "RobotForm", ItemIds.RobotForm, "item_robot_form", 30, "item_robot_form_info");
+        item.ShopVariables.gemPrice = true;
+        item.NewPlayerPrefab = robot;
+        item.Duration = 60;
+        item.Cooldawn = 600;
+        // A token on the counter: the room would start a second hero from the body itself.
+        item.PreviewVariables.PreviewModel = PreviewBox("PowerUp_RobotForm", new Vector3(0.3f, 0.3f, 0.3f), new Color(0.55f, 0.6f, 0.7f));
+        item.PreviewVariables.CameraPosition = PreviewCameraPositions.Сounter;
+        item.PreviewVariables.DummyPosition = PreviewDummyPositions.None;
+        item.PreviewVariables.ItemPosition = PreviewItemPositions.Сounter;
+        item.PreviewVariables.PreviewAnimation = PrevewAnimationController.PreviewAnimType.None;
     }
 
     private static GameItemBonus AddBonus(Transform group, string name, int id, string shopName, int gems, BonusTypes kind, int value)

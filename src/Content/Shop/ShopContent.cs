@@ -22,7 +22,7 @@ public static class ShopContent
         var root = new SceneObject(RootName, parent);
         var catalogue = ShopCatalogue.Build(root.Transform);
         root.AddComponent<StuffManager>();
-        root.AddComponent<SalesManager>();
+        root.AddComponent<SalesManager>().SalesSprites = ShopLook.SaleBadges();
         root.AddComponent<GarageManager>();
         root.AddComponent<PickUpManager>().Pickups = PickupTemplates.All();
 

@@ -35,6 +35,24 @@ public static class ShopLook
         NotAvailablePriceColor = new Color(1f, 0.3f, 0.3f),
     };
 
+    /// <summary>The sale badges for 10, 20 and 30 % off: ribbons warming from yellow to red, cut in at both ends.</summary>
+    public static Sprite[] SaleBadges() =>
+        [Ribbon(new Color(0.95f, 0.75f, 0.15f)), Ribbon(new Color(0.95f, 0.5f, 0.1f)), Ribbon(new Color(0.85f, 0.12f, 0.12f))];
+
+    private static Sprite Ribbon(Color color)
+    {
+        const int width = 22, height = 9;
+        var pixels = new Color[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            // A notch at each end narrows towards the middle row.
+            var notch = 2 - Math.Abs(y - height / 2) * 2 / (height / 2);
+            for (var x = 0; x < width; x++)
+                pixels[y * width + x] = x < notch || x >= width - notch ? Color.Clear : color;
+        }
+        return Sprite.Create(Texture2D.FromPixels(width, height, pixels));
+    }
+
     /// <summary>The icon of an item without one: a square of a colour of its kind.</summary>
     public static Sprite KindIcon(Game.Items.ItemsTypes kind) => Solid(kind switch
     {

@@ -24,8 +24,22 @@ public sealed class ShopOpener : Component
     private bool offerWasShown;
     private readonly List<Canvas> hiddenCanvases = new();
 
+    // Enabled openers, so the buttons that ask every frame need no scene search.
+    private static readonly List<ShopOpener> enabled = new();
+
     /// <summary>The level's opener, or null.</summary>
-    public static ShopOpener? Instance => SceneObject.FindFirstOfType<ShopOpener>();
+    public static ShopOpener? Instance
+    {
+        get
+        {
+            foreach (var opener in enabled)
+            {
+                if (opener.IsAlive() && opener.IsActiveAndEnabled)
+                    return opener;
+            }
+            return null;
+        }
+    }
 
     public bool IsOpen => Shop.IsAlive() && Shop.IsOpen;
 
@@ -56,6 +70,16 @@ public sealed class ShopOpener : Component
             GameplayUtils.ResumeGame();
     }
 
+    protected override void OnEnable()
+    {
+        if (!enabled.Contains(this))
+            enabled.Add(this);
+    }
+
+    protected override void OnDisable() => enabled.Remove(this);
+
+    protected override void OnDestroy() => enabled.Remove(this);
+
     protected override void Update()
     {
         var offerShown = UniversalYesNoPanel.Instance?.IsShown ?? false;
@@ -76,6 +100,9 @@ public sealed class ShopOpener : Component
             CursorLocking.Free();
     }
 
+    // The cheat panel and the console would lie over the shop's categories and rows.
+    private static bool IsDebugTool(Canvas canvas) => canvas.SceneObject.Name is Debug.DebugTools.CheatsName or Debug.DebugTools.ConsoleName;
+
     // The HUD's panel and marks and the screens drawn under the shop (sticks, weapon HUD, buttons)
     // would show through the clear middle over the preview room.
     private void SetHudShown(bool shown)
@@ -94,7 +121,7 @@ public sealed class ShopOpener : Component
             var own = Shop!.GetComponent<Canvas>();
             foreach (var canvas in SceneObject.FindAllOfType<Canvas>())
             {
-                if (canvas != own && canvas.Enabled && canvas.IsRootCanvas && canvas.SortingOrder < ShopScreen.SortingOrder)
+                if (canvas != own && canvas.Enabled && canvas.IsRootCanvas && (canvas.SortingOrder < ShopScreen.SortingOrder || IsDebugTool(canvas)))
                 {
                     canvas.Enabled = false;
                     hiddenCanvases.Add(canvas);

@@ -50,6 +50,10 @@ public static partial class ShopScreen
         BuildBuyPanel(t, shop);
         BuildExchange(t, shop);
         BuildDialogs(t, shop);
+
+        // The pop-up the shop's showPanel asks for: kept hidden, as showing it does nothing.
+        var pop = UiKit.Filling(t, "PopPanel");
+        root.AddComponent<PopMgr>().PopPanel = pop.SceneObject;
     }
 
     private static void BuildTopBar(Transform parent, ShopManager shop)
@@ -60,8 +64,12 @@ public static partial class ShopScreen
         UiKit.Place(title.RectTransform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(240f, 50f), new Vector2(0f, 0.5f));
         Number(b, "Money", PlayerInfoType.Money, "hud_money", new Vector2(-520f, 0f), ShopLook.Money);
         Number(b, "Gems", PlayerInfoType.Gems, "hud_gems", new Vector2(-300f, 0f), ShopLook.Gems);
-        UiKit.Button(b, "CloseButton", "shop_close", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 46f), ShopOpener.CloseShop,
-            new Color(0.6f, 0.25f, 0.25f)).SceneObject.AddComponent<Game.UI.BackButton>();
+        // Leaving the shop puts what was bought into the body's, the weapons' and the car's numbers.
+        var refresh = shop.SceneObject.AddComponent<StatsRefrash>();
+        var close = UiKit.Button(b, "CloseButton", "shop_close", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 46f), ShopOpener.CloseShop,
+            new Color(0.6f, 0.25f, 0.25f));
+        close.OnClick.AddListener(refresh.RefreshStats);
+        close.SceneObject.AddComponent<Game.UI.BackButton>();
     }
 
     private static void Number(Transform parent, string name, PlayerInfoType kind, string prefixKey, Vector2 position, Color color)
@@ -149,22 +157,23 @@ public static partial class ShopScreen
         icon.RaycastTarget = false;
         var name = UiKit.Label(back.Transform, "Name", LocalizationManager.Text(item.ShopVariables.Name), 22, TextAnchor.MiddleLeft);
         UiKit.Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(150f, 44f), new Vector2(0f, 0.5f));
-        var price = UiKit.Label(back.Transform, "Price", PriceText(item), 18, TextAnchor.MiddleRight);
+        var price = UiKit.Label(back.Transform, "Price", ShopItem.PriceOf(item), 18, TextAnchor.MiddleRight);
         price.Color = item.ShopVariables.gemPrice ? ShopLook.Gems : ShopLook.Money;
-        UiKit.Place(price.RectTransform, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(100f, 44f), new Vector2(1f, 0.5f));
-        var sale = UiKit.Box(back.Transform, "Sale", new Color(0.9f, 0.15f, 0.15f), new Vector2(1f, 1f), new Vector2(-2f, -2f), new Vector2(16f, 16f));
+        UiKit.Place(price.RectTransform, new Vector2(1f, 0.5f), new Vector2(-8f, -8f), new Vector2(100f, 30f), new Vector2(1f, 0.5f));
+        // The badge over the row's top right corner, the price below it.
+        var sale = UiKit.Box(back.Transform, "Sale", Color.White, new Vector2(1f, 1f), new Vector2(-2f, -2f), new Vector2(44f, 18f));
         sale.RaycastTarget = false;
+        var saleText = UiKit.Label(sale.Transform, "Text", string.Empty, 14, TextAnchor.MiddleCenter);
+        saleText.RectTransform.FillParent();
 
         var button = back.SceneObject.AddComponent<ShopItem>();
         button.Back = back;
         button.Icon = icon;
         button.SaleImage = sale;
+        button.SaleText = saleText;
+        button.PriceText = price;
         button.SetUP(item);
     }
-
-    private static string PriceText(GameItem item) => item.ShopVariables.price == 0
-        ? LocalizationManager.Text("shop_free")
-        : LocalizationManager.Format(item.ShopVariables.gemPrice ? "shop_price_gems" : "shop_price_money", item.ShopVariables.price);
 
     private static void BuildBuyPanel(Transform parent, ShopManager shop)
     {

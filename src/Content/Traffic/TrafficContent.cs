@@ -31,7 +31,7 @@ public static class TrafficContent
     private static readonly (string Path, float Weight)[] StreetMix = [(CivilianNpcPath, 60f), ("Npc/CowardCivilian", 30f), ("Npc/Gangster", 10f)];
 
     /// <summary>The civil traffic's models.</summary>
-    public static IReadOnlyList<VehicleList> CivilModels { get; } = [VehicleList.Alpine, VehicleList.Arancione, VehicleList.Jeep, VehicleList.Taxi];
+    public static IReadOnlyList<VehicleList> CivilModels { get; } = [VehicleList.Alpine, VehicleList.Arancione, VehicleList.Jeep, VehicleList.Taxi, VehicleList.Ambulance];
 
     /// <summary>The police traffic's models.</summary>
     public static IReadOnlyList<VehicleList> PoliceModels { get; } = [VehicleList.Police];

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Objects;
+using Engine.Physics;
 using Game.Vehicle;
 
 namespace Content.Vehicles;
@@ -13,11 +14,24 @@ internal static class CarControllerTemplate
 {
     public const string Name = "CarController";
 
+    /// <summary>
+    /// The car body's surface: the wheels give the grip, so a body pressed against a wall slides
+    /// along it instead of sticking, and the driver can steer away.
+    /// </summary>
+    public static PhysicMaterial BodyFriction { get; } = new("CarBody")
+    {
+        DynamicFriction = 0f,
+        StaticFriction = 0f,
+        FrictionCombine = PhysicMaterialCombine.Multiply,
+    };
+
     public static SceneObject Create()
     {
         var root = SceneObject.CreateTemplate(Name);
         var controller = root.AddComponent<CarController>();
         controller.VehicleType = VehicleType.Car;
+        controller.minFrictionMaterial = BodyFriction;
+        controller.standartFrictionMaterial = BodyFriction;
         controller.EngineAudioSource = Source(root, "Engine", 0.55f);
         controller.BrakeAudioSource = Source(root, "Brake", 0.35f);
         return root;

@@ -3,7 +3,7 @@ using Game.Vehicle;
 
 namespace Content.Vehicles;
 
-/// <summary>The car models the content builds: three private cars, the police car and the taxi.</summary>
+/// <summary>The car models the content builds: three private cars, the police car, the taxi and the ambulance.</summary>
 public static class CarModels
 {
     public static readonly CarModel Alpine = new()
@@ -66,5 +66,22 @@ public static class CarModels
         HasRoofSign = true,
     };
 
-    public static IReadOnlyList<CarModel> All { get; } = [Alpine, Arancione, Jeep, Police, Taxi];
+    public static readonly CarModel Ambulance = new()
+    {
+        Model = VehicleList.Ambulance,
+        Shape = CarShape.Box,
+        Length = 5.2f,
+        Width = 2f,
+        BeltHeight = 1.3f,
+        RoofHeight = 2.2f,
+        WheelRadius = 0.4f,
+        Mass = 2600f,
+        MaxSpeed = 120f,
+        Acceleration = 0.9f,
+        PitchOffset = -0.1f,
+        Paints = [new Color(0.95f, 0.95f, 0.93f)],
+        Tuning = false,
+    };
+
+    public static IReadOnlyList<CarModel> All { get; } = [Alpine, Arancione, Jeep, Police, Taxi, Ambulance];
 }

@@ -59,6 +59,7 @@ internal static class CarTemplate
         var box = hitBox.AddComponent<BoxCollider>();
         box.Center = geometry.BodyCenter;
         box.Size = geometry.BodySize;
+        box.Material = CarControllerTemplate.BodyFriction;
         hitBox.AddComponent<VehicleSource>().sourceCollider = box;
         var status = hitBox.AddComponent<VehicleStatus>();
         status.MainCollider = box;

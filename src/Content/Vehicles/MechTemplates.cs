@@ -120,6 +120,19 @@ public static class MechTemplates
         return transition;
     }
 
+    /// <summary>The mech's model part: its size and name; the pilot sits sealed in, without a radio.</summary>
+    public static SceneObject CreatePart()
+    {
+        var root = SceneObject.CreateTemplate("Part_" + Model);
+        var part = root.AddComponent<VehicleSpecific>();
+        part.Name = Model;
+        part.MaxLength = 2.4f;
+        part.MaxWidth = 2.4f;
+        part.MaxHeight = 3.2f;
+        part.HasRadio = false;
+        return root;
+    }
+
     public static SceneObject CreateMech()
     {
         var root = SceneObject.CreateTemplate(TemplateName);
@@ -130,6 +143,7 @@ public static class MechTemplates
         mech.MaxSpeed = 15f;
         mech.DamagingFromCollision = false;
         mech.VehicleControllerPrefab = Resources.Load<SceneObject>(VehicleContent.ControllerPath(ControllerName));
+        mech.VehicleSpecificPrefab = Resources.Load<SceneObject>(VehicleContent.PartPath(Model))?.GetComponent<VehicleSpecific>();
         mech.GunControllerPrefab = VehicleGunTemplates.Load<MechGunController>(VehicleGunTemplates.MechGunPath);
         mech.ExitLeftMinDistance = 2f;
         mech.ExitRightMinDistance = 2f;

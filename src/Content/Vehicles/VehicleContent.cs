@@ -7,7 +7,7 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// Registers the vehicle content with the resources: the car templates "Vehicles/Car_&lt;model&gt;"
-/// (Alpine, Arancione, Jeep, Police, Taxi), the motorcycle "Moto_MotoCrosser", the bicycle
+/// (Alpine, Arancione, Jeep, Police, Taxi, Ambulance), the motorcycle "Moto_MotoCrosser", the bicycle
 /// "Bike_Bike", the helicopter "Copter_Helicopter" and the tank "Tank_Avalanche"; their parts,
 /// sound sets, wrecks and driving controllers; the smoke, blast and tank effects; and the debug
 /// scene "DriveDemo".
@@ -105,6 +105,7 @@ public static class VehicleContent
     {
         Resources.Register(Folder + "Animators/" + MechTemplates.AnimatorName, MechTemplates.CreateAnimator);
         Resources.RegisterTemplate(ControllerPath(MechTemplates.ControllerName), MechTemplates.CreateController);
+        Resources.RegisterTemplate(PartPath(MechTemplates.Model), MechTemplates.CreatePart);
         Resources.RegisterTemplate(WreckPath(MechTemplates.Model),
             () => VehicleEffectTemplates.CreateWreck("Wreck_" + MechTemplates.Model, new System.Numerics.Vector3(2.2f, 2.4f, 2.2f), 0.3f, 3000f));
         Resources.RegisterTemplate(VehiclePath(MechTemplates.Model), MechTemplates.CreateMech);

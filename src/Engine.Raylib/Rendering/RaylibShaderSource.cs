@@ -7,7 +7,7 @@ namespace Engine.Raylib.Rendering;
 /// eye. The instanced variant takes each model matrix as a per-instance attribute (raylib's
 /// DrawMeshInstanced); scale is assumed near uniform there when turning normals.
 /// </summary>
-internal static class RaylibShaderSource
+public static class RaylibShaderSource
 {
     public const int MaxPointLights = 8;
 

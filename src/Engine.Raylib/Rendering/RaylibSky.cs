@@ -19,17 +19,26 @@ internal static class RaylibSky
 
     /// <param name="camera">The camera drawn.</param>
     /// <param name="topLeft">Pixel rectangle of the viewport, from the target's top-left corner.</param>
+    /// <summary>
+    /// The colour below the horizon band. The viewport is cleared to it first, so the sky leaves
+    /// the ground (often half the screen) to the clear: a drawn rectangle costs a software
+    /// rasteriser far more than a clear.
+    /// </summary>
+    public static EngineColor GroundColor(Camera camera)
+    {
+        var ground = Pick(RenderSettings.Skybox, "_GroundColor", DefaultGround);
+        return RenderSettings.Fog && camera.UsesFog ? Color.Lerp(ground, RenderSettings.FogColor, 0.85f) : ground;
+    }
+
+    /// <summary>Draws the sky and the horizon band over a viewport already cleared to <see cref="GroundColor"/>.</summary>
     public static void Draw(Camera camera, Rect topLeft)
     {
         var skybox = RenderSettings.Skybox;
         var sky = Pick(skybox, "_SkyColor", DefaultSky);
         var horizon = Pick(skybox, "_HorizonColor", DefaultHorizon);
-        var ground = Pick(skybox, "_GroundColor", DefaultGround);
+        var ground = GroundColor(camera);
         if (RenderSettings.Fog && camera.UsesFog)
-        {
             horizon = RenderSettings.FogColor;
-            ground = Color.Lerp(ground, RenderSettings.FogColor, 0.85f);
-        }
         var transform = camera.Transform;
         var flat = transform.Forward.Flat();
         if (flat.LengthSquared() < 1e-6f)
@@ -59,8 +68,6 @@ internal static class RaylibSky
         var bandStart = Math.Clamp(line, y, y + height);
         if (bandEnd > bandStart)
             Raylib_cs.Raylib.DrawRectangleGradientV(x, bandStart, width, bandEnd - bandStart, RaylibColors.ToRaylib(horizon), RaylibColors.ToRaylib(ground));
-        if (y + height > bandEnd)
-            Raylib_cs.Raylib.DrawRectangle(x, bandEnd, width, y + height - bandEnd, RaylibColors.ToRaylib(ground));
     }
 
     private static EngineColor Pick(Material? material, string property, EngineColor fallback) =>

@@ -39,6 +39,10 @@ public sealed unsafe class RaylibTextureCache : IDisposable
     /// <summary>The frame buffer of a render texture, made or resized to match it.</summary>
     public RenderTexture2D GetTarget(Engine.Rendering.RenderTexture texture) => Refresh(texture).Target!.Value;
 
+    /// <summary>Whether the GPU holds this render texture as it is now (a picture drawn into it is still there).</summary>
+    public bool HasTarget(Engine.Rendering.RenderTexture texture) =>
+        entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version && entry.Target != null;
+
     /// <summary>raylib's 1x1 white texture.</summary>
     public static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 

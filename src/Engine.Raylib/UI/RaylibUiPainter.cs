@@ -122,6 +122,16 @@ internal sealed class RaylibUiPainter
     {
         if (layout.Glyphs.Count == 0 || tint.A <= 0f)
             return;
+        // Most texts are only moved and evenly scaled: their glyphs go into the open batch as they
+        // are, where a pushed matrix would cost two batch flushes (draw calls) per text.
+        var scale = transform.M11;
+        if (transform.M12 == 0f && transform.M21 == 0f && scale > 0f && transform.M22 == scale)
+        {
+            var offset = new Vector2(transform.M31, transform.M32);
+            foreach (var glyph in layout.Glyphs)
+                DrawGlyph(glyph, glyph.Position * scale + offset, scale, tint);
+            return;
+        }
         var matrix = new Matrix4x4(
             transform.M11, transform.M12, 0f, 0f,
             transform.M21, transform.M22, 0f, 0f,
@@ -132,16 +142,21 @@ internal sealed class RaylibUiPainter
         // System.Numerics matrices act on row vectors; rlgl takes the transpose.
         Rlgl.MultMatrixf(Matrix4x4.Transpose(matrix));
         foreach (var glyph in layout.Glyphs)
-        {
-            var color = glyph.Color * tint;
-            if (color.A <= 0f)
-                continue;
-            font.DrawCodepoint(glyph.Codepoint, glyph.Position, glyph.Size, color);
-            if (glyph.Bold)
-                font.DrawCodepoint(glyph.Codepoint, glyph.Position + new Vector2(MathF.Max(1f, glyph.Size / 24f), 0f), glyph.Size, color);
-        }
+            DrawGlyph(glyph, glyph.Position, 1f, tint);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
+    }
+
+    // A glyph at a position already in drawing units; scale carries layout units into them.
+    private void DrawGlyph(TextGlyph glyph, Vector2 position, float scale, EngineColor tint)
+    {
+        var color = glyph.Color * tint;
+        if (color.A <= 0f)
+            return;
+        var size = glyph.Size * scale;
+        font.DrawCodepoint(glyph.Codepoint, position, size, color);
+        if (glyph.Bold)
+            font.DrawCodepoint(glyph.Codepoint, position + new Vector2(MathF.Max(1f, glyph.Size / 24f) * scale, 0f), size, color);
     }
 
     private static uint TextureId(EngineTexture? texture)

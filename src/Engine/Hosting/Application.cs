@@ -38,11 +38,22 @@ public static class Application
     /// <summary>Raised when the host points the persistent data folder elsewhere (the store reopens there).</summary>
     internal static event Action? PersistentDataPathChanged;
 
-    /// <summary>True in debug builds; switches debug overlays and cheats.</summary>
-    public static bool IsDebugBuild { get; set; }
+    /// <summary>The build's own answer for <see cref="IsDebugBuild"/> before a run says otherwise.</summary>
 #if DEBUG
-        = true;
+    public const bool DebugBuildByDefault = true;
+#else
+    public const bool DebugBuildByDefault = false;
 #endif
+
+    /// <summary>
+    /// Whether this run is a debug run (debug overlays and cheats). Held by the running engine, so
+    /// a new host starts at <see cref="DebugBuildByDefault"/> again.
+    /// </summary>
+    public static bool IsDebugBuild
+    {
+        get => Runtime.Current?.IsDebugBuild ?? DebugBuildByDefault;
+        set => Runtime.Require().IsDebugBuild = value;
+    }
 
     /// <summary>True when no window is open (tests, CI and --headless runs).</summary>
     public static bool IsHeadless { get; internal set; } = true;

@@ -70,6 +70,9 @@ public sealed class Runtime
     /// <summary>Per-runtime objects by type (run settings and the like).</summary>
     public RuntimeServices Services { get; } = new();
 
+    /// <summary>Whether this run is a debug run; see <see cref="Application.IsDebugBuild"/>.</summary>
+    public bool IsDebugBuild { get; set; } = Application.DebugBuildByDefault;
+
     internal BehaviourRegistry Behaviours { get; }
 
     internal RoutineScheduler Routines { get; }

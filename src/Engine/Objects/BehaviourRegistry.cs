@@ -10,6 +10,9 @@ internal sealed class BehaviourRegistry
     /// <summary>Grows whenever a component starts running, so a cached list of running components can tell it may be stale.</summary>
     internal int EnableStamp => nextStamp;
 
+    /// <summary>Grows whenever an immediate-mode GUI handler starts running; the GUI rescans only then.</summary>
+    internal int GuiHandlerStamp { get; private set; }
+
     internal BehaviourList FixedUpdaters { get; } = new();
     internal BehaviourList Updaters { get; } = new();
     internal BehaviourList LateUpdaters { get; } = new();
@@ -17,6 +20,8 @@ internal sealed class BehaviourRegistry
     internal void Register(Component component)
     {
         component.enableOrder = ++nextStamp;
+        if (component is UI.IGuiHandler)
+            GuiHandlerStamp++;
         var callbacks = CallbackTable.Of(component.GetType());
         if ((callbacks & CallbackTable.Callbacks.FixedUpdate) != 0)
             FixedUpdaters.Add(component);

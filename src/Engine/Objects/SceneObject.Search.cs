@@ -55,10 +55,13 @@ public sealed partial class SceneObject
     /// <summary>The first active object with the tag, or null.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var obj in AllObjects(false))
+        foreach (var scene in LoadedScenes())
         {
-            if (obj.CompareTag(tag))
-                return obj;
+            foreach (var root in scene.Roots)
+            {
+                if (FirstWithTag(root, tag) is { } found)
+                    return found;
+            }
         }
         return null;
     }
@@ -67,10 +70,10 @@ public sealed partial class SceneObject
     public static SceneObject[] FindAllWithTag(string tag)
     {
         var result = new List<SceneObject>();
-        foreach (var obj in AllObjects(false))
+        foreach (var scene in LoadedScenes())
         {
-            if (obj.CompareTag(tag))
-                result.Add(obj);
+            foreach (var root in scene.Roots)
+                AllWithTag(root, tag, result);
         }
         return result.ToArray();
     }
@@ -78,12 +81,12 @@ public sealed partial class SceneObject
     /// <summary>The first component of type T (class or interface) in the loaded scenes, or null.</summary>
     public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var obj in AllObjects(includeInactive))
+        foreach (var scene in LoadedScenes())
         {
-            foreach (var component in obj.components)
+            foreach (var root in scene.Roots)
             {
-                if (component is T match && !component.IsDestroyed && (includeInactive || component.Enabled))
-                    return match;
+                if (FirstOfType<T>(root, includeInactive) is { } found)
+                    return found;
             }
         }
         return null;
@@ -93,15 +96,78 @@ public sealed partial class SceneObject
     public static T[] FindAllOfType<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        foreach (var obj in AllObjects(includeInactive))
+        foreach (var scene in LoadedScenes())
         {
-            foreach (var component in obj.components)
-            {
-                if (component is T match && !component.IsDestroyed && (includeInactive || component.Enabled))
-                    result.Add(match);
-            }
+            foreach (var root in scene.Roots)
+                AllOfType(root, includeInactive, result);
         }
         return result.ToArray();
+    }
+
+    // The walks below run in searches that finish before they return, so they go through the lists
+    // by index and allocate nothing.
+    private static bool Skipped(SceneObject node, bool includeInactive) => node.destroyed || (!includeInactive && !node.ActiveInHierarchy);
+
+    private static SceneObject? FirstWithTag(SceneObject node, string tag)
+    {
+        if (Skipped(node, false))
+            return null;
+        if (node.CompareTag(tag))
+            return node;
+        var children = node.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FirstWithTag(children[i].SceneObject, tag) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    private static void AllWithTag(SceneObject node, string tag, List<SceneObject> result)
+    {
+        if (Skipped(node, false))
+            return;
+        if (node.CompareTag(tag))
+            result.Add(node);
+        var children = node.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+            AllWithTag(children[i].SceneObject, tag, result);
+    }
+
+    private static T? FirstOfType<T>(SceneObject node, bool includeInactive) where T : class
+    {
+        if (Skipped(node, includeInactive))
+            return null;
+        var components = node.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is T match && !component.IsDestroyed && (includeInactive || component.Enabled))
+                return match;
+        }
+        var children = node.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FirstOfType<T>(children[i].SceneObject, includeInactive) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    private static void AllOfType<T>(SceneObject node, bool includeInactive, List<T> result) where T : class
+    {
+        if (Skipped(node, includeInactive))
+            return;
+        var components = node.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is T match && !component.IsDestroyed && (includeInactive || component.Enabled))
+                result.Add(match);
+        }
+        var children = node.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+            AllOfType(children[i].SceneObject, includeInactive, result);
     }
 
     /// <summary>Every object of the loaded scenes, depth first (the kept-across-loads scene last).</summary>
@@ -129,5 +195,7 @@ public sealed partial class SceneObject
         }
     }
 
-    private static IReadOnlyList<Scene> LoadedScenes() => Runtime.Current?.Scenes.SearchOrder ?? Array.Empty<Scene>();
+    private static readonly List<Scene> NoScenes = new();
+
+    private static List<Scene> LoadedScenes() => Runtime.Current?.Scenes.SearchOrder ?? NoScenes;
 }

@@ -23,6 +23,9 @@ public sealed class Transform : Component
     private Vector3 lossyScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
 
+    /// <summary>Counts the changes of the world pose, so caches of what depends on it know when to refresh.</summary>
+    internal long WorldVersion { get; private set; }
+
     /// <summary>Set whenever this transform's world pose may have changed; readers clear it.</summary>
     public bool HasChanged { get; set; } = true;
 
@@ -378,6 +381,8 @@ public sealed class Transform : Component
         if (dirty)
             return;
         dirty = true;
+        // A clean cache was read since the last change; a dirty one is refreshed before anyone reads it.
+        WorldVersion++;
         foreach (var child in children)
             child.MarkDirty();
     }

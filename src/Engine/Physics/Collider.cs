@@ -27,6 +27,8 @@ public abstract class Collider : Component
     // Where the shapes were last placed, in the body's frame (relative to its transform origin).
     internal Vector3 placedOffset;
     internal Quaternion placedRotation = Quaternion.Identity;
+    // The transform's world version when the placement was last checked.
+    internal long placedVersion = -1;
     internal Vector3 placedScale;
     internal bool geometryDirty;
 

@@ -54,10 +54,11 @@ internal sealed class ContactTracker
 
     public void BeginStep()
     {
-        impulses.Clear();
+        if (impulses.Count > 0)
+            impulses.Clear();
         substep = 0;
-        lock (system.Filter.Overlaps)
-            system.Filter.Overlaps.Clear();
+        // The narrow phase's threads only add to the overlaps inside the step, which is not running now.
+        system.Filter.Overlaps.Clear();
     }
 
     /// <summary>Adds the normal impulses of the sub-step just solved (Jitter keeps only the last one).</summary>
@@ -171,16 +172,14 @@ internal sealed class ContactTracker
 
     private void GatherTriggers()
     {
+        // After the step: the narrow phase's threads are done adding.
         var overlaps = system.Filter.Overlaps;
-        lock (overlaps)
+        foreach (var (a, b) in overlaps)
         {
-            foreach (var (a, b) in overlaps)
-            {
-                if (a.system == system && b.system == system)
-                    Touch(triggers, a, b);
-            }
-            overlaps.Clear();
+            if (a.system == system && b.system == system)
+                Touch(triggers, a, b);
         }
+        overlaps.Clear();
         GatherKinematicTriggers();
         Conclude(triggers, trigger: true);
     }

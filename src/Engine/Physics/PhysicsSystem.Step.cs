@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.LinearMath;
@@ -10,8 +11,18 @@ public sealed partial class PhysicsSystem
     private readonly List<Rigidbody> writeOrder = new();
     private readonly Comparison<Rigidbody> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
+    /// <summary>Whether each step is timed (<see cref="LastStepTicks"/>); off, it costs nothing.</summary>
+    public bool MeasuresSteps { get; set; }
+
+    /// <summary>Stopwatch ticks of the last whole physics step, sync and write-back included, while measured.</summary>
+    public long LastStepTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks of Jitter2's own step within the last physics step, while measured.</summary>
+    public long LastWorldStepTicks { get; private set; }
+
     protected internal override void OnPhysicsStep(float stepSeconds)
     {
+        var begin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
         StepSeconds = stepSeconds;
         Flush();
         SyncFromTransforms();
@@ -20,6 +31,7 @@ public sealed partial class PhysicsSystem
         Wheels.BeginStep();
         Contacts.BeginStep();
         inStep = true;
+        var worldBegin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
         try
         {
             World.Step(stepSeconds, MultiThreaded);
@@ -27,34 +39,50 @@ public sealed partial class PhysicsSystem
         finally
         {
             inStep = false;
+            if (MeasuresSteps)
+                LastWorldStepTicks = Stopwatch.GetTimestamp() - worldBegin;
         }
         FinishBodies();
         WriteTransforms();
         Contacts.EndStep();
+        if (MeasuresSteps)
+            LastStepTicks = Stopwatch.GetTimestamp() - begin;
     }
 
-    /// <summary>Teleports bodies and static colliders whose transforms game code moved, and picks up layer changes.</summary>
+    /// <summary>
+    /// Teleports bodies and static colliders whose transforms game code moved, and picks up layer
+    /// changes. A transform whose world version is the one last synced did not move and is skipped.
+    /// </summary>
     private void SyncFromTransforms()
     {
         foreach (var rb in bodies)
         {
             if (rb.body == null)
                 continue;
-            SyncBodyFromTransform(rb, wake: true);
-            var scale = rb.Transform.LossyScale;
-            if (scale != rb.syncedScale)
+            var transform = rb.Transform;
+            if (transform.WorldVersion != rb.syncedVersion)
             {
-                rb.syncedScale = scale;
-                foreach (var collider in rb.colliders)
-                    OnColliderGeometryChanged(collider);
+                SyncBodyFromTransform(rb, wake: true);
+                var scale = transform.LossyScale;
+                if (scale != rb.syncedScale)
+                {
+                    rb.syncedScale = scale;
+                    foreach (var collider in rb.colliders)
+                        OnColliderGeometryChanged(collider);
+                }
+                rb.syncedVersion = transform.WorldVersion;
             }
             foreach (var collider in rb.colliders)
             {
                 if (collider.SceneObject == rb.SceneObject)
                     continue;
+                var own = collider.Transform;
+                if (own.WorldVersion == collider.placedVersion)
+                    continue;
                 var placement = PlacementOf(collider, rb);
                 if (placement.Offset != collider.placedOffset || placement.Rotation != collider.placedRotation || placement.Scale != collider.placedScale)
                     OnColliderGeometryChanged(collider);
+                collider.placedVersion = own.WorldVersion;
             }
         }
         foreach (var collider in colliders)
@@ -69,20 +97,23 @@ public sealed partial class PhysicsSystem
             if (body == null)
                 continue;
             var transform = collider.Transform;
+            if (transform.WorldVersion == collider.placedVersion)
+                continue;
             var position = transform.Position;
             var rotation = transform.Rotation;
+            collider.placedVersion = transform.WorldVersion;
             if (position == collider.placedOffset && rotation == collider.placedRotation)
                 continue;
             if (JitterMath.Abs(transform.LossyScale) != collider.placedScale || FindOwner(collider) != null)
             {
                 // Resized, or moved under a body: rebuild it there.
+                collider.placedVersion = -1;
                 OnColliderGeometryChanged(collider);
                 continue;
             }
             collider.placedOffset = position;
             collider.placedRotation = rotation;
-            body.Position = position.ToJ();
-            body.Orientation = rotation.ToJ();
+            SetPose(body, position, rotation, rotation != body.Orientation.ToNumerics());
         }
     }
 
@@ -97,12 +128,27 @@ public sealed partial class PhysicsSystem
         var rotation = transform.Rotation;
         if (position == rb.syncedPosition && rotation == rb.syncedRotation)
             return;
+        var turned = rotation != rb.syncedRotation;
         rb.syncedPosition = position;
         rb.syncedRotation = rotation;
-        body.Orientation = rotation.ToJ();
-        body.Position = (position + Vector3.Transform(rb.centerOfMass, rotation)).ToJ();
+        SetPose(body, position + Vector3.Transform(rb.centerOfMass, rotation), rotation, turned);
         if (wake)
             body.SetActivationState(true);
+    }
+
+    // Setting Jitter's position or orientation each refits the body in the broad phase; a turn is
+    // written into the body's data first so that one refit, by the position, covers both.
+    private static void SetPose(Jitter2.Dynamics.RigidBody body, Vector3 position, Quaternion rotation, bool turned)
+    {
+        var target = position.ToJ();
+        if (turned && body.Position == target)
+        {
+            body.Orientation = rotation.ToJ();
+            return;
+        }
+        if (turned)
+            body.Data.Orientation = rotation.ToJ();
+        body.Position = target;
     }
 
     private void PrepareBodies(float dt)
@@ -232,6 +278,7 @@ public sealed partial class PhysicsSystem
             transform.SetPositionAndRotation(pivot, rotation);
             rb.syncedPosition = transform.Position;
             rb.syncedRotation = transform.Rotation;
+            rb.syncedVersion = transform.WorldVersion;
         }
     }
 }

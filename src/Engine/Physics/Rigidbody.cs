@@ -52,6 +52,8 @@ public sealed class Rigidbody : Component
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation = Quaternion.Identity;
     internal Vector3 syncedScale;
+    // The transform's world version when last matched with the body: unchanged means nothing to sync.
+    internal long syncedVersion = -1;
 
     internal Vector3? moveTarget;
     internal Quaternion? rotateTarget;

@@ -27,6 +27,7 @@ public sealed partial class Camera : Component
     [Serialized] private CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     [Serialized] private Color backgroundColor = new(0.19f, 0.3f, 0.47f);
     [Serialized] private RenderTexture? targetTexture;
+    [Serialized] private int renderInterval = 1;
     [Serialized] private bool usesFog = true;
     [Serialized] private float aspectOverride = -1f;
 
@@ -134,6 +135,17 @@ public sealed partial class Camera : Component
     {
         get => targetTexture;
         set => targetTexture = value;
+    }
+
+    /// <summary>
+    /// A camera drawing into a texture draws only every this many frames (1: every frame), and the
+    /// texture shows its last picture in between: a view that changes slowly need not cost a full
+    /// redraw each frame. Cameras drawing to the screen draw every frame.
+    /// </summary>
+    public int RenderInterval
+    {
+        get => renderInterval;
+        set => renderInterval = Math.Max(1, value);
     }
 
     /// <summary>

@@ -24,7 +24,39 @@ public class MeshRenderer : Renderer
     /// <summary>Holds a merged mesh made by <see cref="StaticBatching"/>; never merged again.</summary>
     public bool IsStaticBatch { get; internal set; }
 
+    // Most renderers of a city never move: their world box is kept until the pose or the mesh changes.
+    private Bounds cachedBounds;
+    private long cachedVersion = -1;
+    private Mesh? cachedMesh;
+    private Bounds cachedMeshBounds;
+
+    /// <summary>The sector of the render system's grid this renderer is filed in, and its place there.</summary>
+    internal RenderSector? Sector;
+    internal int SectorSlot;
+
     /// <summary>The mesh's bounds carried into world space; a zero box at the object without a mesh.</summary>
-    public override Bounds Bounds =>
-        mesh == null ? new Bounds(Transform.Position, System.Numerics.Vector3.Zero) : GeometryUtility.TransformBounds(mesh.Bounds, Transform.LocalToWorldMatrix);
+    public override Bounds Bounds
+    {
+        get
+        {
+            RefreshBounds();
+            return cachedBounds;
+        }
+    }
+
+    /// <summary>Recomputes the world box if the pose or the mesh changed; true when it did.</summary>
+    internal bool RefreshBounds()
+    {
+        var transform = Transform;
+        var version = transform.WorldVersion;
+        var meshBounds = mesh?.Bounds ?? default;
+        if (version == cachedVersion && ReferenceEquals(mesh, cachedMesh) && meshBounds.Center == cachedMeshBounds.Center && meshBounds.Extents == cachedMeshBounds.Extents)
+            return false;
+        cachedBounds = mesh == null ? new Bounds(transform.Position, System.Numerics.Vector3.Zero) : GeometryUtility.TransformBounds(meshBounds, transform.LocalToWorldMatrix);
+        // Read after the matrix, which may have refreshed a dirty pose.
+        cachedVersion = transform.WorldVersion;
+        cachedMesh = mesh;
+        cachedMeshBounds = meshBounds;
+        return true;
+    }
 }

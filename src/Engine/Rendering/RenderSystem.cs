@@ -24,6 +24,15 @@ public sealed class RenderSystem : EngineSystem
     private readonly Plane[] planes = new Plane[6];
     private bool camerasDirty;
 
+    /// <summary>Side of a grid square in metres: a few city blocks.</summary>
+    internal const float SectorSize = 64f;
+
+    // Mesh renderers filed by where their boxes are, so a camera tests a square before its members;
+    // the other renderers change their boxes without moving and are tested one by one.
+    private readonly Dictionary<(int X, int Z), RenderSector> sectors = new();
+    private readonly List<RenderSector> sectorList = new();
+    private readonly List<Renderer> unfiled = new();
+
     /// <summary>After animation and physics, so the poses are final.</summary>
     public override int Order => 1000;
 
@@ -66,6 +75,15 @@ public sealed class RenderSystem : EngineSystem
             return;
         rendererSlots[renderer] = renderers.Count;
         renderers.Add(renderer);
+        if (renderer is MeshRenderer mesh)
+        {
+            mesh.RefreshBounds();
+            File(mesh, SectorOf(mesh.Bounds));
+        }
+        else
+        {
+            unfiled.Add(renderer);
+        }
         if (renderer is ISimulatedRenderer stepped)
             simulated.Add(stepped);
     }
@@ -82,8 +100,81 @@ public sealed class RenderSystem : EngineSystem
             rendererSlots[renderers[slot]] = slot;
         }
         renderers.RemoveAt(last);
+        if (renderer is MeshRenderer mesh)
+            Unfile(mesh);
+        else
+            unfiled.Remove(renderer);
         if (renderer is ISimulatedRenderer stepped)
             simulated.Remove(stepped);
+    }
+
+    private RenderSector SectorOf(Bounds bounds)
+    {
+        var key = (Cell(bounds.Center.X), Cell(bounds.Center.Z));
+        if (!sectors.TryGetValue(key, out var sector))
+        {
+            sector = new RenderSector(key);
+            sectors[key] = sector;
+            sectorList.Add(sector);
+        }
+        return sector;
+    }
+
+    private static int Cell(float coordinate)
+    {
+        var cell = MathF.Floor(coordinate / SectorSize);
+        return float.IsNaN(cell) ? 0 : (int)Math.Clamp(cell, -1e6f, 1e6f);
+    }
+
+    private static void File(MeshRenderer renderer, RenderSector sector)
+    {
+        renderer.Sector = sector;
+        renderer.SectorSlot = sector.Members.Count;
+        sector.Members.Add(renderer);
+        sector.Grow(renderer.Bounds);
+    }
+
+    private static void Unfile(MeshRenderer renderer)
+    {
+        if (renderer.Sector is not { } sector)
+            return;
+        var members = sector.Members;
+        var last = members.Count - 1;
+        var slot = renderer.SectorSlot;
+        if (slot != last)
+        {
+            members[slot] = members[last];
+            members[slot].SectorSlot = slot;
+        }
+        members.RemoveAt(last);
+        if (members.Count == 0)
+            sector.HasBox = false;
+        renderer.Sector = null;
+    }
+
+    /// <summary>Refreshes the boxes of renderers that moved or changed mesh, and files them where they now are.</summary>
+    private void RefreshSectors()
+    {
+        // By index: a renderer moving to a square not seen before adds it to the list.
+        for (var s = 0; s < sectorList.Count; s++)
+        {
+            var sector = sectorList[s];
+            var members = sector.Members;
+            for (var i = members.Count - 1; i >= 0; i--)
+            {
+                var renderer = members[i];
+                if (!renderer.RefreshBounds())
+                    continue;
+                var bounds = renderer.Bounds;
+                if ((Cell(bounds.Center.X), Cell(bounds.Center.Z)) == sector.Key)
+                {
+                    sector.Grow(bounds);
+                    continue;
+                }
+                Unfile(renderer);
+                File(renderer, SectorOf(bounds));
+            }
+        }
     }
 
     internal void Add(Camera camera)
@@ -135,6 +226,9 @@ public sealed class RenderSystem : EngineSystem
     {
         renderers.Clear();
         rendererSlots.Clear();
+        sectors.Clear();
+        sectorList.Clear();
+        unfiled.Clear();
         cameras.Clear();
         camerasByEnableOrder.Clear();
         lights.Clear();
@@ -157,33 +251,26 @@ public sealed class RenderSystem : EngineSystem
         var mask = camera.CullingMask;
         var minimumViewSize = QualitySettings.Current.MinimumViewSize;
         var culled = 0;
-        foreach (var renderer in renderers)
+        RefreshSectors();
+        foreach (var sector in sectorList)
         {
-            if (renderer is MeshRenderer { IsPartOfStaticBatch: true } || !renderer.IsActiveAndEnabled)
+            var members = sector.Members;
+            if (members.Count == 0)
                 continue;
-            if (!mask.Contains(renderer.SceneObject.Layer) || !HasContent(renderer))
+            if (sector.HasBox && !GeometryUtility.TestPlanesAABB(planes, sector.Box))
             {
-                culled++;
-                continue;
-            }
-            var bounds = renderer.Bounds;
-            if (!GeometryUtility.TestPlanesAABB(planes, bounds))
-            {
-                culled++;
-                continue;
-            }
-            if (minimumViewSize > 0f && !camera.Orthographic)
-            {
-                var nearest = MathF.Sqrt(bounds.SqrDistance(eye));
-                if (nearest > 0f && bounds.Size.Length() / nearest < minimumViewSize)
+                foreach (var renderer in members)
                 {
-                    culled++;
-                    continue;
+                    if (!renderer.IsPartOfStaticBatch && renderer.IsActiveAndEnabled)
+                        culled++;
                 }
+                continue;
             }
-            var distance = Vector3.Distance(eye, bounds.Center);
-            AddItems(renderer, distance, list);
+            foreach (var renderer in members)
+                culled += CullOne(renderer, camera, eye, mask, minimumViewSize, list);
         }
+        foreach (var renderer in unfiled)
+            culled += CullOne(renderer, camera, eye, mask, minimumViewSize, list);
         list.CulledCount = culled;
         list.Opaque.Sort(static (a, b) =>
         {
@@ -199,6 +286,26 @@ public sealed class RenderSystem : EngineSystem
             return byOrder != 0 ? byOrder : b.Distance.CompareTo(a.Distance);
         });
         SelectLights(eye, list);
+    }
+
+    /// <summary>Adds the renderer's items when the camera sees it; 1 when it was looked at and left out.</summary>
+    private int CullOne(Renderer renderer, Camera camera, Vector3 eye, LayerMask mask, float minimumViewSize, RenderList list)
+    {
+        if (renderer is MeshRenderer { IsPartOfStaticBatch: true } || !renderer.IsActiveAndEnabled)
+            return 0;
+        if (!mask.Contains(renderer.SceneObject.Layer) || !HasContent(renderer))
+            return 1;
+        var bounds = renderer.Bounds;
+        if (!GeometryUtility.TestPlanesAABB(planes, bounds))
+            return 1;
+        if (minimumViewSize > 0f && !camera.Orthographic)
+        {
+            var nearest = MathF.Sqrt(bounds.SqrDistance(eye));
+            if (nearest > 0f && bounds.Size.Length() / nearest < minimumViewSize)
+                return 1;
+        }
+        AddItems(renderer, Vector3.Distance(eye, bounds.Center), list);
+        return 0;
     }
 
     private static bool HasContent(Renderer renderer) => renderer switch

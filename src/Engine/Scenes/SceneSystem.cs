@@ -46,7 +46,7 @@ public sealed class SceneSystem
     public IReadOnlyList<Scene> Loaded => loaded;
 
     /// <summary>Loaded scenes, then the kept-across-loads scene: the order searches walk.</summary>
-    internal IReadOnlyList<Scene> SearchOrder => searchOrder;
+    internal List<Scene> SearchOrder => searchOrder;
 
     /// <summary>The scene new objects join: the one being built, else the active one.</summary>
     internal Scene? CreationScene => building ?? Active;

@@ -12,18 +12,36 @@ namespace Engine.Storage;
 /// save, whenever the process dies. <see cref="Dispose"/> drops unsaved changes.
 /// Keys are case-sensitive; any string is a key. A read of a missing key, or of a key stored as another
 /// kind, gives the caller's default (except that <see cref="GetFloat"/> of an int gives the int).
-/// A damaged file is moved aside as "&lt;file&gt;.corrupt-&lt;UTC ticks&gt;" and the store starts empty;
-/// this and every other storage failure is reported through <see cref="Failed"/>, never thrown.
-/// Not thread-safe.
+/// A damaged file (or one of another schema) is moved aside as "&lt;file&gt;.corrupt-&lt;UTC ticks&gt;" and
+/// the store starts empty. A file that can be read but not written is opened for reading
+/// (<see cref="IsReadOnly"/>); saves then fail and keep the changes pending, and a later save that can
+/// write writes only the keys this session changed. Keys changed before the file could be read at all
+/// never replace the values the file holds. A save that finds the file locked by another process waits
+/// at most about a second, keeps the changes pending and is retried after <see cref="LockedRetryDelay"/>.
+/// Every storage failure is reported through <see cref="Failed"/> (each kind once until the store
+/// works again), never thrown. Not thread-safe.
 /// </remarks>
 public sealed class KeyValueStore : IDisposable
 {
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> pendingKeys = new(StringComparer.Ordinal);
+    // Keys set while the file could not be read: their values were never compared with the file's.
+    private readonly HashSet<string> unreadKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<FailureKind> reported = [];
     private StoreDatabase? database;
     private bool isDeleteAllPending;
     private bool hasOpenFailed;
     private bool isDisposed;
+    private long retryAfterTicks;
+
+
+    private enum FailureKind
+    {
+        Open,
+        ReadOnly,
+        Locked,
+        Save,
+    }
 
     /// <summary>Creates a store over the file at <paramref name="databasePath"/>; nothing is read until first use.</summary>
     public KeyValueStore(string databasePath)
@@ -32,11 +50,28 @@ public sealed class KeyValueStore : IDisposable
         DatabasePath = Path.GetFullPath(databasePath);
     }
 
+    /// <summary>How long saves skip the file after one found it locked, so that a lock held for long costs one short wait, not one per save.</summary>
+    public TimeSpan LockedRetryDelay { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Raised with a description whenever the file cannot be opened, read or written, or was moved aside as damaged.</summary>
     public event Action<string>? Failed;
 
     /// <summary>Full path of the database file.</summary>
     public string DatabasePath { get; }
+
+    /// <summary>
+    /// True when the file could be read but not written, or not opened at all: changes stay in
+    /// memory and saves fail until the file can be written.
+    /// </summary>
+    public bool IsReadOnly
+    {
+        get
+        {
+            ThrowIfDisposed();
+            EnsureLoaded();
+            return hasOpenFailed || database is { IsWritable: false };
+        }
+    }
 
     /// <summary>True when some set or delete has not been saved yet.</summary>
     public bool HasUnsavedChanges => isDeleteAllPending || pendingKeys.Count > 0;
@@ -125,6 +160,10 @@ public sealed class KeyValueStore : IDisposable
         }
         if (!HasUnsavedChanges)
             return true;
+        if (!database.IsWritable && !TryReopenForWriting())
+            return false;
+        if (Environment.TickCount64 < retryAfterTicks)
+            return false;
 
         try
         {
@@ -132,16 +171,43 @@ public sealed class KeyValueStore : IDisposable
                 new KeyValuePair<string, StoredValue?>(key, values.TryGetValue(key, out var value) ? value : null));
             database.Write(isDeleteAllPending, changes);
         }
+        catch (SqliteException exception) when (StoreDatabase.IsBusy(exception))
+        {
+            retryAfterTicks = Environment.TickCount64 + (long)LockedRetryDelay.TotalMilliseconds;
+            ReportOnce(FailureKind.Locked, $"'{DatabasePath}' is locked by another process; the changes stay pending and are saved when it is free: {exception.Message}");
+            return false;
+        }
         catch (Exception exception) when (IsStorageError(exception))
         {
-            Report($"Could not save '{DatabasePath}'; the changes stay pending: {exception.Message}");
+            ReportOnce(FailureKind.Save, $"Could not save '{DatabasePath}'; the changes stay pending: {exception.Message}");
             return false;
         }
         pendingKeys.Clear();
         isDeleteAllPending = false;
+        retryAfterTicks = 0;
+        // Saving works again: a later failure is news.
+        reported.Clear();
         return true;
     }
 
+    // The file was read while it could not be written; it may be writable now. Only the keys this
+    // session changed are written, so the values the file holds stay as they were read.
+    private bool TryReopenForWriting()
+    {
+        StoreDatabase reopened;
+        try
+        {
+            reopened = StoreDatabase.Open(DatabasePath);
+        }
+        catch (Exception exception) when (IsStorageError(exception))
+        {
+            ReportOnce(FailureKind.ReadOnly, $"'{DatabasePath}' can only be read; progress is kept in memory and not saved: {exception.Message}");
+            return false;
+        }
+        database?.Dispose();
+        database = reopened;
+        return true;
+    }
     /// <summary>Closes the file. Unsaved changes are dropped.</summary>
     public void Dispose()
     {
@@ -165,6 +231,8 @@ public sealed class KeyValueStore : IDisposable
         EnsureLoaded();
         values[key] = value;
         pendingKeys.Add(key);
+        if (hasOpenFailed)
+            unreadKeys.Add(key);
     }
 
     private void EnsureLoaded()
@@ -182,12 +250,30 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (Exception exception) when (IsStorageError(exception))
         {
+            if (TryOpenReadOnly(exception))
+                return;
             hasOpenFailed = true;
-            Report($"Could not open '{DatabasePath}'; values are kept in memory until a save can open it: {exception.Message}");
+            ReportOnce(FailureKind.Open, $"Could not open '{DatabasePath}'; values are kept in memory until a save can open it: {exception.Message}");
         }
     }
 
-    // Changes made before a late open win over what the file holds.
+    // A file that cannot be written is still read, so that nothing this session does is built on defaults.
+    private bool TryOpenReadOnly(Exception cause)
+    {
+        try
+        {
+            Load(StoreDatabase.OpenReadOnly(DatabasePath));
+        }
+        catch (Exception exception) when (IsStorageError(exception))
+        {
+            return false;
+        }
+        ReportOnce(FailureKind.ReadOnly, $"'{DatabasePath}' can only be read; progress is kept in memory and not saved: {cause.Message}");
+        return true;
+    }
+
+    // A value set before a late open replaces the file's only where it was deleted by a delete-all or
+    // where the file holds nothing under its key: it was set without knowing what the file held.
     private void Load(StoreDatabase opened)
     {
         Dictionary<string, StoredValue> stored;
@@ -205,9 +291,13 @@ public sealed class KeyValueStore : IDisposable
             return;
         foreach (var (key, value) in stored)
         {
-            if (!pendingKeys.Contains(key))
+            if (!pendingKeys.Contains(key) || unreadKeys.Contains(key))
+            {
                 values[key] = value;
+                pendingKeys.Remove(key);
+            }
         }
+        unreadKeys.Clear();
     }
 
     // Moves the damaged file (and its log) aside rather than deleting it, then starts an empty file.
@@ -246,6 +336,12 @@ public sealed class KeyValueStore : IDisposable
         exception is SqliteException or IOException or UnauthorizedAccessException;
 
     private void Report(string message) => Failed?.Invoke(message);
+
+    private void ReportOnce(FailureKind kind, string message)
+    {
+        if (reported.Add(kind))
+            Report(message);
+    }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(isDisposed, this);
 }

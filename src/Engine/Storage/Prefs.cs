@@ -33,6 +33,16 @@ public static class Prefs
     /// </summary>
     public static event Action<string>? StoreFailed;
 
+    /// <summary>True when the store can be read but progress cannot be saved (see <see cref="KeyValueStore.IsReadOnly"/>).</summary>
+    public static bool IsReadOnly
+    {
+        get
+        {
+            lock (gate)
+                return Store.IsReadOnly;
+        }
+    }
+
     /// <summary>True when <paramref name="key"/> holds a value of any kind.</summary>
     public static bool HasKey(string key)
     {
@@ -101,6 +111,19 @@ public static class Prefs
     {
         lock (gate)
             return Store.Save();
+    }
+
+    /// <summary>
+    /// Drops every change since the last save: the next use reads the file again. Lets a group of
+    /// changes that failed halfway leave the file and the values as they were.
+    /// </summary>
+    public static void DiscardUnsavedChanges()
+    {
+        lock (gate)
+        {
+            store?.Dispose();
+            store = null;
+        }
     }
 
     /// <summary>

@@ -22,8 +22,9 @@ internal sealed class StoreDatabase : IDisposable
     }
 
     /// <summary>
-    /// Opens (or creates) the file and checks it. Throws <see cref="SqliteException"/> when the file
-    /// cannot be opened; <see cref="IsCorruption"/> tells whether the file itself is damaged.
+    /// Opens (or creates) the file for reading and writing and checks it. Throws
+    /// <see cref="SqliteException"/> when the file cannot be opened; <see cref="IsCorruption"/> tells
+    /// whether the file itself is damaged, <see cref="IsReadOnly"/> whether it only cannot be written.
     /// </summary>
     public static StoreDatabase Open(string path)
     {
@@ -31,33 +32,112 @@ internal sealed class StoreDatabase : IDisposable
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
 
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, so a damaged file could not be moved aside.
-            Pooling = false,
-            DefaultTimeout = 5,
-        }.ToString();
-        var connection = new SqliteConnection(connectionString);
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             connection.Open();
+            // A file that cannot be written is refused here, before anything would try to change it.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new SqliteException($"'{path}' can only be read.", 8);
+            Execute(connection, "BEGIN IMMEDIATE; COMMIT;");
             // WAL: a commit is one append to the log, so a process killed mid-save never leaves a half-written file.
             Execute(connection, "PRAGMA journal_mode = WAL;");
             Execute(connection, "PRAGMA synchronous = FULL;");
             Execute(connection,
                 "CREATE TABLE IF NOT EXISTS entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL);");
-            var check = Scalar(connection, "PRAGMA quick_check;");
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-                throw new SqliteException($"Integrity check of '{path}' failed: {check}", 11);
-            return new StoreDatabase(connection);
+            Check(connection, path);
+            return new StoreDatabase(connection) { IsWritable = true };
         }
         catch
         {
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Opens an existing file for reading only, for a file or folder that cannot be written. A file
+    /// without its shared-memory index (a folder that was read-only since the last close) is read as
+    /// unchanging. Throws <see cref="SqliteException"/> when it cannot be read.
+    /// </summary>
+    public static StoreDatabase OpenReadOnly(string path)
+    {
+        if (!File.Exists(path))
+            throw new SqliteException($"'{path}' does not exist.", SqliteCantOpen);
+        try
+        {
+            return OpenReadOnly(path, SqliteOpenMode.ReadOnly, path);
+        }
+        catch (SqliteException) when (!File.Exists(path + "-wal"))
+        {
+            // Reading a WAL file needs its index, which a read-only folder cannot hold; with no log
+            // to replay, the main file alone holds every committed value.
+            var uri = "file:" + Uri.EscapeDataString(Path.GetFullPath(path)).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+            return OpenReadOnly(uri, SqliteOpenMode.ReadOnly, path);
+        }
+    }
+
+    private static StoreDatabase OpenReadOnly(string source, SqliteOpenMode mode, string path)
+    {
+        var connection = Connect(source, mode);
+        try
+        {
+            connection.Open();
+            Check(connection, path);
+            return new StoreDatabase(connection) { IsWritable = false };
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>False for a file opened by <see cref="OpenReadOnly(string)"/>.</summary>
+    public bool IsWritable { get; private init; }
+
+    /// <summary>True when another connection holds the file locked.</summary>
+    public static bool IsBusy(SqliteException exception)
+    {
+        const int sqliteBusy = 5;
+        const int sqliteLocked = 6;
+        var primary = exception.SqliteErrorCode & 0xFF;
+        return primary is sqliteBusy or sqliteLocked;
+    }
+
+    private const int SqliteCantOpen = 14;
+
+    private static SqliteConnection Connect(string source, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = source,
+        Mode = mode,
+        // A pooled connection would keep the file open after Dispose, so a damaged file could not be moved aside.
+        Pooling = false,
+        // The shortest wait for a file another process holds locked: the save stays pending and is retried.
+        DefaultTimeout = 1,
+    }.ToString());
+
+    // A file of another program (or another schema) is as unusable as a damaged one.
+    private static void Check(SqliteConnection connection, string path)
+    {
+        var check = Scalar(connection, "PRAGMA quick_check;");
+        if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            throw new SqliteException($"Integrity check of '{path}' failed: {check}", 11);
+        var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var isKeyPrimary = false;
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name, pk FROM pragma_table_info('entries');";
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                columns.Add(reader.GetString(0));
+                isKeyPrimary |= reader.GetString(0).Equals("key", StringComparison.OrdinalIgnoreCase) && reader.GetInt64(1) == 1;
+            }
+        }
+        // Saves replace rows by key, which needs the key to be the table's primary key.
+        if (!columns.SetEquals(["key", "kind", "value"]) || !isKeyPrimary)
+            throw new SqliteException($"'{path}' is not a store: its entries table has the columns ({string.Join(", ", columns)}){(isKeyPrimary ? "" : " without the key as primary key")}.", 26);
     }
 
     /// <summary>True when the error means the file is not a readable database (damaged or not SQLite at all).</summary>
@@ -78,13 +158,18 @@ internal sealed class StoreDatabase : IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var kind = reader.GetString(1);
+            // A file written by another program may hold any value in any column, NULL included.
+            if (reader.GetValue(0) is not string key)
+            {
+                reportBadRow($"A stored row has no text key (found {Describe(reader.GetValue(0))}); it is skipped.");
+                continue;
+            }
+            var kind = reader.GetValue(1) as string;
             var raw = reader.GetValue(2);
-            if (TryDecode(kind, raw, out var value))
+            if (kind != null && TryDecode(kind, raw, out var value))
                 values[key] = value;
             else
-                reportBadRow($"Stored value of key '{key}' is not a valid {kind} (found {Describe(raw)}); the key reads as missing.");
+                reportBadRow($"Stored value of key '{key}' is not a valid {kind ?? "value (its kind is null)"} (found {Describe(raw)}); the key reads as missing.");
         }
         return values;
     }
@@ -94,6 +179,8 @@ internal sealed class StoreDatabase : IDisposable
     /// <param name="changes">Per key, the new value, or null to delete the key.</param>
     public void Write(bool deleteAll, IEnumerable<KeyValuePair<string, StoredValue?>> changes)
     {
+        if (!IsWritable)
+            throw new SqliteException("The store is open for reading only.", 8);
         using var transaction = connection.BeginTransaction();
         if (deleteAll)
             Execute(connection, "DELETE FROM entries;", transaction);

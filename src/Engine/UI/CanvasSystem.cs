@@ -139,10 +139,20 @@ public sealed class CanvasSystem : EngineSystem
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
                 sortedRoots.Add(canvas);
         }
-        // A stable sort keeps equal orders in the order they were enabled.
-        var sorted = sortedRoots.OrderBy(static c => c.SortingOrder).ToList();
-        sortedRoots.Clear();
-        sortedRoots.AddRange(sorted);
+        // An insertion sort: stable, so equal orders keep the order they were enabled in, allocates
+        // nothing, and the few canvases are mostly in order already.
+        for (var i = 1; i < sortedRoots.Count; i++)
+        {
+            var canvas = sortedRoots[i];
+            var order = canvas.SortingOrder;
+            var j = i - 1;
+            while (j >= 0 && sortedRoots[j].SortingOrder > order)
+            {
+                sortedRoots[j + 1] = sortedRoots[j];
+                j--;
+            }
+            sortedRoots[j + 1] = canvas;
+        }
         return sortedRoots;
     }
 
@@ -200,6 +210,7 @@ public sealed class CanvasSystem : EngineSystem
         {
             rect.Sync();
             LayoutUtility.Find<ContentSizeFitter>(node)?.Apply(rect);
+            node.GetComponent<AspectRatioFitter>()?.Apply(rect);
             LayoutUtility.Find<LayoutGroup>(node)?.Arrange(rect);
         }
         var children = node.Transform.Children;

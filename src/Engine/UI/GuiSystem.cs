@@ -136,9 +136,9 @@ public sealed class GuiSystem : EngineSystem
     // Every running handler of the loaded scenes, in scene and hierarchy order.
     private void CollectHandlers()
     {
-        // Running handlers can only have joined when some component started running; otherwise
+        // Running handlers can only have joined when some handler started running; otherwise
         // the last list holds (stopped handlers are skipped as they come).
-        var stamp = Runtime.Behaviours.EnableStamp;
+        var stamp = Runtime.Behaviours.GuiHandlerStamp;
         if (stamp == scannedStamp)
             return;
         scannedStamp = stamp;

@@ -4,15 +4,34 @@ using Engine.Objects;
 
 namespace Game.Cameras;
 
-/// <summary>Moves shared by the orbit, RPG and RTS cameras.</summary>
+/// <summary>Moves shared by the camera modes.</summary>
 internal static class CameraModeSteps
 {
     private const float MinOrthographicSize = 0.01f;
     private const float MinZoomFactor = 0.01f;
 
     /// <summary>
+    /// The followed point stays while the filtered target is within the dead-zone ellipse (x across
+    /// the view, y along it) and is pulled by the spring to the ellipse's edge when it leaves it.
+    /// </summary>
+    public static Vector3 DeadZoneFollow(Vector3 followed, Vector3 filtered, Vector2 deadZone, Engine.Rendering.Camera? view, ref Vector3 springVelocity, float spring, float step)
+    {
+        var offset = filtered - followed;
+        var distance = offset.Length();
+        if (distance <= 0f || !(distance > deadZone.X || distance > deadZone.Y))
+            return followed;
+        var direction = offset / distance;
+        var local = view.IsAlive() ? view.Transform.InverseTransformDirection(direction) : direction;
+        var angle = MathF.Atan2(local.X, local.Z);
+        var radius = new Vector3(MathF.Sin(angle) * deadZone.X, 0f, MathF.Cos(angle) * deadZone.Y).Length();
+        return distance > radius
+            ? Vectors.SmoothDamp(followed, followed + direction * (distance - radius), ref springVelocity, spring, step)
+            : followed;
+    }
+
+    /// <summary>
     /// Moves the camera along its view by the zoom amount, never past the plane through the look
-    /// point across the view (orthographic: shrinks the size instead). False when nothing moved.
+    /// point across the view (orthographic: shrinks the size instead).
     /// </summary>
     public static void Zoom(CameraMode mode, Engine.Rendering.Camera camera, Vector3 lookPoint, float amount)
     {

@@ -12,9 +12,6 @@ namespace Game.Cameras;
 /// </summary>
 public class DeadCameraMode : CameraMode
 {
-    private const float DefaultClipSpeed = 0.05f;
-    private const float DefaultReturnSpeed = 0.4f;
-
     protected float rotX;
     protected float rotY;
 
@@ -57,8 +54,7 @@ public class DeadCameraMode : CameraMode
             var distance = wanted;
             var found = GetCollision();
             found?.ProcessCollision(cameraTarget, GetTargetHeadPos(), camera.Forward, wanted, out _, out distance);
-            var rate = targetDistance > distance ? found?.GetClipSpeed() ?? DefaultClipSpeed : found?.GetReturnSpeed() ?? DefaultReturnSpeed;
-            targetDistance = Interpolation.Lerp(targetDistance, distance, rate);
+            targetDistance = CameraCollisionFollow.EaseDistance(found, targetDistance, distance);
         }
         Math.ToCartesian(rotX, rotY, out var forward);
         var offset = config.IsVector3("TargetOffset") ? config.GetVector3("TargetOffset") : Vector3.Zero;

@@ -162,19 +162,8 @@ public class RPGCameraMode : CameraMode
         UpdateTargetDummy();
     }
 
-    private void DeadZoneStep(Vector3 filtered, Vector2 deadZone, float spring, float step)
-    {
-        var offset = filtered - targetPos;
-        var distance = offset.Length();
-        if (distance <= 0f || !(distance > deadZone.X || distance > deadZone.Y))
-            return;
-        var direction = offset / distance;
-        var local = ViewCamera.IsAlive() ? ViewCamera.Transform.InverseTransformDirection(direction) : direction;
-        var angle = MathF.Atan2(local.X, local.Z);
-        var radius = new Vector3(MathF.Sin(angle) * deadZone.X, 0f, MathF.Cos(angle) * deadZone.Y).Length();
-        if (distance > radius)
-            targetPos = Vectors.SmoothDamp(targetPos, targetPos + direction * (distance - radius), ref springVelocity, spring, step);
-    }
+    private void DeadZoneStep(Vector3 filtered, Vector2 deadZone, float spring, float step) =>
+        targetPos = CameraModeSteps.DeadZoneFollow(targetPos, filtered, deadZone, ViewCamera, ref springVelocity, spring, step);
 
     /// <summary>The pitch glides to the angle the zoom asks for: "AngleZoomMin" close in, "AngleY" far out.</summary>
     private void PitchUpdate() => TopDownSteps.PitchUpdate(ViewCamera!, config!, targetDistance, ref rotX, ref rotY);

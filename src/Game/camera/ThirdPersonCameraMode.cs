@@ -55,10 +55,7 @@ public partial class ThirdPersonCameraMode : CameraMode
     protected float rotY;
 
     protected float targetVelocity;
-    protected float collisionDistance;
-    protected float currCollisionTargetDist;
-    protected float collisionTargetDist = 1f;
-    protected float collisionTargetVelocity;
+    protected CameraCollisionFollow collisionFollow = new();
     protected Vector3 targetPos;
     protected Vector3 lastTargetPos;
     protected Vector3 springVelocity;
@@ -129,17 +126,7 @@ public partial class ThirdPersonCameraMode : CameraMode
             targetPos = Vectors.SmoothDamp(targetPos, filtered, ref springVelocity, spring, step);
             return;
         }
-        var deadZone = config.GetVector2("DeadZone");
-        var offset = filtered - targetPos;
-        var distance = offset.Length();
-        if (distance <= 0f || !(distance > deadZone.X || distance > deadZone.Y))
-            return;
-        var direction = offset / distance;
-        var local = ViewCamera.IsAlive() ? ViewCamera.Transform.InverseTransformDirection(direction) : direction;
-        var angle = MathF.Atan2(local.X, local.Z);
-        var radius = new Vector3(MathF.Sin(angle) * deadZone.X, 0f, MathF.Cos(angle) * deadZone.Y).Length();
-        if (distance > radius)
-            targetPos = Vectors.SmoothDamp(targetPos, targetPos + direction * (distance - radius), ref springVelocity, spring, step);
+        targetPos = CameraModeSteps.DeadZoneFollow(targetPos, filtered, config.GetVector2("DeadZone"), ViewCamera, ref springVelocity, spring, step);
     }
 
     private bool HasDeadZone() => config.IsAlive() && config.GetVector2("DeadZone").LengthSquared() > float.Epsilon;
@@ -169,7 +156,7 @@ public partial class ThirdPersonCameraMode : CameraMode
             Rotate(turn, camera.Forward, step);
 
         Follow(step);
-        cameraTarget = Vector3.Lerp(targetPos + GetOffsetPos(), GetTargetHeadPos(), 1f - currCollisionTargetDist);
+        cameraTarget = Vector3.Lerp(targetPos + GetOffsetPos(), GetTargetHeadPos(), 1f - collisionFollow.CurrentTargetShare);
         ReturnPitch(step);
         var direction = Direction(step);
         camera.SetPositionAndRotation(cameraTarget - direction * targetDistance, Rotations.LookRotation(direction, Vectors.Up));

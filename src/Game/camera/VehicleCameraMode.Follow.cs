@@ -7,11 +7,6 @@ namespace Game.Cameras;
 
 public partial class VehicleCameraMode
 {
-    // The collision parameters' defaults, used while the scene has no camera collision.
-    private const float DefaultClipSpeed = 0.05f;
-    private const float DefaultReturnSpeed = 0.4f;
-    private const float DefaultTargetClipSpeed = 0.1f;
-    private const float DefaultReturnTargetSpeed = 0.1f;
     private const float RingWidth = 0.1f;
     private const int RingSegments = 50;
     private const float RingHeight = 2f;
@@ -34,34 +29,15 @@ public partial class VehicleCameraMode
     /// point. Without a camera collision the way is free.
     /// </summary>
     protected virtual void QueryCollision(Vector3 lookPoint, Vector3 headPosition, Vector3 forward, float wanted, out float targetShare, out float distance)
-    {
-        if (GetCollision() is { } found)
-        {
-            found.ProcessCollision(lookPoint, headPosition, forward, wanted, out targetShare, out distance);
-            return;
-        }
-        targetShare = 1f;
-        distance = wanted;
-    }
+        => CameraCollisionFollow.Query(GetCollision(), lookPoint, headPosition, forward, wanted, out targetShare, out distance);
 
     /// <summary>Pulls the distance in against obstacles; the wanted distance grows with the speed.</summary>
     protected void CollisionStep()
     {
         var wanted = config!.GetFloat("Distance") + rollbackDistance;
         QueryCollision(targetPos + GetOffsetPos(), GetTargetHeadPos(), ViewCamera.IsAlive() ? ViewCamera.Transform.Forward : Vector3.UnitZ,
-            wanted, out collisionTargetDist, out collisionDistance);
-        var free = wanted > 0f ? collisionDistance / wanted : 1f;
-        if (collisionTargetDist > free)
-            collisionTargetDist = free;
-        var found = GetCollision();
-        var rate = targetDistance > collisionDistance
-            ? found?.GetClipSpeed() ?? DefaultClipSpeed
-            : found?.GetReturnSpeed() ?? DefaultReturnSpeed;
-        targetDistance = Interpolation.Lerp(targetDistance, collisionDistance, rate);
-        var smooth = currCollisionTargetDist > collisionTargetDist
-            ? found?.GetTargetClipSpeed() ?? DefaultTargetClipSpeed
-            : found?.GetReturnTargetSpeed() ?? DefaultReturnTargetSpeed;
-        currCollisionTargetDist = Math.SmoothDamp(currCollisionTargetDist, collisionTargetDist, ref collisionTargetVelocity, smooth, float.PositiveInfinity, Time.DeltaTime);
+            wanted, out collisionFollow.TargetShare, out collisionFollow.Distance);
+        collisionFollow.Step(GetCollision(), wanted, ref targetDistance);
     }
 
     /// <summary>
@@ -79,15 +55,6 @@ public partial class VehicleCameraMode
                 flat = Vectors.Forward;
             debugRing.Transform.SetPositionAndRotation(targetPos + Vectors.Up * RingHeight, Rotations.LookRotation(flat, Vectors.Up));
         }
-        var offset = targetFilter.GetValue() - targetPos;
-        var distance = offset.Length();
-        if (distance <= 0f || !(distance > deadZone.X || distance > deadZone.Y))
-            return;
-        var direction = offset / distance;
-        var local = ViewCamera.IsAlive() ? ViewCamera.Transform.InverseTransformDirection(direction) : direction;
-        var angle = MathF.Atan2(local.X, local.Z);
-        var radius = new Vector3(MathF.Sin(angle) * deadZone.X, 0f, MathF.Cos(angle) * deadZone.Y).Length();
-        if (distance > radius)
-            targetPos = Vectors.SmoothDamp(targetPos, targetPos + direction * (distance - radius), ref springVelocity, config.GetFloat("Spring"), step);
+        targetPos = CameraModeSteps.DeadZoneFollow(targetPos, targetFilter.GetValue(), deadZone, ViewCamera, ref springVelocity, config.GetFloat("Spring"), step);
     }
 }

@@ -45,11 +45,8 @@ public partial class VehicleCameraMode : CameraMode
     /// <summary>Velocity of the target in units per second.</summary>
     protected Vector3 targetVelocity;
 
-    protected float collisionDistance;
     protected float rollbackDistance;
-    protected float currCollisionTargetDist;
-    protected float collisionTargetDist = 1f;
-    protected float collisionTargetVelocity;
+    protected CameraCollisionFollow collisionFollow = new();
     protected Vector3 targetPos;
     protected Vector3 lastTargetPos;
     protected Vector3 springVelocity;
@@ -158,7 +155,7 @@ public partial class VehicleCameraMode : CameraMode
         ViewCamera.FieldOfView = config.GetFloat("FOV");
 
         Rotate(new Vector2(Controls.GetAxis(HorizontalAxis), Controls.GetAxis(VerticalAxis)), camera.Forward, step);
-        cameraTarget = Vector3.Lerp(targetPos + GetOffsetPos(), GetTargetHeadPos(), 1f - currCollisionTargetDist);
+        cameraTarget = Vector3.Lerp(targetPos + GetOffsetPos(), GetTargetHeadPos(), 1f - collisionFollow.CurrentTargetShare);
 
         activateTimeout -= step;
         if (activateTimeout > 0f)

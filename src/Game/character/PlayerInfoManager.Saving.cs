@@ -30,6 +30,9 @@ public partial class PlayerInfoManager
         Instance?.InitInfoDictionary();
     }
 
+    /// <summary>Reads every number again from the store, dropping changes not stored yet.</summary>
+    public void ReloadStoredValues() => InitInfoDictionary();
+
     // Every kind from its row with its stored number; the step-save mark stays at the start value,
     // so the first change stores at once when the number is a step or more above its start.
     private void InitInfoDictionary()

@@ -6,7 +6,10 @@ using Engine.Timing;
 
 namespace Game.Weapons;
 
-/// <summary>The red splash over the view when the player is hurt: full at a hit, fading out over <see cref="FadeoutTimer"/>.</summary>
+/// <summary>
+/// The red splash over the view when the player is hurt: full at a hit, fading out over
+/// <see cref="FadeoutTimer"/>. It tints its renderer's material, or, on a screen canvas, its image.
+/// </summary>
 public class BloodScreenSplash : Component
 {
     private static BloodScreenSplash? instance;
@@ -15,6 +18,7 @@ public class BloodScreenSplash : Component
     public float MaxAlpha = 0.5f;
 
     protected Material? bloodMaterial;
+    protected Engine.UI.Graphic? bloodGraphic;
     protected float timeout;
 
     static BloodScreenSplash() => StaticState.Reset += () => instance = null;
@@ -22,12 +26,14 @@ public class BloodScreenSplash : Component
     public static BloodScreenSplash? Instance => instance.IsAlive() ? instance : null;
 
     /// <summary>The splash's current opacity.</summary>
-    public float Alpha => bloodMaterial?.Color.A ?? 0f;
+    public float Alpha => bloodMaterial?.Color.A ?? bloodGraphic?.Color.A ?? 0f;
 
     protected override void Awake()
     {
         instance = this;
         bloodMaterial = GetComponent<Renderer>()?.Material;
+        if (bloodMaterial == null)
+            bloodGraphic = GetComponent<Engine.UI.Graphic>();
         SetAlpha(0f);
     }
 
@@ -41,9 +47,9 @@ public class BloodScreenSplash : Component
 
     private void SetAlpha(float alpha)
     {
-        if (bloodMaterial == null)
-            return;
-        var color = bloodMaterial.Color;
-        bloodMaterial.Color = new Color(color.R, color.G, color.B, alpha);
+        if (bloodMaterial != null)
+            bloodMaterial.Color = bloodMaterial.Color.WithAlpha(alpha);
+        else if (bloodGraphic != null)
+            bloodGraphic.Color = bloodGraphic.Color.WithAlpha(alpha);
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class PoolManager
 
         public PoolConfig Config { get; }
 
-        /// <summary>Objects still wanted.</summary>
+        /// <summary>The vacant objects the pool should hold when the request is served.</summary>
         public int ToFillCount { get; set; }
     }
 }

@@ -25,17 +25,22 @@ public sealed partial class PoolManager
         return Math.Max(0, toCreate);
     }
 
-    /// <summary>Serves the oldest fill request; the others wait their turn.</summary>
+    /// <summary>
+    /// Serves the oldest fill request; the others wait their turn. A request tops its pool up to
+    /// the count it asked for: objects given back meanwhile count, or every time a pool ran dry it
+    /// would keep three more copies for good.
+    /// </summary>
     private void AutoFillSlowUpdate()
     {
         if (fillRequests.Count == 0)
             return;
         var request = fillRequests[0];
-        request.ToFillCount -= ServeFillRequest(request.VacantObjects, request.Config);
+        if (request.VacantObjects.Count < request.ToFillCount)
+            ServeFillRequest(request.VacantObjects, request.Config);
         // Pooled objects are never destroyed, so a pool that holds its maximum can never grow
         // again; waiting on it would stall every request behind it.
         var isFull = request.Config.ItemsInUse + request.VacantObjects.Count >= request.Config.MaximumCount;
-        if (request.ToFillCount <= 0 || isFull)
+        if (request.VacantObjects.Count >= request.ToFillCount || isFull)
             fillRequests.RemoveAt(0);
     }
 

@@ -42,6 +42,9 @@ public sealed partial class PoolManager : Component
     public static PoolManager Instance =>
         instance.IsAlive() ? instance : throw new InvalidOperationException("PoolManager is not initialized");
 
+    /// <summary>The registered manager, or null while none is awake (as while a scene unloads).</summary>
+    public static PoolManager? Current => instance.IsAlive() ? instance : null;
+
     /// <summary>Objects ever created by the pools.</summary>
     public int TotalItemsCount { get; private set; }
 

@@ -5,16 +5,16 @@ using Game.GlobalComponent;
 namespace Game.Frontend;
 
 /// <summary>
-/// The start-up notice. By the sales channel it shows the notice for 3 s or goes to the menu at
-/// once, and stores the language from the channel at every start; on the desktop the language is
-/// the player's and is kept.
+/// The start-up notice. By the sales channel it shows the notice for 3 s (the desktop too) or goes
+/// to the menu at once, and stores the language from the channel at every start; on the desktop
+/// the language is the player's and is kept.
 /// </summary>
 public class Health : Component
 {
     public const string SceneName = "health";
     public const float NoticeSeconds = 3f;
 
-    private static readonly string[] channelsWithoutNotice = ["none", "overseas", "zephedu", Constant.DesktopChannel];
+    private static readonly string[] channelsWithoutNotice = ["none", "overseas", "zephedu"];
 
     /// <summary>The notice.</summary>
     public SceneObject? health;

@@ -21,6 +21,9 @@ public class PrivacyViewController : Component
     public CanvasGroup? m_CanvasGroup;
     public AudioClip? m_AcceptSound;
 
+    /// <summary>The policy's own text in the game, shown over the panel; without it the link opens in the browser.</summary>
+    public SceneObject? m_PolicyText;
+
     // Only a mute of this panel's is undone; the player's own music setting is left alone.
     private bool mutedMusic;
 
@@ -52,7 +55,20 @@ public class PrivacyViewController : Component
         SetShown(true);
     }
 
-    public void OpenLink() => ExternalLinks.Open(m_Link);
+    // The policy is read in the game: the address is only a pointer to the same text and may not open.
+    public void OpenLink()
+    {
+        if (m_PolicyText.IsAlive())
+            m_PolicyText!.SetActive(true);
+        else
+            ExternalLinks.Open(m_Link);
+    }
+
+    public void ClosePolicyText()
+    {
+        if (m_PolicyText.IsAlive())
+            m_PolicyText!.SetActive(false);
+    }
 
     public void Confirm()
     {

@@ -33,8 +33,10 @@ public class AchievmentPanel : Component
 
     protected override void OnDisable()
     {
+        // While the scene unloads the pool may be gone before the panel; the rows go with the scene.
+        var pool = PoolManager.Current;
         foreach (var row in achievItems)
-            PoolManager.Instance.ReturnToPool(row);
+            pool?.ReturnToPool(row);
         achievItems.Clear();
     }
 }

@@ -31,12 +31,35 @@ public class BuyGameItemTask : BaseTask
         }
         if (AddMoneyBeforeStartTask >= 1)
             UniversalReward.GiveMoney(AddMoneyBeforeStartTask, InGems);
+        // The shop's guide lights the way from the HUD's button to the item.
+        if (UIHighlightsManager.Instance is { } highlights)
+        {
+            highlights.SetTargetItem(targetItem);
+            highlights.ActivateShopButtonsHighlights(true);
+        }
     }
 
     public override void BuyItemEvent(GameItem item)
     {
         if (item == null || item.ID != ItemID)
             return;
+        SwitchHighlightsOff();
         MoveTo(NextTask);
+    }
+
+    public override void Finished()
+    {
+        SwitchHighlightsOff();
+        base.Finished();
+    }
+
+    // Bought or given up, the guide goes and points the way out of the shop instead.
+    private static void SwitchHighlightsOff()
+    {
+        if (UIHighlightsManager.Instance is not { } highlights)
+            return;
+        highlights.ActivateShopButtonsHighlights(false);
+        highlights.SetTargetItem(null);
+        highlights.ActivateExitShopButtonsHighlights(true);
     }
 }

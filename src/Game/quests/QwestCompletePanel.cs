@@ -72,6 +72,8 @@ public class QwestCompletePanel : Component
             return;
         if (MissionCompletePanel.IsAlive())
             MissionCompletePanel.SceneObject.SetActive(true);
+        // The back key must not close what lies under the panel while the rewards show.
+        Game.UI.BackButton.BackButtonsActive = false;
         if (HeaderText.IsAlive())
             HeaderText.Value = LocalizationManager.Text(headerMessage);
         ReturnRows();
@@ -137,6 +139,7 @@ public class QwestCompletePanel : Component
         if (timeWasFreezed)
             GameplayUtils.ResumeGame();
         timeWasFreezed = false;
+        Game.UI.BackButton.BackButtonsActive = true;
         if (MissionCompletePanel.IsAlive())
             MissionCompletePanel.SceneObject.SetActive(false);
         rewardShow = false;

@@ -67,6 +67,7 @@ public class TrainingManager : Component
         instance = null;
         completedTrainings = new List<string>();
         SkipTrainingEvent = null;
+        BackButtonsActive = null;
     };
 
     /// <summary>Raised when the player switches hints off, with the number of hints completed.</summary>
@@ -83,7 +84,12 @@ public class TrainingManager : Component
     /// <summary>The hints waiting to be shown, in order.</summary>
     public IReadOnlyList<TrainingBase> Queue => trainingsQueue;
 
-    public static void ClearCompletedTrainingsInfo() => BaseProfile.ClearArray<string>(CompletedTrainingsArrayName);
+    /// <summary>Clears the stored completed names, and this run's list with them so a new game shows every hint again.</summary>
+    public static void ClearCompletedTrainingsInfo()
+    {
+        BaseProfile.ClearArray<string>(CompletedTrainingsArrayName);
+        completedTrainings.Clear();
+    }
 
     public void ClearLocalCompletedTrainingsInfo() => completedTrainings.Clear();
 

@@ -19,6 +19,9 @@ public class GameItemAbility : GameItem
 
     public override bool SameParametrWithOther(params object?[] parameters) => true;
 
+    /// <summary>Only the hero's own body takes abilities: a switched body (the robot form) has none of their slots.</summary>
+    public override bool CanBeEquiped => PlayerManager.Instance?.PlayerIsDefault ?? true;
+
     public virtual void Enable()
     {
     }

@@ -10,7 +10,8 @@ namespace Game.Shop;
 /// The HUD list of running power-ups, refreshed when enabled and every 2 s in the physics step:
 /// entries of stopped power-ups go back to the pool, new ones are added in list order (at most
 /// <see cref="MaxShowedItemsCount"/>, only those with at most <see cref="MinRemainingDurationToShow"/>
-/// seconds left when that is set), and the panel's image and grid show only while entries exist.
+/// seconds left when that is set), and the panel's image, grid and ratio fitter work only while
+/// entries exist, the fitter widening the panel by one entry's width for each.
 /// </summary>
 public class PowerUpTimeStatusPanel : Component
 {
@@ -18,6 +19,7 @@ public class PowerUpTimeStatusPanel : Component
 
     public RectTransform? ContentContainer;
     public PowerUpTimeStatusItem? StatusItemPrefab;
+    public AspectRatioFitter? RatioFitter;
     public GridLayoutGroup? GridLayoutGroup;
     public float AdditionalAspectRatio = 0.5f;
 
@@ -81,8 +83,14 @@ public class PowerUpTimeStatusPanel : Component
             image.Enabled = any;
         if (GridLayoutGroup.IsAlive())
             GridLayoutGroup.Enabled = any;
-        if (any)
-            lastAspectRatio = AdditionalAspectRatio + trackedPowerUps.Count;
+        if (RatioFitter.IsAlive())
+            RatioFitter.Enabled = any;
+        if (!any)
+            return;
+        var ratio = AdditionalAspectRatio + trackedPowerUps.Count;
+        if (ratio != lastAspectRatio && RatioFitter.IsAlive())
+            RatioFitter.AspectRatio = ratio;
+        lastAspectRatio = ratio;
     }
 
     private PowerUpTimeStatusItem? TakeEntry()

@@ -169,7 +169,7 @@ public partial class ShopManager
         {
             Links.Price.Color = enough ? ShopIcons.AvailablePriceColor : ShopIcons.NotAvailablePriceColor;
             if (item != null)
-                Links.Price.Value = ShownPrice(item).ToString(CultureInfo.InvariantCulture);
+                Links.Price.Value = ChargedPrice(item).ToString(CultureInfo.InvariantCulture);
         }
         if (Links.PriceIcon.IsAlive() && item != null)
             Links.PriceIcon.Sprite = item.ShopVariables.gemPrice ? ShopIcons.Gems : ShopIcons.Money;

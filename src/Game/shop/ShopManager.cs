@@ -153,11 +153,15 @@ public partial class ShopManager : Component
         tablesLoaded = true;
     }
 
-    /// <summary>Writes both tables as their key and value arrays.</summary>
+    /// <summary>Writes both tables as their key and value arrays, saved together.</summary>
     public static void SaveBI()
     {
-        Save(BoughtItemsCoins, BIKeysArrayName, BIValuesArrayName);
-        Save(BoughtItemsGems, GemsPrefix + BIKeysArrayName, GemsPrefix + BIValuesArrayName);
+        // Keys and counts in one save, so a kill never pairs new ids with old counts.
+        BaseProfile.SaveTogether(() =>
+        {
+            Save(BoughtItemsCoins, BIKeysArrayName, BIValuesArrayName);
+            Save(BoughtItemsGems, GemsPrefix + BIKeysArrayName, GemsPrefix + BIValuesArrayName);
+        });
     }
 
     /// <summary>The count in the gem or the money table, 0 when absent; reads the tables first when needed.</summary>
@@ -212,20 +216,15 @@ public partial class ShopManager : Component
     /// <summary>Whether the catalogue item of the id is bought; false for an id the catalogue lacks.</summary>
     public static bool BoughtAlredy(int id) => Catalogue?.GetItem(id) is { } item && BoughtAlredy(item);
 
-    /// <summary>The sale price charged: the sale taken off and rounded to the nearest, halves to even.</summary>
+    /// <summary>
+    /// The sale price: the sale taken off and rounded to the nearest, halves to even. The rows, the
+    /// buy panel and the purse check use it too, so the price shown is the price charged.
+    /// </summary>
     public static int ChargedPrice(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
         var price = item.ShopVariables.price;
         return (int)Math.Round(price - price * (double)SalesManager.GetSale(item.ID) / 100.0, MidpointRounding.ToEven);
-    }
-
-    /// <summary>The sale price shown and compared with the purse: the sale taken off, truncated.</summary>
-    public static int ShownPrice(GameItem item)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        var price = item.ShopVariables.price;
-        return (int)Math.Truncate(price - price * (double)SalesManager.GetSale(item.ID) / 100.0);
     }
 
     /// <summary>
@@ -259,7 +258,7 @@ public partial class ShopManager : Component
         if (info == null)
             return false;
         var purse = info.GetInfoValue(item.ShopVariables.gemPrice ? PlayerInfoType.Gems : PlayerInfoType.Money);
-        return purse >= ShownPrice(item);
+        return purse >= ChargedPrice(item);
     }
 
     /// <summary>False for the garage's current vehicle, an item not owned and an item equipped when given; else the item's own rule.</summary>
@@ -276,33 +275,45 @@ public partial class ShopManager : Component
     /// <summary>
     /// Sells the item (the selected one when null): takes the charged sale price in gems or money,
     /// reports the purchase to the event hub and gives the item with the equip flag set. It checks
-    /// neither the price nor the availability: the buy button shows only when both hold.
+    /// neither the price nor the availability: the buy button shows only when both hold. Without
+    /// the player's numbers nothing is sold.
     /// </summary>
     public void Buy(GameItem? item = null)
     {
         item ??= currentItem?.GameItem;
         if (item == null)
             return;
-        var info = PlayerInfoManager.Instance
-            ?? throw new InvalidOperationException($"ShopManager: buying '{item.Name}' needs the player's numbers (PlayerInfoManager).");
+        // Like every other path of the shop, nothing happens without the player's numbers.
+        var info = PlayerInfoManager.Instance;
+        if (info == null)
+        {
+            Log.Warning("ShopManager: no PlayerInfoManager, so '{0}' is not bought", item.Name);
+            return;
+        }
         if (ShowDebug)
             Log.Info("try buy item {0}", item.ShopVariables.Name);
         Log.Info("buy" + item.ShopVariables.Name + "价格：" + item.ShopVariables.price);
         LogPurse(info);
         var price = ChargedPrice(item);
-        if (item.ShopVariables.gemPrice)
+        // The price and the goods reach the disk in one save: a process killed midway keeps both or neither.
+        BaseProfile.SaveTogether(() =>
         {
-            info.ChangeInfoValue(PlayerInfoType.Gems, -price, false);
-        }
-        else
-        {
-            info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
-            // The total spent grows by what was paid.
-            info.AddSpendMoney(price);
-        }
-        RaisePurchase(item);
-        LogPurse(info);
-        Give(item, true);
+            if (item.ShopVariables.gemPrice)
+            {
+                info.ChangeInfoValue(PlayerInfoType.Gems, -price, false);
+            }
+            else
+            {
+                info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
+                // The total spent grows by what was paid.
+                info.AddSpendMoney(price);
+            }
+            RaisePurchase(item);
+            LogPurse(info);
+            Give(item, true);
+            // A fall in money or gems is not a save step of its own.
+            info.SaveAllInfoValues();
+        });
     }
 
     /// <summary>

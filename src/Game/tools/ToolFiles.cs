@@ -39,10 +39,22 @@ public static class ToolFiles
         ArgumentNullException.ThrowIfNull(text);
         var path = PathOf(fileName, extension);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        // Written beside and moved over, so a reader never sees half a file.
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, text);
-        File.Move(temporary, path, overwrite: true);
+        // Written beside and moved over, so a reader never sees half a file. The temporary name is new
+        // each time and created only if nothing (not even a link) stands there, so nothing planted at a
+        // known name can redirect the write.
+        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream))
+                writer.Write(text);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
         return path;
     }
 }

@@ -88,7 +88,7 @@ public partial class CarController
         var clip = vehicleSound.EngineSounds[index];
         if (!ReferenceEquals(source.Clip, clip))
         {
-            AudioSource.PlayClipAtPoint(vehicleSound.GearShiftSound, Transform.Position, 1f);
+            VehicleSounds.Points?.PlaySoundAtPoint(Transform.Position, vehicleSound.GearShiftSound, 1f);
             source.Clip = clip;
         }
         if (!source.IsPlaying)

@@ -111,6 +111,11 @@ public partial class CarController : VehicleController
                 EngineAudioSource.Pitch = StartPitch;
         }
 
+        // A controller back from the pool still holds the last drive's gear; a new drive starts in
+        // neutral with the full pull, or the car would creep off until the gearbox woke up.
+        currGear = 0;
+        gearEffect = 1f;
+        shiftGearTimer = 0f;
         var topSpeed = drivableVehicle.MaxSpeed * drivableVehicle.playerMaxSpeedStatMultiplyer;
         speedToNextGear = (topSpeed - topSpeed * lastGearOverallPercentage) / (GearsCount - 1);
         shiftGearTimeOut = speedToNextGear > 0f ? topSpeed / (GearsCount * speedToNextGear) : shiftGearTimeOut;

@@ -3,6 +3,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.Frontend;
 
 namespace Game.Vehicle;
 
@@ -47,19 +48,36 @@ public partial class DrivableVehicle
     }
 
     /// <summary>
-    /// Scrapes against the static world, vehicles and unmovable small things show the driving
-    /// controller's scrape effect; a light loose object is noticed at most once a second.
+    /// The crash sound of a hit by what was struck and how hard: people thud (a robot player clangs
+    /// like a car), houses crunch, vehicles crash, and from an impact of
+    /// <see cref="CarController.relativeSpeedForStrongHit"/> on the strong crash plays. Scrapes against
+    /// the static world, vehicles and unmovable small things also show the driving controller's
+    /// scrape effect; a light loose object is heard at most once a second; the ground is silent.
     /// </summary>
     private void ImpactEffects(Collision collision, float impact)
     {
         if (collision.ContactCount == 0)
             return;
-        var layer = collision.Collider.SceneObject.Layer;
-        if (layer == terrainLayerNumber || layer == chatacterLayerNumber)
+        var other = collision.Collider.SceneObject;
+        var layer = other.Layer;
+        if (layer == terrainLayerNumber)
             return;
-        if (layer == staticObjectLayerNumber || layer == complexStaticObjectLayerNumber
-            || (layer == bigDynamicLayerNumber && impact > BigDynamicImpact) || layer == defaultLayerNumber)
+        var point = collision.GetContact(0).Point;
+        if (layer == chatacterLayerNumber)
         {
+            if (impact > CharacterImpact)
+                PlayImpactSound(point, other.CompareTag("Player") && PlayerInteractionsManager.Instance?.Player is { IsTransformer: true } ? TypeOfSound.CarHitCar : TypeOfSound.CarHitHuman);
+            return;
+        }
+        if (layer == staticObjectLayerNumber || layer == complexStaticObjectLayerNumber)
+        {
+            PlayImpactSound(point, Strength(impact, TypeOfSound.CarHit));
+            Controller?.Particles(collision);
+            return;
+        }
+        if ((layer == bigDynamicLayerNumber && impact > BigDynamicImpact) || layer == defaultLayerNumber)
+        {
+            PlayImpactSound(point, Strength(impact, TypeOfSound.CarHitCar));
             Controller?.Particles(collision);
             return;
         }
@@ -68,12 +86,21 @@ public partial class DrivableVehicle
         var body = collision.Rigidbody;
         if (body == null)
         {
+            PlayImpactSound(point, Strength(impact, TypeOfSound.CarHit));
             Controller?.Particles(collision);
             return;
         }
         if (body.Mass < LightObjectMass && hitTimer < 0f)
+        {
             hitTimer = 1f;
+            PlayImpactSound(point, TypeOfSound.CarHitHuman);
+        }
     }
+
+    private static TypeOfSound Strength(float impact, TypeOfSound light) =>
+        impact < CarController.relativeSpeedForStrongHit ? light : TypeOfSound.StrongCarHit;
+
+    private static void PlayImpactSound(Vector3 point, TypeOfSound sound) => VehicleSounds.Points?.PlaySoundAtPoint(point, sound, 0f);
 
     /// <summary>
     /// Whether the driver's door is blocked. The left side is free when a ray of

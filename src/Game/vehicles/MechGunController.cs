@@ -45,6 +45,8 @@ public class MechGunController : Component
     {
         ArgumentNullException.ThrowIfNull(mech);
         currentMech = mech;
+        if (!RechargeIndicator.IsAlive())
+            RechargeIndicator = SceneObject.FindFirstOfType<Game.UI.MechControlPanel>(includeInactive: true)?.ReloadIndicator;
         vehStatus = mech.GetComponentInChildren<VehicleStatus>(true);
         var driver = vehStatus?.GetVehicleDriver();
         var pool = PoolManager.Instance;

@@ -58,6 +58,9 @@ public class TankGunController : Component
         ArgumentNullException.ThrowIfNull(drivableTank);
         tank = drivableTank;
         currTankController = drivableTank.Controller as TankController;
+        // The reload shows on the tank panel's indicator, looked up once.
+        if (!shootIndicator.IsAlive())
+            shootIndicator = SceneObject.FindFirstOfType<Game.UI.TankControlPanel>(includeInactive: true)?.ReloadIndicator;
         Tower = drivableTank.Tower;
         MainGun = drivableTank.MainGun;
         MainGunOut = drivableTank.MainGunOut;

@@ -6,8 +6,10 @@ using Engine.Physics;
 using Game.Cameras;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Traffic;
+using Game.UI;
 
 namespace Game.Vehicle;
 
@@ -21,6 +23,9 @@ namespace Game.Vehicle;
 public class VehicleController : Component
 {
     public const float MagicConstant = 0.083f;
+
+    /// <summary>The text-table key of the HUD warning of a sinking vehicle, "You are drowning.".</summary>
+    public const string DrowningTextKey = "vehicle_drowning";
 
     public Game.Cameras.Type CameraModeType = Game.Cameras.Type.ThirdPersonVehicle;
 
@@ -115,10 +120,18 @@ public class VehicleController : Component
         var vehicle = DrivableVehicle;
         if (vehicle.IsAlive() && vehicle.WaterSensor.IsAlive() && vehicle.WaterSensor.InWater && vehicle.DeepInWater)
         {
+            var attached = player.IsAlive();
             Drowning();
+            if (attached)
+            {
+                DangerIndicator.Instance?.Activate(LocalizationManager.Text(DrowningTextKey));
+                RadioManager.Instance?.DisableRadio();
+            }
             return;
         }
         EnableEngine();
+        if (player.IsAlive())
+            DangerIndicator.Instance?.Deactivate();
     }
 
     /// <summary>Stops the vehicle as the player leaves it; nothing in the base.</summary>

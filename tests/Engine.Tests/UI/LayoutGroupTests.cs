@@ -163,4 +163,25 @@ public sealed class LayoutGroupTests : IDisposable
         Assert.Equal(220, cells[2].ScreenRect.X);
         Assert.Equal(0, cells[3].ScreenRect.X);
     }
+
+    [Theory]
+    [InlineData(AspectMode.HeightControlsWidth, 2.5f, 150f, 60f)]
+    [InlineData(AspectMode.WidthControlsHeight, 2f, 200f, 100f)]
+    [InlineData(AspectMode.None, 3f, 200f, 60f)]
+    public void An_aspect_fitter_sets_one_side_from_the_other_and_off_leaves_both(AspectMode mode, float ratio, float width, float height)
+    {
+        var canvas = UiFixture.Canvas();
+        var box = UiFixture.Box("box", canvas.Transform, 0, 0, 200, 60);
+        var fitter = box.SceneObject.AddComponent<AspectRatioFitter>();
+        fitter.AspectMode = mode;
+        fitter.AspectRatio = ratio;
+        ui.Frames();
+        Assert.Equal(new Vector2(width, height), box.Size);
+
+        // Switched off, the rectangle keeps what it was given.
+        fitter.Enabled = false;
+        box.SizeDelta = new Vector2(80, 40);
+        ui.Frames();
+        Assert.Equal(new Vector2(80, 40), box.Size);
+    }
 }

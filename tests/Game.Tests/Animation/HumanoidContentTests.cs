@@ -3,6 +3,7 @@ using Content.Animation;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Objects;
+using Game.Tools;
 
 namespace Game.Tests.Animation;
 

@@ -3,6 +3,7 @@ using Content.Cameras;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Tools;
 using Game.Cameras;
 
 namespace Game.Tests.Cameras;

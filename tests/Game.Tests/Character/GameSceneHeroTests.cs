@@ -5,6 +5,7 @@ using Content.Characters;
 using Content.Debug;
 using Engine.Inputs;
 using Engine.Objects;
+using Game.Tools;
 using Game.Cameras;
 using Game.Character.CharacterController;
 

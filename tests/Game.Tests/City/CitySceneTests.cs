@@ -6,6 +6,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Cameras;
 
 namespace Game.Tests.City;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Content.Cameras;
 using Engine.Inputs;
 using Engine.Numerics;
 using Engine.Objects;
+using Game.Cameras;
 
 namespace Game.Tests.City;
 

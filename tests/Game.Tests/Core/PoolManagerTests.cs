@@ -152,6 +152,28 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void APoolThatRunsDryAndGetsEverythingBackStopsGrowing()
+    {
+        pool.Host.Frames(1);
+        pool.Manager.InitPoolingPrefab(pool.Template, 2);
+        var totals = new List<int>();
+        for (var round = 0; round < 6; round++)
+        {
+            // Everything vacant is taken, which leaves a refill request, and all of it comes back.
+            var taken = new List<SceneObject>();
+            while (pool.VacantCount > 0)
+                taken.Add(pool.Manager.GetFromPool(pool.Template));
+            foreach (var obj in taken)
+                pool.Manager.ReturnToPool(obj);
+            pool.Host.Frames(200);
+            totals.Add(pool.Manager.TotalItemsCount);
+        }
+
+        // The first refill tops the pool up to three; later ones find everything back and add nothing.
+        Assert.Equal(Enumerable.Repeat(3, 6), totals);
+    }
+
+    [Fact]
     public void TakingFromAnEmptyPoolCreatesOneObjectAtOnce()
     {
         var first = pool.Manager.GetFromPool(pool.Template);

@@ -20,7 +20,7 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void OutsideDebugBuildsTheFrameRateLineNeitherCountsNorDraws()
     {
-        using var _ = new DebugBuildScope(false);
+        Engine.Hosting.Application.IsDebugBuild = false;
         var overlay = new SceneObject("Debug").AddComponent<DebugController>();
 
         host.Frames(80);
@@ -33,7 +33,7 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void InADebugBuildTheFrameRateIsMeasuredEachSecondAndDrawnAcrossTheTop()
     {
-        using var _ = new DebugBuildScope(true);
+        Engine.Hosting.Application.IsDebugBuild = true;
         var overlay = new SceneObject("Debug").AddComponent<DebugController>();
 
         host.Frames(60);
@@ -50,7 +50,7 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void TheAdvancedLineAddsTheMoveAxesAndTheScreen()
     {
-        using var _ = new DebugBuildScope(true);
+        Engine.Hosting.Application.IsDebugBuild = true;
         var overlay = new SceneObject("Debug").AddComponent<DebugController>();
         overlay.AdvancedMode = true;
         Engine.Inputs.Input.Virtual.SetAxis("Horizontal", 0.25f);

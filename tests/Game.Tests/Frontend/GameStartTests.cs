@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Character;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.UI;
 
@@ -29,7 +30,15 @@ public sealed class GameStartTests : IDisposable
     [Fact]
     public void The_game_starts_at_the_notice_reaches_the_menu_plays_the_city_with_its_HUD_and_returns()
     {
-        RunUntilIn(ContentCatalog.MenuScene, 10);
+        // The notice shows its advice for its three seconds first.
+        game.Frames(2);
+        Assert.Equal(ContentCatalog.HealthScene, Active);
+        var notice = SceneObject.Find(NoticeScene.NoticeName)!;
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.StartsWith("抵制不良游戏", notice.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
+        game.Frames((int)(Health.NoticeSeconds / TestHost.FrameTime) - 10);
+        Assert.Equal(ContentCatalog.HealthScene, Active);
+        RunUntilIn(ContentCatalog.MenuScene, 20);
         // Not even the first frame of the menu lies under the reward dialog's dim.
         var dims = SceneObject.FindFirstOfType<RewardController>(includeInactive: true)!.GetComponentsInChildren<RewardCanvas>(true)
             .Select(canvas => canvas.Transform.Find(RewardCanvas.RewardPanelName)!.SceneObject);

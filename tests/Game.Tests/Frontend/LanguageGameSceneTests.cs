@@ -36,6 +36,9 @@ public sealed class LanguageGameSceneTests : IDisposable
 
     private static string Caption(SceneObject button) => button.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value;
 
+    // Past the desktop's three seconds of the notice.
+    private const int NoticeFrames = (int)(Health.NoticeSeconds / TestHost.FrameTime) + 5;
+
     [Theory]
     [InlineData("zh_CN.UTF-8", "zh", "索凡城")]
     [InlineData("zh_TW", "zh", "索凡城")]
@@ -44,7 +47,7 @@ public sealed class LanguageGameSceneTests : IDisposable
     [InlineData("C.UTF-8", "en", "Solvane City")]
     public void The_first_start_from_the_notice_follows_the_systems_locale(string locale, string language, string title)
     {
-        game = new GameSceneHost(WithLocale(("LANG", locale)), scene: ContentCatalog.HealthScene, settleFrames: 2);
+        game = new GameSceneHost(WithLocale(("LANG", locale)), scene: ContentCatalog.HealthScene, settleFrames: NoticeFrames);
 
         Assert.Equal(ContentCatalog.MenuScene, SceneManager.ActiveScene.Name);
         Assert.Equal(language, Stored);
@@ -64,7 +67,7 @@ public sealed class LanguageGameSceneTests : IDisposable
     [Fact]
     public void The_menu_shows_the_language_button_and_the_players_choice_outlives_the_next_start()
     {
-        game = new GameSceneHost(WithLocale(("LANG", "zh_CN.UTF-8")), scene: ContentCatalog.HealthScene, settleFrames: 2);
+        game = new GameSceneHost(WithLocale(("LANG", "zh_CN.UTF-8")), scene: ContentCatalog.HealthScene, settleFrames: NoticeFrames);
         game.AcceptPrivacyPolicy();
         Assert.True(LanguageButton.ActiveInHierarchy, "the menu has no language button");
         // The desktop has no publisher pages to offer: only the language and the exit.
@@ -81,7 +84,7 @@ public sealed class LanguageGameSceneTests : IDisposable
         Assert.Equal("Continue", Caption(SceneObject.Find("ContinueButton")!));
 
         // The system still says Chinese; the player said English.
-        game = game.Restart(settleFrames: 2);
+        game = game.Restart(settleFrames: NoticeFrames);
         Assert.Equal(ContentCatalog.MenuScene, SceneManager.ActiveScene.Name);
         Assert.Equal("en", Stored);
         Assert.Equal("Solvane City", Title);
@@ -89,7 +92,7 @@ public sealed class LanguageGameSceneTests : IDisposable
         Assert.True(LanguageButton.ActiveInHierarchy, "the language button is gone at the next start");
         game.Click(LanguageButton);
         game.Frames(2);
-        game = game.Restart(settleFrames: 2);
+        game = game.Restart(settleFrames: NoticeFrames);
         Assert.Equal("zh", Stored);
         Assert.Equal("索凡城", Title);
     }

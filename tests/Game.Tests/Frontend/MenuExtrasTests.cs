@@ -110,9 +110,13 @@ public sealed class MenuExtrasTests : IDisposable
         var toHero = Vector3.Normalize(hero.Transform.Position - camera.Position);
         Assert.True(Vector3.Dot(camera.Forward, toHero) > 0.999f);
 
-        var music = SceneObject.Find(MenuSet.MusicName)!;
-        Assert.Null(music.GetComponent<MenuMusicController>()!.PauseMusicClip);
-        Assert.False(music.GetComponent<AudioSource>()!.IsPlaying);
+        // One music plays: the background player's menu clip, with no loop of the set's own over it.
+        Assert.Null(SceneObject.FindFirstOfType<MenuMusicController>());
+        var music = BackgroundMusic.Instance!;
+        Assert.True(music.IsPlayingClips);
+        var source = music.GetComponent<AudioSource>()!;
+        Assert.True(source.IsPlaying);
+        Assert.Contains(source.Clip, music.Clips);
     }
 
     [Fact]

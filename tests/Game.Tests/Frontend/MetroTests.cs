@@ -13,6 +13,8 @@ using Game.MiniMap;
 using Xunit;
 using GameMap = Game.MiniMap.MiniMap;
 
+using Game.Quests;
+
 namespace Game.Tests.Frontend;
 
 /// <summary>The metro of the Game scene: a station at every metro place of the city, and the ride between two.</summary>
@@ -53,6 +55,14 @@ public sealed class MetroTests : IDisposable
 
         button.OnClick.Invoke();
         game.Frames(2);
+        // Going down, the screen fades to black over the cutscene panel; then the map opens.
+        var cutscene = CutscenePanel.Instance!.CutsceneAnimator!;
+        Assert.True(Manager.InMetro);
+        Assert.True(from.MainEnterCutsceneManager!.Inited);
+        Assert.True(cutscene.SceneObject.ActiveSelf);
+        Assert.True(game.RunUntil(() => cutscene.GetComponent<Engine.UI.Image>()!.Color.A > 0.8f, 200), "the screen never went black");
+        Assert.True(game.RunUntil(() => MetroPanel.Instance?.SceneObject.ActiveSelf == true, 400), "the metro panel never opened");
+        Assert.False(from.MainEnterCutsceneManager.Inited);
         Assert.True(Manager.InMetro);
         Assert.True(GameMap.Instance!.IsFullScreen);
         Assert.True(GameplayUtils.OnPause);
@@ -69,7 +79,11 @@ public sealed class MetroTests : IDisposable
 
         to.MetroMark.MarckOnClick();
         game.Frames(2);
-        Assert.False(Manager.InMetro);
+        // Coming up, the exit cutscene fades back from black before the player is out.
+        Assert.True(to.MainExitCutsceneManager!.Inited);
+        Assert.True(Manager.InMetro);
+        Assert.True(game.RunUntil(() => !Manager.InMetro, 400), "the exit cutscene never ended");
+        Assert.False(to.MainExitCutsceneManager.Inited);
         Assert.Same(to, Manager.CurrentMetro);
         Assert.Null(Manager.TerminusMetro);
         Assert.Equal(to.EnterPoint!.Position.X, hero.Transform.Position.X, 1);
@@ -91,7 +105,7 @@ public sealed class MetroTests : IDisposable
         factions.ChangePlayerRelations(Faction.Police, standing - factions.GetPlayerRelationsValue(Faction.Police));
         Manager.CurrentMetro = Station("Downtown");
         Manager.GetInMetro();
-        game.Frames(2);
+        Assert.True(game.RunUntil(() => MetroPanel.Instance?.SceneObject.ActiveSelf == true, 400), "the metro panel never opened");
         Assert.Equal(after, factions.GetPlayerRelationsValue(Faction.Police), 3);
     }
 

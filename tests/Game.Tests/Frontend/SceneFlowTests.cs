@@ -86,6 +86,8 @@ public sealed class SceneFlowTests : IDisposable
         var run = Start();
         Health.Initialize();
         run.Frames();
+        Assert.Equal(ContentCatalog.HealthScene, Active);
+        run.Frames((int)(Health.NoticeSeconds / TestHost.FrameTime) + 5);
         Assert.Equal(ContentCatalog.MenuScene, Active);
     }
 

@@ -93,8 +93,14 @@ public sealed class SettingsScreenTests : IDisposable
     public void A_quality_button_stores_and_applies_its_level_and_alone_looks_selected(QualityLvls level, int index, int farClip)
     {
         var box = OpenMenuSettings();
+        var waiting = box.Parent!.Find(SettingsPanel.WaitingPanelName)!.SceneObject;
+        Assert.False(waiting.ActiveSelf);
         Run.Click(Under<Button>(box, SettingsPanel.QualityButtonName(level)));
+        // The waiting panel covers the change while it applies, then steps aside.
+        Assert.True(waiting.ActiveInHierarchy, "no waiting panel over the change");
         Run.Frames(3);
+        Assert.True(waiting.ActiveInHierarchy);
+        Assert.True(Run.RunUntil(() => !waiting.ActiveSelf, 15), "the waiting panel stays");
 
         Assert.Equal(index, QualityManager.QualityLevel);
         Assert.Equal(farClip, QualityManager.FarClipPlane);
@@ -144,7 +150,8 @@ public sealed class SettingsScreenTests : IDisposable
         Under<Slider>(box, SettingsPanel.SoundSliderName).Value = 0.4f;
         fixture.Host.Click(Under<Toggle>(box, SettingsPanel.MusicToggleName));
         fixture.Host.Click(Under<Button>(box, SettingsPanel.QualityButtonName(QualityLvls.Mid)));
-        fixture.Host.Frames(3);
+        // Past the waiting panel over the change.
+        fixture.Host.Frames(WaitingPanelController.MinFrames + 2);
         Assert.Equal(0.4f, BaseProfile.SoundVolume, 4);
         Assert.Equal(0f, BaseProfile.MusicVolume);
         Assert.Equal(QualityManager.MidQualityLevelIndex, QualityManager.QualityLevel);

@@ -123,26 +123,19 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
-    public void The_receiver_stays_across_scene_loads_and_the_delete_key_wipes_the_store()
+    public void The_receiver_stays_across_scene_loads()
     {
         SceneRegistry.Register("BridgeProbe", _ => new SceneObject("Probe"));
         try
         {
             var bridge = Bridge(true);
             bridge.SceneObject.AddComponent<RewardNode>();
-            Prefs.SetString("lang", "en");
-            Prefs.SetInt("UnlockLevel", 3);
             host.Frames();
 
             host.Host.LoadScene("BridgeProbe");
             host.Frames();
             Assert.True(bridge.IsAlive());
             Assert.Same(bridge, Constant.Instance);
-
-            host.Hold(Key.Delete, 1);
-
-            Assert.False(Prefs.HasKey("lang"));
-            Assert.False(Prefs.HasKey("UnlockLevel"));
         }
         finally
         {

@@ -107,13 +107,23 @@ public sealed class PrivacyConsentTests : IDisposable
     }
 
     [Fact]
-    public void The_policy_link_opens_only_web_addresses()
+    public void Reading_the_policy_shows_its_text_in_the_game_and_a_bare_link_opens_only_web_addresses()
     {
         var opened = new List<Uri>();
         ExternalLinks.Opener = opened.Add;
         game.ExpectLog("'file:///etc/passwd' is not an http or https address");
         OpenMenu(benchmarkDone: true);
 
+        game.Click(panel.Transform.Find("Box/LinkButton")!.SceneObject);
+        Assert.True(panel.m_PolicyText!.ActiveInHierarchy);
+        Assert.Empty(opened);
+        var text = panel.m_PolicyText.Transform.Find("Box/Text")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+        Assert.StartsWith("1. 我们收集的信息", text.Value);
+        game.Click(panel.m_PolicyText.Transform.Find("Box/BackButton")!.SceneObject);
+        Assert.False(panel.m_PolicyText.ActiveInHierarchy);
+        Assert.True(panel.IsShown, "the consent still asks");
+
+        panel.m_PolicyText = null;
         panel.OpenLink();
         panel.m_Link = "file:///etc/passwd";
         panel.OpenLink();

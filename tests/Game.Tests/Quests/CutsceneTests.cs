@@ -158,7 +158,8 @@ public sealed class CutsceneTests : IDisposable
         game.Frames(2);
 
         Assert.Equal(new[] { "done", "done" }, calls);
-        Assert.Same(Panels.FirstOpen, Panels.GetCurrentPanel());
+        // Only the death panel opens; the ended cutscenes open and close nothing.
+        Assert.Equal(global::Content.Characters.PlayerDeathContent.PanelName, Panels.GetCurrentPanel()?.Name);
     }
 
     [Fact]

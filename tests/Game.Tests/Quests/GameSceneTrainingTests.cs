@@ -73,6 +73,33 @@ public sealed class GameSceneTrainingTests : IDisposable
         Assert.Null(SceneObject.FindFirstOfType<TrainingManager>(includeInactive: true));
     }
 
+    [Fact]
+    public void The_get_in_button_and_the_level_up_badge_bring_their_hints_the_first_time_they_show()
+    {
+        var manager = Manager;
+        foreach (var _ in new[] { "Training_Pause", "Training_Stats" })
+        {
+            WaitForHint(manager);
+            game.Click(PanelPath);
+        }
+
+        // The hero starts beside a parked car, so its get-in button shows; the hint waits for the key itself.
+        WaitForHint(manager);
+        var getIn = Assert.IsType<TrainingInput>(manager.CurrentTraining);
+        Assert.Equal("Training_GetIn", getIn.TrainingName);
+        game.Click(PanelPath);
+        Assert.Same(getIn, manager.CurrentTraining);
+        game.Press(Engine.Inputs.Key.F, 10);
+        Assert.True(game.RunUntil(() => manager.CurrentTraining == null, 60), "the get-in hint stays after the key");
+
+        Game.Character.PlayerInfoManager.UpgradePoints = 1;
+        WaitForHint(manager);
+        Assert.Equal("Training_LevelUp", manager.CurrentTraining!.TrainingName);
+        game.Click(PanelPath);
+        Assert.Equal(new[] { "Training_Pause", "Training_Stats", "Training_GetIn", "Training_LevelUp" },
+            BaseProfile.ResolveArray<string>(TrainingManager.CompletedTrainingsArrayName));
+    }
+
     private void WaitForHint(TrainingManager manager) =>
         Assert.True(game.RunUntil(() => manager.CurrentTraining != null, 1000), "no hint showed");
 }

@@ -1,5 +1,6 @@
 using Engine.Storage;
 using Game.GlobalComponent;
+using Game.Quests;
 
 namespace Game.Tests.Save;
 
@@ -19,6 +20,9 @@ public sealed class ProgressResetTests : IDisposable
         BaseProfile.StoreValue(300f, nameof(SystemSettingsList.FarClipPlane));
         BaseProfile.StoreValue(true, nameof(SystemSettingsList.PerformanceDetected));
         BaseProfile.SkipTraining = true;
+        QwestProfile.QwestStatus = new Dictionary<string, bool> { ["Special delivery"] = true };
+        QwestProfile.QwestArrow = false;
+        BaseProfile.StoreLastElementOfArray("Jump", TrainingManager.CompletedTrainingsArrayName);
         Prefs.SetString("lang", "en");
         Prefs.SetInt("UnlockLevel", 3);
         Prefs.SetString("VersionKey", "1.3");
@@ -28,6 +32,11 @@ public sealed class ProgressResetTests : IDisposable
 
         Assert.False(BaseProfile.HasKey("SkipTraining"));
         Assert.False(BaseProfile.SkipTraining);
+        // The quest chain and the hints start again.
+        Assert.False(BaseProfile.HasKey(nameof(QwestProfileList.QwestStatus)));
+        Assert.False(BaseProfile.HasKey(nameof(QwestProfileList.QwestArrow)));
+        Assert.Null(BaseProfile.ResolveArray<string>(TrainingManager.CompletedTrainingsArrayName));
+        Assert.Equal(0, TrainingManager.CompleteTrainingsCount);
         Assert.Equal(0.5f, BaseProfile.SoundVolume);
         Assert.Equal(0.25f, BaseProfile.MusicVolume);
         Assert.Equal(2, BaseProfile.GetValue<int>(nameof(SystemSettingsList.QualityLevel)));

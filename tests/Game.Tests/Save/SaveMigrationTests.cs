@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
+using Game.Shop;
 
 namespace Game.Tests.Save;
 
@@ -71,16 +72,69 @@ public sealed class SaveMigrationTests : IDisposable
     }
 
     [Fact]
-    public void AFreshInstallIsLeftAloneAndGetsNoVersion()
+    public void AFreshInstallIsLeftAloneAndGetsTheVersionSoItsProgressIsNeverConverted()
     {
         OldSave(null, money: 0, experience: 0, upgradePoints: 2);
 
         var (_, debug, _) = Start();
 
-        Assert.False(Prefs.HasKey(SyncStoredData.VersionKeyHesh));
+        Assert.Equal("1.3", Prefs.GetString(SyncStoredData.VersionKeyHesh));
+        Assert.NotNull(StoreProbe.OnDisk(SyncStoredData.VersionKeyHesh, prefixed: false));
         Assert.True(BaseProfile.SkipTraining);
         Assert.Equal(2, PlayerInfoManager.UpgradePoints);
         Assert.Equal(string.Empty, debug.Value);
+
+        // The progress of the first run is this build's: the next start keeps it.
+        PlayerInfoManager.Money = 800;
+        PlayerInfoManager.Instance!.SaveAllInfoValues();
+        var again = Start();
+        Assert.Equal(SyncStoredData.AlreadyActualText, again.Debug.Value);
+        Assert.Equal(800, PlayerInfoManager.Money);
+        Assert.True(BaseProfile.SkipTraining);
+    }
+
+    [Fact]
+    public void AMigrationThatFailsHalfwayLeavesTheOldSaveWholeAndRunsAgainAtTheNextStart()
+    {
+        OldSave("1.2", money: 10_000, experience: 500, upgradePoints: 4);
+        ShopManager.SetBIValue(1002, 1);
+        new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
+        // The reset has run when the converted money is set; the failure lands after it.
+        var failing = true;
+        PlayerInfoManager.Instance!.AddOnValueChangedEvent(PlayerInfoType.Money, _ =>
+        {
+            if (failing)
+                throw new InvalidOperationException("fault in the middle of the migration");
+        });
+        host.ExpectLog("a group of changes failed halfway");
+        host.ExpectLog("the save could not be converted");
+
+        Start();
+
+        foreach (var inStore in new[] { false, true })
+        {
+            int Number(PlayerInfoType kind) => int.Parse(ValueOf(PlayerInfoManager.StoredName(kind), inStore), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal((10_000, 500, 4), (Number(PlayerInfoType.Money), Number(PlayerInfoType.Experience), Number(PlayerInfoType.UpgradePoints)));
+        }
+        Assert.Equal("1.2", Prefs.GetString(SyncStoredData.VersionKeyHesh));
+        Assert.True(BaseProfile.SkipTraining);
+        Assert.Equal(1, ShopManager.GetBIValue(1002));
+        Assert.Equal(10_000, PlayerInfoManager.Money);
+
+        failing = false;
+        Start();
+        Assert.Equal((5000, 1000, 4), (PlayerInfoManager.Money, PlayerInfoManager.Experience, PlayerInfoManager.UpgradePoints));
+        Assert.Equal("1.3", Prefs.GetString(SyncStoredData.VersionKeyHesh));
+        Assert.Equal(0, ShopManager.GetBIValue(1002));
+    }
+
+    // The stored number's text ("$content"), from memory or from the file on disk.
+    private static string ValueOf(string key, bool onDisk)
+    {
+        var raw = onDisk ? StoreProbe.OnDisk(key) : StoreProbe.Raw(key);
+        Assert.NotNull(raw);
+        var start = raw.IndexOf(':') + 1;
+        return raw[start..raw.IndexOf(',')];
     }
 
     [Fact]

@@ -27,15 +27,23 @@ internal sealed class StoreProbe : IDisposable
         Prefs.Save();
     }
 
-    /// <summary>The raw text under the prefixed name as the file on disk holds it (only saved changes), or null.</summary>
-    public static string? OnDisk(string key)
+    /// <summary>The raw text under the (by default prefixed) name as the file on disk holds it (only saved changes), or null.</summary>
+    public static string? OnDisk(string key, bool prefixed = true)
     {
         using var disk = new KeyValueStore(Path.Combine(Application.PersistentDataPath, Prefs.DatabaseFileName));
-        var prefixed = BaseProfile.SerializationPrefix + key;
-        return disk.HasKey(prefixed) ? disk.GetString(prefixed) : null;
+        var stored = prefixed ? BaseProfile.SerializationPrefix + key : key;
+        return disk.HasKey(stored) ? disk.GetString(stored) : null;
     }
 
     public static string LoadError(string key) => "BaseProfile: Error loading value with key = " + BaseProfile.SerializationPrefix + key;
+
+    /// <summary>The unreadable text kept under the backup key of the name, as the file on disk holds it, or null.</summary>
+    public static string? Backup(string key)
+    {
+        using var disk = new KeyValueStore(Path.Combine(Application.PersistentDataPath, Prefs.DatabaseFileName));
+        var backup = BaseProfile.UnreadableBackupPrefix + BaseProfile.SerializationPrefix + key;
+        return disk.HasKey(backup) ? disk.GetString(backup) : null;
+    }
 
     public void Dispose() => log.Dispose();
 }

@@ -63,11 +63,15 @@ public sealed class StoredTypeTagTests : IDisposable
         Assert.Throws<JsonException>(() => SolvaneSerializier.JSONDeserialize(stored));
         Assert.Throws<BaseProfile.NullValueStoredExeption>(() => BaseProfile.GetValue<object>("Foreign"));
         Assert.Null(BaseProfile.ResolveValueWitoutDefault<Purse>("Foreign"));
-        Assert.Equal([StoreProbe.LoadError("Foreign")], probe.Warnings);
+        // The strict read tells once why the text is unreadable; the tolerant read adds its own line.
+        Assert.Collection(probe.Warnings,
+            line => Assert.StartsWith("BaseProfile: the value under v1_3_Foreign cannot be read", line, StringComparison.Ordinal),
+            line => Assert.Equal(StoreProbe.LoadError("Foreign"), line));
 
         var fallback = new Purse { Money = 9 };
         Assert.Same(fallback, BaseProfile.ResolveValue("Foreign", fallback));
         Assert.Equal($$"""{"Money":9,"Ratio":0.0,"Owner":null,"Kind":"Health","$type":"{{Tag}}Purse"}""", StoreProbe.Raw("Foreign"));
+        Assert.Equal(stored, StoreProbe.Backup("Foreign"));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class ShopManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_sale_shows_the_truncated_price_charges_the_rounded_one_and_takes_the_money()
+    public void A_sale_shows_and_charges_the_rounded_price_and_a_purse_short_of_it_is_not_enough()
     {
         var jacket = world.Clothes("Jacket", 3002, SkinSlot.Body);
         jacket.ShopVariables.price = 35;
@@ -28,8 +28,9 @@ public sealed class ShopManagerTests : IDisposable
         world.Open();
         world.Money = 31;
 
-        Assert.Equal(31, ShopManager.ShownPrice(jacket));
         Assert.Equal(32, ShopManager.ChargedPrice(jacket));
+        Assert.False(ShopManager.EnoughMoneyToBuyItem(jacket), "31 does not pay for 32");
+        world.Money = 32;
         Assert.True(ShopManager.EnoughMoneyToBuyItem(jacket));
         Assert.Equal(10, SalesManager.GetSale(jacket.ID, out _));
 
@@ -42,6 +43,22 @@ public sealed class ShopManagerTests : IDisposable
         Assert.True(ShopManager.BoughtAlredy(jacket));
         // Clothes go on at once.
         Assert.Equal(3002, PlayerStoreProfile.CurrentLoadout.Skin["BodyID"]);
+    }
+
+    [Fact]
+    public void Without_the_players_numbers_nothing_is_sold_and_nothing_is_given()
+    {
+        var jacket = world.Clothes("Jacket", 3002, SkinSlot.Body);
+        jacket.ShopVariables.price = 35;
+        world.Open();
+        Engine.Objects.SceneObject.DestroyImmediate(world.Info.SceneObject);
+        Assert.Null(PlayerInfoManager.Instance);
+
+        world.Shop.Buy(jacket);
+
+        Assert.False(ShopManager.BoughtAlredy(jacket));
+        Assert.DoesNotContain(world.Events.Calls, call => call.StartsWith("BuyItem"));
+        Assert.False(ShopManager.EnoughMoneyToBuyItem(jacket));
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public sealed class ShopSceneTests : IDisposable
         Assert.True(shop.IsOpen);
         Assert.True(preview.ShopObject.ActiveSelf);
         Assert.Equal(0f, Engine.Timing.Time.Scale);
+        Assert.True(Game.Frontend.SoundManager.instance.GameSoundMuted, "the game's sounds are quiet behind the shop");
         var hudPanel = SceneObject.Find(GameHud.CanvasName + "/" + GameHud.HudPanelName)!;
         Assert.Equal(0f, CanvasGroup.AlphaAt(hudPanel));
         Assert.False(CanvasGroup.AllowsRaycasts(hudPanel), "the HUD panel steps aside");
@@ -58,6 +59,7 @@ public sealed class ShopSceneTests : IDisposable
         Assert.False(shop.IsOpen);
         Assert.False(preview.ShopObject.ActiveSelf);
         Assert.Equal(1f, Engine.Timing.Time.Scale);
+        Assert.False(Game.Frontend.SoundManager.instance.GameSoundMuted);
         Assert.Equal(1f, CanvasGroup.AlphaAt(hudPanel));
         Assert.True(CanvasGroup.AllowsRaycasts(hudPanel));
     }

@@ -131,4 +131,69 @@ public sealed class TrafficLightTests : IDisposable
         Assert.False(light.Component.IsRedPhase);
         Assert.Equal(3f, light.Component.CurrentSignalLength, 2);
     }
+
+    private sealed class SwitchCounter : Component
+    {
+        public int Disables;
+
+        protected override void OnDisable() => Disables++;
+    }
+
+    [Fact]
+    public void What_two_colours_share_stays_on_between_them()
+    {
+        var obj = new SceneObject("Light");
+        obj.SetActive(false);
+        var stopBox = new SceneObject("Stop", obj.Transform);
+        var counter = stopBox.AddComponent<SwitchCounter>();
+        var green = new SceneObject("GreenLamp", obj.Transform);
+        var light = obj.AddComponent<TrafficLight>();
+        light.RedFirst = true;
+        light.LightAndObjects =
+        [
+            new() { TrafficLight = R, ActiveTime = 10f, Objects = [stopBox] },
+            new() { TrafficLight = Y, ActiveTime = 3f, Objects = [stopBox] },
+            new() { TrafficLight = G, ActiveTime = 10f, Objects = [green] },
+        ];
+        obj.SetActive(true);
+        counter.Disables = 0;
+
+        // Red 5 s, then Yellow 3 s: the stop box never goes off; then Green switches it off once.
+        host.Frames(25);
+        var seen = new List<(TrafficLightColor, bool)>();
+        for (var second = 0; second < 10; second++)
+        {
+            seen.Add((light.CurrentColor, stopBox.ActiveSelf));
+            host.Frames(50);
+        }
+
+        Assert.Equal(Spans((R, 5), (Y, 3), (G, 2)).Select(c => (c, c != G)), seen);
+        Assert.Equal(1, counter.Disables);
+    }
+
+    [Fact]
+    public void Many_lights_due_at_once_switch_a_few_per_step_and_keep_their_cycle()
+    {
+        var lights = Enumerable.Range(0, 40).Select(_ => NewLight(redFirst: true)).ToList();
+        host.Frames(240);
+        Assert.All(lights, light => Assert.Equal(R, light.Component.CurrentColor));
+
+        // Red ends at 5 s: each step lets a few lights go on to Yellow.
+        Assert.True(host.RunUntil(() => lights.Any(light => light.Component.CurrentColor == Y), 30));
+        var yellowPerStep = new List<int> { lights.Count(light => light.Component.CurrentColor == Y) };
+        while (yellowPerStep.Count < 10)
+        {
+            host.Frames(1);
+            yellowPerStep.Add(lights.Count(light => light.Component.CurrentColor == Y));
+        }
+        Assert.Equal(40, yellowPerStep[^1]);
+        Assert.All(yellowPerStep.Zip(yellowPerStep.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0, TrafficLight.SwitchesPerStep));
+        Assert.InRange(yellowPerStep[0], 1, TrafficLight.SwitchesPerStep);
+
+        // The late ones count their Yellow from when it was due: all go Green together again.
+        host.Frames(3 * 50 + 5 * 50 - 10);
+        var reference = lights[0].Component.CurrentColor;
+        Assert.All(lights, light => Assert.Equal(reference, light.Component.CurrentColor));
+        Assert.All(lights, light => Assert.Equal(lights[0].Component.LastSignalChangeTime, light.Component.LastSignalChangeTime, 3));
+    }
 }

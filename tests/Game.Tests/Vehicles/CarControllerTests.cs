@@ -110,6 +110,8 @@ public sealed class CarControllerTests : IDisposable
         var body = car.MainRigidbody!;
         body.UseGravity = false;
         car.Transform.Position = Start + new Vector3(0f, 6f, 0f);
+        // One step for the wheels to find no ground under them.
+        world.Hold(0f, 0f, 1);
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
 

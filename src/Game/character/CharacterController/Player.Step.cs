@@ -33,8 +33,10 @@ public partial class Player
     {
         base.FixedUpdate();
         var step = Time.DeltaTime;
-        if (ToHighToFly && animController.IsAlive())
-            OnHit(DamageType.Instant, null, animController.OverHighDamagePerTic * step, Vector3.Zero, Vector3.Zero);
+        var tooHigh = ToHighToFly && animController.IsAlive();
+        if (tooHigh)
+            OnHit(DamageType.Instant, null, animController!.OverHighDamagePerTic * step, Vector3.Zero, Vector3.Zero);
+        WarnWhenTooHigh(tooHigh);
         IsSwiming = SwimmingCheck();
         IsDrowning = DrowningCheck();
         UpdateWaterEffect();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Logging;
 using Engine.Storage;
 
 namespace Game.GlobalComponent;
@@ -21,17 +22,29 @@ public static partial class BaseProfile
         StoreValue(array.Length, key + ArrayLengthInteline);
     }
 
+    /// <summary>The most elements an array read or cleared takes; no stored array of this program comes near it.</summary>
+    public const int MaxArrayLength = 10_000;
+
     /// <summary>
     /// The stored array, or null when its count is missing (then stored as 0) or 0. An element that is
-    /// missing or unreadable is logged and read as the element type's default.
+    /// missing or unreadable is logged and read as the element type's default. A count beyond
+    /// <see cref="MaxArrayLength"/> or beyond the last stored element is a logged read failure: the
+    /// array is read up to its last stored element (null when none is).
     /// </summary>
     public static T[]? ResolveArray<T>(string key)
     {
         var count = ResolveValue(key + ArrayLengthInteline, 0);
         if (count <= 0)
             return null;
-        var array = new T[count];
-        for (var i = 0; i < count; i++)
+        var stored = StoredLength(key, count);
+        if (stored != count)
+        {
+            Log.Warning(BadCountFormat, SerializationPrefix + key + ArrayLengthInteline, count, stored);
+            if (stored == 0)
+                return null;
+        }
+        var array = new T[stored];
+        for (var i = 0; i < stored; i++)
             array[i] = ResolveElement<T>(ElementKey(key, i));
         return array;
     }
@@ -42,7 +55,7 @@ public static partial class BaseProfile
         var count = ResolveValue(key + ArrayLengthInteline, 0);
         if (count <= 0)
             return;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < Math.Min(count, MaxArrayLength); i++)
             Prefs.DeleteKey(SerializationPrefix + ElementKey(key, i));
         // The deletions reach the disk with this store, in the same save.
         StoreValue(0, key + ArrayLengthInteline);
@@ -56,6 +69,18 @@ public static partial class BaseProfile
         // that points past the last element.
         StoreValue(value, ElementKey(key, count));
         StoreValue(count + 1, key + ArrayLengthInteline);
+    }
+
+    private const string BadCountFormat = "BaseProfile: the count {0} says {1} elements but {2} are stored; reading {2}";
+
+    // Elements are stored before their count, so a count past the last stored element (or past any
+    // sane size) was not written by this program.
+    private static int StoredLength(string key, int count)
+    {
+        var length = Math.Min(count, MaxArrayLength);
+        while (length > 0 && !HasKey(ElementKey(key, length - 1)))
+            length--;
+        return length;
     }
 
     private static string ElementKey(string key, int index) => key + index.ToString(CultureInfo.InvariantCulture);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Storage;
 
@@ -13,7 +14,8 @@ namespace Game.GlobalComponent;
 /// </summary>
 /// <remarks>
 /// Every store (plain values, array elements and counts, defaults written back by a read) saves the
-/// store to disk at once, so a value that was stored survives a killed process. Deletions alone are
+/// store to disk at once, so a value that was stored survives a killed process; inside
+/// <see cref="SaveTogether"/> the stores reach the disk together at its end. Deletions alone are
 /// saved by the next store or at quit.
 /// </remarks>
 public static partial class BaseProfile
@@ -21,7 +23,19 @@ public static partial class BaseProfile
     /// <summary>Put in front of every name the save layer writes, reads, tests or deletes.</summary>
     public const string SerializationPrefix = "v1_3_";
 
+    /// <summary>
+    /// Put in front of the prefixed key of a stored text that could not be read, to keep that text
+    /// when a default replaces it.
+    /// </summary>
+    public const string UnreadableBackupPrefix = "unreadable_";
+
     private const string LoadErrorFormat = "BaseProfile: Error loading value with key = {0}";
+    private const string UnreadableFormat = "BaseProfile: the value under {0} cannot be read ({1}); its text is kept under {2}";
+
+    // Keys whose unreadable text was already logged in this run.
+    private static readonly HashSet<string> unreadableLogged = new(StringComparer.Ordinal);
+
+    static BaseProfile() => StaticState.Reset += unreadableLogged.Clear;
     private const string SkipTrainingKey = "SkipTraining";
 
     /// <summary>The sound volume, kept as a 64-bit float (default 1).</summary>
@@ -49,7 +63,7 @@ public static partial class BaseProfile
     public static void StoreValue<T>(T value, string key)
     {
         Prefs.SetString(SerializationPrefix + key, SolvaneSerializier.JSONSerialize(value));
-        Prefs.Save();
+        SaveUnlessTogether();
     }
 
     /// <summary>
@@ -58,15 +72,16 @@ public static partial class BaseProfile
     /// </summary>
     public static T ResolveValue<T>(string key, T defaultValue)
     {
+        var text = StoredText(key);
         try
         {
-            var result = Deserialize(key);
+            var result = SolvaneSerializier.JSONDeserialize(text);
             if (result is not null)
                 return FromResult<T>(result);
         }
         catch (Exception e) when (IsReadFailure(e))
         {
-            // Falls through to the default, like a missing value.
+            KeepUnreadable(key, text, e);
         }
         StoreValue(defaultValue, key);
         return defaultValue;
@@ -75,22 +90,51 @@ public static partial class BaseProfile
     /// <summary>
     /// The tolerant read: a value that is missing or does not parse is logged and taken as absent,
     /// which gives null for records and texts, the empty struct for struct records, and an
-    /// <see cref="InvalidCastException"/> for numbers, booleans and enumerations. Never writes.
+    /// <see cref="InvalidCastException"/> for numbers, booleans and enumerations. A record read over
+    /// a value of another shape is logged and gives the record's default too. Never writes.
     /// </summary>
-    public static T ResolveValueWitoutDefault<T>(string key) => FromResult<T>(DeserializeOrLog(key, out _));
+    public static T ResolveValueWitoutDefault<T>(string key)
+    {
+        var text = StoredText(key);
+        object? result;
+        try
+        {
+            result = SolvaneSerializier.JSONDeserialize(text);
+        }
+        catch (Exception e) when (IsReadFailure(e))
+        {
+            LogLoadError(key);
+            KeepUnreadable(key, text, e);
+            result = null;
+        }
+        if (result is null || IsPlainKind(typeof(T)))
+            return FromResult<T>(result);
+        try
+        {
+            return FromResult<T>(result);
+        }
+        catch (Exception e) when (IsReadFailure(e))
+        {
+            LogLoadError(key);
+            KeepUnreadable(key, text, e);
+            return default!;
+        }
+    }
 
     /// <summary>The strict read: raises <see cref="NullValueStoredExeption"/> when the value is missing, null or unreadable. Never writes.</summary>
     public static T GetValue<T>(string key)
     {
+        var text = StoredText(key);
         try
         {
-            var result = Deserialize(key);
+            var result = SolvaneSerializier.JSONDeserialize(text);
             if (result is not null)
                 return FromResult<T>(result);
         }
         catch (Exception e) when (IsReadFailure(e))
         {
             // Reported below like a missing value: callers only ask whether one is stored.
+            KeepUnreadable(key, text, e);
         }
         throw new NullValueStoredExeption();
     }
@@ -126,24 +170,40 @@ public static partial class BaseProfile
     /// <summary>Deletes every entry of the store, prefixed or not; saved to disk by the next store.</summary>
     public static void ClearProfile() => Prefs.DeleteAll();
 
-    private static object? Deserialize(string key) =>
-        SolvaneSerializier.JSONDeserialize(Prefs.GetString(SerializationPrefix + key, string.Empty));
+    private static string StoredText(string key) => Prefs.GetString(SerializationPrefix + key, string.Empty);
 
     // The tolerant first steps: a text that is missing or does not parse is logged and read as absent.
     private static object? DeserializeOrLog(string key, out bool isLogged)
     {
         isLogged = false;
+        var text = StoredText(key);
         try
         {
-            return Deserialize(key);
+            return SolvaneSerializier.JSONDeserialize(text);
         }
         catch (Exception e) when (IsReadFailure(e))
         {
             LogLoadError(key);
+            KeepUnreadable(key, text, e);
             isLogged = true;
             return null;
         }
     }
+
+    // A stored text that cannot be read is about to be replaced by a default: it is kept under its
+    // backup key first, and the key and the reason are logged once a run. A missing value is no fault.
+    private static void KeepUnreadable(string key, string text, Exception reason)
+    {
+        if (text.Length == 0)
+            return;
+        var backupKey = UnreadableBackupPrefix + SerializationPrefix + key;
+        if (!string.Equals(Prefs.GetString(backupKey, string.Empty), text, StringComparison.Ordinal))
+            Prefs.SetString(backupKey, text);
+        if (unreadableLogged.Add(key))
+            Log.Warning(UnreadableFormat, SerializationPrefix + key, reason.Message, backupKey);
+    }
+
+    private static bool IsPlainKind(Type type) => typeof(IConvertible).IsAssignableFrom(Nullable.GetUnderlyingType(type) ?? type);
 
     private static void LogLoadError(string key) => Log.Warning(LoadErrorFormat, SerializationPrefix + key);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Logging;
 using Engine.Objects;
 using Engine.Storage;
 using Engine.UI;
@@ -13,7 +14,9 @@ namespace Game.GlobalComponent;
 /// build's save version and the old save holds money or experience, all progress is reset (the
 /// system settings stay), the old money (with a compensation for each old weapon) and experience
 /// come back converted by the exchange rates, the upgrade points are kept, the version is
-/// recorded, and the outcome shows on the panel for 5 seconds.
+/// recorded, and the outcome shows on the panel for 5 seconds. All of that is saved as one
+/// transaction. A store with neither is a new install and only gets the version, so that only a
+/// save that really is older is ever converted.
 /// </summary>
 public class SyncStoredData : Component
 {
@@ -52,12 +55,48 @@ public class SyncStoredData : Component
     {
         if (!work)
             return;
-        if (UserHaventActualVersionKey() && HaveDataForSave())
+        if (UserHaventActualVersionKey() && !IsFromNewerBuild())
         {
-            BaseProfile.ClearBaseProfileWithoutSystemSettings();
-            UpdateData();
+            if (HaveDataForSave())
+                Migrate();
+            else
+                RecordFreshInstall();
         }
         Invoke(nameof(DisablePanel), PanelTime);
+    }
+
+    // The reset, the converted numbers and the version reach the disk in one save: a process
+    // killed or failing midway leaves the old save whole, and the next start converts it again.
+    private void Migrate()
+    {
+        try
+        {
+            BaseProfile.SaveTogether(() =>
+            {
+                BaseProfile.ClearBaseProfileWithoutSystemSettings();
+                ConvertStats();
+                AddVersionKey();
+                // The numbers are stored now, not at the next step or quit, so they commit with the rest.
+                PlayerInfoManager.Instance?.SaveAllInfoValues();
+            });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The store is as it was; the numbers in memory must be too, or the quit save would write
+            // the reset ones. The shop's tables and the loadout are read again from the store on next use.
+            PlayerInfoManager.Instance?.ReloadStoredValues();
+            Log.Error("SyncStoredData: the save could not be converted, it stays as it was and is tried again at the next start: {0}", e.Message);
+            return;
+        }
+        ShowMessage();
+    }
+
+    // A store without money or experience and without a version is a new install of this build;
+    // without its version, the progress played from here would look like an old save next start.
+    private void RecordFreshInstall()
+    {
+        AddVersionKey();
+        Prefs.Save();
     }
 
     /// <summary>Whether the store lacks this build's version; when it has it, says so on the panel.</summary>
@@ -68,6 +107,18 @@ public class SyncStoredData : Component
             WriteDebug(AlreadyActualText);
             return false;
         }
+        return true;
+    }
+
+    // A save written by a later build (after a downgrade) is not old: resetting it would lose its progress.
+    private bool IsFromNewerBuild()
+    {
+        if (!Prefs.HasKey(VersionKeyHesh)
+            || !Version.TryParse(Prefs.GetString(VersionKeyHesh), out var stored)
+            || !Version.TryParse(VersionKey, out var current)
+            || stored <= current)
+            return false;
+        Log.Warning("SyncStoredData: the save is of version {0}, newer than this build's {1}; it is left as it is", stored, current);
         return true;
     }
 

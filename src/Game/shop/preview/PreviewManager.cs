@@ -10,6 +10,8 @@ using Game.Cameras;
 using Game.Character.CharacterController;
 using Game.Items;
 
+using Game.GlobalComponent;
+
 namespace Game.Shop;
 
 /// <summary>
@@ -328,7 +330,8 @@ public class PreviewManager : Component
         CameraManager.Instance?.SetCameraStatus(false);
         ResetRotators();
         RenderSettings.Fog = false;
-        Time.Scale = 0f;
+        // A pause, not a bare stop of the clock: the game's sounds go quiet with it.
+        GameplayUtils.PauseGame();
     }
 
     public void OnShopClosed()

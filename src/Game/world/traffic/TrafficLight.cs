@@ -31,6 +31,7 @@ public class TrafficLight : Component
     [Serialized] private float currentSignalLength;
     [Serialized] private bool redPhase;
     [Serialized] private float cycleTime;
+    private bool waitedTurn;
 
     private readonly Dictionary<TrafficLightColor, Color> colorsByType = new()
     {
@@ -39,7 +40,19 @@ public class TrafficLight : Component
         [TrafficLightColor.Green] = Color.Green,
     };
 
-    static TrafficLight() => StaticState.Reset += () => IsDebug = false;
+    /// <summary>How many lights may switch in one physics step; the rest follow in the next steps.</summary>
+    public const int SwitchesPerStep = 12;
+
+    // The city's lights share one cycle and would all switch in the same step.
+    private static float budgetStepTime = float.NaN;
+    private static int switchesThisStep;
+
+    static TrafficLight() => StaticState.Reset += () =>
+    {
+        IsDebug = false;
+        budgetStepTime = float.NaN;
+        switchesThisStep = 0;
+    };
 
     /// <summary>The colour now on; <see cref="TrafficLightColor.None"/> before the first switch.</summary>
     public TrafficLightColor CurrentColor => currentTrafficLight;
@@ -73,6 +86,7 @@ public class TrafficLight : Component
 
     protected override void OnEnable()
     {
+        waitedTurn = false;
         if (LightAndObjects.Length == 0 || !(cycleTime > 0f))
             return;
         var now = Time.SinceStart;
@@ -88,8 +102,26 @@ public class TrafficLight : Component
     {
         if (currentTrafficLight == TrafficLightColor.None)
             return;
-        if (Time.SinceStart >= lastSignalChangeTime + currentSignalLength)
-            NextSignal();
+        var now = Time.SinceStart;
+        var due = lastSignalChangeTime + currentSignalLength;
+        if (now < due)
+            return;
+        if (now != budgetStepTime)
+        {
+            budgetStepTime = now;
+            switchesThisStep = 0;
+        }
+        if (switchesThisStep >= SwitchesPerStep)
+        {
+            waitedTurn = true;
+            return;
+        }
+        switchesThisStep++;
+        NextSignal();
+        // A light that waited its turn keeps its cycle: the switch counts from when it was due.
+        if (waitedTurn)
+            lastSignalChangeTime = due;
+        waitedTurn = false;
     }
 
     /// <summary>Switches to the next colour of the walk, or turns at an end of the list keeping the colour on.</summary>
@@ -108,11 +140,31 @@ public class TrafficLight : Component
     /// <summary>Switches the current colour's objects off and the colour's on; a colour without an entry switches nothing and lasts 0 s.</summary>
     public void ActivateLight(TrafficLightColor color)
     {
-        if (currentTrafficLight != TrafficLightColor.None)
-            SetLightObjectsStatus(currentTrafficLight, false);
-        currentSignalLength = SetLightObjectsStatus(color, true);
+        var next = EntryOf(color);
+        if (currentTrafficLight != TrafficLightColor.None && EntryOf(currentTrafficLight) is { } current)
+        {
+            // What both colours show stays on: switching a stop box off and on rebuilds its collider.
+            foreach (var obj in current.Objects)
+            {
+                if (obj.IsAlive() && !(next?.Objects.Contains(obj) ?? false))
+                    obj.SetActive(false);
+            }
+        }
+        if (next != null)
+            SetObjectsActive(next, true);
+        currentSignalLength = next?.ActiveTime ?? 0f;
         currentTrafficLight = color;
         lastSignalChangeTime = Time.SinceStart;
+    }
+
+    private LightObjects? EntryOf(TrafficLightColor color)
+    {
+        foreach (var entry in LightAndObjects)
+        {
+            if (entry.TrafficLight == color)
+                return entry;
+        }
+        return null;
     }
 
     private int CalculateNextLightIndex() => (int)currentTrafficLight + (redPhase ? 1 : -1);
@@ -135,18 +187,6 @@ public class TrafficLight : Component
         // Float error at the very end of the half period: the last colour of the walk, with nothing left.
         var last = LightAndObjects[index - step];
         return (last.TrafficLight, 0f);
-    }
-
-    private float SetLightObjectsStatus(TrafficLightColor color, bool active)
-    {
-        foreach (var entry in LightAndObjects)
-        {
-            if (entry.TrafficLight != color)
-                continue;
-            SetObjectsActive(entry, active);
-            return entry.ActiveTime;
-        }
-        return 0f;
     }
 
     private static void SetObjectsActive(LightObjects entry, bool active)

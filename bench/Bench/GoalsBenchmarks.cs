@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using System.Globalization;
+using Content;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Raylib;
+using Engine.Raylib.UI;
+using Engine.Rendering;
+using Game.Frontend;
+
+namespace Bench;
+
+/// <summary>
+/// The frame-rate goals of the "Game" scene, each as a figure or ratio from one run:
+/// in the window (1280 x 720), the scene with its HUD at the default and at the highest traffic
+/// caps against a bare Raylib-cs scene drawing as many lit meshes with the game's world shader,
+/// and the HUD and UI passes' share of the window frame; headless at the highest caps, the median
+/// and 99th percentile frame over 10,000 frames after warm-up, the bytes allocated per frame, the
+/// physics step against Jitter2's own step inside it, and the scene objects, physics bodies and
+/// managed memory at frame 5,000 against frame 50,000. Run with <c>--goals</c>; <c>--no-window</c>
+/// or <c>--no-headless</c> leave a half out.
+/// </summary>
+public static class GoalsBenchmarks
+{
+    public const string Flag = "--goals";
+    private const float FrameTime = 1f / 60f;
+
+    /// <summary>Frames counts of one run; the smoke run takes a few of each.</summary>
+    private sealed record Plan(int WindowWarmUpFrames, TimeSpan WindowWarmUpTime, int WindowFrames, int Rounds, int HeadlessWarmUp, int HeadlessMeasured, int GrowthEnd);
+
+    private static readonly Plan Full = new(300, TimeSpan.FromSeconds(4), 300, 3, 5000, 10000, 50000);
+    private static readonly Plan Short = new(5, TimeSpan.Zero, 5, 1, 20, 30, 80);
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        Measure(Full, !args.Contains("--no-window"), !args.Contains("--no-headless"), output);
+        return 0;
+    }
+
+    /// <summary>A few frames of each measurement, to check that they still run.</summary>
+    public static void Smoke(TextWriter output) => Measure(Short, true, true, output);
+
+    private static void Measure(Plan plan, bool window, bool headless, TextWriter output)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "solvane-goals-bench", Guid.NewGuid().ToString("N"));
+        ContentCatalog.RegisterAll();
+        Engine.Logging.Log.ConsoleEnabled = false;
+        try
+        {
+            if (window)
+                MeasureWindow(plan, data, output);
+            if (headless)
+                MeasureHeadless(plan, data, output);
+        }
+        finally
+        {
+            Engine.Logging.Log.ConsoleEnabled = true;
+            try
+            {
+                Directory.Delete(data, true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static void MeasureWindow(Plan plan, string data, TextWriter output)
+    {
+        if (DisplayProbe.FindProblem() is string problem)
+        {
+            output.WriteLine($"window: skipped: {problem}");
+            return;
+        }
+        using var window = RaylibWindow.Open(1280, 720, "Solvane City goals benchmark");
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        // Interleaved rounds, so a busy moment of the machine falls on every variant alike; the medians count.
+        var withHud = new List<double>();
+        var withoutHud = new List<double>();
+        var highest = new List<double>();
+        var bare = new List<double>();
+        var bareHighest = new List<double>();
+        for (var round = 0; round < plan.Rounds; round++)
+        {
+            var run = Path.Combine(data, $"window-{round}");
+            var game = MeasureGame(window, plan, Path.Combine(run, "hud"), hud: true, highestCaps: false);
+            withHud.Add(game.Milliseconds);
+            withoutHud.Add(MeasureGame(window, plan, Path.Combine(run, "bare-scene"), hud: false, highestCaps: false).Milliseconds);
+            var top = MeasureGame(window, plan, Path.Combine(run, "highest"), hud: true, highestCaps: true);
+            highest.Add(top.Milliseconds);
+            bare.Add(BareRaylibScene.Measure(game.Meshes, plan.WindowWarmUpFrames, plan.WindowWarmUpTime, plan.WindowFrames));
+            bareHighest.Add(BareRaylibScene.Measure(top.Meshes, plan.WindowWarmUpFrames, plan.WindowWarmUpTime, plan.WindowFrames));
+            if (round == 0)
+                output.WriteLine($"window: 1280x720, {game.Meshes} lit meshes drawn at the default caps, {top.Meshes} at the highest; medians of {plan.Rounds} interleaved runs of {plan.WindowFrames} frames after {plan.WindowWarmUpFrames} frames and {plan.WindowWarmUpTime.TotalSeconds:0} s of warm-up");
+        }
+        var hudMs = Median(withHud);
+        var sceneMs = Median(withoutHud);
+        var highestMs = Median(highest);
+        var bareMs = Median(bare);
+        var bareHighestMs = Median(bareHighest);
+        output.WriteLine(Line("  Game scene with HUD, default caps", hudMs, $"{bareMs / hudMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareMs)}); goal at least 90%"));
+        output.WriteLine(Line("  Game scene with HUD, highest caps", highestMs, $"{bareHighestMs / highestMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareHighestMs)}); goal at least 90%"));
+        output.WriteLine(Line("  Game scene without HUD and UI", sceneMs, $"HUD and UI passes take {Math.Max(0.0, hudMs - sceneMs) / hudMs * 100.0:0}% of the window frame; goal at most 15%"));
+    }
+
+    private readonly record struct GameFrame(double Milliseconds, int Meshes);
+
+    private static GameFrame MeasureGame(RaylibWindow window, Plan plan, string data, bool hud, bool highestCaps)
+    {
+        using var font = RaylibFont.Load(window, FontFaces, RaylibFrameRenderer.OverlayTextSize, []);
+        using var drawer = new RaylibSceneDrawer(window);
+        using var renderer = new RaylibFrameRenderer(window, drawer, font);
+        using var ui = hud ? RaylibUi.Attach(window, renderer, FontFaces) : null;
+        using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = false, WriteLogFile = false, RandomSeed = 1 });
+        GameLaunch.Prepare(host.Runtime, new RunSettings());
+        renderer.Attach(host.Runtime);
+        try
+        {
+            host.LoadScene(ContentCatalog.GameScene);
+            if (highestCaps)
+                SetHighestCaps(host);
+            RenderBenchmarks.WarmUp(host, plan.WindowWarmUpFrames, plan.WindowWarmUpTime);
+            var clock = Stopwatch.StartNew();
+            host.RunFrames(plan.WindowFrames, FrameTime);
+            return new GameFrame(clock.Elapsed.TotalMilliseconds / plan.WindowFrames, Math.Max(1, drawer.DrawnCount));
+        }
+        finally
+        {
+            renderer.Dispose();
+        }
+    }
+
+    private static void MeasureHeadless(Plan plan, string data, TextWriter output)
+    {
+        using var host = new EngineHost(new HostOptions { PersistentDataPath = Path.Combine(data, "headless"), Headless = true, WriteLogFile = false, RandomSeed = 1 });
+        GameLaunch.Prepare(host.Runtime, new RunSettings());
+        host.LoadScene(ContentCatalog.GameScene);
+        SetHighestCaps(host);
+        var physics = host.Runtime.GetSystem<PhysicsSystem>();
+        physics.MeasuresSteps = true;
+        host.RunFrames(plan.HeadlessWarmUp, FrameTime);
+        var start = Census(host);
+
+        var frames = new double[plan.HeadlessMeasured];
+        long stepTicks = 0, worldTicks = 0;
+        GC.Collect();
+        var allocatedBefore = GC.GetTotalAllocatedBytes(false);
+        for (var i = 0; i < frames.Length; i++)
+        {
+            var begin = Stopwatch.GetTimestamp();
+            host.RunFrames(1, FrameTime);
+            frames[i] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+            stepTicks += physics.LastStepTicks;
+            worldTicks += physics.LastWorldStepTicks;
+        }
+        var allocated = GC.GetTotalAllocatedBytes(false) - allocatedBefore;
+        Array.Sort(frames);
+        var median = frames[frames.Length / 2];
+        var p99 = frames[Math.Min(frames.Length - 1, (int)(frames.Length * 0.99))];
+        output.WriteLine($"headless, highest caps, {plan.HeadlessMeasured} frames after {plan.HeadlessWarmUp}:");
+        output.WriteLine(Invariant($"  median frame {median:0.000} ms (goal at most 1 ms), 99th percentile {p99:0.000} ms = {p99 / median:0.00}x the median (goal at most 2x), worst {frames[^1]:0.00} ms"));
+        output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 8 KB)"));
+        output.WriteLine(Invariant($"  physics step {Ms(stepTicks, frames.Length):0.000} ms, Jitter2's own step {Ms(worldTicks, frames.Length):0.000} ms = {(worldTicks > 0 ? stepTicks / (double)worldTicks : 0):0.00}x (goal at most 1.5x)"));
+
+        host.RunFrames(plan.GrowthEnd - plan.HeadlessWarmUp - plan.HeadlessMeasured, FrameTime);
+        var end = Census(host);
+        output.WriteLine($"  growth from frame {plan.HeadlessWarmUp} to {plan.GrowthEnd} (goal within 5%):");
+        output.WriteLine(Invariant($"    scene objects {start.Objects} -> {end.Objects} ({Change(start.Objects, end.Objects)}), bodies {start.Bodies} -> {end.Bodies} ({Change(start.Bodies, end.Bodies)}), memory {start.Bytes / 1048576.0:0.0} -> {end.Bytes / 1048576.0:0.0} MB ({Change(start.Bytes, end.Bytes)})"));
+    }
+
+    private readonly record struct Counts(int Objects, int Bodies, long Bytes);
+
+    private static Counts Census(EngineHost host) =>
+        new(SceneObject.AllObjects(true).Count(), host.Runtime.GetSystem<PhysicsSystem>().WorldBodyCount, GC.GetTotalMemory(true));
+
+    /// <summary>Ultra quality with both traffic sliders at the top, as a player would set them.</summary>
+    private static void SetHighestCaps(EngineHost host)
+    {
+        host.RunFrames(2, FrameTime);
+        QualityManager.CountVehicles = QualityManager.MaxCountVehicles;
+        QualityManager.CountPedestrians = QualityManager.MaxCountPedestrians;
+        QualityManager.ChangeQuality(QualityLvls.Ultra, true);
+        host.RunFrames(5, FrameTime);
+    }
+
+    internal static IReadOnlyList<string> FontFaces =>
+    [
+        Path.Combine(Application.DataPath, "Fonts", "DejaVuSans.ttf"),
+        Path.Combine(Application.DataPath, "Fonts", "DroidSansFallbackFull.ttf"),
+    ];
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    private static double Ms(long ticks, int frames) => ticks / (double)Stopwatch.Frequency * 1000.0 / frames;
+
+    private static string Change(long from, long to) => Invariant($"{(to - from) * 100.0 / Math.Max(1, from):+0.0;-0.0;0}%");
+
+    private static string Fps(double milliseconds) => Invariant($"{1000.0 / milliseconds:0.0} fps");
+
+    private static string Line(string name, double milliseconds, string note) => Invariant($"{name,-40}{1000.0 / milliseconds,7:0.0} fps {milliseconds,7:0.00} ms  {note}");
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

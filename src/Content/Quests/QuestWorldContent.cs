@@ -1,0 +1,141 @@
+using System.Numerics;
+using Content.Animation;
+using Content.Npc;
+using Engine.Assets;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Character;
+using Game.Enemy;
+using Game.GlobalComponent;
+using Game.PickUps;
+using Game.Quests;
+
+namespace Content.Quests;
+
+/// <summary>
+/// The quests' objects in the city: the gang's hideout on a pavement west of the player's
+/// spawn, where guards stand and the boss appears while "Kill the boss" waits for its cases, with
+/// a red skull over it while that quest runs; and the case the guards drop for it.
+/// </summary>
+public static class QuestWorldContent
+{
+    public const string RootName = "QuestWorld";
+    public const string BossPath = "Quests/Boss";
+    public const string CasePath = "Quests/Items/Case";
+    public const string BossQuestName = BossNpcSwithcOff.questName;
+    public const string SkullName = "Skull";
+
+    /// <summary>Where the guards stand, along the pavement; the boss stands behind them.</summary>
+    public static readonly Vector3[] GuardPoints = [new(-105f, 0.15f, -160f), new(-105f, 0.15f, -165f), new(-105f, 0.15f, -170f)];
+
+    public static readonly Vector3 BossPoint = new(-105f, 0.15f, -175f);
+
+    public const float BossHealth = 600f;
+
+    public static void Build(SceneObject services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        var hub = services.GetComponent<GameEventManager>();
+        if (hub == null || NpcContent.Template(NpcContent.GangsterPath) is not { } gangster)
+            return;
+        hub.questPickUps = [Case()];
+
+        var root = new SceneObject(RootName);
+        var placed = new List<SceneObject>();
+        for (var i = 0; i < GuardPoints.Length; i++)
+        {
+            var guard = Respawner(root.Transform, "GuardRespawner_" + i, GuardPoints[i], gangster);
+            guard.SpawnGuardNpc = true;
+            placed.Add(guard.SceneObject);
+        }
+        var boss = Respawner(root.Transform, "BossRespawner", BossPoint, Boss());
+        boss.SpawnGuardNpc = true;
+        placed.Add(boss.SceneObject);
+        var bossQuest = root.AddComponent<BossQuest>();
+        bossQuest.questName = BossQuestName;
+        bossQuest.BossRespawner = boss;
+
+        var skull = root.AddComponent<SkullQuest>();
+        skull.questName = BossQuestName;
+        skull.Skull = Skull(root.Transform, BossPoint + new Vector3(0f, 7f, 0f));
+
+        var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();
+        stash.ObjectsToManage = [.. stash.ObjectsToManage, .. placed];
+    }
+
+    private static ObjectRespawner Respawner(Transform root, string name, Vector3 position, SceneObject template)
+    {
+        var point = new SceneObject(name, root);
+        // Facing north, up the pavement the player comes down.
+        point.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        var respawner = point.AddComponent<ObjectRespawner>();
+        respawner.ObjectPrefab = template;
+        respawner.ObjectType = RespawnedObjectType.Entity;
+        return respawner;
+    }
+
+    // A gangster in red with a rifle and four times the health, who leaves only while his quest waits.
+    private static SceneObject Boss()
+    {
+        if (!Resources.IsRegistered(BossPath))
+        {
+            Resources.RegisterTemplate(BossPath, () =>
+            {
+                var palette = new HumanoidBodyParts.Palette(new(0.7f, 0.08f, 0.08f), new(0.1f, 0.1f, 0.12f), new(0.9f, 0.8f, 0.2f));
+                var template = NpcTemplates.Create(new NpcTemplates.Kind("Boss", Faction.Gang, ActionType.Agressive, BaseNPC.NPCControllerType.Simple,
+                    palette, BossHealth, NpcContent.RifleSetPath));
+                template.AddComponent<BossNpcSwithcOff>().humanoidStatusNpc = template.GetComponent<HumanoidStatusNPC>();
+                return template;
+            });
+        }
+        return Resources.Load<SceneObject>(BossPath)!;
+    }
+
+    // A brown case with a trigger, as the other pick-ups.
+    private static QuestPickUp Case()
+    {
+        if (!Resources.IsRegistered(CasePath))
+        {
+            Resources.RegisterTemplate(CasePath, () =>
+            {
+                var root = SceneObject.CreateTemplate("QuestItem_Case");
+                var trigger = root.AddComponent<SphereCollider>();
+                trigger.Radius = Shop.PickupTemplates.TriggerRadius;
+                trigger.IsTrigger = true;
+                trigger.Center = new Vector3(0f, 0f, 0f);
+                var model = SceneObject.CreateTemplate(Shop.PickupTemplates.ModelName, root.Transform);
+                var renderer = model.AddComponent<MeshRenderer>();
+                renderer.Mesh = PrimitiveMeshes.Box(0.5f, 0.35f, 0.15f);
+                renderer.SharedMaterial = new Material { Name = "QuestItem_Case", Color = new Color(0.45f, 0.28f, 0.12f) };
+                var pickup = root.AddComponent<QuestPickUp>();
+                pickup.type = QwestPickupType.Case;
+                pickup.RotateCenter = model;
+                return root;
+            });
+        }
+        return Resources.Load<SceneObject>(CasePath)!.GetComponent<QuestPickUp>()!;
+    }
+
+    private static SceneObject Skull(Transform root, Vector3 position)
+    {
+        var skull = new SceneObject(SkullName, root);
+        skull.Transform.Position = position;
+        var material = new Material { Name = SkullName, Color = new Color(0.9f, 0.15f, 0.1f) };
+        void Part(Vector3 at, Vector3 scale, Color? color = null)
+        {
+            var part = new SceneObject("Part", skull.Transform);
+            part.Transform.LocalPosition = at;
+            part.Transform.LocalScale = scale;
+            var renderer = part.AddComponent<MeshRenderer>();
+            renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Sphere);
+            renderer.SharedMaterial = color is { } c ? new Material { Name = SkullName + "_Eye", Color = c } : material;
+        }
+        Part(Vector3.Zero, new Vector3(1.6f, 1.5f, 1.5f));
+        Part(new Vector3(0f, -0.7f, 0.1f), new Vector3(1f, 0.7f, 1f));
+        Part(new Vector3(-0.35f, 0.05f, -0.65f), new Vector3(0.4f, 0.4f, 0.3f), Color.Black);
+        Part(new Vector3(0.35f, 0.05f, -0.65f), new Vector3(0.4f, 0.4f, 0.3f), Color.Black);
+        return skull;
+    }
+}

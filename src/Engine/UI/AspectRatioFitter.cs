@@ -1,0 +1,30 @@
+using Engine.Objects;
+
+namespace Engine.UI;
+
+/// <summary>Keeps its own rectangle at a width-to-height ratio at each layout pass, one side following the other.</summary>
+public sealed class AspectRatioFitter : Component
+{
+    [field: Serialized]
+    public AspectMode AspectMode { get; set; } = AspectMode.None;
+
+    /// <summary>Width over height.</summary>
+    [field: Serialized]
+    public float AspectRatio { get; set; } = 1f;
+
+    internal void Apply(RectTransform rect)
+    {
+        if (!IsActiveAndEnabled || AspectRatio <= 0f)
+            return;
+        var size = rect.Size;
+        switch (AspectMode)
+        {
+            case AspectMode.WidthControlsHeight:
+                rect.SetSizeWithCurrentAnchors(1, size.X / AspectRatio);
+                break;
+            case AspectMode.HeightControlsWidth:
+                rect.SetSizeWithCurrentAnchors(0, size.Y * AspectRatio);
+                break;
+        }
+    }
+}

@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Content;
+using Content.Shop;
+using Engine.Hosting;
+using Engine.Inputs;
+using Engine.Logging;
+using Engine.Objects;
+using Engine.Storage;
+using Engine.UI;
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Shop;
+using Xunit.Abstractions;
+
+namespace App.Tests;
+
+/// <summary>
+/// Kills the real game (the built program, run headless with an input script that opens the shop and
+/// buys a jacket) with SIGKILL at many points around the purchase, and checks the file after each
+/// kill: the money and the jacket are both as before or both as after, never one without the other.
+/// The clicks' screen points are found by playing the same frames in this process first.
+/// <c>SOLVANE_GAME_KILLS=N</c> runs N kills instead of the short default.
+/// </summary>
+public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
+{
+    private const int DefaultKills = 12;
+    private const int StartMoney = 10_000;
+    private const int JacketPrice = 2500;
+    private const int BuyFrame = 61;
+    private const float FrameTime = 1f / 60f;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "app-kill-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void A_game_killed_around_a_purchase_keeps_money_and_item_together()
+    {
+        var kills = int.TryParse(Environment.GetEnvironmentVariable("SOLVANE_GAME_KILLS"), NumberStyles.None, CultureInfo.InvariantCulture, out var asked) && asked > 0
+            ? asked
+            : DefaultKills;
+        var script = Path.Combine(folder, "buy.txt");
+        Directory.CreateDirectory(folder);
+        File.WriteAllLines(script, PlanPurchase(Path.Combine(folder, "plan")));
+
+        // The whole purchase in the real program first: it must buy.
+        var whole = Path.Combine(folder, "whole");
+        SeedShopper(whole);
+        var clock = Stopwatch.StartNew();
+        Assert.Equal(0, RunGame(whole, script, killAfter: null));
+        var wholeTime = clock.Elapsed;
+        Assert.Equal((StartMoney - JacketPrice, true), StoredPurchase(whole));
+
+        var (killed, before, after) = (0, 0, 0);
+        var faults = new List<string>();
+        for (var i = 0; i < kills; i++)
+        {
+            var data = Path.Combine(folder, "kill" + i.ToString(CultureInfo.InvariantCulture));
+            SeedShopper(data);
+            // Spread over the second half of a whole run, where the shop opens and the purchase is made.
+            var delay = wholeTime * (0.45 + 0.55 * i / Math.Max(1, kills - 1));
+            if (RunGame(data, script, delay) != GameKillTests.KilledCode)
+                continue;
+            killed++;
+            var state = StoredPurchase(data);
+            if (state == (StartMoney, false))
+                before++;
+            else if (state == (StartMoney - JacketPrice, true))
+                after++;
+            else
+                faults.Add($"kill {i} after {delay.TotalMilliseconds:0} ms: money {state.Money}, jacket {(state.Bought ? "bought" : "not bought")}");
+            Directory.Delete(data, true);
+        }
+
+        output.WriteLine($"{killed} kills of the real game around a purchase ({before} before it, {after} after it), {2 * killed} values checked, {faults.Count} lost or half-saved");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(killed > 0, "No run was killed before it ended.");
+    }
+
+    // Plays the purchase in this process frame by frame, as the headless program will, and writes the
+    // script: open the shop, click the clothes, the jacket and the buy button.
+    private static List<string> PlanPurchase(string data)
+    {
+        SeedShopper(data);
+        var lines = new List<string> { "# run: --scene Game" };
+        using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false });
+        ContentCatalog.RegisterAll();
+        GameLaunch.Prepare(host.Runtime, new LaunchOptions { Headless = true, InputScriptPath = "buy.txt" }.RunSettings);
+        host.LoadScene(ContentCatalog.GameScene);
+        var frame = 0;
+        void RunTo(int last)
+        {
+            while (frame < last)
+            {
+                frame++;
+                host.Step(FrameTime);
+            }
+        }
+        void Key(int at, Key key)
+        {
+            RunTo(at - 1);
+            lines.Add($"{at} press {key}");
+            host.Runtime.Input.SetKey(key, true);
+            RunTo(at);
+            host.Runtime.Input.SetKey(key, false);
+        }
+        void Click(int at, Func<SceneObject> target)
+        {
+            RunTo(at - 1);
+            var point = target().GetComponent<RectTransform>()!.ScreenRect.Center;
+            var x = point.X.ToString(CultureInfo.InvariantCulture);
+            var y = point.Y.ToString(CultureInfo.InvariantCulture);
+            lines.Add($"{at} point {x} {y}");
+            lines.Add($"{at} button 0 down");
+            lines.Add($"{at + 1} button 0 up");
+            host.Runtime.Input.SetMousePosition(new Vector2(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture)));
+            host.Runtime.Input.SetMouseButton(0, true);
+            RunTo(at);
+            host.Runtime.Input.SetMouseButton(0, false);
+            RunTo(at + 1);
+        }
+
+        Key(31, Engine.Inputs.Key.O);
+        Click(41, () => ShopManager.Instance!.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes).SceneObject);
+        Click(51, () => ShopManager.Instance!.GetShopItem(ItemIds.Jacket, out _, out var button) ? button!.SceneObject : throw new InvalidOperationException("No jacket in the shop."));
+        Click(BuyFrame, () => ShopManager.Instance!.Links.BuyButton!);
+        RunTo(BuyFrame + 20);
+        Assert.Equal(StartMoney - JacketPrice, PlayerInfoManager.Money);
+        lines.Add($"{BuyFrame + 30} quit");
+        Prefs.Close();
+        return lines;
+    }
+
+    private static int RunGame(string data, string script, TimeSpan? killAfter)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "SolvaneCity.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in new[] { program, "--headless", "--scene", ContentCatalog.GameScene, "--input-script", script, "--data-dir", data })
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (killAfter is { } delay && !process.WaitForExit(delay))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return GameKillTests.KilledCode;
+        }
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not end within a minute.");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private static void SeedShopper(string data)
+    {
+        using (new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false }))
+        {
+            BaseProfile.StoreValue(StartMoney, PlayerInfoManager.StoredName(PlayerInfoType.Money));
+            Prefs.Close();
+        }
+    }
+
+    // The money and whether the stored loadout wears the jacket, as the file holds them.
+    private static (int Money, bool Bought) StoredPurchase(string data)
+    {
+        using var store = new KeyValueStore(Path.Combine(data, Prefs.DatabaseFileName));
+        object? Value(string name) => store.HasKey(BaseProfile.SerializationPrefix + name)
+            ? SolvaneSerializier.JSONDeserialize(store.GetString(BaseProfile.SerializationPrefix + name))
+            : null;
+        var money = Value(PlayerInfoManager.StoredName(PlayerInfoType.Money)) is int stored ? stored : -1;
+        var bought = Value(PlayerStoreProfile.loadoutSavingKey) is Loadout loadout
+            && loadout.Skin.TryGetValue("BodyID", out var body) && body == ItemIds.Jacket;
+        return (money, bought);
+    }
+}

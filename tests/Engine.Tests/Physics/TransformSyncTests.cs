@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Physics;
+using PhysicsApi = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>What game code does to transforms reaching the physics: moves and turns, and leaving resting bodies alone.</summary>
+public sealed class TransformSyncTests
+{
+    [Fact]
+    public void Loose_bodies_among_static_colliders_all_fall_asleep_and_stay_asleep()
+    {
+        using var world = new PhysicsWorld();
+        world.Ground();
+        for (var i = 0; i < 30; i++)
+            world.Box("Wall", new Vector3(-60f + 4f * i, 2f, 3f), new Vector3(2f, 4f, 2f));
+        var bodies = Enumerable.Range(0, 60)
+            .Select(i => (i % 2 == 0
+                ? world.Box("Crate", new Vector3(-60f + 2f * i, 1f + i % 3, 0f), new Vector3(0.8f), mass: 20f)
+                : world.Ball("Ball", new Vector3(-60f + 2f * i, 1f + i % 3, 0f), radius: 0.4f, mass: 20f)).GetComponent<Rigidbody>()!)
+            .ToList();
+
+        world.Steps(400);
+        Assert.All(bodies, body => Assert.True(body.IsSleeping(), $"{body.SceneObject.Name} at {body.Position} still awake"));
+        var resting = bodies.Select(body => body.Transform.Position).ToList();
+
+        world.Steps(100);
+        Assert.All(bodies, body => Assert.True(body.IsSleeping(), $"{body.SceneObject.Name} woke up by itself"));
+        Assert.Equal(resting, bodies.Select(body => body.Transform.Position));
+    }
+
+    [Fact]
+    public void A_body_and_a_static_collider_moved_and_turned_by_their_transforms_are_found_there()
+    {
+        using var world = new PhysicsWorld();
+        PhysicsApi.Gravity = Vector3.Zero;
+        var beam = world.Box("Beam", Vector3.Zero, new Vector3(10f, 1f, 1f), mass: 5f);
+        var wall = world.Box("Wall", new Vector3(0f, 0f, 50f), new Vector3(10f, 1f, 1f));
+        world.Steps(2);
+
+        // Both turned upright and moved: a ray along the old length misses, one through the new top hits.
+        foreach (var (obj, place) in new[] { (beam, new Vector3(20f, 0f, 0f)), (wall, new Vector3(-20f, 0f, 0f)) })
+        {
+            obj.Transform.SetPositionAndRotation(place, Rotations.Euler(0f, 0f, 90f));
+        }
+        world.Steps(1);
+
+        foreach (var (name, x) in new[] { ("Beam", 20f), ("Wall", -20f) })
+        {
+            Assert.True(PhysicsApi.Raycast(new Vector3(x, 4.5f, -5f), Vector3.UnitZ, out var hit, 10f), $"{name}: its turned top is not there");
+            Assert.Equal(name, hit.Collider!.SceneObject.Name);
+            Assert.False(PhysicsApi.Raycast(new Vector3(x + 4f, 0f, -5f), Vector3.UnitZ, out _, 10f), $"{name}: its old length is still there");
+        }
+        Assert.Equal(20f, beam.Transform.Position.X, 3);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Content;
+using Content.Frontend;
+using Content.Scenes;
+using Content.Characters;
+using Content.Publisher;
+using Content.Shop;
+using Engine.Inputs;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Shop;
+using Game.UI;
+using Xunit;
+
+namespace Game.Tests.Frontend;
+
+/// <summary>
+/// Every screen of the game as the player reaches it: no two readable texts cover each other and
+/// none runs off the window, at the layout's own size and at a smaller and a larger window. A
+/// modal panel counts as hiding what lies under it only when it covers it solidly or dims it well.
+/// </summary>
+public sealed class ScreenLayoutTests
+{
+    /// <summary>A screen: the scene it is in and how the player opens it there.</summary>
+    internal sealed record Screen(string Name, string Scene, Action<GameSceneHost> Open, RunSettings? Settings = null)
+    {
+        public override string ToString() => Name;
+    }
+
+    private static readonly Vector2[] Sizes = [new(1280f, 720f), new(960f, 540f), new(1920f, 1080f)];
+
+    internal static readonly Screen[] Screens =
+    [
+        new("menu", ContentCatalog.MenuScene, game => game.AcceptPrivacyPolicy()),
+        new("privacy", ContentCatalog.MenuScene, game => game.Frames(20)),
+        new("privacy policy text", ContentCatalog.MenuScene, game =>
+        {
+            game.Frames(20);
+            game.Click($"{MenuScene.CanvasName}/{PrivacyPanel.PanelName}/Box/LinkButton");
+        }),
+        new("settings", ContentCatalog.MenuScene, game => MenuButton(game, MenuSidePanels.SettingsButtonName)),
+        new("credits", ContentCatalog.MenuScene, game => MenuButton(game, MenuSidePanels.CreditsButtonName)),
+        new("social", ContentCatalog.MenuScene, game => MenuButton(game, MenuSidePanels.SocialButtonName)),
+        new("levels", ContentCatalog.MenuScene, game => MenuButton(game, "LevelsButton")),
+        new("new game offer", ContentCatalog.MenuScene, game => MenuButton(game, "NewGameButton")),
+        new("loading", ContentCatalog.MenuScene, game => MenuButton(game, "ContinueButton", 40)),
+        new("HUD on foot", ContentCatalog.GameScene, game => game.Frames(10)),
+        new("HUD seated", ContentCatalog.GameScene, Seat),
+        new("pause", ContentCatalog.GameScene, game => game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/PauseButton")),
+        new("pause settings", ContentCatalog.GameScene, game =>
+        {
+            game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/PauseButton");
+            game.Frames(15);
+            game.Click(GameHud.CanvasName + "/" + GameHud.PausePanelName + "/Box/" + GameHud.PauseSettingsButtonName);
+        }),
+        new("exit offer", ContentCatalog.GameScene, game =>
+        {
+            game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/PauseButton");
+            game.Frames(15);
+            game.Click(GameHud.CanvasName + "/" + GameHud.PausePanelName + "/Box/ExitButton");
+        }),
+        new("map", ContentCatalog.GameScene, game => game.Press(Key.M)),
+        new("HUD in the tutorial", ContentCatalog.GameScene, game => game.Frames(100), new RunSettings { ShowTraining = true }),
+        new("daily bonus", ContentCatalog.GameScene, game => game.Frames(30), new RunSettings { OpenDailyBonus = true }),
+        new("pause with the daily bonus", ContentCatalog.GameScene, game => game.Press(Key.Escape), new RunSettings { OpenDailyBonus = true }),
+        new("HUD with the cheats", ContentCatalog.GameScene, FillTheLog, new RunSettings { Debug = true }),
+        new("shop with the cheats", ContentCatalog.GameScene, game => ShopTab(game, ItemsTypes.Weapon), new RunSettings { Debug = true }),
+        .. ShopScreen.Kinds.Select(kind => new Screen("shop " + kind.Kind, ContentCatalog.GameScene, game => ShopTab(game, kind.Kind))),
+    ];
+
+    public static TheoryData<string> ScreenNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var screen in Screens)
+            data.Add(screen.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreenNames))]
+    public void No_text_covers_another_or_leaves_the_window(string name)
+    {
+        var screen = Screens.Single(s => s.Name == name);
+        using var game = new GameSceneHost(screen.Settings, screen.Scene);
+        screen.Open(game);
+        game.Frames(20);
+        var faults = new List<string>();
+        foreach (var size in Sizes)
+        {
+            game.Input.ScreenSize = size;
+            game.Frames(2);
+            Canvas.ForceUpdateCanvases();
+            var (texts, hidden) = ScreenTexts.Read(game.Runtime);
+            Assert.True(texts.Count > 0, $"{name} at {size}: no text shows");
+            var hiddenFaults = hidden.Select(h => $"'{h.Value}' ({h.Path}) lies hidden under {h.Cover}");
+            faults.AddRange(ScreenTexts.Overlaps(texts).Concat(ScreenTexts.OffScreen(texts, size)).Concat(hiddenFaults).Select(f => $"{size.X}x{size.Y}: {f}"));
+        }
+        Assert.True(faults.Count == 0, $"{name}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    [Fact]
+    public void A_modal_panel_hides_the_menu_under_it()
+    {
+        using var game = new GameSceneHost(scene: ContentCatalog.MenuScene);
+        game.Frames(20);
+        var texts = ScreenTexts.Visible(game.Runtime);
+        Assert.Contains(texts, t => t.Path.Contains(PrivacyPanel.PanelName));
+        Assert.DoesNotContain(texts, t => t.Path.Contains(MenuScene.MainPanelName));
+        Assert.DoesNotContain(texts, t => t.Path.EndsWith("/Title") && !t.Path.Contains(PrivacyPanel.PanelName));
+    }
+
+    private static void MenuButton(GameSceneHost game, string button, int frames = 15)
+    {
+        game.AcceptPrivacyPolicy();
+        game.Frames(15);
+        game.Click(SceneObject.Find(button)!);
+        game.Frames(frames);
+    }
+
+    private static void FillTheLog(GameSceneHost game)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            InGameLogManager.Instance.RegisterNewMessage(MessageType.Money, (100 * (i + 1)).ToString());
+            game.Frames(35);
+        }
+    }
+
+    private static void Seat(GameSceneHost game)
+    {
+        var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
+        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
+        game.Frames(20);
+        var interactions = PlayerInteractionsManager.Instance!;
+        Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
+        game.Press("GetIn");
+        Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "never seated");
+        game.Frames(60);
+    }
+
+    private static void ShopTab(GameSceneHost game, ItemsTypes kind)
+    {
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        game.Frames(2);
+        game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
+        game.Frames(5);
+        var shop = ShopManager.Instance!;
+        var category = shop.GetShopCategores().FirstOrDefault(c => c.GameItem!.Type == kind);
+        if (category != null)
+            game.Click(category);
+        game.Frames(5);
+    }
+}

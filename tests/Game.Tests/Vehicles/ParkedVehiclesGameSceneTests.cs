@@ -1,0 +1,163 @@
+using System.Numerics;
+using Content.Vehicles;
+using Engine.Inputs;
+using Engine.Objects;
+using Engine.Physics;
+using Game.Cameras;
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+
+namespace Game.Tests.Vehicles;
+
+/// <summary>
+/// Every kind of vehicle standing in the Game scene: the player walks up to it, gets in with the
+/// get-in key, drives it 50 m on its own controls and camera, and gets out again.
+/// </summary>
+public sealed class ParkedVehiclesGameSceneTests : IDisposable
+{
+    private readonly GameSceneHost game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    private static Transform Spot(VehicleList model) =>
+        SceneObject.Find(ParkedVehicles.SpotName(model), includeInactive: true)?.Transform ?? throw new InvalidOperationException($"no spot for the {model}");
+
+    private void PutHero(Vector3 position, Quaternion rotation)
+    {
+        var hero = GameSceneHost.Hero;
+        position += new Vector3(0f, 0.1f, 0f);
+        hero.Transform.SetPositionAndRotation(position, rotation);
+        if (hero.GetComponent<Rigidbody>() is { } body)
+            (body.Position, body.Rotation, body.Velocity) = (position, rotation, Vector3.Zero);
+        game.Frames(2);
+    }
+
+    // The hero comes on foot to the vehicle's side and waits for it to stand there.
+    private DrivableVehicle WalkUpTo(VehicleList model)
+    {
+        var spot = Spot(model);
+        var respawner = spot.SceneObject.GetComponent<ObjectRespawner>()!;
+        PutHero(spot.Position + spot.Right * 3.5f, spot.Rotation);
+        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 400), $"the {model} never stood at its spot {spot.Position}; {respawner.controlledObject?.Transform.Position} active {respawner.controlledObject?.ActiveInHierarchy}");
+        game.Frames(30);
+        var vehicle = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
+        Assert.True(vehicle.SceneObject.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(vehicle.Transform.Position, spot.Position) < 1.5f, $"the {model} stands at {vehicle.Transform.Position}, its spot is {spot.Position}");
+        game.Down(Key.A);
+        var offered = game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == vehicle, 200);
+        game.Up(Key.A);
+        Assert.True(offered, $"the get-in button never offered the {model}; hero at {GameSceneHost.Hero.Transform.Position}, it at {vehicle.Transform.Position}");
+        return vehicle;
+    }
+
+    private void GetIn(DrivableVehicle vehicle, System.Type controller, ControlsType panel)
+    {
+        // Standing still on the ground, as a player stops at the door.
+        game.Frames(20);
+        game.Press("GetIn");
+        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), $"never seated; able {vehicle.IsAbleToEnter()} onGround {GameSceneHost.Hero.GetComponent<Game.Character.CharacterController.AnimationController>()?.AnimOnGround}; hero at {GameSceneHost.Hero.Transform.Position}, moving {GameSceneHost.Hero.MoveToCar}, in {Interactions.inVehicle}, it at {vehicle.Transform.Position}");
+        Assert.IsType(controller, vehicle.Controller);
+        Assert.Equal(panel, Controls.RequestedControlsType);
+        Assert.True(CameraManager.Instance!.CameraTarget!.IsChildOf(vehicle.Transform), "the camera does not follow the vehicle");
+        game.Frames(60);
+    }
+
+    private void GetOut(DrivableVehicle vehicle)
+    {
+        game.Down(Key.S);
+        game.RunUntil(() => vehicle.MainRigidbody!.Velocity.Length() < 1f, 300);
+        game.Up(Key.S);
+        Assert.True(game.RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300), "the get-out button never showed");
+        game.Press("GetOut");
+        Assert.True(game.RunUntil(() => !Interactions.inVehicle && GameSceneHost.Hero.Transform.Parent == null && GameSceneHost.Hero.Enabled, 400), "never got out");
+        Assert.False(vehicle.IsControllerAttached);
+        Assert.Same(GameSceneHost.Hero.Transform, CameraManager.Instance!.CameraTarget);
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    private void DriveOn(DrivableVehicle vehicle, int maxFrames, params Key[] keys)
+    {
+        var start = vehicle.Transform.Position;
+        foreach (var key in keys)
+            game.Down(key);
+        var far = game.RunUntil(() => Flat(start, vehicle.Transform.Position) > 50f, maxFrames);
+        foreach (var key in keys)
+            game.Up(key);
+        Assert.True(far, $"{vehicle.Name} went from {start} only to {vehicle.Transform.Position}, facing {vehicle.Transform.Forward}");
+    }
+
+    public static TheoryData<VehicleList, System.Type, ControlsType> GroundKinds => new()
+    {
+        { VehicleList.Avalanche, typeof(TankController), ControlsType.Tank },
+        { VehicleList.Bigfoot, typeof(SolvaneGames.Mech.MechBigfootController), ControlsType.Mech },
+    };
+
+    [Theory]
+    [MemberData(nameof(GroundKinds))]
+    public void A_parked_vehicle_is_found_entered_driven_50_m_and_left(VehicleList model, System.Type controller, ControlsType panel)
+    {
+        var vehicle = WalkUpTo(model);
+        GetIn(vehicle, controller, panel);
+        DriveOn(vehicle, 1500, Key.W);
+        FireHits(vehicle);
+        if (model == VehicleList.Avalanche)
+            ReloadShows(Game.UI.TankControlPanel.Instance.ReloadIndicator);
+        GetOut(vehicle);
+    }
+
+    // The gun fires on "Fire": a shell or a laser shot leaves it.
+    private void FireHits(DrivableVehicle vehicle)
+    {
+        var guns = vehicle.GetComponentsInChildren<Game.Weapons.Weapon>();
+        Assert.NotEmpty(guns);
+        var before = guns.Max(g => g.LastAttackTime);
+        game.Down("Fire");
+        var fired = game.RunUntil(() => guns.Any(g => g.LastAttackTime > before), 300);
+        game.Up("Fire");
+        Assert.True(fired, $"the {vehicle.Name} never fired");
+    }
+
+    // After a shot the panel's reload indicator empties and fills up again.
+    private void ReloadShows(Engine.UI.Image? indicator)
+    {
+        Assert.NotNull(indicator);
+        game.Frames(2);
+        Assert.True(indicator.FillAmount < 1f, $"the reload indicator stands at {indicator.FillAmount} right after a shot");
+        Assert.True(game.RunUntil(() => indicator.FillAmount >= 0.99f, 600), $"the reload indicator stays at {indicator.FillAmount}");
+    }
+
+    [Fact]
+    public void The_helicopter_on_its_pad_takes_off_flies_50_m_lands_and_lets_its_pilot_out()
+    {
+        var copter = WalkUpTo(VehicleList.Helicopter);
+        var pad = SceneObject.Find(ParkedVehicles.RootName + "/" + ParkedVehicles.HelipadName)!.Transform.Position;
+        Assert.True(Flat(pad, copter.Transform.Position) < 2f);
+        GetIn(copter, typeof(HelicopterController), ControlsType.Copter);
+        game.Down("Vertical_Heli");
+        var rose = game.RunUntil(() => copter.Transform.Position.Y > pad.Y + 8f, 900);
+        game.Up("Vertical_Heli");
+        // The blades take about ten seconds to spin up before it lifts.
+        Assert.True(rose, $"never rose; at {copter.Transform.Position}, blades {((DrivableHelicopter)copter).CurrentBladesRotateSpeed}");
+        DriveOn(copter, 1500, Key.W);
+        Assert.True(copter.Transform.Position.Y > pad.Y + 3f, "came down on the way");
+        FireHits(copter);
+        game.Down(Key.C);
+        var landed = game.RunUntil(() => copter.GetComponentInChildren<HelicopterController>()!.IsGrounded, 1500);
+        game.Up(Key.C);
+        Assert.True(landed, $"never came down; at {copter.Transform.Position}");
+        GetOut(copter);
+    }
+
+    [Theory]
+    [InlineData(VehicleList.MotoCrosser)]
+    [InlineData(VehicleList.Bike)]
+    public void A_two_wheeler_stands_at_the_kerb_behind_the_spawn_point_and_offers_itself(VehicleList model)
+    {
+        var vehicle = WalkUpTo(model);
+        Assert.Equal(model, vehicle.VehicleSpecificPrefab!.Name);
+    }
+}

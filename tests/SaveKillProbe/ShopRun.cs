@@ -1,0 +1,93 @@
+using System.Globalization;
+using Content;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Shop;
+
+namespace SaveKillProbe;
+
+/// <summary>
+/// Starts the game as a player's run does (the start-up notice, the menu, "continue", or "new
+/// game" on a new install) on the
+/// folder and buys in the city's shop until killed, printing "ready" in the city and then, after
+/// each purchase has returned, "bought &lt;id&gt; &lt;gems 0|1&gt; &lt;count owned&gt;".
+/// </summary>
+public static class ShopRun
+{
+    private const float FrameTime = 0.02f;
+
+    /// <summary>The kinds bought; bonuses and power-ups are used up rather than owned.</summary>
+    public static readonly ItemsTypes[] Kinds =
+        [ItemsTypes.PatronContainer, ItemsTypes.Weapon, ItemsTypes.Clothes, ItemsTypes.Accessory, ItemsTypes.Ability, ItemsTypes.Vehicle, ItemsTypes.Pack];
+
+    public static int Run(string folder, int seed)
+    {
+        using var host = new EngineHost(new HostOptions { PersistentDataPath = folder, WriteLogFile = false, RethrowExceptions = true, RandomSeed = seed });
+        Content.Frontend.TextTable.Register();
+        // The device counts as measured, as in the game's tests: the first start's benchmark is not what is tried here.
+        if (!BaseProfile.HasKey(nameof(SystemSettingsList.PerformanceDetected)))
+        {
+            BaseProfile.StoreValue(true, nameof(SystemSettingsList.PerformanceDetected));
+            BaseProfile.StoreValue(Game.Frontend.QualityManager.HighQualityLevelIndex, nameof(SystemSettingsList.QualityLevel));
+            BaseProfile.StoreValue(Game.Frontend.QualityManager.HighQualityClipPlane, nameof(SystemSettingsList.FarClipPlane));
+        }
+        GameLaunch.Prepare(host.Runtime, new RunSettings());
+        host.LoadScene(ContentCatalog.HealthScene);
+        Require(host.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.MenuScene, 900, FrameTime), "the menu");
+        host.RunFrames(2, FrameTime);
+        var resume = SceneObject.Find("ContinueButton", includeInactive: true);
+        if (resume is { ActiveInHierarchy: true })
+        {
+            resume.GetComponent<Button>()!.Press();
+        }
+        else
+        {
+            SceneObject.Find("NewGameButton")!.GetComponent<Button>()!.Press();
+            Game.UI.UniversalYesNoPanel.Instance!.YesButton!.Press();
+        }
+        Require(host.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.GameScene && ShopManager.Instance != null, 900, FrameTime), "the city");
+        host.RunFrames(30, FrameTime);
+
+        var shop = ShopManager.Instance!;
+        var info = PlayerInfoManager.Instance!;
+        var random = new Random(seed);
+        Console.WriteLine("ready");
+        while (true)
+        {
+            // Earned, so the shopping goes on; a rise this size is stored at once.
+            if (info.GetInfoValue(PlayerInfoType.Money) < 100_000)
+                info.ChangeInfoValue(PlayerInfoType.Money, 1_000_000, false);
+            if (info.GetInfoValue(PlayerInfoType.Gems) < 1_000)
+                info.ChangeInfoValue(PlayerInfoType.Gems, 10_000, false);
+            var offer = ItemsManager.Instance!.Items.Values
+                .Where(item => item.IsAlive() && Kinds.Contains(item.Type) && item.ShopVariables.price > 0
+                    && ShopManager.ItemAvailableForBuy(item) && ShopManager.EnoughMoneyToBuyItem(item))
+                .OrderBy(item => item.ID)
+                .ToArray();
+            if (offer.Length == 0)
+                return Fail("nothing left to buy");
+            var bought = offer[random.Next(offer.Length)];
+            shop.Buy(bought);
+            var gems = bought.ShopVariables.gemPrice;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bought {bought.ID} {(gems ? 1 : 0)} {ShopManager.GetBIValue(bought.ID, gems)}"));
+            host.RunFrames(random.Next(1, 4), FrameTime);
+        }
+    }
+
+    private static void Require(bool reached, string what)
+    {
+        if (!reached)
+            throw new InvalidOperationException($"ShopRun: the game never reached {what}.");
+    }
+
+    private static int Fail(string why)
+    {
+        Console.Error.WriteLine("ShopRun: " + why);
+        return 1;
+    }
+}
