@@ -2,7 +2,9 @@ using System.Numerics;
 using Content.City;
 using Content.Frontend;
 using Content.Npc;
+using Engine.Hosting;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Character;
@@ -23,6 +25,18 @@ public sealed class StreetLifeGameSceneTests
         .Select(o => o.GetComponent<BaseNPC>())
         .OfType<BaseNPC>();
 
+    // The people the camera draws whole this frame: in view, and not left out as too small at the quality level.
+    private static IEnumerable<BaseNPC> Drawn()
+    {
+        var camera = Camera.Main!;
+        var list = new RenderList();
+        Runtime.Current!.FindSystem<RenderSystem>()!.Cull(camera, list);
+        var drawn = list.Opaque.Concat(list.Transparent).Select(item => item.Renderer).ToHashSet();
+        return LiveNpcs().Where(npc => npc.SceneObject.GetComponentsInChildren<MeshRenderer>()
+            .Where(part => part.Name.EndsWith("_Mesh", StringComparison.Ordinal))
+            .ToList() is { Count: > 0 } body && body.All(drawn.Contains));
+    }
+
     private static void Put(BaseNPC npc, Vector3 position)
     {
         npc.Transform.Position = position;
@@ -38,15 +52,20 @@ public sealed class StreetLifeGameSceneTests
     {
         // As the benchmark leaves it on a first start.
         using var game = new GameSceneHost(beforeLoad: _ => QualityManager.SetQuality(level, QualityManager.LowQualityClipPlane, false));
-        game.Frames(1500);
+        // Half a minute walking down the street, as a player starts.
+        game.Hold("Vertical", 1500);
+        var seen = Drawn().Where(npc => Vector3.Distance(npc.Transform.Position, Camera.Main!.Transform.Position) < 50f).ToList();
+        Assert.True(seen.Count >= 1, $"Nobody drawn within 50 m of the camera after 30 s of walking ({LiveNpcs().Count()} people about).");
         var traffic = TrafficManager.Instance;
         Assert.Equal((cap, cap), (traffic.MaxCountPedestrians, traffic.MaxCountVehicles));
         Assert.Equal(cap, traffic.CurrentPedestrianCount);
         Assert.InRange(traffic.CurrentVehicleCount, cap - 1, cap);
-        var near = LiveNpcs().Where(npc => Vector3.Distance(npc.Transform.Position, HeroAt) < 50f).ToList();
+        // Passers-by, not the gangs that hang about on their corners.
+        var near = LiveNpcs().Where(npc => npc.StatusNpc?.Faction == Faction.Civilian && Vector3.Distance(npc.Transform.Position, HeroAt) < 50f).ToList();
         Assert.True(near.Count >= 2, $"{near.Count} people within 50 m of the hero after 30 s.");
         // Calm, on a sidewalk, and nobody where the hero stands.
-        Assert.All(near, npc => Assert.Contains(npc.CurrentControllerType, new[] { BaseNPC.NPCControllerType.Simple, BaseNPC.NPCControllerType.Pedestrian }));
+        Assert.All(near, npc => Assert.True(npc.CurrentControllerType is BaseNPC.NPCControllerType.Simple or BaseNPC.NPCControllerType.Pedestrian,
+            $"{npc.Name} is {npc.CurrentControllerType}."));
         var sidewalks = SceneObject.Find(CityScene.RootName)!.GetComponent<CityRoot>()!.Layout!.Sidewalks;
         Assert.All(near, npc => Assert.True(sidewalks.Any(walk => walk.Strip.Inset(-1f).Contains(npc.Transform.Position)),
             $"{npc.Name} at {npc.Transform.Position} is off the sidewalks."));
