@@ -156,4 +156,19 @@ public sealed class StreetLifeGameSceneTests
         Assert.Equal((8, 8), (traffic.MaxCountPedestrians, traffic.MaxCountVehicles));
         Assert.Equal((8, 8), (QualityManager.CountPedestrians, QualityManager.CountVehicles));
     }
+    [Fact]
+    public void The_passers_by_of_sectors_first_switched_on_later_stand_there_as_on_a_first_start_whose_camera_comes_from_afar()
+    {
+        using var game = new GameSceneHost();
+        var people = SceneObject.Find(StreetPeople.RootName)!.GetComponentsInChildren<ObjectRespawner>(true).ToList();
+        var home = HeroAt;
+        DontGoThroughThings.Teleport(GameSceneHost.Hero.Transform, home + new Vector3(300f, 0f, 0f), Quaternion.Identity);
+        game.Frames(300);
+        DontGoThroughThings.Teleport(GameSceneHost.Hero.Transform, home, Quaternion.Identity);
+        game.Frames(500);
+        var switchedOn = people.Where(r => r.SceneObject.ActiveSelf).ToList();
+        Assert.NotEmpty(switchedOn);
+        Assert.All(switchedOn, r => Assert.True(r.IsObjectSpawned(), $"{r.Name} was switched on and holds nobody."));
+        Assert.Contains(LiveNpcs(), npc => Vector3.Distance(npc.Transform.Position, HeroAt) < 50f);
+    }
 }
