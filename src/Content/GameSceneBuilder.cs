@@ -32,7 +32,16 @@ public static class GameSceneBuilder
         Npc.NpcNavigation.BuildFor(scene);
         yield return 0.9f;
 
+        Game.Frontend.SoundRouting.Route(Resources.Load<AudioMixer>(Audio.AudioContent.MixerPath));
         var services = GameServices.BuildServices(scene);
+        if (scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout is { } layout)
+        {
+            var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();
+            Npc.StreetPeople.Build(layout, stash, scene.FindObject("PlayerSpawn")?.Transform.Position);
+            StreetProps.Build(layout, stash);
+            Audio.AmbientZones.Build(layout);
+            CameraZones.Build(layout);
+        }
         var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
             ?? throw new InvalidOperationException($"The Game scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;
@@ -40,6 +49,7 @@ public static class GameSceneBuilder
             ? SceneObject.Instantiate(template, spawn.Position, spawn.Rotation)
             : SceneObject.Instantiate(template);
         hero.Name = HeroName;
+        Audio.AudioContent.RouteToWorld(hero);
         // With the weapon content registered the hero starts with the level's weapons, pistol in hand.
         if (Resources.IsRegistered(WeaponTemplates.FistsPath))
         {
@@ -53,6 +63,7 @@ public static class GameSceneBuilder
         Vehicles.GarageContent.Build(scene, services);
         Vehicles.RadioContent.Build(services.Transform);
         var hud = Frontend.GameHud.Build();
+        Frontend.WantedDisplay.Build(hud.HudPanel.Transform, services.GetComponent<Game.Enemy.FactionsManager>());
         if (RunSettings.Current.ShowTraining)
             Quests.TrainingContent.Build(hud);
         Quests.PlayerScreens.Build(hud, hero, services, playerManagers.GetComponent<PlayerDieManager>());

@@ -12,6 +12,9 @@ namespace Content.Animation;
 /// </summary>
 public static class HumanoidBodyParts
 {
+    /// <summary>The diagonal of a standing body's box, by which every part is kept in view or left out.</summary>
+    public const float BodyViewSize = 1.9f;
+
     private static readonly Color skin = new(0.86f, 0.68f, 0.55f);
 
     /// <summary>Colours of one body: clothes on the torso and arms, trousers on the legs.</summary>
@@ -59,6 +62,8 @@ public static class HumanoidBodyParts
             var renderer = part.AddComponent<MeshRenderer>();
             renderer.Mesh = PrimitiveMeshes.Get(mesh);
             renderer.SharedMaterial = material;
+            // Judged by the whole body: a hand alone would leave the view at a few metres.
+            renderer.ViewSize = BodyViewSize;
         }
     }
 

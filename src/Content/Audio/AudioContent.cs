@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Audio;
+using Engine.Objects;
 
 namespace Content.Audio;
 
@@ -39,6 +40,20 @@ public static class AudioContent
         foreach (var recipe in recipes.Value)
             Resources.Register(recipe.Path, recipe.CreateClip);
         Resources.Register(MixerPath, MixerLayout.Create);
+    }
+
+    /// <summary>
+    /// Sends every source under the object that has no group yet through the mixer's world group,
+    /// which follows the sound volume and falls silent while the game is paused.
+    /// </summary>
+    public static void RouteToWorld(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var world = Resources.Load<AudioMixer>(MixerPath)?.FindGroup(MixerLayout.GameSound);
+        if (world == null)
+            return;
+        foreach (var source in root.GetComponentsInChildren<AudioSource>(true))
+            source.OutputAudioMixerGroup ??= world;
     }
 
     internal static IReadOnlyList<SoundRecipe> Recipes => recipes.Value;

@@ -25,6 +25,8 @@ public static class SettingsPanel
     public const string WaitingPanelName = "WaitingPanel";
 
     /// <summary>The button name of each graphics level.</summary>
+    public const string TrafficSliderName = "TrafficSlider";
+
     public static string QualityButtonName(QualityLvls level) => "Quality" + level;
 
     /// <summary>Builds the panel (inactive) under a parent; back runs the action.</summary>
@@ -49,6 +51,8 @@ public static class SettingsPanel
             var (level, key) = levels[i];
             QualityChoice(box.Transform, level, key, new Vector2(-225f + 150f * i, -240f));
         }
+
+        TrafficRow(box.Transform, -292f);
 
         var farClip = UiKit.Label(box.Transform, "FarClipLabel", string.Empty, 26, TextAnchor.MiddleLeft, "settings_far_clip");
         UiKit.Place(farClip.RectTransform, new Vector2(0f, 1f), new Vector2(40f, -340f), new Vector2(200f, 40f), new Vector2(0f, 0.5f));
@@ -82,6 +86,20 @@ public static class SettingsPanel
         waiting.SceneObject.SetActive(false);
         panel.SceneObject.AddComponent<WaitingPanelController>().PanelWaiting = waiting.SceneObject;
         return panel;
+    }
+
+    // The traffic density: both caps at once, within the quality settings' range.
+    private static void TrafficRow(Transform parent, float y)
+    {
+        var label = UiKit.Label(parent, "TrafficLabel", string.Empty, 26, TextAnchor.MiddleLeft, "settings_traffic");
+        UiKit.Place(label.RectTransform, new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(200f, 40f), new Vector2(0f, 0.5f));
+        var slider = DraggableSlider(parent, TrafficSliderName, new Color(0.3f, 0.6f, 0.95f));
+        UiKit.Place(slider.RectTransform, new Vector2(0f, 1f), new Vector2(250f, y), new Vector2(380f, 28f), new Vector2(0f, 0.5f));
+        slider.MinValue = QualityManager.MinCountPedestrians;
+        slider.MaxValue = QualityManager.MaxCountPedestrians;
+        slider.WholeNumbers = true;
+        slider.SetValueWithoutNotify(QualityManager.CountPedestrians);
+        slider.SceneObject.AddComponent<Game.Traffic.TrafficSlider>();
     }
 
     // A switch beside its slider; the two keep each other in step through the sound manager.

@@ -34,6 +34,7 @@ public static partial class TextTable
         hud_level=等级 =Level 
         hud_hp=生命=HP
         hud_exp=经验=EXP
+        hud_wanted=通缉=Wanted
         hud_stamina=体力=STA
         hud_vehicle=车辆=Vehicle
         hud_pause=暂停=Pause
@@ -54,6 +55,7 @@ public static partial class TextTable
         settings_sound=音效=Sound
         settings_music=音乐=Music
         settings_quality=画质=Graphics
+        settings_traffic=交通密度=Traffic
         settings_far_clip=视距=View Distance
         quality_low=低=Low
         quality_mid=中=Medium

@@ -21,6 +21,10 @@ public static class NpcControllerTemplates
 {
     public const string ObstacleSensorName = "ObstacleSensor";
     public const string AutoAimName = "AutoAimTrigger";
+    public const string SightName = "NPCSensor";
+
+    /// <summary>Radius of a fighting NPC's sight.</summary>
+    public const float SightRadius = 20f;
 
     /// <summary>The walking sensor: a box ahead of the chest that a passer-by or a wall fills.</summary>
     public static readonly Vector3 ObstacleSensorCenter = new(0f, 1.1f, 0.7f);
@@ -69,10 +73,27 @@ public static class NpcControllerTemplates
         agent.Enabled = false;
         controller.NavMeshAgent = agent;
 
+        AddSight(root, controller);
         AddCollisionTrigger(root, controller, HumanoidSensorType.Front, new Vector3(0f, 1.1f, 0.8f));
         AddCollisionTrigger(root, controller, HumanoidSensorType.Right, new Vector3(0.5f, 1.1f, 0.5f));
         AddCollisionTrigger(root, controller, HumanoidSensorType.Left, new Vector3(-0.5f, 1.1f, 0.5f));
+        Audio.AudioContent.RouteToWorld(root);
         return root;
+    }
+
+    // How far a fighting NPC notices people round it.
+    private static void AddSight(SceneObject root, SmartHumanoidController controller)
+    {
+        var sight = SceneObject.CreateTemplate(SightName, root.Transform);
+        // Out of every ray and overlap test: the ground checks and the door checks must not meet it.
+        sight.Layer = Layers.IgnoreRaycast;
+        sight.Transform.LocalPosition = new Vector3(0f, HumanoidTemplate.Height * 0.5f, 0f);
+        var sphere = sight.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = SightRadius;
+        // The sensor looks through the sphere; as a collider it would add to the NPC's body.
+        sphere.Enabled = false;
+        sight.AddComponent<NPCSensor>().SmartNpcController = controller;
     }
 
     private static SceneObject CreateQuiet<T>(string name) where T : SimpleHumanoidController, new()

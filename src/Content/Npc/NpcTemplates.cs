@@ -107,6 +107,7 @@ public static class NpcTemplates
         links.SmartActionType = kind.ActionType;
         links.UsingWeapons = kind.WeaponSetPath == null ? null : Resources.Load<SceneObject>(kind.WeaponSetPath)?.GetComponent<WeaponForSmartHumanoidNPC>();
         status.BaseNPC = npc;
+        AudioContent.RouteToWorld(root);
         return root;
     }
 

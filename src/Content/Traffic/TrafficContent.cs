@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content.City;
 using Content.Vehicles;
 using Engine.Assets;
@@ -64,6 +65,8 @@ public static class TrafficContent
         traffic.TransformerAutopilotPrefab = AutopilotTemplates.CreateAutopilot(robot: true);
         traffic.VehicleDriversWeight = DriverTable(traffic, traffic.CopVehiclesPrefab);
         traffic.CiviliansWeightPoints = PedestrianMarkers(layout);
+        traffic.TrafficAreaWeightPointList = DensityAreas(traffic, layout);
+        FastSpawnAreas(layout);
         // The graphics settings own the caps, so a stored choice reaches the traffic unchanged.
         traffic.MaxCountVehicles = Math.Clamp(QualityManager.CountVehicles, QualityManager.MinCountVehicles, QualityManager.MaxCountVehicles);
         traffic.MaxCountPedestrians = Math.Clamp(QualityManager.CountPedestrians, QualityManager.MinCountPedestrians, QualityManager.MaxCountPedestrians);
@@ -112,6 +115,49 @@ public static class TrafficContent
             var marker = new SceneObject("CivilianWeight_" + sector, root.Transform);
             marker.Transform.Position = CitySectors.Centre(sector);
             marker.AddComponent<CivilianWeightObject>().Distribution = mix;
+        }
+        return root;
+    }
+
+    public const string DensityAreasName = "TrafficDensityAreas";
+    public const string FastSpawnAreasName = "FastSpawnAreas";
+
+    /// <summary>Fewer cars by the parks.</summary>
+    public const float ParkTraffic = 0.6f;
+
+    /// <summary>The traffic density areas: a thinner one round every park.</summary>
+    public static TrafficAreaWeightPoint?[] DensityAreas(TrafficManager traffic, CityLayout layout)
+    {
+        var root = new SceneObject(DensityAreasName);
+        var areas = new List<TrafficAreaWeightPoint?>();
+        TrafficAreaWeightPoint Area(string name, Vector3 position, float multiplyer, int radius)
+        {
+            var marker = new SceneObject(name, root.Transform);
+            marker.Transform.Position = position;
+            var area = marker.AddComponent<TrafficAreaWeightPoint>();
+            area.Multiplyer = multiplyer;
+            area.Radius = radius;
+            area.tm = traffic;
+            return area;
+        }
+        foreach (var park in layout.Blocks.Where(b => b.Kind == BlockKind.Park))
+            areas.Add(Area("Park_" + park.Name, park.Slab.Centre(), ParkTraffic, (int)(MathF.Max(park.Slab.Width, park.Slab.Depth) * 0.5f)));
+        return areas.ToArray();
+    }
+
+    /// <summary>The fast-spawn trigger zones: the port's quay, where robot cars come sooner.</summary>
+    public static SceneObject FastSpawnAreas(CityLayout layout)
+    {
+        var root = new SceneObject(FastSpawnAreasName);
+        foreach (var port in layout.Blocks.Where(b => b.Kind == BlockKind.Port))
+        {
+            var zone = new SceneObject("FastSpawn_" + port.Name, root.Transform);
+            zone.Layer = Layers.IgnoreRaycast;
+            zone.Transform.Position = port.Slab.Centre(layout.RoadHeight + 5f);
+            var trigger = zone.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(port.Slab.Width, 10f, port.Slab.Depth);
+            zone.AddComponent<FastSpawnArea>();
         }
         return root;
     }

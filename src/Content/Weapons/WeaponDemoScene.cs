@@ -87,7 +87,12 @@ public static class WeaponDemoScene
     public static ExplosiveObject DropBarrel(Transform body, float distance = BarrelDistance, float sideways = 0f)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var at = body.Position + body.Forward * distance + body.Right * sideways;
+        return PlaceBarrel(body.Position + body.Forward * distance + body.Right * sideways);
+    }
+
+    /// <summary>An explosive barrel standing at a point.</summary>
+    public static ExplosiveObject PlaceBarrel(Vector3 at)
+    {
         var barrel = new SceneObject(BarrelName) { Layer = Layers.Character };
         barrel.SetActive(false);
         barrel.Transform.Position = at;

@@ -301,7 +301,8 @@ public sealed class RenderSystem : EngineSystem
         if (minimumViewSize > 0f && !camera.Orthographic)
         {
             var nearest = MathF.Sqrt(bounds.SqrDistance(eye));
-            if (nearest > 0f && bounds.Size.Length() / nearest < minimumViewSize)
+            var size = renderer.ViewSize > 0f ? renderer.ViewSize : bounds.Size.Length();
+            if (nearest > 0f && size / nearest < minimumViewSize)
                 return 1;
         }
         AddItems(renderer, Vector3.Distance(eye, bounds.Center), list);

@@ -16,6 +16,7 @@ public abstract class Renderer : Component
     [Serialized] private int sortingOrder;
     [Serialized] private bool castShadows = true;
     [Serialized] private bool receiveShadows = true;
+    [Serialized] private float viewSize;
     private bool ownsMaterials;
 
     /// <summary>The materials, one per sub-mesh, shared with other renderers.</summary>
@@ -93,6 +94,17 @@ public abstract class Renderer : Component
     {
         get => receiveShadows;
         set => receiveShadows = value;
+    }
+
+    /// <summary>
+    /// The size the quality level's small-thing cut judges this renderer by; 0 uses the diagonal of its
+    /// own bounds. A piece of a larger thing (a limb of a body) carries the size of the whole, so the
+    /// thing leaves the view whole and at the distance its size deserves.
+    /// </summary>
+    public float ViewSize
+    {
+        get => viewSize;
+        set => viewSize = value >= 0f && float.IsFinite(value) ? value : 0f;
     }
 
     /// <summary>The axis-aligned box in world space that holds everything this renderer draws.</summary>

@@ -77,11 +77,13 @@ public class ObjectRespawner : Component
     /// <summary>The enable step: spawns the object when none is out and the respawn time has passed, and shows it.</summary>
     protected void Respawn()
     {
+        // now − RespawnTime + RespawnTime is not always now again in floats: the first spawn must not hang on it.
+        var firstEnable = !awaked;
         if (!awaked)
             WakeUp();
         if (!ObjectPrefab.IsAlive())
             return;
-        if (!controlledObject.IsAlive() && Time.SinceStart >= lostControllTime + RespawnTime)
+        if (!controlledObject.IsAlive() && (firstEnable || Time.SinceStart >= lostControllTime + RespawnTime))
         {
             if (ObjectType == RespawnedObjectType.CollectionItem && isTaken)
                 return;

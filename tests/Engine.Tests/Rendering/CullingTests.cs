@@ -102,4 +102,23 @@ public sealed class CullingTests : IDisposable
         camera.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
         AssertCullMatchesEachBox("after the camera turned round");
     }
+
+    [Fact]
+    public void A_piece_that_carries_its_whole_s_size_stays_in_view_as_far_as_the_whole_and_its_copies_too()
+    {
+        QualitySettings.SetQualityLevel("Low");
+        // A hand-sized piece 40 m ahead: too small alone at this level, seen as part of a body.
+        var hand = Box("Hand", new Vector3(0f, 2f, 40f), new Vector3(0.1f, 0.14f, 0.09f));
+        Assert.DoesNotContain(hand, Culled(out _));
+        hand.ViewSize = 1.9f;
+        Assert.Contains(hand, Culled(out _));
+        var copy = SceneObject.Instantiate(hand.SceneObject).GetComponent<MeshRenderer>()!;
+        Assert.Equal(1.9f, copy.ViewSize);
+        Assert.Contains(copy, Culled(out _));
+        // Still left out beyond what the whole deserves (1.9 / 0.02 = 95 m).
+        hand.Transform.Position = new Vector3(0f, 2f, 120f);
+        Assert.DoesNotContain(hand, Culled(out _));
+        hand.ViewSize = float.NaN;
+        Assert.Equal(0f, hand.ViewSize);
+    }
 }

@@ -25,8 +25,8 @@ public partial class FactionsManager : Component
     public const float PoliceRelationWarmingValue = 0.5f;
 
     private const float SlowUpdatePeriod = 1f;
-    private const float CopSubSliderMaximum = 10f;
-    private const float CopSliderMaximum = 5f;
+    public const float CopSubSliderMaximum = 10f;
+    public const float CopSliderMaximum = 5f;
 
     private static FactionsManager? instance;
 

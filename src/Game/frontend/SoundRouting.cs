@@ -1,0 +1,56 @@
+using Engine.Audio;
+using Engine.Hosting;
+
+namespace Game.Frontend;
+
+/// <summary>
+/// The one routing of the game's volumes: the mixer's "Sound" and "GameSound" groups follow the
+/// sound manager's broadcasts (so the world's group falls silent with the sound volume at 0 and
+/// while the game is paused), and every source of the world plays through "GameSound".
+/// </summary>
+public static class SoundRouting
+{
+    public const string SoundGroupName = "Sound";
+    public const string GameSoundGroupName = "GameSound";
+
+    private static readonly List<AudioMixer> routed = new();
+
+    static SoundRouting() => StaticState.Reset += () =>
+    {
+        routed.Clear();
+        WorldGroup = null;
+    };
+
+    /// <summary>The group the world's sources play through, once a mixer is routed.</summary>
+    public static AudioMixerGroup? WorldGroup { get; private set; }
+
+    /// <summary>Makes the mixer's groups follow the volumes; a mixer is routed once.</summary>
+    public static void Route(AudioMixer? mixer)
+    {
+        if (mixer == null)
+            return;
+        WorldGroup = mixer.FindGroup(GameSoundGroupName);
+        if (routed.Contains(mixer))
+            return;
+        routed.Add(mixer);
+        var manager = SoundManager.instance;
+        if (mixer.FindGroup(SoundGroupName) is { } sound)
+        {
+            sound.Volume = manager.SoundMuted ? 0f : manager.GetSoundValue();
+            manager.AddValueChangeByType(SoundManager.SoundType.Sound, value => sound.Volume = value);
+        }
+        if (WorldGroup is { } world)
+        {
+            world.Volume = manager.GameSoundMuted ? 0f : manager.GetSoundValue();
+            manager.AddValueChangeByType(SoundManager.SoundType.GameSound, value => world.Volume = value);
+        }
+    }
+
+    /// <summary>Sends a source of the world through the world's group; one already routed keeps its group.</summary>
+    public static AudioSource? ToWorld(AudioSource? source)
+    {
+        if (source != null && source.OutputAudioMixerGroup == null)
+            source.OutputAudioMixerGroup = WorldGroup;
+        return source;
+    }
+}

@@ -1,0 +1,76 @@
+using Engine.Audio;
+using Engine.Scenes;
+using Game.Enemy;
+using Game.Frontend;
+using Game.GlobalComponent;
+
+namespace Game.Tests.Npcs;
+
+/// <summary>The sound volume and the pause reach the sounds of the hero and the people of the Game scene.</summary>
+public sealed class WorldSoundGameSceneTests
+{
+    // The hero's sources and those of every NPC and its controller.
+    private static List<AudioSource> WorldSources() => SceneManager.ActiveScene.GetRootObjects()
+        .Where(o => o.GetComponent<BaseNPC>() != null || o == GameSceneHost.Hero.SceneObject)
+        .SelectMany(o => o.GetComponentsInChildren<AudioSource>(true))
+        .ToList();
+
+    private static float Gain(AudioSource source) => source.Volume * (source.OutputAudioMixerGroup?.EffectiveVolume ?? 1f);
+
+    [Fact]
+    public void The_hero_and_the_people_fall_silent_with_the_sound_volume_at_zero_and_while_paused()
+    {
+        using var game = new GameSceneHost();
+        game.Frames(100);
+        var sources = WorldSources();
+        Assert.True(sources.Count >= 3, $"Only {sources.Count} sources on the hero and the people.");
+        Assert.All(sources, s => Assert.Equal(SoundRouting.GameSoundGroupName, s.OutputAudioMixerGroup?.Name));
+        Assert.All(sources, s => Assert.True(s.OutputAudioMixerGroup!.EffectiveVolume > 0f));
+
+        SoundManager.instance.SetSoundValue(0f);
+        Assert.All(WorldSources(), s => Assert.Equal(0f, Gain(s)));
+        SoundManager.instance.SetSoundValue(0.8f);
+        Assert.All(WorldSources(), s => Assert.Equal(0.8f, s.OutputAudioMixerGroup!.EffectiveVolume, 3));
+
+        GameplayUtils.PauseGame();
+        Assert.All(WorldSources(), s => Assert.Equal(0f, Gain(s)));
+        GameplayUtils.ResumeGame();
+        Assert.All(WorldSources(), s => Assert.Equal(0.8f, s.OutputAudioMixerGroup!.EffectiveVolume, 3));
+    }
+}
+
+/// <summary>The city's ambient zones play round the hero inside them and are silent elsewhere.</summary>
+public sealed class AmbientZoneGameSceneTests
+{
+    private static List<AudioSource> Sources(AmbientSoundPoint zone) => zone.AmbientPoints.Select(p => p.AudioSource).OfType<AudioSource>().ToList();
+
+    [Fact]
+    public void A_park_zone_is_heard_inside_and_not_outside_and_follows_the_pause()
+    {
+        using var game = new GameSceneHost();
+        var zones = Engine.Objects.SceneObject.Find(global::Content.Audio.AmbientZones.RootName)!.GetComponentsInChildren<AmbientSoundPoint>();
+        Assert.Contains(zones, z => z.Name.StartsWith("Port_", StringComparison.Ordinal));
+        Assert.Contains(zones, z => z.Name.StartsWith("Street_", StringComparison.Ordinal));
+        var park = zones.First(z => z.Name.StartsWith("Park_", StringComparison.Ordinal));
+        var body = GameSceneHost.Hero.MainRigidbody!;
+        var outside = body.Position;
+        Assert.True(System.Numerics.Vector3.Distance(outside, park.Transform.Position) > park.SwitchingDistance);
+        game.Frames(100);
+        Assert.False(park.IsPlaing);
+        Assert.All(Sources(park), s => Assert.False(s.IsPlaying));
+
+        body.Position = park.Transform.Position;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        Assert.True(game.RunUntil(() => park.IsPlaing, 100), "The park stayed silent with the hero in it.");
+        game.Frames(100);
+        Assert.All(Sources(park), s => Assert.True(s.IsPlaying && s.Volume > 0f, $"{s.Name} at {s.Volume}"));
+        Assert.All(Sources(park), s => Assert.Equal(SoundRouting.GameSoundGroupName, s.OutputAudioMixerGroup?.Parent?.Name));
+        GameplayUtils.PauseGame();
+        Assert.All(Sources(park), s => Assert.Equal(0f, s.OutputAudioMixerGroup!.EffectiveVolume));
+        GameplayUtils.ResumeGame();
+
+        body.Position = outside;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        Assert.True(game.RunUntil(() => !park.IsPlaing, 100), "The park went on playing after the hero left.");
+    }
+}
