@@ -24,7 +24,9 @@ public static class WantedDisplay
     /// <summary>Builds the box on the HUD panel and gives its bars to the scene's faction manager.</summary>
     public static Image Build(Transform hudPanel, FactionsManager? factions)
     {
-        var box = UiKit.Box(hudPanel, Name, UiKit.PanelColor, new Vector2(0f, 1f), new Vector2(16f, -266f), new Vector2(212f, 50f));
+        // At the top middle, under the vehicle's health while seated: clear of the player's
+        // numbers, the buttons and the message log on the left.
+        var box = UiKit.Box(hudPanel, Name, UiKit.PanelColor, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(212f, 50f));
         box.RaycastTarget = false;
         var label = UiKit.Label(box.Transform, "Label", string.Empty, 18, TextAnchor.MiddleLeft, "hud_wanted");
         UiKit.Place(label.RectTransform, new Vector2(0f, 1f), new Vector2(10f, -4f), new Vector2(80f, 28f));
