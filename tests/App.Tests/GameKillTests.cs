@@ -55,7 +55,7 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
             SeedOldSave(data);
             // From the first frame's log line to 300 ms later, evenly: the migration lies in there.
             var delay = TimeSpan.FromMilliseconds(300.0 * i / Math.Max(1, kills - 1));
-            if (RunGame(data, delay) == KilledCode)
+            if (RunGame(data, delay) == KilledGame.KilledCode)
             {
                 killed++;
                 if (StoredVersion(data) == OldVersion)
@@ -74,51 +74,11 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         Assert.True(killed > 0, "No start was killed before it ended.");
     }
 
-    internal const int KilledCode = -9;
-
     // The log line of the start-up scene's first frame, the frame whose start runs the migration.
     private const string AnchorLine = "Constant Start";
 
-    // Runs the program until it ends, or kills it the delay after its log reached the anchor line;
-    // gives its exit code (KilledCode when killed).
-    private static int RunGame(string data, TimeSpan? killAfterAnchor)
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, "SolvaneCity.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { program, "--headless", "--frames", "90", "--data-dir", data })
-            start.ArgumentList.Add(argument);
-        using var anchor = new ManualResetEventSlim();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        process.OutputDataReceived += (_, line) =>
-        {
-            if (line.Data != null && line.Data.Contains(AnchorLine, StringComparison.Ordinal))
-                anchor.Set();
-        };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (killAfterAnchor is { } delay && anchor.Wait(TimeSpan.FromSeconds(60)))
-        {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < delay)
-            {
-                // Spin: a sleep's granularity would bunch the kills.
-            }
-            if (!process.HasExited)
-            {
-                process.Kill(entireProcessTree: true);
-                process.WaitForExit();
-                return KilledCode;
-            }
-        }
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not end within a minute.");
-        }
-        process.WaitForExit();
-        return process.ExitCode;
-    }
+    private static int RunGame(string data, TimeSpan? killAfterAnchor) =>
+        KilledGame.Run(["--headless", "--frames", "90", "--data-dir", data], AnchorLine, killAfterAnchor);
 
     // An old save as an older build left it: its version, numbers, old weapons, a setting and an entry
     // of its own outside the save layer.

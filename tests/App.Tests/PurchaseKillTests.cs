@@ -71,7 +71,7 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
             SeedShopper(data);
             // From the shop's opening to well after the purchase, evenly.
             var delay = TimeSpan.FromMilliseconds(MaxDelayMs * i / Math.Max(1, kills - 1));
-            if (RunGame(data, script, delay) != GameKillTests.KilledCode)
+            if (RunGame(data, script, delay) != KilledGame.KilledCode)
                 continue;
             killed++;
             // The city may pay the hero now and then (a run is not seeded), so only the pair is judged:
@@ -145,36 +145,8 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
         return lines;
     }
 
-    private static int RunGame(string data, string script, TimeSpan? killAfter)
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, "SolvaneCity.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { program, "--headless", "--scene", ContentCatalog.GameScene, "--input-script", script, "--data-dir", data })
-            start.ArgumentList.Add(argument);
-        using var anchor = new ManualResetEventSlim();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        process.OutputDataReceived += (_, line) =>
-        {
-            if (line.Data != null && line.Data.Contains(AnchorLine, StringComparison.Ordinal))
-                anchor.Set();
-        };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (killAfter is { } delay && anchor.Wait(TimeSpan.FromSeconds(60)) && !process.WaitForExit(delay))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return GameKillTests.KilledCode;
-        }
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not end within a minute.");
-        }
-        process.WaitForExit();
-        return process.ExitCode;
-    }
+    private static int RunGame(string data, string script, TimeSpan? killAfter) =>
+        KilledGame.Run(["--headless", "--scene", ContentCatalog.GameScene, "--input-script", script, "--data-dir", data], AnchorLine, killAfter);
 
     private static void SeedShopper(string data)
     {

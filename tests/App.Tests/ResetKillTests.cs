@@ -63,7 +63,7 @@ public sealed class ResetKillTests(ITestOutputHelper output) : IDisposable
             SeedPlayer(data);
             // From the menu's first frame to well after the reset, evenly.
             var delay = TimeSpan.FromMilliseconds(MaxDelayMs * i / Math.Max(1, kills - 1));
-            if (RunGame(data, script, delay) != GameKillTests.KilledCode)
+            if (RunGame(data, script, delay) != KilledGame.KilledCode)
                 continue;
             killed++;
             switch (StoredProgress(data, out var fault))
@@ -149,36 +149,8 @@ public sealed class ResetKillTests(ITestOutputHelper output) : IDisposable
         return lines;
     }
 
-    private static int RunGame(string data, string script, TimeSpan? killAfter)
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, "SolvaneCity.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { program, "--headless", "--scene", ContentCatalog.MenuScene, "--input-script", script, "--data-dir", data })
-            start.ArgumentList.Add(argument);
-        using var anchor = new ManualResetEventSlim();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        process.OutputDataReceived += (_, line) =>
-        {
-            if (line.Data != null && line.Data.Contains(AnchorLine, StringComparison.Ordinal))
-                anchor.Set();
-        };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (killAfter is { } delay && anchor.Wait(TimeSpan.FromSeconds(60)) && !process.WaitForExit(delay))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return GameKillTests.KilledCode;
-        }
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not end within a minute.");
-        }
-        process.WaitForExit();
-        return process.ExitCode;
-    }
+    private static int RunGame(string data, string script, TimeSpan? killAfter) =>
+        KilledGame.Run(["--headless", "--scene", ContentCatalog.MenuScene, "--input-script", script, "--data-dir", data], AnchorLine, killAfter);
 
     // A player's progress and settings, and the privacy answer the menu asks for first.
     private static void SeedPlayer(string data)
