@@ -98,8 +98,14 @@ public static class DebugTools
         if (PlayerManager.Instance?.Player is not { } hero || SceneObject.FindFirstOfType<HeroDebugTeleport>(includeInactive: true) != null)
             return null;
         var keys = new SceneObject(DebugKeysName);
-        keys.AddComponent<HeroDebugTeleport>().Hero = hero.Transform;
-        keys.AddComponent<HeroPowersDebug>().Hero = hero.Transform;
+        var teleport = keys.AddComponent<HeroDebugTeleport>();
+        teleport.Hero = hero.Transform;
+        teleport.Quay = DebugSpots.Quay();
+        teleport.Roof = teleport.Quay is { } quay ? DebugSpots.RoofNear(quay) : null;
+        var powers = keys.AddComponent<HeroPowersDebug>();
+        powers.Hero = hero.Transform;
+        powers.Walls = DebugSpots.Walls();
+        powers.RobotPath = RobotTemplates.RobotPath;
         if (CameraManager.Instance is { } cameras && cameras.SceneObject.GetComponent<CameraModeDebugSwitch>() == null)
             cameras.SceneObject.AddComponent<CameraModeDebugSwitch>();
         return keys;

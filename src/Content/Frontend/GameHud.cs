@@ -80,8 +80,6 @@ public sealed class GameHud
     /// <summary>The settings screen opened from the pause panel, lying over it.</summary>
     public PanelAnimator PauseSettings { get; private set; } = null!;
 
-    private SceneObject[] pauseContent = [];
-
     /// <summary>Builds the HUD in the scene being built; the player's numbers must be built first.</summary>
     public static GameHud Build()
     {
@@ -114,7 +112,7 @@ public sealed class GameHud
         ui.LoosePanel = BuildResult(t, LoosePanelName, "lose_title", new Color(1f, 0.4f, 0.35f), 0, ui);
         hud.Offer = BuildOffer(t);
         BuildTooltip(t);
-        hud.Controls.Hud = hud;
+        hud.WireControls();
         return hud;
     }
 
@@ -172,7 +170,7 @@ public sealed class GameHud
         // With nothing open over the HUD, the back key pauses.
         pause.SceneObject.AddComponent<BackButton>();
         PauseButton = pause.RectTransform;
-        UiKit.Button(parent, "ShopButton", "hud_shop", new Vector2(1f, 1f), new Vector2(-146f, -16f), new Vector2(120f, 48f), Shop.ShopOpener.OpenShop,
+        UiKit.Button(parent, "ShopButton", "hud_shop", new Vector2(1f, 1f), new Vector2(-146f, -16f), new Vector2(120f, 48f), Game.Shop.ShopOpener.OpenShop,
             new Color(0.85f, 0.55f, 0.15f));
     }
 
@@ -376,7 +374,7 @@ public sealed class GameHud
         var tips = Content.Scenes.MenuDressing.AddTips(panel.Transform);
         // The settings lie over the pause panel, which stays open beneath them; its own box and tips
         // step aside meanwhile, as they would show through.
-        hud.pauseContent = [box.SceneObject, tips.SceneObject];
+        hud.Controls.PauseContent = [box.SceneObject, tips.SceneObject];
         hud.PauseSettings = SettingsPanel.Build(panel.Transform, hud.HidePauseSettings);
         UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(300f, 56f), hud.ShowPauseSettings, new Color(0.3f, 0.36f, 0.5f));
         panel.SceneObject.SetActive(false);
@@ -384,21 +382,19 @@ public sealed class GameHud
     }
 
     /// <summary>Shows the settings over the pause panel.</summary>
-    public void ShowPauseSettings()
-    {
-        foreach (var part in pauseContent)
-            part.SetActive(false);
-        // A panel animator starts closed whenever its object wakes, so the settings are opened as well as shown.
-        PauseSettings.SceneObject.SetActive(true);
-        PauseSettings.SetBool(PanelAnimator.OpenParameter, true);
-    }
+    public void ShowPauseSettings() => Controls.ShowPauseSettings();
 
     /// <summary>Hides the settings of the pause panel, whose own box comes back.</summary>
-    public void HidePauseSettings()
+    public void HidePauseSettings() => Controls.HidePauseSettings();
+
+    private void WireControls()
     {
-        PauseSettings.SceneObject.SetActive(false);
-        foreach (var part in pauseContent)
-            part.SetActive(true);
+        Controls.UIGame = UIGame;
+        Controls.Panels = Panels;
+        Controls.HudPanel = HudPanel;
+        Controls.Offer = Offer;
+        Controls.PauseButton = PauseButton.GetComponent<Button>();
+        Controls.PauseSettings = PauseSettings;
     }
 
     private static PanelAnimator BuildResult(Transform parent, string name, string titleKey, Color titleColor, int starCount, UIGame ui)

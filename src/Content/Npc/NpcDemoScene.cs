@@ -10,6 +10,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Character;
 using Game.Enemy;
+using Game.Tools;
 
 namespace Content.Npc;
 
@@ -49,7 +50,12 @@ public static class NpcDemoScene
         NpcNavigation.BuildFor(scene);
 
         GameServices.BuildPlayerManagers(hero);
-        services.AddComponent<NpcDemoSpawner>().Hero = hero.Transform;
+        var spawner = services.AddComponent<NpcDemoSpawner>();
+        spawner.Hero = hero.Transform;
+        spawner.GangsterPath = NpcContent.GangsterPath;
+        spawner.PolicemanPath = NpcContent.PolicemanPath;
+        spawner.CivilianPath = NpcContent.CivilianPath;
+        spawner.CowardPath = NpcContent.CowardPath;
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
         // The gunfire is heard from the camera, as in the game.

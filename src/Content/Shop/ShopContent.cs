@@ -33,7 +33,12 @@ public static class ShopContent
         // Closed: a shop object that is active counts as open.
         shopObject.SetActive(false);
         ShopScreen.Build(shop, catalogue);
-        root.AddComponent<ShopOpener>().Shop = shop;
+        var opener = root.AddComponent<ShopOpener>();
+        opener.Shop = shop;
+        opener.ShopSortingOrder = ShopScreen.SortingOrder;
+        opener.CoveringCanvasNames = [Debug.DebugTools.CheatsName, Debug.DebugTools.ConsoleName];
+        opener.HudCanvasName = Frontend.GameHud.CanvasName;
+        opener.HudPartNames = [Frontend.GameHud.HudPanelName, "Marks"];
 
         DailyBonusContent.Build(root.Transform, catalogue);
         WeaponCounterContent.Build(root.Transform, catalogue);

@@ -8,6 +8,7 @@ using Game.Character;
 using Game.Frontend;
 using Game.Items;
 using Game.Shop;
+using Game.UI;
 
 namespace Content.Shop;
 

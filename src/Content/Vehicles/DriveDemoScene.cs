@@ -11,6 +11,7 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.Quests;
+using Game.Tools;
 using Game.Traffic;
 using Game.Vehicle;
 
@@ -26,6 +27,9 @@ public static class DriveDemoScene
 {
     public const string Name = "DriveDemo";
     public const string HeroName = "Hero";
+
+    /// <summary>The models V steps through, one of each kind.</summary>
+    public static readonly VehicleList[] Kinds = [VehicleList.Alpine, VehicleList.MotoCrosser, VehicleList.Bike, VehicleList.Helicopter, VehicleList.Avalanche, VehicleList.Bigfoot];
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -60,6 +64,7 @@ public static class DriveDemoScene
         Frontend.GameHud.BuildOffer(Frontend.UiKit.Canvas("DemoUI", 20).Transform);
 
         var seat = new SceneObject("DriveDemoSeat").AddComponent<DriveDemoSeat>();
+        seat.Kinds = Kinds.Select(model => new DemoVehicle(model, VehicleContent.VehiclePath(model))).ToArray();
         seat.Model = VehicleList.Alpine;
         seat.Spot = spot;
         yield return 1f;

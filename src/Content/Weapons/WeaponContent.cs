@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Scenes;
+using Game.Items;
 using Game.Shop;
 using Game.Weapons;
 
@@ -20,6 +21,14 @@ public static class WeaponContent
     /// <summary>The player's slots: fists, melee, additional (pistols), main (rifles), heavy and one for anything.</summary>
     public static readonly IReadOnlyList<WeaponSlotTypes> PlayerSlots =
         [WeaponSlotTypes.None, WeaponSlotTypes.Melee, WeaponSlotTypes.Additional, WeaponSlotTypes.Main, WeaponSlotTypes.Heavy, WeaponSlotTypes.Universal];
+
+    /// <summary>A fresh save's weapons: a bat, a pistol and a rifle.</summary>
+    public static readonly StarterWeapon[] StarterWeapons =
+    [
+        new(WeaponCatalogue.WeaponId(WeaponNameList.Bat), 1),
+        new(WeaponCatalogue.WeaponId(WeaponNameList.Glock), 2),
+        new(WeaponCatalogue.WeaponId(WeaponNameList.M4A1), 3),
+    ];
 
     /// <summary>Everything shots can hit: not water, the interface or sensing volumes. The hero is hit by others' shots; his own pass through him.</summary>
     public static readonly LayerMask ShootingLayers = new(Physics.DefaultRaycastLayers
@@ -119,6 +128,7 @@ public static class WeaponContent
         var loadout = player.GetComponent<StartingLoadout>() ?? player.AddComponent<StartingLoadout>();
         loadout.StartSlot = startSlot;
         loadout.Items = level.Catalogue.Items.Values.ToList();
+        loadout.Starters = [.. StarterWeapons];
         return controller;
     }
 

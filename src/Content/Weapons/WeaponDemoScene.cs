@@ -12,6 +12,8 @@ using Game.Cameras;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
+using Game.Items;
+using Game.Tools;
 using Game.Weapons;
 
 namespace Content.Weapons;
@@ -38,6 +40,14 @@ public static class WeaponDemoScene
     /// <summary>The pistol's slot.</summary>
     public const int PistolSlot = 2;
 
+    /// <summary>The weapons the demo's N walks through, in this order.</summary>
+    public static readonly IReadOnlyList<WeaponNameList> TrialWeapons =
+    [
+        WeaponNameList.Knife, WeaponNameList.Axe, WeaponNameList.Bat, WeaponNameList.Glock, WeaponNameList.Shotgun,
+        WeaponNameList.M4A1, WeaponNameList.Minigun, WeaponNameList.RPG, WeaponNameList.Launcher, WeaponNameList.Lasergun,
+        WeaponNameList.Blaster,
+    ];
+
     public static IEnumerable<float> Build(Scene scene)
     {
         foreach (var progress in CityScene.Build(scene))
@@ -62,7 +72,9 @@ public static class WeaponDemoScene
         GameServices.BuildPlayerManagers(hero);
         var driver = services.AddComponent<WeaponDemoDriver>();
         driver.Controller = controller;
-        driver.Catalogue = level.Catalogue;
+        driver.TrialItems = TrialWeapons.Select(level.Catalogue.WeaponItem).OfType<GameItemWeapon>().ToList();
+        driver.BarrelTemplate = BarrelTemplate();
+        driver.BarrelDistance = BarrelDistance;
         driver.Target = target;
         driver.HomingLauncher = BuildHomingLauncher(hero);
 
@@ -93,9 +105,25 @@ public static class WeaponDemoScene
     /// <summary>An explosive barrel standing at a point.</summary>
     public static ExplosiveObject PlaceBarrel(Vector3 at)
     {
-        var barrel = new SceneObject(BarrelName) { Layer = Layers.Character };
+        var barrel = new SceneObject(BarrelName);
         barrel.SetActive(false);
         barrel.Transform.Position = at;
+        var explosive = BuildBarrel(barrel);
+        barrel.SetActive(true);
+        return explosive;
+    }
+
+    /// <summary>A template of the barrel, for what drops barrels during play.</summary>
+    public static SceneObject BarrelTemplate()
+    {
+        var barrel = SceneObject.CreateTemplate(BarrelName);
+        BuildBarrel(barrel);
+        return barrel;
+    }
+
+    private static ExplosiveObject BuildBarrel(SceneObject barrel)
+    {
+        barrel.Layer = Layers.Character;
         var collider = barrel.AddComponent<CapsuleCollider>();
         collider.Radius = 0.35f;
         collider.Height = 1f;
@@ -114,7 +142,6 @@ public static class WeaponDemoScene
         explosive.Health = new CharacterStat("Health", 40f, 0f);
         explosive.MainCollider = collider;
         explosive.ExplosionEffect = blastObject.GetComponent<Explosion>();
-        barrel.SetActive(true);
         return explosive;
     }
 

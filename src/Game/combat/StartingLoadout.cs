@@ -1,14 +1,13 @@
 using Engine.Objects;
 using Game.Items;
 using Game.Shop;
-using Game.Weapons;
 
-namespace Content.Weapons;
+namespace Game.Weapons;
 
 /// <summary>
 /// Fills the player's weapon slots when the level starts: the weapons of the stored loadout, or
-/// on a fresh save the starting weapons (a bat, a pistol and a rifle) with a stack of their
-/// ammunition. It stands in for the equipment service, which will equip the loadout itself.
+/// on a fresh save the starting weapons the builder names, with a stack of their ammunition. It
+/// stands in for the equipment service, which will equip the loadout itself.
 /// </summary>
 public sealed class StartingLoadout : Component
 {
@@ -17,6 +16,9 @@ public sealed class StartingLoadout : Component
 
     /// <summary>The level's weapon items by id, filled by the weapon content.</summary>
     public List<GameItem> Items = new();
+
+    /// <summary>What a fresh save starts with: an item id and the slot it goes into.</summary>
+    public StarterWeapon[] Starters = [];
 
     protected override void Start()
     {
@@ -35,21 +37,23 @@ public sealed class StartingLoadout : Component
         }
         else
         {
-            EquipStarter(controller, WeaponNameList.Bat, 1);
-            EquipStarter(controller, WeaponNameList.Glock, 2);
-            EquipStarter(controller, WeaponNameList.M4A1, 3);
+            foreach (var starter in Starters)
+                EquipStarter(controller, starter);
         }
         if (StartSlot >= 0 && !controller.WeaponSlotIsEmpty(StartSlot))
             controller.ChooseSlot(StartSlot);
     }
 
-    private void EquipStarter(WeaponController controller, WeaponNameList name, int slot)
+    private void EquipStarter(WeaponController controller, StarterWeapon starter)
     {
-        if (Find(WeaponCatalogue.WeaponId(name)) is not GameItemWeapon item || item.Weapon == null)
+        if (Find(starter.ItemId) is not GameItemWeapon item || item.Weapon == null)
             return;
-        controller.EquipWeapon(item, slot, false);
+        controller.EquipWeapon(item, starter.Slot, false);
         AmmoManager.Instance?.AddAmmo(item.Weapon.AmmoType);
     }
 
     private GameItem? Find(int id) => Items.Find(item => item.IsAlive() && item.ID == id);
 }
+
+/// <summary>A weapon a fresh save starts with, and its slot.</summary>
+public readonly record struct StarterWeapon(int ItemId, int Slot);

@@ -1,8 +1,7 @@
 using Engine.Objects;
 using Game.Frontend;
-using Game.UI;
 
-namespace Content.Frontend;
+namespace Game.UI;
 
 /// <summary>A player number on the HUD whose prefix comes from the text table and follows the language.</summary>
 public sealed class HudNumberDisplay : PlayerIntInfoDisplay

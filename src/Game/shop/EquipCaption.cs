@@ -1,9 +1,8 @@
 using Engine.Objects;
 using Engine.UI;
 using Game.Frontend;
-using Game.Shop;
 
-namespace Content.Shop;
+namespace Game.Shop;
 
 /// <summary>Reads the equip button's caption off its sprite: "unequip" while the shop shows the unequip sprite.</summary>
 public sealed class EquipCaption : Component

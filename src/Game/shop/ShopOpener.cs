@@ -1,13 +1,11 @@
-using Content.Frontend;
 using Engine.Inputs;
 using Engine.Objects;
 using Engine.UI;
 using Game.Cameras;
 using Game.GlobalComponent;
-using Game.Shop;
 using Game.UI;
 
-namespace Content.Shop;
+namespace Game.Shop;
 
 /// <summary>
 /// Opens and closes the level's shop: the shop object becomes active (an active shop object is an
@@ -20,6 +18,12 @@ public sealed class ShopOpener : Component
 {
     public Key ToggleKey = Key.O;
     public ShopManager? Shop;
+
+    // What the builder says lies under or over the shop; see SetHudShown.
+    public int ShopSortingOrder;
+    public string[] CoveringCanvasNames = [];
+    public string HudCanvasName = string.Empty;
+    public string[] HudPartNames = [];
 
     private bool offerWasShown;
     private readonly List<Canvas> hiddenCanvases = new();
@@ -100,8 +104,8 @@ public sealed class ShopOpener : Component
             CursorLocking.Free();
     }
 
-    // The cheat panel and the console would lie over the shop's categories and rows.
-    private static bool IsDebugTool(Canvas canvas) => canvas.SceneObject.Name is Debug.DebugTools.CheatsName or Debug.DebugTools.ConsoleName;
+    // Debug panels like the cheats and the console would lie over the shop's categories and rows.
+    private bool IsCovering(Canvas canvas) => Array.IndexOf(CoveringCanvasNames, canvas.SceneObject.Name) >= 0;
 
     // The HUD's panel and marks and the screens drawn under the shop (sticks, weapon HUD, buttons)
     // would show through the clear middle over the preview room.
@@ -121,7 +125,7 @@ public sealed class ShopOpener : Component
             var own = Shop!.GetComponent<Canvas>();
             foreach (var canvas in SceneObject.FindAllOfType<Canvas>())
             {
-                if (canvas != own && canvas.Enabled && canvas.IsRootCanvas && (canvas.SortingOrder < ShopScreen.SortingOrder || IsDebugTool(canvas)))
+                if (canvas != own && canvas.Enabled && canvas.IsRootCanvas && (canvas.SortingOrder < ShopSortingOrder || IsCovering(canvas)))
                 {
                     canvas.Enabled = false;
                     hiddenCanvases.Add(canvas);
@@ -130,10 +134,10 @@ public sealed class ShopOpener : Component
         }
         // The HUD draws above the shop: its panel and marks fade out rather than close, so their panel
         // animator keeps its state.
-        var hud = SceneObject.Find(GameHud.CanvasName);
+        var hud = HudCanvasName.Length > 0 ? SceneObject.Find(HudCanvasName) : null;
         if (!hud.IsAlive())
             return;
-        foreach (var name in new[] { GameHud.HudPanelName, "Marks" })
+        foreach (var name in HudPartNames)
         {
             if (hud.Transform.Find(name) is not { } part)
                 continue;

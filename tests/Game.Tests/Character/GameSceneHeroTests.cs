@@ -56,7 +56,7 @@ public sealed class GameSceneHeroTests : IDisposable
         game.Press(Key.F3);
         game.Frames(1);
 
-        var quay = SceneObject.Find(HeroDebugTeleport.PlaceName)!.Transform.Position;
+        var quay = SceneObject.Find(DebugSpots.QuayPlaceName)!.Transform.Position;
         Assert.True(Vector3.Distance(quay, Hero.Transform.Position) < 0.1f);
         Assert.True(Hero.Transform.Forward.Z < -0.99f);
     }
@@ -64,7 +64,7 @@ public sealed class GameSceneHeroTests : IDisposable
     [Fact]
     public void F4_puts_the_hero_on_a_warehouse_roof_and_walking_off_it_hurts()
     {
-        var roof = HeroDebugTeleport.RoofNear(SceneObject.Find(HeroDebugTeleport.PlaceName)!.Transform.Position)!.Value;
+        var roof = DebugSpots.RoofNear(SceneObject.Find(DebugSpots.QuayPlaceName)!.Transform.Position)!.Value;
         Assert.True(roof.Y > 8f, $"roof at {roof}");
         game.Press(Key.F4);
         game.Frames(9);

@@ -5,6 +5,7 @@ using Engine.Inputs;
 using Engine.Objects;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Tools;
 
 namespace Game.Tests.Character;
 

@@ -2,11 +2,13 @@ using System.Numerics;
 using Content;
 using Content.Characters;
 using Content.City;
+using Content.Debug;
 using Engine.Inputs;
 using Engine.Objects;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Frontend;
+
 
 namespace Game.Tests.Character;
 
@@ -37,8 +39,8 @@ public sealed class HeroTeleportGameSceneTests : IDisposable
     [InlineData(Key.F4)]
     public void A_debug_key_pressed_mid_jump_leaves_the_hero_where_it_puts_him(Key key)
     {
-        var quay = SceneObject.Find(HeroDebugTeleport.PlaceName)!.Transform.Position;
-        var target = key == Key.F3 ? quay : HeroDebugTeleport.RoofNear(quay)!.Value;
+        var quay = SceneObject.Find(DebugSpots.QuayPlaceName)!.Transform.Position;
+        var target = key == Key.F3 ? quay : DebugSpots.RoofNear(quay)!.Value;
         JumpUp();
 
         game.Press(key);

@@ -25,9 +25,6 @@ internal static class UnplacedComponents
     public static readonly Unplaced[] Table =
     [
         // Without a place in play.
-        new(typeof(global::Content.Npc.NpcDemoSpawner), NoPlace, "NPC demo scene only"),
-        new(typeof(global::Content.Vehicles.DriveDemoSeat), NoPlace, "drive demo scene only"),
-        new(typeof(global::Content.Weapons.WeaponDemoDriver), NoPlace, "weapon demo scene only"),
         new(typeof(global::Game.Cameras.DebugDraw), NoPlace, "camera debug drawing"),
         new(typeof(global::Game.Cameras.TouchControls.Button), NoPlace, "touch-area control, only from a touch layout; no scene loads one"),
         new(typeof(global::Game.Cameras.TouchControls.CameraPanel), NoPlace, "touch-area control, only from a touch layout; no scene loads one"),
@@ -46,6 +43,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Tools.DPSMeter), NoPlace, "damage-per-second test target"),
         new(typeof(global::Game.Tools.DemoFollowCamera), NoPlace, "animation demo scene only"),
         new(typeof(global::Game.Tools.DemoMain), NoPlace, "camera sample scenes only"),
+        new(typeof(global::Game.Tools.DriveDemoSeat), NoPlace, "drive demo scene only"),
         new(typeof(global::Game.Tools.DriveToPointTaskNode), NoPlace, "quest authoring tree"),
         new(typeof(global::Game.Tools.DummyDemo), NoPlace, "camera sample scenes only"),
         new(typeof(global::Game.Tools.DummyPlayer), NoPlace, "camera sample scenes only"),
@@ -57,6 +55,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Tools.MassacreTaskNode), NoPlace, "quest authoring tree"),
         new(typeof(global::Game.Tools.MultiplayerDemo), NoPlace, "camera sample scenes only"),
         new(typeof(global::Game.Tools.Namespace), NoPlace, "empty developer component"),
+        new(typeof(global::Game.Tools.NpcDemoSpawner), NoPlace, "NPC demo scene only"),
         new(typeof(global::Game.Tools.PlayerSwitchTest), NoPlace, "body-switch test tool"),
         new(typeof(global::Game.Tools.PrefabsSetuper), NoPlace, "editor tool placing template copies"),
         new(typeof(global::Game.Tools.QwestMaker), NoPlace, "quest authoring tree"),
@@ -73,6 +72,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Tools.TrafficNodeClick), NoPlace, "editor tool linking graph nodes"),
         new(typeof(global::Game.Tools.TrafficPointClick), NoPlace, "editor tool placing graph nodes"),
         new(typeof(global::Game.Tools.TransformTweaker), NoPlace, "editor tool copying transforms"),
+        new(typeof(global::Game.Tools.WeaponDemoDriver), NoPlace, "weapon demo scene only"),
         new(typeof(global::Game.Traffic.Node), NoPlace, "graph authoring node, compiled into the road maps"),
         new(typeof(global::Game.Traffic.RoadMapPreprocessor), NoPlace, "edit-time compiler of the road maps"),
         new(typeof(global::Game.Traffic.TrafficLightsGenerator), NoPlace, "editor tool laying out junction lights"),

@@ -21,9 +21,9 @@ public sealed class BackKeyGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static GameHud Hud => SceneObject.FindFirstOfType<HudControls>()!.Hud!;
+    private static HudControls Hud => SceneObject.FindFirstOfType<HudControls>()!;
 
-    private static bool PauseOpen => Hud.Controls.IsPauseOpen;
+    private static bool PauseOpen => Hud.IsPauseOpen;
 
     private const string PauseBox = GameHud.CanvasName + "/" + GameHud.PausePanelName + "/Box/";
 
@@ -31,7 +31,7 @@ public sealed class BackKeyGameSceneTests : IDisposable
     private void OpenPause()
     {
         game.Press(Key.Escape);
-        Assert.True(game.RunUntil(() => Hud.UIGame.PausePanel!.IsOpen && Hud.UIGame.PausePanel.Progress >= 1f, 60));
+        Assert.True(game.RunUntil(() => Hud.UIGame!.PausePanel!.IsOpen && Hud.UIGame.PausePanel.Progress >= 1f, 60));
     }
 
     private void ShopCanWarn() =>
@@ -52,7 +52,7 @@ public sealed class BackKeyGameSceneTests : IDisposable
         game.Press(Key.Escape);
         Assert.False(PauseOpen);
         Assert.False(GameplayUtils.OnPause);
-        Assert.Same(Hud.HudPanel, Hud.Panels.GetCurrentPanel());
+        Assert.Same(Hud.HudPanel, Hud.Panels!.GetCurrentPanel());
 
         // And again, the same way round.
         game.Press(Key.Escape);
@@ -116,7 +116,7 @@ public sealed class BackKeyGameSceneTests : IDisposable
 
         game.Press(Key.Escape);
         Assert.False(map.IsFullScreen);
-        Assert.Same(Hud.HudPanel, Hud.Panels.GetCurrentPanel());
+        Assert.Same(Hud.HudPanel, Hud.Panels!.GetCurrentPanel());
         Assert.False(PauseOpen);
 
         game.Press(Key.Escape);
@@ -127,7 +127,7 @@ public sealed class BackKeyGameSceneTests : IDisposable
     public void The_pause_panels_settings_open_over_it_on_a_click_and_Escape_closes_them_first()
     {
         OpenPause();
-        var settings = Hud.PauseSettings;
+        var settings = Hud.PauseSettings!;
 
         game.Click(PauseBox + GameHud.PauseSettingsButtonName);
         game.Frames(20);
@@ -153,15 +153,15 @@ public sealed class BackKeyGameSceneTests : IDisposable
     {
         OpenPause();
         game.Click(PauseBox + "ExitButton");
-        Assert.True(Hud.Offer.IsShown);
+        Assert.True(Hud.Offer!.IsShown);
 
         game.Press(Key.Escape);
-        Assert.False(Hud.Offer.IsShown);
+        Assert.False(Hud.Offer!.IsShown);
         Assert.True(PauseOpen);
 
         game.Press(Key.Escape);
         Assert.False(PauseOpen);
-        Assert.Same(Hud.HudPanel, Hud.Panels.GetCurrentPanel());
+        Assert.Same(Hud.HudPanel, Hud.Panels!.GetCurrentPanel());
     }
 
     [Theory]
@@ -174,8 +174,8 @@ public sealed class BackKeyGameSceneTests : IDisposable
 
         game.Click(PauseBox + "ExitButton");
 
-        Assert.True(Hud.Offer.IsShown);
-        Assert.Equal(header, Hud.Offer.HeaderText!.Value);
-        Assert.Equal(message, Hud.Offer.MessageText!.Value);
+        Assert.True(Hud.Offer!.IsShown);
+        Assert.Equal(header, Hud.Offer!.HeaderText!.Value);
+        Assert.Equal(message, Hud.Offer!.MessageText!.Value);
     }
 }

@@ -7,9 +7,11 @@ using Engine.Inputs;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Cameras;
-using Game.Character.CharacterController;
 using Game.Character;
+using Game.Character.CharacterController;
 using Game.GlobalComponent;
+using Game.Shop;
+using Game.UI;
 using Game.Vehicle;
 
 namespace Game.Tests.Frontend;

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.UI;
 using Game.Frontend;
 using Game.Quests;
+using Game.UI;
 
 namespace Game.Tests.Frontend;
 

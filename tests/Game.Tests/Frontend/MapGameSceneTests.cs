@@ -9,6 +9,7 @@ using Game.Cameras;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
+using Game.MiniMap;
 using Game.Vehicle;
 using GameMap = Game.MiniMap.MiniMap;
 

@@ -2,6 +2,7 @@ using Content.Npc;
 using Engine.Objects;
 using Game.Character.CharacterController;
 using Game.Enemy;
+using Game.Tools;
 
 namespace Game.Tests.Npcs;
 

@@ -1,5 +1,6 @@
 using Content.Shop;
 using Engine.Objects;
+using Game.Shop;
 
 namespace Game.Tests.Performance;
 

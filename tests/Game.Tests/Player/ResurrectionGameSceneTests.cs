@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content;
 using Content.Characters;
+using Content.Debug;
 using Content.Npc;
 using Engine.Inputs;
 using Engine.Numerics;
@@ -78,7 +79,7 @@ public sealed class ResurrectionGameSceneTests : IDisposable
     private Vector3 Drowned()
     {
         game.Press(Key.F3);
-        var port = SceneObject.Find(HeroDebugTeleport.PlaceName)!.Transform.Position;
+        var port = SceneObject.Find(DebugSpots.QuayPlaceName)!.Transform.Position;
         game.Down("Vertical");
         Assert.True(game.RunUntil(() => Hero.IsSwiming, 400), $"never reached the water, at {Hero.Transform.Position}");
         game.Up("Vertical");

@@ -3,6 +3,7 @@ using Engine.Inputs;
 using Engine.Objects;
 using Game.Cameras;
 using Game.Character;
+using Game.Tools;
 using Game.UI;
 using Game.Vehicle;
 

@@ -6,6 +6,7 @@ using Engine.Objects;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Items;
+using Game.Tools;
 using Game.Weapons;
 
 namespace Game.Tests.Weapons;

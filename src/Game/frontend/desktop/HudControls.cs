@@ -1,12 +1,11 @@
 using Engine.Inputs;
 using Engine.Objects;
+using Engine.UI;
 using Game.Cameras;
 using Game.Character.CharacterController;
-using Engine.UI;
 using Game.GlobalComponent;
-using Game.UI;
 
-namespace Content.Frontend;
+namespace Game.UI;
 
 /// <summary>
 /// The HUD's keys and feeds: P opens and closes the pause panel, Enter answers the offer with
@@ -19,41 +18,71 @@ public sealed class HudControls : Component
     public Key PauseKey = Key.P;
     public Key SubmitKey = Key.Enter;
 
-    /// <summary>The HUD this drives; set by the builder.</summary>
-    public GameHud? Hud;
+    // The HUD's parts this drives; set by the builder.
+    public UIGame? UIGame;
+    public MenuPanelManager? Panels;
+    public PanelAnimator? HudPanel;
+    public UniversalYesNoPanel? Offer;
+    public Button? PauseButton;
 
-    public bool IsPauseOpen => Hud != null && Hud.Panels.GetCurrentPanel() == Hud.UIGame.PausePanel;
+    /// <summary>The settings screen lying over the pause panel.</summary>
+    public PanelAnimator? PauseSettings;
+
+    /// <summary>The pause panel's own parts, which step aside while its settings show.</summary>
+    public SceneObject[] PauseContent = [];
+
+    public bool IsPauseOpen => Panels.IsAlive() && UIGame.IsAlive() && UIGame.PausePanel != null && Panels.GetCurrentPanel() == UIGame.PausePanel;
 
     /// <summary>No panel lies over the HUD: its pause button is the one the back key would click.</summary>
-    public bool IsNothingOpen =>
-        Hud != null && Hud.PauseButton.GetComponent<Button>() is { } pause && ReferenceEquals(BackButton.Latest, pause);
+    public bool IsNothingOpen => PauseButton.IsAlive() && ReferenceEquals(BackButton.Latest, PauseButton);
 
     public void OpenPause()
     {
-        if (Hud == null || UIGame.IsCompleted || Hud.UIGame.PausePanel == null || IsPauseOpen)
+        if (!Panels.IsAlive() || !UIGame.IsAlive() || UIGame.IsCompleted || UIGame.PausePanel == null || IsPauseOpen)
             return;
-        Hud.Panels.OpenPanel(Hud.UIGame.PausePanel);
-        Hud.UIGame.Pause();
+        Panels.OpenPanel(UIGame.PausePanel);
+        UIGame.Pause();
     }
 
     public void ClosePause()
     {
-        if (Hud == null || !IsPauseOpen)
+        if (!IsPauseOpen || !HudPanel.IsAlive())
             return;
         // The settings must not be open when the pause panel shows again.
-        Hud.HidePauseSettings();
-        Hud.Panels.OpenPanel(Hud.HudPanel);
-        Hud.UIGame.Resume();
+        HidePauseSettings();
+        Panels!.OpenPanel(HudPanel);
+        UIGame!.Resume();
+    }
+
+    /// <summary>Shows the settings over the pause panel.</summary>
+    public void ShowPauseSettings()
+    {
+        if (!PauseSettings.IsAlive())
+            return;
+        foreach (var part in PauseContent)
+            part.SetShown(false);
+        // A panel animator starts closed whenever its object wakes, so the settings are opened as well as shown.
+        PauseSettings.SceneObject.SetActive(true);
+        PauseSettings.SetBool(PanelAnimator.OpenParameter, true);
+    }
+
+    /// <summary>Hides the settings of the pause panel, whose own box comes back.</summary>
+    public void HidePauseSettings()
+    {
+        if (PauseSettings.IsAlive())
+            PauseSettings.SceneObject.SetActive(false);
+        foreach (var part in PauseContent)
+            part.SetShown(true);
     }
 
     protected override void Update()
     {
-        if (Hud == null)
+        if (!Panels.IsAlive() || !UIGame.IsAlive())
             return;
-        if (Hud.Offer.IsShown)
+        if (Offer.IsAlive() && Offer.IsShown)
         {
-            if (Input.GetKeyDown(SubmitKey) && (Hud.Offer.YesButton?.IsInteractable() ?? true))
-                Hud.Offer.YesClick();
+            if (Input.GetKeyDown(SubmitKey) && (Offer.YesButton?.IsInteractable() ?? true))
+                Offer.YesClick();
         }
         else if (Input.GetKeyDown(PauseKey))
         {
@@ -67,9 +96,9 @@ public sealed class HudControls : Component
 
     protected override void LateUpdate()
     {
-        if (Hud == null)
+        if (!Panels.IsAlive())
             return;
-        if (GameplayUtils.OnPause || Hud.Offer.IsShown || Hud.Panels.GetCurrentPanel() != Hud.HudPanel)
+        if (GameplayUtils.OnPause || (Offer.IsAlive() && Offer.IsShown) || Panels.GetCurrentPanel() != HudPanel)
             CursorLocking.Free();
     }
 
@@ -78,7 +107,7 @@ public sealed class HudControls : Component
         var player = PlayerManager.Instance?.Player;
         if (!player.IsAlive())
             return;
-        var health = player!.Health;
-        Hud!.UIGame.SetHP(health.Max > 0f ? health.Current / health.Max : 0f);
+        var health = player.Health;
+        UIGame!.SetHP(health.Max > 0f ? health.Current / health.Max : 0f);
     }
 }

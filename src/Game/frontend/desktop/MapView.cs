@@ -7,7 +7,7 @@ using Game.Cameras;
 using Game.UI;
 using GameMap = Game.MiniMap.MiniMap;
 
-namespace Content.Frontend;
+namespace Game.MiniMap;
 
 /// <summary>
 /// The desktop's way to the full map: M opens and closes it (the back key closes it through its
@@ -78,7 +78,7 @@ public sealed class MapView : Component
         {
             if (map.IsFullScreen)
                 Close();
-            else if (!Game.GlobalComponent.GameplayUtils.OnPause)
+            else if (!GlobalComponent.GameplayUtils.OnPause)
                 Open();
         }
         // Another panel (the pause) may have taken the map's place.
@@ -94,12 +94,8 @@ public sealed class MapView : Component
 
     protected override void LateUpdate()
     {
-        if (!controlsTaken)
-            return;
-        if (CursorLocking.Instance is { } locking)
-            locking.LockCursor = false;
-        Cursor.Locked = false;
-        Cursor.Visible = true;
+        if (controlsTaken)
+            CursorLocking.Free();
     }
 
     // The keys move the view the way they point; the map's axes pan against a dragged pad, hence the signs.
@@ -119,6 +115,6 @@ public sealed class MapView : Component
         if (take == controlsTaken)
             return;
         controlsTaken = take;
-        Game.Cameras.Controls.Taken = take;
+        Cameras.Controls.Taken = take;
     }
 }

@@ -1,7 +1,6 @@
 using Engine.Objects;
-using Game.Shop;
 
-namespace Content.Shop;
+namespace Game.Shop;
 
 /// <summary>The daily bonus button: shown while today's bonus waits; a click closes the shop and opens the bonus panel.</summary>
 public sealed class DailyBonusButton : Component

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.City;
 using Engine.Inputs;
 using Engine.Objects;
 using Engine.Physics;
@@ -8,7 +7,7 @@ using Game.Cameras;
 using Game.Character;
 using Game.Character.CharacterController;
 
-namespace Content.Characters;
+namespace Game.Tools;
 
 /// <summary>
 /// Debug keys for trying the hero's movement powers in the city without buying them: F6 switches
@@ -37,6 +36,12 @@ public sealed class HeroPowersDebug : Component
     /// <summary>The hero's body.</summary>
     public Transform? Hero;
 
+    /// <summary>The city's one-box buildings, each with the spot before its south face; set by the builder.</summary>
+    public WallSpot[] Walls = [];
+
+    /// <summary>The robot hero's template path, for F10.</summary>
+    public string RobotPath = string.Empty;
+
     protected override void Update()
     {
         if (!Hero.IsAlive())
@@ -57,7 +62,7 @@ public sealed class HeroPowersDebug : Component
     public void StartRobotGame()
     {
         var manager = PlayerManager.Instance;
-        var robot = Engine.Assets.Resources.Load<SceneObject>(RobotTemplates.RobotPath);
+        var robot = RobotPath.Length > 0 ? Engine.Assets.Resources.Load<SceneObject>(RobotPath) : null;
         if (manager == null || robot == null)
             return;
         if (Game.GlobalComponent.GameManager.Instance is { } game)
@@ -84,23 +89,16 @@ public sealed class HeroPowersDebug : Component
             kick.Enabled = true;
     }
 
-    /// <summary>A point in front of the south face of the lowest one-box building among the ten nearest; null without a city.</summary>
-    public static Vector3? WallSpotNear(Vector3 position)
+    /// <summary>The spot in front of the lowest building among the ten nearest the position; null without any.</summary>
+    public Vector3? WallSpotNear(Vector3 position)
     {
-        var layout = SceneObject.FindFirstOfType<CityRoot>()?.Layout;
-        if (layout == null)
-            return null;
         var flat = new Vector2(position.X, position.Z);
-        var building = layout.Lots
-            .Where(lot => !lot.IsComplex && lot.Parts.Count == 1)
-            .OrderBy(lot => Vector2.Distance(flat, new Vector2(lot.Footprint.CentreX, lot.Footprint.CentreZ)))
+        var wall = Walls
+            .OrderBy(candidate => Vector2.Distance(flat, candidate.Centre))
             .Take(10)
-            .OrderBy(lot => lot.Height)
+            .OrderBy(candidate => candidate.Height)
             .FirstOrDefault();
-        if (building == null)
-            return null;
-        var face = building.Parts[0].Footprint;
-        return new Vector3(face.CentreX, layout.KerbHeight, face.MinZ - WallDistance);
+        return Walls.Length == 0 ? null : wall.Spot;
     }
 
     private void Put(Vector3 position)
@@ -128,3 +126,6 @@ public sealed class HeroPowersDebug : Component
             block.AddComponent<Rigidbody>().Mass = 40f;
     }
 }
+
+/// <summary>A building seen from above (its centre and height) and the spot in front of its south face.</summary>
+public readonly record struct WallSpot(Vector2 Centre, float Height, Vector3 Spot);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Inputs;
 using Engine.Logging;
 using Engine.Objects;
@@ -6,19 +7,19 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Vehicle;
 
-namespace Content.Vehicles;
+namespace Game.Tools;
 
 /// <summary>
 /// The debug way into a vehicle: when the scene starts it takes a vehicle of <see cref="Model"/>
-/// from the pool at <see cref="Spot"/> and seats the player in it; V swaps it for the next kind
-/// (car, motorcycle, bicycle, helicopter, tank) at the same spot.
+/// from the pool at <see cref="Spot"/> and seats the player in it; V swaps it for the next of
+/// <see cref="Kinds"/> at the same spot.
 /// </summary>
 public sealed class DriveDemoSeat : Component
 {
-    /// <summary>The models V steps through, one of each kind.</summary>
-    public static readonly VehicleList[] Kinds = [VehicleList.Alpine, VehicleList.MotoCrosser, VehicleList.Bike, VehicleList.Helicopter, VehicleList.Avalanche, VehicleList.Bigfoot];
-
     public const Key SwitchKey = Key.V;
+
+    /// <summary>The models V steps through with their template paths; set by the builder.</summary>
+    public DemoVehicle[] Kinds = [];
 
     public VehicleList Model = VehicleList.Alpine;
 
@@ -46,14 +47,16 @@ public sealed class DriveDemoSeat : Component
             interactions.InstantExitVehicle(false);
             PoolManager.Instance.ReturnToPool(Car);
         }
-        var index = Array.IndexOf(Kinds, Model);
-        Model = Kinds[(index + 1) % Kinds.Length];
+        var index = Array.FindIndex(Kinds, kind => kind.Model == Model);
+        if (Kinds.Length > 0)
+            Model = Kinds[(index + 1) % Kinds.Length].Model;
         Seat();
     }
 
     private void Seat()
     {
-        var template = VehicleContent.LoadVehicle(Model);
+        var path = Array.Find(Kinds, kind => kind.Model == Model).Path;
+        var template = path == null ? null : Resources.Load<SceneObject>(path)?.GetComponent<DrivableVehicle>();
         var interactions = PlayerInteractionsManager.Instance;
         if (template == null || interactions == null)
         {
@@ -66,3 +69,6 @@ public sealed class DriveDemoSeat : Component
         interactions.InstantEnterVehicle(Car, false);
     }
 }
+
+/// <summary>A vehicle model of the drive demo and the path of its template.</summary>
+public readonly record struct DemoVehicle(VehicleList Model, string Path);

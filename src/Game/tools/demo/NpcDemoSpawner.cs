@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Assets;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Routines;
@@ -7,7 +8,7 @@ using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
 
-namespace Content.Npc;
+namespace Game.Tools;
 
 /// <summary>
 /// Places the NPCs of the NPC debug scene once the sector grid counts the hero's place as active
@@ -17,6 +18,12 @@ namespace Content.Npc;
 public sealed class NpcDemoSpawner : Component
 {
     public Transform? Hero;
+
+    // The templates' paths; set by the builder.
+    public string GangsterPath = string.Empty;
+    public string PolicemanPath = string.Empty;
+    public string CivilianPath = string.Empty;
+    public string CowardPath = string.Empty;
 
     /// <summary>The NPCs placed, for inspection.</summary>
     public List<HumanoidNPC> Spawned { get; } = new();
@@ -37,7 +44,7 @@ public sealed class NpcDemoSpawner : Component
         var right = Hero.Right;
         var facing = Rotations.LookRotation(-forward);
 
-        var attacker = Spawn(NpcContent.GangsterPath, origin + forward * 18f + right * 3f, facing);
+        var attacker = Spawn(GangsterPath, origin + forward * 18f + right * 3f, facing);
         if (attacker?.CurrentController is not SmartHumanoidController)
             attacker?.ChangeController(BaseNPC.NPCControllerType.Smart);
         if (attacker?.CurrentController is SmartHumanoidController smart && Hero.GetComponent<Player>() is { } player)
@@ -45,15 +52,15 @@ public sealed class NpcDemoSpawner : Component
             smart.AddPersonalTarget(player);
             smart.InitBackToDummyLogic();
         }
-        Spawn(NpcContent.GangsterPath, origin + forward * 10f - right * 4f, facing);
-        Spawn(NpcContent.PolicemanPath, origin + forward * 6f + right * 6f, facing);
-        Spawn(NpcContent.CivilianPath, origin + forward * 4f - right * 2f, facing);
-        Spawn(NpcContent.CowardPath, origin + forward * 5f + right * 2f, facing);
+        Spawn(GangsterPath, origin + forward * 10f - right * 4f, facing);
+        Spawn(PolicemanPath, origin + forward * 6f + right * 6f, facing);
+        Spawn(CivilianPath, origin + forward * 4f - right * 2f, facing);
+        Spawn(CowardPath, origin + forward * 5f + right * 2f, facing);
     }
 
     private HumanoidNPC? Spawn(string path, Vector3 position, Quaternion rotation)
     {
-        var template = NpcContent.Template(path);
+        var template = Resources.Load<SceneObject>(path);
         if (template == null)
             return null;
         var npc = PoolManager.Instance.GetFromPool(template, position, rotation).GetComponent<HumanoidNPC>();

@@ -1,30 +1,28 @@
+using System.Numerics;
 using Engine.Inputs;
 using Engine.Objects;
 using Game.Character;
 using Game.Items;
 using Game.Weapons;
 
-namespace Content.Weapons;
+namespace Game.Tools;
 
 /// <summary>
 /// Keys of the weapon demo (the number keys and the wheel choose the slot as everywhere): T turns auto-aim
 /// on or off, Y picks up a stack of the weapon's ammunition, N hands the hero the next weapon to
-/// try (knife, axe, bat, pistol, shotgun, rifle, minigun, rocket launcher, grenade launcher, laser
-/// gun, blaster) with endless rounds, H sends a homing rocket from the hero's shoulder at the
-/// target box, B drops an explosive barrel in front of the hero.
+/// try with endless rounds, H sends a homing rocket from the hero's shoulder at the target box, B
+/// drops an explosive barrel in front of the hero.
 /// </summary>
 public sealed class WeaponDemoDriver : Component
 {
-    /// <summary>The weapons N walks through, in this order.</summary>
-    public static readonly IReadOnlyList<WeaponNameList> TrialWeapons =
-    [
-        WeaponNameList.Knife, WeaponNameList.Axe, WeaponNameList.Bat, WeaponNameList.Glock, WeaponNameList.Shotgun,
-        WeaponNameList.M4A1, WeaponNameList.Minigun, WeaponNameList.RPG, WeaponNameList.Launcher, WeaponNameList.Lasergun,
-        WeaponNameList.Blaster,
-    ];
-
     public WeaponController? Controller;
-    public WeaponCatalogue? Catalogue;
+
+    /// <summary>The items N walks through, in this order; set by the builder.</summary>
+    public List<GameItemWeapon> TrialItems = new();
+
+    /// <summary>What B drops, this far ahead of the hero.</summary>
+    public SceneObject? BarrelTemplate;
+    public float BarrelDistance = 3f;
 
     /// <summary>The shoulder launcher of homing rockets.</summary>
     public RangeWeaponProjectile? HomingLauncher;
@@ -35,7 +33,7 @@ public sealed class WeaponDemoDriver : Component
     private bool launcherReady;
 
     /// <summary>The trial weapon handed over last, or None.</summary>
-    public WeaponNameList CurrentTrial => trial < 0 ? WeaponNameList.None : TrialWeapons[trial];
+    public WeaponNameList CurrentTrial => trial < 0 ? WeaponNameList.None : TrialItems[trial].Weapon?.WeaponNameInList ?? WeaponNameList.None;
 
     protected override void Update()
     {
@@ -50,18 +48,18 @@ public sealed class WeaponDemoDriver : Component
         if (Input.GetKeyDown(Key.H))
             FireHomingRocket();
         if (Input.GetKeyDown(Key.B))
-            WeaponDemoScene.DropBarrel(Controller.Transform);
+            DropBarrel(Controller.Transform);
     }
 
     /// <summary>Hands the hero the next trial weapon, in its kind of slot, with endless rounds, and takes it in hand.</summary>
     public void NextTrialWeapon()
     {
-        if (Controller == null || Catalogue == null)
+        if (Controller == null)
             return;
-        for (var tries = 0; tries < TrialWeapons.Count; tries++)
+        for (var tries = 0; tries < TrialItems.Count; tries++)
         {
-            trial = (trial + 1) % TrialWeapons.Count;
-            if (Catalogue.WeaponItem(TrialWeapons[trial]) is not { Weapon: { } template } item)
+            trial = (trial + 1) % TrialItems.Count;
+            if (TrialItems[trial] is not { Weapon: { } template } item)
                 continue;
             var slot = Controller.WeaponSet.FirstSlotOfType(WeaponController.GetTargetSlot(template));
             if (slot < 0)
@@ -85,5 +83,13 @@ public sealed class WeaponDemoDriver : Component
             launcherReady = true;
         }
         HomingLauncher.HomingAttack(HomingLauncher.WeaponOwner, Target);
+    }
+
+    private void DropBarrel(Transform body)
+    {
+        if (BarrelTemplate == null)
+            return;
+        var barrel = SceneObject.Instantiate(BarrelTemplate, body.Position + body.Forward * BarrelDistance, Quaternion.Identity);
+        barrel.Name = BarrelTemplate.Name;
     }
 }
