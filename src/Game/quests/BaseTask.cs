@@ -39,6 +39,9 @@ public class BaseTask : IEvent
     /// <summary>What the arrow and the marks point at; null when none.</summary>
     protected Transform? Target;
 
+    // The point this task placed, until it goes back to the pool.
+    private Component? placedPoint;
+
     /// <summary>The quest the task belongs to, bound by <see cref="Init"/>.</summary>
     protected Qwest? CurrentQwest;
 
@@ -123,11 +126,11 @@ public class BaseTask : IEvent
     public virtual string TaskStatus() => LocalizationManager.Text(TaskText);
 
     /// <summary>
-    /// Takes a point from the pool, parents it under the hub at <paramref name="position"/> and
-    /// makes it the target. When it goes back, the task stops pointing at it and
-    /// <paramref name="forget"/> lets the task drop it.
+    /// Takes a point from the pool, parents it under the hub at <paramref name="position"/>, makes
+    /// it the target and hands it to this task through <paramref name="setTask"/>. When it goes
+    /// back, the task stops pointing at it and lets it go.
     /// </summary>
-    protected T? PlacePoint<T>(T? template, Vector3 position, Action<T> forget) where T : Component
+    protected T? PlacePoint<T>(T? template, Vector3 position, Action<T, BaseTask?> setTask) where T : Component
     {
         var hub = GameEventManager.Instance;
         if (!template.IsAlive())
@@ -143,13 +146,30 @@ public class BaseTask : IEvent
             // A fallback to this task may already point at a newer point.
             if (Target == point.Transform)
                 Target = null;
-            forget(point);
+            if (placedPoint != point)
+                return;
+            setTask(point, null);
+            placedPoint = null;
         });
         point.Transform.SetParent(hub.Transform);
         point.Transform.Position = position;
         Target = point.Transform;
+        setTask(point, this);
+        placedPoint = point;
         return point;
     }
+
+    /// <summary>Sends the point this task placed back to the pool, if it is still out.</summary>
+    protected void ReturnPoint()
+    {
+        var held = placedPoint;
+        placedPoint = null;
+        if (held.IsAlive())
+            PoolManager.Instance.ReturnToPool(held);
+    }
+
+    /// <summary>Lets go of the placed point, which goes back to the pool by itself.</summary>
+    protected void ForgetPoint() => placedPoint = null;
 
     /// <summary>Moves the own quest on; a task that was never bound to a quest does nothing.</summary>
     protected void MoveTo(BaseTask? task) => CurrentQwest?.MoveToTask(task);

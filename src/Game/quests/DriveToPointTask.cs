@@ -23,8 +23,6 @@ public class DriveToPointTask : BaseTask
     /// <summary>The kind asked for; <see cref="Game.Vehicle.VehicleType.Any"/> for any.</summary>
     public VehicleType VehicleType = VehicleType.Any;
 
-    private QwestVehiclePoint? point;
-
     public override void TaskStart()
     {
         if (!VehicleMatch.PlayerDrives())
@@ -33,7 +31,7 @@ public class DriveToPointTask : BaseTask
             return;
         }
         base.TaskStart();
-        point = PlaceVehiclePoint(this, PointPosition, PointRadius);
+        PlacePoint(GameEventManager.Instance.QwestVehiclePointPrefab, PointPosition, (placed, task) => placed.Task = task)?.SetRadius(PointRadius);
     }
 
     public override void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, DrivableVehicle? vehicle)
@@ -52,31 +50,5 @@ public class DriveToPointTask : BaseTask
     {
         ReturnPoint();
         base.Finished();
-    }
-
-    private QwestVehiclePoint? PlaceVehiclePoint(BaseTask owner, Vector3 position, float radius)
-    {
-        var placed = PlacePoint(GameEventManager.Instance.QwestVehiclePointPrefab, position, Forget);
-        if (placed == null)
-            return null;
-        placed.Task = owner;
-        placed.SetRadius(radius);
-        return placed;
-    }
-
-    private void Forget(QwestVehiclePoint returned)
-    {
-        if (point != returned)
-            return;
-        returned.Task = null;
-        point = null;
-    }
-
-    private void ReturnPoint()
-    {
-        var held = point;
-        point = null;
-        if (held.IsAlive())
-            PoolManager.Instance.ReturnToPool(held);
     }
 }

@@ -31,8 +31,6 @@ public class LeaveACarAtPointTask : BaseTask
     /// <summary>Dialog shown when a vehicle of the right model reaches the point.</summary>
     public string AtPointDialog = string.Empty;
 
-    private QwestVehiclePoint? point;
-
     public override void TaskStart()
     {
         base.TaskStart();
@@ -41,12 +39,7 @@ public class LeaveACarAtPointTask : BaseTask
             MoveTo(PrevTask);
             return;
         }
-        var placed = PlacePoint(GameEventManager.Instance.QwestVehiclePointPrefab, PointPosition, Forget);
-        if (placed == null)
-            return;
-        placed.Task = this;
-        placed.SetRadius(PointRadius);
-        point = placed;
+        PlacePoint(GameEventManager.Instance.QwestVehiclePointPrefab, PointPosition, (placed, task) => placed.Task = task)?.SetRadius(PointRadius);
     }
 
     public override void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, DrivableVehicle? vehicle)
@@ -75,21 +68,10 @@ public class LeaveACarAtPointTask : BaseTask
 
     public override void Finished()
     {
-        var held = point;
-        point = null;
-        if (held.IsAlive())
-            PoolManager.Instance.ReturnToPool(held);
+        ReturnPoint();
         base.Finished();
     }
 
     private static Vector3 BodyPosition(DrivableVehicle vehicle) =>
         vehicle.MainRigidbody is { } body && body.IsAlive() ? body.Position : vehicle.Transform.Position;
-
-    private void Forget(QwestVehiclePoint returned)
-    {
-        if (point != returned)
-            return;
-        returned.Task = null;
-        point = null;
-    }
 }

@@ -13,15 +13,12 @@ public class ReachPointTask : BaseTask
     /// <summary>The point's local scale is this + 1 on every axis.</summary>
     public float AdditionalPointRadius;
 
-    private QwestPoint? point;
-
     public override void TaskStart()
     {
         base.TaskStart();
-        point = PlacePoint(GameEventManager.Instance.QwestPointPrefab, PointPosition, Forget);
+        var point = PlacePoint(GameEventManager.Instance.QwestPointPrefab, PointPosition, (placed, task) => placed.Task = task);
         if (point == null)
             return;
-        point.Task = this;
         var scale = AdditionalPointRadius + 1f;
         point.Transform.LocalScale = new Vector3(scale, scale, scale);
     }
@@ -30,8 +27,7 @@ public class ReachPointTask : BaseTask
     {
         if (task != this)
             return;
-        // The point goes back to the pool by itself.
-        point = null;
+        ForgetPoint();
         MoveTo(NextTask);
     }
 
@@ -39,21 +35,5 @@ public class ReachPointTask : BaseTask
     {
         ReturnPoint();
         base.Finished();
-    }
-
-    private void ReturnPoint()
-    {
-        var held = point;
-        point = null;
-        if (held.IsAlive())
-            PoolManager.Instance.ReturnToPool(held);
-    }
-
-    private void Forget(QwestPoint returned)
-    {
-        if (point != returned)
-            return;
-        returned.Task = null;
-        point = null;
     }
 }

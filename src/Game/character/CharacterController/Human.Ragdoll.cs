@@ -101,7 +101,7 @@ public partial class Human
         velocityDamage = LastHitVector * LastDamage / VelocityReduction;
 
         ragdoll.SetActive(false);
-        CopyPose((rootModel.IsAlive() ? rootModel : SceneObject).Transform, ragdoll.Transform);
+        RagdollPose.Copy((rootModel.IsAlive() ? rootModel : SceneObject).Transform, ragdoll.Transform, LayerNumber, velocityDamage, false);
         ragdoll.SetActive(true);
         ragdoll.Transform.SetParent(Transform.Parent);
         initRagdoll = ragdoll;
@@ -170,25 +170,6 @@ public partial class Human
         var shared = PlayerManager.Instance?.PlayerRagdoll;
         return shared.IsAlive() ? shared : null;
     }
-
-    // The ragdoll part takes the model part's pose, the ragdoll layer and the hit's speed, then
-    // every child finds the model child of the same name.
-    private void CopyPose(Transform modelPart, Transform ragdollPart)
-    {
-        ragdollPart.SetPositionAndRotation(modelPart.Position, modelPart.Rotation);
-        ragdollPart.LocalScale = modelPart.LocalScale;
-        ragdollPart.SceneObject.Layer = LayerNumber;
-        var partBody = ragdollPart.SceneObject.GetComponent<Rigidbody>();
-        if (partBody != null)
-            partBody.Velocity = velocityDamage;
-        foreach (var ragdollChild in ragdollPart.Children)
-        {
-            var modelChild = modelPart.Find(ragdollChild.SceneObject.Name);
-            if (modelChild != null)
-                CopyPose(modelChild, ragdollChild);
-        }
-    }
-
 
     private void FollowRagdollWithCamera(bool canWakeUp)
     {

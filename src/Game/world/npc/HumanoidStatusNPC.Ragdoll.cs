@@ -54,7 +54,7 @@ public partial class HumanoidStatusNPC
 
         taken.SetActive(false);
         var model = BaseNPC.IsAlive() && BaseNPC.RootModel.IsAlive() ? BaseNPC.RootModel : SceneObject;
-        CopyPose(model.Transform, taken.Transform);
+        RagdollPose.Copy(model.Transform, taken.Transform, null, Vector3.Zero, true);
         taken.SetActive(true);
         taken.Transform.SetParent(null, true);
         SceneObject.SetActive(false);
@@ -103,27 +103,6 @@ public partial class HumanoidStatusNPC
         {
             currentRagdoll = null;
             currentWakeUper = null;
-        }
-    }
-
-    // The ragdoll part takes the model part's pose, scale and layer and stops; then each child
-    // finds the model child of the same name.
-    private static void CopyPose(Transform modelPart, Transform ragdollPart)
-    {
-        ragdollPart.SetPositionAndRotation(modelPart.Position, modelPart.Rotation);
-        ragdollPart.LocalScale = modelPart.LocalScale;
-        ragdollPart.SceneObject.Layer = modelPart.SceneObject.Layer;
-        var body = ragdollPart.SceneObject.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-        }
-        foreach (var ragdollChild in ragdollPart.Children)
-        {
-            var modelChild = modelPart.Find(ragdollChild.SceneObject.Name);
-            if (modelChild != null)
-                CopyPose(modelChild, ragdollChild);
         }
     }
 }
