@@ -30,7 +30,6 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
     private const int StartMoney = 10_000;
     private const int JacketPrice = 2500;
     private const int BuyFrame = 61;
-    private const float FrameTime = 1f / 60f;
     private const double MaxDelayMs = 600;
 
     // Less than the jacket's price: a jacket with this much more money was still paid for.
@@ -96,53 +95,15 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
     private static List<string> PlanPurchase(string data)
     {
         SeedShopper(data);
-        var lines = new List<string> { "# run: --scene Game" };
-        using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false });
-        ContentCatalog.RegisterAll();
-        GameLaunch.Prepare(host.Runtime, new LaunchOptions { Headless = true, InputScriptPath = "buy.txt" }.RunSettings);
-        host.LoadScene(ContentCatalog.GameScene);
-        var frame = 0;
-        void RunTo(int last)
-        {
-            while (frame < last)
-            {
-                frame++;
-                host.Step(FrameTime);
-            }
-        }
-        void Key(int at, Key key)
-        {
-            RunTo(at - 1);
-            lines.Add($"{at} press {key}");
-            host.Runtime.Input.SetKey(key, true);
-            RunTo(at);
-            host.Runtime.Input.SetKey(key, false);
-        }
-        void Click(int at, Func<SceneObject> target)
-        {
-            RunTo(at - 1);
-            var point = target().GetComponent<RectTransform>()!.ScreenRect.Center;
-            var x = point.X.ToString(CultureInfo.InvariantCulture);
-            var y = point.Y.ToString(CultureInfo.InvariantCulture);
-            lines.Add($"{at} point {x} {y}");
-            lines.Add($"{at} button 0 down");
-            lines.Add($"{at + 1} button 0 up");
-            host.Runtime.Input.SetMousePosition(new Vector2(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture)));
-            host.Runtime.Input.SetMouseButton(0, true);
-            RunTo(at);
-            host.Runtime.Input.SetMouseButton(0, false);
-            RunTo(at + 1);
-        }
-
-        Key(31, Engine.Inputs.Key.O);
-        Click(41, () => ShopManager.Instance!.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes).SceneObject);
-        Click(51, () => ShopManager.Instance!.GetShopItem(ItemIds.Jacket, out _, out var button) ? button!.SceneObject : throw new InvalidOperationException("No jacket in the shop."));
-        Click(BuyFrame, () => ShopManager.Instance!.Links.BuyButton!);
-        RunTo(BuyFrame + 20);
+        using var run = new ScriptRecorder(data, ContentCatalog.GameScene, "buy.txt");
+        run.Key(31, Key.O);
+        run.Click(41, () => ShopManager.Instance!.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes).SceneObject);
+        run.Click(51, () => ShopManager.Instance!.GetShopItem(ItemIds.Jacket, out _, out var button) ? button!.SceneObject : throw new InvalidOperationException("No jacket in the shop."));
+        run.Click(BuyFrame, () => ShopManager.Instance!.Links.BuyButton!);
+        run.RunTo(BuyFrame + 20);
         Assert.Equal(StartMoney - JacketPrice, PlayerInfoManager.Money);
-        lines.Add($"{BuyFrame + 30} quit");
-        Prefs.Close();
-        return lines;
+        run.Quit(BuyFrame + 30);
+        return run.Lines;
     }
 
     private static int RunGame(string data, string script, TimeSpan? killAfter) =>

@@ -27,8 +27,7 @@ namespace App.Tests;
 public sealed class ResetKillTests(ITestOutputHelper output) : IDisposable
 {
     private const int DefaultKills = 12;
-    private const int BuyFrame = 61;
-    private const float FrameTime = 1f / 60f;
+    private const int YesFrame = 61;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "app-kill-tests", Guid.NewGuid().ToString("N"));
 
@@ -106,47 +105,18 @@ public sealed class ResetKillTests(ITestOutputHelper output) : IDisposable
     private static List<string> PlanReset(string data)
     {
         SeedPlayer(data);
-        var lines = new List<string> { "# run: --scene Menu" };
-        using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false });
-        ContentCatalog.RegisterAll();
-        GameLaunch.Prepare(host.Runtime, new LaunchOptions { Headless = true, InputScriptPath = "buy.txt" }.RunSettings);
-        host.LoadScene(ContentCatalog.MenuScene);
-        var frame = 0;
-        void RunTo(int last)
-        {
-            while (frame < last)
-            {
-                frame++;
-                host.Step(FrameTime);
-            }
-        }
+        using var run = new ScriptRecorder(data, ContentCatalog.MenuScene, "new-game.txt");
         SceneObject FindByName(string name) => SceneObject.AllObjects(false).FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)
-            ?? throw new InvalidOperationException($"No shown '{name}' at frame {frame} of scene '{host.Runtime.Scenes.Active?.Name}'; shown roots: {string.Join(", ", SceneObject.AllObjects(false).Where(o => o.Transform.Parent == null).Select(o => o.Name))}");
-        void Click(int at, Func<SceneObject> target)
-        {
-            RunTo(at - 1);
-            var point = target().GetComponent<RectTransform>()!.ScreenRect.Center;
-            var x = point.X.ToString(CultureInfo.InvariantCulture);
-            var y = point.Y.ToString(CultureInfo.InvariantCulture);
-            lines.Add($"{at} point {x} {y}");
-            lines.Add($"{at} button 0 down");
-            lines.Add($"{at + 1} button 0 up");
-            host.Runtime.Input.SetMousePosition(new Vector2(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture)));
-            host.Runtime.Input.SetMouseButton(0, true);
-            RunTo(at);
-            host.Runtime.Input.SetMouseButton(0, false);
-            RunTo(at + 1);
-        }
+            ?? throw new InvalidOperationException($"No shown '{name}' at frame {run.Frame} of scene '{run.Host.Runtime.Scenes.Active?.Name}'; shown roots: {string.Join(", ", SceneObject.AllObjects(false).Where(o => o.Transform.Parent == null).Select(o => o.Name))}");
 
-        Click(41, () => SceneObject.Find("MenuUI/MenuPanel/NewGameButton", includeInactive: true) ?? FindByName("NewGameButton"));
-        Click(BuyFrame, () => FindByName("YesButton"));
-        RunTo(BuyFrame + 20);
+        run.Click(41, () => SceneObject.Find("MenuUI/MenuPanel/NewGameButton", includeInactive: true) ?? FindByName("NewGameButton"));
+        run.Click(YesFrame, () => FindByName("YesButton"));
+        run.RunTo(YesFrame + 20);
         // The reset ran: the old experience is gone (deleted, or the new game's 0).
         Assert.False(BaseProfile.HasKey(PlayerInfoManager.StoredName(PlayerInfoType.Experience))
             && BaseProfile.GetValue<int>(PlayerInfoManager.StoredName(PlayerInfoType.Experience)) == OldExperience);
-        lines.Add($"{BuyFrame + 60} quit");
-        Prefs.Close();
-        return lines;
+        run.Quit(YesFrame + 60);
+        return run.Lines;
     }
 
     private static int RunGame(string data, string script, TimeSpan? killAfter) =>
