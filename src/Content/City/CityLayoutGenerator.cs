@@ -8,7 +8,6 @@ namespace Content.City;
 /// </summary>
 internal sealed partial class CityLayoutGenerator
 {
-    private readonly int seed;
     private readonly LayoutRandom random;
 
     private readonly List<CityStreet> streets = new();
@@ -38,7 +37,6 @@ internal sealed partial class CityLayoutGenerator
 
     private CityLayoutGenerator(int seed)
     {
-        this.seed = seed;
         random = new LayoutRandom(seed);
     }
 

@@ -24,7 +24,6 @@ public class CPUTest : PerformanceTest
     /// </summary>
     public string InputText = string.Empty;
 
-    private float s;
     private double t;
     private double absLeadTime;
     private double minLeadTime;
@@ -41,7 +40,6 @@ public class CPUTest : PerformanceTest
         base.Init();
         t = 0;
         absLeadTime = 0;
-        s = 0f;
         minLeadTime = 10000;
         maxLeadTime = 0;
         timer = DetectingTime;
@@ -57,9 +55,8 @@ public class CPUTest : PerformanceTest
         var repeats = (int)(count * point);
         for (var i = 0; i < repeats; i++)
         {
-            var cleaned = HeaderOrBreak.Replace(InputText, string.Empty);
-            var patterns = Variants.variantsCopy();
-            s += cleaned.Length > 0 ? patterns.Length : 0;
+            _ = HeaderOrBreak.Replace(InputText, string.Empty);
+            _ = Variants.variantsCopy();
         }
         t = watch.Elapsed.TotalMilliseconds;
         results.Add(t);

@@ -23,9 +23,6 @@ public partial class CutsceneManager : Component
     private Callback? fCallback;
     private int sceneIndex;
     private bool init;
-#pragma warning disable CS0169 // kept with the cutscene's data, not used
-    private PanelAnimator? prevPanel;
-#pragma warning restore CS0169
     private Player? player;
     private float timer;
 

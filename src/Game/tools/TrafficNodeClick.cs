@@ -17,9 +17,6 @@ public class TrafficNodeClick : Component
 
     public string deleteLink = string.Empty;
 
-#pragma warning disable CS0414 // kept with the tool's state
-    private bool isWork;
-#pragma warning restore CS0414
     private Node? sourceNode;
     private Node? linkedNode;
     private bool sourceNodeIsSet;
@@ -34,7 +31,6 @@ public class TrafficNodeClick : Component
     public void ChooseNode(Node node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        isWork = true;
         if (!sourceNodeIsSet || linkedNodeIsSet)
         {
             ClearSources();

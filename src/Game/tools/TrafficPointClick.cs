@@ -49,13 +49,6 @@ public class TrafficPointClick : Component
     public string ClearLastPoint = string.Empty;
 
     private readonly List<SceneObject> tmpArray = new();
-#pragma warning disable CS0414, CS0169 // kept with the tool's settings
-    private readonly List<SceneObject> pedestrianList = new();
-    private float roadsWidth = 1f;
-    private bool prevCarTrafficSelected;
-    private bool prevPedestrianTrafficSelected;
-    private bool prevPedestrianNodeNetSelected;
-#pragma warning restore CS0414, CS0169
 
     static TrafficPointClick() => StaticState.Reset += () =>
     {

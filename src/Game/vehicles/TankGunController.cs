@@ -50,13 +50,10 @@ public class TankGunController : Component
 
     public TankController? currTankController;
 
-    private DrivableTank? tank;
-
     /// <summary>The driven tank's gun comes alive: launcher under the barrel's muzzle, the turret's hinge set up.</summary>
     public void Init(DrivableTank drivableTank, HitEntity? driver)
     {
         ArgumentNullException.ThrowIfNull(drivableTank);
-        tank = drivableTank;
         currTankController = drivableTank.Controller as TankController;
         // The reload shows on the tank panel's indicator, looked up once.
         if (!shootIndicator.IsAlive())
@@ -110,7 +107,6 @@ public class TankGunController : Component
             PoolManager.Instance.ReturnToPool(tankWeapon);
         tankWeapon = null;
         currTankController = null;
-        tank = null;
     }
 
     private bool EngineOn => currTankController.IsAlive() && currTankController.IsInitialized && currTankController.IsEngineEnabled;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Animation;
 using Engine.Objects;
 using static Engine.Tests.Animation.AnimationKit;
@@ -82,6 +83,7 @@ public sealed class AnimationEventTests : IDisposable
         Assert.Equal(new[] { "ClimbStart", "ClimbEnd" }, receiver.Calls);
     }
 
+    [SuppressMessage("Style", "IDE0051:Remove unused private members", Justification = "Animation events reach private methods by name.")]
     private sealed class EventReceiver : Component
     {
         private int pending;

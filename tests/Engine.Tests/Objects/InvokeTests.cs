@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.Timing;
@@ -13,6 +14,7 @@ public sealed class InvokeTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    [SuppressMessage("Style", "IDE0051:Remove unused private members", Justification = "Delayed calls reach private methods by name.")]
     private class Target : Component
     {
         public readonly List<int> Calls = new();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Objects;
 
 namespace Engine.Tests.Objects;
@@ -8,6 +9,7 @@ public sealed class MessageTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    [SuppressMessage("Style", "IDE0051:Remove unused private members", Justification = "Messages reach private methods by name.")]
     private sealed class Receiver : Component
     {
         public readonly List<object?> Received = new();

@@ -24,7 +24,6 @@ public sealed class ConsoleDisplay : Component
     private readonly object sync = new();
     private readonly OrderedDictionary<string, int> logMessages = new();
     private readonly List<string> detailedLogMessages = new();
-    private int newCount;
     private string text = string.Empty;
     private bool textChanged;
     private int mainThread;
@@ -104,7 +103,6 @@ public sealed class ConsoleDisplay : Component
             {
                 logMessages.Add(entry, 1);
                 detailedLogMessages.Add(detailed);
-                newCount++;
             }
             Rebuild();
         }
@@ -119,7 +117,6 @@ public sealed class ConsoleDisplay : Component
         {
             logMessages.Clear();
             detailedLogMessages.Clear();
-            newCount = 0;
             text = string.Empty;
             textChanged = true;
         }

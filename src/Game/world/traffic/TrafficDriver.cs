@@ -123,11 +123,9 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     private readonly Collider[] hitColliders = new Collider[16];
     private int hitCount;
     private bool isBreakeOn;
-    private float MinCheckDistance;
     private Transform?[] FakeWheels = Array.Empty<Transform?>();
     private SceneObject? nonPhisicsModel;
     private Transform? closestObsacle;
-    private BoxCollider? NonPhysicsBoxCollider;
     private RoadMap? m_Map;
     private float checkRadius = 3f;
     private Vector3 StartLocalModelPosition;
@@ -266,8 +264,6 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         if (FakeWheels.Length == 0)
             Log.Error("There is no FakeWheels");
 
-        MinCheckDistance = TrafficManager.Instance.MinNonPhysicsDistance;
-        NonPhysicsBoxCollider = NotSeenCollider;
         StartLocalModelPosition = drivableVehicle?.SimpleModelPosition ?? Vector3.Zero;
         if (drivableVehicle != null)
             TrafficManager.Instance.SpawnedVehiclesList?.Add(drivableVehicle);
@@ -311,7 +307,6 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         DummyDriver = null;
         nonPhisicsModel = null;
         NotSeenCollider = null;
-        NonPhysicsBoxCollider = null;
         wheels = Array.Empty<WheelCollider>();
         steeringWheels = null;
         closestObsacle = null;

@@ -187,8 +187,6 @@ public partial class TrafficManager
         {
             if (status.IsAlive())
                 status.Faction = Faction.Transformer;
-            if (currentTransformersCount >= TransformersMaxCount)
-                lastTransformerSpawnTime = Time.SinceStart;
         }
         else if (cop && currentCopsVehicleCount >= maxCopsVehicle)
         {
