@@ -42,13 +42,8 @@ public static class GameSceneBuilder
             Audio.AmbientZones.Build(layout);
             CameraZones.Build(layout);
         }
-        var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
-            ?? throw new InvalidOperationException($"The Game scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;
-        var hero = spawn != null
-            ? SceneObject.Instantiate(template, spawn.Position, spawn.Rotation)
-            : SceneObject.Instantiate(template);
-        hero.Name = HeroName;
+        var hero = PlayerTemplate.Spawn(scene, HeroName);
         Audio.AudioContent.RouteToWorld(hero);
         // With the weapon content registered the hero starts with the level's weapons, pistol in hand.
         if (Resources.IsRegistered(WeaponTemplates.FistsPath))

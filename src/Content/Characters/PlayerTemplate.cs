@@ -7,6 +7,7 @@ using Engine.Audio;
 using Engine.Navigation;
 using Engine.Objects;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Tools;
@@ -31,6 +32,21 @@ public static class PlayerTemplate
 
     /// <summary>How far around the body vehicles are noticed.</summary>
     public const float CharacterSensorRadius = 3f;
+
+    /// <summary>
+    /// A hero copied from the template and named, standing at the scene's object of that name (the
+    /// player's spawn by default) or where the template stands.
+    /// </summary>
+    public static SceneObject Spawn(Scene scene, string heroName, string spotName = "PlayerSpawn")
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var template = Resources.Load<SceneObject>(ResourcePath)
+            ?? throw new InvalidOperationException($"The {scene.Name} scene needs the template '{ResourcePath}': register the character content first.");
+        var spot = scene.FindObject(spotName)?.Transform;
+        var hero = spot != null ? SceneObject.Instantiate(template, spot.Position, spot.Rotation) : SceneObject.Instantiate(template);
+        hero.Name = heroName;
+        return hero;
+    }
 
     /// <summary>The sensor's ray starts this high above the feet and reaches this far below them.</summary>
     public const float GroundRayStart = 0.5f;

@@ -47,11 +47,7 @@ public static class CameraSampleScenes
         foreach (var progress in CityScene.Build(scene))
             yield return progress * 0.9f;
         GameServices.BuildServices(scene);
-        var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
-            ?? throw new InvalidOperationException($"The {DemoName} scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
-        var spawn = scene.FindObject("PlayerSpawn")?.Transform;
-        var hero = SceneObject.Instantiate(template, spawn?.Position ?? Vector3.Zero, spawn?.Rotation ?? Quaternion.Identity);
-        hero.Name = "Hero";
+        var hero = PlayerTemplate.Spawn(scene, "Hero");
         // Armed as in the Game scene: the hero's weapons show their ammunition on the weapon HUD.
         WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel());
         GameServices.BuildPlayerManagers(hero);

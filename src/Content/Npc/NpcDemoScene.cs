@@ -37,13 +37,7 @@ public static class NpcDemoScene
         factions.PlayerDefaultRelations.Add(new PlayerRelations { NpcFaction = Faction.Gang, RelationValue = PlayerRelations.HostileRelationsTreshold });
         factions.NpcRelationsList.Add(new NpcRelations { FirstFaction = Faction.Gang, SecondFaction = Faction.Police, TheirRelations = Relations.Hostile });
 
-        var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
-            ?? throw new InvalidOperationException($"The {Name} scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
-        var spawn = scene.FindObject("PlayerSpawn")?.Transform;
-        var position = spawn?.Position ?? Vector3.Zero;
-        var rotation = spawn?.Rotation ?? Quaternion.Identity;
-        var hero = SceneObject.Instantiate(template, position, rotation);
-        hero.Name = HeroName;
+        var hero = PlayerTemplate.Spawn(scene, HeroName);
         var level = WeaponContent.BuildLevel();
         WeaponContent.EquipPlayer(hero, level, PistolSlot);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Content.Frontend;
 using Engine.Numerics;
@@ -121,17 +120,5 @@ public static class DailyBonusContent
         primitive.InfoText = UiKit.Label(template.Transform, "Text", string.Empty, 24, TextAnchor.MiddleLeft);
         UiKit.Place(primitive.InfoText.RectTransform, new Vector2(0f, 0.5f), new Vector2(206f, 0f), new Vector2(380f, 32f), new Vector2(0f, 0.5f));
         return template;
-    }
-
-    /// <summary>Writes the day's number on a bonus button.</summary>
-    public sealed class BonusDayLabel : Component
-    {
-        public Text? Text;
-
-        protected override void Start()
-        {
-            if (Text.IsAlive() && GetComponent<DailyBonusUIButton>() is { } button)
-                Text.Value = (button.BonusID + 1).ToString(CultureInfo.InvariantCulture);
-        }
     }
 }

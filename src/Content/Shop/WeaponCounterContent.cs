@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
-using Game.Cameras;
 using Game.Items;
 using Game.Shop;
 
@@ -56,26 +55,5 @@ public static class WeaponCounterContent
         }).ToArray();
         counter.AddComponent<CounterCameraMode>().Counter = shop;
         return shop;
-    }
-
-    /// <summary>Gives the counter the camera rig's shop mode once the rig is up.</summary>
-    public sealed class CounterCameraMode : Component
-    {
-        public AmmoShop? Counter;
-
-        protected override void Start()
-        {
-            var manager = CameraManager.Instance;
-            if (Counter == null || manager == null || Counter.cameraMode.IsAlive())
-                return;
-            try
-            {
-                Counter.cameraMode = manager.GetCameraModeByType(Game.Cameras.Type.Shop);
-            }
-            catch (KeyNotFoundException)
-            {
-                // A rig without a shop mode leaves the counter without a view of its own.
-            }
-        }
     }
 }

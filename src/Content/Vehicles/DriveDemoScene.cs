@@ -38,11 +38,8 @@ public static class DriveDemoScene
 
         // The hero stands at the spot until the seat parks it in the car; it comes out there on leaving.
         GameServices.BuildServices(scene);
-        var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
-            ?? throw new InvalidOperationException($"The DriveDemo scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
         var spot = scene.FindObject("VehicleSpot")?.Transform;
-        var hero = spot != null ? SceneObject.Instantiate(template, spot.Position, spot.Rotation) : SceneObject.Instantiate(template);
-        hero.Name = HeroName;
+        var hero = PlayerTemplate.Spawn(scene, HeroName, "VehicleSpot");
         // The hero's weapon controller writes its rounds on the weapons' HUD; nothing aims here, so no crosshair.
         var weaponHud = Content.Weapons.WeaponHud.Build();
         weaponHud.Crosshair.SceneObject.SetActive(false);

@@ -54,13 +54,9 @@ public static class WeaponDemoScene
             yield return progress * 0.9f;
 
         var services = GameServices.BuildServices(scene);
-        var template = Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)
-            ?? throw new InvalidOperationException($"The {Name} scene needs the template '{PlayerTemplate.ResourcePath}': register the character content first.");
-        var spawn = scene.FindObject("PlayerSpawn")?.Transform;
-        var position = spawn?.Position ?? Vector3.Zero;
-        var rotation = spawn?.Rotation ?? Quaternion.Identity;
-        var hero = SceneObject.Instantiate(template, position, rotation);
-        hero.Name = HeroName;
+        var hero = PlayerTemplate.Spawn(scene, HeroName);
+        var position = hero.Transform.Position;
+        var rotation = hero.Transform.Rotation;
         var level = WeaponContent.BuildLevel();
         var controller = WeaponContent.EquipPlayer(hero, level, PistolSlot);
 

@@ -29,16 +29,6 @@ public sealed class ShootinIKHandler : Component, IAnimatorIKHandler
     {
         if (!DoIKAnimation || anim == null || animationController == null || !animationController.isAiming)
             return;
-        if (leftIKHandTarget != null)
-        {
-            anim.SetIKPositionWeight(AvatarIKGoal.LeftHand, ikWeightHand);
-            anim.SetIKPosition(AvatarIKGoal.LeftHand, leftIKHandTarget.Position);
-            anim.SetIKRotation(AvatarIKGoal.LeftHand, leftIKHandTarget.Rotation);
-        }
-        if (leftIKHandHint != null)
-        {
-            anim.SetIKHintPositionWeight(AvatarIKHint.LeftElbow, ikWeightElbow);
-            anim.SetIKHintPosition(AvatarIKHint.LeftElbow, leftIKHandHint.Position);
-        }
+        LeftHandIK.Apply(anim, leftIKHandTarget, leftIKHandHint, ikWeightHand, ikWeightElbow);
     }
 }

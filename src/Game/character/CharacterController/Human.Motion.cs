@@ -53,18 +53,8 @@ public partial class Human
     /// </summary>
     protected virtual void VelocityCheck()
     {
-        var position = Transform.Position;
-        var elapsed = slowUpdateProc?.DeltaTime ?? 0f;
-        var travelled = Vector2.Distance(new Vector2(lastPosition.X, lastPosition.Z), new Vector2(position.X, position.Z));
-        lastPosition = position;
-        if (checkSpeedTimer > 0f)
-        {
-            checkSpeedTimer -= elapsed;
-            return;
-        }
-        if (elapsed <= 0f)
-            return;
-        if (travelled / elapsed > MinVelocityToFall && !RDCollInvul)
+        var speed = SpeedCheck.HorizontalSpeed(ref lastPosition, ref checkSpeedTimer, Transform.Position, slowUpdateProc?.DeltaTime ?? 0f);
+        if (speed > MinVelocityToFall && !RDCollInvul)
             ReplaceOnRagdoll(true, false);
     }
 

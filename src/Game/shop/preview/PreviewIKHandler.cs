@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Objects;
+using Game.Character;
 
 namespace Game.Shop;
 
@@ -23,16 +24,6 @@ public class PreviewIKHandler : Component, IAnimatorIKHandler
     {
         if (!DoIKAnimation || !anim.IsAlive())
             return;
-        if (leftIKHandTarget != null)
-        {
-            anim.SetIKPositionWeight(AvatarIKGoal.LeftHand, ikWeightHand);
-            anim.SetIKPosition(AvatarIKGoal.LeftHand, leftIKHandTarget.Position);
-            anim.SetIKRotation(AvatarIKGoal.LeftHand, leftIKHandTarget.Rotation);
-        }
-        if (leftIKHandHint != null)
-        {
-            anim.SetIKHintPositionWeight(AvatarIKHint.LeftElbow, ikWeightElbow);
-            anim.SetIKHintPosition(AvatarIKHint.LeftElbow, leftIKHandHint.Position);
-        }
+        LeftHandIK.Apply(anim, leftIKHandTarget, leftIKHandHint, ikWeightHand, ikWeightElbow);
     }
 }

@@ -156,16 +156,7 @@ public class BaseStatusNPC : HitEntity, IInitable, ICollisionEnterHandler
     /// </summary>
     protected virtual void VelocityCheck()
     {
-        var position = Transform.Position;
-        var elapsed = slowUpdateProc?.DeltaTime ?? 0f;
-        var travelled = Vector2.Distance(new Vector2(lastPosition.X, lastPosition.Z), new Vector2(position.X, position.Z));
-        lastPosition = position;
-        if (checkSpeedTimer > 0f)
-        {
-            checkSpeedTimer -= elapsed;
-            return;
-        }
-        if (elapsed > 0f && travelled / elapsed > MinVelocityToFall)
+        if (SpeedCheck.HorizontalSpeed(ref lastPosition, ref checkSpeedTimer, Transform.Position, slowUpdateProc?.DeltaTime ?? 0f) > MinVelocityToFall)
             OnCollisionSpecific(null);
     }
 }
