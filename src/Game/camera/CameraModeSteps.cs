@@ -29,6 +29,16 @@ internal static class CameraModeSteps
             : followed;
     }
 
+    /// <summary>The config's "TargetOffset" in world space: along the view's flat forward and right, and world up; zero without one.</summary>
+    public static Vector3 TargetOffset(Config? config, Engine.Rendering.Camera? view)
+    {
+        if (!config.IsAlive() || !config.IsVector3("TargetOffset") || !view.IsAlive())
+            return Vector3.Zero;
+        var offset = config.GetVector3("TargetOffset");
+        var camera = view.Transform;
+        return Math.VectorXZ(camera.Forward) * offset.Z + Math.VectorXZ(camera.Right) * offset.X + Vectors.Up * offset.Y;
+    }
+
     /// <summary>
     /// Moves the camera along its view by the zoom amount, never past the plane through the look
     /// point across the view (orthographic: shrinks the size instead).

@@ -12,14 +12,7 @@ public partial class VehicleCameraMode
     private const float RingHeight = 2f;
 
     /// <summary>"TargetOffset" in world space: along the camera's flat forward and right, and world up.</summary>
-    public Vector3 GetOffsetPos()
-    {
-        if (!config.IsAlive() || !config.IsVector3("TargetOffset") || !ViewCamera.IsAlive())
-            return Vector3.Zero;
-        var offset = config.GetVector3("TargetOffset");
-        var camera = ViewCamera.Transform;
-        return Math.VectorXZ(camera.Forward) * offset.Z + Math.VectorXZ(camera.Right) * offset.X + Vectors.Up * offset.Y;
-    }
+    public Vector3 GetOffsetPos() => CameraModeSteps.TargetOffset(config, ViewCamera);
 
     protected bool HasDeadZone() => config.IsAlive() && config.GetVector2("DeadZone").LengthSquared() > float.Epsilon;
 

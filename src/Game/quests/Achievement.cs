@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Logging;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
@@ -86,7 +87,10 @@ public partial class Achievement : Component, IEvent
     public virtual void SaveAchiev() => BaseProfile.StoreValue(achiveParams, achievementName);
 
     /// <summary>Reads the stored progress, keeping the current one when nothing is stored; an unreadable value is replaced by the initial one.</summary>
-    public virtual void LoadAchiev()
+    public virtual void LoadAchiev() => LoadParams(false);
+
+    /// <summary>Reads the stored progress as <see cref="LoadAchiev"/> does; <paramref name="warn"/> logs a value replaced.</summary>
+    protected void LoadParams(bool warn)
     {
         try
         {
@@ -94,6 +98,8 @@ public partial class Achievement : Component, IEvent
         }
         catch (Exception)
         {
+            if (warn)
+                Log.Warning("Oops achiveParams");
             Init();
             SaveAchiev();
         }

@@ -31,17 +31,7 @@ public class CarThiefAchievement : Achievement
 
     public override void LoadAchiev()
     {
-        try
-        {
-            achiveParams = BaseProfile.ResolveValue(achievementName, achiveParams);
-        }
-        catch (Exception)
-        {
-            if (GameManager.ShowDebugs)
-                Log.Warning("Oops achiveParams");
-            Init();
-            SaveAchiev();
-        }
+        LoadParams(GameManager.ShowDebugs);
         if (achiveParams.isDone)
             return;
         var stored = BaseProfile.ResolveArray<VehicleList>(ListKey);

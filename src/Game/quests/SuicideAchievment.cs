@@ -43,16 +43,7 @@ public class SuicideAchievment : Achievement
 
     public override void LoadAchiev()
     {
-        try
-        {
-            achiveParams = BaseProfile.ResolveValue(achievementName, achiveParams);
-        }
-        catch (Exception)
-        {
-            Log.Warning("Oops achiveParams");
-            Init();
-            SaveAchiev();
-        }
+        LoadParams(true);
         try
         {
             var stored = BaseProfile.ResolveArray<DethType>(ListKey);

@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Timing;
 using Game.GlobalComponent;
 using Game.Vehicle;
@@ -31,16 +30,7 @@ public class TaxiDriverAchievement : Achievement
 
     public override void LoadAchiev()
     {
-        try
-        {
-            achiveParams = BaseProfile.ResolveValue(achievementName, achiveParams);
-        }
-        catch (Exception)
-        {
-            Log.Warning("Oops achiveParams");
-            Init();
-            SaveAchiev();
-        }
+        LoadParams(true);
         timeLeft = StartTime - achiveParams.achiveCounter;
     }
 

@@ -72,17 +72,8 @@ public static partial class BaseProfile
     /// </summary>
     public static T ResolveValue<T>(string key, T defaultValue)
     {
-        var text = StoredText(key);
-        try
-        {
-            var result = SolvaneSerializier.JSONDeserialize(text);
-            if (result is not null)
-                return FromResult<T>(result);
-        }
-        catch (Exception e) when (IsReadFailure(e))
-        {
-            KeepUnreadable(key, text, e);
-        }
+        if (TryRead<T>(key, out var value))
+            return value;
         StoreValue(defaultValue, key);
         return defaultValue;
     }
@@ -122,21 +113,29 @@ public static partial class BaseProfile
     }
 
     /// <summary>The strict read: raises <see cref="NullValueStoredExeption"/> when the value is missing, null or unreadable. Never writes.</summary>
-    public static T GetValue<T>(string key)
+    public static T GetValue<T>(string key) =>
+        TryRead<T>(key, out var value) ? value : throw new NullValueStoredExeption();
+
+    // A stored value that is not null; an unreadable one is kept aside and counts as missing, which
+    // is all the callers ask.
+    private static bool TryRead<T>(string key, out T value)
     {
         var text = StoredText(key);
         try
         {
             var result = SolvaneSerializier.JSONDeserialize(text);
             if (result is not null)
-                return FromResult<T>(result);
+            {
+                value = FromResult<T>(result);
+                return true;
+            }
         }
         catch (Exception e) when (IsReadFailure(e))
         {
-            // Reported below like a missing value: callers only ask whether one is stored.
             KeepUnreadable(key, text, e);
         }
-        throw new NullValueStoredExeption();
+        value = default!;
+        return false;
     }
 
     /// <summary>

@@ -191,14 +191,7 @@ internal sealed class StoredJsonWriter
             text.Append(':');
             WriteValue(entry.Value, stored.ValueType!);
         }
-        if (isTyped)
-        {
-            if (!first)
-                text.Append(',');
-            text.Append("\"$type\":");
-            WriteString(stored.Tag);
-        }
-        text.Append('}');
+        EndObject(first, isTyped ? stored.Tag : null);
     }
 
     // Text keys are texts and named enumeration members; any other key makes the dictionary a Key/Value list.
@@ -250,14 +243,7 @@ internal sealed class StoredJsonWriter
             text.Append(':');
             WriteValue(field.GetValue(record), field.FieldType);
         }
-        if (isTyped)
-        {
-            if (!first)
-                text.Append(',');
-            text.Append("\"$type\":");
-            WriteString(stored.Tag);
-        }
-        text.Append('}');
+        EndObject(first, isTyped ? stored.Tag : null);
     }
 
     private void WriteString(string value)
@@ -335,4 +321,17 @@ internal sealed class StoredJsonWriter
 
     private static NotSupportedException TooDeep(object value) =>
         new($"The save layer cannot store {value.GetType().FullName}: the value nests deeper than {MaxValueDepth} levels and could not be read back.");
+
+    // A typed object ends with its kind's tag, which the reader builds it from.
+    private void EndObject(bool empty, string? tag)
+    {
+        if (tag != null)
+        {
+            if (!empty)
+                text.Append(',');
+            text.Append("\"$type\":");
+            WriteString(tag);
+        }
+        text.Append('}');
+    }
 }
