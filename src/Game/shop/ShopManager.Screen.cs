@@ -39,39 +39,27 @@ public partial class ShopManager
     public IEnumerable<ShopCategory> GetShopCategores() => ShopStuff.Values.SelectMany(categories => categories.Keys);
 
     /// <summary>The first item button of the id, with its category.</summary>
-    public bool GetShopItem(int id, out ShopCategory? category, out ShopItem? shopItem)
-    {
-        foreach (var categories in ShopStuff.Values)
-        {
-            foreach (var (candidate, items) in categories)
-            {
-                foreach (var item in items)
-                {
-                    if (item.GameItem.IsAlive() && item.GameItem.ID == id)
-                    {
-                        category = candidate;
-                        shopItem = item;
-                        return true;
-                    }
-                }
-            }
-        }
-        category = null;
-        shopItem = null;
-        return false;
-    }
+    public bool GetShopItem(int id, out ShopCategory? category, out ShopItem? shopItem) =>
+        FindShopItem(ShopStuff.Values, item => item.GameItem.IsAlive() && item.GameItem.ID == id, out category, out shopItem);
 
     /// <summary>The first button of the kind's categories whose item is a <typeparamref name="T"/> matching the parameters.</summary>
     public bool GetShopItemByType<T>(ItemsTypes kind, out ShopCategory? category, out ShopItem? shopItem, params object?[] parameters)
         where T : GameItem
     {
-        if (ShopStuff.TryGetValue(kind, out var categories))
+        var kinds = ShopStuff.TryGetValue(kind, out var categories) ? [categories] : Array.Empty<Dictionary<ShopCategory, List<ShopItem>>>();
+        return FindShopItem(kinds, item => item.GameItem is T typed && typed.IsAlive() && typed.SameParametrWithOther(parameters), out category, out shopItem);
+    }
+
+    private static bool FindShopItem(IEnumerable<Dictionary<ShopCategory, List<ShopItem>>> kinds, Func<ShopItem, bool> match,
+        out ShopCategory? category, out ShopItem? shopItem)
+    {
+        foreach (var categories in kinds)
         {
             foreach (var (candidate, items) in categories)
             {
                 foreach (var item in items)
                 {
-                    if (item.GameItem is T typed && typed.IsAlive() && typed.SameParametrWithOther(parameters))
+                    if (match(item))
                     {
                         category = candidate;
                         shopItem = item;
