@@ -55,13 +55,8 @@ public static class HumanoidTemplate
         // The body, not the model, carries the motion.
         model.GetComponent<Animator>()!.ApplyRootMotion = false;
 
-        var sensorObject = SceneObject.CreateTemplate(SensorName, body.Transform);
-        sensorObject.Layer = Layers.Character;
-        sensorObject.Transform.LocalPosition = new Vector3(0f, SensorHeight, 0f);
-        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
-        sensorCollider.IsTrigger = true;
-        sensorCollider.Radius = SensorRadius;
-        var sensor = sensorObject.AddComponent<SurfaceSensor>();
+        var sensorCollider = SensorTrigger(body, SensorName, Layers.Character);
+        var sensor = sensorCollider.SceneObject.AddComponent<SurfaceSensor>();
         sensor.sensorCollider = sensorCollider;
         sensor.SurfaceLayerMask = SurfaceLayers;
 
@@ -72,5 +67,17 @@ public static class HumanoidTemplate
         human.Ragdoll = Resources.Load<SceneObject>(RagdollTemplates.HumanoidRagdollPath);
         body.AddComponent<AnimationController>().SurfaceSensor = sensor;
         return body;
+    }
+
+    /// <summary>The sphere trigger of a body's sensor, on a child object of that name and layer at the sensor's height.</summary>
+    public static SphereCollider SensorTrigger(SceneObject body, string name, int layer)
+    {
+        var sensorObject = SceneObject.CreateTemplate(name, body.Transform);
+        sensorObject.Layer = layer;
+        sensorObject.Transform.LocalPosition = new Vector3(0f, SensorHeight, 0f);
+        var trigger = sensorObject.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = SensorRadius;
+        return trigger;
     }
 }

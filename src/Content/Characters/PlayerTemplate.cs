@@ -152,13 +152,8 @@ public static class PlayerTemplate
 
     private static SurfaceSensor AddSurfaceSensor(SceneObject body)
     {
-        var sensorObject = SceneObject.CreateTemplate(SensorName, body.Transform);
-        sensorObject.Layer = Layers.Player;
-        sensorObject.Transform.LocalPosition = new Vector3(0f, HumanoidTemplate.SensorHeight, 0f);
-        var trigger = sensorObject.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = HumanoidTemplate.SensorRadius;
-        var sensor = sensorObject.AddComponent<PlayerSurfaceSensor>();
+        var trigger = HumanoidTemplate.SensorTrigger(body, SensorName, Layers.Player);
+        var sensor = trigger.SceneObject.AddComponent<PlayerSurfaceSensor>();
         sensor.sensorCollider = trigger;
         sensor.SurfaceLayerMask = GroundLayers;
         sensor.TransformPositionOffset = new Vector3(0f, GroundRayStart - HumanoidTemplate.SensorHeight, 0f);

@@ -119,13 +119,8 @@ public static class NpcTemplates
 
     private static CharacterWaterSensor AddWaterSensor(SceneObject root)
     {
-        var sensorObject = SceneObject.CreateTemplate(WaterSensorName, root.Transform);
-        sensorObject.Layer = Layers.CollisionSensor;
-        sensorObject.Transform.LocalPosition = new Vector3(0f, HumanoidTemplate.SensorHeight, 0f);
-        var trigger = sensorObject.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = HumanoidTemplate.SensorRadius;
-        var sensor = sensorObject.AddComponent<CharacterWaterSensor>();
+        var trigger = HumanoidTemplate.SensorTrigger(root, WaterSensorName, Layers.CollisionSensor);
+        var sensor = trigger.SceneObject.AddComponent<CharacterWaterSensor>();
         sensor.sensorCollider = trigger;
         return sensor;
     }

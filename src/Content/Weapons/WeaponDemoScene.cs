@@ -124,12 +124,7 @@ public static class WeaponDemoScene
         collider.Radius = 0.35f;
         collider.Height = 1f;
         collider.Center = new Vector3(0f, 0.5f, 0f);
-        var look = new SceneObject("Drum", barrel.Transform) { Layer = Layers.Character };
-        look.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        look.Transform.LocalScale = new Vector3(0.7f, 0.5f, 0.7f);
-        var renderer = look.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cylinder);
-        renderer.SharedMaterial = new Material("Standard") { Color = new Engine.Numerics.Color(0.8f, 0.15f, 0.1f), Name = "Barrel" };
+        Look(barrel.Transform, "Drum", PrimitiveType.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.7f, 0.5f, 0.7f), new Engine.Numerics.Color(0.8f, 0.15f, 0.1f), "Barrel");
         var blastObject = SceneObject.Instantiate(Resources.Load<SceneObject>(WeaponFxTemplates.ExplosionPath)!, barrel.Transform);
         blastObject.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var explosive = barrel.AddComponent<ExplosiveObject>();
@@ -167,12 +162,7 @@ public static class WeaponDemoScene
         var collider = target.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.9f, 1.9f, 0.9f);
         collider.Center = new Vector3(0f, 0.95f, 0f);
-        var look = new SceneObject("Box", target.Transform) { Layer = Layers.Character };
-        look.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
-        look.Transform.LocalScale = new Vector3(0.9f, 1.9f, 0.9f);
-        var renderer = look.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
-        renderer.SharedMaterial = new Material("Standard") { Color = new Engine.Numerics.Color(0.85f, 0.2f, 0.15f), Name = "TargetBox" };
+        var renderer = Look(target.Transform, "Box", PrimitiveType.Cube, new Vector3(0f, 0.95f, 0f), new Vector3(0.9f, 1.9f, 0.9f), new Engine.Numerics.Color(0.85f, 0.2f, 0.15f), "TargetBox");
         var entity = target.AddComponent<HitEntity>();
         entity.Faction = Faction.Gang;
         entity.Health = new CharacterStat("Health", TargetHealth, 0f);
@@ -180,5 +170,17 @@ public static class WeaponDemoScene
         entity.NpcShootVectorOffset = new Vector3(0f, 1.2f, 0f);
         target.AddComponent<TargetBox>().Box = renderer;
         return entity;
+    }
+
+    // A plain shape on the "Character" layer that shows what a prop is.
+    private static MeshRenderer Look(Transform parent, string name, PrimitiveType shape, Vector3 position, Vector3 scale, Engine.Numerics.Color color, string materialName)
+    {
+        var look = new SceneObject(name, parent) { Layer = Layers.Character };
+        look.Transform.LocalPosition = position;
+        look.Transform.LocalScale = scale;
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Get(shape);
+        renderer.SharedMaterial = new Material("Standard") { Color = color, Name = materialName };
+        return renderer;
     }
 }
