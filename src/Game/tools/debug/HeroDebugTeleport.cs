@@ -30,9 +30,13 @@ public sealed class HeroDebugTeleport : Component
     protected override void Update()
     {
         var spot = Input.GetKeyDown(QuayKey) ? Quay : Input.GetKeyDown(RoofKey) ? Roof : null;
-        if (spot is not { } position || !Hero.IsAlive())
-            return;
-        DontGoThroughThings.Teleport(Hero, position, FacingSouth);
+        if (spot is { } position && Hero.IsAlive())
+            Put(position);
+    }
+
+    private void Put(Vector3 position)
+    {
+        DontGoThroughThings.Teleport(Hero!, position, FacingSouth);
         CameraManager.Instance?.GetCurrentCameraMode()?.Reset();
     }
 }

@@ -187,6 +187,8 @@ public partial class TrafficManager
         {
             if (status.IsAlive())
                 status.Faction = Faction.Transformer;
+            if (currentTransformersCount >= TransformersMaxCount)
+                lastTransformerSpawnTime = Time.SinceStart;
         }
         else if (cop && currentCopsVehicleCount >= maxCopsVehicle)
         {

@@ -102,6 +102,8 @@ public partial class TrafficManager : Component
     private int currentCopsVehicleCount;
     private int maxCopsVehicle;
     private int currStarsCount;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0052", Justification = "The robot cars' pacing reads it once robot cars join the traffic.")]
+    private float lastTransformerSpawnTime;
     private float lastCopsSpawnTime = float.NegativeInfinity;
     private float deffTransformerSpawnTime;
     private int currentTransformersCount;
@@ -254,6 +256,8 @@ public partial class TrafficManager : Component
 
     /// <summary>Robot vehicles come every second while the player is in a fast-spawn area, else at their own pace.</summary>
     public void UpdateTransformerSpawnRate() => TransformerSpawnCooldown = FastSpawnArea.PlayerInArea ? 1f : deffTransformerSpawnTime;
+
+    public void ResetTransformersSpawnTime() => lastTransformerSpawnTime = Time.SinceStart;
 
     /// <summary>A traffic vehicle left the active area unseen: it goes back to the pool.</summary>
     public void TrafficVehicleOutOfRange(DrivableVehicle vehicle, TrafficDriver? driver)
