@@ -29,7 +29,7 @@ public static class RobotCarTemplates
     /// <summary>The hostile robot: an armed NPC of the robots' faction with a transformation of its own.</summary>
     public static SceneObject CreateRobot()
     {
-        var kind = new NpcTemplates.Kind(RobotName, Faction.Transformer, ActionType.Agressive, BaseNPC.NPCControllerType.Simple, steel, RobotHealth, NpcContent.RifleSetPath);
+        var kind = new NpcTemplates.Kind(RobotName, Faction.Transformer, ActionType.Agressive, BaseNPC.NPCControllerType.Simple, steel, RobotHealth, NpcContent.PistolSetPath);
         var root = NpcTemplates.Create(kind);
         RobotTemplates.AddTransformation(root, root.Transform.Find(HumanoidRig.Metarig)?.SceneObject, Layers.Character, isPlayer: false);
         return root;
