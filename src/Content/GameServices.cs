@@ -43,7 +43,9 @@ public static class GameServices
         services.AddComponent<LevelManager>();
         services.AddComponent<SectorManager>();
         var traffic = services.AddComponent<TrafficManager>();
-        traffic.SeaLevel = scene.FindObject("Water")?.Transform;
+        // The sea is the harbour's water: a vehicle is drowned there, not where the first object
+        // called water stands (a sector's water mesh sits at height 0, above the surface).
+        traffic.SeaLevel = (scene.FindObject(City.CityScene.HarbourWaterName) ?? scene.FindObject(WaterVolumes.DefaultName))?.Transform;
         TrafficContent.Configure(traffic, scene);
         // The traffic files the vehicles it spawns where the stash finds them.
         var spawnedVehicles = new Game.Vehicle.VehicleListScriptable { Name = "SpawnedVehicles", m_Details = new() };

@@ -68,8 +68,24 @@ public static class RobotTemplates
         // In car form only the robot's model is hidden: the body keeps running its transformation.
         player.rootModel = controller.CharacterModel;
 
+        var transformer = AddTransformation(body, controller.CharacterModel, Layers.Player, isPlayer: true);
+        transformer.carPrefab = Resources.Load<SceneObject>(CarFormPath);
+        player.Transformer = transformer;
+        if (body.GetComponent<Game.Tools.PlayerSetuperHelper>() is { } setup)
+            setup.CollisionConfigName = "Transformer";
+        return body;
+    }
+
+    /// <summary>
+    /// Gives a robot body its transformation: the block that swells from the robot's build to the
+    /// car's under its own animator, the folding box, and the transformer that hides the robot's
+    /// model while it plays.
+    /// </summary>
+    public static Transformer AddTransformation(SceneObject body, SceneObject? robotModel, int layer, bool isPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(body);
         var model = SceneObject.CreateTemplate(TransformationModelName, body.Transform);
-        model.Layer = Layers.Player;
+        model.Layer = layer;
         var fold = SceneObject.CreateTemplate(FoldName, model.Transform);
         fold.Transform.LocalScale = RobotBuild;
         fold.Transform.LocalPosition = new Vector3(0f, RobotBuild.Y * 0.5f, 0f);
@@ -81,26 +97,22 @@ public static class RobotTemplates
         model.SetActive(false);
 
         var boxObject = SceneObject.CreateTemplate(TransformationColliderName, body.Transform);
-        boxObject.Layer = Layers.Player;
+        boxObject.Layer = layer;
         var box = boxObject.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, FoldSize.Y * 0.5f, 0f);
         box.Size = FoldSize;
 
         var transformer = body.AddComponent<Transformer>();
-        transformer.isPlayer = true;
-        transformer.robotModel = controller.CharacterModel;
+        transformer.isPlayer = isPlayer;
+        transformer.robotModel = robotModel;
         transformer.transformationModel = model;
         transformer.transformationCollider = box;
         transformer.trColSize = FoldSize;
         transformer.trColCenter = box.Center;
         transformer.timeToTPose = TimeToTPose;
         transformer.timeToTransformation = TimeToTransformation;
-        transformer.carPrefab = Resources.Load<SceneObject>(CarFormPath);
         transformer.SpaceCheckMask = HeroAbilityParts.Obstacles | LayerMask.FromLayer(Layers.Character) | LayerMask.FromLayer(Layers.Terrain);
-        player.Transformer = transformer;
-        if (body.GetComponent<Game.Tools.PlayerSetuperHelper>() is { } setup)
-            setup.CollisionConfigName = "Transformer";
-        return body;
+        return transformer;
     }
 
     /// <summary>A car of the first model whose drivable part is the robot's car form.</summary>

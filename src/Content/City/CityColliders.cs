@@ -8,7 +8,8 @@ namespace Content.City;
 /// The city's static colliders: the land as thick boxes (their south faces are the quay wall),
 /// the kerbed slabs, the piers and the seabed on "Terrain"; one object per building with a box per
 /// part on "SimpleStaticObject" or "ComplexStaticObject"; tree trunks; and the harbour water as a
-/// trigger on "Water" whose object stands at the surface height; walls close the city's edge.
+/// trigger on "Water" whose object, "HarbourWater", stands at the surface height; walls close the
+/// city's edge.
 /// </summary>
 internal static class CityColliders
 {
@@ -51,13 +52,16 @@ internal static class CityColliders
             }
         }
 
-        var volume = new SceneObject("Water") { Layer = Layers.Water };
+        var volume = new SceneObject(HarbourWaterName) { Layer = Layers.Water };
         volume.Transform.Position = water.Area.Centre(water.SurfaceHeight);
         var trigger = volume.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0f, -water.Depth / 2f, 0f);
         trigger.Size = new Vector3(water.Area.Width, water.Depth, water.Area.Depth);
     }
+
+    /// <summary>The harbour's water volume; the sectors' water meshes are named "Water" and stand at no height of their own.</summary>
+    public const string HarbourWaterName = "HarbourWater";
 
     /// <summary>"Building_12", or the place's name with "Building" for a lot that holds a place.</summary>
     public static string BuildingName(CityLayout layout, BuildingLot lot) =>

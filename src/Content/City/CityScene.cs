@@ -13,6 +13,9 @@ public static class CityScene
 {
     public const string RootName = "City";
 
+    /// <summary>The harbour's water volume, whose object stands at the water's surface.</summary>
+    public const string HarbourWaterName = CityColliders.HarbourWaterName;
+
     /// <summary>The object holding a sector's city objects under the root ("Sector_05").</summary>
     public static string SectorObjectName(int sector) => CitySectorObjects.SectorName(sector);
 

@@ -63,6 +63,8 @@ public static class TrafficContent
         traffic.TrafficDriverPrefab = TrafficTemplates.CreateTrafficDriver();
         traffic.AutopilotPrefab = AutopilotTemplates.CreateAutopilot();
         traffic.TransformerAutopilotPrefab = AutopilotTemplates.CreateAutopilot(robot: true);
+        traffic.TransformerVehiclesPrefab = LoadRobotCars();
+        traffic.TransformerSpawnCooldown = RobotCarCooldown;
         traffic.VehicleDriversWeight = DriverTable(traffic, traffic.CopVehiclesPrefab);
         traffic.CiviliansWeightPoints = PedestrianMarkers(layout);
         traffic.TrafficAreaWeightPointList = DensityAreas(traffic, layout);
@@ -145,7 +147,7 @@ public static class TrafficContent
         return areas.ToArray();
     }
 
-    /// <summary>The fast-spawn trigger zones: the port's quay, where robot cars come sooner.</summary>
+    /// <summary>The fast-spawn trigger zones: the port's quay, where robot cars come every second.</summary>
     public static SceneObject FastSpawnAreas(CityLayout layout)
     {
         var root = new SceneObject(FastSpawnAreasName);
@@ -178,6 +180,21 @@ public static class TrafficContent
             cars.Add(car);
         }
         return cars.ToArray();
+    }
+
+    /// <summary>Seconds between robot cars, away from the fast-spawn zones.</summary>
+    public const float RobotCarCooldown = 90f;
+
+    /// <summary>The robot cars, each turning into the hostile robot; none while the NPC content is not registered.</summary>
+    public static DrivableVehicle?[] LoadRobotCars()
+    {
+        if (Resources.Load<SceneObject>(Content.Npc.NpcContent.SmartControllerPath) == null)
+            return [];
+        var car = RobotCarTemplates.CreateRobotCar(RobotCarTemplates.CreateRobot());
+        if (car == null)
+            return [];
+        AddModelCollider(car);
+        return [car];
     }
 
     /// <summary>The police traffic's car templates, each with its siren.</summary>

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Frontend;
+using Game.GlobalComponent;
 
 namespace Game.Vehicle;
 
@@ -17,8 +18,9 @@ public partial class DrivableVehicle
     /// <summary>
     /// A hit at the speed of impact (the relative velocity along the first contact normal) of at
     /// least <see cref="SpeedForImpact"/> hurts a struck vehicle, and this one when it hit the
-    /// static world, by that speed times <see cref="DamagePerSpeed"/>; the sign of the impact only
-    /// says from which side the contact is seen, so both signs hurt alike.
+    /// static world (a loose street prop gives way instead), by that speed times
+    /// <see cref="DamagePerSpeed"/>; the sign of the impact only says from which side the contact
+    /// is seen, so both signs hurt alike.
     /// </summary>
     public virtual void OnCollisionEnter(Collision collision)
     {
@@ -37,7 +39,10 @@ public partial class DrivableVehicle
             var struck = other.GetComponentInChildren<VehicleStatus>(true) ?? other.GetComponentInParent<VehicleStatus>(true);
             struck?.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, (contact.Point - Transform.Position).Normalized(), 0f);
         }
-        if (DamagingFromCollision && (layer == complexStaticObjectLayerNumber || layer == staticObjectLayerNumber || layer == terrainLayerNumber))
+        // A loose street prop is static only until a hit like this one knocks it over, and the car
+        // drives on through it: it is no wall, and costs the car nothing.
+        if (DamagingFromCollision && (layer == complexStaticObjectLayerNumber || layer == staticObjectLayerNumber || layer == terrainLayerNumber)
+            && other.GetComponent<PseudoDynamicObject>() == null)
             GetVehicleStatus()?.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, contact.Normal.Normalized(), 0f);
         OnCollisionSpecific(collision);
     }

@@ -28,6 +28,10 @@ public partial class DrivableVehicle
         if (hitTimer > -1f)
             hitTimer -= Time.DeltaTime * 2f;
         waterDepth = WaterSensor.IsAlive() ? WaterSensor.CurrWaterSurfaceHeight : NoWaterHeight;
+        // In water the half-second watch is too slow: a car falling in sinks past the sea level
+        // between two looks, and its driver would be taken out before he is warned.
+        if (WaterSensor.IsAlive() && WaterSensor.InWater)
+            DeepInWater = IsDeepInWater();
         CheckSeaLevel();
         DrownDummyDriver();
         CheckLocationOnGround();
@@ -81,12 +85,13 @@ public partial class DrivableVehicle
         SceneObject.Destroy(SceneObject);
     }
 
+    private bool IsDeepInWater() => waterDepth > (Transform.Position + Transform.Up * MaxAcceptableWaterHigh).Y;
+
     private IEnumerator WaterWatch()
     {
         while (true)
         {
-            var line = Transform.Position + Transform.Up * MaxAcceptableWaterHigh;
-            DeepInWater = waterDepth > line.Y;
+            DeepInWater = IsDeepInWater();
             yield return new WaitForSeconds(WaterCheckPeriod);
         }
     }

@@ -503,8 +503,11 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
     /// <summary>The status among the children, looked up on first need.</summary>
     public VehicleStatus? GetVehicleStatus() => vehStatus.IsAlive() ? vehStatus : vehStatus = GetComponentInChildren<VehicleStatus>(true);
 
-    /// <summary>Idle (true): the substrate collider carries the vehicle and the wheels are put away; driven (false) the other way round.</summary>
-    protected void ChangeSubstrate(bool idle)
+    /// <summary>
+    /// Idle (true): the substrate collider carries the vehicle and the wheels are put away; driven
+    /// (false) the other way round, by the player, a traffic driver or an autopilot alike.
+    /// </summary>
+    public void ChangeSubstrate(bool idle)
     {
         if (VehicleSubstrateColider.IsAlive())
             VehicleSubstrateColider.SetActive(idle);

@@ -116,64 +116,99 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
         return car!;
     }
 
-    // Drives along the waypoints by the steering and pedal keys; stuck against something, backs off.
+    // What a driver sees ahead along a direction: the free distance, up to the look-ahead, past
+    // anything but the ground, the water and the car itself, at bumper height and car width.
+    private const float LookAhead = 14f;
+
+    private static float Clearance(DrivableVehicle car, Vector3 direction)
+    {
+        var body = car.MainRigidbody!;
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
+        var mask = ~(1 << Layers.Terrain | 1 << Layers.Water | 1 << Layers.IgnoreRaycast);
+        var free = LookAhead;
+        foreach (var offset in new[] { -0.9f, 0f, 0.9f })
+        {
+            var origin = body.Position + Vector3.UnitY * 0.45f + car.Transform.Forward * 1.2f + side * offset;
+            foreach (var hit in Engine.Physics.Physics.RaycastAll(origin, direction, LookAhead, mask, Engine.Physics.QueryTriggerInteraction.Ignore))
+            {
+                if (!hit.Collider.Transform.IsChildOf(car.Transform))
+                    free = MathF.Min(free, hit.Distance);
+            }
+        }
+        return free;
+    }
+
+    private static Vector3 Turned(Vector3 forward, float degrees) =>
+        Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+
+    // Drives along the waypoints by the steering and pedal keys as a player does: it steers round
+    // what blocks the way ahead towards the freer side, and stuck against something, backs off.
     private void Drive(DrivableVehicle car, Func<bool> arrived, params Vector3[] waypoints)
     {
         var body = car.MainRigidbody!;
         var next = 0;
         var stuck = 0;
         var reversing = 0;
-        var forwarding = 0;
-        var backStuck = 0;
+        var reverseSteer = 0f;
+        var from = body.Position;
         var done = game.RunUntil(() =>
         {
             if (arrived())
                 return true;
             var position = body.Position;
             while (next < waypoints.Length - 1 && Vector2.Distance(Flat(position), Flat(waypoints[next])) < 8f)
-                next++;
-            var target = waypoints[next];
+                from = waypoints[next++];
+            // Along the street to the next waypoint: a point on the way there 15 m past the car, so
+            // a car that swerved round something comes back onto the street.
+            var leg = Flat(waypoints[next]) - Flat(from);
+            var along = leg.LengthSquared() > 1f ? System.Math.Clamp(Vector2.Dot(Flat(position) - Flat(from), leg) / leg.LengthSquared(), 0f, 1f) : 1f;
+            var aim = Flat(from) + leg * MathF.Min(1f, along + 15f / MathF.Max(leg.Length(), 1f));
+            var target = new Vector3(aim.X, position.Y, aim.Y);
             var angle = TurnTo(car.Transform.Forward, target - position);
             var speed = body.Velocity.Length();
-            // A target behind is turned to by backing round, as in a three-point turn.
-            if (forwarding > 0)
-                forwarding--;
-            else if (reversing > 0 || MathF.Abs(angle) > 110f)
+            var distance = Vector2.Distance(Flat(position), Flat(waypoints[next]));
+            if (reversing > 0)
             {
-                if (reversing > 0)
-                    reversing--;
-                backStuck = speed < 0.5f ? backStuck + 1 : 0;
-                if (backStuck > 60)
-                {
-                    backStuck = 0;
-                    reversing = 0;
-                    forwarding = 60;
-                }
+                reversing--;
                 SetKey(Key.W, false);
                 SetKey(Key.S, true);
-                SetKey(Key.A, angle > 0f);
-                SetKey(Key.D, angle < 0f);
+                SetKey(Key.A, reverseSteer < 0f);
+                SetKey(Key.D, reverseSteer > 0f);
                 return false;
             }
-            var distance = Vector2.Distance(Flat(position), Flat(target));
+            // A target behind is turned to by backing round, as in a three-point turn.
+            if (MathF.Abs(angle) > 110f && distance > 10f)
+            {
+                reversing = 40;
+                reverseSteer = -MathF.Sign(angle);
+                return false;
+            }
             var wanted = MathF.Abs(angle) > 30f ? 5f : distance < 25f ? 8f : 14f;
+            var ahead = Clearance(car, car.Transform.Forward);
+            if (ahead < 8f && ahead < distance)
+            {
+                var left = Clearance(car, Turned(car.Transform.Forward, -35f));
+                var right = Clearance(car, Turned(car.Transform.Forward, 35f));
+                angle = right >= left ? 45f : -45f;
+                wanted = MathF.Min(wanted, MathF.Max(3f, ahead * 0.6f));
+            }
             SetKey(Key.W, speed < wanted);
             SetKey(Key.S, speed > wanted + 4f);
             SetKey(Key.D, angle > 4f);
             SetKey(Key.A, angle < -4f);
             stuck = speed < 0.5f ? stuck + 1 : 0;
-            if (stuck > 100)
+            if (stuck > 60)
             {
                 stuck = 0;
                 reversing = 60;
-
+                // Back out with the wheels turned away from the way ahead, so the next try comes at it from the side.
+                reverseSteer = angle >= 0f ? -1f : 1f;
             }
             return false;
         }, 9000);
         ReleaseKeys();
-        var hit = Engine.Physics.Physics.Raycast(body.Position + Vector3.UnitY * 0.7f, car.Transform.Forward, out var ray, 8f) ? $"{ray.Collider?.SceneObject.Name} at {ray.Point}" : "nothing";
         var blocker = SceneObject.FindAllOfType<DrivableVehicle>().Where(v => v != car).OrderBy(v => Vector3.Distance(v.Transform.Position, body.Position)).FirstOrDefault();
-        Assert.True(done, $"the car never got there; it is at {body.Position}, heading for {waypoints[next]}; nearest vehicle {blocker?.Name} at {blocker?.Transform.Position}; ahead {hit}; facing {car.Transform.Forward}");
+        Assert.True(done, $"the car never got there; it is at {body.Position}, heading for {waypoints[next]}; nearest vehicle {blocker?.Name} at {blocker?.Transform.Position}; clear ahead {Clearance(car, car.Transform.Forward):0.0} m; facing {car.Transform.Forward}");
     }
 
     private void StopAndGetOut(DrivableVehicle car)
@@ -191,7 +226,7 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
         Assert.True(QwestProfile.QwestStatus.TryGetValue(qwest.Name, out var done) && done, $"{qwest.Name} not stored as done");
     }
 
-    [Fact(Skip = "The scripted drive stalls when the street's traffic or parked vehicles lie on its fixed route; to be made to steer round them")]
+    [Fact]
     public void The_special_delivery_is_a_marked_car_stolen_and_driven_to_the_east_quay()
     {
         var money = PlayerInfoManager.Money;
@@ -206,7 +241,7 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
         Assert.True(PlayerInfoManager.Money >= money + qwest.Rewards.MoneyReward);
     }
 
-    [Fact(Skip = "The scripted drive stalls when the street's traffic or parked vehicles lie on its fixed route; to be made to steer round them")]
+    [Fact]
     public void The_harbour_job_is_a_marked_car_taken_from_the_traffic_and_left_on_the_west_quay()
     {
         var gems = PlayerInfoManager.Gems;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Characters;
+using Content.City;
 using Engine.Audio;
 using Engine.Inputs;
 using Engine.Objects;
@@ -134,6 +135,50 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
         Assert.True(car.Speed() > 25f, $"crawls at {car.Speed():0} km/h");
         // A slantwise scrape hits the wall well below the damaging speed across it.
         var status = car.GetVehicleStatus()!;
+        Assert.Equal(status.Health.Max, status.Health.Current);
+    }
+
+    [Theory]
+    [InlineData(StreetProps.BinName)]
+    [InlineData(StreetProps.BenchName)]
+    public void A_car_that_runs_down_a_sidewalk_prop_knocks_it_over_and_drives_on_unhurt(string kind)
+    {
+        var car = GetIntoTheSpawnCar();
+        // The nearest such prop with a clear run-up along its sidewalk, from the near end of the strip.
+        var props = SceneObject.Find(StreetProps.RootName)!.Transform;
+        static Vector3 Along(SceneObject p) => MathF.Abs(p.Transform.Forward.Z) > 0.5f ? Vector3.UnitX : Vector3.UnitZ;
+        bool ClearRunUp(SceneObject p)
+        {
+            var side = Vector3.Cross(Vector3.UnitY, Along(p));
+            var mask = ~(1 << Layers.Water | 1 << Layers.IgnoreRaycast);
+            foreach (var offset in new[] { -1f, 0f, 1f })
+            {
+                var from = p.Transform.Position with { Y = 0.45f } - Along(p) * 18f + side * offset;
+                if (Physics.RaycastAll(from, Along(p), 24f, mask, QueryTriggerInteraction.Ignore)
+                    .Any(hit => hit.Collider.SceneObject != p && !hit.Collider.Transform.IsChildOf(car.Transform)))
+                    return false;
+            }
+            return true;
+        }
+        var prop = Enumerable.Range(0, props.ChildCount)
+            .Select(i => props.GetChild(i).SceneObject)
+            .Where(p => p.Name == kind)
+            .OrderBy(p => Vector3.Distance(p.Transform.Position, car.Transform.Position))
+            .First(ClearRunUp);
+        var along = Along(prop);
+        var yaw = along == Vector3.UnitX ? 90f : 0f;
+        var start = prop.Transform.Position with { Y = 0.2f } - along * 15f;
+        Put(car, start, yaw);
+        var status = car.GetVehicleStatus()!;
+        var at = prop.Transform.Position;
+
+        game.Down(Key.W);
+        Assert.True(game.RunUntil(() => Vector3.Dot(car.Transform.Position - at, along) > 3f, 300),
+            $"the car never got past the {kind}'s place; it is at {car.Transform.Position}, the {kind} stood at {at}");
+        var speed = car.Speed();
+        game.Up(Key.W);
+        Assert.True(prop.GetComponent<Rigidbody>() != null, $"the {kind} stood firm");
+        Assert.True(speed > 25f, $"the car came out at {speed:0} km/h");
         Assert.Equal(status.Health.Max, status.Health.Current);
     }
 

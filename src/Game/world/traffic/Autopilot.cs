@@ -224,7 +224,7 @@ public partial class Autopilot : Component
             steeringWheels = drivableVehicle.GetComponentInChildren<SteeringWheels>(true);
             wheels = drivableVehicle.GetComponentsInChildren<WheelCollider>(true);
             drivableVehicle.ConstraintsSetup(true);
-            SetDrivingWheels(true);
+            drivableVehicle.ChangeSubstrate(false);
             if (drivableVehicle.VehicleSpecificPrefab is CarSpecific { EngineSounds.Length: > 0 } car && car.EngineSounds[0] is { } clip
                 && engineAudioSource.IsAlive())
             {
@@ -280,7 +280,7 @@ public partial class Autopilot : Component
         }
         // A player who took the car over has its wheels out already.
         if (drivableVehicle.IsAlive() && !drivableVehicle.IsControllerAttached)
-            SetDrivingWheels(false);
+            drivableVehicle.ChangeSubstrate(true);
         target = null;
         waypoints = Array.Empty<Transform?>();
         pathCorners = Array.Empty<Vector3>();
@@ -398,17 +398,5 @@ public partial class Autopilot : Component
             if (wheel.IsAlive())
                 wheel.BrakeTorque = brake;
         }
-    }
-
-    /// <summary>While the autopilot drives, the vehicle rolls on its wheels; idle it rests on its substrate again.</summary>
-    private void SetDrivingWheels(bool driving)
-    {
-        var vehicle = drivableVehicle;
-        if (vehicle == null)
-            return;
-        if (vehicle.VehicleSubstrateColider.IsAlive())
-            vehicle.VehicleSubstrateColider.SetActive(!driving);
-        if (vehicle.Wheels.IsAlive())
-            vehicle.Wheels.SetActive(driving);
     }
 }

@@ -232,7 +232,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
                 steerMaxAngle = part.SteerMaxAngle;
             }
             cruiseVel = MathF.Min(drivableVehicle.MaxSpeed * GameRandom.Range(40, 60) * 0.01f, SpeedLimit);
-            SetDrivingWheels(true);
+            drivableVehicle.ChangeSubstrate(false);
         }
 
         roadBlocked = false;
@@ -291,7 +291,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
                 TrafficManager.Instance.SpawnedVehiclesList?.Remove(vehicle);
             // A player who takes the car over has its wheels out already.
             if (vehicle.IsAlive() && !vehicle.IsControllerAttached)
-                SetDrivingWheels(false);
+                vehicle.ChangeSubstrate(true);
             if (ReferenceEquals(vehicle.td, this))
                 vehicle.td = null;
         }
@@ -465,17 +465,5 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
             return 0f;
         var front = box.Transform.TransformPoint(box.Center + new Vector3(0f, 0f, box.Size.Z * 0.5f));
         return MathF.Max(0f, Vector3.Dot(front - driverPoint.Position, vehicle.Transform.Forward));
-    }
-
-    /// <summary>While traffic drives, the vehicle rolls on its wheels; idle it rests on its substrate again.</summary>
-    private void SetDrivingWheels(bool driving)
-    {
-        var vehicle = drivableVehicle;
-        if (vehicle == null)
-            return;
-        if (vehicle.VehicleSubstrateColider.IsAlive())
-            vehicle.VehicleSubstrateColider.SetActive(!driving);
-        if (vehicle.Wheels.IsAlive())
-            vehicle.Wheels.SetActive(driving);
     }
 }

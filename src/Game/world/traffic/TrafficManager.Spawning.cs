@@ -95,7 +95,8 @@ public partial class TrafficManager
             return false;
         var destination = BestDestinationPoint(map, point)!;
         var cop = CheckCopsSpawn();
-        var template = PickTemplate(cop ? CopVehiclesPrefab : VehiclesPrefab);
+        var robot = !cop && CheckTransformerSpawn();
+        var template = PickTemplate(cop ? CopVehiclesPrefab : robot ? TransformerVehiclesPrefab : VehiclesPrefab);
         if (!template.IsAlive())
             return false;
         var clearance = VehicleLaneClearanceFactor * (template.VehicleSpecificPrefab?.MaxLength ?? 3f);
@@ -111,7 +112,7 @@ public partial class TrafficManager
         currentVehicleCount++;
         var driverPoint = vehicle.VehiclePoints.TrafficDriverPosition ?? vehicle.Transform;
 
-        var autopilot = cop ? TakeAutopilot(driverPoint) : null;
+        var autopilot = cop ? TakeAutopilot(AutopilotPrefab, driverPoint) : robot ? TakeAutopilot(TransformerAutopilotPrefab, driverPoint) : null;
         TrafficDriver? driver = null;
         var robotCar = autopilot is TransformerAutopilot;
         if (autopilot != null)
@@ -119,6 +120,11 @@ public partial class TrafficManager
             // A robot car holds no police slot: nothing would free it once the robot is out.
             if (!robotCar)
                 currentCopsVehicleCount++;
+            else
+            {
+                currentTransformerCarsCount++;
+                pool.AddBeforeReturnEvent(vehicle, _ => currentTransformerCarsCount--);
+            }
             pool.AddBeforeReturnEvent(autopilot, _ =>
             {
                 if (!autopilot.DriverWasKilled)
@@ -187,7 +193,7 @@ public partial class TrafficManager
         {
             if (status.IsAlive())
                 status.Faction = Faction.Transformer;
-            if (currentTransformersCount >= TransformersMaxCount)
+            if (currentTransformersCount + currentTransformerCarsCount >= TransformersMaxCount)
                 lastTransformerSpawnTime = Time.SinceStart;
         }
         else if (cop && currentCopsVehicleCount >= maxCopsVehicle)
@@ -201,12 +207,27 @@ public partial class TrafficManager
         return true;
     }
 
-    /// <summary>A police autopilot from the pool at the driver pose, or null when the template has none.</summary>
-    private Autopilot? TakeAutopilot(Transform driverPoint)
+    /// <summary>
+    /// Whether the next vehicle is a robot car: with robot cars and their autopilot set, once
+    /// <see cref="TransformerSpawnCooldown"/> has passed since the robots last reached their cap,
+    /// while the robots out and the robot cars driving stay under <see cref="TransformersMaxCount"/>.
+    /// </summary>
+    public bool CheckTransformerSpawn()
     {
-        if (!AutopilotPrefab.IsAlive() || AutopilotPrefab.GetComponent<Autopilot>() == null)
+        if (TransformerVehiclesPrefab.Length == 0 || !TransformerAutopilotPrefab.IsAlive()
+            || TransformerAutopilotPrefab.GetComponent<TransformerAutopilot>() == null)
+            return false;
+        if (Time.SinceStart - lastTransformerSpawnTime < TransformerSpawnCooldown)
+            return false;
+        return currentTransformersCount + currentTransformerCarsCount < TransformersMaxCount;
+    }
+
+    /// <summary>An autopilot from the pool at the driver pose, or null when the template has none.</summary>
+    private static Autopilot? TakeAutopilot(SceneObject? template, Transform driverPoint)
+    {
+        if (!template.IsAlive() || template.GetComponent<Autopilot>() == null)
             return null;
-        return PoolManager.Instance.GetFromPool(AutopilotPrefab, driverPoint.Position, driverPoint.Rotation).GetComponent<Autopilot>();
+        return PoolManager.Instance.GetFromPool(template, driverPoint.Position, driverPoint.Rotation).GetComponent<Autopilot>();
     }
 
     private delegate void LaneGeometry(RoadMap map, RoadMapPoint from, RoadMapPoint to, int line, out Vector3 start, out Vector3 end);

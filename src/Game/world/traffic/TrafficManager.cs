@@ -42,7 +42,7 @@ public partial class TrafficManager : Component
     /// <summary>Template of the police autopilot; without one police vehicles are driven by traffic drivers.</summary>
     public SceneObject? AutopilotPrefab;
 
-    /// <summary>Template of the robot-car autopilot; only registered with the pool.</summary>
+    /// <summary>Template of the robot-car autopilot, which drives the robot cars.</summary>
     public SceneObject? TransformerAutopilotPrefab;
 
     /// <summary>Civil traffic.</summary>
@@ -51,7 +51,7 @@ public partial class TrafficManager : Component
     /// <summary>Police traffic.</summary>
     public DrivableVehicle?[] CopVehiclesPrefab = Array.Empty<DrivableVehicle?>();
 
-    /// <summary>Robot vehicles; only registered with the pool.</summary>
+    /// <summary>Robot cars, spawned by the robots' pace and cap.</summary>
     public DrivableVehicle?[] TransformerVehiclesPrefab = Array.Empty<DrivableVehicle?>();
 
     /// <summary>Vehicles only the player gets; only registered with the pool.</summary>
@@ -107,6 +107,7 @@ public partial class TrafficManager : Component
     private float lastCopsSpawnTime = float.NegativeInfinity;
     private float deffTransformerSpawnTime;
     private int currentTransformersCount;
+    private int currentTransformerCarsCount;
     private int currentPedestrianCount;
     private SlowUpdateProc? slowUpdateProc;
     private SlowUpdateProc? superSlowUpdateProc;
@@ -135,6 +136,9 @@ public partial class TrafficManager : Component
     public int CurrentPedestrianCount => currentPedestrianCount;
 
     public int CurrentTransformersCount => currentTransformersCount;
+
+    /// <summary>Robot cars driving now, their robots still inside.</summary>
+    public int CurrentTransformerCarsCount => currentTransformerCarsCount;
 
     /// <summary>Police vehicles allowed at the last spawn attempt.</summary>
     public int MaxCopsVehicle => maxCopsVehicle;

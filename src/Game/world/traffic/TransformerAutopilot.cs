@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Objects;
 using Game.Character;
+using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Vehicle;
@@ -25,7 +26,6 @@ public class TransformerAutopilot : Autopilot
         var vehicle = Vehicle;
         if (vehicle?.MainRigidbody is { } body)
             body.Velocity = Vector3.Zero;
-        vehicle?.StopVehicle();
         foreach (var wheel in vehicle?.GetComponentsInChildren<Engine.Physics.WheelCollider>(true) ?? Array.Empty<Engine.Physics.WheelCollider>())
             wheel.BrakeTorque = BrakeTorque;
         if (NavMeshAgent.IsAlive())
@@ -33,32 +33,41 @@ public class TransformerAutopilot : Autopilot
 
         var template = vehicle?.GetComponent<CarTransformer>()?.NPCRobotPrefab;
         var pool = PoolManager.Instance;
-        if (vehicle != null && template.IsAlive())
+        if (vehicle == null || !template.IsAlive())
         {
-            var origin = vehicle.Transform.Parent ?? vehicle.Transform;
-            var robot = pool.GetFromPool(template, origin.Position, vehicle.Transform.Rotation);
-            robot.Transform.SetParent(null, true);
-            transformer = robot;
-            var traffic = TrafficManager.IsInitialized ? TrafficManager.Instance : null;
-            pool.AddBeforeReturnEvent(robot, _ =>
-            {
-                traffic?.FreeTransformerVehicleSlot();
-                if (robot.GetComponentInChildren<global::Transformer>(true) is { } form)
-                    form.transformating = false;
-                if (ReferenceEquals(transformer, robot))
-                    transformer = null;
-            });
-            var npc = robot.GetComponent<BaseNPC>();
-            instanceDriver = npc?.StatusNpc ?? robot.GetComponentInChildren<HitEntity>(true);
-            if (instanceDriver != null)
-                instanceDriver.DiedEvent += DropedCopKillEvent;
-            if (robot.GetComponentInChildren<global::Transformer>(true) is { } transformerForm)
-                transformerForm.currentForm = TransformerForm.Car;
-            if (npc?.WaterSensor is { } water && water.IsAlive())
-                water.Reset();
-            traffic?.TakeTransformerVehicleSlot();
+            pool.ReturnToPool(this);
+            return;
         }
+        var origin = vehicle.Transform.Parent ?? vehicle.Transform;
+        var robot = pool.GetFromPool(template, origin.Position, vehicle.Transform.Rotation);
+        robot.Transform.SetParent(null, true);
+        transformer = robot;
+        var form = robot.GetComponentInChildren<global::Transformer>(true);
+        var traffic = TrafficManager.IsInitialized ? TrafficManager.Instance : null;
+        pool.AddBeforeReturnEvent(robot, _ =>
+        {
+            traffic?.FreeTransformerVehicleSlot();
+            form?.DeInit();
+            if (ReferenceEquals(transformer, robot))
+                transformer = null;
+        });
+        var npc = robot.GetComponent<BaseNPC>();
+        instanceDriver = npc?.StatusNpc ?? robot.GetComponentInChildren<HitEntity>(true);
+        if (instanceDriver != null)
+            instanceDriver.DiedEvent += DropedCopKillEvent;
+        if (npc?.WaterSensor is { } water && water.IsAlive())
+            water.Reset();
+        // The robot comes out to fight: its fighting controller takes the player as its target.
+        npc?.ChangeController(BaseNPC.NPCControllerType.Smart);
+        traffic?.TakeTransformerVehicleSlot();
+        // Back to the pool before the car is: the car takes what still rides in it along.
         pool.ReturnToPool(this);
+        if (form != null)
+        {
+            form.DeInit();
+            form.Init(TransformerForm.Car);
+            form.Transform(vehicle.SceneObject, PlayerManager.Instance?.Player);
+        }
     }
 
     public override void DropedCopKillEvent() => DriverWasKilled = true;
