@@ -102,7 +102,6 @@ public partial class TrafficManager : Component
     private int currentCopsVehicleCount;
     private int maxCopsVehicle;
     private int currStarsCount;
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0052", Justification = "The robot cars' pacing reads it once robot cars join the traffic.")]
     private float lastTransformerSpawnTime;
     private float lastCopsSpawnTime = float.NegativeInfinity;
     private float deffTransformerSpawnTime;
