@@ -20,10 +20,15 @@ public static class CameraInstance
         return cameraRoot;
     }
 
-    /// <summary>The T on the root or its children; else a new child of the root named name carrying a new T.</summary>
+    /// <summary>
+    /// The T on the root or its children; else a new child of the root named name carrying a new T.
+    /// Either way it becomes the runtime's registered T.
+    /// </summary>
     public static T CreateInstance<T>(string name) where T : Component, new()
     {
         var root = GetCameraRoot();
-        return root.GetComponentInChildren<T>(true) ?? new SceneObject(name, root.Transform).AddComponent<T>();
+        var instance = root.GetComponentInChildren<T>(true) ?? new SceneObject(name, root.Transform).AddComponent<T>();
+        Services.Register(instance);
+        return instance;
     }
 }

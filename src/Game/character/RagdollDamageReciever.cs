@@ -127,7 +127,7 @@ public class RagdollDamageReciever : HitEntity, ICollisionEnterHandler
     public void DeInit()
     {
         if (RecieverSensor.IsAlive())
-            PoolManager.Instance.ReturnToPool(RecieverSensor);
+            PoolManager.Require().ReturnToPool(RecieverSensor);
         RecieverSensor = null;
         RdStatus = null;
         SceneObject.Destroy(this);

@@ -26,7 +26,6 @@ public class MiniMap : Component
     public const string VerticalScrollAxis = "Vertical_Map";
     public const string ZoomAxis = "MapZoom";
 
-    private static MiniMap? instance;
     private static int miniMapLayerNumber = -1;
     private static int lastSearchFrame = -1;
 
@@ -60,25 +59,17 @@ public class MiniMap : Component
 
     private SceneObject? mapPlane;
 
-    static MiniMap() => StaticState.Reset += () =>
-    {
-        instance = null;
-        miniMapLayerNumber = -1;
-        lastSearchFrame = -1;
-    };
+    static MiniMap() => StaticState.Reset += () => lastSearchFrame = -1;
 
     /// <summary>The map of the scene, looked up on first use (at most once a frame while there is none); null when the scene has none.</summary>
-    public static MiniMap? Instance
+    public static MiniMap? Instance => Services.Get<MiniMap>() ?? SearchOncePerFrame();
+
+    private static MiniMap? SearchOncePerFrame()
     {
-        get
-        {
-            if (instance.IsAlive())
-                return instance;
-            if (lastSearchFrame == Time.FrameCount)
-                return null;
-            lastSearchFrame = Time.FrameCount;
-            return instance = SceneObject.FindFirstOfType<MiniMap>(includeInactive: true);
-        }
+        if (lastSearchFrame == Time.FrameCount)
+            return null;
+        lastSearchFrame = Time.FrameCount;
+        return Services.Find<MiniMap>(includeInactive: true);
     }
 
     /// <summary>The layer of the map, its icons and arrows.</summary>
@@ -93,8 +84,8 @@ public class MiniMap : Component
     protected override void Awake()
     {
         var layer = MiniMapLayer;
-        if (!instance.IsAlive())
-            instance = this;
+        if (Services.Get<MiniMap>() == null)
+            Services.Register(this);
         lastSearchFrame = -1;
         if (MiniMapCamera.IsAlive())
         {
@@ -108,8 +99,7 @@ public class MiniMap : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        Services.Unregister(this);
     }
 
     public void SetTarget(SceneObject? newTarget) => Target = newTarget;

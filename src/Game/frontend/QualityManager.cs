@@ -33,19 +33,15 @@ public class QualityManager : Component
     public const string MaxCountVehiclesKey = "MaxCountVehicles";
     public const string MaxCountPedestriansKey = "MaxCountPedestrians";
 
-    private static QualityManager? instance;
-
-    static QualityManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        updateQuality = null;
-    };
+    static QualityManager() => StaticState.Reset += () => updateQuality = null;
 
     /// <summary>Raised after every quality change.</summary>
     public static event Action? updateQuality;
 
-    public static QualityManager Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("QualityManager is not initialized");
+    public static QualityManager? Instance => Services.Get<QualityManager>();
+
+    /// <summary>The registered one; throws "QualityManager is not initialized" while there is none.</summary>
+    public static QualityManager Require() => Services.Require<QualityManager>();
 
     /// <summary>The stored engine quality index (default 6).</summary>
     public static int QualityLevel
@@ -80,14 +76,13 @@ public class QualityManager : Component
         ? (QualityLvls)(QualityLevel - LowQualityLevelIndex)
         : QualityLvls.Low;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     protected override void Start() => SetQuality(QualityLevel, FarClipPlane, true);
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        Services.Unregister(this);
     }
 
     public static void ChangeQuality(QualityLvls level, bool setNow)
@@ -177,7 +172,7 @@ public class QualityManager : Component
         CountPedestrians = value;
         TrafficSlider.UpdteValue();
         if (TrafficManager.IsInitialized)
-            TrafficManager.Instance.MaxCountPedestrians = value;
+            TrafficManager.Require().MaxCountPedestrians = value;
     }
 
     public static void SetCountVehicles(int value)
@@ -185,7 +180,7 @@ public class QualityManager : Component
         CountVehicles = value;
         TrafficSlider.UpdteValue();
         if (TrafficManager.IsInitialized)
-            TrafficManager.Instance.MaxCountVehicles = value;
+            TrafficManager.Require().MaxCountVehicles = value;
     }
 
     private static Engine.Rendering.Camera? GameCamera()

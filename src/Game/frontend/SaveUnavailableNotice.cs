@@ -35,6 +35,6 @@ public class SaveUnavailableNotice : Component
         if (!Prefs.IsReadOnly || !InGameLogManager.IsInitialized || GameplayUtils.OnPause || UniversalYesNoPanel.Instance?.IsShown == true)
             return;
         shownThisRun = true;
-        InGameLogManager.Instance.RegisterNewMessage(MessageType.Item, MessageKey);
+        InGameLogManager.Require().RegisterNewMessage(MessageType.Item, MessageKey);
     }
 }

@@ -23,7 +23,6 @@ public class UIGame : Component
     public const string ExitMessage = "exit_menu_message";
 
     private static bool _isCompleted;
-    private static UIGame? instance;
 
     /// <summary>Takes a screenshot (keyboard only).</summary>
     public Key ScreenshotKey = Key.Keypad0;
@@ -46,7 +45,6 @@ public class UIGame : Component
         OnPausePanelOpen = null;
         OnExitInMenu = null;
         _isCompleted = false;
-        instance = null;
         DrawOnGUI = true;
     };
 
@@ -62,14 +60,14 @@ public class UIGame : Component
     public static bool IsCompleted => _isCompleted;
 
     /// <summary>The HUD that woke last, or null.</summary>
-    public static UIGame? Instance => instance.IsAlive() ? instance : null;
+    public static UIGame? Instance => Services.Get<UIGame>();
 
     protected override void Awake()
     {
         // The previous scene may have left the clock stopped.
         GameplayUtils.ResumeGame();
         _isCompleted = false;
-        instance = this;
+        Services.Register(this);
     }
 
     protected override void Update()

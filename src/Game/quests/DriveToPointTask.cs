@@ -56,7 +56,7 @@ public class DriveToPointTask : BaseTask
 
     private QwestVehiclePoint? PlaceVehiclePoint(BaseTask owner, Vector3 position, float radius)
     {
-        var placed = PlacePoint(GameEventManager.Instance.QwestVehiclePointPrefab, position, Forget);
+        var placed = PlacePoint(GameEventManager.Require().QwestVehiclePointPrefab, position, Forget);
         if (placed == null)
             return null;
         placed.Task = owner;
@@ -77,6 +77,6 @@ public class DriveToPointTask : BaseTask
         var held = point;
         point = null;
         if (held.IsAlive())
-            PoolManager.Instance.ReturnToPool(held);
+            PoolManager.Require().ReturnToPool(held);
     }
 }

@@ -41,7 +41,7 @@ public class LeaveACarAtPointTask : BaseTask
             MoveTo(PrevTask);
             return;
         }
-        var placed = PlacePoint(GameEventManager.Instance.QwestVehiclePointPrefab, PointPosition, Forget);
+        var placed = PlacePoint(GameEventManager.Require().QwestVehiclePointPrefab, PointPosition, Forget);
         if (placed == null)
             return;
         placed.Task = this;
@@ -62,7 +62,7 @@ public class LeaveACarAtPointTask : BaseTask
         {
             if (PlayerInteractionsManager.Instance?.Player is not { IsTransformer: true })
             {
-                if (!PoolManager.Instance.ReturnToPool(vehicle))
+                if (!PoolManager.Require().ReturnToPool(vehicle))
                     SceneObject.Destroy(vehicle.SceneObject);
             }
             MoveTo(NextTask);
@@ -78,7 +78,7 @@ public class LeaveACarAtPointTask : BaseTask
         var held = point;
         point = null;
         if (held.IsAlive())
-            PoolManager.Instance.ReturnToPool(held);
+            PoolManager.Require().ReturnToPool(held);
         base.Finished();
     }
 

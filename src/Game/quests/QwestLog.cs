@@ -15,6 +15,6 @@ internal static class QwestLog
     {
         Written?.Invoke(kind, text);
         if (InGameLogManager.IsInitialized)
-            InGameLogManager.Instance.RegisterNewMessage(kind, text);
+            InGameLogManager.Require().RegisterNewMessage(kind, text);
     }
 }

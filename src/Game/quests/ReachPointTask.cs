@@ -18,7 +18,7 @@ public class ReachPointTask : BaseTask
     public override void TaskStart()
     {
         base.TaskStart();
-        point = PlacePoint(GameEventManager.Instance.QwestPointPrefab, PointPosition, Forget);
+        point = PlacePoint(GameEventManager.Require().QwestPointPrefab, PointPosition, Forget);
         if (point == null)
             return;
         point.Task = this;
@@ -46,7 +46,7 @@ public class ReachPointTask : BaseTask
         var held = point;
         point = null;
         if (held.IsAlive())
-            PoolManager.Instance.ReturnToPool(held);
+            PoolManager.Require().ReturnToPool(held);
     }
 
     private void Forget(QwestPoint returned)

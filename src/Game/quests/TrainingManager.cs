@@ -23,7 +23,6 @@ public class TrainingManager : Component
 
     public delegate void SkipTrainingDelegate(int completedCount);
 
-    private static TrainingManager? instance;
     private static List<string> completedTrainings = new();
 
     /// <summary>Hints queued when the tutorial starts.</summary>
@@ -64,7 +63,6 @@ public class TrainingManager : Component
 
     static TrainingManager() => StaticState.Reset += () =>
     {
-        instance = null;
         completedTrainings = new List<string>();
         SkipTrainingEvent = null;
         BackButtonsActive = null;
@@ -73,7 +71,7 @@ public class TrainingManager : Component
     /// <summary>Raised when the player switches hints off, with the number of hints completed.</summary>
     public static event SkipTrainingDelegate? SkipTrainingEvent;
 
-    public static TrainingManager? Instance => instance.IsAlive() ? instance : null;
+    public static TrainingManager? Instance => Services.Get<TrainingManager>();
 
     /// <summary>Hints completed in this run.</summary>
     public static int CompleteTrainingsCount => completedTrainings.Count;
@@ -95,7 +93,7 @@ public class TrainingManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         pointerImage = Pointers.Length > 0 && Pointers[0].IsAlive() ? Pointers[0].GetComponent<Image>() : null;
         trainingSkipped = BaseProfile.SkipTraining;
         var stored = BaseProfile.ResolveArray<string>(CompletedTrainingsArrayName);
@@ -107,8 +105,7 @@ public class TrainingManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        Services.Unregister(this);
     }
 
     private IEnumerator StartTrainingsRoutine()

@@ -12,21 +12,17 @@ public class PlayerStoreProfile : Component
 {
     public const string loadoutSavingKey = "Loadout";
 
-    private static PlayerStoreProfile? instance;
     private static Loadout? currentLoadout;
 
     public WeaponController? weaponController;
 
-    static PlayerStoreProfile() => StaticState.Reset += () =>
-    {
-        instance = null;
-        currentLoadout = null;
-    };
+    static PlayerStoreProfile() => StaticState.Reset += () => currentLoadout = null;
+
+    /// <summary>The registered profile, or null while none has woken (the player body carries one).</summary>
+    public static PlayerStoreProfile? Instance => Services.Get<PlayerStoreProfile>();
 
     /// <summary>The registered profile; throws while none has woken.</summary>
-    public static PlayerStoreProfile Instance => instance.IsAlive()
-        ? instance
-        : throw new InvalidOperationException("PlayerStoreProfile: no profile has woken; the player body carries one.");
+    public static PlayerStoreProfile Require() => Services.Require<PlayerStoreProfile>();
 
     /// <summary>The current loadout; read from the store on first use.</summary>
     public static Loadout CurrentLoadout
@@ -42,7 +38,7 @@ public class PlayerStoreProfile : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         weaponController ??= GetComponent<WeaponController>();
     }
 

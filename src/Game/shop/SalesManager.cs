@@ -19,7 +19,6 @@ public class SalesManager : Component
     public const string currentSalesKey = "CurrentSales";
     public const int MaxDraws = 10_000;
 
-    private static SalesManager? instance;
     private static Dictionary<int, int> currentSales = new();
 
     public bool DebugLog;
@@ -35,34 +34,22 @@ public class SalesManager : Component
 
     public bool inited;
 
-    static SalesManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        currentSales = new Dictionary<int, int>();
-    };
+    static SalesManager() => StaticState.Reset += () => currentSales = new Dictionary<int, int>();
 
     /// <summary>The registered manager, or the first in the scene.</summary>
-    public static SalesManager? Instance
-    {
-        get
-        {
-            if (instance.IsAlive())
-                return instance;
-            return SceneObject.FindFirstOfType<SalesManager>(true);
-        }
-    }
+    public static SalesManager? Instance => Services.Find<SalesManager>(true);
 
     /// <summary>Item id → discount percent of the day.</summary>
     public static IReadOnlyDictionary<int, int> CurrentSales => currentSales;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     /// <summary>Once: reads the day of the last draw (a first run stores today and still draws), then draws or reloads the sales.</summary>
     public void Init()
     {
         if (inited)
             return;
-        instance = this;
+        Services.Register(this);
         lastSalesUpdateTime = BaseProfile.ResolveValue(lastSalesUpdateKey, 0L);
         if (lastSalesUpdateTime == 0)
             BaseProfile.StoreValue(Today(), lastSalesUpdateKey);

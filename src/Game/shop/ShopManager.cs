@@ -29,7 +29,6 @@ public partial class ShopManager : Component
 
     public delegate void ShopClosed();
 
-    private static ShopManager? instance;
     private static bool tablesLoaded;
 
     public bool ShowDebug;
@@ -69,7 +68,6 @@ public partial class ShopManager : Component
 
     static ShopManager() => StaticState.Reset += () =>
     {
-        instance = null;
         tablesLoaded = false;
         BoughtItemsCoins.Clear();
         BoughtItemsGems.Clear();
@@ -82,7 +80,7 @@ public partial class ShopManager : Component
     public static Dictionary<int, int> BoughtItemsGems { get; } = new();
 
     /// <summary>The registered shop, or null while none has initialised.</summary>
-    public static ShopManager? Instance => instance.IsAlive() ? instance : null;
+    public static ShopManager? Instance => Services.Get<ShopManager>();
 
     /// <summary>Whether the shop screen is open: its object is active.</summary>
     public bool IsOpen => SceneObject.ActiveInHierarchy;
@@ -98,7 +96,7 @@ public partial class ShopManager : Component
     {
         if (inited)
             return;
-        instance = this;
+        Services.Register(this);
         if (SceneRegistry.IsRegistered(PreviewSceneName) && SceneManager.GetSceneByName(PreviewSceneName) == null)
         {
             // A closed shop's object runs no routines; the load advances by itself.
@@ -383,7 +381,7 @@ public partial class ShopManager : Component
 
     private static void RaisePurchase(GameItem item)
     {
-        var events = GameEventManager.Instance.Event;
+        var events = GameEventManager.Require().Event;
         events.GetShopEvent();
         events.BuyItemEvent(item);
     }

@@ -23,8 +23,6 @@ public class TrafficPointClick : Component
     public static float distanceBetweenNodes = 10f;
     public static bool connectNextNode = true;
 
-    private static TrafficPointClick? instance;
-
     /// <summary>The last node placed on the road graph.</summary>
     public SceneObject? CarsNode;
 
@@ -59,7 +57,6 @@ public class TrafficPointClick : Component
 
     static TrafficPointClick() => StaticState.Reset += () =>
     {
-        instance = null;
         SelectCarTraffic = SelectPedestrianTraffic = SelectPedestrianNodeNet = false;
         netLenth = 5;
         distanceBetweenNodes = 10f;
@@ -67,16 +64,12 @@ public class TrafficPointClick : Component
     };
 
     /// <summary>The scene's tool, looked up on first use; null (with the fault logged) when the scene has none.</summary>
-    public static TrafficPointClick? Instance
+    public static TrafficPointClick? Instance => Services.Find<TrafficPointClick>(includeInactive: true) ?? LogAbsent();
+
+    private static TrafficPointClick? LogAbsent()
     {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<TrafficPointClick>(includeInactive: true);
-            if (instance == null)
-                Log.Error("TrafficManagerBCKP/TrafficPointClick отсутствует на сцене");
-            return instance;
-        }
+        Log.Error("TrafficManagerBCKP/TrafficPointClick отсутствует на сцене");
+        return null;
     }
 
     /// <summary>The placed node objects, newest last.</summary>

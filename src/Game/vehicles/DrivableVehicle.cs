@@ -228,7 +228,7 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
             var attached = controller;
             controller = null;
             attached.DeInit();
-            PoolManager.Instance.ReturnToPool(attached);
+            PoolManager.Require().ReturnToPool(attached);
         }
         controller = null;
         RemoveObstacle();
@@ -265,7 +265,7 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
             return;
         DummyDriver = driver;
         CurrentDriver = driver.DriverStatus;
-        PoolManager.Instance.AddBeforeReturnEvent(driver, _ =>
+        PoolManager.Require().AddBeforeReturnEvent(driver, _ =>
         {
             if (ReferenceEquals(DummyDriver, driver))
                 DummyDriver = null;
@@ -302,7 +302,7 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
         if (MainRigidbody is { } body)
             body.Velocity = Vector3.Zero;
 
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var taken = pool.GetFromPool<VehicleController>(VehicleControllerPrefab);
         controller = taken;
         pool.AddBeforeReturnEvent(taken, _ => ShowSimpleModelWhenIdle());
@@ -340,7 +340,7 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
             released.DeInit(() =>
             {
                 ChangeSubstrate(true);
-                PoolManager.Instance.ReturnToPool(released);
+                PoolManager.Require().ReturnToPool(released);
                 if (ReferenceEquals(oldController, released))
                     oldController = null;
                 GameEventManager.Current?.Event?.GetOutVehicleEvent(this);

@@ -66,7 +66,7 @@ public class TankGunController : Component
         MainGunOut = drivableTank.MainGunOut;
         if (LauncherPrefab.IsAlive() && MainGunOut.IsAlive())
         {
-            tankWeapon = PoolManager.Instance.GetFromPool<RangeWeaponProjectile>(LauncherPrefab);
+            tankWeapon = PoolManager.Require().GetFromPool<RangeWeaponProjectile>(LauncherPrefab);
             tankWeapon.Transform.SetParent(MainGunOut.Transform, false);
             tankWeapon.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
             tankWeapon.Muzzle = MainGunOut.Transform;
@@ -107,7 +107,7 @@ public class TankGunController : Component
             MainGun.Transform.EulerAngles = new Vector3(-MaxElevationLimit, angles.Y, angles.Z);
         }
         if (tankWeapon.IsAlive())
-            PoolManager.Instance.ReturnToPool(tankWeapon);
+            PoolManager.Require().ReturnToPool(tankWeapon);
         tankWeapon = null;
         currTankController = null;
         tank = null;

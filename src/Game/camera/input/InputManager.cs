@@ -18,8 +18,6 @@ public sealed class InputManager : Component
 {
     private const int SlotCount = (int)InputType.InputLast + 1;
 
-    private static InputManager? instance;
-
     /// <summary>Double-click window of the mouse presets, in seconds.</summary>
     public static float DoubleClickTimeout = 0.25f;
 
@@ -49,7 +47,6 @@ public sealed class InputManager : Component
 
     static InputManager() => StaticState.Reset += () =>
     {
-        instance = null;
         DoubleClickTimeout = 0.25f;
         IsTouchDevice = false;
     };
@@ -77,15 +74,7 @@ public sealed class InputManager : Component
     public static bool IsTouchDevice { get; set; }
 
     /// <summary>The manager; made as "CameraInput" under the camera root when there is none.</summary>
-    public static InputManager Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = CameraInstance.CreateInstance<InputManager>("CameraInput");
-            return instance;
-        }
-    }
+    public static InputManager Instance => Services.Get<InputManager>() ?? CameraInstance.CreateInstance<InputManager>("CameraInput");
 
     /// <summary>Every preset on the manager's object, in component order.</summary>
     public IReadOnlyList<GameInput> GameInputs => gameInputs;
@@ -100,7 +89,7 @@ public sealed class InputManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         CollectPresets();
         SetInputPreset(InputPreset);
         EnableInputGroup(InputGroup.All, true);
@@ -118,8 +107,7 @@ public sealed class InputManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        Services.Unregister(this);
     }
 
     /// <summary>The per-frame update; called by the camera manager before it updates its mode.</summary>

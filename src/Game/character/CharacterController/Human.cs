@@ -168,7 +168,7 @@ public partial class Human : HitEntity, IInitable, ICollisionEnterHandler
         if (bigDynamicLayerNumber < 0)
             bigDynamicLayerNumber = Layers.NameToLayer("BigDynamic");
         if (RagdollWakeUper.IsAlive())
-            PoolManager.Instance.InitPoolingPrefab(RagdollWakeUper, 2);
+            PoolManager.Require().InitPoolingPrefab(RagdollWakeUper, 2);
     }
 
     protected override void OnEnable()
@@ -255,7 +255,7 @@ public partial class Human : HitEntity, IInitable, ICollisionEnterHandler
             return;
         base.OnDie();
         GameEventManager.Current?.Event?.NpcKilledEvent(Transform.Position, Faction, this, LastHitOwner);
-        if (Transform.IsChildOf(PoolManager.Instance.Transform))
+        if (Transform.IsChildOf(PoolManager.Require().Transform))
             return;
         DropPickup();
         OnDieSpecific();
@@ -266,6 +266,6 @@ public partial class Human : HitEntity, IInitable, ICollisionEnterHandler
     {
         if (!currentRagdoll.IsAlive())
             ReplaceOnRagdoll(false, IsInWater);
-        PoolManager.Instance.ReturnToPool(SceneObject);
+        PoolManager.Require().ReturnToPool(SceneObject);
     }
 }

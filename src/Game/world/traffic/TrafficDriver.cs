@@ -216,7 +216,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
 
         frontOffset = FrontOffset(rootBody?.GetComponent<DrivableVehicle>(), initialPoint);
         triggerCenter = new Vector3(0f, triggerSize.Y * 0.51f, frontOffset + triggerSize.Z * 0.51f);
-        TrafficManager.Instance.CalcTargetPoint(map, from, to, line, out startPoint, out targetPoint);
+        TrafficManager.Require().CalcTargetPoint(map, from, to, line, out startPoint, out targetPoint);
 
         drivableVehicle = rootBody?.GetComponent<DrivableVehicle>();
         if (drivableVehicle != null)
@@ -266,11 +266,11 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         if (FakeWheels.Length == 0)
             Log.Error("There is no FakeWheels");
 
-        MinCheckDistance = TrafficManager.Instance.MinNonPhysicsDistance;
+        MinCheckDistance = TrafficManager.Require().MinNonPhysicsDistance;
         NonPhysicsBoxCollider = NotSeenCollider;
         StartLocalModelPosition = drivableVehicle?.SimpleModelPosition ?? Vector3.Zero;
         if (drivableVehicle != null)
-            TrafficManager.Instance.SpawnedVehiclesList?.Add(drivableVehicle);
+            TrafficManager.Require().SpawnedVehiclesList?.Add(drivableVehicle);
         isPhisicsActive = true;
         PhisicsCoolDownTime = 0f;
         velocity = 0f;
@@ -292,7 +292,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         if (vehicle != null)
         {
             if (TrafficManager.IsInitialized)
-                TrafficManager.Instance.SpawnedVehiclesList?.Remove(vehicle);
+                TrafficManager.Require().SpawnedVehiclesList?.Remove(vehicle);
             // A player who takes the car over has its wheels out already.
             if (vehicle.IsAlive() && !vehicle.IsControllerAttached)
                 SetDrivingWheels(false);

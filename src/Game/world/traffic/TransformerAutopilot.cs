@@ -32,14 +32,14 @@ public class TransformerAutopilot : Autopilot
             NavMeshAgent.IsStopped = true;
 
         var template = vehicle?.GetComponent<CarTransformer>()?.NPCRobotPrefab;
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         if (vehicle != null && template.IsAlive())
         {
             var origin = vehicle.Transform.Parent ?? vehicle.Transform;
             var robot = pool.GetFromPool(template, origin.Position, vehicle.Transform.Rotation);
             robot.Transform.SetParent(null, true);
             transformer = robot;
-            var traffic = TrafficManager.IsInitialized ? TrafficManager.Instance : null;
+            var traffic = TrafficManager.Instance;
             pool.AddBeforeReturnEvent(robot, _ =>
             {
                 traffic?.FreeTransformerVehicleSlot();
