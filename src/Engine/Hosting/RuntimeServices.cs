@@ -12,6 +12,7 @@ public sealed class RuntimeServices
 {
     // Concurrent because work finishing on another thread may look a service up.
     private readonly ConcurrentDictionary<Type, object> byType = new();
+    private readonly ConcurrentDictionary<object, object?> locals = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The object of type T, or null when none is set or the registered component was destroyed.</summary>
     public T? Get<T>() where T : class =>
@@ -36,5 +37,13 @@ public sealed class RuntimeServices
         byType.TryRemove(new KeyValuePair<Type, object>(typeof(T), service));
     }
 
-    internal void Clear() => byType.Clear();
+    internal bool TryGetLocal(object key, out object? value) => locals.TryGetValue(key, out value);
+
+    internal void SetLocal(object key, object? value) => locals[key] = value;
+
+    internal void Clear()
+    {
+        byType.Clear();
+        locals.Clear();
+    }
 }

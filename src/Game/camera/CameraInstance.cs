@@ -8,16 +8,14 @@ public static class CameraInstance
 {
     public const string RootName = "GameCamera";
 
-    private static SceneObject? cameraRoot;
-
-    static CameraInstance() => StaticState.Reset += () => cameraRoot = null;
+    private static readonly RuntimeLocal<SceneObject?> cameraRoot = new();
 
     /// <summary>The cached root; else the scene object named "GameCamera"; else a new empty one.</summary>
     public static SceneObject GetCameraRoot()
     {
-        if (!cameraRoot.IsAlive())
-            cameraRoot = SceneObject.Find(RootName) ?? new SceneObject(RootName);
-        return cameraRoot;
+        if (!cameraRoot.Value.IsAlive())
+            cameraRoot.Value = SceneObject.Find(RootName) ?? new SceneObject(RootName);
+        return cameraRoot.Value;
     }
 
     /// <summary>

@@ -19,8 +19,14 @@ namespace Game.Cameras;
 /// </summary>
 public sealed partial class CameraManager : Component
 {
+    private static readonly RuntimeLocal<Vector3> pointBounds = new(() => new(0.1f, 0.1f, 0.1f));
+
     /// <summary>Size of the box <see cref="IsInCameraFrustrum"/> tests around a point.</summary>
-    public static Vector3 PointBounds = new(0.1f, 0.1f, 0.1f);
+    public static Vector3 PointBounds
+    {
+        get => pointBounds.Value;
+        set => pointBounds.Value = value;
+    }
 
     /// <summary>The game camera; else the camera on this object, else the main camera.</summary>
     public Camera? ViewCamera;
@@ -52,8 +58,6 @@ public sealed partial class CameraManager : Component
     private CameraMode? currMode;
     private CameraTransform oldModeTransform;
     private OnTransitionFinished? finishedCallbak;
-
-    static CameraManager() => StaticState.Reset += () => PointBounds = new Vector3(0.1f, 0.1f, 0.1f);
 
     /// <summary>Raised when a mode blend ends.</summary>
     public delegate void OnTransitionFinished();

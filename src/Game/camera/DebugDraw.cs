@@ -14,16 +14,20 @@ namespace Game.Cameras;
 /// </summary>
 public sealed class DebugDraw : Component
 {
+    private static readonly RuntimeLocal<bool> enabled = new();
+
     public const string ObjectName = "DebugDraw";
     private const int SlotCount = 20;
 
     /// <summary>Whether the debug drawing is shown; the camera modes switch it on when they start.</summary>
-    public new static bool Enabled;
+    public new static bool Enabled
+    {
+        get => enabled.Value;
+        set => enabled.Value = value;
+    }
 
     private readonly DbgObject[] dbgObjects = new DbgObject[SlotCount];
     private int nextSlot;
-
-    static DebugDraw() => StaticState.Reset += () => Enabled = false;
 
     /// <summary>One debug sphere and the frames it stays shown.</summary>
     public struct DbgObject

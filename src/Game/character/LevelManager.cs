@@ -16,6 +16,8 @@ namespace Game.Character;
 /// </summary>
 public class LevelManager : Component
 {
+    private static readonly RuntimeLocal<Action?> _onLevelUpAction = new();
+
     public int ExpForFirstLevel = 1000;
 
     /// <summary>The requirement's growth per level, as a fraction.</summary>
@@ -24,10 +26,12 @@ public class LevelManager : Component
     /// <summary>The experience that leaves the current level; computed when the manager wakes and at each level-up.</summary>
     public int ExpForNextLevel;
 
-    static LevelManager() => StaticState.Reset += () => OnLevelUpAction = null;
-
     /// <summary>Runs after each level-up, once the new level is set.</summary>
-    public static event Action? OnLevelUpAction;
+    public static event Action? OnLevelUpAction
+    {
+        add => _onLevelUpAction.Value += value;
+        remove => _onLevelUpAction.Value -= value;
+    }
 
     /// <summary>The latest manager that woke, or null.</summary>
     public static LevelManager? Instance => Services.Get<LevelManager>();
@@ -95,7 +99,7 @@ public class LevelManager : Component
         PlayerInfoManager.Level += 1;
         var level = PlayerInfoManager.Level;
         GameEventManager.Require().Event.GetLevelEvent(level);
-        OnLevelUpAction?.Invoke();
+        _onLevelUpAction.Value?.Invoke();
         if (GameManager.ShowDebugs)
             Log.Info("new lvl: {0}", level);
     }

@@ -9,10 +9,14 @@ public sealed class GameManager : Component
     /// <summary>The mode in which the hero is a robot that turns into a car; set on the scene object.</summary>
     public bool IsTransformersGame;
 
-    static GameManager() => StaticState.Reset += () => ShowDebugs = false;
+    private static readonly RuntimeLocal<bool> showDebugs = new();
 
     /// <summary>Switches the optional debug log lines of every subsystem.</summary>
-    public static bool ShowDebugs { get; set; }
+    public static bool ShowDebugs
+    {
+        get => showDebugs.Value;
+        set => showDebugs.Value = value;
+    }
 
     /// <summary>The registered settings object; when none is, the first one in the loaded scenes (or null).</summary>
     public static GameManager? Instance => Services.Find<GameManager>();

@@ -27,7 +27,7 @@ public class MiniMap : Component
     public const string ZoomAxis = "MapZoom";
 
     private static int miniMapLayerNumber = -1;
-    private static int lastSearchFrame = -1;
+    private static readonly RuntimeLocal<int> lastSearchFrame = new(() => -1);
 
     public SceneObject? Target;
     public SceneObject? GameCamera;
@@ -59,16 +59,14 @@ public class MiniMap : Component
 
     private SceneObject? mapPlane;
 
-    static MiniMap() => StaticState.Reset += () => lastSearchFrame = -1;
-
     /// <summary>The map of the scene, looked up on first use (at most once a frame while there is none); null when the scene has none.</summary>
     public static MiniMap? Instance => Services.Get<MiniMap>() ?? SearchOncePerFrame();
 
     private static MiniMap? SearchOncePerFrame()
     {
-        if (lastSearchFrame == Time.FrameCount)
+        if (lastSearchFrame.Value == Time.FrameCount)
             return null;
-        lastSearchFrame = Time.FrameCount;
+        lastSearchFrame.Value = Time.FrameCount;
         return Services.Find<MiniMap>(includeInactive: true);
     }
 
@@ -86,7 +84,7 @@ public class MiniMap : Component
         var layer = MiniMapLayer;
         if (Services.Get<MiniMap>() == null)
             Services.Register(this);
-        lastSearchFrame = -1;
+        lastSearchFrame.Value = -1;
         if (MiniMapCamera.IsAlive())
         {
             MiniMapCamera!.OrthographicSize = MiniMapOrthographicSize;

@@ -14,6 +14,8 @@ namespace Game.Frontend;
 /// </summary>
 public class QualityManager : Component
 {
+    private static readonly RuntimeLocal<Action?> updateQualityHandlers = new();
+
     public const int LowQualityLevelIndex = 6;
     public const int MidQualityLevelIndex = 7;
     public const int HighQualityLevelIndex = 8;
@@ -33,10 +35,12 @@ public class QualityManager : Component
     public const string MaxCountVehiclesKey = "MaxCountVehicles";
     public const string MaxCountPedestriansKey = "MaxCountPedestrians";
 
-    static QualityManager() => StaticState.Reset += () => updateQuality = null;
-
     /// <summary>Raised after every quality change.</summary>
-    public static event Action? updateQuality;
+    public static event Action? updateQuality
+    {
+        add => updateQualityHandlers.Value += value;
+        remove => updateQualityHandlers.Value -= value;
+    }
 
     public static QualityManager? Instance => Services.Get<QualityManager>();
 
@@ -125,7 +129,7 @@ public class QualityManager : Component
         ChangeTrafficDensity(index);
         QualityLevel = index;
         FarClipPlane = farClip;
-        updateQuality?.Invoke();
+        updateQualityHandlers.Value?.Invoke();
     }
 
     /// <summary>Linear fog from a quarter of the stored far clip to it; none at the lowest level or when disabled.</summary>

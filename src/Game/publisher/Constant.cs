@@ -31,10 +31,14 @@ public class Constant : Component
     /// <summary>The completion of the pending rewarded video; only the latest request's.</summary>
     public Action? rewardEvent;
 
-    static Constant() => StaticState.Reset += () => Host = null;
+    private static readonly RuntimeLocal<IPublisherHost?> host = new();
 
     /// <summary>The platform's publisher side; null on the desktop, where nothing is sent anywhere.</summary>
-    public static IPublisherHost? Host { get; set; }
+    public static IPublisherHost? Host
+    {
+        get => host.Value;
+        set => host.Value = value;
+    }
 
     /// <summary>The first bridge that woke, or null.</summary>
     public static Constant? Instance => Services.Get<Constant>();

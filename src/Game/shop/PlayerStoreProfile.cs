@@ -12,11 +12,9 @@ public class PlayerStoreProfile : Component
 {
     public const string loadoutSavingKey = "Loadout";
 
-    private static Loadout? currentLoadout;
+    private static readonly RuntimeLocal<Loadout?> currentLoadout = new();
 
     public WeaponController? weaponController;
-
-    static PlayerStoreProfile() => StaticState.Reset += () => currentLoadout = null;
 
     /// <summary>The registered profile, or null while none has woken (the player body carries one).</summary>
     public static PlayerStoreProfile? Instance => Services.Get<PlayerStoreProfile>();
@@ -29,11 +27,11 @@ public class PlayerStoreProfile : Component
     {
         get
         {
-            if (currentLoadout == null)
+            if (currentLoadout.Value == null)
                 LoadLoadout();
-            return currentLoadout!;
+            return currentLoadout.Value!;
         }
-        set => currentLoadout = value;
+        set => currentLoadout.Value = value;
     }
 
     protected override void Awake()
@@ -45,14 +43,14 @@ public class PlayerStoreProfile : Component
     /// <summary>Reads the stored loadout; a missing one is logged and replaced by an empty record.</summary>
     public static void LoadLoadout()
     {
-        currentLoadout = BaseProfile.HasKey(loadoutSavingKey) ? BaseProfile.ResolveValueWitoutDefault<Loadout>(loadoutSavingKey) : null;
-        if (currentLoadout != null)
+        currentLoadout.Value = BaseProfile.HasKey(loadoutSavingKey) ? BaseProfile.ResolveValueWitoutDefault<Loadout>(loadoutSavingKey) : null;
+        if (currentLoadout.Value != null)
         {
-            Complete(currentLoadout);
+            Complete(currentLoadout.Value);
             return;
         }
         Log.Warning("Cant find saved loadout. Creating new one.");
-        currentLoadout = new Loadout();
+        currentLoadout.Value = new Loadout();
     }
 
     /// <summary>Stores the current loadout.</summary>
@@ -62,7 +60,7 @@ public class PlayerStoreProfile : Component
     public static void ClearLoadout()
     {
         BaseProfile.ClearValue(loadoutSavingKey);
-        currentLoadout = null;
+        currentLoadout.Value = null;
     }
 
     /// <summary>Whether an older save marked the weapon under this key as owned.</summary>

@@ -18,10 +18,10 @@ namespace Game.Shop;
 /// </summary>
 public partial class StuffManager : Component
 {
-    /// <summary>The running power-ups.</summary>
-    public static List<GameItemPowerUp> ActivePowerUps { get; } = new();
+    private static readonly RuntimeLocal<List<GameItemPowerUp>> activePowerUps = new(() => new());
 
-    static StuffManager() => StaticState.Reset += () => ActivePowerUps.Clear();
+    /// <summary>The running power-ups.</summary>
+    public static List<GameItemPowerUp> ActivePowerUps => activePowerUps.Value;
 
     /// <summary>The registered manager, or the first in the scene.</summary>
     public static StuffManager? Instance => Services.Find<StuffManager>(true);

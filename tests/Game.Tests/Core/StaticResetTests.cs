@@ -48,6 +48,8 @@ public sealed class StaticResetTests
         "Game.MiniMap.MiniMap.miniMapLayerNumber",
         "Game.Vehicle.BikeTrigger.collisionSensorLayerNumber",
         "Game.Vehicle.DrivableHelicopter.waterLayerNumber",
+        "Game.Weapons.RangedWeapon.characterLayerMask",
+        "Game.Weapons.RangedWeapon.charactetLayerNumber",
         "Game.Weapons.TargetManager.chatacterLayerNumber",
     ];
 

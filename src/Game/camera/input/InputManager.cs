@@ -16,10 +16,17 @@ namespace Game.Cameras;
 /// </remarks>
 public sealed class InputManager : Component
 {
+    private static readonly RuntimeLocal<bool> isTouchDevice = new();
+    private static readonly RuntimeLocal<float> doubleClickTimeout = new(() => 0.25f);
+
     private const int SlotCount = (int)InputType.InputLast + 1;
 
     /// <summary>Double-click window of the mouse presets, in seconds.</summary>
-    public static float DoubleClickTimeout = 0.25f;
+    public static float DoubleClickTimeout
+    {
+        get => doubleClickTimeout.Value;
+        set => doubleClickTimeout.Value = value;
+    }
 
     /// <summary>Whether the mouse presets use the filtered mouse position.</summary>
     public bool FilterInput = true;
@@ -45,12 +52,6 @@ public sealed class InputManager : Component
     private GameInput? currInput;
     private bool isMissingPresetReported;
 
-    static InputManager() => StaticState.Reset += () =>
-    {
-        DoubleClickTimeout = 0.25f;
-        IsTouchDevice = false;
-    };
-
     /// <summary>One slot of the snapshot.</summary>
     public sealed class Input
     {
@@ -71,7 +72,11 @@ public sealed class InputManager : Component
     /// starts. The desktop build has none of its own: a run asks for one (a touch run, whose only
     /// finger is the mouse) before its first scene loads, and each new host starts without it.
     /// </summary>
-    public static bool IsTouchDevice { get; set; }
+    public static bool IsTouchDevice
+    {
+        get => isTouchDevice.Value;
+        set => isTouchDevice.Value = value;
+    }
 
     /// <summary>The manager; made as "CameraInput" under the camera root when there is none.</summary>
     public static InputManager Instance => Services.Get<InputManager>() ?? CameraInstance.CreateInstance<InputManager>("CameraInput");

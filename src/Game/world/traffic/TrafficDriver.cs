@@ -24,6 +24,8 @@ namespace Game.Traffic;
 /// </summary>
 public partial class TrafficDriver : Component, ITriggerStayHandler
 {
+    private static readonly RuntimeLocal<int> pseudoObstacleLayerNumber = new(() => -1);
+
     public const float StabilizationForce = 1000000f;
     public const float ReturnToLineSpeed = 3f;
     public const float LineFollowAccuracy = 0.1f;
@@ -56,7 +58,11 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     private const float FarViewDistance = 50f;
 
     /// <summary>The pseudo-obstacle layer's number; −1 until the first driver wakes.</summary>
-    public static int PseudoObstacleLayerNumber = -1;
+    public static int PseudoObstacleLayerNumber
+    {
+        get => pseudoObstacleLayerNumber.Value;
+        set => pseudoObstacleLayerNumber.Value = value;
+    }
 
     private static readonly int roadCheckMask = (1 << Layers.BigDynamicOnly) | (1 << Layers.BigDynamic) | (1 << Layers.TrafficPseudoObstacles);
 
@@ -133,14 +139,9 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     private Vector3 StartLocalModelPosition;
     private Vector3 DummyDriverStartLocalPosition;
     private float frontOffset;
-    private static int nextSerial;
-    private int serial;
+    private static readonly RuntimeLocal<int> nextSerial = new();
 
-    static TrafficDriver() => StaticState.Reset += () =>
-    {
-        PseudoObstacleLayerNumber = -1;
-        nextSerial = 0;
-    };
+    private int serial;
 
     /// <summary>The vehicle driven now, or null.</summary>
     public DrivableVehicle? Vehicle => drivableVehicle.IsAlive() ? drivableVehicle : null;
@@ -202,7 +203,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(initialPoint);
         m_Map = map;
-        serial = ++nextSerial;
+        serial = ++nextSerial.Value;
         fromPoint = from;
         toPoint = to;
         this.line = line;
