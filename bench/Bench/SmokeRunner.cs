@@ -73,7 +73,7 @@ public static class SmokeRunner
             if (kind >= LogKind.Error)
                 errors.Add(text);
         }
-        Log.MessageReceived += Watch;
+        var listening = Log.Listen(Watch);
         try
         {
             run();
@@ -85,7 +85,7 @@ public static class SmokeRunner
         }
         finally
         {
-            Log.MessageReceived -= Watch;
+            listening.Dispose();
         }
         foreach (var error in errors)
             output.WriteLine($"smoke {name}: failed: {error}");

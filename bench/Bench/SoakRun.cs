@@ -59,7 +59,7 @@ public static class SoakRun
             }
         }
 
-        Log.MessageReceived += Watch;
+        var listening = Log.Listen(Watch);
         try
         {
             using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false, RandomSeed = 1 });
@@ -116,7 +116,7 @@ public static class SoakRun
         }
         finally
         {
-            Log.MessageReceived -= Watch;
+            listening.Dispose();
             try
             {
                 Directory.Delete(data, true);

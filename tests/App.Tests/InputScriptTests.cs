@@ -159,15 +159,14 @@ public sealed class InputScriptTests : IDisposable
         void Capture(string text, string stackTrace, LogKind kind) => logged.Add((text, kind));
         SceneRegistry.Register(EmptyScene, _ => { });
         SceneRegistry.Register(QuittingScene, _ => new SceneObject("Quitter").AddComponent<QuitsAtFrameFive>());
-        Log.MessageReceived += Capture;
         int code;
         try
         {
+            using var listening = Log.Listen(Capture);
             code = Launcher.Run([.. args]);
         }
         finally
         {
-            Log.MessageReceived -= Capture;
             SceneRegistry.Unregister(EmptyScene);
             SceneRegistry.Unregister(QuittingScene);
         }

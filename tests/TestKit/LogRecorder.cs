@@ -12,7 +12,9 @@ public sealed class LogRecorder : IDisposable
     private readonly List<LoggedLine> lines = new();
     private readonly List<string> expected = new();
 
-    public LogRecorder() => Log.MessageReceived += Record;
+    private readonly IDisposable listening;
+
+    public LogRecorder() => listening = Log.Listen(Record);
 
     /// <summary>Every line logged so far, in order.</summary>
     public IReadOnlyList<LoggedLine> Lines
@@ -78,7 +80,7 @@ public sealed class LogRecorder : IDisposable
         Assert.Fail($"{unexpected.Count} unexpected log line(s):{Environment.NewLine}{report}");
     }
 
-    public void Dispose() => Log.MessageReceived -= Record;
+    public void Dispose() => listening.Dispose();
 
     private void Record(string text, string stackTrace, LogKind kind)
     {

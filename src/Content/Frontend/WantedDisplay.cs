@@ -41,7 +41,7 @@ public static class WantedDisplay
             factions.CopRelationSlider = stars;
             factions.CopRelationSubSlider = standing;
             // A manager already awake shows its standing at once.
-            if (FactionsManager.IsInitialized && ReferenceEquals(FactionsManager.Instance, factions))
+            if (FactionsManager.IsInitialized && ReferenceEquals(FactionsManager.Require(), factions))
                 factions.UpdateCopRelationSlider();
         }
         return box;

@@ -9,8 +9,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// The state of one running engine: clock, scenes, running components, routines, delayed calls,
-/// destroy requests, input and the registered engine systems. One runtime is current per
-/// process; creating an <see cref="EngineHost"/> replaces it, so tests never share state.
+/// destroy requests, input and the registered engine systems. The runtime is current for the
+/// code that created its <see cref="EngineHost"/> and what that code goes on to run (threads and
+/// tasks it starts included); creating another host there replaces it, so tests never share state.
 ///
 /// One frame, in order:
 /// 1. the clock advances; input is latched (edges of this frame); systems' frame start (UI events);
@@ -25,6 +26,9 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class Runtime
 {
+    // Flows with the execution context, so hosts created by tests running side by side never meet.
+    private static readonly AsyncLocal<Runtime?> current = new();
+
     private readonly List<EngineSystem> systems = new();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
 
@@ -42,8 +46,12 @@ public sealed class Runtime
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 
-    /// <summary>The running engine, or null when no host is alive.</summary>
-    public static Runtime? Current { get; internal set; }
+    /// <summary>The running engine of this flow of execution, or null when no host is alive in it.</summary>
+    public static Runtime? Current
+    {
+        get => current.Value;
+        internal set => current.Value = value;
+    }
 
     /// <summary>The running engine; throws a clear error when none is.</summary>
     public static Runtime Require() =>
@@ -80,6 +88,14 @@ public sealed class Runtime
     internal InvokeScheduler Invokes { get; }
 
     internal DestroyQueue Destroys { get; }
+
+    /// <summary>
+    /// Receives every line logged while this runtime is current, after it is written (see
+    /// <see cref="Log"/>). Handlers must not log from inside.
+    /// </summary>
+    public event Log.MessageHandler? LogReceived;
+
+    internal void RaiseLogReceived(string text, string stackTrace, LogKind kind) => LogReceived?.Invoke(text, stackTrace, kind);
 
     /// <summary>Raised at the render point of each frame (after LateUpdate, before end-of-frame routines).</summary>
     public event Action? Render;

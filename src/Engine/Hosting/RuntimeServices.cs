@@ -1,28 +1,49 @@
+using System.Collections.Concurrent;
+using Engine.Objects;
+
 namespace Engine.Hosting;
 
 /// <summary>
-/// Objects that live as long as one runtime, one per type. A new host starts with none, so a
-/// setting made for one run (or one test) never reaches the next.
+/// Objects that live as long as one runtime, one per type: run settings, and the components that
+/// exist once in a scene (managers, panels), which register while they live. A new host starts
+/// with none, so a setting or manager of one run (or one test) never reaches the next.
 /// </summary>
 public sealed class RuntimeServices
 {
-    private readonly Dictionary<Type, object> byType = new();
+    // Concurrent because work finishing on another thread may look a service up.
+    private readonly ConcurrentDictionary<Type, object> byType = new();
+    private readonly ConcurrentDictionary<object, object?> locals = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The object of type T, or null when none is set.</summary>
-    public T? Get<T>() where T : class => byType.TryGetValue(typeof(T), out var service) ? (T)service : null;
+    /// <summary>The object of type T, or null when none is set or the registered component was destroyed.</summary>
+    public T? Get<T>() where T : class =>
+        byType.TryGetValue(typeof(T), out var service) && !(service is Component { IsDestroyed: true }) ? (T)service : null;
 
     /// <summary>The object of type T; throws a clear error when none is set.</summary>
     public T Require<T>() where T : class =>
-        Get<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is set for this runtime.");
+        Get<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not initialized");
 
     /// <summary>Sets (or with null, removes) the object of type T.</summary>
     public void Set<T>(T? service) where T : class
     {
         if (service == null)
-            byType.Remove(typeof(T));
+            byType.TryRemove(typeof(T), out _);
         else
             byType[typeof(T)] = service;
     }
 
-    internal void Clear() => byType.Clear();
+    /// <summary>Removes the object of type T only when it is this one (a newer one stays).</summary>
+    public void Remove<T>(T service) where T : class
+    {
+        byType.TryRemove(new KeyValuePair<Type, object>(typeof(T), service));
+    }
+
+    internal bool TryGetLocal(object key, out object? value) => locals.TryGetValue(key, out value);
+
+    internal void SetLocal(object key, object? value) => locals[key] = value;
+
+    internal void Clear()
+    {
+        byType.Clear();
+        locals.Clear();
+    }
 }

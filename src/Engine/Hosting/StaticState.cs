@@ -1,9 +1,10 @@
 namespace Engine.Hosting;
 
 /// <summary>
-/// Lets code with static state (singleton instances, static events) start afresh with every new
-/// engine host, so one test or scene flow never sees another's leftovers. Subscribe from a static
-/// constructor: <c>static PoolManager() => StaticState.Reset += () => instance = null;</c>
+/// Lets engine code whose state is still process-wide (screen, quality and render settings,
+/// default materials and shaders) start afresh with every new engine host. Everything else keeps
+/// its per-run state in the runtime instead (<see cref="Services"/>, <see cref="RuntimeLocal{T}"/>),
+/// which also keeps hosts running side by side apart; this cannot, so prefer those.
 /// </summary>
 public static class StaticState
 {

@@ -6,8 +6,11 @@ namespace Engine.Logging;
 
 /// <summary>
 /// The engine's log: information, warning and error lines with numbered placeholders ("{0}"),
-/// written to the console and, once the host opens it, to a log file. Subscribers receive each
-/// line with its stack trace (warnings and errors only) and kind. Safe to call from any thread.
+/// written to the console and, once the host opens it, to a log file. Each line, with its stack
+/// trace (warnings and errors only) and kind, then reaches the current runtime's subscribers
+/// (<see cref="Hosting.Runtime.LogReceived"/>) and the listeners of the flow that logged it
+/// (<see cref="Listen"/>). Nothing is heard process-wide, so tests running side by side each hear
+/// their own lines. Safe to call from any thread.
 /// </summary>
 public static class Log
 {
@@ -16,15 +19,25 @@ public static class Log
 
     private static readonly object sync = new();
     private static StreamWriter? file;
-
-    /// <summary>Receives every line after it is written. Handlers must not log from inside.</summary>
-    public static event MessageHandler? MessageReceived;
+    private static readonly AsyncLocal<MessageHandler?> flowListeners = new();
 
     /// <summary>Lines below this kind are not written to the console (they still reach the file and subscribers).</summary>
     public static LogKind ConsoleLevel { get; set; } = LogKind.Info;
 
     /// <summary>Whether lines are written to the console at all.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>
+    /// Hears every line logged by the calling flow of execution (this code, what it calls, and the
+    /// threads and tasks it starts) until the result is disposed; a host created meanwhile is
+    /// heard too. Handlers must not log from inside.
+    /// </summary>
+    public static IDisposable Listen(MessageHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        flowListeners.Value += handler;
+        return new Listening(handler);
+    }
 
     public static void Info(string format, params object?[] args) => Write(LogKind.Info, Format(format, args));
 
@@ -107,7 +120,8 @@ public static class Log
             if (kind == LogKind.Exception && stackTrace.Length > 0)
                 file?.WriteLine(stackTrace);
         }
-        MessageReceived?.Invoke(text, stackTrace, kind);
+        Hosting.Runtime.Current?.RaiseLogReceived(text, stackTrace, kind);
+        flowListeners.Value?.Invoke(text, stackTrace, kind);
     }
 
     private static string CallerStackTrace()
@@ -123,4 +137,17 @@ public static class Log
         LogKind.Error => "error",
         _ => "exception",
     };
+
+    private sealed class Listening(MessageHandler handler) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed)
+                return;
+            disposed = true;
+            flowListeners.Value -= handler;
+        }
+    }
 }

@@ -19,8 +19,6 @@ public class CameraCollision : Component
     public const float DistanceToSwitchNearClipPlanes = 2f;
     public const float LowDistanceNearClipPlanes = 0.07f;
 
-    private static CameraCollision? instance;
-
     protected Camera? viewCamera;
     protected CollisionConfig? config;
     protected TargetCollision? targetCollision;
@@ -31,17 +29,15 @@ public class CameraCollision : Component
     protected float standartNeapClipPlane;
     protected float cameraNearClipPlanes;
 
-    static CameraCollision() => StaticState.Reset += () => instance = null;
-
     /// <summary>The collision of the scene, stored when it wakes.</summary>
-    public static CameraCollision? Instance => instance.IsAlive() ? instance : null;
+    public static CameraCollision? Instance => Services.Get<CameraCollision>();
 
     /// <summary>The collision parameters.</summary>
     public CollisionConfig? Configuration() => config;
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         viewCamera = CameraManager.Instance?.ViewCamera;
         config = GetComponent<CollisionConfig>();
         if (config == null)
@@ -65,8 +61,7 @@ public class CameraCollision : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        Services.Unregister(this);
     }
 
     /// <summary>

@@ -8,22 +8,25 @@ public static class CameraInstance
 {
     public const string RootName = "GameCamera";
 
-    private static SceneObject? cameraRoot;
-
-    static CameraInstance() => StaticState.Reset += () => cameraRoot = null;
+    private static readonly RuntimeLocal<SceneObject?> cameraRoot = new();
 
     /// <summary>The cached root; else the scene object named "GameCamera"; else a new empty one.</summary>
     public static SceneObject GetCameraRoot()
     {
-        if (!cameraRoot.IsAlive())
-            cameraRoot = SceneObject.Find(RootName) ?? new SceneObject(RootName);
-        return cameraRoot;
+        if (!cameraRoot.Value.IsAlive())
+            cameraRoot.Value = SceneObject.Find(RootName) ?? new SceneObject(RootName);
+        return cameraRoot.Value;
     }
 
-    /// <summary>The T on the root or its children; else a new child of the root named name carrying a new T.</summary>
+    /// <summary>
+    /// The T on the root or its children; else a new child of the root named name carrying a new T.
+    /// Either way it becomes the runtime's registered T.
+    /// </summary>
     public static T CreateInstance<T>(string name) where T : Component, new()
     {
         var root = GetCameraRoot();
-        return root.GetComponentInChildren<T>(true) ?? new SceneObject(name, root.Transform).AddComponent<T>();
+        var instance = root.GetComponentInChildren<T>(true) ?? new SceneObject(name, root.Transform).AddComponent<T>();
+        Services.Register(instance);
+        return instance;
     }
 }

@@ -19,10 +19,14 @@ namespace Game.Cameras;
 /// </summary>
 public sealed partial class CameraManager : Component
 {
-    private static CameraManager? instance;
+    private static readonly RuntimeLocal<Vector3> pointBounds = new(() => new(0.1f, 0.1f, 0.1f));
 
     /// <summary>Size of the box <see cref="IsInCameraFrustrum"/> tests around a point.</summary>
-    public static Vector3 PointBounds = new(0.1f, 0.1f, 0.1f);
+    public static Vector3 PointBounds
+    {
+        get => pointBounds.Value;
+        set => pointBounds.Value = value;
+    }
 
     /// <summary>The game camera; else the camera on this object, else the main camera.</summary>
     public Camera? ViewCamera;
@@ -55,25 +59,11 @@ public sealed partial class CameraManager : Component
     private CameraTransform oldModeTransform;
     private OnTransitionFinished? finishedCallbak;
 
-    static CameraManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        PointBounds = new Vector3(0.1f, 0.1f, 0.1f);
-    };
-
     /// <summary>Raised when a mode blend ends.</summary>
     public delegate void OnTransitionFinished();
 
     /// <summary>The manager; the first one in the loaded scenes when none has woken (null when there is none).</summary>
-    public static CameraManager? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<CameraManager>();
-            return instance;
-        }
-    }
+    public static CameraManager? Instance => Services.Find<CameraManager>();
 
     public float TransitionSpeed => FastTranslation ? FastTransitionSpeed : NormalTransitionSpeed;
 
@@ -89,7 +79,7 @@ public sealed partial class CameraManager : Component
             Log.Warning("Empty CameraTarget! Creating dummy one...");
             CameraTarget = new SceneObject("DummyTarget").Transform;
         }
-        instance = this;
+        Services.Register(this);
         cameraModes.Clear();
         currMode = null;
         if (!ViewCamera.IsAlive())
@@ -100,8 +90,7 @@ public sealed partial class CameraManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        Services.Unregister(this);
     }
 
     // The modes sit beside the manager under the camera root.

@@ -13,10 +13,6 @@ namespace Game.Cameras;
 /// </summary>
 public sealed class CursorLocking : Component
 {
-    private static CursorLocking? instance;
-
-    static CursorLocking() => StaticState.Reset += () => instance = null;
-
     public bool LockCursor;
     public Key LockKey = Key.Tab;
     public Key UnlockKey = Key.Tab;
@@ -31,9 +27,9 @@ public sealed class CursorLocking : Component
     /// <summary>Whether the cursor is locked now.</summary>
     public static bool IsLocked => Cursor.Locked;
 
-    public static CursorLocking? Instance => instance.IsAlive() ? instance : null;
+    public static CursorLocking? Instance => Services.Get<CursorLocking>();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     protected override void Update()
     {

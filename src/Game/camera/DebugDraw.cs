@@ -14,22 +14,20 @@ namespace Game.Cameras;
 /// </summary>
 public sealed class DebugDraw : Component
 {
+    private static readonly RuntimeLocal<bool> enabled = new();
+
     public const string ObjectName = "DebugDraw";
     private const int SlotCount = 20;
 
     /// <summary>Whether the debug drawing is shown; the camera modes switch it on when they start.</summary>
-    public new static bool Enabled;
-
-    private static DebugDraw? instance;
+    public new static bool Enabled
+    {
+        get => enabled.Value;
+        set => enabled.Value = value;
+    }
 
     private readonly DbgObject[] dbgObjects = new DbgObject[SlotCount];
     private int nextSlot;
-
-    static DebugDraw() => StaticState.Reset += () =>
-    {
-        instance = null;
-        Enabled = false;
-    };
 
     /// <summary>One debug sphere and the frames it stays shown.</summary>
     public struct DbgObject
@@ -39,19 +37,11 @@ public sealed class DebugDraw : Component
     }
 
     /// <summary>The debug drawer under the camera root; made when first asked for.</summary>
-    public static DebugDraw Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = CameraInstance.CreateInstance<DebugDraw>(ObjectName);
-            return instance;
-        }
-    }
+    public static DebugDraw Instance => Services.Get<DebugDraw>() ?? CameraInstance.CreateInstance<DebugDraw>(ObjectName);
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
     }
 
     // The drawer's own object stays active so it keeps counting; the spheres follow the switch.

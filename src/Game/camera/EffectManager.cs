@@ -9,24 +9,19 @@ namespace Game.Cameras;
 /// </summary>
 public partial class EffectManager : Component
 {
-    private static EffectManager? instance;
-
     private readonly List<CameraEffect> effects = new();
 
-    static EffectManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The manager of the scene, stored when it wakes; null without one.</summary>
-    public static EffectManager? Instance => instance.IsAlive() ? instance : null;
+    public static EffectManager? Instance => Services.Get<EffectManager>();
 
     /// <summary>The registered effects, in the order they are stepped.</summary>
     public IReadOnlyList<CameraEffect> Effects => effects;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        Services.Unregister(this);
     }
 
     /// <summary>The effect of that kind; null for a number outside the kinds.</summary>

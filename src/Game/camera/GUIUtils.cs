@@ -19,12 +19,11 @@ public static class GUIUtils
     private const float EditWidth = 60f;
 
     // Number fields keep what was typed while it still means the shown value ("1." while typing "1.5").
-    private static readonly Dictionary<string, string> typing = new(StringComparer.Ordinal);
+    private static readonly RuntimeLocal<Dictionary<string, string>> typing = new(() => new(StringComparer.Ordinal));
+
     private static float left;
     private static float top;
     private static float width = 300f;
-
-    static GUIUtils() => StaticState.Reset += typing.Clear;
 
     /// <summary>Starts a column of rows at a point, rows of the given width.</summary>
     public static void BeginRows(float x, float y, float rowWidth)
@@ -146,11 +145,11 @@ public static class GUIUtils
     // False when the field holds a text that is not a number.
     private static bool NumberField(string key, Rect rect, float shown, ref float value)
     {
-        var text = typing.TryGetValue(key, out var typed) && TryParse(typed, out var typedValue) && typedValue == shown
+        var text = typing.Value.TryGetValue(key, out var typed) && TryParse(typed, out var typedValue) && typedValue == shown
             ? typed
             : shown.ToString("0.###", CultureInfo.InvariantCulture);
         var result = Gui.TextField(rect, text);
-        typing[key] = result;
+        typing.Value[key] = result;
         if (result == text)
             return true;
         if (!TryParse(result, out var parsed))

@@ -7,11 +7,9 @@ namespace Game.Cameras;
 /// <summary>Smoothly wandering random values over time, for camera shakes; the higher the speed, the faster they wander.</summary>
 public static class SmoothRandom
 {
-    private static FractalNoise? noise;
+    private static readonly RuntimeLocal<FractalNoise?> noise = new();
 
-    static SmoothRandom() => StaticState.Reset += () => noise = null;
-
-    private static FractalNoise Noise => noise ??= new FractalNoise(1.27f, 2.04f, 8.36f);
+    private static FractalNoise Noise => noise.Value ??= new FractalNoise(1.27f, 2.04f, 8.36f);
 
     /// <summary>A vector whose three components wander independently.</summary>
     public static Vector3 GetVector3(float speed)

@@ -19,8 +19,6 @@ public partial class TransparencyManager : Component
     /// <summary>Seconds an object stays faded after a cast last met it.</summary>
     public const float fadeoutTimerMax = 0.1f;
 
-    private static TransparencyManager? instance;
-
     /// <summary>The opacity an occluder fades to.</summary>
     public float TransparencyMax = 0.5f;
 
@@ -34,18 +32,8 @@ public partial class TransparencyManager : Component
     private float fadeVelocity;
     private readonly OrderedDictionary<SceneObject, TransObject> objects = new();
 
-    static TransparencyManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The manager; created under the camera root on first use.</summary>
-    public static TransparencyManager Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = CameraInstance.CreateInstance<TransparencyManager>(ObjectName);
-            return instance;
-        }
-    }
+    public static TransparencyManager Instance => Services.Get<TransparencyManager>() ?? CameraInstance.CreateInstance<TransparencyManager>(ObjectName);
 
     /// <summary>The objects being faded or fading back, in the order they were first met.</summary>
     public IReadOnlyDictionary<SceneObject, TransObject> Objects => objects;
@@ -109,8 +97,7 @@ public partial class TransparencyManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        Services.Unregister(this);
     }
 
     /// <summary>The alpha of the main colour of the object's shared mesh-renderer material; 1 without one.</summary>

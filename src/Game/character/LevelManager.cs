@@ -16,7 +16,7 @@ namespace Game.Character;
 /// </summary>
 public class LevelManager : Component
 {
-    private static LevelManager? instance;
+    private static readonly RuntimeLocal<Action?> _onLevelUpAction = new();
 
     public int ExpForFirstLevel = 1000;
 
@@ -26,21 +26,19 @@ public class LevelManager : Component
     /// <summary>The experience that leaves the current level; computed when the manager wakes and at each level-up.</summary>
     public int ExpForNextLevel;
 
-    static LevelManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        OnLevelUpAction = null;
-    };
-
     /// <summary>Runs after each level-up, once the new level is set.</summary>
-    public static event Action? OnLevelUpAction;
+    public static event Action? OnLevelUpAction
+    {
+        add => _onLevelUpAction.Value += value;
+        remove => _onLevelUpAction.Value -= value;
+    }
 
     /// <summary>The latest manager that woke, or null.</summary>
-    public static LevelManager? Instance => instance.IsAlive() ? instance : null;
+    public static LevelManager? Instance => Services.Get<LevelManager>();
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         ExpForNextLevel = CalculateExpForLvl(PlayerInfoManager.Level, ExpForFirstLevel);
     }
 
@@ -92,7 +90,7 @@ public class LevelManager : Component
     /// <summary>
     /// One level up: one upgrade point and the next level (which stops at the highest level
     /// while the points still grow), the level event on the hub, then <see cref="OnLevelUpAction"/>.
-    /// The hub must be awake (its <see cref="GameEventManager.Instance"/> throws otherwise, after
+    /// The hub must be awake (its <see cref="GameEventManager.Require()"/> throws otherwise, after
     /// the point and the level are given).
     /// </summary>
     public void LevelUp()
@@ -100,8 +98,8 @@ public class LevelManager : Component
         PlayerInfoManager.UpgradePoints += 1;
         PlayerInfoManager.Level += 1;
         var level = PlayerInfoManager.Level;
-        GameEventManager.Instance.Event.GetLevelEvent(level);
-        OnLevelUpAction?.Invoke();
+        GameEventManager.Require().Event.GetLevelEvent(level);
+        _onLevelUpAction.Value?.Invoke();
         if (GameManager.ShowDebugs)
             Log.Info("new lvl: {0}", level);
     }

@@ -12,7 +12,7 @@ public partial class PlayerInfoManager
     // one step of its number, which stores it.
     protected override void Update()
     {
-        if (instance != this || SceneManager.ActiveScene.Name != nameof(Constants.Scenes.Game))
+        if (Instance != this || SceneManager.ActiveScene.Name != nameof(Constants.Scenes.Game))
             return;
         unsavedPlaySeconds += Time.UnscaledDeltaTime;
         if (unsavedPlaySeconds < 1f)

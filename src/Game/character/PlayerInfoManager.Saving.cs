@@ -7,7 +7,7 @@ public partial class PlayerInfoManager
     /// <summary>Stores every kind's current value (the registered manager only); the step-save marks stay.</summary>
     public void SaveAllInfoValues()
     {
-        if (instance != this)
+        if (Instance != this)
             return;
         foreach (var (kind, item) in infoItems)
             StoreValue(kind, item);

@@ -49,19 +49,15 @@ public partial class PlayerInfoManager : Component
 
     private static readonly PlayerInfoType[] Kinds = Enum.GetValues<PlayerInfoType>();
 
-    private static PlayerInfoManager? instance;
-
     private readonly Dictionary<PlayerInfoType, InfoItem> infoItems = new();
     private readonly Dictionary<PlayerInfoType, List<OnInfoValueChanged>> infoEvents = new();
     private bool isSubscribed;
-
-    static PlayerInfoManager() => StaticState.Reset += () => instance = null;
 
     /// <summary>Receives the kind's new value after each change.</summary>
     public delegate void OnInfoValueChanged(int value);
 
     /// <summary>The registered manager, or null while none is awake.</summary>
-    public static PlayerInfoManager? Instance => instance.IsAlive() ? instance : null;
+    public static PlayerInfoManager? Instance => Services.Get<PlayerInfoManager>();
 
     /// <summary>Every kind's number; filled when the manager wakes.</summary>
     public IReadOnlyDictionary<PlayerInfoType, InfoItem> InfoItems => infoItems;
@@ -71,12 +67,12 @@ public partial class PlayerInfoManager : Component
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this)
+        if (Services.Get<PlayerInfoManager>() is { } registered && registered != this)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        instance = this;
+        Services.Register(this);
         SceneManager.SceneLoaded += OnSceneLoaded;
         SceneManager.SceneUnloaded += OnSceneUnloaded;
         isSubscribed = true;
@@ -101,7 +97,7 @@ public partial class PlayerInfoManager : Component
 
     protected override void OnApplicationQuit()
     {
-        if (instance != this)
+        if (Instance != this)
             return;
         var weapons = PlayerManager.Instance?.WeaponController;
         if (weapons.IsAlive())

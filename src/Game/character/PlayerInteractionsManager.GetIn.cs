@@ -159,7 +159,7 @@ public partial class PlayerInteractionsManager
     {
         var part = vehicle.Controller?.VehicleSpecific ?? vehicle.VehicleSpecificPrefab;
         if (part.IsAlive() && InGameLogManager.IsInitialized)
-            InGameLogManager.Instance.RegisterNewMessage(MessageType.SitInCar, KindNames.Vehicle(part.Name));
+            InGameLogManager.Require().RegisterNewMessage(MessageType.SitInCar, KindNames.Vehicle(part.Name));
     }
 
     // The character's rig and the vehicle part's seat rig, when the part has one.

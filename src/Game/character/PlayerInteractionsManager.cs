@@ -34,8 +34,6 @@ public partial class PlayerInteractionsManager : Component
 
     private const float ChoosePeriod = 0.1f;
 
-    private static PlayerInteractionsManager? instance;
-
     /// <summary>The chosen or driven vehicle.</summary>
     public DrivableVehicle? LastDrivableVehicle;
 
@@ -92,18 +90,8 @@ public partial class PlayerInteractionsManager : Component
 
     private SlowUpdateProc? slowUpdateProc;
 
-    static PlayerInteractionsManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The registered manager, else the scene's one; null when there is none.</summary>
-    public static PlayerInteractionsManager? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<PlayerInteractionsManager>();
-            return instance;
-        }
-    }
+    public static PlayerInteractionsManager? Instance => Services.Find<PlayerInteractionsManager>();
 
     /// <summary>The current player body.</summary>
     public Player? Player => PlayerManager.Instance?.Player;
@@ -130,8 +118,8 @@ public partial class PlayerInteractionsManager : Component
 
     protected override void Awake()
     {
-        if (!instance.IsAlive())
-            instance = this;
+        if (Services.Get<PlayerInteractionsManager>() == null)
+            Services.Register(this);
     }
 
     protected override void Start()

@@ -15,28 +15,45 @@ namespace Game.Enemy;
 /// </summary>
 public class RagdollDamageReciever : HitEntity, ICollisionEnterHandler
 {
+    private static readonly RuntimeLocal<float> appliedForceReducer = new(() => 20f);
+    private static readonly RuntimeLocal<int> waterLayerNumber = new(() => -1);
+    private static readonly RuntimeLocal<int> complexStaticObjectLayerNumberValue = new(() => -1);
+    private static readonly RuntimeLocal<int> staticObjectLayerNumberValue = new(() => -1);
+    private static readonly RuntimeLocal<int> terrainLayerNumberValue = new(() => -1);
+
     public const float OnCollisionKnockingTreshold = 6f;
     public const float MaxVelocityCounter = 15f;
 
     /// <summary>The player's layer; the player's ragdoll ignores contacts with it.</summary>
     private const int PlayerLayerNumber = 13;
 
-    protected static int terrainLayerNumber = -1;
-    protected static int staticObjectLayerNumber = -1;
-    protected static int complexStaticObjectLayerNumber = -1;
-    protected static int WaterLayerNumber = -1;
+    protected static int terrainLayerNumber
+    {
+        get => terrainLayerNumberValue.Value;
+        set => terrainLayerNumberValue.Value = value;
+    }
+    protected static int staticObjectLayerNumber
+    {
+        get => staticObjectLayerNumberValue.Value;
+        set => staticObjectLayerNumberValue.Value = value;
+    }
+    protected static int complexStaticObjectLayerNumber
+    {
+        get => complexStaticObjectLayerNumberValue.Value;
+        set => complexStaticObjectLayerNumberValue.Value = value;
+    }
+    protected static int WaterLayerNumber
+    {
+        get => waterLayerNumber.Value;
+        set => waterLayerNumber.Value = value;
+    }
 
     /// <summary>Divides a hit's capped damage into the push it gives.</summary>
-    public static float AppliedForceReducer = 20f;
-
-    static RagdollDamageReciever() => StaticState.Reset += () =>
+    public static float AppliedForceReducer
     {
-        terrainLayerNumber = -1;
-        staticObjectLayerNumber = -1;
-        complexStaticObjectLayerNumber = -1;
-        WaterLayerNumber = -1;
-        AppliedForceReducer = 20f;
-    };
+        get => appliedForceReducer.Value;
+        set => appliedForceReducer.Value = value;
+    }
 
     public RagdollStatus? RdStatus;
 
@@ -127,7 +144,7 @@ public class RagdollDamageReciever : HitEntity, ICollisionEnterHandler
     public void DeInit()
     {
         if (RecieverSensor.IsAlive())
-            PoolManager.Instance.ReturnToPool(RecieverSensor);
+            PoolManager.Require().ReturnToPool(RecieverSensor);
         RecieverSensor = null;
         RdStatus = null;
         SceneObject.Destroy(this);

@@ -66,7 +66,7 @@ public class RagdollDrowning : Component
     {
         for (var node = Transform; node != null; node = node.Parent)
         {
-            if (PoolManager.Instance.ReturnToPool(node.SceneObject))
+            if (PoolManager.Require().ReturnToPool(node.SceneObject))
                 return;
         }
     }

@@ -107,7 +107,7 @@ public class RagdollStatus : HitEntity
             reciever.DamageMultiplier = bone.Name == HeadName ? HeadDamageMultiplier : DefaultDamageMultiplier;
             if (bone.Name == ChestName && BoneSource.IsAlive())
             {
-                var sensor = PoolManager.Instance.GetFromPool(BoneSource);
+                var sensor = PoolManager.Require().GetFromPool(BoneSource);
                 sensor.Transform.SetParent(bone.Transform, false);
                 sensor.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
                 reciever.RecieverSensor = sensor;

@@ -52,8 +52,6 @@ public partial class RagdollWakeUper : Component
 
     protected static int BigDynamicLayerNumber = -1;
 
-    static RagdollWakeUper() => StaticState.Reset += () => BigDynamicLayerNumber = -1;
-
     /// <summary>Seconds of the blend from the ragdoll pose into the get-up clip.</summary>
     public float BlendTime = 0.5f;
 
@@ -274,7 +272,7 @@ public partial class RagdollWakeUper : Component
         // Tied to the ragdoll, not to this controller: the drowned ragdoll ends dead at once and
         // this controller goes back to its pool while the body still has to float.
         PoolEventProcessor.PoolEvent removeFloat = _ => SceneObject.Destroy(drowning);
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         if (!(rootTransform.IsAlive() && pool.AddBeforeReturnEvent(rootTransform.SceneObject, removeFloat)))
             pool.AddBeforeReturnEvent(SceneObject, removeFloat);
         drowning.Init(hips, waterDepth);
@@ -324,7 +322,7 @@ public partial class RagdollWakeUper : Component
         CurrentState = RagdollState.Ragdolled;
         if (Transform.Parent != null)
             SetupRagdollMark(Transform.Parent.SceneObject);
-        PoolManager.Instance.ReturnToPool(SceneObject);
+        PoolManager.Require().ReturnToPool(SceneObject);
     }
 
     private void EndDead(bool callOnDieEvent)
@@ -336,7 +334,7 @@ public partial class RagdollWakeUper : Component
         if (mainHuman.IsAlive())
             mainHuman.ClearRagdollAfter(ragDollDestroyTime);
         else if (rootTransform.IsAlive())
-            PoolManager.Instance.ReturnToPoolWithDelay(rootTransform.SceneObject, ragDollDestroyTime);
+            PoolManager.Require().ReturnToPoolWithDelay(rootTransform.SceneObject, ragDollDestroyTime);
     }
 
     private void HandBack()
@@ -352,7 +350,7 @@ public partial class RagdollWakeUper : Component
         }
         else if (rootTransform.IsAlive())
         {
-            PoolManager.Instance.ReturnToPool(rootTransform.SceneObject);
+            PoolManager.Require().ReturnToPool(rootTransform.SceneObject);
         }
         mainObject!.SetActive(true);
     }

@@ -11,10 +11,6 @@ namespace Game.Character;
 /// </summary>
 public sealed class StatsManager
 {
-    private static StatsManager? instance;
-
-    static StatsManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>Seconds in which stamina refills from empty on top of its regeneration stat.</summary>
     public int TimeForFullStaminaRegeneration = 60;
 
@@ -24,12 +20,13 @@ public sealed class StatsManager
     public UpgradeList? upgradeValues;
 
     /// <summary>The first manager initialised, or null.</summary>
-    public static StatsManager? Instance => instance;
+    public static StatsManager? Instance => Services.Get<StatsManager>();
 
     /// <summary>Registers as the instance when there is none, reads the spent points, refills stamina.</summary>
     public void Init()
     {
-        instance ??= this;
+        if (Services.Get<StatsManager>() == null)
+            Services.Register(this);
         UpdateSpentPoints();
         UpdateStats(true);
     }
@@ -49,7 +46,7 @@ public sealed class StatsManager
     public static void SaveStat(StatsList stat, int points)
     {
         BaseProfile.StoreValue(points, stat.ToString());
-        instance?.Init();
+        Instance?.Init();
     }
 
     public void UpdateSpentPoints()

@@ -23,6 +23,9 @@ namespace Game.Character;
 /// </summary>
 public class SuperKick : Component, ITriggerStayHandler, ITriggerExitHandler
 {
+    private static readonly RuntimeLocal<SuperKick?> instanceValue = new();
+    private static readonly RuntimeLocal<bool> isInKickStateValue = new();
+
     public const string SuperKickAxisName = "SuperKick";
     public const float MaxKickDistance = 5f;
 
@@ -33,10 +36,18 @@ public class SuperKick : Component, ITriggerStayHandler, ITriggerExitHandler
     private const string KickName = nameof(Kick);
 
     /// <summary>A kick runs, from the button to its hit.</summary>
-    public static bool isInKickState;
+    public static bool isInKickState
+    {
+        get => isInKickStateValue.Value;
+        set => isInKickStateValue.Value = value;
+    }
 
     /// <summary>The last started kick.</summary>
-    public static SuperKick? instance;
+    public static SuperKick? instance
+    {
+        get => instanceValue.Value;
+        set => instanceValue.Value = value;
+    }
 
     public SceneObject? SuperKickButton;
     public Rigidbody? MainRigidbody;
@@ -67,12 +78,6 @@ public class SuperKick : Component, ITriggerStayHandler, ITriggerExitHandler
     protected bool isEnoughClose;
     protected AnimationController? animationController;
     protected Player? player;
-
-    static SuperKick() => StaticState.Reset += () =>
-    {
-        isInKickState = false;
-        instance = null;
-    };
 
     /// <summary>The thing the kick would hit, or null.</summary>
     public SceneObject? LastTarget => lastTarget.IsAlive() ? lastTarget : null;

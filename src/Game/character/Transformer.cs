@@ -278,7 +278,7 @@ public class Transformer : Component, ICollisionEnterHandler
             mainController?.ExitAnimEnd();
 
         var velocity = rb?.Velocity ?? Vector3.Zero;
-        if (carPrefab.IsAlive() && PoolManager.Instance is { } pool)
+        if (carPrefab.IsAlive() && PoolManager.Require() is { } pool)
         {
             car = pool.GetFromPool(carPrefab);
             car.SetActive(false);
@@ -438,7 +438,7 @@ public class Transformer : Component, ICollisionEnterHandler
             own.Setup(shared.Current, shared.Max);
             status.Health = own;
         }
-        if (PoolManager.Instance is { } pool)
+        if (PoolManager.Require() is { } pool)
             pool.ReturnToPool(car);
         car = null;
     }

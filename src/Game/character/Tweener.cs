@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Engine.Objects;
 using Engine.Timing;
@@ -8,17 +9,13 @@ namespace Game.Character;
 /// <summary>Moves or turns transforms over a given time, one step of each tween per physics step.</summary>
 public class Tweener : Component
 {
-    private static Tweener? instance;
-
-    static Tweener() => Engine.Hosting.StaticState.Reset += () => instance = null;
-
     public delegate void OnFinish();
 
     public readonly List<Tween> tweens = new();
     public readonly List<Tween> finishedTweens = new();
 
     /// <summary>The scene's tweener, created under the camera root on first use.</summary>
-    public static Tweener Instance => instance.IsAlive() ? instance : instance = CameraInstance.CreateInstance<Tweener>("Tweener");
+    public static Tweener Instance => Services.Get<Tweener>() ?? CameraInstance.CreateInstance<Tweener>("Tweener");
 
     /// <summary>Moves the transform from where it stands to the position in duration seconds, then calls back.</summary>
     public void MoveTo(Transform transform, Vector3 targetPosition, float duration, OnFinish? onFinish)

@@ -19,25 +19,13 @@ public class UpgradeManager : Component
 
     private const string NoPointsTip = "upgrade_no_points";
 
-    private static UpgradeManager? instance;
-
     public UpgradePanel[] Panels = [];
 
     /// <summary>The player level needed for each upgrade step, indexed by the stat's spent points.</summary>
     public int[] LevelPerStatLevel = [];
 
-    static UpgradeManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The scene's upgrade screen, cached once found; null when there is none.</summary>
-    public static UpgradeManager? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<UpgradeManager>();
-            return instance;
-        }
-    }
+    public static UpgradeManager? Instance => Services.Find<UpgradeManager>();
 
     /// <summary>The element's button asks for one more step of its stat.</summary>
     public void UpgradeStat(UpgradeElement element) => Upgrade(element);

@@ -18,8 +18,6 @@ public class WaterSensor : Component, ITriggerEnterHandler, ITriggerExitHandler
     /// <summary>The layer of water volumes; resolved when the first sensor wakes.</summary>
     public static int WaterLayerNumber { get; private set; } = -1;
 
-    static WaterSensor() => Engine.Hosting.StaticState.Reset += () => WaterLayerNumber = -1;
-
     public bool DebugLog;
 
     /// <summary>The sensor's trigger collider; the own collider when unset.</summary>

@@ -14,27 +14,15 @@ namespace Game.Weapons;
 /// </summary>
 public class AmmoManager : Component
 {
-    private static AmmoManager? instance;
-
     private readonly List<JointAmmoContainer> ammoContainers = new();
     private bool inited;
 
-    static AmmoManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The registered manager; the first in the scene while none is registered.</summary>
-    public static AmmoManager? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<AmmoManager>();
-            return instance;
-        }
-    }
+    public static AmmoManager? Instance => Services.Find<AmmoManager>();
 
     public IReadOnlyList<JointAmmoContainer> Containers => ammoContainers;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     protected override void Update()
     {

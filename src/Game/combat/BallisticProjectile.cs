@@ -175,7 +175,7 @@ public class BallisticProjectile : Projectile, ICollisionEnterHandler
     {
         if (!DetachedTrail.IsAlive())
             return;
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var smokeObject = pool.GetFromPool(DetachedTrail, Transform.Position, Transform.Rotation);
         smokeObject.Transform.SetParent(Transform, false);
         smokeObject.Transform.LocalPosition = Vector3.Zero;

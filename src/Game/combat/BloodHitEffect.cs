@@ -12,18 +12,14 @@ public class BloodHitEffect : BaseHitEffect
 {
     public const float DestructPrefabTime = HitEmitters.DestructPrefabTime;
 
-    private static BloodHitEffect? instance;
-
     public SceneObject?[] BloodSFXPrefabs = Array.Empty<SceneObject?>();
 
-    static BloodHitEffect() => StaticState.Reset += () => instance = null;
-
-    public static BloodHitEffect? Instance => instance.IsAlive() ? instance : null;
+    public static BloodHitEffect? Instance => Services.Get<BloodHitEffect>();
 
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
+        Services.Register(this);
     }
 
     public override void Emit(Vector3 position)

@@ -10,19 +10,15 @@ public class BloodSFX : Component
 {
     public const float DestructPrefabTime = HitEmitters.DestructPrefabTime;
 
-    private static BloodSFX? instance;
-
     public SceneObject?[] BloodSFXPrefabs = Array.Empty<SceneObject?>();
 
     protected ParticleSystem[] emmiters = Array.Empty<ParticleSystem>();
 
-    static BloodSFX() => StaticState.Reset += () => instance = null;
-
-    public static BloodSFX? Instance => instance.IsAlive() ? instance : null;
+    public static BloodSFX? Instance => Services.Get<BloodSFX>();
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         emmiters = GetComponentsInChildren<ParticleSystem>(true);
     }
 

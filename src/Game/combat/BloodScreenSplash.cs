@@ -12,8 +12,6 @@ namespace Game.Weapons;
 /// </summary>
 public class BloodScreenSplash : Component
 {
-    private static BloodScreenSplash? instance;
-
     public float FadeoutTimer = 1f;
     public float MaxAlpha = 0.5f;
 
@@ -21,16 +19,14 @@ public class BloodScreenSplash : Component
     protected Engine.UI.Graphic? bloodGraphic;
     protected float timeout;
 
-    static BloodScreenSplash() => StaticState.Reset += () => instance = null;
-
-    public static BloodScreenSplash? Instance => instance.IsAlive() ? instance : null;
+    public static BloodScreenSplash? Instance => Services.Get<BloodScreenSplash>();
 
     /// <summary>The splash's current opacity.</summary>
     public float Alpha => bloodMaterial?.Color.A ?? bloodGraphic?.Color.A ?? 0f;
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         bloodMaterial = GetComponent<Renderer>()?.Material;
         if (bloodMaterial == null)
             bloodGraphic = GetComponent<Engine.UI.Graphic>();

@@ -32,8 +32,6 @@ public partial class ComboManager : Component
     /// <summary>The window of the automatic setting is this divided by the pedestrian count.</summary>
     public const int AutoWindowSeconds = 90;
 
-    private static ComboManager? instance;
-
     public bool DebugLog;
     public float MaxTimeBetweenKills = 3f;
     public bool AutoСalculateMaxTime = true;
@@ -52,14 +50,12 @@ public partial class ComboManager : Component
     private readonly ComboInfo weaponComboInfo = new();
     private readonly ComboInfo overallComboInfo = new();
 
-    static ComboManager() => StaticState.Reset += () => instance = null;
-
     public event ComboDelegate? OverallComboEvent;
 
     public event ComboDelegate? WeaponComboEvent;
 
     /// <summary>The first manager of the scene, found on first use and then kept.</summary>
-    public static ComboManager? Instance => instance.IsAlive() ? instance : instance = SceneObject.FindFirstOfType<ComboManager>();
+    public static ComboManager? Instance => Services.Find<ComboManager>();
 
     public ComboInfo WeaponComboInfo => weaponComboInfo;
 

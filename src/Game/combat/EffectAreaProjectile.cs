@@ -32,7 +32,7 @@ public class EffectAreaProjectile : BallisticProjectile
             var up = impulse.LengthSquared() > 1e-10f ? impulse : System.Numerics.Vector3.UnitY;
             var towardsOrigin = -position;
             var rotation = towardsOrigin.LengthSquared() > 1e-10f ? Rotations.LookRotation(towardsOrigin, up) : Transform.Rotation;
-            effectArea = PoolManager.Instance.GetFromPool(AreaEffectPrefab, position, rotation);
+            effectArea = PoolManager.Require().GetFromPool(AreaEffectPrefab, position, rotation);
             effectAreaScript = effectArea.GetComponent<EffectArea>();
             effectAreaScript?.Activate(currentOwner.IsAlive() ? currentOwner : null);
         }
@@ -44,7 +44,7 @@ public class EffectAreaProjectile : BallisticProjectile
         if (effectArea.IsAlive())
         {
             var duration = effectAreaScript.IsAlive() ? effectAreaScript.EffectDuration : 0f;
-            PoolManager.Instance.ReturnToPoolWithDelay(effectArea, ReturnToPoolDelay + duration);
+            PoolManager.Require().ReturnToPoolWithDelay(effectArea, ReturnToPoolDelay + duration);
         }
         effectArea = null;
         effectAreaScript = null;

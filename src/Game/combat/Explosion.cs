@@ -74,7 +74,7 @@ public class Explosion : Effect
         ExplosionProcess(ignoredObjects ?? Array.Empty<SceneObject?>());
         oldLayersList.Clear();
         explosionInitiator = null;
-        PoolManager.Instance.ReturnToPool(SceneObject);
+        PoolManager.Require().ReturnToPool(SceneObject);
     }
 
     /// <summary>As the form without force, with <see cref="MaxForce"/> set to the force first.</summary>

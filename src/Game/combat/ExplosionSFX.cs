@@ -13,8 +13,6 @@ namespace Game.Weapons;
 /// </summary>
 public class ExplosionSFX : Component
 {
-    private static ExplosionSFX? instance;
-
     /// <summary>Seconds before a flash taken from the pool goes back.</summary>
     public float PrefabDestructTime = 3f;
 
@@ -23,15 +21,13 @@ public class ExplosionSFX : Component
 
     protected ParticleSystem[] emmiters = Array.Empty<ParticleSystem>();
 
-    static ExplosionSFX() => StaticState.Reset += () => instance = null;
-
-    public static ExplosionSFX? Instance => instance.IsAlive() ? instance : null;
+    public static ExplosionSFX? Instance => Services.Get<ExplosionSFX>();
 
     public IReadOnlyList<ParticleSystem> Emitters => emmiters;
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         emmiters = GetComponentsInChildren<ParticleSystem>(true);
     }
 
@@ -60,7 +56,7 @@ public class ExplosionSFX : Component
             }
             return;
         }
-        var flash = PoolManager.Instance.GetFromPool(prefab, position, Quaternion.Identity);
-        PoolManager.Instance.ReturnToPoolWithDelay(flash, PrefabDestructTime);
+        var flash = PoolManager.Require().GetFromPool(prefab, position, Quaternion.Identity);
+        PoolManager.Require().ReturnToPoolWithDelay(flash, PrefabDestructTime);
     }
 }

@@ -15,7 +15,7 @@ public static class FactionCheck
     {
         var own = owner.IsAlive() ? owner.Faction : Faction.NoneFaction;
         if (FactionsManager.IsInitialized)
-            return FactionsManager.Instance.GetRelations(own, target.Faction) != Relations.Friendly;
+            return FactionsManager.Require().GetRelations(own, target.Faction) != Relations.Friendly;
         return own == Faction.NoneFaction || own != target.Faction;
     }
 }

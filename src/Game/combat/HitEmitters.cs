@@ -33,7 +33,7 @@ internal static class HitEmitters
             return false;
         var pick = Engine.Numerics.GameRandom.Range(0, count);
         var template = templates.Where(t => t.IsAlive()).ElementAt(pick)!;
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var splash = pool.GetFromPool(template, position, Quaternion.Identity);
         pool.ReturnToPoolWithDelay(splash, DestructPrefabTime);
         return true;

@@ -72,7 +72,7 @@ public class LaserTracer : Component
             return;
         line = Live(line);
         if (line == null && LaserPrefab.IsAlive())
-            line = PoolManager.Instance.GetFromPool(LaserPrefab).GetComponent<LineRenderer>();
+            line = PoolManager.Require().GetFromPool(LaserPrefab).GetComponent<LineRenderer>();
         if (line == null)
             return;
         BeamPoints(muzzle.Position, muzzle.Right, muzzle.Up, weapon.LastHitDirectionVector, weapon.LastHitPosition, points);
@@ -111,7 +111,7 @@ public class LaserTracer : Component
         {
             alive.PositionCount = 0;
             if (GlobalComponentReady())
-                PoolManager.Instance.ReturnToPool(alive.SceneObject);
+                PoolManager.Require().ReturnToPool(alive.SceneObject);
         }
         line = null;
     }

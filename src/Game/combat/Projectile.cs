@@ -44,14 +44,14 @@ public abstract class Projectile : Component
     public abstract void Init(HitEntity? owner, float explosionMaxDamage, float projectileDamage, DamageType damageType, float damageReduction);
 
     /// <summary>Ends the flight and goes back to the pool.</summary>
-    public virtual void DeInit() => PoolManager.Instance.ReturnToPool(SceneObject);
+    public virtual void DeInit() => PoolManager.Require().ReturnToPool(SceneObject);
 
     /// <summary>Takes the explosion from the pool at the projectile and starts it; null without a template.</summary>
     protected Explosion? Explode(HitEntity? owner, float damage, float range, float? force = null)
     {
         if (!ExplosionPrefab.IsAlive())
             return null;
-        var explosion = PoolManager.Instance.GetFromPool(ExplosionPrefab, Transform.Position, Transform.Rotation).GetComponent<Explosion>();
+        var explosion = PoolManager.Require().GetFromPool(ExplosionPrefab, Transform.Position, Transform.Rotation).GetComponent<Explosion>();
         if (explosion == null)
         {
             Engine.Logging.Log.Error("Projectile '{0}': the explosion template '{1}' has no Explosion", SceneObject.Name, ExplosionPrefab.Name);

@@ -103,7 +103,7 @@ public class RangeWeaponProjectile : RangedWeapon
         if (template == null)
             return;
         var origin = ShotOrigin;
-        var taken = PoolManager.Instance.GetFromPool(template.SceneObject, origin.Position, origin.Rotation);
+        var taken = PoolManager.Require().GetFromPool(template.SceneObject, origin.Position, origin.Rotation);
         var projectile = taken.GetComponent<Projectile>()!;
         var body = taken.GetComponent<Rigidbody>();
         body?.AddForce((direction + Vector3.UnitY * CurveRate) * ProjectileSpeedRate + carrier, ForceMode.VelocityChange);
@@ -123,7 +123,7 @@ public class RangeWeaponProjectile : RangedWeapon
         }
         if (!template.ExplosionPrefab.IsAlive())
             return;
-        var explosion = PoolManager.Instance.GetFromPool(template.ExplosionPrefab, aimPoint, Quaternion.Identity).GetComponent<Explosion>();
+        var explosion = PoolManager.Require().GetFromPool(template.ExplosionPrefab, aimPoint, Quaternion.Identity).GetComponent<Explosion>();
         explosion?.Init(WeaponOwner, template.ExplosionDamage, template.ExplosionRange, template.ExplosionForce);
     }
 
@@ -146,6 +146,6 @@ public class RangeWeaponProjectile : RangedWeapon
     private HomingProjectile? TakeHoming()
     {
         var origin = ShotOrigin;
-        return PoolManager.Instance.GetFromPool(Projectile!, origin.Position, origin.Rotation).GetComponent<HomingProjectile>();
+        return PoolManager.Require().GetFromPool(Projectile!, origin.Position, origin.Rotation).GetComponent<HomingProjectile>();
     }
 }

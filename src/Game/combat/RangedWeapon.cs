@@ -90,12 +90,6 @@ public partial class RangedWeapon : Weapon
     protected float maxScatterRadius;
     protected float originDamage;
 
-    static RangedWeapon() => Engine.Hosting.StaticState.Reset += () =>
-    {
-        charactetLayerNumber = -1;
-        characterLayerMask = default;
-    };
-
     /// <summary>The "Character" layer alone, found on first use.</summary>
     protected static LayerMask CharacterLayerMask
     {

@@ -6,15 +6,11 @@ namespace Game.Weapons;
 /// <summary>The shared sparks shown where a hard thing is hit, one per level.</summary>
 public class SparksHitEffect : BaseHitEffect
 {
-    private static SparksHitEffect? instance;
-
-    static SparksHitEffect() => StaticState.Reset += () => instance = null;
-
-    public static SparksHitEffect? Instance => instance.IsAlive() ? instance : null;
+    public static SparksHitEffect? Instance => Services.Get<SparksHitEffect>();
 
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
+        Services.Register(this);
     }
 }

@@ -8,17 +8,13 @@ namespace Game.Weapons;
 /// <summary>The shared sparks emitter, one per level.</summary>
 public class SparksSFX : Component
 {
-    private static SparksSFX? instance;
-
     protected ParticleSystem[] emitters = Array.Empty<ParticleSystem>();
 
-    static SparksSFX() => StaticState.Reset += () => instance = null;
-
-    public static SparksSFX? Instance => instance.IsAlive() ? instance : null;
+    public static SparksSFX? Instance => Services.Get<SparksSFX>();
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         emitters = GetComponentsInChildren<ParticleSystem>(true);
     }
 

@@ -30,7 +30,6 @@ public partial class TargetManager : Component
     // Far enough for any city view; the auto-aim looks this far along the crosshair's ray.
     private const float AutoAimSearchDistance = 9999f;
 
-    private static TargetManager? instance;
     private static int chatacterLayerNumber = -1;
 
     /// <summary>Every aiming cast; the designer masks are set on the scene object.</summary>
@@ -84,14 +83,8 @@ public partial class TargetManager : Component
     private Vector3 autoAimOffset;
     private LayerMask layerMask = LayerMask.FromLayer(Layers.Character);
 
-    static TargetManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        chatacterLayerNumber = -1;
-    };
-
     /// <summary>The manager registered when it woke, or null.</summary>
-    public static TargetManager? Instance => instance.IsAlive() ? instance : null;
+    public static TargetManager? Instance => Services.Get<TargetManager>();
 
     /// <summary>The crosshair image's current position on screen; the screen centre without an image.</summary>
     public Vector3 CurrCrosshairPosition
@@ -143,15 +136,14 @@ public partial class TargetManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         if (chatacterLayerNumber < 0)
             chatacterLayerNumber = Layers.NameToLayer("Character");
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        Services.Unregister(this);
     }
 
     protected override void Start()

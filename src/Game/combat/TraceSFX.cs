@@ -8,20 +8,16 @@ namespace Game.Weapons;
 /// <summary>The level's bullet trace: its particle systems play from the muzzle along the shot.</summary>
 public class TraceSFX : Component
 {
-    private static TraceSFX? instance;
-
     protected ParticleSystem[] emitters = Array.Empty<ParticleSystem>();
 
-    static TraceSFX() => StaticState.Reset += () => instance = null;
-
     /// <summary>The trace registered when it woke, or null.</summary>
-    public static TraceSFX? Instance => instance.IsAlive() ? instance : null;
+    public static TraceSFX? Instance => Services.Get<TraceSFX>();
 
     public IReadOnlyList<ParticleSystem> Emitters => emitters;
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         emitters = GetComponentsInChildren<ParticleSystem>(true);
     }
 

@@ -8,17 +8,13 @@ namespace Game.Weapons;
 /// <summary>The shared spray shown where something hits water, one per level.</summary>
 public class WaterSpraySFX : Component
 {
-    private static WaterSpraySFX? instance;
-
     protected ParticleSystem[] emitters = Array.Empty<ParticleSystem>();
 
-    static WaterSpraySFX() => StaticState.Reset += () => instance = null;
-
-    public static WaterSpraySFX? Instance => instance.IsAlive() ? instance : null;
+    public static WaterSpraySFX? Instance => Services.Get<WaterSpraySFX>();
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         emitters = GetComponentsInChildren<ParticleSystem>(true);
     }
 

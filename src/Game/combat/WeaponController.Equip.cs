@@ -59,7 +59,7 @@ public partial class WeaponController
         ReturnInstance(slot);
         if (slot.WeaponPrefab == null)
             return;
-        var instance = PoolManager.Instance.GetFromPool(slot.WeaponPrefab);
+        var instance = PoolManager.Require().GetFromPool(slot.WeaponPrefab);
         var holder = slot.Placeholder.IsAlive() ? slot.Placeholder.Transform : null;
         instance.Transform.SetParent(holder, false);
         instance.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
@@ -72,7 +72,7 @@ public partial class WeaponController
     private static void ReturnInstance(WeaponSlot slot)
     {
         if (slot.WeaponInstance.IsAlive())
-            PoolManager.Instance.ReturnToPool(slot.WeaponInstance.SceneObject);
+            PoolManager.Require().ReturnToPool(slot.WeaponInstance.SceneObject);
         slot.WeaponInstance = null;
     }
 }

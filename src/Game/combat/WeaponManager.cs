@@ -16,8 +16,6 @@ public class WeaponManager : Component
 {
     public const float TracerDestroyTime = 1.0f;
 
-    private static WeaponManager? instance;
-
     public Light? FlashLight;
     public GunSFX? GunShotSfx;
     public GunSFX? LaserShotSfx;
@@ -33,17 +31,15 @@ public class WeaponManager : Component
     private float flashTimeout;
     private bool isFlashing;
 
-    static WeaponManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The manager registered when it woke, or null.</summary>
-    public static WeaponManager? Instance => instance.IsAlive() ? instance : null;
+    public static WeaponManager? Instance => Services.Get<WeaponManager>();
 
     /// <summary>Whether the flash light is lit for a shot.</summary>
     public bool IsFlashing => isFlashing;
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         if (FlashLight.IsAlive())
             FlashLight.Intensity = 0f;
     }

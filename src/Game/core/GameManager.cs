@@ -6,35 +6,25 @@ namespace Game.GlobalComponent;
 /// <summary>The game settings object of the game scene: the game mode and the debug-log switch.</summary>
 public sealed class GameManager : Component
 {
-    private static GameManager? instance;
-
     /// <summary>The mode in which the hero is a robot that turns into a car; set on the scene object.</summary>
     public bool IsTransformersGame;
 
-    static GameManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        ShowDebugs = false;
-    };
+    private static readonly RuntimeLocal<bool> showDebugs = new();
 
     /// <summary>Switches the optional debug log lines of every subsystem.</summary>
-    public static bool ShowDebugs { get; set; }
+    public static bool ShowDebugs
+    {
+        get => showDebugs.Value;
+        set => showDebugs.Value = value;
+    }
 
     /// <summary>The registered settings object; when none is, the first one in the loaded scenes (or null).</summary>
-    public static GameManager? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<GameManager>();
-            return instance;
-        }
-    }
+    public static GameManager? Instance => Services.Find<GameManager>();
 
     protected override void Awake()
     {
         // The first one to wake stays registered.
-        if (!instance.IsAlive())
-            instance = this;
+        if (Services.Get<GameManager>() == null)
+            Services.Register(this);
     }
 }

@@ -9,19 +9,18 @@ namespace Game.GlobalComponent;
 /// <summary>Pause and resume through the time scale, and screenshots.</summary>
 public static class GameplayUtils
 {
-    private static float _currentTimeScale = 1f;
-
-    static GameplayUtils() => StaticState.Reset += () =>
-    {
-        _currentTimeScale = 1f;
-        GameSoundMuteRequested = null;
-    };
+    private static readonly RuntimeLocal<Action<bool>?> _gameSoundMuteRequested = new();
+    private static readonly RuntimeLocal<float> _currentTimeScale = new(() => 1f);
 
     /// <summary>
     /// Raised with true when the game pauses and false when it resumes; the sound manager mutes
     /// and unmutes the game sounds by it.
     /// </summary>
-    public static event Action<bool>? GameSoundMuteRequested;
+    public static event Action<bool>? GameSoundMuteRequested
+    {
+        add => _gameSoundMuteRequested.Value += value;
+        remove => _gameSoundMuteRequested.Value -= value;
+    }
 
     /// <summary>True while the time scale is 0.</summary>
     public static bool OnPause => Time.Scale == 0f;
@@ -30,17 +29,17 @@ public static class GameplayUtils
     public static void PauseGame()
     {
         if (Time.Scale > 0f)
-            _currentTimeScale = Time.Scale;
+            _currentTimeScale.Value = Time.Scale;
         Time.Scale = 0f;
-        GameSoundMuteRequested?.Invoke(true);
+        _gameSoundMuteRequested.Value?.Invoke(true);
         GC.Collect();
     }
 
     /// <summary>Unmutes the game sounds and restores the time scale remembered by the last pause (1 at first).</summary>
     public static void ResumeGame()
     {
-        GameSoundMuteRequested?.Invoke(false);
-        Time.Scale = _currentTimeScale;
+        _gameSoundMuteRequested.Value?.Invoke(false);
+        Time.Scale = _currentTimeScale.Value;
     }
 
     public static void PerformScreenshot() => PerformScreenshot(0);

@@ -14,25 +14,14 @@ public sealed class MainThreadExecuter : Component
     /// <summary>Work posted to the main thread.</summary>
     public delegate void Runnable();
 
-    private static volatile MainThreadExecuter? instance;
-
     /// <summary>The most runnables run in one frame.</summary>
     public int RunsPerFrame = 5;
 
     // Guarded by its own lock, held only to add or take one item; runnables run outside it.
     private readonly Queue<Runnable> runnables = new();
 
-    static MainThreadExecuter() => StaticState.Reset += () => instance = null;
-
     /// <summary>The registered executer, or null when none has woken (or it was destroyed).</summary>
-    public static MainThreadExecuter? Instance
-    {
-        get
-        {
-            var current = instance;
-            return current.IsAlive() ? current : null;
-        }
-    }
+    public static MainThreadExecuter? Instance => Services.Get<MainThreadExecuter>();
 
     /// <summary>Queues a runnable for the main thread. Safe to call from any thread.</summary>
     public void Run(Runnable runnable)
@@ -44,13 +33,13 @@ public sealed class MainThreadExecuter : Component
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this)
+        if (Services.Get<MainThreadExecuter>() is { } registered && registered != this)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
         SceneObject.KeepAcrossLoads();
-        instance = this;
+        Services.Register(this);
     }
 
     protected override void Update()

@@ -104,7 +104,7 @@ public class ObjectRespawner : Component
 
     private void Spawn()
     {
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var spawned = pool.GetFromPool(ObjectPrefab!, Transform.Position, Transform.Rotation);
         controlledObject = spawned;
         controlledEntity = ObjectType == RespawnedObjectType.Entity ? spawned.GetComponentInChildren<HitEntity>(true) : null;
@@ -152,6 +152,6 @@ public class ObjectRespawner : Component
         controlledEntity = null;
         controlledPickUp = null;
         if (returnToPool && old.IsAlive())
-            PoolManager.Instance.ReturnToPool(old);
+            PoolManager.Require().ReturnToPool(old);
     }
 }

@@ -18,8 +18,6 @@ public sealed partial class PoolManager : Component
     private const float DebugPeriod = 10f;
     private const float RefillPeriod = 0.6f;
 
-    private static PoolManager? instance;
-
     /// <summary>Records when each object in use was taken and reports them every 10 s.</summary>
     public bool IsDebug;
 
@@ -36,14 +34,14 @@ public sealed partial class PoolManager : Component
     private SlowUpdateProc? slowUpdateProc;
     private SlowUpdateProc? autoFillUpdateProc;
 
-    static PoolManager() => StaticState.Reset += () => instance = null;
+    /// <summary>The registered manager, or null while none is awake (or after its scene unloaded).</summary>
+    public static PoolManager? Instance => Services.Get<PoolManager>();
 
-    /// <summary>The registered manager; throws while none is awake (or after its scene unloaded).</summary>
-    public static PoolManager Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("PoolManager is not initialized");
+    /// <summary>The registered one; throws "PoolManager is not initialized" while there is none.</summary>
+    public static PoolManager Require() => Services.Require<PoolManager>();
 
     /// <summary>The registered manager, or null while none is awake (as while a scene unloads).</summary>
-    public static PoolManager? Current => instance.IsAlive() ? instance : null;
+    public static PoolManager? Current => Instance;
 
     /// <summary>Objects ever created by the pools.</summary>
     public int TotalItemsCount { get; private set; }
@@ -54,8 +52,8 @@ public sealed partial class PoolManager : Component
     protected override void Awake()
     {
         // The first manager stays registered; a destroyed one counts as absent.
-        if (!instance.IsAlive())
-            instance = this;
+        if (Services.Get<PoolManager>() == null)
+            Services.Register(this);
         slowUpdateProc = new SlowUpdateProc(DebugSlowUpdate, DebugPeriod);
         autoFillUpdateProc = new SlowUpdateProc(AutoFillSlowUpdate, RefillPeriod);
     }

@@ -25,8 +25,6 @@ public sealed partial class SectorManager : Component
 
     private const float FirstCheckPeriod = 1f;
 
-    private static SectorManager? instance;
-
     /// <summary>Base period of the sector check in seconds (the period while standing still).</summary>
     public float SectorUpdateTime = 2f;
 
@@ -55,11 +53,11 @@ public sealed partial class SectorManager : Component
     private Vector3 dynamicWorldCenterOld;
     private bool hasOldCenter;
 
-    static SectorManager() => StaticState.Reset += () => instance = null;
+    /// <summary>The registered manager, or null while none is awake (or after its scene unloaded).</summary>
+    public static SectorManager? Instance => Services.Get<SectorManager>();
 
-    /// <summary>The registered manager; throws while none is awake (or after its scene unloaded).</summary>
-    public static SectorManager Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("SectorManager is not initialized");
+    /// <summary>The registered one; throws "SectorManager is not initialized" while there is none.</summary>
+    public static SectorManager Require() => Services.Require<SectorManager>();
 
     /// <summary>The camera's position; the last measured one while there is no main camera.</summary>
     public Vector3 DynamicWorldCenter => FindCenter()?.Position ?? dynamicWorldCenterOld;
@@ -88,13 +86,13 @@ public sealed partial class SectorManager : Component
     protected override void Awake()
     {
         // The first manager stays registered; a destroyed one counts as absent.
-        if (instance.IsAlive())
+        if (Instance != null)
             return;
         if (!(SectorSize > 0f) || !float.IsFinite(SectorSize))
             throw new InvalidOperationException($"SectorManager on '{Name}': SectorSize must be a length above 0 (was {SectorSize}).");
         if (SectorLineCount <= 0)
             throw new InvalidOperationException($"SectorManager on '{Name}': SectorLineCount must be above 0 (was {SectorLineCount}).");
-        instance = this;
+        Services.Register(this);
         sectorUpdateProc = new SlowUpdateProc(SectorStatusUpdate, FirstCheckPeriod);
 
         // Listeners read the first active sectors when they start, so nobody is told about them.

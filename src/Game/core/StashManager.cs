@@ -12,8 +12,6 @@ namespace Game.GlobalComponent;
 /// </summary>
 public sealed class StashManager : Component
 {
-    private static StashManager? instance;
-
     /// <summary>Root of the city's static props.</summary>
     public SceneObject? RootCity;
 
@@ -28,30 +26,20 @@ public sealed class StashManager : Component
 
     private readonly Dictionary<int, List<SceneObject>> objectsMap = new();
 
-    static StashManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The registered manager, else the first one in the loaded scenes; null when there is none.</summary>
-    public static StashManager? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<StashManager>();
-            return instance;
-        }
-    }
+    public static StashManager? Instance => Services.Find<StashManager>();
 
     protected override void Awake()
     {
-        if (!instance.IsAlive())
-            instance = this;
+        if (Services.Get<StashManager>() == null)
+            Services.Register(this);
         SpawnedNPCsList?.Clear();
         SpawnedVehiclesList?.Clear();
     }
 
     protected override void Start()
     {
-        var sectorManager = SectorManager.Instance;
+        var sectorManager = SectorManager.Require();
         var activeSectors = new HashSet<int>(sectorManager.GetAllActiveSectors());
         foreach (var obj in ObjectsToManage)
         {

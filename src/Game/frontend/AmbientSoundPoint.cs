@@ -189,7 +189,7 @@ public class AmbientSoundPoint : Component, ITriggerEnterHandler, ITriggerExitHa
     {
         if (AmbiantPointPrefab == null)
             return;
-        var taken = PoolManager.Instance.GetFromPool(AmbiantPointPrefab, Transform.Position, Quaternion.Identity);
+        var taken = PoolManager.Require().GetFromPool(AmbiantPointPrefab, Transform.Position, Quaternion.Identity);
         taken.Transform.SetParent(pointsParent, true);
         taken.Transform.Position = Transform.Position;
         taken.Name = Name + "_" + index;

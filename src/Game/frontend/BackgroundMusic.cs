@@ -15,8 +15,6 @@ namespace Game.Frontend;
 /// </summary>
 public class BackgroundMusic : Component
 {
-    private static BackgroundMusic? instance;
-
     public AudioClip[] Clips = Array.Empty<AudioClip>();
     public AudioClip? TimeQuestClip;
     public bool PlayBackgroundInGameScene;
@@ -27,9 +25,7 @@ public class BackgroundMusic : Component
     private int lastIndex = -1;
     private SoundManager.ValueChanged? listener;
 
-    static BackgroundMusic() => StaticState.Reset += () => instance = null;
-
-    public static BackgroundMusic? Instance => instance.IsAlive() ? instance : null;
+    public static BackgroundMusic? Instance => Services.Get<BackgroundMusic>();
 
     /// <summary>Whether the menu clips are playing in this scene.</summary>
     public bool IsPlayingClips => playClips;
@@ -37,12 +33,12 @@ public class BackgroundMusic : Component
     protected override void Awake()
     {
         playClips = HasPlayClips();
-        if (instance.IsAlive() && instance != this)
+        if (Services.Get<BackgroundMusic>() is { } registered && registered != this)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        instance = this;
+        Services.Register(this);
         SceneObject.KeepAcrossLoads();
         var source = GetAudioSource();
         if (source != null)
@@ -58,7 +54,7 @@ public class BackgroundMusic : Component
 
     protected override void OnDestroy()
     {
-        if (instance != this)
+        if (Instance != this)
             return;
         SceneManager.SceneLoaded -= OnSceneLoaded;
         if (listener != null)

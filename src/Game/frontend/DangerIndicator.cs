@@ -8,8 +8,6 @@ namespace Game.UI;
 /// <summary>The pulsing warning strip of the HUD: shown with a message until deactivated.</summary>
 public class DangerIndicator : Component
 {
-    private static DangerIndicator? instance;
-
     /// <summary>The strip, an object with an image.</summary>
     public SceneObject? Panel;
 
@@ -24,25 +22,15 @@ public class DangerIndicator : Component
     private bool increase = true;
     private Image? panelImage;
 
-    static DangerIndicator() => StaticState.Reset += () => instance = null;
-
     /// <summary>The registered indicator, looked up in the scene on first use; null when there is none.</summary>
-    public static DangerIndicator? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<DangerIndicator>(includeInactive: true);
-            return instance;
-        }
-    }
+    public static DangerIndicator? Instance => Services.Find<DangerIndicator>(includeInactive: true);
 
     public bool IsActive { get; private set; }
 
     protected override void Awake()
     {
-        if (!instance.IsAlive())
-            instance = this;
+        if (Services.Get<DangerIndicator>() == null)
+            Services.Register(this);
         panelImage = Panel.IsAlive() ? Panel!.GetComponent<Image>() : null;
         if (panelImage == null)
             Log.Error("Set panel for danger indicator and check that panel have component 'Image'");

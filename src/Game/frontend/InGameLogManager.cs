@@ -18,8 +18,6 @@ namespace Game.UI;
 /// </summary>
 public class InGameLogManager : Component
 {
-    private static InGameLogManager? instance;
-
     /// <summary>The template of a line.</summary>
     public Text? TextSample;
 
@@ -79,14 +77,14 @@ public class InGameLogManager : Component
 
     private float lastMessageShowedTime = float.NegativeInfinity;
 
-    static InGameLogManager() => StaticState.Reset += () => instance = null;
+    /// <summary>The registered log, or null while none has woken.</summary>
+    public static InGameLogManager? Instance => Services.Get<InGameLogManager>();
 
-    /// <summary>The registered log; throws while none has woken.</summary>
-    public static InGameLogManager Instance =>
-        instance.IsAlive() ? instance! : throw new InvalidOperationException("InGameLogManager is not initialized");
+    /// <summary>The registered one; throws "InGameLogManager is not initialized" while there is none.</summary>
+    public static InGameLogManager Require() => Services.Require<InGameLogManager>();
 
     /// <summary>True when a log is registered.</summary>
-    public static bool IsInitialized => instance.IsAlive();
+    public static bool IsInitialized => Instance != null;
 
     /// <summary>True when more than <see cref="StartedShowTime"/> passed since the last line appeared.</summary>
     public bool LogFree => Time.SinceStart - lastMessageShowedTime > StartedShowTime;
@@ -110,7 +108,7 @@ public class InGameLogManager : Component
 
     public Color ColorOf(MessageType messageType) => colorPresets.TryGetValue(messageType, out var color) ? color : Color.White;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     /// <summary>Queues a line of the kind with the text put in its format.</summary>
     public void RegisterNewMessage(MessageType messageType, string specificString)
@@ -126,7 +124,7 @@ public class InGameLogManager : Component
             Log.Error("InGameLogManager '{0}': TextSample is not set, so the line '{1}' is not shown", Name, shown);
             return;
         }
-        var line = PoolManager.Instance.GetFromPool(TextSample!);
+        var line = PoolManager.Require().GetFromPool(TextSample!);
         var rect = line.RectTransform;
         var sample = TextSample!.RectTransform;
         line.Transform.SetParent(InGameLogPanel.IsAlive() ? InGameLogPanel!.Transform : TextSample.Transform.Parent, false);
@@ -187,6 +185,6 @@ public class InGameLogManager : Component
         showedMessage.Remove(line);
         coroutineList.Remove(line);
         if (line.IsAlive())
-            PoolManager.Instance.ReturnToPool(line);
+            PoolManager.Require().ReturnToPool(line);
     }
 }

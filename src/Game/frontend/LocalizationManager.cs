@@ -20,12 +20,8 @@ public sealed class LocalizationManager
     public const string LanguageKey = "lang";
     public const string LineBreak = "@@";
 
-    private static LocalizationManager? _instance;
-
     private readonly Dictionary<string, string> dic1 = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> dic2 = new(StringComparer.Ordinal);
-
-    static LocalizationManager() => StaticState.Reset += () => _instance = null;
 
     private LocalizationManager()
     {
@@ -59,7 +55,7 @@ public sealed class LocalizationManager
     }
 
     /// <summary>The table, read on first use.</summary>
-    public static LocalizationManager GetInstance => _instance ??= new LocalizationManager();
+    public static LocalizationManager GetInstance => Services.GetOrCreate(() => new LocalizationManager());
 
     /// <summary>The current language code.</summary>
     public string language { get; private set; }

@@ -6,13 +6,18 @@ namespace Game.Frontend;
 /// <summary>The application's state across scenes: the current level and the wish to open the level panel in the menu.</summary>
 public static class MApplication
 {
-    static MApplication() => StaticState.Reset += () =>
+    private static readonly RuntimeLocal<Constants.MenuState> menuState = new(() => Constants.MenuState.None);
+    private static readonly RuntimeLocal<int> currentLevel = new(() => 1);
+
+    public static int CurrentLevel
     {
-        CurrentLevel = 1;
-        MenuState = Constants.MenuState.None;
-    };
+        get => currentLevel.Value;
+        set => currentLevel.Value = value;
+    }
 
-    public static int CurrentLevel { get; set; } = 1;
-
-    public static Constants.MenuState MenuState { get; set; } = Constants.MenuState.None;
+    public static Constants.MenuState MenuState
+    {
+        get => menuState.Value;
+        set => menuState.Value = value;
+    }
 }

@@ -30,7 +30,7 @@ public class Metro : Component, ITriggerEnterHandler, ITriggerStayHandler
             MetroMark.MainMetro = this;
     }
 
-    protected override void Start() => MetroManager.Instance.RegisterMetro(this);
+    protected override void Start() => MetroManager.Require().RegisterMetro(this);
 
     /// <summary>Runs the enter cutscene (at once its callback when the station has none).</summary>
     public void EnterInMetro(CutsceneManager.Callback callback, CutsceneManager.Callback? forcedCallback = null)
@@ -44,7 +44,7 @@ public class Metro : Component, ITriggerEnterHandler, ITriggerStayHandler
     /// <summary>Arrives here: the station becomes the current one, the player stands at its entry point and the exit cutscene runs.</summary>
     public void ExitFromMetro()
     {
-        var manager = MetroManager.Instance;
+        var manager = MetroManager.Require();
         manager.CurrentMetro = this;
         manager.TerminusMetro = null;
         var player = PlayerManager.Instance?.Player;
@@ -72,7 +72,7 @@ public class Metro : Component, ITriggerEnterHandler, ITriggerStayHandler
             return;
         if (Game.Character.PlayerInteractionsManager.Instance is { } interactions && interactions.inVehicle)
             return;
-        var manager = MetroManager.Instance;
+        var manager = MetroManager.Require();
         manager.PlayerAtStation(this);
         if (player.Transform.Position.Y < Transform.Position.Y + MetroHight)
             manager.GetInMetro();

@@ -18,8 +18,6 @@ public class MetroManager : Component
     public const float DistanceToDisableButton = 7f;
     public const float SlowUpdateProcTime = 2f;
 
-    private static MetroManager? instance;
-
     public bool InMetro;
     public Metro? CurrentMetro;
     public MetroPanel? MetroPanel;
@@ -30,23 +28,22 @@ public class MetroManager : Component
     private SlowUpdateProc? slowUpdate;
     private SceneObject? getInButton;
 
-    static MetroManager() => StaticState.Reset += () => instance = null;
+    public static MetroManager? Instance => Services.Get<MetroManager>();
 
-    public static MetroManager Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("Metro Manager not found");
+    /// <summary>The registered one; throws "MetroManager is not initialized" while there is none.</summary>
+    public static MetroManager Require() => Services.Require<MetroManager>();
 
-    public static bool IsInitialized => instance.IsAlive();
+    public static bool IsInitialized => Instance != null;
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         slowUpdate = new SlowUpdateProc(CheckButton, SlowUpdateProcTime);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        Services.Unregister(this);
     }
 
     protected override void FixedUpdate() => slowUpdate?.ProceedOnFixedUpdate();
@@ -104,7 +101,7 @@ public class MetroManager : Component
     {
         if (FactionsManager.IsInitialized)
         {
-            var factions = FactionsManager.Instance;
+            var factions = FactionsManager.Require();
             var stars = (int)(MathF.Abs(factions.GetPlayerRelationsValue(Faction.Police)) * 0.5f);
             if (stars is >= 1 and <= MaxCopStarsToLostAttention)
             {

@@ -40,7 +40,7 @@ public class MetroMarkForMiniMap : MarkForMiniMap
     {
         if (!MetroManager.IsInitialized || !MainMetro.IsAlive())
             return;
-        var manager = MetroManager.Instance;
+        var manager = MetroManager.Require();
         if (!manager.InMetro)
             return;
         if (manager.TerminusMetro == MainMetro)

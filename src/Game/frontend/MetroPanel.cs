@@ -26,8 +26,6 @@ public class MetroPanel : Component
         public float timePerFrame = 2f;
     }
 
-    private static MetroPanel? instance;
-
     public Sprite? MenuMapSprite;
     public Sprite? MetroMapSprite;
     public float NormalScale = 20f;
@@ -41,13 +39,11 @@ public class MetroPanel : Component
     private Player? player;
     private bool wasOpened;
 
-    static MetroPanel() => StaticState.Reset += () => instance = null;
+    public static MetroPanel? Instance => Services.Get<MetroPanel>();
 
-    public static MetroPanel? Instance => instance.IsAlive() ? instance : null;
+    private MetroManager? Manager => manager.IsAlive() ? manager : manager = MetroManager.Instance;
 
-    private MetroManager? Manager => manager.IsAlive() ? manager : manager = MetroManager.IsInitialized ? MetroManager.Instance : null;
-
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     /// <summary>Opens the panel through the menu's panel switcher, unless the player is dead.</summary>
     public void Open()

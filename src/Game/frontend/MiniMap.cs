@@ -26,9 +26,8 @@ public class MiniMap : Component
     public const string VerticalScrollAxis = "Vertical_Map";
     public const string ZoomAxis = "MapZoom";
 
-    private static MiniMap? instance;
     private static int miniMapLayerNumber = -1;
-    private static int lastSearchFrame = -1;
+    private static readonly RuntimeLocal<int> lastSearchFrame = new(() => -1);
 
     public SceneObject? Target;
     public SceneObject? GameCamera;
@@ -60,25 +59,15 @@ public class MiniMap : Component
 
     private SceneObject? mapPlane;
 
-    static MiniMap() => StaticState.Reset += () =>
-    {
-        instance = null;
-        miniMapLayerNumber = -1;
-        lastSearchFrame = -1;
-    };
-
     /// <summary>The map of the scene, looked up on first use (at most once a frame while there is none); null when the scene has none.</summary>
-    public static MiniMap? Instance
+    public static MiniMap? Instance => Services.Get<MiniMap>() ?? SearchOncePerFrame();
+
+    private static MiniMap? SearchOncePerFrame()
     {
-        get
-        {
-            if (instance.IsAlive())
-                return instance;
-            if (lastSearchFrame == Time.FrameCount)
-                return null;
-            lastSearchFrame = Time.FrameCount;
-            return instance = SceneObject.FindFirstOfType<MiniMap>(includeInactive: true);
-        }
+        if (lastSearchFrame.Value == Time.FrameCount)
+            return null;
+        lastSearchFrame.Value = Time.FrameCount;
+        return Services.Find<MiniMap>(includeInactive: true);
     }
 
     /// <summary>The layer of the map, its icons and arrows.</summary>
@@ -93,9 +82,9 @@ public class MiniMap : Component
     protected override void Awake()
     {
         var layer = MiniMapLayer;
-        if (!instance.IsAlive())
-            instance = this;
-        lastSearchFrame = -1;
+        if (Services.Get<MiniMap>() == null)
+            Services.Register(this);
+        lastSearchFrame.Value = -1;
         if (MiniMapCamera.IsAlive())
         {
             MiniMapCamera!.OrthographicSize = MiniMapOrthographicSize;
@@ -108,8 +97,7 @@ public class MiniMap : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        Services.Unregister(this);
     }
 
     public void SetTarget(SceneObject? newTarget) => Target = newTarget;

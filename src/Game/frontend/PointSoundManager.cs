@@ -25,8 +25,6 @@ public class PointSoundManager : Component
         public TypeOfSound type = TypeOfSound.None;
     }
 
-    private static PointSoundManager? instance;
-
     /// <summary>The default one-shot source template (an object with an audio source).</summary>
     public SceneObject? pointSound;
 
@@ -40,18 +38,13 @@ public class PointSoundManager : Component
     private float currentVolume;
     private SoundManager.ValueChanged? listener;
 
-    static PointSoundManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The manager, or null with the error logged when none woke.</summary>
-    public static PointSoundManager? Instance
+    public static PointSoundManager? Instance => Services.Get<PointSoundManager>() ?? LogAbsent();
+
+    private static PointSoundManager? LogAbsent()
     {
-        get
-        {
-            if (instance.IsAlive())
-                return instance;
-            Log.Error("PointSoundManager is no initialized");
-            return null;
-        }
+        Log.Error("PointSoundManager is no initialized");
+        return null;
     }
 
     /// <summary>The game-sound volume times <see cref="Volume"/>.</summary>
@@ -59,8 +52,8 @@ public class PointSoundManager : Component
 
     protected override void Awake()
     {
-        if (!instance.IsAlive())
-            instance = this;
+        if (Services.Get<PointSoundManager>() == null)
+            Services.Register(this);
         currentVolume = (SoundManager.instance.GameSoundMuted ? 0f : SoundManager.instance.GetSoundValue()) * Volume;
         listener = value => currentVolume = value * Volume;
         SoundManager.instance.AddValueChangeByType(SoundManager.SoundType.GameSound, listener);
@@ -70,8 +63,7 @@ public class PointSoundManager : Component
     {
         if (listener != null)
             SoundManager.instance.RemoveValueChangeByType(SoundManager.SoundType.GameSound, listener);
-        if (instance == this)
-            instance = null;
+        Services.Unregister(this);
     }
 
     /// <summary>A random clip of the kind; "Wrong type" is logged when the kind has none.</summary>
@@ -123,7 +115,7 @@ public class PointSoundManager : Component
             Log.Error("PointSoundManager '{0}': no point-sound template to play '{1}' with", Name, clip.Name);
             return null;
         }
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var taken = pool.GetFromPool(template, position, Quaternion.Identity);
         var source = taken.GetComponent<AudioSource>();
         if (source == null)

@@ -14,6 +14,8 @@ namespace Game.Frontend;
 /// </summary>
 public class QualityManager : Component
 {
+    private static readonly RuntimeLocal<Action?> updateQualityHandlers = new();
+
     public const int LowQualityLevelIndex = 6;
     public const int MidQualityLevelIndex = 7;
     public const int HighQualityLevelIndex = 8;
@@ -33,19 +35,17 @@ public class QualityManager : Component
     public const string MaxCountVehiclesKey = "MaxCountVehicles";
     public const string MaxCountPedestriansKey = "MaxCountPedestrians";
 
-    private static QualityManager? instance;
-
-    static QualityManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        updateQuality = null;
-    };
-
     /// <summary>Raised after every quality change.</summary>
-    public static event Action? updateQuality;
+    public static event Action? updateQuality
+    {
+        add => updateQualityHandlers.Value += value;
+        remove => updateQualityHandlers.Value -= value;
+    }
 
-    public static QualityManager Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("QualityManager is not initialized");
+    public static QualityManager? Instance => Services.Get<QualityManager>();
+
+    /// <summary>The registered one; throws "QualityManager is not initialized" while there is none.</summary>
+    public static QualityManager Require() => Services.Require<QualityManager>();
 
     /// <summary>The stored engine quality index (default 6).</summary>
     public static int QualityLevel
@@ -80,14 +80,13 @@ public class QualityManager : Component
         ? (QualityLvls)(QualityLevel - LowQualityLevelIndex)
         : QualityLvls.Low;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     protected override void Start() => SetQuality(QualityLevel, FarClipPlane, true);
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        Services.Unregister(this);
     }
 
     public static void ChangeQuality(QualityLvls level, bool setNow)
@@ -130,7 +129,7 @@ public class QualityManager : Component
         ChangeTrafficDensity(index);
         QualityLevel = index;
         FarClipPlane = farClip;
-        updateQuality?.Invoke();
+        updateQualityHandlers.Value?.Invoke();
     }
 
     /// <summary>Linear fog from a quarter of the stored far clip to it; none at the lowest level or when disabled.</summary>
@@ -177,7 +176,7 @@ public class QualityManager : Component
         CountPedestrians = value;
         TrafficSlider.UpdteValue();
         if (TrafficManager.IsInitialized)
-            TrafficManager.Instance.MaxCountPedestrians = value;
+            TrafficManager.Require().MaxCountPedestrians = value;
     }
 
     public static void SetCountVehicles(int value)
@@ -185,7 +184,7 @@ public class QualityManager : Component
         CountVehicles = value;
         TrafficSlider.UpdteValue();
         if (TrafficManager.IsInitialized)
-            TrafficManager.Instance.MaxCountVehicles = value;
+            TrafficManager.Require().MaxCountVehicles = value;
     }
 
     private static Engine.Rendering.Camera? GameCamera()

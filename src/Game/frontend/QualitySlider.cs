@@ -29,7 +29,7 @@ public class QualitySlider : Component
     public void ChangeValue(float value)
     {
         if (ApplyNow)
-            QualityManager.Instance.ChangeCameraCliping(value);
+            QualityManager.Require().ChangeCameraCliping(value);
         else
             QualityManager.FarClipPlane = (int)value;
     }

@@ -18,23 +18,22 @@ public class SaveUnavailableNotice : Component
     /// <summary>Frames between looks at the store, which may lose its folder while the game runs.</summary>
     public const int CheckEveryFrames = 60;
 
-    private static bool shownThisRun;
+    private static readonly RuntimeLocal<bool> shownThisRun = new();
+
     private int framesToCheck;
 
-    static SaveUnavailableNotice() => StaticState.Reset += () => shownThisRun = false;
-
     /// <summary>True once the line was shown in this run.</summary>
-    public static bool IsShown => shownThisRun;
+    public static bool IsShown => shownThisRun.Value;
 
     protected override void Update()
     {
-        if (shownThisRun || --framesToCheck > 0)
+        if (shownThisRun.Value || --framesToCheck > 0)
             return;
         framesToCheck = CheckEveryFrames;
         // Not while a pause or an offer lies over the HUD: the line would pass unseen beneath it.
         if (!Prefs.IsReadOnly || !InGameLogManager.IsInitialized || GameplayUtils.OnPause || UniversalYesNoPanel.Instance?.IsShown == true)
             return;
-        shownThisRun = true;
-        InGameLogManager.Instance.RegisterNewMessage(MessageType.Item, MessageKey);
+        shownThisRun.Value = true;
+        InGameLogManager.Require().RegisterNewMessage(MessageType.Item, MessageKey);
     }
 }

@@ -23,8 +23,6 @@ public sealed class SoundManager
         GameSound = 2,
     }
 
-    private static SoundManager? _instance;
-
     public readonly List<ValueChanged> SoundChanged = new();
     public readonly List<ValueChanged> GameSoundChanged = new();
     public readonly List<ValueChanged> MusicChanged = new();
@@ -35,8 +33,6 @@ public sealed class SoundManager
     private float _soundValue;
     private float _musicValue;
 
-    static SoundManager() => StaticState.Reset += () => _instance = null;
-
     private SoundManager()
     {
         _soundValue = BaseProfile.SoundVolume;
@@ -45,7 +41,7 @@ public sealed class SoundManager
     }
 
     /// <summary>The manager of this run, created on first use with the stored volumes.</summary>
-    public static SoundManager instance => _instance ??= new SoundManager();
+    public static SoundManager instance => Services.GetOrCreate(() => new SoundManager());
 
     public bool SoundMuted
     {

@@ -10,19 +10,19 @@ namespace Game.Frontend;
 /// </summary>
 public static class SoundRouting
 {
+    private static readonly RuntimeLocal<AudioMixerGroup?> worldGroup = new();
+
     public const string SoundGroupName = "Sound";
     public const string GameSoundGroupName = "GameSound";
 
-    private static readonly List<AudioMixer> routed = new();
-
-    static SoundRouting() => StaticState.Reset += () =>
-    {
-        routed.Clear();
-        WorldGroup = null;
-    };
+    private static readonly RuntimeLocal<List<AudioMixer>> routed = new(() => new());
 
     /// <summary>The group the world's sources play through, once a mixer is routed.</summary>
-    public static AudioMixerGroup? WorldGroup { get; private set; }
+    public static AudioMixerGroup? WorldGroup
+    {
+        get => worldGroup.Value;
+        private set => worldGroup.Value = value;
+    }
 
     /// <summary>Makes the mixer's groups follow the volumes; a mixer is routed once.</summary>
     public static void Route(AudioMixer? mixer)
@@ -30,9 +30,9 @@ public static class SoundRouting
         if (mixer == null)
             return;
         WorldGroup = mixer.FindGroup(GameSoundGroupName);
-        if (routed.Contains(mixer))
+        if (routed.Value.Contains(mixer))
             return;
-        routed.Add(mixer);
+        routed.Value.Add(mixer);
         var manager = SoundManager.instance;
         if (mixer.FindGroup(SoundGroupName) is { } sound)
         {

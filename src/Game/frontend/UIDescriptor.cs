@@ -12,8 +12,6 @@ namespace Game.UI;
 /// </summary>
 public class UIDescriptor : Component
 {
-    private static UIDescriptor? instance;
-
     /// <summary>The tooltip's root.</summary>
     public RectTransform? Container;
 
@@ -22,16 +20,14 @@ public class UIDescriptor : Component
     private RectTransform? myRectTransform;
     private Routine? timer;
 
-    static UIDescriptor() => StaticState.Reset += () => instance = null;
-
     /// <summary>The tooltip that woke last, or null.</summary>
-    public static UIDescriptor? Instance => instance.IsAlive() ? instance : null;
+    public static UIDescriptor? Instance => Services.Get<UIDescriptor>();
 
     public bool IsShown => Container.IsAlive() && Container!.SceneObject.ActiveInHierarchy;
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         myRectTransform = RectTransform.Of(SceneObject);
     }
 

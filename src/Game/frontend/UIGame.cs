@@ -17,13 +17,16 @@ namespace Game.UI;
 /// </summary>
 public class UIGame : Component
 {
+    private static readonly RuntimeLocal<bool> drawOnGUI = new(() => true);
+    private static readonly RuntimeLocal<Action?> _onExitInMenu = new();
+    private static readonly RuntimeLocal<Action?> _onPausePanelOpen = new();
+
     public const float ExitDelay = 0.5f;
     /// <summary>The text table keys of the exit confirmation.</summary>
     public const string ExitHeader = "exit_menu_title";
     public const string ExitMessage = "exit_menu_message";
 
-    private static bool _isCompleted;
-    private static UIGame? instance;
+    private static readonly RuntimeLocal<bool> _isCompleted = new();
 
     /// <summary>Takes a screenshot (keyboard only).</summary>
     public Key ScreenshotKey = Key.Keypad0;
@@ -41,35 +44,38 @@ public class UIGame : Component
     public Slider? HpBar;
     public bool HDScreenshots;
 
-    static UIGame() => StaticState.Reset += () =>
-    {
-        OnPausePanelOpen = null;
-        OnExitInMenu = null;
-        _isCompleted = false;
-        instance = null;
-        DrawOnGUI = true;
-    };
-
     /// <summary>Raised when the pause panel opens, before the game pauses.</summary>
-    public static event Action? OnPausePanelOpen;
+    public static event Action? OnPausePanelOpen
+    {
+        add => _onPausePanelOpen.Value += value;
+        remove => _onPausePanelOpen.Value -= value;
+    }
 
     /// <summary>Raised when the player confirms leaving for the menu.</summary>
-    public static event Action? OnExitInMenu;
+    public static event Action? OnExitInMenu
+    {
+        add => _onExitInMenu.Value += value;
+        remove => _onExitInMenu.Value -= value;
+    }
 
-    public static bool DrawOnGUI { get; set; } = true;
+    public static bool DrawOnGUI
+    {
+        get => drawOnGUI.Value;
+        set => drawOnGUI.Value = value;
+    }
 
     /// <summary>The level ended, won or lost; cleared when the next HUD wakes.</summary>
-    public static bool IsCompleted => _isCompleted;
+    public static bool IsCompleted => _isCompleted.Value;
 
     /// <summary>The HUD that woke last, or null.</summary>
-    public static UIGame? Instance => instance.IsAlive() ? instance : null;
+    public static UIGame? Instance => Services.Get<UIGame>();
 
     protected override void Awake()
     {
         // The previous scene may have left the clock stopped.
         GameplayUtils.ResumeGame();
-        _isCompleted = false;
-        instance = this;
+        _isCompleted.Value = false;
+        Services.Register(this);
     }
 
     protected override void Update()
@@ -81,7 +87,7 @@ public class UIGame : Component
     /// <summary>Opens the pause: announces the pause panel, then pauses the game.</summary>
     public void Pause()
     {
-        OnPausePanelOpen?.Invoke();
+        _onPausePanelOpen.Value?.Invoke();
         GameplayUtils.PauseGame();
     }
 
@@ -137,9 +143,9 @@ public class UIGame : Component
     /// <summary>Ends the level once: pauses, opens the win or lose panel and, on a win, updates the level records.</summary>
     public void Complete(bool won, int starsCount)
     {
-        if (_isCompleted)
+        if (_isCompleted.Value)
             return;
-        _isCompleted = true;
+        _isCompleted.Value = true;
         GameplayUtils.PauseGame();
         var panel = won ? WinPanel : LoosePanel;
         if (panel.IsAlive())
@@ -156,7 +162,7 @@ public class UIGame : Component
     }
 
     /// <summary>What confirming the exit to the menu announces.</summary>
-    internal static void RaiseExitInMenu() => OnExitInMenu?.Invoke();
+    internal static void RaiseExitInMenu() => _onExitInMenu.Value?.Invoke();
 
     private void ConfirmExit()
     {

@@ -18,7 +18,6 @@ namespace Game.UI;
 public class UIMarkManager : Component
 {
     private static readonly Vector3 CenterViewPort = new(0.5f, 0.5f, 0f);
-    private static UIMarkManager? instance;
 
     public Camera? m_Camera;
     public MarkContainer? m_StaticMark;
@@ -36,10 +35,8 @@ public class UIMarkManager : Component
     private readonly List<MarkContainer?> m_DinamicMarks = new();
     private bool isStaticMarkActive;
 
-    static UIMarkManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The manager that woke last, or null.</summary>
-    public static UIMarkManager? Instance => instance.IsAlive() ? instance : null;
+    public static UIMarkManager? Instance => Services.Get<UIMarkManager>();
 
     /// <summary>True while a manager is registered.</summary>
     public static bool InstanceExist => Instance != null;
@@ -64,7 +61,7 @@ public class UIMarkManager : Component
     /// <summary>The dynamic marks, without the removed ones after a frame.</summary>
     public IReadOnlyList<MarkContainer?> DinamicMarks => m_DinamicMarks;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     /// <summary>Turns the static mark's view on or off when its state differs.</summary>
     public void ActivateStaticMark(bool value)

@@ -14,8 +14,6 @@ public class UnderwaterEffect : Component
     public const float NoSurface = -1000f;
     public const float SwitchOffset = 0.1f;
 
-    private static UnderwaterEffect? instance;
-
     public Color FogColor = new(0.1f, 0.3f, 0.4f);
     public float FogDensity;
     public float FogStartDistance = 20f;
@@ -26,15 +24,13 @@ public class UnderwaterEffect : Component
     private bool effectEnabled;
     private CameraClearFlags normalClear = CameraClearFlags.Skybox;
 
-    static UnderwaterEffect() => StaticState.Reset += () => instance = null;
-
-    public static UnderwaterEffect? Instance => instance.IsAlive() ? instance : instance = SceneObject.FindFirstOfType<UnderwaterEffect>();
+    public static UnderwaterEffect? Instance => Services.Find<UnderwaterEffect>();
 
     public bool IsEffectEnabled => effectEnabled;
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         noramalColor = RenderSettings.FogColor;
     }
 

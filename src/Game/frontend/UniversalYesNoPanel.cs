@@ -12,8 +12,6 @@ namespace Game.UI;
 /// </summary>
 public class UniversalYesNoPanel : Component
 {
-    private static UniversalYesNoPanel? instance;
-
     /// <summary>The dialog's root, shown and hidden.</summary>
     public RectTransform? Content;
 
@@ -27,15 +25,13 @@ public class UniversalYesNoPanel : Component
     private Action? currentYesAction;
     private Action? currentNoAction;
 
-    static UniversalYesNoPanel() => StaticState.Reset += () => instance = null;
-
     /// <summary>The offer that woke last, or null.</summary>
-    public static UniversalYesNoPanel? Instance => instance.IsAlive() ? instance : null;
+    public static UniversalYesNoPanel? Instance => Services.Get<UniversalYesNoPanel>();
 
     /// <summary>True while the offer is shown.</summary>
     public bool IsShown => Content.IsAlive() && Content!.SceneObject.ActiveSelf;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     /// <summary>The short offer: no header, no "no" action, the yes button enabled, and a pause.</summary>
     public void DisplayOffer(string message, Action? onYesAction) =>

@@ -14,19 +14,14 @@ public class WaitingPanelController : Component
 {
     public const int MinFrames = 10;
 
-    private static WaitingPanelController? instance;
-
     public SceneObject? PanelWaiting;
 
     private int timer;
 
-    static WaitingPanelController() => StaticState.Reset += () => instance = null;
-
     /// <summary>The latest controller that woke, else one found in the scene; null when there is none.</summary>
-    public static WaitingPanelController? Instance =>
-        instance.IsAlive() ? instance : instance = SceneObject.FindFirstOfType<WaitingPanelController>(includeInactive: true);
+    public static WaitingPanelController? Instance => Services.Find<WaitingPanelController>(includeInactive: true);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     /// <summary>Through the scene's waiting panel, or at once when the scene has none.</summary>
     public static void StartWaitingOrRun(Action callback)

@@ -13,7 +13,8 @@ using Game.Publisher;
 /// </summary>
 public class AdsManager : Component
 {
-    private static bool bannerEnabled = true;
+    private static readonly RuntimeLocal<AdsManager?> currentInstance = new();
+    private static readonly RuntimeLocal<bool> bannerEnabled = new(() => true);
 
     /// <summary>The banner strip.</summary>
     public RectTransform? BannerPanel;
@@ -27,16 +28,14 @@ public class AdsManager : Component
     private ScreenOrientation currentOrientation = ScreenOrientation.Portrait;
     private float dpxRatio = 1f;
 
-    static AdsManager() => StaticState.Reset += () =>
-    {
-        bannerEnabled = true;
-        CurrentInstance = null;
-    };
-
     /// <summary>Whether the banner strip is shown.</summary>
-    public static bool BannerEnabled => bannerEnabled;
+    public static bool BannerEnabled => bannerEnabled.Value;
 
-    public static AdsManager? CurrentInstance { get; private set; }
+    public static AdsManager? CurrentInstance
+    {
+        get => currentInstance.Value;
+        private set => currentInstance.Value = value;
+    }
 
     /// <summary>The orientation the banner was last laid out for.</summary>
     public ScreenOrientation CurrentOrientation => currentOrientation;
@@ -94,15 +93,15 @@ public class AdsManager : Component
         if (Screen.Dpi != 0f)
             dpxRatio = Screen.Dpi / 160f;
         currentOrientation = Screen.Width > Screen.Height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
-        bannerEnabled = AdsProfiler.AdsEnabled && ActiveOnAwake;
-        ToggleBanner(bannerEnabled);
+        bannerEnabled.Value = AdsProfiler.AdsEnabled && ActiveOnAwake;
+        ToggleBanner(bannerEnabled.Value);
     }
 
     /// <summary>Shows or hides the strip; it shows only while the player allows ads.</summary>
     public void ToggleBanner(bool show)
     {
-        bannerEnabled = show && AdsProfiler.AdsEnabled;
-        if (bannerEnabled)
+        bannerEnabled.Value = show && AdsProfiler.AdsEnabled;
+        if (bannerEnabled.Value)
             UpdateBannerSize();
         else
             SetBannerSize(0f);
@@ -129,7 +128,7 @@ public class AdsManager : Component
 
     protected override void FixedUpdate()
     {
-        if (!bannerEnabled)
+        if (!bannerEnabled.Value)
             return;
         if (currentOrientation != ScreenOrientation.LandscapeLeft && Screen.Width > Screen.Height)
         {

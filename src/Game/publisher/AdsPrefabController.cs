@@ -4,18 +4,16 @@ using Engine.Objects;
 /// <summary>Keeps the first ads object alive across scene loads; a later copy removes itself.</summary>
 public class AdsPrefabController : Component
 {
-    private static bool created;
-
-    static AdsPrefabController() => StaticState.Reset += () => created = false;
+    private static readonly RuntimeLocal<bool> created = new();
 
     protected override void Awake()
     {
-        if (created)
+        if (created.Value)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
         SceneObject.KeepAcrossLoads();
-        created = true;
+        created.Value = true;
     }
 }

@@ -12,8 +12,6 @@ using Game.Publisher;
 /// </summary>
 public class Constant : Component
 {
-    private static Constant? instance;
-
     /// <summary>The channel of the desktop build, which has no publisher side.</summary>
     public const string DesktopChannel = "desktop";
 
@@ -33,24 +31,24 @@ public class Constant : Component
     /// <summary>The completion of the pending rewarded video; only the latest request's.</summary>
     public Action? rewardEvent;
 
-    static Constant() => StaticState.Reset += () =>
-    {
-        instance = null;
-        Host = null;
-    };
+    private static readonly RuntimeLocal<IPublisherHost?> host = new();
 
     /// <summary>The platform's publisher side; null on the desktop, where nothing is sent anywhere.</summary>
-    public static IPublisherHost? Host { get; set; }
+    public static IPublisherHost? Host
+    {
+        get => host.Value;
+        set => host.Value = value;
+    }
 
     /// <summary>The first bridge that woke, or null.</summary>
-    public static Constant? Instance => instance.IsAlive() ? instance : null;
+    public static Constant? Instance => Services.Get<Constant>();
 
     private bool CallsHost => !isTest && Host != null;
 
     protected override void Awake()
     {
-        if (!instance.IsAlive())
-            instance = this;
+        if (Services.Get<Constant>() == null)
+            Services.Register(this);
         Log.Info("Constant Start");
     }
 

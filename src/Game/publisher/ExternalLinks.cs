@@ -10,10 +10,14 @@ namespace Game.Publisher;
 /// </summary>
 public static class ExternalLinks
 {
-    static ExternalLinks() => StaticState.Reset += () => Opener = null;
+    private static readonly RuntimeLocal<Action<Uri>?> opener = new();
 
     /// <summary>Replaces the browser (tests); receives every address that would be opened.</summary>
-    public static Action<Uri>? Opener { get; set; }
+    public static Action<Uri>? Opener
+    {
+        get => opener.Value;
+        set => opener.Value = value;
+    }
 
     /// <summary>Opens the address; returns false when it is not a web address or nothing could open it.</summary>
     public static bool Open(string? address)

@@ -11,18 +11,16 @@ public class OfflineAdsFullscreen : Component
 {
     public const float CloseButtonDelay = 5f;
 
-    private static Action<AdsResult>? callback;
+    private static readonly RuntimeLocal<Action<AdsResult>?> callback = new();
 
     public SceneObject? CloseButton;
 
     /// <summary>Real time since start at which the close button shows.</summary>
     public float timeToEnableCoseButton;
 
-    static OfflineAdsFullscreen() => StaticState.Reset += () => callback = null;
-
     public void ShowAd(Action<AdsResult>? onResult)
     {
-        callback = onResult;
+        callback.Value = onResult;
         Transform.Parent?.SceneObject.SetActive(true);
         SceneObject.SetActive(true);
         if (CloseButton.IsAlive())
@@ -50,8 +48,8 @@ public class OfflineAdsFullscreen : Component
         {
             SceneObject.SetActive(false);
         }
-        var pending = callback;
-        callback = null;
+        var pending = callback.Value;
+        callback.Value = null;
         pending?.Invoke(AdsResult.Skipped);
     }
 

@@ -109,7 +109,7 @@ public partial class Achievement : Component, IEvent
     public virtual void AchievComplite()
     {
         achiveParams.isDone = true;
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         hub.activeAchievements.Remove(this);
         SaveAchiev();
         ShowPopUp(hub.achievmentUI);

@@ -22,7 +22,7 @@ public class AchievmentPanel : Component
             return;
         foreach (var achievement in hub.allAchievements)
         {
-            var row = PoolManager.Instance.GetFromPool(AchievPanelItem);
+            var row = PoolManager.Require().GetFromPool(AchievPanelItem);
             if (achievHolder.IsAlive())
                 row.Transform.SetParent(achievHolder.Transform);
             row.Transform.LocalScale = Vector3.One;

@@ -99,7 +99,7 @@ public class BaseTask : IEvent
         if (GameManager.ShowDebugs)
             Log.Info("DialogData {0}", DialogData);
         StartDialog(DialogData);
-        GameEventManager.Instance.OnStartTaskEvent();
+        GameEventManager.Require().OnStartTaskEvent();
     }
 
     /// <summary>Binds the task to its quest when the quest starts.</summary>
@@ -132,14 +132,14 @@ public class BaseTask : IEvent
     /// </summary>
     protected T? PlacePoint<T>(T? template, Vector3 position, Action<T, BaseTask?> setTask) where T : Component
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         if (!template.IsAlive())
         {
             Log.Error("{0} of the quest '{1}': the hub has no {2} template, so no point is placed.",
                 GetType().Name, CurrentQwest?.Name, typeof(T).Name);
             return null;
         }
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var point = pool.GetFromPool(template);
         pool.AddBeforeReturnEvent(point, _ =>
         {
@@ -165,7 +165,7 @@ public class BaseTask : IEvent
         var held = placedPoint;
         placedPoint = null;
         if (held.IsAlive())
-            PoolManager.Instance.ReturnToPool(held);
+            PoolManager.Require().ReturnToPool(held);
     }
 
     /// <summary>Lets go of the placed point, which goes back to the pool by itself.</summary>

@@ -63,14 +63,14 @@ public class CollectItemsTask : BaseTask
     {
         if (npcFaction != TargetFaction)
             return;
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var template = hub.questPickUps.FirstOrDefault(pickUp => pickUp.IsAlive() && pickUp.type == PickupType);
         if (template == null)
         {
             Log.Error("CollectItemsTask of the quest '{0}': the hub has no quest pick-up of the kind {1}.", CurrentQwest?.Name, PickupType);
             return;
         }
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var item = pool.GetFromPool(template);
         pool.AddBeforeReturnEvent(item, _ => item.DeInit());
         item.Transform.SetParent(hub.Transform);

@@ -17,8 +17,6 @@ public partial class CollectionPickUpsManager : Component
 {
     public const string CollectionsKey = "Collections";
 
-    private static CollectionPickUpsManager? _instance;
-
     /// <summary>Clear the stored flags when the manager wakes.</summary>
     public bool restart;
 
@@ -54,18 +52,8 @@ public partial class CollectionPickUpsManager : Component
 
     private bool initialized;
 
-    static CollectionPickUpsManager() => StaticState.Reset += () => _instance = null;
-
     /// <summary>The registered manager, found in the scene on first use; null when the scene has none.</summary>
-    public static CollectionPickUpsManager? Instance
-    {
-        get
-        {
-            if (!_instance.IsAlive())
-                _instance = SceneObject.FindFirstOfType<CollectionPickUpsManager>();
-            return _instance;
-        }
-    }
+    public static CollectionPickUpsManager? Instance => Services.Find<CollectionPickUpsManager>();
 
     /// <summary>True once the manager has loaded its flags and counted the kinds.</summary>
     public bool Initialized => initialized;
@@ -80,8 +68,8 @@ public partial class CollectionPickUpsManager : Component
     {
         if (initialized)
             return;
-        if (!_instance.IsAlive())
-            _instance = this;
+        if (Services.Get<CollectionPickUpsManager>() == null)
+            Services.Register(this);
         collectionRespauners = collectionRespauners.Concat(collectionWeapons).Where(respawner => respawner != null).ToArray();
         if (restart)
             ResetCollections();
@@ -96,7 +84,7 @@ public partial class CollectionPickUpsManager : Component
             if (!collectinBools[i] && respawner.IsObjectSpawned())
             {
                 var spawned = respawner.controlledObject!;
-                PoolManager.Instance.ReturnToPool(spawned);
+                PoolManager.Require().ReturnToPool(spawned);
                 spawned.SetActive(false);
             }
         }
@@ -193,7 +181,7 @@ public partial class CollectionPickUpsManager : Component
         {
             var kind = type;
             RewardList.Add(new Reward(kind, totalAmmount.GetValueOrDefault(kind),
-                () => GameEventManager.Instance.Event.PickUpCollectionEvent(kind.ToString())));
+                () => GameEventManager.Require().Event.PickUpCollectionEvent(kind.ToString())));
         }
     }
 

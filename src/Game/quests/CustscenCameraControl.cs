@@ -40,7 +40,7 @@ public class CustscenCameraControl : Cutscene
         cameraTransform = cameras.ViewCamera?.Transform;
         if (CameraMode.IsAlive())
         {
-            cameraMode = PoolManager.Instance.GetFromPool(CameraMode);
+            cameraMode = PoolManager.Require().GetFromPool(CameraMode);
             cameras.SetMode(cameraMode, false);
             cameras.SetCameraTarget(Target);
         }
@@ -62,7 +62,7 @@ public class CustscenCameraControl : Cutscene
     {
         base.EndScene(isCheck);
         if (cameraMode.IsAlive())
-            PoolManager.Instance.ReturnToPool(cameraMode);
+            PoolManager.Require().ReturnToPool(cameraMode);
         cameraMode = null;
         var stillRunning = mainManager.IsAlive() && mainManager.Inited;
         if (!isChangeMode && stillRunning)

@@ -11,8 +11,6 @@ namespace Game.Quests;
 /// </summary>
 public class CutscenePanel : Component
 {
-    private static CutscenePanel? instance;
-
     public PanelAnimator? CutsceneAnimator;
 
     /// <summary>The panel opened again when the cutscene ends.</summary>
@@ -20,12 +18,10 @@ public class CutscenePanel : Component
 
     public MenuPanelManager? MenuManager;
 
-    static CutscenePanel() => StaticState.Reset += () => instance = null;
-
     /// <summary>The panel that woke last; null while none is awake.</summary>
-    public static CutscenePanel? Instance => instance.IsAlive() ? instance : null;
+    public static CutscenePanel? Instance => Services.Get<CutscenePanel>();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     public void Open()
     {

@@ -21,8 +21,6 @@ namespace Game.Quests;
 /// </summary>
 public class DialogManager : Component
 {
-    private static DialogManager? instance;
-
     /// <summary>Conversations kept in the scene, started by index.</summary>
     public List<Dialog> Dialogs = new();
 
@@ -60,14 +58,14 @@ public class DialogManager : Component
     private Dialog? currentDialog;
     private Routine? showing;
 
-    static DialogManager() => StaticState.Reset += () => instance = null;
+    /// <summary>The manager that woke, or null while none is awake.</summary>
+    public static DialogManager? Instance => Services.Get<DialogManager>();
 
-    /// <summary>The manager that woke; throws while none is awake.</summary>
-    public static DialogManager Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("DialogController is not initialized");
+    /// <summary>The registered one; throws "DialogManager is not initialized" while there is none.</summary>
+    public static DialogManager Require() => Services.Require<DialogManager>();
 
     /// <summary>The awake manager, or null.</summary>
-    internal static DialogManager? Current => instance.IsAlive() ? instance : null;
+    internal static DialogManager? Current => Instance;
 
     /// <summary>The conversation shown now, or null.</summary>
     public Dialog? CurrentDialog => currentDialog;
@@ -78,7 +76,7 @@ public class DialogManager : Component
     /// <summary>The current line is shown whole.</summary>
     public bool ReplicaFinished => replicaFinished;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     protected override void Update()
     {

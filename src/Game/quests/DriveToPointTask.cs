@@ -31,7 +31,7 @@ public class DriveToPointTask : BaseTask
             return;
         }
         base.TaskStart();
-        PlacePoint(GameEventManager.Instance.QwestVehiclePointPrefab, PointPosition, (placed, task) => placed.Task = task)?.SetRadius(PointRadius);
+        PlacePoint(GameEventManager.Require().QwestVehiclePointPrefab, PointPosition, (placed, task) => placed.Task = task)?.SetRadius(PointRadius);
     }
 
     public override void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, DrivableVehicle? vehicle)

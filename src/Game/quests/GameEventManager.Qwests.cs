@@ -180,8 +180,8 @@ public partial class GameEventManager
         }
         else
         {
-            var start = PoolManager.Instance.GetFromPool(QwestStartPrefab);
-            PoolManager.Instance.AddBeforeReturnEvent(start, _ => start.Qwest = null);
+            var start = PoolManager.Require().GetFromPool(QwestStartPrefab);
+            PoolManager.Require().AddBeforeReturnEvent(start, _ => start.Qwest = null);
             start.Qwest = qwest;
             start.Transform.SetParent(Transform);
             start.Transform.Position = qwest.StartPosition;

@@ -23,8 +23,6 @@ public partial class GameEventManager : Component
     /// <summary>Raised each time a quest task starts.</summary>
     public delegate void StartQuest();
 
-    private static GameEventManager? instance;
-
     /// <summary>The least time in seconds between two refusal sounds.</summary>
     public const float failAlarmCD = 1.5f;
 
@@ -88,17 +86,17 @@ public partial class GameEventManager : Component
 
     private bool isSubscribed;
 
-    static GameEventManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>Raised each time any quest task starts.</summary>
     public event StartQuest? onNewTaskTrigger;
 
-    /// <summary>The registered hub; throws while none is awake (or after its scene unloaded).</summary>
-    public static GameEventManager Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("GameEventManager is not initialized");
+    /// <summary>The registered hub, or null while none is awake (or after its scene unloaded).</summary>
+    public static GameEventManager? Instance => Services.Get<GameEventManager>();
+
+    /// <summary>The registered one; throws "GameEventManager is not initialized" while there is none.</summary>
+    public static GameEventManager Require() => Services.Require<GameEventManager>();
 
     /// <summary>The registered hub, or null while none is awake.</summary>
-    public static GameEventManager? Current => instance.IsAlive() ? instance : null;
+    public static GameEventManager? Current => Instance;
 
     /// <summary>A quest may be chosen unless a massacre task runs.</summary>
     public bool QwestSelectionAvailable => !MassacreTaskActive;
@@ -109,9 +107,9 @@ public partial class GameEventManager : Component
     protected override void Awake()
     {
         // A second hub keeps the first one registered but still reads its own quests and achievements.
-        if (!instance.IsAlive())
+        if (Instance == null)
         {
-            instance = this;
+            Services.Register(this);
             UIGame.OnExitInMenu += OnExitInMenu;
             UIGame.OnPausePanelOpen += OnPausePanelOpen;
             isSubscribed = true;
@@ -192,7 +190,7 @@ public partial class GameEventManager : Component
         foreach (var qwest in ActiveQwests.ToArray())
         {
             // Looked up for each quest: a quest started by an earlier action may be a timed one.
-            var timeQwest = Instance.CurrentTimeQwest;
+            var timeQwest = Require().CurrentTimeQwest;
             if (timeQwest == null || timeQwest == qwest)
                 action(qwest);
         }

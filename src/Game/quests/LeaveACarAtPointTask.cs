@@ -39,7 +39,7 @@ public class LeaveACarAtPointTask : BaseTask
             MoveTo(PrevTask);
             return;
         }
-        PlacePoint(GameEventManager.Instance.QwestVehiclePointPrefab, PointPosition, (placed, task) => placed.Task = task)?.SetRadius(PointRadius);
+        PlacePoint(GameEventManager.Require().QwestVehiclePointPrefab, PointPosition, (placed, task) => placed.Task = task)?.SetRadius(PointRadius);
     }
 
     public override void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, DrivableVehicle? vehicle)
@@ -55,7 +55,7 @@ public class LeaveACarAtPointTask : BaseTask
         {
             if (PlayerInteractionsManager.Instance?.Player is not { IsTransformer: true })
             {
-                if (!PoolManager.Instance.ReturnToPool(vehicle))
+                if (!PoolManager.Require().ReturnToPool(vehicle))
                     SceneObject.Destroy(vehicle.SceneObject);
             }
             MoveTo(NextTask);

@@ -35,7 +35,7 @@ public class MassacreTask : BaseTask
     public override void TaskStart()
     {
         base.TaskStart();
-        GameEventManager.Instance.MassacreTaskActive = true;
+        GameEventManager.Require().MassacreTaskActive = true;
         LendWeapon();
         if (!listening)
         {
@@ -55,11 +55,11 @@ public class MassacreTask : BaseTask
         MoveTo(NextTask);
         if (FactionsManager.IsInitialized)
         {
-            var factions = FactionsManager.Instance;
+            var factions = FactionsManager.Require();
             factions.ChangePlayerRelations(Faction.Police, -factions.GetPlayerRelationsValue(Faction.Police));
         }
         if (TrafficManager.IsInitialized)
-            TrafficManager.Instance.CalmDownCops();
+            TrafficManager.Require().CalmDownCops();
         var player = PlayerManager.Instance?.Player;
         if (player.IsAlive())
             EntityManager.Instance.ReturnAllLivingRagdollsAroundPoint(player.Transform.Position, 100f);

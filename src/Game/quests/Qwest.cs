@@ -115,7 +115,7 @@ public class Qwest
                 QwestLog.Write(MessageType.AddQuestTime, ((int)task.AdditionalTimer).ToString(CultureInfo.InvariantCulture));
             }
             task.TaskStart();
-            GameEventManager.Instance.RefreshQwestArrow();
+            GameEventManager.Require().RefreshQwestArrow();
             return;
         }
 
@@ -127,7 +127,7 @@ public class Qwest
         Rewards.GiveReward();
         if (ShowQwestCompletePanel)
             QwestCompletePanel.Find(this)?.ShowCompletedQwestInfo("quest_complete", Rewards);
-        GameEventManager.Instance.QwestResolved(this);
+        GameEventManager.Require().QwestResolved(this);
     }
 
     /// <summary>The task running now, or null.</summary>

@@ -17,8 +17,6 @@ namespace Game.Quests;
 /// </summary>
 public class QwestCompletePanel : Component
 {
-    private static QwestCompletePanel? instance;
-
     /// <summary>Not used by the code.</summary>
     public float DeactivateDelay;
 
@@ -41,11 +39,11 @@ public class QwestCompletePanel : Component
     private bool hiding;
     private readonly List<QwestCompleteLineContent> rows = new();
 
-    static QwestCompletePanel() => StaticState.Reset += () => instance = null;
+    /// <summary>The panel that woke, or null while none is awake.</summary>
+    public static QwestCompletePanel? Instance => Services.Get<QwestCompletePanel>();
 
-    /// <summary>The panel that woke; throws while none is awake.</summary>
-    public static QwestCompletePanel Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("Qwest Complete Panel Not Find");
+    /// <summary>The registered one; throws "QwestCompletePanel is not initialized" while there is none.</summary>
+    public static QwestCompletePanel Require() => Services.Require<QwestCompletePanel>();
 
     /// <summary>True while the panel is shown.</summary>
     public bool IsShown => rewardShow;
@@ -56,13 +54,13 @@ public class QwestCompletePanel : Component
     /// <summary>The awake panel, or null with a warning (the rewards are paid all the same).</summary>
     internal static QwestCompletePanel? Find(object owner)
     {
-        if (instance.IsAlive())
+        if (Instance is { } instance)
             return instance;
         Log.Warning("Qwest Complete Panel Not Find: the rewards of {0} are paid without the panel.", owner);
         return null;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     /// <summary>Shows the header and one row per part of the reward, and pauses the game; nothing for an empty reward.</summary>
     public void ShowCompletedQwestInfo(string headerMessage, UniversalReward reward)
@@ -167,7 +165,7 @@ public class QwestCompletePanel : Component
     {
         if (!template.IsAlive())
             return null;
-        var row = PoolManager.Instance.GetFromPool(template);
+        var row = PoolManager.Require().GetFromPool(template);
         if (ContentContainer.IsAlive())
             row.Transform.SetParent(ContentContainer.Transform);
         row.Transform.LocalScale = System.Numerics.Vector3.One;
@@ -178,7 +176,7 @@ public class QwestCompletePanel : Component
     private void ReturnRows()
     {
         foreach (var row in rows)
-            PoolManager.Instance.ReturnToPool(row);
+            PoolManager.Require().ReturnToPool(row);
         rows.Clear();
     }
 }

@@ -6,15 +6,19 @@ namespace Game.Quests;
 /// <summary>Where the quests' HUD log lines go: to the HUD log when one is awake, and to <see cref="Written"/>.</summary>
 internal static class QwestLog
 {
-    static QwestLog() => StaticState.Reset += () => Written = null;
+    private static readonly RuntimeLocal<Action<MessageType, string>?> _written = new();
 
     /// <summary>Raised with each line the quests write, before the HUD log shows it.</summary>
-    public static event Action<MessageType, string>? Written;
+    public static event Action<MessageType, string>? Written
+    {
+        add => _written.Value += value;
+        remove => _written.Value -= value;
+    }
 
     public static void Write(MessageType kind, string text)
     {
-        Written?.Invoke(kind, text);
+        _written.Value?.Invoke(kind, text);
         if (InGameLogManager.IsInitialized)
-            InGameLogManager.Instance.RegisterNewMessage(kind, text);
+            InGameLogManager.Require().RegisterNewMessage(kind, text);
     }
 }

@@ -18,13 +18,13 @@ public class QwestPoint : Component, ITriggerEnterHandler
     {
         if (!QwestTriggers.IsPlayer(other))
             return;
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var task = Task;
         // While a timed quest runs no other quest hears the point, so it stays for later.
         if (hub.CurrentTimeQwest != null && task != null && hub.CurrentTimeQwest.GetCurrentTask() != task)
             return;
         hub.Event.PointReachedEvent(Transform.Position, task);
         Task = null;
-        PoolManager.Instance.ReturnToPool(this);
+        PoolManager.Require().ReturnToPool(this);
     }
 }

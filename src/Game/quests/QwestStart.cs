@@ -18,10 +18,10 @@ public class QwestStart : Component, ITriggerEnterHandler
     {
         if (Qwest == null || !QwestTriggers.IsPlayer(other))
             return;
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         if (hub.TimeQwestActive)
             return;
         if (hub.StartQwest(Qwest))
-            PoolManager.Instance.ReturnToPool(this);
+            PoolManager.Require().ReturnToPool(this);
     }
 }

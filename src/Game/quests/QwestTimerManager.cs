@@ -15,8 +15,6 @@ namespace Game.Quests;
 /// </summary>
 public class QwestTimerManager : Component
 {
-    private static QwestTimerManager? instance;
-
     /// <summary>Shows the time left as "mm:ss".</summary>
     public Text? TimerText;
 
@@ -27,11 +25,11 @@ public class QwestTimerManager : Component
     private float displayedMin = -1f;
     private float displayedSec = -1f;
 
-    static QwestTimerManager() => StaticState.Reset += () => instance = null;
+    /// <summary>The manager that woke, or null while none is awake.</summary>
+    public static QwestTimerManager? Instance => Services.Get<QwestTimerManager>();
 
-    /// <summary>The manager that woke; throws while none is awake.</summary>
-    public static QwestTimerManager Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("Qwest Timer Manager not found!");
+    /// <summary>The registered one; throws "QwestTimerManager is not initialized" while there is none.</summary>
+    public static QwestTimerManager Require() => Services.Require<QwestTimerManager>();
 
     /// <summary>True while counting.</summary>
     public bool IsCounting => countdown;
@@ -48,7 +46,7 @@ public class QwestTimerManager : Component
     /// <summary>The awake manager, or null with an error naming the quest that needed it.</summary>
     internal static QwestTimerManager? Find(Qwest qwest)
     {
-        if (instance.IsAlive())
+        if (Instance is { } instance)
             return instance;
         Log.Error("Qwest Timer Manager not found! The timed quest '{0}' runs without its countdown.", qwest.Name);
         return null;
@@ -56,7 +54,7 @@ public class QwestTimerManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         if (TimerText.IsAlive())
             TimerText.SceneObject.SetActive(false);
     }
@@ -124,7 +122,7 @@ public class QwestTimerManager : Component
         }
         var failed = currentQwest;
         if (failed != null)
-            GameEventManager.Instance.QwestFailed(failed);
+            GameEventManager.Require().QwestFailed(failed);
         EndCountdown();
     }
 

@@ -13,7 +13,7 @@ public class QwestUIRecord : Component
     {
         if (Qwest == null)
             return;
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         if (hub.CurrentTimeQwest == Qwest)
             QwestTimerManager.Find(Qwest)?.EndCountdown();
         hub.QwestFailed(Qwest);
@@ -22,7 +22,7 @@ public class QwestUIRecord : Component
     /// <summary>Makes the row's quest the marked one, unless a massacre runs.</summary>
     public void RecordClick()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         if (Qwest == null || !hub.QwestSelectionAvailable)
             return;
         hub.MarkedQwest = Qwest;

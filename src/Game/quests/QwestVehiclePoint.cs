@@ -26,6 +26,6 @@ public class QwestVehiclePoint : Component, ITriggerEnterHandler
         var interactions = PlayerInteractionsManager.Instance;
         if (interactions == null || !interactions.IsDrivingAVehicle || !QwestTriggers.IsPlayerOrDrivenVehicle(other))
             return;
-        GameEventManager.Instance.Event.PointReachedByVehicleEvent(Transform.Position, Task, interactions.LastDrivableVehicle);
+        GameEventManager.Require().Event.PointReachedByVehicleEvent(Transform.Position, Task, interactions.LastDrivableVehicle);
     }
 }

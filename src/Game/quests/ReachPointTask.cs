@@ -16,7 +16,7 @@ public class ReachPointTask : BaseTask
     public override void TaskStart()
     {
         base.TaskStart();
-        var point = PlacePoint(GameEventManager.Instance.QwestPointPrefab, PointPosition, (placed, task) => placed.Task = task);
+        var point = PlacePoint(GameEventManager.Require().QwestPointPrefab, PointPosition, (placed, task) => placed.Task = task);
         if (point == null)
             return;
         var scale = AdditionalPointRadius + 1f;

@@ -57,7 +57,7 @@ public sealed class SearchProcess<T> : ISeachProcess where T : Component
     {
         if (comparer == null)
             Initialize();
-        var found = PoolManager.Instance.GetItemInUse(m_Founded);
+        var found = PoolManager.Require().GetItemInUse(m_Founded);
         var marked = 0;
         if (found > 0)
         {

@@ -19,12 +19,14 @@ namespace Game.Quests;
 /// </summary>
 public class TrainingManager : Component
 {
+    private static readonly RuntimeLocal<Action<bool>?> _backButtonsActive = new();
+    private static readonly RuntimeLocal<SkipTrainingDelegate?> _skipTrainingEvent = new();
+
     public const string CompletedTrainingsArrayName = "CompletedTrainingsArray";
 
     public delegate void SkipTrainingDelegate(int completedCount);
 
-    private static TrainingManager? instance;
-    private static List<string> completedTrainings = new();
+    private static readonly RuntimeLocal<List<string>> completedTrainings = new(() => new());
 
     /// <summary>Hints queued when the tutorial starts.</summary>
     public TrainingBase[] StartTrainings = Array.Empty<TrainingBase>();
@@ -62,21 +64,17 @@ public class TrainingManager : Component
     private readonly List<SceneObject> copiedParts = new();
     private float lastTrainingEndTime;
 
-    static TrainingManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        completedTrainings = new List<string>();
-        SkipTrainingEvent = null;
-        BackButtonsActive = null;
-    };
-
     /// <summary>Raised when the player switches hints off, with the number of hints completed.</summary>
-    public static event SkipTrainingDelegate? SkipTrainingEvent;
+    public static event SkipTrainingDelegate? SkipTrainingEvent
+    {
+        add => _skipTrainingEvent.Value += value;
+        remove => _skipTrainingEvent.Value -= value;
+    }
 
-    public static TrainingManager? Instance => instance.IsAlive() ? instance : null;
+    public static TrainingManager? Instance => Services.Get<TrainingManager>();
 
     /// <summary>Hints completed in this run.</summary>
-    public static int CompleteTrainingsCount => completedTrainings.Count;
+    public static int CompleteTrainingsCount => completedTrainings.Value.Count;
 
     /// <summary>The hint shown now; null when none.</summary>
     public TrainingBase? CurrentTraining => currentTraining;
@@ -88,27 +86,26 @@ public class TrainingManager : Component
     public static void ClearCompletedTrainingsInfo()
     {
         BaseProfile.ClearArray<string>(CompletedTrainingsArrayName);
-        completedTrainings.Clear();
+        completedTrainings.Value.Clear();
     }
 
-    public void ClearLocalCompletedTrainingsInfo() => completedTrainings.Clear();
+    public void ClearLocalCompletedTrainingsInfo() => completedTrainings.Value.Clear();
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         pointerImage = Pointers.Length > 0 && Pointers[0].IsAlive() ? Pointers[0].GetComponent<Image>() : null;
         trainingSkipped = BaseProfile.SkipTraining;
         var stored = BaseProfile.ResolveArray<string>(CompletedTrainingsArrayName);
         if (stored != null)
-            completedTrainings = stored.Where(name => name != null).ToList();
+            completedTrainings.Value = stored.Where(name => name != null).ToList();
     }
 
     protected override void Start() => StartRoutine(StartTrainingsRoutine());
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        Services.Unregister(this);
     }
 
     private IEnumerator StartTrainingsRoutine()
@@ -186,7 +183,7 @@ public class TrainingManager : Component
         if (trainingSkipped || !training.IsAlive())
             return;
         var element = training.ObjectForActive;
-        if (!element.IsAlive() || !element.SceneObject.ActiveInHierarchy || completedTrainings.Contains(training.TrainingName))
+        if (!element.IsAlive() || !element.SceneObject.ActiveInHierarchy || completedTrainings.Value.Contains(training.TrainingName))
         {
             trainingsQueue.Remove(training);
             return;
@@ -200,7 +197,7 @@ public class TrainingManager : Component
             ToContinueMessageText.Value = training.GetContinueMessage();
         LayPointers(training, element);
         training.StartTraining();
-        BackButtonsActive?.Invoke(false);
+        _backButtonsActive.Value?.Invoke(false);
     }
 
     /// <summary>The shown hint is done: stored, dropped from the queue and hidden; the wait for the next starts.</summary>
@@ -210,14 +207,14 @@ public class TrainingManager : Component
         if (training == null)
             return;
         BaseProfile.StoreLastElementOfArray(training.TrainingName, CompletedTrainingsArrayName);
-        completedTrainings.Add(training.TrainingName);
+        completedTrainings.Value.Add(training.TrainingName);
         trainingsQueue.Remove(training);
         if (training.IsAlive())
             training.SceneObject.SetActive(false);
         TrainingPanel?.SetActive(false);
         currentTraining = null;
         lastTrainingEndTime = EngineTime.UnscaledSinceStart;
-        BackButtonsActive?.Invoke(true);
+        _backButtonsActive.Value?.Invoke(true);
     }
 
     public void CompleteThisTraining() => currentTraining?.EndTraining();
@@ -232,7 +229,7 @@ public class TrainingManager : Component
         BaseProfile.SkipTraining = true;
         currentTraining?.EndTraining();
         trainingsQueue.Clear();
-        SkipTrainingEvent?.Invoke(CompleteTrainingsCount);
+        _skipTrainingEvent.Value?.Invoke(CompleteTrainingsCount);
     }
 
     /// <summary>Switches hints off when <paramref name="activate"/> is false; switching on is the settings' job.</summary>
@@ -246,7 +243,11 @@ public class TrainingManager : Component
     /// Switches the on-screen back buttons while a hint is shown (false) and after it (true).
     /// The scene's back buttons subscribe; the desktop HUD has none.
     /// </summary>
-    public static event Action<bool>? BackButtonsActive;
+    public static event Action<bool>? BackButtonsActive
+    {
+        add => _backButtonsActive.Value += value;
+        remove => _backButtonsActive.Value -= value;
+    }
 
     private void Watch(TrainingBase training)
     {

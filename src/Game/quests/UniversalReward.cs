@@ -60,7 +60,7 @@ public class UniversalReward
 
         if (RelationRewards != null && RelationRewards.Length > 0 && FactionsManager.IsInitialized)
         {
-            var factions = FactionsManager.Instance;
+            var factions = FactionsManager.Require();
             foreach (var relation in RelationRewards)
             {
                 if (relation == null)

@@ -10,16 +10,21 @@ namespace Game.Items;
 /// </summary>
 public class GameItemVehicle : GameItem
 {
-    public static float maxSpeed;
-    public static float maxAcceleration;
+    private static readonly RuntimeLocal<float> maxAccelerationValue = new();
+    private static readonly RuntimeLocal<float> maxSpeedValue = new();
+
+    public static float maxSpeed
+    {
+        get => maxSpeedValue.Value;
+        set => maxSpeedValue.Value = value;
+    }
+    public static float maxAcceleration
+    {
+        get => maxAccelerationValue.Value;
+        set => maxAccelerationValue.Value = value;
+    }
 
     public SceneObject? VehiclePrefab;
-
-    static GameItemVehicle() => StaticState.Reset += () =>
-    {
-        maxSpeed = 0f;
-        maxAcceleration = 0f;
-    };
 
     public GameItemVehicle() => Type = ItemsTypes.Vehicle;
 

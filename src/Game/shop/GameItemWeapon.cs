@@ -9,21 +9,26 @@ namespace Game.Items;
 /// </summary>
 public class GameItemWeapon : GameItem
 {
+    private static readonly RuntimeLocal<float> minAttackDelayValue = new();
+    private static readonly RuntimeLocal<float> maxDamageValue = new();
+
     /// <summary>The damage above which the bars stop growing.</summary>
     public const float DamageLimit = 300f;
 
-    public static float maxDamage;
+    public static float maxDamage
+    {
+        get => maxDamageValue.Value;
+        set => maxDamageValue.Value = value;
+    }
 
     /// <summary>The shortest attack delay of the catalogue; 0 while none is known.</summary>
-    public static float minAttackDelay;
+    public static float minAttackDelay
+    {
+        get => minAttackDelayValue.Value;
+        set => minAttackDelayValue.Value = value;
+    }
 
     public Weapon? Weapon;
-
-    static GameItemWeapon() => StaticState.Reset += () =>
-    {
-        maxDamage = 0f;
-        minAttackDelay = 0f;
-    };
 
     public GameItemWeapon() => Type = ItemsTypes.Weapon;
 

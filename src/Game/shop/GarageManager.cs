@@ -14,8 +14,6 @@ public class GarageManager : Component
 {
     public const string VehicleKey = "MainVehicle";
 
-    private static GarageManager? instance;
-
     /// <summary>Keeps the main vehicle spawned in the garage.</summary>
     public ControlableObjectRespawner? MainRespawner;
 
@@ -24,23 +22,13 @@ public class GarageManager : Component
     // The choice where no respawner keeps the vehicle (the shop's own scene).
     private SceneObject? chosenTemplate;
 
-    static GarageManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The registered manager; the first in the scene (then remembered) while none is registered.</summary>
-    public static GarageManager? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<GarageManager>();
-            return instance;
-        }
-    }
+    public static GarageManager? Instance => Services.Find<GarageManager>();
 
     /// <summary>The template the garage keeps in the world.</summary>
     public SceneObject? MainVehicleTemplate => MainRespawner.IsAlive() ? MainRespawner.ObjectPrefab : chosenTemplate;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     protected override void Start() => ResetVehicle();
 

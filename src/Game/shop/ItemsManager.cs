@@ -14,8 +14,6 @@ namespace Game.Items;
 /// </summary>
 public class ItemsManager : Component
 {
-    private static ItemsManager? instance;
-
     public bool ShowDebug;
 
     /// <summary>Icons matched to <see cref="items"/> by <see cref="FixLinks"/>.</summary>
@@ -27,25 +25,15 @@ public class ItemsManager : Component
 
     public Dictionary<int, GameItem> Items = new();
 
-    static ItemsManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The registered manager; while none is registered, the first one in the scene.</summary>
-    public static ItemsManager? Instance
-    {
-        get
-        {
-            if (instance.IsAlive())
-                return instance;
-            return SceneObject.FindFirstOfType<ItemsManager>(true);
-        }
-    }
+    public static ItemsManager? Instance => Services.Find<ItemsManager>(true);
 
     /// <summary>Registers the manager and assembles the catalogue; only the first call does anything.</summary>
     public void Init()
     {
         if (inited)
             return;
-        instance = this;
+        Services.Register(this);
         Items = AssembleGameitems();
         inited = true;
     }

@@ -11,18 +11,23 @@ namespace Game.Character.Superpowers;
 /// </summary>
 public static class PlayerAbilityManager
 {
+    private static readonly RuntimeLocal<GameItemAbility?[]> pasiveAbilities = new(() => new GameItemAbility?[PasiveSlotsCount]);
+    private static readonly RuntimeLocal<GameItemAbility?[]> activeAbilities = new(() => new GameItemAbility?[ActiveSlotsCount]);
+
     public const int ActiveSlotsCount = 3;
     public const int PasiveSlotsCount = 5;
 
-    public static GameItemAbility?[] ActiveAbilities = new GameItemAbility?[ActiveSlotsCount];
-
-    public static GameItemAbility?[] PasiveAbilities = new GameItemAbility?[PasiveSlotsCount];
-
-    static PlayerAbilityManager() => StaticState.Reset += () =>
+    public static GameItemAbility?[] ActiveAbilities
     {
-        ActiveAbilities = new GameItemAbility?[ActiveSlotsCount];
-        PasiveAbilities = new GameItemAbility?[PasiveSlotsCount];
-    };
+        get => activeAbilities.Value;
+        set => activeAbilities.Value = value;
+    }
+
+    public static GameItemAbility?[] PasiveAbilities
+    {
+        get => pasiveAbilities.Value;
+        set => pasiveAbilities.Value = value;
+    }
 
     /// <summary>Switches on every equipped ability, active slots first.</summary>
     public static void EnableEbilities()

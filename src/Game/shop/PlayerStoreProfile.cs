@@ -12,51 +12,45 @@ public class PlayerStoreProfile : Component
 {
     public const string loadoutSavingKey = "Loadout";
 
-    private static PlayerStoreProfile? instance;
-    private static Loadout? currentLoadout;
+    private static readonly RuntimeLocal<Loadout?> currentLoadout = new();
 
     public WeaponController? weaponController;
 
-    static PlayerStoreProfile() => StaticState.Reset += () =>
-    {
-        instance = null;
-        currentLoadout = null;
-    };
+    /// <summary>The registered profile, or null while none has woken (the player body carries one).</summary>
+    public static PlayerStoreProfile? Instance => Services.Get<PlayerStoreProfile>();
 
     /// <summary>The registered profile; throws while none has woken.</summary>
-    public static PlayerStoreProfile Instance => instance.IsAlive()
-        ? instance
-        : throw new InvalidOperationException("PlayerStoreProfile: no profile has woken; the player body carries one.");
+    public static PlayerStoreProfile Require() => Services.Require<PlayerStoreProfile>();
 
     /// <summary>The current loadout; read from the store on first use.</summary>
     public static Loadout CurrentLoadout
     {
         get
         {
-            if (currentLoadout == null)
+            if (currentLoadout.Value == null)
                 LoadLoadout();
-            return currentLoadout!;
+            return currentLoadout.Value!;
         }
-        set => currentLoadout = value;
+        set => currentLoadout.Value = value;
     }
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         weaponController ??= GetComponent<WeaponController>();
     }
 
     /// <summary>Reads the stored loadout; a missing one is logged and replaced by an empty record.</summary>
     public static void LoadLoadout()
     {
-        currentLoadout = BaseProfile.HasKey(loadoutSavingKey) ? BaseProfile.ResolveValueWitoutDefault<Loadout>(loadoutSavingKey) : null;
-        if (currentLoadout != null)
+        currentLoadout.Value = BaseProfile.HasKey(loadoutSavingKey) ? BaseProfile.ResolveValueWitoutDefault<Loadout>(loadoutSavingKey) : null;
+        if (currentLoadout.Value != null)
         {
-            Complete(currentLoadout);
+            Complete(currentLoadout.Value);
             return;
         }
         Log.Warning("Cant find saved loadout. Creating new one.");
-        currentLoadout = new Loadout();
+        currentLoadout.Value = new Loadout();
     }
 
     /// <summary>Stores the current loadout.</summary>
@@ -66,7 +60,7 @@ public class PlayerStoreProfile : Component
     public static void ClearLoadout()
     {
         BaseProfile.ClearValue(loadoutSavingKey);
-        currentLoadout = null;
+        currentLoadout.Value = null;
     }
 
     /// <summary>Whether an older save marked the weapon under this key as owned.</summary>

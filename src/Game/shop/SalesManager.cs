@@ -19,8 +19,7 @@ public class SalesManager : Component
     public const string currentSalesKey = "CurrentSales";
     public const int MaxDraws = 10_000;
 
-    private static SalesManager? instance;
-    private static Dictionary<int, int> currentSales = new();
+    private static readonly RuntimeLocal<Dictionary<int, int>> currentSales = new(() => new());
 
     public bool DebugLog;
 
@@ -35,34 +34,20 @@ public class SalesManager : Component
 
     public bool inited;
 
-    static SalesManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        currentSales = new Dictionary<int, int>();
-    };
-
     /// <summary>The registered manager, or the first in the scene.</summary>
-    public static SalesManager? Instance
-    {
-        get
-        {
-            if (instance.IsAlive())
-                return instance;
-            return SceneObject.FindFirstOfType<SalesManager>(true);
-        }
-    }
+    public static SalesManager? Instance => Services.Find<SalesManager>(true);
 
     /// <summary>Item id → discount percent of the day.</summary>
-    public static IReadOnlyDictionary<int, int> CurrentSales => currentSales;
+    public static IReadOnlyDictionary<int, int> CurrentSales => currentSales.Value;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     /// <summary>Once: reads the day of the last draw (a first run stores today and still draws), then draws or reloads the sales.</summary>
     public void Init()
     {
         if (inited)
             return;
-        instance = this;
+        Services.Register(this);
         lastSalesUpdateTime = BaseProfile.ResolveValue(lastSalesUpdateKey, 0L);
         if (lastSalesUpdateTime == 0)
             BaseProfile.StoreValue(Today(), lastSalesUpdateKey);
@@ -75,29 +60,29 @@ public class SalesManager : Component
     {
         if (TimeManager.AnotherDay(lastSalesUpdateTime))
         {
-            currentSales = Draw();
-            BaseProfile.StoreValue(currentSales, currentSalesKey);
+            currentSales.Value = Draw();
+            BaseProfile.StoreValue(currentSales.Value, currentSalesKey);
             lastSalesUpdateTime = Today();
             BaseProfile.StoreValue(lastSalesUpdateTime, lastSalesUpdateKey);
         }
         else
         {
-            currentSales = BaseProfile.ResolveValue(currentSalesKey, new Dictionary<int, int>());
+            currentSales.Value = BaseProfile.ResolveValue(currentSalesKey, new Dictionary<int, int>());
         }
         if (!DebugLog)
             return;
-        foreach (var (id, percent) in currentSales)
+        foreach (var (id, percent) in currentSales.Value)
             Log.Info(percent + " sale for item " + (ItemsManager.Instance?.GetItem(id)?.ShopVariables.Name ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     /// <summary>The item's discount percent, 0 when it is not on sale.</summary>
-    public static float GetSale(int id) => currentSales.GetValueOrDefault(id);
+    public static float GetSale(int id) => currentSales.Value.GetValueOrDefault(id);
 
     /// <summary>The item's discount percent (0 when none) and its badge (none for a percent without one).</summary>
     public static int GetSale(int id, out Sprite? sprite)
     {
         sprite = null;
-        var sale = currentSales.GetValueOrDefault(id);
+        var sale = currentSales.Value.GetValueOrDefault(id);
         var sprites = Instance?.SalesSprites;
         var index = sale switch { 10 => 0, 20 => 1, 30 => 2, _ => -1 };
         if (sprites != null && index >= 0 && index < sprites.Length)

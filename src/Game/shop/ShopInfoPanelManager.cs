@@ -14,8 +14,6 @@ namespace Game.Shop;
 /// </summary>
 public class ShopInfoPanelManager : Component
 {
-    private static ShopInfoPanelManager? instance;
-
     public ShopInfoPanel? DefaultInfoPanelPrefab;
     public ShopInfoPanel[] InfoPanelsPrefabs = Array.Empty<ShopInfoPanel>();
     public Color ReqSatisfiedColor = Color.White;
@@ -29,17 +27,15 @@ public class ShopInfoPanelManager : Component
     public ShopItem? currentShopItem;
     public bool inited;
 
-    static ShopInfoPanelManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The registered manager, or the first in the scene.</summary>
-    public static ShopInfoPanelManager? Instance => instance.IsAlive() ? instance : SceneObject.FindFirstOfType<ShopInfoPanelManager>(true);
+    public static ShopInfoPanelManager? Instance => Services.Find<ShopInfoPanelManager>(true);
 
     /// <summary>Once: registers and shows the default panel.</summary>
     public virtual void Init()
     {
         if (inited)
             return;
-        instance = this;
+        Services.Register(this);
         currInfoPanel = DefaultInfoPanelPrefab;
         currPanelGO = currInfoPanel.IsAlive() ? currInfoPanel.SceneObject : null;
         if (currPanelGO.IsAlive())

@@ -20,6 +20,9 @@ namespace Game.Shop;
 /// </summary>
 public partial class ShopManager : Component
 {
+    private static readonly RuntimeLocal<Dictionary<int, int>> boughtItemsGems = new(() => new());
+    private static readonly RuntimeLocal<Dictionary<int, int>> boughtItemsCoins = new(() => new());
+
     public const string BIKeysArrayName = "BoughtItemsKeys";
     public const string BIValuesArrayName = "BoughtItemsValues";
     public const string GemsPrefix = "Gems";
@@ -29,8 +32,7 @@ public partial class ShopManager : Component
 
     public delegate void ShopClosed();
 
-    private static ShopManager? instance;
-    private static bool tablesLoaded;
+    private static readonly RuntimeLocal<bool> tablesLoaded = new();
 
     public bool ShowDebug;
     public ShopLinks Links = new();
@@ -67,22 +69,14 @@ public partial class ShopManager : Component
     public int PriceInGems;
     public int money;
 
-    static ShopManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        tablesLoaded = false;
-        BoughtItemsCoins.Clear();
-        BoughtItemsGems.Clear();
-    };
-
     /// <summary>Items bought with money, and ammunition counts.</summary>
-    public static Dictionary<int, int> BoughtItemsCoins { get; } = new();
+    public static Dictionary<int, int> BoughtItemsCoins => boughtItemsCoins.Value;
 
     /// <summary>Items bought with gems.</summary>
-    public static Dictionary<int, int> BoughtItemsGems { get; } = new();
+    public static Dictionary<int, int> BoughtItemsGems => boughtItemsGems.Value;
 
     /// <summary>The registered shop, or null while none has initialised.</summary>
-    public static ShopManager? Instance => instance.IsAlive() ? instance : null;
+    public static ShopManager? Instance => Services.Get<ShopManager>();
 
     /// <summary>Whether the shop screen is open: its object is active.</summary>
     public bool IsOpen => SceneObject.ActiveInHierarchy;
@@ -98,7 +92,7 @@ public partial class ShopManager : Component
     {
         if (inited)
             return;
-        instance = this;
+        Services.Register(this);
         if (SceneRegistry.IsRegistered(PreviewSceneName) && SceneManager.GetSceneByName(PreviewSceneName) == null)
         {
             // A closed shop's object runs no routines; the load advances by itself.
@@ -150,7 +144,7 @@ public partial class ShopManager : Component
     {
         Load(BoughtItemsCoins, BIKeysArrayName, BIValuesArrayName);
         Load(BoughtItemsGems, GemsPrefix + BIKeysArrayName, GemsPrefix + BIValuesArrayName);
-        tablesLoaded = true;
+        tablesLoaded.Value = true;
     }
 
     /// <summary>Writes both tables as their key and value arrays, saved together.</summary>
@@ -202,7 +196,7 @@ public partial class ShopManager : Component
             BaseProfile.ClearArray<int>(GemsPrefix + BIValuesArrayName);
             BoughtItemsGems.Clear();
         }
-        tablesLoaded = false;
+        tablesLoaded.Value = false;
     }
 
     /// <summary>Whether the item's id is in its table (the gem table for a gem price).</summary>
@@ -383,7 +377,7 @@ public partial class ShopManager : Component
 
     private static void RaisePurchase(GameItem item)
     {
-        var events = GameEventManager.Instance.Event;
+        var events = GameEventManager.Require().Event;
         events.GetShopEvent();
         events.BuyItemEvent(item);
     }
@@ -393,7 +387,7 @@ public partial class ShopManager : Component
 
     private static void EnsureTables()
     {
-        if (!tablesLoaded)
+        if (!tablesLoaded.Value)
             LoadBI();
     }
 

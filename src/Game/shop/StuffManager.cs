@@ -18,27 +18,13 @@ namespace Game.Shop;
 /// </summary>
 public partial class StuffManager : Component
 {
-    private static StuffManager? instance;
+    private static readonly RuntimeLocal<List<GameItemPowerUp>> activePowerUps = new(() => new());
 
     /// <summary>The running power-ups.</summary>
-    public static List<GameItemPowerUp> ActivePowerUps { get; } = new();
-
-    static StuffManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        ActivePowerUps.Clear();
-    };
+    public static List<GameItemPowerUp> ActivePowerUps => activePowerUps.Value;
 
     /// <summary>The registered manager, or the first in the scene.</summary>
-    public static StuffManager? Instance
-    {
-        get
-        {
-            if (instance.IsAlive())
-                return instance;
-            return SceneObject.FindFirstOfType<StuffManager>(true);
-        }
-    }
+    public static StuffManager? Instance => Services.Find<StuffManager>(true);
 
     /// <summary>The default player body's outfit, or null.</summary>
     public static StuffHelper? CurrentHelper => CurrentPlayer?.GetComponent<StuffHelper>();
@@ -78,7 +64,7 @@ public partial class StuffManager : Component
     /// <summary>Registers, loads the stored loadout and equips it.</summary>
     public void Init()
     {
-        instance = this;
+        Services.Register(this);
         PlayerStoreProfile.LoadLoadout();
         EquipAll();
     }

@@ -13,17 +13,51 @@ namespace Game.Tools;
 /// </summary>
 public class TrafficPointClick : Component
 {
+    private static readonly RuntimeLocal<bool> connectNextNodeValue = new(() => true);
+    private static readonly RuntimeLocal<float> distanceBetweenNodesValue = new(() => 10f);
+    private static readonly RuntimeLocal<int> netLenthValue = new(() => 5);
+    private static readonly RuntimeLocal<bool> selectCarTraffic = new();
+    private static readonly RuntimeLocal<bool> selectPedestrianTraffic = new();
+    private static readonly RuntimeLocal<bool> selectPedestrianNodeNet = new();
+
     public const string VehicleNodesName = "VehicleNodes";
     public const string PedestrianNodesName = "PedestrianNodes";
 
-    public static bool SelectCarTraffic;
-    public static bool SelectPedestrianTraffic;
-    public static bool SelectPedestrianNodeNet;
-    public static int netLenth = 5;
-    public static float distanceBetweenNodes = 10f;
-    public static bool connectNextNode = true;
+    public static bool SelectCarTraffic
+    {
+        get => selectCarTraffic.Value;
+        set => selectCarTraffic.Value = value;
+    }
 
-    private static TrafficPointClick? instance;
+    public static bool SelectPedestrianTraffic
+    {
+        get => selectPedestrianTraffic.Value;
+        set => selectPedestrianTraffic.Value = value;
+    }
+
+    public static bool SelectPedestrianNodeNet
+    {
+        get => selectPedestrianNodeNet.Value;
+        set => selectPedestrianNodeNet.Value = value;
+    }
+
+    public static int netLenth
+    {
+        get => netLenthValue.Value;
+        set => netLenthValue.Value = value;
+    }
+
+    public static float distanceBetweenNodes
+    {
+        get => distanceBetweenNodesValue.Value;
+        set => distanceBetweenNodesValue.Value = value;
+    }
+
+    public static bool connectNextNode
+    {
+        get => connectNextNodeValue.Value;
+        set => connectNextNodeValue.Value = value;
+    }
 
     /// <summary>The last node placed on the road graph.</summary>
     public SceneObject? CarsNode;
@@ -50,26 +84,13 @@ public class TrafficPointClick : Component
 
     private readonly List<SceneObject> tmpArray = new();
 
-    static TrafficPointClick() => StaticState.Reset += () =>
-    {
-        instance = null;
-        SelectCarTraffic = SelectPedestrianTraffic = SelectPedestrianNodeNet = false;
-        netLenth = 5;
-        distanceBetweenNodes = 10f;
-        connectNextNode = true;
-    };
-
     /// <summary>The scene's tool, looked up on first use; null (with the fault logged) when the scene has none.</summary>
-    public static TrafficPointClick? Instance
+    public static TrafficPointClick? Instance => Services.Find<TrafficPointClick>(includeInactive: true) ?? LogAbsent();
+
+    private static TrafficPointClick? LogAbsent()
     {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<TrafficPointClick>(includeInactive: true);
-            if (instance == null)
-                Log.Error("TrafficManagerBCKP/TrafficPointClick отсутствует на сцене");
-            return instance;
-        }
+        Log.Error("TrafficManagerBCKP/TrafficPointClick отсутствует на сцене");
+        return null;
     }
 
     /// <summary>The placed node objects, newest last.</summary>

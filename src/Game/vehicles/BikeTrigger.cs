@@ -14,8 +14,6 @@ public class BikeTrigger : Component, ITriggerEnterHandler
     /// <summary>The controller of the ride, set while the vehicle is driven.</summary>
     public VehicleController? controller;
 
-    static BikeTrigger() => StaticState.Reset += () => collisionSensorLayerNumber = -1;
-
     protected override void Awake()
     {
         if (collisionSensorLayerNumber < 0)

@@ -200,7 +200,7 @@ public partial class CarController : VehicleController
         var tangent = Vector3.Cross(Vector3.Cross(contact.Normal, velocity), contact.Normal).Normalized();
         if (!(MathF.Abs(Vector3.Dot(tangent, velocity)) > minScratchVelocity) || !(Vector3.Dot(tangent, velocity.Normalized()) > normalizedImpactAngle))
             return;
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var effect = pool.GetFromPool(ScratchParticles, contact.Point, Rotations.LookRotation(tangent + velocity));
         pool.ReturnToPoolWithDelay(effect, ScratchLifetime);
     }

@@ -48,9 +48,9 @@ public class CarSpecific : VehicleSpecific, IInitable
     /// <summary>Going back to the pool: doors and body return to the template's rest pose for the next user.</summary>
     public virtual void DeInit()
     {
-        if (!CarAnimator.IsAlive() || !PoolManager.Instance.PrefabOf(SceneObject).IsAlive())
+        if (!CarAnimator.IsAlive() || !PoolManager.Require().PrefabOf(SceneObject).IsAlive())
             return;
-        var template = PoolManager.Instance.PrefabOf(SceneObject)!.GetComponent<CarSpecific>();
+        var template = PoolManager.Require().PrefabOf(SceneObject)!.GetComponent<CarSpecific>();
         if (template?.CarAnimator is { } restAnimator)
             CopyLocalPoses(restAnimator.Transform, CarAnimator.Transform);
     }

@@ -61,6 +61,6 @@ public class DestroyedCar : Component
             started.Object.Transform.SetParent(Transform, false);
             started.Object.Transform.SetLocalPositionAndRotation(started.LocalPosition, started.LocalRotation);
         }
-        PoolManager.Instance.ReturnToPool(SceneObject);
+        PoolManager.Require().ReturnToPool(SceneObject);
     }
 }

@@ -108,7 +108,7 @@ public class DrivableCar : DrivableVehicle
     {
         if (IsControllerAttached || vehicleSpecific.IsAlive() || !VehicleSpecificPrefab.IsAlive())
             return;
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var part = pool.GetFromPool(VehicleSpecificPrefab);
         vehicleSpecific = part;
         whileDoorOpenLock = true;
@@ -146,13 +146,13 @@ public class DrivableCar : DrivableVehicle
             whileDoorOpenLock = false;
         yield return new WaitForSeconds(duration * 0.5f);
         if (ReferenceEquals(vehicleSpecific, part))
-            PoolManager.Instance.ReturnToPool(part);
+            PoolManager.Require().ReturnToPool(part);
     }
 
     private void ReturnDoorPart()
     {
         if (vehicleSpecific.IsAlive())
-            PoolManager.Instance.ReturnToPool(vehicleSpecific);
+            PoolManager.Require().ReturnToPool(vehicleSpecific);
         vehicleSpecific = null;
     }
 }

@@ -42,8 +42,6 @@ public class DrivableHelicopter : DrivableVehicle
     protected AudioSource? bladesAudioSource;
     protected float maxBladeRotateSpeed;
 
-    static DrivableHelicopter() => StaticState.Reset += () => waterLayerNumber = -1;
-
     /// <summary>How fast the blades turn, in degrees per physics step.</summary>
     public float CurrentBladesRotateSpeed
     {

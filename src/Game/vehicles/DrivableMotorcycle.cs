@@ -52,7 +52,7 @@ public class DrivableMotorcycle : DrivableVehicle
     {
         GetVehicleStatus()?.Initialization(true);
         ChangeBodyColor(BodyRenderers);
-        PoolManager.Instance.AddBeforeReturnEvent(SceneObject, _ =>
+        PoolManager.Require().AddBeforeReturnEvent(SceneObject, _ =>
         {
             MainRigidbody?.ResetInertiaTensor();
             ConstraintsSetup(false);
@@ -75,7 +75,7 @@ public class DrivableMotorcycle : DrivableVehicle
         var seat = driver.DriverStatus;
         if (seat.IsAlive())
             seat.DamageEvent += OnDriverStatusDamageEvent;
-        PoolManager.Instance.AddBeforeReturnEvent(driver, _ =>
+        PoolManager.Require().AddBeforeReturnEvent(driver, _ =>
         {
             if (seat.IsAlive())
                 seat.DamageEvent -= OnDriverStatusDamageEvent;
@@ -120,7 +120,7 @@ public class DrivableMotorcycle : DrivableVehicle
             BikeTrigger.Enabled = true;
             BikeTrigger.controller = Controller;
         }
-        var shared = TrafficManager.IsInitialized ? TrafficManager.Instance.MotorcycleGunController?.GetComponent<MotorcycleGunController>() : null;
+        var shared = TrafficManager.IsInitialized ? TrafficManager.Require().MotorcycleGunController?.GetComponent<MotorcycleGunController>() : null;
         if (shared.IsAlive())
             GunController = shared;
         if (!GunController.IsAlive() || gunControll.IsAlive())
@@ -192,7 +192,7 @@ public class DrivableMotorcycle : DrivableVehicle
         ConstraintsSetup(false);
         MainRigidbody?.ResetInertiaTensor();
         if (td.IsAlive())
-            PoolManager.Instance.ReturnToPool(td);
+            PoolManager.Require().ReturnToPool(td);
         td = null;
     }
 

@@ -12,7 +12,7 @@ public partial class DrivableVehicle
     /// </summary>
     protected T MountGun<T>(T template, Action<T> deInit) where T : Component
     {
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var gun = pool.GetFromPool(template);
         pool.AddBeforeReturnEvent(gun, _ => deInit(gun));
         gun.Transform.SetParent(Transform, false);
@@ -24,7 +24,7 @@ public partial class DrivableVehicle
     protected static void UnmountGun<T>(ref T? gun) where T : Component
     {
         if (gun.IsAlive())
-            PoolManager.Instance.ReturnToPool(gun!);
+            PoolManager.Require().ReturnToPool(gun!);
         gun = null;
     }
 }

@@ -54,7 +54,7 @@ public partial class DrivableVehicle
     /// </summary>
     private void CheckSeaLevel()
     {
-        var seaLevel = TrafficManager.Instance.SeaLevel;
+        var seaLevel = TrafficManager.Require().SeaLevel;
         var sinking = seaLevel.IsAlive() && Transform.Position.Y + 1f < seaLevel.Position.Y
             && CurrentDriver.IsAlive() && CurrentDriver.Faction == Faction.Player;
         if (!sinking)
@@ -77,9 +77,9 @@ public partial class DrivableVehicle
     {
         if (td.IsAlive() || IsControllerAttached || IsPlayersVehicle)
             return;
-        if (SectorManager.Instance.IsInActiveSector(Transform.Position))
+        if (SectorManager.Require().IsInActiveSector(Transform.Position))
             return;
-        if (PoolManager.Instance.ReturnToPool(SceneObject))
+        if (PoolManager.Require().ReturnToPool(SceneObject))
             return;
         Log.Warning("Shouldn't happen: Vehicle Destroy on DrivableVehicle");
         SceneObject.Destroy(SceneObject);

@@ -24,6 +24,10 @@ namespace Game.Vehicle;
 /// </summary>
 public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHandler
 {
+    private static readonly RuntimeLocal<int> defaultLayerNumberValue = new();
+    private static readonly RuntimeLocal<int> complexStaticObjectLayerNumberValue = new();
+    private static readonly RuntimeLocal<int> chatacterLayerNumberValue = new();
+
     public const float MaxSpeedToEnter = 20f;
     public const float MagicConstant = 0.083f;
     public const float BrakeTorqueOnStart = 10f;
@@ -32,13 +36,25 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
     private const float WaterCheckPeriod = 0.5f;
     private const float NoWaterHeight = -1000f;
 
-    protected static int chatacterLayerNumber;
+    protected static int chatacterLayerNumber
+    {
+        get => chatacterLayerNumberValue.Value;
+        set => chatacterLayerNumberValue.Value = value;
+    }
     protected static int smallDynamicLayerNumber;
     protected static int terrainLayerNumber;
-    protected static int complexStaticObjectLayerNumber;
+    protected static int complexStaticObjectLayerNumber
+    {
+        get => complexStaticObjectLayerNumberValue.Value;
+        set => complexStaticObjectLayerNumberValue.Value = value;
+    }
     protected static int staticObjectLayerNumber;
     protected static int bigDynamicLayerNumber;
-    protected static int defaultLayerNumber;
+    protected static int defaultLayerNumber
+    {
+        get => defaultLayerNumberValue.Value;
+        set => defaultLayerNumberValue.Value = value;
+    }
     protected static int WaterLayerNumber;
 
     public VehicleStatus? vehStatus;
@@ -128,13 +144,6 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
 
     private Rigidbody? mainRigidbody;
     private bool isDrowningReported;
-
-    static DrivableVehicle() => StaticState.Reset += () =>
-    {
-        chatacterLayerNumber = smallDynamicLayerNumber = terrainLayerNumber = 0;
-        complexStaticObjectLayerNumber = staticObjectLayerNumber = bigDynamicLayerNumber = 0;
-        defaultLayerNumber = WaterLayerNumber = 0;
-    };
 
     /// <summary>The rigid body on the vehicle's object, fetched on first use.</summary>
     public Rigidbody? MainRigidbody => mainRigidbody.IsAlive() ? mainRigidbody : mainRigidbody = GetComponent<Rigidbody>();
@@ -228,7 +237,7 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
             var attached = controller;
             controller = null;
             attached.DeInit();
-            PoolManager.Instance.ReturnToPool(attached);
+            PoolManager.Require().ReturnToPool(attached);
         }
         controller = null;
         RemoveObstacle();
@@ -265,7 +274,7 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
             return;
         DummyDriver = driver;
         CurrentDriver = driver.DriverStatus;
-        PoolManager.Instance.AddBeforeReturnEvent(driver, _ =>
+        PoolManager.Require().AddBeforeReturnEvent(driver, _ =>
         {
             if (ReferenceEquals(DummyDriver, driver))
                 DummyDriver = null;
@@ -302,7 +311,7 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
         if (MainRigidbody is { } body)
             body.Velocity = Vector3.Zero;
 
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var taken = pool.GetFromPool<VehicleController>(VehicleControllerPrefab);
         controller = taken;
         pool.AddBeforeReturnEvent(taken, _ => ShowSimpleModelWhenIdle());
@@ -340,7 +349,7 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
             released.DeInit(() =>
             {
                 ChangeSubstrate(true);
-                PoolManager.Instance.ReturnToPool(released);
+                PoolManager.Require().ReturnToPool(released);
                 if (ReferenceEquals(oldController, released))
                     oldController = null;
                 GameEventManager.Current?.Event?.GetOutVehicleEvent(this);

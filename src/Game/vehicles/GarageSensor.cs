@@ -15,8 +15,6 @@ public class GarageSensor : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
     public const float SlowUpdatePeriod = 1f;
 
-    private static GarageSensor? instance;
-
     public ControlableObjectRespawner? GarageRespawner;
     public List<VehicleSource> enteredVehicles = new();
     public List<VehicleSource> toRemove = new();
@@ -25,14 +23,12 @@ public class GarageSensor : Component, ITriggerEnterHandler, ITriggerExitHandler
     public bool spawnRequest;
     public SceneObject? newVehicle;
 
-    static GarageSensor() => StaticState.Reset += () => instance = null;
-
     /// <summary>The sensor that woke last.</summary>
-    public static GarageSensor? Instance => instance.IsAlive() ? instance : null;
+    public static GarageSensor? Instance => Services.Get<GarageSensor>();
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         slowUpdateProc = new SlowUpdateProc(SlowUpdate, SlowUpdatePeriod);
     }
 
@@ -93,7 +89,7 @@ public class GarageSensor : Component, ITriggerEnterHandler, ITriggerExitHandler
             var vehicle = source.RootVehicle;
             if (vehicle.IsAlive() && player.IsAlive() && player.Transform.IsChildOf(vehicle.Transform))
                 continue;
-            if (vehicle.IsAlive() && PoolManager.Instance.ReturnToPool(vehicle.SceneObject))
+            if (vehicle.IsAlive() && PoolManager.Require().ReturnToPool(vehicle.SceneObject))
                 toRemove.Add(source);
         }
         foreach (var source in toRemove)

@@ -54,7 +54,7 @@ public class HelicopterGunController : Component
         currentLauncherPointIndex = 0;
         helicopterController = helicopter.Controller as HelicopterController;
         vehStatus = helicopter.GetComponentInChildren<VehicleStatus>(true);
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         if (MinigunPrefab.IsAlive() && helicopter.MinigunPoint.IsAlive())
         {
             minigunInstance = pool.GetFromPool<RangedWeapon>(MinigunPrefab);
@@ -83,7 +83,7 @@ public class HelicopterGunController : Component
     /// <summary>Back to the pool: both weapons let go and returned.</summary>
     public void DeInit()
     {
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         if (minigunInstance.IsAlive())
         {
             minigunInstance.DeInit();

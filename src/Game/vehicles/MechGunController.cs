@@ -49,7 +49,7 @@ public class MechGunController : Component
             RechargeIndicator = SceneObject.FindFirstOfType<Game.UI.MechControlPanel>(includeInactive: true)?.ReloadIndicator;
         vehStatus = mech.GetComponentInChildren<VehicleStatus>(true);
         var driver = vehStatus?.GetVehicleDriver();
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         if (LauncherPrefab.IsAlive() && mech.LauncherPoint1.IsAlive())
         {
             rangeWeaponProjectile = pool.GetFromPool<RangeWeaponProjectile>(LauncherPrefab);
@@ -72,7 +72,7 @@ public class MechGunController : Component
     /// <summary>Back to the pool: the three weapons let go and returned.</summary>
     public void DeInit()
     {
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         foreach (var weapon in new Weapon?[] { rangedWeapon1, rangedWeapon2, rangeWeaponProjectile })
         {
             if (!weapon.IsAlive())
@@ -150,7 +150,7 @@ public class MechGunController : Component
     {
         if (!point.IsAlive())
             return null;
-        var laser = PoolManager.Instance.GetFromPool<RangedWeapon>(RangedWeaponPrefab!);
+        var laser = PoolManager.Require().GetFromPool<RangedWeapon>(RangedWeaponPrefab!);
         laser.Transform.SetParent(point, false);
         laser.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         laser.Init();

@@ -25,8 +25,6 @@ public class RadioManager : Component
     public const string ClipFolder = "NewMusic/Radio/";
     public const string RadioAxisName = "Radio";
 
-    private static RadioManager? instance;
-
     /// <summary>One station: its clips, and where it was when it was left.</summary>
     public sealed class RadioStation
     {
@@ -67,11 +65,9 @@ public class RadioManager : Component
 
     private bool wasSeated;
 
-    static RadioManager() => StaticState.Reset += () => instance = null;
+    public static RadioManager? Instance => Services.Get<RadioManager>();
 
-    public static RadioManager? Instance => instance.IsAlive() ? instance : null;
-
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     /// <summary>Turns the radio on at a random station; nothing while the radio is blocked.</summary>
     public void EnableRadio()
@@ -126,7 +122,7 @@ public class RadioManager : Component
         if (RadioNameText.IsAlive())
             RadioNameText.Value = LocalizationManager.Text(station.Name);
         if (InGameLogManager.IsInitialized)
-            InGameLogManager.Instance.RegisterNewMessage(MessageType.RadioName, station.Name);
+            InGameLogManager.Require().RegisterNewMessage(MessageType.RadioName, station.Name);
         if (station.AudioClipNames.Length == 0)
         {
             TurnClipFromPlace(0f, true);

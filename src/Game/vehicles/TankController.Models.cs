@@ -32,7 +32,7 @@ public partial class TankController
 
     private void TakeEffects()
     {
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         if (ExhaustGasPoint.IsAlive())
         {
             if (ObjectExtensions.IsAlive(HeavyExhaustGas))
@@ -64,7 +64,7 @@ public partial class TankController
 
     private void ReturnEffects()
     {
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         if (ObjectExtensions.IsAlive(initedHeavyExhaustGas))
             pool.ReturnToPool(initedHeavyExhaustGas);
         if (ObjectExtensions.IsAlive(initedNormalExhaustGas))

@@ -63,7 +63,7 @@ public class TankGunController : Component
         MainGunOut = drivableTank.MainGunOut;
         if (LauncherPrefab.IsAlive() && MainGunOut.IsAlive())
         {
-            tankWeapon = PoolManager.Instance.GetFromPool<RangeWeaponProjectile>(LauncherPrefab);
+            tankWeapon = PoolManager.Require().GetFromPool<RangeWeaponProjectile>(LauncherPrefab);
             tankWeapon.Transform.SetParent(MainGunOut.Transform, false);
             tankWeapon.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
             tankWeapon.Muzzle = MainGunOut.Transform;
@@ -104,7 +104,7 @@ public class TankGunController : Component
             MainGun.Transform.EulerAngles = new Vector3(-MaxElevationLimit, angles.Y, angles.Z);
         }
         if (tankWeapon.IsAlive())
-            PoolManager.Instance.ReturnToPool(tankWeapon);
+            PoolManager.Require().ReturnToPool(tankWeapon);
         tankWeapon = null;
         currTankController = null;
     }

@@ -63,7 +63,7 @@ public class VehicleController : Component
     public virtual void Init(DrivableVehicle drivableVehicle)
     {
         ArgumentNullException.ThrowIfNull(drivableVehicle);
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         if (drivableVehicle.VehicleSpecificPrefab.IsAlive())
         {
             var part = pool.GetFromPool(drivableVehicle.VehicleSpecificPrefab);
@@ -104,7 +104,7 @@ public class VehicleController : Component
         MainRigidbody = null;
         DrivableVehicle = null;
         if (VehicleSpecific.IsAlive())
-            PoolManager.Instance.ReturnToPool(VehicleSpecific);
+            PoolManager.Require().ReturnToPool(VehicleSpecific);
         VehicleSpecific = null;
         callbackAfterDeInit?.Invoke();
     }
@@ -115,7 +115,7 @@ public class VehicleController : Component
             RegeneratePlayer(player);
         var interactions = PlayerInteractionsManager.Instance;
         if (interactions != null && interactions.sitInVehicle)
-            TrafficManager.Instance.SetVehiclesPhysicsActive();
+            TrafficManager.Require().SetVehiclesPhysicsActive();
 
         var vehicle = DrivableVehicle;
         if (vehicle.IsAlive() && vehicle.WaterSensor.IsAlive() && vehicle.WaterSensor.InWater && vehicle.DeepInWater)

@@ -68,14 +68,14 @@ public partial class VehicleStatus
         {
             driver.LastHitOwner = owner;
             if (owner is Player && FactionsManager.IsInitialized)
-                FactionsManager.Instance.CommitedACrime();
+                FactionsManager.Require().CommitedACrime();
             driver.Die(owner);
         }
         base.OnDie();
         if (!DestroyReplace.IsAlive() || !Explosion.IsAlive())
             return;
 
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var vehicleTransform = rootObject.IsAlive() ? rootObject.Transform : Transform;
         var wreck = pool.GetFromPool(DestroyReplace, vehicleTransform.Position + DestroyOffset, vehicleTransform.Rotation);
         destroyedObject = wreck;
@@ -117,7 +117,7 @@ public partial class VehicleStatus
             return;
         vehicle.GetOut();
         vehicle.DeInit();
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         if (vehicle.GetComponentInChildren<CarSpecific>(true) is { } part)
             pool.ReturnToPool(part);
         ReturnSmoke();

@@ -60,7 +60,7 @@ public partial class VehicleStatus
         var template = CarSmokes.FirstOrDefault(s => s.SmokeState == state)?.SmokeParticle;
         if (!template.IsAlive())
             return;
-        var smoke = PoolManager.Instance.GetFromPool(template);
+        var smoke = PoolManager.Require().GetFromPool(template);
         smoke.Transform.SetParent(SmokePoint.Transform, false);
         smoke.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         currentSmoke = smoke;
@@ -81,7 +81,7 @@ public partial class VehicleStatus
         }
         currentSmokeParticleSystems = Array.Empty<ParticleSystem>();
         if (currentSmoke.IsAlive())
-            PoolManager.Instance.ReturnToPool(currentSmoke);
+            PoolManager.Require().ReturnToPool(currentSmoke);
         currentSmoke = null;
     }
 }

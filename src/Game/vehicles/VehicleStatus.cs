@@ -86,7 +86,7 @@ public partial class VehicleStatus : HitEntity
         }
         // The pool's callbacks are one-shot, so each use of the vehicle registers its reset again.
         if (rootObject.IsAlive())
-            PoolManager.Instance.AddBeforeReturnEvent(rootObject, _ => ResetForReuse());
+            PoolManager.Require().AddBeforeReturnEvent(rootObject, _ => ResetForReuse());
     }
 
     protected override void Start() => Initialization(false);
@@ -136,7 +136,7 @@ public partial class VehicleStatus : HitEntity
                 AddIgnoreMarker(collider.SceneObject);
         }
         if (rootObject.IsAlive())
-            PoolManager.Instance.AddBeforeReturnEvent(rootObject, _ => RemoveCameraIgnoreCollision());
+            PoolManager.Require().AddBeforeReturnEvent(rootObject, _ => RemoveCameraIgnoreCollision());
     }
 
     /// <summary>Takes away the markers of <see cref="SetCameraIgnoreCollision"/>.</summary>
@@ -158,7 +158,7 @@ public partial class VehicleStatus : HitEntity
     {
         var driver = GetVehicleDriver();
         if (driver.IsAlive() && FactionsManager.IsInitialized)
-            FactionsManager.Instance.PlayerAttackHuman(driver);
+            FactionsManager.Require().PlayerAttackHuman(driver);
     }
 
     private void AddIgnoreMarker(SceneObject target) => ignoreCollisionsInstance.Add(target.AddComponent<IgnoreCollision>());

@@ -51,7 +51,7 @@ public sealed class HeroTeleportGameSceneTests : IDisposable
     [Fact]
     public void Taking_the_metro_mid_jump_leaves_the_hero_at_the_station_he_rode_to()
     {
-        var metros = MetroManager.Instance.Metros;
+        var metros = MetroManager.Require().Metros;
         var from = metros.Single(m => m.SceneObject.GetComponent<CityPlaceMarker>()!.Title == "Harbour");
         var to = metros.Single(m => m.SceneObject.GetComponent<CityPlaceMarker>()!.Title == "Uptown");
         DontGoThroughThings.Teleport(Hero.Transform, from.EnterPoint!.Position);
@@ -59,12 +59,12 @@ public sealed class HeroTeleportGameSceneTests : IDisposable
         JumpUp();
 
         game.Click(PlayerInteractionsManager.Instance!.GetInMetroButton!.SceneObject);
-        Assert.True(MetroManager.Instance.InMetro);
+        Assert.True(MetroManager.Require().InMetro);
         // Two taps on the station's icon on the map: choose it, then go.
         to.MetroMark!.MarckOnClick();
         to.MetroMark.MarckOnClick();
         // The ride ends after the station's exit cutscene.
-        Assert.True(game.RunUntil(() => !MetroManager.Instance.InMetro, 600), "still in the metro");
+        Assert.True(game.RunUntil(() => !MetroManager.Require().InMetro, 600), "still in the metro");
 
         game.AssertHeroStaysAt(to.EnterPoint!.Position, "metro");
     }

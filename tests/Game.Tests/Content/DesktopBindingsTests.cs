@@ -160,16 +160,11 @@ public sealed class DesktopBindingsTests : IDisposable
     {
         var errors = 0;
         void Count(string text, string stack, LogKind kind) => errors += kind == LogKind.Error ? 1 : 0;
-        Log.MessageReceived += Count;
-        try
+        using (Log.Listen(Count))
         {
             host.Frames(1);
             Assert.Equal(0f, Input.Virtual.GetAxis("Horizontal_Map"));
             Assert.Equal(0f, Input.Virtual.GetAxis("Vertical_Map"));
-        }
-        finally
-        {
-            Log.MessageReceived -= Count;
         }
         Assert.Equal(0, errors);
     }

@@ -353,16 +353,16 @@ public sealed class PoolManagerTests : IDisposable
     [Fact]
     public void TheFirstManagerStaysRegisteredUntilItsSceneGoes()
     {
-        Assert.Same(pool.Manager, PoolManager.Instance);
+        Assert.Same(pool.Manager, PoolManager.Require());
         new SceneObject("Second").AddComponent<PoolManager>();
-        Assert.Same(pool.Manager, PoolManager.Instance);
+        Assert.Same(pool.Manager, PoolManager.Require());
 
         SceneObject.DestroyImmediate(pool.Manager.SceneObject);
-        var error = Assert.Throws<InvalidOperationException>(() => PoolManager.Instance);
+        var error = Assert.Throws<InvalidOperationException>(() => PoolManager.Require());
         Assert.Equal("PoolManager is not initialized", error.Message);
 
         var next = new SceneObject("Next").AddComponent<PoolManager>();
-        Assert.Same(next, PoolManager.Instance);
+        Assert.Same(next, PoolManager.Require());
     }
 
     [Fact]

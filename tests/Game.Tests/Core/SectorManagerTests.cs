@@ -24,17 +24,17 @@ public sealed class SectorManagerTests : IDisposable
     public void AccessorFailsWithoutManagerAndKeepsTheFirstOfTwo()
     {
         using var host = new GameTestHost();
-        var error = Assert.Throws<InvalidOperationException>(() => SectorManager.Instance);
+        var error = Assert.Throws<InvalidOperationException>(() => SectorManager.Require());
         Assert.Equal("SectorManager is not initialized", error.Message);
 
         var first = new SceneObject("First").AddComponent<SectorManager>();
         var second = new SceneObject("Second").AddComponent<SectorManager>();
 
-        Assert.Same(first, SectorManager.Instance);
+        Assert.Same(first, SectorManager.Require());
         Assert.Equal(0f, second.CheckPeriod);
         SceneObject.Destroy(first.SceneObject);
         host.Frames(1);
-        Assert.Throws<InvalidOperationException>(() => SectorManager.Instance);
+        Assert.Throws<InvalidOperationException>(() => SectorManager.Require());
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class SectorManagerTests : IDisposable
         }));
 
         Assert.Contains(field, (error.InnerException ?? error).Message);
-        Assert.Throws<InvalidOperationException>(() => SectorManager.Instance);
+        Assert.Throws<InvalidOperationException>(() => SectorManager.Require());
     }
 
     [Fact]

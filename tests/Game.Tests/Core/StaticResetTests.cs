@@ -8,20 +8,53 @@ namespace Game.Tests.Core;
 
 /// <summary>
 /// A new host starts the game from scratch: after a played session, every mutable static of the
-/// game's assemblies is back where a fresh host had it, so no state leaks from one run (or test)
+/// game's assemblies (fields, auto-properties and events) is back where a fresh host had it, and
+/// none of the played session's services is reachable, so no state leaks from one run (or test)
 /// into the next.
 /// </summary>
 public sealed class StaticResetTests
 {
-    // Memos of what never changes within a process: which type a stored tag names.
+    // What a process keeps on purpose: what it registers once (asset factories, the shipped data
+    // folder), memos of what never changes within it (which type a stored tag names, the numbers
+    // of named layers, reflected members and callbacks, badge sprites, the assets built in code for
+    // the runtime that owns them), a per-thread scratch list, the counter that keeps scene handles
+    // unique, and the data folder that every host sets to its own.
     private static readonly string[] Caches =
     [
+        "Content.Quests.AchievementContent.Badges",
+        "Engine.Animation.StateBehaviourTypes.cache",
+        "Engine.Assets.Resources.cache",
+        "Engine.Assets.Resources.cacheOwner",
+        "Engine.Assets.Resources.factories",
+        "Engine.Hosting.Application.dataPath",
+        "Engine.Hosting.Application.persistentDataPath",
+        "Engine.Objects.CallbackTable.table",
+        "Engine.Objects.MethodLookup.cache",
+        "Engine.Objects.ObjectCloner.dataFieldCache",
+        "Engine.Objects.ObjectCloner.fieldCache",
+        "Engine.Objects.ObjectCloner.plainValueCache",
+        "Engine.Objects.ObjectCloner.sharedCache",
+        "Engine.Physics.Physics.scratch",
+        "Engine.Scenes.Scene.nextHandle",
+        "Game.Character.CharacterController.Player.smallDynamicLayerNumber",
+        "Game.Character.WaterSensor.<WaterLayerNumber>k__BackingField",
+        "Game.Enemy.BaseStatusNPC.bigDynamicLayerNumber",
+        "Game.Frontend.AmbientSoundPoint.ambiantSoundLayer",
+        "Game.Enemy.HumanoidStatusNPC.smallDynamicLayerNumber",
+        "Game.Enemy.RagdollWakeUper.BigDynamicLayerNumber",
         "Game.GlobalComponent.StoredType.known",
         "Game.GlobalComponent.StoredTypeTags.ownAssemblies",
         "Game.GlobalComponent.StoredTypeTags.resolved",
+        "Game.MiniMap.MiniMap.miniMapLayerNumber",
+        "Game.Vehicle.BikeTrigger.collisionSensorLayerNumber",
+        "Game.Vehicle.DrivableHelicopter.waterLayerNumber",
+        "Game.Weapons.RangedWeapon.characterLayerMask",
+        "Game.Weapons.RangedWeapon.charactetLayerNumber",
+        "Game.Weapons.TargetManager.chatacterLayerNumber",
     ];
 
-    private static readonly Assembly[] GameAssemblies = [typeof(Game.GlobalComponent.BaseProfile).Assembly, typeof(ContentCatalog).Assembly];
+    private static readonly Assembly[] GameAssemblies =
+        [typeof(Runtime).Assembly, typeof(Game.GlobalComponent.BaseProfile).Assembly, typeof(ContentCatalog).Assembly];
 
     [Fact]
     public void A_new_host_finds_every_mutable_static_at_its_fresh_value()
@@ -30,6 +63,8 @@ public sealed class StaticResetTests
         using (var first = new GameTestHost())
         {
             RunEveryStaticConstructor();
+            // What a run registers once per process (scenes, templates, texts) is there from the start.
+            GameLaunch.Prepare(first.Runtime, new RunSettings());
             fresh = Snapshot();
         }
         using (var played = new GameSceneHost(new RunSettings { OpenDailyBonus = true, ShowTraining = true }))
@@ -38,9 +73,13 @@ public sealed class StaticResetTests
             played.Down("Jump");
             played.Frames(30);
             played.Up("Jump");
+            Assert.NotNull(Game.GlobalComponent.PoolManager.Instance);
         }
         using var next = new GameTestHost();
         var after = Snapshot();
+        Assert.Null(Game.GlobalComponent.PoolManager.Instance);
+        Assert.Null(Game.Character.CharacterController.PlayerManager.Instance);
+        Assert.Null(Game.Shop.ShopManager.Instance);
 
         var changed = fresh.Where(pair => after[pair.Key] != pair.Value)
             .Select(pair => $"{pair.Key.DeclaringType!.FullName}.{pair.Key.Name}: {pair.Value} -> {after[pair.Key]}")
@@ -53,7 +92,7 @@ public sealed class StaticResetTests
         GameAssemblies.SelectMany(SafeTypes)
             .Where(type => !type.IsGenericTypeDefinition && !IsCompilerMade(type))
             .SelectMany(type => type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            .Where(field => !field.IsLiteral && !field.IsDefined(typeof(CompilerGeneratedAttribute)) || IsEventField(field))
+            .Where(field => !field.IsLiteral && (!field.IsDefined(typeof(CompilerGeneratedAttribute)) || IsEventField(field) || IsPropertyBackingField(field)))
             .Where(field => !field.IsInitOnly || IsMutableContainer(field.FieldType))
             .Where(field => !Caches.Contains(field.DeclaringType!.FullName + "." + field.Name));
 
@@ -66,6 +105,8 @@ public sealed class StaticResetTests
         }
         return false;
     }
+
+    private static bool IsPropertyBackingField(FieldInfo field) => field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal);
 
     private static bool IsEventField(FieldInfo field) =>
         typeof(Delegate).IsAssignableFrom(field.FieldType) && field.DeclaringType!.GetEvent(field.Name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic) != null;

@@ -86,7 +86,7 @@ public sealed class CheatTests : IDisposable
     public void CompletingATaskMovesTheMarkedQuestToItsNextTask()
     {
         var cheats = Cheats();
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         // A next task that cannot fall back at once (as leaving a car one is not in does).
         var quest = hub.availableQwests.First(q => q.TasksList.Length >= 2 && q.TasksList[0].NextTask is { PrevTask: null });
         Assert.True(hub.StartQwest(quest));
@@ -102,7 +102,7 @@ public sealed class CheatTests : IDisposable
     public void WithoutAMarkedQuestCompletingSaysSoOnlyWithDebugLines()
     {
         var cheats = Cheats();
-        Assert.Null(GameEventManager.Instance.MarkedQwest);
+        Assert.Null(GameEventManager.Require().MarkedQwest);
 
         cheats.CompleteTask();
         Assert.DoesNotContain("no marked qwest", game.Log.Texts(LogKind.Info));

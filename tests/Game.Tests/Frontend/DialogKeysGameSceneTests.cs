@@ -21,13 +21,13 @@ public sealed class DialogKeysGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static DialogManager Dialogs => DialogManager.Instance;
+    private static DialogManager Dialogs => DialogManager.Require();
 
     private static SceneObject Panel => SceneObject.Find(PanelPath, includeInactive: true)!;
 
     private Dialog StartTheFirstQuest()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         Assert.True(hub.StartQwest(hub.availableQwests[0]));
         game.Frames(3);
         var dialog = Dialogs.CurrentDialog;

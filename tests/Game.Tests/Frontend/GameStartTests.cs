@@ -58,9 +58,9 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal("金币 42", money.Value);
         Assert.True(ui.HpBar!.Value > 0.99f, "a healthy hero fills the bar");
 
-        InGameLogManager.Instance.RegisterNewMessage(MessageType.SitInCar, "出租车");
+        InGameLogManager.Require().RegisterNewMessage(MessageType.SitInCar, "出租车");
         game.Frames(2);
-        Assert.Contains(InGameLogManager.Instance.ShownLines, l => l.Value == "出租车");
+        Assert.Contains(InGameLogManager.Require().ShownLines, l => l.Value == "出租车");
 
         var controls = SceneObject.FindFirstOfType<HudControls>()!;
         controls.OpenPause();

@@ -42,7 +42,7 @@ public sealed partial class HudLogLanguageGameSceneTests : IDisposable
         for (var i = 0; i < frames; i++)
         {
             game.Frames();
-            var log = InGameLogManager.Instance;
+            var log = InGameLogManager.Require();
             lines.UnionWith(log.WaitingLines.Concat(log.ShownLines).Select(line => line.Value));
         }
     }
@@ -69,24 +69,24 @@ public sealed partial class HudLogLanguageGameSceneTests : IDisposable
 
     private void PlayTheFirstQuest()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var downtown = hub.availableQwests[0];
         Assert.True(hub.StartQwest(downtown));
         var dialog = SceneObject.Find(QuestHud.CanvasName + "/" + QuestHud.DialogPanelName, includeInactive: true)!;
-        for (var i = 0; i < 20 && DialogManager.Instance.CurrentDialog != null; i++)
+        for (var i = 0; i < 20 && DialogManager.Require().CurrentDialog != null; i++)
         {
             game.Click(dialog);
-            lines.Add(DialogManager.Instance.ActorText?.Value ?? string.Empty);
-            lines.Add(DialogManager.Instance.ShownText);
+            lines.Add(DialogManager.Require().ActorText?.Value ?? string.Empty);
+            lines.Add(DialogManager.Require().ShownText);
         }
         Watch(1);
         var body = PlayerManager.Instance!.Player!.GetComponent<Rigidbody>()!;
         body.Position = ((ReachPointTask)downtown.TasksList[0]).PointPosition - new Vector3(0f, 1f, 0f);
         body.Velocity = Vector3.Zero;
         Watch(3);
-        Assert.True(QwestCompletePanel.Instance.IsShown);
-        lines.Add(QwestCompletePanel.Instance.HeaderText!.Value);
-        lines.UnionWith(QwestCompletePanel.Instance.Rows.Select(row => row.TextSample!.Value));
+        Assert.True(QwestCompletePanel.Require().IsShown);
+        lines.Add(QwestCompletePanel.Require().HeaderText!.Value);
+        lines.UnionWith(QwestCompletePanel.Require().Rows.Select(row => row.TextSample!.Value));
         game.Click(QuestHud.CanvasName + "/" + QuestHud.CompletePanelName + "/MissionCompletePanel/Close");
         // The lines queued while the panel paused the game appear one by one afterwards.
         Watch(200);

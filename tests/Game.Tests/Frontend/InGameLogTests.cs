@@ -24,9 +24,9 @@ public sealed class InGameLogTests : IDisposable
     [Fact]
     public void Ten_lines_at_once_appear_one_by_one_and_the_fourth_pushes_out_the_oldest_in_the_same_frame()
     {
-        Assert.Same(Log, InGameLogManager.Instance);
+        Assert.Same(Log, InGameLogManager.Require());
         for (var i = 0; i < 10; i++)
-            InGameLogManager.Instance.RegisterNewMessage(MessageType.Money, i.ToString());
+            InGameLogManager.Require().RegisterNewMessage(MessageType.Money, i.ToString());
         Assert.Equal(10, Log.WaitingLines.Count);
         Assert.All(Log.WaitingLines, l => Assert.False(l.SceneObject.ActiveSelf));
 
@@ -96,7 +96,7 @@ public sealed class InGameLogTests : IDisposable
     public void Without_a_log_the_instance_says_so()
     {
         Engine.Objects.SceneObject.DestroyImmediate(Log.SceneObject);
-        var error = Assert.Throws<InvalidOperationException>(() => InGameLogManager.Instance);
+        var error = Assert.Throws<InvalidOperationException>(() => InGameLogManager.Require());
         Assert.Equal("InGameLogManager is not initialized", error.Message);
     }
 }

@@ -24,7 +24,7 @@ public sealed class MetroTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private MetroManager Manager => MetroManager.Instance;
+    private MetroManager Manager => MetroManager.Require();
 
     private Metro Station(string title) => Manager.Metros.Single(m => m.SceneObject.GetComponent<CityPlaceMarker>()!.Title == title);
 
@@ -101,7 +101,7 @@ public sealed class MetroTests : IDisposable
     [InlineData(0f, 0f)]
     public void Taking_the_metro_calms_the_police_only_at_one_or_two_stars(float standing, float after)
     {
-        var factions = FactionsManager.Instance;
+        var factions = FactionsManager.Require();
         factions.ChangePlayerRelations(Faction.Police, standing - factions.GetPlayerRelationsValue(Faction.Police));
         Manager.CurrentMetro = Station("Downtown");
         Manager.GetInMetro();

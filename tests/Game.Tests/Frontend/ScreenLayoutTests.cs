@@ -125,7 +125,7 @@ public sealed class ScreenLayoutTests
     {
         for (var i = 0; i < 4; i++)
         {
-            InGameLogManager.Instance.RegisterNewMessage(MessageType.Money, (100 * (i + 1)).ToString());
+            InGameLogManager.Require().RegisterNewMessage(MessageType.Money, (100 * (i + 1)).ToString());
             game.Frames(35);
         }
     }

@@ -75,7 +75,7 @@ public sealed partial class TextTableTests
         var keys = new List<string>();
         keys.AddRange(ItemsManager.Instance!.GetComponentsInChildren<GameItem>(true).Select(item => item.ShopVariables.Name)
             .Where(name => name != "VIP 1"));
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         foreach (var qwest in hub.allQwests)
         {
             keys.Add(qwest.QwestTitle);

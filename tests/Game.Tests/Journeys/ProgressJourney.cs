@@ -75,7 +75,7 @@ internal static class ProgressJourney
     /// <summary>Plays the first quest to its end: started, its dialogs tapped through, its point reached, its panel closed.</summary>
     public static string CompleteQuest(GameSceneHost game)
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var quest = hub.availableQwests[0];
         Assert.True(hub.StartQwest(quest));
         TapThroughDialogs(game);
@@ -92,7 +92,7 @@ internal static class ProgressJourney
     private static void TapThroughDialogs(GameSceneHost game)
     {
         var panel = SceneObject.Find(QuestHud.CanvasName + "/" + QuestHud.DialogPanelName, includeInactive: true)!;
-        for (var i = 0; i < 20 && DialogManager.Instance.CurrentDialog != null; i++)
+        for (var i = 0; i < 20 && DialogManager.Require().CurrentDialog != null; i++)
             game.Click(panel);
         game.Frames(1);
     }

@@ -56,7 +56,7 @@ public sealed class StreetLifeGameSceneTests
         game.Hold("Vertical", 1500);
         var seen = Drawn().Where(npc => Vector3.Distance(npc.Transform.Position, Camera.Main!.Transform.Position) < 50f).ToList();
         Assert.True(seen.Count >= 1, $"Nobody drawn within 50 m of the camera after 30 s of walking ({LiveNpcs().Count()} people about).");
-        var traffic = TrafficManager.Instance;
+        var traffic = TrafficManager.Require();
         Assert.Equal((cap, cap), (traffic.MaxCountPedestrians, traffic.MaxCountVehicles));
         Assert.Equal(cap, traffic.CurrentPedestrianCount);
         Assert.InRange(traffic.CurrentVehicleCount, cap - 1, cap);
@@ -96,12 +96,12 @@ public sealed class StreetLifeGameSceneTests
     public void A_fighting_npc_takes_the_hero_as_its_enemy_when_it_sees_him_only_if_his_gang_is_hostile(Relations gang, bool attacks)
     {
         using var game = new GameSceneHost();
-        FactionsManager.Instance.ChangePlayerRelations(Faction.Gang, gang);
-        var far = TrafficManager.Instance.m_RoadMapPedestrian!.m_Details!.Select(p => p.Point)
+        FactionsManager.Require().ChangePlayerRelations(Faction.Gang, gang);
+        var far = TrafficManager.Require().m_RoadMapPedestrian!.m_Details!.Select(p => p.Point)
             .First(p => Vector3.Distance(p, HeroAt) is > 30f and < 45f);
         SmartHumanoidController Gangster(Vector3 at)
         {
-            var npc = PoolManager.Instance.GetFromPool(NpcContent.Template(NpcContent.GangsterPath)!, at, Quaternion.Identity).GetComponent<BaseNPC>()!;
+            var npc = PoolManager.Require().GetFromPool(NpcContent.Template(NpcContent.GangsterPath)!, at, Quaternion.Identity).GetComponent<BaseNPC>()!;
             npc.ChangeController(BaseNPC.NPCControllerType.Smart, out var controller);
             return Assert.IsType<SmartHumanoidController>(controller);
         }
@@ -131,8 +131,8 @@ public sealed class StreetLifeGameSceneTests
         var people = LiveNpcs().Where(npc => npc.StatusNpc?.Faction == Faction.Civilian).Take(3).ToList();
         Assert.Equal(3, people.Count);
         foreach (var person in people)
-            FactionsManager.Instance.PlayerAttackHuman(person.StatusNpc!);
-        Assert.Equal(-3f, FactionsManager.Instance.GetPlayerRelationsValue(Faction.Police));
+            FactionsManager.Require().PlayerAttackHuman(person.StatusNpc!);
+        Assert.Equal(-3f, FactionsManager.Require().GetPlayerRelationsValue(Faction.Police));
         Assert.Equal((1f, 3f), (stars.Value, standing.Value));
         game.Frames(50 * 28);
         Assert.True(standing.Value < 3f, "The standing never recovered after 20 s without a crime.");
@@ -152,7 +152,7 @@ public sealed class StreetLifeGameSceneTests
         Assert.True(slider.SceneObject.ActiveInHierarchy);
         Assert.Equal(QualityManager.DefaultCount, slider.Value);
         slider.Value = 8f;
-        var traffic = TrafficManager.Instance;
+        var traffic = TrafficManager.Require();
         Assert.Equal((8, 8), (traffic.MaxCountPedestrians, traffic.MaxCountVehicles));
         Assert.Equal((8, 8), (QualityManager.CountPedestrians, QualityManager.CountVehicles));
     }

@@ -136,26 +136,26 @@ public sealed class ControlPanelTests : IDisposable
     [Fact]
     public void The_vehicle_panels_are_reachable_once_woken_and_show_their_buttons()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => MechControlPanel.Instance);
+        var error = Assert.Throws<InvalidOperationException>(() => MechControlPanel.Require());
         Assert.Equal("MechControlPanel is not initialized", error.Message);
-        Assert.Equal("TankControlPanel is not initialized", Assert.Throws<InvalidOperationException>(() => TankControlPanel.Instance).Message);
+        Assert.Equal("TankControlPanel is not initialized", Assert.Throws<InvalidOperationException>(() => TankControlPanel.Require()).Message);
 
         Controls.SetControlsByVehicle(VehicleType.Mech);
-        var mech = MechControlPanel.Instance;
+        var mech = MechControlPanel.Require();
         Assert.False(mech.RotateLeft!.ActiveSelf);
         mech.EnableToSideRotationButtons();
         Assert.True(mech.RotateLeft.ActiveSelf && mech.RotateRight!.ActiveSelf);
 
         Controls.SetControlsByVehicle(VehicleType.Bicycle);
         Assert.False(mech.RotateLeft.ActiveSelf);
-        Assert.Equal(ControlsType.Bike, BikeControlPanel.Instance.ControlsType);
+        Assert.Equal(ControlsType.Bike, BikeControlPanel.Require().ControlsType);
     }
 
     [Fact]
     public void The_get_out_button_of_a_vehicle_panel_waits_for_the_get_in_animation()
     {
         Controls.SetControlsByVehicle(VehicleType.Tank);
-        var tank = TankControlPanel.Instance;
+        var tank = TankControlPanel.Require();
         var button = new Engine.Objects.SceneObject("GetOut", tank.Transform);
         button.SetActive(false);
         tank.GetOutButton = button;

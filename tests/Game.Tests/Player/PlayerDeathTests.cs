@@ -21,7 +21,7 @@ public sealed class PlayerDeathTests : IDisposable
     public PlayerDeathTests()
     {
         new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
-        GameEventManager.Instance!.Event = events;
+        GameEventManager.Require()!.Event = events;
         deaths = new SceneObject("PlayerDieManager").AddComponent<PlayerDieManager>();
         deaths.HospitalRessurectPoint = Point("Hospital", HospitalAt);
         deaths.PoliceRessurectPoint = Point("Police", PoliceAt);

@@ -61,7 +61,7 @@ public sealed class PlayerInteractionsTests : IDisposable
         world.Frames(10);
         Assert.True(GetInShown);
 
-        GameEventManager.Instance!.MassacreTaskActive = true;
+        GameEventManager.Require()!.MassacreTaskActive = true;
         world.Frames(10);
         Assert.False(GetInShown);
         world.Interactions.InteractionWithVehicle();

@@ -63,7 +63,7 @@ public sealed class ResurrectionGameSceneTests : IDisposable
     private Vector3 ShotBy(string template, string wakePointPath)
     {
         var body = Hero.Transform;
-        var killer = PoolManager.Instance.GetFromPool(NpcContent.Template(template)!, body.Position + body.Forward * 8f, Rotations.LookRotation(-body.Forward))
+        var killer = PoolManager.Require().GetFromPool(NpcContent.Template(template)!, body.Position + body.Forward * 8f, Rotations.LookRotation(-body.Forward))
             .GetComponent<HumanoidNPC>()!;
         killer.ChangeController(BaseNPC.NPCControllerType.Smart);
         var smart = Assert.IsType<SmartHumanoidController>(killer.CurrentController);

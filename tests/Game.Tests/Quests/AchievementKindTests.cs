@@ -170,7 +170,7 @@ public sealed class VehicleAchievementTests : IDisposable
 
     private T Add<T>() where T : Achievement, new()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         hub.Event = new GameEventManager.GameEvent();
         var achievement = new SceneObject(typeof(T).Name, hub.Transform).AddComponent<T>();
         achievement.achievementName = typeof(T).Name;
@@ -180,8 +180,8 @@ public sealed class VehicleAchievementTests : IDisposable
     private static void Activate(Achievement achievement)
     {
         achievement.Init();
-        GameEventManager.Instance.allAchievements.Add(achievement);
-        GameEventManager.Instance.activeAchievements.Add(achievement);
+        GameEventManager.Require().allAchievements.Add(achievement);
+        GameEventManager.Require().activeAchievements.Add(achievement);
     }
 
     [Fact]

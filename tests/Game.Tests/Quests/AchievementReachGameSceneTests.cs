@@ -16,7 +16,7 @@ public sealed class AchievementReachGameSceneTests : IDisposable
     [Fact]
     public void The_car_thief_wants_cars_that_drive_the_streets_and_each_collection_has_pieces_to_find()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var thief = hub.allAchievements.OfType<CarThiefAchievement>().Single();
         var streets = TrafficContent.CivilModels.Concat(TrafficContent.PoliceModels).ToHashSet();
         Assert.All(thief.carsYouNeed, model =>

@@ -51,7 +51,7 @@ public sealed class CollectiblesGameSceneTests : IDisposable
     [Fact]
     public void Every_mask_collected_completes_the_mask_collection_and_pops_its_achievement_up()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var achievement = hub.allAchievements.OfType<CollectionAchievement>().Single(a => a.collectionType == Kind.Mask);
         Assert.True(Manager.Initialized);
         Assert.Equal(CollectibleContent.PerKind, Manager.totalAmmount[Kind.Mask]);

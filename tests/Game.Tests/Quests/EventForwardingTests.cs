@@ -199,15 +199,15 @@ public sealed class EventForwardingTests : IDisposable
     [Fact]
     public void TheHubIsNotThereBeforeOneWakesNorAfterItIsDestroyed()
     {
-        var before = Assert.Throws<InvalidOperationException>(() => GameEventManager.Instance);
+        var before = Assert.Throws<InvalidOperationException>(() => GameEventManager.Require());
         Assert.Equal("GameEventManager is not initialized", before.Message);
 
         var hub = fixture.Wake();
-        Assert.Same(hub, GameEventManager.Instance);
+        Assert.Same(hub, GameEventManager.Require());
         SceneObject.Destroy(hub.SceneObject);
         fixture.Host.Frames();
 
-        Assert.Throws<InvalidOperationException>(() => GameEventManager.Instance);
+        Assert.Throws<InvalidOperationException>(() => GameEventManager.Require());
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public sealed class EventForwardingTests : IDisposable
 
         second.Event.GetIntoVehicleEvent(car);
 
-        Assert.Same(first, GameEventManager.Instance);
+        Assert.Same(first, GameEventManager.Require());
         Assert.Equal(new[] { "Q GetIntoVehicle" }, fixture.Heard);
     }
 

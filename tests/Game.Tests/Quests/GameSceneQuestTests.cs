@@ -21,7 +21,7 @@ public sealed class GameSceneQuestTests : IDisposable
     [Fact]
     public void TheRootQuestsAreOfferedWithStartPointsAndMapMarks()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
 
         Assert.Equal(9, hub.allQwests.Count);
         Assert.Equal(new[] { "Qwest_Downtown", "Qwest_Harbour", "Qwest_OldTownPatrol", "Qwest_DocksRampage", "Qwest_Shopping", "Qwest_Combo", "Kill the boss", "Special delivery" },
@@ -37,7 +37,7 @@ public sealed class GameSceneQuestTests : IDisposable
     [Fact]
     public void TheHeroWalksIntoTheFirstStartPointAndTheQuestLeadsToItsPoint()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var downtown = hub.availableQwests[0];
         var start = hub.GetComponentsInChildren<QwestStart>().Single(s => s.Qwest == downtown);
         var hero = PlayerManager.Instance!.Player!;
@@ -50,7 +50,7 @@ public sealed class GameSceneQuestTests : IDisposable
         game.Up(Key.W);
 
         Assert.Contains(downtown, hub.ActiveQwests);
-        Assert.Equal("Qwest_Downtown", DialogManager.Instance.CurrentDialog?.DialogName);
+        Assert.Equal("Qwest_Downtown", DialogManager.Require().CurrentDialog?.DialogName);
         Assert.Equal(0f, Engine.Timing.Time.Scale);
         TapThroughDialogs();
         Assert.Equal(1f, Engine.Timing.Time.Scale);
@@ -73,7 +73,7 @@ public sealed class GameSceneQuestTests : IDisposable
     [Fact]
     public void ReachingTheFirstPointPaysTheRewardShowsThePanelAndOffersTheFollowUp()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var downtown = hub.availableQwests[0];
         Assert.True(hub.StartQwest(downtown));
         TapThroughDialogs();
@@ -89,7 +89,7 @@ public sealed class GameSceneQuestTests : IDisposable
         Assert.True(QwestProfile.QwestStatus.ContainsKey("Qwest_Downtown"));
         Assert.Equal(money + 500, PlayerInfoManager.Money);
         Assert.Contains(hub.availableQwests, q => q.Name == "Qwest_Hospital");
-        var panel = QwestCompletePanel.Instance;
+        var panel = QwestCompletePanel.Require();
         Assert.True(panel.IsShown);
         Assert.True(GameplayUtils.OnPause);
         Assert.Equal(new[] { "+500 的钱!", "+200 经验值!" }, panel.Rows.Select(r => r.TextSample!.Value));
@@ -104,10 +104,10 @@ public sealed class GameSceneQuestTests : IDisposable
     private void TapThroughDialogs()
     {
         var panel = SceneObject.Find(QuestHud.CanvasName + "/" + QuestHud.DialogPanelName, includeInactive: true)!;
-        for (var i = 0; i < 20 && DialogManager.Instance.CurrentDialog != null; i++)
+        for (var i = 0; i < 20 && DialogManager.Require().CurrentDialog != null; i++)
             game.Click(panel);
         game.Frames(1);
-        Assert.Null(DialogManager.Instance.CurrentDialog);
+        Assert.Null(DialogManager.Require().CurrentDialog);
         Assert.False(panel.ActiveSelf);
     }
 }

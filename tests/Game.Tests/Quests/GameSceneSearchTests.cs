@@ -14,7 +14,7 @@ public sealed class GameSceneSearchTests : IDisposable
     [Fact]
     public void TheHarbourQuestsStealTaskMarksCarsWithALookTheHudKnows()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var harbour = hub.availableQwests.Single(q => q.Name == "Qwest_Harbour");
 
         Assert.True(hub.StartQwest(harbour));

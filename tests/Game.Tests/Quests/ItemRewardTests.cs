@@ -61,7 +61,7 @@ public sealed class ItemRewardTests : IDisposable
         var hat = shop.Weapon("Rifle", 43);
         shop.Open();
         shop.Shop.Give(hat, false);
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var next = new HubFixture.RecordingTask("next", new List<string>());
         var qwest = new Qwest(new BaseTask[] { new BuyGameItemTask { ItemID = 43, AddMoneyBeforeStartTask = 100, NextTask = next }, next }) { Name = "Buy" };
         hub.PlaceQuestOnMap(qwest);
@@ -81,7 +81,7 @@ public sealed class ItemRewardTests : IDisposable
         var controller = shop.Weapons.Controller;
         var slot = controller.WeaponSet.FirstSlotOfType(WeaponController.GetTargetSlot(pistol.Weapon!));
         controller.EquipWeapon(pistol, slot, false);
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var qwest = new Qwest(new BaseTask[] { new MassacreTask { WeaponItemID = 42 } }) { Name = "Rampage" };
         hub.PlaceQuestOnMap(qwest);
 

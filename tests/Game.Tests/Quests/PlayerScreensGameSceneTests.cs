@@ -104,7 +104,7 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
     [Fact]
     public void The_quest_list_shows_the_running_quest_and_gives_it_up()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         var panelPath = GameHud.CanvasName + "/" + QuestListPanel.PanelName + "/Box/";
         game.Click(Hud + PlayerScreens.QuestsButtonName);
         game.Frames(20);
@@ -133,7 +133,7 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
     [Fact]
     public void The_achievement_list_has_a_row_for_each_achievement_and_a_completed_one_pops_up()
     {
-        var hub = GameEventManager.Instance;
+        var hub = GameEventManager.Require();
         game.Click(Hud + PlayerScreens.AchievementsButtonName);
         game.Frames(20);
         Assert.Equal(AchievementScreens.PanelName, CurrentPanel);
@@ -153,7 +153,7 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
         Assert.Equal(LocalizationManager.Text(butcher.achievementName), popUp.Transform.Find("AchevmentNameText")!.GetComponent<Text>()!.Value);
         // The reward panel over everything switches the back key off until it is closed.
         Assert.False(BackButton.BackButtonsActive);
-        QwestCompletePanel.Instance.HideQwestInfo();
+        QwestCompletePanel.Require().HideQwestInfo();
         Assert.True(game.RunUntil(() => BackButton.BackButtonsActive, 200), "the back key stays off");
         // The pop-up goes by itself.
         Assert.True(game.RunUntil(() => !popUp.ActiveSelf, 400), "the pop-up never went");

@@ -28,7 +28,7 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static GameEventManager Hub => GameEventManager.Instance;
+    private static GameEventManager Hub => GameEventManager.Require();
 
     private static Player Hero => GameSceneHost.Hero;
 
@@ -43,7 +43,7 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
         Body.Velocity = Vector3.Zero;
         Hero.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
         // Put there at once, the hero waits for the city around him to wake, as it would while he walked.
-        game.RunUntil(() => SectorManager.Instance.IsInActiveSector(start.Transform.Position), 300);
+        game.RunUntil(() => SectorManager.Require().IsInActiveSector(start.Transform.Position), 300);
         game.Frames(5);
         game.Down(Key.W);
         var started = game.RunUntil(() => Hub.ActiveQwests.Contains(qwest), 300);
@@ -56,7 +56,7 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
     {
         Assert.True(game.RunUntil(() => !Hub.ActiveQwests.Contains(qwest), 200), $"{qwest.Name} still runs: {qwest.GetQwestStatus()}");
         Assert.True(QwestProfile.QwestStatus.TryGetValue(qwest.Name, out var done) && done || qwest.RepeatableQuest, $"{qwest.Name} not stored as done");
-        QwestCompletePanel.Instance.HideQwestInfo();
+        QwestCompletePanel.Require().HideQwestInfo();
         game.Frames(30);
     }
 
@@ -112,7 +112,7 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             var at = Hero.Transform.Position + new Vector3(2f * i - 2f, 0f, -6f);
-            var npc = PoolManager.Instance.GetFromPool(NpcContent.Template(NpcContent.GangsterPath)!, at, Quaternion.Identity).GetComponent<HumanoidNPC>()!;
+            var npc = PoolManager.Require().GetFromPool(NpcContent.Template(NpcContent.GangsterPath)!, at, Quaternion.Identity).GetComponent<HumanoidNPC>()!;
             game.Frames(3);
             KilledByTheHero(npc.StatusNpc!);
             game.Frames(3);
@@ -139,7 +139,7 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
         for (var i = 0; i < 2; i++)
         {
             var guard = root.Find("GuardRespawner_" + i)!.GetComponent<ObjectRespawner>()!;
-            Assert.True(game.RunUntil(() => guard.IsObjectSpawned() && SectorManager.Instance.IsInActiveSector(guard.Transform.Position), 300), $"guard {i} never stood there");
+            Assert.True(game.RunUntil(() => guard.IsObjectSpawned() && SectorManager.Require().IsInActiveSector(guard.Transform.Position), 300), $"guard {i} never stood there");
             KilledByTheHero(guard.controlledObject!.GetComponent<HumanoidStatusNPC>()!);
             var dropped = Hub.GetComponentsInChildren<QuestPickUp>().FirstOrDefault(p => p.RelatedTask == qwest.GetCurrentTask());
             Assert.NotNull(dropped);
@@ -177,13 +177,13 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
         for (var i = 0; i < 10; i++)
         {
             var at = Hero.Transform.Position + new Vector3(2f * (i % 5) - 4f, 0f, -6f);
-            var npc = PoolManager.Instance.GetFromPool(NpcContent.Template(NpcContent.GangsterPath)!, at, Quaternion.Identity).GetComponent<HumanoidNPC>()!;
+            var npc = PoolManager.Require().GetFromPool(NpcContent.Template(NpcContent.GangsterPath)!, at, Quaternion.Identity).GetComponent<HumanoidNPC>()!;
             game.Frames(2);
             KilledByTheHero(npc.StatusNpc!);
             game.Frames(2);
         }
         AssertDone(qwest);
-        Assert.Equal(0f, FactionsManager.Instance.GetPlayerRelationsValue(Faction.Police), 3);
+        Assert.Equal(0f, FactionsManager.Require().GetPlayerRelationsValue(Faction.Police), 3);
         Assert.True(PlayerInfoManager.Money >= money + qwest.Rewards.MoneyReward);
     }
 }

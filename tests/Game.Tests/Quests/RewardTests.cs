@@ -72,7 +72,7 @@ public sealed class RewardTests : IDisposable
             },
         }.GiveReward();
 
-        var factions = FactionsManager.Instance;
+        var factions = FactionsManager.Require();
         Assert.Equal(-3f, factions.GetPlayerRelationsValue(Faction.Gang));
         Assert.Equal(4.5f, factions.GetPlayerRelationsValue(Faction.Mafia));
         factions.LoadPlayerRelations();

@@ -264,7 +264,7 @@ public sealed class TaskTests : IDisposable
         var qwest = Run(task);
         Assert.True(fixture.Hub.MassacreTaskActive);
         Assert.False(fixture.Hub.StartQwest(other));
-        FactionsManager.Instance.ChangePlayerRelations(Faction.Police, -7.5f);
+        FactionsManager.Require().ChangePlayerRelations(Faction.Police, -7.5f);
 
         Kill(new SceneObject("Car").AddComponent<VehicleStatus>());
         Kill(new SceneObject("A").AddComponent<HitEntity>());
@@ -274,7 +274,7 @@ public sealed class TaskTests : IDisposable
 
         Assert.Same(next, qwest.GetCurrentTask());
         Assert.False(fixture.Hub.MassacreTaskActive);
-        Assert.Equal(0f, FactionsManager.Instance.GetPlayerRelationsValue(Faction.Police));
+        Assert.Equal(0f, FactionsManager.Require().GetPlayerRelationsValue(Faction.Police));
         Assert.Equal(0, task.CurrVictimsCount);
 
         // Finished, it no longer hears the kills.

@@ -27,7 +27,7 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
         game.Dispose();
     }
 
-    private static GameEventManager Hub => GameEventManager.Instance;
+    private static GameEventManager Hub => GameEventManager.Require();
 
     private static Player Hero => GameSceneHost.Hero;
 
@@ -52,7 +52,7 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
         Body.Position = start.Transform.Position with { Y = Hero.Transform.Position.Y } + new Vector3(0f, 0f, 4f);
         Body.Velocity = Vector3.Zero;
         Hero.Transform.Rotation = Engine.Numerics.Rotations.Euler(0f, 180f, 0f);
-        game.RunUntil(() => SectorManager.Instance.IsInActiveSector(start.Transform.Position), 300);
+        game.RunUntil(() => SectorManager.Require().IsInActiveSector(start.Transform.Position), 300);
         game.Frames(5);
         game.Down(Key.W);
         var started = game.RunUntil(() => Hub.ActiveQwests.Contains(qwest), 300);
@@ -245,7 +245,7 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
     public void The_harbour_job_is_a_marked_car_taken_from_the_traffic_and_left_on_the_west_quay()
     {
         var gems = PlayerInfoManager.Gems;
-        var gang = FactionsManager.Instance.GetPlayerRelationsValue(Faction.Gang);
+        var gang = FactionsManager.Require().GetPlayerRelationsValue(Faction.Gang);
         var qwest = WalkIntoStart("Qwest_Harbour");
         var car = WalkToTheMarkedCarAndGetIn(qwest);
         var leave = Assert.IsType<LeaveACarAtPointTask>(qwest.GetCurrentTask());
@@ -258,6 +258,6 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
         // The car left is taken away.
         Assert.True(game.RunUntil(() => !car.IsAlive() || !car.SceneObject.ActiveInHierarchy, 100), "the car still stands on the quay");
         Assert.Equal(gems + 5, PlayerInfoManager.Gems);
-        Assert.True(FactionsManager.Instance.GetPlayerRelationsValue(Faction.Gang) > gang);
+        Assert.True(FactionsManager.Require().GetPlayerRelationsValue(Faction.Gang) > gang);
     }
 }

@@ -15,7 +15,7 @@ public sealed class VehicleTaskTests : IDisposable
 
     public VehicleTaskTests()
     {
-        hub = GameEventManager.Instance;
+        hub = GameEventManager.Require();
         // The body the fixture sets is the player's own, so quests may start.
         Game.Character.CharacterController.PlayerManager.Instance!.SetDefualtPlayer();
         hub.Event = new GameEventManager.GameEvent();

@@ -26,11 +26,11 @@ public sealed class GameScenePoliceTests : IDisposable
 
     public void Dispose() => game?.Dispose();
 
-    private static TrafficManager Traffic => TrafficManager.Instance;
+    private static TrafficManager Traffic => TrafficManager.Require();
 
     private static Player Player => PlayerManager.Instance!.Player!;
 
-    private static void Wanted(float standing) => FactionsManager.Instance.FindPlayerRelations(Faction.Police).RelationValue = standing;
+    private static void Wanted(float standing) => FactionsManager.Require().FindPlayerRelations(Faction.Police).RelationValue = standing;
 
     private static List<Autopilot> Chasers() => Traffic.SpawnedVehicles
         .Select(car => car.GetComponentInChildren<Autopilot>())
@@ -57,7 +57,7 @@ public sealed class GameScenePoliceTests : IDisposable
         if (inCar)
         {
             var template = VehicleContent.LoadCar(VehicleList.Jeep)!;
-            playersCar = PoolManager.Instance.GetFromPool(template, Player.Transform.Position + Vector3.UnitY * 0.5f, Player.Transform.Rotation);
+            playersCar = PoolManager.Require().GetFromPool(template, Player.Transform.Position + Vector3.UnitY * 0.5f, Player.Transform.Rotation);
             PlayerInteractionsManager.Instance!.InstantEnterVehicle(playersCar, false);
         }
         Vector3 Target() => playersCar?.Transform.Position ?? Player.Transform.Position;

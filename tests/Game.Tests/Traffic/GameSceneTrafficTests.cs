@@ -17,7 +17,7 @@ public sealed class GameSceneTrafficTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static TrafficManager Traffic => TrafficManager.Instance;
+    private static TrafficManager Traffic => TrafficManager.Require();
 
     private static Vector3 PlayerPosition => PlayerManager.Instance!.Player!.Transform.Position;
 
@@ -31,7 +31,7 @@ public sealed class GameSceneTrafficTests : IDisposable
         Assert.Equal(TrafficContent.DefaultCap, traffic.MaxCountVehicles);
         Assert.Equal(traffic.MaxCountVehicles, traffic.CurrentVehicleCount);
         Assert.Equal(traffic.CurrentVehicleCount, traffic.SpawnedVehicles.Count);
-        var sectors = SectorManager.Instance;
+        var sectors = SectorManager.Require();
         foreach (var car in traffic.SpawnedVehicles)
         {
             Assert.True(car.td.IsAlive(), car.Name + " has no traffic driver.");
@@ -92,7 +92,7 @@ public sealed class GameSceneTrafficTests : IDisposable
     {
         var police = VehicleList.Police;
         List<DrivableVehicle> PoliceCars() => Traffic.SpawnedVehicles.Where(car => car.VehicleSpecificPrefab?.Name == police).ToList();
-        void Wanted(float standing) => FactionsManager.Instance.FindPlayerRelations(Faction.Police).RelationValue = standing;
+        void Wanted(float standing) => FactionsManager.Require().FindPlayerRelations(Faction.Police).RelationValue = standing;
         // The fighting officer's animator plays the hero's get-out clip, whose hand-over events
         // only the hero's animation controller receives (reported, left to the animation content).
         game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
@@ -115,7 +115,7 @@ public sealed class GameSceneTrafficTests : IDisposable
         // Calm again, the police cars that leave are followed by civil ones.
         Wanted(0f);
         foreach (var car in PoliceCars())
-            PoolManager.Instance.ReturnToPool(car);
+            PoolManager.Require().ReturnToPool(car);
         // An officer who got out keeps his car's slot until he goes back himself.
         Assert.Equal(Traffic.SpawnedNpcs.Count(npc => npc.StatusNpc?.Faction == Faction.Police), Traffic.CurrentCopsVehicleCount);
         game.Frames(250);

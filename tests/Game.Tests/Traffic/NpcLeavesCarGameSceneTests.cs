@@ -36,14 +36,14 @@ public sealed class NpcLeavesCarGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static TrafficManager Traffic => TrafficManager.Instance;
+    private static TrafficManager Traffic => TrafficManager.Require();
 
     private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
     [Fact]
     public void A_police_officer_who_gets_out_of_his_car_stands_on_the_street()
     {
-        var factions = FactionsManager.Instance;
+        var factions = FactionsManager.Require();
         Autopilot? chaser = null;
         for (var i = 0; i < 3000 && chaser is not { DriverExit: true }; i++)
         {

@@ -38,7 +38,7 @@ public sealed class PoliceAutopilotTests : IDisposable
         var body = world.Vehicles.Player.SceneObject.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         world.Vehicles.Player.rigidbody = body;
-        FactionsManager.Instance.FindPlayerRelations(Faction.Police).RelationValue = -2f;
+        FactionsManager.Require().FindPlayerRelations(Faction.Police).RelationValue = -2f;
     }
 
     public void Dispose() => world.Dispose();
@@ -67,7 +67,7 @@ public sealed class PoliceAutopilotTests : IDisposable
 
         world.Frames(10);
         Assert.Same(world.Vehicles.Player.rigidbody, autopilot.Target);
-        PoolManager.Instance.ReturnToPool(car);
+        PoolManager.Require().ReturnToPool(car);
         Assert.Equal(0, Traffic.CurrentCopsVehicleCount);
         Assert.False(autopilot.IsWorking);
         Assert.False(autopilot.SceneObject.ActiveSelf);
@@ -84,7 +84,7 @@ public sealed class PoliceAutopilotTests : IDisposable
         Assert.True(autopilot.DriverExit && autopilot.DriverWasKilled && !autopilot.IsWorking);
         Assert.Equal(0, Traffic.CurrentCopsVehicleCount);
         world.Frames(150);
-        PoolManager.Instance.ReturnToPool(car);
+        PoolManager.Require().ReturnToPool(car);
         Assert.Equal(0, Traffic.CurrentCopsVehicleCount);
 
         // Alive: the slot stays taken while the policeman is out, also after his car went back.
@@ -97,9 +97,9 @@ public sealed class PoliceAutopilotTests : IDisposable
         Assert.Equal(Faction.Police, policeman.StatusNpc!.Faction);
         Assert.Equal(BaseNPC.NPCControllerType.Smart, policeman.CurrentControllerType);
         Assert.Same(policeman.StatusNpc, secondPilot.InstanceDriver);
-        PoolManager.Instance.ReturnToPool(second);
+        PoolManager.Require().ReturnToPool(second);
         Assert.Equal(1, Traffic.CurrentCopsVehicleCount);
-        PoolManager.Instance.ReturnToPool(policeman);
+        PoolManager.Require().ReturnToPool(policeman);
         Assert.Equal(0, Traffic.CurrentCopsVehicleCount);
     }
 
@@ -192,9 +192,9 @@ public sealed class PoliceAutopilotTests : IDisposable
         Assert.Null(car.GetComponentInChildren<Autopilot>());
         Assert.Equal(0, Traffic.CurrentCopsVehicleCount);
 
-        PoolManager.Instance.ReturnToPool(robot);
+        PoolManager.Require().ReturnToPool(robot);
         Assert.Equal(0, Traffic.CurrentTransformersCount);
-        PoolManager.Instance.ReturnToPool(car);
+        PoolManager.Require().ReturnToPool(car);
         Assert.Equal(0, Traffic.CurrentCopsVehicleCount);
     }
 

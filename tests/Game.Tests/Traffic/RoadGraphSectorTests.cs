@@ -22,7 +22,7 @@ public sealed class RoadGraphSectorTests : IDisposable
 
     private IReadOnlyList<string> Errors => host.Log.Texts(LogKind.Error);
 
-    private static int SectorOf(Vector3 position) => SectorManager.Instance.GetSector(position);
+    private static int SectorOf(Vector3 position) => SectorManager.Require().GetSector(position);
 
     private static RoadMap Roads() => RoadGraphFixture.Map(
         [new Vector3(10f, 0f, 10f), new Vector3(40f, 0f, 10f), new Vector3(110f, 0f, 10f), new Vector3(-250f, 0f, 330f)],

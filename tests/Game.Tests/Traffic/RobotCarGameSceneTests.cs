@@ -25,7 +25,7 @@ public sealed class RobotCarGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static TrafficManager Traffic => TrafficManager.Instance;
+    private static TrafficManager Traffic => TrafficManager.Require();
 
     private static TransformerAutopilot? RobotCarDriver() => Traffic.SpawnedVehicles
         .Select(car => car.GetComponentInChildren<TransformerAutopilot>())

@@ -125,7 +125,7 @@ public sealed class TrafficManagerTests : IDisposable
     [Fact]
     public void A_sector_far_from_every_marker_blends_the_mixes_up_to_the_third_nearest_distance()
     {
-        var sectors = SectorManager.Instance;
+        var sectors = SectorManager.Require();
         // Sidewalk points in sector 0 (column 0, row 0) only; markers at grid distances 2, 3, 5, 5 and 7.
         Traffic.m_RoadMapPedestrian = RoadGraphFixture.Map([new Vector3(-460f, 0f, -460f), new Vector3(-440f, 0f, -440f)], [(0, 1)]);
         var markers = new SceneObject("CiviliansWeightPoints");

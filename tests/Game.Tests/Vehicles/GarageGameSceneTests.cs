@@ -48,7 +48,7 @@ public sealed class GarageGameSceneTests : IDisposable
     private void HeroAwayAndBack()
     {
         Put(GameSceneHost.Hero.SceneObject, Place("Hospital/RespawnPoint"), Quaternion.Identity);
-        Assert.True(game.RunUntil(() => !SectorManager.Instance.IsInActiveSector(Spot.Position), 300), "the garage never went to sleep");
+        Assert.True(game.RunUntil(() => !SectorManager.Require().IsInActiveSector(Spot.Position), 300), "the garage never went to sleep");
         // Long enough for the vehicles' housekeeping to take back what was left out of the active sectors.
         game.Frames(600);
         HeroToGarage();

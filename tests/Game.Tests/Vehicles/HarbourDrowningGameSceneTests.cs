@@ -30,7 +30,7 @@ public sealed class HarbourDrowningGameSceneTests : IDisposable
     [Fact]
     public void The_sea_level_is_the_harbour_waters_surface()
     {
-        var sea = TrafficManager.Instance.SeaLevel;
+        var sea = TrafficManager.Require().SeaLevel;
         Assert.NotNull(sea);
         Assert.Equal(Layout.Water.SurfaceHeight, sea.Position.Y, 3);
     }

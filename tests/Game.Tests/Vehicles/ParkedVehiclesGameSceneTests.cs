@@ -106,7 +106,7 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         DriveOn(vehicle, 1500, Key.W);
         FireHits(vehicle);
         if (model == VehicleList.Avalanche)
-            ReloadShows(Game.UI.TankControlPanel.Instance.ReloadIndicator);
+            ReloadShows(Game.UI.TankControlPanel.Require().ReloadIndicator);
         GetOut(vehicle);
     }
 

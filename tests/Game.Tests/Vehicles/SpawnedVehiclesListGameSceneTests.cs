@@ -13,7 +13,7 @@ public sealed class SpawnedVehiclesListGameSceneTests : IDisposable
     [Fact]
     public void The_traffic_files_its_vehicles_in_the_list_the_stash_reads()
     {
-        var list = TrafficManager.Instance.SpawnedVehiclesList;
+        var list = TrafficManager.Require().SpawnedVehiclesList;
         Assert.NotNull(list);
         Assert.Same(list, StashManager.Instance!.SpawnedVehiclesList);
         Assert.True(game.RunUntil(() => list.m_Details!.Count > 0, 600), "the traffic spawned nothing into the list");

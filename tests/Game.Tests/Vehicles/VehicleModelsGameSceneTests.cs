@@ -21,7 +21,7 @@ public sealed class VehicleModelsGameSceneTests : IDisposable
         foreach (var model in thief.carsYouNeed)
             Assert.True(VehicleContent.LoadVehicle(model) is { VehicleControllerPrefab: not null }, $"no drivable template for the {model} the car thief must steal");
 
-        var traffic = TrafficManager.Instance;
+        var traffic = TrafficManager.Require();
         var civil = traffic.VehiclesPrefab.Select(v => v!.VehicleSpecificPrefab!.Name).ToList();
         Assert.Contains(VehicleList.Ambulance, civil);
         Assert.Contains(VehicleList.Taxi, civil);

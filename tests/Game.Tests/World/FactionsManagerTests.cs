@@ -359,12 +359,12 @@ public sealed class FactionsManagerTests : IDisposable
     [Fact]
     public void The_accessor_names_the_missing_manager_and_the_latest_manager_wins()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => FactionsManager.Instance);
+        var error = Assert.Throws<InvalidOperationException>(() => FactionsManager.Require());
         Assert.Equal("FactionsManager is not initialized", error.Message);
         Assert.False(FactionsManager.IsInitialized);
 
         CreateManager();
         var latest = CreateManager();
-        Assert.Same(latest, FactionsManager.Instance);
+        Assert.Same(latest, FactionsManager.Require());
     }
 }

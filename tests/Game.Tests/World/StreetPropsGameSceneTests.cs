@@ -24,7 +24,7 @@ public sealed class StreetPropsGameSceneTests
         var start = prop.Transform.Position;
         Assert.False(prop.alreadyDynamic);
 
-        var blast = PoolManager.Instance.GetFromPool(Resources.Load<SceneObject>(WeaponFxTemplates.ExplosionPath)!, start + new Vector3(1.5f, 0f, 0f), Quaternion.Identity)
+        var blast = PoolManager.Require().GetFromPool(Resources.Load<SceneObject>(WeaponFxTemplates.ExplosionPath)!, start + new Vector3(1.5f, 0f, 0f), Quaternion.Identity)
             .GetComponent<Explosion>()!;
         blast.Init(null);
         game.Frames(50);

@@ -13,20 +13,25 @@ namespace Game.Cameras;
 /// </summary>
 public class Controls : Component
 {
-    static Controls() => StaticState.Reset += () =>
-    {
-        RequestedControlsType = ControlsType.None;
-        Taken = false;
-    };
+    private static readonly RuntimeLocal<bool> taken = new();
+    private static readonly RuntimeLocal<ControlsType> requestedControlsType = new();
 
     /// <summary>The kind of control panel last asked for (<see cref="ControlsType.None"/> until a request).</summary>
-    public static ControlsType RequestedControlsType { get; private set; }
+    public static ControlsType RequestedControlsType
+    {
+        get => requestedControlsType.Value;
+        private set => requestedControlsType.Value = value;
+    }
 
     /// <summary>
     /// Whether a screen over the game (the full map) has taken the controls: while it has, every
     /// axis reads 0 and every button is up, so the keys it uses neither walk, drive nor shoot.
     /// </summary>
-    public static bool Taken { get; set; }
+    public static bool Taken
+    {
+        get => taken.Value;
+        set => taken.Value = value;
+    }
 
     public static float GetAxis(string name) => Taken ? 0f : EngineInput.Virtual.GetAxis(name);
 

@@ -16,12 +16,17 @@ namespace Game.Cameras;
 /// </remarks>
 public sealed class InputManager : Component
 {
+    private static readonly RuntimeLocal<bool> isTouchDevice = new();
+    private static readonly RuntimeLocal<float> doubleClickTimeout = new(() => 0.25f);
+
     private const int SlotCount = (int)InputType.InputLast + 1;
 
-    private static InputManager? instance;
-
     /// <summary>Double-click window of the mouse presets, in seconds.</summary>
-    public static float DoubleClickTimeout = 0.25f;
+    public static float DoubleClickTimeout
+    {
+        get => doubleClickTimeout.Value;
+        set => doubleClickTimeout.Value = value;
+    }
 
     /// <summary>Whether the mouse presets use the filtered mouse position.</summary>
     public bool FilterInput = true;
@@ -47,13 +52,6 @@ public sealed class InputManager : Component
     private GameInput? currInput;
     private bool isMissingPresetReported;
 
-    static InputManager() => StaticState.Reset += () =>
-    {
-        instance = null;
-        DoubleClickTimeout = 0.25f;
-        IsTouchDevice = false;
-    };
-
     /// <summary>One slot of the snapshot.</summary>
     public sealed class Input
     {
@@ -74,18 +72,14 @@ public sealed class InputManager : Component
     /// starts. The desktop build has none of its own: a run asks for one (a touch run, whose only
     /// finger is the mouse) before its first scene loads, and each new host starts without it.
     /// </summary>
-    public static bool IsTouchDevice { get; set; }
+    public static bool IsTouchDevice
+    {
+        get => isTouchDevice.Value;
+        set => isTouchDevice.Value = value;
+    }
 
     /// <summary>The manager; made as "CameraInput" under the camera root when there is none.</summary>
-    public static InputManager Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = CameraInstance.CreateInstance<InputManager>("CameraInput");
-            return instance;
-        }
-    }
+    public static InputManager Instance => Services.Get<InputManager>() ?? CameraInstance.CreateInstance<InputManager>("CameraInput");
 
     /// <summary>Every preset on the manager's object, in component order.</summary>
     public IReadOnlyList<GameInput> GameInputs => gameInputs;
@@ -100,7 +94,7 @@ public sealed class InputManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         CollectPresets();
         SetInputPreset(InputPreset);
         EnableInputGroup(InputGroup.All, true);
@@ -118,8 +112,7 @@ public sealed class InputManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        Services.Unregister(this);
     }
 
     /// <summary>The per-frame update; called by the camera manager before it updates its mode.</summary>

@@ -10,10 +10,14 @@ namespace Game.Cameras;
 /// </summary>
 public static class InputWrapper
 {
-    static InputWrapper() => StaticState.Reset += () => Mobile = false;
+    private static readonly RuntimeLocal<bool> mobile = new();
 
     /// <summary>Copied from the input manager at the start of every update.</summary>
-    public static bool Mobile { get; set; }
+    public static bool Mobile
+    {
+        get => mobile.Value;
+        set => mobile.Value = value;
+    }
 
     public static float GetAxis(string name) => Mobile ? MobileControls.Instance.GetAxis(name) : EngineInput.GetAxis(name);
 

@@ -24,16 +24,12 @@ public sealed class MobileControls : Component, IGuiHandler
     public const string LayoutsFolder = "Config/MobileLayouts/";
     public const string LayoutSuffix = "Layout";
 
-    private static MobileControls? instance;
-
     public ControlPriority controlPriority = ControlPriority.Pan;
     public int LeftPanelIndex;
     public int RightPanelIndex;
 
     private TouchProcessor? touchProcessor;
     private bool isPanning;
-
-    static MobileControls() => StaticState.Reset += () => instance = null;
 
     /// <summary>The layouts of the camera framework's presets.</summary>
     public enum Layout
@@ -53,15 +49,7 @@ public sealed class MobileControls : Component, IGuiHandler
     }
 
     /// <summary>The component on the touch-controls object, made under the camera root when missing.</summary>
-    public static MobileControls Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = CameraInstance.CreateInstance<MobileControls>("MobileControls");
-            return instance;
-        }
-    }
+    public static MobileControls Instance => Services.Get<MobileControls>() ?? CameraInstance.CreateInstance<MobileControls>("MobileControls");
 
     /// <summary>While set, zoom reads give 0.</summary>
     public bool IsPanning
@@ -78,9 +66,10 @@ public sealed class MobileControls : Component, IGuiHandler
     /// <summary>Whether another control of the instance holds the finger.</summary>
     internal static bool IsTouchTaken(int finger, BaseControl asking)
     {
-        if (!instance.IsAlive())
+        var instance = Services.Get<MobileControls>();
+        if (instance == null)
             return false;
-        foreach (var control in instance!.Controls)
+        foreach (var control in instance.Controls)
         {
             if (control != asking && (control.TouchIndex == finger || control.TouchIndexAux == finger) && control.Operating)
                 return true;
@@ -90,7 +79,7 @@ public sealed class MobileControls : Component, IGuiHandler
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         Init();
         isPanning = false;
     }

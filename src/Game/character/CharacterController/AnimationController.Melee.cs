@@ -28,6 +28,6 @@ public partial class AnimationController
         if (!SmashPrefab.IsAlive())
             return;
         var position = Transform.Position + Transform.Right * SmashOffset.X + Transform.Up * SmashOffset.Y + Transform.Forward * SmashOffset.Z;
-        PoolManager.Instance.GetFromPool(SmashPrefab, position, Quaternion.Identity);
+        PoolManager.Require().GetFromPool(SmashPrefab, position, Quaternion.Identity);
     }
 }

@@ -145,7 +145,7 @@ public partial class Human
         }
         if (specificRagdoll != null)
         {
-            PoolManager.Instance.ReturnToPool(currentRagdoll);
+            PoolManager.Require().ReturnToPool(currentRagdoll);
             specificRagdoll = null;
         }
         else
@@ -166,7 +166,7 @@ public partial class Human
         if (currentRagdoll.IsAlive())
             return currentRagdoll;
         if (specificRagdoll != null)
-            return PoolManager.Instance.GetFromPool(specificRagdoll);
+            return PoolManager.Require().GetFromPool(specificRagdoll);
         var shared = PlayerManager.Instance?.PlayerRagdoll;
         return shared.IsAlive() ? shared : null;
     }
@@ -188,7 +188,7 @@ public partial class Human
         var wakeUper = ragdoll.GetComponentInChildren<Enemy.RagdollWakeUper>(true);
         if (wakeUper == null)
         {
-            wakeUper = PoolManager.Instance.GetFromPool(RagdollWakeUper!).GetComponent<Enemy.RagdollWakeUper>();
+            wakeUper = PoolManager.Require().GetFromPool(RagdollWakeUper!).GetComponent<Enemy.RagdollWakeUper>();
             if (wakeUper == null)
             {
                 Log.Error("{0} (Human): the get-up template '{1}' has no RagdollWakeUper component.", Name, RagdollWakeUper!.Name);

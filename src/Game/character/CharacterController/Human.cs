@@ -22,6 +22,9 @@ namespace Game.Character.CharacterController;
 /// </summary>
 public partial class Human : HitEntity, IInitable, ICollisionEnterHandler
 {
+    private static readonly RuntimeLocal<int> bigDynamicLayerNumberValue = new(() => -1);
+    private static readonly RuntimeLocal<int> chatacterLayerNumberValue = new(() => -1);
+
     public const float OnBackCollisionRelativeForceCouter = 2f;
     public const float OnBigDynamicCollisionForceCounter = 3f;
     public const float VelocityReduction = 5f;
@@ -36,16 +39,18 @@ public partial class Human : HitEntity, IInitable, ICollisionEnterHandler
     private const float VelocityCheckPeriod = 1f;
 
     /// <summary>The layer "Character"; −1 until the first body wakes.</summary>
-    protected static int chatacterLayerNumber = -1;
+    protected static int chatacterLayerNumber
+    {
+        get => chatacterLayerNumberValue.Value;
+        set => chatacterLayerNumberValue.Value = value;
+    }
 
     /// <summary>The layer "BigDynamic"; −1 until the first body wakes.</summary>
-    protected static int bigDynamicLayerNumber = -1;
-
-    static Human() => StaticState.Reset += () =>
+    protected static int bigDynamicLayerNumber
     {
-        chatacterLayerNumber = -1;
-        bigDynamicLayerNumber = -1;
-    };
+        get => bigDynamicLayerNumberValue.Value;
+        set => bigDynamicLayerNumberValue.Value = value;
+    }
 
     public AudioSource? AudioSource;
     public AudioClip[] footsteps = Array.Empty<AudioClip>();
@@ -168,7 +173,7 @@ public partial class Human : HitEntity, IInitable, ICollisionEnterHandler
         if (bigDynamicLayerNumber < 0)
             bigDynamicLayerNumber = Layers.NameToLayer("BigDynamic");
         if (RagdollWakeUper.IsAlive())
-            PoolManager.Instance.InitPoolingPrefab(RagdollWakeUper, 2);
+            PoolManager.Require().InitPoolingPrefab(RagdollWakeUper, 2);
     }
 
     protected override void OnEnable()
@@ -255,7 +260,7 @@ public partial class Human : HitEntity, IInitable, ICollisionEnterHandler
             return;
         base.OnDie();
         GameEventManager.Current?.Event?.NpcKilledEvent(Transform.Position, Faction, this, LastHitOwner);
-        if (Transform.IsChildOf(PoolManager.Instance.Transform))
+        if (Transform.IsChildOf(PoolManager.Require().Transform))
             return;
         DropPickup();
         OnDieSpecific();
@@ -266,6 +271,6 @@ public partial class Human : HitEntity, IInitable, ICollisionEnterHandler
     {
         if (!currentRagdoll.IsAlive())
             ReplaceOnRagdoll(false, IsInWater);
-        PoolManager.Instance.ReturnToPool(SceneObject);
+        PoolManager.Require().ReturnToPool(SceneObject);
     }
 }

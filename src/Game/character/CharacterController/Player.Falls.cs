@@ -59,6 +59,6 @@ public partial class Player
         var position = Transform.Position;
         var ground = BodySurfaceSensor?.CurrGroundSurfaceHeight ?? position.Y;
         var at = new Vector3(position.X + LandingExplosionOffset.X, ground + LandingExplosionOffset.Y, position.Z + LandingExplosionOffset.Z);
-        GlobalComponent.PoolManager.Instance.GetFromPool(LandingExplosionPrefab, at, Quaternion.Identity);
+        GlobalComponent.PoolManager.Require().GetFromPool(LandingExplosionPrefab, at, Quaternion.Identity);
     }
 }

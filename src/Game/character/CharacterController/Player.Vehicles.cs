@@ -363,7 +363,7 @@ public partial class Player
             return;
         }
         ReleaseDriverStatus();
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         SceneObject seat;
         if (DriverStatusPrefab.IsAlive())
         {
@@ -437,7 +437,7 @@ public partial class Player
         InitiatedDriverStatus = null;
         if (!seat.IsAlive())
             return;
-        if (!driverStatusFromPool || !PoolManager.Instance.ReturnToPool(seat))
+        if (!driverStatusFromPool || !PoolManager.Require().ReturnToPool(seat))
             SceneObject.Destroy(seat);
     }
 }

@@ -29,8 +29,6 @@ public partial class Player : Human
     /// <summary>The layer "SmallDynamic"; −1 until the first player starts.</summary>
     protected static int smallDynamicLayerNumber = -1;
 
-    static Player() => StaticState.Reset += () => smallDynamicLayerNumber = -1;
-
     public bool DebugLog;
 
     /// <summary>The player's stats and stamina.</summary>

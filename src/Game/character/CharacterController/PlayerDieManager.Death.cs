@@ -28,8 +28,8 @@ public partial class PlayerDieManager
         PlayerInteractionsManager.Instance?.SwitchInOutVehicleButtons(false, false, false);
         if (FactionsManager.IsInitialized)
         {
-            FactionsManager.Instance.ChangePlayerRelations(Faction.Police, Relations.Neutral);
-            FactionsManager.Instance.ChangeFriendlyFactionsRelation(Faction.Police, Relations.Neutral);
+            FactionsManager.Require().ChangePlayerRelations(Faction.Police, Relations.Neutral);
+            FactionsManager.Require().ChangeFriendlyFactionsRelation(Faction.Police, Relations.Neutral);
         }
         StartRoutine(DeathRoutine());
         Constant.ChangeState(DeathUiState);

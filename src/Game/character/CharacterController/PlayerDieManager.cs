@@ -16,20 +16,8 @@ public partial class PlayerDieManager : Component
     public const float DeadEventDelay = 2f;
     public const int ClearAroundRadius = 160;
 
-    private static PlayerDieManager? instance;
-
-    static PlayerDieManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The registered manager; the scene's one when none has woken; null when there is none.</summary>
-    public static PlayerDieManager? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<PlayerDieManager>();
-            return instance;
-        }
-    }
+    public static PlayerDieManager? Instance => Services.Find<PlayerDieManager>();
 
     public delegate void PlayerDied(float gameTime);
 
@@ -79,7 +67,7 @@ public partial class PlayerDieManager : Component
     /// <summary>The current player body.</summary>
     public Player? player => PlayerManager.Instance?.Player;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     /// <summary>The special ragdoll template for bodies killed by the damage type, or null.</summary>
     public virtual SceneObject? GetSpecificRagdoll(DamageType damageType)

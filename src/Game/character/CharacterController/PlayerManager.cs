@@ -18,20 +18,8 @@ namespace Game.Character.CharacterController;
 /// </summary>
 public partial class PlayerManager : Component
 {
-    private static PlayerManager? instance;
-
-    static PlayerManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The registered manager; the scene's one when none has woken; null when there is none.</summary>
-    public static PlayerManager? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<PlayerManager>();
-            return instance;
-        }
-    }
+    public static PlayerManager? Instance => Services.Find<PlayerManager>();
 
     /// <summary>The layers that block the player's line of sight.</summary>
     public LayerMask PlayerSignlineMask;
@@ -134,7 +122,7 @@ public partial class PlayerManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         SetDefualtPlayer();
     }
 

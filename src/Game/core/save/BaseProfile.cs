@@ -33,9 +33,8 @@ public static partial class BaseProfile
     private const string UnreadableFormat = "BaseProfile: the value under {0} cannot be read ({1}); its text is kept under {2}";
 
     // Keys whose unreadable text was already logged in this run.
-    private static readonly HashSet<string> unreadableLogged = new(StringComparer.Ordinal);
+    private static readonly RuntimeLocal<HashSet<string>> unreadableLogged = new(() => new(StringComparer.Ordinal));
 
-    static BaseProfile() => StaticState.Reset += unreadableLogged.Clear;
     private const string SkipTrainingKey = "SkipTraining";
 
     /// <summary>The sound volume, kept as a 64-bit float (default 1).</summary>
@@ -198,7 +197,7 @@ public static partial class BaseProfile
         var backupKey = UnreadableBackupPrefix + SerializationPrefix + key;
         if (!string.Equals(Prefs.GetString(backupKey, string.Empty), text, StringComparison.Ordinal))
             Prefs.SetString(backupKey, text);
-        if (unreadableLogged.Add(key))
+        if (unreadableLogged.Value.Add(key))
             Log.Warning(UnreadableFormat, SerializationPrefix + key, reason.Message, backupKey);
     }
 

@@ -13,28 +13,26 @@ namespace Game.UI;
 /// </summary>
 public sealed class BackButton : Component
 {
-    private static readonly List<UiButton> s_Buttons = new();
+    private static readonly RuntimeLocal<bool> backButtonsActive = new(() => true);
+    private static readonly RuntimeLocal<List<UiButton>> s_Buttons = new(() => new());
 
     // A click may enable the next panel's back button within the same frame, which would take the
     // same key press as its own.
-    private static int handledFrame = -1;
+    private static readonly RuntimeLocal<int> handledFrame = new(() => -1);
 
     private UiButton? _button;
 
-    static BackButton() => StaticState.Reset += () =>
+    public static bool BackButtonsActive
     {
-        BackButtonsActive = true;
-        s_Buttons.Clear();
-        handledFrame = -1;
-    };
-
-    public static bool BackButtonsActive { get; set; } = true;
+        get => backButtonsActive.Value;
+        set => backButtonsActive.Value = value;
+    }
 
     /// <summary>The back buttons in the order they were enabled.</summary>
-    public static IReadOnlyList<UiButton> Buttons => s_Buttons;
+    public static IReadOnlyList<UiButton> Buttons => s_Buttons.Value;
 
     /// <summary>The button the back key clicks now, or null.</summary>
-    public static UiButton? Latest => s_Buttons.Count > 0 ? s_Buttons[^1] : null;
+    public static UiButton? Latest => s_Buttons.Value.Count > 0 ? s_Buttons.Value[^1] : null;
 
     public UiButton? GetButton => _button ??= GetComponent<UiButton>();
 
@@ -46,24 +44,24 @@ public sealed class BackButton : Component
         Game.Quests.TrainingManager.BackButtonsActive -= ChangeBackButtonsStatus;
         Game.Quests.TrainingManager.BackButtonsActive += ChangeBackButtonsStatus;
         var button = GetButton;
-        if (button != null && !s_Buttons.Contains(button))
-            s_Buttons.Add(button);
+        if (button != null && !s_Buttons.Value.Contains(button))
+            s_Buttons.Value.Add(button);
     }
 
     protected override void OnDisable()
     {
         if (_button != null)
-            s_Buttons.Remove(_button);
+            s_Buttons.Value.Remove(_button);
     }
 
     protected override void Update()
     {
         var button = GetButton;
-        if (!BackButtonsActive || button == null || !Input.GetKeyDown(Key.Escape) || handledFrame == Time.FrameCount)
+        if (!BackButtonsActive || button == null || !Input.GetKeyDown(Key.Escape) || handledFrame.Value == Time.FrameCount)
             return;
         if (!ReferenceEquals(Latest, button))
             return;
-        handledFrame = Time.FrameCount;
+        handledFrame.Value = Time.FrameCount;
         button.OnClick.Invoke();
     }
 }

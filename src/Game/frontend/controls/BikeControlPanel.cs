@@ -9,8 +9,6 @@ public class BikeControlPanel : ControlPanel
 {
     public const string GetOutActivateName = nameof(DefferedGetOutButtonActivate);
 
-    private static BikeControlPanel? instance;
-
     public Joystick[] Joysticks = [];
     public ControlButtonManager? ButtonManager;
     public SceneObject? GetOutButton;
@@ -18,12 +16,12 @@ public class BikeControlPanel : ControlPanel
     public SceneObject? FireButton;
     public float GetInAnimationLength;
 
-    static BikeControlPanel() => StaticState.Reset += () => instance = null;
+    public static BikeControlPanel? Instance => Services.Get<BikeControlPanel>();
 
-    public static BikeControlPanel Instance =>
-        instance.IsAlive() ? instance! : throw new InvalidOperationException("BikeControlPanel is not initialized");
+    /// <summary>The registered one; throws "BikeControlPanel is not initialized" while there is none.</summary>
+    public static BikeControlPanel Require() => Services.Require<BikeControlPanel>();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     public override void OnOpen()
     {

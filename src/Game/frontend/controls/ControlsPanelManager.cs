@@ -16,23 +16,20 @@ public sealed class ControlsPanelManager : Component
 
     public const int SwitchUiState = 5;
 
-    private static ControlsPanelManager? instance;
-
     private readonly Dictionary<ControlsType, ControlPanel> panels = new();
     private ControlPanel? activePanel;
     private MenuPanelManager? panelManager;
 
-    static ControlsPanelManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The switcher of the scene, or null in a scene without on-screen panels.</summary>
-    public static ControlsPanelManager? Instance
+    public static ControlsPanelManager? Instance => Services.Get<ControlsPanelManager>() ?? FindInScene();
+
+    // The switcher's object may be built inactive, so it can be asked for before it wakes.
+    private static ControlsPanelManager? FindInScene()
     {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.Find(ObjectPath, true)?.GetComponent<ControlsPanelManager>();
-            return instance;
-        }
+        var found = SceneObject.Find(ObjectPath, true)?.GetComponent<ControlsPanelManager>();
+        if (found.IsAlive())
+            Services.Register(found);
+        return found;
     }
 
     public ControlPanel? ActivePanel => activePanel.IsAlive() ? activePanel : null;
@@ -41,7 +38,7 @@ public sealed class ControlsPanelManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         SetUpPanels();
         activePanel = FindFirstPanel();
         activePanel.OnOpen();
@@ -49,8 +46,7 @@ public sealed class ControlsPanelManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        Services.Unregister(this);
     }
 
     /// <summary>Opens the panel of that kind; a kind without a panel, or the open one, changes nothing.</summary>

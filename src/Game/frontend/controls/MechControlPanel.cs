@@ -12,8 +12,6 @@ public class MechControlPanel : ControlPanel
 {
     public const string GetOutActivateName = nameof(DefferedGetOutButtonActivate);
 
-    private static MechControlPanel? instance;
-
     public JoyPad? AimJoystick;
     public TouchPad? RotatePad;
     public Joystick? MoveJoystick;
@@ -24,12 +22,12 @@ public class MechControlPanel : ControlPanel
     public bool isBigFoot;
     public float GetInAnimationLength;
 
-    static MechControlPanel() => StaticState.Reset += () => instance = null;
+    public static MechControlPanel? Instance => Services.Get<MechControlPanel>();
 
-    public static MechControlPanel Instance =>
-        instance.IsAlive() ? instance! : throw new InvalidOperationException("MechControlPanel is not initialized");
+    /// <summary>The registered one; throws "MechControlPanel is not initialized" while there is none.</summary>
+    public static MechControlPanel Require() => Services.Require<MechControlPanel>();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     public override void OnOpen()
     {

@@ -9,20 +9,18 @@ public class TankControlPanel : ControlPanel
 {
     public const string GetOutActivateName = nameof(DefferedGetOutButtonActivate);
 
-    private static TankControlPanel? instance;
-
     public Joystick[] Joysticks = [];
     public ControlButtonManager? ButtonManager;
     public SceneObject? GetOutButton;
     public Image? ReloadIndicator;
     public float GetInAnimationLength;
 
-    static TankControlPanel() => StaticState.Reset += () => instance = null;
+    public static TankControlPanel? Instance => Services.Get<TankControlPanel>();
 
-    public static TankControlPanel Instance =>
-        instance.IsAlive() ? instance! : throw new InvalidOperationException("TankControlPanel is not initialized");
+    /// <summary>The registered one; throws "TankControlPanel is not initialized" while there is none.</summary>
+    public static TankControlPanel Require() => Services.Require<TankControlPanel>();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     public override void OnOpen()
     {

@@ -17,6 +17,6 @@ internal static class HelpTargets
     public static void HudMessage(MessageType kind, string text)
     {
         if (InGameLogManager.IsInitialized)
-            InGameLogManager.Instance.RegisterNewMessage(kind, text);
+            InGameLogManager.Require().RegisterNewMessage(kind, text);
     }
 }

@@ -16,8 +16,6 @@ namespace Game.GlobalComponent.HelpfulAds;
 /// </summary>
 public class HelpfullAdsManager : Component
 {
-    private static HelpfullAdsManager? instance;
-
     /// <summary>The cool-down between answered offers, in game seconds.</summary>
     public float HelpTimerLength;
 
@@ -26,18 +24,13 @@ public class HelpfullAdsManager : Component
     private Action<bool>? lastCallback;
     private HelpfulAds? lastHelpfulAds;
 
-    static HelpfullAdsManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The manager that woke, or null (logged) when there is none.</summary>
-    public static HelpfullAdsManager? Instance
+    public static HelpfullAdsManager? Instance => Services.Get<HelpfullAdsManager>() ?? LogAbsent();
+
+    private static HelpfullAdsManager? LogAbsent()
     {
-        get
-        {
-            if (instance.IsAlive())
-                return instance;
-            Log.Info("HelpfullAdsManager is not initialized");
-            return null;
-        }
+        Log.Info("HelpfullAdsManager is not initialized");
+        return null;
     }
 
     /// <summary>True when the cool-down has run out.</summary>
@@ -48,7 +41,7 @@ public class HelpfullAdsManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         helps = SceneObject.GetComponentsInChildren<HelpfulAds>(true);
         lastHelpTime = Time.SinceStart - HelpTimerLength;
     }

@@ -9,5 +9,5 @@ public class TimeAds : HelpfulAds
 
     public override HelpfullAdsType HelpType() => HelpfullAdsType.Time;
 
-    public override void HelpAccepted() => QwestTimerManager.Instance.AddAdditionalTimeOfProcentMaxTime(ProcentTime);
+    public override void HelpAccepted() => QwestTimerManager.Require().AddAdditionalTimeOfProcentMaxTime(ProcentTime);
 }

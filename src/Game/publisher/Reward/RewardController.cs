@@ -13,8 +13,6 @@ public class RewardController : Component
     public const string PortraitCanvasName = "RewardCanvas_Portrait";
     public const string LandscapeCanvasName = "RewardCanvas_Landscape";
 
-    private static RewardController? instance;
-
     public bool isPortrait = true;
 
     /// <summary>Pop panels in with the scale animation.</summary>
@@ -28,13 +26,11 @@ public class RewardController : Component
 
     public RewardCanvas? currentCanvas;
 
-    static RewardController() => StaticState.Reset += () => instance = null;
-
-    public static RewardController? Instance => instance.IsAlive() ? instance : null;
+    public static RewardController? Instance => Services.Get<RewardController>();
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         SceneObject.KeepAcrossLoads();
     }
 

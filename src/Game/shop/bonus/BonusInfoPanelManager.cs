@@ -7,17 +7,13 @@ namespace Game.Shop;
 /// <summary>The bonus panel's reward list; showing only empties it.</summary>
 public class BonusInfoPanelManager : Component
 {
-    private static BonusInfoPanelManager? instance;
-
     public SceneObject? InfoPrimitivePrefab;
     public SceneObject? GetBonusButton;
     public SceneObject? ContentContainer;
 
-    static BonusInfoPanelManager() => StaticState.Reset += () => instance = null;
+    public static BonusInfoPanelManager? Instance => Services.Find<BonusInfoPanelManager>(true);
 
-    public static BonusInfoPanelManager? Instance => instance.IsAlive() ? instance : SceneObject.FindFirstOfType<BonusInfoPanelManager>(true);
-
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     public void ShowInfo(IReadOnlyList<(string Text, Sprite? Icon)> rewards, bool available)
     {

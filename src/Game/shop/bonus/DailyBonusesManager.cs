@@ -22,8 +22,6 @@ public class DailyBonusesManager : Component
     public const string bonusReceivingTimeKey = "BonusReceiving";
     public const string currentBonusIndexKey = "BonusIndex";
 
-    private static DailyBonusesManager? instance;
-
     public DailyBonus[] Bonuses = Array.Empty<DailyBonus>();
 
     /// <summary>Its content holds one button per bonus; the panel is its parent object.</summary>
@@ -47,9 +45,7 @@ public class DailyBonusesManager : Component
     public bool inited;
     public PauseGame? pauseGame;
 
-    static DailyBonusesManager() => StaticState.Reset += () => instance = null;
-
-    public static DailyBonusesManager? Instance => instance.IsAlive() ? instance : SceneObject.FindFirstOfType<DailyBonusesManager>(true);
+    public static DailyBonusesManager? Instance => Services.Find<DailyBonusesManager>(true);
 
     /// <summary>The last claim was on an earlier day.</summary>
     public bool SomeBonusAvailable => TimeManager.AnotherDay(bonusReceivingTime);
@@ -66,7 +62,7 @@ public class DailyBonusesManager : Component
     {
         if (inited)
             return;
-        instance = this;
+        Services.Register(this);
         currentBonusIndex = todayBonusIndex = BaseProfile.ResolveValue(currentBonusIndexKey, 0);
         bonusReceivingTime = BaseProfile.ResolveValue(bonusReceivingTimeKey, 0L);
         pauseGame = GetComponent<PauseGame>();
@@ -155,7 +151,7 @@ public class DailyBonusesManager : Component
                 Log.Warning("InfoPrimitivePrefab is missing.");
                 continue;
             }
-            var row = PoolManager.Instance.GetFromPool(InfoPrimitivePrefab);
+            var row = PoolManager.Require().GetFromPool(InfoPrimitivePrefab);
             if (!row.IsAlive())
             {
                 Log.Warning("Failed to get object from pool.");
@@ -191,7 +187,7 @@ public class DailyBonusesManager : Component
                 Log.Warning("A child GameObject is missing.");
                 continue;
             }
-            PoolManager.Instance.ReturnToPool(child);
+            PoolManager.Require().ReturnToPool(child);
         }
     }
 

@@ -6,17 +6,13 @@ namespace Game.Shop;
 /// <summary>A pop-up panel hidden at start; showing it has no effect.</summary>
 public class PopMgr : Component
 {
-    private static PopMgr? instance;
-
     public SceneObject? PopPanel;
 
-    static PopMgr() => StaticState.Reset += () => instance = null;
-
-    public static PopMgr? Instance => instance.IsAlive() ? instance : null;
+    public static PopMgr? Instance => Services.Get<PopMgr>();
 
     protected override void Start()
     {
-        instance = this;
+        Services.Register(this);
         HidePanel();
     }
 

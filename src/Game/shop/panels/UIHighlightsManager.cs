@@ -13,8 +13,6 @@ namespace Game.Shop;
 /// </summary>
 public class UIHighlightsManager : Component
 {
-    private static UIHighlightsManager? instance;
-
     /// <summary>Highlights of the buttons that open the shop.</summary>
     public List<SceneObject> m_ShopButtons = new();
 
@@ -24,18 +22,15 @@ public class UIHighlightsManager : Component
     public ShopCategory? m_TargetShopCategory;
     public ShopItem? m_TargetShopItem;
 
-    static UIHighlightsManager() => StaticState.Reset += () => instance = null;
-
-    public static UIHighlightsManager? Instance => instance.IsAlive() ? instance : null;
+    public static UIHighlightsManager? Instance => Services.Get<UIHighlightsManager>();
 
     public static bool InstanceExist => Instance != null;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        Services.Unregister(this);
     }
 
     /// <summary>Aims the guide at the item's button; without an item every category is listed again.</summary>

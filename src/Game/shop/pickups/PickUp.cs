@@ -21,8 +21,6 @@ public class PickUp : Component, ITriggerEnterHandler
 
     protected SlowUpdateProc? slowUpdateProc;
 
-    private static SectorManager? sectors;
-
     protected override void Awake() => slowUpdateProc = new SlowUpdateProc(SlowUpdate, SectorCheckPeriod);
 
     protected override void Update()
@@ -51,7 +49,7 @@ public class PickUp : Component, ITriggerEnterHandler
     protected static void Hud(MessageType kind, string text)
     {
         if (InGameLogManager.IsInitialized)
-            InGameLogManager.Instance.RegisterNewMessage(kind, text);
+            InGameLogManager.Require().RegisterNewMessage(kind, text);
     }
 
     /// <summary>Back to the pool; an object the pool does not know is destroyed.</summary>
@@ -70,8 +68,7 @@ public class PickUp : Component, ITriggerEnterHandler
 
     private void SlowUpdate()
     {
-        if (!sectors.IsAlive())
-            sectors = SceneObject.FindFirstOfType<SectorManager>();
+        var sectors = SectorManager.Instance;
         if (sectors != null && !sectors.IsInActiveSector(Transform.Position))
             ReturnPickup();
     }

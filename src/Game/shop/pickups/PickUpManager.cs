@@ -39,8 +39,6 @@ public class PickUpManager : Component
     public static int MinMoney = 80;
     public static int MaxMoney = 120;
 
-    private static PickUpManager? instance;
-
     public PickUp[] Pickups = Array.Empty<PickUp>();
     public AudioClip? MoneyPickupSound;
     public AudioClip? BulletsPickupSound;
@@ -58,20 +56,18 @@ public class PickUpManager : Component
     private readonly HashSet<PickUp> takedPickup = new();
     private PickUp[]? tablesSource;
 
-    static PickUpManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>
     /// The manager that woke, or null: a scene without one places no drops (a bare manager made on
     /// demand would only throw for its missing templates from inside a body's death).
     /// </summary>
-    public static PickUpManager? Instance => instance.IsAlive() ? instance : null;
+    public static PickUpManager? Instance => Services.Get<PickUpManager>();
 
     /// <summary>The placed drops, oldest first.</summary>
     public IReadOnlyList<PickUp> DropedPickups => dropedPickup;
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         FillTables();
     }
 
@@ -154,7 +150,7 @@ public class PickUpManager : Component
 
     private void PlacePickupPrefab(PickUp template, Vector3 position)
     {
-        var placed = PoolManager.Instance.GetFromPool(template, position, Quaternion.Identity);
+        var placed = PoolManager.Require().GetFromPool(template, position, Quaternion.Identity);
         RegisterPickup(placed);
     }
 

@@ -16,7 +16,7 @@ public class QuestPickUp : PickUp, IInitable
     public override void TakePickUp()
     {
         Hud(MessageType.QuestItem, KindNames.QuestPickup(type));
-        GameEventManager.Instance.Event.PickedQwestItemEvent(Transform.Position, type, RelatedTask);
+        GameEventManager.Require().Event.PickedQwestItemEvent(Transform.Position, type, RelatedTask);
         base.TakePickUp();
     }
 

@@ -24,8 +24,6 @@ public class PreviewManager : Component
     public const string MissingAnchorMessage = "Для выбранной позиции не задан соответствующий трансформ!";
     public const string MissingModelMessage = "Невозможно отобразить предмет, т.к не задана превью модель!";
 
-    private static PreviewManager? instance;
-
     public PrevewAnimationController.PreviewAnimType currentPreviewAnim = PrevewAnimationController.PreviewAnimType.None;
 
     /// <summary>The room's root; shown only while the shop is open.</summary>
@@ -56,17 +54,15 @@ public class PreviewManager : Component
 
     private ShopManager? shop;
 
-    static PreviewManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>The registered manager, or the first in the scene.</summary>
-    public static PreviewManager? Instance => instance.IsAlive() ? instance : SceneObject.FindFirstOfType<PreviewManager>(true);
+    public static PreviewManager? Instance => Services.Find<PreviewManager>(true);
 
     protected override void Awake() => Init();
 
     /// <summary>Registers, dresses the dummy like the player, hooks the shop's opening and closing and hides the room.</summary>
     public void Init()
     {
-        instance = this;
+        Services.Register(this);
         animController = PreviewDummy.IsAlive() ? PreviewDummy.GetComponent<PrevewAnimationController>() : null;
         rotator = GetComponent<PreviewRotator>();
         previewHelper = PreviewDummy.IsAlive() ? PreviewDummy.GetComponent<PreviewStuffHelper>() : null;

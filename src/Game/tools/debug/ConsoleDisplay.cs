@@ -14,8 +14,6 @@ namespace Game.Tools;
 /// </summary>
 public sealed class ConsoleDisplay : Component
 {
-    private static readonly List<ConsoleDisplay> listening = new();
-
     public Text? consoleText;
     public Color errorColor = new(1f, 0f, 0f, 1f);
     public Color normalColor = new(0f, 1f, 0f, 1f);
@@ -27,17 +25,8 @@ public sealed class ConsoleDisplay : Component
     private string text = string.Empty;
     private bool textChanged;
     private int mainThread;
-
-    // A console of an earlier host must not keep hearing the log.
-    static ConsoleDisplay() => StaticState.Reset += () =>
-    {
-        lock (listening)
-        {
-            foreach (var console in listening)
-                Log.MessageReceived -= console.HandleLog;
-            listening.Clear();
-        }
-    };
+    // The log heard is the one of the runtime the console woke in, so it ends with that runtime.
+    private Runtime? hearing;
 
     /// <summary>The console's text as last rebuilt.</summary>
     public string Text
@@ -73,16 +62,15 @@ public sealed class ConsoleDisplay : Component
     {
         SceneObject.KeepAcrossLoads();
         mainThread = Environment.CurrentManagedThreadId;
-        Log.MessageReceived += HandleLog;
-        lock (listening)
-            listening.Add(this);
+        hearing = Runtime.Require();
+        hearing.LogReceived += HandleLog;
     }
 
     protected override void OnDestroy()
     {
-        Log.MessageReceived -= HandleLog;
-        lock (listening)
-            listening.Remove(this);
+        if (hearing != null)
+            hearing.LogReceived -= HandleLog;
+        hearing = null;
     }
 
     protected override void Update() => ShowText();

@@ -39,5 +39,5 @@ public sealed class TestUI : Component
             RotatedCanvas!.LocalRotation *= Rotations.Euler(0f, 0f, 10f);
     }
 
-    private void SendMessageToLog() => InGameLogManager.Instance.RegisterNewMessage(MessageType.Gems, TestMessage);
+    private void SendMessageToLog() => InGameLogManager.Require().RegisterNewMessage(MessageType.Gems, TestMessage);
 }

@@ -45,7 +45,7 @@ public sealed class DriveDemoSeat : Component
         if (Car.IsAlive())
         {
             interactions.InstantExitVehicle(false);
-            PoolManager.Instance.ReturnToPool(Car);
+            PoolManager.Require().ReturnToPool(Car);
         }
         var index = Array.FindIndex(Kinds, kind => kind.Model == Model);
         if (Kinds.Length > 0)
@@ -65,7 +65,7 @@ public sealed class DriveDemoSeat : Component
         }
         var position = Spot?.Position ?? Transform.Position;
         var rotation = Spot?.Rotation ?? Transform.Rotation;
-        Car = PoolManager.Instance.GetFromPool(template, position + new Vector3(0f, 0.05f, 0f), rotation);
+        Car = PoolManager.Require().GetFromPool(template, position + new Vector3(0f, 0.05f, 0f), rotation);
         interactions.InstantEnterVehicle(Car, false);
     }
 }

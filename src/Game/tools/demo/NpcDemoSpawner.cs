@@ -36,7 +36,7 @@ public sealed class NpcDemoSpawner : Component
 
     private IEnumerator SpawnWhenActive()
     {
-        yield return new WaitUntil(() => !Hero.IsAlive() || SectorManager.Instance.IsInActiveSector(Hero.Position));
+        yield return new WaitUntil(() => !Hero.IsAlive() || SectorManager.Require().IsInActiveSector(Hero.Position));
         if (!Hero.IsAlive())
             yield break;
         var origin = Hero.Position;
@@ -63,7 +63,7 @@ public sealed class NpcDemoSpawner : Component
         var template = Resources.Load<SceneObject>(path);
         if (template == null)
             return null;
-        var npc = PoolManager.Instance.GetFromPool(template, position, rotation).GetComponent<HumanoidNPC>();
+        var npc = PoolManager.Require().GetFromPool(template, position, rotation).GetComponent<HumanoidNPC>();
         if (npc != null)
             Spawned.Add(npc);
         return npc;

@@ -76,7 +76,7 @@ public class BaseNPC : Component, IInitable
     {
         if (!disturber.IsAlive() || !StatusNpc.IsAlive())
             return;
-        if (FactionsManager.Instance.GetRelations(disturber.Faction, StatusNpc.Faction) == Relations.Friendly)
+        if (FactionsManager.Require().GetRelations(disturber.Faction, StatusNpc.Faction) == Relations.Friendly)
             return;
         ChangeController(NPCControllerType.Smart, out var controller);
         if (controller is SmartHumanoidController smart)
@@ -137,7 +137,7 @@ public class BaseNPC : Component, IInitable
         if (!controller.IsAlive())
             return;
         controller.DeInit();
-        PoolManager.Instance.ReturnToPool(controller.SceneObject);
+        PoolManager.Require().ReturnToPool(controller.SceneObject);
     }
 
     private NPCControllerLink? FindLink(NPCControllerType type)
@@ -152,7 +152,7 @@ public class BaseNPC : Component, IInitable
 
     private void InitController(BaseControllerNPC template)
     {
-        var controller = PoolManager.Instance.GetFromPool(template, Transform.Position, Transform.Rotation);
+        var controller = PoolManager.Require().GetFromPool(template, Transform.Position, Transform.Rotation);
         controller.Transform.SetParent(Transform, true);
         currentNpcController = controller;
         controller.Init(this);
@@ -167,19 +167,9 @@ public class BaseNPC : Component, IInitable
         }
         var sectors = ActiveSectors();
         if (sectors != null && !sectors.IsInActiveSector(Transform.Position))
-            PoolManager.Instance.ReturnToPool(SceneObject);
+            PoolManager.Require().ReturnToPool(SceneObject);
     }
 
     // A scene without a sector grid keeps its NPCs.
-    private static SectorManager? ActiveSectors()
-    {
-        try
-        {
-            return SectorManager.Instance;
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
-    }
+    private static SectorManager? ActiveSectors() => SectorManager.Instance;
 }

@@ -32,8 +32,6 @@ public class BaseStatusNPC : HitEntity, IInitable, ICollisionEnterHandler
     /// <summary>The layer "BigDynamic"; −1 until the first status wakes.</summary>
     protected static int bigDynamicLayerNumber = -1;
 
-    static BaseStatusNPC() => StaticState.Reset += () => bigDynamicLayerNumber = -1;
-
     /// <summary>The NPC's root.</summary>
     public BaseNPC? BaseNPC;
 
@@ -92,7 +90,7 @@ public class BaseStatusNPC : HitEntity, IInitable, ICollisionEnterHandler
             return;
         base.OnDie();
         DropPickup();
-        PoolManager.Instance.ReturnToPool(SceneObject);
+        PoolManager.Require().ReturnToPool(SceneObject);
     }
 
     /// <summary>

@@ -56,7 +56,7 @@ public class DriverStatus : HitEntity
         if (InArmoredVehicle && damageType != DamageType.Instant && !(player != null && player.IsTransformer))
             return;
         if (owner.IsAlive() && owner.Faction == Faction.Player)
-            FactionsManager.Instance.PlayerAttackHuman(this);
+            FactionsManager.Require().PlayerAttackHuman(this);
         if (IsPlayer)
         {
             player?.OnHit(damageType, owner, damage, hitPosition, hitVector, defenceReduction);
@@ -75,7 +75,7 @@ public class DriverStatus : HitEntity
             PlayerInteractionsManager.Instance?.DieInCar();
         else if (dummyDriver.IsAlive())
             dummyDriver.DriverDie();
-        PoolManager.Instance.ReturnToPool(SceneObject);
+        PoolManager.Require().ReturnToPool(SceneObject);
     }
 
     // The player's seat target may be made without Init; the current player drives then.

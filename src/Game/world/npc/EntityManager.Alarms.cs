@@ -79,7 +79,7 @@ public sealed partial class EntityManager
     private static Relations RelationsOf(Faction first, Faction second)
     {
         if (FactionsManager.IsInitialized)
-            return FactionsManager.Instance.GetRelations(first, second);
+            return FactionsManager.Require().GetRelations(first, second);
         if (first == Faction.NoneFaction || second == Faction.NoneFaction)
             return Relations.Neutral;
         return first == second ? Relations.Friendly : Relations.Neutral;

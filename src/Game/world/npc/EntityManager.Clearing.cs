@@ -26,9 +26,9 @@ public sealed partial class EntityManager
             if (Vector3.Distance(entity.Transform.Position, point) > radius)
                 continue;
             if (entity is BaseStatusNPC)
-                PoolManager.Instance.ReturnToPool(entity.SceneObject);
+                PoolManager.Require().ReturnToPool(entity.SceneObject);
             else if (entity is VehicleStatus && entity.Transform.Parent != null)
-                PoolManager.Instance.ReturnToPool(entity.Transform.Parent.SceneObject);
+                PoolManager.Require().ReturnToPool(entity.Transform.Parent.SceneObject);
         }
         DropDestroyed(enemies);
         ReturnAllLivingRagdollsAroundPoint(point, radius);

@@ -14,16 +14,9 @@ public sealed partial class EntityManager
     {
         if (!component.IsAlive())
             return false;
-        PoolManager pool;
-        try
-        {
-            pool = PoolManager.Instance;
-        }
-        catch (InvalidOperationException)
-        {
-            // Scenes without a pool (menus, demos) have nothing pooled to watch.
+        // Scenes without a pool (menus, demos) have nothing pooled to watch.
+        if (PoolManager.Instance is not { } pool)
             return false;
-        }
         for (var transform = component.Transform; transform != null; transform = transform.Parent)
         {
             if (pool.AddBeforeReturnEvent(transform.SceneObject, callback))

@@ -18,8 +18,6 @@ public sealed partial class EntityManager
     /// <summary>Seconds a disturber waits between two alarm passes.</summary>
     public const float CallOverallReloadTime = 2f;
 
-    private static EntityManager? instance;
-
     private readonly HashSet<HitEntity> enemies = new();
     private readonly HashSet<HitEntity> players = new();
     private readonly HashSet<HitEntity> killedEntities = new();
@@ -28,13 +26,11 @@ public sealed partial class EntityManager
 
     public delegate void PlayerKill(HitEntity killedEntity);
 
-    static EntityManager() => StaticState.Reset += () => instance = null;
-
     /// <summary>Raised for every death whose last hit came from the player, with the killed entity.</summary>
     public event PlayerKill? PlayerKillEvent;
 
     /// <summary>The registry, created on first use.</summary>
-    public static EntityManager Instance => instance ??= new EntityManager();
+    public static EntityManager Instance => Services.GetOrCreate(() => new EntityManager());
 
     /// <summary>The first registered player that is a local humanoid and still exists; null when none.</summary>
     public Human? Player

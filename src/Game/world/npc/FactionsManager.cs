@@ -28,8 +28,6 @@ public partial class FactionsManager : Component
     public const float CopSubSliderMaximum = 10f;
     public const float CopSliderMaximum = 5f;
 
-    private static FactionsManager? instance;
-
     /// <summary>The standings a game starts from, for the factions that have none stored.</summary>
     public List<PlayerRelations> PlayerDefaultRelations = new();
 
@@ -48,18 +46,18 @@ public partial class FactionsManager : Component
     private SlowUpdateProc? slowUpdateProc;
     private float lastCrimeTime;
 
-    static FactionsManager() => StaticState.Reset += () => instance = null;
+    /// <summary>The latest manager that woke, or null while none has.</summary>
+    public static FactionsManager? Instance => Services.Get<FactionsManager>();
 
-    /// <summary>The latest manager that woke; throws while none has.</summary>
-    public static FactionsManager Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("FactionsManager is not initialized");
+    /// <summary>The registered one; throws "FactionsManager is not initialized" while there is none.</summary>
+    public static FactionsManager Require() => Services.Require<FactionsManager>();
 
     /// <summary>Whether a manager is awake, for code that also runs in scenes without one.</summary>
-    public static bool IsInitialized => instance.IsAlive();
+    public static bool IsInitialized => Instance != null;
 
     protected override void Awake()
     {
-        instance = this;
+        Services.Register(this);
         if (CopRelationSubSlider.IsAlive())
         {
             CopRelationSubSlider.MaxValue = CopSubSliderMaximum;

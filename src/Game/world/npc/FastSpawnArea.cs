@@ -14,14 +14,12 @@ public class FastSpawnArea : Component, ITriggerStayHandler
     private const string PlayerTag = "Player";
 
     /// <summary>Game time the player was last seen in a zone; 0 = never.</summary>
-    private static float lastTimeTriggerStay;
+    private static readonly RuntimeLocal<float> lastTimeTriggerStay = new();
 
     public bool DebugLog;
 
-    static FastSpawnArea() => StaticState.Reset += () => lastTimeTriggerStay = 0f;
-
     /// <summary>Whether the player stood in a fast-spawn zone during the last second.</summary>
-    public static bool PlayerInArea => lastTimeTriggerStay != 0f && Time.SinceStart - lastTimeTriggerStay < dt;
+    public static bool PlayerInArea => lastTimeTriggerStay.Value != 0f && Time.SinceStart - lastTimeTriggerStay.Value < dt;
 
     public void OnTriggerStay(Collider other)
     {
@@ -29,7 +27,7 @@ public class FastSpawnArea : Component, ITriggerStayHandler
             Log.Info(other.Name);
         if (other.SceneObject.Tag != PlayerTag)
             return;
-        lastTimeTriggerStay = Time.SinceStart;
+        lastTimeTriggerStay.Value = Time.SinceStart;
         if (DebugLog)
             Log.Info("Игрок в зоне.");
     }

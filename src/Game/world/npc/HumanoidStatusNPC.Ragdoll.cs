@@ -41,7 +41,7 @@ public partial class HumanoidStatusNPC
         if (!canWakeUp && !IsTransformer && PlayerDieManager.Instance?.GetSpecificRagdoll(LastDamageType) is { } specific && specific.IsAlive())
             template = specific;
 
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var taken = pool.GetFromPool(template);
         if (!taken.IsAlive())
             throw new InvalidOperationException("Current ragdoll for object " + Name + " not inited!");
@@ -79,7 +79,7 @@ public partial class HumanoidStatusNPC
         var wakeUper = ragdoll.GetComponentInChildren<RagdollWakeUper>(true);
         if (wakeUper == null)
         {
-            wakeUper = PoolManager.Instance.GetFromPool(RagdollWakeUper!).GetComponent<RagdollWakeUper>()
+            wakeUper = PoolManager.Require().GetFromPool(RagdollWakeUper!).GetComponent<RagdollWakeUper>()
                 ?? throw new InvalidOperationException($"{Name} (HumanoidStatusNPC): the get-up template '{RagdollWakeUper!.Name}' has no RagdollWakeUper component.");
             wakeUper.Transform.SetParent(hips ?? ragdoll.Transform, false);
             wakeUper.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
@@ -94,7 +94,7 @@ public partial class HumanoidStatusNPC
         if (mark.GetComponent<RagdollMark>() == null)
             mark.AddComponent<RagdollMark>();
         if (RagdollDestroyTime > 0f)
-            PoolManager.Instance.ReturnToPoolWithDelay(ragdoll, RagdollDestroyTime);
+            PoolManager.Require().ReturnToPoolWithDelay(ragdoll, RagdollDestroyTime);
     }
 
     private void ForgetRagdoll(SceneObject ragdoll)

@@ -23,8 +23,6 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
     /// <summary>The layer "SmallDynamic"; −1 until the first humanoid status wakes.</summary>
     protected static int smallDynamicLayerNumber = -1;
 
-    static HumanoidStatusNPC() => StaticState.Reset += () => smallDynamicLayerNumber = -1;
-
     /// <summary>The NPC's water sensor, bound to this status when taken from the pool.</summary>
     public CharacterWaterSensor? WaterSensor;
 
@@ -82,7 +80,7 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
     public override void OnHit(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPosition, Vector3 hitVector, float defenceReduction = 0f)
     {
         if (!Dead && owner.IsAlive() && owner.Faction == Faction.Player)
-            FactionsManager.Instance.PlayerAttackHuman(this);
+            FactionsManager.Require().PlayerAttackHuman(this);
         base.OnHit(damageType, owner, damage, hitPosition, hitVector, defenceReduction);
     }
 
@@ -110,7 +108,7 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
         if (Dead)
             return;
         if (LastHitOwner.IsAlive() && LastHitOwner.Faction == Faction.Player)
-            FactionsManager.Instance.CommitedACrime();
+            FactionsManager.Require().CommitedACrime();
         if (!currentRagdoll.IsAlive())
         {
             if (Ragdollable)
@@ -120,7 +118,7 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
         {
             currentWakeUper.DeInitRagdoll(true, false, false);
         }
-        GameEventManager.Instance.Event?.NpcKilledEvent(Transform.Position, Faction, this, LastHitOwner);
+        GameEventManager.Require().Event?.NpcKilledEvent(Transform.Position, Faction, this, LastHitOwner);
         base.OnDie();
     }
 

@@ -114,15 +114,5 @@ public class PedestrianHumanoidController : SimpleHumanoidController
             stayingTime += slowUpdateProc!.DeltaTime;
     }
 
-    private static TrafficManager? Traffic()
-    {
-        try
-        {
-            return TrafficManager.Instance;
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
-    }
+    private static TrafficManager? Traffic() => TrafficManager.Instance;
 }

@@ -198,7 +198,7 @@ public class SmartHumanoidAnimationController : Component
     {
         if (!SmashPrefab.IsAlive() || root == null)
             return;
-        var smash = PoolManager.Instance.GetFromPool(SmashPrefab, root.Position + root.Forward, root.Rotation);
+        var smash = PoolManager.Require().GetFromPool(SmashPrefab, root.Position + root.Forward, root.Rotation);
         smash.GetComponent<Explosion>()?.Init(status, ignore);
     }
 

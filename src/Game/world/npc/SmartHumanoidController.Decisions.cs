@@ -244,15 +244,5 @@ public partial class SmartHumanoidController
     private void TryTalk(TalkingObject.PhraseType type) => CurrentControlledNpc?.TryTalk(type);
 
     // A scene without a sector grid counts everywhere as active.
-    private static bool InActiveSector(Vector3 position)
-    {
-        try
-        {
-            return SectorManager.Instance.IsInActiveSector(position);
-        }
-        catch (InvalidOperationException)
-        {
-            return true;
-        }
-    }
+    private static bool InActiveSector(Vector3 position) => SectorManager.Instance?.IsInActiveSector(position) ?? true;
 }

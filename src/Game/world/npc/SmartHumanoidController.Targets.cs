@@ -78,7 +78,7 @@ public partial class SmartHumanoidController
         return Relation(entity) != Relations.Friendly;
     }
 
-    private Relations Relation(HitEntity entity) => FactionsManager.Instance.GetRelations(currentStatus!.Faction, entity.Faction);
+    private Relations Relation(HitEntity entity) => FactionsManager.Require().GetRelations(currentStatus!.Faction, entity.Faction);
 
     private HitEntity? NearestIn(List<HitEntity> list, bool personal, out float sqrRange)
     {

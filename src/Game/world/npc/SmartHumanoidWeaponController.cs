@@ -48,7 +48,7 @@ public class SmartHumanoidWeaponController : Component
         usingWeapons = npc.SpecificNpcLinks.UsingWeapons;
         if (!usingWeapons.IsAlive())
             return;
-        currentInitedWeapons = PoolManager.Instance.GetFromPool(usingWeapons, npc.Transform.Position, npc.Transform.Rotation);
+        currentInitedWeapons = PoolManager.Require().GetFromPool(usingWeapons, npc.Transform.Position, npc.Transform.Rotation);
         currentInitedWeapons.Transform.SetParent(npc.Transform, false);
         currentInitedWeapons.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         currentInitedWeapons.InitWeapons(this, npc);
@@ -66,7 +66,7 @@ public class SmartHumanoidWeaponController : Component
         UnEquip();
         Weapons.Clear();
         if (currentInitedWeapons.IsAlive())
-            PoolManager.Instance.ReturnToPool(currentInitedWeapons.SceneObject);
+            PoolManager.Require().ReturnToPool(currentInitedWeapons.SceneObject);
         currentInitedWeapons = null;
         controllerOwner = null;
         attackTargetParameters.AttackMethod = AttackMethod.None;

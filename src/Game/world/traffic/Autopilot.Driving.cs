@@ -289,10 +289,10 @@ public partial class Autopilot
         var figure = vehicle?.DummyDriver.IsAlive() == true ? vehicle.DummyDriver : vehicle?.GetComponentInChildren<DummyDriver>();
         if (vehicle != null && figure.IsAlive() && figure.HaveDriver)
         {
-            var pool = PoolManager.Instance;
+            var pool = PoolManager.Require();
             DriverWasKilled = figure.DriverDead;
             if (DriverWasKilled && TrafficManager.IsInitialized)
-                TrafficManager.Instance.FreeCopVehicleSlot();
+                TrafficManager.Require().FreeCopVehicleSlot();
             var alive = !DriverWasKilled;
             figure.InitOutOfVehicle(false, PlayerManager.Instance?.Player, false);
             vehicle.OpenVehicleDoor(VehicleDoor.LeftDoor, false);
@@ -304,7 +304,7 @@ public partial class Autopilot
                 var npc = npcStatus.GetComponentInParent<Game.Enemy.BaseNPC>(true)?.SceneObject ?? npcStatus.SceneObject;
                 if (alive && TrafficManager.IsInitialized)
                 {
-                    var traffic = TrafficManager.Instance;
+                    var traffic = TrafficManager.Require();
                     pool.AddBeforeReturnEvent(npc, _ => traffic.FreeCopVehicleSlot());
                 }
                 pool.AddBeforeReturnEvent(vehicle, _ =>

@@ -78,7 +78,7 @@ public class DummyDriver : Component
         localDrivableVehicle = vehicle;
         if (!DriverModel.IsAlive())
             return;
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         driverOnVehicle = true;
         initedDriverModel = pool.GetFromPool(DriverModel, Transform.Position, Transform.Rotation);
         initedDriverModel.Transform.SetParent(Transform, true);
@@ -116,7 +116,7 @@ public class DummyDriver : Component
     /// <summary>Returns the model and the driver status to the pool and forgets them.</summary>
     public void DeInitDriver()
     {
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         if (DriverStatus.IsAlive() && localDrivableVehicle.IsAlive() && ReferenceEquals(localDrivableVehicle.CurrentDriver, DriverStatus))
             localDrivableVehicle.CurrentDriver = null;
         if (driverStatusGO.IsAlive())
@@ -177,9 +177,9 @@ public class DummyDriver : Component
                 if (disturber.Faction == Faction.Player && FactionsManager.IsInitialized)
                 {
                     if (canWakeUp)
-                        FactionsManager.Instance.PlayerAttackHuman(DriverStatus);
+                        FactionsManager.Require().PlayerAttackHuman(DriverStatus);
                     else
-                        FactionsManager.Instance.CommitedACrime();
+                        FactionsManager.Require().CommitedACrime();
                 }
             }
             if (status is HumanoidStatusNPC humanoid)
@@ -239,7 +239,7 @@ public class DummyDriver : Component
             if (index < points.Length && points[index] is { } exit && exit.IsAlive())
                 npc.Transform.SetPositionAndRotation(exit.Position, exit.Rotation);
             if (initedDriverModel.IsAlive())
-                PoolManager.Instance.ReturnToPool(initedDriverModel);
+                PoolManager.Require().ReturnToPool(initedDriverModel);
             initedDriverModel = null;
             var wait = DriverDead ? CorpseFallAnimationLength
                 : force ? vehicle.VehicleSpecificPrefab?.forceGetOutAnimationLength ?? forceGetOutAnimationLength
@@ -271,7 +271,7 @@ public class DummyDriver : Component
                     npc.StatusNpc?.OnStatusAlarm(disturber);
                     smart.AddPersonalTarget(disturber);
                     if (force && disturber.Faction == Faction.Player && FactionsManager.IsInitialized)
-                        FactionsManager.Instance.CommitedACrime();
+                        FactionsManager.Require().CommitedACrime();
                 }
             }
         }
@@ -294,7 +294,7 @@ public class DummyDriver : Component
         var vehicle = Vehicle;
         var driver = vehicle?.td;
         if (driver.IsAlive())
-            PoolManager.Instance.ReturnToPool(driver);
+            PoolManager.Require().ReturnToPool(driver);
     }
 
     /// <summary>Copies a skeleton's pose onto a model, bone by bone, matching child names.</summary>
@@ -315,7 +315,7 @@ public class DummyDriver : Component
     {
         if (!DriverNPC.IsAlive() || DriverNPC.GetComponent<BaseNPC>() == null)
             return null;
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var npc = pool.GetFromPool(DriverNPC, position, rotation).GetComponent<BaseNPC>()!;
         npc.Transform.SetParent(null, true);
         if (npc.WaterSensor.IsAlive())
@@ -324,7 +324,7 @@ public class DummyDriver : Component
             npc.StatusNpc.Health.Setup(DriverStatus.Health.Current, npc.StatusNpc.Health.Max);
         if (!DriverDead && TrafficManager.IsInitialized)
         {
-            var traffic = TrafficManager.Instance;
+            var traffic = TrafficManager.Require();
             traffic.TakePedestrianSlot(npc);
             pool.AddBeforeReturnEvent(npc, _ => traffic.FreePedestrianSlot());
         }
@@ -341,6 +341,6 @@ public class DummyDriver : Component
         if (vehicle != null && DriverStatus.IsAlive() && ReferenceEquals(vehicle.CurrentDriver, DriverStatus))
             vehicle.ResetDriver();
         DeInitDriver();
-        PoolManager.Instance.ReturnToPool(this);
+        PoolManager.Require().ReturnToPool(this);
     }
 }

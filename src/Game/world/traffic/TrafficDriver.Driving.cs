@@ -90,7 +90,7 @@ public partial class TrafficDriver
                 PhisicsCoolDownTime = PhysicsCoolDown;
         }
 
-        var sectors = SectorManager.Instance;
+        var sectors = SectorManager.Require();
         var position = vehicle.Transform.Position;
         if (sectors.IsInActiveSector(position))
             return;
@@ -100,7 +100,7 @@ public partial class TrafficDriver
             return;
         SetPhisicsActive(true);
         Transform.SetParent(vehicle.Transform, true);
-        TrafficManager.Instance.TrafficVehicleOutOfRange(vehicle, this);
+        TrafficManager.Require().TrafficVehicleOutOfRange(vehicle, this);
     }
 
     private static float SignedAngle(float degrees)
@@ -255,7 +255,7 @@ public partial class TrafficDriver
         var align = Vector3.Dot(forward, toTarget);
         var offLane = Vector3.Cross(toEnd, lane).Length() / lane.Length();
         Vector3 aim;
-        if (offLane > LineFollowAccuracy * TrafficManager.Instance.RoadLineSize)
+        if (offLane > LineFollowAccuracy * TrafficManager.Require().RoadLineSize)
         {
             aim = Vector3.Normalize(toTarget + normal * (ReturnToLineSpeed * Vector3.Dot(toTarget, normal)));
             align *= 0.5f;
@@ -381,7 +381,7 @@ public partial class TrafficDriver
         TrafficManager.GetNextRoute(m_Map!, ref from, ref to, ref line);
         fromPoint = from;
         toPoint = to;
-        TrafficManager.Instance.CalcTargetPoint(m_Map!, from, to, line, out startPoint, out targetPoint);
+        TrafficManager.Require().CalcTargetPoint(m_Map!, from, to, line, out startPoint, out targetPoint);
     }
 
     /// <summary>While blocked the horn sounds every 3 to 15 s; while free the wait is held at 3 s.</summary>

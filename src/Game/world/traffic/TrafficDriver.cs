@@ -214,7 +214,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
 
         frontOffset = FrontOffset(rootBody?.GetComponent<DrivableVehicle>(), initialPoint);
         triggerCenter = new Vector3(0f, triggerSize.Y * 0.51f, frontOffset + triggerSize.Z * 0.51f);
-        TrafficManager.Instance.CalcTargetPoint(map, from, to, line, out startPoint, out targetPoint);
+        TrafficManager.Require().CalcTargetPoint(map, from, to, line, out startPoint, out targetPoint);
 
         drivableVehicle = rootBody?.GetComponent<DrivableVehicle>();
         if (drivableVehicle != null)
@@ -266,7 +266,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
 
         StartLocalModelPosition = drivableVehicle?.SimpleModelPosition ?? Vector3.Zero;
         if (drivableVehicle != null)
-            TrafficManager.Instance.SpawnedVehiclesList?.Add(drivableVehicle);
+            TrafficManager.Require().SpawnedVehiclesList?.Add(drivableVehicle);
         isPhisicsActive = true;
         PhisicsCoolDownTime = 0f;
         velocity = 0f;
@@ -288,7 +288,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         if (vehicle != null)
         {
             if (TrafficManager.IsInitialized)
-                TrafficManager.Instance.SpawnedVehiclesList?.Remove(vehicle);
+                TrafficManager.Require().SpawnedVehiclesList?.Remove(vehicle);
             // A player who takes the car over has its wheels out already.
             if (vehicle.IsAlive() && !vehicle.IsControllerAttached)
                 vehicle.ChangeSubstrate(true);

@@ -15,10 +15,16 @@ namespace Game.Traffic;
 /// </summary>
 public class TrafficLight : Component
 {
+    private static readonly RuntimeLocal<bool> isDebug = new();
+
     public const string TrafficObstaclesLayerName = "TrafficPseudoObstacles";
 
     /// <summary>Draws the pseudo-obstacle boxes in the colour now on.</summary>
-    public static bool IsDebug;
+    public static bool IsDebug
+    {
+        get => isDebug.Value;
+        set => isDebug.Value = value;
+    }
 
     /// <summary>Which way the light walks its list in even half periods.</summary>
     public bool RedFirst;
@@ -44,15 +50,8 @@ public class TrafficLight : Component
     public const int SwitchesPerStep = 12;
 
     // The city's lights share one cycle and would all switch in the same step.
-    private static float budgetStepTime = float.NaN;
-    private static int switchesThisStep;
-
-    static TrafficLight() => StaticState.Reset += () =>
-    {
-        IsDebug = false;
-        budgetStepTime = float.NaN;
-        switchesThisStep = 0;
-    };
+    private static readonly RuntimeLocal<float> budgetStepTime = new(() => float.NaN);
+    private static readonly RuntimeLocal<int> switchesThisStep = new();
 
     /// <summary>The colour now on; <see cref="TrafficLightColor.None"/> before the first switch.</summary>
     public TrafficLightColor CurrentColor => currentTrafficLight;
@@ -106,17 +105,17 @@ public class TrafficLight : Component
         var due = lastSignalChangeTime + currentSignalLength;
         if (now < due)
             return;
-        if (now != budgetStepTime)
+        if (now != budgetStepTime.Value)
         {
-            budgetStepTime = now;
-            switchesThisStep = 0;
+            budgetStepTime.Value = now;
+            switchesThisStep.Value = 0;
         }
-        if (switchesThisStep >= SwitchesPerStep)
+        if (switchesThisStep.Value >= SwitchesPerStep)
         {
             waitedTurn = true;
             return;
         }
-        switchesThisStep++;
+        switchesThisStep.Value++;
         NextSignal();
         // A light that waited its turn keeps its cycle: the switch counts from when it was due.
         if (waitedTurn)

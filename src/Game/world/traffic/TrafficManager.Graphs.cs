@@ -53,13 +53,13 @@ public partial class TrafficManager
     /// <summary>The nearest sidewalk point of the position's sector; null when that sector has none.</summary>
     public RoadMapPoint? FindClosestPedestrianPoint(Vector3 position)
     {
-        var sector = SectorManager.Instance.GetSector(position);
+        var sector = SectorManager.Require().GetSector(position);
         return sectorToSidewalkPoints.TryGetValue(sector, out var list) ? FindClosest(list, position) : null;
     }
 
     private static void Bucket(RoadMap map, Dictionary<int, List<RoadMapPoint>> buckets)
     {
-        var sectors = SectorManager.Instance;
+        var sectors = SectorManager.Require();
         for (var i = 0; i < map.Count; i++)
         {
             var point = map[i];

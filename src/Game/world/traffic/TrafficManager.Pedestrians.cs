@@ -45,8 +45,8 @@ public partial class TrafficManager
         sectorToPedestrianDestribution.Clear();
         if (CiviliansWeightPoints.IsAlive())
             civilianWeightObjects.AddRange(CiviliansWeightPoints.GetComponentsInChildren<CivilianWeightObject>(true));
-        var sectors = SectorManager.Instance;
-        var pool = PoolManager.Instance;
+        var sectors = SectorManager.Require();
+        var pool = PoolManager.Require();
         foreach (var marker in civilianWeightObjects)
         {
             var sector = sectors.GetSector(marker.Transform.Position);
@@ -105,12 +105,12 @@ public partial class TrafficManager
         var destination = BestDestinationPoint(map, point)!;
         if (!TryFindFreeLane(map, point, destination, PedestrianLaneClearance, CalcTargetSidewalkPoint, out var line, out var start, out _))
             return false;
-        var sector = SectorManager.Instance.GetSector(point.Point);
+        var sector = SectorManager.Require().GetSector(point.Point);
         var template = GetPedestrianDistribution(sector)?.GetRandomPrefab();
         if (!template.IsAlive() || template.GetComponent<BaseNPC>() == null)
             return false;
 
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var npc = pool.GetFromPool(template, start, Quaternion.Identity).GetComponent<BaseNPC>()!;
         spawnedNpcs.Add(npc);
         currentPedestrianCount++;
@@ -125,7 +125,7 @@ public partial class TrafficManager
         npc.Transform.Rotation = Quaternion.Identity;
 
         var faction = npc.StatusNpc.IsAlive() ? npc.StatusNpc.Faction : Faction.NoneFaction;
-        var hostile = FactionsManager.IsInitialized && FactionsManager.Instance.GetPlayerRelations(faction) == Relations.Hostile;
+        var hostile = FactionsManager.IsInitialized && FactionsManager.Require().GetPlayerRelations(faction) == Relations.Hostile;
         if (hostile)
         {
             npc.ChangeController(BaseNPC.NPCControllerType.Smart, out var controller);
@@ -153,7 +153,7 @@ public partial class TrafficManager
             if (npc.IsAlive() && npc.StatusNpc.IsAlive() && npc.StatusNpc.Faction == Faction.Police)
                 npc.ChangeController(npc.QuietControllerType);
         }
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         foreach (var vehicle in spawnedVehicle.ToList())
         {
             // A police car the player has taken stays his.

@@ -38,7 +38,7 @@ public partial class TrafficManager
         ArgumentNullException.ThrowIfNull(spawnAtPoint);
         if (count <= 0)
             return 0;
-        var sectors = SectorManager.Instance;
+        var sectors = SectorManager.Require();
         currentActiveSectors.Clear();
         sectors.GetAllActiveSectorsNonAlloc(currentActiveSectors);
         // The camera's sector comes again after the active ones; each sector is tried once.
@@ -78,7 +78,7 @@ public partial class TrafficManager
     /// </summary>
     public bool CheckCopsSpawn()
     {
-        var standing = FactionsManager.IsInitialized ? FactionsManager.Instance.GetPlayerRelationsValue(Faction.Police) : 0f;
+        var standing = FactionsManager.IsInitialized ? FactionsManager.Require().GetPlayerRelationsValue(Faction.Police) : 0f;
         var stars = (int)(MathF.Abs(standing) * 0.5f);
         maxCopsVehicle = CopsPerStar * stars;
         currStarsCount = stars;
@@ -103,7 +103,7 @@ public partial class TrafficManager
         if (!TryFindFreeLane(map, point, destination, clearance, CalcTargetPoint, out var line, out var start, out var end))
             return false;
 
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var vehicle = pool.GetFromPool(template, start, Quaternion.Identity);
         vehicle.Transform.SetParent(null);
         vehicle.Transform.Rotation = Quaternion.Identity;
@@ -227,7 +227,7 @@ public partial class TrafficManager
     {
         if (!template.IsAlive() || template.GetComponent<Autopilot>() == null)
             return null;
-        return PoolManager.Instance.GetFromPool(template, driverPoint.Position, driverPoint.Rotation).GetComponent<Autopilot>();
+        return PoolManager.Require().GetFromPool(template, driverPoint.Position, driverPoint.Rotation).GetComponent<Autopilot>();
     }
 
     private delegate void LaneGeometry(RoadMap map, RoadMapPoint from, RoadMapPoint to, int line, out Vector3 start, out Vector3 end);

@@ -31,8 +31,6 @@ public partial class TrafficManager : Component
     private const float DebugPhysicsDistance = 250f;
     private const float DefaultPhysicsDistance = 10f;
 
-    private static TrafficManager? instance;
-
     /// <summary>Layers that block a spawn point.</summary>
     public int CollisionDetectionLayes = (1 << Layers.BigDynamic) | (1 << Layers.BigDynamicOnly) | (1 << Layers.Character) | (1 << Layers.Player);
 
@@ -116,14 +114,14 @@ public partial class TrafficManager : Component
     private readonly List<DrivableVehicle> physicsScratch = new();
     private bool awaked;
 
-    static TrafficManager() => StaticState.Reset += () => instance = null;
+    /// <summary>The registered manager, or null while none has woken.</summary>
+    public static TrafficManager? Instance => Services.Get<TrafficManager>();
 
-    /// <summary>The registered manager; throws while none has woken.</summary>
-    public static TrafficManager Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("TrafficManager is not initialized");
+    /// <summary>The registered one; throws "TrafficManager is not initialized" while there is none.</summary>
+    public static TrafficManager Require() => Services.Require<TrafficManager>();
 
     /// <summary>Whether a manager has registered.</summary>
-    public static bool IsInitialized => instance.IsAlive();
+    public static bool IsInitialized => Instance != null;
 
     /// <summary>Whether the deferred start has run.</summary>
     public bool Awaked => awaked;
@@ -168,8 +166,8 @@ public partial class TrafficManager : Component
 
     protected override void Awake()
     {
-        if (!instance.IsAlive())
-            instance = this;
+        if (Services.Get<TrafficManager>() == null)
+            Services.Register(this);
         // The lists are shared with the stash manager when the scene has one, which clears them as it wakes.
         SpawnedVehiclesList ??= StashManager.Instance?.SpawnedVehiclesList
             ?? new VehicleListScriptable { Name = "SpawnedVehicles", m_Details = new List<DrivableVehicle>() };
@@ -181,8 +179,8 @@ public partial class TrafficManager : Component
     /// <summary>The real start: the graphs bucketed by sector, the throttles, the robot pacing.</summary>
     public void AwakeDeferred()
     {
-        if (!instance.IsAlive())
-            instance = this;
+        if (Services.Get<TrafficManager>() == null)
+            Services.Register(this);
         BucketGraphPoints();
         superSlowUpdateProc = new SlowUpdateProc(AreaDensityUpdate, AreaDensityPeriod);
         slowUpdateProc = new SlowUpdateProc(SpawnUpdate, SpawnPeriod);
@@ -234,7 +232,7 @@ public partial class TrafficManager : Component
         if (!npc.IsAlive())
             return;
         spawnedNpcs.Add(npc);
-        PoolManager.Instance.AddBeforeReturnEvent(npc, _ => spawnedNpcs.Remove(npc));
+        PoolManager.Require().AddBeforeReturnEvent(npc, _ => spawnedNpcs.Remove(npc));
     }
 
     /// <summary>The NPCs that left traffic vehicles and are still out.</summary>
@@ -266,7 +264,7 @@ public partial class TrafficManager : Component
     public void TrafficVehicleOutOfRange(DrivableVehicle vehicle, TrafficDriver? driver)
     {
         ArgumentNullException.ThrowIfNull(vehicle);
-        PoolManager.Instance.ReturnToPool(vehicle);
+        PoolManager.Require().ReturnToPool(vehicle);
     }
 
     /// <summary>Debug toggle between physics for far traffic (250) and the normal radius (10), shown red or blue.</summary>
@@ -293,7 +291,7 @@ public partial class TrafficManager : Component
     public void PreInitPrefabs()
     {
         const int count = 5;
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         var templates = new List<SceneObject>();
         void Add(SceneObject? template)
         {

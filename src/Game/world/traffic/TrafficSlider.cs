@@ -11,10 +11,14 @@ namespace Game.Traffic;
 /// </summary>
 public sealed class TrafficSlider : Component
 {
-    static TrafficSlider() => StaticState.Reset += () => DensitySlider = null;
+    private static readonly RuntimeLocal<Slider?> densitySlider = new();
 
     /// <summary>The slider of the awake control, or null.</summary>
-    public static Slider? DensitySlider { get; private set; }
+    public static Slider? DensitySlider
+    {
+        get => densitySlider.Value;
+        private set => densitySlider.Value = value;
+    }
 
     /// <summary>Shows the current pedestrian cap; showing it stores nothing.</summary>
     public static void UpdteValue()

@@ -32,7 +32,7 @@ public class TransformerAutopilot : Autopilot
             NavMeshAgent.IsStopped = true;
 
         var template = vehicle?.GetComponent<CarTransformer>()?.NPCRobotPrefab;
-        var pool = PoolManager.Instance;
+        var pool = PoolManager.Require();
         if (vehicle == null || !template.IsAlive())
         {
             pool.ReturnToPool(this);
@@ -43,7 +43,7 @@ public class TransformerAutopilot : Autopilot
         robot.Transform.SetParent(null, true);
         transformer = robot;
         var form = robot.GetComponentInChildren<global::Transformer>(true);
-        var traffic = TrafficManager.IsInitialized ? TrafficManager.Instance : null;
+        var traffic = TrafficManager.Instance;
         pool.AddBeforeReturnEvent(robot, _ =>
         {
             traffic?.FreeTransformerVehicleSlot();

@@ -7,10 +7,14 @@ namespace UITemplate;
 /// <summary>The interface kit's log wrapper: its log calls do nothing in this build; messages go to a text when one is set.</summary>
 public static class Debug
 {
-    /// <summary>The text that collects <see cref="LogMessage"/> lines, or null.</summary>
-    public static Text? logText;
+    private static readonly RuntimeLocal<Text?> logTextValue = new();
 
-    static Debug() => StaticState.Reset += () => logText = null;
+    /// <summary>The text that collects <see cref="LogMessage"/> lines, or null.</summary>
+    public static Text? logText
+    {
+        get => logTextValue.Value;
+        set => logTextValue.Value = value;
+    }
 
     public static void Log(object? message)
     {
