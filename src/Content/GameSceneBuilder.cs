@@ -69,6 +69,7 @@ public static class GameSceneBuilder
         Quests.PlayerScreens.Build(hud, hero, services, playerManagers.GetComponent<PlayerDieManager>());
         Quests.QuestWorldContent.Build(services);
         Quests.PirateBoatContent.Build(services);
+        Quests.DeliveryShedContent.Build();
         Quests.CollectibleContent.Build(services, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Controls.ControlsContent.Build();
