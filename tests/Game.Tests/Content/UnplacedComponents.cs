@@ -107,8 +107,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Items.GameItemPack), NotYet, "no packs in the catalogue yet"),
         new(typeof(global::Game.Particles.EmitOnEnable), NotYet, "on no effect yet"),
         new(typeof(global::Game.Particles.FadeOutParticles), NotYet, "on no effect yet"),
-        new(typeof(global::Game.Quests.CustscenCameraControl), NotYet, "no cutscenes yet"),
-        new(typeof(global::Game.Quests.CutscenePlayerMoveToPoint), NotYet, "no cutscenes yet"),
         new(typeof(global::Game.Quests.SearchProcessing), NotYet, "made by steal and collect tasks; none started"),
         new(typeof(global::Game.Quests.TrainingObjectTracker), NotYet, "not placed yet"),
         new(typeof(global::Game.Quests.TrainingOffSceneObject), NotYet, "not placed yet"),
