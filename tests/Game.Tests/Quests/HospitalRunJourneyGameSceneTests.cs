@@ -131,7 +131,7 @@ public sealed class HospitalRunJourneyGameSceneTests : IDisposable
             return false;
         }, 3000);
         ReleaseKeys();
-        Assert.True(offered, $"the hero never came to the marked car; he is at {Hero.Transform.Position}, it at {car?.Transform.Position}; button {Interactions.GetInVehicleButton!.SceneObject.ActiveSelf}, offers {Interactions.LastDrivableVehicle?.Name} at {Interactions.LastDrivableVehicle?.Transform.Position}, state {Hero.CurrentMoveState}, quests {string.Join(",", Hub.ActiveQwests.Select(q => q.Name))}, paused {GameplayUtils.OnPause}");
+        Assert.True(offered, $"the hero never came to the marked car; he is at {Hero.Transform.Position}, it at {car?.Transform.Position}; button {Interactions.GetInVehicleButton!.SceneObject.ActiveSelf}, offers {Interactions.LastDrivableVehicle?.Name} at {Interactions.LastDrivableVehicle?.Transform.Position}, state {Hero.CurrentMoveState}, quests {string.Join(",", Hub.ActiveQwests.Select(q => q.Name))}, paused {GameplayUtils.OnPause}; around {string.Join(", ", Engine.Physics.Physics.OverlapSphere(Hero.Transform.Position + Vector3.UnitY, 1.2f, Engine.Physics.Physics.AllLayers, Engine.Physics.QueryTriggerInteraction.Ignore).Select(c => c.SceneObject.Name + "@" + c.Transform.Position))}");
         // At once, as a player presses the get-in key the moment the button offers the car.
         game.Press("GetIn");
         Assert.True(Hero.MoveToCar || Interactions.inVehicle, $"the get-in key did nothing; hero at {Hero.Transform.Position}");
@@ -224,7 +224,7 @@ public sealed class HospitalRunJourneyGameSceneTests : IDisposable
         game.Press("GetOut");
     }
 
-    [Fact(Skip = "The walk to the nearest marked car stalls 6 m short of the car parked by the spawn; the street walk needs to steer round what blocks it")]
+    [Fact(Skip = "On the walk to the car parked by the spawn the hero halts 6 m short of it and the keys no longer move him; the cause is not found yet")]
     public void The_hospital_run_is_a_marked_car_driven_to_the_hospital_before_the_time_runs_out()
     {
         var money = PlayerInfoManager.Money;
