@@ -63,6 +63,8 @@ public static class GameSceneBuilder
             Quests.TrainingContent.Build(hud);
         Quests.PlayerScreens.Build(hud, hero, services, playerManagers.GetComponent<PlayerDieManager>());
         Quests.QuestWorldContent.Build(services);
+        Quests.PirateBoatContent.Build(services);
+        Quests.DeliveryShedContent.Build();
         Quests.CollectibleContent.Build(services, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Controls.ControlsContent.Build();

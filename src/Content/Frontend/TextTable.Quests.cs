@@ -29,6 +29,10 @@ public static partial class TextTable
         quest_delivery=特别快递=Special Delivery
         quest_delivery_car=偷一辆汽车=Steal a car
         quest_delivery_drive=把车开到东码头=Drive the car to the east quay
+        quest_pirates=消灭走私犯=Eliminate Contrabandists
+        quest_pirates_board=登上东码头边的快艇=Board the launch by the east pier
+        quest_pirates_kill=干掉走私船上的三个走私犯=Take down the three smugglers on their boat
+        quest_pirates_back=回到码头上=Step back onto the pier
         actor_ajie=阿杰=Jay
         dialog_downtown_1=嘿，新来的！想在这座城市混出名堂，先到市中心地铁站来找我。=Hey, new guy! Want to make a name in this city? Come and find me at the Downtown metro station first.
         dialog_downtown_2=跟着头顶的箭头走，别迷路了。=Follow the arrow over your head and don't get lost.

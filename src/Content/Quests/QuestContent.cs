@@ -26,7 +26,7 @@ public static class QuestContent
     public const string TimerName = "QwestTimerManager";
 
     /// <summary>One map mark per quest of the list; a quest names its own by index.</summary>
-    public const int MapMarkCount = 9;
+    public const int MapMarkCount = 10;
 
     /// <summary>The arrow floats this far above the point NPCs aim at on the player (his chest).</summary>
     public static readonly Vector3 ArrowShift = new(0f, 1.2f, 0f);

@@ -244,6 +244,39 @@ public static class QwestList
             "AdditionalStartPointRadius": 1,
             "StartDialog": "",
             "EndDialog": ""
+          },
+          {
+            "Name": "Eliminate contrabandists",
+            "QwestTitle": "quest_pirates",
+            "Rewards": { "ExperienceReward": 700, "MoneyReward": 1800, "RewardInGems": false, "ItemRewardID": 0,
+                         "RelationRewards": [ { "Faction": "Gang", "ChangeRelationValue": -2 } ] },
+            "ShowQwestCompletePanel": true,
+            "TimerValue": 0,
+            "RepeatableQuest": false,
+            "MMMarkId": 9,
+            "MarkForMiniMap": null,
+            "TasksList": [
+              { "$id": "pirates.board", "TaskText": "quest_pirates_board", "NextTask": {
+                  "$id": "pirates.kill", "TaskText": "quest_pirates_kill", "NextTask": {
+                      "$id": "pirates.back", "TaskText": "quest_pirates_back", "NextTask": null, "PrevTask": null,
+                      "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                      "PointPosition": { "x": 157, "y": 1.15, "z": -405 }, "AdditionalPointRadius": 1,
+                      "$type": "Game.Quests.ReachPointTask" },
+                  "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                  "WeaponItemID": 0, "RequiredVictimsCount": 3,
+                  "$type": "Game.Quests.MassacreTask" },
+                "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
+                "PointPosition": { "x": 162, "y": 1.15, "z": -405 }, "AdditionalPointRadius": 1,
+                "$type": "Game.Quests.ReachPointTask" },
+              { "$ref": "pirates.kill" },
+              { "$ref": "pirates.back" }
+            ],
+            "ParentQwest": null,
+            "QwestTree": [],
+            "StartPosition": { "x": 157, "y": 1.15, "z": -372 },
+            "AdditionalStartPointRadius": 1,
+            "StartDialog": "",
+            "EndDialog": ""
           }
         ]
         """;

@@ -75,7 +75,9 @@ public sealed class MetroTests : IDisposable
         to.MetroMark!.MarckOnClick();
         Assert.Same(to, Manager.TerminusMetro);
         Assert.Equal(Color.Green, Tint(to.MetroMark) with { A = 1f });
-        Assert.Equal(hero.Transform.Position.X, from.EnterPoint.Position.X, 1);
+        // The enter cutscene walked him from the entry point to the entrance.
+        var step = from.Transform.Find(global::Content.Quests.MetroCutscenes.WalkEndName)!.Position;
+        Assert.True(Vector2.Distance(new(hero.Transform.Position.X, hero.Transform.Position.Z), new(step.X, step.Z)) < 1f, $"the hero stands at {hero.Transform.Position}");
 
         to.MetroMark.MarckOnClick();
         game.Frames(2);
@@ -103,7 +105,9 @@ public sealed class MetroTests : IDisposable
     {
         var factions = FactionsManager.Require();
         factions.ChangePlayerRelations(Faction.Police, standing - factions.GetPlayerRelationsValue(Faction.Police));
-        Manager.CurrentMetro = Station("Downtown");
+        var station = Station("Downtown");
+        Move(PlayerManager.Instance!.Player!, station.EnterPoint!.Position);
+        Manager.CurrentMetro = station;
         Manager.GetInMetro();
         Assert.True(game.RunUntil(() => MetroPanel.Instance?.SceneObject.ActiveSelf == true, 400), "the metro panel never opened");
         Assert.Equal(after, factions.GetPlayerRelationsValue(Faction.Police), 3);

@@ -51,6 +51,29 @@ public sealed class ResurrectionGameSceneTests : IDisposable
         game.AssertHeroStaysAt(wakePoint, $"{death}, woke at {woke}");
     }
 
+    [Fact]
+    public void A_death_while_the_game_is_paused_runs_to_its_end_and_gives_the_pause_panel_back()
+    {
+        var hud = SceneObject.Find(global::Content.Frontend.GameHud.CanvasName)!;
+        game.Click(hud.GetComponentsInChildren<Engine.UI.Button>(true).First(b => b.Name == "PauseButton").SceneObject);
+        game.Frames(5);
+        var pause = UIGame.Instance!.PausePanel!;
+        Assert.True(GameplayUtils.OnPause, "the pause button did not pause");
+
+        var hospital = BlownUp();
+        var screen = DieManager.Links.BlackScreen!;
+        Assert.True(game.RunUntil(() => !DieManager.deadEventTriggered && screen.Color.A <= 0f, 600),
+            $"the death panel never finished while paused: \"{DieManager.Links.DeadMessageText!.Value}\", black {screen.Color.A}");
+        Assert.False(Hero.IsDead);
+        Assert.True(Vector3.Distance(hospital, Hero.Transform.Position) < GameSceneHost.StayTolerance, $"woke at {Hero.Transform.Position}");
+        // The panel the death covered is back, so the player can resume.
+        Assert.True(game.RunUntil(() => pause.SceneObject.ActiveInHierarchy, 10), $"the pause panel did not come back: {DieManager.Links.MenuManager?.GetCurrentPanel()?.Name} open, {GameplayUtils.OnPause}");
+        game.Frames(30);
+        game.Click(pause.Transform.GetComponentsInChildren<Engine.UI.Button>(true).First(b => b.Name == global::Content.Frontend.GameHud.PauseResumeButtonName).SceneObject);
+        game.Frames(5);
+        Assert.False(GameplayUtils.OnPause);
+    }
+
     // A blast takes all the hero's health; an ordinary death wakes him at the hospital.
     private static Vector3 BlownUp()
     {

@@ -23,10 +23,10 @@ public sealed class GameSceneQuestTests : IDisposable
     {
         var hub = GameEventManager.Require();
 
-        Assert.Equal(9, hub.allQwests.Count);
-        Assert.Equal(new[] { "Qwest_Downtown", "Qwest_Harbour", "Qwest_OldTownPatrol", "Qwest_DocksRampage", "Qwest_Shopping", "Qwest_Combo", "Kill the boss", "Special delivery" },
+        Assert.Equal(10, hub.allQwests.Count);
+        Assert.Equal(new[] { "Qwest_Downtown", "Qwest_Harbour", "Qwest_OldTownPatrol", "Qwest_DocksRampage", "Qwest_Shopping", "Qwest_Combo", "Kill the boss", "Special delivery", "Eliminate contrabandists" },
             hub.availableQwests.Select(q => q.Name));
-        Assert.Equal(8, hub.GetComponentsInChildren<QwestStart>().Length);
+        Assert.Equal(9, hub.GetComponentsInChildren<QwestStart>().Length);
         Assert.All(hub.availableQwests, q => Assert.True(q.MarkForMiniMap!.IsDrawing));
         Assert.False(hub.QwestArrow!.SceneObject.ActiveSelf);
         Assert.Equal(11, hub.allAchievements.Count);

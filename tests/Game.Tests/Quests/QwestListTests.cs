@@ -17,7 +17,7 @@ public sealed class QwestListTests
     public void TheListReadsWithUniqueNamesAndFollowUpsListedAfterTheirParents()
     {
         Assert.Equal(
-            new[] { "Qwest_Downtown", "Qwest_Hospital", "Qwest_Harbour", "Qwest_OldTownPatrol", "Qwest_DocksRampage", "Qwest_Shopping", "Qwest_Combo", "Kill the boss", "Special delivery" },
+            new[] { "Qwest_Downtown", "Qwest_Hospital", "Qwest_Harbour", "Qwest_OldTownPatrol", "Qwest_DocksRampage", "Qwest_Shopping", "Qwest_Combo", "Kill the boss", "Special delivery", "Eliminate contrabandists" },
             qwests.Select(q => q.Name));
         foreach (var qwest in qwests)
         {

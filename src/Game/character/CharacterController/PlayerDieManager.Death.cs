@@ -35,6 +35,7 @@ public partial class PlayerDieManager
         Constant.ChangeState(DeathUiState);
     }
 
+    // Waits count real time: a death while paused covers the panel that would resume the game.
     private IEnumerator DeathRoutine()
     {
         var menu = Links.MenuManager.IsAlive() ? Links.MenuManager : null;
@@ -61,14 +62,14 @@ public partial class PlayerDieManager
         {
             if (text != null)
                 text.Value = message[..i];
-            yield return new WaitForSeconds(TextTypingDelay);
+            yield return new WaitForRealSeconds(TextTypingDelay);
         }
-        yield return new WaitForSeconds(WaitingTime);
+        yield return new WaitForRealSeconds(WaitingTime);
         for (var i = message.Length - 1; i >= 0; i--)
         {
             if (text != null)
                 text.Value = message[..i];
-            yield return new WaitForSeconds(TextTypingDelay * 0.5f);
+            yield return new WaitForRealSeconds(TextTypingDelay * 0.5f);
         }
 
         AdsManager.ShowFullscreenAd();
@@ -84,7 +85,7 @@ public partial class PlayerDieManager
             menu.OpenPanel(previousPanel);
         Controls.SetControlsSubPanel(ControlsType.Character, 0);
 
-        yield return new WaitForSeconds(DeadEventDelay);
+        yield return new WaitForRealSeconds(DeadEventDelay);
         GameEventManager.Current?.Event?.PlayerDeadEvent(DeathKind());
     }
 
