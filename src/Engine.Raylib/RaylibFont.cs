@@ -265,6 +265,8 @@ public sealed unsafe class RaylibFont : IDisposable
         font = RaylibFontBaker.Pack(glyphs, pixelSize, mipmaps);
         RaylibFontBaker.FreePacked(previous);
         ReadAdvances();
+        // Texts measured with stand-in widths for the new glyphs lay out again.
+        Engine.UI.TextMeasure.MetricsChanged();
         return true;
     }
 
