@@ -84,12 +84,19 @@ public static class GoalsBenchmarks
         var highest = new List<double>();
         var bare = new List<double>();
         var bareHighest = new List<double>();
+        var passShares = new List<double>();
         for (var round = 0; round < plan.Rounds; round++)
         {
             var run = Path.Combine(data, $"window-{round}");
+            // Every other round swaps the first two, so neither always follows the bare scenes.
+            var sceneFirst = round % 2 == 1;
+            if (sceneFirst)
+                withoutHud.Add(MeasureGame(window, plan, Path.Combine(run, "bare-scene"), hud: false, highestCaps: false).Milliseconds);
             var game = MeasureGame(window, plan, Path.Combine(run, "hud"), hud: true, highestCaps: false);
             withHud.Add(game.Milliseconds);
-            withoutHud.Add(MeasureGame(window, plan, Path.Combine(run, "bare-scene"), hud: false, highestCaps: false).Milliseconds);
+            passShares.Add(game.PassShare);
+            if (!sceneFirst)
+                withoutHud.Add(MeasureGame(window, plan, Path.Combine(run, "bare-scene"), hud: false, highestCaps: false).Milliseconds);
             var top = MeasureGame(window, plan, Path.Combine(run, "highest"), hud: true, highestCaps: true);
             highest.Add(top.Milliseconds);
             bare.Add(BareRaylibScene.Measure(game.Meshes, plan.WindowWarmUpFrames, plan.WindowWarmUpTime, plan.WindowFrames));
@@ -105,9 +112,13 @@ public static class GoalsBenchmarks
         output.WriteLine(Line("  Game scene with HUD, default caps", hudMs, $"{bareMs / hudMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareMs)}); goal at least 90%"));
         output.WriteLine(Line("  Game scene with HUD, highest caps", highestMs, $"{bareHighestMs / highestMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareHighestMs)}); goal at least 90%"));
         output.WriteLine(Line("  Game scene without HUD and UI", sceneMs, $"HUD and UI passes take {Math.Max(0.0, hudMs - sceneMs) / hudMs * 100.0:0}% of the window frame; goal at most 15%"));
+        output.WriteLine(Invariant($"  HUD and UI passes switched off and on in alternate blocks of {PassBlockFrames} frames of the default-caps run: {Math.Max(0.0, Median(passShares)) * 100.0:0}% of the frame (runs: {string.Join(", ", passShares.Select(p => Invariant($"{p * 100.0:0}%")))}); goal at most 15%"));
+        output.WriteLine(Invariant($"  spread of the runs (slowest / fastest): with HUD {Spread(withHud):0.00}, without {Spread(withoutHud):0.00}, bare {Spread(bare):0.00}"));
     }
 
-    private readonly record struct GameFrame(double Milliseconds, int Meshes);
+    private const int PassBlockFrames = 20;
+
+    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare);
 
     private static GameFrame MeasureGame(RaylibWindow window, Plan plan, string data, bool hud, bool highestCaps)
     {
@@ -124,15 +135,52 @@ public static class GoalsBenchmarks
             if (highestCaps)
                 SetHighestCaps(host);
             RenderBenchmarks.WarmUp(host, plan.WindowWarmUpFrames, plan.WindowWarmUpTime);
+            // What the last run left behind is collected now, not in the middle of this one.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             var clock = Stopwatch.StartNew();
             host.RunFrames(plan.WindowFrames, FrameTime);
-            return new GameFrame(clock.Elapsed.TotalMilliseconds / plan.WindowFrames, Math.Max(1, drawer.DrawnCount));
+            var milliseconds = clock.Elapsed.TotalMilliseconds / plan.WindowFrames;
+            var meshes = Math.Max(1, drawer.DrawnCount);
+            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0);
         }
         finally
         {
             renderer.Dispose();
         }
     }
+
+    /// <summary>
+    /// The share of the frame the UI passes take, from blocks of frames of the same run drawn
+    /// alternately with and without them, so the machine's load falls on both alike.
+    /// </summary>
+    private static double PassShare(EngineHost host, RaylibUi ui, Plan plan)
+    {
+        var on = new List<double>();
+        var off = new List<double>();
+        var blocks = Math.Max(2, plan.WindowFrames * 2 / PassBlockFrames);
+        try
+        {
+            for (var block = 0; block < blocks; block++)
+            {
+                var drawing = block % 2 == 0;
+                ui.Drawing = drawing;
+                // A frame to settle, then the block.
+                host.RunFrames(1, FrameTime);
+                var clock = Stopwatch.StartNew();
+                host.RunFrames(PassBlockFrames, FrameTime);
+                (drawing ? on : off).Add(clock.Elapsed.TotalMilliseconds / PassBlockFrames);
+            }
+        }
+        finally
+        {
+            ui.Drawing = true;
+        }
+        var with = Median(on);
+        return (with - Median(off)) / with;
+    }
+
+    private static double Spread(List<double> values) => values.Count == 0 ? 0.0 : values.Max() / values.Min();
 
     private static void MeasureHeadless(Plan plan, string data, TextWriter output)
     {

@@ -45,6 +45,8 @@ public sealed unsafe class RaylibFont : IDisposable
     private readonly HashSet<int> baked = new();
     private readonly HashSet<int> absent = new();
     private readonly Dictionary<int, float> advances = new();
+    private readonly Dictionary<int, int> glyphIndices = new();
+    private int questionIndex;
     private readonly List<int> pending = new();
     private Font font;
     private float questionAdvance;
@@ -265,6 +267,8 @@ public sealed unsafe class RaylibFont : IDisposable
         font = RaylibFontBaker.Pack(glyphs, pixelSize, mipmaps);
         RaylibFontBaker.FreePacked(previous);
         ReadAdvances();
+        // Texts measured with stand-in widths for the new glyphs lay out again.
+        Engine.UI.TextMeasure.MetricsChanged();
         return true;
     }
 
@@ -281,7 +285,15 @@ public sealed unsafe class RaylibFont : IDisposable
     {
         window.EnsureOwnerThread();
         ObjectDisposedException.ThrowIf(disposed, this);
-        Raylib_cs.Raylib.DrawTextCodepoint(font, codepoint, topLeft, size, RaylibColors.ToRaylib(color));
+        // As raylib's DrawTextCodepoint, whose glyph search walks the whole (CJK-sized) glyph table.
+        var index = glyphIndices.TryGetValue(codepoint, out var own) ? own : questionIndex;
+        var scale = size / font.BaseSize;
+        var padding = (float)font.GlyphPadding;
+        var glyph = font.Glyphs[index];
+        var rec = font.Recs[index];
+        var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2f * padding, rec.Height + 2f * padding);
+        var target = new Rectangle(topLeft.X + (glyph.OffsetX - padding) * scale, topLeft.Y + (glyph.OffsetY - padding) * scale, source.Width * scale, source.Height * scale);
+        Raylib_cs.Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, RaylibColors.ToRaylib(color));
     }
 
     /// <summary>Draws text with its top-left corner at a screen position (pixels from the top-left).</summary>
@@ -314,11 +326,14 @@ public sealed unsafe class RaylibFont : IDisposable
     private void ReadAdvances()
     {
         advances.Clear();
+        glyphIndices.Clear();
         for (var i = 0; i < font.GlyphCount; i++)
         {
             var glyph = font.Glyphs[i];
             advances[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            glyphIndices.TryAdd(glyph.Value, i);
         }
+        questionIndex = glyphIndices.TryGetValue('?', out var questionAt) ? questionAt : 0;
         questionAdvance = advances.TryGetValue('?', out var question) ? question : font.BaseSize * 0.5f;
     }
 

@@ -111,8 +111,11 @@ public sealed class RaylibSceneDrawer : IDisposable
             {
                 if (camera.TargetTexture == null && !coveredScreen)
                 {
-                    // Whatever no viewport covers stays black rather than last frame's picture.
-                    Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(EngineColor.Black));
+                    // Whatever no viewport covers stays black rather than last frame's picture; a
+                    // camera that clears the whole screen itself leaves nothing uncovered (a software
+                    // rasteriser pays for every cleared pixel).
+                    if (!ClearsWholeScreen(camera))
+                        Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(EngineColor.Black));
                     coveredScreen = true;
                 }
                 while (lists.Count <= CameraCount)
@@ -123,6 +126,16 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
         meshes.NextFrame();
         textures.NextFrame();
+    }
+
+    private static bool ClearsWholeScreen(Camera camera)
+    {
+        if (camera.ClearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox))
+            return false;
+        var pixels = camera.PixelRect;
+        return (int)MathF.Round(pixels.X) == 0 && (int)MathF.Round(pixels.Y) == 0
+            && (int)MathF.Round(pixels.Width) == Raylib_cs.Raylib.GetRenderWidth()
+            && (int)MathF.Round(pixels.Height) == Raylib_cs.Raylib.GetRenderHeight();
     }
 
     // A texture camera with a render interval draws on the frames it is due and whenever its texture is new to the GPU.

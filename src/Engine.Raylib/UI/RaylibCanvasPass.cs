@@ -19,10 +19,12 @@ internal sealed class RaylibCanvasPass : IRaylibPass
 
     public bool IsDisposed { get; set; }
 
+    public bool IsPaused { get; set; }
+
     public void Draw(Runtime runtime)
     {
         var canvases = runtime.FindSystem<CanvasSystem>();
-        if (IsDisposed || canvases == null || canvases.Canvases.Count == 0)
+        if (IsDisposed || IsPaused || canvases == null || canvases.Canvases.Count == 0)
             return;
         var items = canvases.BuildDrawList();
         if (items.Count == 0)

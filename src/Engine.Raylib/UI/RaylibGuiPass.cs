@@ -25,10 +25,12 @@ internal sealed class RaylibGuiPass : IRaylibPass
 
     public bool IsDisposed { get; set; }
 
+    public bool IsPaused { get; set; }
+
     public void Draw(Runtime runtime)
     {
         var gui = runtime.FindSystem<GuiSystem>();
-        if (IsDisposed || gui == null || gui.Commands.Count == 0)
+        if (IsDisposed || IsPaused || gui == null || gui.Commands.Count == 0)
             return;
         laidOut.Clear();
         foreach (var command in gui.Commands)

@@ -29,6 +29,17 @@ public sealed class RaylibUi : IDisposable
 
     public RaylibFont Font { get; }
 
+    /// <summary>While false the UI passes draw nothing (the systems still run); for side-by-side timings.</summary>
+    public bool Drawing
+    {
+        get => !canvasPass.IsPaused;
+        set
+        {
+            canvasPass.IsPaused = !value;
+            guiPass.IsPaused = !value;
+        }
+    }
+
     /// <summary>Bakes the UI font from the faces (Latin first, then CJK) and adds the UI passes to the renderer.</summary>
     public static RaylibUi Attach(RaylibWindow window, RaylibFrameRenderer renderer, IReadOnlyList<string> facePaths)
     {

@@ -29,6 +29,7 @@ public abstract class Collider : Component
     internal Quaternion placedRotation = Quaternion.Identity;
     // The transform's world version when the placement was last checked.
     internal long placedVersion = -1;
+    internal long versionBeforeWrite = -2;
     internal Vector3 placedScale;
     internal bool geometryDirty;
 

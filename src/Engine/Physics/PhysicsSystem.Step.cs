@@ -271,6 +271,11 @@ public sealed partial class PhysicsSystem
         writeOrder.Sort(byDepth);
         foreach (var rb in writeOrder)
         {
+            foreach (var collider in rb.colliders)
+                collider.versionBeforeWrite = collider.Transform.WorldVersion;
+        }
+        foreach (var rb in writeOrder)
+        {
             var body = rb.body!;
             var rotation = body.Orientation.ToNumerics();
             var pivot = body.Position.ToNumerics() - Vector3.Transform(rb.centerOfMass, rotation);
@@ -279,6 +284,17 @@ public sealed partial class PhysicsSystem
             rb.syncedPosition = transform.Position;
             rb.syncedRotation = transform.Rotation;
             rb.syncedVersion = transform.WorldVersion;
+            // Moving the body carries its child colliders along without changing where they sit on
+            // it; ones placed before the move stay placed, so the next sync skips them. Their poses
+            // are read first: only a clean transform counts its next change.
+            foreach (var collider in rb.colliders)
+            {
+                if (collider.SceneObject == rb.SceneObject || collider.placedVersion != collider.versionBeforeWrite)
+                    continue;
+                var own = collider.Transform;
+                _ = own.Position;
+                collider.placedVersion = own.WorldVersion;
+            }
         }
     }
 }

@@ -53,22 +53,71 @@ public sealed class Text : Graphic
     [field: Serialized]
     public int ResizeTextMaxSize { get; set; } = 40;
 
+    // Layout runs several times a frame (pointer events, layout groups, drawing) on texts that
+    // rarely change; each result is kept until its string, settings or the font metrics change.
+    private Cached<TextLayoutResult> layout;
+    private Cached<Vector2> preferred;
+    private string? parsedValue;
+    private bool parsedRich;
+    private IReadOnlyList<TextSpan> parsed = [];
+
     /// <summary>The width the text takes on one line per line feed, in canvas units.</summary>
-    public float PreferredWidth => TextLayout.PreferredSize(RichText.Parse(value, SupportRichText), Settings(), TextMeasure.Current).X;
+    public float PreferredWidth => PreferredSize.X;
 
     /// <summary>The height the text takes wrapped at the current width, in canvas units.</summary>
-    public float PreferredHeight => TextLayout.PreferredSize(RichText.Parse(value, SupportRichText), Settings(), TextMeasure.Current).Y;
+    public float PreferredHeight => PreferredSize.Y;
 
     /// <summary>The text laid out in its current rectangle, as it is drawn.</summary>
-    public TextLayoutResult Layout() => TextLayout.Layout(RichText.Parse(value, SupportRichText), Settings(), TextMeasure.Current);
+    public TextLayoutResult Layout()
+    {
+        var settings = Settings();
+        if (!layout.Matches(value, SupportRichText, settings))
+            layout = new Cached<TextLayoutResult>(value, SupportRichText, settings, TextLayout.Layout(Spans(), settings, TextMeasure.Current));
+        return layout.Result;
+    }
 
-    internal override Vector2 PreferredSize => TextLayout.PreferredSize(RichText.Parse(value, SupportRichText), Settings(), TextMeasure.Current);
+    internal override Vector2 PreferredSize
+    {
+        get
+        {
+            var settings = Settings();
+            if (!preferred.Matches(value, SupportRichText, settings))
+                preferred = new Cached<Vector2>(value, SupportRichText, settings, TextLayout.PreferredSize(Spans(), settings, TextMeasure.Current));
+            return preferred.Result;
+        }
+    }
 
     internal override void Build(UiDrawContext context)
     {
         if (value.Length == 0)
             return;
         context.AddText(this, RectTransform.Rect, Layout());
+    }
+
+    private IReadOnlyList<TextSpan> Spans()
+    {
+        if (!ReferenceEquals(parsedValue, value) || parsedRich != SupportRichText)
+        {
+            parsed = RichText.Parse(value, SupportRichText);
+            parsedValue = value;
+            parsedRich = SupportRichText;
+        }
+        return parsed;
+    }
+
+    private readonly struct Cached<T>(string value, bool rich, TextSettings settings, T result)
+    {
+        private readonly string? value = value;
+        private readonly bool rich = rich;
+        private readonly TextSettings settings = settings;
+        private readonly ITextMeasurer measurer = TextMeasure.Current;
+        private readonly int version = TextMeasure.Version;
+
+        public T Result { get; } = result;
+
+        public bool Matches(string text, bool richText, in TextSettings current) =>
+            value != null && ReferenceEquals(measurer, TextMeasure.Current) && version == TextMeasure.Version
+            && rich == richText && settings == current && string.Equals(value, text, StringComparison.Ordinal);
     }
 
     private TextSettings Settings() => new()

@@ -10,8 +10,24 @@ public static class TextMeasure
     /// <summary>Deterministic metrics for headless runs and tests.</summary>
     public static ITextMeasurer Approximate { get; } = new ApproximateMeasurer();
 
+    private static ITextMeasurer? backend;
+
     /// <summary>Set by the window backend; null uses <see cref="Approximate"/>.</summary>
-    public static ITextMeasurer? Backend { get; set; }
+    public static ITextMeasurer? Backend
+    {
+        get => backend;
+        set
+        {
+            backend = value;
+            MetricsChanged();
+        }
+    }
+
+    /// <summary>Counts the changes of the metrics; layouts made under another count are stale.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>Tells cached layouts that the backend's metrics changed (e.g. a font baked new glyphs).</summary>
+    public static void MetricsChanged() => Version++;
 
     public static ITextMeasurer Current => Backend ?? Approximate;
 

@@ -54,4 +54,32 @@ public sealed class TransformSyncTests
         }
         Assert.Equal(20f, beam.Transform.Position.X, 3);
     }
+    [Fact]
+    public void A_child_collider_of_a_moving_body_rides_along_and_is_found_where_game_code_moves_it()
+    {
+        using var world = new PhysicsWorld();
+        PhysicsApi.Gravity = Vector3.Zero;
+        var sled = world.Box("Sled", Vector3.Zero, new Vector3(1f, 1f, 1f), mass: 5f);
+        var sensor = new Engine.Objects.SceneObject("Sensor", sled.Transform);
+        sensor.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        sensor.AddComponent<BoxCollider>().Size = Vector3.One;
+        var body = sled.GetComponent<Rigidbody>()!;
+        world.Steps(2);
+        body.Velocity = new Vector3(6f, 0f, 0f);
+        world.Steps(30);
+        var x = sled.Transform.Position.X;
+        Assert.True(x > 2f, $"the sled stayed at {x}");
+
+        // Carried by the physics: the sensor is still 3 m ahead of the sled.
+        Assert.True(PhysicsApi.Raycast(new Vector3(x, 5f, 3f), -Vector3.UnitY, out var carried, 10f), "the sensor did not ride along");
+        Assert.Equal("Sensor", carried.Collider!.SceneObject.Name);
+
+        // Moved on the sled by game code between steps: found at its new place, gone from the old.
+        sensor.Transform.LocalPosition = new Vector3(0f, 0f, -3f);
+        world.Steps(1);
+        x = sled.Transform.Position.X;
+        Assert.True(PhysicsApi.Raycast(new Vector3(x, 5f, -3f), -Vector3.UnitY, out var moved, 10f), "the sensor is not where it was moved");
+        Assert.Equal("Sensor", moved.Collider!.SceneObject.Name);
+        Assert.False(PhysicsApi.Raycast(new Vector3(x, 5f, 3f), -Vector3.UnitY, out _, 10f), "the sensor is still at its old place");
+    }
 }
