@@ -25,6 +25,12 @@ public static class ParkedVehicles
     /// <summary>How far along the sidewalk from the spawn point, away from the spawn car, the two-wheelers stand.</summary>
     public const float TwoWheelerAlongOffset = 14f;
 
+    /// <summary>How far apart along the sidewalk the two-wheelers stand.</summary>
+    public const float TwoWheelerSpacing = 3.5f;
+
+    /// <summary>How far to either side of the sidewalk's middle the two-wheelers stand.</summary>
+    public const float TwoWheelerSideOffset = 1f;
+
     /// <summary>The helipad's x along the quay, between the piers and away from the wake points.</summary>
     public const float HelipadX = 0f;
 
@@ -47,9 +53,11 @@ public static class ParkedVehicles
         {
             // Along the spawn point's sidewalk past the garage: out of the traffic's lane and far
             // enough from the spawn car and the garage that the get-in button offers those first.
+            // They face along the sidewalk, away from the spawn, staggered so neither rides into the other.
             var kerb = spawn.Position - spawn.Right * TwoWheelerAlongOffset;
-            spots.Add(Spot(root, TwoWheelerTemplates.MotorcycleModel, kerb, spawn.Rotation));
-            spots.Add(Spot(root, TwoWheelerTemplates.BicycleModel, kerb - spawn.Right * 3.2f, spawn.Rotation));
+            var along = Rotations.LookRotation(-spawn.Right, Vectors.Up);
+            spots.Add(Spot(root, TwoWheelerTemplates.MotorcycleModel, kerb - spawn.Forward * TwoWheelerSideOffset, along));
+            spots.Add(Spot(root, TwoWheelerTemplates.BicycleModel, kerb - spawn.Right * TwoWheelerSpacing + spawn.Forward * TwoWheelerSideOffset, along));
         }
         if (layout != null)
         {

@@ -40,6 +40,10 @@ internal static class TwoWheelerTemplates
     private const float BicycleRadius = 0.34f;
     private const float MotorcycleWheelBase = 0.72f;
     private const float BicycleWheelBase = 0.55f;
+    private const float MotorcycleCentreOfMassHeight = 0.45f;
+
+    /// <summary>Low, so that the pedalling push at the tyre does not lift the front wheel.</summary>
+    private const float BicycleCentreOfMassHeight = 0.2f;
 
     private static readonly Material BicyclePaint = Lit("Bike Paint", new Color(0.15f, 0.55f, 0.25f));
 
@@ -147,7 +151,7 @@ internal static class TwoWheelerTemplates
         moto.ExitLeftMinDistance = 1f;
         moto.ExitRightMinDistance = 1f;
         var paint = Lit("MotoCrosser Paint", new Color(0.9f, 0.45f, 0.05f));
-        Build(root, moto, parts, paint, MotorcycleRadius, MotorcycleWheelBase, 0.45f);
+        Build(root, moto, parts, paint, MotorcycleRadius, MotorcycleWheelBase, 0.45f, MotorcycleCentreOfMassHeight);
         moto.BikeTrigger = parts.Trigger;
         moto.DriverStatPoint = moto.VehiclePoints.DriverPosition;
         moto.GunController = VehicleGunTemplates.Load<MotorcycleGunController>(VehicleGunTemplates.MotorcycleGunPath);
@@ -165,7 +169,7 @@ internal static class TwoWheelerTemplates
         bike.VehicleSpecificPrefab = Resources.Load<SceneObject>(VehicleContent.PartPath(BicycleModel))?.GetComponent<VehicleSpecific>();
         bike.ExitLeftMinDistance = 1f;
         bike.ExitRightMinDistance = 1f;
-        Build(root, bike, parts, BicyclePaint, BicycleRadius, BicycleWheelBase, 0.2f);
+        Build(root, bike, parts, BicyclePaint, BicycleRadius, BicycleWheelBase, 0.2f, BicycleCentreOfMassHeight);
         bike.BikeTrigger = parts.Trigger;
         bike.DriverStatPoint = bike.VehiclePoints.DriverPosition;
         var rider = Child(root, "Rider");
@@ -195,7 +199,7 @@ internal static class TwoWheelerTemplates
         return root;
     }
 
-    private static void Build(SceneObject root, DrivableVehicle vehicle, Parts parts, Material paint, float radius, float wheelBase, float bodyHeight)
+    private static void Build(SceneObject root, DrivableVehicle vehicle, Parts parts, Material paint, float radius, float wheelBase, float bodyHeight, float centreOfMassHeight)
     {
         var materials = new CarMaterials();
         parts.Status = HitBox(root, new Vector3(0f, 0.75f, 0f), new Vector3(0.5f, 0.9f, wheelBase * 2f + radius * 2f), 250f);
@@ -221,7 +225,7 @@ internal static class TwoWheelerTemplates
         var points = Child(root, "VehiclePoints");
         vehicle.VehiclePoints = new DrivableVehicle.VehiclePointsContainer
         {
-            CenterOfMass = Point(points, "CenterOfMass", new Vector3(0f, 0.45f, 0f)).Transform,
+            CenterOfMass = Point(points, "CenterOfMass", new Vector3(0f, centreOfMassHeight, 0f)).Transform,
             DriverPosition = Point(points, "DriverPosition", new Vector3(0f, 0.95f, -0.15f)).Transform,
             TrafficDriverPosition = Point(points, "TrafficDriverPosition", new Vector3(0f, 0.95f, -0.15f)).Transform,
             EnterFromPositions =

@@ -80,15 +80,24 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    private void DriveOn(DrivableVehicle vehicle, int maxFrames, params Key[] keys)
+    // Returns the steepest pitch while pulling away (the first 15 m, before any kerb), in degrees.
+    private float DriveOn(DrivableVehicle vehicle, int maxFrames, params Key[] keys)
     {
         var start = vehicle.Transform.Position;
+        var pitch = 0f;
         foreach (var key in keys)
             game.Down(key);
-        var far = game.RunUntil(() => Flat(start, vehicle.Transform.Position) > 50f, maxFrames);
+        var far = game.RunUntil(() =>
+        {
+            var gone = Flat(start, vehicle.Transform.Position);
+            if (gone < 15f)
+                pitch = MathF.Max(pitch, MathF.Abs(MathF.Asin(System.Math.Clamp(vehicle.Transform.Forward.Y, -1f, 1f))) * 180f / MathF.PI);
+            return gone > 50f;
+        }, maxFrames);
         foreach (var key in keys)
             game.Up(key);
         Assert.True(far, $"{vehicle.Name} went from {start} only to {vehicle.Transform.Position}, facing {vehicle.Transform.Forward}");
+        return pitch;
     }
 
     public static TheoryData<VehicleList, System.Type, ControlsType> GroundKinds => new()
@@ -159,15 +168,17 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         { VehicleList.Bike, typeof(BikeController), ControlsType.Bike },
     };
 
-    [Theory(Skip = "The motorcycle seats the hero without its controller since the forced get-in plays the sit-down clip; to be fixed")]
+    // Ridden along the sidewalk past the quest points standing on it, pulling away without rearing.
+    [Theory]
     [MemberData(nameof(TwoWheelers))]
-    public void A_two_wheeler_at_the_kerb_is_mounted_with_the_get_in_key_and_left(VehicleList model, System.Type controller, ControlsType panel)
+    public void A_two_wheeler_at_the_kerb_is_mounted_ridden_50_m_level_and_left(VehicleList model, System.Type controller, ControlsType panel)
     {
         var vehicle = WalkUpTo(model);
         Assert.Equal(model, vehicle.VehicleSpecificPrefab!.Name);
         GetIn(vehicle, controller, panel);
-        if (model == VehicleList.MotoCrosser)
-            DriveOn(vehicle, 1500, Key.W);
+        var pitch = DriveOn(vehicle, 1500, Key.W);
+        Assert.True(Interactions.inVehicle, "the rider came off on the way");
+        Assert.True(pitch < 5f, $"the {model} reared up by {pitch:0.0} degrees");
         GetOut(vehicle);
     }
 }
