@@ -181,4 +181,28 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         Assert.True(pitch < 5f, $"the {model} reared up by {pitch:0.0} degrees");
         GetOut(vehicle);
     }
+
+    // The starting pistol of slot 2, held on the motorcycle while the body rides hidden, fires through the panel's fire button.
+    [Fact]
+    public void The_motorcycle_rider_fires_the_pistol_of_slot_two_with_the_panels_crosshair_and_goes_off_with_it()
+    {
+        var moto = (DrivableMotorcycle)WalkUpTo(VehicleList.MotoCrosser);
+        GetIn(moto, typeof(MotorcycleController), ControlsType.Moto);
+        var panel = SceneObject.FindAllOfType<Game.UI.BikeControlPanel>(includeInactive: true).Single(p => p.ControlsType == ControlsType.Moto);
+        var gunner = moto.gunControll!;
+        Assert.True(game.RunUntil(() => gunner.gun != null && gunner.gun.SceneObject.ActiveInHierarchy, 100), "the rider never took a gun");
+        var pistol = gunner.gun!;
+        Assert.Same(panel.AttackCrosshair, gunner.CrossHair);
+        Assert.True(panel.AttackCrosshair!.ActiveInHierarchy && panel.FireButton!.ActiveInHierarchy, "the crosshair and fire button stay hidden");
+
+        var before = pistol.LastAttackTime;
+        game.Down("Fire");
+        var fired = game.RunUntil(() => pistol.LastAttackTime > before, 120);
+        game.Up("Fire");
+        Assert.True(fired, "the pistol never fired from the saddle");
+
+        GetOut(moto);
+        Assert.True(pistol.Transform.IsChildOf(GameSceneHost.Hero.Transform), "the pistol stayed on the motorcycle");
+        Assert.False(panel.AttackCrosshair.ActiveSelf);
+    }
 }
