@@ -108,6 +108,9 @@ public class HelicopterGunController : Component
     {
         if (!helicopterController.IsAlive() || !helicopterController.IsInitialized || !currentHelicopter.IsAlive() || currentHelicopter.IsGrounded)
             return;
+        // The reload shows on the helicopter panel's indicator, looked up once.
+        if (!shootIndicator.IsAlive())
+            shootIndicator = SceneObject.FindFirstOfType<HelicopterControlPanel>(includeInactive: true)?.ReloadIndicator;
         if (shootIndicator.IsAlive() && launcherInstance.IsAlive())
             shootIndicator.FillAmount = launcherInstance.GetRechargeStatus();
         if (Controls.GetButton(MinigunShootStateName) && minigunInstance.IsAlive())

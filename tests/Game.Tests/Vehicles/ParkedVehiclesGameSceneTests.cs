@@ -116,6 +116,8 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         FireHits(vehicle);
         if (model == VehicleList.Avalanche)
             ReloadShows(Game.UI.TankControlPanel.Instance.ReloadIndicator);
+        if (model == VehicleList.Bigfoot)
+            TurnsAQuarterByItsButton(vehicle);
         GetOut(vehicle);
     }
 
@@ -129,6 +131,19 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         var fired = game.RunUntil(() => guns.Any(g => g.LastAttackTime > before), 300);
         game.Up("Fire");
         Assert.True(fired, $"the {vehicle.Name} never fired");
+    }
+
+    // The big-foot mech's panel shows its quarter-turn buttons; "TurnRight" turns it by about 90 degrees.
+    private void TurnsAQuarterByItsButton(DrivableVehicle mech)
+    {
+        var panel = Game.UI.MechControlPanel.Instance;
+        Assert.True(panel.RotateLeft!.ActiveInHierarchy && panel.RotateRight!.ActiveInHierarchy, "the turn buttons stay hidden");
+        game.Frames(60);
+        var yaw = mech.Transform.EulerAngles.Y;
+        game.Hold("TurnRight", 10);
+        game.Frames(150);
+        var turned = ((mech.Transform.EulerAngles.Y - yaw) % 360f + 360f) % 360f;
+        Assert.InRange(turned, 60f, 120f);
     }
 
     // After a shot the panel's reload indicator empties and fills up again.
@@ -155,6 +170,15 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         DriveOn(copter, 1500, Key.W);
         Assert.True(copter.Transform.Position.Y > pad.Y + 3f, "came down on the way");
         FireHits(copter);
+        var panel = Game.Vehicle.HelicopterControlPanel.Instance;
+        Assert.True(panel.SceneObject.ActiveInHierarchy, "the helicopter panel is not open");
+        // The pod reloads once its four rockets are gone.
+        var reload = panel.ReloadIndicator!;
+        game.Down("Fire2");
+        var emptied = game.RunUntil(() => reload.FillAmount < 0.5f, 300);
+        game.Up("Fire2");
+        Assert.True(emptied, $"the rocket pod never reloaded; its indicator stands at {reload.FillAmount}");
+        Assert.True(game.RunUntil(() => reload.FillAmount >= 0.99f, 600), $"the reload indicator stays at {reload.FillAmount}");
         game.Down(Key.C);
         var landed = game.RunUntil(() => copter.GetComponentInChildren<HelicopterController>()!.IsGrounded, 1500);
         game.Up(Key.C);
