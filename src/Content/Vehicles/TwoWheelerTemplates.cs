@@ -86,6 +86,22 @@ internal static class TwoWheelerTemplates
             new MyCustomIK.Limb { LimbName = MotorcycleController.LeftArmLimbName, target = leftGrip.Transform, elbowTarget = leftElbow.Transform },
         ];
         model.AddComponent<MotorcycleDriverBodyBehavior>();
+        var hands = model.AddComponent<MotorcicleHandsPositionController>();
+        hands.SteeringWheel = helm.Transform;
+        hands.MaxSteeringAngle = part.HelmAngle;
+    }
+
+    /// <summary>
+    /// The front wheel shown on the fork in place of the physical one: it copies the rear wheel's
+    /// roll, turned back against it; its mount faces backwards so that it rolls the same way.
+    /// </summary>
+    private static void FakeFrontWheel(SceneObject point, CarMaterials materials)
+    {
+        var mount = Child(point, "FakeWheelMount");
+        mount.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+        var wheel = Child(mount, "FakeWheel");
+        wheel.AddComponent<MotorcycleFakeWheelController>();
+        CarBody.Wheel(wheel.Transform, "Model", MotorcycleRadius, materials);
     }
 
     public static SceneObject CreateMotorcyclePart()
@@ -113,6 +129,7 @@ internal static class TwoWheelerTemplates
         Box(helm.Transform, "Bar", materials.Trim, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.05f));
         part.Helm = helm;
         part.FrontWheelPoint = Point(root, "FrontWheelPoint", new Vector3(0f, MotorcycleRadius, MotorcycleWheelBase));
+        FakeFrontWheel(part.FrontWheelPoint, materials);
         RiderModel(root, part, helm);
         return root;
     }

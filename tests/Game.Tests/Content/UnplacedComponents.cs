@@ -124,8 +124,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.UI.OpenBackGround), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.Wheel), NotYet, "steering wheel control not placed yet"),
         new(typeof(global::Game.Vehicle.CarTransformer), NotYet, "NPC robot cars not placed yet"),
-        new(typeof(global::Game.Vehicle.MotorcicleHandsPositionController), NotYet, "not on the motorcycle yet"),
-        new(typeof(global::Game.Vehicle.MotorcycleFakeWheelController), NotYet, "not on the motorcycle yet"),
         new(typeof(global::Game.Vehicle.OnCollisionEnterRerouting), NotYet, "on no vehicle yet"),
         new(typeof(global::Game.Weapons.AreaVFX), NotYet, "no such effect yet"),
         new(typeof(global::Game.Weapons.BaseComboVFX), NotYet, "no combo effects yet"),

@@ -216,6 +216,10 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         var gunner = moto.gunControll!;
         Assert.True(game.RunUntil(() => gunner.gun != null && gunner.gun.SceneObject.ActiveInHierarchy, 100), "the rider never took a gun");
         var pistol = gunner.gun!;
+        // The fork carries the display wheel in place of the physical front wheel's model.
+        var rider = (MotorcycleController)moto.Controller!;
+        Assert.True(rider.fakeWheel!.SceneObject.ActiveInHierarchy && rider.fakeWheel.PhysWheel == rider.RearWheelController!.WheelModel);
+        Assert.False(rider.FrontWheelController!.WheelModel!.SceneObject.ActiveSelf);
         Assert.Same(panel.AttackCrosshair, gunner.CrossHair);
         Assert.True(panel.AttackCrosshair!.ActiveInHierarchy && panel.FireButton!.ActiveInHierarchy, "the crosshair and fire button stay hidden");
 
