@@ -347,8 +347,7 @@ public class MotorcycleGunController : Component
         gunHome = weapon.Transform.Parent;
         gunHomePosition = weapon.Transform.LocalPosition;
         gunHomeRotation = weapon.Transform.LocalRotation;
-        weapon.Transform.SetParent(hold, false);
-        weapon.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        VehicleWeaponMount.Seat(weapon, hold);
         weapon.Transform.Rotation = Transform.Rotation;
     }
 
