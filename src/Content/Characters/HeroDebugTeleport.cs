@@ -12,7 +12,8 @@ namespace Content.Characters;
 /// Debug keys for trying the hero's moves without the long walks from the spawn point, each with
 /// the camera turned behind the hero: F3 puts the hero on the quay at the place "Port_3", facing
 /// the open harbour water to the south; F4 on the roof of the warehouse nearest that place, a few
-/// steps from its south edge and facing it, for a fall that hurts.
+/// steps from its south edge and facing it, for a fall that hurts. F5, F11 and F12 put the hero
+/// beside the parked helicopter, between the tank and the mech, and beside the motorcycle.
 /// </summary>
 public sealed class HeroDebugTeleport : Component
 {
@@ -24,6 +25,14 @@ public sealed class HeroDebugTeleport : Component
     public Key QuayKey = Key.F3;
     public Key RoofKey = Key.F4;
 
+    /// <summary>Keys to the parked vehicles: each a key, the object the hero goes to and how far to its right.</summary>
+    public (Key Key, string Path, float Side)[] ParkedKeys =
+    [
+        (Key.F5, "ParkedVehicles/Helipad/Parked_Helicopter", 7f),
+        (Key.F11, "ParkedVehicles/VehicleYard", 0f),
+        (Key.F12, "ParkedVehicles/Parked_MotoCrosser", 2.5f),
+    ];
+
     /// <summary>The hero's body.</summary>
     public Transform? Hero;
 
@@ -31,6 +40,11 @@ public sealed class HeroDebugTeleport : Component
 
     protected override void Update()
     {
+        foreach (var (key, path, side) in ParkedKeys)
+        {
+            if (Input.GetKeyDown(key) && Hero.IsAlive() && SceneObject.Find(path, includeInactive: true) is { } spot)
+                Put(spot.Transform.Position + spot.Transform.Right * side + new Vector3(0f, 0.2f, 0f));
+        }
         var quay = Input.GetKeyDown(QuayKey);
         var roofKey = !quay && Input.GetKeyDown(RoofKey);
         // The place is looked up on a key press only: a search of the city every frame costs.
