@@ -12,7 +12,7 @@ namespace Content.Vehicles;
 /// <summary>
 /// The vehicles a player finds standing in the city besides the cars: a motorcycle and a bicycle
 /// parked along the spawn point's sidewalk, the helicopter on a pad on the quay and the tank and
-/// the walking mech in a yard out on the eastern pier. Each stands at a respawner filed with the scene's
+/// the two walking mechs in a yard out on the eastern pier. Each stands at a respawner filed with the scene's
 /// stash, so it appears when its sector is active and stands there again after the respawn time
 /// when it was taken away or wrecked.
 /// </summary>
@@ -36,6 +36,9 @@ public static class ParkedVehicles
 
     private const float YardFromPierEnd = 10f;
     private const float YardSpacing = 6f;
+
+    /// <summary>The spider mech stands behind the other two, towards the shore.</summary>
+    private const float SpiderFromYard = 9f;
 
     private const float PadSize = 12f;
 
@@ -74,6 +77,7 @@ public static class ParkedVehicles
             yard.Transform.Position = new Vector3(pier.CentreX, height, pier.MinZ + YardFromPierEnd);
             spots.Add(Spot(yard, TankTemplates.Model, yard.Transform.Position - new Vector3(YardSpacing, 0f, 0f), Quaternion.Identity));
             spots.Add(Spot(yard, MechTemplates.Model, yard.Transform.Position + new Vector3(YardSpacing, 0f, 0f), Quaternion.Identity));
+            spots.Add(Spot(yard, MechTemplates.SpiderModel, yard.Transform.Position + new Vector3(0f, 0f, SpiderFromYard), Quaternion.Identity));
         }
         var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();
         stash.ObjectsToManage = [.. stash.ObjectsToManage, .. spots];

@@ -151,7 +151,6 @@ internal static class UnplacedComponents
         new(typeof(global::IKanimations.PreviewHandTarget), NotYet, "not on the weapon previews yet"),
         new(typeof(global::OfflineAdsFullscreen), NotYet, "house full-screen ad not placed yet"),
         new(typeof(global::RewardedAds), NotYet, "rewarded-video button not placed yet"),
-        new(typeof(global::SolvaneGames.Mech.MechSpiderController), NotYet, "spider mech not built yet"),
         new(typeof(global::change5), NotYet, "on no button yet"),
     ];
 }

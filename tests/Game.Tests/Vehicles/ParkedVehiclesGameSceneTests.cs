@@ -104,6 +104,7 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
     {
         { VehicleList.Avalanche, typeof(TankController), ControlsType.Tank },
         { VehicleList.Bigfoot, typeof(SolvaneGames.Mech.MechBigfootController), ControlsType.Mech },
+        { VehicleList.Spider, typeof(SolvaneGames.Mech.MechSpiderController), ControlsType.Mech },
     };
 
     [Theory]
@@ -118,6 +119,13 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
             ReloadShows(Game.UI.TankControlPanel.Instance.ReloadIndicator);
         if (model == VehicleList.Bigfoot)
             TurnsAQuarterByItsButton(vehicle);
+        if (model == VehicleList.Spider)
+        {
+            // Its turret turns the guns, which face its back axis, along the camera's line of sight.
+            var turret = ((Game.Mech.DrivableMech)vehicle).rotatedPart!;
+            var view = CameraManager.Instance!.ViewCamera!.Transform.Forward;
+            Assert.True(Vector3.Dot(turret.Forward, view) < -0.9f, $"the turret faces {turret.Forward}, the camera {view}");
+        }
         GetOut(vehicle);
     }
 
@@ -200,10 +208,14 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         var vehicle = WalkUpTo(model);
         Assert.Equal(model, vehicle.VehicleSpecificPrefab!.Name);
         GetIn(vehicle, controller, panel);
+        // Without a seat rig of its own the body rides hidden instead of standing beside the saddle.
+        var body = GameSceneHost.Hero.rootModel!;
+        Assert.False(body.ActiveInHierarchy, "the rider's body stands beside the saddle");
         var pitch = DriveOn(vehicle, 1500, Key.W);
         Assert.True(Interactions.inVehicle, "the rider came off on the way");
         Assert.True(pitch < 5f, $"the {model} reared up by {pitch:0.0} degrees");
         GetOut(vehicle);
+        Assert.True(body.ActiveInHierarchy, "the body stays hidden after getting off");
     }
 
     // The starting pistol of slot 2, held on the motorcycle while the body rides hidden, fires through the panel's fire button.
