@@ -90,7 +90,8 @@ public partial class PlayerInteractionsManager
             return;
         if (vehicleIn)
         {
-            if (skeletonInVehicle.IsAlive())
+            // A seat rig without hips has no pose to take: the rig stays with the body, which rides hidden.
+            if (skeletonInVehicle.IsAlive() && driverHips.IsAlive())
                 skeletonOfCharacter.SetParent(skeletonInVehicle.Parent, true);
             if (isAnimatorRebind && LastDrivableVehicle is DrivableBike bike)
                 bike.BikeAnimator?.Rebind();

@@ -210,7 +210,7 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         GetIn(vehicle, controller, panel);
         // Without a seat rig of its own the body rides hidden instead of standing beside the saddle.
         var body = GameSceneHost.Hero.rootModel!;
-        Assert.False(body.ActiveInHierarchy, "the rider's body stands beside the saddle");
+        Assert.False(body.ActiveInHierarchy || GameSceneHost.Hero.GetMetarig()!.SceneObject.ActiveInHierarchy, "the rider's body stands beside the saddle");
         var pitch = DriveOn(vehicle, 1500, Key.W);
         Assert.True(Interactions.inVehicle, "the rider came off on the way");
         Assert.True(pitch < 5f, $"the {model} reared up by {pitch:0.0} degrees");
