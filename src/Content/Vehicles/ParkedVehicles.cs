@@ -26,10 +26,10 @@ public static class ParkedVehicles
     public const float TwoWheelerAlongOffset = 14f;
 
     /// <summary>How far apart along the sidewalk the two-wheelers stand.</summary>
-    public const float TwoWheelerSpacing = 3.5f;
+    public const float TwoWheelerSpacing = 3.2f;
 
     /// <summary>How far to either side of the sidewalk's middle the two-wheelers stand.</summary>
-    public const float TwoWheelerSideOffset = 1f;
+    public const float TwoWheelerSideOffset = 0.8f;
 
     /// <summary>The helipad's x along the quay, between the piers and away from the wake points.</summary>
     public const float HelipadX = 0f;
