@@ -142,14 +142,17 @@ public static class ControlsContent
     private static PanelAnimator CopterPanel(Transform parent)
     {
         var panel = Panel(parent, "Copter");
-        LookPad(panel.Transform);
-        var copter = panel.SceneObject.AddComponent<ControlPanel>();
+        var copter = panel.SceneObject.AddComponent<Game.Vehicle.HelicopterControlPanel>();
         copter.ControlsType = ControlsType.Copter;
-        Stick(panel.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));
+        copter.RotatePad = LookPad(panel.Transform);
+        copter.MoveJoystick = Stick(panel.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));
         AxisButtons(panel.Transform, "Vertical_Heli", new Vector2(-40f, 40f));
         var handler = panel.SceneObject.AddComponent<ButtonHandler>();
         HoldButton(panel.Transform, handler, "Fire", new Vector2(-230f, 200f), FireColor);
         HoldButton(panel.Transform, handler, "Fire2", new Vector2(-330f, 200f), FireColor);
+        var reload = UiKit.Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-280f, 300f), new Vector2(90f, 12f));
+        reload.RaycastTarget = false;
+        copter.ReloadIndicator = reload;
         return panel;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Cameras;
 using Content.Characters;
 using Content.Frontend;
+using Engine.Inputs;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
@@ -90,7 +91,8 @@ public static class DebugTools
 
     /// <summary>
     /// Adds the debug keys to the active scene when it has a hero and none yet: F2 steps the
-    /// camera through its modes, F3/F4 move the hero to the quay or a roof, F6-F10 the movement
+    /// camera through its modes, F3/F4 move the hero to the quay or a roof, F5/F11/F12 beside the
+    /// helicopter, the tank and mech yard or the motorcycle, F6-F10 the movement
     /// powers, the props to try them on and the robot game.
     /// </summary>
     public static SceneObject? AddDebugKeysWhereThereIsAHero()
@@ -102,6 +104,12 @@ public static class DebugTools
         teleport.Hero = hero.Transform;
         teleport.Quay = DebugSpots.Quay();
         teleport.Roof = teleport.Quay is { } quay ? DebugSpots.RoofNear(quay) : null;
+        teleport.ParkedKeys =
+        [
+            (Key.F5, "ParkedVehicles/Helipad/Parked_Helicopter", 7f),
+            (Key.F11, "ParkedVehicles/VehicleYard", 0f),
+            (Key.F12, "ParkedVehicles/Parked_MotoCrosser", 2.5f),
+        ];
         var powers = keys.AddComponent<HeroPowersDebug>();
         powers.Hero = hero.Transform;
         powers.Walls = DebugSpots.Walls();

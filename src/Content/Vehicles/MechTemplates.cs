@@ -19,11 +19,15 @@ namespace Content.Vehicles;
 /// animator's clips carry the root motion that walks and turns it: a blend of standing, walking
 /// forwards and back and turning on the spot by "Forward" and "Turn"; one-shot turns by 90° on
 /// "Right90" and "Left90" and by 180° on "Turn180"; standing up, sitting down and the shooting pose.
+/// The spider mech "Vehicles/Mech_Spider" walks on the same animator with four legs, leans to the
+/// ground under it and turns its gun turret to the camera's line of sight.
 /// </summary>
 public static class MechTemplates
 {
     public const VehicleList Model = VehicleList.Bigfoot;
+    public const VehicleList SpiderModel = VehicleList.Spider;
     public const string ControllerName = "MechController";
+    public const string SpiderControllerName = "MechSpiderController";
     public const string AnimatorName = "MechAnimator";
     public const float WalkSpeed = 3f;
     public const float TurnSpeed = 60f;
@@ -32,13 +36,31 @@ public static class MechTemplates
 
     private static readonly Material Armour = Lit("Mech Armour", new Color(0.55f, 0.5f, 0.35f));
     private static readonly Material Joints = Lit("Mech Joints", new Color(0.2f, 0.2f, 0.22f));
+    private static readonly Material SpiderArmour = Lit("Spider Armour", new Color(0.35f, 0.4f, 0.45f));
 
-    public static string TemplateName => "Mech_" + Model;
+    public static string TemplateName => NameOf(Model);
+
+    public static string NameOf(VehicleList model) => "Mech_" + model;
 
     public static SceneObject CreateController()
     {
         var root = SceneObject.CreateTemplate(ControllerName);
         var controller = root.AddComponent<MechBigfootController>();
+        Sounds(root, controller);
+        controller.toSideRotation = Resources.Load<AudioClip>(SoundPaths.MechTurnSide);
+        controller.toBackRotation = Resources.Load<AudioClip>(SoundPaths.MechTurnBack);
+        return root;
+    }
+
+    public static SceneObject CreateSpiderController()
+    {
+        var root = SceneObject.CreateTemplate(SpiderControllerName);
+        Sounds(root, root.AddComponent<MechSpiderController>());
+        return root;
+    }
+
+    private static void Sounds(SceneObject root, MechController controller)
+    {
         controller.VehicleType = VehicleType.Mech;
         controller.EngineAudioSource = Source(root, "Footsteps", 0.7f);
         controller.EngineAudioSource.Loop = false;
@@ -46,9 +68,6 @@ public static class MechTemplates
         controller.IdleClip = Resources.Load<AudioClip>(SoundPaths.MechIdle);
         controller.StadUp = Resources.Load<AudioClip>(SoundPaths.MechStandUp);
         controller.SitDown = Resources.Load<AudioClip>(SoundPaths.MechSitDown);
-        controller.toSideRotation = Resources.Load<AudioClip>(SoundPaths.MechTurnSide);
-        controller.toBackRotation = Resources.Load<AudioClip>(SoundPaths.MechTurnBack);
-        return root;
     }
 
     /// <summary>The mech's state machine; the clips have no bones, only root motion.</summary>
@@ -121,11 +140,13 @@ public static class MechTemplates
     }
 
     /// <summary>The mech's model part: its size and name; the pilot sits sealed in, without a radio.</summary>
-    public static SceneObject CreatePart()
+    public static SceneObject CreatePart() => CreatePart(Model);
+
+    public static SceneObject CreatePart(VehicleList model)
     {
-        var root = SceneObject.CreateTemplate("Part_" + Model);
+        var root = SceneObject.CreateTemplate("Part_" + model);
         var part = root.AddComponent<VehicleSpecific>();
-        part.Name = Model;
+        part.Name = model;
         part.MaxLength = 2.4f;
         part.MaxWidth = 2.4f;
         part.MaxHeight = 3.2f;
@@ -133,17 +154,21 @@ public static class MechTemplates
         return root;
     }
 
-    public static SceneObject CreateMech()
+    public static SceneObject CreateMech() => CreateMech(Model, ControllerName, spider: false);
+
+    public static SceneObject CreateSpider() => CreateMech(SpiderModel, SpiderControllerName, spider: true);
+
+    private static SceneObject CreateMech(VehicleList model, string controllerName, bool spider)
     {
-        var root = SceneObject.CreateTemplate(TemplateName);
+        var root = SceneObject.CreateTemplate(NameOf(model));
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.AngularDrag = 2f;
         var mech = root.AddComponent<DrivableMech>();
         mech.MaxSpeed = 15f;
         mech.DamagingFromCollision = false;
-        mech.VehicleControllerPrefab = Resources.Load<SceneObject>(VehicleContent.ControllerPath(ControllerName));
-        mech.VehicleSpecificPrefab = Resources.Load<SceneObject>(VehicleContent.PartPath(Model))?.GetComponent<VehicleSpecific>();
+        mech.VehicleControllerPrefab = Resources.Load<SceneObject>(VehicleContent.ControllerPath(controllerName));
+        mech.VehicleSpecificPrefab = Resources.Load<SceneObject>(VehicleContent.PartPath(model))?.GetComponent<VehicleSpecific>();
         mech.GunControllerPrefab = VehicleGunTemplates.Load<MechGunController>(VehicleGunTemplates.MechGunPath);
         mech.ExitLeftMinDistance = 2f;
         mech.ExitRightMinDistance = 2f;
@@ -153,12 +178,14 @@ public static class MechTemplates
         animator.ApplyRootMotion = true;
         animator.UpdateMode = AnimatorUpdateMode.Physics;
         animator.Enabled = false;
-        root.AddComponent<MechAnimationController>().animator = animator;
+        var animation = root.AddComponent<MechAnimationController>();
+        animation.animator = animator;
+        animation.isSpider = spider;
 
         var status = HitBox(root, new Vector3(0f, 2.2f, 0f), new Vector3(2.4f, 2f, 2.4f), 1500f);
         status.IsArmored = true;
         var smokePoint = Point(status.SceneObject, "SmokePoint", new Vector3(0f, 3.3f, 0f));
-        VehicleContent.SetUpDamage(status, VehicleContent.WreckPath(Model), smokePoint.Transform);
+        VehicleContent.SetUpDamage(status, VehicleContent.WreckPath(model), smokePoint.Transform);
         mech.VehicleSubstrateColider = Substrate(root, new Vector3(0f, 0.6f, 0f), new Vector3(1.8f, 1.2f, 1.8f));
         var capsule = Child(root, "MainCollider").AddComponent<CapsuleCollider>();
         capsule.Center = new Vector3(0f, 1.6f, 0f);
@@ -167,13 +194,31 @@ public static class MechTemplates
         mech.mainCollider = capsule;
 
         var simple = Child(root, "SimpleModel");
-        Box(simple.Transform, "Hull", Armour, new Vector3(0f, 2.4f, 0f), new Vector3(2.2f, 1.4f, 2.2f));
-        Box(simple.Transform, "LegL", Joints, new Vector3(-0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
-        Box(simple.Transform, "LegR", Joints, new Vector3(0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
+        if (spider)
+        {
+            Box(simple.Transform, "Hull", SpiderArmour, new Vector3(0f, 1.9f, 0f), new Vector3(2.2f, 0.9f, 2.2f));
+            foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+                Box(simple.Transform, $"Leg{(z < 0f ? "Back" : "Front")}{(x < 0f ? "L" : "R")}", Joints, new Vector3(x * 1.2f, 0.9f, z * 1.2f), new Vector3(0.35f, 1.8f, 0.35f));
+        }
+        else
+        {
+            Box(simple.Transform, "Hull", Armour, new Vector3(0f, 2.4f, 0f), new Vector3(2.2f, 1.4f, 2.2f));
+            Box(simple.Transform, "LegL", Joints, new Vector3(-0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
+            Box(simple.Transform, "LegR", Joints, new Vector3(0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
+        }
         mech.SimpleModel = simple;
 
-        // The models face their back axis: the guns point along −Z.
-        var guns = Point(root, "Guns", new Vector3(0f, 2.6f, 0f));
+        // The models face their back axis: the guns point along −Z. The spider's sit on a turret
+        // that turns them to the camera's line of sight.
+        var gunsParent = root;
+        if (spider)
+        {
+            var turret = Point(root, "Turret", new Vector3(0f, 2.6f, 0f));
+            Box(turret.Transform, "TurretHull", SpiderArmour, Vector3.Zero, new Vector3(1.4f, 0.6f, 1.6f));
+            mech.rotatedPart = turret.Transform;
+            gunsParent = turret;
+        }
+        var guns = Point(gunsParent, "Guns", spider ? Vector3.Zero : new Vector3(0f, 2.6f, 0f));
         guns.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         mech.LasergunPoint1 = Point(guns, "LasergunPoint1", new Vector3(-1.3f, 0f, 0.6f)).Transform;
         mech.LasergunPoint2 = Point(guns, "LasergunPoint2", new Vector3(1.3f, 0f, 0.6f)).Transform;

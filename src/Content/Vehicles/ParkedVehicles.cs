@@ -12,7 +12,7 @@ namespace Content.Vehicles;
 /// <summary>
 /// The vehicles a player finds standing in the city besides the cars: a motorcycle and a bicycle
 /// parked along the spawn point's sidewalk, the helicopter on a pad on the quay and the tank and
-/// the walking mech in a yard out on the eastern pier. Each stands at a respawner filed with the scene's
+/// the two walking mechs in a yard out on the eastern pier. Each stands at a respawner filed with the scene's
 /// stash, so it appears when its sector is active and stands there again after the respawn time
 /// when it was taken away or wrecked.
 /// </summary>
@@ -25,11 +25,20 @@ public static class ParkedVehicles
     /// <summary>How far along the sidewalk from the spawn point, away from the spawn car, the two-wheelers stand.</summary>
     public const float TwoWheelerAlongOffset = 14f;
 
+    /// <summary>How far apart along the sidewalk the two-wheelers stand.</summary>
+    public const float TwoWheelerSpacing = 3.2f;
+
+    /// <summary>How far to either side of the sidewalk's middle the two-wheelers stand.</summary>
+    public const float TwoWheelerSideOffset = 0.8f;
+
     /// <summary>The helipad's x along the quay, between the piers and away from the wake points.</summary>
     public const float HelipadX = 0f;
 
     private const float YardFromPierEnd = 10f;
     private const float YardSpacing = 6f;
+
+    /// <summary>The spider mech stands behind the other two, towards the shore.</summary>
+    private const float SpiderFromYard = 9f;
 
     private const float PadSize = 12f;
 
@@ -47,9 +56,11 @@ public static class ParkedVehicles
         {
             // Along the spawn point's sidewalk past the garage: out of the traffic's lane and far
             // enough from the spawn car and the garage that the get-in button offers those first.
+            // They face along the sidewalk, away from the spawn, staggered so neither rides into the other.
             var kerb = spawn.Position - spawn.Right * TwoWheelerAlongOffset;
-            spots.Add(Spot(root, TwoWheelerTemplates.MotorcycleModel, kerb, spawn.Rotation));
-            spots.Add(Spot(root, TwoWheelerTemplates.BicycleModel, kerb - spawn.Right * 3.2f, spawn.Rotation));
+            var along = Rotations.LookRotation(-spawn.Right, Vectors.Up);
+            spots.Add(Spot(root, TwoWheelerTemplates.MotorcycleModel, kerb - spawn.Forward * TwoWheelerSideOffset, along));
+            spots.Add(Spot(root, TwoWheelerTemplates.BicycleModel, kerb - spawn.Right * TwoWheelerSpacing + spawn.Forward * TwoWheelerSideOffset, along));
         }
         if (layout != null)
         {
@@ -66,6 +77,7 @@ public static class ParkedVehicles
             yard.Transform.Position = new Vector3(pier.CentreX, height, pier.MinZ + YardFromPierEnd);
             spots.Add(Spot(yard, TankTemplates.Model, yard.Transform.Position - new Vector3(YardSpacing, 0f, 0f), Quaternion.Identity));
             spots.Add(Spot(yard, MechTemplates.Model, yard.Transform.Position + new Vector3(YardSpacing, 0f, 0f), Quaternion.Identity));
+            spots.Add(Spot(yard, MechTemplates.SpiderModel, yard.Transform.Position + new Vector3(0f, 0f, SpiderFromYard), Quaternion.Identity));
         }
         var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();
         stash.ObjectsToManage = [.. stash.ObjectsToManage, .. spots];

@@ -40,6 +40,10 @@ internal static class TwoWheelerTemplates
     private const float BicycleRadius = 0.34f;
     private const float MotorcycleWheelBase = 0.72f;
     private const float BicycleWheelBase = 0.55f;
+    private const float MotorcycleCentreOfMassHeight = 0.45f;
+
+    /// <summary>Low, so that the pedalling push at the tyre does not lift the front wheel.</summary>
+    private const float BicycleCentreOfMassHeight = 0.2f;
 
     private static readonly Material BicyclePaint = Lit("Bike Paint", new Color(0.15f, 0.55f, 0.25f));
 
@@ -82,6 +86,22 @@ internal static class TwoWheelerTemplates
             new MyCustomIK.Limb { LimbName = MotorcycleController.LeftArmLimbName, target = leftGrip.Transform, elbowTarget = leftElbow.Transform },
         ];
         model.AddComponent<MotorcycleDriverBodyBehavior>();
+        var hands = model.AddComponent<MotorcicleHandsPositionController>();
+        hands.SteeringWheel = helm.Transform;
+        hands.MaxSteeringAngle = part.HelmAngle;
+    }
+
+    /// <summary>
+    /// The front wheel shown on the fork in place of the physical one: it copies the rear wheel's
+    /// roll, turned back against it; its mount faces backwards so that it rolls the same way.
+    /// </summary>
+    private static void FakeFrontWheel(SceneObject point, CarMaterials materials)
+    {
+        var mount = Child(point, "FakeWheelMount");
+        mount.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+        var wheel = Child(mount, "FakeWheel");
+        wheel.AddComponent<MotorcycleFakeWheelController>();
+        CarBody.Wheel(wheel.Transform, "Model", MotorcycleRadius, materials);
     }
 
     public static SceneObject CreateMotorcyclePart()
@@ -109,6 +129,7 @@ internal static class TwoWheelerTemplates
         Box(helm.Transform, "Bar", materials.Trim, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.05f));
         part.Helm = helm;
         part.FrontWheelPoint = Point(root, "FrontWheelPoint", new Vector3(0f, MotorcycleRadius, MotorcycleWheelBase));
+        FakeFrontWheel(part.FrontWheelPoint, materials);
         RiderModel(root, part, helm);
         return root;
     }
@@ -147,7 +168,7 @@ internal static class TwoWheelerTemplates
         moto.ExitLeftMinDistance = 1f;
         moto.ExitRightMinDistance = 1f;
         var paint = Lit("MotoCrosser Paint", new Color(0.9f, 0.45f, 0.05f));
-        Build(root, moto, parts, paint, MotorcycleRadius, MotorcycleWheelBase, 0.45f);
+        Build(root, moto, parts, paint, MotorcycleRadius, MotorcycleWheelBase, 0.45f, MotorcycleCentreOfMassHeight);
         moto.BikeTrigger = parts.Trigger;
         moto.DriverStatPoint = moto.VehiclePoints.DriverPosition;
         moto.GunController = VehicleGunTemplates.Load<MotorcycleGunController>(VehicleGunTemplates.MotorcycleGunPath);
@@ -165,7 +186,7 @@ internal static class TwoWheelerTemplates
         bike.VehicleSpecificPrefab = Resources.Load<SceneObject>(VehicleContent.PartPath(BicycleModel))?.GetComponent<VehicleSpecific>();
         bike.ExitLeftMinDistance = 1f;
         bike.ExitRightMinDistance = 1f;
-        Build(root, bike, parts, BicyclePaint, BicycleRadius, BicycleWheelBase, 0.2f);
+        Build(root, bike, parts, BicyclePaint, BicycleRadius, BicycleWheelBase, 0.2f, BicycleCentreOfMassHeight);
         bike.BikeTrigger = parts.Trigger;
         bike.DriverStatPoint = bike.VehiclePoints.DriverPosition;
         var rider = Child(root, "Rider");
@@ -195,7 +216,7 @@ internal static class TwoWheelerTemplates
         return root;
     }
 
-    private static void Build(SceneObject root, DrivableVehicle vehicle, Parts parts, Material paint, float radius, float wheelBase, float bodyHeight)
+    private static void Build(SceneObject root, DrivableVehicle vehicle, Parts parts, Material paint, float radius, float wheelBase, float bodyHeight, float centreOfMassHeight)
     {
         var materials = new CarMaterials();
         parts.Status = HitBox(root, new Vector3(0f, 0.75f, 0f), new Vector3(0.5f, 0.9f, wheelBase * 2f + radius * 2f), 250f);
@@ -221,7 +242,7 @@ internal static class TwoWheelerTemplates
         var points = Child(root, "VehiclePoints");
         vehicle.VehiclePoints = new DrivableVehicle.VehiclePointsContainer
         {
-            CenterOfMass = Point(points, "CenterOfMass", new Vector3(0f, 0.45f, 0f)).Transform,
+            CenterOfMass = Point(points, "CenterOfMass", new Vector3(0f, centreOfMassHeight, 0f)).Transform,
             DriverPosition = Point(points, "DriverPosition", new Vector3(0f, 0.95f, -0.15f)).Transform,
             TrafficDriverPosition = Point(points, "TrafficDriverPosition", new Vector3(0f, 0.95f, -0.15f)).Transform,
             EnterFromPositions =

@@ -8,7 +8,8 @@ namespace Content.Vehicles;
 /// <summary>
 /// Registers the vehicle content with the resources: the car templates "Vehicles/Car_&lt;model&gt;"
 /// (Alpine, Arancione, Jeep, Police, Taxi, Ambulance), the motorcycle "Moto_MotoCrosser", the bicycle
-/// "Bike_Bike", the helicopter "Copter_Helicopter" and the tank "Tank_Avalanche"; their parts,
+/// "Bike_Bike", the helicopter "Copter_Helicopter", the tank "Tank_Avalanche" and the mechs
+/// "Mech_Bigfoot" and "Mech_Spider"; their parts,
 /// sound sets, wrecks and driving controllers; the smoke, blast and tank effects; and the debug
 /// scene "DriveDemo".
 /// </summary>
@@ -29,7 +30,7 @@ public static class VehicleContent
         TwoWheelerTemplates.BicycleModel => "Bike_" + model,
         HelicopterTemplates.Model => "Copter_" + model,
         TankTemplates.Model => "Tank_" + model,
-        MechTemplates.Model => MechTemplates.TemplateName,
+        MechTemplates.Model or MechTemplates.SpiderModel => MechTemplates.NameOf(model),
         _ => "Car_" + model,
     };
 
@@ -109,6 +110,11 @@ public static class VehicleContent
         Resources.RegisterTemplate(WreckPath(MechTemplates.Model),
             () => VehicleEffectTemplates.CreateWreck("Wreck_" + MechTemplates.Model, new System.Numerics.Vector3(2.2f, 2.4f, 2.2f), 0.3f, 3000f));
         Resources.RegisterTemplate(VehiclePath(MechTemplates.Model), MechTemplates.CreateMech);
+        Resources.RegisterTemplate(ControllerPath(MechTemplates.SpiderControllerName), MechTemplates.CreateSpiderController);
+        Resources.RegisterTemplate(PartPath(MechTemplates.SpiderModel), () => MechTemplates.CreatePart(MechTemplates.SpiderModel));
+        Resources.RegisterTemplate(WreckPath(MechTemplates.SpiderModel),
+            () => VehicleEffectTemplates.CreateWreck("Wreck_" + MechTemplates.SpiderModel, new System.Numerics.Vector3(2.4f, 1.6f, 2.4f), 0.3f, 3000f));
+        Resources.RegisterTemplate(VehiclePath(MechTemplates.SpiderModel), MechTemplates.CreateSpider);
     }
 
     private static void RegisterEffects()

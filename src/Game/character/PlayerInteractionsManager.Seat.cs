@@ -33,11 +33,11 @@ public partial class PlayerInteractionsManager
             return;
         if (!characterHips.IsAlive() || !driverHips.IsAlive())
         {
-            // A vehicle part without a seat rig has no seat to bend into: the body rides hidden.
+            // A vehicle without a seat rig (or one without hips, as the bicycle's rider) has no
+            // seat to bend into: the body rides hidden rather than standing beside it.
             animation.tweakStart = false;
             tweakTimer = 0f;
-            if (!skeletonInVehicle.IsAlive())
-                HideRiderWithoutSeat();
+            HideRiderWithoutSeat();
             return;
         }
         TweakingTic = vehicle.ToSitPositionLerpTic;
@@ -90,10 +90,13 @@ public partial class PlayerInteractionsManager
             return;
         if (vehicleIn)
         {
-            if (skeletonInVehicle.IsAlive())
+            // A seat rig without hips has no pose to take: the rig stays with the body, which rides hidden.
+            if (skeletonInVehicle.IsAlive() && driverHips.IsAlive())
                 skeletonOfCharacter.SetParent(skeletonInVehicle.Parent, true);
             if (isAnimatorRebind && LastDrivableVehicle is DrivableBike bike)
                 bike.BikeAnimator?.Rebind();
+            if (!driverHips.IsAlive())
+                HideRiderWithoutSeat();
             return;
         }
         var player = Player;

@@ -138,7 +138,11 @@ public abstract class Weapon : Component
     {
         if (!source.IsAlive() || clip == null)
             return;
-        source.PlayOneShot(clip);
+        // A holder that is switched off (a body riding hidden) still lets the shot be heard where the weapon is.
+        if (source.IsActiveAndEnabled)
+            source.PlayOneShot(clip);
+        else
+            AudioSource.PlayClipAtPoint(clip, Transform.Position);
     }
 
     public void PlayAttackSound(AudioSource? source) => PlaySound(source, SoundAttack);

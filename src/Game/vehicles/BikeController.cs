@@ -37,8 +37,6 @@ public class BikeController : VehicleController
     private const float LeanTorque = 5000f;
     private const float ReverseTorqueShare = 5f;
     private const float ReverseSpeedLimit = 10f;
-    private const float IdleBrakeShare = 25f;
-    private const float FrontBrakeShare = 5f;
     private const float ThrownHeight = 2f;
     private const float LyingUpY = 0.4f;
 
@@ -73,16 +71,7 @@ public class BikeController : VehicleController
             body.Mass = BikeMass;
             body.MaxAngularVelocity = MaxBikeAngularVelocity;
         }
-        var steering = drivableVehicle.GetComponentInChildren<SteeringWheels>(true);
-        var front = steering != null && steering.Wheels.Length > 0 ? steering.Wheels[0] : null;
-        FrontWheelCollider = RearWheelCollider = null;
-        foreach (var wheel in drivableVehicle.GetComponentsInChildren<WheelCollider>(true))
-        {
-            if (ReferenceEquals(wheel, front))
-                FrontWheelCollider = wheel;
-            else
-                RearWheelCollider = wheel;
-        }
+        (FrontWheelCollider, RearWheelCollider) = TwoWheelerWheels.Choose(drivableVehicle, drivableVehicle.GetComponentsInChildren<WheelCollider>(true));
         bikeAnimator = GetComponent<BikeAnimatorController>();
         bikeAnimator?.Init((drivableVehicle as DrivableBike)?.BikeAnimator);
         // The stat is a bonus share of the top speed, like the vehicle's own multiplier.
@@ -100,9 +89,7 @@ public class BikeController : VehicleController
             body.ResetInertiaTensor();
         }
         MotorInput = 0f;
-        if (RearWheelCollider.IsAlive())
-            RearWheelCollider.MotorTorque = 0f;
-        SetBrakes(Brake, Brake);
+        TwoWheelerWheels.Release(FrontWheelCollider, RearWheelCollider, Brake);
         FrontWheelCollider = RearWheelCollider = null;
         bikeAnimator?.DeInit();
         base.DeInit(callbackAfterDeInit);
@@ -111,8 +98,7 @@ public class BikeController : VehicleController
     /// <summary>A hit at <see cref="DropSpeed"/> or more, or any touch with both wheels in the air, throws the rider off.</summary>
     public void DropFromSpeed(float relativeSpeed)
     {
-        var inAir = FrontWheelCollider.IsAlive() && RearWheelCollider.IsAlive() && !FrontWheelCollider.IsGrounded && !RearWheelCollider.IsGrounded;
-        if (MathF.Abs(relativeSpeed) >= DropSpeed || inAir)
+        if (MathF.Abs(relativeSpeed) >= DropSpeed || TwoWheelerWheels.BothInTheAir(FrontWheelCollider, RearWheelCollider))
             DropFrom();
     }
 
@@ -208,36 +194,9 @@ public class BikeController : VehicleController
             RearWheelCollider.MotorTorque = MathF.Abs(Speed) < ReverseSpeedLimit ? MotorInput * EngineTorque / ReverseTorqueShare : 0f;
     }
 
-    private void Braking()
-    {
-        if (MathF.Abs(MotorInput) <= 0.05f)
-        {
-            brakingNow = false;
-            SetBrakes(Brake / IdleBrakeShare, Brake / IdleBrakeShare);
-        }
-        else if (MotorInput < 0f && !reversing)
-        {
-            brakingNow = true;
-            var amount = MathF.Abs(MotorInput);
-            SetBrakes(amount / FrontBrakeShare * Brake, Brake * amount);
-        }
-        else
-        {
-            brakingNow = false;
-            SetBrakes(0f, 0f);
-        }
-    }
+    private void Braking() => brakingNow = TwoWheelerWheels.ApplyBrakes(FrontWheelCollider, RearWheelCollider, MotorInput, reversing, Brake);
 
-    private void SetBrakes(float front, float rear)
-    {
-        if (FrontWheelCollider.IsAlive())
-            FrontWheelCollider.BrakeTorque = front;
-        if (RearWheelCollider.IsAlive())
-            RearWheelCollider.BrakeTorque = rear;
-    }
-
-    private bool AnyWheelGrounded() =>
-        (FrontWheelCollider.IsAlive() && FrontWheelCollider.IsGrounded) || (RearWheelCollider.IsAlive() && RearWheelCollider.IsGrounded);
+    private bool AnyWheelGrounded() => TwoWheelerWheels.AnyGrounded(FrontWheelCollider, RearWheelCollider);
 
     private IEnumerator ThrowRider()
     {

@@ -6,7 +6,10 @@ using Game.Character.CharacterController;
 
 namespace Game.Vehicle;
 
-/// <summary>A trigger around the rider of a two-wheeler: anything but the player and sensors touching it throws the rider off.</summary>
+/// <summary>
+/// A trigger around the rider of a two-wheeler: anything solid but the player and sensors touching
+/// it throws the rider off. Other triggers (quest points, zones) are ridden through.
+/// </summary>
 public class BikeTrigger : Component, ITriggerEnterHandler
 {
     protected static int collisionSensorLayerNumber = -1;
@@ -22,7 +25,7 @@ public class BikeTrigger : Component, ITriggerEnterHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!IsActiveAndEnabled || other.GetComponentInParent<Player>(true) != null || other.SceneObject.Layer == collisionSensorLayerNumber)
+        if (!IsActiveAndEnabled || other.IsTrigger || other.GetComponentInParent<Player>(true) != null || other.SceneObject.Layer == collisionSensorLayerNumber)
             return;
         var interactions = PlayerInteractionsManager.Instance;
         if (interactions == null || !interactions.inVehicle || !controller.IsAlive() || !controller.IsActiveAndEnabled)

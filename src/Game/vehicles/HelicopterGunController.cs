@@ -54,23 +54,16 @@ public class HelicopterGunController : Component
         currentLauncherPointIndex = 0;
         helicopterController = helicopter.Controller as HelicopterController;
         vehStatus = helicopter.GetComponentInChildren<VehicleStatus>(true);
-        var pool = PoolManager.Require();
         if (MinigunPrefab.IsAlive() && helicopter.MinigunPoint.IsAlive())
         {
-            minigunInstance = pool.GetFromPool<RangedWeapon>(MinigunPrefab);
-            Mount(minigunInstance, helicopter.MinigunPoint);
-            minigunInstance.Init();
-            minigunInstance.SetWeaponOwner(driver);
+            minigunInstance = VehicleWeaponMount.Take<RangedWeapon>(MinigunPrefab, helicopter.MinigunPoint, helicopter.MinigunPoint, driver);
             minigunInstance.InflictDamageEvent = OnMinigunDamage;
             minigunInstance.PerformAttackEvent = weapon => weapon.PlayAttackSound(audioSource);
             minigunInstance.SetScatterCalculateFromMuzzle();
         }
         if (LauncherPrefab.IsAlive() && launcherPoints.Length > 0 && launcherPoints[0].IsAlive())
         {
-            launcherInstance = pool.GetFromPool<RangeWeaponProjectile>(LauncherPrefab);
-            Mount(launcherInstance, launcherPoints[0]!);
-            launcherInstance.Init();
-            launcherInstance.SetWeaponOwner(driver);
+            launcherInstance = VehicleWeaponMount.Take<RangeWeaponProjectile>(LauncherPrefab, launcherPoints[0]!, launcherPoints[0], driver);
             launcherInstance.PerformAttackEvent = weapon =>
             {
                 NextLauncherPoint();
@@ -83,22 +76,8 @@ public class HelicopterGunController : Component
     /// <summary>Back to the pool: both weapons let go and returned.</summary>
     public void DeInit()
     {
-        var pool = PoolManager.Require();
-        if (minigunInstance.IsAlive())
-        {
-            minigunInstance.DeInit();
-            minigunInstance.InflictDamageEvent = null;
-            minigunInstance.PerformAttackEvent = null;
-            pool.ReturnToPool(minigunInstance);
-        }
-        if (launcherInstance.IsAlive())
-        {
-            launcherInstance.DeInit();
-            launcherInstance.PerformAttackEvent = null;
-            pool.ReturnToPool(launcherInstance);
-        }
-        minigunInstance = null;
-        launcherInstance = null;
+        VehicleWeaponMount.GiveBack(ref minigunInstance);
+        VehicleWeaponMount.GiveBack(ref launcherInstance);
         currentHelicopter = null;
         helicopterController = null;
         vehStatus = null;
@@ -108,6 +87,9 @@ public class HelicopterGunController : Component
     {
         if (!helicopterController.IsAlive() || !helicopterController.IsInitialized || !currentHelicopter.IsAlive() || currentHelicopter.IsGrounded)
             return;
+        // The reload shows on the helicopter panel's indicator, looked up once.
+        if (!shootIndicator.IsAlive())
+            shootIndicator = SceneObject.FindFirstOfType<HelicopterControlPanel>(includeInactive: true)?.ReloadIndicator;
         if (shootIndicator.IsAlive() && launcherInstance.IsAlive())
             shootIndicator.FillAmount = launcherInstance.GetRechargeStatus();
         if (Controls.GetButton(MinigunShootStateName) && minigunInstance.IsAlive())
@@ -149,14 +131,6 @@ public class HelicopterGunController : Component
         currentLauncherPointIndex++;
         if (currentLauncherPointIndex >= launcherPoints.Length)
             currentLauncherPointIndex = 0;
-    }
-
-    private static void Mount(Weapon weapon, Transform point)
-    {
-        weapon.Transform.SetParent(point, false);
-        weapon.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-        if (weapon is RangedWeapon ranged)
-            ranged.Muzzle = point;
     }
 
     private static void OnMinigunDamage(Weapon weapon, HitEntity? owner, HitEntity victim, Vector3 hitPosition, Vector3 hitVector, float defenceReduction) =>

@@ -5,13 +5,20 @@ using Game.Vehicle;
 
 namespace SolvaneGames.Mech;
 
-/// <summary>The big-foot mech: its own sounds for turning to the side and turning back.</summary>
+/// <summary>The big-foot mech: the panel's quarter-turn buttons, and its own sounds for turning to the side and turning back.</summary>
 public class MechBigfootController : MechController
 {
     public const float turnBackInputValue = -0.8f;
 
     public AudioClip? toSideRotation;
     public AudioClip? toBackRotation;
+
+    public override void Init(DrivableVehicle drivableVehicle)
+    {
+        base.Init(drivableVehicle);
+        // A scene without the on-screen panels (a demo) turns by the keys alone.
+        Engine.Objects.SceneObject.FindFirstOfType<Game.UI.MechControlPanel>(includeInactive: true)?.EnableToSideRotationButtons();
+    }
 
     public override void Footsteps()
     {

@@ -49,15 +49,9 @@ public class MechGunController : Component
             RechargeIndicator = SceneObject.FindFirstOfType<Game.UI.MechControlPanel>(includeInactive: true)?.ReloadIndicator;
         vehStatus = mech.GetComponentInChildren<VehicleStatus>(true);
         var driver = vehStatus?.GetVehicleDriver();
-        var pool = PoolManager.Require();
-        if (LauncherPrefab.IsAlive() && mech.LauncherPoint1.IsAlive())
+        if (LauncherPrefab.IsAlive() && mech.LauncherPoint1.IsAlive() && mech.LauncherPoint1.Parent is { } launcherMount)
         {
-            rangeWeaponProjectile = pool.GetFromPool<RangeWeaponProjectile>(LauncherPrefab);
-            rangeWeaponProjectile.Transform.SetParent(mech.LauncherPoint1.Parent, false);
-            rangeWeaponProjectile.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-            rangeWeaponProjectile.Muzzle = mech.LauncherPoint1;
-            rangeWeaponProjectile.Init();
-            rangeWeaponProjectile.SetWeaponOwner(driver);
+            rangeWeaponProjectile = VehicleWeaponMount.Take<RangeWeaponProjectile>(LauncherPrefab, launcherMount, mech.LauncherPoint1, driver);
             rangeWeaponProjectile.PerformAttackEvent = OnLauncherAttack;
         }
         if (RangedWeaponPrefab.IsAlive())
@@ -72,18 +66,9 @@ public class MechGunController : Component
     /// <summary>Back to the pool: the three weapons let go and returned.</summary>
     public void DeInit()
     {
-        var pool = PoolManager.Require();
-        foreach (var weapon in new Weapon?[] { rangedWeapon1, rangedWeapon2, rangeWeaponProjectile })
-        {
-            if (!weapon.IsAlive())
-                continue;
-            weapon.DeInit();
-            weapon.PerformAttackEvent = null;
-            weapon.InflictDamageEvent = null;
-            pool.ReturnToPool(weapon);
-        }
-        rangedWeapon1 = rangedWeapon2 = null;
-        rangeWeaponProjectile = null;
+        VehicleWeaponMount.GiveBack(ref rangedWeapon1);
+        VehicleWeaponMount.GiveBack(ref rangedWeapon2);
+        VehicleWeaponMount.GiveBack(ref rangeWeaponProjectile);
         currentMech = null;
         vehStatus = null;
     }
@@ -150,11 +135,7 @@ public class MechGunController : Component
     {
         if (!point.IsAlive())
             return null;
-        var laser = PoolManager.Require().GetFromPool<RangedWeapon>(RangedWeaponPrefab!);
-        laser.Transform.SetParent(point, false);
-        laser.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-        laser.Init();
-        laser.SetWeaponOwner(driver);
+        var laser = VehicleWeaponMount.Take<RangedWeapon>(RangedWeaponPrefab!, point, null, driver);
         laser.InflictDamageEvent = OnLaserDamage;
         laser.SetScatterCalculateFromMuzzle();
         return laser;

@@ -36,8 +36,6 @@ public partial class MotorcycleController : CarController
     private const float PushPerAcceleration = 1000f;
     private const float ReverseTorqueShare = 0.25f;
     private const float ReverseSpeedLimit = 10f;
-    private const float IdleBrakeShare = 25f;
-    private const float FrontBrakeShare = 5f;
     private const float LeanTorqueOnGround = 2000f;
     private const float LeanTorqueInAir = 5000f;
 
@@ -129,9 +127,7 @@ public partial class MotorcycleController : CarController
             body.ResetInertiaTensor();
         }
         MotorInput = 0f;
-        if (RearWheelCollider.IsAlive())
-            RearWheelCollider.MotorTorque = 0f;
-        SetBrakes(Brake, Brake);
+        TwoWheelerWheels.Release(FrontWheelCollider, RearWheelCollider, Brake);
         if (FrontWheelCollider.IsAlive())
             FrontWheelCollider.SteerAngle = 0f;
         FrontWheelCollider = RearWheelCollider = null;
@@ -274,57 +270,24 @@ public partial class MotorcycleController : CarController
         }
     }
 
+    // Braking also pushes the bike back while a wheel holds the road.
     private void Braking()
     {
-        if (MathF.Abs(MotorInput) <= 0.05f)
-        {
-            isBraking = false;
-            SetBrakes(Brake / IdleBrakeShare, Brake / IdleBrakeShare);
-            return;
-        }
-        if (MotorInput >= 0f || reversing)
-        {
-            isBraking = false;
-            SetBrakes(0f, 0f);
-            return;
-        }
-        isBraking = true;
-        var amount = MathF.Abs(MotorInput);
-        SetBrakes(amount / FrontBrakeShare * Brake, Brake * amount);
-        if (AnyWheelGrounded() && MainRigidbody is { } body)
+        isBraking = TwoWheelerWheels.ApplyBrakes(FrontWheelCollider, RearWheelCollider, MotorInput, reversing, Brake);
+        if (isBraking && AnyWheelGrounded() && MainRigidbody is { } body)
             body.AddForce(body.Transform.Forward * MotorInput * Brake);
-    }
-
-    private void SetBrakes(float front, float rear)
-    {
-        if (FrontWheelCollider.IsAlive())
-            FrontWheelCollider.BrakeTorque = front;
-        if (RearWheelCollider.IsAlive())
-            RearWheelCollider.BrakeTorque = rear;
     }
 
     private void ChooseWheels(DrivableVehicle vehicle)
     {
-        var steering = vehicle.GetComponentInChildren<SteeringWheels>(true);
-        var front = steering != null && steering.Wheels.Length > 0 ? steering.Wheels[0] : null;
-        FrontWheelCollider = null;
-        RearWheelCollider = null;
-        foreach (var wheel in wheels)
-        {
-            if (ReferenceEquals(wheel, front))
-                FrontWheelCollider = wheel;
-            else
-                RearWheelCollider = wheel;
-        }
+        (FrontWheelCollider, RearWheelCollider) = TwoWheelerWheels.Choose(vehicle, wheels);
         FrontWheelController = FrontWheelCollider?.GetComponent<SimpleWheelController>();
         RearWheelController = RearWheelCollider?.GetComponent<SimpleWheelController>();
     }
 
-    private bool AnyWheelGrounded() =>
-        (FrontWheelCollider.IsAlive() && FrontWheelCollider.IsGrounded) || (RearWheelCollider.IsAlive() && RearWheelCollider.IsGrounded);
+    private bool AnyWheelGrounded() => TwoWheelerWheels.AnyGrounded(FrontWheelCollider, RearWheelCollider);
 
-    private bool BothWheelsInTheAir() =>
-        FrontWheelCollider.IsAlive() && RearWheelCollider.IsAlive() && !FrontWheelCollider.IsGrounded && !RearWheelCollider.IsGrounded;
+    private bool BothWheelsInTheAir() => TwoWheelerWheels.BothInTheAir(FrontWheelCollider, RearWheelCollider);
 
     private IEnumerator ThrowRider()
     {

@@ -18,7 +18,9 @@ namespace Game.Vehicle;
 /// <summary>
 /// Lets the motorcycle's rider shoot the player's one-handed gun sideways: it locks onto the NPC
 /// nearest the crosshair line, raises the rider's right hand towards it by the hand's IK target,
-/// and fires once the arm is nearly up. Looking too far back, up or down puts the gun away.
+/// and fires once the arm is nearly up. Looking too far back, up or down puts the gun away. The
+/// crosshair and fire button are the motorcycle panel's. While the rider's body rides hidden, the
+/// gun is held at the rider's hand target on the motorcycle and goes back to the body afterwards.
 /// </summary>
 public class MotorcycleGunController : Component
 {
@@ -59,6 +61,12 @@ public class MotorcycleGunController : Component
 
     private HitEntity? driver;
 
+    // Where the gun sat on the player's body before the motorcycle held it.
+    private RangedWeapon? heldGun;
+    private Transform? gunHome;
+    private Vector3 gunHomePosition;
+    private Quaternion gunHomeRotation = Quaternion.Identity;
+
     /// <summary>The ridden motorcycle's gun: the rider's right-hand target, the player's weapons, the gun of slot 2.</summary>
     public void Init(DrivableMotorcycle drivableMotorcycle, HitEntity? rider)
     {
@@ -75,6 +83,7 @@ public class MotorcycleGunController : Component
             IKPointStartRotation = IKPoint.LocalRotation;
         }
         weaponController = PlayerManager.Instance?.WeaponController;
+        TakePanelControls();
         CrossHairImage = CrossHair?.GetComponent<Image>();
         slowUpdate = new SlowUpdateProc(SlowUpdate, 0.3f);
         t = 0f;
@@ -86,6 +95,7 @@ public class MotorcycleGunController : Component
     {
         ShowCrosshair(false);
         ResetIKPoint();
+        ReturnGun();
         weaponController = null;
         gun = null;
         Target = null;
@@ -110,7 +120,12 @@ public class MotorcycleGunController : Component
             }
             weaponController.ChooseSlot(PistolSlot);
             gun = weaponController.CurrentWeapon as RangedWeapon;
-            gun?.SceneObject.SetActive(true);
+            if (gun != null)
+            {
+                gun.SceneObject.SetActive(true);
+                if (!gun.SceneObject.ActiveInHierarchy)
+                    HoldGun(gun);
+            }
             ShowCrosshair(gun != null);
         }
         catch (Exception exception) when (exception is InvalidOperationException or NullReferenceException or IndexOutOfRangeException)
@@ -265,6 +280,7 @@ public class MotorcycleGunController : Component
             Raise();
             var aimPoint = Target.Transform.Position + Vectors.Up * UpMultiplyer;
             MoveIKPoint(aimPoint, withTwist: true);
+            PointHeldGun(aimPoint);
             if (t > 0.8f)
                 gun!.Attack(owner, Target);
             return;
@@ -275,6 +291,7 @@ public class MotorcycleGunController : Component
         var point = Physics.Raycast(ray, out var hit, camera.FarClipPlane, mask) ? hit.Point : ray.GetPoint(camera.FarClipPlane);
         Raise();
         MoveIKPoint(point, withTwist: false);
+        PointHeldGun(point);
         if (t > 0.8f)
         {
             var from = gun!.Muzzle.IsAlive() ? gun.Muzzle.Position : gun.Transform.Position;
@@ -303,6 +320,58 @@ public class MotorcycleGunController : Component
         if (withTwist)
             rotation *= Rotations.Euler(0f, 0f, 30f);
         IKPoint.Rotation = rotation;
+    }
+
+    // The moto panel's crosshair and fire button, unless the template brought its own.
+    private void TakePanelControls()
+    {
+        if (CrossHair.IsAlive() && FireButton.IsAlive())
+            return;
+        var panel = Game.UI.ControlsPanelManager.Instance?.GetControlPanel(ControlsType.Moto)?.GetComponent<Game.UI.BikeControlPanel>();
+        if (panel == null)
+            return;
+        if (!CrossHair.IsAlive())
+            CrossHair = panel.AttackCrosshair;
+        if (!FireButton.IsAlive())
+            FireButton = panel.FireButton;
+    }
+
+    // The body rides hidden: the gun goes into the rider's hand on the motorcycle.
+    private void HoldGun(RangedWeapon weapon)
+    {
+        var hold = GunHoldPosition.IsAlive() ? GunHoldPosition : IKPoint;
+        if (!hold.IsAlive())
+            return;
+        ReturnGun();
+        heldGun = weapon;
+        gunHome = weapon.Transform.Parent;
+        gunHomePosition = weapon.Transform.LocalPosition;
+        gunHomeRotation = weapon.Transform.LocalRotation;
+        VehicleWeaponMount.Seat(weapon, hold);
+        weapon.Transform.Rotation = Transform.Rotation;
+    }
+
+    private void PointHeldGun(Vector3 point)
+    {
+        if (!heldGun.IsAlive() || !ReferenceEquals(heldGun, gun))
+            return;
+        var look = point - heldGun.Transform.Position;
+        if (look.LengthSquared() > 1e-6f)
+            heldGun.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(look), Vectors.Up);
+    }
+
+    private void ReturnGun()
+    {
+        var weapon = heldGun;
+        heldGun = null;
+        if (!weapon.IsAlive())
+            return;
+        if (gunHome.IsAlive())
+        {
+            weapon.Transform.SetParent(gunHome, false);
+            weapon.Transform.SetLocalPositionAndRotation(gunHomePosition, gunHomeRotation);
+        }
+        gunHome = null;
     }
 
     private void ResetIKPoint()

@@ -63,12 +63,7 @@ public class TankGunController : Component
         MainGunOut = drivableTank.MainGunOut;
         if (LauncherPrefab.IsAlive() && MainGunOut.IsAlive())
         {
-            tankWeapon = PoolManager.Require().GetFromPool<RangeWeaponProjectile>(LauncherPrefab);
-            tankWeapon.Transform.SetParent(MainGunOut.Transform, false);
-            tankWeapon.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-            tankWeapon.Muzzle = MainGunOut.Transform;
-            tankWeapon.Init();
-            tankWeapon.SetWeaponOwner(driver);
+            tankWeapon = VehicleWeaponMount.Take<RangeWeaponProjectile>(LauncherPrefab, MainGunOut.Transform, MainGunOut.Transform, driver);
             tankWeapon.PerformAttackEvent = OnAttack;
         }
         rigidBody = Tower?.GetComponent<Rigidbody>();
@@ -93,19 +88,12 @@ public class TankGunController : Component
     /// <summary>Back to the pool: the barrel is raised fully and the launcher returned.</summary>
     public void DeInit()
     {
-        if (tankWeapon.IsAlive())
-        {
-            tankWeapon.DeInit();
-            tankWeapon.PerformAttackEvent = null;
-        }
+        VehicleWeaponMount.GiveBack(ref tankWeapon);
         if (MainGun.IsAlive())
         {
             var angles = MainGun.Transform.EulerAngles;
             MainGun.Transform.EulerAngles = new Vector3(-MaxElevationLimit, angles.Y, angles.Z);
         }
-        if (tankWeapon.IsAlive())
-            PoolManager.Require().ReturnToPool(tankWeapon);
-        tankWeapon = null;
         currTankController = null;
     }
 

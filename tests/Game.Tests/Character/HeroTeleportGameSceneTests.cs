@@ -48,6 +48,20 @@ public sealed class HeroTeleportGameSceneTests : IDisposable
         game.AssertHeroStaysAt(target, key.ToString());
     }
 
+    // The parked vehicles' keys put the hero within reach of the get-in button.
+    [Theory]
+    [InlineData(Key.F5, Game.Vehicle.VehicleList.Helicopter)]
+    [InlineData(Key.F11, Game.Vehicle.VehicleList.Avalanche)]
+    [InlineData(Key.F12, Game.Vehicle.VehicleList.MotoCrosser)]
+    public void A_debug_key_puts_the_hero_beside_a_parked_vehicle(Key key, Game.Vehicle.VehicleList model)
+    {
+        game.Press(key);
+        game.Frames(5);
+        var spot = SceneObject.Find(global::Content.Vehicles.ParkedVehicles.SpotName(model), includeInactive: true)!.Transform.Position;
+        var flat = Vector2.Distance(new Vector2(Hero.Transform.Position.X, Hero.Transform.Position.Z), new Vector2(spot.X, spot.Z));
+        Assert.InRange(flat, 1f, 7.5f);
+    }
+
     [Fact]
     public void Taking_the_metro_mid_jump_leaves_the_hero_at_the_station_he_rode_to()
     {

@@ -119,8 +119,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.UI.HideMe), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.OpenBackGround), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.Wheel), NotYet, "steering wheel control not placed yet"),
-        new(typeof(global::Game.Vehicle.MotorcicleHandsPositionController), NotYet, "not on the motorcycle yet"),
-        new(typeof(global::Game.Vehicle.MotorcycleFakeWheelController), NotYet, "not on the motorcycle yet"),
         new(typeof(global::Game.Vehicle.OnCollisionEnterRerouting), NotYet, "on no vehicle yet"),
         new(typeof(global::Game.Weapons.AreaVFX), NotYet, "no such effect yet"),
         new(typeof(global::Game.Weapons.BaseComboVFX), NotYet, "no combo effects yet"),
@@ -148,7 +146,6 @@ internal static class UnplacedComponents
         new(typeof(global::IKanimations.PreviewHandTarget), NotYet, "not on the weapon previews yet"),
         new(typeof(global::OfflineAdsFullscreen), NotYet, "house full-screen ad not placed yet"),
         new(typeof(global::RewardedAds), NotYet, "rewarded-video button not placed yet"),
-        new(typeof(global::SolvaneGames.Mech.MechSpiderController), NotYet, "spider mech not built yet"),
         new(typeof(global::change5), NotYet, "on no button yet"),
     ];
 }

@@ -80,21 +80,31 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    private void DriveOn(DrivableVehicle vehicle, int maxFrames, params Key[] keys)
+    // Returns the steepest pitch while pulling away (the first 15 m, before any kerb), in degrees.
+    private float DriveOn(DrivableVehicle vehicle, int maxFrames, params Key[] keys)
     {
         var start = vehicle.Transform.Position;
+        var pitch = 0f;
         foreach (var key in keys)
             game.Down(key);
-        var far = game.RunUntil(() => Flat(start, vehicle.Transform.Position) > 50f, maxFrames);
+        var far = game.RunUntil(() =>
+        {
+            var gone = Flat(start, vehicle.Transform.Position);
+            if (gone < 15f)
+                pitch = MathF.Max(pitch, MathF.Abs(MathF.Asin(System.Math.Clamp(vehicle.Transform.Forward.Y, -1f, 1f))) * 180f / MathF.PI);
+            return gone > 50f;
+        }, maxFrames);
         foreach (var key in keys)
             game.Up(key);
         Assert.True(far, $"{vehicle.Name} went from {start} only to {vehicle.Transform.Position}, facing {vehicle.Transform.Forward}");
+        return pitch;
     }
 
     public static TheoryData<VehicleList, System.Type, ControlsType> GroundKinds => new()
     {
         { VehicleList.Avalanche, typeof(TankController), ControlsType.Tank },
         { VehicleList.Bigfoot, typeof(SolvaneGames.Mech.MechBigfootController), ControlsType.Mech },
+        { VehicleList.Spider, typeof(SolvaneGames.Mech.MechSpiderController), ControlsType.Mech },
     };
 
     [Theory]
@@ -107,6 +117,15 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         FireHits(vehicle);
         if (model == VehicleList.Avalanche)
             ReloadShows(Game.UI.TankControlPanel.Require().ReloadIndicator);
+        if (model == VehicleList.Bigfoot)
+            TurnsAQuarterByItsButton(vehicle);
+        if (model == VehicleList.Spider)
+        {
+            // Its turret turns the guns, which face its back axis, along the camera's line of sight.
+            var turret = ((Game.Mech.DrivableMech)vehicle).rotatedPart!;
+            var view = CameraManager.Instance!.ViewCamera!.Transform.Forward;
+            Assert.True(Vector3.Dot(turret.Forward, view) < -0.9f, $"the turret faces {turret.Forward}, the camera {view}");
+        }
         GetOut(vehicle);
     }
 
@@ -120,6 +139,19 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         var fired = game.RunUntil(() => guns.Any(g => g.LastAttackTime > before), 300);
         game.Up("Fire");
         Assert.True(fired, $"the {vehicle.Name} never fired");
+    }
+
+    // The big-foot mech's panel shows its quarter-turn buttons; "TurnRight" turns it by about 90 degrees.
+    private void TurnsAQuarterByItsButton(DrivableVehicle mech)
+    {
+        var panel = Game.UI.MechControlPanel.Require();
+        Assert.True(panel.RotateLeft!.ActiveInHierarchy && panel.RotateRight!.ActiveInHierarchy, "the turn buttons stay hidden");
+        game.Frames(60);
+        var yaw = mech.Transform.EulerAngles.Y;
+        game.Hold("TurnRight", 10);
+        game.Frames(150);
+        var turned = ((mech.Transform.EulerAngles.Y - yaw) % 360f + 360f) % 360f;
+        Assert.InRange(turned, 60f, 120f);
     }
 
     // After a shot the panel's reload indicator empties and fills up again.
@@ -146,6 +178,15 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         DriveOn(copter, 1500, Key.W);
         Assert.True(copter.Transform.Position.Y > pad.Y + 3f, "came down on the way");
         FireHits(copter);
+        var panel = Game.Vehicle.HelicopterControlPanel.Instance;
+        Assert.True(panel.SceneObject.ActiveInHierarchy, "the helicopter panel is not open");
+        // The pod reloads once its four rockets are gone.
+        var reload = panel.ReloadIndicator!;
+        game.Down("Fire2");
+        var emptied = game.RunUntil(() => reload.FillAmount < 0.5f, 300);
+        game.Up("Fire2");
+        Assert.True(emptied, $"the rocket pod never reloaded; its indicator stands at {reload.FillAmount}");
+        Assert.True(game.RunUntil(() => reload.FillAmount >= 0.99f, 600), $"the reload indicator stays at {reload.FillAmount}");
         game.Down(Key.C);
         var landed = game.RunUntil(() => copter.GetComponentInChildren<HelicopterController>()!.IsGrounded, 1500);
         game.Up(Key.C);
@@ -159,15 +200,49 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         { VehicleList.Bike, typeof(BikeController), ControlsType.Bike },
     };
 
-    [Theory(Skip = "The motorcycle seats the hero without its controller since the forced get-in plays the sit-down clip; to be fixed")]
+    // Ridden along the sidewalk past the quest points standing on it, pulling away without rearing.
+    [Theory]
     [MemberData(nameof(TwoWheelers))]
-    public void A_two_wheeler_at_the_kerb_is_mounted_with_the_get_in_key_and_left(VehicleList model, System.Type controller, ControlsType panel)
+    public void A_two_wheeler_at_the_kerb_is_mounted_ridden_50_m_level_and_left(VehicleList model, System.Type controller, ControlsType panel)
     {
         var vehicle = WalkUpTo(model);
         Assert.Equal(model, vehicle.VehicleSpecificPrefab!.Name);
         GetIn(vehicle, controller, panel);
-        if (model == VehicleList.MotoCrosser)
-            DriveOn(vehicle, 1500, Key.W);
+        // Without a seat rig of its own the body rides hidden instead of standing beside the saddle.
+        var body = GameSceneHost.Hero.rootModel!;
+        Assert.False(body.ActiveInHierarchy || GameSceneHost.Hero.GetMetarig()!.SceneObject.ActiveInHierarchy, "the rider's body stands beside the saddle");
+        var pitch = DriveOn(vehicle, 1500, Key.W);
+        Assert.True(Interactions.inVehicle, "the rider came off on the way");
+        Assert.True(pitch < 5f, $"the {model} reared up by {pitch:0.0} degrees");
         GetOut(vehicle);
+        Assert.True(body.ActiveInHierarchy, "the body stays hidden after getting off");
+    }
+
+    // The starting pistol of slot 2, held on the motorcycle while the body rides hidden, fires through the panel's fire button.
+    [Fact]
+    public void The_motorcycle_rider_fires_the_pistol_of_slot_two_with_the_panels_crosshair_and_goes_off_with_it()
+    {
+        var moto = (DrivableMotorcycle)WalkUpTo(VehicleList.MotoCrosser);
+        GetIn(moto, typeof(MotorcycleController), ControlsType.Moto);
+        var panel = SceneObject.FindAllOfType<Game.UI.BikeControlPanel>(includeInactive: true).Single(p => p.ControlsType == ControlsType.Moto);
+        var gunner = moto.gunControll!;
+        Assert.True(game.RunUntil(() => gunner.gun != null && gunner.gun.SceneObject.ActiveInHierarchy, 100), "the rider never took a gun");
+        var pistol = gunner.gun!;
+        // The fork carries the display wheel in place of the physical front wheel's model.
+        var rider = (MotorcycleController)moto.Controller!;
+        Assert.True(rider.fakeWheel!.SceneObject.ActiveInHierarchy && rider.fakeWheel.PhysWheel == rider.RearWheelController!.WheelModel);
+        Assert.False(rider.FrontWheelController!.WheelModel!.SceneObject.ActiveSelf);
+        Assert.Same(panel.AttackCrosshair, gunner.CrossHair);
+        Assert.True(panel.AttackCrosshair!.ActiveInHierarchy && panel.FireButton!.ActiveInHierarchy, "the crosshair and fire button stay hidden");
+
+        var before = pistol.LastAttackTime;
+        game.Down("Fire");
+        var fired = game.RunUntil(() => pistol.LastAttackTime > before, 120);
+        game.Up("Fire");
+        Assert.True(fired, "the pistol never fired from the saddle");
+
+        GetOut(moto);
+        Assert.True(pistol.Transform.IsChildOf(GameSceneHost.Hero.Transform), "the pistol stayed on the motorcycle");
+        Assert.False(panel.AttackCrosshair.ActiveSelf);
     }
 }
