@@ -50,6 +50,7 @@ public static class GameSceneBuilder
             : SceneObject.Instantiate(template);
         hero.Name = HeroName;
         Audio.AudioContent.RouteToWorld(hero);
+        Audio.LandingSounds.Attach(hero);
         // With the weapon content registered the hero starts with the level's weapons, pistol in hand.
         if (Resources.IsRegistered(WeaponTemplates.FistsPath))
         {

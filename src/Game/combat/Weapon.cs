@@ -138,7 +138,7 @@ public abstract class Weapon : Component
     {
         if (!source.IsAlive() || clip == null)
             return;
-        source.PlayOneShot(clip);
+        Game.Frontend.SoundRouting.ToWorld(source)!.PlayOneShot(clip);
     }
 
     public void PlayAttackSound(AudioSource? source) => PlaySound(source, SoundAttack);
@@ -147,7 +147,7 @@ public abstract class Weapon : Component
     public void PlayHitSound(Vector3 position)
     {
         if (SoundHit != null)
-            AudioSource.PlayClipAtPoint(SoundHit, position);
+            Game.Frontend.SoundRouting.PlayClipAtPoint(SoundHit, position);
     }
 
     /// <summary>The far clip distance of the game camera; the main camera's without a camera manager.</summary>
