@@ -46,6 +46,55 @@ public static class FrontendAudio
         return manager;
     }
 
+    /// <summary>
+    /// Gives a menu object its sound (a panel switcher its click, a result panel its jingle): a flat
+    /// source at the sound volume, kept there by a sound controller.
+    /// </summary>
+    public static AudioSource AddUiSound(SceneObject owner, string clipPath)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var source = owner.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0f;
+        source.Clip = Resources.Load<AudioClip>(clipPath);
+        owner.AddComponent<BaseSoundController>();
+        return source;
+    }
+
+    public const string ShopMusicName = "ShopMusic";
+    public const string PauseMusicName = "PauseMusic";
+
+    /// <summary>
+    /// The shop's music in its preview room: while the room shows, its clip plays and the game's
+    /// pause music (when the scene has one) waits.
+    /// </summary>
+    public static SHopMusicController BuildShopMusic(Transform room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        var obj = new SceneObject(ShopMusicName, room);
+        var source = obj.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Loop = true;
+        source.SpatialBlend = 0f;
+        var music = obj.AddComponent<SHopMusicController>();
+        music.ShopClip = Resources.Load<AudioClip>(SoundPaths.ShopMusic);
+        music.mmc = SceneObject.FindFirstOfType<MenuMusicController>(includeInactive: true);
+        return music;
+    }
+
+    /// <summary>The music of the game's pause panel: it plays while the panel is open.</summary>
+    public static MenuMusicController AddPauseMusic(Transform panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var obj = new SceneObject(PauseMusicName, panel);
+        var source = obj.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0f;
+        var music = obj.AddComponent<MenuMusicController>();
+        music.audioClipName = AudioContent.MenuClipNames.Count > 0 ? AudioContent.MenuClipNames[^1] : string.Empty;
+        return music;
+    }
+
     /// <summary>Gives the pick-up manager the pick-up sounds of each kind.</summary>
     public static PickUpManager LinkPickupSounds(PickUpManager manager)
     {
