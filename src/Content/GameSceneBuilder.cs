@@ -50,7 +50,6 @@ public static class GameSceneBuilder
             : SceneObject.Instantiate(template);
         hero.Name = HeroName;
         Audio.AudioContent.RouteToWorld(hero);
-        Audio.LandingSounds.Attach(hero);
         // With the weapon content registered the hero starts with the level's weapons, pistol in hand.
         if (Resources.IsRegistered(WeaponTemplates.FistsPath))
         {
@@ -78,6 +77,8 @@ public static class GameSceneBuilder
         if (camera != null && camera.SceneObject.GetComponent<AudioListener>() == null)
             camera.SceneObject.AddComponent<AudioListener>();
         CameraRig.Build(hero.Transform, camera);
+        // Last: this binds the hero's animator, whose states must all carry their behaviours by then.
+        Audio.LandingSounds.Attach(hero);
         yield return 1f;
     }
 }
