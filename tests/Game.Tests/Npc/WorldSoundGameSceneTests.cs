@@ -40,7 +40,7 @@ public sealed class WorldSoundGameSceneTests
     }
 }
 
-/// <summary>A gunshot and a pick-up of the Game scene are heard at the sound volume and not at 0.</summary>
+/// <summary>A gunshot, a pick-up and the traffic of the Game scene are heard at the sound volume and not at 0.</summary>
 public sealed class OneShotSoundGameSceneTests
 {
     // Fires the hero's pistol once and drops money at his feet; gives the loudest gain each clip
@@ -73,8 +73,13 @@ public sealed class OneShotSoundGameSceneTests
         pickUps.GenerateMoneyOnPoint(GameSceneHost.Hero.Transform.Position);
         var drop = pickUps.DropedPickups[^1];
         Assert.True(game.RunUntil(() => { Listen(); return pickUps.PickupWasTaked(drop); }, 100), "The hero never took the money at his feet.");
-        game.Frames(10);
-        Listen();
+        // The traffic about the hero by now, engines running.
+        for (var frame = 0; frame < 300; frame += 10)
+        {
+            game.Frames(10);
+            Listen();
+        }
+        Assert.Contains(audio.Sources, s => s.SceneObject.Name.StartsWith(global::Content.Traffic.TrafficTemplates.TrafficDriverName, StringComparison.Ordinal) && s.IsPlaying);
         return loudest;
     }
 
