@@ -74,6 +74,8 @@ public static class GameSceneBuilder
         if (camera != null && camera.SceneObject.GetComponent<AudioListener>() == null)
             camera.SceneObject.AddComponent<AudioListener>();
         CameraRig.Build(hero.Transform, camera);
+        // Last: this binds the hero's animator, whose states must all carry their behaviours by then.
+        Audio.LandingSounds.Attach(hero);
         yield return 1f;
     }
 }

@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Audio;
 using Engine.Objects;
 using Game.Frontend;
+using Game.PickUps;
 
 namespace Content.Audio;
 
@@ -23,8 +24,10 @@ public static class FrontendAudio
     {
         ArgumentNullException.ThrowIfNull(owner);
         var manager = owner.AddComponent<PointSoundManager>();
-        manager.pointSound = SourceTemplate(PointSoundTemplateName, 0f);
-        manager.SamplePointSound3D = SourceTemplate(PointSound3DTemplateName, 1f);
+        // The manager gives its sounds the game-sound volume itself, so they skip the world's group.
+        var direct = Resources.Load<AudioMixer>(AudioContent.MixerPath)?.Master;
+        manager.pointSound = SourceTemplate(PointSoundTemplateName, 0f, direct);
+        manager.SamplePointSound3D = SourceTemplate(PointSound3DTemplateName, 1f, direct);
         foreach (var (kind, paths) in SoundPaths.PointSounds)
         {
             if (!Enum.TryParse<TypeOfSound>(kind, out var type))
@@ -40,6 +43,67 @@ public static class FrontendAudio
             if (Resources.Load<AudioClip>(path) is { } clip)
                 manager.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = name, clip = clip });
         }
+        return manager;
+    }
+
+    /// <summary>
+    /// Gives a menu object its sound (a panel switcher its click, a result panel its jingle): a flat
+    /// source at the sound volume, kept there by a sound controller.
+    /// </summary>
+    public static AudioSource AddUiSound(SceneObject owner, string clipPath)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var source = owner.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0f;
+        source.Clip = Resources.Load<AudioClip>(clipPath);
+        owner.AddComponent<BaseSoundController>();
+        return source;
+    }
+
+    public const string ShopMusicName = "ShopMusic";
+    public const string PauseMusicName = "PauseMusic";
+
+    /// <summary>
+    /// The shop's music in its preview room: while the room shows, its clip plays and the game's
+    /// pause music (when the scene has one) waits.
+    /// </summary>
+    public static SHopMusicController BuildShopMusic(Transform room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        var obj = new SceneObject(ShopMusicName, room);
+        var source = obj.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Loop = true;
+        source.SpatialBlend = 0f;
+        var music = obj.AddComponent<SHopMusicController>();
+        music.ShopClip = Resources.Load<AudioClip>(SoundPaths.ShopMusic);
+        music.mmc = SceneObject.FindFirstOfType<MenuMusicController>(includeInactive: true);
+        return music;
+    }
+
+    /// <summary>The music of the game's pause panel: it plays while the panel is open.</summary>
+    public static MenuMusicController AddPauseMusic(Transform panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var obj = new SceneObject(PauseMusicName, panel);
+        var source = obj.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0f;
+        var music = obj.AddComponent<MenuMusicController>();
+        music.audioClipName = AudioContent.MenuClipNames.Count > 0 ? AudioContent.MenuClipNames[^1] : string.Empty;
+        return music;
+    }
+
+    /// <summary>Gives the pick-up manager the pick-up sounds of each kind.</summary>
+    public static PickUpManager LinkPickupSounds(PickUpManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        manager.MoneyPickupSound = Resources.Load<AudioClip>(SoundPaths.MoneyPickup);
+        manager.BulletsPickupSound = Resources.Load<AudioClip>(SoundPaths.BulletsPickup);
+        manager.HealthPackPickupSound = Resources.Load<AudioClip>(SoundPaths.HealthPackPickup);
+        manager.QuestItemPickupSound = Resources.Load<AudioClip>(SoundPaths.QuestItemPickup);
+        manager.WeaponItemPickupSound = Resources.Load<AudioClip>(SoundPaths.WeaponPickup);
         return manager;
     }
 
@@ -59,12 +123,13 @@ public static class FrontendAudio
     /// <summary>A looping source template for ambient zones, heard in 3D.</summary>
     public static SceneObject AmbientPointTemplate() => SourceTemplate(AmbientPointTemplateName, 1f);
 
-    private static SceneObject SourceTemplate(string name, float spatialBlend)
+    private static SceneObject SourceTemplate(string name, float spatialBlend, AudioMixerGroup? group = null)
     {
         var template = SceneObject.CreateTemplate(name);
         var source = template.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.SpatialBlend = spatialBlend;
+        source.OutputAudioMixerGroup = group;
         return template;
     }
 }

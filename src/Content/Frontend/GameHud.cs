@@ -90,6 +90,7 @@ public sealed class GameHud
         var ui = root.AddComponent<UIGame>();
         var panels = root.AddComponent<MenuPanelManager>();
         ui.PanelManager = panels;
+        Audio.FrontendAudio.AddUiSound(root, Audio.SoundPaths.Click);
 
         var hudPanel = UiKit.Panel(t, HudPanelName);
         hudPanel.Duration = 0f;
@@ -364,6 +365,7 @@ public sealed class GameHud
     private static PanelAnimator BuildPause(Transform parent, GameHud hud)
     {
         var panel = UiKit.Panel(parent, PausePanelName, UiKit.DimColor);
+        Audio.FrontendAudio.AddPauseMusic(panel.Transform);
         var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 360f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 40, TextAnchor.MiddleCenter, "pause_title");
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 56f));
@@ -400,6 +402,7 @@ public sealed class GameHud
     private static PanelAnimator BuildResult(Transform parent, string name, string titleKey, Color titleColor, int starCount, UIGame ui)
     {
         var panel = UiKit.Panel(parent, name, UiKit.DimColor);
+        Audio.FrontendAudio.AddUiSound(panel.SceneObject, starCount > 0 ? Audio.SoundPaths.Win : Audio.SoundPaths.Lose);
         var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 300f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 44, TextAnchor.MiddleCenter, titleKey);
         title.Color = titleColor;

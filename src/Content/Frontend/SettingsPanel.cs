@@ -18,6 +18,7 @@ public static class SettingsPanel
     public const string SoundSliderName = "SoundSlider";
     public const string MusicToggleName = "MusicToggle";
     public const string MusicSliderName = "MusicSlider";
+    public const string AudioSwitchName = "AudioSwitch";
     public const string FarClipSliderName = "FarClipSlider";
     public const string BackButtonName = "BackButton";
     public const string QwestArrowToggleName = "QwestArrowToggle";
@@ -42,6 +43,7 @@ public static class SettingsPanel
         var local = box.SceneObject.AddComponent<LocalSoundManager>();
         VolumeRow(box.Transform, "settings_sound", SoundToggleName, SoundSliderName, SoundManager.SoundType.Sound, -100f, local.SetSoundVolume);
         VolumeRow(box.Transform, "settings_music", MusicToggleName, MusicSliderName, SoundManager.SoundType.Music, -170f, local.SetMusicVolume);
+        AudioSwitch(box.Transform, parent.Root.SceneObject);
 
         var quality = UiKit.Label(box.Transform, "QualityLabel", string.Empty, 26, TextAnchor.MiddleLeft, "settings_quality");
         UiKit.Place(quality.RectTransform, new Vector2(0f, 1f), new Vector2(40f, -215f), new Vector2(300f, 40f), new Vector2(0f, 0.5f));
@@ -100,6 +102,24 @@ public static class SettingsPanel
         slider.WholeNumbers = true;
         slider.SetValueWithoutNotify(QualityManager.CountPedestrians);
         slider.SceneObject.AddComponent<Game.Traffic.TrafficSlider>();
+    }
+
+    // The master switch of all audio; its manager sits on the always-active root, as it applies the
+    // stored state every frame, also while the screen is closed.
+    private static void AudioSwitch(Transform parent, SceneObject root)
+    {
+        var manager = root.GetComponent<MusicManager>() ?? root.AddComponent<MusicManager>();
+        var button = UiKit.Button(parent, AudioSwitchName, "settings_audio_on", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(190f, 48f),
+            () => manager.setMusic(Engine.Storage.Prefs.GetInt(MusicManager.MusicKey, 1) == 1 ? 0 : 1), new Color(0.3f, 0.36f, 0.5f));
+        var on = button.Transform.Find("Text")!.SceneObject;
+        on.Name = "On";
+        var off = UiKit.Label(button.Transform, "Off", string.Empty, 26, TextAnchor.MiddleCenter, "settings_audio_off");
+        off.RectTransform.FillParent();
+        manager.music_on ??= on;
+        manager.music_off ??= off.SceneObject;
+        var audioOn = Engine.Storage.Prefs.GetInt(MusicManager.MusicKey, 1) != 0;
+        on.SetActive(audioOn);
+        off.SceneObject.SetActive(!audioOn);
     }
 
     // A switch beside its slider; the two keep each other in step through the sound manager.

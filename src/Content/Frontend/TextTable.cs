@@ -54,6 +54,8 @@ public static partial class TextTable
         settings_title=设置=Settings
         settings_sound=音效=Sound
         settings_music=音乐=Music
+        settings_audio_on=声音：开=Audio: On
+        settings_audio_off=声音：关=Audio: Off
         settings_quality=画质=Graphics
         settings_traffic=交通密度=Traffic
         settings_far_clip=视距=View Distance

@@ -58,8 +58,12 @@ public static class ShopRoomScene
         lamp.Range = 20f;
         lamp.Intensity = 1.2f;
 
+        Audio.FrontendAudio.BuildShopMusic(r);
+
         var cameraObject = new SceneObject(CameraName, r);
         var camera = cameraObject.AddComponent<Camera>();
+        // The game camera, and its listener, are off while the shop shows.
+        cameraObject.AddComponent<Engine.Audio.AudioListener>();
         camera.Depth = -2f;
         camera.FieldOfView = 40f;
         camera.FarClipPlane = 60f;

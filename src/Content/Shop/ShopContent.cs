@@ -24,7 +24,7 @@ public static class ShopContent
         root.AddComponent<StuffManager>();
         root.AddComponent<SalesManager>().SalesSprites = ShopLook.SaleBadges();
         root.AddComponent<GarageManager>();
-        root.AddComponent<PickUpManager>().Pickups = PickupTemplates.All();
+        Audio.FrontendAudio.LinkPickupSounds(root.AddComponent<PickUpManager>()).Pickups = PickupTemplates.All();
 
         var shopObject = new SceneObject(ShopName, root.Transform);
         var shop = shopObject.AddComponent<ShopManager>();

@@ -43,7 +43,7 @@ public class ExplosionSFX : Component
     {
         ExplosionPrefab = prefab;
         if (clip != null)
-            AudioSource.PlayClipAtPoint(clip, position, volume);
+            Game.Frontend.SoundRouting.PlayClipAtPoint(clip, position, volume);
         else
             Game.Frontend.PointSoundManager.Instance?.PlaySoundAtPoint(position, Game.Frontend.TypeOfSound.Explosion);
         if (!prefab.IsAlive())

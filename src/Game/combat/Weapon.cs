@@ -140,9 +140,9 @@ public abstract class Weapon : Component
             return;
         // A holder that is switched off (a body riding hidden) still lets the shot be heard where the weapon is.
         if (source.IsActiveAndEnabled)
-            source.PlayOneShot(clip);
+            Game.Frontend.SoundRouting.ToWorld(source)!.PlayOneShot(clip);
         else
-            AudioSource.PlayClipAtPoint(clip, Transform.Position);
+            Game.Frontend.SoundRouting.PlayClipAtPoint(clip, Transform.Position);
     }
 
     public void PlayAttackSound(AudioSource? source) => PlaySound(source, SoundAttack);
@@ -151,7 +151,7 @@ public abstract class Weapon : Component
     public void PlayHitSound(Vector3 position)
     {
         if (SoundHit != null)
-            AudioSource.PlayClipAtPoint(SoundHit, position);
+            Game.Frontend.SoundRouting.PlayClipAtPoint(SoundHit, position);
     }
 
     /// <summary>The far clip distance of the game camera; the main camera's without a camera manager.</summary>

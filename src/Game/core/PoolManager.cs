@@ -121,6 +121,8 @@ public sealed partial class PoolManager : Component
         var copy = SceneObject.Instantiate(config.Prefab, config.Wrapper.Transform);
         copy.Transform.Position = Vector3.Zero;
         copy.SetActive(false);
+        // Pooled objects belong to the world: their sounds follow the game-sound volume and the pause.
+        Game.Frontend.SoundRouting.ToWorld(copy);
         TotalItemsCount++;
         return copy;
     }

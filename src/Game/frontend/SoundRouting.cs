@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.Objects;
 
 namespace Game.Frontend;
 
@@ -52,5 +54,21 @@ public static class SoundRouting
         if (source != null && source.OutputAudioMixerGroup == null)
             source.OutputAudioMixerGroup = WorldGroup;
         return source;
+    }
+
+    /// <summary>Sends every source under the object that has no group yet through the world's group.</summary>
+    public static void ToWorld(SceneObject? root)
+    {
+        if (root == null || WorldGroup == null)
+            return;
+        foreach (var source in root.GetComponentsInChildren<AudioSource>(true))
+            ToWorld(source);
+    }
+
+    /// <summary>A one-shot sound of the world at a point, heard through the world's group.</summary>
+    public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    {
+        var source = AudioSource.PlayClipAtPoint(clip, position, volume);
+        return ToWorld(source);
     }
 }

@@ -34,10 +34,6 @@ public sealed class BackKeyGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => Hud.UIGame!.PausePanel!.IsOpen && Hud.UIGame.PausePanel.Progress >= 1f, 60));
     }
 
-    private void ShopCanWarn() =>
-        // The shop's preview camera has no listener: with traffic sounding nearby the engine warns once.
-        game.ExpectLog("No audio listener is enabled");
-
     [Fact]
     public void With_nothing_open_Escape_pauses_and_frees_the_mouse_and_a_second_Escape_resumes()
     {
@@ -75,7 +71,6 @@ public sealed class BackKeyGameSceneTests : IDisposable
     [Fact]
     public void Escape_closes_the_open_shop_and_only_then_pauses()
     {
-        ShopCanWarn();
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
         Assert.True(ShopOpener.Instance!.IsOpen);
@@ -92,7 +87,6 @@ public sealed class BackKeyGameSceneTests : IDisposable
     [Fact]
     public void Escape_closes_a_shop_dialog_before_the_shop()
     {
-        ShopCanWarn();
         game.Press(Key.O);
         var shop = ShopManager.Instance!;
         shop.OpenGemsPanel();

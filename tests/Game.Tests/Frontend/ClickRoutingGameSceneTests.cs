@@ -62,8 +62,6 @@ public sealed class ClickRoutingGameSceneTests : IDisposable
     public void A_click_on_the_interface_does_what_it_says_and_neither_takes_the_mouse_nor_fires(string path)
     {
         var money = PlayerInfoManager.Money;
-        // The shop's preview camera has no listener: with traffic sounding nearby the engine warns once.
-        game.ExpectLog("No audio listener is enabled");
 
         var fired = ClickHeld(SceneObject.Find(path)!);
 

@@ -158,8 +158,8 @@ public sealed class HudFlowTests : IDisposable
     [Fact]
     public void Opening_the_open_panel_again_neither_clicks_nor_animates_again()
     {
-        var click = Hud.Panels.SceneObject.AddComponent<AudioSource>();
-        click.Clip = AudioClip.Create("click", 4410, 1, 44100);
+        var click = Hud.Panels.SceneObject.GetComponent<AudioSource>()!;
+        Assert.NotNull(click.Clip);
         var pause = Hud.UIGame.PausePanel!;
         Hud.Panels.OpenPanel(pause);
         Assert.True(click.IsPlaying);

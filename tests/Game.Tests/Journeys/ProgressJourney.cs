@@ -104,8 +104,6 @@ internal static class ProgressJourney
     public static List<GameItem> BuyOneOfEveryKind(GameSceneHost game, Action<GameItem>? bought = null)
     {
         var shop = ShopManager.Instance!;
-        // The shop's preview camera has no listener: with the city sounding nearby the engine warns once.
-        game.ExpectLog("No audio listener is enabled");
         ShopOpener.OpenShop();
         game.Frames(2);
         var items = new List<GameItem>();

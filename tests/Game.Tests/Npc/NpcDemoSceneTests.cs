@@ -35,4 +35,26 @@ public sealed class NpcDemoSceneTests : IDisposable
 
         Assert.True(game.RunUntil(() => hero.Health.Current < hero.Health.Max, 300), "its shots hurt the hero");
     }
+
+    [Fact]
+    public void A_gangster_shot_dead_lies_there_and_the_others_stay_about_for_seconds_after()
+    {
+        var spawner = SceneObject.FindFirstOfType<NpcDemoSpawner>()!;
+        game.RunUntil(() => spawner.Spawned.Count > 0, 200);
+        var hero = GameSceneHost.Hero;
+        hero.Health.Max = hero.Health.Current = 100000f;
+        var attacker = spawner.Spawned[0];
+        Assert.True(game.RunUntil(() => attacker.StatusNpc!.IsDead, 1000), "Nobody shot the attacking gangster.");
+        game.Frames(2);
+        var body = Assert.Single(SceneObject.FindAllOfType<RagdollMark>()).Transform.Root.SceneObject;
+        var alive = spawner.Spawned.Where(npc => npc.SceneObject.ActiveSelf).ToList();
+        Assert.NotEmpty(alive);
+
+        for (var frame = 0; frame < 250; frame += 10)
+        {
+            Assert.True(body.ActiveInHierarchy, $"The body went {frame / 50f} s after the death.");
+            Assert.All(alive.Where(npc => !npc.StatusNpc!.IsDead), npc => Assert.True(npc.SceneObject.ActiveSelf, $"{npc.Name} went {frame / 50f} s after the death."));
+            game.Frames(10);
+        }
+    }
 }

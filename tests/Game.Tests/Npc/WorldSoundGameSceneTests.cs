@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Scenes;
+using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.Frontend;
 using Game.GlobalComponent;
@@ -36,6 +37,75 @@ public sealed class WorldSoundGameSceneTests
         Assert.All(WorldSources(), s => Assert.Equal(0f, Gain(s)));
         GameplayUtils.ResumeGame();
         Assert.All(WorldSources(), s => Assert.Equal(0.8f, s.OutputAudioMixerGroup!.EffectiveVolume, 3));
+    }
+}
+
+/// <summary>A gunshot, a pick-up and the traffic of the Game scene are heard at the sound volume and not at 0.</summary>
+public sealed class OneShotSoundGameSceneTests
+{
+    // Fires the hero's pistol once and drops money at his feet; gives the loudest gain each clip
+    // reached, every other voice of the mixer at its loudest under "others".
+    private static Dictionary<string, float> ShootAndPickUp(float soundVolume)
+    {
+        using var game = new GameSceneHost();
+        SoundManager.instance.SetSoundValue(soundVolume);
+        var weapon = PlayerManager.Instance!.WeaponController!.CurrentWeapon!;
+        var pickUps = Game.PickUps.PickUpManager.Instance!;
+        var shot = weapon.SoundAttack!.Name;
+        var money = pickUps.MoneyPickupSound!.Name;
+        var audio = Engine.Hosting.Runtime.Require().GetSystem<AudioSystem>();
+        var loudest = new Dictionary<string, float> { [shot] = 0f, [money] = 0f, ["others"] = 0f };
+        void Listen()
+        {
+            foreach (var voice in audio.Voices)
+            {
+                var key = voice.Clip?.Name is { } name && loudest.ContainsKey(name) ? name : "others";
+                loudest[key] = Math.Max(loudest[key], voice.Gain);
+            }
+        }
+
+        var before = weapon.LastAttackTime;
+        game.Down("Fire");
+        Assert.True(game.RunUntil(() => { Listen(); return weapon.LastAttackTime > before; }, 100), "The pistol never fired.");
+        game.Up("Fire");
+        game.Frames(10);
+        Listen();
+        pickUps.GenerateMoneyOnPoint(GameSceneHost.Hero.Transform.Position);
+        var drop = pickUps.DropedPickups[^1];
+        Assert.True(game.RunUntil(() => { Listen(); return pickUps.PickupWasTaked(drop); }, 100), "The hero never took the money at his feet.");
+        // The traffic about the hero by now, engines running.
+        for (var frame = 0; frame < 300; frame += 10)
+        {
+            game.Frames(10);
+            Listen();
+        }
+        Assert.Contains(audio.Sources, s => s.SceneObject.Name.StartsWith(global::Content.Traffic.TrafficTemplates.TrafficDriverName, StringComparison.Ordinal) && s.IsPlaying);
+        return loudest;
+    }
+
+    [Fact]
+    public void A_gunshot_and_a_pick_up_are_heard_and_fall_silent_with_the_sound_volume_at_zero()
+    {
+        var heard = ShootAndPickUp(1f);
+        Assert.All(heard.Where(h => h.Key != "others"), h => Assert.True(h.Value > 0.05f, $"{h.Key} was heard at {h.Value} with the sound volume at 1"));
+
+        var silent = ShootAndPickUp(0f);
+        Assert.All(silent, h => Assert.True(h.Value == 0f, $"{h.Key} was heard at {h.Value} with the sound volume at 0"));
+    }
+}
+
+/// <summary>The hero's landing is heard from his animator's landing state.</summary>
+public sealed class LandingSoundGameSceneTests
+{
+    [Fact]
+    public void A_fall_onto_the_street_plays_the_landing_sound()
+    {
+        using var game = new GameSceneHost();
+        var audio = Engine.Hosting.Runtime.Require().GetSystem<AudioSystem>();
+        var body = GameSceneHost.Hero.MainRigidbody!;
+        body.Position += new System.Numerics.Vector3(0f, 2.5f, 0f);
+        var landed = game.RunUntil(() => audio.Voices.Any(v => v.Clip?.Name == nameof(TypeOfSound.NormalLanding) && v.Gain > 0f), 150);
+        Assert.True(landed, "The hero landed without a sound.");
     }
 }
 

@@ -35,6 +35,8 @@ internal sealed class HelpOffersFixture : IDisposable
             new SceneObject("PlayerManagers").AddComponent<PlayerManager>().Player = Player;
             Timer = new SceneObject("QwestTimerManager").AddComponent<QwestTimerManager>();
             Hud = GameHud.Build();
+            // The HUD's panels click as they open; a game scene hears them from its camera.
+            new SceneObject("Listener").AddComponent<Engine.Audio.AudioListener>();
             Manager = HelpOffers.Build(services.Transform);
         }));
     }

@@ -213,6 +213,8 @@ public partial class Human : HitEntity, IInitable, ICollisionEnterHandler
         InitializationWithoutHPAndAnimator();
         if (!AudioSource.IsAlive())
             AudioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+        // Steps, splashes and the body's other sounds are sounds of the world.
+        Game.Frontend.SoundRouting.ToWorld(AudioSource);
     }
 
     /// <summary>Only finds the animation and weapon controllers.</summary>

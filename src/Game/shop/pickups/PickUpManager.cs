@@ -145,7 +145,7 @@ public class PickUpManager : Component
         if (Game.Frontend.PointSoundManager.Instance is { } points)
             points.PlayCustomClipAtPoint(position, clip, null);
         else
-            AudioSource.PlayClipAtPoint(clip, position);
+            Game.Frontend.SoundRouting.PlayClipAtPoint(clip, position);
     }
 
     private void PlacePickupPrefab(PickUp template, Vector3 position)

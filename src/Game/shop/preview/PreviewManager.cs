@@ -322,11 +322,12 @@ public class PreviewManager : Component
 
     public void OnShopOpening()
     {
+        // The game camera goes first, so that only one listener hears at a time.
+        CameraManager.Instance?.SetCameraStatus(false);
         if (ShopObject.IsAlive())
             ShopObject.SetActive(true);
         if (PreviewCamera.IsAlive())
             PreviewCamera.Depth = 2f;
-        CameraManager.Instance?.SetCameraStatus(false);
         ResetRotators();
         RenderSettings.Fog = false;
         // A pause, not a bare stop of the clock: the game's sounds go quiet with it.

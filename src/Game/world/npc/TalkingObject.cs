@@ -52,7 +52,7 @@ public class TalkingObject : Component
         }
     }
 
-    protected override void Awake() => audioSource = GetComponent<AudioSource>();
+    protected override void Awake() => audioSource = Game.Frontend.SoundRouting.ToWorld(GetComponent<AudioSource>());
 
     /// <summary>Plays one clip of the first phrase of the kind, by its chance, unless the NPC must keep silent.</summary>
     public void TalkPhraseOfType(PhraseType type)
