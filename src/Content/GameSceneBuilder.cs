@@ -62,6 +62,7 @@ public static class GameSceneBuilder
         Vehicles.ParkedVehicles.Build(scene, services, spawn, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Vehicles.GarageContent.Build(scene, services);
         Vehicles.RadioContent.Build(services.Transform);
+        Frontend.SkyContent.Build();
         var hud = Frontend.GameHud.Build();
         Frontend.WantedDisplay.Build(hud.HudPanel.Transform, services.GetComponent<Game.Enemy.FactionsManager>());
         if (RunSettings.Current.ShowTraining)

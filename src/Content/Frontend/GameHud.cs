@@ -421,7 +421,10 @@ public sealed class GameHud
             box.SceneObject.AddComponent<WinnerStarsController>().Stars = stars;
         }
         // After a level's result the menu opens on the level list, to play the next or again.
-        UiKit.Button(box.Transform, "MenuButton", "result_menu", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), () =>
+        var retry = UiKit.Button(box.Transform, "RetryButton", "result_retry", new Vector2(0.5f, 0f), new Vector2(-115f, 30f), new Vector2(210f, 56f), null,
+            new Color(0.2f, 0.6f, 0.3f));
+        retry.SceneObject.AddComponent<Game.Frontend.LevelReset>();
+        UiKit.Button(box.Transform, "MenuButton", "result_menu", new Vector2(0.5f, 0f), new Vector2(115f, 30f), new Vector2(210f, 56f), () =>
         {
             Game.Frontend.MApplication.MenuState = Game.GlobalComponent.Constants.MenuState.Levels;
             ui.gotoMenu();

@@ -75,7 +75,8 @@ public static partial class TextTable
         offer_no=取消=No
         win_title=胜利！=You Win!
         lose_title=失败=You Lose
-        result_menu=返回菜单=Back to Menu
+        result_menu=返回关卡=Back to Levels
+        result_retry=再玩一次=Play Again
         hud_shop=商店=Shop
         shop_title=商店=Shop
         shop_close=关闭=Close
