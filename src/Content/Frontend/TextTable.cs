@@ -88,6 +88,7 @@ public static partial class TextTable
         shop_locked=需要等级=Needs level
         shop_choose_slot=选择槽位=Choose a Slot
         shop_free_gems=免费宝石=Free Gems
+        free_money=免费金币=Free Money
         shop_weapons=武器=Weapons
         shop_ammo=弹药=Ammo
         shop_clothes=服装=Clothes
@@ -95,6 +96,7 @@ public static partial class TextTable
         shop_abilities=能力=Abilities
         shop_powerups=强化=Power-ups
         shop_vehicles=车辆=Vehicles
+        shop_packs=礼包=Packs
         shop_bonuses=奖励=Bonuses
         bonus_title=每日奖励=Daily Bonus
         bonus_claim=领取=Claim
