@@ -8,8 +8,8 @@ using Game.Vehicle;
 namespace Content.Frontend;
 
 /// <summary>
-/// The HUD's radio panel under the mini-map: the station's logo and name, shown while the radio
-/// plays. Each station gets a logo of its own colour.
+/// The HUD's radio panel at the bottom middle, clear of the get-in and get-out buttons: the
+/// station's logo and name, shown while the radio plays. Each station gets a logo of its own colour.
 /// </summary>
 public static class RadioPanel
 {
@@ -20,12 +20,12 @@ public static class RadioPanel
 
     public static SceneObject Build(Transform hudPanel, RadioManager radio)
     {
-        var box = UiKit.Box(hudPanel, Name, UiKit.PanelColor, new Vector2(1f, 1f), new Vector2(-16f, -356f), new Vector2(212f, 56f));
+        var box = UiKit.Box(hudPanel, Name, UiKit.PanelColor, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(240f, 56f));
         box.RaycastTarget = false;
         var logo = UiKit.Box(box.Transform, "Logo", Color.White, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(44f, 44f), new Vector2(0f, 0.5f));
         logo.RaycastTarget = false;
         var name = UiKit.Label(box.Transform, "StationName", string.Empty, 22, TextAnchor.MiddleLeft, null);
-        UiKit.Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(146f, 40f), new Vector2(0f, 0.5f));
+        UiKit.Place(name.RectTransform, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(174f, 40f), new Vector2(0f, 0.5f));
         radio.RadioPanel = box.SceneObject;
         radio.RadioLogoImage = logo;
         radio.RadioNameText = name;
