@@ -8,7 +8,7 @@ using Game.Weapons;
 
 namespace Game.Tests.Shop;
 
-/// <summary>The Game scene's starter pack, bought in the shop by clicks: one purchase gives every packed item.</summary>
+/// <summary>The Game scene's shop by clicks: the starter pack gives every packed item in one purchase, and a stat row reads.</summary>
 public sealed class ShopPackGameSceneTests : IDisposable
 {
     private readonly GameSceneHost game = new();
@@ -42,5 +42,25 @@ public sealed class ShopPackGameSceneTests : IDisposable
         Assert.Equal(ItemIds.Sunglasses, StuffManager.Instance.IDInSkinSlot(SkinSlot.Glass));
         Assert.Equal(roundsBefore + rounds.ShopVariables.PerStackAmount, ShopManager.GetBIValue(rounds.ID, false));
         Assert.False(shop.Links.BuyPanel!.ActiveSelf, "a pack is bought once");
+    }
+
+    [Fact]
+    public void The_jackets_stat_row_names_its_stat_and_reads_its_gain()
+    {
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        var shop = ShopManager.Instance!;
+        ShopOpener.OpenShop();
+        game.Frames(2);
+        game.Click(shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes));
+        game.Frames(2);
+        Assert.True(shop.GetShopItem(ItemIds.Jacket, out _, out var jacket));
+        game.Click(jacket!);
+        game.Frames(2);
+
+        var row = Assert.Single(Engine.Objects.SceneObject.FindAllOfType<StatView>(), v => v.SceneObject.ActiveInHierarchy);
+        Assert.Equal(Game.Frontend.LocalizationManager.Text("stat_melee_hit_defence"), row.m_NameStat!.Value);
+        Assert.Equal("+0.05", row.m_Value!.Value);
+        Assert.Equal(StatView.GainColor, row.m_Value.Color);
+        Assert.NotNull(row.m_Icon!.Sprite);
     }
 }
