@@ -366,19 +366,20 @@ public sealed class GameHud
     private static PanelAnimator BuildPause(Transform parent, GameHud hud)
     {
         var panel = UiKit.Panel(parent, PausePanelName, UiKit.DimColor);
-        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 360f));
+        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 430f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 40, TextAnchor.MiddleCenter, "pause_title");
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 56f));
-        // Three buttons stacked from the bottom with even gaps.
-        UiKit.Button(box.Transform, PauseResumeButtonName, "pause_resume", new Vector2(0.5f, 0f), new Vector2(0f, 184f), new Vector2(300f, 56f), () => hud.Controls.ClosePause())
+        // Three buttons stacked above the tip with even gaps.
+        UiKit.Button(box.Transform, PauseResumeButtonName, "pause_resume", new Vector2(0.5f, 0f), new Vector2(0f, 254f), new Vector2(300f, 56f), () => hud.Controls.ClosePause())
             .SceneObject.AddComponent<BackButton>();
-        UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
-        var tips = Content.Scenes.MenuDressing.AddTips(panel.Transform);
+        UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 94f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
+        // The tip wraps inside the box, under the buttons: a line across the screen ran past the box's sides.
+        var tips = Content.Scenes.MenuDressing.AddTips(box.Transform, 420f, 44f, 20);
         // The settings lie over the pause panel, which stays open beneath them; its own box and tips
         // step aside meanwhile, as they would show through.
         hud.pauseContent = [box.SceneObject, tips.SceneObject];
         hud.PauseSettings = SettingsPanel.Build(panel.Transform, hud.HidePauseSettings);
-        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(300f, 56f), hud.ShowPauseSettings, new Color(0.3f, 0.36f, 0.5f));
+        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 174f), new Vector2(300f, 56f), hud.ShowPauseSettings, new Color(0.3f, 0.36f, 0.5f));
         panel.SceneObject.SetActive(false);
         return panel;
     }

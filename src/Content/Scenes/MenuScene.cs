@@ -20,6 +20,7 @@ public static class MenuScene
     public const string CanvasName = "MenuUI";
     public const string MainPanelName = "MainPanel";
     public const string LevelsPanelName = "LevelsPanel";
+    public const string ButtonsName = "Buttons";
     public const string LoadingPanelName = "LoadingPanel";
     public const int LevelsCount = 5;
     public const string CityLevelName = "CityLevel";
@@ -58,12 +59,22 @@ public static class MenuScene
             ("ContinueButton", "menu_continue", (Action)(() => { panels.OpenPanel(menu.LoadingPanel!); controller.Load(); })),
             ("NewGameButton", "menu_new_game", menu.StartNewGame),
             ("LevelsButton", "menu_levels", () => panels.OpenPanel(levelsPanel!)),
-            ("QuitButton", "menu_quit", panels.ExitApplication),
+            ("QuitButton", "menu_quit", menu.CloseApplication),
         };
+        // A column that closes up when "Continue" is hidden.
+        var buttons = RectTransform.Of(new SceneObject(ButtonsName, main.Transform));
+        UiKit.Place(buttons, new Vector2(0.5f, 0.5f), new Vector2(0f, -47f), new Vector2(340f, 62f * column.Length + 16f * (column.Length - 1)), new Vector2(0.5f, 0.5f));
+        var layout = buttons.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16f;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
         for (var i = 0; i < column.Length; i++)
         {
             var (name, key, action) = column[i];
-            UiKit.Button(main.Transform, name, key, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f - 78f * i), new Vector2(340f, 62f), action);
+            var button = UiKit.Button(buttons.Transform, name, key, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 62f), action);
+            button.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 62f;
+            if (i == 0)
+                menu.ContinueButton = button.SceneObject;
         }
 
         var levels = UiKit.Panel(t, LevelsPanelName, UiKit.DimColor);

@@ -74,7 +74,8 @@ public sealed class ReachTests
         host.Click($"{MenuScene.CanvasName}/{PrivacyPanel.PanelName}/Box/AcceptButton");
         host.Frames(5);
         VisitALevel(host, reach);
-        host.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/ContinueButton");
+        // A first session has no game to go on with: a new game starts it without asking.
+        host.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/{MenuScene.ButtonsName}/NewGameButton");
         Assert.True(Play(host, reach, () => Active == ContentCatalog.GameScene && SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 600),
             "the menu starts the city, which loads the shop's room beside it");
         // Long enough for the traffic to spawn, the pools to fill and the tutorial's first hint.
@@ -120,7 +121,7 @@ public sealed class ReachTests
     {
         var level = LevelScene.SceneName(LevelScene.FirstLevel);
         var tile = $"{MenuScene.CanvasName}/{MenuScene.LevelsPanelName}/LevelList/{MenuScene.LevelTileName(LevelScene.FirstLevel)}";
-        host.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/LevelsButton");
+        host.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/{MenuScene.ButtonsName}/LevelsButton");
         host.Frames(15);
         host.Click(tile);
         host.Frames(2);

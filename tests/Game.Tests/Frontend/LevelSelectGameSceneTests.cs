@@ -32,7 +32,7 @@ public sealed class LevelSelectGameSceneTests : IDisposable
     {
         game.AcceptPrivacyPolicy();
         game.Frames(15);
-        game.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/LevelsButton");
+        game.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/{MenuScene.ButtonsName}/LevelsButton");
         game.Frames(15);
     }
 

@@ -37,13 +37,15 @@ internal static class ProgressJourney
         return game;
     }
 
-    /// <summary>The menu's "new game", confirmed on its offer, into the city.</summary>
+    /// <summary>The menu's "new game" into the city, confirmed on its offer when there is progress to lose.</summary>
     public static void NewGame(GameSceneHost game)
     {
+        var hadProgress = UIMenu.HasProgress;
         game.Click(SceneObject.Find("NewGameButton")!);
         var offer = UniversalYesNoPanel.Instance!;
-        Assert.True(offer.IsShown, "new game did not ask");
-        game.Click(offer.YesButton!.SceneObject);
+        Assert.True(offer.IsShown == hadProgress, hadProgress ? "new game did not ask" : "new game asked with nothing to lose");
+        if (hadProgress)
+            game.Click(offer.YesButton!.SceneObject);
         IntoCity(game);
     }
 
