@@ -7,7 +7,7 @@ using Game.GlobalComponent;
 namespace Content.Frontend;
 
 /// <summary>
-/// The free-money offers: on the HUD under the mini-map a button that pauses for its offer and
+/// The free-money offers: on the HUD at the right, under the get-in button, a button that pauses for its offer and
 /// greys out until the next offer is possible, and in the shop's top bar a free-gems button that
 /// shows only while an offer is possible.
 /// </summary>
@@ -20,7 +20,7 @@ public static class FreeMoneyButton
     {
         var holder = new SceneObject("FreeMoney", hudPanel);
         holder.SetActive(false);
-        var button = UiKit.Button(holder.Transform, HudName, "free_money", new Vector2(1f, 1f), new Vector2(-16f, -298f), new Vector2(212f, 48f), null,
+        var button = UiKit.Button(holder.Transform, HudName, "free_money", new Vector2(1f, 1f), new Vector2(-16f, -420f), new Vector2(212f, 44f), null,
             new Color(0.25f, 0.6f, 0.3f));
         RectTransform.Of(holder).FillParent();
         var manager = holder.AddComponent<FreeMoneyManagerImproved>();

@@ -414,6 +414,10 @@ public sealed class GameHud
             var stars = new SceneObject[starCount];
             for (var i = 0; i < starCount; i++)
             {
+                // A faint slot shows where an unearned star would be.
+                var slot = UiKit.Label(box.Transform, "StarSlot" + (i + 1), "★", 56, TextAnchor.MiddleCenter, null);
+                slot.Color = new Color(1f, 1f, 1f, 0.15f);
+                UiKit.Place(slot.RectTransform, new Vector2(0.5f, 0.5f), new Vector2((i - (starCount - 1) / 2f) * 80f, 10f), new Vector2(70f, 70f));
                 var star = UiKit.Label(box.Transform, "Star" + (i + 1), "★", 56, TextAnchor.MiddleCenter, null);
                 star.Color = new Color(1f, 0.85f, 0.2f);
                 UiKit.Place(star.RectTransform, new Vector2(0.5f, 0.5f), new Vector2((i - (starCount - 1) / 2f) * 80f, 10f), new Vector2(70f, 70f));

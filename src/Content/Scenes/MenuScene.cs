@@ -86,10 +86,14 @@ public static class MenuScene
         var row = list.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 14f;
         row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
         // Level 1 is the city, from the generated list with its stars; the hand-placed levels follow.
         var city = RectTransform.Of(new SceneObject(CityLevelName, list.Transform));
         city.SizeDelta = new Vector2(116f, 116f);
-        city.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 116f;
+        var cityLayout = city.SceneObject.AddComponent<LayoutElement>();
+        cityLayout.PreferredWidth = 116f;
+        cityLayout.PreferredHeight = 116f;
         var select = city.SceneObject.AddComponent<LevelSelectManager>();
         select.MenuPanelManager = panels;
         select.LevelsCount = 1;
@@ -129,7 +133,9 @@ public static class MenuScene
         var image = tile.AddComponent<Image>();
         image.Color = UiKit.ButtonColor;
         image.RectTransform.SizeDelta = new Vector2(116f, 116f);
-        tile.AddComponent<LayoutElement>().PreferredWidth = 116f;
+        var tileLayout = tile.AddComponent<LayoutElement>();
+        tileLayout.PreferredWidth = 116f;
+        tileLayout.PreferredHeight = 116f;
         tile.AddComponent<Button>().TargetGraphic = image;
         var number = UiKit.Label(tile.Transform, "Num", string.Empty, 44, TextAnchor.MiddleCenter, null);
         UiKit.Place(number.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(110f, 60f), new Vector2(0.5f, 0.5f));

@@ -17,7 +17,7 @@ public class LevelGoal : Component
     public float TimeLimit = 60f;
 
     /// <summary>How near (in metres, on the ground plane) the hero must come.</summary>
-    public float Radius = 1.5f;
+    public float Radius = 2f;
 
     /// <summary>How far below the goal and above it the hero still counts as there.</summary>
     public float Height = 3f;

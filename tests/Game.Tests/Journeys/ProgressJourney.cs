@@ -1,9 +1,11 @@
 using Content;
 using Content.Quests;
+using Content.Scenes;
 using Content.Shop;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Frontend;
@@ -41,6 +43,7 @@ internal static class ProgressJourney
     public static void NewGame(GameSceneHost game)
     {
         var hadProgress = UIMenu.HasProgress;
+        WaitForTheMenu(game);
         game.Click(SceneObject.Find("NewGameButton")!);
         var offer = UniversalYesNoPanel.Instance!;
         Assert.True(offer.IsShown == hadProgress, hadProgress ? "new game did not ask" : "new game asked with nothing to lose");
@@ -52,8 +55,16 @@ internal static class ProgressJourney
     /// <summary>The menu's "continue" into the city.</summary>
     public static void Continue(GameSceneHost game)
     {
+        WaitForTheMenu(game);
         game.Click(SceneObject.Find("ContinueButton")!);
         IntoCity(game);
+    }
+
+    // A player clicks once the main panel has opened.
+    private static void WaitForTheMenu(GameSceneHost game)
+    {
+        var main = SceneObject.Find(MenuScene.CanvasName + "/" + MenuScene.MainPanelName)!.GetComponent<PanelAnimator>()!;
+        Assert.True(game.RunUntil(() => !main.IsOpening, 60), "the main panel never opened");
     }
 
     private static void IntoCity(GameSceneHost game)
