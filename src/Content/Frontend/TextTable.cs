@@ -77,6 +77,7 @@ public static partial class TextTable
         lose_title=失败=You Lose
         result_menu=返回关卡=Back to Levels
         result_retry=再玩一次=Play Again
+        level_hint=在时间结束前跑到发光的柱子 · Tab 锁定鼠标 · Esc 暂停=Reach the glowing pillar before the time runs out · Tab locks the mouse · Esc pause
         hud_shop=商店=Shop
         shop_title=商店=Shop
         shop_close=关闭=Close

@@ -29,6 +29,7 @@ public static class LevelScene
     public const string GoalName = "Goal";
     public const string HeroName = "Hero";
     public const string TimerName = "LevelTimer";
+    public const string HintKey = "level_hint";
 
     /// <summary>One level: its time, where the goal stands and the blocks in the way (centre and size).</summary>
     public sealed record Layout(float TimeLimit, Vector3 Goal, (Vector3 Centre, Vector3 Size)[] Blocks);
@@ -89,8 +90,10 @@ public static class LevelScene
         GameServices.BuildPlayerManagers(hero);
 
         var hud = GameHud.Build();
-        // A level has no shop.
+        // A level has no shop; its hint tells the goal instead.
         hud.HudPanel.Transform.Find("ShopButton")?.SceneObject.SetActive(false);
+        if (hud.HudPanel.Transform.Find("Hint")?.SceneObject.GetComponent<LocalizationText>() is { } hint)
+            hint.key = HintKey;
         var timer = UiKit.Label(hud.HudPanel.Transform, TimerName, "00:00.0", 40, TextAnchor.MiddleCenter, null);
         timer.Color = GoalColor;
         UiKit.Place(timer.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(240f, 54f));

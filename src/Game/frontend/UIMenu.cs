@@ -21,13 +21,23 @@ public class UIMenu : Component
     public SceneObject? ContinueButton;
 
     /// <summary>
-    /// Whether there is a game to go on with: the city was played (it stores the loadout) or the
-    /// player has money or experience. Level records and settings are not progress.
+    /// Whether there is a game to go on with: the city was played (it dresses the hero and stores
+    /// the clothes in the loadout; a level stores only its weapons) or the player has money or
+    /// experience. Level records and settings are not progress.
     /// </summary>
     public static bool HasProgress =>
-        GlobalComponent.BaseProfile.HasKey(Shop.PlayerStoreProfile.loadoutSavingKey)
-        || Stored(Character.PlayerInfoType.Money) > 0
-        || Stored(Character.PlayerInfoType.Experience) > 0;
+        Stored(Character.PlayerInfoType.Money) > 0
+        || Stored(Character.PlayerInfoType.Experience) > 0
+        || StoredClothes();
+
+    private static bool StoredClothes()
+    {
+        const string key = Shop.PlayerStoreProfile.loadoutSavingKey;
+        if (!GlobalComponent.BaseProfile.HasKey(key))
+            return false;
+        var loadout = GlobalComponent.BaseProfile.ResolveValueWitoutDefault<Shop.Loadout>(key);
+        return loadout?.Skin != null && loadout.Skin.Values.Any(id => id != 0);
+    }
 
     // Read without writing a default back: asking must not make progress.
     private static int Stored(Character.PlayerInfoType kind)

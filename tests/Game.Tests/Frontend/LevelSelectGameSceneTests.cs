@@ -101,6 +101,8 @@ public sealed class LevelSelectGameSceneTests : IDisposable
         game.Frames(20);
         var panels = SceneObject.FindFirstOfType<MenuPanelManager>()!;
         Assert.Equal(MenuScene.LevelsPanelName, panels.GetCurrentPanel()!.Name);
+        // A level is no game in the city to go on with.
+        Assert.False(UIMenu.HasProgress, "a played level made the menu offer to continue");
     }
 
     [Fact]
