@@ -136,4 +136,28 @@ public sealed class HudExtrasGameSceneTests : IDisposable
         Assert.NotEqual(before, LocalizationManager.GetInstance.language);
         Assert.Same(before == LocalizationManager.chinese ? flag.en : flag.zh, image.Sprite);
     }
+
+    [Fact]
+    public void A_tutorial_hint_waits_while_the_shop_covers_the_hud()
+    {
+        var game = host = new GameSceneHost(new RunSettings { ShowTraining = true });
+        var training = global::Game.Quests.TrainingManager.Instance!;
+        // The first hint, answered; the next waits its turn in the queue while the shop is open.
+        Assert.True(game.RunUntil(() => training.TrainingPanel!.ActiveInHierarchy, 400), "no first hint");
+        game.Click(training.TrainingPanel!);
+        Assert.True(game.RunUntil(() => !training.TrainingPanel!.ActiveInHierarchy, 100), "the first hint stays");
+        game.Frames(2);
+        // The shop's preview camera has no listener: with sounds nearby the engine warns once.
+        game.ExpectLog("No audio listener is enabled");
+        game.Click(HudPath("ShopButton"));
+        Assert.True(ShopManager.Instance!.IsOpen);
+        for (var i = 0; i < 12; i++)
+        {
+            game.Frames(50);
+            Assert.False(training.TrainingPanel!.ActiveInHierarchy, $"a hint showed over the open shop after {i + 1} s");
+        }
+
+        ShopOpener.CloseShop();
+        Assert.True(game.RunUntil(() => training.TrainingPanel!.ActiveInHierarchy, 600), "the waiting hint never showed once the shop closed");
+    }
 }
