@@ -7,9 +7,9 @@ using Game.GlobalComponent;
 namespace Content.Frontend;
 
 /// <summary>
-/// The free-money offers: on the HUD at the right, under the get-in button, a button that pauses for its offer and
-/// greys out until the next offer is possible, and in the shop's top bar a free-gems button that
-/// shows only while an offer is possible.
+/// The free-money offers: on the HUD left of the mini-map, clear of the touch controls, a button
+/// that pauses for its offer and greys out until the next offer is possible, and in the shop's top
+/// bar a free-gems button that shows only while an offer is possible.
 /// </summary>
 public static class FreeMoneyButton
 {
@@ -18,11 +18,13 @@ public static class FreeMoneyButton
 
     public static FreeMoneyManagerImproved BuildHud(Transform hudPanel)
     {
+        // The holder is the button's size: a screen-wide one would lie over the touch controls.
         var holder = new SceneObject("FreeMoney", hudPanel);
         holder.SetActive(false);
-        var button = UiKit.Button(holder.Transform, HudName, "free_money", new Vector2(1f, 1f), new Vector2(-16f, -420f), new Vector2(212f, 44f), null,
+        UiKit.Place(RectTransform.Of(holder), new Vector2(1f, 1f), new Vector2(-232f, -76f), new Vector2(200f, 44f), new Vector2(1f, 1f));
+        var button = UiKit.Button(holder.Transform, HudName, "free_money", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 44f), null,
             new Color(0.25f, 0.6f, 0.3f));
-        RectTransform.Of(holder).FillParent();
+        button.GetComponent<RectTransform>()!.FillParent();
         var manager = holder.AddComponent<FreeMoneyManagerImproved>();
         manager.MoneyButton = button.SceneObject;
         button.OnClick.AddListener(manager.ButtonClick);
