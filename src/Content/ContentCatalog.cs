@@ -17,7 +17,8 @@ public static class ContentCatalog
 
     /// <summary>Every scene the content registers, in the order the game meets them.</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [HealthScene, MenuScene, PerformanceDetectingScene, GameScene, ShopRoomScene];
+        [HealthScene, MenuScene, PerformanceDetectingScene, GameScene, ShopRoomScene,
+            .. Scenes.LevelScene.Levels.Keys.Select(Scenes.LevelScene.SceneName)];
 
     /// <summary>Registers the scene builders; calling it again registers the same builders again.</summary>
     public static void RegisterAll()
@@ -30,6 +31,7 @@ public static class ContentCatalog
         SceneRegistry.Register(PerformanceDetectingScene, Scenes.PerformanceDetectingScene.Build);
         SceneRegistry.Register(GameScene, GameSceneBuilder.Build);
         SceneRegistry.Register(ShopRoomScene, Scenes.ShopRoomScene.Build);
+        Scenes.LevelScene.RegisterAll();
         SceneRegistry.Register(AnimationDemoScene.Name, AnimationDemoScene.Build);
         Audio.AudioContent.Register();
         Weapons.WeaponContent.Register();

@@ -56,8 +56,11 @@ public static class GameSceneBuilder
         SpawnCarRespawner.Build(spawn, services);
         Vehicles.ParkedVehicles.Build(scene, services, spawn, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Vehicles.GarageContent.Build(scene, services);
-        Vehicles.RadioContent.Build(services.Transform);
+        var radio = Vehicles.RadioContent.Build(services.Transform);
+        Frontend.SkyContent.Build();
         var hud = Frontend.GameHud.Build();
+        Frontend.RadioPanel.Build(hud.HudPanel.Transform, radio);
+        Frontend.FreeMoneyButton.BuildHud(hud.HudPanel.Transform);
         Frontend.WantedDisplay.Build(hud.HudPanel.Transform, services.GetComponent<Game.Enemy.FactionsManager>());
         if (RunSettings.Current.ShowTraining)
             Quests.TrainingContent.Build(hud);

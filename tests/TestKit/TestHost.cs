@@ -127,7 +127,8 @@ public class TestHost : IDisposable
 
     /// <summary>
     /// Clicks the middle of the UI element at a path ("Canvas/Panel/Button") with the left button,
-    /// as a player would: it fails when the element is absent, hidden, or covered by another.
+    /// as a player would: it fails when the element is absent, hidden, covered by another, greyed
+    /// out or on a panel still moving.
     /// </summary>
     public void Click(string path)
     {
@@ -136,7 +137,7 @@ public class TestHost : IDisposable
         Click(target);
     }
 
-    /// <summary>Clicks the middle of a UI element; fails when it is hidden or covered by another.</summary>
+    /// <summary>Clicks the middle of a UI element; fails when it is hidden, covered, greyed out or on a moving panel.</summary>
     public void Click(SceneObject target)
     {
         Click(ClickPoint(target));
@@ -145,11 +146,22 @@ public class TestHost : IDisposable
     /// <summary>Clicks the middle of the UI element a component (a button, a toggle) sits on.</summary>
     public void Click(Component target) => Click(target.SceneObject);
 
-    /// <summary>The middle of a UI element on the screen, checked to be what a click there reaches.</summary>
+    /// <summary>
+    /// The middle of a UI element on the screen, checked to be what a click there reaches: shown,
+    /// not covered, not greyed out (a button or toggle that is not interactable, or under a canvas
+    /// group that refuses interaction) and not on a panel still opening or closing.
+    /// </summary>
     public Vector2 ClickPoint(SceneObject target)
     {
         var name = PathOf(target);
         Assert.True(target.ActiveInHierarchy, $"The UI element '{name}' is hidden.");
+        if (target.GetComponent<Selectable>() is { } selectable)
+            Assert.True(selectable.IsInteractable(), $"The UI element '{name}' does not take clicks: it is not interactable.");
+        for (var t = target.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<PanelAnimator>() is { } panel && (panel.IsOpening || panel.IsClosing))
+                Assert.Fail($"The UI element '{name}' is on the panel '{PathOf(t.SceneObject)}', still {(panel.IsOpening ? "opening" : "closing")}.");
+        }
         var rect = target.GetComponent<RectTransform>();
         Assert.True(rect != null, $"'{name}' is not a UI element.");
         var point = rect.ScreenRect.Center;

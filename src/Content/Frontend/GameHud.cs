@@ -366,19 +366,20 @@ public sealed class GameHud
     {
         var panel = UiKit.Panel(parent, PausePanelName, UiKit.DimColor);
         Audio.FrontendAudio.AddPauseMusic(panel.Transform);
-        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 360f));
+        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 430f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 40, TextAnchor.MiddleCenter, "pause_title");
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 56f));
-        // Three buttons stacked from the bottom with even gaps.
-        UiKit.Button(box.Transform, PauseResumeButtonName, "pause_resume", new Vector2(0.5f, 0f), new Vector2(0f, 184f), new Vector2(300f, 56f), () => hud.Controls.ClosePause())
+        // Three buttons stacked above the tip with even gaps.
+        UiKit.Button(box.Transform, PauseResumeButtonName, "pause_resume", new Vector2(0.5f, 0f), new Vector2(0f, 254f), new Vector2(300f, 56f), () => hud.Controls.ClosePause())
             .SceneObject.AddComponent<BackButton>();
-        UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
-        var tips = Content.Scenes.MenuDressing.AddTips(panel.Transform);
+        UiKit.Button(box.Transform, "ExitButton", "pause_exit", new Vector2(0.5f, 0f), new Vector2(0f, 94f), new Vector2(300f, 56f), () => hud.UIGame.ExitInMenu(), new Color(0.7f, 0.3f, 0.25f));
+        // The tip wraps inside the box, under the buttons: a line across the screen ran past the box's sides.
+        var tips = Content.Scenes.MenuDressing.AddTips(box.Transform, 420f, 44f, 20);
         // The settings lie over the pause panel, which stays open beneath them; its own box and tips
         // step aside meanwhile, as they would show through.
         hud.Controls.PauseContent = [box.SceneObject, tips.SceneObject];
         hud.PauseSettings = SettingsPanel.Build(panel.Transform, hud.HidePauseSettings);
-        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(300f, 56f), hud.ShowPauseSettings, new Color(0.3f, 0.36f, 0.5f));
+        UiKit.Button(box.Transform, PauseSettingsButtonName, "pause_settings", new Vector2(0.5f, 0f), new Vector2(0f, 174f), new Vector2(300f, 56f), hud.ShowPauseSettings, new Color(0.3f, 0.36f, 0.5f));
         panel.SceneObject.SetActive(false);
         return panel;
     }
@@ -412,6 +413,10 @@ public sealed class GameHud
             var stars = new SceneObject[starCount];
             for (var i = 0; i < starCount; i++)
             {
+                // A faint slot shows where an unearned star would be.
+                var slot = UiKit.Label(box.Transform, "StarSlot" + (i + 1), "★", 56, TextAnchor.MiddleCenter, null);
+                slot.Color = new Color(1f, 1f, 1f, 0.15f);
+                UiKit.Place(slot.RectTransform, new Vector2(0.5f, 0.5f), new Vector2((i - (starCount - 1) / 2f) * 80f, 10f), new Vector2(70f, 70f));
                 var star = UiKit.Label(box.Transform, "Star" + (i + 1), "★", 56, TextAnchor.MiddleCenter, null);
                 star.Color = new Color(1f, 0.85f, 0.2f);
                 UiKit.Place(star.RectTransform, new Vector2(0.5f, 0.5f), new Vector2((i - (starCount - 1) / 2f) * 80f, 10f), new Vector2(70f, 70f));
@@ -420,7 +425,10 @@ public sealed class GameHud
             box.SceneObject.AddComponent<WinnerStarsController>().Stars = stars;
         }
         // After a level's result the menu opens on the level list, to play the next or again.
-        UiKit.Button(box.Transform, "MenuButton", "result_menu", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 56f), () =>
+        var retry = UiKit.Button(box.Transform, "RetryButton", "result_retry", new Vector2(0.5f, 0f), new Vector2(-115f, 30f), new Vector2(210f, 56f), null,
+            new Color(0.2f, 0.6f, 0.3f));
+        retry.SceneObject.AddComponent<Game.Frontend.LevelReset>();
+        UiKit.Button(box.Transform, "MenuButton", "result_menu", new Vector2(0.5f, 0f), new Vector2(115f, 30f), new Vector2(210f, 56f), () =>
         {
             Game.Frontend.MApplication.MenuState = Game.GlobalComponent.Constants.MenuState.Levels;
             ui.gotoMenu();

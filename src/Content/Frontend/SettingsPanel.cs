@@ -54,12 +54,12 @@ public static class SettingsPanel
             QualityChoice(box.Transform, level, key, new Vector2(-225f + 150f * i, -240f));
         }
 
-        TrafficRow(box.Transform, -292f);
+        TrafficRow(box.Transform, -318f);
 
         var farClip = UiKit.Label(box.Transform, "FarClipLabel", string.Empty, 26, TextAnchor.MiddleLeft, "settings_far_clip");
-        UiKit.Place(farClip.RectTransform, new Vector2(0f, 1f), new Vector2(40f, -340f), new Vector2(200f, 40f), new Vector2(0f, 0.5f));
+        UiKit.Place(farClip.RectTransform, new Vector2(0f, 1f), new Vector2(40f, -362f), new Vector2(200f, 40f), new Vector2(0f, 0.5f));
         var farClipRoot = RectTransform.Of(new SceneObject(FarClipSliderName, box.Transform));
-        UiKit.Place(farClipRoot, new Vector2(0f, 1f), new Vector2(250f, -340f), new Vector2(380f, 28f), new Vector2(0f, 0.5f));
+        UiKit.Place(farClipRoot, new Vector2(0f, 1f), new Vector2(250f, -362f), new Vector2(380f, 28f), new Vector2(0f, 0.5f));
         var farClipSlider = DraggableSlider(farClipRoot.Transform, "Slider", new Color(0.95f, 0.6f, 0.15f));
         farClipSlider.RectTransform.FillParent();
         // The range is set before anything listens, so the clamp of a fresh slider stores nothing.

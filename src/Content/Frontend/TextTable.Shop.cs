@@ -39,6 +39,8 @@ public static partial class TextTable
         item_super_kick=超级踢=Super Kick
         item_money_exchange=钞票兑换=Money Exchange
         item_money_pack=一箱钞票=Case of Money
+        item_starter_pack=新手礼包=Starter Pack
+        item_starter_pack_info=棒球帽、墨镜和一组手枪子弹。=A cap, sunglasses and a stack of pistol rounds.
         item_weapon_slot=万能武器槽=Weapon Slot
         item_robot_form=机器人形态=Robot Form
         item_robot_form_info=变身为机器人，每份 60 秒。=Become a robot, 60 seconds a unit.

@@ -77,7 +77,9 @@ public static partial class TextTable
         offer_no=取消=No
         win_title=胜利！=You Win!
         lose_title=失败=You Lose
-        result_menu=返回菜单=Back to Menu
+        result_menu=返回关卡=Back to Levels
+        result_retry=再玩一次=Play Again
+        level_hint=在时间结束前跑到发光的柱子 · Tab 锁定鼠标 · Esc 暂停=Reach the glowing pillar before the time runs out · Tab locks the mouse · Esc pause
         hud_shop=商店=Shop
         shop_title=商店=Shop
         shop_close=关闭=Close
@@ -89,6 +91,7 @@ public static partial class TextTable
         shop_locked=需要等级=Needs level
         shop_choose_slot=选择槽位=Choose a Slot
         shop_free_gems=免费宝石=Free Gems
+        free_money=免费金币=Free Money
         shop_weapons=武器=Weapons
         shop_ammo=弹药=Ammo
         shop_clothes=服装=Clothes
@@ -96,6 +99,7 @@ public static partial class TextTable
         shop_abilities=能力=Abilities
         shop_powerups=强化=Power-ups
         shop_vehicles=车辆=Vehicles
+        shop_packs=礼包=Packs
         shop_bonuses=奖励=Bonuses
         bonus_title=每日奖励=Daily Bonus
         bonus_claim=领取=Claim

@@ -44,6 +44,8 @@ public static class PublisherButtons
             button.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 150f;
             var manager = Manager(button.SceneObject, kind);
             button.OnClick.AddListener(click(manager));
+            if (kind == ButtonMgr.BTN.LANG)
+                Frontend.LanguageFlag.Build(button);
         }
 
         var ageButton = new SceneObject("AgeButton", row.Transform).AddComponent<Image>();

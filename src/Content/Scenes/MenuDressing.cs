@@ -33,16 +33,19 @@ public static class MenuDressing
         MenuSet.Build();
     }
 
-    /// <summary>The tips of the text table under a panel, one of them shown each time it opens.</summary>
-    public static HintsHalper AddTips(Transform panel)
+    /// <summary>
+    /// The tips of the text table under a panel, one of them shown each time it opens: by default
+    /// a line across the bottom of the screen, or wrapped to the given width that far up.
+    /// </summary>
+    public static HintsHalper AddTips(Transform panel, float width = 1000f, float height = 90f, int fontSize = 22)
     {
         ArgumentNullException.ThrowIfNull(panel);
         var root = new SceneObject("Tips", panel);
         var hints = root.AddComponent<HintsHalper>();
         hints.TipList = TipKeys.Select(key =>
         {
-            var tip = UiKit.Label(root.Transform, key, string.Empty, 22, TextAnchor.MiddleCenter, key);
-            UiKit.Place(tip.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1000f, 60f), new Vector2(0.5f, 0.5f));
+            var tip = UiKit.Label(root.Transform, key, string.Empty, fontSize, TextAnchor.MiddleCenter, key);
+            UiKit.Place(tip.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, height), new Vector2(width, 60f), new Vector2(0.5f, 0.5f));
             return tip.SceneObject;
         }).ToArray();
         return hints;

@@ -20,8 +20,13 @@ public static class MenuScene
     public const string CanvasName = "MenuUI";
     public const string MainPanelName = "MainPanel";
     public const string LevelsPanelName = "LevelsPanel";
+    public const string ButtonsName = "Buttons";
     public const string LoadingPanelName = "LoadingPanel";
     public const int LevelsCount = 5;
+    public const string CityLevelName = "CityLevel";
+
+    /// <summary>The name of a hand-placed level's tile in the level list.</summary>
+    public static string LevelTileName(int level) => "Level" + LevelScene.SceneName(level);
 
     public static void Build(Scene scene)
     {
@@ -54,12 +59,22 @@ public static class MenuScene
             ("ContinueButton", "menu_continue", (Action)(() => { panels.OpenPanel(menu.LoadingPanel!); controller.Load(); })),
             ("NewGameButton", "menu_new_game", menu.StartNewGame),
             ("LevelsButton", "menu_levels", () => panels.OpenPanel(levelsPanel!)),
-            ("QuitButton", "menu_quit", panels.ExitApplication),
+            ("QuitButton", "menu_quit", menu.CloseApplication),
         };
+        // A column that closes up when "Continue" is hidden.
+        var buttons = RectTransform.Of(new SceneObject(ButtonsName, main.Transform));
+        UiKit.Place(buttons, new Vector2(0.5f, 0.5f), new Vector2(0f, -47f), new Vector2(340f, 62f * column.Length + 16f * (column.Length - 1)), new Vector2(0.5f, 0.5f));
+        var layout = buttons.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16f;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
         for (var i = 0; i < column.Length; i++)
         {
             var (name, key, action) = column[i];
-            UiKit.Button(main.Transform, name, key, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f - 78f * i), new Vector2(340f, 62f), action);
+            var button = UiKit.Button(buttons.Transform, name, key, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 62f), action);
+            button.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 62f;
+            if (i == 0)
+                menu.ContinueButton = button.SceneObject;
         }
 
         var levels = UiKit.Panel(t, LevelsPanelName, UiKit.DimColor);
@@ -71,10 +86,20 @@ public static class MenuScene
         var row = list.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 14f;
         row.ChildForceExpandWidth = false;
-        var select = list.SceneObject.AddComponent<LevelSelectManager>();
+        row.ChildForceExpandHeight = false;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        // Level 1 is the city, from the generated list with its stars; the hand-placed levels follow.
+        var city = RectTransform.Of(new SceneObject(CityLevelName, list.Transform));
+        city.SizeDelta = new Vector2(116f, 116f);
+        var cityLayout = city.SceneObject.AddComponent<LayoutElement>();
+        cityLayout.PreferredWidth = 116f;
+        cityLayout.PreferredHeight = 116f;
+        var select = city.SceneObject.AddComponent<LevelSelectManager>();
         select.MenuPanelManager = panels;
-        select.LevelsCount = LevelsCount;
+        select.LevelsCount = 1;
         select.LevelButtonPrefab = LevelButtonTemplate();
+        for (var level = LevelScene.FirstLevel; level <= LevelScene.LastLevel; level++)
+            LevelTile(list.Transform, level);
         UiKit.Button(levels.Transform, "BackButton", "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(260f, 56f), () => panels.OpenPanel(main), new Color(0.45f, 0.45f, 0.5f));
         levels.SceneObject.SetActive(false);
 
@@ -99,6 +124,30 @@ public static class MenuScene
         var preSetter = root.AddComponent<MenuPreSetter>();
         preSetter.MenuPanelManager = panels;
         preSetter.LevelsPanel = levels;
+    }
+
+    // A hand-placed level's tile: its number and, while locked, a dimmed face with a padlock.
+    private static LevelSelectBtn LevelTile(Transform parent, int level)
+    {
+        var tile = new SceneObject(LevelTileName(level), parent);
+        var image = tile.AddComponent<Image>();
+        image.Color = UiKit.ButtonColor;
+        image.RectTransform.SizeDelta = new Vector2(116f, 116f);
+        var tileLayout = tile.AddComponent<LayoutElement>();
+        tileLayout.PreferredWidth = 116f;
+        tileLayout.PreferredHeight = 116f;
+        tile.AddComponent<Button>().TargetGraphic = image;
+        var number = UiKit.Label(tile.Transform, "Num", string.Empty, 44, TextAnchor.MiddleCenter, null);
+        UiKit.Place(number.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(110f, 60f), new Vector2(0.5f, 0.5f));
+        var locked = UiKit.Cover(tile.Transform, "Lock", new Color(0f, 0f, 0f, 0.5f));
+        locked.RaycastTarget = false;
+        var shackle = UiKit.Box(locked.Transform, "Shackle", new Color(0.85f, 0.8f, 0.7f), new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(18f, 14f), new Vector2(0.5f, 0f));
+        shackle.RaycastTarget = false;
+        var body = UiKit.Box(locked.Transform, "Body", new Color(1f, 0.8f, 0.3f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(30f, 26f), new Vector2(0.5f, 0f));
+        body.RaycastTarget = false;
+        var button = tile.AddComponent<LevelSelectBtn>();
+        button.levelName = level;
+        return button;
     }
 
     // A button with its number and three stars; the list makes one per level from it.

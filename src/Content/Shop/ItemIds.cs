@@ -9,7 +9,7 @@ namespace Content.Shop;
 /// The catalogue's item ids. They are stored in the loadout and the bought-items tables, so an id
 /// never changes once shipped: weapons and ammunition keep the weapon content's numbers (1000 plus
 /// the weapon-list number, 2000 plus the kind), clothes from 3000, accessories from 4000,
-/// abilities from 5000, vehicles 6000 plus their model, bonuses from 7000, power-ups from 8000.
+/// abilities from 5000, vehicles 6000 plus their model, bonuses from 7000, power-ups from 8000, packs from 9000.
 /// </summary>
 public static class ItemIds
 {
@@ -35,6 +35,8 @@ public static class ItemIds
     public const int WeaponSlot = 7004;
 
     public const int RobotForm = 8001;
+
+    public const int StarterPack = 9001;
 
     public static int Weapon(WeaponNameList name) => WeaponCatalogue.WeaponId(name);
 

@@ -38,6 +38,7 @@ public static class ShopCatalogue
         AddVehicles(Group(root, "Vehicles"));
         AddBonuses(Group(root, "Bonuses"));
         AddPowerUps(Group(root, "PowerUps"));
+        AddPacks(Group(root, "Packs"), root, accessories);
         return manager;
     }
 
@@ -280,6 +281,23 @@ public static class ShopCatalogue
         item.Cooldawn = 600;
         // A token on the counter: the room would start a second hero from the body itself.
         item.PreviewVariables.PreviewModel = PreviewBox("PowerUp_RobotForm", new Vector3(0.3f, 0.3f, 0.3f), new Color(0.55f, 0.6f, 0.7f));
+        item.PreviewVariables.CameraPosition = PreviewCameraPositions.Сounter;
+        item.PreviewVariables.DummyPosition = PreviewDummyPositions.None;
+        item.PreviewVariables.ItemPosition = PreviewItemPositions.Сounter;
+        item.PreviewVariables.PreviewAnimation = PrevewAnimationController.PreviewAnimType.None;
+    }
+
+    // The starter pack: the cap, the sunglasses and a stack of pistol rounds for fewer gems than apart.
+    private static void AddPacks(Transform group, SceneObject root, Dictionary<int, GameItemAccessory> accessories)
+    {
+        var packed = new List<GameItem> { accessories[ItemIds.Cap], accessories[ItemIds.Sunglasses] };
+        if (root.GetComponentsInChildren<GameItemAmmo>(true).FirstOrDefault(ammo => ammo.AmmoType == AmmoTypes.mm9) is { } rounds)
+            packed.Add(rounds);
+        var item = Item<GameItemPack>(group, "StarterPack", ItemIds.StarterPack, "item_starter_pack", 20, "item_starter_pack_info");
+        item.ShopVariables.gemPrice = true;
+        item.ShopVariables.InstantEquip = true;
+        item.PackedItems = packed.ToArray();
+        item.PreviewVariables.PreviewModel = PreviewBox("Pack_Starter", new Vector3(0.4f, 0.25f, 0.3f), new Color(0.75f, 0.3f, 0.3f));
         item.PreviewVariables.CameraPosition = PreviewCameraPositions.Сounter;
         item.PreviewVariables.DummyPosition = PreviewDummyPositions.None;
         item.PreviewVariables.ItemPosition = PreviewItemPositions.Сounter;

@@ -94,6 +94,7 @@ public static partial class ShopScreen
         layout.ChildForceExpandHeight = false;
         panel.m_StatViewHolder = holder;
         panel.m_StatViewPrefab = StatRow();
+        panel.m_StatDefenitions = StatDefinitions.Create();
         return panel;
     }
 

@@ -71,6 +71,7 @@ public static partial class ShopScreen
             new Color(0.6f, 0.25f, 0.25f));
         close.OnClick.AddListener(refresh.RefreshStats);
         close.SceneObject.AddComponent<Game.UI.BackButton>();
+        Frontend.FreeMoneyButton.BuildShop(b);
     }
 
     private static void Number(Transform parent, string name, PlayerInfoType kind, string prefixKey, Vector2 position, Color color)
@@ -117,6 +118,7 @@ public static partial class ShopScreen
         (ItemsTypes.Ability, "shop_abilities"),
         (ItemsTypes.PowerUp, "shop_powerups"),
         (ItemsTypes.Vehicle, "shop_vehicles"),
+        (ItemsTypes.Pack, "shop_packs"),
         (ItemsTypes.Bonus, "shop_bonuses"),
     ];
 

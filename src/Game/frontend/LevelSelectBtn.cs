@@ -54,10 +54,14 @@ public class LevelSelectBtn : Component
         {
             Prefs.SetInt(CurrentLevelKey, levelName);
             Prefs.Save();
+            // The level's win records its stars under its own number.
+            MApplication.CurrentLevel = levelName;
             SceneManager.LoadScene(levelName.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        if (!Constant.RewardsOn())
+        // The bridge's test mode plays no video and completes it at once; only a host that
+        // shows no reward videos leaves the lock closed with the tip.
+        if (!Constant.RewardsOn() && !Constant.AnswersLocally)
         {
             Constant.ShowTip(LocalizationManager.Text("level_locked"));
             return;

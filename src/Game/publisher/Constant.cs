@@ -184,6 +184,9 @@ public class Constant : Component
         Host?.Call(method);
     }
 
+    /// <summary>Whether the bridge answers every query itself (test mode, or no bridge at all).</summary>
+    public static bool AnswersLocally => Instance?.isTest ?? true;
+
     /// <summary>The sales channel from the bridge, or the test answer "none" without one.</summary>
     public static string Channel() => Instance?.getChannel() ?? "none";
 

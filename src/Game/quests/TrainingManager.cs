@@ -188,6 +188,9 @@ public class TrainingManager : Component
             trainingsQueue.Remove(training);
             return;
         }
+        // Its element is off the screen for now (the HUD under the open shop): the hint waits in the queue.
+        if (!IsOnScreen(element))
+            return;
         currentTraining = training;
         TrainingPanel?.SetActive(true);
         training.SceneObject.SetActive(true);
@@ -198,6 +201,18 @@ public class TrainingManager : Component
         LayPointers(training, element);
         training.StartTraining();
         _backButtonsActive.Value?.Invoke(false);
+    }
+
+    private static bool IsOnScreen(RectTransform element)
+    {
+        for (var t = element.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { Enabled: false })
+                return false;
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { } group && group.Alpha <= 0.01f)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>The shown hint is done: stored, dropped from the queue and hidden; the wait for the next starts.</summary>

@@ -2,6 +2,7 @@ using System.Reflection;
 using Content;
 using Content.Publisher;
 using Content.Scenes;
+using Content.Frontend;
 using Content.Shop;
 using Engine.Objects;
 using Engine.Scenes;
@@ -72,7 +73,9 @@ public sealed class ReachTests
         host.Frames(5);
         host.Click($"{MenuScene.CanvasName}/{PrivacyPanel.PanelName}/Box/AcceptButton");
         host.Frames(5);
-        host.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/ContinueButton");
+        VisitALevel(host, reach);
+        // A first session has no game to go on with: a new game starts it without asking.
+        host.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/{MenuScene.ButtonsName}/NewGameButton");
         Assert.True(Play(host, reach, () => Active == ContentCatalog.GameScene && SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 600),
             "the menu starts the city, which loads the shop's room beside it");
         // Long enough for the traffic to spawn, the pools to fill and the tutorial's first hint.
@@ -110,6 +113,29 @@ public sealed class ReachTests
         host.Dispose();
         WalkATouchRun(reach, folder, problems);
         return reach.Types;
+    }
+
+    // The first hand-placed level from the level list (the desktop's bridge unlocks it at once),
+    // and back to the menu through the pause panel.
+    private static void VisitALevel(TestHost host, ComponentReach reach)
+    {
+        var level = LevelScene.SceneName(LevelScene.FirstLevel);
+        var tile = $"{MenuScene.CanvasName}/{MenuScene.LevelsPanelName}/LevelList/{MenuScene.LevelTileName(LevelScene.FirstLevel)}";
+        host.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/{MenuScene.ButtonsName}/LevelsButton");
+        host.Frames(15);
+        host.Click(tile);
+        host.Frames(2);
+        host.Click(tile);
+        Assert.True(Play(host, reach, () => Active == level, 300), "the level list opens the first hand-placed level");
+        host.Frames(30);
+        reach.AddRunningGame();
+        host.Click($"{GameHud.CanvasName}/{GameHud.HudPanelName}/PauseButton");
+        host.Frames(15);
+        host.Click($"{GameHud.CanvasName}/{GameHud.PausePanelName}/Box/ExitButton");
+        host.Frames(5);
+        host.Click($"{GameHud.CanvasName}/{GameHud.OfferName}/Content/Box/YesButton");
+        Assert.True(Play(host, reach, () => Active == ContentCatalog.MenuScene, 300), "the level's pause panel leads back to the menu");
+        host.Frames(20);
     }
 
     // The same player's next start on a touch screen, straight into the city: the on-screen panels

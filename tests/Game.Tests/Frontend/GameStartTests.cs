@@ -47,7 +47,9 @@ public sealed class GameStartTests : IDisposable
         game.AcceptPrivacyPolicy();
         var main = SceneObject.Find(MenuScene.CanvasName + "/" + MenuScene.MainPanelName)!.GetComponent<PanelAnimator>()!;
         Assert.True(game.RunUntil(() => main.Progress >= 1f, 30), "the main panel never opened");
-        game.Click(SceneObject.Find("ContinueButton")!);
+        // A fresh install has no game to go on with: a new game starts without asking.
+        Assert.Null(SceneObject.Find("ContinueButton"));
+        game.Click(SceneObject.Find("NewGameButton")!);
         RunUntilIn(ContentCatalog.GameScene, 400);
         game.Frames(3);
 

@@ -81,7 +81,7 @@ public sealed class LanguageGameSceneTests : IDisposable
 
         Assert.Equal("en", Stored);
         Assert.Equal("Solvane City", Title);
-        Assert.Equal("Continue", Caption(SceneObject.Find("ContinueButton")!));
+        Assert.Equal("New Game", Caption(SceneObject.Find("NewGameButton")!));
 
         // The system still says Chinese; the player said English.
         game = game.Restart(settleFrames: NoticeFrames);

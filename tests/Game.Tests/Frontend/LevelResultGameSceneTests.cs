@@ -16,7 +16,7 @@ public sealed class LevelResultGameSceneTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void The_win_panels_menu_button_brings_the_player_to_the_level_list_with_the_next_level_open()
+    public void The_win_panels_menu_button_brings_the_player_to_the_level_list_with_the_win_recorded()
     {
         MApplication.CurrentLevel = 1;
         UIGame.Instance!.Win();
@@ -29,7 +29,8 @@ public sealed class LevelResultGameSceneTests : IDisposable
         var panels = SceneObject.FindFirstOfType<MenuPanelManager>()!;
         Assert.Equal(MenuScene.LevelsPanelName, panels.GetCurrentPanel()!.Name);
         Assert.Equal(Game.GlobalComponent.Constants.MenuState.None, MApplication.MenuState);
-        var second = SceneObject.FindAllOfType<LevelButtonController>().Single(b => b.LevelText!.Value == "2");
-        Assert.True(second.Button!.Interactable, "the won level opens the next");
+        var city = SceneObject.FindAllOfType<LevelButtonController>().Single(b => b.LevelText!.Value == "1");
+        Assert.Equal(2, city.Stars.Count(s => s.ActiveSelf));
+        Assert.True(LevelsProfile.GetLevelInfo(2).IsAvailable, "the won level opens the next");
     }
 }

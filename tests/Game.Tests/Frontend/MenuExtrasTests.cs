@@ -131,7 +131,7 @@ public sealed class MenuExtrasTests : IDisposable
         using var fixture = new HudFixture();
         fixture.Hud.Controls.OpenPause();
         fixture.Host.Frames(3);
-        var tips = fixture.Hud.UIGame.PausePanel!.Transform.Find("Tips")!.SceneObject.GetComponent<HintsHalper>()!;
+        var tips = fixture.Hud.UIGame.PausePanel!.Transform.Find("Box/Tips")!.SceneObject.GetComponent<HintsHalper>()!;
         Assert.Equal(1, tips.TipList.Count(t => t.ActiveSelf));
         Assert.Equal(MenuDressing.TipKeys.Length, tips.TipList.Length);
     }

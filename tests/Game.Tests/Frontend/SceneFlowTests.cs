@@ -116,7 +116,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_generated_list_after_winning_level_one_offers_levels_one_and_two()
+    public void The_level_list_shows_the_city_with_its_stars_and_then_the_hand_placed_levels()
     {
         var run = Start(ContentCatalog.MenuScene, 1, () =>
         {
@@ -128,12 +128,15 @@ public sealed class SceneFlowTests : IDisposable
         run.Frames();
 
         var list = SceneObject.FindFirstOfType<LevelSelectManager>()!;
-        Assert.Equal(MenuScene.LevelsCount, list.Buttons.Count);
-        Assert.Equal(new[] { true, true, false, false, false }, list.Buttons.Select(b => b.Button!.Interactable));
-        Assert.Equal(new[] { "1", "2", "3", "4", "5" }, list.Buttons.Select(b => b.LevelText!.Value));
-        var starsOfOne = list.Buttons[0].Stars.Count(s => s.ActiveSelf);
-        Assert.Equal(3, starsOfOne);
-        Assert.Equal(0, list.Buttons[1].Stars.Count(s => s.ActiveSelf));
+        var city = Assert.Single(list.Buttons);
+        Assert.True(city.Button!.Interactable);
+        Assert.Equal("1", city.LevelText!.Value);
+        Assert.Equal(3, city.Stars.Count(s => s.ActiveSelf));
+        var row = SceneObject.Find($"{MenuScene.CanvasName}/{MenuScene.LevelsPanelName}/LevelList")!.Transform;
+        var tiles = Enumerable.Range(0, row.ChildCount).Select(i => row.GetChild(i).SceneObject).ToArray();
+        Assert.Equal([MenuScene.CityLevelName, "Level2", "Level3", "Level4", "Level5"], tiles.Select(t => t.Name));
+        Assert.Equal(["2", "3", "4", "5"], tiles.Skip(1).Select(t => t.GetComponent<LevelSelectBtn>()!.buttonNum!.Value));
+        Assert.All(tiles.Skip(1), t => Assert.True(t.GetComponent<LevelSelectBtn>()!.lockImg!.ActiveSelf));
     }
 
     [Fact]

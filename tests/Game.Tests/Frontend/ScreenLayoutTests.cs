@@ -46,10 +46,36 @@ public sealed class ScreenLayoutTests
         new("credits", ContentCatalog.MenuScene, game => MenuButton(game, MenuSidePanels.CreditsButtonName)),
         new("social", ContentCatalog.MenuScene, game => MenuButton(game, MenuSidePanels.SocialButtonName)),
         new("levels", ContentCatalog.MenuScene, game => MenuButton(game, "LevelsButton")),
-        new("new game offer", ContentCatalog.MenuScene, game => MenuButton(game, "NewGameButton")),
-        new("loading", ContentCatalog.MenuScene, game => MenuButton(game, "ContinueButton", 40)),
+        .. LevelScene.Levels.Keys.Select(level => new Screen("level " + level, ContentCatalog.MenuScene, game => OpenLevel(game, level))),
+        new("level won", ContentCatalog.MenuScene, game =>
+        {
+            OpenLevel(game, LevelScene.FirstLevel);
+            UIGame.Instance!.Win();
+        }),
+        new("level lost", ContentCatalog.MenuScene, game =>
+        {
+            OpenLevel(game, LevelScene.FirstLevel);
+            UIGame.Instance!.Loose();
+        }),
+        new("new game offer", ContentCatalog.MenuScene, game =>
+        {
+            // Only a player with progress to lose is asked.
+            BaseProfile.StoreValue(500, PlayerInfoManager.StoredName(PlayerInfoType.Money));
+            MenuButton(game, "NewGameButton");
+        }),
+        new("loading", ContentCatalog.MenuScene, game => MenuButton(game, "NewGameButton", 40)),
         new("HUD on foot", ContentCatalog.GameScene, game => game.Frames(10)),
         new("HUD seated", ContentCatalog.GameScene, Seat),
+        new("radio panel", ContentCatalog.GameScene, game =>
+        {
+            Seat(game);
+            Assert.True(RadioPanelShown(), "the radio panel does not show while driving");
+        }),
+        new("free money offer", ContentCatalog.GameScene, game =>
+        {
+            game.Frames(60);
+            game.Click($"{GameHud.CanvasName}/{GameHud.HudPanelName}/FreeMoney/{FreeMoneyButton.HudName}");
+        }),
         new("pause", ContentCatalog.GameScene, game => game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/PauseButton")),
         new("pause settings", ContentCatalog.GameScene, game =>
         {
@@ -120,6 +146,23 @@ public sealed class ScreenLayoutTests
         game.Click(SceneObject.Find(button)!);
         game.Frames(frames);
     }
+
+    // From the level list, each hand-placed level up to this one unlocked in turn, then opened.
+    private static void OpenLevel(GameSceneHost game, int level)
+    {
+        MenuButton(game, "LevelsButton");
+        for (var tile = LevelScene.FirstLevel; tile <= level; tile++)
+        {
+            game.Click(SceneObject.Find(MenuScene.LevelTileName(tile))!);
+            game.Frames(2);
+        }
+        game.Click(SceneObject.Find(MenuScene.LevelTileName(level))!);
+        Assert.True(game.RunUntil(() => SceneManager.ActiveScene.Name == LevelScene.SceneName(level), 120), $"level {level} never opened");
+        game.Frames(30);
+    }
+
+    private static bool RadioPanelShown() =>
+        SceneObject.Find($"{GameHud.CanvasName}/{GameHud.HudPanelName}/{RadioPanel.Name}") is { ActiveInHierarchy: true };
 
     private static void FillTheLog(GameSceneHost game)
     {

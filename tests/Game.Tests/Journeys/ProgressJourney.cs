@@ -1,9 +1,11 @@
 using Content;
 using Content.Quests;
+using Content.Scenes;
 using Content.Shop;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Frontend;
@@ -37,21 +39,32 @@ internal static class ProgressJourney
         return game;
     }
 
-    /// <summary>The menu's "new game", confirmed on its offer, into the city.</summary>
+    /// <summary>The menu's "new game" into the city, confirmed on its offer when there is progress to lose.</summary>
     public static void NewGame(GameSceneHost game)
     {
+        var hadProgress = UIMenu.HasProgress;
+        WaitForTheMenu(game);
         game.Click(SceneObject.Find("NewGameButton")!);
         var offer = UniversalYesNoPanel.Instance!;
-        Assert.True(offer.IsShown, "new game did not ask");
-        game.Click(offer.YesButton!.SceneObject);
+        Assert.True(offer.IsShown == hadProgress, hadProgress ? "new game did not ask" : "new game asked with nothing to lose");
+        if (hadProgress)
+            game.Click(offer.YesButton!.SceneObject);
         IntoCity(game);
     }
 
     /// <summary>The menu's "continue" into the city.</summary>
     public static void Continue(GameSceneHost game)
     {
+        WaitForTheMenu(game);
         game.Click(SceneObject.Find("ContinueButton")!);
         IntoCity(game);
+    }
+
+    // A player clicks once the main panel has opened.
+    private static void WaitForTheMenu(GameSceneHost game)
+    {
+        var main = SceneObject.Find(MenuScene.CanvasName + "/" + MenuScene.MainPanelName)!.GetComponent<PanelAnimator>()!;
+        Assert.True(game.RunUntil(() => !main.IsOpening, 60), "the main panel never opened");
     }
 
     private static void IntoCity(GameSceneHost game)

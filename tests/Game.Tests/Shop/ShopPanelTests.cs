@@ -23,7 +23,7 @@ public sealed class ShopPanelTests : IDisposable
 
     [Theory]
     [InlineData(0f, "0.00", "white")]
-    [InlineData(0.5f, "+0.50", "black")]
+    [InlineData(0.5f, "+0.50", "green")]
     [InlineData(-0.25f, "-0.25", "red")]
     public void A_stat_value_shows_two_decimals_signed_and_coloured(float value, string shown, string colour)
     {
@@ -31,7 +31,7 @@ public sealed class ShopPanelTests : IDisposable
         view.m_Value = NewText(view.Transform, "Value");
         view.SetValue(value);
         Assert.Equal(shown, view.m_Value.Value);
-        var expected = colour switch { "white" => Color.White, "black" => Color.Black, _ => Color.Red };
+        var expected = colour switch { "white" => Color.White, "green" => StatView.GainColor, _ => Color.Red };
         Assert.Equal(expected, view.m_Value.Color);
     }
 

@@ -111,8 +111,8 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
         Assert.True(slots[Universal].SlotIsLocked);
         Assert.Equal([false, false, true, false, false, false], slots.Select(s => s.HeldMark!.ActiveSelf));
 
-        // An empty slot takes no choice.
-        game.Click(SlotPath(4));
+        // An empty slot takes no choice: clicked where it is drawn, though it is greyed out.
+        game.Click(SceneObject.Find(SlotPath(4))!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center);
         Assert.True(panel.ActiveInHierarchy);
         AssertHolds(Pistol, "Glock");
 

@@ -21,14 +21,17 @@ public class StatView : Component
             m_Icon.Sprite = sprite;
     }
 
-    /// <summary>Two decimals: "+" and black above 0, red below, white at 0.</summary>
+    /// <summary>A gain in green: black could not be read on the shop's dark panel.</summary>
+    public static readonly Color GainColor = new(0.45f, 0.9f, 0.45f);
+
+    /// <summary>Two decimals: "+" and green above 0, red below, white at 0.</summary>
     public void SetValue(float value)
     {
         if (!m_Value.IsAlive())
             return;
         var number = value.ToString("0.00", CultureInfo.InvariantCulture);
         m_Value.Value = value > 0f ? "+" + number : number;
-        m_Value.Color = value > 0f ? Color.Black : value < 0f ? Color.Red : Color.White;
+        m_Value.Color = value > 0f ? GainColor : value < 0f ? Color.Red : Color.White;
     }
 
     public void SetNameStat(string name)
