@@ -1,9 +1,6 @@
 using System.Numerics;
-using Engine.Inputs;
 using Engine.Objects;
-using Game.Cameras;
 using Game.Character;
-using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Quests;
@@ -18,226 +15,37 @@ namespace Game.Tests.Quests;
 /// </summary>
 public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
 {
-    private readonly GameSceneHost game = new();
+    private readonly GameSceneHost game;
+    private readonly QuestJourney journey;
+
+    public VehicleQuestJourneyGameSceneTests()
+    {
+        game = new GameSceneHost();
+        journey = new QuestJourney(game);
+    }
 
     public void Dispose()
     {
-        foreach (var key in new[] { Key.W, Key.A, Key.S, Key.D })
-            game.Up(key);
+        journey.ReleaseKeys();
         game.Dispose();
     }
 
-    private static GameEventManager Hub => GameEventManager.Require();
+    private static GameEventManager Hub => QuestJourney.Hub;
 
-    private static Player Hero => GameSceneHost.Hero;
-
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
-
-    private static Engine.Physics.Rigidbody Body => Hero.GetComponent<Engine.Physics.Rigidbody>()!;
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    // Positive when the target lies to the right of the heading.
-    private static float TurnTo(Vector3 forward, Vector3 towards)
-    {
-        var f = Vector2.Normalize(Flat(forward));
-        var d = Vector2.Normalize(Flat(towards));
-        return MathF.Atan2(f.Y * d.X - f.X * d.Y, Vector2.Dot(f, d)) * 180f / MathF.PI;
-    }
-
-    private Qwest WalkIntoStart(string name)
-    {
-        var qwest = Hub.availableQwests.Single(q => q.Name == name);
-        var start = Hub.GetComponentsInChildren<QwestStart>().Single(s => s.Qwest == qwest);
-        Body.Position = start.Transform.Position with { Y = Hero.Transform.Position.Y } + new Vector3(0f, 0f, 4f);
-        Body.Velocity = Vector3.Zero;
-        Hero.Transform.Rotation = Engine.Numerics.Rotations.Euler(0f, 180f, 0f);
-        game.RunUntil(() => SectorManager.Require().IsInActiveSector(start.Transform.Position), 300);
-        game.Frames(5);
-        game.Down(Key.W);
-        var started = game.RunUntil(() => Hub.ActiveQwests.Contains(qwest), 300);
-        game.Up(Key.W);
-        Assert.True(started, $"the hero never started {name} at {start.Transform.Position}, he is at {Hero.Transform.Position}");
-        return qwest;
-    }
-
-    private static SearchProcess<DrivableVehicle> Search() =>
-        SceneObject.FindAllOfType<SearchProcessing>().Select(s => s.process).OfType<SearchProcess<DrivableVehicle>>().Single();
-
-    // The keys a player presses to walk towards a point, picked against the camera's view.
-    private void Walk(Vector3 target)
-    {
-        var view = CameraManager.Instance!.ViewCamera!.Transform.Forward;
-        var angle = TurnTo(view, target - Hero.Transform.Position);
-        var sector = (int)MathF.Round(angle / 45f);
-        SetKey(Key.W, sector is >= -1 and <= 1);
-        SetKey(Key.S, sector is >= 3 or <= -3);
-        SetKey(Key.D, sector is >= 1 and <= 3);
-        SetKey(Key.A, sector is <= -1 and >= -3);
-    }
-
-    private void SetKey(Key key, bool down)
-    {
-        if (down)
-            game.Down(key);
-        else
-            game.Up(key);
-    }
-
-    private void ReleaseKeys()
-    {
-        foreach (var key in new[] { Key.W, Key.A, Key.S, Key.D })
-            game.Up(key);
-    }
-
-    // Walks to the nearest car the quest marks until the get-in button offers it, then gets in.
-    private DrivableVehicle WalkToTheMarkedCarAndGetIn(Qwest qwest)
-    {
-        Assert.IsType<StealAVehicleTask>(qwest.GetCurrentTask());
-        var search = Search();
-        Assert.True(game.RunUntil(() => search.Marks.Any(m => m.Target != null), 100), "no car is marked");
-        DrivableVehicle? car = null;
-        var offered = game.RunUntil(() =>
-        {
-            car = search.Marks.Select(m => m.Target).FirstOrDefault(t => t != null)?.GetComponent<DrivableVehicle>();
-            if (car == null)
-                return false;
-            if (Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == car)
-                return true;
-            Walk(car.Transform.Position);
-            return false;
-        }, 3000);
-        ReleaseKeys();
-        Assert.True(offered, $"the hero never came to the marked car; he is at {Hero.Transform.Position}, it at {car?.Transform.Position}");
-        // At once, as a player presses the get-in key the moment the button offers the car.
-        game.Press("GetIn");
-        Assert.True(Hero.MoveToCar || Interactions.inVehicle, $"the get-in key did nothing; hero at {Hero.Transform.Position}");
-        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), $"never seated; hero at {Hero.Transform.Position}, moving {Hero.MoveToCar}, car at {car!.Transform.Position}");
-        return car!;
-    }
-
-    // What a driver sees ahead along a direction: the free distance, up to the look-ahead, past
-    // anything but the ground, the water and the car itself, at bumper height and car width.
-    private const float LookAhead = 14f;
-
-    private static float Clearance(DrivableVehicle car, Vector3 direction)
-    {
-        var body = car.MainRigidbody!;
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
-        var mask = ~(1 << Layers.Terrain | 1 << Layers.Water | 1 << Layers.IgnoreRaycast);
-        var free = LookAhead;
-        foreach (var offset in new[] { -0.9f, 0f, 0.9f })
-        {
-            var origin = body.Position + Vector3.UnitY * 0.45f + car.Transform.Forward * 1.2f + side * offset;
-            foreach (var hit in Engine.Physics.Physics.RaycastAll(origin, direction, LookAhead, mask, Engine.Physics.QueryTriggerInteraction.Ignore))
-            {
-                if (!hit.Collider.Transform.IsChildOf(car.Transform))
-                    free = MathF.Min(free, hit.Distance);
-            }
-        }
-        return free;
-    }
-
-    private static Vector3 Turned(Vector3 forward, float degrees) =>
-        Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
-
-    // Drives along the waypoints by the steering and pedal keys as a player does: it steers round
-    // what blocks the way ahead towards the freer side, and stuck against something, backs off.
-    private void Drive(DrivableVehicle car, Func<bool> arrived, params Vector3[] waypoints)
-    {
-        var body = car.MainRigidbody!;
-        var next = 0;
-        var stuck = 0;
-        var reversing = 0;
-        var reverseSteer = 0f;
-        var from = body.Position;
-        var done = game.RunUntil(() =>
-        {
-            if (arrived())
-                return true;
-            var position = body.Position;
-            while (next < waypoints.Length - 1 && Vector2.Distance(Flat(position), Flat(waypoints[next])) < 8f)
-                from = waypoints[next++];
-            // Along the street to the next waypoint: a point on the way there 15 m past the car, so
-            // a car that swerved round something comes back onto the street.
-            var leg = Flat(waypoints[next]) - Flat(from);
-            var along = leg.LengthSquared() > 1f ? System.Math.Clamp(Vector2.Dot(Flat(position) - Flat(from), leg) / leg.LengthSquared(), 0f, 1f) : 1f;
-            var aim = Flat(from) + leg * MathF.Min(1f, along + 15f / MathF.Max(leg.Length(), 1f));
-            var target = new Vector3(aim.X, position.Y, aim.Y);
-            var angle = TurnTo(car.Transform.Forward, target - position);
-            var speed = body.Velocity.Length();
-            var distance = Vector2.Distance(Flat(position), Flat(waypoints[next]));
-            if (reversing > 0)
-            {
-                reversing--;
-                SetKey(Key.W, false);
-                SetKey(Key.S, true);
-                SetKey(Key.A, reverseSteer < 0f);
-                SetKey(Key.D, reverseSteer > 0f);
-                return false;
-            }
-            // A target behind is turned to by backing round, as in a three-point turn.
-            if (MathF.Abs(angle) > 110f && distance > 10f)
-            {
-                reversing = 40;
-                reverseSteer = -MathF.Sign(angle);
-                return false;
-            }
-            var wanted = MathF.Abs(angle) > 30f ? 5f : distance < 25f ? 8f : 14f;
-            var ahead = Clearance(car, car.Transform.Forward);
-            if (ahead < 8f && ahead < distance)
-            {
-                var left = Clearance(car, Turned(car.Transform.Forward, -35f));
-                var right = Clearance(car, Turned(car.Transform.Forward, 35f));
-                angle = right >= left ? 45f : -45f;
-                wanted = MathF.Min(wanted, MathF.Max(3f, ahead * 0.6f));
-            }
-            SetKey(Key.W, speed < wanted);
-            SetKey(Key.S, speed > wanted + 4f);
-            SetKey(Key.D, angle > 4f);
-            SetKey(Key.A, angle < -4f);
-            stuck = speed < 0.5f ? stuck + 1 : 0;
-            if (stuck > 60)
-            {
-                stuck = 0;
-                reversing = 60;
-                // Back out with the wheels turned away from the way ahead, so the next try comes at it from the side.
-                reverseSteer = angle >= 0f ? -1f : 1f;
-            }
-            return false;
-        }, 9000);
-        ReleaseKeys();
-        var blocker = SceneObject.FindAllOfType<DrivableVehicle>().Where(v => v != car).OrderBy(v => Vector3.Distance(v.Transform.Position, body.Position)).FirstOrDefault();
-        Assert.True(done, $"the car never got there; it is at {body.Position}, heading for {waypoints[next]}; nearest vehicle {blocker?.Name} at {blocker?.Transform.Position}; clear ahead {Clearance(car, car.Transform.Forward):0.0} m; facing {car.Transform.Forward}");
-    }
-
-    private void StopAndGetOut(DrivableVehicle car)
-    {
-        game.Down(Key.S);
-        game.RunUntil(() => car.MainRigidbody!.Velocity.Length() < 1f, 300);
-        game.Up(Key.S);
-        Assert.True(game.RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300), "the get-out button never showed");
-        game.Press("GetOut");
-    }
-
-    private void AssertDone(Qwest qwest)
-    {
-        Assert.True(game.RunUntil(() => !Hub.ActiveQwests.Contains(qwest), 200), $"{qwest.Name} still runs: {qwest.GetQwestStatus()}");
-        Assert.True(QwestProfile.QwestStatus.TryGetValue(qwest.Name, out var done) && done, $"{qwest.Name} not stored as done");
-    }
+    private static Vector2 Flat(Vector3 v) => QuestJourney.Flat(v);
 
     [Fact]
     public void The_special_delivery_is_a_marked_car_stolen_and_driven_to_the_east_quay()
     {
         var money = PlayerInfoManager.Money;
-        var qwest = WalkIntoStart("Special delivery");
-        var car = WalkToTheMarkedCarAndGetIn(qwest);
+        var qwest = journey.WalkIntoStart("Special delivery");
+        var car = journey.WalkToTheMarkedCarAndGetIn(qwest);
         var drive = Assert.IsType<DriveToPointTask>(qwest.GetCurrentTask());
         game.Frames(60);
         var quay = drive.PointPosition;
-        Drive(car, () => !Hub.ActiveQwests.Contains(qwest),
-            new Vector3(-4f, 0f, -290f), new Vector3(quay.X, 0f, -296f), quay);
-        AssertDone(qwest);
+        journey.Drive(car, () => !Hub.ActiveQwests.Contains(qwest),
+            [new Vector3(-4f, 0f, -290f), new Vector3(quay.X, 0f, -296f), quay]);
+        journey.AssertDone(qwest);
         Assert.True(PlayerInfoManager.Money >= money + qwest.Rewards.MoneyReward);
     }
 
@@ -246,15 +54,15 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
     {
         var gems = PlayerInfoManager.Gems;
         var gang = FactionsManager.Require().GetPlayerRelationsValue(Faction.Gang);
-        var qwest = WalkIntoStart("Qwest_Harbour");
-        var car = WalkToTheMarkedCarAndGetIn(qwest);
+        var qwest = journey.WalkIntoStart("Qwest_Harbour");
+        var car = journey.WalkToTheMarkedCarAndGetIn(qwest);
         var leave = Assert.IsType<LeaveACarAtPointTask>(qwest.GetCurrentTask());
         game.Frames(60);
         var quay = leave.PointPosition;
-        Drive(car, () => Vector2.Distance(Flat(car.MainRigidbody!.Position), Flat(quay)) < 4f,
-            new Vector3(-110f, 0f, car.Transform.Position.Z), new Vector3(-110f, 0f, -296f), new Vector3(quay.X, 0f, -296f), quay);
-        StopAndGetOut(car);
-        AssertDone(qwest);
+        journey.Drive(car, () => Vector2.Distance(Flat(car.MainRigidbody!.Position), Flat(quay)) < 4f,
+            [new Vector3(-110f, 0f, car.Transform.Position.Z), new Vector3(-110f, 0f, -296f), new Vector3(quay.X, 0f, -296f), quay]);
+        journey.StopAndGetOut(car);
+        journey.AssertDone(qwest);
         // The car left is taken away.
         Assert.True(game.RunUntil(() => !car.IsAlive() || !car.SceneObject.ActiveInHierarchy, 100), "the car still stands on the quay");
         Assert.Equal(gems + 5, PlayerInfoManager.Gems);
