@@ -215,10 +215,21 @@ public static class GoalsBenchmarks
         output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 8 KB)"));
         output.WriteLine(Invariant($"  physics step {Ms(stepTicks, frames.Length):0.000} ms, Jitter2's own step {Ms(worldTicks, frames.Length):0.000} ms = {(worldTicks > 0 ? stepTicks / (double)worldTicks : 0):0.00}x (goal at most 1.5x)"));
 
-        host.RunFrames(plan.GrowthEnd - plan.HeadlessWarmUp - plan.HeadlessMeasured, FrameTime);
+        // Counted on the way too: a pool filling up to its high-water mark levels off, a leak does not.
+        var checkpoints = new List<string>();
+        var frame = plan.HeadlessWarmUp + plan.HeadlessMeasured;
+        var leg = Math.Max(1, (plan.GrowthEnd - frame) / 3);
+        while (plan.GrowthEnd - frame > leg)
+        {
+            host.RunFrames(leg, FrameTime);
+            frame += leg;
+            checkpoints.Add(Invariant($"{SceneObject.AllObjects(true).Count()} at frame {frame}"));
+        }
+        host.RunFrames(plan.GrowthEnd - frame, FrameTime);
         var end = Census(host);
         output.WriteLine($"  growth from frame {plan.HeadlessWarmUp} to {plan.GrowthEnd} (goal within 5%):");
         output.WriteLine(Invariant($"    scene objects {start.Objects} -> {end.Objects} ({Change(start.Objects, end.Objects)}), bodies {start.Bodies} -> {end.Bodies} ({Change(start.Bodies, end.Bodies)}), memory {start.Bytes / 1048576.0:0.0} -> {end.Bytes / 1048576.0:0.0} MB ({Change(start.Bytes, end.Bytes)})"));
+        output.WriteLine("    scene objects on the way: " + string.Join(", ", checkpoints));
         WriteGrowers(start.ByName, end.ByName, output);
         WriteAwake(output);
         output.WriteLine("    pools (in use + vacant) at start: " + poolsAtStart);
