@@ -218,7 +218,7 @@ public static class GoalsBenchmarks
         // Counted on the way too: a pool filling up to its high-water mark levels off, a leak does not.
         var checkpoints = new List<string>();
         var frame = plan.HeadlessWarmUp + plan.HeadlessMeasured;
-        var leg = Math.Max(1, (plan.GrowthEnd - frame) / 3);
+        var leg = Math.Max(1, (plan.GrowthEnd - frame) / 7);
         while (plan.GrowthEnd - frame > leg)
         {
             host.RunFrames(leg, FrameTime);
@@ -232,8 +232,7 @@ public static class GoalsBenchmarks
         output.WriteLine("    scene objects on the way: " + string.Join(", ", checkpoints));
         WriteGrowers(start.ByName, end.ByName, output);
         WriteAwake(output);
-        output.WriteLine("    pools (in use + vacant) at start: " + poolsAtStart);
-        output.WriteLine("    pools (in use + vacant) at the end: " + PoolCensus());
+        WritePoolGrowth(poolsAtStart, PoolCensus(), output);
     }
 
     private readonly record struct Counts(int Objects, int Bodies, long Bytes, Dictionary<string, int> ByName);
@@ -251,18 +250,31 @@ public static class GoalsBenchmarks
         return new(objects, host.Runtime.GetSystem<PhysicsSystem>().WorldBodyCount, GC.GetTotalMemory(true), byName);
     }
 
-    private static string PoolCensus()
+    /// <summary>Objects in use and vacant of each pool, by the template's name.</summary>
+    private static Dictionary<string, (int InUse, int Vacant)> PoolCensus()
     {
+        var rows = new Dictionary<string, (int, int)>();
         if (Game.GlobalComponent.PoolManager.Instance is not { } pools)
-            return "none";
-        var rows = new List<string>();
+            return rows;
         foreach (var wrapper in pools.Transform.Children)
         {
-            var name = wrapper.Name.EndsWith("_Pool", StringComparison.Ordinal) ? wrapper.Name[..^5] : wrapper.Name;
-            var inUse = pools.GetConfig(name)?.ItemsInUse ?? 0;
-            rows.Add(Invariant($"{name} {inUse}+{wrapper.ChildCount}"));
+            if (!wrapper.Name.EndsWith("_Pool", StringComparison.Ordinal))
+                continue;
+            var name = wrapper.Name[..^5];
+            var (inUse, vacant) = rows.GetValueOrDefault(name);
+            rows[name] = (inUse + (pools.GetConfig(name)?.ItemsInUse ?? 0), vacant + wrapper.ChildCount);
         }
-        return string.Join(", ", rows);
+        return rows;
+    }
+
+    /// <summary>The pools that hold more objects than at the start: a pool never gives its objects up.</summary>
+    private static void WritePoolGrowth(Dictionary<string, (int InUse, int Vacant)> start, Dictionary<string, (int InUse, int Vacant)> end, TextWriter output)
+    {
+        var grown = end.Where(pair => pair.Value.InUse + pair.Value.Vacant > start.GetValueOrDefault(pair.Key).InUse + start.GetValueOrDefault(pair.Key).Vacant)
+            .Select(pair => Invariant($"{pair.Key} {start.GetValueOrDefault(pair.Key).InUse}+{start.GetValueOrDefault(pair.Key).Vacant} -> {pair.Value.InUse}+{pair.Value.Vacant}"))
+            .ToList();
+        if (grown.Count > 0)
+            output.WriteLine("    pools grown (in use + vacant): " + string.Join(", ", grown));
     }
 
     /// <summary>The dynamic bodies still awake, by name: a body at rest that never sleeps costs every step.</summary>
