@@ -192,6 +192,7 @@ public static class GoalsBenchmarks
         physics.MeasuresSteps = true;
         host.RunFrames(plan.HeadlessWarmUp, FrameTime);
         var start = Census(host);
+        var poolsAtStart = PoolCensus();
 
         var frames = new double[plan.HeadlessMeasured];
         long stepTicks = 0, worldTicks = 0;
@@ -214,16 +215,111 @@ public static class GoalsBenchmarks
         output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 8 KB)"));
         output.WriteLine(Invariant($"  physics step {Ms(stepTicks, frames.Length):0.000} ms, Jitter2's own step {Ms(worldTicks, frames.Length):0.000} ms = {(worldTicks > 0 ? stepTicks / (double)worldTicks : 0):0.00}x (goal at most 1.5x)"));
 
-        host.RunFrames(plan.GrowthEnd - plan.HeadlessWarmUp - plan.HeadlessMeasured, FrameTime);
+        // Counted on the way too: a pool filling up to its high-water mark levels off, a leak does not.
+        var checkpoints = new List<string>();
+        var frame = plan.HeadlessWarmUp + plan.HeadlessMeasured;
+        var leg = Math.Max(1, (plan.GrowthEnd - frame) / 7);
+        while (plan.GrowthEnd - frame > leg)
+        {
+            host.RunFrames(leg, FrameTime);
+            frame += leg;
+            checkpoints.Add(Invariant($"{SceneObject.AllObjects(true).Count()} at frame {frame}"));
+        }
+        host.RunFrames(plan.GrowthEnd - frame, FrameTime);
         var end = Census(host);
         output.WriteLine($"  growth from frame {plan.HeadlessWarmUp} to {plan.GrowthEnd} (goal within 5%):");
         output.WriteLine(Invariant($"    scene objects {start.Objects} -> {end.Objects} ({Change(start.Objects, end.Objects)}), bodies {start.Bodies} -> {end.Bodies} ({Change(start.Bodies, end.Bodies)}), memory {start.Bytes / 1048576.0:0.0} -> {end.Bytes / 1048576.0:0.0} MB ({Change(start.Bytes, end.Bytes)})"));
+        output.WriteLine("    scene objects on the way: " + string.Join(", ", checkpoints));
+        WriteGrowers(start.ByName, end.ByName, output);
+        WriteAwake(output);
+        WritePoolGrowth(poolsAtStart, PoolCensus(), output);
     }
 
-    private readonly record struct Counts(int Objects, int Bodies, long Bytes);
+    private readonly record struct Counts(int Objects, int Bodies, long Bytes, Dictionary<string, int> ByName);
 
-    private static Counts Census(EngineHost host) =>
-        new(SceneObject.AllObjects(true).Count(), host.Runtime.GetSystem<PhysicsSystem>().WorldBodyCount, GC.GetTotalMemory(true));
+    private static Counts Census(EngineHost host)
+    {
+        var byName = new Dictionary<string, int>();
+        var objects = 0;
+        foreach (var item in SceneObject.AllObjects(true))
+        {
+            objects++;
+            var key = PathKey(item.Transform);
+            byName[key] = byName.GetValueOrDefault(key) + 1;
+        }
+        return new(objects, host.Runtime.GetSystem<PhysicsSystem>().WorldBodyCount, GC.GetTotalMemory(true), byName);
+    }
+
+    /// <summary>Objects in use and vacant of each pool, by the template's name.</summary>
+    private static Dictionary<string, (int InUse, int Vacant)> PoolCensus()
+    {
+        var rows = new Dictionary<string, (int, int)>();
+        if (Game.GlobalComponent.PoolManager.Instance is not { } pools)
+            return rows;
+        foreach (var wrapper in pools.Transform.Children)
+        {
+            if (!wrapper.Name.EndsWith("_Pool", StringComparison.Ordinal))
+                continue;
+            var name = wrapper.Name[..^5];
+            var (inUse, vacant) = rows.GetValueOrDefault(name);
+            rows[name] = (inUse + (pools.GetConfig(name)?.ItemsInUse ?? 0), vacant + wrapper.ChildCount);
+        }
+        return rows;
+    }
+
+    /// <summary>The pools that hold more objects than at the start: a pool never gives its objects up.</summary>
+    private static void WritePoolGrowth(Dictionary<string, (int InUse, int Vacant)> start, Dictionary<string, (int InUse, int Vacant)> end, TextWriter output)
+    {
+        var grown = end.Where(pair => pair.Value.InUse + pair.Value.Vacant > start.GetValueOrDefault(pair.Key).InUse + start.GetValueOrDefault(pair.Key).Vacant)
+            .Select(pair => Invariant($"{pair.Key} {start.GetValueOrDefault(pair.Key).InUse}+{start.GetValueOrDefault(pair.Key).Vacant} -> {pair.Value.InUse}+{pair.Value.Vacant}"))
+            .ToList();
+        if (grown.Count > 0)
+            output.WriteLine("    pools grown (in use + vacant): " + string.Join(", ", grown));
+    }
+
+    /// <summary>The dynamic bodies still awake, by name: a body at rest that never sleeps costs every step.</summary>
+    private static void WriteAwake(TextWriter output)
+    {
+        var dynamic = 0;
+        var awake = new Dictionary<string, int>();
+        foreach (var item in SceneObject.AllObjects(false))
+        {
+            if (item.GetComponent<Rigidbody>() is not { } body || body.IsKinematic || !body.Enabled)
+                continue;
+            dynamic++;
+            if (!body.IsSleeping())
+                awake[PathKey(item.Transform)] = awake.GetValueOrDefault(PathKey(item.Transform)) + 1;
+        }
+        output.WriteLine(Invariant($"    dynamic bodies awake at the end: {awake.Values.Sum()} of {dynamic}") +
+            (awake.Count > 0 ? ": " + string.Join(", ", awake.OrderByDescending(pair => pair.Value).Take(10).Select(pair => $"{pair.Key} {pair.Value}")) : ""));
+    }
+
+    /// <summary>The object's name under the top two levels of its tree, so a pool's kin count together.</summary>
+    private static string PathKey(Transform transform)
+    {
+        var top = transform;
+        Transform? second = null;
+        while (top.Parent != null)
+        {
+            second = top;
+            top = top.Parent;
+        }
+        if (second == null)
+            return top.Name;
+        return second == transform ? top.Name + "/" + transform.Name : top.Name + "/" + second.Name + "/../" + transform.Name;
+    }
+
+    /// <summary>The names whose objects grew the most, so a leak points at its spawner.</summary>
+    private static void WriteGrowers(Dictionary<string, int> start, Dictionary<string, int> end, TextWriter output)
+    {
+        var grown = end.Select(pair => (pair.Key, From: start.GetValueOrDefault(pair.Key), To: pair.Value))
+            .Where(row => row.To > row.From)
+            .OrderByDescending(row => row.To - row.From)
+            .Take(12)
+            .ToList();
+        if (grown.Count > 0)
+            output.WriteLine("    most grown: " + string.Join(", ", grown.Select(row => Invariant($"{row.Key} {row.From} -> {row.To}"))));
+    }
 
     /// <summary>Ultra quality with both traffic sliders at the top, as a player would set them.</summary>
     private static void SetHighestCaps(EngineHost host)

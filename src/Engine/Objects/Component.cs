@@ -173,5 +173,10 @@ public abstract class Component
     /// <summary>Whether a call of the named method is pending.</summary>
     public bool IsInvoking(string methodName) => Runtime.Current?.Invokes.IsPending(this, methodName) ?? false;
 
+    /// <summary>Called after the object's layer changed, for the engine's parts that cache it.</summary>
+    internal virtual void OnLayerChanged()
+    {
+    }
+
     public override string ToString() => owner == null ? $"({GetType().Name})" : $"{owner.Name} ({GetType().Name})";
 }

@@ -73,7 +73,11 @@ public sealed partial class SceneObject
         {
             if (value is < 0 or >= Layers.Count)
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"Layer of '{Name}' must be 0..31.");
+            if (layer == value)
+                return;
             layer = value;
+            foreach (var component in components)
+                component.OnLayerChanged();
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class Transform : Component
     private Quaternion rotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private List<ITransformWatcher>? watchers;
 
     /// <summary>Counts the changes of the world pose, so caches of what depends on it know when to refresh.</summary>
     internal long WorldVersion { get; private set; }
@@ -383,9 +384,23 @@ public sealed class Transform : Component
         dirty = true;
         // A clean cache was read since the last change; a dirty one is refreshed before anyone reads it.
         WorldVersion++;
+        if (watchers != null)
+        {
+            foreach (var watcher in watchers)
+                watcher.OnTransformChanged(this);
+        }
         foreach (var child in children)
             child.MarkDirty();
     }
+
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        watchers ??= new List<ITransformWatcher>(1);
+        if (!watchers.Contains(watcher))
+            watchers.Add(watcher);
+    }
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => watchers?.Remove(watcher);
 
     private void Refresh()
     {

@@ -13,7 +13,7 @@ namespace Engine.Physics;
 /// an active object and leaves when disabled, deactivated or destroyed. Size changes take effect at
 /// the next physics step or query.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     [Serialized] private bool isTrigger;
     [Serialized] private PhysicMaterial? material;
@@ -98,6 +98,14 @@ public abstract class Collider : Component
     }
 
     protected override void OnEnable() => PhysicsSystem.ForCurrentRuntime().Register(this);
+
+    void ITransformWatcher.OnTransformChanged(Transform transform)
+    {
+        if (staticBody != null)
+            system?.TouchStatic(this);
+    }
+
+    internal override void OnLayerChanged() => system?.TouchStatic(this);
 
     protected override void OnDisable() => system?.Unregister(this);
 

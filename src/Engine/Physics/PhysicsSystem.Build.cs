@@ -177,6 +177,8 @@ public sealed partial class PhysicsSystem
             body.Position = collider.Transform.Position.ToJ();
             body.Orientation = collider.Transform.Rotation.ToJ();
             collider.staticBody = body;
+            // Visited once by the next sync, which reads the pose so the transform reports its next move.
+            touchedColliders.Add(collider);
         }
         foreach (var shape in collider.shapes)
         {

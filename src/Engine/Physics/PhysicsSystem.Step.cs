@@ -9,6 +9,7 @@ namespace Engine.Physics;
 public sealed partial class PhysicsSystem
 {
     private readonly List<Rigidbody> writeOrder = new();
+    private readonly List<Collider> touching = new();
     private readonly Comparison<Rigidbody> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
     /// <summary>Whether each step is timed (<see cref="LastStepTicks"/>); off, it costs nothing.</summary>
@@ -51,7 +52,8 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// Teleports bodies and static colliders whose transforms game code moved, and picks up layer
-    /// changes. A transform whose world version is the one last synced did not move and is skipped.
+    /// changes. A transform whose world version is the one last synced did not move and is skipped;
+    /// static colliders are visited only when their transform or layer told of a change.
     /// </summary>
     private void SyncFromTransforms()
     {
@@ -85,8 +87,15 @@ public sealed partial class PhysicsSystem
                 collider.placedVersion = own.WorldVersion;
             }
         }
-        foreach (var collider in colliders)
+        if (touchedColliders.Count == 0)
+            return;
+        touching.Clear();
+        touching.AddRange(touchedColliders);
+        touchedColliders.Clear();
+        foreach (var collider in touching)
         {
+            if (collider.system != this)
+                continue;
             var layer = collider.SceneObject.Layer;
             if (layer != collider.cachedLayer)
             {
@@ -115,6 +124,7 @@ public sealed partial class PhysicsSystem
             collider.placedRotation = rotation;
             SetPose(body, position, rotation, rotation != body.Orientation.ToNumerics());
         }
+        touching.Clear();
     }
 
     /// <summary>Moves the body to its transform when the transform no longer shows what the physics wrote.</summary>

@@ -24,6 +24,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly HashSet<Rigidbody> pendingBodies = new();
     private readonly HashSet<Rigidbody> massDirtyBodies = new();
     private readonly HashSet<Collider> pendingColliders = new();
+    // Colliders whose static pose or layer may have changed since the last sync; the rest are not visited.
+    private readonly HashSet<Collider> touchedColliders = new();
     private readonly HashSet<Joint> pendingJoints = new();
     private readonly HashSet<WheelCollider> pendingWheels = new();
     private readonly Dictionary<ulong, RigidBodyShape> shapesById = new();
@@ -183,6 +185,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         collider.id = ++nextColliderId;
         collider.cachedLayer = collider.SceneObject.Layer;
         colliders.Add(collider);
+        collider.Transform.AddWatcher(collider);
         MarkCollider(collider);
     }
 
@@ -194,6 +197,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         DetachCollider(collider);
         colliders.Remove(collider);
         pendingColliders.Remove(collider);
+        touchedColliders.Remove(collider);
+        collider.Transform.RemoveWatcher(collider);
         collider.system = null;
     }
 
@@ -280,6 +285,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
     }
 
+    internal void TouchStatic(Collider collider) => touchedColliders.Add(collider);
+
     private void MarkCollider(Collider collider)
     {
         pendingColliders.Add(collider);
@@ -337,5 +344,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         colliders.Clear();
         joints.Clear();
         wheelColliders.Clear();
+        touchedColliders.Clear();
     }
 }

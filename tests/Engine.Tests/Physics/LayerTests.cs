@@ -26,17 +26,19 @@ public sealed class LayerTests
         Assert.False(PhysicsApi.GetIgnoreLayerCollision(Layers.BigDynamic, Layers.Terrain));
     }
 
-    [Fact]
-    public void Moving_a_resting_body_to_an_ignored_layer_drops_its_contact()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Moving_a_resting_body_or_its_static_ground_to_an_ignored_layer_drops_their_contact(bool groundMoves)
     {
         using var world = new PhysicsWorld();
         PhysicsApi.IgnoreLayerCollision(Layers.Terrain, Layers.Water);
-        world.Ground(layer: Layers.Terrain);
-        var crate = world.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 1f);
+        var ground = world.Ground(layer: Layers.Terrain);
+        var crate = world.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 1f, layer: Layers.Terrain);
         var log = crate.AddComponent<ContactRecorder>();
         world.Steps(20);
 
-        crate.Layer = Layers.Water;
+        (groundMoves ? ground : crate).Layer = Layers.Water;
         world.Steps(30);
 
         Assert.True(crate.Transform.Position.Y < -1f, $"at {crate.Transform.Position}");

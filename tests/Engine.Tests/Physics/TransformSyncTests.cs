@@ -82,4 +82,24 @@ public sealed class TransformSyncTests
         Assert.Equal("Sensor", moved.Collider!.SceneObject.Name);
         Assert.False(PhysicsApi.Raycast(new Vector3(x, 5f, 3f), -Vector3.UnitY, out _, 10f), "the sensor is still at its old place");
     }
+
+    [Fact]
+    public void A_static_collider_under_a_plain_parent_follows_every_move_of_the_parent()
+    {
+        using var world = new PhysicsWorld();
+        var rack = new Engine.Objects.SceneObject("Rack");
+        var wall = world.Box("Wall", Vector3.Zero, new Vector3(1f, 4f, 1f));
+        wall.Transform.SetParent(rack.Transform);
+        world.Steps(2);
+
+        // Nothing reads the wall's own transform between the moves but the physics.
+        foreach (var x in new[] { 10f, 20f, 30f, 20f })
+        {
+            rack.Transform.Position = new Vector3(x, 0f, 0f);
+            world.Steps(3);
+            Assert.True(PhysicsApi.Raycast(new Vector3(x, 1f, -5f), Vector3.UnitZ, out var hit, 10f), $"the wall is not at x = {x}");
+            Assert.Equal("Wall", hit.Collider!.SceneObject.Name);
+        }
+        Assert.False(PhysicsApi.Raycast(new Vector3(30f, 1f, -5f), Vector3.UnitZ, out _, 10f), "the wall stayed at its earlier place");
+    }
 }
