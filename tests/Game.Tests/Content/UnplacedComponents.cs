@@ -82,7 +82,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Cameras.IgnoreCollision), NotYet, "on no world object yet"),
         new(typeof(global::Game.Cameras.TransparencyManager), NotYet, "made when the camera first looks through a street prop; the walk passes none"),
         new(typeof(global::Game.Character.CloakResetter), NotYet, "no cloth on the hero yet"),
-        new(typeof(global::Game.Character.DontGoTrowBuilding), NotYet, "not in the city yet"),
         new(typeof(global::Game.Character.RealFixedJoint), NotYet, "not on the hero yet"),
         new(typeof(global::Game.Character.StatText), NotYet, "HUD stat texts not built yet"),
         new(typeof(global::Game.Character.Tweener), NotYet, "made by the first wall climb; not walked"),
