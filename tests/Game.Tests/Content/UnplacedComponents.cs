@@ -79,7 +79,6 @@ internal static class UnplacedComponents
 
         // Not placed yet.
         new(typeof(global::ExternalLinkFullscreen), NotYet, "house full-screen ad not placed yet"),
-        new(typeof(global::Game.Cameras.IgnoreCollision), NotYet, "on no world object yet"),
         new(typeof(global::Game.Cameras.TransparencyManager), NotYet, "made when the camera first looks through a street prop; the walk passes none"),
         new(typeof(global::Game.Character.CloakResetter), NotYet, "no cloth on the hero yet"),
         new(typeof(global::Game.Character.RealFixedJoint), NotYet, "not on the hero yet"),
@@ -87,13 +86,11 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Character.Tweener), NotYet, "made by the first wall climb; not walked"),
         new(typeof(global::Game.Enemy.BodyPartDamageReciever), NotYet, "on no body yet"),
         new(typeof(global::Game.Enemy.RagdollDrowning), NotYet, "not on the ragdolls yet"),
-        new(typeof(global::Game.Enemy.RagdollMark), NotYet, "not on the ragdolls yet"),
         new(typeof(global::Game.GlobalComponent.GameEventListener), NotYet, "no event assets yet"),
         new(typeof(global::Game.GlobalComponent.InputButton), NotYet, "on no button yet"),
         new(typeof(global::Game.Particles.EmitOnEnable), NotYet, "on no effect yet"),
         new(typeof(global::Game.Particles.FadeOutParticles), NotYet, "on no effect yet"),
         new(typeof(global::Game.Quests.SearchProcessing), NotYet, "made by steal and collect tasks; none started"),
-        new(typeof(global::Game.Quests.TrainingObjectTracker), NotYet, "not placed yet"),
         new(typeof(global::Game.Quests.TrainingOffSceneObject), NotYet, "not placed yet"),
         new(typeof(global::Game.Shop.BonusInfoPanelManager), NotYet, "not placed yet"),
         new(typeof(global::Game.Shop.DialogSkinSlotHelper), NotYet, "skin slot dialog not built yet"),
