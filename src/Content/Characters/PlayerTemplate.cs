@@ -29,6 +29,8 @@ public static class PlayerTemplate
     public const string SensorName = "SurfaceSensor";
     public const string StaminaSoundName = "StaminaSound";
     public const string CharacterSensorName = "CharacterSensor";
+    public const string LeftHandTargetName = "LeftHandIKTarget";
+    public const string LeftElbowHintName = "LeftElbowIKHint";
 
     /// <summary>How far around the body vehicles are noticed.</summary>
     public const float CharacterSensorRadius = 3f;
@@ -74,6 +76,8 @@ public static class PlayerTemplate
         var slippery = new PhysicMaterial("PlayerZeroFriction") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
         var grippy = new PhysicMaterial("PlayerHighFriction") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Maximum };
         capsule.Material = slippery;
+        // Quest vehicle points know the hero's own colliders by this marker.
+        body.AddComponent<CharacterSource>();
 
         var metarig = HumanoidRig.Build(body.Transform);
         foreach (var bone in metarig.SceneObject.GetComponentsInChildren<Transform>(true))
@@ -112,6 +116,7 @@ public static class PlayerTemplate
         controller.advancedSettings.zeroFrictionMaterial = slippery;
         controller.advancedSettings.highFrictionMaterial = grippy;
         HeroAbilityParts.Attach(body, controller);
+        AddShootingIK(body);
 
         var player = body.AddComponent<Player>();
         player.MainCollider = capsule;
@@ -148,6 +153,22 @@ public static class PlayerTemplate
         setup.WeaponController = body.GetComponent<WeaponController>();
         setup.Initializer = initializer;
         return body;
+    }
+
+    // While aiming, the left hand holds the gun's fore end, the elbow bent out and down.
+    private static ShootinIKHandler AddShootingIK(SceneObject body)
+    {
+        // On the chest, so it follows the upper body's aim; the gun hand itself is out of the left arm's reach.
+        var chest = body.Transform.Find(HumanoidRig.Chest)!;
+        var target = SceneObject.CreateTemplate(LeftHandTargetName, chest);
+        target.Transform.LocalPosition = new Vector3(0.05f, 0.2f, 0.42f);
+        var hint = SceneObject.CreateTemplate(LeftElbowHintName, body.Transform);
+        hint.Transform.LocalPosition = new Vector3(-0.5f, 1.1f, 0.2f);
+        var ik = body.AddComponent<ShootinIKHandler>();
+        ik.leftIKHandTarget = target.Transform;
+        ik.leftIKHandHint = hint.Transform;
+        ik.DoIKAnimation = true;
+        return ik;
     }
 
     private static SurfaceSensor AddSurfaceSensor(SceneObject body)

@@ -88,8 +88,23 @@ public static class RagdollTemplates
                 throw new InvalidOperationException($"Ragdoll '{name}': the body of '{part.Bone}' hangs on '{part.ParentBone}', which has no body before it.");
             AddJoint(bone.SceneObject, parentBody, joint);
         }
+        AddDamageRecievers(bodies.Values);
         root.SetActive(false);
         return root;
+    }
+
+    // The bones that pass hits on to the ragdoll's status carry their receivers from the start,
+    // head hits five-fold; a status taking the ragdoll over finds them there.
+    private static void AddDamageRecievers(IEnumerable<Rigidbody> bodies)
+    {
+        foreach (var body in bodies)
+        {
+            var bone = body.SceneObject;
+            if (!RagdollStatus.SourcedBonesNames.Contains(bone.Name))
+                continue;
+            var reciever = bone.AddComponent<RagdollDamageReciever>();
+            reciever.DamageMultiplier = bone.Name == RagdollStatus.HeadName ? RagdollStatus.HeadDamageMultiplier : RagdollStatus.DefaultDamageMultiplier;
+        }
     }
 
     /// <summary>

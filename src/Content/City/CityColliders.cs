@@ -37,6 +37,7 @@ internal static class CityColliders
                 box.Center = part.Centre - building.Transform.Position;
                 box.Size = part.Size;
             }
+            AddInsideGuard(building, lot);
         }
 
         foreach (var sectorTrees in layout.Trees.GroupBy(t => t.Sector))
@@ -58,6 +59,33 @@ internal static class CityColliders
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0f, -water.Depth / 2f, 0f);
         trigger.Size = new Vector3(water.Area.Width, water.Depth, water.Area.Depth);
+    }
+
+    /// <summary>The trigger inside each building that puts a body which got in back on the street.</summary>
+    public const string InsideGuardName = "InsideGuard";
+
+    // Inset from every face, so a body standing on the roof or brushing the walls is left alone.
+    private const float InsideGuardInset = 0.75f;
+
+    private static void AddInsideGuard(SceneObject building, BuildingLot lot)
+    {
+        SceneObject? guard = null;
+        foreach (var part in lot.Parts)
+        {
+            var size = part.Size - new Vector3(InsideGuardInset * 2f);
+            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
+                continue;
+            if (guard == null)
+            {
+                guard = new SceneObject(InsideGuardName, building.Transform) { Layer = building.Layer };
+                guard.Transform.LocalPosition = Vector3.Zero;
+            }
+            var trigger = guard.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Center = part.Centre - building.Transform.Position;
+            trigger.Size = size;
+        }
+        guard?.AddComponent<Game.Character.DontGoTrowBuilding>();
     }
 
     /// <summary>The harbour's water volume; the sectors' water meshes are named "Water" and stand at no height of their own.</summary>

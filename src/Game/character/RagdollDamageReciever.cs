@@ -99,11 +99,13 @@ public class RagdollDamageReciever : HitEntity, ICollisionEnterHandler
     /// </summary>
     public override void OnHit(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPosition, Vector3 hitVector, float defenceReduction = 0f)
     {
-        if (RdStatus.IsAlive())
+        // A deadly hit ends the ragdoll, which takes the status off this bone; the push still goes.
+        var status = RdStatus;
+        if (status.IsAlive())
         {
-            RdStatus.OnHit(damageType, owner, damage * DamageMultiplier, hitPosition, hitVector, defenceReduction);
+            status.OnHit(damageType, owner, damage * DamageMultiplier, hitPosition, hitVector, defenceReduction);
             var direction = hitVector == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(hitVector);
-            RdStatus.ApplyForce(BodyPartRigidbody, direction * Math.Min(damage, MaxVelocityCounter) / AppliedForceReducer);
+            status.ApplyForce(BodyPartRigidbody, direction * Math.Min(damage, MaxVelocityCounter) / AppliedForceReducer);
         }
         SpecifficEffect(hitPosition);
     }

@@ -30,8 +30,13 @@ internal sealed class ComponentReach
     /// <summary>Everything the loaded scenes hold, and the assets the run has loaded through <see cref="Resources"/>.</summary>
     public void AddRunningGame()
     {
+        // An object walked before may have gained components since (a marker added in play).
         foreach (var obj in SceneObject.AllObjects(includeInactive: true).ToArray())
+        {
             Push(obj);
+            foreach (var component in obj.Components)
+                Push(component);
+        }
         foreach (var path in Resources.LoadedPaths)
             Push(Resources.Load<object>(path));
         Drain();

@@ -6,6 +6,7 @@ using Content.Frontend;
 using Content.Shop;
 using Engine.Objects;
 using Engine.Scenes;
+using Game.Enemy;
 using Game.Shop;
 
 namespace Game.Tests.Content;
@@ -105,6 +106,8 @@ public sealed class ReachTests
         ShopOpener.CloseShop();
         host.Frames(5);
         reach.AddRunningGame();
+        KillAPasserBy(host, reach);
+        DriveTheCarBesideTheSpawn(host, reach);
 
         host.ExpectLog(NewPlayerLoadout);
         problems.AddRange(host.Log.Unexpected.Select(line => $"the run logged: {line.Describe().ReplaceLineEndings(" ")}"));
@@ -113,6 +116,31 @@ public sealed class ReachTests
         host.Dispose();
         WalkATouchRun(reach, folder, problems);
         return reach.Types;
+    }
+
+    // The nearest passer-by shot dead falls as a body that lies for a while.
+    private static void KillAPasserBy(TestHost host, ComponentReach reach)
+    {
+        HumanoidStatusNPC? victim = null;
+        var hero = global::Game.Character.CharacterController.PlayerManager.Instance!.Player!;
+        Assert.True(Play(host, reach, () => (victim = SceneObject.FindAllOfType<HumanoidStatusNPC>()
+            .Where(npc => npc.SceneObject.ActiveInHierarchy && !npc.IsDead)
+            .OrderBy(npc => System.Numerics.Vector3.Distance(npc.Transform.Position, hero.Transform.Position))
+            .FirstOrDefault()) != null, 300), "somebody walks the city");
+        victim!.OnHit(global::Game.Character.DamageType.Bullet, null, 10000f, victim.Transform.Position, hero.Transform.Forward);
+        host.Frames(10);
+        reach.AddRunningGame();
+    }
+
+    // The car parked by the spawn point, through the get-in button, to the seat.
+    private static void DriveTheCarBesideTheSpawn(TestHost host, ComponentReach reach)
+    {
+        var interactions = global::Game.Character.PlayerInteractionsManager.Instance!;
+        Assert.True(Play(host, reach, () => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 400), "the get-in button shows by the parked car");
+        host.Press("GetIn");
+        Assert.True(Play(host, reach, () => interactions.sitInVehicle, 600), "the hero takes the wheel");
+        host.Frames(20);
+        reach.AddRunningGame();
     }
 
     // The first hand-placed level from the level list (the desktop's bridge unlocks it at once),
