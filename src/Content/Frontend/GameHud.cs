@@ -255,7 +255,8 @@ public sealed class GameHud
 
     private void BuildDanger(Transform parent)
     {
-        var strip = UiKit.Box(parent, "DangerPanel", new Color(0.85f, 0.1f, 0.1f, 0.85f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(560f, 46f));
+        // Below the wanted level's box, which sits under the vehicle's health at the top middle.
+        var strip = UiKit.Box(parent, "DangerPanel", new Color(0.85f, 0.1f, 0.1f, 0.85f), new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(560f, 46f));
         strip.RaycastTarget = false;
         var text = UiKit.Label(strip.Transform, "Text", string.Empty, 26, TextAnchor.MiddleCenter, null);
         text.RectTransform.FillParent();

@@ -154,7 +154,7 @@ public class AmbientSoundPoint : Component, ITriggerEnterHandler, ITriggerExitHa
             var target = mute ? point.MinVolume : point.MaxVolume;
             point.CurrentVolume += (target - point.CurrentVolume) * Math.Clamp(step, 0f, 1f);
             if (point.AudioSource.IsAlive())
-                point.AudioSource!.Volume = currentVolume * point.CurrentVolume;
+                point.AudioSource!.Volume = SourceVolume(point.AudioSource, point.CurrentVolume);
             if (MathF.Abs(point.CurrentVolume - target) <= 0.001f)
                 return false;
         }
@@ -199,9 +199,20 @@ public class AmbientSoundPoint : Component, ITriggerEnterHandler, ITriggerExitHa
             return;
         source.Clip = point.AmbientSound;
         point.CurrentVolume = point.MinVolume;
-        source.Volume = currentVolume * point.CurrentVolume;
+        source.Volume = SourceVolume(source, point.CurrentVolume);
         source.MaxDistance = SwitchingDistance;
         point.AudioMixer = source.OutputAudioMixerGroup;
+    }
+
+    // A source in the world's mixer group already hears the game-sound volume from the group.
+    private float SourceVolume(AudioSource source, float level)
+    {
+        for (var group = source.OutputAudioMixerGroup; group != null; group = group.Parent)
+        {
+            if (group.Name == SoundRouting.GameSoundGroupName)
+                return level;
+        }
+        return currentVolume * level;
     }
 
     private IEnumerator Detect()

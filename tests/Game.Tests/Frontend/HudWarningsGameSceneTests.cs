@@ -40,6 +40,9 @@ public sealed class HudWarningsGameSceneTests : IDisposable
 
         Assert.True(Danger.Panel!.ActiveInHierarchy);
         Assert.Equal("太高了，快下来!", Danger.Text!.Value);
+        // Readable whole: no box of the HUD (the wanted level's, the vehicle's health) lies over it.
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        Assert.Empty(ScreenTexts.PartCovers(game.Runtime, Danger.Text.SceneObject));
         game.Frames(10);
         Assert.True(Hero.Health.Current < health, "flying too high costs health");
         Assert.True(BloodScreenSplash.Instance!.Alpha > 0f, "the hurt shows red");

@@ -49,6 +49,29 @@ internal static class ScreenTexts
         return (shown, hidden);
     }
 
+    /// <summary>The shapes smaller than the screen drawn over any part of the object's texts: each as its path.</summary>
+    public static List<string> PartCovers(Runtime runtime, Engine.Objects.SceneObject textObject)
+    {
+        var items = runtime.GetSystem<CanvasSystem>().BuildDrawList();
+        var screen = runtime.Input.ScreenSize;
+        var covers = new List<string>();
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Kind != UiDrawKind.Text || items[i].Text is null || items[i].Source != textObject || InkRect(items[i]) is not { } rect)
+                continue;
+            for (var j = i + 1; j < items.Count; j++)
+            {
+                var item = items[j];
+                if (item.Kind != UiDrawKind.Triangles || item.Texture != null || item.Color.A < HidingAlpha || item.Vertices.Count == 0 || Backdrop(item, screen))
+                    continue;
+                var box = Bounds(item);
+                if (MathF.Min(box.XMax, rect.XMax) - MathF.Max(box.X, rect.X) > 1f && MathF.Min(box.YMax, rect.YMax) - MathF.Max(box.Y, rect.Y) > 1f)
+                    covers.Add(item.Source is null ? "?" : TestHost.PathOf(item.Source));
+            }
+        }
+        return covers;
+    }
+
     // A modal's backdrop spans the screen.
     private static bool Backdrop(UiDrawItem cover, Vector2 screen)
     {

@@ -135,6 +135,13 @@ public sealed class AmbientZoneGameSceneTests
         game.Frames(100);
         Assert.All(Sources(park), s => Assert.True(s.IsPlaying && s.Volume > 0f, $"{s.Name} at {s.Volume}"));
         Assert.All(Sources(park), s => Assert.Equal(SoundRouting.GameSoundGroupName, s.OutputAudioMixerGroup?.Parent?.Name));
+        // The sound volume is heard once: through the group, not again on the source.
+        foreach (var volume in new[] { 1f, 0.5f })
+        {
+            SoundManager.instance.SetSoundValue(volume);
+            game.Frames(2);
+            Assert.All(park.AmbientPoints, p => Assert.Equal(volume * p.CurrentVolume, p.AudioSource!.EffectiveGain, 2));
+        }
         GameplayUtils.PauseGame();
         Assert.All(Sources(park), s => Assert.Equal(0f, s.OutputAudioMixerGroup!.EffectiveVolume));
         GameplayUtils.ResumeGame();
