@@ -76,7 +76,9 @@ public static class GameSceneBuilder
         // The player hears the world from the camera.
         if (camera != null && camera.SceneObject.GetComponent<AudioListener>() == null)
             camera.SceneObject.AddComponent<AudioListener>();
-        CameraRig.Build(hero.Transform, camera);
+        var cameraRig = CameraRig.Build(hero.Transform, camera);
+        if ((camera ?? cameraRig.GetComponentInChildren<Camera>()) is { } view)
+            Weapons.SpeedVisuals.Build(hero, view);
         // Last: this binds the hero's animator, whose states must all carry their behaviours by then.
         Audio.LandingSounds.Attach(hero);
         yield return 1f;
