@@ -109,8 +109,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Vehicle.OnCollisionEnterRerouting), NotYet, "on no vehicle yet"),
         new(typeof(global::Game.Weapons.AreaVFX), NotYet, "no such effect yet"),
         new(typeof(global::Game.Weapons.EnergyAmmoContainer), NotYet, "energy ammunition not set up yet"),
-        new(typeof(global::Game.Weapons.FireEyes), NotYet, "two-beam laser not in the catalogue yet"),
-        new(typeof(global::Game.Weapons.FireEyesTracer), NotYet, "two-beam laser not in the catalogue yet"),
         new(typeof(global::Game.Weapons.MoveMe), NotYet, "decorative movers not placed yet"),
         new(typeof(global::Game.Weapons.RigidBodySlowDown), NotYet, "not placed yet"),
         new(typeof(global::Game.Weapons.RotateMe), NotYet, "decorative movers not placed yet"),
