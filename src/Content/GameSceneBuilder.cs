@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         Vehicles.GarageContent.Build(scene, services);
         var radio = Vehicles.RadioContent.Build(services.Transform);
         Frontend.SkyContent.Build();
+        City.DriftingProps.Build();
         var hud = Frontend.GameHud.Build();
         Frontend.RadioPanel.Build(hud.HudPanel.Transform, radio);
         Frontend.FreeMoneyButton.BuildHud(hud.HudPanel.Transform);
