@@ -124,6 +124,17 @@ public static class WeaponFxTemplates
         burning.MinRadius = 3f;
         burning.MaxRadius = 3f;
         burning.AffectedLayers = LayerMask.FromLayer(Layers.Character) | LayerMask.FromLayer(Layers.Player);
+        // A glowing scorch on the ground as wide as the burning sphere.
+        var scorch = SceneObject.CreateTemplate("Scorch", root.Transform);
+        scorch.SetActive(false);
+        var disc = scorch.AddComponent<MeshRenderer>();
+        disc.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cylinder);
+        disc.SharedMaterial = new Material { Name = "Scorch", Color = new Color(0.9f, 0.3f, 0.05f, 0.45f) };
+        var area = root.AddComponent<AreaVFX>();
+        area.SampleCollider = sphere;
+        area.GameObjects = [scorch];
+        area.ScaleMultiplier = new Vector3(2f, 0.01f, 2f);
+        burning.VisualEffects = area;
         return root;
     }
 

@@ -107,7 +107,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.UI.OpenBackGround), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.Wheel), NotYet, "steering wheel control not placed yet"),
         new(typeof(global::Game.Vehicle.OnCollisionEnterRerouting), NotYet, "on no vehicle yet"),
-        new(typeof(global::Game.Weapons.AreaVFX), NotYet, "no such effect yet"),
         new(typeof(global::Game.Weapons.EnergyAmmoContainer), NotYet, "energy ammunition not set up yet"),
         new(typeof(global::Game.Weapons.RigidBodySlowDown), NotYet, "not placed yet"),
         new(typeof(global::GameReward), NotYet, "reward props not placed yet"),
