@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         Vehicles.GarageContent.Build(scene, services);
         var radio = Vehicles.RadioContent.Build(services.Transform);
         Frontend.SkyContent.Build();
+        City.DriftingProps.Build();
         var hud = Frontend.GameHud.Build();
         Frontend.RadioPanel.Build(hud.HudPanel.Transform, radio);
         Frontend.FreeMoneyButton.BuildHud(hud.HudPanel.Transform);
@@ -76,7 +77,9 @@ public static class GameSceneBuilder
         // The player hears the world from the camera.
         if (camera != null && camera.SceneObject.GetComponent<AudioListener>() == null)
             camera.SceneObject.AddComponent<AudioListener>();
-        CameraRig.Build(hero.Transform, camera);
+        var cameraRig = CameraRig.Build(hero.Transform, camera);
+        if ((camera ?? cameraRig.GetComponentInChildren<Camera>()) is { } view)
+            Weapons.SpeedVisuals.Build(hero, view);
         // Last: this binds the hero's animator, whose states must all carry their behaviours by then.
         Audio.LandingSounds.Attach(hero);
         yield return 1f;

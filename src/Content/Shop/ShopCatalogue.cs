@@ -66,6 +66,7 @@ public static class ShopCatalogue
         [WeaponNameList.Launcher] = (9000, false, 6),
         [WeaponNameList.Lasergun] = (40, true, 5),
         [WeaponNameList.Blaster] = (80, true, 8),
+        [WeaponNameList.Railgun] = (150, true, 9),
         [WeaponNameList.Minigun] = (200, true, 10),
         [WeaponNameList.RPG] = (120, true, 10),
     };

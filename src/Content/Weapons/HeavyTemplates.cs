@@ -19,16 +19,23 @@ public static class HeavyTemplates
     public const string ShotgunPath = WeaponTemplates.Folder + "Shotgun";
     public const string MinigunPath = WeaponTemplates.Folder + "Minigun";
     public const string BlasterPath = WeaponTemplates.Folder + "Blaster";
+    public const string RailgunPath = WeaponTemplates.Folder + "Railgun";
     public const string BarrelsName = "Barrels";
 
     private static readonly Color steel = new(0.42f, 0.43f, 0.46f);
     private static readonly Color blasterBody = new(0.25f, 0.3f, 0.6f);
+
+    public const string SecondMuzzleName = "SecondMuzzle";
+
+    private static readonly Color railgunBody = new(0.25f, 0.27f, 0.33f);
+    private static readonly Color railgunCoil = new(1f, 0.35f, 0.2f);
 
     public static void Register()
     {
         Resources.RegisterTemplate(ShotgunPath, CreateShotgun);
         Resources.RegisterTemplate(MinigunPath, CreateMinigun);
         Resources.RegisterTemplate(BlasterPath, CreateBlaster);
+        Resources.RegisterTemplate(RailgunPath, CreateRailgun);
     }
 
     public static SceneObject CreateShotgun()
@@ -116,6 +123,39 @@ public static class HeavyTemplates
         blaster.SoundAttack = WeaponTemplates.Clip(SoundPaths.LaserShot);
         blaster.SoundHit = WeaponTemplates.Clip(SoundPaths.BulletHit);
         var tracer = root.AddComponent<LaserTracer>();
+        tracer.LaserPrefab = Resources.Load<SceneObject>(WeaponTemplates.LaserBeamPath);
+        return root;
+    }
+
+    /// <summary>
+    /// A twin-barrelled energy rifle: each shot draws two beams, one from each barrel, to the point
+    /// the crosshair marks.
+    /// </summary>
+    public static SceneObject CreateRailgun()
+    {
+        var root = SceneObject.CreateTemplate("Railgun");
+        var model = WeaponTemplates.Model(root);
+        WeaponTemplates.Part(model, "Body", PrimitiveType.Cube, railgunBody, new Vector3(0f, 0.04f, 0.1f), new Vector3(0.09f, 0.06f, 0.32f));
+        WeaponTemplates.Part(model, "BarrelL", PrimitiveType.Cylinder, railgunCoil, new Vector3(-0.025f, 0.05f, 0.3f), new Vector3(0.025f, 0.1f, 0.025f), new Vector3(90f, 0f, 0f));
+        WeaponTemplates.Part(model, "BarrelR", PrimitiveType.Cylinder, railgunCoil, new Vector3(0.025f, 0.05f, 0.3f), new Vector3(0.025f, 0.1f, 0.025f), new Vector3(90f, 0f, 0f));
+        WeaponTemplates.Part(model, "Grip", PrimitiveType.Cube, railgunBody, new Vector3(0f, -0.01f, 0.01f), new Vector3(0.03f, 0.09f, 0.045f), new Vector3(-15f, 0f, 0f));
+        WeaponTemplates.Muzzle(model, new Vector3(-0.025f, 0.05f, 0.4f));
+        var second = SceneObject.CreateTemplate(SecondMuzzleName, model.Transform);
+        second.Transform.LocalPosition = new Vector3(0.025f, 0.05f, 0.4f);
+        var gun = root.AddComponent<FireEyes>();
+        WeaponTemplates.Firearm(gun, WeaponTypes.Pistol, AmmoTypes.Battery, WeaponNameList.Railgun);
+        // It is held and aimed as the laser gun is.
+        gun.RangedWeaponType = RangedWeaponType.Lasergun;
+        gun.WeaponDamageType = DamageType.Energy;
+        gun.ShotSfx = ShotSFXType.Laser;
+        gun.SecondMuzzle = second.Transform;
+        gun.Damage = 55f;
+        gun.AttackDelay = 0.7f;
+        gun.AttackDistance = 150f;
+        gun.AmmoCartridgeCapacity = 8;
+        gun.RechargeDelay = 2f;
+        gun.SoundAttack = WeaponTemplates.Clip(SoundPaths.LaserShot);
+        var tracer = root.AddComponent<FireEyesTracer>();
         tracer.LaserPrefab = Resources.Load<SceneObject>(WeaponTemplates.LaserBeamPath);
         return root;
     }

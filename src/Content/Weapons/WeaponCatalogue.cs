@@ -40,6 +40,7 @@ public sealed class WeaponCatalogue
         catalogue.Weapon(HeavyTemplates.ShotgunPath);
         catalogue.Weapon(HeavyTemplates.MinigunPath);
         catalogue.Weapon(HeavyTemplates.BlasterPath);
+        catalogue.Weapon(HeavyTemplates.RailgunPath);
         catalogue.Weapon(LauncherTemplates.RpgPath);
         catalogue.Weapon(LauncherTemplates.LauncherPath);
         // A stack is two cartridges of the weapon that uses the kind.

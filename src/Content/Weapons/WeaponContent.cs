@@ -110,6 +110,7 @@ public static class WeaponContent
         var fists = fistsObject.GetComponent<MeleeWeapon>()!;
         fists.image ??= fistsWeapon.image;
         MeleeTemplates.ArmFists(fists, player.Transform);
+        ComboContent.DressHero(player, level.Combos, fists);
         AssistMeleeStates(player);
 
         var slots = new WeaponSlot[PlayerSlots.Count];

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
@@ -20,6 +21,8 @@ public static class WeaponEffects
     public const string SparksName = "SparksHitEffect";
     public const string WaterSprayName = "WaterSpray";
     public const string ExplosionName = "ExplosionSFX";
+    public const string BodySplashName = "BloodSFX";
+    public const string SurfaceSparksName = "SparksSFX";
 
     /// <summary>Builds the effects under the parent; returns the manager.</summary>
     public static WeaponManager Build(Transform parent)
@@ -80,6 +83,19 @@ public static class WeaponEffects
         {
             Splash(system, new Color(0.85f, 0.92f, 1f, 0.8f), size: new MinMaxFloat(0.08f, 0.2f), speed: new MinMaxFloat(2f, 5f), lifetime: 0.7f, gravity: 1f);
         }, copies: 6);
+        // A killing shot's splash: a pooled spurt of drops that dies down; the drops are the
+        // emitter's own should the template be missing.
+        var bodySplash = HitEmitter<BloodSFX>(parent, BodySplashName, system =>
+        {
+            Splash(system, new Color(0.5f, 0.02f, 0.02f), size: new MinMaxFloat(0.06f, 0.14f), speed: new MinMaxFloat(1.5f, 3.5f), lifetime: 0.7f, gravity: 1f);
+        }, copies: 4);
+        if (Resources.Load<SceneObject>(WeaponFxTemplates.BloodSplashPath) is { } splashTemplate)
+            bodySplash.BloodSFXPrefabs = [splashTemplate];
+        // Where a bullet strikes a wall or the ground: brighter and faster than off a body.
+        HitEmitter<SparksSFX>(parent, SurfaceSparksName, system =>
+        {
+            Splash(system, new Color(1f, 0.92f, 0.55f), size: new MinMaxFloat(0.02f, 0.05f), speed: new MinMaxFloat(4f, 10f), lifetime: 0.2f, gravity: 0.8f);
+        }, copies: 8);
         HitEmitter<ExplosionSFX>(parent, ExplosionName, system =>
         {
             Splash(system, new Color(1f, 0.6f, 0.2f), size: new MinMaxFloat(1.5f, 3f), speed: new MinMaxFloat(0f, 2f), lifetime: 0.6f, gravity: -0.1f);

@@ -22,6 +22,7 @@ public static class WeaponFxTemplates
     public const string ExplosionFlashPath = WeaponTemplates.Folder + "Effects/ExplosionFlash";
     public const string RocketSmokePath = WeaponTemplates.Folder + "Effects/RocketSmoke";
     public const string FireAreaPath = WeaponTemplates.Folder + "Effects/FireArea";
+    public const string BloodSplashPath = WeaponTemplates.Folder + "Effects/BloodSplash";
 
     /// <summary>What a blast reaches: everything solid but water, the interface and sensing volumes.</summary>
     public static readonly LayerMask ExplosionLayers = new(Physics.AllLayers
@@ -38,6 +39,7 @@ public static class WeaponFxTemplates
         Resources.RegisterTemplate(ExplosionPath, CreateExplosion);
         Resources.RegisterTemplate(RocketSmokePath, CreateRocketSmoke);
         Resources.RegisterTemplate(FireAreaPath, CreateFireArea);
+        Resources.RegisterTemplate(BloodSplashPath, CreateBloodSplash);
     }
 
     public static SceneObject CreateExplosion()
@@ -122,6 +124,17 @@ public static class WeaponFxTemplates
         burning.MinRadius = 3f;
         burning.MaxRadius = 3f;
         burning.AffectedLayers = LayerMask.FromLayer(Layers.Character) | LayerMask.FromLayer(Layers.Player);
+        // A glowing scorch on the ground as wide as the burning sphere.
+        var scorch = SceneObject.CreateTemplate("Scorch", root.Transform);
+        scorch.SetActive(false);
+        var disc = scorch.AddComponent<MeshRenderer>();
+        disc.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cylinder);
+        disc.SharedMaterial = new Material { Name = "Scorch", Color = new Color(0.9f, 0.3f, 0.05f, 0.45f) };
+        var area = root.AddComponent<AreaVFX>();
+        area.SampleCollider = sphere;
+        area.GameObjects = [scorch];
+        area.ScaleMultiplier = new Vector3(2f, 0.01f, 2f);
+        burning.VisualEffects = area;
         return root;
     }
 
@@ -142,5 +155,34 @@ public static class WeaponFxTemplates
         system.StartLifetime = lifetime;
         system.MaxParticles = count * 2;
         return system;
+    }
+
+    /// <summary>
+    /// A killing shot's spurt: dark red drops thrown up and falling, at full rate for a moment
+    /// after the pool hands it out, then dying down.
+    /// </summary>
+    public static SceneObject CreateBloodSplash()
+    {
+        var root = SceneObject.CreateTemplate("BloodSplash");
+        var drops = root.AddComponent<ParticleSystem>();
+        drops.PlayOnAwake = false;
+        drops.Looping = true;
+        drops.EmissionEnabled = true;
+        drops.EmissionRate = new MinMaxFloat(0f, 60f);
+        drops.SimulationSpace = ParticleSystemSimulationSpace.World;
+        drops.Shape = ParticleSystemShape.Sphere;
+        drops.ShapeRadius = 0.08f;
+        drops.StartColor = new Color(0.5f, 0.02f, 0.02f);
+        drops.EndTint = new Color(0.6f, 0.6f, 0.6f, 0f);
+        drops.StartSize = new MinMaxFloat(0.04f, 0.1f);
+        drops.StartSpeed = new MinMaxFloat(1.5f, 3f);
+        drops.StartLifetime = new MinMaxFloat(0.4f, 0.8f);
+        drops.GravityModifier = 1f;
+        drops.MaxParticles = 120;
+        root.AddComponent<Game.Particles.EmitOnEnable>();
+        var fade = root.AddComponent<Game.Particles.FadeOutParticles>();
+        fade.DelayBeforeFade = 0.3f;
+        fade.StartedFadeProgress = 1f;
+        return root;
     }
 }

@@ -120,6 +120,14 @@ public partial class RangedWeapon
         {
             InflictDamageEvent?.Invoke(this, owner, shot.Entity, shot.HitPosition, shot.HitVector, DefenceIgnorence);
             PlayHitSound(shot.HitPosition);
+            // The killing shot leaves a splash of its own where it struck the body.
+            if (shot.Entity.IsAlive() && shot.Entity.IsDead && shot.Entity.HitEffect == HitEffectType.Blood)
+                BloodSFX.Instance?.Emit(shot.HitPosition);
+        }
+        else if (shot.TargetType == TargetType.Default && shot.Entity == null)
+        {
+            // A wall or the ground: the bullet strikes sparks off it.
+            SparksSFX.Instance?.Emit(shot.HitPosition);
         }
         MakeShootTrace(direction, shot.RayLength);
         LastHitDirectionVector = direction;

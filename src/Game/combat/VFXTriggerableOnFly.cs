@@ -27,7 +27,7 @@ public class VFXTriggerableOnFly : TriggerableVFX
         }
         if (player.IsAlive())
         {
-            player.PlayerEnableEvent += StartVFX;
+            player.PlayerEnableEvent += StartIfFlying;
             player.PlayerDisableEvent += StopVFX;
         }
     }
@@ -41,8 +41,16 @@ public class VFXTriggerableOnFly : TriggerableVFX
         }
         if (player.IsAlive())
         {
-            player.PlayerEnableEvent -= StartVFX;
+            player.PlayerEnableEvent -= StartIfFlying;
             player.PlayerDisableEvent -= StopVFX;
         }
+    }
+
+    // A body switched back on (out of a vehicle, after a switch) is on foot unless it super-flies:
+    // the wake must not start with it.
+    private void StartIfFlying()
+    {
+        if (animationController.IsAlive() && animationController.IsSuperFlying)
+            StartVFX();
     }
 }
