@@ -91,6 +91,7 @@ public static partial class TextTable
         shop_locked=需要等级=Needs level
         shop_choose_slot=选择槽位=Choose a Slot
         shop_free_gems=免费宝石=Free Gems
+        shop_worn=已穿戴=Worn
         free_money=免费金币=Free Money
         shop_weapons=武器=Weapons
         shop_ammo=弹药=Ammo

@@ -63,9 +63,18 @@ public static partial class ShopScreen
         gems.DialogHelpers = [free];
         shop.BuyGemsPanel = gems.SceneObject;
 
+        var worn = Dialog<SkinDialogPanel>(p, WornName, "shop_worn", [], shop);
+        worn.DialogHelpers = WornSlots.Select((slot, i) => (DialogSlotHelper)Slot<DialogSkinSlotHelper>(worn, i, i, -60f, s => s.SlotType = slot)).ToArray();
+        // Over the top bar, right of the title.
+        UiKit.Button(parent, WornButtonName, "shop_worn", new Vector2(0f, 1f), new Vector2(345f, -30f), new Vector2(150f, 46f), () => shop.OpenDialog(worn),
+            new Color(0.3f, 0.4f, 0.6f));
+
         shop.Links.DialogPanelPrefabs = [weapons, powers];
         placeholder.SceneObject.SetActive(false);
     }
+
+    /// <summary>The slots the worn-skins dialog shows, in its order.</summary>
+    public static readonly SkinSlot[] WornSlots = [SkinSlot.Hat, SkinSlot.Glass, SkinSlot.Body, SkinSlot.Back, SkinSlot.Hands, SkinSlot.Foots];
 
     /// <summary>One slot button per slot of the hero's weapon set in the weapon dialog.</summary>
     public static void BuildWeaponSlots(ShopManager shop, int count)

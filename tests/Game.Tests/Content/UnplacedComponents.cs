@@ -99,13 +99,8 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Quests.SearchProcessing), NotYet, "made by steal and collect tasks; none started"),
         new(typeof(global::Game.Quests.TrainingObjectTracker), NotYet, "not placed yet"),
         new(typeof(global::Game.Quests.TrainingOffSceneObject), NotYet, "not placed yet"),
-        new(typeof(global::Game.Shop.BonusInfoPanelManager), NotYet, "not placed yet"),
-        new(typeof(global::Game.Shop.DialogSkinSlotHelper), NotYet, "skin slot dialog not built yet"),
-        new(typeof(global::Game.Shop.SkinDialogPanel), NotYet, "skin slot dialog not built yet"),
-        new(typeof(global::Game.UI.ButtonScaleEff), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.CharacterControlPanel), NotYet, "on-foot touch panel not built yet"),
         new(typeof(global::Game.UI.CharacterFlyControlPanel), NotYet, "flying touch panel not built yet"),
-        new(typeof(global::Game.UI.HideMe), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.OpenBackGround), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.Wheel), NotYet, "steering wheel control not placed yet"),
         new(typeof(global::Game.Vehicle.OnCollisionEnterRerouting), NotYet, "on no vehicle yet"),
@@ -135,6 +130,5 @@ internal static class UnplacedComponents
         new(typeof(global::IKanimations.PreviewHandTarget), NotYet, "not on the weapon previews yet"),
         new(typeof(global::OfflineAdsFullscreen), NotYet, "house full-screen ad not placed yet"),
         new(typeof(global::RewardedAds), NotYet, "rewarded-video button not placed yet"),
-        new(typeof(global::change5), NotYet, "on no button yet"),
     ];
 }

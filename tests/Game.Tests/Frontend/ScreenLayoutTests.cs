@@ -95,6 +95,11 @@ public sealed class ScreenLayoutTests
         new("pause with the daily bonus", ContentCatalog.GameScene, game => game.Press(Key.Escape), new RunSettings { OpenDailyBonus = true }),
         new("HUD with the cheats", ContentCatalog.GameScene, FillTheLog, new RunSettings { Debug = true }),
         new("shop with the cheats", ContentCatalog.GameScene, game => ShopTab(game, ItemsTypes.Weapon), new RunSettings { Debug = true }),
+        new("shop worn skins", ContentCatalog.GameScene, game =>
+        {
+            ShopTab(game, ItemsTypes.Clothes);
+            game.Click(ShopManager.Instance!.Transform.Find(ShopScreen.WornButtonName)!.SceneObject);
+        }),
         .. ShopScreen.Kinds.Select(kind => new Screen("shop " + kind.Kind, ContentCatalog.GameScene, game => ShopTab(game, kind.Kind))),
     ];
 
