@@ -78,7 +78,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Weapons.TargetBox), NoPlace, "weapon demo scene only"),
 
         // Not placed yet.
-        new(typeof(global::ExternalLinkFullscreen), NotYet, "house full-screen ad not placed yet"),
         new(typeof(global::Game.Cameras.IgnoreCollision), NotYet, "on no world object yet"),
         new(typeof(global::Game.Cameras.TransparencyManager), NotYet, "made when the camera first looks through a street prop; the walk passes none"),
         new(typeof(global::Game.Character.CharacterSource), NotYet, "not on the hero's colliders yet"),
@@ -126,9 +125,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Weapons.TriggerableVFX), NotYet, "base of the super-fly effect, not placed yet"),
         new(typeof(global::Game.Weapons.TurnOffIn10sec), NotYet, "on no effect yet"),
         new(typeof(global::Game.Weapons.VFXTriggerableOnFly), NotYet, "super-fly effect not on the hero yet"),
-        new(typeof(global::GameReward), NotYet, "reward props not placed yet"),
         new(typeof(global::IKanimations.PreviewHandTarget), NotYet, "not on the weapon previews yet"),
-        new(typeof(global::OfflineAdsFullscreen), NotYet, "house full-screen ad not placed yet"),
-        new(typeof(global::RewardedAds), NotYet, "rewarded-video button not placed yet"),
     ];
 }

@@ -64,6 +64,12 @@ public sealed class ScreenLayoutTests
             MenuButton(game, "NewGameButton");
         }),
         new("loading", ContentCatalog.MenuScene, game => MenuButton(game, "NewGameButton", 40)),
+        new("house full-screen ad", ContentCatalog.MenuScene, game =>
+        {
+            game.AcceptPrivacyPolicy();
+            SceneObject.Find($"{AdsObject.RootName}/{AdsObject.FullscreenName}/{AdsObject.HouseName}", true)!.GetComponent<OfflineAdsFullscreen>()!.ShowAd(null);
+            game.Frames(320);
+        }),
         new("HUD on foot", ContentCatalog.GameScene, game => game.Frames(10)),
         new("HUD seated", ContentCatalog.GameScene, Seat),
         new("radio panel", ContentCatalog.GameScene, game =>
