@@ -31,7 +31,12 @@ internal sealed class ComponentReach
     public void AddRunningGame()
     {
         foreach (var obj in SceneObject.AllObjects(includeInactive: true).ToArray())
+        {
             Push(obj);
+            // An object seen before may have been given a component since.
+            foreach (var component in obj.Components)
+                Push(component);
+        }
         foreach (var path in Resources.LoadedPaths)
             Push(Resources.Load<object>(path));
         Drain();

@@ -96,8 +96,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Particles.EmitOnEnable), NotYet, "on no effect yet"),
         new(typeof(global::Game.Particles.FadeOutParticles), NotYet, "on no effect yet"),
         new(typeof(global::Game.Quests.SearchProcessing), NotYet, "made by steal and collect tasks; none started"),
-        new(typeof(global::Game.Quests.TrainingObjectTracker), NotYet, "not placed yet"),
-        new(typeof(global::Game.Quests.TrainingOffSceneObject), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.CharacterControlPanel), NotYet, "on-foot touch panel not built yet"),
         new(typeof(global::Game.UI.CharacterFlyControlPanel), NotYet, "flying touch panel not built yet"),
         new(typeof(global::Game.UI.OpenBackGround), NotYet, "not placed yet"),
