@@ -21,6 +21,7 @@ public static class AdsObject
     public const string LinkName = "LinkFullscreen";
     public const string VideoButtonName = "VideoButton";
     public const string GiftName = "Gift";
+    public const string BackdropName = "Backdrop";
     public const string SiteLink = "https://solvanecity.example/";
 
     public static void Build()
@@ -50,7 +51,9 @@ public static class AdsObject
     private static void BuildFullscreen(Transform canvas)
     {
         var holder = UiKit.Filling(canvas, FullscreenName).SceneObject;
-        var house = Picture<OfflineAdsFullscreen>(holder.Transform, HouseName, "pub_house_ad");
+        var backdrop = UiKit.Cover(holder.Transform, BackdropName, UiKit.DimColor).SceneObject;
+        backdrop.SetActive(false);
+        var house = Picture<OfflineAdsFullscreen>(holder.Transform, HouseName, "pub_house_ad", backdrop);
         var video = UiKit.Button(house.Transform, VideoButtonName, "pub_watch_video", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(260f, 60f), null,
             new Color(0.2f, 0.6f, 0.3f));
         video.OnClick.AddListener(video.SceneObject.AddComponent<RewardedAds>().Click);
@@ -60,18 +63,19 @@ public static class AdsObject
         reward.btns = [video];
         reward.RewardProps = gift.SceneObject;
 
-        var link = Picture<ExternalLinkFullscreen>(holder.Transform, LinkName, "pub_house_link");
+        var link = Picture<ExternalLinkFullscreen>(holder.Transform, LinkName, "pub_house_link", backdrop);
         link.ExternalLink = SiteLink;
         holder.SetActive(false);
     }
 
-    private static T Picture<T>(Transform parent, string name, string key) where T : OfflineAdsFullscreen, new()
+    private static T Picture<T>(Transform parent, string name, string key, SceneObject backdrop) where T : OfflineAdsFullscreen, new()
     {
-        var picture = UiKit.Cover(parent, name, new Color(0.1f, 0.16f, 0.28f, 1f));
+        var picture = UiKit.Box(parent, name, new Color(0.1f, 0.16f, 0.28f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 600f));
         var ad = picture.SceneObject.AddComponent<T>();
+        picture.SceneObject.AddComponent<Game.UI.OpenBackGround>().BackGroundPanel = backdrop;
         picture.SceneObject.AddComponent<Button>().OnClick.AddListener(ad.Click);
         var caption = UiKit.Label(picture.Transform, "Text", string.Empty, 44, TextAnchor.MiddleCenter, key);
-        UiKit.Place(caption.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(900f, 80f));
+        UiKit.Place(caption.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(900f, 80f));
         var close = UiKit.Button(picture.Transform, "CloseButton", "shop_close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(130f, 46f),
             ad.CloseButtonClick, new Color(0.45f, 0.45f, 0.5f));
         close.SceneObject.SetActive(false);

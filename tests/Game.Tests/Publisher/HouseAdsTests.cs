@@ -30,6 +30,8 @@ public sealed class HouseAdsTests : IDisposable
         game.Frames(2);
         Assert.True(house.SceneObject.ActiveInHierarchy);
         Assert.False(link.SceneObject.ActiveSelf);
+        var backdrop = house.Transform.Parent!.Find(AdsObject.BackdropName)!.SceneObject;
+        Assert.True(backdrop.ActiveSelf, "a dim backdrop behind the picture");
         var shown = Engine.Timing.Time.Realtime;
         Assert.True(game.RunUntil(() => house.CloseButton!.ActiveSelf, 600), "the close button never showed");
         Assert.InRange(Engine.Timing.Time.Realtime - shown, OfflineAdsFullscreen.CloseButtonDelay - 0.1f, OfflineAdsFullscreen.CloseButtonDelay + 0.2f);
@@ -39,6 +41,7 @@ public sealed class HouseAdsTests : IDisposable
         Assert.Equal([AdsResult.Skipped], results);
         Assert.False(house.SceneObject.ActiveSelf);
         Assert.False(house.CloseButton!.ActiveSelf);
+        Assert.False(backdrop.ActiveSelf);
     }
 
     [Fact]
