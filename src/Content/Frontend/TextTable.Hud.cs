@@ -52,6 +52,7 @@ public static partial class TextTable
         training_try_to_continue=亲自试一试来继续=Try it yourself to continue
         training_pause=点击这里暂停游戏，或按 P 键。=Click here to pause the game, or press P.
         training_stats=这里显示你的金钱、钻石、等级、生命和经验。=Here are your money, gems, level, health and experience.
+        training_worn=点这里查看你身上穿戴的物品。=Tap here to see what you are wearing.
         tip_boost_unlocked=恭喜在本次游戏中获得加速功能=The boost is yours for the rest of this game
         upgrade_no_points=暂无技能点=No upgrade points yet
         save_unavailable=无法保存进度=Progress cannot be saved

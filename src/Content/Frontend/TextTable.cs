@@ -91,6 +91,7 @@ public static partial class TextTable
         shop_locked=需要等级=Needs level
         shop_choose_slot=选择槽位=Choose a Slot
         shop_free_gems=免费宝石=Free Gems
+        shop_worn=已穿戴=Worn
         free_money=免费金币=Free Money
         shop_weapons=武器=Weapons
         shop_ammo=弹药=Ammo
@@ -119,6 +120,9 @@ public static partial class TextTable
         pub_reward_title=恭喜获得奖励=You Earned a Reward
         pub_reward_claim=领取=Claim
         pub_reward_double=双倍领取=Double It
+        pub_house_ad=精彩游戏推荐=Games We Recommend
+        pub_house_link=访问我们的网站=Visit Our Website
+        pub_watch_video=看视频=Watch a Video
         map_hint=长按放置标记 · 方向键或 WASD 移动 · 滚轮或 PageUp/PageDown 缩放 · M 返回=Hold to place a mark · arrows or WASD pan · the wheel or PageUp/PageDown zoom · M goes back
         map_close=关闭=Close
         weapons_title=选择武器=Choose a Weapon

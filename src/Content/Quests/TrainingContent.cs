@@ -10,7 +10,8 @@ namespace Content.Quests;
 /// <summary>
 /// The tutorial of the desktop HUD: a canvas over the HUD with the dimming blocker (taps pass
 /// through to the element under them and end a plain hint), the message box and the pointers, and
-/// hints on the HUD's pause button and number box, queued once the level has run a few seconds.
+/// hints on the HUD's pause button and number box, queued once the level has run a few seconds,
+/// and one on the shop's worn-skins button, watched from the shop's first opening.
 /// </summary>
 public static class TrainingContent
 {
@@ -22,6 +23,7 @@ public static class TrainingContent
     public const float TimeBetween = 5f;
     public const string LevelUpBadgeName = "LevelUp";
     public const string GetInButtonName = "GetIn";
+    public const string WornHintName = "Training_Worn";
 
     // The elements lie at PauseButtonPath and StatsPath; the texts are text table keys.
     private static readonly (string Name, Func<GameHud, RectTransform?> Element, string Text)[] Hints =
@@ -78,6 +80,7 @@ public static class TrainingContent
         manager.OnActiveTrainings = BuildOnActiveHints(root, hud).ToArray();
         tap.OnClick.AddListener(manager.ClickOnBlockerPanel);
         managerObject.SetActive(true);
+        BuildShopHint(root, hud);
         return manager;
     }
 
@@ -96,6 +99,17 @@ public static class TrainingContent
             hint.TestableAxis = [new TrainingInput.TestAxis { AxisName = GetInButtonName, IsButton = true, HoldTime = 0.1f }];
             yield return hint;
         }
+    }
+
+    // The shop's worn-skins button is first shown when the shop opens: its hint is watched from then.
+    private static void BuildShopHint(Transform root, GameHud hud)
+    {
+        var shop = hud.Root.Scene?.GetRootObjects()
+            .Select(o => o.GetComponentInChildren<Game.Shop.ShopManager>(includeInactive: true)).FirstOrDefault(s => s != null);
+        if (shop?.Transform.Find(Shop.ShopScreen.WornButtonName)?.GetComponent<RectTransform>() is not { } worn)
+            return;
+        var hint = Hint<TrainingBase>(root, WornHintName, worn, "training_worn");
+        worn.SceneObject.AddComponent<TrainingOffSceneObject>().Training = hint;
     }
 
     private static T Hint<T>(Transform root, string name, RectTransform element, string text) where T : TrainingBase, new()

@@ -22,6 +22,8 @@ public static class DailyBonusContent
     public const string ManagerName = "DailyBonusesManager";
     public const string PanelName = "BonusPanel";
     public const int SortingOrder = 25;
+    public const string ButtonName = "BonusButton";
+    public const float PulseScale = 1.15f;
 
     /// <summary>The sequence: (money, gems, item id or 0).</summary>
     public static readonly (int Money, int Gems, int Item)[] Week =
@@ -86,13 +88,25 @@ public static class DailyBonusContent
         var claim = UiKit.Button(p, "GetBonusButton", "bonus_claim", new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(240f, 60f),
             manager.ProceedCurrentBonus, new Color(0.2f, 0.6f, 0.3f));
         manager.GetBonusButton = claim.SceneObject;
+        var info = panel.SceneObject.AddComponent<BonusInfoPanelManager>();
+        info.InfoPrimitivePrefab = manager.InfoPrimitivePrefab;
+        info.GetBonusButton = claim.SceneObject;
+        info.ContentContainer = rewards.SceneObject;
         panel.SceneObject.SetActive(false);
 
-        var open = UiKit.Button(c, "BonusButton", "bonus_title", new Vector2(1f, 1f), new Vector2(-276f, -16f), new Vector2(150f, 48f), null,
+        var open = UiKit.Button(c, ButtonName, "bonus_title", new Vector2(1f, 1f), new Vector2(-276f, -16f), new Vector2(150f, 48f), null,
             new Color(0.75f, 0.3f, 0.55f));
         var opener = open.SceneObject.AddComponent<DailyBonusButton>();
         opener.Manager = manager;
         open.OnClick.AddListener(opener.Open);
+        open.SceneObject.AddComponent<change5>();
+        // Pulses to draw the eye; grows from its top right corner, away from the shop button.
+        var animator = open.SceneObject.AddComponent<Engine.Animation.Animator>();
+        animator.Enabled = false;
+        var pulse = open.SceneObject.AddComponent<ButtonScaleEff>();
+        pulse.scaleEndValue = PulseScale;
+        // Out of the way while driving.
+        canvas.SceneObject.AddComponent<HideMe>().Models = [open.SceneObject];
         return manager;
     }
 

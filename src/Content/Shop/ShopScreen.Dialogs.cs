@@ -41,6 +41,11 @@ public static partial class ShopScreen
     // The slot dialogs over a dimmed screen; the weapon slots follow the hero's set (BuildWeaponSlots).
     private static void BuildDialogs(Transform parent, ShopManager shop)
     {
+        // Over the top bar, right of the title, and under the exchange panel's and the dialogs' dimming.
+        var wornButton = UiKit.Button(parent, WornButtonName, "shop_worn", new Vector2(0f, 1f), new Vector2(345f, -30f), new Vector2(150f, 46f), null,
+            new Color(0.3f, 0.4f, 0.6f));
+        if (shop.Links.ExchangePanel.IsAlive())
+            wornButton.Transform.SetSiblingIndex(shop.Links.ExchangePanel.Transform.GetSiblingIndex());
         var placeholder = UiKit.Cover(parent, DialogPlaceholderName, UiKit.DimColor);
         var p = placeholder.Transform;
         shop.Links.DialogPanelPlaceholder = p;
@@ -63,9 +68,17 @@ public static partial class ShopScreen
         gems.DialogHelpers = [free];
         shop.BuyGemsPanel = gems.SceneObject;
 
+        var worn = Dialog<SkinDialogPanel>(p, WornName, "shop_worn", [], shop);
+        worn.DialogHelpers = WornSlots.Select((slot, i) => (DialogSlotHelper)Slot<DialogSkinSlotHelper>(worn, i, i, -60f, s => s.SlotType = slot)).ToArray();
+
+        wornButton.OnClick.AddListener(() => shop.OpenDialog(worn));
+
         shop.Links.DialogPanelPrefabs = [weapons, powers];
         placeholder.SceneObject.SetActive(false);
     }
+
+    /// <summary>The slots the worn-skins dialog shows, in its order.</summary>
+    public static readonly SkinSlot[] WornSlots = [SkinSlot.Hat, SkinSlot.Glass, SkinSlot.Body, SkinSlot.Back, SkinSlot.Hands, SkinSlot.Foots];
 
     /// <summary>One slot button per slot of the hero's weapon set in the weapon dialog.</summary>
     public static void BuildWeaponSlots(ShopManager shop, int count)

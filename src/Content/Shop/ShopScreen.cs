@@ -25,6 +25,8 @@ public static partial class ShopScreen
     public const string ItemsName = "Elements";
     public const string DialogPlaceholderName = "DialogPanelPlaceholder";
     public const string BuyGemsName = "BuyGems";
+    public const string WornName = "SkinDialogPanel";
+    public const string WornButtonName = "WornButton";
     private const float RowHeight = 58f;
 
     /// <summary>Builds the screen under the (inactive) shop object and links it to the shop.</summary>

@@ -229,6 +229,17 @@ public partial class ShopManager
         UpdateDialogPanel();
     }
 
+    /// <summary>Shows a dialog that no item kind opens, such as the worn skins.</summary>
+    public void OpenDialog(ShopDialogPanel panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        panel.SceneObject.SetActive(true);
+        currDialogPanel = panel;
+        if (Links.DialogPanelPlaceholder.IsAlive())
+            Links.DialogPanelPlaceholder.SceneObject.SetActive(true);
+        UpdateDialogPanel();
+    }
+
     public void CloseGemsPanel()
     {
         UpdateInfo();

@@ -78,7 +78,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Weapons.TargetBox), NoPlace, "weapon demo scene only"),
 
         // Not placed yet.
-        new(typeof(global::ExternalLinkFullscreen), NotYet, "house full-screen ad not placed yet"),
         new(typeof(global::Game.Cameras.TransparencyManager), NotYet, "made when the camera first looks through a street prop; the walk passes none"),
         new(typeof(global::Game.Character.CloakResetter), NotYet, "no cloth on the hero yet"),
         new(typeof(global::Game.Character.RealFixedJoint), NotYet, "not on the hero yet"),
@@ -89,23 +88,12 @@ internal static class UnplacedComponents
         new(typeof(global::Game.GlobalComponent.GameEventListener), NotYet, "no event assets yet"),
         new(typeof(global::Game.GlobalComponent.InputButton), NotYet, "on no button yet"),
         new(typeof(global::Game.Quests.SearchProcessing), NotYet, "made by steal and collect tasks; none started"),
-        new(typeof(global::Game.Quests.TrainingOffSceneObject), NotYet, "not placed yet"),
-        new(typeof(global::Game.Shop.BonusInfoPanelManager), NotYet, "not placed yet"),
-        new(typeof(global::Game.Shop.DialogSkinSlotHelper), NotYet, "skin slot dialog not built yet"),
-        new(typeof(global::Game.Shop.SkinDialogPanel), NotYet, "skin slot dialog not built yet"),
-        new(typeof(global::Game.UI.ButtonScaleEff), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.CharacterControlPanel), NotYet, "on-foot touch panel not built yet"),
         new(typeof(global::Game.UI.CharacterFlyControlPanel), NotYet, "flying touch panel not built yet"),
-        new(typeof(global::Game.UI.HideMe), NotYet, "not placed yet"),
-        new(typeof(global::Game.UI.OpenBackGround), NotYet, "not placed yet"),
         new(typeof(global::Game.UI.Wheel), NotYet, "steering wheel control not placed yet"),
         new(typeof(global::Game.Vehicle.OnCollisionEnterRerouting), NotYet, "on no vehicle yet"),
         new(typeof(global::Game.Weapons.EnergyAmmoContainer), NotYet, "energy ammunition not set up yet"),
         new(typeof(global::Game.Weapons.RigidBodySlowDown), NotYet, "not placed yet"),
-        new(typeof(global::GameReward), NotYet, "reward props not placed yet"),
         new(typeof(global::IKanimations.PreviewHandTarget), NotYet, "not on the weapon previews yet"),
-        new(typeof(global::OfflineAdsFullscreen), NotYet, "house full-screen ad not placed yet"),
-        new(typeof(global::RewardedAds), NotYet, "rewarded-video button not placed yet"),
-        new(typeof(global::change5), NotYet, "on no button yet"),
     ];
 }

@@ -64,6 +64,12 @@ public sealed class ScreenLayoutTests
             MenuButton(game, "NewGameButton");
         }),
         new("loading", ContentCatalog.MenuScene, game => MenuButton(game, "NewGameButton", 40)),
+        new("house full-screen ad", ContentCatalog.MenuScene, game =>
+        {
+            game.AcceptPrivacyPolicy();
+            SceneObject.Find($"{AdsObject.RootName}/{AdsObject.FullscreenName}/{AdsObject.HouseName}", true)!.GetComponent<OfflineAdsFullscreen>()!.ShowAd(null);
+            game.Frames(320);
+        }),
         new("HUD on foot", ContentCatalog.GameScene, game => game.Frames(10)),
         new("HUD seated", ContentCatalog.GameScene, Seat),
         new("radio panel", ContentCatalog.GameScene, game =>
@@ -95,6 +101,11 @@ public sealed class ScreenLayoutTests
         new("pause with the daily bonus", ContentCatalog.GameScene, game => game.Press(Key.Escape), new RunSettings { OpenDailyBonus = true }),
         new("HUD with the cheats", ContentCatalog.GameScene, FillTheLog, new RunSettings { Debug = true }),
         new("shop with the cheats", ContentCatalog.GameScene, game => ShopTab(game, ItemsTypes.Weapon), new RunSettings { Debug = true }),
+        new("shop worn skins", ContentCatalog.GameScene, game =>
+        {
+            ShopTab(game, ItemsTypes.Clothes);
+            game.Click(ShopManager.Instance!.Transform.Find(ShopScreen.WornButtonName)!.SceneObject);
+        }),
         .. ShopScreen.Kinds.Select(kind => new Screen("shop " + kind.Kind, ContentCatalog.GameScene, game => ShopTab(game, kind.Kind))),
     ];
 

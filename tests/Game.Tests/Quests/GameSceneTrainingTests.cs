@@ -100,6 +100,30 @@ public sealed class GameSceneTrainingTests : IDisposable
             BaseProfile.ResolveArray<string>(TrainingManager.CompletedTrainingsArrayName));
     }
 
+    [Fact]
+    public void The_shops_worn_button_brings_its_hint_the_first_time_the_shop_opens()
+    {
+        var manager = Manager;
+        Assert.True(game.RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        var worn = Game.Shop.ShopManager.Instance!.Transform.Find(global::Content.Shop.ShopScreen.WornButtonName)!.SceneObject;
+        Assert.Null(worn.GetComponent<TrainingObjectTracker>());
+
+        game.Click(global::Content.Frontend.GameHud.CanvasName + "/" + global::Content.Frontend.GameHud.HudPanelName + "/ShopButton");
+        game.Frames(2);
+        Assert.NotNull(worn.GetComponent<TrainingObjectTracker>());
+        WaitForHint(manager);
+        Assert.Equal(TrainingContent.WornHintName, manager.CurrentTraining!.TrainingName);
+        Assert.Equal("点这里查看你身上穿戴的物品。", manager.MessageText!.Value);
+        game.Frames(1);
+        var button = worn.GetComponent<RectTransform>()!.ScreenRect;
+        var pointer = manager.Pointers[1].ScreenRect;
+        Assert.True(pointer.XMin <= button.XMin + 0.5f && pointer.XMax >= button.XMax - 0.5f, $"{pointer} should cover {button}");
+
+        game.Click(PanelPath);
+        Assert.Null(manager.CurrentTraining);
+        Assert.Contains(TrainingContent.WornHintName, BaseProfile.ResolveArray<string>(TrainingManager.CompletedTrainingsArrayName)!);
+    }
+
     private void WaitForHint(TrainingManager manager) =>
         Assert.True(game.RunUntil(() => manager.CurrentTraining != null, 1000), "no hint showed");
 }
