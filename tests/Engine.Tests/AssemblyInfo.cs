@@ -1,2 +1,3 @@
-// Every test drives the process-wide current engine runtime, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's engine host is current only in its own flow of execution, so test classes run side by
+// side; the few that change what the process shares join EngineStaticsCollection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 8)]

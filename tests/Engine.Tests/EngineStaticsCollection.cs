@@ -1,6 +1,9 @@
 namespace Engine.Tests;
 
-/// <summary>Tests that change engine statics (application folders, the prefs store) run one at a time.</summary>
+/// <summary>
+/// Tests that change what the process shares outside any engine host (the process's data folder
+/// and prefs store, the text caches) run one at a time, after the parallel classes.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class EngineStaticsCollection
 {

@@ -1,2 +1,3 @@
-// Game tests share the current engine host, the store and the game's static state, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's engine host is current only in its own flow of execution, so test classes run side by
+// side; the few that need the process to themselves join ProcessStateCollection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 8)]

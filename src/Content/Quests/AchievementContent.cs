@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -60,7 +61,7 @@ public static class AchievementContent
     }
 
     // A round badge in a colour of its own for each achievement, shared by the lists and the pop-up.
-    private static readonly Dictionary<int, Sprite> Badges = new();
+    private static readonly ConcurrentDictionary<int, Sprite> Badges = new();
 
     private static Sprite Badge(int index)
     {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Hosting;
 using Engine.Objects;
 
 namespace Engine.Assets;
@@ -16,17 +17,20 @@ public static class Resources
     private static readonly string[] textExtensions = { ".json", ".txt", ".bytes", ".csv", "" };
 
     private static readonly ConcurrentDictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, object> cache = new(StringComparer.Ordinal);
-    private static object? cacheOwner;
+    // Built assets belong to the host they were built for, so a new host starts afresh.
+    private static readonly RuntimeLocal<ConcurrentDictionary<string, object>> runtimeCache = new(static () => new(StringComparer.Ordinal));
+    private static readonly ConcurrentDictionary<string, object> processCache = new(StringComparer.Ordinal);
+
+    private static ConcurrentDictionary<string, object> Cache => Runtime.Current != null ? runtimeCache.Value : processCache;
 
     /// <summary>The folder text assets are read from.</summary>
-    public static string Root => Path.Combine(Hosting.Application.DataPath, "Resources");
+    public static string Root => Path.Combine(Application.DataPath, "Resources");
 
     /// <summary>Registers (or replaces) an asset built in code under a path.</summary>
     public static void Register<T>(string path, Func<T> factory) where T : class
     {
         factories[Normalize(path)] = factory;
-        cache.TryRemove(Normalize(path), out _);
+        Cache.TryRemove(Normalize(path), out _);
     }
 
     /// <summary>Registers a template object built in code.</summary>
@@ -43,7 +47,7 @@ public static class Resources
 
     /// <summary>The paths the running engine has loaded so far, built or read.</summary>
     public static IReadOnlyCollection<string> LoadedPaths =>
-        ReferenceEquals(cacheOwner, Hosting.Runtime.Current) ? cache.Keys.ToArray() : Array.Empty<string>();
+        Runtime.Current != null ? runtimeCache.Value.Keys.ToArray() : Array.Empty<string>();
 
     /// <summary>The asset at the path as T, or null when there is none of that type (never throws for a bad path).</summary>
     public static T? Load<T>(string path) where T : class
@@ -51,7 +55,7 @@ public static class Resources
         var key = Normalize(path);
         if (key.Length == 0 || !IsSafe(key))
             return null;
-        ResetCacheForNewRuntime();
+        var cache = Cache;
         if (cache.TryGetValue(key, out var cached))
             return cached as T;
         object? asset = null;
@@ -118,15 +122,5 @@ public static class Resources
                 return false;
         }
         return true;
-    }
-
-    // Built assets belong to the host they were built for, so a new host starts afresh.
-    private static void ResetCacheForNewRuntime()
-    {
-        var runtime = Hosting.Runtime.Current;
-        if (ReferenceEquals(cacheOwner, runtime))
-            return;
-        cache.Clear();
-        cacheOwner = runtime;
     }
 }

@@ -16,26 +16,25 @@ public sealed class EngineHost : IDisposable
     public EngineHost(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
-        if (Runtime.Current != null)
+        if (Runtime.Current is { } replaced)
         {
             Log.Warning("A new engine host replaces one that was not disposed.");
-            Runtime.Current.Shutdown();
+            replaced.Shutdown();
+            replaced.Prefs.Close();
         }
         StaticState.RaiseReset();
-        Application.PersistentDataPath = DataFolders.ResolvePersistentDataPath(Options.PersistentDataPath);
-        if (Options.DataPath != null)
-            Application.DataPath = Options.DataPath;
-        Application.IsHeadless = Options.Headless;
-        Application.QuitRequested = false;
-        if (Options.WriteLogFile)
-            Log.OpenFile(Path.Combine(Application.PersistentDataPath, "game.log"));
 
-        Prefs.StoreFailed -= ReportStoreFailure;
-        Prefs.StoreFailed += ReportStoreFailure;
-
-        Runtime = new Runtime(Options.RethrowExceptions, Options.RandomSeed);
+        Runtime = new Runtime(Options.RethrowExceptions, Options.RandomSeed)
+        {
+            PersistentDataPath = DataFolders.ResolvePersistentDataPath(Options.PersistentDataPath),
+            DataPath = Options.DataPath,
+            IsHeadless = Options.Headless,
+        };
         Runtime.Clock.FixedDeltaTime = Options.FixedDeltaTime;
         Runtime.Current = Runtime;
+        if (Options.WriteLogFile)
+            Log.OpenFile(Path.Combine(Application.PersistentDataPath, "game.log"));
+        Runtime.Prefs.Failed += ReportStoreFailure;
         // Immediate-mode GUI handlers are found by scanning, not by registering, so its system runs from the start.
         Runtime.GetSystem<UI.GuiSystem>();
     }
@@ -95,7 +94,7 @@ public sealed class EngineHost : IDisposable
             return;
         disposed = true;
         Runtime.Shutdown();
-        Prefs.Close();
+        Runtime.Prefs.Close();
         Log.CloseFile();
         if (Runtime.Current == Runtime)
             Runtime.Current = null;

@@ -81,6 +81,17 @@ public sealed class Runtime
     /// <summary>Whether this run is a debug run; see <see cref="Application.IsDebugBuild"/>.</summary>
     public bool IsDebugBuild { get; set; } = Application.DebugBuildByDefault;
 
+    // Application's facts and the prefs of this run; see Application and Prefs.
+    internal string? PersistentDataPath { get; set; }
+
+    internal string? DataPath { get; set; }
+
+    internal bool IsHeadless { get; set; } = true;
+
+    internal bool QuitRequested { get; set; }
+
+    internal Storage.PrefsStore Prefs { get; } = new();
+
     internal BehaviourRegistry Behaviours { get; }
 
     internal RoutineScheduler Routines { get; }

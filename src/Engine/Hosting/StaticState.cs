@@ -1,10 +1,10 @@
 namespace Engine.Hosting;
 
 /// <summary>
-/// Lets engine code whose state is still process-wide (screen, quality and render settings,
-/// default materials and shaders) start afresh with every new engine host. Everything else keeps
-/// its per-run state in the runtime instead (<see cref="Services"/>, <see cref="RuntimeLocal{T}"/>),
-/// which also keeps hosts running side by side apart; this cannot, so prefer those.
+/// Lets a memo held process-wide start afresh with every new engine host. It reaches every host
+/// of the process at once, so it suits only values every host would compute alike; per-run state
+/// lives in the runtime (<see cref="Services"/>, <see cref="RuntimeLocal{T}"/>), which keeps hosts
+/// running side by side apart.
 /// </summary>
 public static class StaticState
 {

@@ -7,30 +7,33 @@ namespace Engine.Rendering;
 /// <summary>The materials that lines, particles and sprites draw with when they have none; one set per engine host.</summary>
 public static class DefaultMaterials
 {
-    private static Material? line;
-    private static Material? particle;
-    private static Material? sprite;
-    private static Texture2D? softDot;
-
-    static DefaultMaterials() => StaticState.Reset += () =>
-    {
-        line = null;
-        particle = null;
-        sprite = null;
-        softDot = null;
-    };
+    private static readonly RuntimeLocal<Material?> line = new();
+    private static readonly RuntimeLocal<Material?> particle = new();
+    private static readonly RuntimeLocal<Material?> sprite = new();
+    private static readonly RuntimeLocal<Texture2D?> softDot = new();
 
     /// <summary>Unlit, blended, white.</summary>
-    public static Material Line => line ??= new Material("Line") { Name = "Default-Line" };
+    public static Material Line => Made(line, static () => new Material("Line") { Name = "Default-Line" });
 
     /// <summary>Unlit, blended, showing <see cref="SoftDot"/>.</summary>
-    public static Material Particle => particle ??= new Material("Particles/Alpha Blended") { Name = "Default-Particle", MainTexture = SoftDot };
+    public static Material Particle => Made(particle, static () => new Material("Particles/Alpha Blended") { Name = "Default-Particle", MainTexture = SoftDot });
 
     /// <summary>Unlit, blended, no fog.</summary>
-    public static Material Sprite => sprite ??= new Material("Sprites/Default") { Name = "Default-Sprite" };
+    public static Material Sprite => Made(sprite, static () => new Material("Sprites/Default") { Name = "Default-Sprite" });
 
     /// <summary>A white disc fading to transparent at its rim.</summary>
-    public static Texture2D SoftDot => softDot ??= MakeSoftDot(32);
+    public static Texture2D SoftDot => Made(softDot, static () => MakeSoftDot(32));
+
+    // Kept by the running engine; without one every use gets its own.
+    private static T Made<T>(RuntimeLocal<T?> slot, Func<T> make) where T : class
+    {
+        if (slot.Value is { } existing)
+            return existing;
+        var made = make();
+        if (Runtime.Current != null)
+            slot.Value = made;
+        return made;
+    }
 
     private static Texture2D MakeSoftDot(int size)
     {

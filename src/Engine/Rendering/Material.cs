@@ -21,11 +21,9 @@ public sealed class Material : Asset
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> offsets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> scales = new(StringComparer.Ordinal);
-    private static Material? defaultMaterial;
+    private static readonly RuntimeLocal<Material?> defaultMaterial = new();
     private Shader shader;
     private int renderQueue = -1;
-
-    static Material() => StaticState.Reset += () => defaultMaterial = null;
 
     /// <summary>A white material of the default lit shader.</summary>
     public Material()
@@ -68,7 +66,18 @@ public sealed class Material : Asset
     }
 
     /// <summary>The white lit material of primitives and of renderers without one; one per engine host.</summary>
-    public static Material Default => defaultMaterial ??= new Material { Name = "Default-Material" };
+    public static Material Default
+    {
+        get
+        {
+            if (defaultMaterial.Value is { } existing)
+                return existing;
+            var made = new Material { Name = "Default-Material" };
+            if (Runtime.Current != null)
+                defaultMaterial.Value = made;
+            return made;
+        }
+    }
 
     public Shader Shader
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Objects;
@@ -20,7 +21,8 @@ public sealed class ParticleSystem : Renderer, ISimulatedRenderer, IHasDrawConte
     // Steps add up with rounding; a duration reached within this counts as reached.
     private const float TimeTolerance = 1e-4f;
 
-    private static int seedCounter;
+    // Each host counts from zero, so seeded runs draw the same particles.
+    private static readonly RuntimeLocal<StrongBox<int>> seedCounter = new(() => new StrongBox<int>());
 
     private readonly List<Particle> particles = new();
     [Serialized] private float duration = 5f;
@@ -49,8 +51,6 @@ public sealed class ParticleSystem : Renderer, ISimulatedRenderer, IHasDrawConte
     private float emitDebt;
     private Matrix4x4 lastPose;
     private bool hasLastPose;
-
-    static ParticleSystem() => StaticState.Reset += () => seedCounter = 0;
 
     public float Duration
     {
@@ -476,5 +476,5 @@ public sealed class ParticleSystem : Renderer, ISimulatedRenderer, IHasDrawConte
         return SceneObject.GetComponentsInChildren<ParticleSystem>(true);
     }
 
-    private static int NextSeed() => Interlocked.Increment(ref seedCounter) * 7919;
+    private static int NextSeed() => Interlocked.Increment(ref seedCounter.Value.Value) * 7919;
 }

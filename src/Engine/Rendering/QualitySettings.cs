@@ -25,36 +25,51 @@ public static class QualitySettings
         new("Ultra", 8, 0f, 1f),
     ];
 
-    private static int current = DefaultLevel;
-
-    static QualitySettings() => StaticState.Reset += () =>
+    private sealed class State
     {
-        current = DefaultLevel;
-        Changed = null;
-    };
+        public int Current = DefaultLevel;
+        public Action<int>? Changed;
+    }
+
+    // Each host starts at the default level; changes need a running engine.
+    private static readonly RuntimeLocal<State> state = new(static () => new State());
+
+    private static State Changing
+    {
+        get
+        {
+            Runtime.Require();
+            return state.Value;
+        }
+    }
 
     /// <summary>Raised after the level changed, with the new index.</summary>
-    public static event Action<int>? Changed;
+    public static event Action<int>? Changed
+    {
+        add => Changing.Changed += value;
+        remove => state.Value.Changed -= value;
+    }
 
     public static IReadOnlyList<QualityLevel> Levels => levels;
 
     /// <summary>The level names by index.</summary>
     public static string[] Names => levels.Select(l => l.Name).ToArray();
 
-    public static int GetQualityLevel() => current;
+    public static int GetQualityLevel() => state.Value.Current;
 
     /// <summary>The settings of the current level.</summary>
-    public static QualityLevel Current => levels[current];
+    public static QualityLevel Current => levels[state.Value.Current];
 
     /// <summary>Switches to a level by index; an index outside 0..9 is an error naming the valid range.</summary>
     public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
     {
         if ((uint)index >= (uint)levels.Length)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"Quality level {index} does not exist; the levels are 0..{levels.Length - 1}.");
-        if (index == current)
+        var changing = Changing;
+        if (index == changing.Current)
             return;
-        current = index;
-        Changed?.Invoke(index);
+        changing.Current = index;
+        changing.Changed?.Invoke(index);
     }
 
     /// <summary>The index of the level of that name, or -1.</summary>

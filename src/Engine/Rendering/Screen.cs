@@ -12,23 +12,39 @@ public static class Screen
     public const int HeadlessHeight = 720;
     public const float HeadlessDpi = 96f;
 
-    static Screen() => StaticState.Reset += () =>
+    private sealed class State
     {
-        Width = HeadlessWidth;
-        Height = HeadlessHeight;
-        Dpi = HeadlessDpi;
-        Resized = null;
-    };
+        public int Width = HeadlessWidth;
+        public int Height = HeadlessHeight;
+        public float Dpi = HeadlessDpi;
+        public Action<int, int>? Resized;
+    }
 
-    public static int Width { get; private set; } = HeadlessWidth;
+    // Each host starts headless-sized; changes need a running engine.
+    private static readonly RuntimeLocal<State> state = new(static () => new State());
 
-    public static int Height { get; private set; } = HeadlessHeight;
+    private static State Changing
+    {
+        get
+        {
+            Runtime.Require();
+            return state.Value;
+        }
+    }
+
+    public static int Width => state.Value.Width;
+
+    public static int Height => state.Value.Height;
 
     /// <summary>Dots per inch; 0 when unknown.</summary>
-    public static float Dpi { get; private set; } = HeadlessDpi;
+    public static float Dpi => state.Value.Dpi;
 
     /// <summary>Raised after the size changed, with the new width and height.</summary>
-    public static event Action<int, int>? Resized;
+    public static event Action<int, int>? Resized
+    {
+        add => Changing.Resized += value;
+        remove => state.Value.Resized -= value;
+    }
 
     /// <summary>Landscape when at least as wide as high.</summary>
     public static bool IsLandscape => Width >= Height;
@@ -38,12 +54,13 @@ public static class Screen
     {
         if (width < 1 || height < 1)
             throw new ArgumentOutOfRangeException(nameof(width), $"A screen of {width}x{height} pixels is not possible.");
-        if (width == Width && height == Height)
+        var current = Changing;
+        if (width == current.Width && height == current.Height)
             return;
-        Width = width;
-        Height = height;
-        Resized?.Invoke(width, height);
+        current.Width = width;
+        current.Height = height;
+        current.Resized?.Invoke(width, height);
     }
 
-    public static void SetDpi(float dpi) => Dpi = dpi >= 0f && float.IsFinite(dpi) ? dpi : 0f;
+    public static void SetDpi(float dpi) => Changing.Dpi = dpi >= 0f && float.IsFinite(dpi) ? dpi : 0f;
 }

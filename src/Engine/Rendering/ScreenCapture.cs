@@ -9,9 +9,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class ScreenCapture
 {
-    private static bool warnedHeadless;
-
-    static ScreenCapture() => StaticState.Reset += () => warnedHeadless = false;
+    private static readonly RuntimeLocal<bool> warnedHeadless = new();
 
     /// <summary>Writes the next drawn frame, enlarged by sizeFactor (at least 1), as PNG to fullPath; true when written.</summary>
     public delegate bool CaptureHandler(string fullPath, int sizeFactor);
@@ -32,9 +30,10 @@ public static class ScreenCapture
         var backend = Backend;
         if (backend == null)
         {
-            if (!warnedHeadless)
+            if (!warnedHeadless.Value)
             {
-                warnedHeadless = true;
+                if (Runtime.Current != null)
+                    warnedHeadless.Value = true;
                 Log.Warning("No screen to capture to '{0}': the engine runs without a window.", fullPath);
             }
             return false;

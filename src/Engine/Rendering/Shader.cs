@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Hosting;
 
 namespace Engine.Rendering;
@@ -9,17 +10,13 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Shader
 {
-    private static readonly Dictionary<string, Shader> byName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Shader> builtIns = MakeBuiltIns();
 
-    static Shader()
-    {
-        RegisterBuiltIns();
-        StaticState.Reset += () =>
-        {
-            byName.Clear();
-            RegisterBuiltIns();
-        };
-    }
+    // Names registered by game code last as long as their host; without one only the built-ins exist.
+    private static readonly RuntimeLocal<ConcurrentDictionary<string, Shader>> registered =
+        new(static () => new ConcurrentDictionary<string, Shader>(builtIns, StringComparer.Ordinal));
+
+    private static IDictionary<string, Shader> ByName => Runtime.Current != null ? registered.Value : builtIns;
 
     private Shader(string name, bool isLit, ShaderBlend blend, int renderQueue, bool usesFog)
     {
@@ -48,13 +45,13 @@ public sealed class Shader
 
     /// <summary>The shader of that name, or null when none is registered.</summary>
     public static Shader? Find(string name) =>
-        name != null && byName.TryGetValue(name, out var shader) ? shader : null;
+        name != null && ByName.TryGetValue(name, out var shader) ? shader : null;
 
     /// <summary>The default lit shader.</summary>
-    public static Shader Default => byName[DefaultName];
+    public static Shader Default => ByName[DefaultName];
 
     /// <summary>Every registered name.</summary>
-    public static IEnumerable<string> Names => byName.Keys;
+    public static IEnumerable<string> Names => ByName.Keys;
 
     /// <summary>
     /// Registers a name (or replaces one) that draws with the given lighting, blending and queue.
@@ -63,14 +60,23 @@ public sealed class Shader
     public static Shader Register(string name, bool isLit, ShaderBlend blend, int renderQueue = -1, bool usesFog = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        var queue = renderQueue >= 0 ? renderQueue : blend == ShaderBlend.Opaque ? Rendering.RenderQueue.Geometry : Rendering.RenderQueue.Transparent;
-        var shader = new Shader(name, isLit, blend, queue, usesFog);
-        byName[name] = shader;
+        var shader = Make(name, isLit, blend, renderQueue, usesFog);
+        Runtime.Require();
+        registered.Value[name] = shader;
         return shader;
     }
 
-    private static void RegisterBuiltIns()
+    private static Shader Make(string name, bool isLit, ShaderBlend blend, int renderQueue = -1, bool usesFog = true)
     {
+        var queue = renderQueue >= 0 ? renderQueue : blend == ShaderBlend.Opaque ? Rendering.RenderQueue.Geometry : Rendering.RenderQueue.Transparent;
+        return new Shader(name, isLit, blend, queue, usesFog);
+    }
+
+    private static Dictionary<string, Shader> MakeBuiltIns()
+    {
+        var byName = new Dictionary<string, Shader>(StringComparer.Ordinal);
+        void Register(string name, bool isLit, ShaderBlend blend, int renderQueue = -1, bool usesFog = true) =>
+            byName[name] = Make(name, isLit, blend, renderQueue, usesFog);
         foreach (var name in new[] { DefaultName, "Diffuse", "VertexLit", "Specular", "Bumped Diffuse", "Water" })
             Register(name, true, ShaderBlend.Opaque);
         Register("Transparent/Diffuse", true, ShaderBlend.AlphaBlend);
@@ -84,6 +90,7 @@ public sealed class Shader
         Register("Particles/Additive", false, ShaderBlend.Additive, usesFog: false);
         Register("Line", false, ShaderBlend.AlphaBlend);
         Register("Skybox/Procedural", false, ShaderBlend.Opaque, Rendering.RenderQueue.Background, usesFog: false);
+        return byName;
     }
 
     public override string ToString() => Name;

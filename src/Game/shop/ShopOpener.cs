@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Inputs;
 using Engine.Objects;
 using Engine.UI;
@@ -29,14 +30,14 @@ public sealed class ShopOpener : Component
     private readonly List<Canvas> hiddenCanvases = new();
 
     // Enabled openers, so the buttons that ask every frame need no scene search.
-    private static readonly List<ShopOpener> enabled = new();
+    private static readonly RuntimeLocal<List<ShopOpener>> enabled = new(static () => new());
 
     /// <summary>The level's opener, or null.</summary>
     public static ShopOpener? Instance
     {
         get
         {
-            foreach (var opener in enabled)
+            foreach (var opener in enabled.Value)
             {
                 if (opener.IsAlive() && opener.IsActiveAndEnabled)
                     return opener;
@@ -76,13 +77,14 @@ public sealed class ShopOpener : Component
 
     protected override void OnEnable()
     {
-        if (!enabled.Contains(this))
-            enabled.Add(this);
+        var list = enabled.Value;
+        if (!list.Contains(this))
+            list.Add(this);
     }
 
-    protected override void OnDisable() => enabled.Remove(this);
+    protected override void OnDisable() => enabled.Value.Remove(this);
 
-    protected override void OnDestroy() => enabled.Remove(this);
+    protected override void OnDestroy() => enabled.Value.Remove(this);
 
     protected override void Update()
     {

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Objects;
 using Game.Frontend;
 
@@ -9,15 +10,15 @@ namespace Game.Vehicle;
 /// </summary>
 internal static class VehicleSounds
 {
-    private static PointSoundManager? points;
+    private static readonly RuntimeLocal<PointSoundManager?> points = new();
 
     public static PointSoundManager? Points
     {
         get
         {
-            if (!points.IsAlive())
-                points = SceneObject.FindFirstOfType<PointSoundManager>();
-            return points;
+            if (!points.Value.IsAlive() && Runtime.Current != null)
+                points.Value = SceneObject.FindFirstOfType<PointSoundManager>();
+            return points.Value;
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Engine.Tests.Objects;
 /// <summary>Writes every lifecycle callback it receives as "objectName:Callback" into <see cref="Journal"/>.</summary>
 internal class CallRecorder : Component
 {
-    /// <summary>Shared by every recorder; tests run one at a time and clear it first.</summary>
+    /// <summary>Shared by every recorder; the tests that read it run one at a time (<see cref="CallJournalCollection"/>) and clear it first.</summary>
     public static readonly List<string> Journal = new();
 
     public Action<CallRecorder>? OnUpdateAction;
@@ -33,4 +33,11 @@ internal class CallRecorder : Component
     protected override void OnDestroy() => Record("OnDestroy");
 
     protected override void OnApplicationQuit() => Record("OnApplicationQuit");
+}
+
+/// <summary>The classes that read <see cref="CallRecorder.Journal"/> run one after the other (beside the rest).</summary>
+[CollectionDefinition(Name)]
+public sealed class CallJournalCollection
+{
+    public const string Name = "Call journal";
 }

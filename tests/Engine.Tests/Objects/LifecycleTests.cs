@@ -2,6 +2,7 @@ using Engine.Objects;
 
 namespace Engine.Tests.Objects;
 
+[Collection(CallJournalCollection.Name)]
 public sealed class LifecycleTests : IDisposable
 {
     private readonly TestHost host = new();

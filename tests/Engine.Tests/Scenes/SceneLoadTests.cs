@@ -4,6 +4,7 @@ using Engine.Tests.Objects;
 
 namespace Engine.Tests.Scenes;
 
+[Collection(CallJournalCollection.Name)]
 public sealed class SceneLoadTests : IDisposable
 {
     private readonly TestHost host = new();

@@ -12,6 +12,7 @@ namespace Game.Tests.Core;
 /// none of the played session's services is reachable, so no state leaks from one run (or test)
 /// into the next.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class StaticResetTests
 {
     // What a process keeps on purpose: what it registers once (asset factories, the shipped data
@@ -23,11 +24,10 @@ public sealed class StaticResetTests
     [
         "Content.Quests.AchievementContent.Badges",
         "Engine.Animation.StateBehaviourTypes.cache",
-        "Engine.Assets.Resources.cache",
-        "Engine.Assets.Resources.cacheOwner",
         "Engine.Assets.Resources.factories",
-        "Engine.Hosting.Application.dataPath",
-        "Engine.Hosting.Application.persistentDataPath",
+        "Engine.Assets.Resources.processCache",
+        "Engine.Hosting.Application.processDataPath",
+        "Engine.Hosting.Application.processPersistentDataPath",
         "Engine.Objects.CallbackTable.table",
         "Engine.Objects.MethodLookup.cache",
         "Engine.Objects.ObjectCloner.dataFieldCache",

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Frontend;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class BenchmarkTests : IDisposable
 {
     private const string SceneName = "BenchmarkTestScene";

@@ -5,6 +5,7 @@ using Game.Frontend;
 namespace Game.Tests.Frontend;
 
 /// <summary>How a shown text is made of a key: the current language's text, its blanks filled once, a non-key shown as it is.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class LocalizationFormatTests : IDisposable
 {
     private const string Table =

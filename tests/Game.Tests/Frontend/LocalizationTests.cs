@@ -9,6 +9,7 @@ using Game.Frontend;
 namespace Game.Tests.Frontend;
 
 /// <summary>The text table and the language: reading the table, choosing the map, "@@" on UI texts, switching languages.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class LocalizationTests : IDisposable
 {
     private const string Table =

@@ -13,6 +13,7 @@ using Game.UI;
 namespace Game.Tests.Frontend;
 
 /// <summary>How the game moves from the notice to the menu and into a level, and the menu's level selection.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class SceneFlowTests : IDisposable
 {
     private const string Probe = "FlowProbeScene";

@@ -10,6 +10,7 @@ using Xunit;
 
 namespace Game.Tests.Frontend;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class VolumeTests : IDisposable
 {
     private const string SceneName = "VolumeTestScene";

@@ -9,6 +9,7 @@ using TouchButton = Game.Cameras.TouchControls.Button;
 
 namespace Game.Tests.OnScreenControls;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class TouchLayoutTests : IDisposable
 {
     private readonly GameTestHost host = new();

@@ -19,6 +19,7 @@ namespace Game.Tests.OnScreenControls;
 /// The game scene of a touch run, played with the mouse as its one finger: the on-screen panels
 /// show and take it, the touch layer is on, and the get-out button is the back button.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class TouchRunGameSceneTests : IDisposable
 {
     private const string MoveStick = "Character/OnGroundControls/MoveJoystick";

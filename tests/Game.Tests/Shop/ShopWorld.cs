@@ -19,9 +19,9 @@ internal sealed class ShopWorld : IDisposable
 {
     public ShopWorld(string? dataFolder = null)
     {
-        // Scene builders outlive hosts: a shop started here must not load the content's preview room.
-        Engine.Scenes.SceneRegistry.Unregister(ShopManager.PreviewSceneName);
         Weapons = new WeaponWorld(dataFolder);
+        // Scene builders outlive hosts: a shop started here must not load the content's preview room.
+        Engine.Scenes.SceneRegistry.Withhold(ShopManager.PreviewSceneName);
         Info = new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
         var hub = new SceneObject("Hub").AddComponent<GameEventManager>();
         hub.Event = Events;

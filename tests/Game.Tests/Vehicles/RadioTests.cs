@@ -8,6 +8,7 @@ using Game.Vehicle;
 namespace Game.Tests.Vehicles;
 
 /// <summary>The car radio: on with the seat, stations that play on unheard, switching on release.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class RadioTests : IDisposable
 {
     private const float ClipLength = 120f;

@@ -131,14 +131,11 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     private Vector3 StartLocalModelPosition;
     private Vector3 DummyDriverStartLocalPosition;
     private float frontOffset;
-    private static int nextSerial;
+    // Counted per host, so drivers of hosts side by side never share a serial.
+    private static readonly RuntimeLocal<int> nextSerial = new();
     private int serial;
 
-    static TrafficDriver() => StaticState.Reset += () =>
-    {
-        PseudoObstacleLayerNumber = -1;
-        nextSerial = 0;
-    };
+    static TrafficDriver() => StaticState.Reset += () => PseudoObstacleLayerNumber = -1;
 
     /// <summary>The vehicle driven now, or null.</summary>
     public DrivableVehicle? Vehicle => drivableVehicle.IsAlive() ? drivableVehicle : null;
@@ -200,7 +197,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(initialPoint);
         m_Map = map;
-        serial = ++nextSerial;
+        serial = ++nextSerial.Value;
         fromPoint = from;
         toPoint = to;
         this.line = line;
