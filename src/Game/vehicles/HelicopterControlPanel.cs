@@ -14,20 +14,17 @@ public class HelicopterControlPanel : ControlPanel
     public const float GetInAnimationLength = 5f;
     public const string GetOutActivateName = nameof(DefferedGetOutButtonActivate);
 
-    private static HelicopterControlPanel? instance;
-
     public JoyPad? AimJoystick;
     public TouchPad? RotatePad;
     public Joystick? MoveJoystick;
     public Image? ReloadIndicator;
     public SceneObject? GetOutButton;
 
-    static HelicopterControlPanel() => StaticState.Reset += () => instance = null;
+    public static HelicopterControlPanel? Instance => Services.Find<HelicopterControlPanel>(includeInactive: true);
 
-    public static HelicopterControlPanel Instance =>
-        instance.IsAlive() ? instance! : throw new InvalidOperationException("HelicopterControlPanel is not initialized");
+    public static HelicopterControlPanel Require() => Instance ?? throw new InvalidOperationException("HelicopterControlPanel is not initialized");
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Services.Register(this);
 
     public override void OnOpen()
     {

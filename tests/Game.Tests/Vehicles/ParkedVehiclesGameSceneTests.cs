@@ -178,7 +178,7 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         DriveOn(copter, 1500, Key.W);
         Assert.True(copter.Transform.Position.Y > pad.Y + 3f, "came down on the way");
         FireHits(copter);
-        var panel = Game.Vehicle.HelicopterControlPanel.Instance;
+        var panel = Game.Vehicle.HelicopterControlPanel.Require();
         Assert.True(panel.SceneObject.ActiveInHierarchy, "the helicopter panel is not open");
         // The pod reloads once its four rockets are gone.
         var reload = panel.ReloadIndicator!;
