@@ -34,8 +34,6 @@ public sealed class PirateBoatJourneyGameSceneTests : IDisposable
 
     private static Player Hero => GameSceneHost.Hero;
 
-    private static Engine.Physics.Rigidbody Body => Hero.GetComponent<Engine.Physics.Rigidbody>()!;
-
     private static Transform Root => SceneObject.Find(PirateBoatContent.RootName)!.Transform;
 
     private static BoatPirateQuest Ride => Root.Find(PirateBoatContent.ShipName + "/" + PirateBoatContent.BoardingName)!.GetComponent<BoatPirateQuest>()!;
@@ -83,21 +81,7 @@ public sealed class PirateBoatJourneyGameSceneTests : IDisposable
         return there;
     }
 
-    private Qwest WalkIntoStart()
-    {
-        var qwest = Hub.availableQwests.Single(q => q.Name == BoatPirateQuest.QuestName);
-        var start = Hub.GetComponentsInChildren<QwestStart>().Single(s => s.Qwest == qwest);
-        Body.Position = start.Transform.Position with { Y = Hero.Transform.Position.Y } + new Vector3(0f, 0f, 4f);
-        Body.Velocity = Vector3.Zero;
-        Hero.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
-        game.RunUntil(() => SectorManager.Require().IsInActiveSector(start.Transform.Position), 300);
-        game.Frames(5);
-        game.Down(Key.W);
-        var started = game.RunUntil(() => Hub.ActiveQwests.Contains(qwest), 300);
-        game.Up(Key.W);
-        Assert.True(started, $"the hero never started the quest at {start.Transform.Position}, he is at {Hero.Transform.Position}");
-        return qwest;
-    }
+    private Qwest WalkIntoStart() => new QuestJourney(game).WalkIntoStart(BoatPirateQuest.QuestName);
 
     // Turns the camera by the look keys until the crosshair lies on the point, then holds fire
     // until the smuggler falls.

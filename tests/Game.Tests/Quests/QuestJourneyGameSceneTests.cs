@@ -35,22 +35,7 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
     private static Engine.Physics.Rigidbody Body => Hero.GetComponent<Engine.Physics.Rigidbody>()!;
 
     // From four steps north of its start point, facing south, the hero walks in; the quest runs.
-    private Qwest WalkIntoStart(string name)
-    {
-        var qwest = Hub.availableQwests.Single(q => q.Name == name);
-        var start = Hub.GetComponentsInChildren<QwestStart>().Single(s => s.Qwest == qwest);
-        Body.Position = start.Transform.Position with { Y = Hero.Transform.Position.Y } + new Vector3(0f, 0f, 4f);
-        Body.Velocity = Vector3.Zero;
-        Hero.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
-        // Put there at once, the hero waits for the city around him to wake, as it would while he walked.
-        game.RunUntil(() => SectorManager.Require().IsInActiveSector(start.Transform.Position), 300);
-        game.Frames(5);
-        game.Down(Key.W);
-        var started = game.RunUntil(() => Hub.ActiveQwests.Contains(qwest), 300);
-        game.Up(Key.W);
-        Assert.True(started, $"the hero never started {name} at {start.Transform.Position}, he is at {Hero.Transform.Position}");
-        return qwest;
-    }
+    private Qwest WalkIntoStart(string name) => new QuestJourney(game).WalkIntoStart(name);
 
     private void AssertDone(Qwest qwest)
     {
