@@ -37,9 +37,11 @@ public static class GameServices
         // The game scene's quests: the quest list and the quest objects, set before the hub wakes.
         if (scene.Name == ContentCatalog.GameScene)
             Content.Quests.QuestContent.Build(services.GetComponent<GameEventManager>()!);
-        // Attacking citizens is a crime: the police count civilians as friends.
-        services.AddComponent<FactionsManager>().NpcRelationsList.Add(new()
-            { FirstFaction = Faction.Police, SecondFaction = Faction.Civilian, TheirRelations = Relations.Friendly });
+        // Attacking citizens is a crime: the police count civilians as friends, and themselves, so
+        // that a blow or a shot at an officer is one too, not only his death.
+        var factions = services.AddComponent<FactionsManager>();
+        factions.NpcRelationsList.Add(new() { FirstFaction = Faction.Police, SecondFaction = Faction.Civilian, TheirRelations = Relations.Friendly });
+        factions.NpcRelationsList.Add(new() { FirstFaction = Faction.Police, SecondFaction = Faction.Police, TheirRelations = Relations.Friendly });
         services.AddComponent<LevelManager>();
         services.AddComponent<SectorManager>();
         var traffic = services.AddComponent<TrafficManager>();

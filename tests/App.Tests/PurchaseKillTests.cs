@@ -114,6 +114,9 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
         using (new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false }))
         {
             BaseProfile.StoreValue(StartMoney, PlayerInfoManager.StoredName(PlayerInfoType.Money));
+            // Today's sales drawn already, none: a fresh profile's draw may put the jacket on sale.
+            BaseProfile.StoreValue(DateTime.Today.ToFileTime(), SalesManager.lastSalesUpdateKey);
+            BaseProfile.StoreValue(new Dictionary<int, int>(), SalesManager.currentSalesKey);
             Prefs.Close();
         }
     }
