@@ -4,6 +4,7 @@ using Content.Publisher;
 using Content.Scenes;
 using Content.Frontend;
 using Content.Shop;
+using Engine.Inputs;
 using Engine.Objects;
 using Engine.Scenes;
 using Game.Enemy;
@@ -108,6 +109,7 @@ public sealed class ReachTests
         reach.AddRunningGame();
         KillAPasserBy(host, reach);
         DriveTheCarBesideTheSpawn(host, reach);
+        ClimbAWallAndLookPastAProp(host, reach);
 
         host.ExpectLog(NewPlayerLoadout);
         problems.AddRange(host.Log.Unexpected.Select(line => $"the run logged: {line.Describe().ReplaceLineEndings(" ")}"));
@@ -116,6 +118,51 @@ public sealed class ReachTests
         host.Dispose();
         WalkATouchRun(reach, folder, problems);
         return reach.Types;
+    }
+
+    // Out of the car, and with the debug powers on the hero climbs the lowest building near him and
+    // pulls himself over its top edge; then he stands past a street crate and looks up, so the
+    // camera looks at him through it. The tutorial's hints are clicked away as they come.
+    private static void ClimbAWallAndLookPastAProp(TestHost host, ComponentReach reach)
+    {
+        var interactions = global::Game.Character.PlayerInteractionsManager.Instance!;
+        var hero = global::Game.Character.CharacterController.PlayerManager.Instance!.Player!;
+        var controller = hero.GetComponent<global::Game.Character.CharacterController.AnimationController>()!;
+        Assert.True(PlayPastHints(host, reach, () => interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300), "the get-out button shows in the car");
+        host.Press("GetOut");
+        Assert.True(PlayPastHints(host, reach, () => !interactions.inVehicle && hero.Enabled && controller.AnimOnGround, 600),
+            $"the hero gets out of the car and stands: in {interactions.inVehicle}, enabled {hero.Enabled}, on the ground {controller.AnimOnGround}");
+        PlayPastHints(host, reach, () => false, 20);
+
+        host.Press(Key.F6);
+        host.Press(Key.F7);
+        PlayPastHints(host, reach, () => false, 10);
+        var start = hero.Transform.Position;
+        host.Down(Key.W);
+        host.Hold(Key.Space, 10);
+        Assert.True(PlayPastHints(host, reach, () => controller.IsWallClimbing, 60), $"the hero clings to the building's wall: at {hero.Transform.Position} from {start}");
+        Assert.True(PlayPastHints(host, reach, () => controller.AnimOnGround && hero.Transform.Position.Y > start.Y + 3f, 1500), "the hero climbs onto the roof");
+        host.Up(Key.W);
+        PlayPastHints(host, reach, () => false, 10);
+
+        var prop = World.LookPastAProp.Stand(host);
+        Assert.True(PlayPastHints(host, reach, () => global::Game.Cameras.TransparencyManager.GetAlpha(prop) < 0.9f, 30), "the camera fades the crate it looks through");
+        host.Press(Key.Escape);
+        PlayPastHints(host, reach, () => false, 10);
+    }
+
+    private const string HintPanel = global::Content.Quests.TrainingContent.CanvasName + "/" + global::Content.Quests.TrainingContent.PanelName;
+
+    // As Play, clicking away each tutorial hint that shows.
+    private static bool PlayPastHints(TestHost host, ComponentReach reach, Func<bool> until, int maxFrames)
+    {
+        var hints = SceneObject.FindFirstOfType<global::Game.Quests.TrainingManager>();
+        return Play(host, reach, () =>
+        {
+            if (hints?.CurrentTraining != null)
+                host.Click(HintPanel);
+            return until();
+        }, maxFrames);
     }
 
     // The nearest passer-by shot dead falls as a body that lies for a while.

@@ -78,11 +78,9 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Weapons.TargetBox), NoPlace, "weapon demo scene only"),
 
         // Not placed yet.
-        new(typeof(global::Game.Cameras.TransparencyManager), NotYet, "made when the camera first looks through a street prop; the walk passes none"),
         new(typeof(global::Game.Character.CloakResetter), NotYet, "no cloth on the hero yet"),
         new(typeof(global::Game.Character.RealFixedJoint), NotYet, "not on the hero yet"),
         new(typeof(global::Game.Character.StatText), NotYet, "HUD stat texts not built yet"),
-        new(typeof(global::Game.Character.Tweener), NotYet, "made by the first wall climb; not walked"),
         new(typeof(global::Game.Enemy.BodyPartDamageReciever), NotYet, "on no body yet"),
         new(typeof(global::Game.Enemy.RagdollDrowning), NotYet, "not on the ragdolls yet"),
         new(typeof(global::Game.GlobalComponent.GameEventListener), NotYet, "no event assets yet"),

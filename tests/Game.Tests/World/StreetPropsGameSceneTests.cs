@@ -4,6 +4,7 @@ using Content.Weapons;
 using Engine.Assets;
 using Engine.Objects;
 using Game.Cameras;
+using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons;
 
@@ -40,23 +41,28 @@ public sealed class StreetPropsGameSceneTests
     }
 
     [Fact]
-    public void The_camera_looks_through_a_street_prop_and_fades_it_while_it_is_in_the_way()
+    public void The_camera_looks_through_a_street_prop_between_it_and_the_hero_and_fades_it_while_it_is_in_the_way()
     {
         using var game = new GameSceneHost();
-        var prop = SceneObject.Find(StreetProps.RootName)!.GetComponentsInChildren<PseudoDynamicObject>()
-            .OrderBy(p => Vector3.Distance(p.Transform.Position, GameSceneHost.Hero.Transform.Position)).First().SceneObject;
+        var mode = CameraManager.Instance!.GetCurrentCameraMode()!;
+        Assert.True(game.RunUntil(() => MathF.Abs(mode.TargetDistance - mode.Configuration()!.GetFloat("Distance")) < 0.05f, 300), "the camera never came in behind the hero");
+        Assert.Null(Engine.Hosting.Services.Get<TransparencyManager>());
+
+        var prop = LookPastAProp.Stand(game);
         var collider = prop.GetComponent<Engine.Physics.Collider>()!;
         Assert.Equal(ViewCollision.CollisionClass.IgnoreTransparent, CameraCollision.Instance!.GetCollisionClass(collider));
-        Assert.Equal(1f, TransparencyManager.GetAlpha(prop));
-        for (var i = 0; i < 30; i++)
-        {
-            TransparencyManager.Instance.UpdateObject(prop);
-            game.Frames(1);
-        }
+        var camera = CameraManager.Instance.ViewCamera!.Transform.Position;
+        Assert.True(camera.Y < prop.Transform.Position.Y + 0.5f, $"the camera looks down from {camera}");
+        // Looked through, not a wall: the camera stays out at its distance beyond the prop.
+        var hero = GameSceneHost.Hero.Transform.Position;
+        Assert.True(Vector3.Distance(camera with { Y = 0f }, hero with { Y = 0f }) > LookPastAProp.Beyond, $"the camera was pulled in to {camera} by the prop");
         Assert.InRange(TransparencyManager.GetAlpha(prop), 0.45f, 0.6f);
         // The other props of its kind keep their colour.
         var other = SceneObject.Find(StreetProps.RootName)!.GetComponentsInChildren<PseudoDynamicObject>(true).First(p => p.Name == prop.Name && p.SceneObject != prop).SceneObject;
         Assert.Equal(1f, TransparencyManager.GetAlpha(other));
+
+        // A step aside, out of the camera's way, and the prop comes back.
+        DontGoThroughThings.Teleport(GameSceneHost.Hero.Transform, hero + Vector3.Cross(Vector3.Normalize(hero - camera with { Y = hero.Y }), Vector3.UnitY) * 4f, GameSceneHost.Hero.Transform.Rotation);
         game.Frames(60);
         Assert.True(TransparencyManager.GetAlpha(prop) > 0.95f, "The prop stayed faded once out of the way.");
     }
