@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Animation;
+using Content.Characters;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Numerics;
@@ -147,7 +148,11 @@ public static class ShopRoomScene
         animator.Avatar = Resources.Load<Avatar>(HumanoidAvatar.ResourcePath);
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         dummy.AddComponent<PrevewAnimationController>().animator = animator;
-        dummy.AddComponent<PreviewIKHandler>().anim = animator;
+        var ik = dummy.AddComponent<PreviewIKHandler>();
+        ik.anim = animator;
+        // A long gun's grip moves the hand target onto itself; the elbow bends out and down as the player's does.
+        ik.leftIKHandTarget = Holder(d, PlayerTemplate.LeftHandTargetName, new Vector3(0.05f, 1.3f, 0.4f));
+        ik.leftIKHandHint = Holder(d, PlayerTemplate.LeftElbowHintName, new Vector3(-0.5f, 1.1f, 0.2f));
         var helper = dummy.AddComponent<PreviewStuffHelper>();
         Transform Bone(string path) => d.Find(path)!;
         var head = Bone(HumanoidRig.Head);

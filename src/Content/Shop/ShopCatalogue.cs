@@ -109,10 +109,38 @@ public static class ShopCatalogue
         item.ShopVariables.gemPrice = gems;
         item.ShopVariables.playerLvl = level;
         item.ShopVariables.Description = item.ShopVariables.Name;
-        item.PreviewVariables.PreviewModel = weapon.SceneObject;
+        item.PreviewVariables.PreviewAnimation = Pose(weapon);
+        item.PreviewVariables.PreviewModel = HeldInBothHands(item.PreviewVariables.PreviewAnimation) ? GrippedPreview(weapon) : weapon.SceneObject;
         item.PreviewVariables.CameraPosition = PreviewCameraPositions.Weaponry;
         item.PreviewVariables.DummyPosition = PreviewDummyPositions.Weaponry;
-        item.PreviewVariables.PreviewAnimation = Pose(weapon);
+    }
+
+    public const string LeftHandGripName = "LeftHandGrip";
+
+    private static bool HeldInBothHands(PrevewAnimationController.PreviewAnimType pose) => pose is PrevewAnimationController.PreviewAnimType.Rifle
+        or PrevewAnimationController.PreviewAnimType.Shotgun or PrevewAnimationController.PreviewAnimType.Minigun or PrevewAnimationController.PreviewAnimType.RPG;
+
+    // A long gun's look for the dummy's hand, with the point on its fore end where the left hand
+    // grips it: halfway to the muzzle, under the barrel.
+    private static SceneObject GrippedPreview(Weapon weapon)
+    {
+        var path = PreviewFolder + "Weapon_" + weapon.WeaponNameInList;
+        if (!Resources.IsRegistered(path))
+        {
+            Resources.RegisterTemplate(path, () =>
+            {
+                var preview = SceneObject.CreateTemplate("Preview_" + weapon.SceneObject.Name);
+                var model = SceneObject.InstantiateTemplate(weapon.Transform.Find(WeaponTemplates.ModelName)!.SceneObject);
+                model.Name = WeaponTemplates.ModelName;
+                model.Transform.SetParent(preview.Transform, false);
+                var muzzle = model.Transform.Find(RangedWeapon.MuzzleName)?.LocalPosition ?? new Vector3(0f, 0.04f, 0.5f);
+                var grip = SceneObject.CreateTemplate(LeftHandGripName, model.Transform);
+                grip.Transform.LocalPosition = new Vector3(0f, muzzle.Y - 0.04f, muzzle.Z * 0.55f);
+                grip.AddComponent<IKanimations.PreviewHandTarget>();
+                return preview;
+            });
+        }
+        return Resources.Load<SceneObject>(path)!;
     }
 
     private static PrevewAnimationController.PreviewAnimType Pose(Weapon weapon) => weapon.WeaponNameInList switch

@@ -33,13 +33,14 @@ public static class WeaponCounterContent
 
         var shop = counter.AddComponent<AmmoShop>();
         var guns = catalogue.GetComponentsInChildren<GameItemWeapon>(true)
-            .Where(item => item.Weapon != null && item.Weapon.AmmoType != Game.Weapons.AmmoTypes.None && item.PreviewVariables.PreviewModel != null)
+            .Where(item => item.Weapon != null && item.Weapon.AmmoType != Game.Weapons.AmmoTypes.None)
             .Take(4)
             .ToArray();
         shop.Weapons = guns.Select((item, index) =>
         {
-            // Models lie along the table; pushed forward they slide towards the customer's side.
-            var model = SceneObject.Instantiate(item.PreviewVariables.PreviewModel!, counter.Transform);
+            // Models lie along the table; pushed forward they slide towards the customer's side. The
+            // guns themselves, not the shop's previews, whose grips would pull the dummy's hand.
+            var model = SceneObject.Instantiate(item.Weapon!.SceneObject, counter.Transform);
             model.Name = "Model_" + item.Weapon!.WeaponNameInList;
             model.Transform.LocalPosition = new Vector3(0f, 0.95f, -1.2f + index * 0.8f);
             model.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f);

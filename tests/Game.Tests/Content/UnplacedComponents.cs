@@ -92,6 +92,5 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Vehicle.OnCollisionEnterRerouting), NotYet, "on no vehicle yet"),
         new(typeof(global::Game.Weapons.EnergyAmmoContainer), NotYet, "energy ammunition not set up yet"),
         new(typeof(global::Game.Weapons.RigidBodySlowDown), NotYet, "not placed yet"),
-        new(typeof(global::IKanimations.PreviewHandTarget), NotYet, "not on the weapon previews yet"),
     ];
 }

@@ -31,7 +31,16 @@ public sealed class ShopContentTests
         foreach (var (id, item) in weapons.Items)
             Assert.Equal(item.GetType(), catalogue.GetItem(id)!.GetType());
         Assert.All(items.OfType<GameItemWeapon>(), weapon => Assert.Equal(ItemIds.Weapon(weapon.Weapon!.WeaponNameInList), weapon.ID));
-        Assert.All(items.OfType<GameItemWeapon>(), weapon => Assert.Same(weapon.Weapon!.SceneObject, weapon.PreviewVariables.PreviewModel));
+        // A long gun is previewed with a grip for the dummy's left hand; the others as themselves.
+        Assert.All(items.OfType<GameItemWeapon>(), weapon =>
+        {
+            var grip = weapon.PreviewVariables.PreviewModel!.GetComponentInChildren<IKanimations.PreviewHandTarget>(true);
+            if (weapon.PreviewVariables.PreviewAnimation is PrevewAnimationController.PreviewAnimType.Rifle or PrevewAnimationController.PreviewAnimType.Shotgun
+                or PrevewAnimationController.PreviewAnimType.Minigun or PrevewAnimationController.PreviewAnimType.RPG)
+                Assert.Equal(ShopCatalogue.LeftHandGripName, grip?.Name);
+            else
+                Assert.Same(weapon.Weapon!.SceneObject, weapon.PreviewVariables.PreviewModel);
+        });
         Assert.All(items.OfType<GameItemVehicle>(), vehicle => Assert.NotNull(vehicle.VehiclePrefab));
         Assert.All(items.OfType<GameItemAccessory>(), accessory => Assert.NotNull(accessory.ModelPrefab));
         Assert.All(items.OfType<GameItemClothes>(), clothes => Assert.NotNull(clothes.SkinMesh));

@@ -72,6 +72,40 @@ public sealed class ShopPreviewPoseTests : IDisposable
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Legs"), "the trousers pose plays");
     }
 
+    [Fact]
+    public void A_long_gun_in_the_dummys_hands_takes_its_left_hand_to_the_grip_and_a_pistol_lets_it_go()
+    {
+        var weapons = ItemsManager.Instance!.GetComponentsInChildren<GameItemWeapon>(true).Where(w => shop.GetShopItem(w.ID, out _, out _)).ToArray();
+        var rifle = weapons.First(w => w.PreviewVariables.PreviewAnimation == PrevewAnimationController.PreviewAnimType.Rifle);
+        var pistol = weapons.First(w => w.PreviewVariables.PreviewAnimation == PrevewAnimationController.PreviewAnimType.Pistol);
+        var ik = Dummy.SceneObject.GetComponent<PreviewIKHandler>()!;
+        var hand = Dummy.Find(HumanoidRig.HandL)!;
+
+        Show(pistol.ID);
+        Assert.False(ik.DoIKAnimation);
+        var freeHand = hand.Position;
+
+        Show(rifle.ID);
+        var grip = preview.currentPreviewObject!.GetComponentInChildren<IKanimations.PreviewHandTarget>();
+        Assert.True(grip != null, "the rifle's preview has no grip");
+        Assert.True(ik.DoIKAnimation);
+        // The target follows the grip each frame, a frame's pose behind.
+        Assert.True(Vector3.Distance(grip.Transform.Position, ik.leftIKHandTarget!.Position) < 0.01f, "the hand target stays off the grip");
+        // The aiming pose holds the gun out past the left arm's length: the arm stretches along
+        // the line from the shoulder to the grip, as far as it reaches.
+        var shoulder = Dummy.Find(HumanoidRig.UpperArmL)!.Position;
+        var elbow = Dummy.Find(HumanoidRig.ForearmL)!.Position;
+        var reach = Vector3.Distance(shoulder, elbow) + Vector3.Distance(elbow, hand.Position);
+        var toGrip = grip.Transform.Position - shoulder;
+        var reached = shoulder + Vector3.Normalize(toGrip) * MathF.Min(toGrip.Length(), reach);
+        Assert.True(Vector3.Distance(hand.Position, reached) < 0.05f,
+            $"the left hand is at {hand.Position}, {Vector3.Distance(hand.Position, reached):0.00} off the reach towards the grip at {grip.Transform.Position}");
+        Assert.True(Vector3.Distance(hand.Position, freeHand) > 0.1f, "the left hand stays where it hung with the pistol");
+
+        Show(pistol.ID);
+        Assert.False(ik.DoIKAnimation);
+    }
+
     public static TheoryData<int> FrontItems => new() { ItemIds.Jacket, ItemIds.Cap, ItemIds.Jeans };
 
     [Theory]
