@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.UI;
 using Game.Cameras;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.UI;
 
 namespace Content.Characters;
@@ -32,14 +33,15 @@ public static class VehicleButtons
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortingOrder = 12;
-        interactions.GetInVehicleButton = Build(canvas.Transform, GetInName, GetInColor, interactions.GetIntoVehicle);
-        interactions.GetOutVehicleButton = Build(canvas.Transform, GetOutName, GetOutColor, () => interactions.GetOutFromVehicle(false));
+        interactions.GetInVehicleButton = Build(canvas.Transform, GetInName, GetInColor, PlayerInteractionsManager.GetInInputName, interactions.GetIntoVehicle);
+        interactions.GetOutVehicleButton = Build(canvas.Transform, GetOutName, GetOutColor, PlayerInteractionsManager.GetOutInputName, () => interactions.GetOutFromVehicle(false));
         // The desktop keeps Escape for freeing the cursor while driving.
         if (InputManager.IsTouchDevice)
             interactions.GetOutVehicleButton.SceneObject.AddComponent<BackButton>();
     }
 
-    private static Button Build(Transform parent, string name, Color color, Action onClick)
+    // Its virtual button (a key, a pad button) presses it while it is shown.
+    private static Button Build(Transform parent, string name, Color color, string inputName, Action onClick)
     {
         var image = new SceneObject(name, parent).AddComponent<Image>();
         image.Color = color;
@@ -51,6 +53,7 @@ public static class VehicleButtons
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
+        image.SceneObject.AddComponent<InputButton>().InputButtonName = inputName;
 
         var caption = new SceneObject("Key", image.Transform).AddComponent<Text>();
         caption.Value = "F";

@@ -28,7 +28,7 @@ public partial class PlayerInteractionsManager : Component
     public const float JumpOutFromHelicopterAnimationLenght = 2.7f;
     public const int GetInMotorcycleAnimationLength = 2;
 
-    /// <summary>The input names of the get-in and get-out buttons, for keys and pads.</summary>
+    /// <summary>The virtual buttons that press the get-in and get-out buttons while those are shown.</summary>
     public const string GetInInputName = "GetIn";
     public const string GetOutInputName = "GetOut";
 
@@ -130,24 +130,10 @@ public partial class PlayerInteractionsManager : Component
 
     protected override void FixedUpdate() => slowUpdateProc?.ProceedOnFixedUpdate();
 
-    protected override void Update()
-    {
-        ReadButtonInputs();
-        GlideToDoor();
-    }
+    protected override void Update() => GlideToDoor();
 
     protected override void LateUpdate() => SeatPose();
 
-    // Keys and pads press the on-screen buttons while those are shown.
-    private void ReadButtonInputs()
-    {
-        if (IsShown(GetInVehicleButton) && Controls.GetButtonDown(GetInInputName))
-            GetIntoVehicle();
-        else if (IsShown(GetOutVehicleButton) && Controls.GetButtonDown(GetOutInputName))
-            GetOutFromVehicle(false);
-    }
-
-    private static bool IsShown(Button? button) => button.IsAlive() && button.SceneObject.ActiveInHierarchy && button.Interactable;
 
     /// <summary>A vehicle in the character sensor becomes a candidate, once.</summary>
     public void NewNearestVehicle(DrivableVehicle vehicle)
