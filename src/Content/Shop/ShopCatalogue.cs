@@ -185,7 +185,30 @@ public static class ShopCatalogue
             [ItemIds.Cape] = AddAccessory(group, "Cape", ItemIds.Cape, "item_cape", 30, SkinSlot.Back, new Vector3(0.5f, 0.9f, 0.03f), new Color(0.2f, 0.2f, 0.8f),
                 PreviewCameraPositions.Wardrobe, gems: true),
         };
+        result[ItemIds.Cape].ModelPrefab = result[ItemIds.Cape].PreviewVariables.PreviewModel = ClothCape(new Vector2(0.5f, 0.9f), new Color(0.2f, 0.2f, 0.8f));
         return result;
+    }
+
+    public const string ClothCapeName = "ClothCape";
+
+    // A cape of cloth hanging from the back's placeholder, restarted a frame after it is shown so
+    // that it falls from the pose the body has then.
+    private static SceneObject ClothCape(Vector2 size, Color color)
+    {
+        var path = PreviewFolder + ClothCapeName;
+        if (!Resources.IsRegistered(path))
+        {
+            Resources.RegisterTemplate(path, () =>
+            {
+                var cape = SceneObject.CreateTemplate(ClothCapeName);
+                cape.AddComponent<MeshRenderer>().SharedMaterial = new Material { Name = "Cape", Color = color };
+                var cloth = cape.AddComponent<Engine.Animation.Cloth>();
+                cloth.Size = size;
+                cape.AddComponent<CloakResetter>().cloak = cloth;
+                return cape;
+            });
+        }
+        return Resources.Load<SceneObject>(path)!;
     }
 
     private static GameItemAccessory AddAccessory(Transform group, string name, int id, string shopName, int price, SkinSlot slot, Vector3 size,

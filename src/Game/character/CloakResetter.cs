@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Logging;
 using Engine.Objects;
 
@@ -12,13 +13,15 @@ public sealed class CloakResetter : Component
 {
     public bool DebugLog;
 
-    /// <summary>The cloth simulation component to restart.</summary>
-    public Component? cloak;
+    /// <summary>The cloth to restart; the one on the same object when unset.</summary>
+    public Cloth? cloak;
 
     public int Frames = 1;
 
     private int framesToWait;
     private bool reseted;
+
+    protected override void Start() => cloak ??= GetComponent<Cloth>();
 
     protected override void OnEnable()
     {

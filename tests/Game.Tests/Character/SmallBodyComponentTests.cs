@@ -104,7 +104,7 @@ public sealed class SmallBodyComponentTests : IDisposable
     public void Cloth_comes_back_on_the_second_frame_after_the_object_is_shown()
     {
         var cape = new SceneObject("Cape");
-        var cloth = cape.AddComponent<TriggerEar>();
+        var cloth = cape.AddComponent<Engine.Animation.Cloth>();
         var resetter = cape.AddComponent<CloakResetter>();
         resetter.Enabled = false;
         resetter.cloak = cloth;

@@ -78,7 +78,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Weapons.TargetBox), NoPlace, "weapon demo scene only"),
 
         // Not placed yet.
-        new(typeof(global::Game.Character.CloakResetter), NotYet, "no cloth on the hero yet"),
         new(typeof(global::Game.Character.RealFixedJoint), NotYet, "not on the hero yet"),
         new(typeof(global::Game.Character.StatText), NotYet, "HUD stat texts not built yet"),
         new(typeof(global::Game.Enemy.BodyPartDamageReciever), NotYet, "on no body yet"),

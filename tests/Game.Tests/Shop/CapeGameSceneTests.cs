@@ -1,0 +1,58 @@
+using System.Numerics;
+using Content.Shop;
+using Engine.Animation;
+using Engine.Inputs;
+using Game.Character;
+using Game.Character.CharacterController;
+using Game.Items;
+using Game.Shop;
+
+namespace Game.Tests.Shop;
+
+/// <summary>The cape of the shop on the hero in the Game scene: cloth that falls from his back and trails behind him as he runs.</summary>
+public sealed class CapeGameSceneTests : IDisposable
+{
+    private readonly GameSceneHost game = new();
+
+    public void Dispose() => game.Dispose();
+
+    // How far the cape's lowest row hangs behind the plane of the back, in the cape's own space.
+    private static float LowestRowBehind(Cloth cloth)
+    {
+        var positions = cloth.Positions;
+        var lowest = positions[((cloth.Rows - 1) * cloth.Columns)..];
+        var behind = 0f;
+        foreach (var point in lowest)
+            behind += -cloth.Transform.InverseTransformPoint(point).Z;
+        return behind / lowest.Length;
+    }
+
+    [Fact]
+    public void The_cape_put_on_starts_its_cloth_a_frame_later_and_trails_behind_the_running_hero_never_through_his_back()
+    {
+        var cape = ItemsManager.Instance!.GetItem(ItemIds.Cape)!;
+        ShopManager.Instance!.Give(cape, true);
+        var cloth = GameSceneHost.Hero.GetComponent<StuffHelper>()!.BackPlaceholder!.GetComponentInChildren<Cloth>();
+        Assert.True(cloth != null, "no cloth cape on the hero's back");
+        Assert.Equal(ShopCatalogue.ClothCapeName, cloth.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal));
+        Assert.False(cloth.Enabled);
+        game.Frames(1);
+        Assert.False(cloth.Enabled);
+        game.Frames(1);
+        Assert.True(cloth.Enabled);
+
+        game.Frames(50);
+        Assert.InRange(LowestRowBehind(cloth), -0.001f, 0.05f);
+        game.Down(Key.W);
+        game.Down(Key.LeftShift);
+        game.Frames(60);
+        var trailing = LowestRowBehind(cloth);
+        foreach (var point in cloth.Positions)
+            Assert.True(cloth.Transform.InverseTransformPoint(point).Z < 0.001f, $"the cape goes through the hero's back at {point}");
+        game.Up(Key.LeftShift);
+        game.Up(Key.W);
+        Assert.True(trailing > 0.1f, $"the cape hangs {trailing:0.00} behind the running hero");
+
+        Assert.True(game.RunUntil(() => LowestRowBehind(cloth) < 0.05f, 300), $"the cape stays out at {LowestRowBehind(cloth):0.00} once the hero stands");
+    }
+}
