@@ -28,6 +28,7 @@ public static class ControlsContent
     public const string MoveStickName = "MoveJoystick";
     public const string SteerStickName = "SteerJoystick";
     public const string ThrottleStickName = "ThrottleJoystick";
+    public const string SteeringWheelName = "SteeringWheel";
     public const string RotatePadName = "RotatePad";
     public const string AimAreaName = "AimArea";
     public const int SortingOrder = 10;
@@ -101,8 +102,26 @@ public static class ControlsContent
         var panel = Panel(parent, "Car");
         var car = panel.SceneObject.AddComponent<CarControlPanel>();
         car.ControlsType = ControlsType.Car;
-        DrivingSticks(panel.Transform);
+        SteeringWheel(panel.Transform);
+        ThrottleStick(panel.Transform);
         return panel;
+    }
+
+    // The car steers by a wheel where the other panels have their steering stick: the finger
+    // turns it about its centre, and it comes back to straight ahead when let go.
+    private static Wheel SteeringWheel(Transform parent)
+    {
+        var area = UiKit.Box(parent, SteeringWheelName, AreaColor, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(300f, 300f));
+        var image = UiKit.Box(area.Transform, "WheelImage", BaseColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
+        image.RaycastTarget = false;
+        var spoke = UiKit.Box(image.Transform, "Spoke", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 36f));
+        spoke.RaycastTarget = false;
+        var hub = UiKit.Box(image.Transform, "Top", ThumbColor, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(36f, 40f));
+        hub.RaycastTarget = false;
+        var wheel = area.SceneObject.AddComponent<Wheel>();
+        wheel.WheelImage = image.SceneObject;
+        wheel.horizontalAxisName = "Horizontal";
+        return wheel;
     }
 
     private static PanelAnimator TwoWheelerPanel(Transform parent, string name, ControlsType kind, bool withJump)
@@ -180,8 +199,11 @@ public static class ControlsContent
     private static Joystick[] DrivingSticks(Transform parent) =>
     [
         Stick(parent, SteerStickName, AxisOption.OnlyHorizontal, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f)),
-        Stick(parent, ThrottleStickName, AxisOption.OnlyVertical, "Horizontal", "Vertical", new Vector2(1f, 0f), new Vector2(-40f, 40f)),
+        ThrottleStick(parent),
     ];
+
+    private static Joystick ThrottleStick(Transform parent) =>
+        Stick(parent, ThrottleStickName, AxisOption.OnlyVertical, "Horizontal", "Vertical", new Vector2(1f, 0f), new Vector2(-40f, 40f));
 
     private static Joystick Stick(Transform parent, string name, AxisOption axes, string horizontal, string vertical, Vector2 anchor, Vector2 position)
     {

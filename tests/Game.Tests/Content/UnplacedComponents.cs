@@ -86,7 +86,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Quests.SearchProcessing), NotYet, "made by steal and collect tasks; none started"),
         new(typeof(global::Game.UI.CharacterControlPanel), NotYet, "on-foot touch panel not built yet"),
         new(typeof(global::Game.UI.CharacterFlyControlPanel), NotYet, "flying touch panel not built yet"),
-        new(typeof(global::Game.UI.Wheel), NotYet, "steering wheel control not placed yet"),
         new(typeof(global::Game.Vehicle.OnCollisionEnterRerouting), NotYet, "on no vehicle yet"),
         new(typeof(global::Game.Weapons.EnergyAmmoContainer), NotYet, "energy ammunition not set up yet"),
         new(typeof(global::Game.Weapons.RigidBodySlowDown), NotYet, "not placed yet"),

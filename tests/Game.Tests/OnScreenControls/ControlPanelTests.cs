@@ -45,7 +45,6 @@ public sealed class ControlPanelTests : IDisposable
     // Each vehicle's panel opens by its kind, and its stick pushed to the full range is what the driving controllers read.
     [Theory]
     [InlineData(VehicleType.Car, "Car", "ThrottleJoystick", "Vertical")]
-    [InlineData(VehicleType.Car, "Car", "SteerJoystick", "Horizontal")]
     [InlineData(VehicleType.Motorbike, "Moto", "ThrottleJoystick", "Vertical")]
     [InlineData(VehicleType.Bicycle, "Bike", "SteerJoystick", "Horizontal")]
     [InlineData(VehicleType.Tank, "Tank", "ThrottleJoystick", "Vertical")]
@@ -66,6 +65,23 @@ public sealed class ControlPanelTests : IDisposable
         Assert.Equal(1f, Controls.GetAxis(axis), 3);
         fixture.Touch.Up();
         Assert.Equal(0f, Controls.GetAxis(axis));
+    }
+
+    [Fact]
+    public void The_car_steers_by_a_wheel_turned_clockwise_to_the_right_that_comes_back_straight_when_let_go()
+    {
+        Controls.SetControlsByVehicle(VehicleType.Car);
+        fixture.Host.Frames();
+        AssertOnlyOpen("Car");
+        Assert.Null(ControlsFixture.Panel("Car").Transform.Find(ControlsContent.SteerStickName));
+        var wheel = ControlsFixture.Part("Car/" + ControlsContent.SteeringWheelName).GetComponent<Wheel>()!;
+
+        fixture.Touch.TurnClockwise(wheel, 180f);
+        Assert.True(wheel.IsSteering);
+        Assert.Equal(180f / wheel.MaxMinRotationAngle, Controls.GetAxis("Horizontal"), 2);
+        fixture.Touch.Up();
+        fixture.Host.Frames(300);
+        Assert.Equal(0f, Controls.GetAxis("Horizontal"), 2);
     }
 
     [Fact]

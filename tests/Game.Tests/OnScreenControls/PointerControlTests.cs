@@ -154,7 +154,8 @@ public sealed class WheelTests : IDisposable
             wheel.Turn(angle);
         var limited = System.Math.Clamp(expected, -wheel.MaxMinRotationAngle, wheel.MaxMinRotationAngle);
         Assert.Equal(limited, wheel.WheelAngle, 3);
-        Assert.Equal(limited / wheel.MaxMinRotationAngle, Controls.GetAxis(wheel.horizontalAxisName), 3);
+        // Anticlockwise is left.
+        Assert.Equal(-limited / wheel.MaxMinRotationAngle, Controls.GetAxis(wheel.horizontalAxisName), 3);
     }
 
     [Fact]
@@ -163,13 +164,13 @@ public sealed class WheelTests : IDisposable
         wheel.OnPointerDown(new Engine.UI.PointerEventData(0) { Position = new Vector2(10f, 0f) });
         for (var angle = 0f; angle <= 270f; angle += 45f)
             wheel.Turn(angle);
-        Assert.Equal(0.5f, wheel.Value, 3);
+        Assert.Equal(-0.5f, wheel.Value, 3);
 
         wheel.OnPointerUp(new Engine.UI.PointerEventData(0));
         host.Frames();
         var first = wheel.Value;
         host.Frames(5);
-        Assert.InRange(wheel.Value, 0.001f, first - 0.01f);
+        Assert.InRange(wheel.Value, first + 0.01f, -0.001f);
         host.Frames(500);
         Assert.Equal(0f, wheel.Value, 2);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content;
 using Content.Characters;
+using Content.Controls;
 using Content.Vehicles;
 using Engine.Objects;
 using Game.Cameras;
@@ -106,6 +107,17 @@ public sealed class TouchPlayTests : IDisposable
         touch.Up();
         Assert.True(Vector3.Distance(start, car.Transform.Position) > 3f, $"the car stayed at {car.Transform.Position}");
         Assert.Equal(ControlsType.Car, Panels.ActivePanel!.ControlsType);
+
+        // Throttle held with one finger, the wheel turned clockwise with another: the car turns right.
+        var right = car.Transform.Right;
+        touch.Drag(TouchScreen.CentreOf(throttle), new Vector2(0f, 200f));
+        var wheel = ControlsFixture.Part("Car/" + ControlsContent.SteeringWheelName).GetComponent<Wheel>()!;
+        touch.TurnClockwise(wheel, 270f, finger: 1);
+        game.Frames(60);
+        touch.Up(1);
+        touch.Up();
+        var heading = new Vector3(car.Transform.Forward.X, 0f, car.Transform.Forward.Z);
+        Assert.True(Vector3.Dot(Vector3.Normalize(heading), right) > 0.2f, $"the car heads {car.Transform.Forward}, its right was {right}");
 
         var brake = TouchScreen.CentreOf(throttle);
         touch.Drag(brake, new Vector2(0f, -200f));

@@ -46,4 +46,21 @@ internal sealed class TouchScreen
         Move(start + offset / 2f, finger);
         Move(start + offset, finger);
     }
+
+    /// <summary>
+    /// Takes a steering wheel by the top of its rim and turns it clockwise by the given degrees in
+    /// steps of 30, keeping the finger down.
+    /// </summary>
+    public void TurnClockwise(Game.UI.Wheel wheel, float degrees, int finger = 0)
+    {
+        var image = wheel.WheelImage!;
+        var rim = RectTransform.Of(image).ScreenRect.Height / 2f;
+        Down(CentreOf(image) + new Vector2(0f, rim), finger);
+        var centre = new Vector2(image.Transform.Position.X, image.Transform.Position.Y);
+        for (var turned = 30f; turned <= degrees; turned += 30f)
+        {
+            var angle = (90f - turned) * MathF.PI / 180f;
+            Move(centre + rim * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), finger);
+        }
+    }
 }

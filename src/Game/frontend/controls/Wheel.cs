@@ -9,7 +9,8 @@ namespace Game.UI;
 /// <summary>
 /// A steering wheel: the press puts the wheel under the finger, turning it around its centre adds
 /// the turned angle (within ±<see cref="MaxMinRotationAngle"/>) and the axis is that share of the
-/// limit; let go, it eases back to straight ahead in the physics steps.
+/// limit, positive (right) for a clockwise turn; let go, it eases back to straight ahead in the
+/// physics steps.
 /// </summary>
 public sealed class Wheel : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
@@ -128,7 +129,8 @@ public sealed class Wheel : Component, IPointerDownHandler, IDragHandler, IPoint
 
     private void ApplyAngle()
     {
-        horizontalVirtualAxis?.Update(MaxMinRotationAngle != 0f ? _currWheelAngle / MaxMinRotationAngle : 0f);
+        // The angle grows as the wheel turns anticlockwise on the screen, which steers left.
+        horizontalVirtualAxis?.Update(MaxMinRotationAngle != 0f ? -_currWheelAngle / MaxMinRotationAngle : 0f);
         if (WheelImage != null)
             WheelImage.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _currWheelAngle * Maths.Deg2Rad);
     }
