@@ -10,8 +10,8 @@ namespace Engine.Animation;
 /// object's XY plane whose top row is pinned to the object, the rest falling under gravity and
 /// losing a share of their speed each step, held at their spacing, and kept on the object's back
 /// side (local z at or below 0) when <see cref="KeepBehind"/> is set. It simulates after the
-/// animation, so the pins follow the bones. Enabling it starts it again from the rest pose where
-/// the object stands now.
+/// animation, so the pins follow the bones; while the clock stands still it keeps its shape on the
+/// object. Enabling it starts it again from the rest pose where the object stands now.
 /// </summary>
 public sealed class Cloth : Component
 {
@@ -52,8 +52,22 @@ public sealed class Cloth : Component
     {
         var step = Time.DeltaTime;
         if (step > 0f)
+        {
             Simulate(step);
-        WriteMesh();
+            WriteMesh();
+        }
+        else
+            HoldStill();
+    }
+
+    // With the clock stopped the sheet keeps its shape on the object, which may still be moved
+    // (a paused body, a model turned in a menu), and goes on from there at rest.
+    private void HoldStill()
+    {
+        if (positions.Length != rest.Length)
+            return;
+        for (var i = 0; i < positions.Length; i++)
+            positions[i] = previous[i] = Transform.TransformPoint(vertices[i]);
     }
 
     private void Build()

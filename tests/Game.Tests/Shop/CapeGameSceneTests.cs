@@ -55,4 +55,22 @@ public sealed class CapeGameSceneTests : IDisposable
 
         Assert.True(game.RunUntil(() => LowestRowBehind(cloth) < 0.05f, 300), $"the cape stays out at {LowestRowBehind(cloth):0.00} once the hero stands");
     }
+
+    [Fact]
+    public void With_the_game_paused_the_cape_keeps_its_shape_on_the_turned_hero()
+    {
+        ShopManager.Instance!.Give(ItemsManager.Instance!.GetItem(ItemIds.Cape)!, true);
+        var cloth = GameSceneHost.Hero.GetComponent<StuffHelper>()!.BackPlaceholder!.GetComponentInChildren<Cloth>()!;
+        game.Frames(60);
+        var shape = cloth.Positions.ToArray().Select(cloth.Transform.InverseTransformPoint).ToArray();
+
+        Game.GlobalComponent.GameplayUtils.PauseGame();
+        var hero = GameSceneHost.Hero.Transform;
+        hero.Rotation = Engine.Numerics.Rotations.Euler(0f, 90f, 0f) * hero.Rotation;
+        game.Frames(5);
+        var held = cloth.Positions.ToArray().Select(cloth.Transform.InverseTransformPoint).ToArray();
+        Game.GlobalComponent.GameplayUtils.ResumeGame();
+
+        Assert.All(shape.Zip(held), pair => Assert.True(Vector3.Distance(pair.First, pair.Second) < 0.01f, $"the cape moved on the hero from {pair.First} to {pair.Second}"));
+    }
 }
