@@ -76,6 +76,7 @@ public static class FrontendAudio
         source.PlayOnAwake = false;
         source.Loop = true;
         source.SpatialBlend = 0f;
+        source.OutputAudioMixerGroup = MusicGroup();
         var music = obj.AddComponent<SHopMusicController>();
         music.ShopClip = Resources.Load<AudioClip>(SoundPaths.ShopMusic);
         music.mmc = SceneObject.FindFirstOfType<MenuMusicController>(includeInactive: true);
@@ -90,6 +91,7 @@ public static class FrontendAudio
         var source = obj.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.SpatialBlend = 0f;
+        source.OutputAudioMixerGroup = MusicGroup();
         var music = obj.AddComponent<MenuMusicController>();
         music.audioClipName = AudioContent.MenuClipNames.Count > 0 ? AudioContent.MenuClipNames[^1] : string.Empty;
         return music;
@@ -114,6 +116,7 @@ public static class FrontendAudio
         var source = obj.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.SpatialBlend = 0f;
+        source.OutputAudioMixerGroup = MusicGroup();
         var music = obj.AddComponent<BackgroundMusic>();
         music.Clips = MusicTracks.Menu.Select(t => Resources.Load<AudioClip>(t.Path)).OfType<AudioClip>().ToArray();
         music.TimeQuestClip = Resources.Load<AudioClip>(SoundPaths.TimeQuestMusic);
@@ -122,6 +125,9 @@ public static class FrontendAudio
 
     /// <summary>A looping source template for ambient zones, heard in 3D.</summary>
     public static SceneObject AmbientPointTemplate() => SourceTemplate(AmbientPointTemplateName, 1f);
+
+    // Music players carry the music volume on their sources; the group gathers them.
+    private static AudioMixerGroup? MusicGroup() => Resources.Load<AudioMixer>(AudioContent.MixerPath)?.FindGroup(MixerLayout.Music);
 
     private static SceneObject SourceTemplate(string name, float spatialBlend, AudioMixerGroup? group = null)
     {

@@ -3,8 +3,8 @@ using Engine.Audio;
 namespace Content.Audio;
 
 /// <summary>
-/// The game's mixer: "Master" feeds "Music" (with "Radio" under it), "Sound" (menus and panels) and
-/// "GameSound" (the world, with "Ambient" under it). Each engine host builds its own copy on first
+/// The game's mixer: "Master" feeds "Music" (with "Radio", the level's music, under it), "Sound"
+/// (menus and panels) and "GameSound" (the world, with "Ambient" under it). Each engine host builds its own copy on first
 /// load of <see cref="AudioContent.MixerPath"/>, so volumes start at 1 with every host.
 /// </summary>
 public static class MixerLayout
