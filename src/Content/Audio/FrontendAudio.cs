@@ -24,8 +24,9 @@ public static class FrontendAudio
     {
         ArgumentNullException.ThrowIfNull(owner);
         var manager = owner.AddComponent<PointSoundManager>();
-        // The manager gives its sounds the game-sound volume itself, so they skip the world's group.
-        var direct = Resources.Load<AudioMixer>(AudioContent.MixerPath)?.Master;
+        // The manager gives its sounds the game-sound volume itself, so they skip the world's group
+        // for one that only holds them silent while the game is paused.
+        var direct = Resources.Load<AudioMixer>(AudioContent.MixerPath)?.FindGroup(MixerLayout.PointSounds);
         manager.pointSound = SourceTemplate(PointSoundTemplateName, 0f, direct);
         manager.SamplePointSound3D = SourceTemplate(PointSound3DTemplateName, 1f, direct);
         foreach (var (kind, paths) in SoundPaths.PointSounds)

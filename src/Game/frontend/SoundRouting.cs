@@ -11,7 +11,9 @@ namespace Game.Frontend;
 /// while the game is paused), and every source of the world plays through "GameSound". Music
 /// players keep the music volume on their own sources, so "Music" only gathers them; the level's
 /// music (the car radio, the timed-quest clip) plays through "Radio" under it, held silent while
-/// the game is paused so that it does not run on under the pause panel's own music.
+/// the game is paused so that it does not run on under the pause panel's own music. The point
+/// sounds take the game-sound volume as they start; their group "PointSounds" holds the ones
+/// still sounding silent through a pause.
 /// </summary>
 public static class SoundRouting
 {
@@ -22,6 +24,7 @@ public static class SoundRouting
     public const string GameSoundGroupName = "GameSound";
     public const string MusicGroupName = "Music";
     public const string LevelMusicGroupName = "Radio";
+    public const string PointSoundGroupName = "PointSounds";
 
     private static readonly RuntimeLocal<List<AudioMixer>> routed = new(() => new());
 
@@ -60,11 +63,13 @@ public static class SoundRouting
             world.Volume = manager.GameSoundMuted ? 0f : manager.GetSoundValue();
             manager.AddValueChangeByType(SoundManager.SoundType.GameSound, value => world.Volume = value);
         }
-        if (LevelMusicGroup is { } level)
+        // The pause's mute flag alone: these sources carry their volumes themselves.
+        foreach (var held in new[] { LevelMusicGroup, mixer.FindGroup(PointSoundGroupName) })
         {
-            // The pause's mute flag, not the sound volume: the music has a volume of its own.
-            level.Mute = manager.GameSoundMuted;
-            manager.AddValueChangeByType(SoundManager.SoundType.GameSound, _ => level.Mute = manager.GameSoundMuted);
+            if (held == null)
+                continue;
+            held.Mute = manager.GameSoundMuted;
+            manager.AddValueChangeByType(SoundManager.SoundType.GameSound, _ => held.Mute = manager.GameSoundMuted);
         }
     }
 

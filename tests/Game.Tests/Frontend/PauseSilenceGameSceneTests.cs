@@ -1,0 +1,48 @@
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Inputs;
+using Game.Character.CharacterController;
+using Game.Frontend;
+using Game.GlobalComponent;
+
+namespace Game.Tests.Frontend;
+
+/// <summary>The pause silences every sound of the game already sounding, and only the pause panel's music is heard.</summary>
+public sealed class PauseSilenceGameSceneTests
+{
+    // Every voice heard but the music players' and the menus' own sounds.
+    private static List<string> GameVoicesHeard() => Runtime.Require().GetSystem<AudioSystem>().Voices
+        .Where(v => v.Gain > 0f && v.Source.OutputAudioMixerGroup?.Name != SoundRouting.MusicGroupName && v.Source.GetComponent<BaseSoundController>() == null)
+        .Select(v => $"{v.Source.SceneObject.Name} ({v.Clip?.Name}) at {v.Gain:0.000}")
+        .ToList();
+
+    [Fact]
+    public void Steps_shots_and_a_blast_still_sounding_fall_silent_with_the_pause_and_come_back_after()
+    {
+        using var game = new GameSceneHost();
+        var weapon = PlayerManager.Instance!.WeaponController!.CurrentWeapon!;
+        var before = weapon.LastAttackTime;
+        game.Down("Vertical");
+        game.Down("Fire");
+        Assert.True(game.RunUntil(() => weapon.LastAttackTime > before, 100), "The pistol never fired.");
+        game.Frames(30);
+        var blast = PointSoundManager.Instance!.PlaySoundAtPoint(GameSceneHost.Hero.Transform.Position + GameSceneHost.Hero.Transform.Forward * 5f, TypeOfSound.Explosion);
+        game.Frames(1);
+        Assert.True(blast!.EffectiveGain > 0f, "The blast is not heard.");
+        Assert.True(GameVoicesHeard().Count >= 2, "Heard before the pause: " + string.Join(", ", GameVoicesHeard()));
+
+        game.Up("Fire");
+        game.Up("Vertical");
+        game.Press(Key.Escape);
+        game.Frames(1);
+        Assert.True(GameplayUtils.OnPause);
+        Assert.True(blast.IsPlaying, "The blast ended before the pause could hold it.");
+        var heard = GameVoicesHeard();
+        Assert.True(heard.Count == 0, "Heard under the pause: " + string.Join(", ", heard));
+
+        game.Press(Key.Escape);
+        game.Frames(1);
+        Assert.False(GameplayUtils.OnPause);
+        Assert.True(!blast.IsPlaying || blast.EffectiveGain > 0f, "The blast stayed silent after the pause.");
+    }
+}
