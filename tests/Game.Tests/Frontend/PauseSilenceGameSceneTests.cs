@@ -16,10 +16,12 @@ public sealed class PauseSilenceGameSceneTests
         .Select(v => $"{v.Source.SceneObject.Name} ({v.Clip?.Name}) at {v.Gain:0.000}")
         .ToList();
 
-    [Fact]
-    public void Steps_shots_and_a_blast_still_sounding_fall_silent_with_the_pause_and_come_back_after()
+    [Theory]
+    [InlineData(global::Content.ContentCatalog.GameScene)]
+    [InlineData("2")]
+    public void Steps_shots_and_a_blast_still_sounding_fall_silent_with_the_pause_and_at_the_sound_volume_zero(string scene)
     {
-        using var game = new GameSceneHost();
+        using var game = new GameSceneHost(scene: scene);
         var weapon = PlayerManager.Instance!.WeaponController!.CurrentWeapon!;
         var before = weapon.LastAttackTime;
         game.Down("Vertical");
@@ -44,5 +46,22 @@ public sealed class PauseSilenceGameSceneTests
         game.Frames(1);
         Assert.False(GameplayUtils.OnPause);
         Assert.True(!blast.IsPlaying || blast.EffectiveGain > 0f, "The blast stayed silent after the pause.");
+
+        SoundManager.instance.SetSoundValue(0f);
+        Assert.True(game.RunUntil(() => !blast.IsPlaying, 600), "The blast never ended.");
+        before = weapon.LastAttackTime;
+        game.Down("Vertical");
+        game.Down("Fire");
+        PointSoundManager.Instance!.PlaySoundAtPoint(GameSceneHost.Hero.Transform.Position, TypeOfSound.Explosion);
+        var silent = new List<string>();
+        Assert.True(game.RunUntil(() => { silent.AddRange(GameVoicesHeard()); return weapon.LastAttackTime > before; }, 100), "The pistol never fired.");
+        for (var frame = 0; frame < 30; frame++)
+        {
+            game.Frames(1);
+            silent.AddRange(GameVoicesHeard());
+        }
+        game.Up("Fire");
+        game.Up("Vertical");
+        Assert.True(silent.Count == 0, "Heard at the sound volume 0: " + string.Join(", ", silent.Distinct()));
     }
 }
