@@ -64,4 +64,18 @@ public sealed class PauseSilenceGameSceneTests
         game.Up("Vertical");
         Assert.True(silent.Count == 0, "Heard at the sound volume 0: " + string.Join(", ", silent.Distinct()));
     }
+
+    [Fact]
+    public void The_robot_form_bought_in_the_shop_sounds_through_the_world_group_like_the_hero()
+    {
+        using var game = new GameSceneHost();
+        var robot = Engine.Assets.Resources.Load<Engine.Objects.SceneObject>(global::Content.Characters.RobotTemplates.RobotPath)!;
+        PlayerManager.Instance!.SwitchPlayer(robot);
+        game.Frames(30);
+        var body = GameSceneHost.Hero;
+        Assert.Contains("Robot", body.SceneObject.Name, StringComparison.Ordinal);
+        var sources = body.SceneObject.GetComponentsInChildren<AudioSource>(true);
+        Assert.NotEmpty(sources);
+        Assert.All(sources, s => Assert.True(SoundRouting.HearsGameSound(s), $"{s.SceneObject.Name} of the robot plays past the world group."));
+    }
 }
