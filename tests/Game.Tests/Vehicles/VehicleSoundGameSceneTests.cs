@@ -26,6 +26,7 @@ public sealed class VehicleSoundGameSceneTests : IDisposable
         VehicleList.Helicopter,
         VehicleList.Avalanche,
         VehicleList.Bigfoot,
+        VehicleList.Spider,
     ];
 
     // The volume a source is mixed at before distance: its own, its groups' and the listener's.
