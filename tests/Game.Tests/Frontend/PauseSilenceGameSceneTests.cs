@@ -78,4 +78,53 @@ public sealed class PauseSilenceGameSceneTests
         Assert.NotEmpty(sources);
         Assert.All(sources, s => Assert.True(SoundRouting.HearsGameSound(s), $"{s.SceneObject.Name} of the robot plays past the world group."));
     }
+
+    // The channel a source is heard on, by its routing; null when it follows no volume at all.
+    private static string? Channel(AudioSource source)
+    {
+        if (SoundRouting.HearsGameSound(source))
+            return "game sound";
+        if (source.GetComponent<BaseSoundController>() is { IsMusicPlayer: false })
+            return "sound";
+        for (var group = source.OutputAudioMixerGroup; group != null; group = group.Parent)
+        {
+            if (group.Name is SoundRouting.MusicGroupName or SoundRouting.PointSoundGroupName)
+                return group.Name;
+        }
+        return null;
+    }
+
+    [Fact]
+    public void Every_source_of_the_game_scene_and_its_shop_after_walking_shooting_and_driving_follows_a_volume()
+    {
+        using var game = new GameSceneHost();
+        var weapon = PlayerManager.Instance!.WeaponController!.CurrentWeapon!;
+        var before = weapon.LastAttackTime;
+        game.Down("Vertical");
+        game.Down("Fire");
+        Assert.True(game.RunUntil(() => weapon.LastAttackTime > before, 100), "The pistol never fired.");
+        game.Frames(60);
+        game.Up("Fire");
+        game.Up("Vertical");
+        var car = global::Content.Vehicles.VehicleContent.LoadCar(Game.Vehicle.VehicleList.Jeep)!;
+        var hero = GameSceneHost.Hero.Transform;
+        var jeep = PoolManager.Require().GetFromPool(car, hero.Position + hero.Forward * 6f + System.Numerics.Vector3.UnitY * 0.5f, hero.Rotation);
+        Game.Character.PlayerInteractionsManager.Instance!.InstantEnterVehicle(jeep, false);
+        game.Hold("Vertical", 120);
+        game.Frames(30);
+        // The shop's room too, with its music and its preview.
+        Game.Shop.ShopOpener.OpenShop();
+        game.Frames(5);
+        Assert.Contains(Engine.Scenes.SceneManager.LoadedScenes, s => s.Name == global::Content.ContentCatalog.ShopRoomScene);
+
+        var sources = Engine.Scenes.SceneManager.LoadedScenes
+            .SelectMany(scene => scene.GetRootObjects())
+            .SelectMany(root => root.GetComponentsInChildren<AudioSource>(true))
+            .Concat(Runtime.Require().GetSystem<AudioSystem>().Sources)
+            .Distinct()
+            .ToList();
+        Assert.True(sources.Count > 20, $"Only {sources.Count} sources in the scene.");
+        var unrouted = sources.Where(s => Channel(s) == null).Select(s => s.SceneObject.Name).Distinct().ToList();
+        Assert.True(unrouted.Count == 0, "Following no volume: " + string.Join(", ", unrouted));
+    }
 }
