@@ -5,8 +5,9 @@ namespace Content.Audio;
 /// <summary>
 /// The game's mixer: "Master" feeds "Music" (with "Radio", the level's music, under it), "Sound"
 /// (menus and panels), "GameSound" (the world, with "Ambient" under it) and "PointSounds" (the
-/// world's one-shots, which take the game-sound volume on their sources as they start). Each engine host builds its own copy on first
-/// load of <see cref="AudioContent.MixerPath"/>, so volumes start at 1 with every host.
+/// world's one-shots, which take the game-sound volume on their sources as they start). Each
+/// engine host builds its own copy on first load of <see cref="AudioContent.MixerPath"/>, so
+/// volumes start at 1 with every host.
 /// </summary>
 public static class MixerLayout
 {

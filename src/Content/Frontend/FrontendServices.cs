@@ -5,8 +5,9 @@ using Game.Frontend;
 namespace Content.Frontend;
 
 /// <summary>
-/// The front end's scene-wide services of a playable scene: the mixer's routing of the volumes, the point sounds, the graphics
-/// quality (applied when the scene starts), the underwater look and the background music player kept across loads.
+/// The front end's scene-wide services of a playable scene: the mixer's routing of the volumes,
+/// the point sounds, the graphics quality (applied when the scene starts), the underwater look and
+/// the background music player kept across loads.
 /// </summary>
 public static class FrontendServices
 {
