@@ -261,6 +261,22 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         SitsAstride(bike);
     }
 
+    // Driven at full throttle from the yard and let go: the tracks take its way off and the brakes hold it.
+    [Fact]
+    public void The_tank_let_go_at_full_speed_comes_to_rest_within_twenty_metres()
+    {
+        var tank = WalkUpTo(VehicleList.Avalanche);
+        GetIn(tank, typeof(TankController), ControlsType.Tank);
+        game.Hold(Key.W, 150);
+        var body = tank.MainRigidbody!;
+        Assert.True(body.Velocity.Length() > 9f, $"the tank only reached {body.Velocity.Length():0.0} m/s");
+        var released = tank.Transform.Position;
+        Assert.True(game.RunUntil(() => body.Velocity.Length() < 0.1f, 500), $"the tank still rolls at {body.Velocity.Length():0.0} m/s, {Flat(released, tank.Transform.Position):0} m on");
+        Assert.InRange(Flat(released, tank.Transform.Position), 3f, 20f);
+        game.Frames(100);
+        Assert.True(body.Velocity.Length() < 0.1f, $"the resting tank crept off at {body.Velocity.Length():0.00} m/s");
+    }
+
     // The starting pistol of slot 2, held on the motorcycle, fires through the panel's fire button.
     [Fact]
     public void The_motorcycle_rider_fires_the_pistol_of_slot_two_with_the_panels_crosshair_and_goes_off_with_it()
