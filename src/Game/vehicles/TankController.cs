@@ -68,6 +68,9 @@ public partial class TankController : VehicleController
     /// <summary>Brake torque per wheel.</summary>
     public float BrakeTorque = 250f;
 
+    /// <summary>How fast the tracks' rolling resistance slows the tank while the throttle is released, in m/s².</summary>
+    public float TrackRollingResistance = 4f;
+
     public float MinEngineRPM = 1000f;
     public float MaxEngineRPM = 5000f;
 
@@ -196,6 +199,7 @@ public partial class TankController : VehicleController
         AnimateGears(UselessGearTransformsLeft, WheelCollidersLeft, rotationValueLeft);
         Engine();
         Braking();
+        TrackResistance();
         Inputs();
         EngineSound();
         Effects();
@@ -286,6 +290,18 @@ public partial class TankController : VehicleController
             else
                 wheel.BrakeTorque = 0f;
         }
+    }
+
+    // The wheels roll on without loss, and the brakes only hold the tank once it is slow: the
+    // tracks take the way off a released tank, so it comes to rest instead of coasting on.
+    private void TrackResistance()
+    {
+        if (motorInput != 0f || MainRigidbody is not { } body || !allWheelColliders.Any(w => w.IsGrounded))
+            return;
+        var forward = body.LocalVelocity.Z;
+        var change = MathF.Min(TrackRollingResistance * Time.DeltaTime, MathF.Abs(forward));
+        if (change > 0f)
+            body.AddForce(body.Rotation.Rotate(Vectors.Forward) * (-MathF.Sign(forward) * change), ForceMode.VelocityChange);
     }
 
     private void EngineSound()
