@@ -251,7 +251,7 @@ public static class GoalsBenchmarks
     }
 
     /// <summary>Objects in use and vacant of each pool, by the template's name.</summary>
-    private static Dictionary<string, (int InUse, int Vacant)> PoolCensus()
+    internal static Dictionary<string, (int InUse, int Vacant)> PoolCensus()
     {
         var rows = new Dictionary<string, (int, int)>();
         if (Game.GlobalComponent.PoolManager.Instance is not { } pools)
@@ -322,7 +322,7 @@ public static class GoalsBenchmarks
     }
 
     /// <summary>Ultra quality with both traffic sliders at the top, as a player would set them.</summary>
-    private static void SetHighestCaps(EngineHost host)
+    internal static void SetHighestCaps(EngineHost host)
     {
         host.RunFrames(2, FrameTime);
         QualityManager.CountVehicles = QualityManager.MaxCountVehicles;
