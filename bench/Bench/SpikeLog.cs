@@ -48,6 +48,8 @@ public static class SpikeLog
             host.Runtime.Probe = probe;
             var physics = host.Runtime.GetSystem<Engine.Physics.PhysicsSystem>();
             physics.MeasuresSteps = true;
+            // Jitter2 times its own stages; the engine keeps its world to itself.
+            var world = (Jitter2.World)typeof(Engine.Physics.PhysicsSystem).GetProperty("World", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(physics)!;
             var frames = new FrameRecord[count];
             // Only slow frames keep their pieces, so the measuring adds few collections of its own.
             var threshold = 0.0;
@@ -58,12 +60,15 @@ public static class SpikeLog
                 var gen0 = GC.CollectionCount(0);
                 var gen2 = GC.CollectionCount(2);
                 probe.Clear();
+                var cpuBegin = ThreadCpuClock.Milliseconds;
                 var begin = Stopwatch.GetTimestamp();
                 host.RunFrames(1, FrameTime);
                 var ms = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+                var cpu = ThreadCpuClock.Milliseconds - cpuBegin;
                 var stepped = probe.PhysicsSteps > 0;
-                frames[i] = new FrameRecord(warmUp + i, ms, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, ms >= threshold ? probe.Biggest(8) : [],
-                    stepped ? Ms(physics.LastStepTicks) : 0, stepped ? Ms(physics.LastWorldStepTicks) : 0);
+                frames[i] = new FrameRecord(warmUp + i, ms, cpu, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, ms >= threshold ? probe.Biggest(8) : [],
+                    stepped ? Ms(physics.LastStepTicks) : 0, stepped ? Ms(physics.LastWorldStepTicks) : 0,
+                    stepped && ms >= threshold ? Stages(world) : "");
             }
             host.Runtime.Probe = null;
             Report(frames, top, output);
@@ -94,19 +99,26 @@ public static class SpikeLog
         var steps = frames.Where(f => f.PhysicsStep > 0).Select(f => f.PhysicsStep).Order().ToArray();
         var worlds = frames.Where(f => f.PhysicsStep > 0).Select(f => f.WorldStep).Order().ToArray();
         output.WriteLine(Invariant($"  without the physics step: median {rest[rest.Length / 2]:0.000} ms, 99th percentile {rest[(int)(rest.Length * 0.99)]:0.000} ms; physics step median {steps[steps.Length / 2]:0.000} ms, 99th percentile {steps[(int)(steps.Length * 0.99)]:0.000} ms; Jitter2's own median {worlds[worlds.Length / 2]:0.000} ms, 99th percentile {worlds[(int)(worlds.Length * 0.99)]:0.000} ms"));
+        var cpuSorted = frames.Select(f => f.CpuMilliseconds).Order().ToArray();
+        output.WriteLine(Invariant($"  in the main thread's own CPU time: median {cpuSorted[cpuSorted.Length / 2]:0.000} ms, 99th percentile {cpuSorted[(int)(cpuSorted.Length * 0.99)]:0.000} ms; frames whose wall time is over twice their CPU time (the thread waited for a core): {frames.Count(f => f.Milliseconds > 2 * f.CpuMilliseconds + 0.2)}; load average {GoalsBenchmarks.LoadAverage()}"));
         output.WriteLine(Invariant($"  frames with a gen0 collection: {frames.Count(f => f.Gen0 > 0)}, with a gen2 collection: {frames.Count(f => f.Gen2 > 0)}"));
-        output.WriteLine($"  the {top} slowest frames, each with its biggest pieces (depth 0 = called by the frame itself):");
-        foreach (var frame in frames.OrderByDescending(f => f.Milliseconds).Take(top))
+        output.WriteLine($"  the {top} frames of the most CPU time, each with its biggest pieces (depth 0 = called by the frame itself):");
+        // The slowest by the thread's own work: a frame that only waited for a core says nothing of the game.
+        foreach (var frame in frames.OrderByDescending(f => double.IsNaN(f.CpuMilliseconds) ? f.Milliseconds : f.CpuMilliseconds).Take(top))
         {
             var gc = frame.Gen2 > 0 ? " GC2" : frame.Gen0 > 0 ? " GC0" : "";
-            output.WriteLine(Invariant($"  frame {frame.Index} {frame.Milliseconds:0.00} ms{gc}, physics step {frame.PhysicsStep:0.000} ms of which Jitter2's own {frame.WorldStep:0.000} ms"));
+            output.WriteLine(Invariant($"  frame {frame.Index} {frame.Milliseconds:0.00} ms ({frame.CpuMilliseconds:0.00} ms of CPU){gc}, physics step {frame.PhysicsStep:0.000} ms of which Jitter2's own {frame.WorldStep:0.000} ms"));
+            if (frame.WorldStages.Length > 0)
+                output.WriteLine("      Jitter2: " + frame.WorldStages);
             foreach (var piece in frame.Pieces)
                 output.WriteLine(Invariant($"      {piece.Milliseconds,7:0.000} ms  {new string(' ', 2 * piece.Depth)}{piece.Name}"));
         }
 
         // A frame is blamed on its biggest top-level piece; what takes the blame most often is the cause to go after.
-        var slow = frames.Where(f => f.Milliseconds > 2 * median).ToList();
-        output.WriteLine(Invariant($"  {slow.Count} frames slower than twice the median, by their biggest top-level piece:"));
+        var cpuMedian = cpuSorted[cpuSorted.Length / 2];
+        // Slow by the thread's own work, not by a wait for a core.
+        var slow = frames.Where(f => f.Milliseconds > 2 * median && !(f.CpuMilliseconds <= 2 * cpuMedian)).ToList();
+        output.WriteLine(Invariant($"  {slow.Count} frames slower than twice the median in wall and in CPU time, by their biggest top-level piece:"));
         var blamed = slow
             .Select(f => (Frame: f, Piece: f.Pieces.Where(p => p.Depth == 0).OrderByDescending(p => p.Milliseconds).FirstOrDefault()))
             .GroupBy(row => row.Piece.Name ?? (row.Frame.Gen0 > 0 ? "(a collection)" : "(nothing measured)"))
@@ -124,7 +136,27 @@ public static class SpikeLog
 
     private readonly record struct Piece(string Name, int Depth, double Milliseconds);
 
-    private sealed record FrameRecord(int Index, double Milliseconds, int Gen0, int Gen2, Piece[] Pieces, double PhysicsStep, double WorldStep);
+    private sealed record FrameRecord(int Index, double Milliseconds, double CpuMilliseconds, int Gen0, int Gen2, Piece[] Pieces, double PhysicsStep, double WorldStep, string WorldStages);
+
+    /// <summary>Jitter2's stages of its last step above 0.05 ms, and the broad phase's.</summary>
+    private static string Stages(Jitter2.World world)
+    {
+        var text = new System.Text.StringBuilder();
+        var timings = world.DebugTimings;
+        for (var i = 0; i < (int)Jitter2.World.Timings.Last && i < timings.Length; i++)
+        {
+            if (timings[i] >= 0.05)
+                text.Append(Invariant($"{(Jitter2.World.Timings)i} {timings[i]:0.00}, "));
+        }
+        var tree = world.DynamicTree.DebugTimings;
+        for (var i = 0; i < (int)Jitter2.Collision.DynamicTree.Timings.Last && i < tree.Length; i++)
+        {
+            if (tree[i] >= 0.05)
+                text.Append(Invariant($"tree {(Jitter2.Collision.DynamicTree.Timings)i} {tree[i]:0.00}, "));
+        }
+        text.Append(Invariant($"{world.DynamicTree.HashSetInfo.Count} pairs, {world.DynamicTree.UpdatedProxyCount} proxies moved, {world.RigidBodies.Active.Length} of {world.RigidBodies.Count} bodies active, {world.Islands.Active.Length} islands active"));
+        return text.ToString();
+    }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
