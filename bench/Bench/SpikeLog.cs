@@ -11,7 +11,8 @@ namespace Bench;
 /// warm-up, each frame is measured piece by piece (every component callback, routine step,
 /// delayed call and engine system pass) and the slowest frames are printed with their biggest
 /// pieces and the garbage collections that fell in them, then the pieces that most often make a
-/// frame slower than twice the median. Run with <c>--spikes [--frames N] [--warm-up N] [--top N]</c>.
+/// frame slower than twice the median. Run with <c>--spikes [--frames N] [--warm-up N] [--top N] [--seed N]</c>
+/// (the seed of the run's random numbers, 1 as in the goals, picks another run of the same city).
 /// </summary>
 public static class SpikeLog
 {
@@ -23,21 +24,21 @@ public static class SpikeLog
         var frames = IntAfter(args, "--frames") ?? 10_000;
         var warmUp = IntAfter(args, "--warm-up") ?? 5_000;
         var top = IntAfter(args, "--top") ?? 25;
-        Measure(warmUp, frames, top, output);
+        Measure(warmUp, frames, top, IntAfter(args, "--seed") ?? 1, output);
         return 0;
     }
 
     /// <summary>A few frames, to check that it still runs.</summary>
-    public static void Smoke(TextWriter output) => Measure(20, 30, 3, output);
+    public static void Smoke(TextWriter output) => Measure(20, 30, 3, 1, output);
 
-    private static void Measure(int warmUp, int count, int top, TextWriter output)
+    private static void Measure(int warmUp, int count, int top, int seed, TextWriter output)
     {
         var data = Path.Combine(Path.GetTempPath(), "solvane-spikes", Guid.NewGuid().ToString("N"));
         ContentCatalog.RegisterAll();
         Engine.Logging.Log.ConsoleEnabled = false;
         try
         {
-            using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false, RandomSeed = 1 });
+            using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false, RandomSeed = seed });
             GameLaunch.Prepare(host.Runtime, new RunSettings());
             host.LoadScene(ContentCatalog.GameScene);
             output.WriteLine("pools (in use + vacant) once the scene woke: " + string.Join(", ", GoalsBenchmarks.PoolCensus().Select(p => $"{p.Key} {p.Value.InUse}+{p.Value.Vacant}")));
@@ -53,6 +54,9 @@ public static class SpikeLog
             var frames = new FrameRecord[count];
             // Only slow frames keep their pieces, so the measuring adds few collections of its own.
             var threshold = 0.0;
+            var stageTotals = new double[(int)Jitter2.World.Timings.Last];
+            var steppedFrames = 0;
+            long activeBodies = 0;
             for (var i = 0; i < count; i++)
             {
                 if (i == Math.Min(count, 500) - 1)
@@ -66,12 +70,22 @@ public static class SpikeLog
                 var ms = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
                 var cpu = ThreadCpuClock.Milliseconds - cpuBegin;
                 var stepped = probe.PhysicsSteps > 0;
+                if (stepped)
+                {
+                    steppedFrames++;
+                    var timings = world.DebugTimings;
+                    for (var t = 0; t < stageTotals.Length && t < timings.Length; t++)
+                        stageTotals[t] += timings[t];
+                    activeBodies += world.RigidBodies.Active.Length;
+                }
                 frames[i] = new FrameRecord(warmUp + i, ms, cpu, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, ms >= threshold ? probe.Biggest(8) : [],
                     stepped ? Ms(physics.LastStepTicks) : 0, stepped ? Ms(physics.LastWorldStepTicks) : 0,
                     stepped && ms >= threshold ? Stages(world) : "");
             }
             host.Runtime.Probe = null;
             Report(frames, top, output);
+            output.WriteLine(Invariant($"  Jitter2's stages per step, over all steps ({activeBodies / (double)Math.Max(1, steppedFrames):0.0} bodies active on average): ") + string.Join(", ", stageTotals.Select((total, stage) => Invariant($"{(Jitter2.World.Timings)stage} {total / Math.Max(1, steppedFrames):0.000}"))));
+            output.WriteLine("  the heaviest pieces over all frames, per frame: " + string.Join(", ", probe.Heaviest(15, count).Select(p => Invariant($"{p.Name} {p.Milliseconds:0.000} ms"))));
         }
         finally
         {
@@ -164,12 +178,21 @@ public static class SpikeLog
     private sealed class Probe : IFrameProbe
     {
         private readonly Dictionary<(Type Type, string Kind, int Depth), (long Ticks, string Owner)> pieces = new();
+        private readonly Dictionary<(Type Type, string Kind, int Depth), long> totals = new();
+
+        /// <summary>The top-level pieces that take the most time over all frames, in milliseconds per frame.</summary>
+        public IEnumerable<(string Name, double Milliseconds)> Heaviest(int count, int frames) => totals
+            .Where(pair => pair.Key.Depth == 0)
+            .OrderByDescending(pair => pair.Value)
+            .Take(count)
+            .Select(pair => ($"{pair.Key.Type.Name}.{pair.Key.Kind}", pair.Value * 1000.0 / Stopwatch.Frequency / frames));
 
         public void Callback(Component component, string kind, long ticks, int depth)
         {
             var key = (component.GetType(), kind, depth);
             var (sum, _) = pieces.GetValueOrDefault(key);
             pieces[key] = (sum + ticks, component.SceneObject.Name);
+            totals[key] = totals.GetValueOrDefault(key) + ticks;
         }
 
         public int PhysicsSteps { get; private set; }
@@ -181,6 +204,7 @@ public static class SpikeLog
             var key = (system.GetType(), kind, 0);
             var (sum, _) = pieces.GetValueOrDefault(key);
             pieces[key] = (sum + ticks, "system");
+            totals[key] = totals.GetValueOrDefault(key) + ticks;
         }
 
         public void Clear()
