@@ -123,7 +123,7 @@ public partial class TankController : VehicleController
         engineEnabled = true;
         base.Init(drivableVehicle);
         var sounds = Game.Frontend.SoundManager.instance;
-        currentVolume = sounds.GameSoundMuted ? 0f : sounds.GetSoundValue();
+        currentVolume = Game.Frontend.SoundRouting.VolumeOnSource(EngineRunningAudioSource, sounds.GameSoundMuted ? 0f : sounds.GetSoundValue());
         if (!sounds.GameSoundChanged.Contains(OnGameSoundChanged))
             sounds.GameSoundChanged.Add(OnGameSoundChanged);
         if (EngineRunningAudioSource.IsAlive())
@@ -147,7 +147,8 @@ public partial class TankController : VehicleController
         rotationValueRight = new float[WheelCollidersRight.Length];
     }
 
-    private void OnGameSoundChanged(float volume) => currentVolume = Game.Frontend.SoundManager.instance.GetSoundValue() * volume;
+    // The broadcast is the game-sound volume itself; scaling it by the sound value again would square it.
+    private void OnGameSoundChanged(float volume) => currentVolume = Game.Frontend.SoundRouting.VolumeOnSource(EngineRunningAudioSource, volume);
 
     /// <summary>Left by its driver: the engine stops, the effects go back, and the tank brakes hard.</summary>
     public override void DeInit(Action? callbackAfterDeInit)
