@@ -71,6 +71,14 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
         var hero = QuestJourney.Hero;
         Assert.True(hero.SceneObject.ActiveInHierarchy && !hero.Transform.IsChildOf(car.Transform), $"the hero went with the car: under {hero.Transform.Parent?.SceneObject.Name}");
         Assert.True(Vector2.Distance(Flat(hero.Transform.Position), Flat(quay)) < 10f, $"the hero is at {hero.Transform.Position}, not on the quay");
+        // And walks off it once the reward is shown.
+        QwestCompletePanel.Require().HideQwestInfo();
+        game.Frames(60);
+        var stood = hero.Transform.Position;
+        game.Down(Engine.Inputs.Key.W);
+        game.Frames(60);
+        game.Up(Engine.Inputs.Key.W);
+        Assert.True(Vector2.Distance(Flat(hero.Transform.Position), Flat(stood)) > 1f, $"the hero cannot walk off the quay: he stays at {hero.Transform.Position}, moving {hero.CurrentMoveState}");
         Assert.Equal(gems + 5, PlayerInfoManager.Gems);
         Assert.True(FactionsManager.Require().GetPlayerRelationsValue(Faction.Gang) > gang);
     }
