@@ -288,6 +288,7 @@ internal static class TwoWheelerTemplates
     {
         SetLayer(root, Layers.BigDynamic, parts.Sensor, parts.Trigger.SceneObject);
         parts.Trigger.SceneObject.Layer = Layers.IgnoreRaycast;
+        PutWheelsOnTheirLayer(root);
         return root;
     }
 
