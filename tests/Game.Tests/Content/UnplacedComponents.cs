@@ -84,7 +84,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Character.StatText), NotYet, "HUD stat texts not built yet"),
         new(typeof(global::Game.Character.Tweener), NotYet, "made by the first wall climb; not walked"),
         new(typeof(global::Game.Enemy.BodyPartDamageReciever), NotYet, "on no body yet"),
-        new(typeof(global::Game.Enemy.RagdollDrowning), NotYet, "not on the ragdolls yet"),
         new(typeof(global::Game.GlobalComponent.GameEventListener), NotYet, "no event assets yet"),
         new(typeof(global::Game.GlobalComponent.InputButton), NotYet, "on no button yet"),
         new(typeof(global::Game.Quests.SearchProcessing), NotYet, "made by steal and collect tasks; none started"),
