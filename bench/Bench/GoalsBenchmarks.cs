@@ -195,14 +195,17 @@ public static class GoalsBenchmarks
         var poolsAtStart = PoolCensus();
 
         var frames = new double[plan.HeadlessMeasured];
+        var cpuFrames = new double[plan.HeadlessMeasured];
         long stepTicks = 0, worldTicks = 0;
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(false);
         for (var i = 0; i < frames.Length; i++)
         {
+            var cpuBegin = ThreadCpuClock.Milliseconds;
             var begin = Stopwatch.GetTimestamp();
             host.RunFrames(1, FrameTime);
             frames[i] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+            cpuFrames[i] = ThreadCpuClock.Milliseconds - cpuBegin;
             stepTicks += physics.LastStepTicks;
             worldTicks += physics.LastWorldStepTicks;
         }
@@ -212,6 +215,13 @@ public static class GoalsBenchmarks
         var p99 = frames[Math.Min(frames.Length - 1, (int)(frames.Length * 0.99))];
         output.WriteLine($"headless, highest caps, {plan.HeadlessMeasured} frames after {plan.HeadlessWarmUp}:");
         output.WriteLine(Invariant($"  median frame {median:0.000} ms (goal at most 1 ms), 99th percentile {p99:0.000} ms = {p99 / median:0.00}x the median (goal at most 2x), worst {frames[^1]:0.00} ms"));
+        if (ThreadCpuClock.IsAvailable)
+        {
+            Array.Sort(cpuFrames);
+            var cpuMedian = cpuFrames[cpuFrames.Length / 2];
+            var cpuP99 = cpuFrames[Math.Min(cpuFrames.Length - 1, (int)(cpuFrames.Length * 0.99))];
+            output.WriteLine(Invariant($"  the same frames in the main thread's own CPU time (without its waits for a core on a busy machine): median {cpuMedian:0.000} ms, 99th percentile {cpuP99:0.000} ms = {cpuP99 / cpuMedian:0.00}x, worst {cpuFrames[^1]:0.00} ms; load average {LoadAverage()}"));
+        }
         output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 8 KB)"));
         output.WriteLine(Invariant($"  physics step {Ms(stepTicks, frames.Length):0.000} ms, Jitter2's own step {Ms(worldTicks, frames.Length):0.000} ms = {(worldTicks > 0 ? stepTicks / (double)worldTicks : 0):0.00}x (goal at most 1.5x)"));
 
@@ -251,7 +261,7 @@ public static class GoalsBenchmarks
     }
 
     /// <summary>Objects in use and vacant of each pool, by the template's name.</summary>
-    private static Dictionary<string, (int InUse, int Vacant)> PoolCensus()
+    internal static Dictionary<string, (int InUse, int Vacant)> PoolCensus()
     {
         var rows = new Dictionary<string, (int, int)>();
         if (Game.GlobalComponent.PoolManager.Instance is not { } pools)
@@ -322,7 +332,7 @@ public static class GoalsBenchmarks
     }
 
     /// <summary>Ultra quality with both traffic sliders at the top, as a player would set them.</summary>
-    private static void SetHighestCaps(EngineHost host)
+    internal static void SetHighestCaps(EngineHost host)
     {
         host.RunFrames(2, FrameTime);
         QualityManager.CountVehicles = QualityManager.MaxCountVehicles;
@@ -341,6 +351,19 @@ public static class GoalsBenchmarks
     {
         var sorted = values.Order().ToList();
         return sorted[sorted.Count / 2];
+    }
+
+    /// <summary>The machine's one-minute load average, to judge a run's figures by; empty where it is not known.</summary>
+    internal static string LoadAverage()
+    {
+        try
+        {
+            return File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "";
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 
     private static double Ms(long ticks, int frames) => ticks / (double)Stopwatch.Frequency * 1000.0 / frames;

@@ -33,7 +33,6 @@ public static class GameSceneBuilder
         Npc.NpcNavigation.BuildFor(scene);
         yield return 0.9f;
 
-        Game.Frontend.SoundRouting.Route(Resources.Load<AudioMixer>(Audio.AudioContent.MixerPath));
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;
         PlaceCameraBehind(scene, spawn);
         var services = GameServices.BuildServices(scene);
