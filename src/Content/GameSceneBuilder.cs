@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content.Cameras;
 using Content.Characters;
 using Content.City;
@@ -32,6 +33,8 @@ public static class GameSceneBuilder
         Npc.NpcNavigation.BuildFor(scene);
         yield return 0.9f;
 
+        var spawn = scene.FindObject("PlayerSpawn")?.Transform;
+        PlaceCameraBehind(scene, spawn);
         var services = GameServices.BuildServices(scene);
         if (scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout is { } layout)
         {
@@ -41,7 +44,6 @@ public static class GameSceneBuilder
             Audio.AmbientZones.Build(layout);
             CameraZones.Build(layout);
         }
-        var spawn = scene.FindObject("PlayerSpawn")?.Transform;
         var hero = PlayerTemplate.Spawn(scene, HeroName);
         Audio.AudioContent.RouteToWorld(hero);
         // With the weapon content registered the hero starts with the level's weapons, pistol in hand.
@@ -82,5 +84,20 @@ public static class GameSceneBuilder
         // Last: this binds the hero's animator, whose states must all carry their behaviours by then.
         Audio.LandingSounds.Attach(hero);
         yield return 1f;
+    }
+
+    // Where the on-foot camera comes to rest behind the hero standing at the spawn point.
+    private static readonly Vector3 StartViewBack = new(0f, 2.2f, -3.1f);
+    private static readonly Vector3 StartViewAt = new(0f, 1.5f, 0f);
+
+    // The sector grid wakes around the main camera and the on-foot camera keeps the distance it
+    // finds, so the city's overview camera must stand behind the hero before either wakes: the
+    // hero's sector is then live from the first frame and the view does not glide in from afar.
+    private static void PlaceCameraBehind(Scene scene, Transform? spawn)
+    {
+        if (spawn == null || scene.FindObject(CameraRig.CameraName)?.Transform is not { } view)
+            return;
+        view.Position = spawn.TransformPoint(StartViewBack);
+        view.LookAt(spawn.TransformPoint(StartViewAt));
     }
 }

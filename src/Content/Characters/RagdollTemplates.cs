@@ -43,7 +43,7 @@ public static class RagdollTemplates
     public static void Register()
     {
         Resources.RegisterTemplate(PlayerRagdollPath, () => CreateRagdoll("PlayerRagdoll", HumanoidBodyParts.Palette.Hero));
-        Resources.RegisterTemplate(HumanoidRagdollPath, () => CreateRagdoll("HumanoidRagdoll", passerby));
+        Resources.RegisterTemplate(HumanoidRagdollPath, () => WithDrowningFloat(CreateRagdoll("HumanoidRagdoll", passerby)));
         Resources.RegisterTemplate(WakeUperPath, CreateWakeUper);
         Resources.RegisterTemplate(BoneSourcePath, CreateBoneSource);
     }
@@ -91,6 +91,15 @@ public static class RagdollTemplates
         AddDamageRecievers(bodies.Values);
         root.SetActive(false);
         return root;
+    }
+
+    // A passer-by's body carries its floater on the hips, idle until he drowns.
+    private static SceneObject WithDrowningFloat(SceneObject ragdoll)
+    {
+        var hips = ragdoll.Transform.Find(HumanoidStatusNPC.HipsPath)
+            ?? throw new InvalidOperationException($"Ragdoll '{ragdoll.Name}': the rig has no '{HumanoidStatusNPC.HipsPath}' for the drowning float.");
+        hips.SceneObject.AddComponent<RagdollDrowning>();
+        return ragdoll;
     }
 
     // The bones that pass hits on to the ragdoll's status carry their receivers from the start,

@@ -194,8 +194,9 @@ public class RagdollStatus : HitEntity
     /// <summary>The get-up controller hears of the water; a living ragdoll drowns and all its bodies stop.</summary>
     public override void Drowning(float waterDepth, float drowningDamageCounter)
     {
+        // Reported at the depth where the body went under; it floats up to the surface above it.
         if (wakeUper.IsAlive())
-            wakeUper.Drowning(waterDepth);
+            wakeUper.Drowning(waterDepth + (WaterSensor.IsAlive() ? WaterSensor.DepthForDrowning : 0f));
         if (!Dead)
             OnDie();
         foreach (var body in rigidbodies)

@@ -268,14 +268,9 @@ public partial class RagdollWakeUper : Component
         var hips = hipsBone.IsAlive() ? hipsBone : Transform.Parent;
         if (hips == null)
             return;
-        var drowning = hips.GetComponent<RagdollDrowning>() ?? hips.SceneObject.AddComponent<RagdollDrowning>();
         // Tied to the ragdoll, not to this controller: the drowned ragdoll ends dead at once and
         // this controller goes back to its pool while the body still has to float.
-        PoolEventProcessor.PoolEvent removeFloat = _ => SceneObject.Destroy(drowning);
-        var pool = PoolManager.Require();
-        if (!(rootTransform.IsAlive() && pool.AddBeforeReturnEvent(rootTransform.SceneObject, removeFloat)))
-            pool.AddBeforeReturnEvent(SceneObject, removeFloat);
-        drowning.Init(hips, waterDepth);
+        RagdollDrowning.StartOn(hips, waterDepth, rootTransform.IsAlive() ? rootTransform.SceneObject : null, SceneObject);
     }
 
     /// <summary>

@@ -108,8 +108,8 @@ public sealed class RagdollDrowningTests : IDisposable
         Assert.True(wakeUper.Transform.IsChildOf(world.Pool.Transform));
         var drowning = hips.GetComponent<RagdollDrowning>();
         Assert.NotNull(drowning);
-        // It floats at the depth the water sensor drowns at, the hips sagging a little under the body's weight.
-        Assert.Equal(Surface - RagdollFixture.WakeUperTemplate.GetComponent<CharacterWaterSensor>()!.DepthForDrowning, drowning.waterHight);
+        // Drowned at the water sensor's depth, it floats up to the surface, the hips sagging a little under the body's weight.
+        Assert.Equal(Surface, drowning.waterHight, 4);
         world.Frames(200);
         Assert.True(drowning.isInit);
         Assert.InRange(hips.Position.Y, drowning.waterHight - 1f, drowning.waterHight + 0.3f);

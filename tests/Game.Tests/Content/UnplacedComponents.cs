@@ -81,7 +81,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Character.RealFixedJoint), NotYet, "not on the hero yet"),
         new(typeof(global::Game.Character.StatText), NotYet, "HUD stat texts not built yet"),
         new(typeof(global::Game.Enemy.BodyPartDamageReciever), NotYet, "on no body yet"),
-        new(typeof(global::Game.Enemy.RagdollDrowning), NotYet, "not on the ragdolls yet"),
         new(typeof(global::Game.GlobalComponent.GameEventListener), NotYet, "no event assets yet"),
         new(typeof(global::Game.UI.CharacterControlPanel), NotYet, "on-foot touch panel not built yet"),
         new(typeof(global::Game.UI.CharacterFlyControlPanel), NotYet, "flying touch panel not built yet"),

@@ -127,7 +127,8 @@ public sealed class ClickRoutingGameSceneTests : IDisposable
         var body = hero.GetComponent<Rigidbody>()!;
         (body.Position, body.Velocity) = (position, Vector3.Zero);
         var interactions = PlayerInteractionsManager.Instance!;
-        Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 100),
+        // The button may already show for the car by the spawn point, which the hero started beside.
+        Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf && interactions.LastDrivableVehicle == car, 100),
             $"no get-in button beside the car; hero at {hero.Transform.Position}, car at {car.Transform.Position}, spot {spot.Position}");
 
         var fired = ClickHeld(SceneObject.Find(VehicleButtons.CanvasName + "/" + VehicleButtons.GetInName)!);

@@ -23,9 +23,6 @@ public sealed class WantedGameSceneTests : IDisposable
         // A police car may come and its officer play the hero's get-out clip, whose events only the hero receives.
         game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
         game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
-        // Until the sector grid has first looked where the hero stands, people about him count as
-        // out of the active sectors and go back to the pool.
-        Assert.True(game.RunUntil(() => SectorManager.Instance!.IsInActiveSector(Hero.Transform.Position), 300), "The hero's sector never came on.");
     }
 
     public void Dispose() => game.Dispose();
@@ -126,9 +123,18 @@ public sealed class WantedGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "The hero never took the wheel.");
 
         var victim = PersonAhead(NpcContent.CivilianPath, car.Transform, 14f);
+        var (at, facing) = (victim.Transform.Position, victim.Transform.Rotation);
         var health = victim.Health.Current;
         game.Down("Vertical");
-        var hit = game.RunUntil(() => victim.Health.Current < health, 400);
+        // Held in the car's way: a walker would step out of it on his path along the sidewalk.
+        var hit = game.RunUntil(() =>
+        {
+            if (victim.Health.Current < health)
+                return true;
+            victim.Transform.SetPositionAndRotation(at, facing);
+            victim.BaseNPC!.NPCRigidbody!.Position = at;
+            return false;
+        }, 400);
         game.Up("Vertical");
         Assert.True(hit, "The car never knocked the passer-by down.");
         Assert.Same(car.CurrentDriver, victim.LastHitOwner);

@@ -118,8 +118,8 @@ public sealed class GameSceneTrafficTests : IDisposable
             PoolManager.Require().ReturnToPool(car);
         // An officer who got out keeps his car's slot until he goes back himself.
         Assert.Equal(Traffic.SpawnedNpcs.Count(npc => npc.StatusNpc?.Faction == Faction.Police), Traffic.CurrentCopsVehicleCount);
-        game.Frames(250);
-        Assert.Equal(Traffic.MaxCountVehicles, Traffic.CurrentVehicleCount);
+        // Cars that drive out of the active sectors leave and are replaced all the while.
+        Assert.True(game.RunUntil(() => Traffic.CurrentVehicleCount == Traffic.MaxCountVehicles, 250), $"The traffic never came back to {Traffic.MaxCountVehicles} cars ({Traffic.CurrentVehicleCount}).");
         Assert.Empty(PoliceCars());
     }
 }

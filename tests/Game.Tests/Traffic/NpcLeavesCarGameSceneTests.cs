@@ -103,7 +103,9 @@ public sealed class NpcLeavesCarGameSceneTests : IDisposable
                 {
                     var feet = npc.Transform.Position;
                     var street = StreetHeightUnder(feet, car.Transform.Position.Y);
-                    samples.Add(("feet", feet.Y, street, MathF.Abs(feet.Y - street) <= Tolerance));
+                    // A body stepping down the kerb rests on its edge for a while, between the two heights.
+                    var kerb = StreetHeightAround(feet, car.Transform.Position.Y, global::Content.Characters.HumanoidTemplate.Radius);
+                    samples.Add(("feet", feet.Y, street, MathF.Abs(feet.Y - street) <= Tolerance || (feet.Y >= street && feet.Y <= kerb + Tolerance)));
                 }
                 else
                 {
@@ -118,6 +120,11 @@ public sealed class NpcLeavesCarGameSceneTests : IDisposable
         var report = string.Join(", ", samples.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.What} {s.Y:0.00}/{s.Street:0.00}")));
         Assert.True(samples.All(s => s.OnIt), $"{npc.Name} did not stay on the street (height/street every {SampleEvery} frames): {report}");
     }
+
+    // The highest street top under a body of the radius standing at the point.
+    private static float StreetHeightAround(Vector3 point, float carHeight, float radius) =>
+        new[] { Vector3.Zero, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ }
+            .Max(side => StreetHeightUnder(point + side * radius, carHeight));
 
     // The street's top under a point, looked for from just above the car's floor down.
     private static float StreetHeightUnder(Vector3 point, float carHeight) =>

@@ -61,11 +61,7 @@ public partial class HumanoidStatusNPC
 
         var hips = taken.Transform.Find(HipsPath);
         if (IsInWater && hips != null)
-        {
-            var drowning = hips.SceneObject.AddComponent<RagdollDrowning>();
-            pool.AddBeforeReturnEvent(taken, _ => SceneObject.Destroy(drowning));
-            drowning.Init(hips, LastWaterHeight);
-        }
+            RagdollDrowning.StartOn(hips, DrownedBodyHeight(), taken);
 
         if (canWakeUp && RagdollWakeUper.IsAlive())
             StartWakeUper(taken, hips);
@@ -73,6 +69,10 @@ public partial class HumanoidStatusNPC
             EndAsDeadRagdoll(taken, hips);
         ragdoll = taken;
     }
+
+    // The drowning was reported at the depth where the body went under; the body floats up to
+    // the surface above it.
+    private float DrownedBodyHeight() => LastWaterHeight + (WaterSensor.IsAlive() ? WaterSensor.DepthForDrowning : 0f);
 
     private void StartWakeUper(SceneObject ragdoll, Transform? hips)
     {
