@@ -28,6 +28,7 @@ public static class ControlsContent
     public const string MoveStickName = "MoveJoystick";
     public const string SteerStickName = "SteerJoystick";
     public const string ThrottleStickName = "ThrottleJoystick";
+    public const string SteeringWheelName = "SteeringWheel";
     public const string RotatePadName = "RotatePad";
     public const string AimAreaName = "AimArea";
     public const int SortingOrder = 10;
@@ -55,9 +56,9 @@ public static class ControlsContent
         var controls = UiKit.Filling(game.Transform, ControlsName).SceneObject;
 
         var character = Panel(controls.Transform, CharacterName);
-        var ground = CharacterSubPanel(character.Transform, OnGroundName,
+        var ground = CharacterSubPanel<CharacterControlPanel>(character.Transform, OnGroundName, ControlsType.OnFoot,
             ["Jump", "Sprint", "Crouch", "Jab", "Cross", "ShootRope", "Fly", "Action", "SuperKick"]);
-        var fly = CharacterSubPanel(character.Transform, FlyName, ["Fly", "Sprint", "Jab", "Cross", "Action"]);
+        var fly = CharacterSubPanel<CharacterFlyControlPanel>(character.Transform, FlyName, ControlsType.OnFly, ["Fly", "Sprint", "Jab", "Cross", "Action"]);
         fly.SceneObject.SetActive(false);
         var switcher = character.SceneObject.AddComponent<SubPanelsController>();
         switcher.ControlsType = ControlsType.Character;
@@ -83,11 +84,13 @@ public static class ControlsContent
         return manager;
     }
 
-    private static SubCharacterPanel CharacterSubPanel(Transform parent, string name, string[] buttons)
+    // The sub-panels are not registered with the switcher, so their own kinds never clash with the character panel's.
+    private static T CharacterSubPanel<T>(Transform parent, string name, ControlsType kind, string[] buttons)
+        where T : SubCharacterPanel, new()
     {
         var holder = UiKit.Filling(parent, name);
-        var sub = holder.SceneObject.AddComponent<SubCharacterPanel>();
-        sub.ControlsType = ControlsType.Character;
+        var sub = holder.SceneObject.AddComponent<T>();
+        sub.ControlsType = kind;
         sub.MoveJoystick = Stick(holder.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));
         sub.RotatePad = LookPad(holder.Transform);
         sub.AimJoystick = AimArea(holder.Transform, ["Aim", "Fire"]);
@@ -101,7 +104,8 @@ public static class ControlsContent
         var panel = Panel(parent, "Car");
         var car = panel.SceneObject.AddComponent<CarControlPanel>();
         car.ControlsType = ControlsType.Car;
-        DrivingSticks(panel.Transform);
+        SteeringWheel(panel.Transform);
+        ThrottleStick(panel.Transform);
         return panel;
     }
 
@@ -180,8 +184,27 @@ public static class ControlsContent
     private static Joystick[] DrivingSticks(Transform parent) =>
     [
         Stick(parent, SteerStickName, AxisOption.OnlyHorizontal, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f)),
-        Stick(parent, ThrottleStickName, AxisOption.OnlyVertical, "Horizontal", "Vertical", new Vector2(1f, 0f), new Vector2(-40f, 40f)),
+        ThrottleStick(parent),
     ];
+
+    private static Joystick ThrottleStick(Transform parent) =>
+        Stick(parent, ThrottleStickName, AxisOption.OnlyVertical, "Horizontal", "Vertical", new Vector2(1f, 0f), new Vector2(-40f, 40f));
+
+    // The car steers by a wheel turned under the finger where the other vehicles have a stick.
+    private static Wheel SteeringWheel(Transform parent)
+    {
+        var area = UiKit.Box(parent, SteeringWheelName, AreaColor, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(300f, 300f));
+        var rim = UiKit.Box(area.Transform, "WheelImage", BaseColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
+        rim.RaycastTarget = false;
+        // The spoke shows how far the wheel is turned.
+        var spoke = UiKit.Box(rim.Transform, "Spoke", ThumbColor, new Vector2(0.5f, 0.5f), new Vector2(0f, 55f), new Vector2(24f, 110f));
+        spoke.RaycastTarget = false;
+        var hub = UiKit.Box(rim.Transform, "Hub", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
+        hub.RaycastTarget = false;
+        var wheel = area.SceneObject.AddComponent<Wheel>();
+        wheel.WheelImage = rim.SceneObject;
+        return wheel;
+    }
 
     private static Joystick Stick(Transform parent, string name, AxisOption axes, string horizontal, string vertical, Vector2 anchor, Vector2 position)
     {

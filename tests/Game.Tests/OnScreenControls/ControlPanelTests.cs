@@ -45,7 +45,6 @@ public sealed class ControlPanelTests : IDisposable
     // Each vehicle's panel opens by its kind, and its stick pushed to the full range is what the driving controllers read.
     [Theory]
     [InlineData(VehicleType.Car, "Car", "ThrottleJoystick", "Vertical")]
-    [InlineData(VehicleType.Car, "Car", "SteerJoystick", "Horizontal")]
     [InlineData(VehicleType.Motorbike, "Moto", "ThrottleJoystick", "Vertical")]
     [InlineData(VehicleType.Bicycle, "Bike", "SteerJoystick", "Horizontal")]
     [InlineData(VehicleType.Tank, "Tank", "ThrottleJoystick", "Vertical")]
@@ -66,6 +65,24 @@ public sealed class ControlPanelTests : IDisposable
         Assert.Equal(1f, Controls.GetAxis(axis), 3);
         fixture.Touch.Up();
         Assert.Equal(0f, Controls.GetAxis(axis));
+    }
+
+    [Fact]
+    public void The_car_panel_steers_by_its_wheel_which_is_on_only_while_the_panel_is_open()
+    {
+        var wheel = ControlsFixture.Part("Car/" + ControlsContent.SteeringWheelName).GetComponent<Wheel>()!;
+        Assert.Null(ControlsFixture.Panel("Car").GetComponentsInChildren<Joystick>(true).FirstOrDefault(s => s.horizontalAxisName == "Horizontal" && s.axesToUse != AxisOption.OnlyVertical));
+        Assert.False(wheel.IsActiveAndEnabled);
+
+        Controls.SetControlsByVehicle(VehicleType.Car);
+        Assert.True(wheel.IsActiveAndEnabled);
+        wheel.Turn(0f);
+        wheel.Turn(-60f);
+        Assert.Equal(-60f / wheel.MaxMinRotationAngle, Controls.GetAxis("Horizontal"), 3);
+
+        Controls.SetControlsByType(ControlsType.Character);
+        Assert.False(wheel.IsActiveAndEnabled);
+        Assert.Equal(0f, Controls.GetAxis("Horizontal"));
     }
 
     [Fact]

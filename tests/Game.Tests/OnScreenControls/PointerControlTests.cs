@@ -157,6 +157,36 @@ public sealed class WheelTests : IDisposable
         Assert.Equal(limited / wheel.MaxMinRotationAngle, Controls.GetAxis(wheel.horizontalAxisName), 3);
     }
 
+    // The wheel and the on-foot stick both write "Horizontal"; whichever goes first leaves the other its axis.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_control_going_away_leaves_another_of_the_same_name_its_axis(bool wheelGoesFirst)
+    {
+        var stick = new VirtualAxis(wheel.horizontalAxisName);
+        Assert.Equal(0f, Controls.GetAxis(wheel.horizontalAxisName));
+        wheel.Turn(0f);
+        wheel.Turn(54f);
+        stick.Update(1f);
+        Assert.Equal(1f, Controls.GetAxis(wheel.horizontalAxisName));
+        wheel.Turn(81f);
+        Assert.Equal(0.15f, Controls.GetAxis(wheel.horizontalAxisName), 3);
+
+        if (wheelGoesFirst)
+        {
+            wheel.Enabled = false;
+            Assert.Equal(1f, Controls.GetAxis(wheel.horizontalAxisName));
+            stick.Remove();
+        }
+        else
+        {
+            stick.Remove();
+            Assert.Equal(0.15f, Controls.GetAxis(wheel.horizontalAxisName), 3);
+            wheel.Enabled = false;
+        }
+        Assert.False(Engine.Inputs.Input.Virtual.AxisExists(wheel.horizontalAxisName));
+    }
+
     [Fact]
     public void A_released_wheel_eases_back_to_straight_over_several_steps()
     {

@@ -85,7 +85,8 @@ public sealed class Wheel : Component, IPointerDownHandler, IDragHandler, IPoint
         _isSteering = true;
         var centre = WheelImage != null ? WheelImage.Transform.Position.Xy() : Transform.Position.Xy();
         var v = eventData.Position - centre;
-        var angle = MathF.Atan2(v.Y, v.X) * Maths.Rad2Deg;
+        // Screen y runs up: the angle is taken clockwise, so turning the wheel right steers right.
+        var angle = MathF.Atan2(-v.Y, v.X) * Maths.Rad2Deg;
         Turn(angle);
     }
 
@@ -130,7 +131,7 @@ public sealed class Wheel : Component, IPointerDownHandler, IDragHandler, IPoint
     {
         horizontalVirtualAxis?.Update(MaxMinRotationAngle != 0f ? _currWheelAngle / MaxMinRotationAngle : 0f);
         if (WheelImage != null)
-            WheelImage.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _currWheelAngle * Maths.Deg2Rad);
+            WheelImage.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, _currWheelAngle * Maths.Deg2Rad);
     }
 
     private static Vector2 ControlGeometryDirection(Vector2 v) => ControlGeometry.Direction(v);
