@@ -268,7 +268,7 @@ public static class ControlsContent
         {
             var column = i / 3;
             var row = i % 3;
-            HoldButton(parent, handler, names[i], new Vector2(-230f - column * 100f, 200f + row * 100f), ButtonColor);
+            HoldButton(parent, handler, names[i], new Vector2(-242f - column * 100f, 200f + row * 100f), ButtonColor);
         }
     }
 

@@ -99,11 +99,23 @@ public sealed class TouchPanelsGameSceneTests : IDisposable
         var wheel = ControlsFixture.Part("Car/" + ControlsContent.SteeringWheelName).GetComponent<Wheel>()!;
         Assert.True(wheel.IsActiveAndEnabled);
 
+        var centre = TouchScreen.CentreOf(wheel.WheelImage!);
+        var rest = Engine.UI.RectTransform.Of(wheel.WheelImage!).AnchoredPosition;
+        // A press off the rim brings the rim under the finger; letting go puts the wheel back.
+        game.MouseTo(centre + new Vector2(-60f, -50f));
+        game.MouseDown();
+        game.Frames();
+        Assert.NotEqual(centre, TouchScreen.CentreOf(wheel.WheelImage!));
+        game.MouseTo(centre + new Vector2(60f, 50f));
+        game.Frames();
+        game.MouseUp();
+        game.Frames();
+        Assert.Equal(rest, Engine.UI.RectTransform.Of(wheel.WheelImage!).AnchoredPosition);
+
         // Throttle on one finger, the wheel turned clockwise by half a turn on the other.
         var right = car.Transform.Right;
         var forward = car.Transform.Forward;
         touch.Drag(TouchScreen.CentreOf(ControlsFixture.Part("Car/" + ControlsContent.ThrottleStickName)), new Vector2(0f, 200f));
-        var centre = TouchScreen.CentreOf(wheel.WheelImage!);
         var radius = RectTransformHeight(wheel.WheelImage!) / 2f;
         for (var step = 0; step <= 6; step++)
         {
@@ -123,6 +135,7 @@ public sealed class TouchPanelsGameSceneTests : IDisposable
 
         touch.Up(finger: 1);
         touch.Up();
+        Assert.Equal(rest, Engine.UI.RectTransform.Of(wheel.WheelImage!).AnchoredPosition);
         Assert.True(game.RunUntil(() => MathF.Abs(wheel.WheelAngle) < 5f, 600), $"the wheel stayed at {wheel.WheelAngle}");
         Assert.True(game.RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300), "the get-out button never showed");
         touch.Down(game.ClickPoint(Interactions.GetOutVehicleButton!.SceneObject), finger: 1);
