@@ -194,13 +194,9 @@ public static class ControlsContent
     private static Wheel SteeringWheel(Transform parent)
     {
         var area = UiKit.Box(parent, SteeringWheelName, AreaColor, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(300f, 300f));
-        var rim = UiKit.Box(area.Transform, "WheelImage", BaseColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
+        var rim = UiKit.Box(area.Transform, "WheelImage", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
+        rim.Sprite = WheelSprite.Value;
         rim.RaycastTarget = false;
-        // The spoke shows how far the wheel is turned.
-        var spoke = UiKit.Box(rim.Transform, "Spoke", ThumbColor, new Vector2(0.5f, 0.5f), new Vector2(0f, 55f), new Vector2(24f, 110f));
-        spoke.RaycastTarget = false;
-        var hub = UiKit.Box(rim.Transform, "Hub", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
-        hub.RaycastTarget = false;
         var wheel = area.SceneObject.AddComponent<Wheel>();
         wheel.WheelImage = rim.SceneObject;
         return wheel;
