@@ -56,9 +56,9 @@ public static class ControlsContent
         var controls = UiKit.Filling(game.Transform, ControlsName).SceneObject;
 
         var character = Panel(controls.Transform, CharacterName);
-        var ground = CharacterSubPanel(character.Transform, OnGroundName,
+        var ground = CharacterSubPanel<CharacterControlPanel>(character.Transform, OnGroundName, ControlsType.OnFoot,
             ["Jump", "Sprint", "Crouch", "Jab", "Cross", "ShootRope", "Fly", "Action", "SuperKick"]);
-        var fly = CharacterSubPanel(character.Transform, FlyName, ["Fly", "Sprint", "Jab", "Cross", "Action"]);
+        var fly = CharacterSubPanel<CharacterFlyControlPanel>(character.Transform, FlyName, ControlsType.OnFly, ["Fly", "Sprint", "Jab", "Cross", "Action"]);
         fly.SceneObject.SetActive(false);
         var switcher = character.SceneObject.AddComponent<SubPanelsController>();
         switcher.ControlsType = ControlsType.Character;
@@ -84,11 +84,13 @@ public static class ControlsContent
         return manager;
     }
 
-    private static SubCharacterPanel CharacterSubPanel(Transform parent, string name, string[] buttons)
+    // The sub-panels are not registered with the switcher, so their own kinds never clash with the character panel's.
+    private static T CharacterSubPanel<T>(Transform parent, string name, ControlsType kind, string[] buttons)
+        where T : SubCharacterPanel, new()
     {
         var holder = UiKit.Filling(parent, name);
-        var sub = holder.SceneObject.AddComponent<SubCharacterPanel>();
-        sub.ControlsType = ControlsType.Character;
+        var sub = holder.SceneObject.AddComponent<T>();
+        sub.ControlsType = kind;
         sub.MoveJoystick = Stick(holder.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));
         sub.RotatePad = LookPad(holder.Transform);
         sub.AimJoystick = AimArea(holder.Transform, ["Aim", "Fire"]);
@@ -105,23 +107,6 @@ public static class ControlsContent
         SteeringWheel(panel.Transform);
         ThrottleStick(panel.Transform);
         return panel;
-    }
-
-    // The car steers by a wheel where the other panels have their steering stick: the finger
-    // turns it about its centre, and it comes back to straight ahead when let go.
-    private static Wheel SteeringWheel(Transform parent)
-    {
-        var area = UiKit.Box(parent, SteeringWheelName, AreaColor, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(300f, 300f));
-        var image = UiKit.Box(area.Transform, "WheelImage", BaseColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
-        image.RaycastTarget = false;
-        var spoke = UiKit.Box(image.Transform, "Spoke", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 36f));
-        spoke.RaycastTarget = false;
-        var hub = UiKit.Box(image.Transform, "Top", ThumbColor, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(36f, 40f));
-        hub.RaycastTarget = false;
-        var wheel = area.SceneObject.AddComponent<Wheel>();
-        wheel.WheelImage = image.SceneObject;
-        wheel.horizontalAxisName = "Horizontal";
-        return wheel;
     }
 
     private static PanelAnimator TwoWheelerPanel(Transform parent, string name, ControlsType kind, bool withJump)
@@ -205,6 +190,18 @@ public static class ControlsContent
     private static Joystick ThrottleStick(Transform parent) =>
         Stick(parent, ThrottleStickName, AxisOption.OnlyVertical, "Horizontal", "Vertical", new Vector2(1f, 0f), new Vector2(-40f, 40f));
 
+    // The car steers by a wheel turned under the finger where the other vehicles have a stick.
+    private static Wheel SteeringWheel(Transform parent)
+    {
+        var area = UiKit.Box(parent, SteeringWheelName, AreaColor, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(300f, 300f));
+        var rim = UiKit.Box(area.Transform, "WheelImage", ThumbColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
+        rim.Sprite = WheelSprite.Value;
+        rim.RaycastTarget = false;
+        var wheel = area.SceneObject.AddComponent<Wheel>();
+        wheel.WheelImage = rim.SceneObject;
+        return wheel;
+    }
+
     private static Joystick Stick(Transform parent, string name, AxisOption axes, string horizontal, string vertical, Vector2 anchor, Vector2 position)
     {
         var area = UiKit.Box(parent, name, AreaColor, anchor, position, new Vector2(300f, 300f));
@@ -267,7 +264,7 @@ public static class ControlsContent
         {
             var column = i / 3;
             var row = i % 3;
-            HoldButton(parent, handler, names[i], new Vector2(-230f - column * 100f, 200f + row * 100f), ButtonColor);
+            HoldButton(parent, handler, names[i], new Vector2(-242f - column * 100f, 200f + row * 100f), ButtonColor);
         }
     }
 

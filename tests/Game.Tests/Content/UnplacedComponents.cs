@@ -82,8 +82,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Character.StatText), NotYet, "HUD stat texts not built yet"),
         new(typeof(global::Game.Enemy.BodyPartDamageReciever), NotYet, "on no body yet"),
         new(typeof(global::Game.GlobalComponent.GameEventListener), NotYet, "no event assets yet"),
-        new(typeof(global::Game.UI.CharacterControlPanel), NotYet, "on-foot touch panel not built yet"),
-        new(typeof(global::Game.UI.CharacterFlyControlPanel), NotYet, "flying touch panel not built yet"),
         new(typeof(global::Game.Vehicle.OnCollisionEnterRerouting), NotYet, "on no vehicle yet"),
         new(typeof(global::Game.Weapons.EnergyAmmoContainer), NotYet, "energy ammunition not set up yet"),
         new(typeof(global::Game.Weapons.RigidBodySlowDown), NotYet, "not placed yet"),

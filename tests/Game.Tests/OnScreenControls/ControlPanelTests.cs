@@ -85,6 +85,24 @@ public sealed class ControlPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_car_panel_steers_by_its_wheel_which_is_on_only_while_the_panel_is_open()
+    {
+        var wheel = ControlsFixture.Part("Car/" + ControlsContent.SteeringWheelName).GetComponent<Wheel>()!;
+        Assert.Null(ControlsFixture.Panel("Car").GetComponentsInChildren<Joystick>(true).FirstOrDefault(s => s.horizontalAxisName == "Horizontal" && s.axesToUse != AxisOption.OnlyVertical));
+        Assert.False(wheel.IsActiveAndEnabled);
+
+        Controls.SetControlsByVehicle(VehicleType.Car);
+        Assert.True(wheel.IsActiveAndEnabled);
+        wheel.Turn(0f);
+        wheel.Turn(-60f);
+        Assert.Equal(-60f / wheel.MaxMinRotationAngle, Controls.GetAxis("Horizontal"), 3);
+
+        Controls.SetControlsByType(ControlsType.Character);
+        Assert.False(wheel.IsActiveAndEnabled);
+        Assert.Equal(0f, Controls.GetAxis("Horizontal"));
+    }
+
+    [Fact]
     public void Going_back_on_foot_closes_the_vehicle_panel_and_its_sticks()
     {
         Controls.SetControlsByVehicle(VehicleType.Car);

@@ -154,8 +154,37 @@ public sealed class WheelTests : IDisposable
             wheel.Turn(angle);
         var limited = System.Math.Clamp(expected, -wheel.MaxMinRotationAngle, wheel.MaxMinRotationAngle);
         Assert.Equal(limited, wheel.WheelAngle, 3);
-        // Anticlockwise is left.
-        Assert.Equal(-limited / wheel.MaxMinRotationAngle, Controls.GetAxis(wheel.horizontalAxisName), 3);
+        Assert.Equal(limited / wheel.MaxMinRotationAngle, Controls.GetAxis(wheel.horizontalAxisName), 3);
+    }
+
+    // The wheel and the on-foot stick both write "Horizontal"; whichever goes first leaves the other its axis.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_control_going_away_leaves_another_of_the_same_name_its_axis(bool wheelGoesFirst)
+    {
+        var stick = new VirtualAxis(wheel.horizontalAxisName);
+        Assert.Equal(0f, Controls.GetAxis(wheel.horizontalAxisName));
+        wheel.Turn(0f);
+        wheel.Turn(54f);
+        stick.Update(1f);
+        Assert.Equal(1f, Controls.GetAxis(wheel.horizontalAxisName));
+        wheel.Turn(81f);
+        Assert.Equal(0.15f, Controls.GetAxis(wheel.horizontalAxisName), 3);
+
+        if (wheelGoesFirst)
+        {
+            wheel.Enabled = false;
+            Assert.Equal(1f, Controls.GetAxis(wheel.horizontalAxisName));
+            stick.Remove();
+        }
+        else
+        {
+            stick.Remove();
+            Assert.Equal(0.15f, Controls.GetAxis(wheel.horizontalAxisName), 3);
+            wheel.Enabled = false;
+        }
+        Assert.False(Engine.Inputs.Input.Virtual.AxisExists(wheel.horizontalAxisName));
     }
 
     [Fact]
@@ -164,13 +193,13 @@ public sealed class WheelTests : IDisposable
         wheel.OnPointerDown(new Engine.UI.PointerEventData(0) { Position = new Vector2(10f, 0f) });
         for (var angle = 0f; angle <= 270f; angle += 45f)
             wheel.Turn(angle);
-        Assert.Equal(-0.5f, wheel.Value, 3);
+        Assert.Equal(0.5f, wheel.Value, 3);
 
         wheel.OnPointerUp(new Engine.UI.PointerEventData(0));
         host.Frames();
         var first = wheel.Value;
         host.Frames(5);
-        Assert.InRange(wheel.Value, first + 0.01f, -0.001f);
+        Assert.InRange(wheel.Value, 0.001f, first - 0.01f);
         host.Frames(500);
         Assert.Equal(0f, wheel.Value, 2);
     }

@@ -1,13 +1,6 @@
 namespace Game.UI;
 
-/// <summary>The hero's on-foot panel: move stick, look pad and the aim pad.</summary>
-public class CharacterControlPanel : ControlPanel
+/// <summary>The hero's panel on foot: move stick, look pad, the aim pad and the on-foot buttons; the character panel's first sub-panel.</summary>
+public class CharacterControlPanel : SubCharacterPanel
 {
-    public JoyPad? AimJoystick;
-    public TouchPad? RotatePad;
-    public Joystick? MoveJoystick;
-
-    public override void OnOpen() => CharacterControls.Open(AimJoystick, RotatePad, MoveJoystick);
-
-    public override void OnClose() => CharacterControls.Close(AimJoystick, RotatePad, MoveJoystick);
 }

@@ -1,13 +1,6 @@
 namespace Game.UI;
 
-/// <summary>The hero's panel while flying: move stick, look pad and the aim pad.</summary>
-public class CharacterFlyControlPanel : ControlPanel
+/// <summary>The hero's panel while flying: move stick, look pad, the aim pad and the flight buttons; the character panel's second sub-panel.</summary>
+public class CharacterFlyControlPanel : SubCharacterPanel
 {
-    public JoyPad? AimJoystick;
-    public TouchPad? RotatePad;
-    public Joystick? MoveJoystick;
-
-    public override void OnOpen() => CharacterControls.Open(AimJoystick, RotatePad, MoveJoystick);
-
-    public override void OnClose() => CharacterControls.Close(AimJoystick, RotatePad, MoveJoystick);
 }

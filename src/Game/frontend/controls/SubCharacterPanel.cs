@@ -1,6 +1,6 @@
 namespace Game.UI;
 
-/// <summary>A sub-panel of the hero's panel (on the ground, or flying): move stick, look pad and the aim pad.</summary>
+/// <summary>A sub-panel of the hero's panel: move stick, look pad and the aim pad; the on-foot and flying panels are its kinds.</summary>
 public class SubCharacterPanel : SubPanel
 {
     public JoyPad? AimJoystick;

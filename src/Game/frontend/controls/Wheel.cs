@@ -9,8 +9,7 @@ namespace Game.UI;
 /// <summary>
 /// A steering wheel: the press puts the wheel under the finger, turning it around its centre adds
 /// the turned angle (within ±<see cref="MaxMinRotationAngle"/>) and the axis is that share of the
-/// limit, positive (right) for a clockwise turn; let go, it eases back to straight ahead in the
-/// physics steps.
+/// limit; let go, it eases back to straight ahead in the physics steps.
 /// </summary>
 public sealed class Wheel : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
@@ -86,7 +85,8 @@ public sealed class Wheel : Component, IPointerDownHandler, IDragHandler, IPoint
         _isSteering = true;
         var centre = WheelImage != null ? WheelImage.Transform.Position.Xy() : Transform.Position.Xy();
         var v = eventData.Position - centre;
-        var angle = MathF.Atan2(v.Y, v.X) * Maths.Rad2Deg;
+        // Screen y runs up: the angle is taken clockwise, so turning the wheel right steers right.
+        var angle = MathF.Atan2(-v.Y, v.X) * Maths.Rad2Deg;
         Turn(angle);
     }
 
@@ -129,10 +129,9 @@ public sealed class Wheel : Component, IPointerDownHandler, IDragHandler, IPoint
 
     private void ApplyAngle()
     {
-        // The angle grows as the wheel turns anticlockwise on the screen, which steers left.
-        horizontalVirtualAxis?.Update(MaxMinRotationAngle != 0f ? -_currWheelAngle / MaxMinRotationAngle : 0f);
+        horizontalVirtualAxis?.Update(MaxMinRotationAngle != 0f ? _currWheelAngle / MaxMinRotationAngle : 0f);
         if (WheelImage != null)
-            WheelImage.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _currWheelAngle * Maths.Deg2Rad);
+            WheelImage.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, _currWheelAngle * Maths.Deg2Rad);
     }
 
     private static Vector2 ControlGeometryDirection(Vector2 v) => ControlGeometry.Direction(v);
