@@ -322,7 +322,7 @@ public static class GoalsBenchmarks
     }
 
     /// <summary>Ultra quality with both traffic sliders at the top, as a player would set them.</summary>
-    private static void SetHighestCaps(EngineHost host)
+    internal static void SetHighestCaps(EngineHost host)
     {
         host.RunFrames(2, FrameTime);
         QualityManager.CountVehicles = QualityManager.MaxCountVehicles;
