@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Raylib.Rendering;
 using Raylib_cs;
@@ -64,19 +63,6 @@ public sealed class BareRaylibScene : IDisposable
             Raylib.DrawMesh(box, material, placement);
         Raylib.EndMode3D();
         Raylib.EndDrawing();
-    }
-
-    /// <summary>Milliseconds per frame drawing the number of meshes (the ground counts as one) in the open window.</summary>
-    public static double Measure(int meshes, int warmUpFrames, TimeSpan warmUpTime, int frames)
-    {
-        using var scene = new BareRaylibScene(meshes);
-        var warm = Stopwatch.StartNew();
-        for (var i = 0; i < warmUpFrames || warm.Elapsed < warmUpTime; i++)
-            scene.DrawFrame();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-            scene.DrawFrame();
-        return clock.Elapsed.TotalMilliseconds / frames;
     }
 
     public unsafe void Dispose()
