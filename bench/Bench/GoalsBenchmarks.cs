@@ -14,7 +14,8 @@ namespace Bench;
 /// <summary>
 /// The frame-rate goals of the "Game" scene, each as a figure or ratio from one run:
 /// in the window (1280 x 720), the scene with its HUD at the default and at the highest traffic
-/// caps against a bare Raylib-cs scene drawing as many lit meshes with the game's world shader,
+/// caps against a bare Raylib-cs scene drawing as many lit meshes with the game's world shader
+/// (drawn in blocks between the Game scene's frames),
 /// and the HUD and UI passes' share of the window frame; headless at the highest caps, the median
 /// and 99th percentile frame over 10,000 frames after warm-up, the bytes allocated per frame, the
 /// physics step against Jitter2's own step inside it, and the scene objects, physics bodies and
@@ -99,10 +100,10 @@ public static class GoalsBenchmarks
                 withoutHud.Add(MeasureGame(window, plan, Path.Combine(run, "bare-scene"), hud: false, highestCaps: false).Milliseconds);
             var top = MeasureGame(window, plan, Path.Combine(run, "highest"), hud: true, highestCaps: true);
             highest.Add(top.Milliseconds);
-            bare.Add(BareRaylibScene.Measure(game.Meshes, plan.WindowWarmUpFrames, plan.WindowWarmUpTime, plan.WindowFrames));
-            bareHighest.Add(BareRaylibScene.Measure(top.Meshes, plan.WindowWarmUpFrames, plan.WindowWarmUpTime, plan.WindowFrames));
+            bare.Add(game.BareMilliseconds);
+            bareHighest.Add(top.BareMilliseconds);
             if (round == 0)
-                output.WriteLine($"window: 1280x720, {game.Meshes} lit meshes drawn at the default caps, {top.Meshes} at the highest; medians of {plan.Rounds} interleaved runs of {plan.WindowFrames} frames after {plan.WindowWarmUpFrames} frames and {plan.WindowWarmUpTime.TotalSeconds:0} s of warm-up");
+                output.WriteLine($"window: 1280x720, {game.Meshes} lit meshes drawn at the default caps, {top.Meshes} at the highest; medians of {plan.Rounds} interleaved runs of {plan.WindowFrames} frames after {plan.WindowWarmUpFrames} frames and {plan.WindowWarmUpTime.TotalSeconds:0} s of warm-up, the bare scene drawn in blocks of {BareBlockFrames} frames between the Game scene's");
         }
         var hudMs = Median(withHud);
         var sceneMs = Median(withoutHud);
@@ -118,7 +119,9 @@ public static class GoalsBenchmarks
 
     private const int PassBlockFrames = 20;
 
-    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare);
+    private const int BareBlockFrames = 20;
+
+    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds);
 
     private static GameFrame MeasureGame(RaylibWindow window, Plan plan, string data, bool hud, bool highestCaps)
     {
@@ -135,14 +138,32 @@ public static class GoalsBenchmarks
             if (highestCaps)
                 SetHighestCaps(host);
             RenderBenchmarks.WarmUp(host, plan.WindowWarmUpFrames, plan.WindowWarmUpTime);
+            var meshes = Math.Max(1, drawer.DrawnCount);
+            // The bare scene draws between blocks of the Game scene's frames, so the machine's load falls on both alike.
+            using var bare = hud ? new BareRaylibScene(meshes) : null;
+            for (var i = 0; bare != null && i < BareBlockFrames; i++)
+                bare.DrawFrame();
             // What the last run left behind is collected now, not in the middle of this one.
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            var clock = Stopwatch.StartNew();
-            host.RunFrames(plan.WindowFrames, FrameTime);
-            var milliseconds = clock.Elapsed.TotalMilliseconds / plan.WindowFrames;
-            var meshes = Math.Max(1, drawer.DrawnCount);
-            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0);
+            var gameTicks = 0L;
+            var bareTicks = 0L;
+            for (var done = 0; done < plan.WindowFrames; done += BareBlockFrames)
+            {
+                var block = Math.Min(BareBlockFrames, plan.WindowFrames - done);
+                var begin = Stopwatch.GetTimestamp();
+                host.RunFrames(block, FrameTime);
+                gameTicks += Stopwatch.GetTimestamp() - begin;
+                if (bare == null)
+                    continue;
+                begin = Stopwatch.GetTimestamp();
+                for (var i = 0; i < block; i++)
+                    bare.DrawFrame();
+                bareTicks += Stopwatch.GetTimestamp() - begin;
+            }
+            var milliseconds = gameTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
+            var bareMilliseconds = bareTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
+            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds);
         }
         finally
         {

@@ -9,7 +9,8 @@ namespace Bench;
 /// work (exit code 1 if any fails); <c>--render-fps</c> compares drawn and headless frame rates of a
 /// scene (<see cref="RenderBenchmarks"/>); <c>--soak</c> runs the long Game-scene soak (<see cref="SoakRun"/>);
 /// <c>--goals</c> prints the frame-rate goals' figures (<see cref="GoalsBenchmarks"/>); <c>--spikes</c> the
-/// slowest headless frames piece by piece (<see cref="SpikeLog"/>).
+/// slowest headless frames piece by piece (<see cref="SpikeLog"/>); <c>--render-profile</c> splits the
+/// Game scene's window frame into its sections (<see cref="RenderProfile"/>).
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,8 @@ public static class Program
     {
         if (args.Contains(GoalsBenchmarks.Flag))
             return GoalsBenchmarks.Run(args, Console.Out);
+        if (args.Contains(RenderProfile.Flag))
+            return RenderProfile.Run(args, Console.Out);
         if (args.Contains(RenderBenchmarks.Flag))
             return RenderBenchmarks.Run(args, Console.Out);
         if (args.Contains(SpikeLog.Flag))

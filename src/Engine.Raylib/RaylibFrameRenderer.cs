@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
+using Raylib_cs;
 using EngineColor = Engine.Numerics.Color;
 
 namespace Engine.Raylib;
@@ -36,6 +38,19 @@ public sealed class RaylibFrameRenderer : IDisposable
         this.font = font;
         captureHandler = QueueEngineCapture;
     }
+
+    /// <summary>
+    /// When set, the frame's sections are timed into <see cref="LastSections"/>, and this is called
+    /// at the end of each section first (a benchmark passes glFinish, so the rasteriser's work falls
+    /// into the section that queued it).
+    /// </summary>
+    public Action? SectionFence { get; set; }
+
+    /// <summary>Whether frames are timed by section (<see cref="LastSections"/>).</summary>
+    public bool MeasuresSections { get; set; }
+
+    /// <summary>Stopwatch ticks of the last drawn frame's sections, while <see cref="MeasuresSections"/> is on.</summary>
+    public FrameSections LastSections { get; private set; }
 
     /// <summary>The text lines of the overlay, asked for once per frame; none when null.</summary>
     public Func<IReadOnlyList<string>>? OverlayLines { get; set; }
@@ -73,11 +88,15 @@ public sealed class RaylibFrameRenderer : IDisposable
     {
         window.EnsureOwnerThread();
         UpdateCaptureSize();
+        var measures = MeasuresSections;
+        var begin = measures ? Stopwatch.GetTimestamp() : 0L;
         Raylib_cs.Raylib.BeginDrawing();
         drawer.Draw(runtime);
+        var scene = measures ? Fence() : 0L;
         foreach (var pass in passes)
             pass.Draw(runtime);
         DrawOverlay();
+        var ui = measures ? Fence() : 0L;
         if (pendingCaptures.Count > 0)
         {
             var captures = pendingCaptures.ToArray();
@@ -89,6 +108,18 @@ public sealed class RaylibFrameRenderer : IDisposable
             }
         }
         Raylib_cs.Raylib.EndDrawing();
+        if (measures)
+            LastSections = new FrameSections(scene - begin, ui - scene, Stopwatch.GetTimestamp() - ui);
+    }
+
+    private long Fence()
+    {
+        if (SectionFence != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SectionFence();
+        }
+        return Stopwatch.GetTimestamp();
     }
 
     // The engine asks during a frame; the file is written when that frame is drawn.

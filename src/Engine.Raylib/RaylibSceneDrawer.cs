@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Numerics;
@@ -47,6 +48,11 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly Dictionary<RenderTexture, int> textureDrawnFrames = new();
     private Material surface;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    // The camera being drawn, for choosing meshes' stand-ins by their size on screen.
+    private Vector3 eye;
+    private Vector3 forward;
+    private float pixelsPerUnit;
+    private bool orthographic;
     private bool disposed;
 
     public RaylibSceneDrawer(RaylibWindow window)
@@ -75,6 +81,18 @@ public sealed class RaylibSceneDrawer : IDisposable
     /// <summary>Renderers left out by culling in the last frame, summed over cameras.</summary>
     public int CulledCount { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame, instances counted each.</summary>
+    public long TriangleCount { get; private set; }
+
+    /// <summary>
+    /// When set, called after each camera's cull and after its drawing (a benchmark passes a GPU
+    /// fence and times the pieces); the stopwatch ticks land in <see cref="CameraTicks"/>.
+    /// </summary>
+    public Action? CameraFence { get; set; }
+
+    /// <summary>Per camera of the last frame while <see cref="CameraFence"/> is set: the camera, its cull's and its drawing's ticks.</summary>
+    public List<(Camera Camera, long CullTicks, long DrawTicks)> CameraTicks { get; } = new();
+
     /// <summary>Draws every camera; call between BeginDrawing and EndDrawing on the window's thread.</summary>
     public void Draw(Runtime runtime)
     {
@@ -84,6 +102,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         DrawCalls = 0;
         DrawnCount = 0;
         CulledCount = 0;
+        TriangleCount = 0;
+        CameraTicks.Clear();
         var system = runtime.FindSystem<RenderSystem>();
         cameraPass.Clear();
         if (system != null)
@@ -165,9 +185,18 @@ public sealed class RaylibSceneDrawer : IDisposable
         var viewportWidth = (int)MathF.Round(pixels.Width);
         var viewportHeight = (int)MathF.Round(pixels.Height);
 
+        var fence = CameraFence;
+        var begin = fence != null ? Stopwatch.GetTimestamp() : 0L;
         Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight);
 
         system.Cull(camera, list);
+        var culled = fence != null ? Stopwatch.GetTimestamp() : 0L;
+        eye = camera.Transform.Position;
+        forward = camera.Transform.Forward;
+        orthographic = camera.Orthographic;
+        pixelsPerUnit = orthographic
+            ? viewportHeight / (2f * MathF.Max(1e-6f, camera.OrthographicSize))
+            : viewportHeight / (2f * MathF.Tan(camera.FieldOfView * Maths.Deg2Rad * 0.5f));
         CulledCount += list.CulledCount;
         lighting.Fill(camera, list);
         Begin3D(camera, viewportX, viewportY, viewportWidth, viewportHeight);
@@ -182,6 +211,12 @@ public sealed class RaylibSceneDrawer : IDisposable
         End3D((int)targetSize.X, (int)targetSize.Y);
         if (target != null)
             Raylib_cs.Raylib.EndTextureMode();
+        if (fence != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            fence();
+            CameraTicks.Add((camera, culled - begin, Stopwatch.GetTimestamp() - culled));
+        }
     }
 
     private static void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height)
@@ -276,7 +311,7 @@ public sealed class RaylibSceneDrawer : IDisposable
                 singles.Add(item);
                 continue;
             }
-            var key = (meshRenderer.Mesh!, item.SubMesh, item.Material);
+            var key = (MeshFor(meshRenderer), item.SubMesh, item.Material);
             if (!instanceGroups.TryGetValue(key, out var matrices))
             {
                 matrices = spareMatrixLists.Count > 0 ? spareMatrixLists.Pop() : new List<Matrix4x4>();
@@ -301,7 +336,7 @@ public sealed class RaylibSceneDrawer : IDisposable
             if (item.Renderer is MeshRenderer meshRenderer)
             {
                 var model = meshRenderer.Transform.LocalToWorldMatrix;
-                DrawMesh(meshRenderer.Mesh!, item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), model.GetDeterminant() < 0f);
+                DrawMesh(MeshFor(meshRenderer), item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), model.GetDeterminant() < 0f);
             }
             else
             {
@@ -339,7 +374,7 @@ public sealed class RaylibSceneDrawer : IDisposable
                     Rlgl.SetBlendMode(BlendMode.Additive);
                 // Blended meshes show their front faces only, so a glass ball does not draw its far side over its near one.
                 Rlgl.EnableBackfaceCulling();
-                DrawMesh(meshRenderer.Mesh!, item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), model.GetDeterminant() < 0f);
+                DrawMesh(MeshFor(meshRenderer), item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), model.GetDeterminant() < 0f);
                 Rlgl.DisableBackfaceCulling();
                 if (additive)
                     Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -357,6 +392,27 @@ public sealed class RaylibSceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>The renderer's mesh, or its coarsest stand-in that still looks the same at the size the camera sees it.</summary>
+    private EngineMesh MeshFor(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh!;
+        if (mesh.Lods.Count == 0)
+            return mesh;
+        var bounds = renderer.Bounds;
+        var extents = bounds.Extents;
+        var radius = MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
+        if (orthographic)
+            return mesh.ForPixelRadius(radius * pixelsPerUnit);
+        // Off the view's centre a thing is drawn longer along the radius by 1 / cos^2 of its angle.
+        var toward = bounds.Center - eye;
+        var along = Vector3.Dot(toward, forward);
+        var distance = MathF.Sqrt(bounds.SqrDistance(eye));
+        if (distance <= 0f || along <= 0f)
+            return mesh;
+        var cosine = along / toward.Length();
+        return mesh.ForPixelRadius(radius * pixelsPerUnit / (distance * cosine * cosine));
+    }
+
     private unsafe void DrawMesh(EngineMesh mesh, int subMesh, EngineMaterial material, Matrix4x4 transform, bool mirrored)
     {
         if (!meshes.TryGet(mesh, subMesh, out var gpu))
@@ -365,6 +421,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         if (mirrored)
             Rlgl.SetCullFace(0);
         Raylib_cs.Raylib.DrawMesh(gpu, surface, transform);
+        TriangleCount += gpu.TriangleCount;
         if (mirrored)
             Rlgl.SetCullFace(1);
         DrawCalls++;
@@ -380,6 +437,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         matrices.CopyTo(instanceBuffer);
         fixed (Matrix4x4* data = instanceBuffer)
             Raylib_cs.Raylib.DrawMeshInstanced(gpu, surface, data, matrices.Count);
+        TriangleCount += (long)gpu.TriangleCount * matrices.Count;
         DrawCalls++;
     }
 

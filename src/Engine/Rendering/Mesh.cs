@@ -19,6 +19,8 @@ public sealed class Mesh : Asset
     private Color[] colors = [];
     private int[][] subMeshes = [[]];
     private Bounds bounds;
+    private MeshLod[] lods = [];
+    private int lodsVersion;
 
     public Mesh()
     {
@@ -146,6 +148,44 @@ public sealed class Mesh : Asset
             subMeshes = resized;
             Version++;
         }
+    }
+
+    /// <summary>Coarser stand-ins, finest first; dropped when the mesh changes afterwards.</summary>
+    public IReadOnlyList<MeshLod> Lods => lodsVersion == Version ? lods : [];
+
+    /// <summary>
+    /// Gives the mesh coarser stand-ins of the same shape for small sizes on screen, each with a
+    /// smaller largest radius than the one before (the window backend draws the coarsest one that
+    /// fits, see <see cref="ForPixelRadius"/>).
+    /// </summary>
+    public void SetLods(params MeshLod[] coarser)
+    {
+        ArgumentNullException.ThrowIfNull(coarser);
+        for (var i = 0; i < coarser.Length; i++)
+        {
+            if (coarser[i].Mesh == null || ReferenceEquals(coarser[i].Mesh, this))
+                throw new ArgumentException($"Mesh '{Name}': stand-in {i} must be another mesh.", nameof(coarser));
+            if (!(coarser[i].MaxPixelRadius > 0f) || (i > 0 && coarser[i].MaxPixelRadius >= coarser[i - 1].MaxPixelRadius))
+                throw new ArgumentException($"Mesh '{Name}': the stand-ins' radii must be above 0 and fall from the finest to the coarsest.", nameof(coarser));
+        }
+        lods = (MeshLod[])coarser.Clone();
+        lodsVersion = Version;
+    }
+
+    /// <summary>The coarsest stand-in whose radius holds a thing of that radius in pixels, else this mesh.</summary>
+    public Mesh ForPixelRadius(float pixelRadius)
+    {
+        if (lodsVersion != Version)
+            return this;
+        var chosen = this;
+        foreach (var lod in lods)
+        {
+            // Not a number draws the mesh itself.
+            if (!(pixelRadius <= lod.MaxPixelRadius))
+                break;
+            chosen = lod.Mesh;
+        }
+        return chosen;
     }
 
     /// <summary>Object-space bounds of the vertices.</summary>

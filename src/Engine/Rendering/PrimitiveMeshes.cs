@@ -11,16 +11,39 @@ public static class PrimitiveMeshes
 {
     private static readonly Lazy<Mesh>[] shared =
     [
-        new(() => Sphere()),
-        new(() => Capsule()),
-        new(() => Cylinder()),
+        new(() => WithLods(Sphere(), n => (Sphere(segments: n, rings: SphereRings(n)), Stray(n, MathF.PI / SphereRings(n))))),
+        new(() => WithLods(Capsule(), n => (Capsule(segments: n, rings: CapsuleRings(n)), Stray(n, MathF.PI / 2f / CapsuleRings(n))))),
+        new(() => WithLods(Cylinder(), n => (Cylinder(segments: n), Stray(n, 0f)))),
         new(() => Box()),
         new(() => Plane()),
         new(() => Quad()),
     ];
 
-    /// <summary>The shared mesh of a shape.</summary>
+    // Segment counts of the round shapes' stand-ins, finest first (the shapes themselves have 24).
+    private static readonly int[] lodSegments = [16, 12, 8, 6];
+
+    /// <summary>The largest error of a stand-in's outline on screen, in pixels.</summary>
+    public const float LodTolerancePixels = 0.5f;
+
+    /// <summary>The shared mesh of a shape; the round ones carry coarser stand-ins for small sizes on screen.</summary>
     public static Mesh Get(PrimitiveType type) => shared[(int)type].Value;
+
+    // Even, so the equator, where a diagonal cuts deepest, is a ring.
+    private static int SphereRings(int segments) => 2 * ((segments + 1) / 3);
+
+    private static int CapsuleRings(int segments) => (segments + 2) / 3;
+
+    // Each stand-in is drawn up to the radius at which its outline strays the tolerance from the true shape.
+    private static Mesh WithLods(Mesh mesh, Func<int, (Mesh Mesh, float Stray)> build)
+    {
+        mesh.SetLods(lodSegments.Select(n => build(n)).Select(lod => new MeshLod(lod.Mesh, LodTolerancePixels / lod.Stray)).ToArray());
+        return mesh;
+    }
+
+    // Of a unit round surface cut into quads of 2 pi / n round and ringStep along: the middle of a
+    // quad's diagonal, the edge that cuts deepest, lies this far inside it.
+    private static float Stray(int segments, float ringStep) =>
+        1f - MathF.Sqrt((1f + MathF.Cos(2f * MathF.PI / segments) * MathF.Cos(ringStep)) / 2f);
 
     /// <summary>A box centred on the origin; each face has its own four vertices and the whole texture.</summary>
     public static Mesh Box(float width = 1f, float height = 1f, float depth = 1f)

@@ -147,4 +147,79 @@ public sealed class MeshTests
         Assert.NotEqual(version, mesh.Version);
         AssertNear(new Vector3(4f, 2f, 0f), mesh.Bounds.Size);
     }
+
+    public static TheoryData<PrimitiveType> RoundShapes => new() { PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder };
+
+    [Theory]
+    [MemberData(nameof(RoundShapes))]
+    public void A_round_shape_s_stand_ins_keep_its_size_and_stray_at_most_half_a_pixel_where_they_are_drawn(PrimitiveType type)
+    {
+        var mesh = PrimitiveMeshes.Get(type);
+        var lods = mesh.Lods;
+        Assert.NotEmpty(lods);
+
+        var previous = mesh.TriangleCount;
+        foreach (var lod in lods)
+        {
+            var coarse = lod.Mesh;
+            Assert.True(coarse.TriangleCount < previous, $"{type}: a stand-in of {coarse.TriangleCount} triangles follows one of {previous}");
+            previous = coarse.TriangleCount;
+            // Renderers are culled by the shape's own box: a stand-in must not stick out of it.
+            Assert.True(mesh.Bounds.Contains(coarse.Bounds.Min) && mesh.Bounds.Contains(coarse.Bounds.Max), $"{type}: a stand-in of {coarse.TriangleCount} triangles sticks out of the shape's box");
+            // The outline is made of edges: an edge's middle falls inside the true surface by the most.
+            // The shapes are 0.5 round, so at the stand-in's largest radius a unit strays radius / 0.5 pixels.
+            var vertices = coarse.VertexData;
+            var indices = coarse.GetIndexData(0);
+            var worst = 0f;
+            for (var t = 0; t < indices.Length; t += 3)
+            {
+                for (var e = 0; e < 3; e++)
+                {
+                    var middle = (vertices[indices[t + e]] + vertices[indices[t + (e + 1) % 3]]) * 0.5f;
+                    worst = MathF.Max(worst, 0.5f - FromCore(type, middle));
+                }
+            }
+            var strayPixels = worst / 0.5f * lod.MaxPixelRadius;
+            Assert.True(strayPixels <= PrimitiveMeshes.LodTolerancePixels + 1e-3f, $"{type} stand-in of {coarse.TriangleCount} triangles strays {strayPixels} pixels at {lod.MaxPixelRadius}");
+        }
+    }
+
+    // Distance from the shape's core (centre, axis or axis segment), which is 0.5 on the round surface.
+    private static float FromCore(PrimitiveType type, Vector3 point) => type switch
+    {
+        PrimitiveType.Sphere => point.Length(),
+        PrimitiveType.Capsule => (point - new Vector3(0f, Math.Clamp(point.Y, -0.5f, 0.5f), 0f)).Length(),
+        // The caps' rims are the round part; points on the flat caps stand inside on purpose.
+        _ => MathF.Abs(MathF.Abs(point.Y) - 1f) < 1e-4f ? 0.5f : new Vector2(point.X, point.Z).Length(),
+    };
+
+    [Fact]
+    public void The_coarsest_stand_in_that_holds_the_radius_is_chosen_until_the_mesh_changes()
+    {
+        var mesh = PrimitiveMeshes.Sphere();
+        var fine = PrimitiveMeshes.Sphere(segments: 12, rings: 8);
+        var coarse = PrimitiveMeshes.Sphere(segments: 6, rings: 4);
+        mesh.SetLods(new MeshLod(fine, 10f), new MeshLod(coarse, 3f));
+
+        Assert.Same(mesh, mesh.ForPixelRadius(40f));
+        Assert.Same(fine, mesh.ForPixelRadius(10f));
+        Assert.Same(coarse, mesh.ForPixelRadius(0.5f));
+        Assert.Same(mesh, mesh.ForPixelRadius(float.NaN));
+
+        mesh.Vertices = mesh.Vertices;
+        Assert.Empty(mesh.Lods);
+        Assert.Same(mesh, mesh.ForPixelRadius(0.5f));
+    }
+
+    [Fact]
+    public void Stand_ins_out_of_order_or_of_the_mesh_itself_are_refused()
+    {
+        var mesh = PrimitiveMeshes.Sphere();
+        var other = PrimitiveMeshes.Sphere(segments: 8, rings: 6);
+
+        Assert.Throws<ArgumentException>(() => mesh.SetLods(new MeshLod(mesh, 5f)));
+        Assert.Throws<ArgumentException>(() => mesh.SetLods(new MeshLod(other, 0f)));
+        Assert.Throws<ArgumentException>(() => mesh.SetLods(new MeshLod(other, 3f), new MeshLod(PrimitiveMeshes.Sphere(segments: 6, rings: 4), 5f)));
+        Assert.Empty(mesh.Lods);
+    }
 }
