@@ -74,17 +74,16 @@ public sealed partial class PhysicsSystem
                 }
                 rb.syncedVersion = transform.WorldVersion;
             }
+            // A child collider keeps its place on the body while the local poses down to it stay.
             foreach (var collider in rb.colliders)
             {
-                if (collider.SceneObject == rb.SceneObject)
-                    continue;
-                var own = collider.Transform;
-                if (own.WorldVersion == collider.placedVersion)
+                if (collider.SceneObject == rb.SceneObject || collider.placedChain.Matches(collider.Transform, transform))
                     continue;
                 var placement = PlacementOf(collider, rb);
                 if (placement.Offset != collider.placedOffset || placement.Rotation != collider.placedRotation || placement.Scale != collider.placedScale)
                     OnColliderGeometryChanged(collider);
-                collider.placedVersion = own.WorldVersion;
+                else
+                    collider.placedChain.Record(collider.Transform, transform);
             }
         }
         if (touchedColliders.Count == 0)
@@ -281,11 +280,6 @@ public sealed partial class PhysicsSystem
         writeOrder.Sort(byDepth);
         foreach (var rb in writeOrder)
         {
-            foreach (var collider in rb.colliders)
-                collider.versionBeforeWrite = collider.Transform.WorldVersion;
-        }
-        foreach (var rb in writeOrder)
-        {
             var body = rb.body!;
             var rotation = body.Orientation.ToNumerics();
             var pivot = body.Position.ToNumerics() - Vector3.Transform(rb.centerOfMass, rotation);
@@ -294,17 +288,6 @@ public sealed partial class PhysicsSystem
             rb.syncedPosition = transform.Position;
             rb.syncedRotation = transform.Rotation;
             rb.syncedVersion = transform.WorldVersion;
-            // Moving the body carries its child colliders along without changing where they sit on
-            // it; ones placed before the move stay placed, so the next sync skips them. Their poses
-            // are read first: only a clean transform counts its next change.
-            foreach (var collider in rb.colliders)
-            {
-                if (collider.SceneObject == rb.SceneObject || collider.placedVersion != collider.versionBeforeWrite)
-                    continue;
-                var own = collider.Transform;
-                _ = own.Position;
-                collider.placedVersion = own.WorldVersion;
-            }
         }
     }
 }
