@@ -195,16 +195,14 @@ public static class GoalsBenchmarks
         var poolsAtStart = PoolCensus();
 
         var frames = new double[plan.HeadlessMeasured];
-        long stepTicks = 0, worldTicks = 0;
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(false);
+        physics.ResetMeasuredTimes();
         for (var i = 0; i < frames.Length; i++)
         {
             var begin = Stopwatch.GetTimestamp();
             host.RunFrames(1, FrameTime);
             frames[i] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
-            stepTicks += physics.LastStepTicks;
-            worldTicks += physics.LastWorldStepTicks;
         }
         var allocated = GC.GetTotalAllocatedBytes(false) - allocatedBefore;
         Array.Sort(frames);
@@ -213,7 +211,7 @@ public static class GoalsBenchmarks
         output.WriteLine($"headless, highest caps, {plan.HeadlessMeasured} frames after {plan.HeadlessWarmUp}:");
         output.WriteLine(Invariant($"  median frame {median:0.000} ms (goal at most 1 ms), 99th percentile {p99:0.000} ms = {p99 / median:0.00}x the median (goal at most 2x), worst {frames[^1]:0.00} ms"));
         output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 8 KB)"));
-        output.WriteLine(Invariant($"  physics step {Ms(stepTicks, frames.Length):0.000} ms, Jitter2's own step {Ms(worldTicks, frames.Length):0.000} ms = {(worldTicks > 0 ? stepTicks / (double)worldTicks : 0):0.00}x (goal at most 1.5x)"));
+        PhysicsGoalBenchmarks.WriteStep(physics, output);
 
         // Counted on the way too: a pool filling up to its high-water mark levels off, a leak does not.
         var checkpoints = new List<string>();
@@ -322,7 +320,7 @@ public static class GoalsBenchmarks
     }
 
     /// <summary>Ultra quality with both traffic sliders at the top, as a player would set them.</summary>
-    private static void SetHighestCaps(EngineHost host)
+    internal static void SetHighestCaps(EngineHost host)
     {
         host.RunFrames(2, FrameTime);
         QualityManager.CountVehicles = QualityManager.MaxCountVehicles;
@@ -342,8 +340,6 @@ public static class GoalsBenchmarks
         var sorted = values.Order().ToList();
         return sorted[sorted.Count / 2];
     }
-
-    private static double Ms(long ticks, int frames) => ticks / (double)Stopwatch.Frequency * 1000.0 / frames;
 
     private static string Change(long from, long to) => Invariant($"{(to - from) * 100.0 / Math.Max(1, from):+0.0;-0.0;0}%");
 

@@ -12,7 +12,9 @@ public sealed partial class PhysicsSystem
     private readonly List<Collider> touching = new();
     private readonly Comparison<Rigidbody> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
-    /// <summary>Whether each step is timed (<see cref="LastStepTicks"/>); off, it costs nothing.</summary>
+    private long hookTicks;
+
+    /// <summary>Whether each step is timed (<see cref="LastStepTicks"/>, <see cref="MeasuredTimes"/>); off, it costs nothing.</summary>
     public bool MeasuresSteps { get; set; }
 
     /// <summary>Stopwatch ticks of the last whole physics step, sync and write-back included, while measured.</summary>
@@ -21,18 +23,34 @@ public sealed partial class PhysicsSystem
     /// <summary>Stopwatch ticks of Jitter2's own step within the last physics step, while measured.</summary>
     public long LastWorldStepTicks { get; private set; }
 
+    /// <summary>The parts of the steps measured since <see cref="ResetMeasuredTimes"/>, summed.</summary>
+    public PhysicsStepTimes MeasuredTimes { get; private set; }
+
+    /// <summary>The number of steps in <see cref="MeasuredTimes"/>.</summary>
+    public int MeasuredSteps { get; private set; }
+
+    public void ResetMeasuredTimes()
+    {
+        MeasuredTimes = default;
+        MeasuredSteps = 0;
+    }
+
     protected internal override void OnPhysicsStep(float stepSeconds)
     {
-        var begin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
+        var measuring = MeasuresSteps;
+        var begin = measuring ? Stopwatch.GetTimestamp() : 0L;
         StepSeconds = stepSeconds;
         Flush();
         SyncFromTransforms();
         Flush();
+        var synced = measuring ? Stopwatch.GetTimestamp() : 0L;
         PrepareBodies(stepSeconds);
         Wheels.BeginStep();
         Contacts.BeginStep();
         inStep = true;
-        var worldBegin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
+        hookTicks = 0;
+        var worldBegin = measuring ? Stopwatch.GetTimestamp() : 0L;
+        var worldEnd = 0L;
         try
         {
             World.Step(stepSeconds, MultiThreaded);
@@ -40,14 +58,23 @@ public sealed partial class PhysicsSystem
         finally
         {
             inStep = false;
-            if (MeasuresSteps)
-                LastWorldStepTicks = Stopwatch.GetTimestamp() - worldBegin;
+            if (measuring)
+            {
+                worldEnd = Stopwatch.GetTimestamp();
+                LastWorldStepTicks = worldEnd - worldBegin;
+            }
         }
         FinishBodies();
         WriteTransforms();
+        var written = measuring ? Stopwatch.GetTimestamp() : 0L;
         Contacts.EndStep();
-        if (MeasuresSteps)
-            LastStepTicks = Stopwatch.GetTimestamp() - begin;
+        if (measuring)
+        {
+            var end = Stopwatch.GetTimestamp();
+            LastStepTicks = end - begin;
+            MeasuredTimes += new PhysicsStepTimes(end - begin, synced - begin, worldBegin - synced, worldEnd - worldBegin, hookTicks, written - worldEnd, end - written);
+            MeasuredSteps++;
+        }
     }
 
     /// <summary>
@@ -231,9 +258,24 @@ public sealed partial class PhysicsSystem
         rb.rotateTarget = null;
     }
 
-    private void OnPreSubStep(TimeStep step) => Wheels.SubStep(step.SubstepDt);
+    private void OnPreSubStep(TimeStep step)
+    {
+        var begin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
+        Wheels.SubStep(step.SubstepDt);
+        if (MeasuresSteps)
+            hookTicks += Stopwatch.GetTimestamp() - begin;
+    }
 
     private void OnPostSubStep(TimeStep step)
+    {
+        var begin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
+        LimitSpins();
+        Contacts.AccumulateImpulses();
+        if (MeasuresSteps)
+            hookTicks += Stopwatch.GetTimestamp() - begin;
+    }
+
+    private void LimitSpins()
     {
         foreach (var rb in bodies)
         {
@@ -246,7 +288,6 @@ public sealed partial class PhysicsSystem
             if (speedSquared > limit * limit)
                 data.AngularVelocity *= limit / MathF.Sqrt(speedSquared);
         }
-        Contacts.AccumulateImpulses();
     }
 
     private void FinishBodies()
