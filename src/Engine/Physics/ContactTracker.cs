@@ -59,6 +59,7 @@ internal sealed class ContactTracker
         substep = 0;
         // The narrow phase's threads only add to the overlaps inside the step, which is not running now.
         system.Filter.Overlaps.Clear();
+        system.Filter.StillPairs.Clear();
     }
 
     /// <summary>Adds the normal impulses of the sub-step just solved (Jitter keeps only the last one).</summary>
@@ -185,13 +186,29 @@ internal sealed class ContactTracker
     }
 
     // Jitter does not test kinematic bodies against static or kinematic ones; triggers need it.
+    // The narrow phase met the pairs of the bodies that were awake and stayed put; a kinematic body
+    // that woke or travelled in the step looks for its own in the tree.
     private void GatherKinematicTriggers()
     {
+        var still = system.Filter.StillPairs;
+        foreach (var (shapeA, shapeB) in still)
+        {
+            if (shapeA is not IColliderShape a || shapeB is not IColliderShape b)
+                continue;
+            var bodyA = shapeA.RigidBody;
+            var bodyB = shapeB.RigidBody;
+            if (bodyA == null || bodyB == null || a.Collider.system != system || b.Collider.system != system)
+                continue;
+            if (!(AwakeKinematic(bodyA) && bodyB.MotionType != MotionType.Dynamic) && !(AwakeKinematic(bodyB) && bodyA.MotionType != MotionType.Dynamic))
+                continue;
+            TouchIfOverlapping(shapeA, a.Collider, bodyA, shapeB, b.Collider, bodyB);
+        }
+        still.Clear();
         var tree = system.World.DynamicTree;
         foreach (var rb in system.Bodies)
         {
             var body = rb.body;
-            if (body == null || !rb.IsKinematic || !body.IsActive)
+            if (body == null || !rb.IsKinematic || !body.IsActive || (rb.awakeBeforeStep && !rb.kinematicMoved))
                 continue;
             foreach (var collider in rb.colliders)
             {
@@ -207,21 +224,23 @@ internal sealed class ContactTracker
                         var otherBody = otherShape.RigidBody;
                         if (otherBody == null || otherBody == body || otherBody.MotionType == MotionType.Dynamic)
                             continue;
-                        var otherCollider = other.Collider;
-                        if (!collider.IsTrigger && !otherCollider.IsTrigger)
-                            continue;
-                        if (!system.Filter.Allows(collider, otherCollider, body, otherBody))
-                            continue;
-                        var orientationA = body.Orientation;
-                        var orientationB = otherBody.Orientation;
-                        var positionA = body.Position;
-                        var positionB = otherBody.Position;
-                        if (NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB))
-                            Touch(triggers, collider, otherCollider);
+                        TouchIfOverlapping(shape, collider, body, otherShape, other.Collider, otherBody);
                     }
                 }
             }
         }
+    }
+
+    private static bool AwakeKinematic(RigidBody body) => body.MotionType == MotionType.Kinematic && body.IsActive;
+
+    private void TouchIfOverlapping(RigidBodyShape shape, Collider collider, RigidBody body, RigidBodyShape otherShape, Collider otherCollider, RigidBody otherBody)
+    {
+        if (!collider.IsTrigger && !otherCollider.IsTrigger)
+            return;
+        if (!system.Filter.Allows(collider, otherCollider, body, otherBody))
+            return;
+        if (NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
+            Touch(triggers, collider, otherCollider);
     }
 
     private ContactPair Touch(Dictionary<long, ContactPair> pairs, Collider a, Collider b)
@@ -308,11 +327,10 @@ internal sealed class ContactTracker
 
     private void Send(SceneObject target, in ContactEvent e, Collider self, Collider other, bool sideA, ref Collision? collision)
     {
-        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        if (target.IsDestroyed || !target.ActiveInHierarchy || !HasHandler(target, e))
             return;
         receivers.Clear();
-        foreach (var component in target.Components)
-            receivers.Add(component);
+        receivers.AddRange(target.components);
         var runtime = Hosting.Runtime.Current;
         foreach (var component in receivers)
         {
@@ -357,6 +375,30 @@ internal sealed class ContactTracker
             }
         }
         receivers.Clear();
+    }
+
+    // Most objects in a contact have no handler of its kind; they cost a look at each component.
+    private static bool HasHandler(SceneObject target, in ContactEvent e)
+    {
+        foreach (var component in target.components)
+        {
+            var handles = e.IsTrigger
+                ? e.Kind switch
+                {
+                    ContactKind.Enter => component is ITriggerEnterHandler,
+                    ContactKind.Stay => component is ITriggerStayHandler,
+                    _ => component is ITriggerExitHandler,
+                }
+                : e.Kind switch
+                {
+                    ContactKind.Enter => component is ICollisionEnterHandler,
+                    ContactKind.Stay => component is ICollisionStayHandler,
+                    _ => component is ICollisionExitHandler,
+                };
+            if (handles && !component.IsDestroyed)
+                return true;
+        }
+        return false;
     }
 
     private static ref ContactData.Contact ContactAt(ref ContactData data, int index)

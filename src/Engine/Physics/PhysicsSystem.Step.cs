@@ -199,6 +199,7 @@ public sealed partial class PhysicsSystem
                 continue;
             if (rb.IsKinematic)
             {
+                rb.awakeBeforeStep = body.IsActive;
                 PrepareKinematic(rb, body, dt);
                 rb.velocityBeforeStep = body.Velocity.ToNumerics();
                 continue;
