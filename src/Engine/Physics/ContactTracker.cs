@@ -28,6 +28,8 @@ internal sealed class ContactTracker
     private readonly List<long> scratchKeys = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Component> receivers = new();
+    private (int Rank, long Pair)[] deliveryKeys = new (int, long)[64];
+    private int[] deliveryOrder = new int[64];
     private int step;
     private int substep;
 
@@ -41,15 +43,6 @@ internal sealed class ContactTracker
         var ka = a.Handle.Data.Key;
         var kb = b.Handle.Data.Key;
         return ka.Key1 != kb.Key1 ? ka.Key1.CompareTo(kb.Key1) : ka.Key2.CompareTo(kb.Key2);
-    };
-
-    // A pair has one event of a kind per step, so this orders them fully.
-    private static readonly Comparison<ContactEvent> byPair = static (a, b) =>
-    {
-        var byKey = KeyOf(a.A, a.B).CompareTo(KeyOf(b.A, b.B));
-        if (byKey != 0)
-            return byKey;
-        return a.Kind != b.Kind ? a.Kind.CompareTo(b.Kind) : a.IsTrigger.CompareTo(b.IsTrigger);
     };
 
     public void BeginStep()
@@ -295,24 +288,32 @@ internal sealed class ContactTracker
     private void Deliver()
     {
         // Exits first, then enters, then stays; triggers before collisions within each kind; pairs
-        // in the order their colliders joined the world, not the order the pair store happens to hold.
-        events.Sort(byPair);
-        foreach (var kind in ContactEvent.DeliveryOrder)
+        // in the order their colliders joined the world, not the order the pair store happens to
+        // hold. A pair has one event of a kind per step, so this orders them fully.
+        var count = events.Count;
+        if (deliveryKeys.Length < count)
         {
-            foreach (var trigger in ContactEvent.TriggerFirst)
-            {
-                for (var i = 0; i < events.Count; i++)
-                {
-                    var e = events[i];
-                    if (e.Kind != kind || e.IsTrigger != trigger)
-                        continue;
-                    DeliverSide(e, sideA: true);
-                    DeliverSide(e, sideA: false);
-                }
-            }
+            deliveryKeys = new (int, long)[Math.Max(count, deliveryKeys.Length * 2)];
+            deliveryOrder = new int[deliveryKeys.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var e = events[i];
+            deliveryKeys[i] = (DeliveryRank(e.Kind, e.IsTrigger), KeyOf(e.A, e.B));
+            deliveryOrder[i] = i;
+        }
+        Array.Sort(deliveryKeys, deliveryOrder, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var e = events[deliveryOrder[i]];
+            DeliverSide(e, sideA: true);
+            DeliverSide(e, sideA: false);
         }
         events.Clear();
     }
+
+    private static int DeliveryRank(ContactKind kind, bool trigger) =>
+        (kind switch { ContactKind.Exit => 0, ContactKind.Enter => 2, _ => 4 }) + (trigger ? 0 : 1);
 
     private void DeliverSide(in ContactEvent e, bool sideA)
     {

@@ -151,7 +151,7 @@ public sealed partial class PhysicsSystem
             return false;
         Remember(collider, placement);
         foreach (var shape in collider.shapes)
-            World.DynamicTree.Update(shape);
+            Refit(shape);
         // A trigger or a shell adds nothing to its body's mass.
         if (collider.attached != null && !collider.IsTrigger && collider.HasVolume)
             MarkMass(collider.attached);

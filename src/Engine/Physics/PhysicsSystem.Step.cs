@@ -14,6 +14,9 @@ public sealed partial class PhysicsSystem
 
     private long hookTicks;
 
+    // How far a shape moved by game code may go before the broad phase files it again (metres).
+    private const float RefitRoom = 1f;
+
     /// <summary>Whether each step is timed (<see cref="LastStepTicks"/>, <see cref="MeasuredTimes"/>); off, it costs nothing.</summary>
     public bool MeasuresSteps { get; set; }
 
@@ -148,7 +151,7 @@ public sealed partial class PhysicsSystem
             }
             collider.placedOffset = position;
             collider.placedRotation = rotation;
-            SetPose(body, position, rotation, rotation != body.Orientation.ToNumerics());
+            Teleport(body, position, rotation, rotation != body.Orientation.ToNumerics());
         }
         touching.Clear();
     }
@@ -167,9 +170,69 @@ public sealed partial class PhysicsSystem
         var turned = rotation != rb.syncedRotation;
         rb.syncedPosition = position;
         rb.syncedRotation = rotation;
-        SetPose(body, position + Vector3.Transform(rb.centerOfMass, rotation), rotation, turned);
+        Teleport(body, position + Vector3.Transform(rb.centerOfMass, rotation), rotation, turned);
         if (wake)
             body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Puts a body somewhere else, as Jitter's own pose setters do (contacts' cached points dropped,
+    /// the body woken, or for a static one what touches it), but files its shapes in the broad
+    /// phase again only when they leave the room they were filed with. Jitter files every shape of
+    /// a moved body again, removing it from the tree and adding it back, which for a body that game
+    /// code moves a little each step (a walking pedestrian or a car gliding in the distance) costs
+    /// more than the rest of its step; filed with room to spare, the next small moves stay inside,
+    /// where the tree's pairs still cover them.
+    /// </summary>
+    private void Teleport(Jitter2.Dynamics.RigidBody body, Vector3 position, Quaternion rotation, bool turned)
+    {
+        var dynamic = body.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
+        if (turned && dynamic && (body.AllowedMotion & Jitter2.Dynamics.MotionAxes.Angular) != Jitter2.Dynamics.MotionAxes.Angular)
+        {
+            // Jitter's setters also take a locked axis out of the turned inertia.
+            SetPose(body, position, rotation, turned);
+            return;
+        }
+        ref var data = ref body.Data;
+        data.Position = position.ToJ();
+        if (turned)
+        {
+            data.Orientation = rotation.ToJ();
+            // As Jitter's setters do: the world inertia turns with the body.
+            if (dynamic)
+                JSymmetricMatrix.Transform(body.InverseInertia, JMatrix.CreateFromQuaternion(data.Orientation), out data.InverseInertiaWorld);
+        }
+        body.ClearContactCache();
+        foreach (var shape in body.Shapes)
+            Refit(shape);
+        if (body.MotionType != Jitter2.Dynamics.MotionType.Static)
+        {
+            body.SetActivationState(true);
+            return;
+        }
+        // A moved static body wakes what rests on it or hangs from it.
+        foreach (var constraint in body.Constraints)
+            (constraint.Body1 == body ? constraint.Body2 : constraint.Body1).SetActivationState(true);
+        foreach (var contact in body.Contacts)
+            (contact.Body1 == body ? contact.Body2 : contact.Body1).SetActivationState(true);
+    }
+
+    /// <summary>Files a moved shape in the broad phase again, with room to spare, unless it is still inside its room.</summary>
+    private void Refit(Jitter2.Collision.Shapes.RigidBodyShape shape)
+    {
+        var tree = World.DynamicTree;
+        shape.UpdateWorldBoundingBox();
+        if (tree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+            return;
+        if (shape is not ColliderShape placed)
+        {
+            tree.Update(shape);
+            return;
+        }
+        placed.Margin = RefitRoom;
+        tree.Update(shape);
+        placed.Margin = 0f;
+        shape.UpdateWorldBoundingBox();
     }
 
     // Setting Jitter's position or orientation each refits the body in the broad phase; a turn is
