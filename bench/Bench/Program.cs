@@ -8,8 +8,7 @@ namespace Bench;
 /// BenchmarkDotNet and the render comparison for a few frames, to check quickly that they still
 /// work (exit code 1 if any fails); <c>--render-fps</c> compares drawn and headless frame rates of a
 /// scene (<see cref="RenderBenchmarks"/>); <c>--soak</c> runs the long Game-scene soak (<see cref="SoakRun"/>);
-/// <c>--goals</c> prints the frame-rate goals' figures (<see cref="GoalsBenchmarks"/>), <c>--physics-goal</c>
-/// the physics step's alone (<see cref="PhysicsGoalBenchmarks"/>).
+/// <c>--goals</c> prints the frame-rate goals' figures (<see cref="GoalsBenchmarks"/>).
 /// </summary>
 public static class Program
 {
