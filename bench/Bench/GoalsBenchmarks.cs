@@ -195,14 +195,17 @@ public static class GoalsBenchmarks
         var poolsAtStart = PoolCensus();
 
         var frames = new double[plan.HeadlessMeasured];
+        var cpuFrames = new double[plan.HeadlessMeasured];
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(false);
         physics.ResetMeasuredTimes();
         for (var i = 0; i < frames.Length; i++)
         {
+            var cpuBegin = ThreadCpuClock.Milliseconds;
             var begin = Stopwatch.GetTimestamp();
             host.RunFrames(1, FrameTime);
             frames[i] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+            cpuFrames[i] = ThreadCpuClock.Milliseconds - cpuBegin;
         }
         var allocated = GC.GetTotalAllocatedBytes(false) - allocatedBefore;
         Array.Sort(frames);
@@ -210,6 +213,13 @@ public static class GoalsBenchmarks
         var p99 = frames[Math.Min(frames.Length - 1, (int)(frames.Length * 0.99))];
         output.WriteLine($"headless, highest caps, {plan.HeadlessMeasured} frames after {plan.HeadlessWarmUp}:");
         output.WriteLine(Invariant($"  median frame {median:0.000} ms (goal at most 1 ms), 99th percentile {p99:0.000} ms = {p99 / median:0.00}x the median (goal at most 2x), worst {frames[^1]:0.00} ms"));
+        if (ThreadCpuClock.IsAvailable)
+        {
+            Array.Sort(cpuFrames);
+            var cpuMedian = cpuFrames[cpuFrames.Length / 2];
+            var cpuP99 = cpuFrames[Math.Min(cpuFrames.Length - 1, (int)(cpuFrames.Length * 0.99))];
+            output.WriteLine(Invariant($"  the same frames in the main thread's own CPU time (without its waits for a core on a busy machine): median {cpuMedian:0.000} ms, 99th percentile {cpuP99:0.000} ms = {cpuP99 / cpuMedian:0.00}x, worst {cpuFrames[^1]:0.00} ms; load average {LoadAverage()}"));
+        }
         output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 8 KB)"));
         PhysicsGoalBenchmarks.WriteStep(physics, output);
 
@@ -249,7 +259,7 @@ public static class GoalsBenchmarks
     }
 
     /// <summary>Objects in use and vacant of each pool, by the template's name.</summary>
-    private static Dictionary<string, (int InUse, int Vacant)> PoolCensus()
+    internal static Dictionary<string, (int InUse, int Vacant)> PoolCensus()
     {
         var rows = new Dictionary<string, (int, int)>();
         if (Game.GlobalComponent.PoolManager.Instance is not { } pools)
@@ -339,6 +349,19 @@ public static class GoalsBenchmarks
     {
         var sorted = values.Order().ToList();
         return sorted[sorted.Count / 2];
+    }
+
+    /// <summary>The machine's one-minute load average, to judge a run's figures by; empty where it is not known.</summary>
+    internal static string LoadAverage()
+    {
+        try
+        {
+            return File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "";
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 
     private static string Change(long from, long to) => Invariant($"{(to - from) * 100.0 / Math.Max(1, from):+0.0;-0.0;0}%");

@@ -8,7 +8,8 @@ namespace Bench;
 /// BenchmarkDotNet and the render comparison for a few frames, to check quickly that they still
 /// work (exit code 1 if any fails); <c>--render-fps</c> compares drawn and headless frame rates of a
 /// scene (<see cref="RenderBenchmarks"/>); <c>--soak</c> runs the long Game-scene soak (<see cref="SoakRun"/>);
-/// <c>--goals</c> prints the frame-rate goals' figures (<see cref="GoalsBenchmarks"/>).
+/// <c>--goals</c> prints the frame-rate goals' figures (<see cref="GoalsBenchmarks"/>); <c>--spikes</c> the
+/// slowest headless frames piece by piece (<see cref="SpikeLog"/>).
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,8 @@ public static class Program
             return PhysicsGoalBenchmarks.Run(args, Console.Out);
         if (args.Contains(RenderBenchmarks.Flag))
             return RenderBenchmarks.Run(args, Console.Out);
+        if (args.Contains(SpikeLog.Flag))
+            return SpikeLog.Run(args, Console.Out);
         if (args.Contains(SoakRun.Flag))
             return SoakRun.Run(args, Console.Out);
         if (args.Contains(SmokeFlag))

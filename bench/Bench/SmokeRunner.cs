@@ -19,6 +19,7 @@ public static class SmokeRunner
         (typeof(RenderBenchmarks), RenderBenchmarks.Smoke),
         (typeof(SoakRun), SoakRun.Smoke),
         (typeof(GoalsBenchmarks), GoalsBenchmarks.Smoke),
+        (typeof(SpikeLog), SpikeLog.Smoke),
     ];
 
     /// <summary>The public classes of the assembly that declare benchmark methods, by name.</summary>

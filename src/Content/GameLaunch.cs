@@ -7,7 +7,7 @@ namespace Content;
 
 /// <summary>
 /// Makes a new host a run of the game, the same way for the window, a headless run and the tests:
-/// the content registered, the desktop bindings, this run's settings, in a touch run the touch
+/// the content registered, the desktop bindings, the layers that do not collide, this run's settings, in a touch run the touch
 /// screen (the mouse is its one finger) and, in a debug run, the debug tools. Call once the host
 /// exists and before the first scene loads.
 /// </summary>
@@ -19,6 +19,7 @@ public static class GameLaunch
         ArgumentNullException.ThrowIfNull(settings);
         ContentCatalog.RegisterAll();
         DesktopBindings.Apply(runtime.Input);
+        PhysicsLayers.Apply(runtime.GetSystem<Engine.Physics.PhysicsSystem>());
         runtime.Services.Set(settings);
         InputManager.IsTouchDevice = settings.Touch;
         runtime.Services.Set(settings.Locale);

@@ -32,7 +32,6 @@ public static class GameSceneBuilder
         Npc.NpcNavigation.BuildFor(scene);
         yield return 0.9f;
 
-        Game.Frontend.SoundRouting.Route(Resources.Load<AudioMixer>(Audio.AudioContent.MixerPath));
         var services = GameServices.BuildServices(scene);
         if (scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout is { } layout)
         {

@@ -62,6 +62,8 @@ public static class GameServices
         // The level's shop: the item catalogue, equipment, sales and pick-ups; it starts closed.
         if (scene.Name == ContentCatalog.GameScene)
             Shop.ShopContent.BuildServices(services.Transform);
+        // Last of the services, so the pools fill once the others woke, and before any respawner takes from them.
+        services.AddComponent<TrafficPoolPreloader>();
         return services;
     }
 

@@ -28,14 +28,20 @@ internal static class VehicleClips
 
     internal static AnimationClip Sit() => Sample(HumanoidClips.Sit, 3f, true, t => Seated(1f, t));
 
-    internal static AnimationClip SitBike() => Sample(HumanoidClips.SitBike, 3f, true, t => new PoseFrame()
+    /// <summary>Astride a saddle, leaning to the handlebar; also the seat rigs of the two-wheelers.</summary>
+    internal static PoseFrame Saddle(float t = 0f) => new PoseFrame()
         .Pair(ThighL, ThighR, -55f, 0f, -12f)
         .Pair(ShinL, ShinR, 75f)
         .Bone(Spine, 30f + 0.8f * Sin(t))
         .Bone(Head, -25f)
         .Pair(UpperArmL, UpperArmR, -75f, 0f, -8f)
         .Pair(ForearmL, ForearmR, -20f)
-        .HipsHeight(0.7f));
+        .HipsHeight(SaddleHipsHeight);
+
+    /// <summary>Height of the hips above the seat rig's origin in <see cref="Saddle"/>.</summary>
+    internal const float SaddleHipsHeight = 0.7f;
+
+    internal static AnimationClip SitBike() => Sample(HumanoidClips.SitBike, 3f, true, t => Saddle(t));
 
     /// <summary>Standing up out of the seat; the events hand the body back when it is up.</summary>
     internal static AnimationClip GetOut()

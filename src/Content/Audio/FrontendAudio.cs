@@ -24,8 +24,9 @@ public static class FrontendAudio
     {
         ArgumentNullException.ThrowIfNull(owner);
         var manager = owner.AddComponent<PointSoundManager>();
-        // The manager gives its sounds the game-sound volume itself, so they skip the world's group.
-        var direct = Resources.Load<AudioMixer>(AudioContent.MixerPath)?.Master;
+        // The manager gives its sounds the game-sound volume itself, so they skip the world's group
+        // for one that only holds them silent while the game is paused.
+        var direct = Resources.Load<AudioMixer>(AudioContent.MixerPath)?.FindGroup(MixerLayout.PointSounds);
         manager.pointSound = SourceTemplate(PointSoundTemplateName, 0f, direct);
         manager.SamplePointSound3D = SourceTemplate(PointSound3DTemplateName, 1f, direct);
         foreach (var (kind, paths) in SoundPaths.PointSounds)
@@ -76,6 +77,7 @@ public static class FrontendAudio
         source.PlayOnAwake = false;
         source.Loop = true;
         source.SpatialBlend = 0f;
+        source.OutputAudioMixerGroup = MusicGroup();
         var music = obj.AddComponent<SHopMusicController>();
         music.ShopClip = Resources.Load<AudioClip>(SoundPaths.ShopMusic);
         music.mmc = SceneObject.FindFirstOfType<MenuMusicController>(includeInactive: true);
@@ -90,6 +92,7 @@ public static class FrontendAudio
         var source = obj.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.SpatialBlend = 0f;
+        source.OutputAudioMixerGroup = MusicGroup();
         var music = obj.AddComponent<MenuMusicController>();
         music.audioClipName = AudioContent.MenuClipNames.Count > 0 ? AudioContent.MenuClipNames[^1] : string.Empty;
         return music;
@@ -114,6 +117,7 @@ public static class FrontendAudio
         var source = obj.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.SpatialBlend = 0f;
+        source.OutputAudioMixerGroup = MusicGroup();
         var music = obj.AddComponent<BackgroundMusic>();
         music.Clips = MusicTracks.Menu.Select(t => Resources.Load<AudioClip>(t.Path)).OfType<AudioClip>().ToArray();
         music.TimeQuestClip = Resources.Load<AudioClip>(SoundPaths.TimeQuestMusic);
@@ -122,6 +126,9 @@ public static class FrontendAudio
 
     /// <summary>A looping source template for ambient zones, heard in 3D.</summary>
     public static SceneObject AmbientPointTemplate() => SourceTemplate(AmbientPointTemplateName, 1f);
+
+    // Music players carry the music volume on their sources; the group gathers them.
+    private static AudioMixerGroup? MusicGroup() => Resources.Load<AudioMixer>(AudioContent.MixerPath)?.FindGroup(MixerLayout.Music);
 
     private static SceneObject SourceTemplate(string name, float spatialBlend, AudioMixerGroup? group = null)
     {

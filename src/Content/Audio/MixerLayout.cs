@@ -3,9 +3,11 @@ using Engine.Audio;
 namespace Content.Audio;
 
 /// <summary>
-/// The game's mixer: "Master" feeds "Music" (with "Radio" under it), "Sound" (menus and panels) and
-/// "GameSound" (the world, with "Ambient" under it). Each engine host builds its own copy on first
-/// load of <see cref="AudioContent.MixerPath"/>, so volumes start at 1 with every host.
+/// The game's mixer: "Master" feeds "Music" (with "Radio", the level's music, under it), "Sound"
+/// (menus and panels), "GameSound" (the world, with "Ambient" under it) and "PointSounds" (the
+/// world's one-shots, which take the game-sound volume on their sources as they start). Each
+/// engine host builds its own copy on first load of <see cref="AudioContent.MixerPath"/>, so
+/// volumes start at 1 with every host.
 /// </summary>
 public static class MixerLayout
 {
@@ -15,6 +17,7 @@ public static class MixerLayout
     public const string Sound = "Sound";
     public const string GameSound = "GameSound";
     public const string Ambient = "Ambient";
+    public const string PointSounds = "PointSounds";
 
     public static AudioMixer Create()
     {
@@ -24,6 +27,7 @@ public static class MixerLayout
         mixer.AddGroup(Sound);
         var game = mixer.AddGroup(GameSound);
         mixer.AddGroup(Ambient, game);
+        mixer.AddGroup(PointSounds);
         return mixer;
     }
 }

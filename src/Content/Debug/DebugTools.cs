@@ -41,12 +41,13 @@ public static class DebugTools
         var canvas = UiKit.Canvas(ConsoleName, ConsoleSortingOrder);
         canvas.SceneObject.AddComponent<DebugController>();
         var text = new SceneObject("ConsoleText", canvas.Transform).AddComponent<Text>();
-        text.FontSize = 14;
-        text.Alignment = TextAnchor.LowerLeft;
+        text.FontSize = 12;
+        text.Alignment = TextAnchor.UpperLeft;
         text.RaycastTarget = false;
         text.Color = Color.White;
-        // At the bottom's middle: the message log, the cheats and the hint hold the left edge.
-        UiKit.Place(text.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(520f, 150f), new Vector2(0.5f, 0f));
+        // At the right edge under the get-in button and above the weapon: the bottom holds the
+        // menus' buttons and the radio, the left edge the message log, the cheats and the hint.
+        UiKit.Place(text.RectTransform, new Vector2(1f, 0.5f), new Vector2(-16f, -120f), new Vector2(260f, 120f), new Vector2(1f, 0.5f));
         var console = canvas.SceneObject.AddComponent<ConsoleDisplay>();
         console.consoleText = text;
         return console;

@@ -40,7 +40,8 @@ public static class MenuDressing
     public static HintsHalper AddTips(Transform panel, float width = 1000f, float height = 90f, int fontSize = 22)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        var root = new SceneObject("Tips", panel);
+        // Filling the panel, so the tips' anchors are the panel's edges, not its centre.
+        var root = UiKit.Filling(panel, "Tips").SceneObject;
         var hints = root.AddComponent<HintsHalper>();
         hints.TipList = TipKeys.Select(key =>
         {

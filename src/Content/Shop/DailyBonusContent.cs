@@ -25,6 +25,9 @@ public static class DailyBonusContent
     public const string ButtonName = "BonusButton";
     public const float PulseScale = 1.15f;
 
+    /// <summary>A day's side in the list; seven days and their gaps fit the list's width.</summary>
+    private const float DaySize = 84f;
+
     /// <summary>The sequence: (money, gems, item id or 0).</summary>
     public static readonly (int Money, int Gems, int Item)[] Week =
     [
@@ -64,7 +67,8 @@ public static class DailyBonusContent
         var content = RectTransform.Of(new SceneObject("Content", list.Transform));
         content.FillParent();
         var row = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 12f;
+        // The selected day is drawn 1.3 times its size: the gap holds its growth on either side.
+        row.Spacing = DaySize * (DailyBonusesManager.SelectedScale - 1f) + 4f;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
         row.ChildControlWidth = false;
@@ -113,7 +117,7 @@ public static class DailyBonusContent
     private static DailyBonusUIButton DayTemplate()
     {
         var template = SceneObject.CreateTemplate("EmptyBonus");
-        RectTransform.Of(template).SizeDelta = new Vector2(96f, 96f);
+        RectTransform.Of(template).SizeDelta = new Vector2(DaySize, DaySize);
         var image = template.AddComponent<Image>();
         var button = template.AddComponent<DailyBonusUIButton>();
         button.Image = image;

@@ -106,6 +106,7 @@ internal static class CarTemplate
         car.WaterSensor = sensor;
 
         SetLayer(root, Layers.BigDynamic, except: sensorObject);
+        TemplateParts.PutWheelsOnTheirLayer(root);
         return root;
     }
 

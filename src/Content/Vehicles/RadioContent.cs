@@ -1,5 +1,4 @@
 using Content.Audio;
-using Engine.Audio;
 using Engine.Objects;
 using Game.Vehicle;
 
@@ -7,8 +6,8 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// The car radio of a playable scene: three stations over the synthesised radio songs, two songs
-/// each in the order the audio content lists them, and a source of its own for scenes without
-/// background music.
+/// each in the order the audio content lists them. It has no source of its own: it plays through
+/// the background music's, which follows the music volume.
 /// </summary>
 public static class RadioContent
 {
@@ -20,12 +19,7 @@ public static class RadioContent
     public static RadioManager Build(Transform? parent = null)
     {
         var root = new SceneObject(Name, parent);
-        var source = root.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.Loop = false;
-        source.SpatialBlend = 0f;
         var radio = root.AddComponent<RadioManager>();
-        radio.audioSource = source;
         var songs = AudioContent.RadioClipNames;
         for (var i = 0; i < StationNames.Count; i++)
         {

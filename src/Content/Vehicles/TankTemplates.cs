@@ -166,6 +166,7 @@ internal static class TankTemplates
 
         tank.WaterSensor = TemplateParts.WaterSensor(root, 1.2f);
         SetLayer(root, Layers.BigDynamic, tank.WaterSensor.SceneObject);
+        PutWheelsOnTheirLayer(root);
         return root;
     }
 

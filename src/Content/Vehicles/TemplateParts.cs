@@ -115,6 +115,16 @@ internal static class TemplateParts
             SetLayer(child.SceneObject, layer, except);
     }
 
+    /// <summary>
+    /// Puts the vehicle's wheel colliders on their own layer, so their ground rays pass through
+    /// people: a wheel that stood on a pedestrian's capsule threw the car onto its roof.
+    /// </summary>
+    public static void PutWheelsOnTheirLayer(SceneObject root)
+    {
+        foreach (var wheel in root.GetComponentsInChildren<WheelCollider>(includeInactive: true))
+            wheel.SceneObject.Layer = Layers.Wheels;
+    }
+
     /// <summary>A looping audio source under the controller template, heard as the player's own.</summary>
     public static Engine.Audio.AudioSource Source(SceneObject root, string name, float volume)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Animation;
 using Content.Audio;
 using Engine.Animation;
 using Engine.Assets;
@@ -23,9 +24,10 @@ namespace Content.Vehicles;
 /// <item>"SimpleModel": the frame, seat and handlebar;</item>
 /// <item>"VehiclePoints": "CenterOfMass", "DriverPosition", "TrafficDriverPosition", "EnterFromPosition_0" (+X side), "_1" (−X side), "JumpOutPosition";</item>
 /// <item>"RiderTrigger": the <see cref="BikeTrigger"/> around the rider; "WaterSensor";</item>
-/// <item>the bicycle also "Rider": the rider's animator.</item>
+/// <item>the bicycle also "Rider": the rider's animator over the seat rig "metarig".</item>
 /// </list>
-/// The motorcycle's part carries the handlebar "Helm" and the "FrontWheelPoint".
+/// The motorcycle's part carries the handlebar "Helm", the "FrontWheelPoint" and the seat rig
+/// "PlayerSkeleton/metarig".
 /// </summary>
 internal static class TwoWheelerTemplates
 {
@@ -44,6 +46,9 @@ internal static class TwoWheelerTemplates
 
     /// <summary>Low, so that the pedalling push at the tyre does not lift the front wheel.</summary>
     private const float BicycleCentreOfMassHeight = 0.2f;
+
+    /// <summary>Where a rider's hips sit, just above the seat's top.</summary>
+    private static readonly Vector3 SaddleHips = new(0f, 0.98f, -0.3f);
 
     private static readonly Material BicyclePaint = Lit("Bike Paint", new Color(0.15f, 0.55f, 0.25f));
 
@@ -131,6 +136,7 @@ internal static class TwoWheelerTemplates
         part.FrontWheelPoint = Point(root, "FrontWheelPoint", new Vector3(0f, MotorcycleRadius, MotorcycleWheelBase));
         FakeFrontWheel(part.FrontWheelPoint, materials);
         RiderModel(root, part, helm);
+        part.PlayerOnlySkeleton = SaddleRig(Child(root, "PlayerSkeleton").Transform, Vector3.Zero);
         return root;
     }
 
@@ -194,8 +200,20 @@ internal static class TwoWheelerTemplates
         var animator = rider.AddComponent<Animator>();
         animator.Controller = RiderController();
         animator.Enabled = false;
+        SaddleRig(rider.Transform, rider.Transform.LocalPosition);
         bike.metarig = rider.Transform;
         return Finish(root, parts);
+    }
+
+    /// <summary>
+    /// The rider's seat rig under a parent standing at the given place of the vehicle: astride
+    /// the saddle, the hips just above it.
+    /// </summary>
+    private static Transform SaddleRig(Transform parent, Vector3 parentPlace)
+    {
+        var rig = SeatRig.Build(parent, VehicleClips.Saddle());
+        rig.LocalPosition = SaddleHips - new Vector3(0f, VehicleClips.SaddleHipsHeight, 0f) - parentPlace;
+        return rig;
     }
 
     private sealed class Parts
@@ -270,6 +288,7 @@ internal static class TwoWheelerTemplates
     {
         SetLayer(root, Layers.BigDynamic, parts.Sensor, parts.Trigger.SceneObject);
         parts.Trigger.SceneObject.Layer = Layers.IgnoreRaycast;
+        PutWheelsOnTheirLayer(root);
         return root;
     }
 

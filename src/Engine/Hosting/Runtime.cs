@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Inputs;
 using Engine.Logging;
 using Engine.Objects;
@@ -108,6 +109,11 @@ public sealed class Runtime
 
     internal void RaiseLogReceived(string text, string stackTrace, LogKind kind) => LogReceived?.Invoke(text, stackTrace, kind);
 
+    /// <summary>Told how long each callback and system pass of a frame takes; null (the default) measures nothing.</summary>
+    public IFrameProbe? Probe { get; set; }
+
+    private int probeDepth;
+
     /// <summary>Raised at the render point of each frame (after LateUpdate, before end-of-frame routines).</summary>
     public event Action? Render;
 
@@ -146,35 +152,35 @@ public sealed class Runtime
         {
             Clock.BeginFrame(realDeltaSeconds);
             Input.Latch(Clock.UnscaledDeltaTime, Clock.RealTime);
-            ForEachSystem(static s => s.OnFrameStart());
+            ForEachSystem(SystemPass.FrameStart);
             Scenes.StepAsyncLoad();
 
             RunPhysicsSteps();
 
-            Behaviours.FlushStarts(Call);
+            Behaviours.FlushStarts(this);
             foreach (var entry in Behaviours.Updaters.Snapshot())
             {
                 if (BehaviourList.IsValid(entry))
-                    Call(entry.Component, static c => c.CallUpdate());
+                    Call(entry.Component, static c => c.CallUpdate(), "Update");
             }
             Routines.RunUpdatePass();
             Invokes.RunDue();
-            ForEachSystem(static s => s.OnAfterUpdate());
+            ForEachSystem(SystemPass.AfterUpdate);
             Destroys.Flush();
 
             foreach (var entry in Behaviours.LateUpdaters.Snapshot())
             {
                 if (BehaviourList.IsValid(entry))
-                    Call(entry.Component, static c => c.CallLateUpdate());
+                    Call(entry.Component, static c => c.CallLateUpdate(), "LateUpdate");
             }
-            ForEachSystem(static s => s.OnAfterLateUpdate());
+            ForEachSystem(SystemPass.AfterLateUpdate);
             Destroys.Flush();
 
             Render?.Invoke();
-            ForEachSystem(static s => s.OnRender());
+            ForEachSystem(SystemPass.Render);
 
             Routines.RunEndOfFramePass();
-            ForEachSystem(static s => s.OnFrameEnd());
+            ForEachSystem(SystemPass.FrameEnd);
             Destroys.Flush();
         }
         finally
@@ -201,13 +207,13 @@ public sealed class Runtime
             Clock.InFixedStep = true;
             try
             {
-                Behaviours.FlushStarts(Call);
+                Behaviours.FlushStarts(this);
                 foreach (var entry in Behaviours.FixedUpdaters.Snapshot())
                 {
                     if (BehaviourList.IsValid(entry))
-                        Call(entry.Component, static c => c.CallFixedUpdate());
+                        Call(entry.Component, static c => c.CallFixedUpdate(), "FixedUpdate");
                 }
-                ForEachSystem(s => s.OnPhysicsStep(step));
+                ForEachSystem(SystemPass.PhysicsStep, step);
                 Clock.AdvanceFixed();
                 Routines.RunPhysicsPass();
                 Destroys.Flush();
@@ -220,8 +226,13 @@ public sealed class Runtime
     }
 
     /// <summary>Runs a callback of a component, logging (or rethrowing) what it throws.</summary>
-    internal void Call(Component component, Action<Component> callback)
+    internal void Call(Component component, Action<Component> callback, string kind)
     {
+        if (Probe is { } probe)
+        {
+            CallProbed(probe, component, callback, kind);
+            return;
+        }
         try
         {
             callback(component);
@@ -230,6 +241,42 @@ public sealed class Runtime
         {
             ReportException(e, component);
         }
+    }
+
+    private void CallProbed(IFrameProbe probe, Component component, Action<Component> callback, string kind)
+    {
+        var begin = Stopwatch.GetTimestamp();
+        probeDepth++;
+        try
+        {
+            callback(component);
+        }
+        catch (Exception e)
+        {
+            ReportException(e, component);
+        }
+        finally
+        {
+            probeDepth--;
+            probe.Callback(component, kind, Stopwatch.GetTimestamp() - begin, probeDepth);
+        }
+    }
+
+    /// <summary>Measures a piece of work done for a component outside <see cref="Call"/> (routines, delayed calls).</summary>
+    internal long ProbeBegin()
+    {
+        if (Probe == null)
+            return 0;
+        probeDepth++;
+        return Stopwatch.GetTimestamp();
+    }
+
+    internal void ProbeEnd(long begin, Component component, string kind)
+    {
+        if (Probe is not { } probe || begin == 0)
+            return;
+        probeDepth--;
+        probe.Callback(component, kind, Stopwatch.GetTimestamp() - begin, probeDepth);
     }
 
     internal void ReportException(Exception exception, object? context)
@@ -241,18 +288,42 @@ public sealed class Runtime
         Log.Exception(exception);
     }
 
-    private void ForEachSystem(Action<EngineSystem> action)
+    private enum SystemPass
+    {
+        FrameStart,
+        PhysicsStep,
+        AfterUpdate,
+        AfterLateUpdate,
+        Render,
+        FrameEnd,
+    }
+
+    private static readonly string[] SystemPassNames = ["OnFrameStart", "OnPhysicsStep", "OnAfterUpdate", "OnAfterLateUpdate", "OnRender", "OnFrameEnd"];
+
+    private void ForEachSystem(SystemPass pass, float stepSeconds = 0f)
     {
         for (var i = 0; i < systems.Count; i++)
         {
+            var system = systems[i];
+            var begin = Probe != null ? Stopwatch.GetTimestamp() : 0;
             try
             {
-                action(systems[i]);
+                switch (pass)
+                {
+                    case SystemPass.FrameStart: system.OnFrameStart(); break;
+                    case SystemPass.PhysicsStep: system.OnPhysicsStep(stepSeconds); break;
+                    case SystemPass.AfterUpdate: system.OnAfterUpdate(); break;
+                    case SystemPass.AfterLateUpdate: system.OnAfterLateUpdate(); break;
+                    case SystemPass.Render: system.OnRender(); break;
+                    default: system.OnFrameEnd(); break;
+                }
             }
             catch (Exception e)
             {
-                ReportException(e, systems[i]);
+                ReportException(e, system);
             }
+            if (Probe is { } probe)
+                probe.System(system, SystemPassNames[(int)pass], Stopwatch.GetTimestamp() - begin);
         }
     }
 
@@ -269,7 +340,7 @@ public sealed class Runtime
             foreach (var component in obj.components.ToArray())
             {
                 if (component.IsAwake && !component.IsDestroyed)
-                    Call(component, callback);
+                    Call(component, callback, "Broadcast");
             }
         }
     }

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine.Objects;
 
 /// <summary>The running components of one runtime, by the per-frame callbacks they override.</summary>
@@ -60,7 +62,7 @@ internal sealed class BehaviourRegistry
     /// Runs Start of every pending component that still runs, including components that earlier
     /// Starts create. A component disabled before its Start waits for its next enable.
     /// </summary>
-    internal void FlushStarts(Action<Component, Action<Component>> call)
+    internal void FlushStarts(Runtime runtime)
     {
         while (pendingStarts.Count > 0)
         {
@@ -79,7 +81,7 @@ internal sealed class BehaviourRegistry
                 if (!component.IsActiveAndEnabled)
                     continue;
                 component.state |= LifecycleState.Started;
-                call(component, static c => c.CallStart());
+                runtime.Call(component, static c => c.CallStart(), "Start");
             }
         }
     }

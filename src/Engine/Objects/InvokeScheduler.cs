@@ -89,6 +89,7 @@ internal sealed class InvokeScheduler
                 entry.DueTime += entry.Rate;
             else
                 entry.Cancelled = true;
+            var probed = runtime.ProbeBegin();
             try
             {
                 entry.Method.Invoke(entry.Target, null);
@@ -96,6 +97,11 @@ internal sealed class InvokeScheduler
             catch (TargetInvocationException e) when (e.InnerException != null)
             {
                 runtime.ReportException(e.InnerException, entry.Target);
+            }
+            finally
+            {
+                if (probed != 0)
+                    runtime.ProbeEnd(probed, entry.Target, entry.Name);
             }
         }
         entries.RemoveAll(entry => entry.Cancelled);

@@ -28,6 +28,9 @@ public static class Layers
     public const int CollisionSensor = 20;
     public const int MiniMap = 21;
 
+    /// <summary>The objects of wheel colliders: their ground rays see what this layer collides with.</summary>
+    public const int Wheels = 22;
+
     private static readonly string[] names = BuildNames();
 
     private static string[] BuildNames()
@@ -53,6 +56,7 @@ public static class Layers
         table[AmbiantSound] = "AmbiantSound";
         table[CollisionSensor] = "CollisionSensor";
         table[MiniMap] = "MiniMap";
+        table[Wheels] = "Wheels";
         return table;
     }
 

@@ -22,7 +22,7 @@ internal static class Lifecycle
         if (active && !component.IsAwake)
         {
             component.state |= LifecycleState.Awake;
-            runtime!.Call(component, static c => c.CallAwake());
+            runtime!.Call(component, static c => c.CallAwake(), "Awake");
             if (component.IsDestroyed || !owner.ActiveInHierarchy)
                 return;
         }
@@ -33,7 +33,7 @@ internal static class Lifecycle
         {
             component.state |= LifecycleState.Running;
             runtime!.Behaviours.Register(component);
-            runtime.Call(component, static c => c.CallOnEnable());
+            runtime.Call(component, static c => c.CallOnEnable(), "OnEnable");
         }
         else if (!shouldRun && running)
         {
@@ -51,7 +51,7 @@ internal static class Lifecycle
         if (runtime == null)
             return;
         runtime.Behaviours.Unregister(component);
-        runtime.Call(component, static c => c.CallOnDisable());
+        runtime.Call(component, static c => c.CallOnDisable(), "OnDisable");
     }
 
     /// <summary>Recomputes active-in-hierarchy below obj and applies the lifecycle changes.</summary>
@@ -109,7 +109,7 @@ internal static class Lifecycle
         runtime?.Routines.StopAll(component);
         runtime?.Invokes.Cancel(component, null);
         if (wasAwake && runtime != null)
-            runtime.Call(component, static c => c.CallOnDestroy());
+            runtime.Call(component, static c => c.CallOnDestroy(), "OnDestroy");
         component.owner?.Detach(component);
     }
 
@@ -142,7 +142,7 @@ internal static class Lifecycle
                 runtime?.Routines.StopAll(component);
                 runtime?.Invokes.Cancel(component, null);
                 if (wasAwake && runtime != null)
-                    runtime.Call(component, static c => c.CallOnDestroy());
+                    runtime.Call(component, static c => c.CallOnDestroy(), "OnDestroy");
             }
         }
         if (obj.Transform.Parent != null)

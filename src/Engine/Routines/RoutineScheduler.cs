@@ -157,6 +157,7 @@ internal sealed class RoutineScheduler
         {
             var top = routine.stack.Peek();
             bool moved;
+            var probed = runtime.ProbeBegin();
             try
             {
                 moved = top.MoveNext();
@@ -166,6 +167,11 @@ internal sealed class RoutineScheduler
                 runtime.ReportException(e, routine.Owner);
                 Finish(routine);
                 return;
+            }
+            finally
+            {
+                if (probed != 0)
+                    runtime.ProbeEnd(probed, routine.Owner, top.GetType().Name);
             }
             if (!routine.IsRunning)
             {

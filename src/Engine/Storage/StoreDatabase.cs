@@ -41,8 +41,11 @@ internal sealed class StoreDatabase : IDisposable
                 throw new SqliteException($"'{path}' can only be read.", 8);
             Execute(connection, "BEGIN IMMEDIATE; COMMIT;");
             // WAL: a commit is one append to the log, so a process killed mid-save never leaves a half-written file.
+            // A commit reaches the system's file cache at once, which outlives a killed process; waiting for
+            // the disk as well cost the frame of every save (the play time saves each second) up to 100 ms.
+            // Only a power cut in the last seconds can take back the latest saves, never half of one.
             Execute(connection, "PRAGMA journal_mode = WAL;");
-            Execute(connection, "PRAGMA synchronous = FULL;");
+            Execute(connection, "PRAGMA synchronous = NORMAL;");
             Execute(connection,
                 "CREATE TABLE IF NOT EXISTS entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL);");
             Check(connection, path);

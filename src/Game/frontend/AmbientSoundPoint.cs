@@ -204,16 +204,7 @@ public class AmbientSoundPoint : Component, ITriggerEnterHandler, ITriggerExitHa
         point.AudioMixer = source.OutputAudioMixerGroup;
     }
 
-    // A source in the world's mixer group already hears the game-sound volume from the group.
-    private float SourceVolume(AudioSource source, float level)
-    {
-        for (var group = source.OutputAudioMixerGroup; group != null; group = group.Parent)
-        {
-            if (group.Name == SoundRouting.GameSoundGroupName)
-                return level;
-        }
-        return currentVolume * level;
-    }
+    private float SourceVolume(AudioSource source, float level) => SoundRouting.VolumeOnSource(source, currentVolume) * level;
 
     private IEnumerator Detect()
     {

@@ -24,6 +24,7 @@ public class BackgroundMusic : Component
     private bool playClips;
     private int lastIndex = -1;
     private SoundManager.ValueChanged? listener;
+    private AudioMixerGroup? musicGroup;
 
     public static BackgroundMusic? Instance => Services.Get<BackgroundMusic>();
 
@@ -42,7 +43,10 @@ public class BackgroundMusic : Component
         SceneObject.KeepAcrossLoads();
         var source = GetAudioSource();
         if (source != null)
+        {
             source.Volume = SoundManager.instance.GetMusicValue();
+            musicGroup = source.OutputAudioMixerGroup;
+        }
         listener = value =>
         {
             if (_thisAudio.IsAlive())
@@ -86,6 +90,7 @@ public class BackgroundMusic : Component
         if (index == lastIndex)
             index = (index + 1) % Clips.Length;
         lastIndex = index;
+        source.OutputAudioMixerGroup = musicGroup;
         source.Clip = Clips[index];
         source.Play();
     }
@@ -101,6 +106,7 @@ public class BackgroundMusic : Component
         var source = GetAudioSource();
         if (source == null)
             return;
+        SoundRouting.ToLevelMusic(source);
         source.Clip = TimeQuestClip;
         source.Loop = true;
         if (!source.IsPlaying)
@@ -130,6 +136,10 @@ public class BackgroundMusic : Component
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         HasPlayClips();
-        GetAudioSource()?.Stop();
+        if (GetAudioSource() is { } source)
+        {
+            source.Stop();
+            source.OutputAudioMixerGroup = musicGroup;
+        }
     }
 }

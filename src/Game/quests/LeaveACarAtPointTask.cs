@@ -53,8 +53,12 @@ public class LeaveACarAtPointTask : BaseTask
         if (vehicle.IsAlive() && Vector3.Distance(BodyPosition(vehicle), PointPosition) < Range
             && VehicleMatch.Matches(vehicle, SpecificVehicleName, VehicleType))
         {
-            if (PlayerInteractionsManager.Instance?.Player is not { IsTransformer: true })
+            var player = PlayerInteractionsManager.Instance?.Player;
+            if (player is not { IsTransformer: true })
             {
+                // Still in his exit animation he hangs on the car: he stays on the quay, not in the pool.
+                if (player.IsAlive() && player.Transform.IsChildOf(vehicle.Transform))
+                    player.Transform.SetParent(null, true);
                 if (!PoolManager.Require().ReturnToPool(vehicle))
                     SceneObject.Destroy(vehicle.SceneObject);
             }

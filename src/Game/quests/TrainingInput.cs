@@ -40,6 +40,13 @@ public partial class TrainingInput : TrainingBase
         }
         if (!allComplete)
             return;
+        ResetAxes();
+        manager.TrainingEnd();
+    }
+
+    /// <summary>Every axis starts its hold over.</summary>
+    public void ResetAxes()
+    {
         foreach (var axis in TestableAxis)
         {
             if (axis == null)
@@ -47,7 +54,6 @@ public partial class TrainingInput : TrainingBase
             axis.CurrentHoldTime = 0f;
             axis.TestComplete = false;
         }
-        manager.TrainingEnd();
     }
 
     private static bool IsUsed(TestAxis axis)

@@ -127,6 +127,7 @@ public class TrainingManager : Component
 
     protected override void Update()
     {
+        WithdrawWhenElementGone();
         if (trainingSkipped || trainingsQueue.Count == 0 || currentTraining != null)
             return;
         if (EngineTime.UnscaledSinceStart - lastTrainingEndTime < TimeBetweenTrainings)
@@ -216,6 +217,23 @@ public class TrainingManager : Component
     }
 
     /// <summary>The shown hint is done: stored, dropped from the queue and hidden; the wait for the next starts.</summary>
+    // A hint answered by using its element cannot be answered once the element is gone (the get-in
+    // button hides as the hero drives off): it leaves the screen undimmed, not completed, and its
+    // element's next showing queues it again.
+    private void WithdrawWhenElementGone()
+    {
+        if (currentTraining is not TrainingInput training || training.ObjectForActive is { } element && element.IsAlive() && element.SceneObject.ActiveInHierarchy)
+            return;
+        training.ResetAxes();
+        trainingsQueue.Remove(training);
+        if (training.IsAlive())
+            training.SceneObject.SetActive(false);
+        TrainingPanel?.SetActive(false);
+        currentTraining = null;
+        lastTrainingEndTime = EngineTime.UnscaledSinceStart;
+        _backButtonsActive.Value?.Invoke(true);
+    }
+
     public void TrainingEnd()
     {
         var training = currentTraining;

@@ -86,9 +86,16 @@ public class BikeAnimatorController : Component
             return;
         tweakingTimer += Time.DeltaTime;
         var interactions = playerInteractionsManager;
+        var done = tweakingTimer >= tweakingTimeout;
         if (interactions.IsAlive() && interactions.CharacterHips is { } hips && interactions.DriverHips is { } seat)
-            interactions.TweakingSkeleton(interactions.TweakingTic, hips, seat);
-        if (tweakingTimer < tweakingTimeout)
+        {
+            // The body got on standing beside the bicycle: the hips go into the saddle with the
+            // bones, and at the end they sit there whatever the frame rate left of the blend.
+            var tic = done ? 1f : interactions.TweakingTic;
+            interactions.MoveCharacterToSitPosition(tic, hips, seat);
+            interactions.TweakingSkeleton(tic, hips, seat);
+        }
+        if (!done)
             return;
         interactions?.SwitchSkeletons(true, true);
         tweakingTimer = 0f;

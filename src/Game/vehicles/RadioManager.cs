@@ -172,6 +172,7 @@ public class RadioManager : Component
             return;
         var last = MathF.Max(0f, clip.Length - ClipOffset);
         var start = timeOffset != 0f ? System.Math.Clamp(timeOffset, 0f, last) : GameRandom.Range(0f, last);
+        SoundRouting.ToLevelMusic(audioSource);
         audioSource.Clip = clip;
         audioSource.Time = start;
         if (!audioSource.IsPlaying)
@@ -201,6 +202,7 @@ public class RadioManager : Component
         var clip = station.GetAudioClip(station.CurrentClipIndex);
         if (clip == null)
             return;
+        SoundRouting.ToLevelMusic(audioSource);
         audioSource.Clip = clip;
         audioSource.Time = 0f;
         audioSource.Play();

@@ -68,6 +68,9 @@ public partial class TankController : VehicleController
     /// <summary>Brake torque per wheel.</summary>
     public float BrakeTorque = 250f;
 
+    /// <summary>How fast the tracks' rolling resistance slows the tank while the throttle is released, in m/s².</summary>
+    public float TrackRollingResistance = 4f;
+
     public float MinEngineRPM = 1000f;
     public float MaxEngineRPM = 5000f;
 
@@ -123,7 +126,7 @@ public partial class TankController : VehicleController
         engineEnabled = true;
         base.Init(drivableVehicle);
         var sounds = Game.Frontend.SoundManager.instance;
-        currentVolume = sounds.GameSoundMuted ? 0f : sounds.GetSoundValue();
+        currentVolume = Game.Frontend.SoundRouting.VolumeOnSource(EngineRunningAudioSource, sounds.GameSoundMuted ? 0f : sounds.GetSoundValue());
         if (!sounds.GameSoundChanged.Contains(OnGameSoundChanged))
             sounds.GameSoundChanged.Add(OnGameSoundChanged);
         if (EngineRunningAudioSource.IsAlive())
@@ -147,7 +150,8 @@ public partial class TankController : VehicleController
         rotationValueRight = new float[WheelCollidersRight.Length];
     }
 
-    private void OnGameSoundChanged(float volume) => currentVolume = Game.Frontend.SoundManager.instance.GetSoundValue() * volume;
+    // The broadcast is the game-sound volume itself; scaling it by the sound value again would square it.
+    private void OnGameSoundChanged(float volume) => currentVolume = Game.Frontend.SoundRouting.VolumeOnSource(EngineRunningAudioSource, volume);
 
     /// <summary>Left by its driver: the engine stops, the effects go back, and the tank brakes hard.</summary>
     public override void DeInit(Action? callbackAfterDeInit)
@@ -195,6 +199,7 @@ public partial class TankController : VehicleController
         AnimateGears(UselessGearTransformsLeft, WheelCollidersLeft, rotationValueLeft);
         Engine();
         Braking();
+        TrackResistance();
         Inputs();
         EngineSound();
         Effects();
@@ -285,6 +290,18 @@ public partial class TankController : VehicleController
             else
                 wheel.BrakeTorque = 0f;
         }
+    }
+
+    // The wheels roll on without loss, and the brakes only hold the tank once it is slow: the
+    // tracks take the way off a released tank, so it comes to rest instead of coasting on.
+    private void TrackResistance()
+    {
+        if (motorInput != 0f || MainRigidbody is not { } body || !allWheelColliders.Any(w => w.IsGrounded))
+            return;
+        var forward = body.LocalVelocity.Z;
+        var change = MathF.Min(TrackRollingResistance * Time.DeltaTime, MathF.Abs(forward));
+        if (change > 0f)
+            body.AddForce(body.Rotation.Rotate(Vectors.Forward) * (-MathF.Sign(forward) * change), ForceMode.VelocityChange);
     }
 
     private void EngineSound()

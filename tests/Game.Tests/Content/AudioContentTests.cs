@@ -97,6 +97,10 @@ public sealed class AudioContentTests : IDisposable
         Assert.Equal("Master/Music/Radio", mixer.FindGroup(MixerLayout.Radio)!.Path);
         Assert.Equal("Master/GameSound/Ambient", mixer.FindGroup(MixerLayout.Ambient)!.Path);
         Assert.Equal("Master/Sound", mixer.FindGroup(MixerLayout.Sound)!.Path);
+        // The game finds its groups by these names alone.
+        string[] routed = [Game.Frontend.SoundRouting.SoundGroupName, Game.Frontend.SoundRouting.GameSoundGroupName, Game.Frontend.SoundRouting.MusicGroupName,
+            Game.Frontend.SoundRouting.LevelMusicGroupName, Game.Frontend.SoundRouting.PointSoundGroupName];
+        Assert.All(routed, name => Assert.NotNull(mixer.FindGroup(name)));
 
         using var next = new GameTestHost();
         Assert.NotSame(mixer, Resources.Load<AudioMixer>(AudioContent.MixerPath));

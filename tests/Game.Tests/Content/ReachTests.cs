@@ -107,6 +107,7 @@ public sealed class ReachTests
         host.Frames(5);
         reach.AddRunningGame();
         KillAPasserBy(host, reach);
+        StartAQuestThatBeginsWithTakingACar(host, reach);
         DriveTheCarBesideTheSpawn(host, reach);
 
         host.ExpectLog(NewPlayerLoadout);
@@ -130,6 +131,29 @@ public sealed class ReachTests
         victim!.OnHit(global::Game.Character.DamageType.Bullet, null, 10000f, victim.Transform.Position, hero.Transform.Forward);
         host.Frames(10);
         reach.AddRunningGame();
+    }
+
+    // The nearest quest whose first task is to take a car, started on its start point: the task's
+    // search marks the cars about. Then back to where the hero stood.
+    private static void StartAQuestThatBeginsWithTakingACar(TestHost host, ComponentReach reach)
+    {
+        var hub = global::Game.Quests.GameEventManager.Require();
+        var hero = global::Game.Character.CharacterController.PlayerManager.Instance!.Player!;
+        var body = hero.GetComponent<global::Engine.Physics.Rigidbody>()!;
+        var back = body.Position;
+        var start = hub.GetComponentsInChildren<global::Game.Quests.QwestStart>()
+            .Where(s => s.Qwest is { } q && hub.availableQwests.Contains(q) && q.TasksList.FirstOrDefault() is global::Game.Quests.StealAVehicleTask)
+            .OrderBy(s => System.Numerics.Vector3.Distance(s.Transform.Position, back))
+            .First();
+        var qwest = start.Qwest!;
+        body.Position = start.Transform.Position with { Y = back.Y };
+        body.Velocity = System.Numerics.Vector3.Zero;
+        Assert.True(Play(host, reach, () => hub.ActiveQwests.Contains(qwest), 300), $"the hero on its start never started {qwest.Name}");
+        host.Frames(20);
+        reach.AddRunningGame();
+        body.Position = back;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        host.Frames(5);
     }
 
     // The car parked by the spawn point, through the get-in button, to the seat.

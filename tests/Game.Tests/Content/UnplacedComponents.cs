@@ -87,7 +87,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Enemy.RagdollDrowning), NotYet, "not on the ragdolls yet"),
         new(typeof(global::Game.GlobalComponent.GameEventListener), NotYet, "no event assets yet"),
         new(typeof(global::Game.GlobalComponent.InputButton), NotYet, "on no button yet"),
-        new(typeof(global::Game.Quests.SearchProcessing), NotYet, "made by steal and collect tasks; none started"),
         new(typeof(global::Game.UI.CharacterControlPanel), NotYet, "on-foot touch panel not built yet"),
         new(typeof(global::Game.UI.CharacterFlyControlPanel), NotYet, "flying touch panel not built yet"),
         new(typeof(global::Game.UI.Wheel), NotYet, "steering wheel control not placed yet"),

@@ -135,4 +135,23 @@ public sealed class MenuExtrasTests : IDisposable
         Assert.Equal(1, tips.TipList.Count(t => t.ActiveSelf));
         Assert.Equal(MenuDressing.TipKeys.Length, tips.TipList.Length);
     }
+
+    [Fact]
+    public void The_pause_tip_lies_under_the_buttons_inside_the_box()
+    {
+        game.Dispose();
+        using var city = new GameSceneHost();
+        city.Press(Engine.Inputs.Key.Escape);
+        city.Frames(40);
+        Canvas.ForceUpdateCanvases();
+        var box = SceneObject.Find(GameHud.CanvasName + "/" + GameHud.PausePanelName + "/Box")!.Transform;
+        var lowest = box.Find("ExitButton")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var frame = box.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        // The shown tip's own rectangle, two lines high, not only its glyphs: an English tip wraps.
+        var tip = box.Find("Tips")!.SceneObject.GetComponent<HintsHalper>()!.TipList.Single(t => t.ActiveSelf);
+        var rect = tip.GetComponent<RectTransform>()!.ScreenRect;
+        // Screen rectangles count up from the bottom.
+        Assert.True(rect.YMax <= lowest.Y, $"{tip.Name} at {rect} is not under the exit button at {lowest}");
+        Assert.True(frame.Contains(rect.Position) && frame.Contains(rect.Position + rect.Size - Vector2.One), $"{tip.Name} at {rect} leaves the box {frame}");
+    }
 }

@@ -100,6 +100,13 @@ public sealed class ScreenLayoutTests
         new("daily bonus", ContentCatalog.GameScene, game => game.Frames(30), new RunSettings { OpenDailyBonus = true }),
         new("pause with the daily bonus", ContentCatalog.GameScene, game => game.Press(Key.Escape), new RunSettings { OpenDailyBonus = true }),
         new("HUD with the cheats", ContentCatalog.GameScene, FillTheLog, new RunSettings { Debug = true }),
+        new("settings with the log console", ContentCatalog.MenuScene, game => MenuButton(game, MenuSidePanels.SettingsButtonName), new RunSettings { Debug = true }),
+        new("menu with the log console", ContentCatalog.MenuScene, game => game.AcceptPrivacyPolicy(), new RunSettings { Debug = true }),
+        new("radio panel with the log console", ContentCatalog.GameScene, game =>
+        {
+            Seat(game);
+            Assert.True(RadioPanelShown(), "the radio panel does not show while driving");
+        }, new RunSettings { Debug = true }),
         new("shop with the cheats", ContentCatalog.GameScene, game => ShopTab(game, ItemsTypes.Weapon), new RunSettings { Debug = true }),
         new("shop worn skins", ContentCatalog.GameScene, game =>
         {

@@ -6,6 +6,7 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.GlobalComponent;
 using Game.Quests;
+using Game.UI;
 using Game.Vehicle;
 
 namespace Game.Tests.Quests;
@@ -170,7 +171,8 @@ internal sealed class QuestJourney(GameSceneHost game)
     /// <summary>
     /// Drives along the waypoints by the steering and pedal keys as a player does: it steers round
     /// what blocks the way ahead towards the freer side, and stuck against something, backs off.
-    /// Far from the next waypoint it goes at <paramref name="cruise"/> metres a second.
+    /// Far from the next waypoint it goes at <paramref name="cruise"/> metres a second. A help offer
+    /// that stops the game on the way (a repair, more time) he takes with its yes button and drives on.
     /// </summary>
     public void Drive(DrivableVehicle car, Func<bool> arrived, Vector3[] waypoints, float cruise = 14f)
     {
@@ -180,10 +182,16 @@ internal sealed class QuestJourney(GameSceneHost game)
         var reversing = 0;
         var reverseSteer = 0f;
         var from = body.Position;
-        var done = game.RunUntil(() =>
+        var frames = 9000;
+        var offers = new List<string>();
+        var offered = false;
+        bool DriveOn() => game.RunUntil(() =>
         {
             if (arrived())
                 return true;
+            frames--;
+            if (UniversalYesNoPanel.Instance is { IsShown: true })
+                return offered = true;
             var position = body.Position;
             while (next < waypoints.Length - 1 && Vector2.Distance(Flat(position), Flat(waypoints[next])) < 8f)
                 from = waypoints[next++];
@@ -234,10 +242,23 @@ internal sealed class QuestJourney(GameSceneHost game)
                 reverseSteer = angle >= 0f ? -1f : 1f;
             }
             return false;
-        }, 9000);
+        }, frames) && !offered;
+        var done = DriveOn();
+        while (!done && offered && offers.Count < 3)
+        {
+            offered = false;
+            ReleaseKeys();
+            var offer = UniversalYesNoPanel.Instance!;
+            offers.Add(offer.MessageText?.Value ?? "");
+            // Once it has come up.
+            game.Frames(10);
+            game.Click(offer.YesButton!);
+            Assert.True(game.RunUntil(() => !offer.IsShown && !GameplayUtils.OnPause, 100), $"the offer '{offers[^1]}' stayed after its yes button");
+            done = DriveOn();
+        }
         ReleaseKeys();
         var blocker = SceneObject.FindAllOfType<DrivableVehicle>().Where(v => v != car).OrderBy(v => Vector3.Distance(v.Transform.Position, body.Position)).FirstOrDefault();
-        Assert.True(done, $"the car never got there; it is at {body.Position}, heading for {waypoints[next]}; nearest vehicle {blocker?.Name} at {blocker?.Transform.Position}; clear ahead {Clearance(car, car.Transform.Forward):0.0} m; facing {car.Transform.Forward}; {QwestTimerManager.Instance?.CurrentTimerValue:0.0} s left, paused {GameplayUtils.OnPause}; quests {string.Join(",", Hub.ActiveQwests.Select(q => q.GetQwestStatus()))}");
+        Assert.True(done, $"the car never got there; it is at {body.Position}, heading for {waypoints[next]}; nearest vehicle {blocker?.Name} at {blocker?.Transform.Position}; clear ahead {Clearance(car, car.Transform.Forward):0.0} m; facing {car.Transform.Forward}; {QwestTimerManager.Instance?.CurrentTimerValue:0.0} s left, paused {GameplayUtils.OnPause}; quests {string.Join(",", Hub.ActiveQwests.Select(q => q.GetQwestStatus()))}; offers taken: {string.Join(", ", offers)}");
     }
 
     public void StopAndGetOut(DrivableVehicle car)

@@ -34,7 +34,7 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
 
     private static Vector2 Flat(Vector3 v) => QuestJourney.Flat(v);
 
-    [Fact(Skip = "Since the parked two-wheelers moved, the traffic on the route differs: the countdown runs out at the junction by (108, -292), where the stolen car then stands at 0 km/h with its four wheels off the ground and the throttle held; the cause is not found yet")]
+    [Fact]
     public void The_special_delivery_is_a_marked_car_stolen_and_driven_to_the_east_quay()
     {
         var money = PlayerInfoManager.Money;
@@ -43,13 +43,14 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
         var drive = Assert.IsType<DriveToPointTask>(qwest.GetCurrentTask());
         game.Frames(60);
         var quay = drive.PointPosition;
+        // Down the avenue's southbound lanes and east along the harbour road's eastbound ones.
         journey.Drive(car, () => !Hub.ActiveQwests.Contains(qwest),
-            [new Vector3(-4f, 0f, -290f), new Vector3(quay.X, 0f, -296f), quay]);
+            [new Vector3(-4f, 0f, -290f), new Vector3(quay.X, 0f, -302f), quay]);
         journey.AssertDone(qwest);
         Assert.True(PlayerInfoManager.Money >= money + qwest.Rewards.MoneyReward);
     }
 
-    [Fact(Skip = "Since robot cars joined the traffic, the drive to the west quay takes longer than the countdown: the time-help offer pauses the game with the car still 145 m short; the journey needs to take the offer or a quicker route")]
+    [Fact]
     public void The_harbour_job_is_a_marked_car_taken_from_the_traffic_and_left_on_the_west_quay()
     {
         var gems = PlayerInfoManager.Gems;
@@ -59,12 +60,25 @@ public sealed class VehicleQuestJourneyGameSceneTests : IDisposable
         var leave = Assert.IsType<LeaveACarAtPointTask>(qwest.GetCurrentTask());
         game.Frames(60);
         var quay = leave.PointPosition;
+        // In the street's southbound lane, not on its middle line, where oncoming cars stop nose to nose.
         journey.Drive(car, () => Vector2.Distance(Flat(car.MainRigidbody!.Position), Flat(quay)) < 4f,
-            [new Vector3(-110f, 0f, car.Transform.Position.Z), new Vector3(-110f, 0f, -296f), new Vector3(quay.X, 0f, -296f), quay]);
+            [new Vector3(-111.5f, 0f, 32f), new Vector3(-111.5f, 0f, -296f), new Vector3(quay.X, 0f, -296f), quay]);
         journey.StopAndGetOut(car);
         journey.AssertDone(qwest);
         // The car left is taken away.
         Assert.True(game.RunUntil(() => !car.IsAlive() || !car.SceneObject.ActiveInHierarchy, 100), "the car still stands on the quay");
+        // The hero is left standing on the quay, not carried off with the car.
+        var hero = QuestJourney.Hero;
+        Assert.True(hero.SceneObject.ActiveInHierarchy && !hero.Transform.IsChildOf(car.Transform), $"the hero went with the car: under {hero.Transform.Parent?.SceneObject.Name}");
+        Assert.True(Vector2.Distance(Flat(hero.Transform.Position), Flat(quay)) < 10f, $"the hero is at {hero.Transform.Position}, not on the quay");
+        // And walks off it once the reward is shown.
+        QwestCompletePanel.Require().HideQwestInfo();
+        game.Frames(60);
+        var stood = hero.Transform.Position;
+        game.Down(Engine.Inputs.Key.W);
+        game.Frames(60);
+        game.Up(Engine.Inputs.Key.W);
+        Assert.True(Vector2.Distance(Flat(hero.Transform.Position), Flat(stood)) > 1f, $"the hero cannot walk off the quay: he stays at {hero.Transform.Position}, moving {hero.CurrentMoveState}");
         Assert.Equal(gems + 5, PlayerInfoManager.Gems);
         Assert.True(FactionsManager.Require().GetPlayerRelationsValue(Faction.Gang) > gang);
     }

@@ -208,9 +208,8 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         var vehicle = WalkUpTo(model);
         Assert.Equal(model, vehicle.VehicleSpecificPrefab!.Name);
         GetIn(vehicle, controller, panel);
-        // Without a seat rig of its own the body rides hidden instead of standing beside the saddle.
+        SitsAstride(vehicle);
         var body = GameSceneHost.Hero.rootModel!;
-        Assert.False(body.ActiveInHierarchy || GameSceneHost.Hero.GetMetarig()!.SceneObject.ActiveInHierarchy, "the rider's body stands beside the saddle");
         var pitch = DriveOn(vehicle, 1500, Key.W);
         Assert.True(Interactions.inVehicle, "the rider came off on the way");
         Assert.True(pitch < 5f, $"the {model} reared up by {pitch:0.0} degrees");
@@ -218,7 +217,67 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         Assert.True(body.ActiveInHierarchy, "the body stays hidden after getting off");
     }
 
-    // The starting pistol of slot 2, held on the motorcycle while the body rides hidden, fires through the panel's fire button.
+    // The body sits astride the saddle, in sight, not beside it, and stays there as the ride goes on.
+    private void SitsAstride(DrivableVehicle vehicle)
+    {
+        var hips = Interactions.CharacterHips!;
+        var saddle = new Vector3(0f, 0.98f, -0.3f);
+        float Off() => Vector3.Distance(vehicle.Transform.InverseTransformPoint(hips.Position), saddle);
+        Assert.True(game.RunUntil(() => Off() < 0.15f, 300), $"the rider's hips stay at {vehicle.Transform.InverseTransformPoint(hips.Position)} of the {vehicle.Name}");
+        game.Frames(60);
+        Assert.True(Off() < 0.15f, $"the rider's hips went to {vehicle.Transform.InverseTransformPoint(hips.Position)} of the {vehicle.Name}");
+        Assert.True(GameSceneHost.Hero.rootModel!.ActiveInHierarchy && hips.SceneObject.ActiveInHierarchy, "the rider rides hidden");
+        Assert.Contains(hips.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => r.Enabled && r.SceneObject.ActiveInHierarchy);
+    }
+
+    // Off the motorcycle and straight onto the bicycle beside it: the cyclist sits in its saddle too.
+    [Fact]
+    public void Off_the_motorcycle_onto_the_bicycle_the_rider_sits_in_each_saddle()
+    {
+        var moto = WalkUpTo(VehicleList.MotoCrosser);
+        GetIn(moto, typeof(MotorcycleController), ControlsType.Moto);
+        SitsAstride(moto);
+        GetOut(moto);
+        // The get-in button waits 5 s after a ride.
+        game.Frames(400);
+        var bike = WalkUpTo(VehicleList.Bike);
+        GetIn(bike, typeof(BikeController), ControlsType.Bike);
+        SitsAstride(bike);
+        game.Down(Key.W);
+        game.Frames(60);
+        game.Up(Key.W);
+        SitsAstride(bike);
+    }
+
+    // A slow device runs few frames through the sit-down blend; the cyclist still ends up in the saddle.
+    [Fact]
+    public void At_fifteen_frames_a_second_the_cyclist_still_sits_in_the_saddle()
+    {
+        var bike = WalkUpTo(VehicleList.Bike);
+        game.Frames(20);
+        game.Press("GetIn");
+        game.Host.RunUntil(() => Interactions.inVehicle, 100, 1f / 15f);
+        game.Host.RunFrames(30, 1f / 15f);
+        SitsAstride(bike);
+    }
+
+    // Driven at full throttle from the yard and let go: the tracks take its way off and the brakes hold it.
+    [Fact]
+    public void The_tank_let_go_at_full_speed_comes_to_rest_within_twenty_metres()
+    {
+        var tank = WalkUpTo(VehicleList.Avalanche);
+        GetIn(tank, typeof(TankController), ControlsType.Tank);
+        game.Hold(Key.W, 150);
+        var body = tank.MainRigidbody!;
+        Assert.True(body.Velocity.Length() > 9f, $"the tank only reached {body.Velocity.Length():0.0} m/s");
+        var released = tank.Transform.Position;
+        Assert.True(game.RunUntil(() => body.Velocity.Length() < 0.1f, 500), $"the tank still rolls at {body.Velocity.Length():0.0} m/s, {Flat(released, tank.Transform.Position):0} m on");
+        Assert.InRange(Flat(released, tank.Transform.Position), 3f, 20f);
+        game.Frames(100);
+        Assert.True(body.Velocity.Length() < 0.1f, $"the resting tank crept off at {body.Velocity.Length():0.00} m/s");
+    }
+
+    // The starting pistol of slot 2, held on the motorcycle, fires through the panel's fire button.
     [Fact]
     public void The_motorcycle_rider_fires_the_pistol_of_slot_two_with_the_panels_crosshair_and_goes_off_with_it()
     {

@@ -24,9 +24,18 @@ public sealed class RadioTests : IDisposable
         return name;
     }
 
+    // The radio with the background music it plays through, as a playable scene has them.
+    private static RadioManager Build()
+    {
+        var music = global::Content.Audio.FrontendAudio.BuildBackgroundMusic();
+        var radio = RadioContent.Build();
+        radio.audioSource = music.GetAudioSource();
+        return radio;
+    }
+
     private RadioManager Radio(params string[][] stations)
     {
-        var radio = RadioContent.Build();
+        var radio = Build();
         radio.Stations.Clear();
         for (var i = 0; i < stations.Length; i++)
             radio.Stations.Add(new RadioManager.RadioStation { Name = "Station " + i, AudioClipNames = stations[i] });
@@ -37,7 +46,7 @@ public sealed class RadioTests : IDisposable
     [Fact]
     public void GettingIntoACarTurnsTheRadioOnAndGettingOutTurnsItOff()
     {
-        var radio = RadioContent.Build();
+        var radio = Build();
         Assert.Equal(3, radio.Stations.Count);
         Assert.All(radio.Stations, station => Assert.Equal(2, station.AudioClipNames.Length));
         var car = world.SeatedCar(new Vector3(0f, 0f, 10f));
@@ -56,7 +65,7 @@ public sealed class RadioTests : IDisposable
     [Fact]
     public void WithTheRadioBlockedEnteringACarPlaysNothing()
     {
-        var radio = RadioContent.Build();
+        var radio = Build();
         radio.BlockRadio = true;
         world.SeatedCar(new Vector3(0f, 0f, 10f));
         world.Frames(2);

@@ -69,7 +69,7 @@ public partial class Player
         {
             AudioSource.Stop();
             AudioSource.Pitch = 1f;
-            AudioSource.Volume = BaseProfile.SoundVolume;
+            AudioSource.Volume = Game.Frontend.SoundRouting.VolumeOnSource(AudioSource, BaseProfile.SoundVolume);
             FlyingSound = false;
         }
         base.Footsteps();
@@ -88,6 +88,6 @@ public partial class Player
         var amount = MathF.Max(MathF.Abs(animController!.GetForwardAmount()), MathF.Abs(animController.GetStrafeAmount()));
         var height = 1f - (animController.MaxHigh - Transform.Position.Y) / animController.MaxHigh;
         source.Pitch = Maths.Clamp(amount + FlySoundPitchHeightShare * height * height, 0f, 3f);
-        source.Volume = Maths.Clamp01((amount + height * height) * BaseProfile.SoundVolume);
+        source.Volume = Maths.Clamp01((amount + height * height) * Game.Frontend.SoundRouting.VolumeOnSource(source, BaseProfile.SoundVolume));
     }
 }

@@ -42,6 +42,8 @@ public partial class PlayerManager
         }
 
         var created = SceneObject.Instantiate(newPlayerTemplate, position, rotation);
+        // Like the hero, the new body's sounds are sounds of the world.
+        Game.Frontend.SoundRouting.ToWorld(created);
         currPlayerInstance = created;
         CurrentStuffHelper = created.GetComponentInChildren<StuffHelper>(true);
         var setup = created.GetComponent<PlayerSetuperHelper>();

@@ -22,6 +22,9 @@ public class DailyBonusesManager : Component
     public const string bonusReceivingTimeKey = "BonusReceiving";
     public const string currentBonusIndexKey = "BonusIndex";
 
+    /// <summary>How much larger the selected day is drawn.</summary>
+    public const float SelectedScale = 1.3f;
+
     public DailyBonus[] Bonuses = Array.Empty<DailyBonus>();
 
     /// <summary>Its content holds one button per bonus; the panel is its parent object.</summary>
@@ -114,7 +117,7 @@ public class DailyBonusesManager : Component
         if (currentSelected.IsAlive())
             currentSelected.Transform.LocalScale = Vector3.One;
         currentSelected = button;
-        button.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
+        button.Transform.LocalScale = new Vector3(SelectedScale, SelectedScale, 1f);
         ShowBonusInfo(button.BonusID);
     }
 

@@ -7,6 +7,7 @@ using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
+using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Vehicle;
 
@@ -30,6 +31,7 @@ public partial class TrafficManager : Component
     private const float AreaDensityPeriod = 5f;
     private const float DebugPhysicsDistance = 250f;
     private const float DefaultPhysicsDistance = 10f;
+    private const int PreloadCount = 5;
 
     /// <summary>Layers that block a spawn point.</summary>
     public int CollisionDetectionLayes = (1 << Layers.BigDynamic) | (1 << Layers.BigDynamicOnly) | (1 << Layers.Character) | (1 << Layers.Player);
@@ -285,22 +287,34 @@ public partial class TrafficManager : Component
     }
 
     /// <summary>
-    /// Registers with the pool everything the traffic spawns: the driver and figure templates and
-    /// every vehicle of the four lists with its part and controller, 5 copies each.
+    /// Registers with the pool everything the traffic spawns: the driver templates and every
+    /// vehicle of the four lists with its part, controller and wreck, the driver figures with
+    /// their models and NPCs, and the pedestrians with their controllers; then collects garbage.
+    /// What the traffic has out at once gets enough copies for the highest caps and one to spare,
+    /// so no pool runs dry (and copies a template) in play; the rest gets 5.
     /// </summary>
     public void PreInitPrefabs()
     {
-        const int count = 5;
         var pool = PoolManager.Require();
-        var templates = new List<SceneObject>();
-        void Add(SceneObject? template)
+        var perVehicle = Math.Max(PreloadCount, Math.Max(MaxCountVehicles, QualityManager.MaxCountVehicles) + 1);
+        var perPedestrian = Math.Max(PreloadCount, Math.Max(MaxCountPedestrians, QualityManager.MaxCountPedestrians) + 1);
+        var perRobot = Math.Max(PreloadCount, TransformersMaxCountOnHighLevel + 1);
+        var templates = new List<(SceneObject Template, int Count)>();
+        void Add(SceneObject? template, int count)
         {
-            if (template.IsAlive() && !templates.Contains(template))
-                templates.Add(template);
+            if (template.IsAlive() && templates.FindIndex(entry => entry.Template == template) < 0)
+                templates.Add((template, count));
         }
-        Add(TrafficDriverPrefab?.SceneObject);
-        Add(AutopilotPrefab);
-        Add(TransformerAutopilotPrefab);
+        Add(TrafficDriverPrefab?.SceneObject, perVehicle);
+        Add(AutopilotPrefab, perVehicle);
+        Add(TransformerAutopilotPrefab, perRobot);
+        foreach (var vehicle in VehiclesPrefab.Concat(CopVehiclesPrefab))
+            Add(vehicle?.SceneObject, perVehicle);
+        foreach (var vehicle in TransformerVehiclesPrefab)
+            Add(vehicle?.SceneObject, perRobot);
+        foreach (var vehicle in OnlyPlayerVehicles)
+            Add(vehicle?.SceneObject, PreloadCount);
+
         var figures = new List<DummyDriver?>();
         if (VehicleDriversWeight.IsAlive())
         {
@@ -315,19 +329,21 @@ public partial class TrafficManager : Component
         {
             if (!figure.IsAlive())
                 continue;
-            Add(figure.SceneObject);
-            Add(figure.DriverModel);
-            Add(figure.DriverNPC);
-            Add(figure.DriverVehStatusPrefab);
+            Add(figure.SceneObject, perVehicle);
+            Add(figure.DriverModel, perVehicle);
+            Add(figure.DriverVehStatusPrefab, perVehicle);
+            AddNpc(figure.DriverNPC);
         }
         foreach (var marker in CiviliansWeightPoints?.GetComponentsInChildren<CivilianWeightObject>(true) ?? Array.Empty<CivilianWeightObject>())
         {
             foreach (var chance in marker.Distribution.Chances)
-            {
-                Add(chance.Prefab);
-                foreach (var link in chance.Prefab?.GetComponent<BaseNPC>()?.Controllers ?? Array.Empty<NPCControllerLink>())
-                    Add(link.Controller?.SceneObject);
-            }
+                AddNpc(chance.Prefab);
+        }
+        void AddNpc(SceneObject? npc)
+        {
+            Add(npc, perPedestrian);
+            foreach (var link in npc?.GetComponent<BaseNPC>()?.Controllers ?? Array.Empty<NPCControllerLink>())
+                Add(link?.Controller?.SceneObject, perPedestrian);
         }
         foreach (var list in new[] { VehiclesPrefab, CopVehiclesPrefab, TransformerVehiclesPrefab, OnlyPlayerVehicles })
         {
@@ -335,12 +351,19 @@ public partial class TrafficManager : Component
             {
                 if (!vehicle.IsAlive())
                     continue;
-                Add(vehicle.SceneObject);
-                Add(vehicle.VehicleSpecificPrefab?.SceneObject);
-                Add(vehicle.VehicleControllerPrefab);
+                Add(vehicle.VehicleSpecificPrefab?.SceneObject, PreloadCount);
+                Add(vehicle.VehicleControllerPrefab, PreloadCount);
+                Add(vehicle.GetComponentInChildren<VehicleStatus>(true)?.DestroyReplace, PreloadCount);
+                // A robot car lets its robot out.
+                if (vehicle.GetComponentInChildren<CarTransformer>(true)?.NPCRobotPrefab is { } robot)
+                {
+                    Add(robot, perRobot);
+                    foreach (var link in robot.GetComponent<BaseNPC>()?.Controllers ?? Array.Empty<NPCControllerLink>())
+                        Add(link?.Controller?.SceneObject, perRobot);
+                }
             }
         }
-        foreach (var template in templates)
+        foreach (var (template, count) in templates)
             pool.InitPoolingPrefab(template, count);
         GC.Collect();
     }

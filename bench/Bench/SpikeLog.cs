@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Globalization;
+using Content;
+using Engine.Hosting;
+using Engine.Objects;
+
+namespace Bench;
+
+/// <summary>
+/// Where the slow frames of the headless "Game" scene at the highest caps go: after the goals'
+/// warm-up, each frame is measured piece by piece (every component callback, routine step,
+/// delayed call and engine system pass) and the slowest frames are printed with their biggest
+/// pieces and the garbage collections that fell in them, then the pieces that most often make a
+/// frame slower than twice the median. Run with <c>--spikes [--frames N] [--warm-up N] [--top N] [--seed N]</c>
+/// (the seed of the run's random numbers, 1 as in the goals, picks another run of the same city).
+/// </summary>
+public static class SpikeLog
+{
+    public const string Flag = "--spikes";
+    private const float FrameTime = 1f / 60f;
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        var frames = IntAfter(args, "--frames") ?? 10_000;
+        var warmUp = IntAfter(args, "--warm-up") ?? 5_000;
+        var top = IntAfter(args, "--top") ?? 25;
+        Measure(warmUp, frames, top, IntAfter(args, "--seed") ?? 1, output);
+        return 0;
+    }
+
+    /// <summary>A few frames, to check that it still runs.</summary>
+    public static void Smoke(TextWriter output) => Measure(20, 30, 3, 1, output);
+
+    private static void Measure(int warmUp, int count, int top, int seed, TextWriter output)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "solvane-spikes", Guid.NewGuid().ToString("N"));
+        ContentCatalog.RegisterAll();
+        Engine.Logging.Log.ConsoleEnabled = false;
+        try
+        {
+            using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false, RandomSeed = seed });
+            GameLaunch.Prepare(host.Runtime, new RunSettings());
+            host.LoadScene(ContentCatalog.GameScene);
+            output.WriteLine("pools (in use + vacant) once the scene woke: " + string.Join(", ", GoalsBenchmarks.PoolCensus().Select(p => $"{p.Key} {p.Value.InUse}+{p.Value.Vacant}")));
+            GoalsBenchmarks.SetHighestCaps(host);
+            host.RunFrames(warmUp, FrameTime);
+
+            var probe = new Probe();
+            host.Runtime.Probe = probe;
+            var physics = host.Runtime.GetSystem<Engine.Physics.PhysicsSystem>();
+            physics.MeasuresSteps = true;
+            // Jitter2 times its own stages; the engine keeps its world to itself.
+            var world = (Jitter2.World)typeof(Engine.Physics.PhysicsSystem).GetProperty("World", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(physics)!;
+            var frames = new FrameRecord[count];
+            // Only slow frames keep their pieces, so the measuring adds few collections of its own.
+            var threshold = 0.0;
+            var stageTotals = new double[(int)Jitter2.World.Timings.Last];
+            var steppedFrames = 0;
+            long activeBodies = 0;
+            for (var i = 0; i < count; i++)
+            {
+                if (i == Math.Min(count, 500) - 1)
+                    threshold = 1.5 * MedianOf(frames.Take(i).Select(f => f.Milliseconds));
+                var gen0 = GC.CollectionCount(0);
+                var gen2 = GC.CollectionCount(2);
+                probe.Clear();
+                var cpuBegin = ThreadCpuClock.Milliseconds;
+                var begin = Stopwatch.GetTimestamp();
+                host.RunFrames(1, FrameTime);
+                var ms = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+                var cpu = ThreadCpuClock.Milliseconds - cpuBegin;
+                var stepped = probe.PhysicsSteps > 0;
+                if (stepped)
+                {
+                    steppedFrames++;
+                    var timings = world.DebugTimings;
+                    for (var t = 0; t < stageTotals.Length && t < timings.Length; t++)
+                        stageTotals[t] += timings[t];
+                    activeBodies += world.RigidBodies.Active.Length;
+                }
+                frames[i] = new FrameRecord(warmUp + i, ms, cpu, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, ms >= threshold ? probe.Biggest(8) : [],
+                    stepped ? Ms(physics.LastStepTicks) : 0, stepped ? Ms(physics.LastWorldStepTicks) : 0,
+                    stepped && ms >= threshold ? Stages(world) : "");
+            }
+            host.Runtime.Probe = null;
+            Report(frames, top, output);
+            output.WriteLine(Invariant($"  Jitter2's stages per step, over all steps ({activeBodies / (double)Math.Max(1, steppedFrames):0.0} bodies active on average): ") + string.Join(", ", stageTotals.Select((total, stage) => Invariant($"{(Jitter2.World.Timings)stage} {total / Math.Max(1, steppedFrames):0.000}"))));
+            output.WriteLine("  the heaviest pieces over all frames, per frame: " + string.Join(", ", probe.Heaviest(15, count).Select(p => Invariant($"{p.Name} {p.Milliseconds:0.000} ms"))));
+        }
+        finally
+        {
+            Engine.Logging.Log.ConsoleEnabled = true;
+            try
+            {
+                Directory.Delete(data, true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static void Report(FrameRecord[] frames, int top, TextWriter output)
+    {
+        var sorted = frames.Select(f => f.Milliseconds).Order().ToArray();
+        var median = sorted[sorted.Length / 2];
+        var p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
+        output.WriteLine(Invariant($"spikes: {frames.Length} frames measured piece by piece (the measuring adds its own cost): median {median:0.000} ms, 99th percentile {p99:0.000} ms = {p99 / median:0.00}x"));
+        var rest = frames.Select(f => f.Milliseconds - f.PhysicsStep).Order().ToArray();
+        var steps = frames.Where(f => f.PhysicsStep > 0).Select(f => f.PhysicsStep).Order().ToArray();
+        var worlds = frames.Where(f => f.PhysicsStep > 0).Select(f => f.WorldStep).Order().ToArray();
+        output.WriteLine(Invariant($"  without the physics step: median {rest[rest.Length / 2]:0.000} ms, 99th percentile {rest[(int)(rest.Length * 0.99)]:0.000} ms; physics step median {steps[steps.Length / 2]:0.000} ms, 99th percentile {steps[(int)(steps.Length * 0.99)]:0.000} ms; Jitter2's own median {worlds[worlds.Length / 2]:0.000} ms, 99th percentile {worlds[(int)(worlds.Length * 0.99)]:0.000} ms"));
+        var cpuSorted = frames.Select(f => f.CpuMilliseconds).Order().ToArray();
+        output.WriteLine(Invariant($"  in the main thread's own CPU time: median {cpuSorted[cpuSorted.Length / 2]:0.000} ms, 99th percentile {cpuSorted[(int)(cpuSorted.Length * 0.99)]:0.000} ms; frames whose wall time is over twice their CPU time (the thread waited for a core): {frames.Count(f => f.Milliseconds > 2 * f.CpuMilliseconds + 0.2)}; load average {GoalsBenchmarks.LoadAverage()}"));
+        output.WriteLine(Invariant($"  frames with a gen0 collection: {frames.Count(f => f.Gen0 > 0)}, with a gen2 collection: {frames.Count(f => f.Gen2 > 0)}"));
+        output.WriteLine($"  the {top} frames of the most CPU time, each with its biggest pieces (depth 0 = called by the frame itself):");
+        // The slowest by the thread's own work: a frame that only waited for a core says nothing of the game.
+        foreach (var frame in frames.OrderByDescending(f => double.IsNaN(f.CpuMilliseconds) ? f.Milliseconds : f.CpuMilliseconds).Take(top))
+        {
+            var gc = frame.Gen2 > 0 ? " GC2" : frame.Gen0 > 0 ? " GC0" : "";
+            output.WriteLine(Invariant($"  frame {frame.Index} {frame.Milliseconds:0.00} ms ({frame.CpuMilliseconds:0.00} ms of CPU){gc}, physics step {frame.PhysicsStep:0.000} ms of which Jitter2's own {frame.WorldStep:0.000} ms"));
+            if (frame.WorldStages.Length > 0)
+                output.WriteLine("      Jitter2: " + frame.WorldStages);
+            foreach (var piece in frame.Pieces)
+                output.WriteLine(Invariant($"      {piece.Milliseconds,7:0.000} ms  {new string(' ', 2 * piece.Depth)}{piece.Name}"));
+        }
+
+        // A frame is blamed on its biggest top-level piece; what takes the blame most often is the cause to go after.
+        var cpuMedian = cpuSorted[cpuSorted.Length / 2];
+        // Slow by the thread's own work, not by a wait for a core.
+        var slow = frames.Where(f => f.Milliseconds > 2 * median && !(f.CpuMilliseconds <= 2 * cpuMedian)).ToList();
+        output.WriteLine(Invariant($"  {slow.Count} frames slower than twice the median in wall and in CPU time, by their biggest top-level piece:"));
+        var blamed = slow
+            .Select(f => (Frame: f, Piece: f.Pieces.Where(p => p.Depth == 0).OrderByDescending(p => p.Milliseconds).FirstOrDefault()))
+            .GroupBy(row => row.Piece.Name ?? (row.Frame.Gen0 > 0 ? "(a collection)" : "(nothing measured)"))
+            .OrderByDescending(group => group.Count())
+            .Take(15);
+        foreach (var group in blamed)
+            output.WriteLine(Invariant($"    {group.Count(),5} frames, median piece {MedianOf(group.Select(r => r.Piece.Milliseconds)):0.000} ms, {group.Count(r => r.Frame.Gen0 > 0)} with a collection: {group.Key}"));
+    }
+
+    private static double MedianOf(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
+    }
+
+    private readonly record struct Piece(string Name, int Depth, double Milliseconds);
+
+    private sealed record FrameRecord(int Index, double Milliseconds, double CpuMilliseconds, int Gen0, int Gen2, Piece[] Pieces, double PhysicsStep, double WorldStep, string WorldStages);
+
+    /// <summary>Jitter2's stages of its last step above 0.05 ms, and the broad phase's.</summary>
+    private static string Stages(Jitter2.World world)
+    {
+        var text = new System.Text.StringBuilder();
+        var timings = world.DebugTimings;
+        for (var i = 0; i < (int)Jitter2.World.Timings.Last && i < timings.Length; i++)
+        {
+            if (timings[i] >= 0.05)
+                text.Append(Invariant($"{(Jitter2.World.Timings)i} {timings[i]:0.00}, "));
+        }
+        var tree = world.DynamicTree.DebugTimings;
+        for (var i = 0; i < (int)Jitter2.Collision.DynamicTree.Timings.Last && i < tree.Length; i++)
+        {
+            if (tree[i] >= 0.05)
+                text.Append(Invariant($"tree {(Jitter2.Collision.DynamicTree.Timings)i} {tree[i]:0.00}, "));
+        }
+        text.Append(Invariant($"{world.DynamicTree.HashSetInfo.Count} pairs, {world.DynamicTree.UpdatedProxyCount} proxies moved, {world.RigidBodies.Active.Length} of {world.RigidBodies.Count} bodies active, {world.Islands.Active.Length} islands active"));
+        return text.ToString();
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Sums a frame's pieces by component type, callback and depth, naming the last object seen.</summary>
+    private sealed class Probe : IFrameProbe
+    {
+        private readonly Dictionary<(Type Type, string Kind, int Depth), (long Ticks, string Owner)> pieces = new();
+        private readonly Dictionary<(Type Type, string Kind, int Depth), long> totals = new();
+
+        /// <summary>The top-level pieces that take the most time over all frames, in milliseconds per frame.</summary>
+        public IEnumerable<(string Name, double Milliseconds)> Heaviest(int count, int frames) => totals
+            .Where(pair => pair.Key.Depth == 0)
+            .OrderByDescending(pair => pair.Value)
+            .Take(count)
+            .Select(pair => ($"{pair.Key.Type.Name}.{pair.Key.Kind}", pair.Value * 1000.0 / Stopwatch.Frequency / frames));
+
+        public void Callback(Component component, string kind, long ticks, int depth)
+        {
+            var key = (component.GetType(), kind, depth);
+            var (sum, _) = pieces.GetValueOrDefault(key);
+            pieces[key] = (sum + ticks, component.SceneObject.Name);
+            totals[key] = totals.GetValueOrDefault(key) + ticks;
+        }
+
+        public int PhysicsSteps { get; private set; }
+
+        public void System(EngineSystem system, string kind, long ticks)
+        {
+            if (system is Engine.Physics.PhysicsSystem && kind == "OnPhysicsStep")
+                PhysicsSteps++;
+            var key = (system.GetType(), kind, 0);
+            var (sum, _) = pieces.GetValueOrDefault(key);
+            pieces[key] = (sum + ticks, "system");
+            totals[key] = totals.GetValueOrDefault(key) + ticks;
+        }
+
+        public void Clear()
+        {
+            pieces.Clear();
+            PhysicsSteps = 0;
+        }
+
+        public Piece[] Biggest(int count) => pieces
+            .OrderByDescending(pair => pair.Value.Ticks)
+            .Take(count)
+            .Select(pair => new Piece($"{pair.Key.Type.Name}.{pair.Key.Kind} ({pair.Value.Owner})", pair.Key.Depth, pair.Value.Ticks * 1000.0 / Stopwatch.Frequency))
+            .ToArray();
+    }
+
+    private static int? IntAfter(string[] args, string flag)
+    {
+        var at = Array.IndexOf(args, flag);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
+    }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
