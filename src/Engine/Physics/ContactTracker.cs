@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Objects;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -66,7 +67,7 @@ internal sealed class ContactTracker
                 continue;
             foreach (var arbiter in body.Contacts)
             {
-                impulses.TryGetValue(arbiter, out var sum);
+                ref var sum = ref CollectionsMarshal.GetValueRefOrAddDefault(impulses, arbiter, out _);
                 if (sum.Substep == substep)
                     continue;
                 ref var data = ref arbiter.Handle.Data;
@@ -78,7 +79,7 @@ internal sealed class ContactTracker
                     ref var contact = ref ContactAt(ref data, i);
                     total += contact.Normal.ToNumerics() * contact.Impulse;
                 }
-                impulses[arbiter] = new ImpulseSum(substep, sum.OnBody2 + total);
+                sum = new ImpulseSum(substep, sum.OnBody2 + total);
             }
         }
     }
@@ -321,14 +322,15 @@ internal sealed class ContactTracker
         var other = sideA ? e.B : e.A;
         var bodyObject = sideA ? e.BodyObjectA : e.BodyObjectB;
         Collision? collision = null;
-        Send(self.SceneObject, e, self, other, sideA, ref collision);
-        if (bodyObject != null && bodyObject != self.SceneObject)
+        if (self.handlers.Handles(self.SceneObject, e.Kind, e.IsTrigger))
+            Send(self.SceneObject, e, self, other, sideA, ref collision);
+        if (bodyObject != null && bodyObject != self.SceneObject && self.bodyHandlers.Handles(bodyObject, e.Kind, e.IsTrigger))
             Send(bodyObject, e, self, other, sideA, ref collision);
     }
 
     private void Send(SceneObject target, in ContactEvent e, Collider self, Collider other, bool sideA, ref Collision? collision)
     {
-        if (target.IsDestroyed || !target.ActiveInHierarchy || !HasHandler(target, e))
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
         receivers.Clear();
         receivers.AddRange(target.components);
@@ -376,30 +378,6 @@ internal sealed class ContactTracker
             }
         }
         receivers.Clear();
-    }
-
-    // Most objects in a contact have no handler of its kind; they cost a look at each component.
-    private static bool HasHandler(SceneObject target, in ContactEvent e)
-    {
-        foreach (var component in target.components)
-        {
-            var handles = e.IsTrigger
-                ? e.Kind switch
-                {
-                    ContactKind.Enter => component is ITriggerEnterHandler,
-                    ContactKind.Stay => component is ITriggerStayHandler,
-                    _ => component is ITriggerExitHandler,
-                }
-                : e.Kind switch
-                {
-                    ContactKind.Enter => component is ICollisionEnterHandler,
-                    ContactKind.Stay => component is ICollisionStayHandler,
-                    _ => component is ICollisionExitHandler,
-                };
-            if (handles && !component.IsDestroyed)
-                return true;
-        }
-        return false;
     }
 
     private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
