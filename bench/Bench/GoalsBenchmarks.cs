@@ -217,9 +217,9 @@ public static class GoalsBenchmarks
 
         var frames = new double[plan.HeadlessMeasured];
         var cpuFrames = new double[plan.HeadlessMeasured];
-        long stepTicks = 0, worldTicks = 0;
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(false);
+        physics.ResetMeasuredTimes();
         for (var i = 0; i < frames.Length; i++)
         {
             var cpuBegin = ThreadCpuClock.Milliseconds;
@@ -227,8 +227,6 @@ public static class GoalsBenchmarks
             host.RunFrames(1, FrameTime);
             frames[i] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
             cpuFrames[i] = ThreadCpuClock.Milliseconds - cpuBegin;
-            stepTicks += physics.LastStepTicks;
-            worldTicks += physics.LastWorldStepTicks;
         }
         var allocated = GC.GetTotalAllocatedBytes(false) - allocatedBefore;
         Array.Sort(frames);
@@ -244,7 +242,7 @@ public static class GoalsBenchmarks
             output.WriteLine(Invariant($"  the same frames in the main thread's own CPU time (without its waits for a core on a busy machine): median {cpuMedian:0.000} ms, 99th percentile {cpuP99:0.000} ms = {cpuP99 / cpuMedian:0.00}x, worst {cpuFrames[^1]:0.00} ms; load average {LoadAverage()}"));
         }
         output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 8 KB)"));
-        output.WriteLine(Invariant($"  physics step {Ms(stepTicks, frames.Length):0.000} ms, Jitter2's own step {Ms(worldTicks, frames.Length):0.000} ms = {(worldTicks > 0 ? stepTicks / (double)worldTicks : 0):0.00}x (goal at most 1.5x)"));
+        PhysicsGoalBenchmarks.WriteStep(physics, output);
 
         // Counted on the way too: a pool filling up to its high-water mark levels off, a leak does not.
         var checkpoints = new List<string>();
@@ -386,8 +384,6 @@ public static class GoalsBenchmarks
             return "";
         }
     }
-
-    private static double Ms(long ticks, int frames) => ticks / (double)Stopwatch.Frequency * 1000.0 / frames;
 
     private static string Change(long from, long to) => Invariant($"{(to - from) * 100.0 / Math.Max(1, from):+0.0;-0.0;0}%");
 

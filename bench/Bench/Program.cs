@@ -10,7 +10,8 @@ namespace Bench;
 /// scene (<see cref="RenderBenchmarks"/>); <c>--soak</c> runs the long Game-scene soak (<see cref="SoakRun"/>);
 /// <c>--goals</c> prints the frame-rate goals' figures (<see cref="GoalsBenchmarks"/>); <c>--spikes</c> the
 /// slowest headless frames piece by piece (<see cref="SpikeLog"/>); <c>--render-profile</c> splits the
-/// Game scene's window frame into its sections (<see cref="RenderProfile"/>).
+/// Game scene's window frame into its sections (<see cref="RenderProfile"/>); <c>--physics-goal</c> the physics
+/// step against Jitter2's own (<see cref="PhysicsGoalBenchmarks"/>).
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,8 @@ public static class Program
             return GoalsBenchmarks.Run(args, Console.Out);
         if (args.Contains(RenderProfile.Flag))
             return RenderProfile.Run(args, Console.Out);
+        if (args.Contains(PhysicsGoalBenchmarks.Flag))
+            return PhysicsGoalBenchmarks.Run(args, Console.Out);
         if (args.Contains(RenderBenchmarks.Flag))
             return RenderBenchmarks.Run(args, Console.Out);
         if (args.Contains(SpikeLog.Flag))

@@ -15,6 +15,7 @@ public static class SmokeRunner
     /// <summary>Benchmarks that BenchmarkDotNet does not run, each with a short run of its own.</summary>
     public static readonly IReadOnlyList<(Type Type, Action<TextWriter> Smoke)> OwnRunners =
     [
+        (typeof(PhysicsGoalBenchmarks), PhysicsGoalBenchmarks.Smoke),
         (typeof(RenderBenchmarks), RenderBenchmarks.Smoke),
         (typeof(SoakRun), SoakRun.Smoke),
         (typeof(GoalsBenchmarks), GoalsBenchmarks.Smoke),

@@ -57,6 +57,7 @@ internal static class ObjectCloner
                 ?? throw new InvalidOperationException($"{type.Name} on '{source.Name}' cannot be copied: it has no parameterless constructor."));
             created.owner = copy;
             copy.components.Add(created);
+            copy.componentsVersion++;
             map.Add(component, created);
         }
         foreach (var child in source.Transform.children)

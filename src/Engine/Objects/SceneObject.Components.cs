@@ -23,11 +23,16 @@ public sealed partial class SceneObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
         component.owner = this;
         components.Add(component);
+        componentsVersion++;
         Lifecycle.Refresh(component);
         return component;
     }
 
-    internal void Detach(Component component) => components.Remove(component);
+    internal void Detach(Component component)
+    {
+        if (components.Remove(component))
+            componentsVersion++;
+    }
 
     /// <summary>The first component of type T (a class or interface) on this object, or null.</summary>
     public T? GetComponent<T>() where T : class

@@ -12,6 +12,8 @@ namespace Engine.Objects;
 public sealed partial class SceneObject
 {
     internal readonly List<Component> components = new(4);
+    // Counts the changes of the component list, so what is cached about it knows when to look again.
+    internal int componentsVersion;
     internal Scene? scene;
     internal bool activeSelf = true;
     internal bool activeInHierarchy = true;

@@ -17,7 +17,10 @@ public sealed class BoxCollider : Collider
         get => center;
         set
         {
-            center = Finite(value, nameof(Center), this);
+            var checkedValue = Finite(value, nameof(Center), this);
+            if (center == checkedValue)
+                return;
+            center = checkedValue;
             GeometryChanged();
         }
     }
@@ -31,6 +34,8 @@ public sealed class BoxCollider : Collider
             Positive(value.X, nameof(Size) + ".X");
             Positive(value.Y, nameof(Size) + ".Y");
             Positive(value.Z, nameof(Size) + ".Z");
+            if (size == value)
+                return;
             size = value;
             GeometryChanged();
         }

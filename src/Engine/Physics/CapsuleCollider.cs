@@ -22,7 +22,10 @@ public sealed class CapsuleCollider : Collider
         get => center;
         set
         {
-            center = Finite(value, nameof(Center), this);
+            var checkedValue = Finite(value, nameof(Center), this);
+            if (center == checkedValue)
+                return;
+            center = checkedValue;
             GeometryChanged();
         }
     }
@@ -33,7 +36,10 @@ public sealed class CapsuleCollider : Collider
         get => radius;
         set
         {
-            radius = Positive(value, nameof(Radius));
+            var checkedValue = Positive(value, nameof(Radius));
+            if (radius == checkedValue)
+                return;
+            radius = checkedValue;
             GeometryChanged();
         }
     }
@@ -44,7 +50,10 @@ public sealed class CapsuleCollider : Collider
         get => height;
         set
         {
-            height = Positive(value, nameof(Height));
+            var checkedValue = Positive(value, nameof(Height));
+            if (height == checkedValue)
+                return;
+            height = checkedValue;
             GeometryChanged();
         }
     }
@@ -57,6 +66,8 @@ public sealed class CapsuleCollider : Collider
         {
             if (value is < 0 or > 2)
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"Direction of {this} must be 0 (X), 1 (Y) or 2 (Z).");
+            if (direction == value)
+                return;
             direction = value;
             GeometryChanged();
         }

@@ -27,10 +27,14 @@ public abstract class Collider : Component, ITransformWatcher
     // Where the shapes were last placed, in the body's frame (relative to its transform origin).
     internal Vector3 placedOffset;
     internal Quaternion placedRotation = Quaternion.Identity;
-    // The transform's world version when the placement was last checked.
+    // A static collider's world version when its pose was last checked.
     internal long placedVersion = -1;
-    internal long versionBeforeWrite = -2;
     internal Vector3 placedScale;
+    // For a collider below its body's object: the local poses down to it when it was placed.
+    internal LocalChain placedChain;
+    // The contact handlers on the collider's object and on its body's.
+    internal HandlerCache handlers;
+    internal HandlerCache bodyHandlers;
     internal bool geometryDirty;
 
     /// <summary>

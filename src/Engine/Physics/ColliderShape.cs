@@ -27,4 +27,18 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
         Transformation = rotation;
         Translation = translation;
     }
+
+    /// <summary>Room added around the bounds while set; only while the broad phase files the shape.</summary>
+    public float Margin { get; set; }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Margin > 0f)
+        {
+            var room = new JVector(Margin);
+            box.Min -= room;
+            box.Max += room;
+        }
+    }
 }

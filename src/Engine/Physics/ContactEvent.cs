@@ -6,9 +6,6 @@ namespace Engine.Physics;
 /// <summary>One callback to deliver for a pair, with what the collision view needs (taken when queued).</summary>
 internal readonly struct ContactEvent
 {
-    public static readonly ContactKind[] DeliveryOrder = { ContactKind.Exit, ContactKind.Enter, ContactKind.Stay };
-    public static readonly bool[] TriggerFirst = { true, false };
-
     // The pair's own list: events are delivered in the step that gathered them, before it is reused.
     private readonly IReadOnlyList<ContactPoint> points;
     private readonly Vector3 relativeVelocityOfB;

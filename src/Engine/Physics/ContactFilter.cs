@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
@@ -7,9 +8,10 @@ namespace Engine.Physics;
 /// <summary>
 /// The world's pair filters. The broad phase drops pairs whose layers do not collide and bodies joined
 /// by a joint that does not collide; the narrow phase turns every touching pair with a trigger into
-/// a recorded overlap instead of a contact. Both may run on Jitter's worker threads, so they only
-/// read cached values (the layer is copied into the collider at the start of each step) and the
-/// overlap list is locked.
+/// a recorded overlap instead of a contact. Jitter makes no contacts between bodies that are not
+/// dynamic, so the broad phase keeps those pairs with a trigger for the tracker to test itself.
+/// Both may run on Jitter's worker threads, so they only read cached values (the layer is copied
+/// into the collider at the start of each step) and the lists they fill are locked.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -25,11 +27,27 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     /// <summary>Trigger overlaps found by the narrow phase in the current step.</summary>
     public List<(Collider, Collider)> Overlaps { get; } = new();
 
+    /// <summary>Shape pairs with a trigger, of a kinematic body and a static or kinematic one, met in the current step.</summary>
+    public List<(RigidBodyShape, RigidBodyShape)> StillPairs { get; } = new();
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
             return true;
-        return Allows(a.Collider, b.Collider, ((RigidBodyShape)proxyA).RigidBody, ((RigidBodyShape)proxyB).RigidBody);
+        var shapeA = (RigidBodyShape)proxyA;
+        var shapeB = (RigidBodyShape)proxyB;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        if (!Allows(a.Collider, b.Collider, bodyA, bodyB))
+            return false;
+        if (bodyA != null && bodyB != null && bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic
+            && (bodyA.MotionType == MotionType.Kinematic || bodyB.MotionType == MotionType.Kinematic)
+            && (a.Collider.IsTrigger || b.Collider.IsTrigger))
+        {
+            lock (overlapLock)
+                StillPairs.Add((shapeA, shapeB));
+        }
+        return true;
     }
 
     public bool Allows(Collider a, Collider b, Jitter2.Dynamics.RigidBody? bodyA, Jitter2.Dynamics.RigidBody? bodyB)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Objects;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -28,6 +29,8 @@ internal sealed class ContactTracker
     private readonly List<long> scratchKeys = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Component> receivers = new();
+    private (int Rank, long Pair)[] deliveryKeys = new (int, long)[64];
+    private int[] deliveryOrder = new int[64];
     private int step;
     private int substep;
 
@@ -43,15 +46,6 @@ internal sealed class ContactTracker
         return ka.Key1 != kb.Key1 ? ka.Key1.CompareTo(kb.Key1) : ka.Key2.CompareTo(kb.Key2);
     };
 
-    // A pair has one event of a kind per step, so this orders them fully.
-    private static readonly Comparison<ContactEvent> byPair = static (a, b) =>
-    {
-        var byKey = KeyOf(a.A, a.B).CompareTo(KeyOf(b.A, b.B));
-        if (byKey != 0)
-            return byKey;
-        return a.Kind != b.Kind ? a.Kind.CompareTo(b.Kind) : a.IsTrigger.CompareTo(b.IsTrigger);
-    };
-
     public void BeginStep()
     {
         if (impulses.Count > 0)
@@ -59,6 +53,7 @@ internal sealed class ContactTracker
         substep = 0;
         // The narrow phase's threads only add to the overlaps inside the step, which is not running now.
         system.Filter.Overlaps.Clear();
+        system.Filter.StillPairs.Clear();
     }
 
     /// <summary>Adds the normal impulses of the sub-step just solved (Jitter keeps only the last one).</summary>
@@ -72,7 +67,7 @@ internal sealed class ContactTracker
                 continue;
             foreach (var arbiter in body.Contacts)
             {
-                impulses.TryGetValue(arbiter, out var sum);
+                ref var sum = ref CollectionsMarshal.GetValueRefOrAddDefault(impulses, arbiter, out _);
                 if (sum.Substep == substep)
                     continue;
                 ref var data = ref arbiter.Handle.Data;
@@ -84,7 +79,7 @@ internal sealed class ContactTracker
                     ref var contact = ref ContactAt(ref data, i);
                     total += contact.Normal.ToNumerics() * contact.Impulse;
                 }
-                impulses[arbiter] = new ImpulseSum(substep, sum.OnBody2 + total);
+                sum = new ImpulseSum(substep, sum.OnBody2 + total);
             }
         }
     }
@@ -185,13 +180,29 @@ internal sealed class ContactTracker
     }
 
     // Jitter does not test kinematic bodies against static or kinematic ones; triggers need it.
+    // The narrow phase met the pairs of the bodies that were awake and stayed put; a kinematic body
+    // that woke or travelled in the step looks for its own in the tree.
     private void GatherKinematicTriggers()
     {
+        var still = system.Filter.StillPairs;
+        foreach (var (shapeA, shapeB) in still)
+        {
+            if (shapeA is not IColliderShape a || shapeB is not IColliderShape b)
+                continue;
+            var bodyA = shapeA.RigidBody;
+            var bodyB = shapeB.RigidBody;
+            if (bodyA == null || bodyB == null || a.Collider.system != system || b.Collider.system != system)
+                continue;
+            if (!(AwakeKinematic(bodyA) && bodyB.MotionType != MotionType.Dynamic) && !(AwakeKinematic(bodyB) && bodyA.MotionType != MotionType.Dynamic))
+                continue;
+            TouchIfOverlapping(shapeA, a.Collider, bodyA, shapeB, b.Collider, bodyB);
+        }
+        still.Clear();
         var tree = system.World.DynamicTree;
         foreach (var rb in system.Bodies)
         {
             var body = rb.body;
-            if (body == null || !rb.IsKinematic || !body.IsActive)
+            if (body == null || !rb.IsKinematic || !body.IsActive || (rb.awakeBeforeStep && !rb.kinematicMoved))
                 continue;
             foreach (var collider in rb.colliders)
             {
@@ -207,21 +218,23 @@ internal sealed class ContactTracker
                         var otherBody = otherShape.RigidBody;
                         if (otherBody == null || otherBody == body || otherBody.MotionType == MotionType.Dynamic)
                             continue;
-                        var otherCollider = other.Collider;
-                        if (!collider.IsTrigger && !otherCollider.IsTrigger)
-                            continue;
-                        if (!system.Filter.Allows(collider, otherCollider, body, otherBody))
-                            continue;
-                        var orientationA = body.Orientation;
-                        var orientationB = otherBody.Orientation;
-                        var positionA = body.Position;
-                        var positionB = otherBody.Position;
-                        if (NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB))
-                            Touch(triggers, collider, otherCollider);
+                        TouchIfOverlapping(shape, collider, body, otherShape, other.Collider, otherBody);
                     }
                 }
             }
         }
+    }
+
+    private static bool AwakeKinematic(RigidBody body) => body.MotionType == MotionType.Kinematic && body.IsActive;
+
+    private void TouchIfOverlapping(RigidBodyShape shape, Collider collider, RigidBody body, RigidBodyShape otherShape, Collider otherCollider, RigidBody otherBody)
+    {
+        if (!collider.IsTrigger && !otherCollider.IsTrigger)
+            return;
+        if (!system.Filter.Allows(collider, otherCollider, body, otherBody))
+            return;
+        if (NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
+            Touch(triggers, collider, otherCollider);
     }
 
     private ContactPair Touch(Dictionary<long, ContactPair> pairs, Collider a, Collider b)
@@ -276,24 +289,32 @@ internal sealed class ContactTracker
     private void Deliver()
     {
         // Exits first, then enters, then stays; triggers before collisions within each kind; pairs
-        // in the order their colliders joined the world, not the order the pair store happens to hold.
-        events.Sort(byPair);
-        foreach (var kind in ContactEvent.DeliveryOrder)
+        // in the order their colliders joined the world, not the order the pair store happens to
+        // hold. A pair has one event of a kind per step, so this orders them fully.
+        var count = events.Count;
+        if (deliveryKeys.Length < count)
         {
-            foreach (var trigger in ContactEvent.TriggerFirst)
-            {
-                for (var i = 0; i < events.Count; i++)
-                {
-                    var e = events[i];
-                    if (e.Kind != kind || e.IsTrigger != trigger)
-                        continue;
-                    DeliverSide(e, sideA: true);
-                    DeliverSide(e, sideA: false);
-                }
-            }
+            deliveryKeys = new (int, long)[Math.Max(count, deliveryKeys.Length * 2)];
+            deliveryOrder = new int[deliveryKeys.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var e = events[i];
+            deliveryKeys[i] = (DeliveryRank(e.Kind, e.IsTrigger), KeyOf(e.A, e.B));
+            deliveryOrder[i] = i;
+        }
+        Array.Sort(deliveryKeys, deliveryOrder, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var e = events[deliveryOrder[i]];
+            DeliverSide(e, sideA: true);
+            DeliverSide(e, sideA: false);
         }
         events.Clear();
     }
+
+    private static int DeliveryRank(ContactKind kind, bool trigger) =>
+        (kind switch { ContactKind.Exit => 0, ContactKind.Enter => 2, _ => 4 }) + (trigger ? 0 : 1);
 
     private void DeliverSide(in ContactEvent e, bool sideA)
     {
@@ -301,8 +322,9 @@ internal sealed class ContactTracker
         var other = sideA ? e.B : e.A;
         var bodyObject = sideA ? e.BodyObjectA : e.BodyObjectB;
         Collision? collision = null;
-        Send(self.SceneObject, e, self, other, sideA, ref collision);
-        if (bodyObject != null && bodyObject != self.SceneObject)
+        if (self.handlers.Handles(self.SceneObject, e.Kind, e.IsTrigger))
+            Send(self.SceneObject, e, self, other, sideA, ref collision);
+        if (bodyObject != null && bodyObject != self.SceneObject && self.bodyHandlers.Handles(bodyObject, e.Kind, e.IsTrigger))
             Send(bodyObject, e, self, other, sideA, ref collision);
     }
 
@@ -311,8 +333,7 @@ internal sealed class ContactTracker
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
         receivers.Clear();
-        foreach (var component in target.Components)
-            receivers.Add(component);
+        receivers.AddRange(target.components);
         var runtime = Hosting.Runtime.Current;
         foreach (var component in receivers)
         {

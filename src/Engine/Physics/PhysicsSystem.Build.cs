@@ -151,8 +151,9 @@ public sealed partial class PhysicsSystem
             return false;
         Remember(collider, placement);
         foreach (var shape in collider.shapes)
-            World.DynamicTree.Update(shape);
-        if (collider.attached != null)
+            Refit(shape);
+        // A trigger or a shell adds nothing to its body's mass.
+        if (collider.attached != null && !collider.IsTrigger && collider.HasVolume)
             MarkMass(collider.attached);
         return true;
     }
@@ -232,11 +233,13 @@ public sealed partial class PhysicsSystem
             // Static colliders remember their world pose, to notice when game code moves them.
             collider.placedOffset = collider.Transform.Position;
             collider.placedRotation = collider.Transform.Rotation;
+            collider.placedChain.Clear();
         }
         else
         {
             collider.placedOffset = placement.Offset;
             collider.placedRotation = placement.Rotation;
+            collider.placedChain.Record(collider.Transform, collider.attached.Transform);
         }
         collider.placedScale = placement.Scale;
     }

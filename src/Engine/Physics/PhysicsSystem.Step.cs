@@ -12,7 +12,12 @@ public sealed partial class PhysicsSystem
     private readonly List<Collider> touching = new();
     private readonly Comparison<Rigidbody> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
-    /// <summary>Whether each step is timed (<see cref="LastStepTicks"/>); off, it costs nothing.</summary>
+    private long hookTicks;
+
+    // How far a shape moved by game code may go before the broad phase files it again (metres).
+    private const float RefitRoom = 1f;
+
+    /// <summary>Whether each step is timed (<see cref="LastStepTicks"/>, <see cref="MeasuredTimes"/>); off, it costs nothing.</summary>
     public bool MeasuresSteps { get; set; }
 
     /// <summary>Stopwatch ticks of the last whole physics step, sync and write-back included, while measured.</summary>
@@ -21,18 +26,34 @@ public sealed partial class PhysicsSystem
     /// <summary>Stopwatch ticks of Jitter2's own step within the last physics step, while measured.</summary>
     public long LastWorldStepTicks { get; private set; }
 
+    /// <summary>The parts of the steps measured since <see cref="ResetMeasuredTimes"/>, summed.</summary>
+    public PhysicsStepTimes MeasuredTimes { get; private set; }
+
+    /// <summary>The number of steps in <see cref="MeasuredTimes"/>.</summary>
+    public int MeasuredSteps { get; private set; }
+
+    public void ResetMeasuredTimes()
+    {
+        MeasuredTimes = default;
+        MeasuredSteps = 0;
+    }
+
     protected internal override void OnPhysicsStep(float stepSeconds)
     {
-        var begin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
+        var measuring = MeasuresSteps;
+        var begin = measuring ? Stopwatch.GetTimestamp() : 0L;
         StepSeconds = stepSeconds;
         Flush();
         SyncFromTransforms();
         Flush();
+        var synced = measuring ? Stopwatch.GetTimestamp() : 0L;
         PrepareBodies(stepSeconds);
         Wheels.BeginStep();
         Contacts.BeginStep();
         inStep = true;
-        var worldBegin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
+        hookTicks = 0;
+        var worldBegin = measuring ? Stopwatch.GetTimestamp() : 0L;
+        var worldEnd = 0L;
         try
         {
             World.Step(stepSeconds, MultiThreaded);
@@ -40,14 +61,23 @@ public sealed partial class PhysicsSystem
         finally
         {
             inStep = false;
-            if (MeasuresSteps)
-                LastWorldStepTicks = Stopwatch.GetTimestamp() - worldBegin;
+            if (measuring)
+            {
+                worldEnd = Stopwatch.GetTimestamp();
+                LastWorldStepTicks = worldEnd - worldBegin;
+            }
         }
         FinishBodies();
         WriteTransforms();
+        var written = measuring ? Stopwatch.GetTimestamp() : 0L;
         Contacts.EndStep();
-        if (MeasuresSteps)
-            LastStepTicks = Stopwatch.GetTimestamp() - begin;
+        if (measuring)
+        {
+            var end = Stopwatch.GetTimestamp();
+            LastStepTicks = end - begin;
+            MeasuredTimes += new PhysicsStepTimes(end - begin, synced - begin, worldBegin - synced, worldEnd - worldBegin, hookTicks, written - worldEnd, end - written);
+            MeasuredSteps++;
+        }
     }
 
     /// <summary>
@@ -74,17 +104,16 @@ public sealed partial class PhysicsSystem
                 }
                 rb.syncedVersion = transform.WorldVersion;
             }
+            // A child collider keeps its place on the body while the local poses down to it stay.
             foreach (var collider in rb.colliders)
             {
-                if (collider.SceneObject == rb.SceneObject)
-                    continue;
-                var own = collider.Transform;
-                if (own.WorldVersion == collider.placedVersion)
+                if (collider.SceneObject == rb.SceneObject || collider.placedChain.Matches(collider.Transform, transform))
                     continue;
                 var placement = PlacementOf(collider, rb);
                 if (placement.Offset != collider.placedOffset || placement.Rotation != collider.placedRotation || placement.Scale != collider.placedScale)
                     OnColliderGeometryChanged(collider);
-                collider.placedVersion = own.WorldVersion;
+                else
+                    collider.placedChain.Record(collider.Transform, transform);
             }
         }
         if (touchedColliders.Count == 0)
@@ -122,7 +151,7 @@ public sealed partial class PhysicsSystem
             }
             collider.placedOffset = position;
             collider.placedRotation = rotation;
-            SetPose(body, position, rotation, rotation != body.Orientation.ToNumerics());
+            Teleport(body, position, rotation, rotation != body.Orientation.ToNumerics());
         }
         touching.Clear();
     }
@@ -141,9 +170,69 @@ public sealed partial class PhysicsSystem
         var turned = rotation != rb.syncedRotation;
         rb.syncedPosition = position;
         rb.syncedRotation = rotation;
-        SetPose(body, position + Vector3.Transform(rb.centerOfMass, rotation), rotation, turned);
+        Teleport(body, position + Vector3.Transform(rb.centerOfMass, rotation), rotation, turned);
         if (wake)
             body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Puts a body somewhere else, as Jitter's own pose setters do (contacts' cached points dropped,
+    /// the body woken, or for a static one what touches it), but files its shapes in the broad
+    /// phase again only when they leave the room they were filed with. Jitter files every shape of
+    /// a moved body again, removing it from the tree and adding it back, which for a body that game
+    /// code moves a little each step (a walking pedestrian or a car gliding in the distance) costs
+    /// more than the rest of its step; filed with room to spare, the next small moves stay inside,
+    /// where the tree's pairs still cover them.
+    /// </summary>
+    private void Teleport(Jitter2.Dynamics.RigidBody body, Vector3 position, Quaternion rotation, bool turned)
+    {
+        var dynamic = body.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
+        if (turned && dynamic && (body.AllowedMotion & Jitter2.Dynamics.MotionAxes.Angular) != Jitter2.Dynamics.MotionAxes.Angular)
+        {
+            // Jitter's setters also take a locked axis out of the turned inertia.
+            SetPose(body, position, rotation, turned);
+            return;
+        }
+        ref var data = ref body.Data;
+        data.Position = position.ToJ();
+        if (turned)
+        {
+            data.Orientation = rotation.ToJ();
+            // As Jitter's setters do: the world inertia turns with the body.
+            if (dynamic)
+                JSymmetricMatrix.Transform(body.InverseInertia, JMatrix.CreateFromQuaternion(data.Orientation), out data.InverseInertiaWorld);
+        }
+        body.ClearContactCache();
+        foreach (var shape in body.Shapes)
+            Refit(shape);
+        if (body.MotionType != Jitter2.Dynamics.MotionType.Static)
+        {
+            body.SetActivationState(true);
+            return;
+        }
+        // A moved static body wakes what rests on it or hangs from it.
+        foreach (var constraint in body.Constraints)
+            (constraint.Body1 == body ? constraint.Body2 : constraint.Body1).SetActivationState(true);
+        foreach (var contact in body.Contacts)
+            (contact.Body1 == body ? contact.Body2 : contact.Body1).SetActivationState(true);
+    }
+
+    /// <summary>Files a moved shape in the broad phase again, with room to spare, unless it is still inside its room.</summary>
+    private void Refit(Jitter2.Collision.Shapes.RigidBodyShape shape)
+    {
+        var tree = World.DynamicTree;
+        shape.UpdateWorldBoundingBox();
+        if (tree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+            return;
+        if (shape is not ColliderShape placed)
+        {
+            tree.Update(shape);
+            return;
+        }
+        placed.Margin = RefitRoom;
+        tree.Update(shape);
+        placed.Margin = 0f;
+        shape.UpdateWorldBoundingBox();
     }
 
     // Setting Jitter's position or orientation each refits the body in the broad phase; a turn is
@@ -173,6 +262,7 @@ public sealed partial class PhysicsSystem
                 continue;
             if (rb.IsKinematic)
             {
+                rb.awakeBeforeStep = body.IsActive;
                 PrepareKinematic(rb, body, dt);
                 rb.velocityBeforeStep = body.Velocity.ToNumerics();
                 continue;
@@ -232,9 +322,24 @@ public sealed partial class PhysicsSystem
         rb.rotateTarget = null;
     }
 
-    private void OnPreSubStep(TimeStep step) => Wheels.SubStep(step.SubstepDt);
+    private void OnPreSubStep(TimeStep step)
+    {
+        var begin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
+        Wheels.SubStep(step.SubstepDt);
+        if (MeasuresSteps)
+            hookTicks += Stopwatch.GetTimestamp() - begin;
+    }
 
     private void OnPostSubStep(TimeStep step)
+    {
+        var begin = MeasuresSteps ? Stopwatch.GetTimestamp() : 0L;
+        LimitSpins();
+        Contacts.AccumulateImpulses();
+        if (MeasuresSteps)
+            hookTicks += Stopwatch.GetTimestamp() - begin;
+    }
+
+    private void LimitSpins()
     {
         foreach (var rb in bodies)
         {
@@ -247,7 +352,6 @@ public sealed partial class PhysicsSystem
             if (speedSquared > limit * limit)
                 data.AngularVelocity *= limit / MathF.Sqrt(speedSquared);
         }
-        Contacts.AccumulateImpulses();
     }
 
     private void FinishBodies()
@@ -281,11 +385,6 @@ public sealed partial class PhysicsSystem
         writeOrder.Sort(byDepth);
         foreach (var rb in writeOrder)
         {
-            foreach (var collider in rb.colliders)
-                collider.versionBeforeWrite = collider.Transform.WorldVersion;
-        }
-        foreach (var rb in writeOrder)
-        {
             var body = rb.body!;
             var rotation = body.Orientation.ToNumerics();
             var pivot = body.Position.ToNumerics() - Vector3.Transform(rb.centerOfMass, rotation);
@@ -294,17 +393,6 @@ public sealed partial class PhysicsSystem
             rb.syncedPosition = transform.Position;
             rb.syncedRotation = transform.Rotation;
             rb.syncedVersion = transform.WorldVersion;
-            // Moving the body carries its child colliders along without changing where they sit on
-            // it; ones placed before the move stay placed, so the next sync skips them. Their poses
-            // are read first: only a clean transform counts its next change.
-            foreach (var collider in rb.colliders)
-            {
-                if (collider.SceneObject == rb.SceneObject || collider.placedVersion != collider.versionBeforeWrite)
-                    continue;
-                var own = collider.Transform;
-                _ = own.Position;
-                collider.placedVersion = own.WorldVersion;
-            }
         }
     }
 }

@@ -58,6 +58,8 @@ public sealed class Rigidbody : Component
     internal Vector3? moveTarget;
     internal Quaternion? rotateTarget;
     internal bool kinematicMoved;
+    // Whether the body was awake as Jitter's step began (its narrow phase sees only such pairs).
+    internal bool awakeBeforeStep;
     internal Vector3 velocityBeforeStep;
     internal int depth;
 

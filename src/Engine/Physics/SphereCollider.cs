@@ -16,7 +16,10 @@ public sealed class SphereCollider : Collider
         get => center;
         set
         {
-            center = Finite(value, nameof(Center), this);
+            var checkedValue = Finite(value, nameof(Center), this);
+            if (center == checkedValue)
+                return;
+            center = checkedValue;
             GeometryChanged();
         }
     }
@@ -27,7 +30,10 @@ public sealed class SphereCollider : Collider
         get => radius;
         set
         {
-            radius = Positive(value, nameof(Radius));
+            var checkedValue = Positive(value, nameof(Radius));
+            if (radius == checkedValue)
+                return;
+            radius = checkedValue;
             GeometryChanged();
         }
     }

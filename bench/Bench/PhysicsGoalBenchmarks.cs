@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using Content;
+using Engine.Hosting;
+using Engine.Physics;
+
+namespace Bench;
+
+/// <summary>
+/// The physics goal alone, quicker than the whole <c>--goals</c> run: the "Game" scene headless at
+/// the highest caps, warmed up, then the engine's physics step against Jitter2's own step inside
+/// it, over every step of the measured frames, with where the engine's share goes. Run with
+/// <c>--physics-goal</c>; <c>--frames N</c> and <c>--warm-up N</c> change the frame counts.
+/// </summary>
+public static class PhysicsGoalBenchmarks
+{
+    public const string Flag = "--physics-goal";
+    private const float FrameTime = 1f / 60f;
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        Measure(Count(args, "--warm-up", 5000), Count(args, "--frames", 10000), output);
+        return 0;
+    }
+
+    /// <summary>A few frames, to check that it still runs.</summary>
+    public static void Smoke(TextWriter output) => Measure(20, 30, output);
+
+    private static int Count(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;
+    }
+
+    private static void Measure(int warmUp, int frames, TextWriter output)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "solvane-physics-bench", Guid.NewGuid().ToString("N"));
+        ContentCatalog.RegisterAll();
+        Engine.Logging.Log.ConsoleEnabled = false;
+        try
+        {
+            using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false, RandomSeed = 1 });
+            GameLaunch.Prepare(host.Runtime, new RunSettings());
+            host.LoadScene(ContentCatalog.GameScene);
+            GoalsBenchmarks.SetHighestCaps(host);
+            var physics = host.Runtime.GetSystem<PhysicsSystem>();
+            host.RunFrames(warmUp, FrameTime);
+            physics.MeasuresSteps = true;
+            physics.ResetMeasuredTimes();
+            host.RunFrames(frames, FrameTime);
+            output.WriteLine($"headless, highest caps, {frames} frames after {warmUp}:");
+            WriteStep(physics, output);
+        }
+        finally
+        {
+            Engine.Logging.Log.ConsoleEnabled = true;
+            try
+            {
+                Directory.Delete(data, true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    /// <summary>
+    /// The physics goal's lines from the steps measured so far. Jitter2's own step leaves out the
+    /// engine's callbacks that run inside it (wheels, spin limits, impulse sums): they are the
+    /// engine's work, so the comparison counts them on the engine's side.
+    /// </summary>
+    internal static void WriteStep(PhysicsSystem physics, TextWriter output)
+    {
+        var times = physics.MeasuredTimes;
+        var steps = Math.Max(1, physics.MeasuredSteps);
+        var whole = times.Whole;
+        var jitter = times.World - times.Hooks;
+        output.WriteLine(Invariant($"  physics step {Ms(whole, steps):0.000} ms, Jitter2's own step {Ms(jitter, steps):0.000} ms = {(jitter > 0 ? whole / (double)jitter : 0):0.00}x (goal at most 1.5x), over {physics.MeasuredSteps} steps"));
+        output.WriteLine(Invariant($"    engine's share: sync from transforms {Ms(times.Sync, steps):0.000} ms, before the step {Ms(times.Prepare, steps):0.000}, callbacks inside Jitter2's step {Ms(times.Hooks, steps):0.000}, write-back {Ms(times.WriteBack, steps):0.000}, contact events {Ms(times.Contacts, steps):0.000}"));
+    }
+
+    private static double Ms(long ticks, int steps) => ticks / (double)Stopwatch.Frequency * 1000.0 / steps;
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
