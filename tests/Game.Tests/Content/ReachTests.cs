@@ -136,12 +136,23 @@ public sealed class ReachTests
         PlayPastHints(host, reach, () => false, 20);
 
         host.Press(Key.F6);
-        host.Press(Key.F7);
-        PlayPastHints(host, reach, () => false, 10);
+        // A hint that stops the game as he jumps swallows the jump: he clicks it away, steps back
+        // before the wall and jumps again.
+        var hints = SceneObject.FindFirstOfType<global::Game.Quests.TrainingManager>();
         var start = hero.Transform.Position;
-        host.Down(Key.W);
-        host.Hold(Key.Space, 10);
-        Assert.True(PlayPastHints(host, reach, () => controller.IsWallClimbing, 60), $"the hero clings to the building's wall: at {hero.Transform.Position} from {start}");
+        var clinging = false;
+        for (var attempt = 0; attempt < 3 && !clinging; attempt++)
+        {
+            host.Up(Key.W);
+            PlayPastHints(host, reach, () => hints?.CurrentTraining == null && global::Engine.Timing.Time.Scale > 0f, 300);
+            host.Press(Key.F7);
+            PlayPastHints(host, reach, () => false, 10);
+            start = hero.Transform.Position;
+            host.Down(Key.W);
+            host.Hold(Key.Space, 10);
+            clinging = PlayPastHints(host, reach, () => controller.IsWallClimbing, 60);
+        }
+        Assert.True(clinging, $"the hero clings to the building's wall: at {hero.Transform.Position} from {start}");
         Assert.True(PlayPastHints(host, reach, () => controller.AnimOnGround && hero.Transform.Position.Y > start.Y + 3f, 1500), "the hero climbs onto the roof");
         host.Up(Key.W);
         PlayPastHints(host, reach, () => false, 10);

@@ -87,7 +87,8 @@ internal sealed class QuestJourney(GameSceneHost game)
     /// marked cars he goes for the nearest, or with <paramref name="parked"/> for the nearest one
     /// standing, as a player does far from the traffic, where a passing car drives off faster than
     /// he walks. He walks by the <paramref name="via"/> points first; with <paramref name="stepAside"/>,
-    /// held up by something, he steps to the right for a moment.
+    /// held up by something, he steps to the right for a moment. He goes straight at a car he sees
+    /// and round the blocks along the sidewalks to one he does not, and gets in once it stands.
     /// </summary>
     public DrivableVehicle WalkToTheMarkedCarAndGetIn(Qwest qwest, Vector3[]? via = null, bool parked = false, bool stepAside = false, int frames = 3000)
     {
@@ -99,6 +100,10 @@ internal sealed class QuestJourney(GameSceneHost game)
         var frame = 0;
         var sidestep = 0;
         var lastSpot = Flat(Hero.Transform.Position);
+        var route = new List<Vector3>();
+        var routeTo = Vector3.Zero;
+        var legFrom = Vector3.Zero;
+        var replan = 0;
         // Traffic cars are moved by their drivers, not their bodies: their speed is read off their way.
         var seen = new Dictionary<Transform, Vector3>();
         var speeds = new Dictionary<Transform, float>();
@@ -111,10 +116,14 @@ internal sealed class QuestJourney(GameSceneHost game)
                 seen[t] = t.Position;
             }
             marked = marked.OrderBy(t => parked && speeds[t] >= 1f ? 1 : 0).ThenBy(t => Vector3.Distance(t.Position, Hero.Transform.Position)).ToList();
-            car = marked.FirstOrDefault()?.GetComponent<DrivableVehicle>();
+            // He keeps after the car he chose while it stays marked, unless another comes much nearer.
+            var nearest = marked.FirstOrDefault()?.GetComponent<DrivableVehicle>();
+            if (car == null || !marked.Contains(car.Transform) || nearest != null && Vector3.Distance(nearest.Transform.Position, Hero.Transform.Position) < 0.7f * Vector3.Distance(car.Transform.Position, Hero.Transform.Position))
+                car = nearest;
             if (car == null)
                 return false;
-            if (Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == car)
+            // A car on the move drives off before he is in: he gets in once it stands, at a light or in a queue.
+            if (Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == car && speeds[car.Transform] < 1f)
                 return true;
             // Held up by something in the way, the player steps aside for a moment.
             if (stepAside && ++frame % 60 == 0)
@@ -130,8 +139,37 @@ internal sealed class QuestJourney(GameSceneHost game)
             }
             while (via != null && waypoint < via.Length && Vector2.Distance(Flat(Hero.Transform.Position), Flat(via[waypoint])) < 2f)
                 waypoint++;
-            var goal = via != null && waypoint < via.Length ? via[waypoint] : car.Transform.Position;
-            Walk(goal);
+            if (via != null && waypoint < via.Length)
+            {
+                Walk(via[waypoint]);
+                return false;
+            }
+            // Straight to the car when nothing stands between; else along the sidewalks towards
+            // it, the way planned again as the car drives on.
+            if (InSight(car))
+            {
+                route.Clear();
+                Walk(car.Transform.Position);
+                return false;
+            }
+            if (route.Count == 0 || ++replan % 60 == 0 || Vector2.Distance(Flat(routeTo), Flat(car.Transform.Position)) > 10f)
+            {
+                routeTo = car.Transform.Position;
+                route = SidewalkRoute(Hero.Transform.Position, routeTo);
+                legFrom = Hero.Transform.Position;
+                // Already on the way from its first point to its second, he walks on to the second.
+                if (route.Count > 1 && Vector2.Dot(Flat(route[1] - route[0]), Flat(Hero.Transform.Position - route[0])) > 0f)
+                {
+                    legFrom = route[0];
+                    route.RemoveAt(0);
+                }
+            }
+            while (route.Count > 0 && Vector2.Distance(Flat(Hero.Transform.Position), Flat(route[0])) < 1.5f)
+            {
+                legFrom = route[0];
+                route.RemoveAt(0);
+            }
+            Walk(route.Count > 0 ? AlongTheLeg(legFrom, route[0]) : car.Transform.Position);
             return false;
         }, frames);
         ReleaseKeys();
@@ -141,6 +179,96 @@ internal sealed class QuestJourney(GameSceneHost game)
         Assert.True(Hero.MoveToCar || Interactions.inVehicle, $"the get-in key did nothing; hero at {Hero.Transform.Position}");
         Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), $"never seated; hero at {Hero.Transform.Position}, moving {Hero.MoveToCar}, car at {car!.Transform.Position}");
         return car!;
+    }
+
+    // A point 3 m on along the leg past the hero's place on it, so a hero who drifted off the
+    // sidewalk comes back onto it.
+    private static Vector3 AlongTheLeg(Vector3 from, Vector3 to)
+    {
+        var leg = Flat(to) - Flat(from);
+        var length = leg.Length();
+        if (length < 1f)
+            return to;
+        var along = System.Math.Clamp(Vector2.Dot(Flat(Hero.Transform.Position) - Flat(from), leg) / (length * length), 0f, 1f);
+        var aim = Flat(from) + leg * MathF.Min(1f, along + 3f / length);
+        return new Vector3(aim.X, to.Y, aim.Y);
+    }
+
+    // Whether the hero sees the car with nothing but passers-by in between.
+    private static bool InSight(DrivableVehicle car)
+    {
+        var from = Hero.Transform.Position + Vector3.UnitY;
+        var to = car.Transform.Position + Vector3.UnitY * 0.8f;
+        var distance = Vector3.Distance(from, to);
+        if (distance < 0.5f)
+            return true;
+        var mask = ~(1 << Layers.Terrain | 1 << Layers.Water | 1 << Layers.IgnoreRaycast);
+        foreach (var hit in Engine.Physics.Physics.RaycastAll(from, (to - from) / distance, distance, mask, Engine.Physics.QueryTriggerInteraction.Ignore))
+        {
+            var t = hit.Collider.Transform;
+            if (!t.IsChildOf(car.Transform) && !t.IsChildOf(Hero.Transform) && t.GetComponentInParent<Game.Enemy.HumanoidStatusNPC>() == null)
+                return false;
+        }
+        return true;
+    }
+
+    // The shortest way along the sidewalk graph from its point nearest the start to its point
+    // nearest the goal; empty without the graph.
+    private static List<Vector3> SidewalkRoute(Vector3 start, Vector3 goal)
+    {
+        var map = Game.Traffic.TrafficManager.Instance?.m_RoadMapPedestrian;
+        if (map == null || map.Count == 0)
+            return [];
+        int Nearest(Vector3 p)
+        {
+            var best = 0;
+            for (var i = 1; i < map.Count; i++)
+            {
+                if (Vector2.Distance(Flat(map[i].Point), Flat(p)) < Vector2.Distance(Flat(map[best].Point), Flat(p)))
+                    best = i;
+            }
+            return best;
+        }
+        // The links are walked both ways.
+        var neighbours = new List<int>[map.Count];
+        for (var i = 0; i < map.Count; i++)
+            neighbours[i] = [];
+        for (var i = 0; i < map.Count; i++)
+        {
+            foreach (var link in map[i].links)
+            {
+                neighbours[i].Add(link.index);
+                neighbours[link.index].Add(i);
+            }
+        }
+        var from = Nearest(start);
+        var to = Nearest(goal);
+        var cost = Enumerable.Repeat(float.PositiveInfinity, map.Count).ToArray();
+        var previous = Enumerable.Repeat(-1, map.Count).ToArray();
+        var open = new PriorityQueue<int, float>();
+        cost[from] = 0f;
+        open.Enqueue(from, 0f);
+        while (open.TryDequeue(out var at, out var spent))
+        {
+            if (at == to)
+                break;
+            if (spent > cost[at])
+                continue;
+            foreach (var next in neighbours[at])
+            {
+                var through = cost[at] + Vector3.Distance(map[at].Point, map[next].Point);
+                if (through < cost[next])
+                {
+                    cost[next] = through;
+                    previous[next] = at;
+                    open.Enqueue(next, through);
+                }
+            }
+        }
+        var route = new List<Vector3>();
+        for (var at = to; at != -1; at = previous[at])
+            route.Insert(0, map[at].Point);
+        return route[0] == map[from].Point ? route : [];
     }
 
     // What a driver sees ahead along a direction: the free distance, up to the look-ahead, past
