@@ -76,11 +76,10 @@ internal sealed class ContactTracker
                 if (sum.Substep == substep)
                     continue;
                 ref var data = ref arbiter.Handle.Data;
-                var slots = TouchingSlots(ref data);
                 var total = Vector3.Zero;
                 for (var i = 0; i < 4; i++)
                 {
-                    if ((slots & (1u << i)) == 0)
+                    if ((data.UsageMask & (1u << i)) == 0)
                         continue;
                     ref var contact = ref ContactAt(ref data, i);
                     total += contact.Normal.ToNumerics() * contact.Impulse;
@@ -145,7 +144,9 @@ internal sealed class ContactTracker
         foreach (var arbiter in touching)
         {
             ref var data = ref arbiter.Handle.Data;
-            var slots = TouchingSlots(ref data);
+            var slots = arbiter.Body1.MotionType == MotionType.Dynamic && arbiter.Body2.MotionType == MotionType.Dynamic
+                ? TouchingSlots(ref data)
+                : data.UsageMask & ContactData.MaskContactAll;
             if (slots == 0)
                 continue;
             if (system.ShapeById(data.Key.Key1) is not IColliderShape first || system.ShapeById(data.Key.Key2) is not IColliderShape second)
@@ -361,8 +362,8 @@ internal sealed class ContactTracker
         receivers.Clear();
     }
 
-    // A light body hit hard leaves the contact within the step that solved it: the solver's bits
-    // still count it, or a car would shove a pedestrian along without ever touching him.
+    // A light body hit hard by another leaves the contact within the step that solved it: the
+    // solver's bits still count it, or a car would shove a pedestrian along without touching him.
     private static uint TouchingSlots(ref ContactData data) =>
         (data.UsageMask | data.UsageMask >> 4) & ContactData.MaskContactAll;
 

@@ -120,9 +120,11 @@ public sealed class CarHitsPasserByGameSceneTests : IDisposable
         var knocked = DriveAt(car, 3f, () =>
         {
             steepest = MathF.Max(steepest, TiltDegrees(car));
-            return wakeUper.CurrentState == RagdollState.Ragdolled;
+            // Lying again as a ragdoll, not standing up at the end of the clip.
+            return wakeUper.CurrentState == RagdollState.Ragdolled && victim.CurrentRagdoll == ragdoll;
         }, 200);
-        Assert.True(knocked, $"The car met him getting up and he went on getting up (state {wakeUper.CurrentState}, car tilted {steepest:0}°).");
+        Assert.True(knocked, $"The car met him getting up and he went on getting up, the car held up at {Speed(car):0.0} m/s (state {wakeUper.CurrentState}, tilted {steepest:0}°).");
+        Assert.False(victim.SceneObject.ActiveSelf);
         Assert.All(bones, bone => Assert.False(bone.IsKinematic));
         DriveAt(car, 3f, () =>
         {
