@@ -234,7 +234,7 @@ public partial class RagdollWakeUper : Component
         CurrentState = RagdollState.Ragdolled;
     }
 
-    /// <summary>Whether the layer is the one vehicles drive on ("BigDynamic").</summary>
+    /// <summary>Whether the layer is the vehicles' ("BigDynamic").</summary>
     public static bool IsVehicleLayer(int layer) => layer == BigDynamicLayerNumber;
 
     /// <summary>
