@@ -59,15 +59,21 @@ public sealed class CarHitsPasserByGameSceneTests : IDisposable
     // Throttle by the key up to the speed and no faster, until the condition holds.
     private bool DriveAt(DrivableVehicle car, float speed, Func<bool> until, int limit)
     {
+        var held = false;
         var done = game.RunUntil(() =>
         {
-            if (Speed(car) < speed)
-                game.Down("Vertical");
-            else
-                game.Up("Vertical");
+            if (Speed(car) < speed != held)
+            {
+                held = !held;
+                if (held)
+                    game.Down("Vertical");
+                else
+                    game.Up("Vertical");
+            }
             return until();
         }, limit);
-        game.Up("Vertical");
+        if (held)
+            game.Up("Vertical");
         return done;
     }
 
