@@ -139,7 +139,10 @@ internal sealed class ContactTracker
         foreach (var arbiter in touching)
         {
             ref var data = ref arbiter.Handle.Data;
-            if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+            var slots = arbiter.Body1.MotionType == MotionType.Dynamic && arbiter.Body2.MotionType == MotionType.Dynamic
+                ? TouchingSlots(ref data)
+                : data.UsageMask & ContactData.MaskContactAll;
+            if (slots == 0)
                 continue;
             if (system.ShapeById(data.Key.Key1) is not IColliderShape first || system.ShapeById(data.Key.Key2) is not IColliderShape second)
                 continue;
@@ -150,7 +153,7 @@ internal sealed class ContactTracker
             var position2 = arbiter.Body2.Position.ToNumerics();
             for (var i = 0; i < 4; i++)
             {
-                if ((data.UsageMask & (1u << i)) == 0)
+                if ((slots & (1u << i)) == 0)
                     continue;
                 ref var contact = ref ContactAt(ref data, i);
                 var normal = contact.Normal.ToNumerics();
@@ -379,6 +382,11 @@ internal sealed class ContactTracker
         }
         receivers.Clear();
     }
+
+    // A light body hit hard by another leaves the contact within the step that solved it: the
+    // solver's bits still count it, or a car would shove a pedestrian along without touching him.
+    private static uint TouchingSlots(ref ContactData data) =>
+        (data.UsageMask | data.UsageMask >> 4) & ContactData.MaskContactAll;
 
     private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
     {

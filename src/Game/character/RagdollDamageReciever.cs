@@ -129,6 +129,8 @@ public class RagdollDamageReciever : HitEntity, ICollisionEnterHandler
             return;
         var layer = other.SceneObject.Layer;
         var wakeUper = RdStatus.wakeUper;
+        if (wakeUper.IsAlive() && RagdollWakeUper.IsVehicleLayer(layer))
+            wakeUper.PressedByVehicle();
         if ((layer == terrainLayerNumber || layer == staticObjectLayerNumber || layer == complexStaticObjectLayerNumber)
             && wakeUper.IsAlive() && wakeUper.CurrentState != RagdollState.Ragdolled)
             return;

@@ -208,6 +208,24 @@ public partial class RagdollWakeUper : Component
         }
         if (CurrentState != RagdollState.Animated)
             return;
+        BackToRagdoll();
+    }
+
+    /// <summary>
+    /// A vehicle pressing on a body that is getting up knocks it back down at once, even mid-blend:
+    /// the clip holds the bones still, and a car would climb them as a fixed ramp.
+    /// </summary>
+    public void PressedByVehicle()
+    {
+        if (CurrentState == RagdollState.Ragdolled)
+            return;
+        anim?.SetBool(GetUpFromBackParameter, false);
+        anim?.SetBool(GetUpFromChestParameter, false);
+        BackToRagdoll();
+    }
+
+    private void BackToRagdoll()
+    {
         StopAllRoutines();
         SetBonesKinematic(false);
         rdStatus?.CheckWakeUpAbility();
@@ -215,6 +233,9 @@ public partial class RagdollWakeUper : Component
             anim.Enabled = false;
         CurrentState = RagdollState.Ragdolled;
     }
+
+    /// <summary>Whether the layer is the vehicles' ("BigDynamic").</summary>
+    public static bool IsVehicleLayer(int layer) => layer == BigDynamicLayerNumber;
 
     /// <summary>
     /// A player's ragdoll that lies longer than <see cref="ForceWakeupTime"/> without calming down
