@@ -51,6 +51,22 @@ public sealed class CarHitsPasserByGameSceneTests : IDisposable
         return Assert.IsType<HumanoidStatusNPC>(npc.StatusNpc);
     }
 
+    // Held where he stands until the car is almost on him: a walker would step out of its way
+    // on his path along the sidewalk; the last metres are his own.
+    private static Func<bool> HeldInTheWay(HumanoidStatusNPC victim, DrivableVehicle car, Func<bool> until)
+    {
+        var (at, facing) = (victim.Transform.Position, victim.Transform.Rotation);
+        return () =>
+        {
+            if (victim.SceneObject.ActiveSelf && Vector3.Distance(car.Transform.Position, at) > 5f)
+            {
+                victim.Transform.SetPositionAndRotation(at, facing);
+                victim.BaseNPC!.NPCRigidbody!.Position = at;
+            }
+            return until();
+        };
+    }
+
     private static float Speed(DrivableVehicle car) => Vector3.Dot(car.MainRigidbody!.Velocity, car.Transform.Forward);
 
     private static float TiltDegrees(DrivableVehicle car) =>
@@ -85,13 +101,13 @@ public sealed class CarHitsPasserByGameSceneTests : IDisposable
         var car = TakeTheWheel();
         var victim = PasserByAhead(car, distance);
         var slowest = float.MaxValue;
-        var fell = DriveAt(car, 10f, () =>
+        var fell = DriveAt(car, 10f, HeldInTheWay(victim, car, () =>
         {
             // Within a metre of him the car is on him: he must not hold it up.
             if (Vector3.Distance(car.Transform.Position, victim.Transform.Position) < 3f)
                 slowest = MathF.Min(slowest, Speed(car));
             return victim.CurrentRagdoll.IsAlive();
-        }, 400);
+        }), 400);
         Assert.True(fell, $"The car never knocked him down (health {victim.Health.Current}, car at {Speed(car):0.0} m/s).");
         Assert.False(victim.SceneObject.ActiveSelf);
         Assert.True(slowest > 7f, $"He stood against the car like a post: it slowed to {slowest:0.0} m/s before he fell.");
@@ -104,7 +120,7 @@ public sealed class CarHitsPasserByGameSceneTests : IDisposable
         var car = TakeTheWheel();
         var victim = PasserByAhead(car, 8f);
         // Knocked down slowly, so that he lies near where he stood.
-        Assert.True(DriveAt(car, 5f, () => victim.CurrentRagdoll.IsAlive(), 300), "The car never knocked him down.");
+        Assert.True(DriveAt(car, 5f, HeldInTheWay(victim, car, () => victim.CurrentRagdoll.IsAlive()), 300), "The car never knocked him down.");
         var ragdoll = victim.CurrentRagdoll!;
         var wakeUper = ragdoll.GetComponentInChildren<RagdollWakeUper>()!;
         var bones = ragdoll.GetComponentsInChildren<Rigidbody>();
