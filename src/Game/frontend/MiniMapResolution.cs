@@ -27,10 +27,13 @@ public sealed class MiniMapResolution : Component
     /// <summary>Resizes the picture when the view it is shown in changed size; the picture is redrawn on resize.</summary>
     public void Fit()
     {
-        var texture = Map.IsAlive() && Map!.MiniMapCamera.IsAlive() ? Map.MiniMapCamera!.TargetTexture : null;
+        var camera = Map.IsAlive() ? Map!.MiniMapCamera : null;
+        var texture = camera.IsAlive() ? camera!.TargetTexture : null;
         if (texture == null)
             return;
-        var (width, height) = Map!.IsFullScreen || !SmallView.IsAlive() ? (FullSize, FullSize) : ShownSize(SmallView!);
+        // Behind a menu that hides the HUD nobody sees the picture: the camera rests until a view shows again.
+        camera!.Enabled = Map!.IsFullScreen || !SmallView.IsAlive() || SmallView!.IsActiveAndEnabled;
+        var (width, height) = Map.IsFullScreen || !SmallView.IsAlive() ? (FullSize, FullSize) : ShownSize(SmallView!);
         if (width != texture.Width || height != texture.Height)
             texture.SetSize(width, height);
     }

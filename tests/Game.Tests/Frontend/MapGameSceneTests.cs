@@ -290,5 +290,16 @@ public sealed class MapGameSceneTests : IDisposable
         Assert.False(Map.IsFullScreen);
         game.Frames(1);
         AssertFitsSmallView();
+        Assert.True(Map.MiniMapCamera.Enabled);
+
+        // The pause hides the HUD and its small view: the map camera rests until the HUD is back.
+        game.Press(Key.P);
+        game.Frames(2);
+        Assert.False(small.IsActiveAndEnabled, "the small view shows over the pause");
+        Assert.False(Map.MiniMapCamera.Enabled);
+        game.Press(Key.P);
+        game.Frames(2);
+        Assert.True(small.IsActiveAndEnabled, "the pause never gave the HUD back");
+        Assert.True(Map.MiniMapCamera.Enabled);
     }
 }
