@@ -90,10 +90,25 @@ public static class RenderProfile
         // The map's picture at its old fixed 512 x 512 in place of the small view's own size.
         variants.Add(new("map picture 512", () => SetMapPictureFixed(true), () => SetMapPictureFixed(false)));
         // What the map camera costs at all, and with nothing to draw but its clear.
-        variants.Add(new("no map camera", () => SetMapCamera(camera => camera.Enabled = false), () => SetMapCamera(camera => camera.Enabled = true)));
+        // The picture's own sizing would wake the camera again, so it rests too.
+        variants.Add(new("no map camera", () =>
+        {
+            SetMapPictureSizing(false);
+            SetMapCamera(camera => camera.Enabled = false);
+        }, () =>
+        {
+            SetMapCamera(camera => camera.Enabled = true);
+            SetMapPictureSizing(true);
+        }));
         var mask = LayerMask.FromLayer(Layers.MiniMap);
         variants.Add(new("map camera, empty", () => SetMapCamera(camera => camera.CullingMask = default), () => SetMapCamera(camera => camera.CullingMask = mask)));
         return variants;
+    }
+
+    private static void SetMapPictureSizing(bool on)
+    {
+        if (SceneObject.FindFirstOfType<MiniMapResolution>() is { } resolution)
+            resolution.Enabled = on;
     }
 
     private static void SetMapCamera(Action<Camera> change)
