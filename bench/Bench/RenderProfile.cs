@@ -5,7 +5,9 @@ using Content;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Raylib.UI;
+using Engine.Objects;
 using Engine.Rendering;
+using Game.MiniMap;
 
 namespace Bench;
 
@@ -85,7 +87,46 @@ public static class RenderProfile
             for (var i = 0; i < round.Length; i++)
                 round[i].SetLods(lods[i]);
         }));
+        // The map's picture at its old fixed 512 x 512 in place of the small view's own size.
+        variants.Add(new("map picture 512", () => SetMapPictureFixed(true), () => SetMapPictureFixed(false)));
+        // What the map camera costs at all, and with nothing to draw but its clear.
+        // The picture's own sizing would wake the camera again, so it rests too.
+        variants.Add(new("no map camera", () =>
+        {
+            SetMapPictureSizing(false);
+            SetMapCamera(camera => camera.Enabled = false);
+        }, () =>
+        {
+            SetMapCamera(camera => camera.Enabled = true);
+            SetMapPictureSizing(true);
+        }));
+        var mask = LayerMask.FromLayer(Layers.MiniMap);
+        variants.Add(new("map camera, empty", () => SetMapCamera(camera => camera.CullingMask = default), () => SetMapCamera(camera => camera.CullingMask = mask)));
         return variants;
+    }
+
+    private static void SetMapPictureSizing(bool on)
+    {
+        if (SceneObject.FindFirstOfType<MiniMapResolution>() is { } resolution)
+            resolution.Enabled = on;
+    }
+
+    private static void SetMapCamera(Action<Camera> change)
+    {
+        if (MiniMap.Instance?.MiniMapCamera is { } camera)
+            change(camera);
+    }
+
+    private static void SetMapPictureFixed(bool fixedSize)
+    {
+        var resolution = SceneObject.FindFirstOfType<MiniMapResolution>();
+        if (resolution == null)
+            return;
+        resolution.Enabled = !fixedSize;
+        if (fixedSize)
+            resolution.Map?.MiniMapCamera?.TargetTexture?.SetSize(resolution.FullSize, resolution.FullSize);
+        else
+            resolution.Fit();
     }
 
     private static void Profile(RaylibWindow window, string data, bool highestCaps, int frames, int warmUpFrames, TimeSpan warmUpTime, TextWriter output)
@@ -192,8 +233,14 @@ public static class RenderProfile
     private static void WriteContents(EngineHost host, TextWriter output, bool highestCaps)
     {
         var system = host.Runtime.GetSystem<RenderSystem>();
-        if (system.MainCamera is not { } camera)
-            return;
+        if (system.MainCamera is { } main)
+            WriteContents(system, main, $"main camera at {(highestCaps ? "highest" : "default")} caps", output);
+        if (MiniMap.Instance?.MiniMapCamera is { } map)
+            WriteContents(system, map, $"map camera ({map.TargetTexture?.Width}x{map.TargetTexture?.Height})", output);
+    }
+
+    private static void WriteContents(RenderSystem system, Camera camera, string title, TextWriter output)
+    {
         var list = new RenderList();
         system.Cull(camera, list);
         var rows = new Dictionary<string, (int Count, long Triangles, float Nearest)>();
@@ -204,7 +251,7 @@ public static class RenderProfile
             var (count, sum, nearest) = rows.GetValueOrDefault(key, (0, 0L, float.MaxValue));
             rows[key] = (count + 1, sum + triangles, MathF.Min(nearest, item.Distance));
         }
-        output.WriteLine($"  main camera at {(highestCaps ? "highest" : "default")} caps, far clip {camera.FarClipPlane:0}, {list.Opaque.Count} opaque and {list.Transparent.Count} transparent items, {list.PointLights.Count} point lights:");
+        output.WriteLine($"  {title}, far clip {camera.FarClipPlane:0}, {list.Opaque.Count} opaque and {list.Transparent.Count} transparent items, {list.PointLights.Count} point lights:");
         foreach (var (key, (count, triangles, nearest)) in rows.OrderByDescending(pair => pair.Value.Triangles).Take(14))
             output.WriteLine(Invariant($"    {key,-48}{count,6} items{triangles,9} triangles, nearest {nearest,6:0} m"));
     }

@@ -29,6 +29,7 @@ public static class MapContent
     public const float MapHeight = -300f;
 
     public const float CameraHeight = 100f;
+    /// <summary>The side of the map's picture on the full map; the small view's picture has the side it is shown at.</summary>
     public const int RenderSize = 512;
 
     /// <summary>The full map opens on half the city around the player and zooms between a quarter and the whole of it.</summary>
@@ -106,7 +107,10 @@ public static class MapContent
             mark.SortLayer = 1f;
         }
 
-        BuildSmallView(hud, map, camera.TargetTexture);
+        var resolution = root.AddComponent<MiniMapResolution>();
+        resolution.Map = map;
+        resolution.FullSize = RenderSize;
+        resolution.SmallView = BuildSmallView(hud, map, camera.TargetTexture);
         var full = BuildFullView(hud, map, camera.TargetTexture);
         var view = hud.Root.AddComponent<MapView>();
         view.Panels = hud.Panels;
@@ -116,7 +120,7 @@ public static class MapContent
         return map;
     }
 
-    private static void BuildSmallView(GameHud hud, GameMap map, RenderTexture texture)
+    private static RawImage BuildSmallView(GameHud hud, GameMap map, RenderTexture texture)
     {
         var frame = UiKit.Box(hud.HudPanel.Transform, SmallViewName, new Color(0.06f, 0.08f, 0.13f, 0.9f), new Vector2(1f, 1f), new Vector2(-16f, -76f), new Vector2(212f, 212f));
         var view = new SceneObject("View", frame.Transform).AddComponent<RawImage>();
@@ -132,6 +136,7 @@ public static class MapContent
         icon.Sprite = MapSprites.PlayerArrow;
         icon.RaycastTarget = false;
         map.PlayerIcon = icon;
+        return view;
     }
 
     private static PanelAnimator BuildFullView(GameHud hud, GameMap map, RenderTexture texture)

@@ -255,4 +255,51 @@ public sealed class MapGameSceneTests : IDisposable
         var arrow = OnPicture(icon + Map.PlayerMark.Icon.Transform.Up) - OnPicture(icon);
         Assert.True(AngleBetween(arrow, facing) < SameDirection, $"the arrow points {arrow}, the car drives {facing}");
     }
+
+    [Fact]
+    public void The_map_picture_has_the_small_views_pixels_follows_the_window_and_is_full_size_on_the_full_map()
+    {
+        var texture = Map.MiniMapCamera!.TargetTexture!;
+        var small = SceneObject.Find(MapContent.SmallViewName, includeInactive: true)!.Transform.Find("View")!.GetComponent<RawImage>()!;
+        Assert.Same(texture, small.Texture);
+        Assert.Same(texture, Frame.Texture);
+
+        void AssertFitsSmallView()
+        {
+            var shown = small.RectTransform.ScreenRect;
+            Assert.True(MathF.Abs(texture.Width - shown.Width) <= 1f && MathF.Abs(texture.Height - shown.Height) <= 1f,
+                $"the picture is {texture.Width}x{texture.Height}, the small view shows {shown.Width:0.#}x{shown.Height:0.#} pixels at {Engine.Rendering.Screen.Width}x{Engine.Rendering.Screen.Height}");
+        }
+
+        AssertFitsSmallView();
+        var atStart = texture.Width;
+        Assert.True(atStart < MapContent.RenderSize, $"the small view's picture is {atStart} pixels wide");
+
+        // A window made larger, as the window's backend reports it.
+        Engine.Rendering.Screen.SetSize(1920, 1080);
+        game.Input.ScreenSize = new Vector2(1920f, 1080f);
+        game.Frames(2);
+        AssertFitsSmallView();
+        Assert.True(texture.Width > atStart, $"a larger window left the picture at {texture.Width} pixels");
+
+        OpenMap();
+        game.Frames(1);
+        Assert.Equal((MapContent.RenderSize, MapContent.RenderSize), (texture.Width, texture.Height));
+
+        game.Press(Key.M);
+        Assert.False(Map.IsFullScreen);
+        game.Frames(1);
+        AssertFitsSmallView();
+        Assert.True(Map.MiniMapCamera.Enabled);
+
+        // The pause hides the HUD and its small view: the map camera rests until the HUD is back.
+        game.Press(Key.P);
+        game.Frames(2);
+        Assert.False(small.IsActiveAndEnabled, "the small view shows over the pause");
+        Assert.False(Map.MiniMapCamera.Enabled);
+        game.Press(Key.P);
+        game.Frames(2);
+        Assert.True(small.IsActiveAndEnabled, "the pause never gave the HUD back");
+        Assert.True(Map.MiniMapCamera.Enabled);
+    }
 }
