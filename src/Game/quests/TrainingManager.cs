@@ -225,13 +225,7 @@ public class TrainingManager : Component
         if (currentTraining is not TrainingInput training || training.ObjectForActive is { } element && element.IsAlive() && element.SceneObject.ActiveInHierarchy)
             return;
         training.ResetAxes();
-        trainingsQueue.Remove(training);
-        if (training.IsAlive())
-            training.SceneObject.SetActive(false);
-        TrainingPanel?.SetActive(false);
-        currentTraining = null;
-        lastTrainingEndTime = EngineTime.UnscaledSinceStart;
-        _backButtonsActive.Value?.Invoke(true);
+        Close(training);
     }
 
     public void TrainingEnd()
@@ -241,6 +235,12 @@ public class TrainingManager : Component
             return;
         BaseProfile.StoreLastElementOfArray(training.TrainingName, CompletedTrainingsArrayName);
         completedTrainings.Value.Add(training.TrainingName);
+        Close(training);
+    }
+
+    // Off the queue and off the screen, the back buttons given back.
+    private void Close(TrainingBase training)
+    {
         trainingsQueue.Remove(training);
         if (training.IsAlive())
             training.SceneObject.SetActive(false);
