@@ -19,18 +19,12 @@ public static class PhysicsGoalBenchmarks
 
     public static int Run(string[] args, TextWriter output)
     {
-        Measure(Count(args, "--warm-up", 5000), Count(args, "--frames", 10000), output);
+        Measure(BenchArgs.CountAfter(args, "--warm-up") ?? 5000, BenchArgs.CountAfter(args, "--frames") ?? 10000, output);
         return 0;
     }
 
     /// <summary>A few frames, to check that it still runs.</summary>
     public static void Smoke(TextWriter output) => Measure(20, 30, output);
-
-    private static int Count(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;
-    }
 
     private static void Measure(int warmUp, int frames, TextWriter output)
     {

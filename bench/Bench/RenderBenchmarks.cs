@@ -25,7 +25,7 @@ public static class RenderBenchmarks
     private const float FrameTime = 1f / 60f;
 
     public static int Run(string[] args, TextWriter output) =>
-        Run(ValueAfter(args, "--scene") ?? ContentCatalog.GameScene, IntAfter(args, "--frames") ?? 600, WarmUpFrames, output, WarmUpTime);
+        Run(BenchArgs.ValueAfter(args, "--scene") ?? ContentCatalog.GameScene, BenchArgs.CountAfter(args, "--frames") ?? 600, WarmUpFrames, output, WarmUpTime);
 
     /// <summary>A few frames of each half, to check that the comparison still runs.</summary>
     public static void Smoke(TextWriter output) => Run(ContentCatalog.GameScene, SmokeFrames, SmokeFrames, output, TimeSpan.Zero);
@@ -122,15 +122,6 @@ public static class RenderBenchmarks
 
     private static string Row(string name, double fps) =>
         string.Create(CultureInfo.InvariantCulture, $"{name,-10}{fps,10:0.0}{1000.0 / fps,10:0.00}");
-
-    private static string? ValueAfter(string[] args, string flag)
-    {
-        var index = Array.IndexOf(args, flag);
-        return index >= 0 && index + 1 < args.Length ? args[index + 1] : null;
-    }
-
-    private static int? IntAfter(string[] args, string flag) =>
-        ValueAfter(args, flag) is string text && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : null;
 
     private readonly record struct WindowResult(double FramesPerSecond, int Width, int Height, int Cameras, int DrawCalls, int Drawn, int Culled);
 }

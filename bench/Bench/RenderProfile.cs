@@ -27,9 +27,7 @@ public static class RenderProfile
 
     public static int Run(string[] args, TextWriter output)
     {
-        var index = Array.IndexOf(args, "--frames");
-        var frames = index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 400;
-        Measure(frames, 300, TimeSpan.FromSeconds(4), output);
+        Measure(BenchArgs.CountAfter(args, "--frames") ?? 400, 300, TimeSpan.FromSeconds(4), output);
         return 0;
     }
 

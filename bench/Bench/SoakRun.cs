@@ -27,8 +27,8 @@ public static class SoakRun
 
     public static int Run(string[] args, TextWriter output)
     {
-        var frames = IntAfter(args, "--frames") ?? 500_000;
-        var every = IntAfter(args, "--every") ?? 10_000;
+        var frames = BenchArgs.CountAfter(args, "--frames") ?? 500_000;
+        var every = BenchArgs.CountAfter(args, "--every") ?? 10_000;
         return Run(frames, every, output);
     }
 
@@ -174,12 +174,5 @@ public static class SoakRun
         var rss = Environment.WorkingSet / (1024.0 * 1024.0);
         return string.Create(CultureInfo.InvariantCulture,
             $"{frame,10}{seconds,9:0.0}{heap,9:0.0}{rss,8:0}{all,9}{active,8}{pausedFrames,7}{stuckFrames,7}{offers,7}{warnings,7}{errors,7}  hero ({where.X:0},{where.Y:0},{where.Z:0}) stamina {stamina:0}");
-    }
-
-    private static int? IntAfter(string[] args, string flag)
-    {
-        var index = Array.IndexOf(args, flag);
-        return index >= 0 && index + 1 < args.Length
-            && int.TryParse(args[index + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : null;
     }
 }

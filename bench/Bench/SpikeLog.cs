@@ -21,10 +21,10 @@ public static class SpikeLog
 
     public static int Run(string[] args, TextWriter output)
     {
-        var frames = IntAfter(args, "--frames") ?? 10_000;
-        var warmUp = IntAfter(args, "--warm-up") ?? 5_000;
-        var top = IntAfter(args, "--top") ?? 25;
-        Measure(warmUp, frames, top, IntAfter(args, "--seed") ?? 1, output);
+        var frames = BenchArgs.CountAfter(args, "--frames") ?? 10_000;
+        var warmUp = BenchArgs.CountAfter(args, "--warm-up") ?? 5_000;
+        var top = BenchArgs.CountAfter(args, "--top") ?? 25;
+        Measure(warmUp, frames, top, BenchArgs.IntAfter(args, "--seed") ?? 1, output);
         return 0;
     }
 
@@ -218,12 +218,6 @@ public static class SpikeLog
             .Take(count)
             .Select(pair => new Piece($"{pair.Key.Type.Name}.{pair.Key.Kind} ({pair.Value.Owner})", pair.Key.Depth, pair.Value.Ticks * 1000.0 / Stopwatch.Frequency))
             .ToArray();
-    }
-
-    private static int? IntAfter(string[] args, string flag)
-    {
-        var at = Array.IndexOf(args, flag);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
