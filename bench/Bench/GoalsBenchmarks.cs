@@ -138,6 +138,7 @@ public static class GoalsBenchmarks
             if (highestCaps)
                 SetHighestCaps(host);
             RenderBenchmarks.WarmUp(host, plan.WindowWarmUpFrames, plan.WindowWarmUpTime);
+            renderer.Present();
             var meshes = Math.Max(1, drawer.DrawnCount);
             // The bare scene draws between blocks of the Game scene's frames, so the machine's load falls on both alike.
             using var bare = hud ? new BareRaylibScene(meshes) : null;
@@ -153,6 +154,7 @@ public static class GoalsBenchmarks
                 var block = Math.Min(BareBlockFrames, plan.WindowFrames - done);
                 var begin = Stopwatch.GetTimestamp();
                 host.RunFrames(block, FrameTime);
+                renderer.Present();
                 gameTicks += Stopwatch.GetTimestamp() - begin;
                 if (bare == null)
                     continue;

@@ -91,6 +91,7 @@ public static class RenderBenchmarks
         {
             Raylib_cs.Raylib.BeginDrawing();
             drawer.Draw(host.Runtime);
+            drawer.DrawPictures(host.Runtime);
             Raylib_cs.Raylib.EndDrawing();
         }
         GameLaunch.Prepare(host.Runtime, new RunSettings());

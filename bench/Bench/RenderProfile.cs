@@ -158,6 +158,7 @@ public static class RenderProfile
                 culled = drawer.CulledCount;
                 WriteContents(host, output, highestCaps);
                 CompareVariants(host, renderer, variants, highestCaps ? "highest" : "default", output);
+                renderer.Present();
                 bareScene = new BareRaylibScene(meshes);
                 for (var i = 0; i < warmUpFrames; i++)
                     bareScene.DrawFrame();
@@ -166,6 +167,7 @@ public static class RenderProfile
                 // Rounds of a block of the bare scene, then of each variant drawn plainly and with fences.
                 for (var round = 0; round < Math.Max(1, frames / BlockFrames / 2); round++)
                 {
+                    renderer.Present();
                     bareScene.DrawFrame();
                     var start = Stopwatch.GetTimestamp();
                     for (var i = 0; i < BlockFrames; i++)

@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws one window frame at the runtime's render point: the world through the scene's cameras,
 /// the registered passes (UI, GUI), the overlay text lines in the top-left corner, writes
-/// requested screenshots, and presents. raylib gathers the next input events while presenting.
+/// requested screenshots, draws the pictures of the cameras with render textures for the next
+/// frame, and presents it when the next frame is drawn. raylib gathers the next input events while presenting.
 /// While attached it is the engine's <see cref="ScreenCapture"/> backend and keeps the capture's
 /// frame size and the engine's <see cref="Screen"/> current.
 /// </summary>
@@ -30,6 +31,8 @@ public sealed class RaylibFrameRenderer : IDisposable
     private readonly List<IRaylibPass> passes = new();
     private readonly ScreenCapture.CaptureHandler captureHandler;
     private Runtime? attached;
+    // A frame drawn and handed to the rasteriser, not yet presented.
+    private bool drawing;
 
     public RaylibFrameRenderer(RaylibWindow window, RaylibSceneDrawer drawer, RaylibFont font)
     {
@@ -81,16 +84,21 @@ public sealed class RaylibFrameRenderer : IDisposable
         pendingCaptures.Add((path, sizeFactor, written));
 
     /// <summary>
-    /// Draws and presents a frame of the runtime. The render point calls it; call it directly only
-    /// outside a step (e.g. for a screenshot after the loop has ended).
+    /// Presents the last drawn frame, then draws the runtime's frame and hands it to the rasteriser;
+    /// it is presented when the next frame is drawn, or by <see cref="Present"/>, so the rasteriser
+    /// draws it while the next frame's update runs. The render point calls it; call it directly
+    /// only outside a step (e.g. for a screenshot after the loop has ended).
     /// </summary>
     public void DrawFrame(Runtime runtime)
     {
         window.EnsureOwnerThread();
-        UpdateCaptureSize();
         var measures = MeasuresSections;
         var begin = measures ? Stopwatch.GetTimestamp() : 0L;
+        Present();
+        UpdateCaptureSize();
+        var presented = measures ? Stopwatch.GetTimestamp() : 0L;
         Raylib_cs.Raylib.BeginDrawing();
+        drawing = true;
         drawer.Draw(runtime);
         var scene = measures ? Fence() : 0L;
         foreach (var pass in passes)
@@ -107,9 +115,24 @@ public sealed class RaylibFrameRenderer : IDisposable
                 written?.Invoke(ok);
             }
         }
-        Raylib_cs.Raylib.EndDrawing();
+        drawer.DrawPictures(runtime);
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Run();
         if (measures)
-            LastSections = new FrameSections(scene - begin, ui - scene, Stopwatch.GetTimestamp() - ui);
+            LastSections = new FrameSections(scene - presented, ui - scene, Stopwatch.GetTimestamp() - ui + (presented - begin));
+    }
+
+    /// <summary>
+    /// Presents the drawn frame now, if one waits (before something else draws into the window,
+    /// and when the run ends); raylib gathers the next input events while presenting.
+    /// </summary>
+    public void Present()
+    {
+        if (!drawing)
+            return;
+        window.EnsureOwnerThread();
+        drawing = false;
+        Raylib_cs.Raylib.EndDrawing();
     }
 
     private long Fence()
@@ -167,6 +190,7 @@ public sealed class RaylibFrameRenderer : IDisposable
     /// <summary>Stops drawing at the runtime's render point and stops being the capture backend.</summary>
     public void Dispose()
     {
+        Present();
         if (attached == null)
             return;
         attached.Render -= OnRender;

@@ -15,8 +15,8 @@ using Shader = Raylib_cs.Shader;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the world through every enabled camera, those with render textures first, each group in
-/// ascending depth, each camera into its viewport of the screen or into its render texture: clear (sky, colour or depth), then the opaque pass
+/// Draws the world through every enabled camera, the screen's in ascending depth, then those with
+/// render textures for the next frame, each camera into its viewport of the screen or into its render texture: clear (sky, colour or depth), then the opaque pass
 /// with the lighting and fog shader (meshes drawn many times with one material go out as one
 /// instanced draw), then the transparent pass back to front without depth writes (blended
 /// meshes, lines, trails, particles, sprites, projectors). What each camera draws comes from
@@ -93,7 +93,10 @@ public sealed class RaylibSceneDrawer : IDisposable
     /// <summary>Per camera of the last frame while <see cref="CameraFence"/> is set: the camera, its cull's and its drawing's ticks.</summary>
     public List<(Camera Camera, long CullTicks, long DrawTicks)> CameraTicks { get; } = new();
 
-    /// <summary>Draws every camera; call between BeginDrawing and EndDrawing on the window's thread.</summary>
+    /// <summary>
+    /// Draws the cameras that draw onto the screen; call between BeginDrawing and EndDrawing on the
+    /// window's thread, then <see cref="DrawPictures"/> once the frame's passes are drawn.
+    /// </summary>
     public void Draw(Runtime runtime)
     {
         window.EnsureOwnerThread();
@@ -108,44 +111,84 @@ public sealed class RaylibSceneDrawer : IDisposable
         cameraPass.Clear();
         if (system != null)
         {
-            // Cameras drawing into textures go first, so the screen's cameras can show this frame's pictures.
-            foreach (var camera in system.Cameras)
-            {
-                if (camera.TargetTexture != null && DueThisFrame(camera))
-                    cameraPass.Add(camera);
-            }
             foreach (var camera in system.Cameras)
             {
                 if (camera.TargetTexture == null)
                     cameraPass.Add(camera);
+                else if (textures.HasTarget(camera.TargetTexture))
+                    TouchPicture(textures.GetTarget(camera.TargetTexture).Texture.Id);
             }
         }
         if (cameraPass.Count == 0)
         {
             Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(NoCameraColor));
+            return;
         }
-        else
+        var coveredScreen = false;
+        foreach (var camera in cameraPass)
         {
-            var coveredScreen = false;
-            foreach (var camera in cameraPass)
+            if (!coveredScreen)
             {
-                if (camera.TargetTexture == null && !coveredScreen)
-                {
-                    // Whatever no viewport covers stays black rather than last frame's picture; a
-                    // camera that clears the whole screen itself leaves nothing uncovered (a software
-                    // rasteriser pays for every cleared pixel).
-                    if (!ClearsWholeScreen(camera))
-                        Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(EngineColor.Black));
-                    coveredScreen = true;
-                }
-                while (lists.Count <= CameraCount)
-                    lists.Add(new RenderList());
-                DrawCamera(system!, camera, lists[CameraCount]);
-                CameraCount++;
+                // Whatever no viewport covers stays black rather than last frame's picture; a
+                // camera that clears the whole screen itself leaves nothing uncovered (a software
+                // rasteriser pays for every cleared pixel).
+                if (!ClearsWholeScreen(camera))
+                    Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(EngineColor.Black));
+                coveredScreen = true;
             }
+            DrawListed(system!, camera);
+        }
+    }
+
+    /// <summary>
+    /// Draws the cameras that draw into textures, for the next frame to show: call it last in the
+    /// frame, before EndDrawing. Drawn first, a picture shown in the same frame makes a software
+    /// rasteriser finish the whole scene where the UI shows it, before the rest of the frame is given.
+    /// </summary>
+    public void DrawPictures(Runtime runtime)
+    {
+        window.EnsureOwnerThread();
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var system = runtime.FindSystem<RenderSystem>();
+        if (system != null)
+        {
+            cameraPass.Clear();
+            foreach (var camera in system.Cameras)
+            {
+                if (camera.TargetTexture != null && DueThisFrame(camera))
+                    cameraPass.Add(camera);
+            }
+            foreach (var camera in cameraPass)
+                DrawListed(system, camera);
         }
         meshes.NextFrame();
         textures.NextFrame();
+    }
+
+    private void DrawListed(RenderSystem system, Camera camera)
+    {
+        while (lists.Count <= CameraCount)
+            lists.Add(new RenderList());
+        DrawCamera(system, camera, lists[CameraCount]);
+        CameraCount++;
+    }
+
+    // A software rasteriser that is asked to sample a picture it drew lately first draws everything
+    // it was given and waits for it. Sampled once here, while the frame is still empty, the picture
+    // costs nothing later, where the UI shows it over the finished scene.
+    private static void TouchPicture(uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 0);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex2f(0f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static bool ClearsWholeScreen(Camera camera)
