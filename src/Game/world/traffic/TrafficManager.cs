@@ -291,7 +291,8 @@ public partial class TrafficManager : Component
     /// vehicle of the four lists with its part, controller and wreck, the driver figures with
     /// their models and NPCs, and the pedestrians with their controllers; then collects garbage.
     /// What the traffic has out at once gets enough copies for the highest caps and one to spare,
-    /// so no pool runs dry (and copies a template) in play; the rest gets 5.
+    /// so no pool runs dry (and copies a template) in play; the rest gets 5. Every pool also gets
+    /// what the scene's respawners can have out at once (<see cref="RespawnerDemand"/>).
     /// </summary>
     public void PreInitPrefabs()
     {
@@ -299,11 +300,16 @@ public partial class TrafficManager : Component
         var perVehicle = Math.Max(PreloadCount, Math.Max(MaxCountVehicles, QualityManager.MaxCountVehicles) + 1);
         var perPedestrian = Math.Max(PreloadCount, Math.Max(MaxCountPedestrians, QualityManager.MaxCountPedestrians) + 1);
         var perRobot = Math.Max(PreloadCount, TransformersMaxCountOnHighLevel + 1);
+        // The hand-placed respawners take from the same pools: the passers-by standing about share
+        // the traffic's pedestrian templates, the parked cars its vehicles.
+        var respawned = SectorManager.Instance is { } sectors
+            ? RespawnerDemand.Count(SceneObject.FindAllOfType<ObjectRespawner>(true), sectors)
+            : new Dictionary<SceneObject, int>();
         var templates = new List<(SceneObject Template, int Count)>();
         void Add(SceneObject? template, int count)
         {
             if (template.IsAlive() && templates.FindIndex(entry => entry.Template == template) < 0)
-                templates.Add((template, count));
+                templates.Add((template, count + respawned.GetValueOrDefault(template)));
         }
         Add(TrafficDriverPrefab?.SceneObject, perVehicle);
         Add(AutopilotPrefab, perVehicle);
@@ -363,6 +369,9 @@ public partial class TrafficManager : Component
                 }
             }
         }
+        // What only the respawners take, with one to spare: a take that empties a pool asks for more.
+        foreach (var template in respawned.Keys)
+            Add(template, 1);
         foreach (var (template, count) in templates)
             pool.InitPoolingPrefab(template, count);
         GC.Collect();
