@@ -5,16 +5,12 @@ namespace Game.GlobalComponent;
 
 /// <summary>
 /// How many copies of each template the respawners can have out at once: those of the busiest
-/// block of sectors the grid can hold active together. The active sectors are a cell and its
-/// neighbours, with the neighbours of the next cell ahead at speed, so they always fit in a 4 × 4
-/// block; the sectors just left give theirs back as they are stashed, before the new ones spawn.
-/// A respawned NPC also needs the controller it is started with.
+/// set of sectors the grid can hold active together, a cell and its neighbours with, at speed,
+/// the neighbours of the next cell ahead. The sectors just left give theirs back as they are
+/// stashed, before the new ones spawn. A respawned NPC also needs the controller it is started with.
 /// </summary>
 public static class RespawnerDemand
 {
-    /// <summary>Side, in sectors, of the block that holds every set of active sectors.</summary>
-    public const int ActiveBlockSide = 4;
-
     /// <summary>Template → copies the respawners can have out at once, their NPCs' controllers included.</summary>
     public static Dictionary<SceneObject, int> Count(IEnumerable<ObjectRespawner> respawners, SectorManager sectors)
     {
@@ -42,8 +38,11 @@ public static class RespawnerDemand
             }
         }
         var demand = new Dictionary<SceneObject, int>();
+        if (grids.Count == 0)
+            return demand;
+        var sets = ActiveSets(sectors);
         foreach (var (template, grid) in grids)
-            demand[template] = BusiestBlock(grid, lines);
+            demand[template] = Busiest(grid, sets);
         return demand;
     }
 
@@ -65,22 +64,37 @@ public static class RespawnerDemand
         }
     }
 
-    private static int BusiestBlock(int[] grid, int lines)
+    // Every set of sectors the grid can hold active at once: a cell's block, with the block of a
+    // cell next to it when the camera moves fast.
+    private static List<HashSet<int>> ActiveSets(SectorManager sectors)
     {
-        var side = Math.Min(ActiveBlockSide, lines);
-        var most = 0;
-        for (var column = 0; column + side <= lines; column++)
+        var sets = new List<HashSet<int>>();
+        var lines = sectors.SectorLineCount;
+        for (var center = 0; center < lines * lines; center++)
         {
-            for (var row = 0; row + side <= lines; row++)
+            var (column, row) = sectors.GetSectorCoords(center);
+            for (var dx = -1; dx <= 1; dx++)
             {
-                var sum = 0;
-                for (var c = column; c < column + side; c++)
+                for (var dz = -1; dz <= 1; dz++)
                 {
-                    for (var r = row; r < row + side; r++)
-                        sum += grid[c + r * lines];
+                    var set = new HashSet<int>(sectors.GetAroundSectors(center));
+                    set.UnionWith(sectors.GetAroundSectors(sectors.SectorByCoords(column + dx, row + dz)));
+                    sets.Add(set);
                 }
-                most = Math.Max(most, sum);
             }
+        }
+        return sets;
+    }
+
+    private static int Busiest(int[] grid, List<HashSet<int>> sets)
+    {
+        var most = 0;
+        foreach (var set in sets)
+        {
+            var sum = 0;
+            foreach (var sector in set)
+                sum += grid[sector];
+            most = Math.Max(most, sum);
         }
         return most;
     }
