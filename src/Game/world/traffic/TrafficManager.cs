@@ -364,9 +364,9 @@ public partial class TrafficManager : Component
                     continue;
                 Add(vehicle.VehicleSpecificPrefab?.SceneObject, PreloadCount);
                 Add(vehicle.VehicleControllerPrefab, PreloadCount);
-                Add(vehicle.GetComponentInChildren<VehicleStatus>(true)?.DestroyReplace, PreloadCount);
                 if (vehicle.GetComponentInChildren<VehicleStatus>(true) is { } status)
                 {
+                    Add(status.DestroyReplace, PreloadCount);
                     foreach (var smoke in status.CarSmokes)
                         Add(smoke?.SmokeParticle, PreloadCount);
                     Add(status.Explosion, PreloadCount);
