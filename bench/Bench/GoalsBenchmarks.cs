@@ -304,8 +304,7 @@ public static class GoalsBenchmarks
         var grown = end.Where(pair => pair.Value.InUse + pair.Value.Vacant > start.GetValueOrDefault(pair.Key).InUse + start.GetValueOrDefault(pair.Key).Vacant)
             .Select(pair => Invariant($"{pair.Key} {start.GetValueOrDefault(pair.Key).InUse}+{start.GetValueOrDefault(pair.Key).Vacant} -> {pair.Value.InUse}+{pair.Value.Vacant}"))
             .ToList();
-        if (grown.Count > 0)
-            output.WriteLine("    pools grown (in use + vacant): " + string.Join(", ", grown));
+        output.WriteLine(grown.Count > 0 ? "    pools grown (in use + vacant): " + string.Join(", ", grown) : "    no pool grew");
     }
 
     /// <summary>The dynamic bodies still awake, by name: a body at rest that never sleeps costs every step.</summary>

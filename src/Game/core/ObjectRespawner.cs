@@ -144,6 +144,21 @@ public class ObjectRespawner : Component
         controlledPickUp = null;
     }
 
+    /// <summary>
+    /// The respawner's sector was stashed: an NPC still standing in that sector goes back to the
+    /// pool with it, as it would give itself back within a second or two anyway, so that its copy
+    /// can serve the sectors coming in. One that walked off, or lies in a ragdoll, stays.
+    /// </summary>
+    public void OnStashed()
+    {
+        if (ObjectType != RespawnedObjectType.Entity || !controlledObject.IsAlive() || !controlledObject.ActiveInHierarchy
+            || controlledObject.GetComponent<BaseNPC>() == null || SectorManager.Instance is not { } sectors)
+            return;
+        var at = controlledObject.Transform.Position;
+        if (sectors.IsOnGrid(at) && sectors.IsOnGrid(Transform.Position) && sectors.GetSector(at) == sectors.GetSector(Transform.Position))
+            PoolManager.Instance?.ReturnToPool(controlledObject);
+    }
+
     /// <summary>Forgets the object without waiting (the exchange of a controlled respawner).</summary>
     protected void ForgetControlledObject(bool returnToPool)
     {

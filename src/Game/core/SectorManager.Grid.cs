@@ -33,6 +33,14 @@ public sealed partial class SectorManager
         return SectorByCoords(column, row);
     }
 
+    /// <summary>Whether the position has a sector, checked without the error <see cref="GetSector"/> logs.</summary>
+    public bool IsOnGrid(Vector3 position)
+    {
+        var start = StartPoint;
+        var end = EndPoint;
+        return position.X >= start.X && position.X < end.X && position.Z >= start.Z && position.Z < end.Z;
+    }
+
     /// <summary>The sector at the column and row, or −1 when either lies outside the grid.</summary>
     public int SectorByCoords(int column, int row)
     {

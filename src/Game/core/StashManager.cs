@@ -25,6 +25,7 @@ public sealed class StashManager : Component
     public VehicleListScriptable? SpawnedVehiclesList;
 
     private readonly Dictionary<int, List<SceneObject>> objectsMap = new();
+    private int[]? pendingUnstash;
 
     /// <summary>The registered manager, else the first one in the loaded scenes; null when there is none.</summary>
     public static StashManager? Instance => Services.Find<StashManager>();
@@ -54,8 +55,8 @@ public sealed class StashManager : Component
             else if (obj.ActiveSelf)
                 obj.SetActive(false);
         }
-        sectorManager.AddOnActivateListener(SectorsToUnstash);
-        sectorManager.AddOnDeactivateListener(SectorsToStash);
+        sectorManager.AddOnActivateListener(QueueUnstash);
+        sectorManager.AddOnDeactivateListener(StashThenUnstash);
         ObjectsToManage = Array.Empty<SceneObject>();
     }
 
@@ -70,13 +71,39 @@ public sealed class StashManager : Component
             foreach (var obj in filed)
             {
                 // A filed object destroyed by its own logic simply drops out of the stash.
-                if (obj.IsAlive())
-                    obj.SetActive(on);
+                if (!obj.IsAlive())
+                    continue;
+                if (!on)
+                    obj.GetComponent<ObjectRespawner>()?.OnStashed();
+                obj.SetActive(on);
             }
         }
     }
 
     public void SectorsToUnstash(int[] sectors) => ToggleSectorsObjects(sectors, true);
+
+    // The grid reports the sectors coming in before those going out, in one change. The ones going
+    // out are stashed first, so that what their respawners give back serves the ones coming in
+    // instead of their pools making new copies.
+    private void QueueUnstash(int[] sectors)
+    {
+        FlushUnstash();
+        pendingUnstash = sectors;
+    }
+
+    private void StashThenUnstash(int[] sectors)
+    {
+        SectorsToStash(sectors);
+        FlushUnstash();
+    }
+
+    private void FlushUnstash()
+    {
+        var sectors = pendingUnstash;
+        pendingUnstash = null;
+        if (sectors != null)
+            SectorsToUnstash(sectors);
+    }
 
     public void SectorsToStash(int[] sectors) => ToggleSectorsObjects(sectors, false);
 }

@@ -174,4 +174,27 @@ public sealed class StreetLifeGameSceneTests
         Assert.All(switchedOn, r => Assert.True(r.IsObjectSpawned(), $"{r.Name} was switched on and holds nobody."));
         Assert.Contains(LiveNpcs(), npc => Vector3.Distance(npc.Transform.Position, HeroAt) < 50f);
     }
+
+    // Copies a pool holds, out and vacant.
+    private static int Copies(SceneObject template) =>
+        PoolManager.Require().GetConfig(template.Name) is { } pool ? pool.ItemsInUse + pool.Wrapper.Transform.ChildCount : 0;
+
+    [Fact]
+    public void Jumping_across_the_city_and_back_reuses_the_passers_by_left_behind_without_new_copies()
+    {
+        using var game = new GameSceneHost();
+        var templates = SceneObject.Find(StreetPeople.RootName)!.GetComponentsInChildren<ObjectRespawner>(true)
+            .Select(r => r.ObjectPrefab!).Distinct().ToList();
+        templates.Add(templates[0].GetComponent<BaseNPC>()!.Controllers.First(link => link.ControllerType == BaseNPC.NPCControllerType.Simple).Controller!.SceneObject);
+        var before = templates.ToDictionary(t => t.Name, Copies);
+        var home = HeroAt;
+        // Each jump switches a whole block of sectors off and another on, in one change.
+        foreach (var away in new[] { new Vector3(300f, 0f, 0f), new Vector3(300f, 0f, 300f), Vector3.Zero })
+        {
+            DontGoThroughThings.Teleport(GameSceneHost.Hero.Transform, home + away, Quaternion.Identity);
+            game.Frames(300);
+        }
+        Assert.Equal(before, templates.ToDictionary(t => t.Name, Copies));
+        Assert.Contains(LiveNpcs(), npc => Vector3.Distance(npc.Transform.Position, HeroAt) < 50f);
+    }
 }

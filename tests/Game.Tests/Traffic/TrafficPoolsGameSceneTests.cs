@@ -57,8 +57,8 @@ public sealed class TrafficPoolsGameSceneTests : IDisposable
         QualityManager.CountVehicles = QualityManager.MaxCountVehicles;
         QualityManager.CountPedestrians = QualityManager.MaxCountPedestrians;
         QualityManager.ChangeQuality(QualityLvls.Ultra, true);
-        // The passers-by share their templates with the people standing about the streets, whom the traffic does not count.
-        var before = expected.Keys.Except(walkers).ToDictionary(template => template, template => Held(pool.GetConfig(template)!));
+        // The passers-by share their templates with the people standing about the streets: their pools hold both.
+        var before = expected.Keys.ToDictionary(template => template, template => Held(pool.GetConfig(template)!));
         game.Frames(1500);
         Assert.True(traffic.CurrentVehicleCount >= QualityManager.MaxCountVehicles - 2, $"Only {traffic.CurrentVehicleCount} cars drive at the highest caps.");
         foreach (var (template, held) in before)

@@ -9,6 +9,7 @@ using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.Frontend;
 using Game.GlobalComponent;
+using Game.PickUps;
 using Game.Vehicle;
 
 namespace Game.Traffic;
@@ -291,7 +292,9 @@ public partial class TrafficManager : Component
     /// vehicle of the four lists with its part, controller and wreck, the driver figures with
     /// their models and NPCs, and the pedestrians with their controllers; then collects garbage.
     /// What the traffic has out at once gets enough copies for the highest caps and one to spare,
-    /// so no pool runs dry (and copies a template) in play; the rest gets 5.
+    /// so no pool runs dry (and copies a template) in play; the rest gets 5. Every pool also gets
+    /// what the scene's respawners can have out at once (<see cref="RespawnerDemand"/>), and the
+    /// vehicles' smoke and explosions and what the people leave behind get theirs too.
     /// </summary>
     public void PreInitPrefabs()
     {
@@ -299,11 +302,17 @@ public partial class TrafficManager : Component
         var perVehicle = Math.Max(PreloadCount, Math.Max(MaxCountVehicles, QualityManager.MaxCountVehicles) + 1);
         var perPedestrian = Math.Max(PreloadCount, Math.Max(MaxCountPedestrians, QualityManager.MaxCountPedestrians) + 1);
         var perRobot = Math.Max(PreloadCount, TransformersMaxCountOnHighLevel + 1);
+        // The hand-placed respawners take from the same pools: the passers-by standing about share
+        // the traffic's pedestrian templates, the parked cars its vehicles.
+        var respawned = SectorManager.Instance is { } sectors
+            ? RespawnerDemand.Count(SceneObject.FindAllOfType<ObjectRespawner>(true), sectors)
+            : new Dictionary<SceneObject, int>();
         var templates = new List<(SceneObject Template, int Count)>();
+        var people = new List<SceneObject>();
         void Add(SceneObject? template, int count)
         {
             if (template.IsAlive() && templates.FindIndex(entry => entry.Template == template) < 0)
-                templates.Add((template, count));
+                templates.Add((template, count + respawned.GetValueOrDefault(template)));
         }
         Add(TrafficDriverPrefab?.SceneObject, perVehicle);
         Add(AutopilotPrefab, perVehicle);
@@ -341,6 +350,8 @@ public partial class TrafficManager : Component
         }
         void AddNpc(SceneObject? npc)
         {
+            if (npc is { } person && person.IsAlive() && !people.Contains(person))
+                people.Add(person);
             Add(npc, perPedestrian);
             foreach (var link in npc?.GetComponent<BaseNPC>()?.Controllers ?? Array.Empty<NPCControllerLink>())
                 Add(link?.Controller?.SceneObject, perPedestrian);
@@ -353,19 +364,58 @@ public partial class TrafficManager : Component
                     continue;
                 Add(vehicle.VehicleSpecificPrefab?.SceneObject, PreloadCount);
                 Add(vehicle.VehicleControllerPrefab, PreloadCount);
-                Add(vehicle.GetComponentInChildren<VehicleStatus>(true)?.DestroyReplace, PreloadCount);
+                if (vehicle.GetComponentInChildren<VehicleStatus>(true) is { } status)
+                {
+                    Add(status.DestroyReplace, PreloadCount);
+                    foreach (var smoke in status.CarSmokes)
+                        Add(smoke?.SmokeParticle, PreloadCount);
+                    Add(status.Explosion, PreloadCount);
+                }
                 // A robot car lets its robot out.
                 if (vehicle.GetComponentInChildren<CarTransformer>(true)?.NPCRobotPrefab is { } robot)
                 {
+                    people.Add(robot);
                     Add(robot, perRobot);
                     foreach (var link in robot.GetComponent<BaseNPC>()?.Controllers ?? Array.Empty<NPCControllerLink>())
                         Add(link?.Controller?.SceneObject, perRobot);
                 }
             }
         }
+        people.AddRange(respawned.Keys.Where(template => template.GetComponent<BaseNPC>() != null && !people.Contains(template)));
+        AddAftermath(people, Add);
+        // What only the respawners take, with one to spare: a take that empties a pool asks for more.
+        foreach (var template in respawned.Keys)
+            Add(template, 1);
         foreach (var (template, count) in templates)
             pool.InitPoolingPrefab(template, count);
         GC.Collect();
+    }
+
+    /// <summary>
+    /// What the traffic leaves behind where it hits and is hit: its people's ragdolls, get-up
+    /// controllers and drops, and the one-shot sounds. A pool that runs dry in play copies its
+    /// template then, and keeps three more for good.
+    /// </summary>
+    private static void AddAftermath(List<SceneObject> people, Action<SceneObject?, int> add)
+    {
+        foreach (var npc in people)
+        {
+            var status = npc.GetComponent<BaseNPC>()?.StatusNpc as HumanoidStatusNPC ?? npc.GetComponentInChildren<HumanoidStatusNPC>(true);
+            if (status == null)
+                continue;
+            add(status.Ragdoll, PreloadCount);
+            add(status.RagdollWakeUper, PreloadCount);
+            add(status.RagdollWakeUper?.GetComponentInChildren<RagdollStatus>(true)?.BoneSource, PreloadCount);
+        }
+        // The shop's objects may wake after the traffic's.
+        var pickUps = PickUpManager.Instance ?? SceneObject.FindFirstOfType<PickUpManager>(true);
+        foreach (var drop in pickUps?.Pickups ?? Array.Empty<PickUp>())
+        {
+            if (drop is MoneyPickup or BulletsPickup or HealthPickup or EnergyPickup)
+                add(drop.SceneObject, PreloadCount);
+        }
+        // Single objects, and the ones most often playing at once.
+        add(Services.Get<PointSoundManager>()?.pointSound, 2 * PreloadCount);
     }
 
     /// <summary>Level-editing repair: every child node's links of the older form become links with no spacer.</summary>
