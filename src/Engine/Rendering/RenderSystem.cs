@@ -163,7 +163,8 @@ public sealed class RenderSystem : EngineSystem
             for (var i = members.Count - 1; i >= 0; i--)
             {
                 var renderer = members[i];
-                if (!renderer.RefreshBounds())
+                // The cull passes over the rest; one woken or moved is filed anew before it is drawn.
+                if (!renderer.IsActiveAndEnabled || renderer.IsPartOfStaticBatch || !renderer.RefreshBounds())
                     continue;
                 var bounds = renderer.Bounds;
                 if ((Cell(bounds.Center.X), Cell(bounds.Center.Z)) == sector.Key)
