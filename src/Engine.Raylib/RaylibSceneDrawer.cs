@@ -286,8 +286,11 @@ public sealed class RaylibSceneDrawer : IDisposable
         if (flags == CameraClearFlags.Skybox)
         {
             var topLeft = new Rect(pixels.X, targetSize.Y - pixels.YMax, pixels.Width, pixels.Height);
+            // The sky is opaque: blending would only make a software rasteriser read what it covers.
+            Rlgl.DisableColorBlend();
             RaylibSky.Draw(camera, topLeft);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 
