@@ -68,6 +68,7 @@ public static class SpikeLog
                 // Low enough that every frame over twice the whole run's median keeps its pieces.
                 if (i == Math.Min(count, 500) - 1)
                     threshold = 1.25 * MedianOf(frames.Take(i).Select(f => f.Milliseconds));
+                var jitBegin = System.Runtime.JitInfo.GetCompilationTime(true);
                 var gen0 = GC.CollectionCount(0);
                 var gen2 = GC.CollectionCount(2);
                 probe.Clear();
@@ -85,7 +86,8 @@ public static class SpikeLog
                         stageTotals[t] += timings[t];
                     activeBodies += world.RigidBodies.Active.Length;
                 }
-                frames[i] = new FrameRecord(warmUp + i, ms, cpu, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, ms >= threshold ? probe.Biggest(8) : [], ms >= threshold ? probe.TopLevel() : [], probe.PhysicsSteps,
+                var jit = (System.Runtime.JitInfo.GetCompilationTime(true) - jitBegin).TotalMilliseconds;
+                frames[i] = new FrameRecord(warmUp + i, ms, cpu, jit, GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, ms >= threshold ? probe.Biggest(8) : [], ms >= threshold ? probe.TopLevel() : [], probe.PhysicsSteps,
                     stepped ? Ms(physics.LastStepTicks) : 0, stepped ? Ms(physics.LastWorldStepTicks) : 0,
                     stepped && ms >= threshold ? Stages(world) : "");
             }
@@ -149,13 +151,15 @@ public static class SpikeLog
         output.WriteLine(Invariant($"  without the physics step: median {rest[rest.Length / 2]:0.000} ms, 99th percentile {rest[(int)(rest.Length * 0.99)]:0.000} ms; physics step median {steps[steps.Length / 2]:0.000} ms, 99th percentile {steps[(int)(steps.Length * 0.99)]:0.000} ms; Jitter2's own median {worlds[worlds.Length / 2]:0.000} ms, 99th percentile {worlds[(int)(worlds.Length * 0.99)]:0.000} ms"));
         var cpuSorted = frames.Select(f => f.CpuMilliseconds).Order().ToArray();
         output.WriteLine(Invariant($"  in the main thread's own CPU time: median {cpuSorted[cpuSorted.Length / 2]:0.000} ms, 99th percentile {cpuSorted[(int)(cpuSorted.Length * 0.99)]:0.000} ms; frames whose wall time is over twice their CPU time (the thread waited for a core): {frames.Count(f => f.Milliseconds > 2 * f.CpuMilliseconds + 0.2)}; load average {GoalsBenchmarks.LoadAverage()}"));
-        output.WriteLine(Invariant($"  frames with a gen0 collection: {frames.Count(f => f.Gen0 > 0)}, with a gen2 collection: {frames.Count(f => f.Gen2 > 0)}"));
+        output.WriteLine(Invariant($"  frames with a gen0 collection: {frames.Count(f => f.Gen0 > 0)}, with a gen2 collection: {frames.Count(f => f.Gen2 > 0)}; frames compiling code: {frames.Count(f => f.JitMilliseconds > 0)}, {frames.Sum(f => f.JitMilliseconds):0.0} ms in all"));
+        output.WriteLine("  frames compiling code over 0.2 ms, with their biggest pieces: " + string.Join("; ", frames.Where(f => f.JitMilliseconds > 0.2).Select(f => Invariant($"{f.Index} {f.JitMilliseconds:0.0} ms ") + string.Join(", ", f.Pieces.Take(4).Select(p => p.Name)))));
         output.WriteLine($"  the {top} frames of the most CPU time, each with its biggest pieces (depth 0 = called by the frame itself):");
         // The slowest by the thread's own work: a frame that only waited for a core says nothing of the game.
         foreach (var frame in frames.OrderByDescending(f => double.IsNaN(f.CpuMilliseconds) ? f.Milliseconds : f.CpuMilliseconds).Take(top))
         {
             var gc = frame.Gen2 > 0 ? " GC2" : frame.Gen0 > 0 ? " GC0" : "";
-            output.WriteLine(Invariant($"  frame {frame.Index} {frame.Milliseconds:0.00} ms ({frame.CpuMilliseconds:0.00} ms of CPU){gc}, physics step {frame.PhysicsStep:0.000} ms of which Jitter2's own {frame.WorldStep:0.000} ms"));
+            var jit = frame.JitMilliseconds >= 0.05 ? Invariant($", {frame.JitMilliseconds:0.00} ms compiling code") : "";
+            output.WriteLine(Invariant($"  frame {frame.Index} {frame.Milliseconds:0.00} ms ({frame.CpuMilliseconds:0.00} ms of CPU){gc}{jit}, physics step {frame.PhysicsStep:0.000} ms of which Jitter2's own {frame.WorldStep:0.000} ms"));
             if (frame.WorldStages.Length > 0)
                 output.WriteLine("      Jitter2: " + frame.WorldStages);
             foreach (var piece in frame.Pieces)
@@ -176,7 +180,9 @@ public static class SpikeLog
             {
                 var excess = f.Milliseconds - stepMedians[f.Steps];
                 var worst = f.TopLevel.Select(p => (p.Name, Over: p.Milliseconds - probe.MeanOf(p.Name))).OrderByDescending(p => p.Over).FirstOrDefault();
-                var name = worst.Name == null || worst.Over < excess / 3 ? (f.Gen0 > 0 ? "(a collection)" : "(slow all over)") : worst.Name;
+                // Code met for the first time is compiled inside the piece that calls it.
+                var name = f.JitMilliseconds >= excess / 3 ? "(compiling code met for the first time)"
+                    : worst.Name == null || worst.Over < excess / 3 ? (f.Gen0 > 0 ? "(a collection)" : "(slow all over)") : worst.Name;
                 return (Frame: f, Name: name, worst.Over);
             })
             .GroupBy(row => row.Name)
@@ -209,7 +215,7 @@ public static class SpikeLog
 
     private readonly record struct Piece(string Name, int Depth, double Milliseconds);
 
-    private sealed record FrameRecord(int Index, double Milliseconds, double CpuMilliseconds, int Gen0, int Gen2, Piece[] Pieces, Piece[] TopLevel, int Steps, double PhysicsStep, double WorldStep, string WorldStages);
+    private sealed record FrameRecord(int Index, double Milliseconds, double CpuMilliseconds, double JitMilliseconds, int Gen0, int Gen2, Piece[] Pieces, Piece[] TopLevel, int Steps, double PhysicsStep, double WorldStep, string WorldStages);
 
     /// <summary>Jitter2's stages of its last step above 0.05 ms, and the broad phase's.</summary>
     private static string Stages(Jitter2.World world)
