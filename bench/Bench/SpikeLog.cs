@@ -43,15 +43,21 @@ public static class SpikeLog
             host.LoadScene(ContentCatalog.GameScene);
             output.WriteLine("pools (in use + vacant) once the scene woke: " + string.Join(", ", GoalsBenchmarks.PoolCensus().Select(p => $"{p.Key} {p.Value.InUse}+{p.Value.Vacant}")));
             GoalsBenchmarks.SetHighestCaps(host);
-            host.RunFrames(warmUp, FrameTime);
-
             var physics = host.Runtime.GetSystem<Engine.Physics.PhysicsSystem>();
-            physics.MeasuresSteps = true;
             if (plain)
             {
+                host.RunFrames(warmUp, FrameTime);
+                physics.MeasuresSteps = true;
                 Plain(host, physics, count, output);
                 return;
             }
+            // The probe's own code starts unoptimised and runs on every callback: measured at once,
+            // every frame would look slow all over for a thousand frames or more.
+            var probedWarmUp = Math.Min(warmUp / 2, 2_000);
+            host.RunFrames(warmUp - probedWarmUp, FrameTime);
+            host.Runtime.Probe = new Probe();
+            host.RunFrames(probedWarmUp, FrameTime);
+            physics.MeasuresSteps = true;
 
             var probe = new Probe();
             host.Runtime.Probe = probe;
@@ -132,6 +138,7 @@ public static class SpikeLog
         var median = sorted[count / 2];
         var p99 = sorted[Math.Min(count - 1, count * 99 / 100)];
         output.WriteLine(Invariant($"plain: {count} frames without the probe: median {median:0.000} ms, 99th percentile {p99:0.000} ms = {p99 / median:0.00}x, {ms.Count(m => m > 2 * median)} frames over twice the median; load average {GoalsBenchmarks.LoadAverage()}"));
+        output.WriteLine("  by stretches of 500 frames, median of the frames of one step / frames over twice the median: " + string.Join(", ", Enumerable.Range(0, count).GroupBy(i => i / 500).Select(g => Invariant($"{MedianOf(g.Where(i => steps[i] == 1).Select(i => ms[i])):0.00}/{g.Count(i => ms[i] > 2 * median)}"))));
         foreach (var group in Enumerable.Range(0, count).GroupBy(i => steps[i]).OrderBy(g => g.Key))
         {
             var times = group.Select(i => ms[i]).Order().ToArray();
