@@ -64,6 +64,8 @@ public static class GameServices
             Shop.ShopContent.BuildServices(services.Transform);
         // Last of the services, so the pools fill once the others woke, and before any respawner takes from them.
         services.AddComponent<TrafficPoolPreloader>();
+        if (scene.Name == ContentCatalog.GameScene)
+            services.AddComponent<Game.GlobalComponent.CodeWarmUp>();
         return services;
     }
 

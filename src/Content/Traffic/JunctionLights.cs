@@ -84,6 +84,8 @@ public static class JunctionLights
             box.Transform.SetPositionAndRotation(stop + Vector3.UnitY * (layout.RoadHeight + StopBoxHeight * 0.5f), Rotations.LookRotation(inward));
             var collider = box.AddComponent<BoxCollider>();
             collider.IsTrigger = true;
+            // Switched at every colour change of the city's lights.
+            collider.KeepsShapesWhileDisabled = true;
             collider.Size = new Vector3(width, StopBoxHeight, StopBoxDepth);
 
             var kerb = stop + right * (width * 0.5f + 0.6f);

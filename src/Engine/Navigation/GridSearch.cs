@@ -14,10 +14,9 @@ internal sealed class GridSearch
     private static readonly (int X, int Z)[] neighbours = { (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1) };
 
     private readonly NavMeshData data;
-    private readonly float[] cost;
-    private readonly int[] parent;
-    private readonly int[] seen;
-    private readonly int[] closed;
+    // A cell's search state in one place: a search over a large mesh waits mostly on memory, and
+    // four arrays cost four cache misses for each neighbour it looks at.
+    private readonly Node[] nodes;
     private readonly PriorityQueue<int, float> open = new();
     private readonly List<int> cells = new();
     private readonly List<Vector3> points = new();
@@ -27,10 +26,7 @@ internal sealed class GridSearch
     internal GridSearch(NavMeshData data)
     {
         this.data = data;
-        cost = new float[data.CellCount];
-        parent = new int[data.CellCount];
-        seen = new int[data.CellCount];
-        closed = new int[data.CellCount];
+        nodes = new Node[data.CellCount];
     }
 
     /// <summary>The nearest point of an open cell in the mask within maxDistance (3D), or -1.</summary>
@@ -169,9 +165,10 @@ internal sealed class GridSearch
         generation++;
         open.Clear();
         var cheapest = areas.CheapestIn(areaMask);
-        cost[startCell] = 0f;
-        parent[startCell] = -1;
-        seen[startCell] = generation;
+        ref var first = ref nodes[startCell];
+        first.Cost = 0f;
+        first.Parent = -1;
+        first.Seen = generation;
         open.Enqueue(startCell, Heuristic(startCell, goal) * cheapest * HeuristicWeight);
         var nearest = startCell;
         var nearestDistance = FlatDistance(data.CellCenter(startCell), goal);
@@ -179,9 +176,9 @@ internal sealed class GridSearch
         while (open.Count > 0)
         {
             var current = open.Dequeue();
-            if (closed[current] == generation)
+            if (nodes[current].Closed == generation)
                 continue;
-            closed[current] = generation;
+            nodes[current].Closed = generation;
             if (current == goalCell)
             {
                 reached = true;
@@ -197,7 +194,7 @@ internal sealed class GridSearch
         }
         var end = reached ? goalCell : nearest;
         cells.Clear();
-        for (var cell = end; cell >= 0; cell = parent[cell])
+        for (var cell = end; cell >= 0; cell = nodes[cell].Parent)
             cells.Add(cell);
         cells.Reverse();
         var endPoint = reached ? goal : data.ClosestPointInCell(end, goal);
@@ -211,19 +208,20 @@ internal sealed class GridSearch
         foreach (var (ox, oz) in neighbours)
         {
             var next = data.CellAt(x + ox, z + oz);
-            if (next < 0 || closed[next] == generation || !Passable(current, next, areaMask))
+            if (next < 0 || nodes[next].Closed == generation || !Passable(current, next, areaMask))
                 continue;
             var diagonal = ox != 0 && oz != 0;
             // No cutting corners: a diagonal step needs both cells beside it open.
             if (diagonal && (!Passable(current, data.CellAt(x + ox, z), areaMask) || !Passable(current, data.CellAt(x, z + oz), areaMask)))
                 continue;
             var step = (diagonal ? Diagonal : 1f) * data.CellSize * areas.CostOf(data.Areas[next]);
-            var total = cost[current] + step;
-            if (seen[next] == generation && total >= cost[next])
+            var total = nodes[current].Cost + step;
+            ref var node = ref nodes[next];
+            if (node.Seen == generation && total >= node.Cost)
                 continue;
-            seen[next] = generation;
-            cost[next] = total;
-            parent[next] = current;
+            node.Seen = generation;
+            node.Cost = total;
+            node.Parent = current;
             // The estimate is weighted over the true bound: across a city the search then expands
             // about a hundredth of the cells for paths at most a fifth longer (pulling taut takes
             // most of that back).
@@ -292,5 +290,13 @@ internal sealed class GridSearch
         for (var i = from; i <= to; i++)
             bits |= 1 << data.Areas[cells[i]];
         return bits;
+    }
+
+    private struct Node
+    {
+        public float Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
     }
 }

@@ -36,6 +36,10 @@ public abstract class Collider : Component, ITransformWatcher
     internal HandlerCache handlers;
     internal HandlerCache bodyHandlers;
     internal bool geometryDirty;
+    // Set while a disabled static collider keeps its shapes in this world, passed over by contacts and queries.
+    internal PhysicsSystem? parkedIn;
+    // Contact and trigger pairs the contact tracker holds with this collider.
+    internal int livePairs;
 
     /// <summary>
     /// A trigger reports overlaps to the trigger handlers instead of colliding; it adds no mass to
@@ -67,6 +71,14 @@ public abstract class Collider : Component, ITransformWatcher
     }
 
     internal PhysicMaterial EffectiveMaterial => material ?? PhysicMaterial.Default;
+
+    /// <summary>
+    /// For a static collider switched off and on often (a stop box at a junction light): while
+    /// disabled it keeps its shapes in the world, where contacts and queries pass it over, so
+    /// switching it costs no broad-phase work. It leaves the world when destroyed, and is rebuilt
+    /// when it comes back moved, resized or under a body.
+    /// </summary>
+    public bool KeepsShapesWhileDisabled { get; set; }
 
     /// <summary>The body this collider belongs to, or null when it is static or not in the world.</summary>
     public Rigidbody? AttachedRigidbody
@@ -113,8 +125,16 @@ public abstract class Collider : Component, ITransformWatcher
 
     protected override void OnDisable() => system?.Unregister(this);
 
+    protected override void OnDestroy() => parkedIn?.Unpark(this, leave: true);
+
     /// <summary>Tells the physics that the collider's geometry changed.</summary>
-    protected void GeometryChanged() => system?.OnColliderGeometryChanged(this);
+    protected void GeometryChanged()
+    {
+        if (system != null)
+            system.OnColliderGeometryChanged(this);
+        else if (parkedIn != null)
+            geometryDirty = true;
+    }
 
     internal abstract Bounds ComputeBounds();
 

@@ -52,7 +52,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Allows(Collider a, Collider b, Jitter2.Dynamics.RigidBody? bodyA, Jitter2.Dynamics.RigidBody? bodyB)
     {
-        if (!matrix.Collides(a.cachedLayer, b.cachedLayer))
+        if (a.parkedIn != null || b.parkedIn != null || !matrix.Collides(a.cachedLayer, b.cachedLayer))
             return false;
         if (JoinedBodies.Count == 0 || bodyA == null || bodyB == null)
             return true;

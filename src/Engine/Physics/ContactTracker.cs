@@ -86,6 +86,9 @@ internal sealed class ContactTracker
 
     public void OnColliderRemoved(Collider collider)
     {
+        // Most colliders leave touching nothing: a light's stop boxes switch by the dozen.
+        if (collider.livePairs == 0)
+            return;
         EndPairsOf(collider, collisions, trigger: false);
         EndPairsOf(collider, triggers, trigger: true);
     }
@@ -103,7 +106,7 @@ internal sealed class ContactTracker
         foreach (var key in scratchKeys)
         {
             var pair = pairs[key];
-            pairs.Remove(key);
+            Forget(pairs, key, pair);
             pendingExits.Add(ContactEvent.Exit(pair, trigger));
         }
     }
@@ -247,6 +250,8 @@ internal sealed class ContactTracker
         {
             pair = a.id < b.id ? new ContactPair(a, b) : new ContactPair(b, a);
             pairs.Add(key, pair);
+            a.livePairs++;
+            b.livePairs++;
         }
         if (pair.SeenStep != step)
         {
@@ -280,7 +285,14 @@ internal sealed class ContactTracker
             }
         }
         foreach (var key in scratchKeys)
-            pairs.Remove(key);
+            Forget(pairs, key, pairs[key]);
+    }
+
+    private static void Forget(Dictionary<long, ContactPair> pairs, long key, ContactPair pair)
+    {
+        pairs.Remove(key);
+        pair.A.livePairs--;
+        pair.B.livePairs--;
     }
 
     private static bool IsResting(Collider collider)

@@ -43,7 +43,7 @@ internal sealed class PhysicsQueries
 
     private bool Accepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape { Collider: var collider })
+        if (proxy is not IColliderShape { Collider: var collider } || collider.parkedIn != null)
             return false;
         if ((mask & (1 << collider.cachedLayer)) == 0)
             return false;

@@ -181,6 +181,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (collider.system == this)
             return;
+        collider.parkedIn?.Unpark(collider, leave: collider.parkedIn != this);
         collider.system = this;
         collider.id = ++nextColliderId;
         collider.cachedLayer = collider.SceneObject.Layer;
@@ -194,12 +195,38 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (collider.system != this)
             return;
         Contacts.OnColliderRemoved(collider);
-        DetachCollider(collider);
+        if (collider.KeepsShapesWhileDisabled && collider.staticBody != null && !collider.IsDestroyed)
+        {
+            RemoveArbitersOf(collider, static (_, _) => true);
+            collider.parkedIn = this;
+        }
+        else
+        {
+            DetachCollider(collider);
+        }
         colliders.Remove(collider);
         pendingColliders.Remove(collider);
         touchedColliders.Remove(collider);
         collider.Transform.RemoveWatcher(collider);
         collider.system = null;
+    }
+
+    /// <summary>
+    /// Takes a parked collider back: it leaves the world when destroyed, moving to another world, or
+    /// moved while disabled (coming back, it is built where it is now); otherwise it stays built,
+    /// resized in place when its size changed meanwhile.
+    /// </summary>
+    internal void Unpark(Collider collider, bool leave)
+    {
+        collider.parkedIn = null;
+        var transform = collider.Transform;
+        if (leave || transform.Position != collider.placedOffset || transform.Rotation != collider.placedRotation
+            || JitterMath.Abs(transform.LossyScale) != collider.placedScale)
+        {
+            DetachCollider(collider);
+            return;
+        }
+        collider.placedVersion = transform.WorldVersion;
     }
 
     internal void Register(Joint joint)
