@@ -22,6 +22,12 @@ internal sealed class GridSearch
     private readonly List<Vector3> points = new();
     private readonly List<int> pointCells = new();
     private int generation;
+    // The last searches' cell chains: NPCs that ask for a way to a target standing still ask the
+    // same search twice a second, and the answer depends on nothing else.
+    private readonly SearchMemo[] memos = new SearchMemo[MemoCount];
+    private int nextMemo;
+
+    private const int MemoCount = 16;
 
     internal GridSearch(NavMeshData data)
     {
@@ -162,6 +168,17 @@ internal sealed class GridSearch
     internal NavMeshPathStatus FindPath(int startCell, Vector3 start, int goalCell, Vector3 goal, int areaMask, NavMeshAreaTable areas, List<Vector3> corners)
     {
         corners.Clear();
+        var key = new SearchKey(startCell, goalCell, goal, areaMask, areas, areas.Version, data.Version);
+        var reached = Recall(key) ?? Search(startCell, goalCell, goal, areaMask, areas, key);
+        var end = cells[^1];
+        var endPoint = reached ? goal : data.ClosestPointInCell(end, goal);
+        Pull(start, endPoint, areaMask, corners);
+        return reached ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+    }
+
+    // A* itself; the chain of cells from the start to where it ended goes into the cell list.
+    private bool Search(int startCell, int goalCell, Vector3 goal, int areaMask, NavMeshAreaTable areas, SearchKey key)
+    {
         generation++;
         open.Clear();
         var cheapest = areas.CheapestIn(areaMask);
@@ -197,9 +214,45 @@ internal sealed class GridSearch
         for (var cell = end; cell >= 0; cell = nodes[cell].Parent)
             cells.Add(cell);
         cells.Reverse();
-        var endPoint = reached ? goal : data.ClosestPointInCell(end, goal);
-        Pull(start, endPoint, areaMask, corners);
-        return reached ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        Remember(key, reached);
+        return reached;
+    }
+
+    private bool? Recall(in SearchKey key)
+    {
+        foreach (var memo in memos)
+        {
+            if (memo?.Key == key)
+            {
+                cells.Clear();
+                for (var i = 0; i < memo.Length; i++)
+                    cells.Add(memo.Cells[i]);
+                return memo.Reached;
+            }
+        }
+        return null;
+    }
+
+    private void Remember(in SearchKey key, bool reached)
+    {
+        var memo = memos[nextMemo] ??= new SearchMemo();
+        nextMemo = (nextMemo + 1) % MemoCount;
+        if (memo.Cells.Length < cells.Count)
+            memo.Cells = new int[Math.Max(cells.Count, memo.Cells.Length * 2)];
+        cells.CopyTo(memo.Cells);
+        memo.Length = cells.Count;
+        memo.Key = key;
+        memo.Reached = reached;
+    }
+
+    private readonly record struct SearchKey(int StartCell, int GoalCell, Vector3 Goal, int AreaMask, NavMeshAreaTable Areas, int AreasVersion, int DataVersion);
+
+    private sealed class SearchMemo
+    {
+        public SearchKey? Key;
+        public int[] Cells = new int[64];
+        public int Length;
+        public bool Reached;
     }
 
     private void Expand(int current, int areaMask, NavMeshAreaTable areas, Vector3 goal, float cheapest)

@@ -36,6 +36,9 @@ internal sealed class NavMeshAreaTable
 
     internal float CostOf(int area) => costs[area];
 
+    /// <summary>Counts the cost changes, so remembered searches know when they are stale.</summary>
+    internal int Version { get; private set; }
+
     internal void Define(int area, string name, float cost)
     {
         Check(area);
@@ -54,6 +57,7 @@ internal sealed class NavMeshAreaTable
         if (!(cost >= 1f) || !float.IsFinite(cost))
             throw new ArgumentOutOfRangeException(nameof(cost), cost, $"The cost of navigation area {area} must be 1 or more.");
         costs[area] = cost;
+        Version++;
     }
 
     /// <summary>The cheapest cost among the areas of a mask (the search's lower bound per metre).</summary>

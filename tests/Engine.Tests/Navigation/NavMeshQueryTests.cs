@@ -103,6 +103,11 @@ public sealed class NavMeshQueryTests : IDisposable
 
         Assert.Contains(path.Corners, c => c.Z >= 14f);
         Assert.Equal(mud, NavMesh.GetAreaFromName("Mud"));
+
+        // The same search asked again after the mud dried up goes straight across.
+        NavMesh.SetAreaCost(mud, 1f);
+        Assert.True(NavMesh.CalculatePath(new Vector3(2f, 0f, 4f), new Vector3(18f, 0f, 4f), NavMesh.AllAreas, path));
+        Assert.DoesNotContain(path.Corners, c => c.Z >= 14f);
     }
 
     [Theory]
