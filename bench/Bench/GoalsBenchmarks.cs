@@ -44,30 +44,13 @@ public static class GoalsBenchmarks
 
     private static void Measure(Plan plan, bool window, bool headless, TextWriter output)
     {
-        var data = Path.Combine(Path.GetTempPath(), "solvane-goals-bench", Guid.NewGuid().ToString("N"));
-        ContentCatalog.RegisterAll();
-        Engine.Logging.Log.ConsoleEnabled = false;
-        try
+        BenchFolder.RunQuietly("solvane-goals-bench", data =>
         {
             if (window)
                 MeasureWindow(plan, data, output);
             if (headless)
                 MeasureHeadless(plan, data, output);
-        }
-        finally
-        {
-            Engine.Logging.Log.ConsoleEnabled = true;
-            try
-            {
-                Directory.Delete(data, true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
-        }
+        });
     }
 
     private static void MeasureWindow(Plan plan, string data, TextWriter output)

@@ -28,10 +28,7 @@ public static class PhysicsGoalBenchmarks
 
     private static void Measure(int warmUp, int frames, TextWriter output)
     {
-        var data = Path.Combine(Path.GetTempPath(), "solvane-physics-bench", Guid.NewGuid().ToString("N"));
-        ContentCatalog.RegisterAll();
-        Engine.Logging.Log.ConsoleEnabled = false;
-        try
+        BenchFolder.RunQuietly("solvane-physics-bench", data =>
         {
             using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false, RandomSeed = 1 });
             GameLaunch.Prepare(host.Runtime, new RunSettings());
@@ -44,21 +41,7 @@ public static class PhysicsGoalBenchmarks
             host.RunFrames(frames, FrameTime);
             output.WriteLine($"headless, highest caps, {frames} frames after {warmUp}:");
             WriteStep(physics, output);
-        }
-        finally
-        {
-            Engine.Logging.Log.ConsoleEnabled = true;
-            try
-            {
-                Directory.Delete(data, true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
-        }
+        });
     }
 
     /// <summary>

@@ -32,7 +32,7 @@ public static class RenderBenchmarks
 
     private static int Run(string scene, int frames, int warmUp, TextWriter output, TimeSpan warmUpTime)
     {
-        var data = Path.Combine(Path.GetTempPath(), "solvane-render-bench", Guid.NewGuid().ToString("N"));
+        var data = BenchFolder.Fresh("solvane-render-bench");
         ContentCatalog.RegisterAll();
         try
         {
@@ -56,16 +56,7 @@ public static class RenderBenchmarks
         }
         finally
         {
-            try
-            {
-                Directory.Delete(data, true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            BenchFolder.Delete(data);
         }
     }
 

@@ -40,30 +40,13 @@ public static class RenderProfile
             output.WriteLine($"render profile: skipped: {problem}");
             return;
         }
-        var data = Path.Combine(Path.GetTempPath(), "solvane-render-profile", Guid.NewGuid().ToString("N"));
-        ContentCatalog.RegisterAll();
-        Engine.Logging.Log.ConsoleEnabled = false;
-        try
+        BenchFolder.RunQuietly("solvane-render-profile", data =>
         {
             using var window = RaylibWindow.Open(1280, 720, "Solvane City render profile");
             Raylib_cs.Raylib.SetTargetFPS(0);
             foreach (var highest in new[] { false, true })
                 Profile(window, Path.Combine(data, highest ? "highest" : "default"), highest, frames, warmUpFrames, warmUpTime, output);
-        }
-        finally
-        {
-            Engine.Logging.Log.ConsoleEnabled = true;
-            try
-            {
-                Directory.Delete(data, true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
-        }
+        });
     }
 
     /// <summary>A way of drawing compared side by side: switched on before its blocks, off after them.</summary>

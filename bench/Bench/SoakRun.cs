@@ -41,7 +41,7 @@ public static class SoakRun
 
     private static int Run(int frames, int every, TextWriter output)
     {
-        var data = Path.Combine(Path.GetTempPath(), "solvane-soak", Guid.NewGuid().ToString("N"));
+        var data = BenchFolder.Fresh("solvane-soak");
         ContentCatalog.RegisterAll();
         var errors = 0;
         var warnings = 0;
@@ -117,16 +117,7 @@ public static class SoakRun
         finally
         {
             listening.Dispose();
-            try
-            {
-                Directory.Delete(data, true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            BenchFolder.Delete(data);
         }
     }
 

@@ -33,10 +33,7 @@ public static class SpikeLog
 
     private static void Measure(int warmUp, int count, int top, int seed, bool plain, TextWriter output)
     {
-        var data = Path.Combine(Path.GetTempPath(), "solvane-spikes", Guid.NewGuid().ToString("N"));
-        ContentCatalog.RegisterAll();
-        Engine.Logging.Log.ConsoleEnabled = false;
-        try
+        BenchFolder.RunQuietly("solvane-spikes", data =>
         {
             using var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = true, WriteLogFile = false, RandomSeed = seed });
             GameLaunch.Prepare(host.Runtime, new RunSettings());
@@ -101,21 +98,7 @@ public static class SpikeLog
             Report(frames, top, probe, output);
             output.WriteLine(Invariant($"  Jitter2's stages per step, over all steps ({activeBodies / (double)Math.Max(1, steppedFrames):0.0} bodies active on average): ") + string.Join(", ", stageTotals.Select((total, stage) => Invariant($"{(Jitter2.World.Timings)stage} {total / Math.Max(1, steppedFrames):0.000}"))));
             output.WriteLine("  the heaviest pieces over all frames, per frame: " + string.Join(", ", probe.Heaviest(15, count).Select(p => Invariant($"{p.Name} {p.Milliseconds:0.000} ms"))));
-        }
-        finally
-        {
-            Engine.Logging.Log.ConsoleEnabled = true;
-            try
-            {
-                Directory.Delete(data, true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
-        }
+        });
     }
 
     /// <summary>
