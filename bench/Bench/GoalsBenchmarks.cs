@@ -28,10 +28,10 @@ public static class GoalsBenchmarks
     private const float FrameTime = 1f / 60f;
 
     /// <summary>Frames counts of one run; the smoke run takes a few of each.</summary>
-    private sealed record Plan(int WindowWarmUpFrames, TimeSpan WindowWarmUpTime, int WindowFrames, int Rounds, int HeadlessWarmUp, int HeadlessMeasured, int GrowthEnd);
+    private sealed record Plan(int WindowWarmUpFrames, TimeSpan WindowWarmUpTime, int WindowFrames, int Rounds, int HeadlessWarmUp, TimeSpan HeadlessSettleTime, int HeadlessMeasured, int GrowthEnd);
 
-    private static readonly Plan Full = new(300, TimeSpan.FromSeconds(4), 300, 3, 5000, 10000, 50000);
-    private static readonly Plan Short = new(5, TimeSpan.Zero, 5, 1, 20, 30, 80);
+    private static readonly Plan Full = new(300, TimeSpan.FromSeconds(4), 300, 3, 5000, TimeSpan.FromSeconds(1), 10000, 50000);
+    private static readonly Plan Short = new(5, TimeSpan.Zero, 5, 1, 20, TimeSpan.Zero, 30, 80);
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -120,7 +120,7 @@ public static class GoalsBenchmarks
             host.LoadScene(ContentCatalog.GameScene);
             if (highestCaps)
                 SetHighestCaps(host);
-            RenderBenchmarks.WarmUp(host, plan.WindowWarmUpFrames, plan.WindowWarmUpTime);
+            CodeSettle.WarmUp(host, plan.WindowWarmUpFrames, plan.WindowWarmUpTime);
             renderer.Present();
             var meshes = Math.Max(1, drawer.DrawnCount);
             // The bare scene draws between blocks of the Game scene's frames, so the machine's load falls on both alike.
@@ -199,14 +199,20 @@ public static class GoalsBenchmarks
         host.RunFrames(plan.HeadlessWarmUp, FrameTime);
         var start = Census(host);
         var poolsAtStart = PoolCensus();
+        var settle = CodeSettle.WarmUp(host, 0, plan.HeadlessSettleTime);
+        var methodsBefore = CodeSettle.CompiledMethods;
 
         var frames = new double[plan.HeadlessMeasured];
         var cpuFrames = new double[plan.HeadlessMeasured];
+        var floor = new NoiseFloor(plan.HeadlessMeasured);
+        floor.Calibrate(MedianFrame(host, NoiseBlockFrames));
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(false);
         physics.ResetMeasuredTimes();
         for (var i = 0; i < frames.Length; i++)
         {
+            if (i % NoiseBlockFrames == 0)
+                floor.Measure(Math.Min(NoiseBlockFrames, frames.Length - i));
             var cpuBegin = ThreadCpuClock.Milliseconds;
             var begin = Stopwatch.GetTimestamp();
             host.RunFrames(1, FrameTime);
@@ -214,10 +220,13 @@ public static class GoalsBenchmarks
             cpuFrames[i] = ThreadCpuClock.Milliseconds - cpuBegin;
         }
         var allocated = GC.GetTotalAllocatedBytes(false) - allocatedBefore;
+        var methodsCompiled = CodeSettle.CompiledMethods - methodsBefore;
         Array.Sort(frames);
         var median = frames[frames.Length / 2];
         var p99 = frames[Math.Min(frames.Length - 1, (int)(frames.Length * 0.99))];
-        output.WriteLine($"headless, highest caps, {plan.HeadlessMeasured} frames after {plan.HeadlessWarmUp}:");
+        var (floorMedian, floorP99) = floor.Spread();
+        var settled = settle.Settled ? "for the code to settle" : "(the code had not settled after a minute)";
+        output.WriteLine($"headless, highest caps, {plan.HeadlessMeasured} frames after {plan.HeadlessWarmUp} and {settle.Frames + NoiseBlockFrames} more {settled}; {methodsCompiled} methods compiled while they ran:");
         output.WriteLine(Invariant($"  median frame {median:0.000} ms (goal at most 1 ms), 99th percentile {p99:0.000} ms = {p99 / median:0.00}x the median (goal at most 2x), worst {frames[^1]:0.00} ms"));
         if (ThreadCpuClock.IsAvailable)
         {
@@ -226,12 +235,13 @@ public static class GoalsBenchmarks
             var cpuP99 = cpuFrames[Math.Min(cpuFrames.Length - 1, (int)(cpuFrames.Length * 0.99))];
             output.WriteLine(Invariant($"  the same frames in the main thread's own CPU time (without its waits for a core on a busy machine): median {cpuMedian:0.000} ms, 99th percentile {cpuP99:0.000} ms = {cpuP99 / cpuMedian:0.00}x, worst {cpuFrames[^1]:0.00} ms; load average {LoadAverage()}"));
         }
+        output.WriteLine(Invariant($"  this machine's own spread: a workload that never changes, the same reads of an 8 MB working set timed in blocks of {NoiseBlockFrames} between the frames: median {floorMedian:0.000} ms, 99th percentile {floorP99:0.000} ms = {floorP99 / floorMedian:0.00}x"));
         output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 8 KB)"));
         PhysicsGoalBenchmarks.WriteStep(physics, output);
 
         // Counted on the way too: a pool filling up to its high-water mark levels off, a leak does not.
         var checkpoints = new List<string>();
-        var frame = plan.HeadlessWarmUp + plan.HeadlessMeasured;
+        var frame = plan.HeadlessWarmUp + settle.Frames + NoiseBlockFrames + plan.HeadlessMeasured;
         var leg = Math.Max(1, (plan.GrowthEnd - frame) / 7);
         while (plan.GrowthEnd - frame > leg)
         {
@@ -239,7 +249,7 @@ public static class GoalsBenchmarks
             frame += leg;
             checkpoints.Add(Invariant($"{SceneObject.AllObjects(true).Count()} at frame {frame}"));
         }
-        host.RunFrames(plan.GrowthEnd - frame, FrameTime);
+        host.RunFrames(Math.Max(0, plan.GrowthEnd - frame), FrameTime);
         var end = Census(host);
         output.WriteLine($"  growth from frame {plan.HeadlessWarmUp} to {plan.GrowthEnd} (goal within 5%):");
         output.WriteLine(Invariant($"    scene objects {start.Objects} -> {end.Objects} ({Change(start.Objects, end.Objects)}), bodies {start.Bodies} -> {end.Bodies} ({Change(start.Bodies, end.Bodies)}), memory {start.Bytes / 1048576.0:0.0} -> {end.Bytes / 1048576.0:0.0} MB ({Change(start.Bytes, end.Bytes)})"));
@@ -247,6 +257,21 @@ public static class GoalsBenchmarks
         WriteGrowers(start.ByName, end.ByName, output);
         WriteAwake(output);
         WritePoolGrowth(poolsAtStart, PoolCensus(), output);
+    }
+
+    private const int NoiseBlockFrames = 500;
+
+    private static double MedianFrame(EngineHost host, int count)
+    {
+        var times = new double[count];
+        for (var i = 0; i < count; i++)
+        {
+            var begin = Stopwatch.GetTimestamp();
+            host.RunFrames(1, FrameTime);
+            times[i] = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[count / 2];
     }
 
     private readonly record struct Counts(int Objects, int Bodies, long Bytes, Dictionary<string, int> ByName);

@@ -65,7 +65,7 @@ public static class RenderBenchmarks
         using var host = new EngineHost(new HostOptions { PersistentDataPath = Path.Combine(data, "headless"), Headless = true, WriteLogFile = false, RandomSeed = 1 });
         GameLaunch.Prepare(host.Runtime, new RunSettings());
         host.LoadScene(scene);
-        WarmUp(host, warmUp, warmUpTime);
+        CodeSettle.WarmUp(host, warmUp, warmUpTime);
         var clock = Stopwatch.StartNew();
         host.RunFrames(frames, FrameTime);
         return frames / clock.Elapsed.TotalSeconds;
@@ -92,7 +92,7 @@ public static class RenderBenchmarks
             host.LoadScene(scene);
             var size = window.Size;
             Screen.SetSize((int)size.X, (int)size.Y);
-            WarmUp(host, warmUp, warmUpTime);
+            CodeSettle.WarmUp(host, warmUp, warmUpTime);
             var clock = Stopwatch.StartNew();
             host.RunFrames(frames, FrameTime);
             var fps = frames / clock.Elapsed.TotalSeconds;
@@ -102,14 +102,6 @@ public static class RenderBenchmarks
         {
             host.Runtime.Render -= Draw;
         }
-    }
-
-    /// <summary>At least the frames, and at least the time.</summary>
-    internal static void WarmUp(EngineHost host, int frames, TimeSpan time)
-    {
-        var clock = Stopwatch.StartNew();
-        for (var done = 0; done < frames || clock.Elapsed < time; done++)
-            host.RunFrames(1, FrameTime);
     }
 
     private static string Row(string name, double fps) =>

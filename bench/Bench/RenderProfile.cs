@@ -134,7 +134,7 @@ public static class RenderProfile
                 host.LoadScene(ContentCatalog.GameScene);
                 if (highestCaps)
                     GoalsBenchmarks.SetHighestCaps(host);
-                RenderBenchmarks.WarmUp(host, warmUpFrames, warmUpTime);
+                CodeSettle.WarmUp(host, warmUpFrames, warmUpTime);
                 meshes = Math.Max(1, drawer.DrawnCount);
                 cameras = drawer.CameraCount;
                 drawCalls = drawer.DrawCalls;
