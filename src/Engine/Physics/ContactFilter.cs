@@ -7,9 +7,10 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The world's pair filters. The broad phase drops pairs whose layers do not collide and bodies joined
-/// by a joint that does not collide; the narrow phase turns every touching pair with a trigger into
-/// a recorded overlap instead of a contact. Jitter makes no contacts between bodies that are not
-/// dynamic, so the broad phase keeps those pairs with a trigger for the tracker to test itself.
+/// by a joint that does not collide, and settles every pair with a trigger itself: an overlap is
+/// recorded in place of a contact, and the pair goes no further. Jitter makes no contacts between
+/// bodies that are not dynamic, so of those it keeps the pairs with a trigger for the tracker to
+/// test itself. The narrow phase smooths contacts on triangle edges.
 /// Both may run on Jitter's worker threads, so they only read cached values (the layer is copied
 /// into the collider at the start of each step) and the lists they fill are locked.
 /// </summary>
@@ -40,14 +41,27 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var bodyB = shapeB.RigidBody;
         if (!Allows(a.Collider, b.Collider, bodyA, bodyB))
             return false;
-        if (bodyA != null && bodyB != null && bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic
-            && (bodyA.MotionType == MotionType.Kinematic || bodyB.MotionType == MotionType.Kinematic)
-            && (a.Collider.IsTrigger || b.Collider.IsTrigger))
+        if (bodyA == null || bodyB == null || (!a.Collider.IsTrigger && !b.Collider.IsTrigger))
+            return true;
+        if (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)
+        {
+            if (bodyA.MotionType == MotionType.Kinematic || bodyB.MotionType == MotionType.Kinematic)
+            {
+                lock (overlapLock)
+                    StillPairs.Add((shapeA, shapeB));
+            }
+            return true;
+        }
+        // A trigger needs only whether the shapes overlap. Jitter's narrow phase would measure how
+        // deep, and for round shapes sunk into each other (a sensor sphere round a fallen body)
+        // that search takes a hundred times as long.
+        if ((bodyA.IsActive || bodyB.IsActive)
+            && NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
         {
             lock (overlapLock)
-                StillPairs.Add((shapeA, shapeB));
+                Overlaps.Add((a.Collider, b.Collider));
         }
-        return true;
+        return false;
     }
 
     public bool Allows(Collider a, Collider b, Jitter2.Dynamics.RigidBody? bodyA, Jitter2.Dynamics.RigidBody? bodyB)
@@ -62,15 +76,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is IColliderShape a && shapeB is IColliderShape b && (a.Collider.IsTrigger || b.Collider.IsTrigger))
-        {
-            if (penetration >= 0f)
-            {
-                lock (overlapLock)
-                    Overlaps.Add((a.Collider, b.Collider));
-            }
-            return false;
-        }
+        // Pairs with a trigger were settled in the broad phase and never get here.
         return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 }

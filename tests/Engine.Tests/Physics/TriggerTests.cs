@@ -107,4 +107,34 @@ public sealed class TriggerTests
 
         Assert.True(crate.Transform.Position.Y < -0.5f, $"at {crate.Transform.Position}");
     }
+
+    [Fact]
+    public void A_sensor_sphere_round_a_ball_sunk_deep_inside_it_keeps_reporting_it_and_lets_it_go_once_apart()
+    {
+        using var world = new PhysicsWorld();
+        world.Ground();
+        // A wide sensor carried by a body, as a character carries one: round against round, sunk deep.
+        var sensor = world.Ball("Sensor", new Vector3(0f, 1f, 0f), radius: 2f);
+        sensor.GetComponent<SphereCollider>()!.IsTrigger = true;
+        var carrier = sensor.GetComponent<Rigidbody>()!;
+        carrier.IsKinematic = true;
+        var log = sensor.AddComponent<ContactRecorder>();
+        world.Ball("Limb", new Vector3(0.6f, 0.25f, 0f), radius: 0.25f);
+
+        world.Steps(30);
+        var stays = log.Count("TriggerStay Limb");
+        world.Steps(10);
+
+        Assert.Equal(1, log.Count("TriggerEnter Limb"));
+        Assert.Equal(stays + 10, log.Count("TriggerStay Limb"));
+        Assert.Equal(0, log.Count("TriggerExit Limb"));
+
+        for (var i = 1; i <= 10; i++)
+        {
+            carrier.MovePosition(new Vector3(i, 1f, 0f));
+            world.Steps(1);
+        }
+
+        Assert.Equal(1, log.Count("TriggerExit Limb"));
+    }
 }
