@@ -36,10 +36,11 @@ public static class PhysicsGoalBenchmarks
             GoalsBenchmarks.SetHighestCaps(host);
             var physics = host.Runtime.GetSystem<PhysicsSystem>();
             host.RunFrames(warmUp, FrameTime);
+            var settle = CodeSettle.WarmUp(host, 0, frames > 1000 ? TimeSpan.FromSeconds(1) : TimeSpan.Zero);
             physics.MeasuresSteps = true;
             physics.ResetMeasuredTimes();
             host.RunFrames(frames, FrameTime);
-            output.WriteLine($"headless, highest caps, {frames} frames after {warmUp}:");
+            output.WriteLine($"headless, highest caps, {frames} frames after {warmUp} and {settle.Frames} more for the code to settle:");
             WriteStep(physics, output);
         });
     }

@@ -54,11 +54,16 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => children;
 
+    // Setting a pose to what it already is changes nothing: game code that holds a still object in
+    // place each frame would otherwise mark its whole hierarchy moved, for the physics and the cull
+    // to look at again.
     public Vector3 LocalPosition
     {
         get => localPosition;
         set
         {
+            if (value == localPosition)
+                return;
             localPosition = value;
             MarkDirty();
         }
@@ -69,7 +74,10 @@ public sealed class Transform : Component
         get => localRotation;
         set
         {
-            localRotation = Rotations.SafeNormalize(value);
+            var normalized = Rotations.SafeNormalize(value);
+            if (normalized == localRotation)
+                return;
+            localRotation = normalized;
             MarkDirty();
         }
     }
@@ -79,6 +87,8 @@ public sealed class Transform : Component
         get => localScale;
         set
         {
+            if (value == localScale)
+                return;
             localScale = value;
             MarkDirty();
         }
@@ -172,8 +182,11 @@ public sealed class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 newLocalPosition, Quaternion newLocalRotation)
     {
+        var normalized = Rotations.SafeNormalize(newLocalRotation);
+        if (newLocalPosition == localPosition && normalized == localRotation)
+            return;
         localPosition = newLocalPosition;
-        localRotation = Rotations.SafeNormalize(newLocalRotation);
+        localRotation = normalized;
         MarkDirty();
     }
 

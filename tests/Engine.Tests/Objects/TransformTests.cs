@@ -30,6 +30,27 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Setting_a_pose_to_what_it_is_leaves_the_hierarchy_unmoved_and_a_new_one_moves_it()
+    {
+        var parent = new SceneObject("parent").Transform;
+        var child = new SceneObject("child", parent).Transform;
+        parent.SetPositionAndRotation(new Vector3(3, 0, 1), Rotations.Euler(0, 30, 0));
+        parent.LocalScale = new Vector3(2, 2, 2);
+        _ = child.Position;
+        var version = child.WorldVersion;
+
+        parent.Position = parent.Position;
+        parent.Rotation = parent.Rotation;
+        parent.LocalScale = parent.LocalScale;
+        parent.SetLocalPositionAndRotation(parent.LocalPosition, parent.LocalRotation);
+        Assert.Equal(version, child.WorldVersion);
+
+        parent.Position += Vector3.UnitY;
+        Assert.NotEqual(version, child.WorldVersion);
+        Near(new Vector3(3, 1, 1), child.Position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_or_the_local_values_as_asked()
     {
         var parent = new SceneObject("parent").Transform;
