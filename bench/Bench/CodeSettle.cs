@@ -19,8 +19,8 @@ internal static class CodeSettle
     private static readonly TimeSpan QuietSpell = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan Longest = TimeSpan.FromSeconds(60);
 
-    /// <summary>What a warm-up ran, and whether the code settled before the time ran out.</summary>
-    public readonly record struct Result(int Frames, bool Settled);
+    /// <summary>What a warm-up ran, and whether the minute ran out before the code settled.</summary>
+    public readonly record struct Result(int Frames, bool TimedOut);
 
     /// <summary>
     /// At least the frames and the time, then on until the code settles (or a minute has gone):
@@ -34,7 +34,7 @@ internal static class CodeSettle
         for (; done < frames || clock.Elapsed < time; done++)
             host.RunFrames(1, FrameTime);
         if (time == TimeSpan.Zero)
-            return new Result(done, false);
+            return new Result(done, TimedOut: false);
         var spellStart = clock.Elapsed;
         var compilingAtStart = Compiling;
         while (clock.Elapsed < Longest)
@@ -45,11 +45,11 @@ internal static class CodeSettle
             if (spell < QuietSpell)
                 continue;
             if (Compiling - compilingAtStart <= spell * QuietShare)
-                return new Result(done, true);
+                return new Result(done, TimedOut: false);
             spellStart = clock.Elapsed;
             compilingAtStart = Compiling;
         }
-        return new Result(done, false);
+        return new Result(done, TimedOut: true);
     }
 
     /// <summary>Methods compiled so far by every thread of the process.</summary>

@@ -205,7 +205,8 @@ public static class GoalsBenchmarks
         var frames = new double[plan.HeadlessMeasured];
         var cpuFrames = new double[plan.HeadlessMeasured];
         var floor = new NoiseFloor(plan.HeadlessMeasured);
-        floor.Calibrate(MedianFrame(host, NoiseBlockFrames));
+        var calibration = Math.Min(NoiseBlockFrames, plan.HeadlessMeasured);
+        floor.Calibrate(MedianFrame(host, calibration));
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(false);
         physics.ResetMeasuredTimes();
@@ -225,8 +226,8 @@ public static class GoalsBenchmarks
         var median = frames[frames.Length / 2];
         var p99 = frames[Math.Min(frames.Length - 1, (int)(frames.Length * 0.99))];
         var (floorMedian, floorP99) = floor.Spread();
-        var settled = settle.Settled ? "for the code to settle" : "(the code had not settled after a minute)";
-        output.WriteLine($"headless, highest caps, {plan.HeadlessMeasured} frames after {plan.HeadlessWarmUp} and {settle.Frames + NoiseBlockFrames} more {settled}; {methodsCompiled} methods compiled while they ran:");
+        var settled = settle.TimedOut ? "(the code had not settled after a minute)" : "for the code to settle";
+        output.WriteLine($"headless, highest caps, {plan.HeadlessMeasured} frames after {plan.HeadlessWarmUp} and {settle.Frames + calibration} more {settled}; {methodsCompiled} methods compiled while they ran:");
         output.WriteLine(Invariant($"  median frame {median:0.000} ms (goal at most 1 ms), 99th percentile {p99:0.000} ms = {p99 / median:0.00}x the median (goal at most 2x), worst {frames[^1]:0.00} ms"));
         if (ThreadCpuClock.IsAvailable)
         {
@@ -241,7 +242,7 @@ public static class GoalsBenchmarks
 
         // Counted on the way too: a pool filling up to its high-water mark levels off, a leak does not.
         var checkpoints = new List<string>();
-        var frame = plan.HeadlessWarmUp + settle.Frames + NoiseBlockFrames + plan.HeadlessMeasured;
+        var frame = plan.HeadlessWarmUp + settle.Frames + calibration + plan.HeadlessMeasured;
         var leg = Math.Max(1, (plan.GrowthEnd - frame) / 7);
         while (plan.GrowthEnd - frame > leg)
         {
