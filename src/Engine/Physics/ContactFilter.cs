@@ -76,7 +76,16 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        // Pairs with a trigger were settled in the broad phase and never get here.
+        // The broad phase settles pairs with a trigger; one that still gets here never becomes a contact.
+        if (shapeA is IColliderShape a && shapeB is IColliderShape b && (a.Collider.IsTrigger || b.Collider.IsTrigger))
+        {
+            if (penetration >= 0f)
+            {
+                lock (overlapLock)
+                    Overlaps.Add((a.Collider, b.Collider));
+            }
+            return false;
+        }
         return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 }
