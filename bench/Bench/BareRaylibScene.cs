@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Raylib;
 using Engine.Raylib.Rendering;
 using Raylib_cs;
 
@@ -7,7 +8,8 @@ namespace Bench;
 /// <summary>
 /// A bare Raylib-cs scene for comparison: a ground plane and a street of lit boxes seen from eye
 /// height, each mesh drawn with its own call through the game's world shader (sun, ambient light,
-/// no fog), the sky cleared to one colour. Nothing of the engine runs.
+/// no fog), the sky cleared to one colour. Nothing of the engine runs. Given a recorded frame of
+/// the game, it draws the game's own meshes from the game's camera in place of the boxes.
 /// </summary>
 public sealed class BareRaylibScene : IDisposable
 {
@@ -17,7 +19,16 @@ public sealed class BareRaylibScene : IDisposable
     private readonly Mesh ground;
     private readonly Camera3D camera;
     private readonly Matrix4x4[] placements;
+    private readonly DrawRecording? replay;
     private bool disposed;
+
+    /// <summary>Sets up the scene that draws the recorded meshes, as many and as large as the game drew them.</summary>
+    public BareRaylibScene(DrawRecording recording)
+        : this(0)
+    {
+        replay = recording;
+        SetVector("viewPosition", recording.Eye, ShaderUniformDataType.Vec3);
+    }
 
     /// <summary>Sets up the scene of that many meshes (the ground counts as one) in the open window.</summary>
     public BareRaylibScene(int meshes)
@@ -50,11 +61,16 @@ public sealed class BareRaylibScene : IDisposable
     }
 
     /// <summary>Triangles drawn per frame.</summary>
-    public int TriangleCount => box.TriangleCount * placements.Length + ground.TriangleCount;
+    public long TriangleCount => replay?.TriangleCount ?? box.TriangleCount * placements.Length + ground.TriangleCount;
 
     /// <summary>Draws and presents one frame.</summary>
     public void DrawFrame()
     {
+        if (replay != null)
+        {
+            DrawReplay(replay);
+            return;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(130, 170, 220, 255));
         Raylib.BeginMode3D(camera);
@@ -62,6 +78,31 @@ public sealed class BareRaylibScene : IDisposable
         foreach (var placement in placements)
             Raylib.DrawMesh(box, material, placement);
         Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    // As BeginMode3D and EndMode3D do, with the game camera's own matrices.
+    private void DrawReplay(DrawRecording recording)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(130, 170, 220, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(recording.Projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(recording.View);
+        Rlgl.EnableDepthTest();
+        foreach (var (mesh, transform) in recording.Draws)
+            Raylib.DrawMesh(mesh, material, transform);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
         Raylib.EndDrawing();
     }
 

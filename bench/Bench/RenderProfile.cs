@@ -118,8 +118,11 @@ public static class RenderProfile
         var cameraTimes = variants.Select(_ => new Dictionary<string, (List<double> Cull, List<double> Draw)>()).ToArray();
         var triangles = new long[variants.Count];
         var bare = new List<double>();
+        var replayed = new List<double>();
         int meshes, cameras, drawCalls, culled;
+        long replayedDraws, replayedTriangles;
         BareRaylibScene? bareScene = null;
+        BareRaylibScene? replayScene = null;
         using (var font = RaylibFont.Load(window, GoalsBenchmarks.FontFaces, RaylibFrameRenderer.OverlayTextSize, []))
         using (var drawer = new RaylibSceneDrawer(window))
         using (var renderer = new RaylibFrameRenderer(window, drawer, font))
@@ -141,10 +144,21 @@ public static class RenderProfile
                 culled = drawer.CulledCount;
                 WriteContents(host, output, highestCaps);
                 CompareVariants(host, renderer, variants, highestCaps ? "highest" : "default", output);
+                // One frame's draws of the game, to be drawn again bare: the same meshes, not boxes.
+                var recording = new DrawRecording();
+                drawer.Recording = recording;
+                host.RunFrames(1, FrameTime);
+                drawer.Recording = null;
+                replayedDraws = recording.Draws.Count;
+                replayedTriangles = recording.TriangleCount;
                 renderer.Present();
                 bareScene = new BareRaylibScene(meshes);
+                replayScene = new BareRaylibScene(recording);
                 for (var i = 0; i < warmUpFrames; i++)
+                {
                     bareScene.DrawFrame();
+                    replayScene.DrawFrame();
+                }
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 // Rounds of a block of the bare scene, then of each variant drawn plainly and with fences.
@@ -156,6 +170,11 @@ public static class RenderProfile
                     for (var i = 0; i < BlockFrames; i++)
                         bareScene.DrawFrame();
                     bare.Add(ToMs(Stopwatch.GetTimestamp() - start) / BlockFrames);
+                    replayScene.DrawFrame();
+                    start = Stopwatch.GetTimestamp();
+                    for (var i = 0; i < BlockFrames; i++)
+                        replayScene.DrawFrame();
+                    replayed.Add(ToMs(Stopwatch.GetTimestamp() - start) / BlockFrames);
                     for (var v = 0; v < variants.Count; v++)
                     {
                         variants[v].On();
@@ -196,9 +215,11 @@ public static class RenderProfile
             {
                 renderer.Dispose();
                 bareScene?.Dispose();
+                replayScene?.Dispose();
             }
         }
         var bareMs = MedianOf(bare);
+        var replayedMs = MedianOf(replayed);
         output.WriteLine($"{(highestCaps ? "highest" : "default")} caps: {meshes} renderers drawn over {cameras} camera(s) in {drawCalls} mesh draw calls, {culled} culled; bare Raylib-cs scene {Ms(bareMs)} ms ({(meshes - 1) * 12 + 2} triangles); blocks of {BlockFrames} frames");
         output.WriteLine($"  {"",-24}{"frame",9}{"engine",9}{"world",9}{"UI",9}{"present",9}   (ms, medians over frames)");
         for (var v = 0; v < variants.Count; v++)
@@ -207,9 +228,10 @@ public static class RenderProfile
             output.WriteLine(fenced[v].Row(variants[v].Name + ", fenced"));
             foreach (var (name, times) in cameraTimes[v])
                 output.WriteLine(Invariant($"    camera {name}: clear and cull {MedianOf(times.Cull):0.00} ms, drawing {MedianOf(times.Draw):0.00} ms"));
-            output.WriteLine(Invariant($"    up to {triangles[v]} triangles a frame; bare / frame {bareMs / plain[v].Median(s => s.Total) * 100.0:0}%"));
+            output.WriteLine(Invariant($"    up to {triangles[v]} triangles a frame; bare / frame {bareMs / plain[v].Median(s => s.Total) * 100.0:0}%, bare with the game's own meshes / frame {replayedMs / plain[v].Median(s => s.Total) * 100.0:0}%"));
         }
         output.WriteLine($"  bare blocks (ms): {string.Join(", ", bare.Select(Ms))}");
+        output.WriteLine(Invariant($"  the bare scene drawing the game's own meshes in place of boxes, from the main camera, one call each ({replayedDraws} draws, {replayedTriangles} triangles): {Ms(replayedMs)} ms; blocks (ms): {string.Join(", ", replayed.Select(Ms))}"));
     }
 
     /// <summary>What the main camera draws, by kind: renderers, triangles and the nearest of each.</summary>

@@ -94,6 +94,15 @@ public sealed class RaylibSceneDrawer : IDisposable
     public List<(Camera Camera, long CullTicks, long DrawTicks)> CameraTicks { get; } = new();
 
     /// <summary>
+    /// When set, the screen cameras' view and each mesh they draw (an instance counted as its own
+    /// draw) go into it, for a benchmark to draw the same again without the engine.
+    /// </summary>
+    public DrawRecording? Recording { get; set; }
+
+    // Whether the camera being drawn is one the recording keeps.
+    private bool recordingCamera;
+
+    /// <summary>
     /// Draws the cameras that draw onto the screen; call between BeginDrawing and EndDrawing on the
     /// window's thread, then <see cref="DrawPictures"/> once the frame's passes are drawn.
     /// </summary>
@@ -242,7 +251,10 @@ public sealed class RaylibSceneDrawer : IDisposable
             : viewportHeight / (2f * MathF.Tan(camera.FieldOfView * Maths.Deg2Rad * 0.5f));
         CulledCount += list.CulledCount;
         lighting.Fill(camera, list);
-        Begin3D(camera, viewportX, viewportY, viewportWidth, viewportHeight);
+        var (projection, view) = Begin3D(camera, viewportX, viewportY, viewportWidth, viewportHeight);
+        recordingCamera = Recording != null && target == null;
+        if (recordingCamera)
+            Recording!.SetView(projection, view, RaylibCoordinates.ToRaylib(eye));
         plainShader.SetCamera(lighting);
         instancedShader.SetCamera(lighting);
 
@@ -294,7 +306,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
     }
 
-    private static void Begin3D(Camera camera, int x, int y, int width, int height)
+    private static (Matrix4x4 Projection, Matrix4x4 View) Begin3D(Camera camera, int x, int y, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, width, height);
@@ -317,6 +329,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        return (projection, view);
     }
 
     private static void End3D(int targetWidth, int targetHeight)
@@ -467,6 +480,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         if (mirrored)
             Rlgl.SetCullFace(0);
         Raylib_cs.Raylib.DrawMesh(gpu, surface, transform);
+        if (recordingCamera)
+            Recording!.Add(gpu, transform);
         TriangleCount += gpu.TriangleCount;
         if (mirrored)
             Rlgl.SetCullFace(1);
@@ -483,6 +498,11 @@ public sealed class RaylibSceneDrawer : IDisposable
         matrices.CopyTo(instanceBuffer);
         fixed (Matrix4x4* data = instanceBuffer)
             Raylib_cs.Raylib.DrawMeshInstanced(gpu, surface, data, matrices.Count);
+        if (recordingCamera)
+        {
+            foreach (var matrix in matrices)
+                Recording!.Add(gpu, matrix);
+        }
         TriangleCount += (long)gpu.TriangleCount * matrices.Count;
         DrawCalls++;
     }
