@@ -264,6 +264,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         DrawTransparent(list, frame);
 
         End3D((int)targetSize.X, (int)targetSize.Y);
+        recordingCamera = false;
         if (target != null)
             Raylib_cs.Raylib.EndTextureMode();
         if (fence != null)
@@ -481,7 +482,7 @@ public sealed class RaylibSceneDrawer : IDisposable
             Rlgl.SetCullFace(0);
         Raylib_cs.Raylib.DrawMesh(gpu, surface, transform);
         if (recordingCamera)
-            Recording!.Add(gpu, transform);
+            Recording?.Add(gpu, transform);
         TriangleCount += gpu.TriangleCount;
         if (mirrored)
             Rlgl.SetCullFace(1);
@@ -501,7 +502,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         if (recordingCamera)
         {
             foreach (var matrix in matrices)
-                Recording!.Add(gpu, matrix);
+                Recording?.Add(gpu, matrix);
         }
         TriangleCount += (long)gpu.TriangleCount * matrices.Count;
         DrawCalls++;
