@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -118,7 +119,7 @@ public class LaserTracer : Component
 
     protected static LineRenderer? Live(LineRenderer? line) => line != null && !line.IsDestroyed ? line : null;
 
-    private static bool GlobalComponentReady() => SceneObject.FindFirstOfType<PoolManager>() != null;
+    private static bool GlobalComponentReady() => Services.Find<PoolManager>() != null;
 
     private void OnShot(Weapon weapon)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.UI;
 using Game.GlobalComponent;
@@ -97,7 +98,7 @@ public class PowerUpTimeStatusPanel : Component
     {
         if (StatusItemPrefab == null)
             return null;
-        var pool = SceneObject.FindFirstOfType<PoolManager>();
+        var pool = Services.Find<PoolManager>();
         var entry = pool != null ? pool.GetFromPool(StatusItemPrefab) : SceneObject.Instantiate(StatusItemPrefab);
         entry.Transform.SetParent(ContentContainer.IsAlive() ? ContentContainer.Transform : Transform, false);
         entry.Transform.LocalScale = Vector3.One;
@@ -106,7 +107,7 @@ public class PowerUpTimeStatusPanel : Component
 
     private static void ReturnEntry(PowerUpTimeStatusItem entry)
     {
-        var pool = SceneObject.FindFirstOfType<PoolManager>();
+        var pool = Services.Find<PoolManager>();
         if (pool == null || !pool.ReturnToPool(entry.SceneObject))
             SceneObject.Destroy(entry.SceneObject);
     }

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character.CharacterController;
@@ -55,7 +56,7 @@ public class PickUp : Component, ITriggerEnterHandler
     /// <summary>Back to the pool; an object the pool does not know is destroyed.</summary>
     public void ReturnPickup()
     {
-        var pool = SceneObject.FindFirstOfType<PoolManager>();
+        var pool = Services.Find<PoolManager>();
         if (pool == null || !pool.ReturnToPool(SceneObject))
             SceneObject.Destroy(SceneObject);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Numerics;
 using Engine.Objects;
@@ -397,7 +398,7 @@ public partial class TrafficDriver
             return;
         KlaxonCount++;
         // Looked up rather than asked for, so a scene without the sounds stays quiet instead of logging.
-        SceneObject.FindFirstOfType<PointSoundManager>()?.PlaySoundAtPoint(Transform.Position, TypeOfSound.Klaxon);
+        Services.Find<PointSoundManager>()?.PlaySoundAtPoint(Transform.Position, TypeOfSound.Klaxon);
         klaxonTimeout = GameRandom.Range(KlaxonTimeoutMin, KlaxonTimeoutMax);
     }
 
