@@ -112,6 +112,12 @@ public sealed class Runtime
     /// <summary>Told how long each callback and system pass of a frame takes; null (the default) measures nothing.</summary>
     public IFrameProbe? Probe { get; set; }
 
+    /// <summary>
+    /// How many times the loaded scenes were searched whole (by name, tag or component type): a
+    /// count that grows with the frames points at a component that searches instead of keeping what it found.
+    /// </summary>
+    public long SceneSearches { get; internal set; }
+
     private int probeDepth;
 
     /// <summary>Raised at the render point of each frame (after LateUpdate, before end-of-frame routines).</summary>

@@ -197,5 +197,11 @@ public sealed partial class SceneObject
 
     private static readonly List<Scene> NoScenes = new();
 
-    private static List<Scene> LoadedScenes() => Runtime.Current?.Scenes.SearchOrder ?? NoScenes;
+    private static List<Scene> LoadedScenes()
+    {
+        if (Runtime.Current is not { } runtime)
+            return NoScenes;
+        runtime.SceneSearches++;
+        return runtime.Scenes.SearchOrder;
+    }
 }

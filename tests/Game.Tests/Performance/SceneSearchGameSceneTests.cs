@@ -1,5 +1,6 @@
 using Content.Shop;
 using Engine.Objects;
+using Game.Frontend;
 using Game.Shop;
 
 namespace Game.Tests.Performance;
@@ -55,5 +56,20 @@ public sealed class SceneSearchGameSceneTests : IDisposable
         Assert.Null(ShopOpener.Instance);
         opener.Enabled = true;
         Assert.Same(opener, ShopOpener.Instance);
+    }
+
+    [Fact]
+    public void The_busy_city_at_the_highest_caps_searches_the_whole_scene_seldom()
+    {
+        QualityManager.CountVehicles = QualityManager.MaxCountVehicles;
+        QualityManager.CountPedestrians = QualityManager.MaxCountPedestrians;
+        QualityManager.ChangeQuality(QualityLvls.Ultra, true);
+        // The streets fill up first; then horns sound, cars come and go and people walk.
+        game.Frames(600);
+        var before = game.Runtime.SceneSearches;
+        game.Frames(1800);
+        var searches = game.Runtime.SceneSearches - before;
+        // Each search walks some fifteen thousand objects: a frame that makes one comes out twice as slow.
+        Assert.True(searches == 0, $"30 s of the busy city searched the whole scene {searches} times.");
     }
 }
