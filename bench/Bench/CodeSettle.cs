@@ -16,6 +16,9 @@ internal static class CodeSettle
     // Settled: the compiler busy for at most this share of the last spell. A game meets rare
     // code now and then for as long as it runs, so "no compiling at all" would never come.
     private const double QuietShare = 0.05;
+    // And few methods compiled in it: promotions wait for a quiet spell of their own, so a short
+    // spell of little compiling can still hold back hundreds of them.
+    private const int QuietMethods = 10;
     private static readonly TimeSpan QuietSpell = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan Longest = TimeSpan.FromSeconds(60);
 
@@ -37,6 +40,7 @@ internal static class CodeSettle
             return new Result(done, TimedOut: false);
         var spellStart = clock.Elapsed;
         var compilingAtStart = Compiling;
+        var methodsAtStart = CompiledMethods;
         while (clock.Elapsed < Longest)
         {
             host.RunFrames(1, FrameTime);
@@ -44,10 +48,11 @@ internal static class CodeSettle
             var spell = clock.Elapsed - spellStart;
             if (spell < QuietSpell)
                 continue;
-            if (Compiling - compilingAtStart <= spell * QuietShare)
+            if (Compiling - compilingAtStart <= spell * QuietShare && CompiledMethods - methodsAtStart <= QuietMethods)
                 return new Result(done, TimedOut: false);
             spellStart = clock.Elapsed;
             compilingAtStart = Compiling;
+            methodsAtStart = CompiledMethods;
         }
         return new Result(done, TimedOut: true);
     }
