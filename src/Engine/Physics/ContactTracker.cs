@@ -28,7 +28,6 @@ internal sealed class ContactTracker
     private readonly Dictionary<Arbiter, ImpulseSum> impulses = new();
     private readonly List<long> scratchKeys = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<Component> receivers = new();
     private (int Rank, long Pair)[] deliveryKeys = new (int, long)[64];
     private int[] deliveryOrder = new int[64];
     private int step;
@@ -338,19 +337,17 @@ internal sealed class ContactTracker
         var bodyObject = sideA ? e.BodyObjectA : e.BodyObjectB;
         Collision? collision = null;
         if (self.handlers.Handles(self.SceneObject, e.Kind, e.IsTrigger))
-            Send(self.SceneObject, e, self, other, sideA, ref collision);
+            Send(self.SceneObject, self.handlers.Handlers, e, self, other, sideA, ref collision);
         if (bodyObject != null && bodyObject != self.SceneObject && self.bodyHandlers.Handles(bodyObject, e.Kind, e.IsTrigger))
-            Send(bodyObject, e, self, other, sideA, ref collision);
+            Send(bodyObject, self.bodyHandlers.Handlers, e, self, other, sideA, ref collision);
     }
 
-    private void Send(SceneObject target, in ContactEvent e, Collider self, Collider other, bool sideA, ref Collision? collision)
+    private static void Send(SceneObject target, Component[] handlers, in ContactEvent e, Collider self, Collider other, bool sideA, ref Collision? collision)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
-        receivers.Clear();
-        receivers.AddRange(target.components);
         var runtime = Hosting.Runtime.Current;
-        foreach (var component in receivers)
+        foreach (var component in handlers)
         {
             if (component.IsDestroyed)
                 continue;
@@ -392,7 +389,6 @@ internal sealed class ContactTracker
                 runtime.ReportException(exception, component);
             }
         }
-        receivers.Clear();
     }
 
     // A light body hit hard by another leaves the contact within the step that solved it: the

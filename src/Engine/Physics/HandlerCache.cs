@@ -11,6 +11,7 @@ internal struct HandlerCache
     private SceneObject? target;
     private int version;
     private int mask;
+    private Component[]? handlers;
 
     /// <summary>Whether some component of the object may handle the kind (a destroyed one is skipped when sent).</summary>
     public bool Handles(SceneObject of, ContactKind kind, bool trigger)
@@ -19,33 +20,45 @@ internal struct HandlerCache
         {
             target = of;
             version = of.componentsVersion;
-            mask = MaskOf(of);
+            (mask, handlers) = Find(of);
         }
         return (mask & Bit(kind, trigger)) != 0;
     }
 
+    /// <summary>
+    /// The components that handle some kind, in the object's order, as the last <see cref="Handles"/>
+    /// found them. A change to the components makes a new array, so one being sent to stays whole.
+    /// </summary>
+    public readonly Component[] Handlers => handlers ?? [];
+
     private static int Bit(ContactKind kind, bool trigger) => 1 << ((int)kind * 2 + (trigger ? 1 : 0));
 
-    private static int MaskOf(SceneObject of)
+    private static (int Mask, Component[]? Handlers) Find(SceneObject of)
     {
         var mask = 0;
+        List<Component>? found = null;
         foreach (var component in of.components)
         {
             if (component.IsDestroyed)
                 continue;
+            var own = 0;
             if (component is ITriggerEnterHandler)
-                mask |= Bit(ContactKind.Enter, true);
+                own |= Bit(ContactKind.Enter, true);
             if (component is ITriggerStayHandler)
-                mask |= Bit(ContactKind.Stay, true);
+                own |= Bit(ContactKind.Stay, true);
             if (component is ITriggerExitHandler)
-                mask |= Bit(ContactKind.Exit, true);
+                own |= Bit(ContactKind.Exit, true);
             if (component is ICollisionEnterHandler)
-                mask |= Bit(ContactKind.Enter, false);
+                own |= Bit(ContactKind.Enter, false);
             if (component is ICollisionStayHandler)
-                mask |= Bit(ContactKind.Stay, false);
+                own |= Bit(ContactKind.Stay, false);
             if (component is ICollisionExitHandler)
-                mask |= Bit(ContactKind.Exit, false);
+                own |= Bit(ContactKind.Exit, false);
+            if (own == 0)
+                continue;
+            mask |= own;
+            (found ??= new List<Component>(2)).Add(component);
         }
-        return mask;
+        return (mask, found?.ToArray());
     }
 }
