@@ -31,6 +31,16 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     /// <summary>Room added around the bounds while set; only while the broad phase files the shape.</summary>
     public float Margin { get; set; }
 
+    /// <summary>
+    /// Moves the world bounds by the body's slide, as working them out again at the new place
+    /// would give for a body that did not turn (its rotated shape is a long sum of support points).
+    /// </summary>
+    public void SlideBounds(in JVector by)
+    {
+        var box = WorldBoundingBox;
+        WorldBoundingBox = new JBoundingBox(box.Min + by, box.Max + by);
+    }
+
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         base.CalculateBoundingBox(orientation, position, out box);

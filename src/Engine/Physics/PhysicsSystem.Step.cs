@@ -194,7 +194,10 @@ public sealed partial class PhysicsSystem
             return;
         }
         ref var data = ref body.Data;
-        data.Position = position.ToJ();
+        var target = position.ToJ();
+        // Bounds of a body that only slid slide with it; a turn needs them worked out again.
+        JVector? slide = turned ? null : target - data.Position;
+        data.Position = target;
         if (turned)
         {
             data.Orientation = rotation.ToJ();
@@ -204,7 +207,7 @@ public sealed partial class PhysicsSystem
         }
         body.ClearContactCache();
         foreach (var shape in body.Shapes)
-            Refit(shape);
+            Refit(shape, slide);
         if (body.MotionType != Jitter2.Dynamics.MotionType.Static)
         {
             body.SetActivationState(true);
@@ -217,11 +220,17 @@ public sealed partial class PhysicsSystem
             (contact.Body1 == body ? contact.Body2 : contact.Body1).SetActivationState(true);
     }
 
-    /// <summary>Files a moved shape in the broad phase again, with room to spare, unless it is still inside its room.</summary>
-    private void Refit(Jitter2.Collision.Shapes.RigidBodyShape shape)
+    /// <summary>
+    /// Files a moved shape in the broad phase again, with room to spare, unless it is still inside
+    /// its room. A shape of ours that only slid by <paramref name="slide"/> slides its bounds.
+    /// </summary>
+    private void Refit(Jitter2.Collision.Shapes.RigidBodyShape shape, JVector? slide = null)
     {
         var tree = World.DynamicTree;
-        shape.UpdateWorldBoundingBox();
+        if (slide is { } by && shape is ColliderShape sliding)
+            sliding.SlideBounds(by);
+        else
+            shape.UpdateWorldBoundingBox();
         if (tree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
             return;
         if (shape is not ColliderShape placed)
