@@ -54,6 +54,28 @@ public sealed class TransformSyncTests
         }
         Assert.Equal(20f, beam.Transform.Position.X, 3);
     }
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(30f)]
+    public void A_kinematic_body_slid_by_its_transform_meets_what_it_lands_on_in_that_step(float distance)
+    {
+        using var world = new PhysicsWorld();
+        PhysicsApi.Gravity = Vector3.Zero;
+        var walker = world.Box("Walker", Vector3.Zero, new Vector3(0.5f, 1.8f, 0.5f), mass: 70f);
+        walker.GetComponent<Rigidbody>()!.IsKinematic = true;
+        walker.Transform.Rotation = Rotations.Euler(0f, 30f, 0f);
+        var landing = new Vector3(distance, 0f, 2f);
+        var log = world.Ball("Ball", landing + new Vector3(0.6f, 0f, 0f)).AddComponent<ContactRecorder>();
+        walker.Transform.Position = landing - new Vector3(distance, 0f, 0f);
+        world.Steps(3);
+        Assert.Empty(log.Log);
+
+        // Slid, not turned: a walker's usual step, or a long jump past the room it was filed with.
+        walker.Transform.Position = landing;
+        world.Steps(1);
+        Assert.Contains("CollisionEnter Walker", log.Log);
+    }
+
     [Fact]
     public void A_child_collider_of_a_moving_body_rides_along_and_is_found_where_game_code_moves_it()
     {
