@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Numerics;
+using Engine.Objects;
 using Engine.Physics;
 using PhysicsApi = Engine.Physics.Physics;
 
@@ -74,6 +75,48 @@ public sealed class TransformSyncTests
         walker.Transform.Position = landing;
         world.Steps(1);
         Assert.Contains("CollisionEnter Walker", log.Log);
+    }
+
+    [Fact]
+    public void A_collider_deep_under_a_resting_body_follows_every_change_of_the_poses_down_to_it()
+    {
+        using var world = new PhysicsWorld();
+        PhysicsApi.Gravity = Vector3.Zero;
+        var body = new SceneObject("Body");
+        body.AddComponent<Rigidbody>().IsKinematic = true;
+        var arm = new SceneObject("Arm", body.Transform);
+        var hand = new SceneObject("Hand", arm.Transform);
+        hand.AddComponent<BoxCollider>().Size = Vector3.One;
+        var turn = Rotations.Euler(0f, 90f, 0f);
+        // Where the hand should be is worked out here: reading its pose would refresh what the physics reads.
+        var changes = new (string What, Action Change, Vector3 Place)[]
+        {
+            ("the hand moved", () => hand.Transform.LocalPosition = new Vector3(3f, 0f, 0f), new Vector3(3f, 0f, 0f)),
+            ("the arm moved twice in one frame", () =>
+            {
+                arm.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+                arm.Transform.LocalPosition = new Vector3(0f, 0f, 8f);
+            }, new Vector3(3f, 0f, 8f)),
+            ("the arm turned", () => arm.Transform.LocalRotation = turn, new Vector3(0f, 0f, 8f) + Vector3.Transform(new Vector3(3f, 0f, 0f), turn)),
+            ("the body moved and came back", () =>
+            {
+                body.Transform.Position = new Vector3(0f, 0f, 40f);
+                body.Transform.Position = Vector3.Zero;
+            }, new Vector3(0f, 0f, 8f) + Vector3.Transform(new Vector3(3f, 0f, 0f), turn)),
+            ("the hand moved once more", () => hand.Transform.LocalPosition = new Vector3(-2f, 0f, 0f), new Vector3(0f, 0f, 8f) + Vector3.Transform(new Vector3(-2f, 0f, 0f), turn)),
+        };
+        var before = Vector3.Zero;
+        foreach (var (what, change, place) in changes)
+        {
+            // At rest for a few steps first, as a standing pedestrian's limbs are.
+            world.Steps(4);
+            change();
+            world.Steps(1);
+            Assert.True(PhysicsApi.Raycast(place + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f) && hit.Collider!.SceneObject == hand, $"{what}: not found at {place}");
+            if (Vector3.Distance(before, place) > 1.5f)
+                Assert.False(PhysicsApi.Raycast(before + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f), $"{what}: still found at {before}");
+            before = place;
+        }
     }
 
     [Fact]
