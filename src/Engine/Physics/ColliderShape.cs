@@ -32,8 +32,8 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     public float Margin { get; set; }
 
     /// <summary>
-    /// Moves the world bounds by the body's slide, as working them out again at the new place
-    /// would give for a body that did not turn (its rotated shape is a long sum of support points).
+    /// Moves the world bounds along with a body that slid without turning: the box that working
+    /// them out again would give, without going through the rotated shape's support points.
     /// </summary>
     public void SlideBounds(in JVector by)
     {
