@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Engine.Objects;
 using Game.Frontend;
 
 namespace Game.Vehicle;
@@ -10,15 +9,5 @@ namespace Game.Vehicle;
 /// </summary>
 internal static class VehicleSounds
 {
-    private static readonly RuntimeLocal<PointSoundManager?> points = new();
-
-    public static PointSoundManager? Points
-    {
-        get
-        {
-            if (!points.Value.IsAlive() && Runtime.Current != null)
-                points.Value = SceneObject.FindFirstOfType<PointSoundManager>();
-            return points.Value;
-        }
-    }
+    public static PointSoundManager? Points => Services.Find<PointSoundManager>();
 }
