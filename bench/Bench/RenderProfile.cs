@@ -53,9 +53,11 @@ public static class RenderProfile
     public sealed record Variant(string Name, Action On, Action Off);
 
     /// <summary>The variants each profile compares; the first is the game as it ships.</summary>
-    private static IReadOnlyList<Variant> Variants()
+    private static IReadOnlyList<Variant> Variants(Func<RaylibSceneDrawer> drawer)
     {
         var variants = new List<Variant> { new("as built", () => { }, () => { }) };
+        // The world handed to the rasteriser only once its pass is given, to see what flushing during it saves.
+        variants.Add(new("flushed at pass end", () => drawer().FlushInterval = TimeSpan.Zero, () => drawer().FlushInterval = RaylibSceneDrawer.DefaultFlushInterval));
         // Without the round shapes' stand-ins, to see what they save.
         var round = new[] { PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder }.Select(PrimitiveMeshes.Get).ToArray();
         var lods = round.Select(mesh => mesh.Lods.ToArray()).ToArray();
@@ -112,7 +114,8 @@ public static class RenderProfile
 
     private static void Profile(RaylibWindow window, string data, bool highestCaps, int frames, int warmUpFrames, TimeSpan warmUpTime, TextWriter output)
     {
-        var variants = Variants();
+        RaylibSceneDrawer? drawerOfRun = null;
+        var variants = Variants(() => drawerOfRun!);
         var plain = variants.Select(_ => new Samples()).ToArray();
         var fenced = variants.Select(_ => new Samples()).ToArray();
         var cameraTimes = variants.Select(_ => new Dictionary<string, (List<double> Cull, List<double> Draw)>()).ToArray();
@@ -129,6 +132,7 @@ public static class RenderProfile
         using (var ui = RaylibUi.Attach(window, renderer, GoalsBenchmarks.FontFaces))
         using (var host = new EngineHost(new HostOptions { PersistentDataPath = data, Headless = false, WriteLogFile = false, RandomSeed = 1 }))
         {
+            drawerOfRun = drawer;
             GameLaunch.Prepare(host.Runtime, new RunSettings());
             renderer.Attach(host.Runtime);
             renderer.MeasuresSections = true;

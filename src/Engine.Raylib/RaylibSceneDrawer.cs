@@ -40,6 +40,7 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly RaylibTextureCache textures = new();
     private readonly RaylibImmediateDrawer immediate;
     private readonly RaylibFrameLighting lighting = new();
+    private readonly RasterFeed feed = new();
     private readonly List<RenderList> lists = new();
     private readonly List<Camera> cameraPass = new();
     private readonly Dictionary<(EngineMesh, int, EngineMaterial), List<Matrix4x4>> instanceGroups = new();
@@ -83,6 +84,19 @@ public sealed class RaylibSceneDrawer : IDisposable
 
     /// <summary>Triangles of the meshes drawn in the last frame, instances counted each.</summary>
     public long TriangleCount { get; private set; }
+
+    /// <summary>What <see cref="FlushInterval"/> starts at.</summary>
+    public static TimeSpan DefaultFlushInterval => RasterFeed.DefaultInterval;
+
+    /// <summary>
+    /// Main-thread time between flushes within a screen camera's pass, so a software rasteriser
+    /// draws the first of it while the rest is given; zero flushes only at the pass's end.
+    /// </summary>
+    public TimeSpan FlushInterval
+    {
+        get => feed.Interval;
+        set => feed.Interval = value;
+    }
 
     /// <summary>
     /// When set, called after each camera's cull and after its drawing (a benchmark passes a GPU
@@ -260,13 +274,17 @@ public sealed class RaylibSceneDrawer : IDisposable
 
         var frame = Time.FrameCount;
         immediate.BeginCamera(camera, lighting);
+        feed.Begin();
         DrawOpaque(list, frame);
         DrawTransparent(list, frame);
 
         End3D((int)targetSize.X, (int)targetSize.Y);
         recordingCamera = false;
+        // A texture's pass is flushed when drawing leaves it.
         if (target != null)
             Raylib_cs.Raylib.EndTextureMode();
+        else
+            feed.End();
         if (fence != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -487,6 +505,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         if (mirrored)
             Rlgl.SetCullFace(1);
         DrawCalls++;
+        feed.AfterDraw();
     }
 
     private unsafe void DrawInstanced(EngineMesh mesh, int subMesh, EngineMaterial material, List<Matrix4x4> matrices)
@@ -506,6 +525,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
         TriangleCount += (long)gpu.TriangleCount * matrices.Count;
         DrawCalls++;
+        feed.AfterDraw();
     }
 
     private unsafe void PrepareSurface(RaylibWorldShader shader, EngineMaterial material)

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Hands a long camera pass to the rasteriser in a few pieces. A software rasteriser starts on
+/// the draws it was given only when flushed, and sits idle while the main thread gives it the
+/// rest; flushed every few milliseconds of giving, it draws the first pieces meanwhile. Not more
+/// often: each flush starts a batch of its own, and with a few in flight the next draw waits.
+/// </summary>
+internal sealed class RasterFeed
+{
+    /// <summary>Main-thread time between flushes within a pass.</summary>
+    public static readonly TimeSpan DefaultInterval = TimeSpan.FromMilliseconds(4);
+
+    private long intervalTicks = ToTicks(DefaultInterval);
+    private long lastFlush;
+
+    /// <summary>Time between flushes within a pass; <see cref="TimeSpan.Zero"/> flushes only at the pass's end.</summary>
+    public TimeSpan Interval
+    {
+        get => TimeSpan.FromSeconds((double)intervalTicks / Stopwatch.Frequency);
+        set => intervalTicks = value <= TimeSpan.Zero ? long.MaxValue : ToTicks(value);
+    }
+
+    /// <summary>Starts the clock of a pass.</summary>
+    public void Begin() => lastFlush = Stopwatch.GetTimestamp();
+
+    /// <summary>After a draw: flushes once the interval has passed since the last flush.</summary>
+    public void AfterDraw()
+    {
+        if (intervalTicks == long.MaxValue)
+            return;
+        var now = Stopwatch.GetTimestamp();
+        if (now - lastFlush < intervalTicks)
+            return;
+        lastFlush = now;
+        GlFlush.Run();
+    }
+
+    /// <summary>Flushes what the pass gave, so it is drawn while the frame's later passes are given.</summary>
+    public void End()
+    {
+        GlFlush.Run();
+        lastFlush = Stopwatch.GetTimestamp();
+    }
+
+    private static long ToTicks(TimeSpan span) => (long)(span.TotalSeconds * Stopwatch.Frequency);
+}
