@@ -6,8 +6,8 @@ namespace Engine.Raylib;
 /// Hands a long camera pass to the rasteriser in a few pieces. A software rasteriser starts on
 /// the draws it was given only when flushed, and sits idle while the main thread gives it the
 /// rest; flushed every few milliseconds of giving, it draws the first pieces meanwhile. Not more
-/// often: with several pieces in flight, the UI's sampling of a picture a camera drew (the
-/// minimap) makes the rasteriser finish all of them first, and the frame gets slower.
+/// often: with several pieces in flight, the UI's sampling of a picture a camera drew into a
+/// texture makes the rasteriser finish all of them first, and the frame gets slower.
 /// </summary>
 internal sealed class RasterFeed
 {
