@@ -40,11 +40,7 @@ internal sealed class RasterFeed
     }
 
     /// <summary>Flushes what the pass gave, so it is drawn while the frame's later passes are given.</summary>
-    public void End()
-    {
-        GlFlush.Run();
-        lastFlush = Stopwatch.GetTimestamp();
-    }
+    public void End() => GlFlush.Run();
 
     private static long ToTicks(TimeSpan span) => (long)(span.TotalSeconds * Stopwatch.Frequency);
 }

@@ -89,8 +89,8 @@ public sealed class RaylibSceneDrawer : IDisposable
     public static TimeSpan DefaultFlushInterval => RasterFeed.DefaultInterval;
 
     /// <summary>
-    /// Main-thread time between flushes within a screen camera's pass, so a software rasteriser
-    /// draws the first of it while the rest is given; zero flushes only at the pass's end.
+    /// Main-thread time between flushes within a camera's pass, so a software rasteriser draws the
+    /// first of it while the rest is given; zero flushes a pass only at its end.
     /// </summary>
     public TimeSpan FlushInterval
     {
