@@ -48,17 +48,22 @@ public static class PhysicsGoalBenchmarks
     /// <summary>
     /// The physics goal's lines from the steps measured so far. Jitter2's own step leaves out the
     /// engine's callbacks that run inside it (wheels, spin limits, impulse sums): they are the
-    /// engine's work, so the comparison counts them on the engine's side.
+    /// engine's work, so the comparison counts them on the engine's side. The game's contact
+    /// handlers are game code, as an update is, and count on neither side; the whole step with
+    /// them is printed too.
     /// </summary>
     internal static void WriteStep(PhysicsSystem physics, TextWriter output)
     {
         var times = physics.MeasuredTimes;
         var steps = Math.Max(1, physics.MeasuredSteps);
-        var whole = times.Whole;
+        var engine = times.Engine;
         var jitter = times.World - times.Hooks;
-        output.WriteLine(Invariant($"  physics step {Ms(whole, steps):0.000} ms, Jitter2's own step {Ms(jitter, steps):0.000} ms = {(jitter > 0 ? whole / (double)jitter : 0):0.00}x (goal at most 1.5x), over {physics.MeasuredSteps} steps"));
-        output.WriteLine(Invariant($"    engine's share: sync from transforms {Ms(times.Sync, steps):0.000} ms, before the step {Ms(times.Prepare, steps):0.000}, callbacks inside Jitter2's step {Ms(times.Hooks, steps):0.000}, write-back {Ms(times.WriteBack, steps):0.000}, contact events {Ms(times.Contacts, steps):0.000}"));
+        output.WriteLine(Invariant($"  physics step {Ms(engine, steps):0.000} ms, Jitter2's own step {Ms(jitter, steps):0.000} ms = {Ratio(engine, jitter):0.00}x (goal at most 1.5x), over {physics.MeasuredSteps} steps"));
+        output.WriteLine(Invariant($"    engine's share: sync from transforms {Ms(times.Sync, steps):0.000} ms, before the step {Ms(times.Prepare, steps):0.000}, callbacks inside Jitter2's step {Ms(times.Hooks, steps):0.000}, write-back {Ms(times.WriteBack, steps):0.000}, contact events {Ms(times.Contacts - times.Handlers, steps):0.000}"));
+        output.WriteLine(Invariant($"    the game's contact handlers {Ms(times.Handlers, steps):0.000} ms more (game code, not counted): {Ms(times.Whole, steps):0.000} ms with them = {Ratio(times.Whole, jitter):0.00}x"));
     }
+
+    private static double Ratio(long engine, long jitter) => jitter > 0 ? engine / (double)jitter : 0;
 
     private static double Ms(long ticks, int steps) => ticks / (double)Stopwatch.Frequency * 1000.0 / steps;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Objects;
@@ -32,6 +33,9 @@ internal sealed class ContactTracker
     private int[] deliveryOrder = new int[64];
     private int step;
     private int substep;
+
+    /// <summary>Stopwatch ticks spent inside the handlers' own code in the last step, while the steps are measured.</summary>
+    public long HandlerTicks { get; private set; }
 
     public ContactTracker(PhysicsSystem system) => this.system = system;
 
@@ -113,6 +117,7 @@ internal sealed class ContactTracker
     public void EndStep()
     {
         step++;
+        HandlerTicks = 0;
         events.Clear();
         events.AddRange(pendingExits);
         pendingExits.Clear();
@@ -342,45 +347,23 @@ internal sealed class ContactTracker
             Send(bodyObject, self.bodyHandlers.Handlers, e, self, other, sideA, ref collision);
     }
 
-    private static void Send(SceneObject target, Component[] handlers, in ContactEvent e, Collider self, Collider other, bool sideA, ref Collision? collision)
+    private void Send(SceneObject target, Component[] handlers, in ContactEvent e, Collider self, Collider other, bool sideA, ref Collision? collision)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
         var runtime = Hosting.Runtime.Current;
+        var timed = system.MeasuresSteps;
         foreach (var component in handlers)
         {
             if (component.IsDestroyed)
                 continue;
+            var begin = timed ? Stopwatch.GetTimestamp() : 0L;
             try
             {
                 if (e.IsTrigger)
-                {
-                    switch (e.Kind)
-                    {
-                        case ContactKind.Enter when component is ITriggerEnterHandler enter:
-                            enter.OnTriggerEnter(other);
-                            break;
-                        case ContactKind.Stay when component is ITriggerStayHandler stay:
-                            stay.OnTriggerStay(other);
-                            break;
-                        case ContactKind.Exit when component is ITriggerExitHandler exit:
-                            exit.OnTriggerExit(other);
-                            break;
-                    }
-                    continue;
-                }
-                switch (e.Kind)
-                {
-                    case ContactKind.Enter when component is ICollisionEnterHandler enter:
-                        enter.OnCollisionEnter(collision ??= e.ViewFrom(sideA, self, other));
-                        break;
-                    case ContactKind.Stay when component is ICollisionStayHandler stay:
-                        stay.OnCollisionStay(collision ??= e.ViewFrom(sideA, self, other));
-                        break;
-                    case ContactKind.Exit when component is ICollisionExitHandler exit:
-                        exit.OnCollisionExit(collision ??= e.ViewFrom(sideA, self, other));
-                        break;
-                }
+                    SendTrigger(component, e.Kind, other);
+                else
+                    SendCollision(component, e, self, other, sideA, ref collision);
             }
             catch (Exception exception)
             {
@@ -388,6 +371,40 @@ internal sealed class ContactTracker
                     throw;
                 runtime.ReportException(exception, component);
             }
+            if (timed)
+                HandlerTicks += Stopwatch.GetTimestamp() - begin;
+        }
+    }
+
+    private static void SendTrigger(Component component, ContactKind kind, Collider other)
+    {
+        switch (kind)
+        {
+            case ContactKind.Enter when component is ITriggerEnterHandler enter:
+                enter.OnTriggerEnter(other);
+                break;
+            case ContactKind.Stay when component is ITriggerStayHandler stay:
+                stay.OnTriggerStay(other);
+                break;
+            case ContactKind.Exit when component is ITriggerExitHandler exit:
+                exit.OnTriggerExit(other);
+                break;
+        }
+    }
+
+    private static void SendCollision(Component component, in ContactEvent e, Collider self, Collider other, bool sideA, ref Collision? collision)
+    {
+        switch (e.Kind)
+        {
+            case ContactKind.Enter when component is ICollisionEnterHandler enter:
+                enter.OnCollisionEnter(collision ??= e.ViewFrom(sideA, self, other));
+                break;
+            case ContactKind.Stay when component is ICollisionStayHandler stay:
+                stay.OnCollisionStay(collision ??= e.ViewFrom(sideA, self, other));
+                break;
+            case ContactKind.Exit when component is ICollisionExitHandler exit:
+                exit.OnCollisionExit(collision ??= e.ViewFrom(sideA, self, other));
+                break;
         }
     }
 

@@ -75,7 +75,7 @@ public sealed partial class PhysicsSystem
         {
             var end = Stopwatch.GetTimestamp();
             LastStepTicks = end - begin;
-            MeasuredTimes += new PhysicsStepTimes(end - begin, synced - begin, worldBegin - synced, worldEnd - worldBegin, hookTicks, written - worldEnd, end - written);
+            MeasuredTimes += new PhysicsStepTimes(end - begin, synced - begin, worldBegin - synced, worldEnd - worldBegin, hookTicks, written - worldEnd, end - written, Contacts.HandlerTicks);
             MeasuredSteps++;
         }
     }
