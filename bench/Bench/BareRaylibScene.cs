@@ -60,6 +60,9 @@ public sealed class BareRaylibScene : IDisposable
         }
     }
 
+    /// <summary>Meshes drawn per frame, the ground included.</summary>
+    public int DrawCount => replay?.Draws.Count ?? placements.Length + 1;
+
     /// <summary>Triangles drawn per frame.</summary>
     public long TriangleCount => replay?.TriangleCount ?? box.TriangleCount * placements.Length + ground.TriangleCount;
 

@@ -15,7 +15,8 @@ namespace Bench;
 /// The frame-rate goals of the "Game" scene, each as a figure or ratio from one run:
 /// in the window (1280 x 720), the scene with its HUD at the default and at the highest traffic
 /// caps against a bare Raylib-cs scene drawing as many lit meshes with the game's world shader
-/// (drawn in blocks between the Game scene's frames),
+/// (drawn in blocks between the Game scene's frames), and the same bare scene drawing one recorded
+/// frame of the game's own meshes,
 /// and the HUD and UI passes' share of the window frame; headless at the highest caps, the median
 /// and 99th percentile frame over 10,000 frames after warm-up, the bytes allocated per frame, the
 /// physics step against Jitter2's own step inside it, and the scene objects, physics bodies and
@@ -68,7 +69,11 @@ public static class GoalsBenchmarks
         var highest = new List<double>();
         var bare = new List<double>();
         var bareHighest = new List<double>();
+        var replay = new List<double>();
+        var replayHighest = new List<double>();
         var passShares = new List<double>();
+        GameFrame firstGame = default;
+        GameFrame firstTop = default;
         for (var round = 0; round < plan.Rounds; round++)
         {
             var run = Path.Combine(data, $"window-{round}");
@@ -85,8 +90,13 @@ public static class GoalsBenchmarks
             highest.Add(top.Milliseconds);
             bare.Add(game.BareMilliseconds);
             bareHighest.Add(top.BareMilliseconds);
+            replay.Add(game.ReplayMilliseconds);
+            replayHighest.Add(top.ReplayMilliseconds);
             if (round == 0)
-                output.WriteLine($"window: 1280x720, {game.Meshes} lit meshes drawn at the default caps, {top.Meshes} at the highest; medians of {plan.Rounds} interleaved runs of {plan.WindowFrames} frames after {plan.WindowWarmUpFrames} frames and {plan.WindowWarmUpTime.TotalSeconds:0} s of warm-up, the bare scene drawn in blocks of {BareBlockFrames} frames between the Game scene's");
+            {
+                (firstGame, firstTop) = (game, top);
+                output.WriteLine($"window: 1280x720, {game.Meshes} lit meshes drawn at the default caps, {top.Meshes} at the highest; medians of {plan.Rounds} interleaved runs of {plan.WindowFrames} frames after {plan.WindowWarmUpFrames} frames and {plan.WindowWarmUpTime.TotalSeconds:0} s of warm-up, the bare scenes drawn in blocks of {BareBlockFrames} frames between the Game scene's");
+            }
         }
         var hudMs = Median(withHud);
         var sceneMs = Median(withoutHud);
@@ -95,6 +105,8 @@ public static class GoalsBenchmarks
         var bareHighestMs = Median(bareHighest);
         output.WriteLine(Line("  Game scene with HUD, default caps", hudMs, $"{bareMs / hudMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareMs)}); goal at least 90%"));
         output.WriteLine(Line("  Game scene with HUD, highest caps", highestMs, $"{bareHighestMs / highestMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareHighestMs)}); goal at least 90%"));
+        WriteCeiling("default", firstGame, Median(replay), bareMs, hudMs, output);
+        WriteCeiling("highest", firstTop, Median(replayHighest), bareHighestMs, highestMs, output);
         output.WriteLine(Line("  Game scene without HUD and UI", sceneMs, $"HUD and UI passes take {Math.Max(0.0, hudMs - sceneMs) / hudMs * 100.0:0}% of the window frame; goal at most 15%"));
         output.WriteLine(Invariant($"  HUD and UI passes switched off and on in alternate blocks of {PassBlockFrames} frames of the default-caps run: {Math.Max(0.0, Median(passShares)) * 100.0:0}% of the frame (runs: {string.Join(", ", passShares.Select(p => Invariant($"{p * 100.0:0}%")))}); goal at most 15%"));
         output.WriteLine(Invariant($"  spread of the runs (slowest / fastest): with HUD {Spread(withHud):0.00}, without {Spread(withoutHud):0.00}, bare {Spread(bare):0.00}"));
@@ -104,7 +116,16 @@ public static class GoalsBenchmarks
 
     private const int BareBlockFrames = 20;
 
-    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds);
+    /// <summary>
+    /// The bare scene drawing the Game scene's own meshes in place of its boxes: raylib alone, with
+    /// nothing of the engine, the sky, the map or the HUD. Against the boxes it shows how much of
+    /// the gap is what the game draws rather than how the engine draws it.
+    /// </summary>
+    private static void WriteCeiling(string caps, GameFrame frame, double replayMs, double bareMs, double gameMs, TextWriter output) =>
+        output.WriteLine(Line($"    bare, the game's meshes, {caps}", replayMs,
+            $"{bareMs / replayMs * 100.0:0}% of the box scene: raylib alone drawing the Game scene's {frame.ReplayDraws} meshes ({frame.ReplayTriangles} triangles; the boxes {frame.BareTriangles}) one call each; the Game scene reaches {replayMs / gameMs * 100.0:0}% of it"));
+
+    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds, double ReplayMilliseconds, int ReplayDraws, long ReplayTriangles, long BareTriangles);
 
     private static GameFrame MeasureGame(RaylibWindow window, Plan plan, string data, bool hud, bool highestCaps)
     {
@@ -125,13 +146,18 @@ public static class GoalsBenchmarks
             var meshes = Math.Max(1, drawer.DrawnCount);
             // The bare scene draws between blocks of the Game scene's frames, so the machine's load falls on both alike.
             using var bare = hud ? new BareRaylibScene(meshes) : null;
+            using var replay = hud ? new BareRaylibScene(RecordFrame(host, drawer, renderer)) : null;
             for (var i = 0; bare != null && i < BareBlockFrames; i++)
+            {
                 bare.DrawFrame();
+                replay!.DrawFrame();
+            }
             // What the last run left behind is collected now, not in the middle of this one.
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var gameTicks = 0L;
             var bareTicks = 0L;
+            var replayTicks = 0L;
             for (var done = 0; done < plan.WindowFrames; done += BareBlockFrames)
             {
                 var block = Math.Min(BareBlockFrames, plan.WindowFrames - done);
@@ -145,15 +171,32 @@ public static class GoalsBenchmarks
                 for (var i = 0; i < block; i++)
                     bare.DrawFrame();
                 bareTicks += Stopwatch.GetTimestamp() - begin;
+                begin = Stopwatch.GetTimestamp();
+                for (var i = 0; i < block; i++)
+                    replay!.DrawFrame();
+                replayTicks += Stopwatch.GetTimestamp() - begin;
             }
             var milliseconds = gameTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var bareMilliseconds = bareTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
-            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds);
+            var replayMilliseconds = replayTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
+            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds, replayMilliseconds,
+                replay?.DrawCount ?? 0, replay?.TriangleCount ?? 0, bare?.TriangleCount ?? 0);
         }
         finally
         {
             renderer.Dispose();
         }
+    }
+
+    // One frame of the main camera's draws, for the bare scene to draw again.
+    private static DrawRecording RecordFrame(EngineHost host, RaylibSceneDrawer drawer, RaylibFrameRenderer renderer)
+    {
+        var recording = new DrawRecording();
+        drawer.Recording = recording;
+        host.RunFrames(1, FrameTime);
+        drawer.Recording = null;
+        renderer.Present();
+        return recording;
     }
 
     /// <summary>
