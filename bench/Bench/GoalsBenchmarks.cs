@@ -105,8 +105,8 @@ public static class GoalsBenchmarks
         var bareHighestMs = Median(bareHighest);
         output.WriteLine(Line("  Game scene with HUD, default caps", hudMs, $"{bareMs / hudMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareMs)}); goal at least 90%"));
         output.WriteLine(Line("  Game scene with HUD, highest caps", highestMs, $"{bareHighestMs / highestMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareHighestMs)}); goal at least 90%"));
-        WriteCeiling("default", firstGame, Median(replay), bareMs, hudMs, output);
-        WriteCeiling("highest", firstTop, Median(replayHighest), bareHighestMs, highestMs, output);
+        WriteOwnMeshes("default", firstGame, Median(replay), bareMs, hudMs, output);
+        WriteOwnMeshes("highest", firstTop, Median(replayHighest), bareHighestMs, highestMs, output);
         output.WriteLine(Line("  Game scene without HUD and UI", sceneMs, $"HUD and UI passes take {Math.Max(0.0, hudMs - sceneMs) / hudMs * 100.0:0}% of the window frame; goal at most 15%"));
         output.WriteLine(Invariant($"  HUD and UI passes switched off and on in alternate blocks of {PassBlockFrames} frames of the default-caps run: {Math.Max(0.0, Median(passShares)) * 100.0:0}% of the frame (runs: {string.Join(", ", passShares.Select(p => Invariant($"{p * 100.0:0}%")))}); goal at most 15%"));
         output.WriteLine(Invariant($"  spread of the runs (slowest / fastest): with HUD {Spread(withHud):0.00}, without {Spread(withoutHud):0.00}, bare {Spread(bare):0.00}"));
@@ -121,7 +121,7 @@ public static class GoalsBenchmarks
     /// nothing of the engine, the sky, the map or the HUD. Against the boxes it shows how much of
     /// the gap is what the game draws rather than how the engine draws it.
     /// </summary>
-    private static void WriteCeiling(string caps, GameFrame frame, double replayMs, double bareMs, double gameMs, TextWriter output) =>
+    private static void WriteOwnMeshes(string caps, GameFrame frame, double replayMs, double bareMs, double gameMs, TextWriter output) =>
         output.WriteLine(Line($"    bare, the game's meshes, {caps}", replayMs,
             $"{bareMs / replayMs * 100.0:0}% of the box scene: raylib alone drawing the Game scene's {frame.ReplayDraws} meshes ({frame.ReplayTriangles} triangles; the boxes {frame.BareTriangles}) one call each; the Game scene reaches {replayMs / gameMs * 100.0:0}% of it"));
 
