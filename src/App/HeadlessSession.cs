@@ -13,13 +13,11 @@ internal static class HeadlessSession
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, InputScript? script)
     {
-        // A bad script is a usage error before anything runs.
-        var script = options.InputScriptPath != null ? InputScript.Load(options.InputScriptPath) : null;
         var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = true });
         Content.GameLaunch.Prepare(host.Runtime, options.RunSettings);
-        using var signals = QuitSignals.Listen();
+        using var signals = QuitSignals.Listen(host);
         host.LoadScene(options.Scene);
         if (script?.Shots.Count() is int shots and > 0)
             Log.Info("Screenshots of the input script are skipped headless ({0}); a window run takes them.", shots);

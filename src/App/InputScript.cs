@@ -63,6 +63,9 @@ internal sealed partial class InputScript
         {
             if (Directory.Exists(path))
                 throw new UsageException($"The input script '{path}' is a folder, not a file.");
+            // A FIFO would hold the run before its scene loads until something writes to it.
+            if (UnixFileType.IsRegularFile(path) == false)
+                throw new UsageException($"The input script '{path}' is not a regular file (a pipe or a device).");
             // Read to a bound: a device such as /dev/zero has no end.
             using var stream = File.OpenRead(path);
             var buffer = new MemoryStream();

@@ -26,26 +26,36 @@ internal static class Launcher
             return ExitCodes.Ok;
         }
 
-        if (options.DataDirectory != null && DataFolderCheck.FindProblem(options.DataDirectory) is { } folderProblem)
+        // Whatever names the data folder is checked alike: a run that cannot save must not start.
+        var choice = DataFolders.Choose(options.DataDirectory);
+        if (DataFolderCheck.FindProblem(choice) is { } folderProblem)
         {
             Console.Error.WriteLine(folderProblem);
             return ExitCodes.Usage;
         }
-        var crashFolder = DataFolders.ResolvePersistentDataPath(options.DataDirectory);
+        // Read once: the host, the lock and a crash report all use this folder.
+        var dataFolder = Path.GetFullPath(choice.Folder!);
+        options = options with { DataDirectory = dataFolder };
         try
         {
             ContentCatalog.RegisterAll();
             if (!SceneRegistry.IsRegistered(options.Scene))
                 return UsageError($"Unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", SceneRegistry.Names.Order(StringComparer.Ordinal))}.");
-            if (options.Headless)
-                return HeadlessSession.Run(options);
-            var problem = DisplayProbe.FindProblem();
-            if (problem != null)
+            // A bad script is a usage error before anything runs.
+            var script = options.InputScriptPath != null ? InputScript.Load(options.InputScriptPath) : null;
+            if (!options.Headless && DisplayProbe.FindProblem() is { } displayProblem)
             {
-                Console.Error.WriteLine(problem);
+                Console.Error.WriteLine(displayProblem);
                 return ExitCodes.Usage;
             }
-            return WindowSession.Run(options);
+            // Held until the run ends, from before the store opens.
+            using var folderLock = DataFolderLock.TryTake(dataFolder, out var lockProblem);
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine(lockProblem);
+                return ExitCodes.Usage;
+            }
+            return options.Headless ? HeadlessSession.Run(options, script) : WindowSession.Run(options, script);
         }
         catch (UsageException e)
         {
@@ -56,7 +66,7 @@ internal static class Launcher
         {
             // No quit callbacks and no store save: a crashed run keeps the last saved state.
             Log.Exception(e);
-            var report = CrashReport.Write(e, crashFolder, args, DateTime.UtcNow);
+            var report = CrashReport.Write(e, dataFolder, args, DateTime.UtcNow);
             Console.Error.WriteLine(report != null
                 ? $"Solvane City stopped after an error: {e.Message} The crash report is {report}."
                 : $"Solvane City stopped after an error: {e.Message}");

@@ -17,7 +17,7 @@ internal static class WindowSession
         Path.Combine(Application.DataPath, "Fonts", "DroidSansFallbackFull.ttf"),
     ];
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, InputScript? script)
     {
         using var window = RaylibWindow.Open();
         using var audio = RaylibAudio.Open(window);
@@ -30,7 +30,7 @@ internal static class WindowSession
 
         var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = false });
         Content.GameLaunch.Prepare(host.Runtime, options.RunSettings);
-        using var signals = QuitSignals.Listen();
+        using var signals = QuitSignals.Listen(host);
         // The scene name is for developers: a player's window shows only the game.
         if (options.Debug)
             renderer.OverlayLines = () => WindowOverlay.Lines(window.FramesPerSecond, host.Runtime.Scenes.Active?.Name);
@@ -39,7 +39,6 @@ internal static class WindowSession
 
         bool? screenshotWritten = null;
         void ScreenshotDone(bool written) => screenshotWritten = written;
-        var script = options.InputScriptPath != null ? InputScript.Load(options.InputScriptPath) : null;
         void ScriptShot(string path) => renderer.RequestCapture(path, 1, ok => Log.Info(ok ? "Screenshot saved to {0}" : "Screenshot could not be saved to {0}", path));
 
         var frames = 0;

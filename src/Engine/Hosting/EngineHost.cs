@@ -74,6 +74,12 @@ public sealed class EngineHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Asks the loop to end after the current frame, as <see cref="Application.Quit"/> does inside
+    /// the engine; safe from any thread, such as a signal handler's, where no runtime is current.
+    /// </summary>
+    public void RequestQuit() => Runtime.QuitRequested = true;
+
     /// <summary>Tells every awake component that the application was paused or resumed.</summary>
     public void Pause(bool paused) => Runtime.BroadcastPause(paused);
 

@@ -33,6 +33,9 @@ public sealed class Runtime
     private readonly List<EngineSystem> systems = new();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
 
+    // Set from any thread: a signal handler asks the loop to end through it.
+    private volatile bool quitRequested;
+
     internal Runtime(bool rethrowExceptions, int? randomSeed)
     {
         RethrowExceptions = rethrowExceptions;
@@ -89,7 +92,11 @@ public sealed class Runtime
 
     internal bool IsHeadless { get; set; } = true;
 
-    internal bool QuitRequested { get; set; }
+    internal bool QuitRequested
+    {
+        get => quitRequested;
+        set => quitRequested = value;
+    }
 
     internal Storage.PrefsStore Prefs { get; } = new();
 
