@@ -198,13 +198,42 @@ public sealed class InputScriptTests : IDisposable
         var big = Path.Combine(scripts, "big.txt");
         using (var stream = File.Create(big))
             stream.SetLength(InputScript.MaxScriptBytes + 1);
-        foreach (var script in new[] { scripts, Path.Combine(scripts, "missing.txt"), big, "/dev/zero" })
+        var candidates = new List<string> { scripts, Path.Combine(scripts, "missing.txt"), big, "/dev/zero" };
+        // A FIFO with no writer: opening it would wait for one before the scene loads.
+        var fifo = Path.Combine(scripts, "fifo");
+        if (OperatingSystem.IsLinux() && MakeFifo(fifo))
+            candidates.Add(fifo);
+        foreach (var script in candidates)
         {
-            var code = Launcher.Run(["--headless", "--input-script", script, "--data-dir", folder]);
+            var code = -1;
+            var run = new Thread(() => code = Launcher.Run(["--headless", "--input-script", script, "--data-dir", folder])) { IsBackground = true };
+            run.Start();
+            if (!run.Join(TimeSpan.FromSeconds(30)))
+            {
+                // Free the stuck reader, so the failure does not hold the test run.
+                using (File.OpenWrite(script))
+                {
+                }
+                Assert.Fail($"'{script}' held the run");
+            }
 
             Assert.True(code == ExitCodes.Usage, $"'{script}' exited with {code}");
         }
         Assert.False(Directory.Exists(folder));
+    }
+
+    private static bool MakeFifo(string path)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.Start("mkfifo", [path]);
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 
     public static TheoryData<string> ShippedScripts()

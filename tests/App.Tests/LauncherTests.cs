@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace App.Tests;
@@ -30,7 +31,7 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_cannot_hold_the_save_exits_with_2_and_one_message()
+    public void A_data_folder_that_cannot_hold_the_save_exits_with_2_and_one_message_whatever_names_it()
     {
         if (!OperatingSystem.IsLinux())
             return;
@@ -40,33 +41,97 @@ public sealed class LauncherTests : IDisposable
         var locked = Path.Combine(folder, "locked");
         Directory.CreateDirectory(locked);
         MakeUnwritable(locked);
+        var tooLong = Path.Combine(folder, new string('x', 256));
         try
         {
-            foreach (var dataDir in new[] { file, Path.Combine(file, "below"), "/proc/solvane-data", "/proc", locked, Path.Combine(locked, "below") })
+            foreach (var dataDir in new[] { file, Path.Combine(file, "below"), "/proc/solvane-data", "/proc", locked, Path.Combine(locked, "below"), tooLong })
             {
-                var error = new StringWriter();
-                var previous = Console.Error;
-                Console.SetError(error);
-                int code;
-                try
+                foreach (var byEnvironment in new[] { false, true })
                 {
-                    code = Launcher.Run(["--headless", "--frames", "5", "--data-dir", dataDir]);
-                }
-                finally
-                {
-                    Console.SetError(previous);
-                }
+                    var (code, lines) = RunWithErrors(byEnvironment
+                        ? ["--headless", "--frames", "5"]
+                        : ["--headless", "--frames", "5", "--data-dir", dataDir],
+                        (DataFolders.DataDirVariable, byEnvironment ? dataDir : null));
 
-                Assert.True(code == ExitCodes.Usage, $"'{dataDir}' exited with {code}");
-                var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-                Assert.True(lines.Length == 1 && lines[0].Contains(dataDir, StringComparison.Ordinal), $"'{dataDir}': {error}");
+                    var how = byEnvironment ? "$GAME_DATA_DIR" : "--data-dir";
+                    Assert.True(code == ExitCodes.Usage, $"{how} '{dataDir}' exited with {code}");
+                    Assert.True(lines.Length == 1 && lines[0].StartsWith(how, StringComparison.Ordinal) && lines[0].Contains(dataDir, StringComparison.Ordinal), $"{how} '{dataDir}': {string.Join('\n', lines)}");
+                }
             }
             Assert.False(Directory.Exists("/proc/solvane-data"));
+            Assert.False(Directory.Exists(tooLong));
             Assert.Empty(Directory.GetFileSystemEntries(locked));
         }
         finally
         {
             MakeWritable(locked);
+        }
+    }
+
+    [Fact]
+    public void The_default_data_folder_is_checked_too_and_without_a_home_the_run_is_refused()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "a-file");
+        File.WriteAllText(file, "");
+        var home = Path.Combine(folder, "home");
+
+        var cases = new (string What, string? Home, string? XdgDataHome, string Expected)[]
+        {
+            ("no HOME", null, null, "HOME is not set"),
+            ("a relative HOME", "relative/home", null, "HOME is not set"),
+            ("a relative XDG_DATA_HOME and no HOME", null, "relative/data", "HOME is not set"),
+            ("an XDG_DATA_HOME at a file", home, file, $"'{Path.Combine(file, "SolvaneCity")}' cannot be created"),
+            ("a HOME at a file", file, null, $"'{Path.Combine(file, ".local", "share", "SolvaneCity")}' cannot be created"),
+        };
+        foreach (var (what, homeValue, xdg, expected) in cases)
+        {
+            var (code, lines) = RunWithErrors(["--headless", "--frames", "5"],
+                (DataFolders.DataDirVariable, null), ("HOME", homeValue), ("XDG_DATA_HOME", xdg));
+
+            Assert.True(code == ExitCodes.Usage, $"{what}: exited with {code}");
+            Assert.True(lines.Length == 1 && lines[0].Contains(expected, StringComparison.Ordinal), $"{what}: {string.Join('\n', lines)}");
+        }
+        Assert.False(Directory.Exists(home));
+    }
+
+    [Fact]
+    public void Without_a_data_dir_the_run_saves_in_the_environments_folder_then_the_data_home()
+    {
+        var fromVariable = Path.Combine(folder, "variable");
+        var dataHome = Path.Combine(folder, "data-home");
+
+        var (byVariable, _) = RunWithErrors(["--headless", "--frames", "5"], (DataFolders.DataDirVariable, fromVariable), ("XDG_DATA_HOME", dataHome));
+        var (byDataHome, _) = RunWithErrors(["--headless", "--frames", "5"], (DataFolders.DataDirVariable, null), ("XDG_DATA_HOME", dataHome));
+
+        Assert.Equal(ExitCodes.Ok, byVariable);
+        Assert.True(File.Exists(Path.Combine(fromVariable, "prefs.db")));
+        Assert.Equal(ExitCodes.Ok, byDataHome);
+        if (OperatingSystem.IsLinux())
+            Assert.True(File.Exists(Path.Combine(dataHome, "SolvaneCity", "prefs.db")));
+    }
+
+    // Runs the launcher with the environment variables set (null removes one) and gives its exit code and error lines.
+    private static (int Code, string[] Lines) RunWithErrors(string[] arguments, params (string Name, string? Value)[] environment)
+    {
+        var saved = environment.Select(e => (e.Name, Value: Environment.GetEnvironmentVariable(e.Name))).ToList();
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            foreach (var (name, value) in environment)
+                Environment.SetEnvironmentVariable(name, value);
+            var code = Launcher.Run(arguments);
+            return (code, error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Console.SetError(previous);
+            foreach (var (name, value) in saved)
+                Environment.SetEnvironmentVariable(name, value);
         }
     }
 
