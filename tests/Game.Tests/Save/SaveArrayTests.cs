@@ -1,3 +1,4 @@
+using Engine.Storage;
 using Game.GlobalComponent;
 using static Game.Tests.Save.StoredFixtures;
 
