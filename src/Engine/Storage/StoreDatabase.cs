@@ -39,6 +39,8 @@ internal sealed class StoreDatabase : IDisposable
             // A file that cannot be written is refused here, before anything would try to change it.
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 throw new SqliteException($"'{path}' can only be read.", 8);
+            // Checked before anything is changed: making the table would adopt another program's database.
+            RefuseForeign(connection, path);
             Execute(connection, "BEGIN IMMEDIATE; COMMIT;");
             // WAL: a commit is one append to the log, so a process killed mid-save never leaves a half-written file.
             // A commit reaches the system's file cache at once, which outlives a killed process; waiting for
@@ -46,8 +48,6 @@ internal sealed class StoreDatabase : IDisposable
             // Only a power cut in the last seconds can take back the latest saves, never half of one.
             Execute(connection, "PRAGMA journal_mode = WAL;");
             Execute(connection, "PRAGMA synchronous = NORMAL;");
-            // Checked before the table is made, which would otherwise adopt another program's database.
-            RefuseForeign(connection, path);
             Execute(connection,
                 "CREATE TABLE IF NOT EXISTS entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL);");
             Check(connection, path);

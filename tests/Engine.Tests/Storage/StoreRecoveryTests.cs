@@ -97,6 +97,7 @@ public sealed class StoreRecoveryTests : IDisposable
     public void AnotherProgramsDatabaseIsMovedAsideNotAdopted()
     {
         Execute(DatabasePath, "CREATE TABLE players (name TEXT, score INTEGER); INSERT INTO players VALUES ('ann', 5);");
+        var before = File.ReadAllBytes(DatabasePath);
 
         using (var store = Open())
         {
@@ -106,6 +107,8 @@ public sealed class StoreRecoveryTests : IDisposable
         }
 
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.db.corrupt-*"));
+        // Moved as it was: not even switched to the store's journal.
+        Assert.Equal(before, File.ReadAllBytes(aside));
         Assert.Equal(1L, Scalar(aside, "SELECT count(*) FROM players;"));
         Assert.Equal(0L, Scalar(DatabasePath, "SELECT count(*) FROM sqlite_master WHERE name = 'players';"));
         Assert.Contains(failures, failure => failure.Contains("not a store", StringComparison.Ordinal));
