@@ -122,6 +122,7 @@ public sealed class GameHud
     {
         root.AddComponent<InGameLogManager>();
         root.AddComponent<SaveUnavailableNotice>();
+        root.AddComponent<SaveRecoveredNotice>();
         root.AddComponent<DangerIndicator>();
         root.AddComponent<HudControls>();
         return root;

@@ -56,6 +56,7 @@ public static partial class TextTable
         tip_boost_unlocked=恭喜在本次游戏中获得加速功能=The boost is yours for the rest of this game
         upgrade_no_points=暂无技能点=No upgrade points yet
         save_unavailable=无法保存进度=Progress cannot be saved
+        save_recovered=存档已损坏：已恢复 {0} 项数据，损坏的文件保存在 {1}=The save was damaged: {0} values were recovered; the damaged file is kept at {1}
         help_heal=观看视频恢复25%生命？=Watch a video to restore 25% health?
         help_time=时间快到了！观看视频增加任务时间？=Time is running out! Watch a video for more quest time?
         help_stamina=体力不足！观看视频恢复体力？=Out of stamina! Watch a video to recover?

@@ -12,12 +12,14 @@ namespace Engine.Storage;
 /// save, whenever the process dies. <see cref="Dispose"/> drops unsaved changes.
 /// Keys are case-sensitive; any string is a key. A read of a missing key, or of a key stored as another
 /// kind, gives the caller's default (except that <see cref="GetFloat"/> of an int gives the int).
-/// A damaged file (or one of another schema) is moved aside as "&lt;file&gt;.corrupt-&lt;UTC ticks&gt;" and
-/// the store starts empty. A file that can be read but not written is opened for reading
+/// A damaged file (or one of another program) is moved aside as "&lt;file&gt;.corrupt-&lt;UTC ticks&gt;"; every
+/// row of it that still reads is copied into a new file, and <see cref="Recovery"/> tells what was kept
+/// and where the damaged file lies. A file that can be read but not written is opened for reading
 /// (<see cref="IsReadOnly"/>); saves then fail and keep the changes pending, and a later save that can
 /// write writes only the keys this session changed. Keys changed before the file could be read at all
 /// never replace the values the file holds. A save that finds the file locked by another process waits
-/// at most about a second, keeps the changes pending and is retried after <see cref="LockedRetryDelay"/>.
+/// at most about a second, keeps the changes pending and is retried after <see cref="LockedRetryDelay"/>;
+/// a file locked when it is first opened is read, and written once the other process lets it go.
 /// Every storage failure is reported through <see cref="Failed"/> (each kind once until the store
 /// works again), never thrown. Not thread-safe.
 /// </remarks>
@@ -33,7 +35,7 @@ public sealed class KeyValueStore : IDisposable
     private bool hasOpenFailed;
     private bool isDisposed;
     private long retryAfterTicks;
-
+    private StoreRecovery? recovery;
 
     private enum FailureKind
     {
@@ -55,6 +57,17 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>Raised with a description whenever the file cannot be opened, read or written, or was moved aside as damaged.</summary>
     public event Action<string>? Failed;
+
+    /// <summary>What was kept of a damaged file this store replaced when it opened, or null when the file was sound.</summary>
+    public StoreRecovery? Recovery
+    {
+        get
+        {
+            ThrowIfDisposed();
+            EnsureLoaded();
+            return recovery;
+        }
+    }
 
     /// <summary>Full path of the database file.</summary>
     public string DatabasePath { get; }
@@ -82,6 +95,14 @@ public sealed class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
         return values.ContainsKey(key);
+    }
+
+    /// <summary>Every key (saved or not) that begins with <paramref name="prefix"/>, in no set order.</summary>
+    public IReadOnlyList<string> KeysStartingWith(string prefix)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        EnsureLoaded();
+        return values.Keys.Where(key => key.StartsWith(prefix, StringComparison.Ordinal)).ToList();
     }
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when missing or not a string.</summary>
@@ -160,9 +181,9 @@ public sealed class KeyValueStore : IDisposable
         }
         if (!HasUnsavedChanges)
             return true;
-        if (!database.IsWritable && !TryReopenForWriting())
-            return false;
         if (Environment.TickCount64 < retryAfterTicks)
+            return false;
+        if (!database.IsWritable && !TryReopenForWriting())
             return false;
 
         try
@@ -173,8 +194,7 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (SqliteException exception) when (StoreDatabase.IsBusy(exception))
         {
-            retryAfterTicks = Environment.TickCount64 + (long)LockedRetryDelay.TotalMilliseconds;
-            ReportOnce(FailureKind.Locked, $"'{DatabasePath}' is locked by another process; the changes stay pending and are saved when it is free: {exception.Message}");
+            ReportLocked(exception);
             return false;
         }
         catch (Exception exception) when (IsStorageError(exception))
@@ -198,6 +218,11 @@ public sealed class KeyValueStore : IDisposable
         try
         {
             reopened = StoreDatabase.Open(DatabasePath);
+        }
+        catch (SqliteException exception) when (StoreDatabase.IsBusy(exception))
+        {
+            ReportLocked(exception);
+            return false;
         }
         catch (Exception exception) when (IsStorageError(exception))
         {
@@ -253,7 +278,8 @@ public sealed class KeyValueStore : IDisposable
             if (TryOpenReadOnly(exception))
                 return;
             hasOpenFailed = true;
-            ReportOnce(FailureKind.Open, $"Could not open '{DatabasePath}'; values are kept in memory until a save can open it: {exception.Message}");
+            var holder = exception is SqliteException sqlite && StoreDatabase.IsBusy(sqlite) ? " (another process holds it)" : "";
+            ReportOnce(FailureKind.Open, $"Could not open '{DatabasePath}'{holder}; values are kept in memory until a save can open it: {exception.Message}");
         }
     }
 
@@ -268,8 +294,18 @@ public sealed class KeyValueStore : IDisposable
         {
             return false;
         }
-        ReportOnce(FailureKind.ReadOnly, $"'{DatabasePath}' can only be read; progress is kept in memory and not saved: {cause.Message}");
+        // A lock is no fault of the file: the changes are written once the other process lets go.
+        if (cause is SqliteException sqlite && StoreDatabase.IsBusy(sqlite))
+            ReportLocked(sqlite);
+        else
+            ReportOnce(FailureKind.ReadOnly, $"'{DatabasePath}' can only be read; progress is kept in memory and not saved: {cause.Message}");
         return true;
+    }
+
+    private void ReportLocked(SqliteException cause)
+    {
+        retryAfterTicks = Environment.TickCount64 + (long)LockedRetryDelay.TotalMilliseconds;
+        ReportOnce(FailureKind.Locked, $"'{DatabasePath}' is locked: another process holds it; the changes stay pending and are saved when it lets go: {cause.Message}");
     }
 
     // A value set before a late open replaces the file's only where it was deleted by a delete-all or
@@ -300,7 +336,8 @@ public sealed class KeyValueStore : IDisposable
         unreadKeys.Clear();
     }
 
-    // Moves the damaged file (and its log) aside rather than deleting it, then starts an empty file.
+    // Moves the damaged file (and its log) aside rather than deleting it, then starts a new file
+    // holding every row of it that still reads.
     private void ReplaceDamagedFile(SqliteException cause)
     {
         var asidePath = DatabasePath + ".corrupt-" + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
@@ -319,16 +356,44 @@ public sealed class KeyValueStore : IDisposable
             Report($"'{DatabasePath}' is damaged ({cause.Message}) and could not be moved aside ({exception.Message}); values are kept in memory only.");
             return;
         }
-        Report($"'{DatabasePath}' is damaged ({cause.Message}); moved it to '{asidePath}' and started an empty store.");
-
+        var salvaged = StoreSalvager.Read(asidePath);
+        StoreDatabase fresh;
         try
         {
-            Load(StoreDatabase.Open(DatabasePath));
+            fresh = StoreDatabase.Open(DatabasePath);
         }
         catch (Exception exception) when (IsStorageError(exception))
         {
             hasOpenFailed = true;
-            Report($"Could not create a new '{DatabasePath}': {exception.Message}");
+            Report($"'{DatabasePath}' is damaged ({cause.Message}); moved it to '{asidePath}' but could not create a new one: {exception.Message}");
+            return;
+        }
+        try
+        {
+            fresh.Import(salvaged.Rows);
+        }
+        catch (Exception exception) when (IsStorageError(exception))
+        {
+            // The recovered rows still reach the file with the next save.
+            foreach (var (key, value) in salvaged.Rows)
+            {
+                values[key] = value;
+                pendingKeys.Add(key);
+            }
+            Report($"Could not copy the recovered rows into the new '{DatabasePath}' yet: {exception.Message}");
+        }
+        recovery = new StoreRecovery(salvaged.Rows.Count, salvaged.StoredRows, asidePath);
+        var claimed = salvaged.StoredRows is { } stored ? $" of the {stored} it holds" : "";
+        var unreadable = salvaged.BadRows > 0 ? $" ({salvaged.BadRows} rows found were unreadable)" : "";
+        Report($"'{DatabasePath}' is damaged ({cause.Message}); moved it to '{asidePath}' and recovered {salvaged.Rows.Count} rows{claimed}{unreadable} into a new store.");
+        try
+        {
+            Load(fresh);
+        }
+        catch (Exception exception) when (IsStorageError(exception))
+        {
+            hasOpenFailed = true;
+            Report($"Could not read the new '{DatabasePath}': {exception.Message}");
         }
     }
 

@@ -43,6 +43,28 @@ public static class Prefs
         }
     }
 
+    /// <summary>
+    /// What was kept of a damaged store file that the store replaced when it opened (see
+    /// <see cref="KeyValueStore.Recovery"/>), or null when the file was sound.
+    /// </summary>
+    public static StoreRecovery? Recovery
+    {
+        get
+        {
+            var holder = Holder;
+            lock (holder.Gate)
+                return Store(holder).Recovery;
+        }
+    }
+
+    /// <summary>Every key that begins with <paramref name="prefix"/>, in no set order.</summary>
+    public static IReadOnlyList<string> KeysStartingWith(string prefix)
+    {
+        var holder = Holder;
+        lock (holder.Gate)
+            return Store(holder).KeysStartingWith(prefix);
+    }
+
     /// <summary>True when <paramref name="key"/> holds a value of any kind.</summary>
     public static bool HasKey(string key)
     {

@@ -39,6 +39,8 @@ internal sealed class StoreDatabase : IDisposable
             // A file that cannot be written is refused here, before anything would try to change it.
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 throw new SqliteException($"'{path}' can only be read.", 8);
+            // Checked before anything is changed: making the table would adopt another program's database.
+            RefuseForeign(connection, path);
             Execute(connection, "BEGIN IMMEDIATE; COMMIT;");
             // WAL: a commit is one append to the log, so a process killed mid-save never leaves a half-written file.
             // A commit reaches the system's file cache at once, which outlives a killed process; waiting for
@@ -109,8 +111,9 @@ internal sealed class StoreDatabase : IDisposable
     }
 
     private const int SqliteCantOpen = 14;
+    private const int SqliteNotADatabase = 26;
 
-    private static SqliteConnection Connect(string source, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    internal static SqliteConnection Connect(string source, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
     {
         DataSource = source,
         Mode = mode,
@@ -119,6 +122,17 @@ internal sealed class StoreDatabase : IDisposable
         // The shortest wait for a file another process holds locked: the save stays pending and is retried.
         DefaultTimeout = 1,
     }.ToString());
+
+    // A database that holds anything but has no entries table was written by another program.
+    private static void RefuseForeign(SqliteConnection connection, string path)
+    {
+        var objects = Convert.ToInt64(ScalarValue(connection, "SELECT count(*) FROM sqlite_master;"), CultureInfo.InvariantCulture);
+        if (objects == 0)
+            return;
+        var entries = Convert.ToInt64(ScalarValue(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'entries';"), CultureInfo.InvariantCulture);
+        if (entries == 0)
+            throw new SqliteException($"'{path}' is not a store: it holds {objects} tables or indexes of another program and no entries table.", SqliteNotADatabase);
+    }
 
     // A file of another program (or another schema) is as unusable as a damaged one.
     private static void Check(SqliteConnection connection, string path)
@@ -140,16 +154,15 @@ internal sealed class StoreDatabase : IDisposable
         }
         // Saves replace rows by key, which needs the key to be the table's primary key.
         if (!columns.SetEquals(["key", "kind", "value"]) || !isKeyPrimary)
-            throw new SqliteException($"'{path}' is not a store: its entries table has the columns ({string.Join(", ", columns)}){(isKeyPrimary ? "" : " without the key as primary key")}.", 26);
+            throw new SqliteException($"'{path}' is not a store: its entries table has the columns ({string.Join(", ", columns)}){(isKeyPrimary ? "" : " without the key as primary key")}.", SqliteNotADatabase);
     }
 
     /// <summary>True when the error means the file is not a readable database (damaged or not SQLite at all).</summary>
     public static bool IsCorruption(SqliteException exception)
     {
         const int sqliteCorrupt = 11;
-        const int sqliteNotADatabase = 26;
         var primary = exception.SqliteErrorCode & 0xFF;
-        return primary is sqliteCorrupt or sqliteNotADatabase;
+        return primary is sqliteCorrupt or SqliteNotADatabase;
     }
 
     /// <summary>Reads every row. A row that is not a valid value of its kind is skipped and described to <paramref name="reportBadRow"/>.</summary>
@@ -176,6 +189,10 @@ internal sealed class StoreDatabase : IDisposable
         }
         return values;
     }
+
+    /// <summary>Adds rows read elsewhere (a damaged file's) in one transaction.</summary>
+    public void Import(IReadOnlyDictionary<string, StoredValue> rows) =>
+        Write(false, rows.Select(row => new KeyValuePair<string, StoredValue?>(row.Key, row.Value)));
 
     /// <summary>Applies a set of changes in one transaction: all of them reach the file, or none.</summary>
     /// <param name="deleteAll">Delete every row before applying <paramref name="changes"/>.</param>
@@ -229,7 +246,8 @@ internal sealed class StoreDatabase : IDisposable
         _ => throw new ArgumentOutOfRangeException(nameof(value), value.Kind, "Unknown stored value kind."),
     };
 
-    private static bool TryDecode(string kind, object raw, out StoredValue value)
+    /// <summary>The value of a row's kind and raw value, when they make one.</summary>
+    internal static bool TryDecode(string kind, object raw, out StoredValue value)
     {
         switch (kind, raw)
         {
@@ -265,10 +283,12 @@ internal sealed class StoreDatabase : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private static string? Scalar(SqliteConnection connection, string sql)
+    private static string? Scalar(SqliteConnection connection, string sql) => ScalarValue(connection, sql) as string;
+
+    private static object? ScalarValue(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
-        return command.ExecuteScalar() as string;
+        return command.ExecuteScalar();
     }
 }

@@ -394,12 +394,8 @@ public partial class ShopManager : Component
     private static void Load(Dictionary<int, int> table, string keysName, string valuesName)
     {
         table.Clear();
-        var keys = BaseProfile.ResolveArray<int>(keysName);
-        if (keys == null)
-            return;
-        var values = BaseProfile.ResolveArray<int>(valuesName) ?? Array.Empty<int>();
-        for (var i = 0; i < keys.Length; i++)
-            table[keys[i]] = i < values.Length ? values[i] : 0;
+        foreach (var (key, value) in BaseProfile.ResolveTable<int, int>(keysName, valuesName) ?? [])
+            table[key] = value;
     }
 
     private static void Save(Dictionary<int, int> table, string keysName, string valuesName)

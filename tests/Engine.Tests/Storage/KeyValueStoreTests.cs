@@ -258,6 +258,24 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void KeysAreListedByPrefixSavedOrNot()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("unreadable_a", 1);
+            store.SetInt("other", 1);
+            Assert.True(store.Save());
+        }
+        using var reopened = Open();
+        reopened.SetString("unreadable_b", "x");
+        reopened.DeleteKey("unreadable_a");
+        reopened.SetString("unreadable_c", "y");
+
+        Assert.Equal(["unreadable_b", "unreadable_c"], reopened.KeysStartingWith("unreadable_").Order());
+        Assert.Empty(reopened.KeysStartingWith("none_"));
+    }
+
+    [Fact]
     public void DamagedFileIsMovedAsideAndTheStoreStartsEmpty()
     {
         var garbage = Encoding.ASCII.GetBytes(new string('x', 8192));

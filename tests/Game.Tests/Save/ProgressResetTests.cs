@@ -4,7 +4,7 @@ using Game.Quests;
 
 namespace Game.Tests.Save;
 
-/// <summary>The progress reset of a new game keeps the system settings and every unprefixed entry.</summary>
+/// <summary>The progress reset of a new game keeps the system settings and every unprefixed entry but the texts kept aside.</summary>
 public sealed class ProgressResetTests : IDisposable
 {
     private readonly GameTestHost host = new();
@@ -43,6 +43,25 @@ public sealed class ProgressResetTests : IDisposable
         Assert.Equal(300f, BaseProfile.GetValue<float>(nameof(SystemSettingsList.FarClipPlane)));
         Assert.True(BaseProfile.GetValue<bool>(nameof(SystemSettingsList.PerformanceDetected)));
         Assert.Equal(("en", 3, "1.3"), (Prefs.GetString("lang"), Prefs.GetInt("UnlockLevel"), Prefs.GetString("VersionKey")));
+    }
+
+    [Fact]
+    public void TheResetClearsTheTextsKeptAsideAsUnreadable()
+    {
+        using var probe = new StoreProbe();
+        StoreProbe.WriteRaw("MoneyPlayerInfo", """{"$content":1e300,"$type":"int"}""");
+        StoreProbe.WriteRaw(nameof(SystemSettingsList.MusicVolume), """{"$content":true,"$type":"float"}""");
+        Assert.Equal(0, BaseProfile.ResolveValue("MoneyPlayerInfo", 0));
+        Assert.Equal(1f, BaseProfile.MusicVolume);
+        Assert.Equal(2, Prefs.KeysStartingWith(BaseProfile.UnreadableBackupPrefix).Count);
+
+        BaseProfile.ClearBaseProfileWithoutSystemSettings();
+
+        Assert.Empty(Prefs.KeysStartingWith(BaseProfile.UnreadableBackupPrefix));
+        Assert.Null(StoreProbe.Backup("MoneyPlayerInfo"));
+        Assert.Null(StoreProbe.Backup(nameof(SystemSettingsList.MusicVolume)));
+        // The setting itself stays, as it was written back.
+        Assert.Equal(1f, BaseProfile.MusicVolume);
     }
 
     [Fact]

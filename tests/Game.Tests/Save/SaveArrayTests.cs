@@ -1,3 +1,4 @@
+using Engine.Storage;
 using Game.GlobalComponent;
 using static Game.Tests.Save.StoredFixtures;
 
@@ -94,6 +95,11 @@ public sealed class SaveArrayTests : IDisposable
         var purses = BaseProfile.ResolveArray<Purse>("Purses")!;
         Assert.Null(purses[0]);
         Assert.Equal(2, purses[1].Money);
-        Assert.Equal([StoreProbe.LoadError("Ids1"), StoreProbe.LoadError("Ids2"), StoreProbe.LoadError("Purses0")], probe.Warnings);
+        Assert.Equal(4, probe.Warnings.Count);
+        Assert.Equal([StoreProbe.LoadError("Ids1"), StoreProbe.LoadError("Ids2")], probe.Warnings.Take(2));
+        // A missing element is no text to keep; a text that is no int is kept aside.
+        Assert.StartsWith("BaseProfile: the value under v1_3_Ids2 cannot be read", probe.Warnings[2], StringComparison.Ordinal);
+        Assert.Equal(StoreProbe.LoadError("Purses0"), probe.Warnings[3]);
+        Assert.Equal("""{"$content":"abc","$type":"string"}""", Prefs.GetString(BaseProfile.UnreadableBackupPrefix + "v1_3_Ids2"));
     }
 }

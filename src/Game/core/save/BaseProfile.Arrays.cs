@@ -88,15 +88,21 @@ public static partial class BaseProfile
     // An element that cannot be read must not lose the rest of the array.
     private static T ResolveElement<T>(string elementKey)
     {
-        var result = DeserializeOrLog(elementKey, out var isLogged);
+        var text = StoredText(elementKey);
+        var result = ReadStored(elementKey, text, out var isUnreadable);
+        if (isUnreadable)
+            LogLoadError(elementKey);
         try
         {
             return FromResult<T>(result);
         }
         catch (Exception e) when (IsReadFailure(e))
         {
-            if (!isLogged)
+            if (!isUnreadable)
+            {
                 LogLoadError(elementKey);
+                KeepUnreadable(elementKey, text, e.Message);
+            }
             return default!;
         }
     }

@@ -86,17 +86,9 @@ public static partial class BaseProfile
     public static T ResolveValueWitoutDefault<T>(string key)
     {
         var text = StoredText(key);
-        object? result;
-        try
-        {
-            result = SolvaneSerializier.JSONDeserialize(text);
-        }
-        catch (Exception e) when (IsReadFailure(e))
-        {
+        var result = ReadStored(key, text, out var isUnreadable);
+        if (isUnreadable)
             LogLoadError(key);
-            KeepUnreadable(key, text, e);
-            result = null;
-        }
         if (result is null || IsPlainKind(typeof(T)))
             return FromResult<T>(result);
         try
@@ -106,7 +98,7 @@ public static partial class BaseProfile
         catch (Exception e) when (IsReadFailure(e))
         {
             LogLoadError(key);
-            KeepUnreadable(key, text, e);
+            KeepUnreadable(key, text, e.Message);
             return default!;
         }
     }
@@ -120,18 +112,18 @@ public static partial class BaseProfile
     private static bool TryRead<T>(string key, out T value)
     {
         var text = StoredText(key);
-        try
+        var result = ReadStored(key, text, out _);
+        if (result is not null)
         {
-            var result = SolvaneSerializier.JSONDeserialize(text);
-            if (result is not null)
+            try
             {
                 value = FromResult<T>(result);
                 return true;
             }
-        }
-        catch (Exception e) when (IsReadFailure(e))
-        {
-            KeepUnreadable(key, text, e);
+            catch (Exception e) when (IsReadFailure(e))
+            {
+                KeepUnreadable(key, text, e.Message);
+            }
         }
         value = default!;
         return false;
@@ -170,35 +162,39 @@ public static partial class BaseProfile
 
     private static string StoredText(string key) => Prefs.GetString(SerializationPrefix + key, string.Empty);
 
-    // The tolerant first steps: a text that is missing or does not parse is logged and read as absent.
-    private static object? DeserializeOrLog(string key, out bool isLogged)
+    // Parses a stored text. A text that does not parse, or holds a value that is not of the kind
+    // its "$type" declares (a number no int holds, a number for a bool, an array for a dictionary, a
+    // collection past the cap), is kept aside and logged once. The result is what could be read:
+    // parts that could not take their defaults, and the whole is null (and unreadable) when nothing
+    // of it could. A missing text is unreadable too, but no fault to keep.
+    private static object? ReadStored(string key, string text, out bool isUnreadable)
     {
-        isLogged = false;
-        var text = StoredText(key);
         try
         {
-            return SolvaneSerializier.JSONDeserialize(text);
+            var result = StoredJsonReader.ReadStored(text, typeof(object), MaxArrayLength, out var fault);
+            isUnreadable = fault != null && result is null;
+            if (fault != null)
+                KeepUnreadable(key, text, fault);
+            return result;
         }
         catch (Exception e) when (IsReadFailure(e))
         {
-            LogLoadError(key);
-            KeepUnreadable(key, text, e);
-            isLogged = true;
+            KeepUnreadable(key, text, e.Message);
+            isUnreadable = true;
             return null;
         }
     }
 
     // A stored text that cannot be read is about to be replaced by a default: it is kept under its
     // backup key first, and the key and the reason are logged once a run. A missing value is no fault.
-    private static void KeepUnreadable(string key, string text, Exception reason)
+    private static void KeepUnreadable(string key, string text, string reason)
     {
         if (text.Length == 0)
             return;
+        KeepRawAside(key);
         var backupKey = UnreadableBackupPrefix + SerializationPrefix + key;
-        if (!string.Equals(Prefs.GetString(backupKey, string.Empty), text, StringComparison.Ordinal))
-            Prefs.SetString(backupKey, text);
         if (unreadableLogged.Value.Add(key))
-            Log.Warning(UnreadableFormat, SerializationPrefix + key, reason.Message, backupKey);
+            Log.Warning(UnreadableFormat, SerializationPrefix + key, reason, backupKey);
     }
 
     private static bool IsPlainKind(Type type) => typeof(IConvertible).IsAssignableFrom(Nullable.GetUnderlyingType(type) ?? type);

@@ -30,21 +30,20 @@ public partial class FactionsManager
     /// </summary>
     public void LoadPlayerRelations()
     {
-        var factions = BaseProfile.ResolveArray<int>(PlayerRelationsFactionsArrayName);
-        if (factions == null || factions.Length == 0)
-            return;
         // A save cut short between the two arrays may hold fewer values than factions.
-        var values = BaseProfile.ResolveArray<float>(PlayerRelationsValuesArrayName) ?? Array.Empty<float>();
+        var stored = BaseProfile.ResolveTable<int, float>(PlayerRelationsFactionsArrayName, PlayerRelationsValuesArrayName);
+        if (stored == null)
+            return;
         playerRelationsList.Clear();
-        for (var i = 0; i < factions.Length; i++)
+        foreach (var (id, value) in stored)
         {
-            var faction = (Faction)factions[i];
+            var faction = (Faction)id;
             if (ignoredFactionsToSave.Contains(faction))
                 continue;
             playerRelationsList.Add(new PlayerRelations
             {
                 NpcFaction = faction,
-                RelationValue = i < values.Length ? values[i] : 0f,
+                RelationValue = value,
             });
         }
     }
