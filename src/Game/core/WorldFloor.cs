@@ -16,8 +16,9 @@ namespace Game.GlobalComponent;
 /// The floor under the world. Whatever slips through the ground by any route would otherwise fall
 /// for ever; a few times a second the hero, the vehicles and the figures in play are compared with
 /// the floor's height, and whatever is below it comes back at rest, with one warning naming it and
-/// where it fell: the hero on foot to where he last stood on the ground, a vehicle (the one the
-/// hero drives too) to the nearest point of the road graph, a figure to the nearest sidewalk point.
+/// where it fell: the hero on foot to where he last stood on the ground (before he ever has, to
+/// the hospital's wake point or the nearest sidewalk point), a vehicle (the one the
+/// hero drives or rides on, with him) to the nearest point of the road graph, a figure to the nearest sidewalk point.
 /// Without the graphs a vehicle or figure goes back to its pool.
 /// </summary>
 public sealed class WorldFloor : Component
@@ -40,6 +41,7 @@ public sealed class WorldFloor : Component
     private BaseNPC[] figures = new BaseNPC[FirstBufferSize];
     private Vector3 heroGround;
     private bool hasHeroGround;
+    private bool isStrandedReported;
 
     /// <summary>Where the hero last stood on the ground (on foot, above the floor); null before he has.</summary>
     public Vector3? LastHeroGround => hasHeroGround ? heroGround : null;
@@ -51,6 +53,7 @@ public sealed class WorldFloor : Component
     /// <summary>Compares the hero, the vehicles and the figures in play with the floor and brings back what fell.</summary>
     public void Check()
     {
+        var hero = PlayerManager.Instance?.Player;
         CheckHero();
         // Vehicles before figures: a figure seated in a fallen vehicle comes back with it.
         var pool = PoolManager.Instance;
@@ -62,7 +65,7 @@ public sealed class WorldFloor : Component
             var vehicle = vehicles[i];
             vehicles[i] = null!;
             if (vehicle.IsAlive() && vehicle.SceneObject.ActiveInHierarchy && vehicle.Transform.Position.Y < Height)
-                BringBack(vehicle, vehicle == DrivenVehicle() ? "The hero's vehicle " : string.Empty);
+                BringBack(vehicle, Carries(vehicle, hero) ? "The hero's vehicle " : string.Empty);
         }
         count = TakeInUse(pool, ref figures);
         for (var i = 0; i < count; i++)
@@ -81,7 +84,8 @@ public sealed class WorldFloor : Component
         var hero = players?.Player;
         if (!hero.IsAlive() || !hero.SceneObject.ActiveInHierarchy)
             return;
-        var driven = DrivenVehicle();
+        // Getting in or out he rides on the vehicle too, and comes back with it.
+        var driven = DrivenVehicle() ?? hero.GetComponentInParent<DrivableVehicle>();
         if (driven != null)
         {
             // A pooled vehicle is checked with the others.
@@ -92,6 +96,7 @@ public sealed class WorldFloor : Component
         var at = hero.Transform.Position;
         if (at.Y >= Height)
         {
+            isStrandedReported = false;
             if (players!.AnimationController is { AnimOnGround: true })
             {
                 heroGround = at;
@@ -102,9 +107,12 @@ public sealed class WorldFloor : Component
         var back = hasHeroGround ? heroGround
             : PlayerDieManager.Instance?.HospitalRessurectPoint is { } hospital && hospital.IsAlive() ? hospital.Transform.Position
             : (Vector3?)null;
+        back ??= TrafficManager.Instance?.FindClosestPedestrianPointFullSearch(at)?.Point;
         if (back == null)
         {
-            Log.Warning("{0} fell below the world's floor at {1} and has never stood on the ground; he is left there.", hero.Name, Describe(at));
+            if (!isStrandedReported)
+                Log.Warning("{0} fell below the world's floor at {1}, has never stood on the ground and there is no street to put him on.", hero.Name, Describe(at));
+            isStrandedReported = true;
             return;
         }
         var to = back.Value + Vectors.Up * HeroLift;
@@ -112,6 +120,9 @@ public sealed class WorldFloor : Component
         StopSpinning(hero.Transform);
         Log.Warning("{0} fell below the world's floor at {1}; put back where he last stood, {2}.", hero.Name, Describe(at), Describe(to));
     }
+
+    private static bool Carries(DrivableVehicle vehicle, Player? hero) =>
+        vehicle == DrivenVehicle() || hero.IsAlive() && hero.Transform.IsChildOf(vehicle.Transform);
 
     private static DrivableVehicle? DrivenVehicle() =>
         PlayerInteractionsManager.Instance is { inVehicle: true, LastDrivableVehicle: { } vehicle } && vehicle.IsAlive() ? vehicle : null;

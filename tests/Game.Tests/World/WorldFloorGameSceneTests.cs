@@ -3,6 +3,7 @@ using Engine.Logging;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Traffic;
@@ -84,6 +85,33 @@ public sealed class WorldFloorGameSceneTests : IDisposable
         Assert.Equal(2, lines.Count);
         Assert.Contains(lines, l => l.StartsWith(car.Name + " fell below the world's floor at (", StringComparison.Ordinal) && l.Contains("on the road", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith(pedestrian.Name + " fell below the world's floor at (", StringComparison.Ordinal) && l.Contains("on the sidewalk", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_car_the_hero_drives_below_the_floor_comes_back_to_the_road_with_him()
+    {
+        var respawner = SceneObject.Find(global::Content.Characters.SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
+        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "No car by the spawn point.");
+        game.Frames(20);
+        var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
+        var interactions = PlayerInteractionsManager.Instance!;
+        Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "The get-in button never showed.");
+        game.Press("GetIn");
+        Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "The hero never took the wheel.");
+
+        DontGoThroughThings.Teleport(car.Transform, car.Transform.Position with { Y = Floor.Height - Below });
+
+        Assert.True(game.RunUntil(() => car.Transform.Position.Y > Floor.Height, ComeBackFrames), $"The car is still below the floor at {car.Transform.Position}.");
+        game.Frames(100);
+
+        var road = TrafficManager.Require().FindClosestRoadPointFullSearch(car.Transform.Position)!;
+        AssertOnTheStreet(car.Transform.Position, road, car.Name);
+        // Below the sea level the car puts him out, as in the harbour; he leaves it where it came back.
+        var hero = GameSceneHost.Hero.Transform.Position;
+        Assert.True(Vector3.Distance(hero, car.Transform.Position) < 5f, $"The hero is at {hero}, away from the car at {car.Transform.Position}.");
+        AssertOnTheStreet(hero, road, "the hero");
+        var line = Assert.Single(FallLines());
+        Assert.StartsWith("The hero's vehicle " + car.Name + " fell below the world's floor at (", line, StringComparison.Ordinal);
     }
 
     private static void AssertOnTheStreet(Vector3 at, RoadMapPoint nearest, string what)
