@@ -25,6 +25,9 @@ public static class GameSceneBuilder
     public const string HeroName = "Hero";
     public const string ManagersName = GameServices.ServicesName;
 
+    // Deep enough that nothing resting on the seabed is near it, shallow enough to catch a fall soon.
+    private const float FloorBelowSeabed = 15f;
+
     public static IEnumerable<float> Build(Scene scene)
     {
         foreach (var progress in CityScene.Build(scene))
@@ -43,6 +46,8 @@ public static class GameSceneBuilder
             StreetProps.Build(layout, stash);
             Audio.AmbientZones.Build(layout);
             CameraZones.Build(layout);
+            // The seabed is the city's lowest ground; whatever slips below it is brought back from here.
+            services.AddComponent<WorldFloor>().Height = layout.Water.BottomHeight - FloorBelowSeabed;
         }
         var hero = PlayerTemplate.Spawn(scene, HeroName);
         Audio.AudioContent.RouteToWorld(hero);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Assets;
+using Engine.Logging;
 
 namespace Engine.Animation;
 
@@ -25,10 +26,22 @@ namespace Engine.Animation;
 /// Condition modes: "if", "ifNot" (bools, "if" for triggers), "greater", "less" (floats, ints),
 /// "equal", "notEqual" (ints). Clips are named and found through the resolver (by default the
 /// resources under "clipFolder"). Every fault is collected and reported in one
-/// <see cref="AnimationDataException"/> naming the place ("layers[0].states[2].transitions[1]").
+/// <see cref="AnimationDataException"/> naming the place ("layers[0].states[2].transitions[1]"),
+/// the first <see cref="ListedFaults"/> in full and the rest by their count. A number far outside
+/// any sensible range (an exit time of 1e30) is refused with a warning naming the file, the place
+/// and the property, and the built-in value is used in its stead.
 /// </summary>
 public static class AnimatorControllerFile
 {
+    /// <summary>Faults (and refused numbers) of one file spelt out before the rest are only counted.</summary>
+    public const int ListedFaults = 10;
+
+    /// <summary>The largest magnitude of a speed, weight, threshold, offset, position or parameter default.</summary>
+    public const float MagnitudeLimit = 1e4f;
+
+    /// <summary>The longest time, in seconds or normalised cycles: exit times, durations, damp times.</summary>
+    public const float TimeLimit = 1e3f;
+
     private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Reads a controller from the text resource at the path, with clips from the resources.</summary>
@@ -58,8 +71,9 @@ public static class AnimatorControllerFile
         {
             var reader = new Reader(sourceName);
             var controller = reader.Read(document.RootElement, clipResolver);
+            reader.LogRefusedNumbers();
             if (reader.Errors.Count > 0)
-                throw new AnimationDataException($"Animator controller file '{sourceName}' has faults: {string.Join("; ", reader.Errors)}.");
+                throw new AnimationDataException($"Animator controller file '{sourceName}' has faults: {Listing(reader.Errors)}.");
             try
             {
                 controller.Validate();
@@ -70,6 +84,23 @@ public static class AnimatorControllerFile
             }
             return controller;
         }
+    }
+
+    // The first faults in full, then their count: a file of a million faults still makes a short message.
+    private static string Listing(List<string> faults)
+    {
+        if (faults.Count <= ListedFaults)
+            return string.Join("; ", faults);
+        return string.Join("; ", faults.Take(ListedFaults)) + $"; and {faults.Count - ListedFaults} more ({faults.Count} in all)";
+    }
+
+    private enum NumberKind
+    {
+        /// <summary>Any sign, magnitude up to <see cref="MagnitudeLimit"/>.</summary>
+        Magnitude,
+
+        /// <summary>0 to <see cref="TimeLimit"/>.</summary>
+        Time,
     }
 
     private sealed class Reader
@@ -83,6 +114,15 @@ public static class AnimatorControllerFile
         }
 
         internal List<string> Errors { get; } = new();
+
+        // Numbers refused as absurd; they do not fail the file.
+        private int refusedCount;
+
+        internal void LogRefusedNumbers()
+        {
+            if (refusedCount > ListedFaults)
+                Log.Warning("Animator controller file '{0}': {1} more absurd numbers were refused ({2} in all); their built-in values are used.", sourceName, refusedCount - ListedFaults, refusedCount);
+        }
 
         internal AnimatorController Read(JsonElement root, Func<string, AnimationClip?>? clipResolver)
         {
@@ -124,7 +164,7 @@ public static class AnimatorControllerFile
                 else
                     defaultValue = Number(element, "default", at, 0f);
             }
-            var damp = Number(element, "dampTime", at, 0f);
+            var damp = Number(element, "dampTime", at, 0f, NumberKind.Time);
             if (damp > 0f && type != AnimatorParameterType.Float)
                 Errors.Add($"{at}: only a float parameter can have a damp time");
             try
@@ -250,8 +290,11 @@ public static class AnimatorControllerFile
                 if (child.TryGetProperty("position", out var point))
                 {
                     if (point.ValueKind == JsonValueKind.Array && point.GetArrayLength() == 2
-                        && point[0].TryGetSingle(out var px) && point[1].TryGetSingle(out var py))
-                        position = new Vector2(px, py);
+                        && point[0].TryGetDouble(out var px) && point[1].TryGetDouble(out var py))
+                    {
+                        if (IsSensible(px, NumberKind.Magnitude, $"{where}.position[0]") && IsSensible(py, NumberKind.Magnitude, $"{where}.position[1]"))
+                            position = new Vector2((float)px, (float)py);
+                    }
                     else
                         Errors.Add($"{where}.position: expected [x, y]");
                 }
@@ -282,13 +325,13 @@ public static class AnimatorControllerFile
                 return null;
             var transition = new AnimatorTransition(to)
             {
-                Duration = Number(element, "duration", at, 0.1f),
+                Duration = Number(element, "duration", at, 0.1f, NumberKind.Time),
                 FixedDuration = Bool(element, "fixedDuration", at, true),
                 Offset = Number(element, "offset", at, 0f),
                 CanTransitionToSelf = Bool(element, "canTransitionToSelf", at, false),
             };
-            if (element.TryGetProperty("exitTime", out _))
-                transition.ExitTime = Number(element, "exitTime", at, 0f);
+            if (TryNumber(element, "exitTime", at, NumberKind.Time, out var exitTime))
+                transition.ExitTime = exitTime;
             var i = 0;
             foreach (var condition in Array(element, "conditions", at))
             {
@@ -333,14 +376,40 @@ public static class AnimatorControllerFile
             return value.GetString();
         }
 
-        private float Number(JsonElement element, string property, string at, float fallback)
+        private float Number(JsonElement element, string property, string at, float fallback, NumberKind kind = NumberKind.Magnitude) =>
+            TryNumber(element, property, at, kind, out var number) ? number : fallback;
+
+        // False when the property is missing, not a number (an error) or absurd (refused with a warning).
+        private bool TryNumber(JsonElement element, string property, string at, NumberKind kind, out float number)
         {
+            number = 0f;
             if (!element.TryGetProperty(property, out var value))
-                return fallback;
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number) && float.IsFinite(number))
-                return number;
-            Errors.Add($"{Where(at)}.{property}: expected a number, found '{value}'");
-            return fallback;
+                return false;
+            // A number beyond a float's range reads as infinite, which is refused as absurd below.
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var read) || double.IsNaN(read))
+            {
+                Errors.Add($"{Where(at)}.{property}: expected a number, found '{value}'");
+                return false;
+            }
+            if (!IsSensible(read, kind, $"{Where(at)}.{property}"))
+                return false;
+            number = (float)read;
+            return true;
+        }
+
+        private bool IsSensible(double number, NumberKind kind, string place)
+        {
+            var sensible = kind == NumberKind.Time ? number is >= 0d and <= TimeLimit : Math.Abs(number) <= MagnitudeLimit;
+            if (sensible)
+                return true;
+            refusedCount++;
+            if (refusedCount <= ListedFaults)
+            {
+                var range = kind == NumberKind.Time ? $"0 to {TimeLimit}" : $"-{MagnitudeLimit} to {MagnitudeLimit}";
+                Log.Warning("Animator controller file '{0}', {1}: {2} is beyond the sensible {3}; the built-in value is used.",
+                    sourceName, place, number.ToString(CultureInfo.InvariantCulture), range);
+            }
+            return false;
         }
 
         private bool Bool(JsonElement element, string property, string at, bool fallback)

@@ -70,13 +70,16 @@ public partial class Config
             Log.Error("Camera parameter file {0} of {1} does not hold an object of parameter sets; the built-in sets stay.", Label(source), GetType().Name);
             return;
         }
-        Merge(members, Label(source));
+        var faults = new ConfigFileFaults(Label(source), GetType().Name);
+        Merge(members, faults);
+        faults.Finish();
     }
 
     private static string Label(string source) => source.StartsWith("resource ", StringComparison.Ordinal) ? source : "'" + source + "'";
 
-    private void Merge(IDictionary members, string source)
+    private void Merge(IDictionary members, ConfigFileFaults faults)
     {
+        var source = faults.Source;
         var addedSets = new List<string>();
         var named = new HashSet<string>(StringComparer.Ordinal);
         foreach (DictionaryEntry member in members)
@@ -85,12 +88,12 @@ public partial class Config
                 continue;
             if (member.Value is not IDictionary entries)
             {
-                Log.Error("Camera parameter file {0}, set '{1}': the value is not an object; it is skipped.", source, name);
+                faults.Report("Camera parameter file {0}, set '{1}': the value is not an object; it is skipped.", source, name);
                 continue;
             }
             if (name == TransitionsMember)
             {
-                MergeTransitions(entries, source, named);
+                MergeTransitions(entries, faults, named);
                 continue;
             }
             if (!sets.TryGetValue(name, out var set))
@@ -102,17 +105,18 @@ public partial class Config
             foreach (DictionaryEntry entry in entries)
             {
                 if (entry.Key is string parameter)
-                    MergeParam(set, name, parameter, entry.Value, source);
+                    MergeParam(set, name, parameter, entry.Value, faults);
             }
         }
-        CompleteSets(source, addedSets, named);
+        CompleteSets(faults, addedSets, named);
     }
 
-    private void MergeParam(OrderedDictionary<string, Param> set, string setName, string parameter, object? value, string source)
+    private void MergeParam(OrderedDictionary<string, Param> set, string setName, string parameter, object? value, ConfigFileFaults faults)
     {
+        var source = faults.Source;
         if (value is not IList array || value is string)
         {
-            Log.Error("Camera parameter file {0}, set '{1}', parameter '{2}': the value is not a parameter array; the built-in value stays.", source, setName, parameter);
+            faults.Report("Camera parameter file {0}, set '{1}', parameter '{2}': the value is not a parameter array; the built-in value stays.", source, setName, parameter);
             return;
         }
         var elements = new List<object?>(array.Count);
@@ -121,7 +125,7 @@ public partial class Config
         if (elements.Count == 0 || elements[0] is not string kindName || !Enum.GetNames<ConfigValue>().Contains(kindName))
         {
             var first = elements.Count == 0 ? "nothing" : elements[0]?.ToString() ?? "null";
-            Log.Error("Camera parameter file {0}, set '{1}', parameter '{2}': the array starts with {3}, not a kind (Bool, Range, Vector3, Vector2, String, Selection); the built-in value stays.", source, setName, parameter, first);
+            faults.Report("Camera parameter file {0}, set '{1}', parameter '{2}': the array starts with {3}, not a kind (Bool, Range, Vector3, Vector2, String, Selection); the built-in value stays.", source, setName, parameter, first);
             return;
         }
         var kind = Enum.Parse<ConfigValue>(kindName);
@@ -130,7 +134,7 @@ public partial class Config
             : kind;
         if (kind != expected)
         {
-            Log.Error("Camera parameter file {0}, set '{1}', parameter '{2}': a {3} where the configuration has a {4}; the built-in value stays.", source, setName, parameter, kind, expected);
+            faults.Report("Camera parameter file {0}, set '{1}', parameter '{2}': a {3} where the configuration has a {4}; the built-in value stays.", source, setName, parameter, kind, expected);
             return;
         }
         var record = Create(kind);
@@ -140,14 +144,15 @@ public partial class Config
         }
         catch (FormatException e)
         {
-            Log.Error("Camera parameter file {0}, set '{1}', parameter '{2}': {3}; the built-in value stays.", source, setName, parameter, e.Message);
+            faults.Report("Camera parameter file {0}, set '{1}', parameter '{2}': {3}; the built-in value stays.", source, setName, parameter, e.Message);
             return;
         }
         set[parameter] = record;
     }
 
-    private void MergeTransitions(IDictionary entries, string source, HashSet<string> named)
+    private void MergeTransitions(IDictionary entries, ConfigFileFaults faults, HashSet<string> named)
     {
+        var source = faults.Source;
         foreach (DictionaryEntry entry in entries)
         {
             if (entry.Key is not string setName)
@@ -155,11 +160,11 @@ public partial class Config
             float seconds;
             try
             {
-                seconds = ParamArray.Float(new[] { entry.Value }, 0);
+                seconds = ParamArray.Seconds(new[] { entry.Value }, 0);
             }
-            catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+            catch (FormatException e)
             {
-                Log.Error("Camera parameter file {0}, \"Transitions\" of set '{1}': {2}; the transition time stays.", source, setName, e.Message);
+                faults.Report("Camera parameter file {0}, \"Transitions\" of set '{1}': {2}; the transition time stays.", source, setName, e.Message);
                 continue;
             }
             transitions[setName] = seconds;
@@ -171,8 +176,9 @@ public partial class Config
     /// Every set must carry the first set's parameters (of the same kinds) and a transition time;
     /// what a document left out is filled in from the first set and 0.25 s, with an error.
     /// </summary>
-    private void CompleteSets(string source, List<string> addedSets, HashSet<string> named)
+    private void CompleteSets(ConfigFileFaults faults, List<string> addedSets, HashSet<string> named)
     {
+        var source = faults.Source;
         if (sets.Count == 0)
             return;
         var (firstName, first) = sets.GetAt(0);
@@ -189,14 +195,14 @@ public partial class Config
                 (missing ??= new List<string>()).Add(parameter);
             }
             if (missing != null)
-                Log.Error("Camera parameter file {0}, set '{1}': no {2}; the values of \"{3}\" are used.", source, setName, string.Join(", ", missing.Select(m => "'" + m + "'")), firstName);
+                faults.Report("Camera parameter file {0}, set '{1}': no {2}; the values of \"{3}\" are used.", source, setName, string.Join(", ", missing.Select(m => "'" + m + "'")), firstName);
         }
         foreach (var setName in addedSets)
         {
             if (named.Contains(setName) || transitions.ContainsKey(setName))
                 continue;
             transitions[setName] = DefaultTransitionTime;
-            Log.Error("Camera parameter file {0}, set '{1}': no entry in \"Transitions\"; {2} s is used.", source, setName, DefaultTransitionTime);
+            faults.Report("Camera parameter file {0}, set '{1}': no entry in \"Transitions\"; {2} s is used.", source, setName, DefaultTransitionTime);
         }
     }
 

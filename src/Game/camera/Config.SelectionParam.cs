@@ -39,6 +39,8 @@ public partial class Config
             var options = new string[array.Count - 2];
             for (var i = 0; i < options.Length; i++)
                 options[i] = ParamArray.Text(array, i + 2);
+            if (newIndex < 0 || newIndex >= options.Length)
+                throw new FormatException($"index {newIndex} is not one of the {options.Length} options");
             index = newIndex;
             value = options;
         }

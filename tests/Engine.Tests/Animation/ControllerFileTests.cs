@@ -139,4 +139,95 @@ public sealed class ControllerFileTests : IDisposable
     {
         Assert.Throws<AnimationDataException>(() => Parse(text));
     }
+
+    // One state with a transition and a blend tree; the test puts an absurd number in one place.
+    private const string Tunable = """
+        { "parameters": [ { "name": "Forward", "type": "float", "dampTime": DAMP } ],
+          "layers": [ { "name": "Base", "weight": WEIGHT, "states": [
+            { "name": "Walk", "speed": SPEED, "blendTree": { "type": "2d", "parameter": "Forward", "parameterY": "Forward",
+                "children": [ { "clip": "Walk", "threshold": 0, "position": [0, POSITION], "timeScale": SCALE } ] },
+              "transitions": [ { "to": "Walk", "exitTime": EXIT, "duration": DURATION, "offset": OFFSET,
+                "conditions": [ { "parameter": "Forward", "mode": "greater", "threshold": THRESHOLD } ] } ] } ] } ] }
+        """;
+
+    private static readonly Dictionary<string, string> sensible = new()
+    {
+        ["DAMP"] = "0.1", ["WEIGHT"] = "0.5", ["SPEED"] = "2", ["POSITION"] = "0.5", ["SCALE"] = "1.5",
+        ["EXIT"] = "0.9", ["DURATION"] = "0.2", ["OFFSET"] = "0.25", ["THRESHOLD"] = "0.3",
+    };
+
+    private static AnimatorController ParseTunable(string slot, string number)
+    {
+        var json = Tunable;
+        foreach (var (name, value) in sensible)
+            json = json.Replace(name, name == slot ? number : value, StringComparison.Ordinal);
+        return Parse(json);
+    }
+
+    public static TheoryData<string, string, string, float> AbsurdNumbers => new()
+    {
+        { "EXIT", "1e30", "layers[0].states[0].transitions[0].exitTime", float.NaN },
+        { "EXIT", "-2", "layers[0].states[0].transitions[0].exitTime", float.NaN },
+        { "DURATION", "1e9", "layers[0].states[0].transitions[0].duration", 0.1f },
+        { "OFFSET", "3e38", "layers[0].states[0].transitions[0].offset", 0f },
+        { "THRESHOLD", "-1e30", "layers[0].states[0].transitions[0].conditions[0].threshold", 0f },
+        { "SPEED", "1e300", "layers[0].states[0].speed", 1f },
+        { "WEIGHT", "1e30", "layers[0].weight", 1f },
+        { "DAMP", "5e4", "parameters[0].dampTime", 0f },
+        { "POSITION", "1e30", "layers[0].states[0].blendTree.children[0].position[1]", 0f },
+        { "SCALE", "-1e20", "layers[0].states[0].blendTree.children[0].timeScale", 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(AbsurdNumbers))]
+    public void An_absurd_number_is_refused_with_its_file_and_place_and_the_built_in_value_is_used(string slot, string number, string place, float builtIn)
+    {
+        var controller = ParseTunable(slot, number);
+
+        var warning = Assert.Single(host.Log.Texts(Engine.Logging.LogKind.Warning));
+        Assert.Contains($"Animator controller file 'test.json', {place}: ", warning);
+        Assert.Contains("beyond the sensible", warning);
+        var layer = controller.Layers[0];
+        var state = layer.States[0];
+        var transition = state.Transitions[0];
+        var child = state.BlendTree!.Children[0];
+        float read = slot switch
+        {
+            "EXIT" => transition.ExitTime ?? float.NaN,
+            "DURATION" => transition.Duration,
+            "OFFSET" => transition.Offset,
+            "THRESHOLD" => transition.Conditions[0].Threshold,
+            "SPEED" => state.Speed,
+            "WEIGHT" => layer.DefaultWeight,
+            "DAMP" => controller.Parameters[0].DampTime,
+            "POSITION" => child.Position.Y,
+            _ => child.TimeScale,
+        };
+        Assert.Equal(builtIn, read);
+    }
+
+    [Fact]
+    public void Sensible_numbers_at_the_limits_are_taken()
+    {
+        Assert.Equal(1000f, ParseTunable("EXIT", "1000").Layers[0].States[0].Transitions[0].ExitTime);
+        Assert.Equal(-10000f, ParseTunable("SPEED", "-10000").Layers[0].States[0].Speed);
+        Assert.Empty(host.Log.Texts(Engine.Logging.LogKind.Warning));
+    }
+
+    [Fact]
+    public void A_file_of_many_faults_names_the_first_few_and_counts_the_rest()
+    {
+        const int faulty = 5000;
+        var parameters = string.Join(", ", Enumerable.Range(0, faulty).Select(i => $$"""{ "name": "P{{i}}", "type": "float", "default": 1e30, "dampTime": "slow" }"""));
+        var json = $$"""{ "parameters": [ {{parameters}} ], "layers": [ { "name": "Base", "states": [ { "name": "Idle", "clip": "Idle" } ] } ] }""";
+
+        var error = Assert.Throws<AnimationDataException>(() => Parse(json));
+
+        Assert.Contains("parameters[9].dampTime: expected a number", error.Message);
+        Assert.DoesNotContain("parameters[10].", error.Message);
+        Assert.Contains($"and {faulty - AnimatorControllerFile.ListedFaults} more ({faulty} in all)", error.Message);
+        var warnings = host.Log.Texts(Engine.Logging.LogKind.Warning);
+        Assert.Equal(AnimatorControllerFile.ListedFaults + 1, warnings.Count);
+        Assert.Contains($"{faulty - AnimatorControllerFile.ListedFaults} more absurd numbers were refused ({faulty} in all)", warnings[^1]);
+    }
 }

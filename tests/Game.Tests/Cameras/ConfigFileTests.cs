@@ -89,6 +89,11 @@ public sealed class ConfigFileTests : IDisposable
         { """{ "Transitions": { "Aim": "slow" } }""", "FOV", ["set 'Aim'", "not a number"] },
         { """{ "Drone": { "FOV": ["Range", 90, 20, 100] }, "Transitions": { "Drone": 1 } }""", "Distance", ["set 'Drone'", "no 'Distance'"] },
         { """{ "Drone": { "FOV": ["Range", 90, 20, 100] } }""", "FOV", ["set 'Drone'", "no entry in \"Transitions\""] },
+        { """{ "Aim": { "Distance": ["Range", 1e30, 0, 10] } }""", "Distance", ["set 'Aim', parameter 'Distance'", "1E+30", "beyond the sensible"] },
+        { """{ "Aim": { "FOV": ["Range", 40, -3e38, 100] } }""", "FOV", ["set 'Aim', parameter 'FOV'", "beyond the sensible"] },
+        { """{ "Aim": { "TargetOffset": ["Vector3", 0, 3e38, 0] } }""", "FOV", ["set 'Aim', parameter 'TargetOffset'", "beyond the sensible"] },
+        { """{ "Transitions": { "Aim": 1e30 } }""", "FOV", ["set 'Aim'", "beyond the sensible"] },
+        { """{ "Transitions": { "Aim": -1 } }""", "FOV", ["set 'Aim'", "outside the sensible 0 to 1000 s"] },
         { """{ "Aim": { "FOV": ["Range", 35, 20, 100] """, "FOV", ["not valid JSON"] },
         { """["Aim"]""", "FOV", ["does not hold an object"] },
     };
@@ -114,6 +119,57 @@ public sealed class ConfigFileTests : IDisposable
         Assert.Contains(Path.Combine("Config", "ThirdPersonConfig.json").Replace('\\', '/'), error.Replace('\\', '/'), StringComparison.Ordinal);
         Assert.Equal(60f, config.GetFloat("Default", "FOV"));
         Assert.Equal(40f, config.GetFloat("Aim", "FOV"));
+    }
+
+    [Fact]
+    public void AbsurdNumbersAreRefused_AndTheBuiltInValuesStayBesideTheSensibleOnes()
+    {
+        fixture.WriteParameterFile(nameof(ThirdPersonConfig), """
+            {
+              "Default": { "Distance": ["Range", 1e30, 0, 10], "TargetOffset": ["Vector3", 0, 3e38, 0], "FOV": ["Range", 10000, 0, 10000] },
+              "Aim": { "Distance": ["Range", 1.5, 0, 10] },
+              "Transitions": { "Aim": 1e30 }
+            }
+            """);
+        fixture.WriteParameterFile(nameof(CollisionConfig), """{ "Default": { "CollisionAlgorithm": ["Selection", 3, "Simple", "Spherical", "Volumetric"] } }""");
+
+        var config = Create<ThirdPersonConfig>();
+        var collision = Create<CollisionConfig>();
+
+        Assert.Equal(2f, config.GetFloat("Default", "Distance"));
+        Assert.Equal(System.Numerics.Vector3.Zero, config.GetVector3("Default", "TargetOffset"));
+        Assert.Equal(10000f, config.GetFloat("Default", "FOV"));
+        Assert.Equal(1.5f, config.GetFloat("Aim", "Distance"));
+        Assert.Equal(Config.DefaultTransitionTime, config.Transitions["Aim"]);
+        Assert.Equal("Simple", collision.GetSelection("Default", "CollisionAlgorithm"));
+        Assert.Collection(fixture.Errors,
+            e => Assert.Contains("set 'Default', parameter 'Distance'", e, StringComparison.Ordinal),
+            e => Assert.Contains("set 'Default', parameter 'TargetOffset'", e, StringComparison.Ordinal),
+            e => Assert.Contains("\"Transitions\" of set 'Aim'", e, StringComparison.Ordinal),
+            e => Assert.Contains("parameter 'CollisionAlgorithm': index 3 is not one of the 3 options", e, StringComparison.Ordinal));
+        Assert.All(fixture.Errors, e => Assert.Contains("Config/", e.Replace('\\', '/'), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFileFullOfFaultsListsTheFirstFewAndCountsTheRestInOneLine()
+    {
+        const int faulty = 20000;
+        var parameters = string.Join(", ", Enumerable.Range(0, faulty).Select(i => $"\"P{i}\": [\"Range\", \"far\", 0, 1]"));
+        fixture.WriteParameterFile(nameof(ThirdPersonConfig), "{ \"Default\": { " + parameters + ", \"FOV\": [\"Range\", 75, 10, 120] } }");
+
+        var config = Create<ThirdPersonConfig>();
+
+        Assert.Equal(75f, config.GetFloat("FOV"));
+        Assert.Equal(ConfigFileFaults.Listed + 1, fixture.Errors.Count);
+        Assert.All(fixture.Errors.Take(ConfigFileFaults.Listed), e => Assert.Contains("not a number", e, StringComparison.Ordinal));
+        var summary = fixture.Errors[^1];
+        Assert.Contains("ThirdPersonConfig.json", summary, StringComparison.Ordinal);
+        Assert.Contains($"{faulty - ConfigFileFaults.Listed} more faults were not listed ({faulty} in all)", summary, StringComparison.Ordinal);
+
+        // Each document counts its own faults.
+        fixture.WriteParameterFile(nameof(FlyConfig), """{ "Default": { "Distance": ["Range", "near", 0, 10] } }""");
+        Create<FlyConfig>();
+        Assert.Equal(ConfigFileFaults.Listed + 2, fixture.Errors.Count);
     }
 
     [Fact]
