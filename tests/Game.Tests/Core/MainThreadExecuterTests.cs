@@ -51,10 +51,14 @@ public sealed class MainThreadExecuterTests : IDisposable
         foreach (var worker in workers)
             worker.Start();
 
-        // Frames run while the workers post.
+        // Frames run while the workers post; a loaded machine may start them late, so the bound is
+        // on the frames after the last worker is done, not on all of them.
         var frames = 0;
-        while (ran.Count < threads * perThread && frames < 1000)
+        var framesAfterWorkers = 0;
+        while (ran.Count < threads * perThread && framesAfterWorkers < 1000)
         {
+            if (workers.All(worker => !worker.IsAlive))
+                framesAfterWorkers++;
             host.Frames(1);
             frames++;
             Assert.True(ran.Count <= frames * executer.RunsPerFrame);
