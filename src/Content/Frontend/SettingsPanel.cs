@@ -28,6 +28,9 @@ public static class SettingsPanel
     /// <summary>The button name of each graphics level.</summary>
     public const string TrafficSliderName = "TrafficSlider";
 
+    /// <summary>The number on the traffic slider: the cap it sets.</summary>
+    public const string TrafficValueName = "Value";
+
     public static string QualityButtonName(QualityLvls level) => "Quality" + level;
 
     /// <summary>Builds the panel (inactive) under a parent; back runs the action.</summary>
@@ -90,7 +93,7 @@ public static class SettingsPanel
         return panel;
     }
 
-    // The traffic density: both caps at once, within the quality settings' range.
+    // The traffic density: both caps at once, within the quality settings' range, with the number it sets.
     private static void TrafficRow(Transform parent, float y)
     {
         var label = UiKit.Label(parent, "TrafficLabel", string.Empty, 26, TextAnchor.MiddleLeft, "settings_traffic");
@@ -101,7 +104,12 @@ public static class SettingsPanel
         slider.MaxValue = QualityManager.MaxCountPedestrians;
         slider.WholeNumbers = true;
         slider.SetValueWithoutNotify(QualityManager.CountPedestrians);
-        slider.SceneObject.AddComponent<Game.Traffic.TrafficSlider>();
+        // The bar is empty at the lowest cap, which reads as none; the number says what it sets.
+        var value = UiKit.Label(slider.Transform, TrafficValueName, QualityManager.CountPedestrians.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            24, TextAnchor.MiddleCenter);
+        value.RectTransform.FillParent();
+        value.Color = Color.White;
+        slider.SceneObject.AddComponent<Game.Traffic.TrafficSlider>().ValueText = value;
     }
 
     // The master switch of all audio; its manager sits on the always-active root, as it applies the

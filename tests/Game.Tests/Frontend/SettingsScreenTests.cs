@@ -116,6 +116,26 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_traffic_slider_says_the_cap_it_sets_also_at_the_lowest_level()
+    {
+        var box = OpenMenuSettings();
+        var slider = Under<Slider>(box, SettingsPanel.TrafficSliderName);
+        var number = Under<Text>(box, SettingsPanel.TrafficSliderName + "/" + SettingsPanel.TrafficValueName);
+        Assert.Equal(QualityManager.DefaultCount.ToString(System.Globalization.CultureInfo.InvariantCulture), number.Value);
+
+        // The lowest level sets both caps to the floor: the bar is empty, the number says 3.
+        Run.Click(Under<Button>(box, SettingsPanel.QualityButtonName(QualityLvls.Low)));
+        Run.Frames(15);
+        Assert.Equal((float)QualityManager.MinCountPedestrians, slider.Value);
+        Assert.Equal("3", number.Value);
+
+        slider.Value = 7.4f;
+        Run.Frames();
+        Assert.Equal("7", number.Value);
+        Assert.Equal((7, 7), (QualityManager.CountPedestrians, QualityManager.CountVehicles));
+    }
+
+    [Fact]
     public void The_far_clip_slider_sets_the_cameras_view_distance_at_once()
     {
         var box = OpenMenuSettings();

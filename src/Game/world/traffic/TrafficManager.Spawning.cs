@@ -20,55 +20,80 @@ public partial class TrafficManager
     {
         if (currentPedestrianCount < 0)
             currentPedestrianCount = 0;
-        if ((int)(MaxCountVehiclesMultiplyer * MaxCountVehicles) - currentVehicleCount > 0)
+        TrackHeroWalk();
+        ReadSpawnView();
+        RefreshActiveSectors();
+        var vehicleCap = (int)(MaxCountVehiclesMultiplyer * MaxCountVehicles);
+        if (vehicleCap - currentVehicleCount > 0)
             SpawnTraffic(1, sectorToRoadPoints, SpawnVehicleAtPoint);
+        else if (vehicleCap > 0)
+            ReplaceFarVehicle();
         if (MaxCountPedestrians - currentPedestrianCount > 0)
             SpawnTraffic(1, sectorToSidewalkPoints, SpawnPedestrtianAtPoint);
+        else if (MaxCountPedestrians > 0)
+            ReplaceFarPedestrian();
         UpdateTransformerSpawnRate();
     }
 
     /// <summary>
-    /// Offers points of the active sectors, from a random sector and a random point on, to the
-    /// spawner until <paramref name="count"/> things were spawned; points within the current sector
-    /// size of the camera are never offered. Returns the number spawned.
+    /// Offers points of the active sectors to the spawner until <paramref name="count"/> things were
+    /// spawned: first the points near the hero that he cannot see, those on his way first, then any
+    /// point beyond the current sector size of the camera; each pass starts at a random sector and
+    /// point. Nearer to the hero than the least spawn distance of the kind nothing is offered.
+    /// Returns the number spawned.
     /// </summary>
-    public int SpawnTraffic(int count, IReadOnlyDictionary<int, List<RoadMapPoint>> sectorToPoints, SpawnAtPoint spawnAtPoint)
+    public int SpawnTraffic(int count, IReadOnlyDictionary<int, List<RoadMapPoint>> sectorToPoints, SpawnAtPoint spawnAtPoint) =>
+        SpawnTraffic(count, sectorToPoints, spawnAtPoint, SpawnPass.Far);
+
+    private int SpawnTraffic(int count, IReadOnlyDictionary<int, List<RoadMapPoint>> sectorToPoints, SpawnAtPoint spawnAtPoint, SpawnPass lastPass)
     {
         ArgumentNullException.ThrowIfNull(sectorToPoints);
         ArgumentNullException.ThrowIfNull(spawnAtPoint);
         if (count <= 0)
             return 0;
         var sectors = SectorManager.Require();
-        currentActiveSectors.Clear();
-        sectors.GetAllActiveSectorsNonAlloc(currentActiveSectors);
-        // The camera's sector comes again after the active ones; each sector is tried once.
-        for (var i = currentActiveSectors.Count - 1; i > 0; i--)
-        {
-            if (currentActiveSectors.IndexOf(currentActiveSectors[i]) < i)
-                currentActiveSectors.RemoveAt(i);
-        }
+        ReadSpawnView();
+        RefreshActiveSectors();
         if (currentActiveSectors.Count == 0)
             return 0;
         var center = sectors.DynamicWorldCenter;
         var radius = sectors.DynamicSectorSize;
         var radiusSquared = radius * radius;
+        var sidewalk = ReferenceEquals(sectorToPoints, sectorToSidewalkPoints);
+        var minDistance = sidewalk ? PedestrianMinSpawnDistance : VehicleMinSpawnDistance;
+        var maxDistance = sidewalk ? PedestrianNearSpawnRadius : VehicleNearSpawnRadius;
 
         var spawned = 0;
-        var firstSector = GameRandom.Range(0, currentActiveSectors.Count);
-        for (var s = 0; s < currentActiveSectors.Count && spawned < count; s++)
+        for (var pass = heroKnown ? SpawnPass.NearAhead : SpawnPass.Far; pass <= lastPass && spawned < count; pass++)
         {
-            var sector = currentActiveSectors[(firstSector + s) % currentActiveSectors.Count];
-            if (!sectorToPoints.TryGetValue(sector, out var points) || points.Count == 0)
-                continue;
-            var firstPoint = GameRandom.Range(0, points.Count);
-            for (var p = 0; p < points.Count && spawned < count; p++)
+            var firstSector = GameRandom.Range(0, currentActiveSectors.Count);
+            for (var s = 0; s < currentActiveSectors.Count && spawned < count; s++)
             {
-                var point = points[(firstPoint + p) % points.Count];
-                if (Vector3.DistanceSquared(point.Point, center) > radiusSquared && spawnAtPoint(point))
-                    spawned++;
+                var sector = currentActiveSectors[(firstSector + s) % currentActiveSectors.Count];
+                if (!sectorToPoints.TryGetValue(sector, out var points) || points.Count == 0)
+                    continue;
+                var firstPoint = GameRandom.Range(0, points.Count);
+                for (var p = 0; p < points.Count && spawned < count; p++)
+                {
+                    var point = points[(firstPoint + p) % points.Count];
+                    if (Accepts(pass, point.Point, minDistance, maxDistance, center, radiusSquared) && spawnAtPoint(point))
+                        spawned++;
+                }
             }
         }
         return spawned;
+    }
+
+    // The active sectors followed by the camera's, each once.
+    private void RefreshActiveSectors()
+    {
+        currentActiveSectors.Clear();
+        SectorManager.Require().GetAllActiveSectorsNonAlloc(currentActiveSectors);
+        for (var i = currentActiveSectors.Count - 1; i > 0; i--)
+        {
+            if (currentActiveSectors.IndexOf(currentActiveSectors[i]) < i)
+                currentActiveSectors.RemoveAt(i);
+        }
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.UI;
@@ -7,11 +8,16 @@ namespace Game.Traffic;
 
 /// <summary>
 /// The settings slider of the traffic density: it shows the pedestrian cap of the quality
-/// settings, and moving it sets both the pedestrian and the vehicle cap to its whole value.
+/// settings, and moving it sets both the pedestrian and the vehicle cap to its whole value. Its
+/// label shows that number, so the player reads the cap itself rather than a bar at its lowest.
 /// </summary>
 public sealed class TrafficSlider : Component
 {
     private static readonly RuntimeLocal<Slider?> densitySlider = new();
+    private static readonly RuntimeLocal<TrafficSlider?> shown = new();
+
+    /// <summary>Shows the whole number the slider sets.</summary>
+    public Text? ValueText;
 
     /// <summary>The slider of the awake control, or null.</summary>
     public static Slider? DensitySlider
@@ -23,8 +29,10 @@ public sealed class TrafficSlider : Component
     /// <summary>Shows the current pedestrian cap; showing it stores nothing.</summary>
     public static void UpdteValue()
     {
-        if (DensitySlider.IsAlive())
-            DensitySlider!.SetValueWithoutNotify(QualityManager.CountPedestrians);
+        if (!DensitySlider.IsAlive())
+            return;
+        DensitySlider!.SetValueWithoutNotify(QualityManager.CountPedestrians);
+        shown.Value?.ShowValue();
     }
 
     /// <summary>The slider moved: its whole value becomes both traffic caps.</summary>
@@ -35,11 +43,13 @@ public sealed class TrafficSlider : Component
         var count = (int)DensitySlider!.Value;
         QualityManager.SetCountPedestrians(count);
         QualityManager.SetCountVehicles(count);
+        shown.Value?.ShowValue();
     }
 
     protected override void Awake()
     {
         DensitySlider = GetComponent<Slider>();
+        shown.Value = this;
         DensitySlider?.OnValueChanged.AddListener(ChangeDensity);
     }
 
@@ -47,10 +57,18 @@ public sealed class TrafficSlider : Component
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(shown.Value, this))
+            shown.Value = null;
         if (DensitySlider != null && DensitySlider.SceneObject == SceneObject)
         {
             DensitySlider.OnValueChanged.RemoveListener(ChangeDensity);
             DensitySlider = null;
         }
+    }
+
+    private void ShowValue()
+    {
+        if (ValueText.IsAlive() && DensitySlider.IsAlive())
+            ValueText!.Value = ((int)DensitySlider!.Value).ToString(CultureInfo.InvariantCulture);
     }
 }
