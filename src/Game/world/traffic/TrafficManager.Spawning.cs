@@ -64,7 +64,11 @@ public partial class TrafficManager
         var maxDistance = sidewalk ? PedestrianNearSpawnRadius : VehicleNearSpawnRadius;
 
         var spawned = 0;
-        for (var pass = heroKnown ? SpawnPass.NearAhead : SpawnPass.Far; pass <= lastPass && spawned < count; pass++)
+        // Police come from beyond the camera's ring, so the chase is one the player sees coming.
+        var firstPass = heroKnown && (sidewalk || !CheckCopsSpawn()) ? SpawnPass.NearAhead : SpawnPass.Far;
+        if (firstPass > lastPass)
+            lastPass = firstPass;
+        for (var pass = firstPass; pass <= lastPass && spawned < count; pass++)
         {
             var firstSector = GameRandom.Range(0, currentActiveSectors.Count);
             for (var s = 0; s < currentActiveSectors.Count && spawned < count; s++)
