@@ -65,10 +65,13 @@ public sealed class GameScenePoliceTests : IDisposable
         Autopilot? chaser = null;
         var startDistance = 0f;
         var sirenWhileChasing = false;
+        var runDown = false;
         for (var i = 0; i < 3000 && chaser is not { DriverExit: true }; i++)
         {
             game.Frames(1);
             Wanted(-2f);
+            // On foot the hero is laid down as a ragdoll when a car hits him.
+            runDown |= !inCar && !Player.SceneObject.ActiveInHierarchy;
             // A police car whose way leads out of the active sectors goes back to the pool there,
             // and the next one dispatched takes up the chase.
             if (chaser?.Vehicle == null && Chasers().FirstOrDefault() is { } first)
@@ -81,6 +84,7 @@ public sealed class GameScenePoliceTests : IDisposable
         }
         Assert.NotNull(chaser);
         Assert.True(chaser.DriverExit, "The police car never stopped to let its officer out.");
+        Assert.False(runDown, "The police car ran the standing hero down instead of stopping short of him.");
         if (inCar)
             Assert.True(PlayerInteractionsManager.Instance!.IsDrivingAVehicle);
         var police = chaser.Vehicle!;

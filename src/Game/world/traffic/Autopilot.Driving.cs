@@ -113,6 +113,8 @@ public partial class Autopilot
             var wanted = Steering(body, direction, out steer);
             if (followsPath)
                 wanted = MathF.Min(wanted, CornerSpeed(position, body.Transform.Forward));
+            if (target.Velocity.Length() * 3.6f < MaxTargetVelocityToDrop)
+                wanted = MathF.Min(wanted, ApproachSpeed(distance));
             if (Vector3.Distance(position.Flat(), aim.Flat()) < CheckChaseDistance)
                 wanted = 0f;
             throttle = ProceedSensors(wanted, ref steer);

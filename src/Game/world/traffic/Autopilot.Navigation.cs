@@ -112,6 +112,16 @@ public partial class Autopilot
         return limit * 3.6f;
     }
 
+    /// <summary>
+    /// The highest speed (km/h) from which the car still stops well inside the distance where its
+    /// driver gets out, short of a target that stands: at full cruise it would run him down.
+    /// </summary>
+    private float ApproachSpeed(float distance)
+    {
+        var room = MathF.Max(0f, distance - MaxDistanceToDrop * 0.5f);
+        return MathF.Sqrt(2f * CornerBraking * room) * 3.6f;
+    }
+
     // The speed (m/s) to turn from one ground direction to another: lower the sharper the turn.
     private static float TurnSpeed(Vector3 from, Vector3 to)
     {
