@@ -19,7 +19,7 @@ public sealed class HeroStreetGameSceneTests
 {
     private const float Near = 50f;
 
-    private static GameSceneHost StartAt(int quality, int farClip) => new(beforeLoad: _ =>
+    private static GameSceneHost StartAt(int quality, int farClip, int seed = 1) => new(randomSeed: seed, beforeLoad: _ =>
     {
         // As the first start's benchmark leaves a fresh save.
         BaseProfile.StoreValue(true, nameof(SystemSettingsList.PerformanceDetected));
@@ -41,18 +41,22 @@ public sealed class HeroStreetGameSceneTests
         Assert.True(peopleAbout * 2 > samples, $"{people} passers-by within {Near} m only {peopleAbout} of {samples} s: {log}");
     }
 
-    // The full street: at the lowest caps all three passers-by and two of the three cars near him.
-    [Fact(Skip = "Not reached yet: at the lowest caps the third passer-by and the second moving car are near the hero only part of the minute.")]
-    public void A_minute_walking_from_the_start_at_the_lowest_caps_keeps_three_passers_by_and_two_moving_cars_near_the_hero()
+    // The full street: at the lowest caps all three passers-by and two of the three cars near him,
+    // whichever way the random sequence sends them; the walk ends at a building in mid-block.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_minute_walking_from_the_start_at_the_lowest_caps_keeps_three_passers_by_and_two_moving_cars_near_the_hero(int seed)
     {
-        var (peopleAbout, carsAbout, samples, log) = Walk(QualityManager.LowQualityLevelIndex, QualityManager.LowQualityClipPlane, QualityManager.MinCountVehicles, 3);
+        var (peopleAbout, carsAbout, samples, log) = Walk(QualityManager.LowQualityLevelIndex, QualityManager.LowQualityClipPlane, QualityManager.MinCountVehicles, 3, seed);
         Assert.True(peopleAbout * 2 > samples && carsAbout * 2 > samples, $"{peopleAbout} and {carsAbout} of {samples} s: {log}");
     }
 
     // Walks the hero ahead for a minute; counts the seconds with the people and two moving cars within reach.
-    private static (int People, int Cars, int Samples, string Log) Walk(int quality, int farClip, int cap, int peopleWanted)
+    private static (int People, int Cars, int Samples, string Log) Walk(int quality, int farClip, int cap, int peopleWanted, int seed = 1)
     {
-        using var game = StartAt(quality, farClip);
+        using var game = StartAt(quality, farClip, seed);
         var traffic = TrafficManager.Require();
         game.Down("Vertical");
         // The traffic's deferred start and its first spawns.

@@ -3,6 +3,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Timing;
 using Game.Cameras;
 using Game.Enemy;
 using Game.GlobalComponent;
@@ -35,7 +36,13 @@ public partial class TrafficManager
     public float VehicleMinSpawnDistance = 20f;
 
     /// <summary>Beyond this a car or passer-by the hero cannot see may go back to the pool to make room near him.</summary>
-    public float RecycleDistance = 55f;
+    public float RecycleDistance = 50f;
+
+    /// <summary>A car he cannot see that stood this long (at a light, in a queue) may make room near him too.</summary>
+    public float StandingRecycleSeconds = 5f;
+
+    // A car that moved less than this between two spawn steps stands.
+    private const float StandingTolerance = 1f;
 
     /// <summary>Layers that hide what stands behind them from the camera.</summary>
     public int SightBlockingLayers = (1 << Layers.SimpleStaticObject) | (1 << Layers.ComplexStaticObject);
@@ -53,6 +60,15 @@ public partial class TrafficManager
     private Vector3 heroVelocity;
     private Vector3 lastHeroPosition;
     private bool lastHeroKnown;
+
+    // Where each traffic car stood still since when; the pool hands the same cars out again.
+    private readonly Dictionary<DrivableVehicle, StandingMark> standing = new();
+
+    private struct StandingMark
+    {
+        public Vector3 At;
+        public float Since;
+    }
 
     /// <summary>Measures the hero's walk over the last spawn step; a jump counts as standing.</summary>
     private void TrackHeroWalk()
@@ -116,39 +132,47 @@ public partial class TrafficManager
     }
 
     /// <summary>
-    /// With the vehicle cap full: when a car can be spawned near the hero out of his sight, the
-    /// farthest traffic-driven car he cannot see beyond <see cref="RecycleDistance"/> goes back to
-    /// the pool for it. When a police car is due, the farthest unseen civil car at any distance
-    /// makes room for it wherever it can come, so the police still come at the lowest cap. Cars on
-    /// autopilots and the player's are kept. A car is only sent back once its place is taken, so
-    /// the count never drops for nothing.
+    /// With the vehicle cap full: when a car can be spawned near the hero out of his sight, a
+    /// traffic-driven car he cannot see goes back to the pool for it: the farthest beyond
+    /// <see cref="RecycleDistance"/>, else the farthest that has stood for
+    /// <see cref="StandingRecycleSeconds"/>. When a police car is due, the farthest unseen civil car
+    /// at any distance makes room for it wherever it can come, so the police still come at the
+    /// lowest cap. Cars on autopilots and the player's are kept. Where no near point is free,
+    /// the next spawn step fills the place again.
     /// </summary>
     private void ReplaceFarVehicle()
     {
         if (!heroKnown)
             return;
         var policeDue = CheckCopsSpawn();
+        var now = Time.SinceStart;
         DrivableVehicle? farthest = null;
-        var farthestDistance = policeDue ? 0f : RecycleDistance;
+        var farthestScore = 0f;
         foreach (var vehicle in spawnedVehicle)
         {
             if (!vehicle.IsAlive() || !vehicle.td.IsAlive() || vehicle.IsControllerAttached)
                 continue;
             var seen = SeenPosition(vehicle);
+            var stoodFor = StoodFor(vehicle, seen, now);
             var distance = Vector3.Distance(seen, heroPosition);
-            if (distance <= farthestDistance || IsInPlainView(seen))
+            // Those out of his range go first, then those standing in it, the farthest first.
+            var score = distance > RecycleDistance ? distance + RecycleDistance
+                : policeDue || stoodFor >= StandingRecycleSeconds ? distance
+                : 0f;
+            if (score <= farthestScore || IsInPlainView(seen))
                 continue;
             farthest = vehicle;
-            farthestDistance = distance;
+            farthestScore = score;
         }
-        if (farthest != null && SpawnTraffic(1, sectorToRoadPoints, SpawnVehicleAtPoint, policeDue ? SpawnPass.Far : SpawnPass.Near) > 0)
-            PoolManager.Require().ReturnToPool(farthest);
+        if (farthest != null)
+            Replace(farthest.SceneObject, sectorToRoadPoints, SpawnVehicleAtPoint, policeDue ? SpawnPass.Far : SpawnPass.Near);
     }
 
     /// <summary>
     /// With the pedestrian cap full: when a passer-by can be spawned near the hero out of his sight,
     /// the farthest walking one he cannot see beyond <see cref="RecycleDistance"/> goes back to the
-    /// pool for it. Fighting, fleeing and fallen people are kept.
+    /// pool for it; one that fights or flees only once it is twice that far, where it has left the
+    /// hero's surroundings for good. Fallen people are kept.
     /// </summary>
     private void ReplaceFarPedestrian()
     {
@@ -158,18 +182,75 @@ public partial class TrafficManager
         var farthestDistance = RecycleDistance;
         foreach (var npc in spawnedNpcs)
         {
-            if (!npc.IsAlive() || !npc.SceneObject.ActiveInHierarchy || npc.CurrentControllerType != BaseNPC.NPCControllerType.Pedestrian
-                || npc.StatusNpc is { IsDead: true })
+            if (!npc.IsAlive() || !npc.SceneObject.ActiveInHierarchy || npc.StatusNpc is { IsDead: true })
+                continue;
+            var walking = npc.CurrentControllerType == BaseNPC.NPCControllerType.Pedestrian;
+            if (!walking && npc.CurrentControllerType != BaseNPC.NPCControllerType.Smart)
                 continue;
             var at = npc.Transform.Position;
             var distance = Vector3.Distance(at, heroPosition);
+            if (!walking && distance <= 2f * RecycleDistance)
+                continue;
             if (distance <= farthestDistance || IsInPlainView(at))
                 continue;
             farthest = npc;
             farthestDistance = distance;
         }
-        if (farthest != null && SpawnTraffic(1, sectorToSidewalkPoints, SpawnPedestrtianAtPoint, SpawnPass.Near) > 0)
-            PoolManager.Require().ReturnToPool(farthest);
+        if (farthest != null)
+            Replace(farthest.SceneObject, sectorToSidewalkPoints, SpawnPedestrtianAtPoint, SpawnPass.Near);
+    }
+
+    /// <summary>
+    /// Finds a point where one can come first, then frees the place and spawns there: the pools
+    /// hold the caps' worth of cars and people, no more, and the count never drops for nothing.
+    /// </summary>
+    private void Replace(SceneObject leaving, IReadOnlyDictionary<int, List<RoadMapPoint>> sectorToPoints, SpawnAtPoint spawnAtPoint, SpawnPass lastPass)
+    {
+        probing = true;
+        var found = SpawnTraffic(1, sectorToPoints, spawnAtPoint, lastPass) > 0;
+        probing = false;
+        if (!found)
+            return;
+        PoolManager.Require().ReturnToPool(leaving);
+        offeredPass = probedPass;
+        spawnAtPoint(probedPoint!);
+        offeredPass = SpawnPass.Far;
+        probedPoint = null;
+    }
+
+    // How long the car has stood where it is, as seen from one spawn step to the next.
+    private float StoodFor(DrivableVehicle vehicle, Vector3 at, float now)
+    {
+        if (!standing.TryGetValue(vehicle, out var mark) || Vector3.DistanceSquared(mark.At, at) > StandingTolerance * StandingTolerance)
+        {
+            standing[vehicle] = new StandingMark { At = at, Since = now };
+            return 0f;
+        }
+        return now - mark.Since;
+    }
+
+    /// <summary>
+    /// Where a new car heads: round the hero towards the linked point nearest to him, so that it
+    /// comes along his street rather than out of it; elsewhere a random linked point. Passers-by
+    /// keep their random way, or they would all close in on him.
+    /// </summary>
+    private RoadMapPoint SpawnDestination(RoadMap map, RoadMapPoint point)
+    {
+        if (offeredPass == SpawnPass.Far || point.links.Length == 0)
+            return BestDestinationPoint(map, point)!;
+        RoadMapPoint? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var link in point.links)
+        {
+            var linked = map[link.index];
+            var distance = Vector3.DistanceSquared(linked.Point, heroPosition);
+            if (distance < bestDistance)
+            {
+                best = linked;
+                bestDistance = distance;
+            }
+        }
+        return best!;
     }
 
     /// <summary>Where a traffic car is seen: its simple model carries it while its physics is off.</summary>

@@ -103,8 +103,11 @@ public partial class TrafficManager
         if (map == null || point.links.Length == 0)
             return false;
         var destination = BestDestinationPoint(map, point)!;
-        if (!TryFindFreeLane(map, point, destination, PedestrianLaneClearance, CalcTargetSidewalkPoint, out var line, out var start, out _))
+        var personClearance = offeredPass == SpawnPass.Far ? PedestrianLaneClearance : NearPedestrianLaneClearance;
+        if (!TryFindFreeLane(map, point, destination, PedestrianLaneClearance, personClearance, CalcTargetSidewalkPoint, out var line, out var start, out _))
             return false;
+        if (probing)
+            return true;
         var sector = SectorManager.Require().GetSector(point.Point);
         var template = GetPedestrianDistribution(sector)?.GetRandomPrefab();
         if (!template.IsAlive() || template.GetComponent<BaseNPC>() == null)

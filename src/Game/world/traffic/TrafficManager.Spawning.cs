@@ -16,6 +16,20 @@ public partial class TrafficManager
     private const float PedestrianLaneClearance = 5f;
     private const float VehicleLaneClearanceFactor = 4f;
 
+    // Round the hero people stand about everywhere: a car there keeps its full room from other
+    // cars, but from a person only its own length, so it never comes on or into him.
+    private const float NearPedestrianLaneClearance = 1.5f;
+    private const float NearPersonClearanceMargin = 1f;
+    private const int PeopleLayers = (1 << Layers.Character) | (1 << Layers.Player);
+
+    // The pass the point now offered to a spawner belongs to.
+    private SpawnPass offeredPass = SpawnPass.Far;
+
+    // While probing, a spawner only says whether it could spawn, and the first such point is kept.
+    private bool probing;
+    private RoadMapPoint? probedPoint;
+    private SpawnPass probedPass;
+
     private void SpawnUpdate()
     {
         if (currentPedestrianCount < 0)
@@ -80,8 +94,16 @@ public partial class TrafficManager
                 for (var p = 0; p < points.Count && spawned < count; p++)
                 {
                     var point = points[(firstPoint + p) % points.Count];
-                    if (Accepts(pass, point.Point, minDistance, maxDistance, center, radiusSquared) && spawnAtPoint(point))
-                        spawned++;
+                    if (!Accepts(pass, point.Point, minDistance, maxDistance, center, radiusSquared))
+                        continue;
+                    offeredPass = pass;
+                    var took = spawnAtPoint(point);
+                    offeredPass = SpawnPass.Far;
+                    if (!took)
+                        continue;
+                    if (probing)
+                        (probedPoint, probedPass) = (point, pass);
+                    spawned++;
                 }
             }
         }
@@ -122,15 +144,19 @@ public partial class TrafficManager
         var map = m_RoadMapCars;
         if (map == null || point.links.Length == 0)
             return false;
-        var destination = BestDestinationPoint(map, point)!;
+        var destination = SpawnDestination(map, point);
         var cop = CheckCopsSpawn();
         var robot = !cop && CheckTransformerSpawn();
         var template = PickTemplate(cop ? CopVehiclesPrefab : robot ? TransformerVehiclesPrefab : VehiclesPrefab);
         if (!template.IsAlive())
             return false;
-        var clearance = VehicleLaneClearanceFactor * (template.VehicleSpecificPrefab?.MaxLength ?? 3f);
-        if (!TryFindFreeLane(map, point, destination, clearance, CalcTargetPoint, out var line, out var start, out var end))
+        var length = template.VehicleSpecificPrefab?.MaxLength ?? 3f;
+        var clearance = VehicleLaneClearanceFactor * length;
+        var personClearance = offeredPass == SpawnPass.Far ? clearance : length + NearPersonClearanceMargin;
+        if (!TryFindFreeLane(map, point, destination, clearance, personClearance, CalcTargetPoint, out var line, out var start, out var end))
             return false;
+        if (probing)
+            return true;
 
         var pool = PoolManager.Require();
         var vehicle = pool.GetFromPool(template, start, Quaternion.Identity);
@@ -261,17 +287,26 @@ public partial class TrafficManager
 
     private delegate void LaneGeometry(RoadMap map, RoadMapPoint from, RoadMapPoint to, int line, out Vector3 start, out Vector3 end);
 
-    private bool TryFindFreeLane(RoadMap map, RoadMapPoint point, RoadMapPoint destination, float clearance, LaneGeometry geometry,
-        out int line, out Vector3 start, out Vector3 end)
+    /// <summary>
+    /// The first free lane from a random one on: none of the blocking layers' colliders within the
+    /// clearance of its start, people only within their own clearance.
+    /// </summary>
+    private bool TryFindFreeLane(RoadMap map, RoadMapPoint point, RoadMapPoint destination, float clearance, float personClearance,
+        LaneGeometry geometry, out int line, out Vector3 start, out Vector3 end)
     {
+        var people = CollisionDetectionLayes & PeopleLayers;
+        var others = personClearance < clearance ? CollisionDetectionLayes & ~PeopleLayers : CollisionDetectionLayes;
         var count = point.LineCount;
         var first = count > 0 ? GameRandom.Range(0, count) : 0;
         for (var i = 0; i < count; i++)
         {
             line = (first + i) % count + 1;
             geometry(map, point, destination, line, out start, out end);
-            if (!Physics.CheckSphere(start, clearance, CollisionDetectionLayes, QueryTriggerInteraction.Ignore))
-                return true;
+            if (Physics.CheckSphere(start, clearance, others, QueryTriggerInteraction.Ignore))
+                continue;
+            if (others != CollisionDetectionLayes && Physics.CheckSphere(start, personClearance, people, QueryTriggerInteraction.Ignore))
+                continue;
+            return true;
         }
         line = 0;
         start = end = default;
