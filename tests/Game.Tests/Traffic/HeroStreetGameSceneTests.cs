@@ -96,6 +96,35 @@ public sealed class HeroStreetGameSceneTests
     }
 
     [Fact]
+    public void Round_the_walking_hero_no_car_comes_on_or_into_a_person()
+    {
+        using var game = StartAt(QualityManager.LowQualityLevelIndex, QualityManager.LowQualityClipPlane, seed: 2);
+        var traffic = TrafficManager.Require();
+        game.Down("Vertical");
+        var known = new HashSet<DrivableVehicle>();
+        var came = 0;
+        for (var frame = 0; frame < 1500; frame++)
+        {
+            game.Frames(1);
+            foreach (var car in traffic.SpawnedVehicles)
+            {
+                if (!known.Add(car))
+                    continue;
+                came++;
+                // Looked at in the frame it came: its body, nose to tail, clear of everybody.
+                var at = Seen(car);
+                var room = car.VehicleSpecificPrefab?.MaxLength ?? 3f;
+                foreach (var npc in traffic.SpawnedNpcs.Where(npc => npc.IsAlive() && npc.SceneObject.ActiveInHierarchy))
+                    Assert.True(Vector3.Distance(npc.Transform.Position, at) > room, $"{car.Name} came {Vector3.Distance(npc.Transform.Position, at):0.0} m from {npc.Name}.");
+                Assert.True(Vector3.Distance(HeroAt, at) > traffic.VehicleMinSpawnDistance, $"{car.Name} came {Vector3.Distance(HeroAt, at):0.0} m from the hero.");
+            }
+            known.RemoveWhere(car => !traffic.SpawnedVehicles.Contains(car));
+        }
+        game.Up("Vertical");
+        Assert.True(came >= 5, $"Only {came} cars came in half a minute.");
+    }
+
+    [Fact]
     public void At_the_lowest_caps_a_wanted_hero_still_meets_a_police_car()
     {
         using var game = StartAt(QualityManager.LowQualityLevelIndex, QualityManager.LowQualityClipPlane);
