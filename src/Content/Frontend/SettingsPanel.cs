@@ -106,8 +106,11 @@ public static class SettingsPanel
         slider.SetValueWithoutNotify(QualityManager.CountPedestrians);
         // The bar is empty at the lowest cap, which reads as none; the number says what it sets.
         var value = UiKit.Label(slider.Transform, TrafficValueName, QualityManager.CountPedestrians.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            24, TextAnchor.MiddleCenter);
+            22, TextAnchor.MiddleCenter);
         value.RectTransform.FillParent();
+        // A line of the number is a little taller than the bar: it may stand out of it, not be cut off.
+        value.VerticalOverflow = VerticalWrapMode.Overflow;
+        value.RaycastTarget = false;
         value.Color = Color.White;
         slider.SceneObject.AddComponent<Game.Traffic.TrafficSlider>().ValueText = value;
     }

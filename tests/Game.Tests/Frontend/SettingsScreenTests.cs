@@ -122,6 +122,10 @@ public sealed class SettingsScreenTests : IDisposable
         var slider = Under<Slider>(box, SettingsPanel.TrafficSliderName);
         var number = Under<Text>(box, SettingsPanel.TrafficSliderName + "/" + SettingsPanel.TrafficValueName);
         Assert.Equal(QualityManager.DefaultCount.ToString(System.Globalization.CultureInfo.InvariantCulture), number.Value);
+        // Drawn, not only set: the bar is lower than a line of the number.
+        var drawn = number.Layout();
+        Assert.False(drawn.IsTruncated, "The slider's number is cut off by the bar.");
+        Assert.Equal(number.Value.Length, drawn.Glyphs.Count);
 
         // The lowest level sets both caps to the floor: the bar is empty, the number says 3.
         Run.Click(Under<Button>(box, SettingsPanel.QualityButtonName(QualityLvls.Low)));
