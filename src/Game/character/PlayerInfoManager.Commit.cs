@@ -18,14 +18,16 @@ public partial class PlayerInfoManager
     // Real time, so a paused game or an open shop still commits.
     private bool IsCommitDue => unstoredKinds.Count > 0 && Time.Realtime - firstUnstoredAt >= CommitDelay;
 
-    // A change the step save did not store: inside a group of saves it is written with the group,
-    // since a reward and its marker must reach the disk together; otherwise it waits for the
-    // commit, which takes every change of the next second with it.
+    // A change the step save did not store: inside a group of saves it is written with the group
+    // (with every other change still waiting), since a reward and its marker must reach the disk
+    // together; otherwise it waits for the commit, which takes every change of the next second.
     private void StoreOrMarkUnstored(PlayerInfoType kind, InfoItem item)
     {
         if (BaseProfile.IsSavingTogether)
         {
-            StoreValue(kind, item);
+            // What waits for the commit goes along, for free.
+            unstoredKinds.Add(kind);
+            StoreUnstoredValues();
             return;
         }
         if (unstoredKinds.Count == 0)
