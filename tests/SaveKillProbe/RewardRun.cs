@@ -122,18 +122,27 @@ public static class RewardRun
                 case FreeMoney:
                     TakeFreeMoney(host);
                     break;
-                case Death when !PlayerDieManager.Instance!.deadEventTriggered:
+                case Death when DeathOver():
                     resurrected = false;
                     Console.WriteLine("claim " + Death + " -");
                     hero.Immortal = false;
                     hero.OnHit(Game.Character.DamageType.Bullet, null, 1_000_000f, hero.Transform.Position, Vector3.Zero);
                     hero.Immortal = true;
-                    Require(host.RunUntil(() => resurrected, 600, FrameTime), "the resurrection");
+                    // A body just back on its feet may shrug the hit off: then nothing is charged.
+                    if (PlayerDieManager.Instance!.deadEventTriggered)
+                        Require(host.RunUntil(() => resurrected, 600, FrameTime), "the resurrection");
                     Report(Death, "-");
                     break;
             }
             host.RunFrames(random.Next(1, 6), FrameTime);
         }
+    }
+
+    // The last death's panel has faded out, so a new death starts a routine of its own.
+    private static bool DeathOver()
+    {
+        var deaths = PlayerDieManager.Instance!;
+        return !deaths.deadEventTriggered && (deaths.Links?.BlackScreen is not { } screen || screen.Color.A <= 0f);
     }
 
     /// <summary>Money, gems, experience and level, as the HUD shows them.</summary>
