@@ -71,10 +71,8 @@ public static class RewardRun
         Require(host.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.GameScene && GameEventManager.Instance != null, 900, FrameTime), "the city");
         host.RunFrames(30, FrameTime);
         var hero = PlayerManager.Instance!.Player!;
-        // Only the deaths the run asks for cost money.
+        // Only the wake-ups the run asks for cost money.
         hero.Immortal = true;
-        var resurrected = false;
-        PlayerDieManager.Instance!.PlayerResurrectEvent += _ => resurrected = true;
         Console.WriteLine("ready " + Numbers());
 
         var random = new Random(seed);
@@ -122,27 +120,13 @@ public static class RewardRun
                 case FreeMoney:
                     TakeFreeMoney(host);
                     break;
-                case Death when DeathOver():
-                    resurrected = false;
-                    Console.WriteLine("claim " + Death + " -");
-                    hero.Immortal = false;
-                    hero.OnHit(Game.Character.DamageType.Bullet, null, 1_000_000f, hero.Transform.Position, Vector3.Zero);
-                    hero.Immortal = true;
-                    // A body just back on its feet may shrug the hit off: then nothing is charged.
-                    if (PlayerDieManager.Instance!.deadEventTriggered)
-                        Require(host.RunUntil(() => resurrected, 600, FrameTime), "the resurrection");
-                    Report(Death, "-");
+                case Death:
+                    // The charge of a wake-up at the hospital (or the police station), without the panel's seconds.
+                    Claim(Death, "-", PlayerDieManager.Instance!.RessurectPlayer);
                     break;
             }
             host.RunFrames(random.Next(1, 6), FrameTime);
         }
-    }
-
-    // The last death's panel has faded out, so a new death starts a routine of its own.
-    private static bool DeathOver()
-    {
-        var deaths = PlayerDieManager.Instance!;
-        return !deaths.deadEventTriggered && (deaths.Links?.BlackScreen is not { } screen || screen.Color.A <= 0f);
     }
 
     /// <summary>Money, gems, experience and level, as the HUD shows them.</summary>
