@@ -83,10 +83,14 @@ public class UniversalReward
         var numbers = PlayerInfoManager.Instance;
         if (numbers == null)
             return;
-        if (inGems)
-            numbers.ChangeInfoValue(PlayerInfoType.Gems, amount, false);
-        else
-            numbers.ChangeInfoValue(PlayerInfoType.Money, amount, true);
+        // Written at once, as the log line shows it; inside a reward's group, with its marker.
+        BaseProfile.SaveTogether(() =>
+        {
+            if (inGems)
+                numbers.ChangeInfoValue(PlayerInfoType.Gems, amount, false);
+            else
+                numbers.ChangeInfoValue(PlayerInfoType.Money, amount, true);
+        });
     }
 
     /// <summary>The amount, followed by " + " and the VIP bonus from VIP level 1 on (150 with 15 % reads "150 + 22.5").</summary>

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Routines;
 using Game.Cameras;
 using Game.Enemy;
+using Game.GlobalComponent;
 using Game.Quests;
 using Game.UI;
 
@@ -145,8 +146,9 @@ public partial class PlayerDieManager
         // The guard on the body must not take the way from where it fell for a fall through the city.
         if (point.IsAlive())
             DontGoThroughThings.Teleport(body.Transform, point.Transform.Position, point.Transform.Rotation);
+        // The charge is written at once rather than with the next commit of the numbers.
         if (!body.IsTransformer && cost != 0 && PlayerInfoManager.Instance != null)
-            PlayerInfoManager.Money -= cost;
+            BaseProfile.SaveTogether(() => PlayerInfoManager.Money -= cost);
         PlayerResurrectEvent?.Invoke(GameTime);
     }
 
