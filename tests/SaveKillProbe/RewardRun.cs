@@ -28,7 +28,7 @@ namespace SaveKillProbe;
 /// </summary>
 public static class RewardRun
 {
-    private const float FrameTime = 0.02f;
+    private const float FrameTime = ProbeStart.FrameTime;
 
     public const string Daily = "daily";
     public const string Social = "social";
@@ -41,35 +41,15 @@ public static class RewardRun
 
     public static int Run(string folder, int seed)
     {
-        using var host = new EngineHost(new HostOptions { PersistentDataPath = folder, WriteLogFile = false, RethrowExceptions = true, RandomSeed = seed });
-        Content.Frontend.TextTable.Register();
-        if (!BaseProfile.HasKey(nameof(SystemSettingsList.PerformanceDetected)))
-        {
-            BaseProfile.StoreValue(true, nameof(SystemSettingsList.PerformanceDetected));
-            BaseProfile.StoreValue(QualityManager.HighQualityLevelIndex, nameof(SystemSettingsList.QualityLevel));
-            BaseProfile.StoreValue(QualityManager.HighQualityClipPlane, nameof(SystemSettingsList.FarClipPlane));
-        }
-        GameLaunch.Prepare(host.Runtime, new RunSettings { OpenDailyBonus = true });
-        host.LoadScene(ContentCatalog.HealthScene);
-        Require(host.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.MenuScene, 900, FrameTime), "the menu");
-        host.RunFrames(2, FrameTime);
+        using var host = ProbeStart.Host(folder, seed);
+        ProbeStart.ToMenu(host, new RunSettings { OpenDailyBonus = true }, nameof(RewardRun));
         Console.WriteLine("start " + Numbers());
-
-        var resume = SceneObject.Find("ContinueButton", includeInactive: true);
-        if (resume is { ActiveInHierarchy: true })
+        ProbeStart.IntoCity(host, () => GameEventManager.Instance != null, nameof(RewardRun), () =>
         {
             // Not before a new game, whose progress reset takes the money back.
             if (!FollowUs.BonusUsed && SceneObject.FindAllOfType<FollowUs>(includeInactive: true).FirstOrDefault() is { } follow)
                 Claim(Social, FollowUs.SocialBonusKey, follow.openVkPage);
-            resume.GetComponent<Button>()!.Press();
-        }
-        else
-        {
-            SceneObject.Find("NewGameButton")!.GetComponent<Button>()!.Press();
-            UniversalYesNoPanel.Instance!.YesButton!.Press();
-        }
-        Require(host.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.GameScene && GameEventManager.Instance != null, 900, FrameTime), "the city");
-        host.RunFrames(30, FrameTime);
+        });
         var hero = PlayerManager.Instance!.Player!;
         // Only the wake-ups the run asks for cost money.
         hero.Immortal = true;
@@ -186,13 +166,7 @@ public static class RewardRun
         Console.WriteLine("claim " + FreeMoney + " -");
         button.ButtonClick();
         UniversalYesNoPanel.Instance!.YesButton!.Press();
-        Require(host.RunUntil(() => PlayerInfoManager.Instance!.GetInfoValue(PlayerInfoType.Money) != money, 100, FrameTime), "the free money");
+        ProbeStart.Require(host.RunUntil(() => PlayerInfoManager.Instance!.GetInfoValue(PlayerInfoType.Money) != money, 100, FrameTime), nameof(RewardRun), "the free money");
         Report(FreeMoney, "-");
-    }
-
-    private static void Require(bool reached, string what)
-    {
-        if (!reached)
-            throw new InvalidOperationException($"RewardRun: the game never reached {what}.");
     }
 }
