@@ -47,8 +47,8 @@ public static class TrainingContent
         var root = canvas.Transform;
 
         var panel = UiKit.Cover(root, PanelName, new Color(0f, 0f, 0f, 0.6f));
-        // The tap ends the hint before the blocker passes it on, so a click on the pause button
-        // resumes from the hint first and then pauses for the panel.
+        // The tap goes to the manager before the blocker: a plain hint's own element gets its
+        // click from the manager once the hint has ended.
         var tap = panel.SceneObject.AddComponent<Button>();
         tap.TargetGraphic = panel;
         tap.Transition = SelectableTransition.None;

@@ -337,8 +337,23 @@ public class TrainingManager : Component
 
     public void CompleteThisTraining() => currentTraining?.EndTraining();
 
-    /// <summary>A tap on the blocker panel goes to the shown hint.</summary>
-    public void ClickOnBlockerPanel() => currentTraining?.ClickOnPanel();
+    /// <summary>
+    /// A tap on the blocker panel goes to the shown hint. A tap on a pausing hint's element ends
+    /// the hint first and then clicks the element, so what the element starts (the pause panel)
+    /// is not undone by the hint's resume.
+    /// </summary>
+    public void ClickOnBlockerPanel()
+    {
+        var training = currentTraining;
+        if (training == null)
+            return;
+        var element = training.IsPausing && training.ObjectForActive is { } rect && rect.IsAlive() && rect.ContainsScreenPoint(Input.MousePosition)
+            ? rect.GetComponent<Button>()
+            : null;
+        training.ClickOnPanel();
+        if (currentTraining == null && element.IsAlive() && element.SceneObject.ActiveInHierarchy && element.IsInteractable())
+            element.OnClick.Invoke();
+    }
 
     /// <summary>Switches hints off for good (stored) and ends the one shown.</summary>
     public void SkipTraining()
