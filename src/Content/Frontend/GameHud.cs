@@ -105,6 +105,8 @@ public sealed class GameHud
         var hint = UiKit.Label(hudPanel.Transform, "Hint", string.Empty, 18, TextAnchor.LowerLeft, "hud_hint");
         UiKit.Place(hint.RectTransform, new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(620f, 28f));
         hint.Color = new Color(1f, 1f, 1f, 0.75f);
+        // The line names the mouse and keys; a touch screen has neither.
+        hint.SceneObject.SetActive(!Game.Cameras.InputManager.IsTouchDevice);
 
         hud.Marks = BuildMarks(t);
         hud.Blood = BuildBlood(t);
