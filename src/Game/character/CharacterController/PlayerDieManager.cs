@@ -54,6 +54,15 @@ public partial class PlayerDieManager : Component
     /// <summary>The death happened in a vehicle.</summary>
     public bool dieInCar;
 
+    /// <summary>The wake places' names as the death panel shows them, and its line of place and charge ("{0}: −{1}").</summary>
+    public string HospitalTitle = "Hospital";
+    public string PoliceTitle = "Police station";
+    public string PortTitle = "Port";
+    public string WakeCostFormat = "{0}: −{1}";
+
+    /// <summary>The death panel's line for the latest wake-up: where the hero woke and what it cost him.</summary>
+    public string WakeLine { get; private set; } = string.Empty;
+
     /// <summary>Special ragdolls by damage type; the first entry of a type counts.</summary>
     public RagdolChanger[] RagdolChangers = Array.Empty<RagdolChanger>();
 
