@@ -32,9 +32,6 @@ internal static class CarTemplate
     public const string WaterSensorName = "WaterSensor";
     public const string SmokePointName = "SmokePoint";
 
-    /// <summary>The share of a bullet's damage a car's body stops.</summary>
-    public const float BulletDefence = 0.5f;
-
     private const float WaterSensorHeight = 0.6f;
     private const float WaterSensorRadius = 0.3f;
 
@@ -67,9 +64,6 @@ internal static class CarTemplate
         var status = hitBox.AddComponent<VehicleStatus>();
         status.MainCollider = box;
         status.Health = new CharacterStat("Health", 500f, 0f);
-        // The body stops half of each bullet: a driver emptying his pistol at the car takes many
-        // seconds to set it burning.
-        status.Defence.SetValue(DamageType.Bullet, BulletDefence);
         status.HitEffect = HitEffectType.Sparks;
         var smokePoint = Child(hitBox, SmokePointName);
         smokePoint.Transform.LocalPosition = new Vector3(0f, model.BeltHeight + 0.05f, model.Length / 2f - 0.6f);

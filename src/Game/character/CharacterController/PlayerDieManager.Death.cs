@@ -61,7 +61,7 @@ public partial class PlayerDieManager
         if (body.IsAlive())
             EntityManager.Instance.ReturnToPoolThreatsAroundPoint(body.Transform.Position, ClearAroundRadius, body);
         var paid = PlayerInfoManager.Instance != null ? moneyBefore - PlayerInfoManager.Money : 0;
-        WakeLine = paid > 0 ? string.Format(WakeCostFormat, wakeTitle, paid) : wakeTitle;
+        WakeLine = paid > 0 && wakeTitle.Length > 0 ? string.Format(WakeCostFormat, wakeTitle, paid) : wakeTitle;
 
         // The place and its charge stand whole under the typed message.
         var text = Links.DeadMessageText.IsAlive() ? Links.DeadMessageText : null;
