@@ -46,6 +46,12 @@ public partial class ThirdPersonCameraMode : CameraMode
     /// <summary>Seconds the turn lasts per press of the aim control.</summary>
     public float AutoAimDuration = 0.2f;
 
+    /// <summary>
+    /// The turn keys hold a rate, not a distance: held down, they turn the camera by
+    /// "RotationSpeedX" and "RotationSpeedY" this many times a second, whatever the frame rate.
+    /// </summary>
+    public float KeyTurnsPerSecond = 40f;
+
     protected bool rotationInput;
     protected float rotationInputTimeout;
     protected bool hasRotated;
@@ -167,6 +173,8 @@ public partial class ThirdPersonCameraMode : CameraMode
             hasRotated = true;
         }
         Math.ToSpherical(forward, out rotX, out rotY);
+        if (InputManager!.RotateSource == RotateInputSource.Keys)
+            turn *= step * KeyTurnsPerSecond;
         rotY += config!.GetFloat("RotationSpeedY") * turn.Y;
         rotX += config.GetFloat("RotationSpeedX") * turn.X;
         var pitch = -rotY * RadToDeg;
@@ -214,7 +222,7 @@ public partial class ThirdPersonCameraMode : CameraMode
             rotX = behindYaw;
         }
         Math.ToCartesian(rotX, rotY, out var direction);
-        if (!AutoReset || TurnedByMouse())
+        if (!AutoReset || StaysWhereTurned())
             return direction;
         resetTimeout -= step;
         if (rotationInputTimeout < ResetInputTimeout)
@@ -232,8 +240,9 @@ public partial class ThirdPersonCameraMode : CameraMode
         return direction;
     }
 
-    // The mouse leaves the camera where the player turned it; only a stick's turn springs back.
-    private bool TurnedByMouse() => InputManager.IsAlive() && InputManager!.RotateSource == RotateInputSource.Mouse;
+    // The mouse and the turn keys leave the camera where the player turned it; only a stick's turn springs back.
+    private bool StaysWhereTurned() =>
+        InputManager.IsAlive() && InputManager!.RotateSource is RotateInputSource.Mouse or RotateInputSource.Keys;
 
     private float BehindYaw()
     {
