@@ -5,6 +5,7 @@ using Engine.Objects;
 using Game.Cameras;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 
 namespace Game.Tests.Cameras;
 
@@ -118,6 +119,33 @@ public sealed class CameraKeysGameSceneTests : IDisposable
 
         AssertBehindHero("after the wake");
         Assert.Equal(locked, Cursor.Locked);
+    }
+
+    // The woken hero stands far from where he fell; the camera must not be left there, or inside
+    // him, while the pause keeps the frame time at 0.
+    [Fact]
+    public void After_a_death_in_the_pause_the_camera_stands_behind_the_woken_hero_before_the_game_resumes()
+    {
+        game.Hold(Key.Tab, 1);
+        game.Press(Key.P);
+        Assert.True(GameplayUtils.OnPause, "P did not pause");
+
+        var hero = GameSceneHost.Hero;
+        var fell = Body.Position;
+        hero.OnHit(DamageType.Explosion, null, 10f * hero.Health.Max, Body.Position, Vector3.UnitY);
+        var dying = PlayerDieManager.Instance!;
+        var screen = dying.Links.BlackScreen!;
+        Assert.True(game.RunUntil(() => !hero.IsDead && !dying.deadEventTriggered && screen.Color.A <= 0f, 1200), "the death panel never ended");
+        game.Frames(5);
+        Assert.True(GameplayUtils.OnPause);
+        Assert.True(Vector3.Distance(fell, Body.Position) > 50f, "the hero woke where he fell");
+        AssertBehindHero("paused after the wake");
+
+        game.Press(Key.P);
+        Assert.False(GameplayUtils.OnPause);
+        game.Frames(5);
+        AssertBehindHero("resumed after the wake");
+        Assert.True(Cursor.Locked, "the cursor stayed free after the pause");
     }
 
     [Theory]
