@@ -5,7 +5,7 @@ namespace Engine.Tests.Storage;
 
 /// <summary>
 /// Files the store must not take as they stand: a store with damaged pages gives back every row that
-/// still reads, another program's database is moved aside, and a file another process holds is named
+/// still reads, through the table or from the pages themselves, another program's database is moved aside, and a file another process holds is named
 /// as held, not as read-only.
 /// </summary>
 public sealed class StoreRecoveryTests : IDisposable
@@ -57,8 +57,8 @@ public sealed class StoreRecoveryTests : IDisposable
                     Assert.Equal(Value(i), store.GetString(Key(i)));
             }
             Assert.Equal(123_456, store.GetInt("money"));
-            // The damage took whole pages, and no more than the four hit.
-            Assert.InRange(recovered, rows - 4 * (PageSize / 100), rows - 4);
+            // The pages' own cells still read; only the first of each, whose pointer lay in the flipped bytes, is lost.
+            Assert.InRange(recovered, rows - 4, rows - 1);
             Assert.Equal(recovered + 1, recovery.RecoveredValues);
             // The key index was not hit, so the damaged file still tells how many rows it held.
             Assert.Equal(rows + 1, recovery.StoredValues);
@@ -77,6 +77,21 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Null(reopened.Recovery);
         Assert.Equal(recovered, Enumerable.Range(0, rows).Count(i => reopened.HasKey(Key(i))));
         Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void AFileWhoseTableRootIsDamagedGivesBackTheRowsItsLeafPagesStillHold()
+    {
+        // A player's save with 40 bytes flipped at the start of the table's root page: SQLite reaches none of its rows.
+        const int stored = 102;
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Storage", "StoreRecoveryZeroRecovered.db"), DatabasePath);
+
+        using var store = Open();
+        var recovery = Assert.IsType<StoreRecovery>(store.Recovery);
+        Assert.Equal(stored, recovery.StoredValues);
+        Assert.InRange(recovery.RecoveredValues, stored - 2, stored);
+        Assert.Equal("""{"$content":500,"$type":"int"}""", store.GetString("v1_3_MoneyPlayerInfo"));
+        Assert.Contains($"recovered {recovery.RecoveredValues} rows of the {stored} it holds", Assert.Single(failures), StringComparison.Ordinal);
     }
 
     [Fact]
