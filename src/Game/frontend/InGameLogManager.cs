@@ -36,6 +36,7 @@ public class InGameLogManager : Component
     public float MessageLifeTime = 3f;
 
     private readonly Dictionary<Text, Routine> coroutineList = new();
+    private readonly Dictionary<Text, float> lifeTimes = new();
     private readonly List<Text> messageStack = new();
     private readonly List<Text> showedMessage = new();
     private readonly Dictionary<MessageType, string> messagePresets = new()
@@ -110,8 +111,8 @@ public class InGameLogManager : Component
 
     protected override void Awake() => Services.Register(this);
 
-    /// <summary>Queues a line of the kind with the text put in its format.</summary>
-    public void RegisterNewMessage(MessageType messageType, string specificString)
+    /// <summary>Queues a line of the kind with the text put in its format; a long line may ask to stay longer than <see cref="MessageLifeTime"/>.</summary>
+    public void RegisterNewMessage(MessageType messageType, string specificString, float? lifeTime = null)
     {
         var format = FormatOf(messageType);
         var color = ColorOf(messageType);
@@ -136,6 +137,13 @@ public class InGameLogManager : Component
         line.Transform.LocalScale = System.Numerics.Vector3.One;
         line.Value = shown;
         line.Color = color;
+        // A line longer than the log is wide wraps, and takes the height of all its rows.
+        if (line.GetComponent<LayoutElement>() is { } element && TextSample.GetComponent<LayoutElement>() is { } sampleElement)
+            element.PreferredHeight = MathF.Max(sampleElement.PreferredHeight, line.PreferredHeight);
+        if (lifeTime is { } life)
+            lifeTimes[line] = life;
+        else
+            lifeTimes.Remove(line);
         line.SceneObject.SetActive(false);
         messageStack.Add(line);
     }
@@ -176,7 +184,7 @@ public class InGameLogManager : Component
     {
         if (!showedMessage.Contains(line))
             yield break;
-        yield return new WaitForSeconds(MessageLifeTime);
+        yield return new WaitForSeconds(lifeTimes.TryGetValue(line, out var life) ? life : MessageLifeTime);
         RemoveLine(line);
     }
 
@@ -184,6 +192,7 @@ public class InGameLogManager : Component
     {
         showedMessage.Remove(line);
         coroutineList.Remove(line);
+        lifeTimes.Remove(line);
         if (line.IsAlive())
             PoolManager.Require().ReturnToPool(line);
     }
