@@ -137,9 +137,15 @@ public class InGameLogManager : Component
         line.Transform.LocalScale = System.Numerics.Vector3.One;
         line.Value = shown;
         line.Color = color;
-        // A line longer than the log is wide wraps, and takes the height of all its rows.
+        // A line longer than the log is wide wraps and keeps the height of all its rows, even when
+        // the lines beside it fill the log: then the log runs on below its panel.
         if (line.GetComponent<LayoutElement>() is { } element && TextSample.GetComponent<LayoutElement>() is { } sampleElement)
-            element.PreferredHeight = MathF.Max(sampleElement.PreferredHeight, line.PreferredHeight);
+        {
+            var rows = line.PreferredHeight;
+            var wraps = rows > sampleElement.PreferredHeight;
+            element.PreferredHeight = wraps ? rows : sampleElement.PreferredHeight;
+            element.MinHeight = wraps ? rows : sampleElement.MinHeight;
+        }
         if (lifeTime is { } life)
             lifeTimes[line] = life;
         else

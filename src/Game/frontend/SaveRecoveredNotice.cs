@@ -13,8 +13,8 @@ namespace Game.UI;
 /// Tells the player once a run, in the HUD's message log, that the save file was damaged: how many
 /// values were recovered into the new save and where the damaged file is kept. Like the notice that
 /// progress cannot be saved, it waits for the HUD to be clear of pauses and offers, and also for the
-/// tutorial's pausing hints of a new game's start, which follow one another within a second and
-/// would cover the line. The line holds a path, so it stays longer than the log's other lines.
+/// tutorial's hints of a new game's start, which follow one another within seconds and dim the
+/// screen over the line. The line holds a path, so it stays longer than the log's other lines.
 /// </summary>
 public class SaveRecoveredNotice : Component
 {
@@ -46,26 +46,19 @@ public class SaveRecoveredNotice : Component
         if (Prefs.Recovery is not { } recovery || ReferenceEquals(recovery, shown.Value))
             return;
         // Not while a pause or an offer lies over the HUD: the line would pass unseen beneath it.
-        if (!InGameLogManager.IsInitialized || GameplayUtils.OnPause || UniversalYesNoPanel.Instance?.IsShown == true || IsPausingHintDue())
+        if (!InGameLogManager.IsInitialized || GameplayUtils.OnPause || UniversalYesNoPanel.Instance?.IsShown == true || IsHintDue())
             return;
         shown.Value = recovery;
         var line = LocalizationManager.Format(MessageKey, RecoveredText(recovery), recovery.DamagedFilePath);
         InGameLogManager.Require().RegisterNewMessage(MessageType.Item, line, LineLifeTime);
     }
 
-    // The start hints are queued a while after the scene loads; until then, and while one that
-    // pauses is shown or next in line, the line would soon lie under a hint. The get-in hint lets
-    // the game run, so the line may show beside it.
-    private static bool IsPausingHintDue()
+    // The start hints are queued a while after the scene loads; until then, and while one is shown
+    // or waits its turn, the line would soon lie under a hint's dimmed screen.
+    private static bool IsHintDue()
     {
         if (TrainingManager.Instance is not { } tutorial || tutorial.trainingSkipped)
             return false;
-        if (Time.SinceLevelLoad <= tutorial.TimeToStartTrainings)
-            return true;
-        if (tutorial.CurrentTraining is { } current)
-            return Pauses(current);
-        return tutorial.Queue.Any(Pauses);
+        return Time.SinceLevelLoad <= tutorial.TimeToStartTrainings || tutorial.CurrentTraining != null || tutorial.Queue.Count > 0;
     }
-
-    private static bool Pauses(TrainingBase hint) => hint is not TrainingInput;
 }

@@ -66,8 +66,9 @@ public sealed class DamagedSaveGameSceneTests : IDisposable
         Assert.Single(game.Log.Lines, line => line.Text.Contains(expected, StringComparison.Ordinal));
     }
 
-    // A new game's start: the tutorial's pausing hints follow one another, each tapped away after a
-    // second, as a player reads them. The line must show beside them, not under them, and whole.
+    // A new game's start: the tutorial's hints follow one another, each answered after a second, as
+    // a player reads them (the get-in hint by getting in). The line must show after them, not under
+    // them, and whole.
     [Theory]
     [InlineData(null, "存档已损坏")]
     [InlineData("en", "The save was damaged")]
@@ -101,19 +102,22 @@ public sealed class DamagedSaveGameSceneTests : IDisposable
         for (var frame = 0; frame < 2500 && readFrames * TestHost.FrameTime < secondsToRead; frame++)
         {
             game.Frames(1);
-            if (GameplayUtils.OnPause && tutorial.CurrentTraining is { } hint)
+            if (tutorial.CurrentTraining is { } hint && ++hintFrames >= 50)
             {
-                pausingHints.Add(hint.TrainingName);
-                if (++hintFrames >= 50)
+                hintFrames = 0;
+                if (GameplayUtils.OnPause)
                 {
+                    pausingHints.Add(hint.TrainingName);
                     game.Click(tutorial.TrainingPanel!);
-                    hintFrames = 0;
                 }
+                else
+                    game.Press("GetIn");
             }
             var line = log.ShownLines.FirstOrDefault(shown => shown.Value.StartsWith(opening, StringComparison.Ordinal));
             if (line is null || !line.SceneObject.ActiveInHierarchy)
                 continue;
-            Assert.False(GameplayUtils.OnPause, $"the line lies under the pause of '{tutorial.CurrentTraining?.TrainingName}'");
+            Assert.False(GameplayUtils.OnPause, "the line lies under a pause");
+            Assert.True(tutorial.CurrentTraining is null, $"the line lies under the hint '{tutorial.CurrentTraining?.TrainingName}'");
             var rect = line.RectTransform.ScreenRect;
             Assert.True(screen.Contains(rect.Position) && screen.Contains(rect.Position + rect.Size), $"the line lies at {rect}, off the screen");
             var layout = line.Layout();
