@@ -95,6 +95,80 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void ARowsLatestValueInTheLogBesideADamagedFileIsTheOneSalvaged()
+    {
+        const int rows = 300;
+        using (var store = Open())
+        {
+            for (var i = 0; i < rows; i++)
+                store.SetString(Key(i), Value(i));
+            store.SetInt("money", 123_456);
+            Assert.True(store.Save());
+        }
+        // A later save still only in the log, as when the game was killed before its checkpoint.
+        var saved = folder.File("saved.db");
+        using (var writer = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DatabasePath, Pooling = false }.ToString()))
+        {
+            writer.Open();
+            using var command = writer.CreateCommand();
+            command.CommandText = "PRAGMA wal_autocheckpoint = 0; UPDATE entries SET value = 654321 WHERE key = 'money';";
+            command.ExecuteNonQuery();
+            File.Copy(DatabasePath, saved);
+            File.Copy(DatabasePath + "-wal", saved + "-wal");
+        }
+        File.Delete(DatabasePath);
+        File.Move(saved, DatabasePath);
+        File.Move(saved + "-wal", DatabasePath + "-wal");
+        // The table's root page, above every row, is damaged.
+        var bytes = File.ReadAllBytes(DatabasePath);
+        Assert.Equal(0x05, bytes[PageSize]);
+        for (var offset = 0; offset < 40; offset++)
+            bytes[PageSize + offset] ^= 0xFF;
+        File.WriteAllBytes(DatabasePath, bytes);
+
+        var log = File.ReadAllBytes(DatabasePath + "-wal");
+
+        var salvaged = StoreSalvager.Read(DatabasePath);
+        Assert.Equal(654_321, salvaged.Rows["money"].IntValue);
+        Assert.Equal(rows, Enumerable.Range(0, rows).Count(i => salvaged.Rows.TryGetValue(Key(i), out var value) && value.StringValue == Value(i)));
+        Assert.Equal(bytes, File.ReadAllBytes(DatabasePath));
+        Assert.Equal(log, File.ReadAllBytes(DatabasePath + "-wal"));
+    }
+
+    [Fact]
+    public void AStaleCopyOfAPageThatTheTableNoLongerReachesDoesNotWinOverTheTablesRow()
+    {
+        const int rows = 600;
+        using (var store = Open())
+        {
+            for (var i = 0; i < rows; i++)
+                store.SetString(Key(i), Value(i));
+            store.SetString("money", "fresh-value");
+            Assert.True(store.Save());
+        }
+        var bytes = File.ReadAllBytes(DatabasePath);
+        var fresh = System.Text.Encoding.UTF8.GetBytes("fresh-value");
+        var moneyPage = bytes.AsSpan().IndexOf(fresh) / PageSize;
+        // A copy of the money's page left behind past the end of the table, with another value under a later rowid.
+        var stale = bytes.AsSpan(moneyPage * PageSize, PageSize).ToArray();
+        var at = stale.AsSpan().IndexOf(fresh);
+        System.Text.Encoding.UTF8.GetBytes("stale-value").CopyTo(stale, at);
+        var cell = Enumerable.Range(0, stale[3] << 8 | stale[4]).Select(i => stale[8 + 2 * i] << 8 | stale[9 + 2 * i]).Where(start => start < at).Max();
+        var rowid = cell + (stale[cell] < 0x80 ? 1 : 2);
+        Assert.True(stale[rowid] >= 0x80 && stale[rowid + 1] < 0x80, "the money's rowid is not two bytes long");
+        (stale[rowid], stale[rowid + 1]) = (0xFF, 0x7F);
+        // One other leaf damaged, so that the table walk misses rows and the pages are read.
+        var leaves = Enumerable.Range(1, bytes.Length / PageSize - 1).Where(page => bytes[page * PageSize] == TableLeafPage && page != moneyPage).ToList();
+        for (var offset = 0; offset < 10; offset++)
+            bytes[leaves[leaves.Count / 2] * PageSize + offset] ^= 0xFF;
+        File.WriteAllBytes(DatabasePath, [.. bytes, .. stale]);
+
+        var salvaged = StoreSalvager.Read(DatabasePath);
+        Assert.Equal("fresh-value", salvaged.Rows["money"].StringValue);
+        Assert.InRange(salvaged.Rows.Count, rows - 1, rows + 1);
+    }
+
+    [Fact]
     public void AFileDamagedBeyondReadingIsMovedAsideWithNothingRecovered()
     {
         File.WriteAllBytes(DatabasePath, Enumerable.Repeat((byte)0x5A, 3 * PageSize).ToArray());
