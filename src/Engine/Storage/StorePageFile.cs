@@ -35,9 +35,6 @@ internal sealed class StorePageFile
 
     public long PageCount { get; }
 
-    /// <summary>How many pages the log laid over the main file.</summary>
-    public int LoggedPages => logged.Count;
-
     /// <summary>Reads the file and its log, when one lies beside it; null when the bytes make no pages at all.</summary>
     public static StorePageFile? Open(string path, int? pageSizeGuess = null)
     {
