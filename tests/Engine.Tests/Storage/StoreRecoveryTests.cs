@@ -185,7 +185,7 @@ public sealed class StoreRecoveryTests : IDisposable
     [Fact]
     public void AnotherProgramsDatabaseIsMovedAsideNotAdopted()
     {
-        Execute(DatabasePath, "CREATE TABLE players (name TEXT, score INTEGER); INSERT INTO players VALUES ('ann', 5);");
+        SqliteFile.Execute(DatabasePath, "CREATE TABLE players (name TEXT, score INTEGER); INSERT INTO players VALUES ('ann', 5);");
         var before = File.ReadAllBytes(DatabasePath);
 
         using (var store = Open())
@@ -261,15 +261,6 @@ public sealed class StoreRecoveryTests : IDisposable
         var store = new KeyValueStore(DatabasePath);
         store.Failed += failures.Add;
         return store;
-    }
-
-    private static void Execute(string path, string sql)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 
     private static object? Scalar(string path, string sql)

@@ -31,7 +31,8 @@ internal static class LookPastAProp
         var view = CameraManager.Instance!.ViewCamera!.Transform.Position - hero.Position;
         var awayFromCamera = -Vector3.Normalize(view with { Y = 0f });
         var at = prop.Transform.Position + awayFromCamera * Beyond;
-        DontGoThroughThings.Teleport(hero, at with { Y = prop.Transform.Position.Y }, hero.Rotation);
+        // Facing away from the prop, so a camera that cuts behind the moved hero still looks through it.
+        DontGoThroughThings.Teleport(hero, at with { Y = prop.Transform.Position.Y }, Engine.Numerics.Rotations.LookRotation(awayFromCamera));
         host.Frames(30);
         for (var i = 0; i < 6; i++)
             host.MoveMouse(new Vector2(0f, 30f));
