@@ -129,5 +129,9 @@ public static partial class TextTable
         stat_driving_max_speed=驾驶最高速度=Top Driving Speed
         stat_none=无=None
         stat_unknown=未知=Unknown
+        shop_owned=已拥有=Owned
+        shop_vehicle_in_garage=已拥有：它停在你的车库里（地图上有标记）。=Owned: it waits in your garage, marked on the map.
+        shop_vehicle_owned=已拥有：装备后它会停进你的车库。=Owned: equip it to park it in your garage.
+        shop_vehicle_note=买下的车辆会停在你的车库里（地图上有标记）。=A bought vehicle waits in your garage, marked on the map.
         """;
 }
