@@ -23,7 +23,7 @@ public sealed class ShopStarter : Component
             return;
         var weapons = PlayerManager.Instance?.DefaultWeaponController;
         if (weapons.IsAlive())
-            ShopScreen.BuildWeaponSlots(Shop, weapons.WeaponSet.Slots.Length);
+            ShopScreen.BuildWeaponSlots(Shop, weapons.WeaponSet.Slots.Select(slot => slot.WeaponSlotType).ToArray());
         Shop.Init();
         ShopHighlights.Build(SceneObject, Shop);
     }
