@@ -145,7 +145,11 @@ public sealed class PreviewRoomTests : IDisposable
         Assert.True(preview.needToMove);
         Assert.True(world.Weapons.Host.RunUntil(() => !preview.needToMove, 400));
         var anchor = preview.GetTransform(PreviewCameraPositions.Сounter)!;
-        Assert.True(Vector3.Distance(anchor.Position - view.Forward * 0.5f, view.Position) <= 0.02f);
+        // It looks as the anchor does, framed sideways and back along its view from it at most.
+        Assert.True(Engine.Numerics.Rotations.Angle(anchor.Rotation, view.Rotation) <= 1f);
+        var offset = view.Position - (anchor.Position - anchor.Forward * 0.5f);
+        Assert.InRange(Vector3.Dot(offset, anchor.Up), -0.02f, 0.02f);
+        Assert.True(Vector3.Dot(offset, anchor.Forward) <= 0.02f, $"the camera ends {offset} in front of its anchor");
         Assert.Equal(0f, world.Shop.Links.Background!.Color.A);
 
         // The same anchor at the same distance starts nothing.

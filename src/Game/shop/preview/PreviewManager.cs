@@ -53,6 +53,7 @@ public class PreviewManager : Component
     public float currentAddCameraDistance;
 
     private ShopManager? shop;
+    private Vector3? framedTarget;
 
     /// <summary>The registered manager, or the first in the scene.</summary>
     public static PreviewManager? Instance => Services.Find<PreviewManager>(true);
@@ -160,6 +161,9 @@ public class PreviewManager : Component
             stuff.UpdateClothes(previewHelper, PreviewLoadout);
         }
         AnimateDummy(item);
+        // Framed anew for what is shown now, even from the same anchor.
+        needToMove = cameraTargetTransform != null;
+        framedTarget = null;
     }
 
     public void MoveDummyTo(PreviewDummyPositions position, Vector3 offset)
@@ -183,6 +187,7 @@ public class PreviewManager : Component
             return;
         cameraTargetTransform = anchor;
         currentAddCameraDistance = additionalDistance;
+        framedTarget = null;
         needToMove = true;
         faded = false;
     }
@@ -361,7 +366,9 @@ public class PreviewManager : Component
             return;
         }
         var camera = PreviewCamera.Transform;
-        var target = cameraTargetTransform.Position - camera.Forward * currentAddCameraDistance;
+        // Framed once per glide: a swinging bat would otherwise keep moving the end of it.
+        framedTarget ??= FramedPosition(cameraTargetTransform.Position - cameraTargetTransform.Forward * currentAddCameraDistance, cameraTargetTransform.Rotation);
+        var target = framedTarget.Value;
         var distance = Vector3.Distance(camera.Position, target);
         var angle = Rotations.Angle(camera.Rotation, cameraTargetTransform.Rotation);
         var step = Time.FixedDeltaTime * CameraLerpMult;
@@ -370,6 +377,27 @@ public class PreviewManager : Component
         if (angle > 1f)
             camera.Rotation = Rotations.Slerp(camera.Rotation, cameraTargetTransform.Rotation, step);
         needToMove = angle > 1f || distance > 0.01f;
+        if (!needToMove)
+            framedTarget = null;
+    }
+
+    // The shop's list and details panels cover the screen's sides; what is shown stands in the gap.
+    private Vector3 FramedPosition(Vector3 position, Quaternion rotation)
+    {
+        var links = shop.IsAlive() ? shop.Links : null;
+        var list = links?.Elements.IsAlive() == true ? links.Elements.GetComponent<RectTransform>() : null;
+        var details = links?.InfoPanelManager.IsAlive() == true ? links.InfoPanelManager.GetComponent<RectTransform>() : null;
+        var dummy = PreviewDummy.IsAlive() && PreviewDummy.Transform.Parent != GetTransform(PreviewDummyPositions.None) ? PreviewDummy : null;
+        if (!PreviewCamera.IsAlive() || list == null || details == null || PreviewFraming.BoundsOf(currentPreviewObject, dummy) is not { } subject)
+            return position;
+        // The dummy moves through its pose after the glide starts: room for its reach on every side.
+        if (dummy != null && PreviewFraming.BoundsOf(dummy) is { } body)
+            subject.Encapsulate(PreviewFraming.Reach(body));
+        var width = (float)PreviewCamera.PixelWidth;
+        if (width <= 0f)
+            return position;
+        return PreviewFraming.Frame(position, rotation, subject, list.ScreenRect.XMax / width, details.ScreenRect.X / width,
+            PreviewCamera.FieldOfView, PreviewCamera.Aspect);
     }
 
     private void ControllFadeOut()
