@@ -50,11 +50,16 @@ public sealed class PreviewFramingGameSceneTests : IDisposable
         game.Click(category);
         var list = shop.Links.Elements!.GetComponent<RectTransform>()!.ScreenRect;
         var details = shop.Links.InfoPanelManager!.GetComponent<RectTransform>()!.ScreenRect;
+        float Wall(string name, Func<Vector3, float> axis) => axis(Engine.Objects.SceneObject.Find(name)!.Transform.Position);
+        var (front, back) = (Wall("FrontWall", p => p.Z), Wall("BackWall", p => p.Z));
+        var (leftWall, rightWall) = (Wall("LeftWall", p => p.X), Wall("RightWall", p => p.X));
         foreach (var row in category.Container!.GetComponentsInChildren<ShopItem>(true))
         {
             shop.SelectItem(row);
             Assert.True(game.RunUntil(() => !preview.needToMove, 300), $"{row.GameItem!.Name}: the camera never settles");
             game.Frames(2);
+            var at = preview.PreviewCamera!.Transform.Position;
+            Assert.True(at.Z > front && at.Z < back && at.X > leftWall && at.X < rightWall, $"{row.GameItem!.Name}: the camera at {at} has left the room");
             var box = ScreenBox(preview);
             Assert.False(box.Overlaps(details), $"{row.GameItem!.Name} at {box} is behind the details at {details}");
             Assert.False(box.Overlaps(list), $"{row.GameItem!.Name} at {box} is behind the list at {list}");

@@ -145,11 +145,9 @@ public sealed class PreviewRoomTests : IDisposable
         Assert.True(preview.needToMove);
         Assert.True(world.Weapons.Host.RunUntil(() => !preview.needToMove, 400));
         var anchor = preview.GetTransform(PreviewCameraPositions.Сounter)!;
-        // It looks as the anchor does, framed sideways and back along its view from it at most.
-        Assert.True(Engine.Numerics.Rotations.Angle(anchor.Rotation, view.Rotation) <= 1f);
-        var offset = view.Position - (anchor.Position - anchor.Forward * 0.5f);
-        Assert.InRange(Vector3.Dot(offset, anchor.Up), -0.02f, 0.02f);
-        Assert.True(Vector3.Dot(offset, anchor.Forward) <= 0.02f, $"the camera ends {offset} in front of its anchor");
+        // It stands where the anchor puts it, turned a little at most to frame what it shows.
+        Assert.True(Vector3.Distance(anchor.Position - anchor.Forward * 0.5f, view.Position) <= 0.02f);
+        Assert.True(Engine.Numerics.Rotations.Angle(anchor.Rotation, view.Rotation) <= 30f);
         Assert.Equal(0f, world.Shop.Links.Background!.Color.A);
 
         // The same anchor at the same distance starts nothing.

@@ -6,9 +6,9 @@ using Engine.Rendering;
 namespace Game.Shop;
 
 /// <summary>
-/// Where the preview camera stands so that what it shows lies in the gap the shop's list and
-/// details panels leave between them: moved back along its view until the subject is narrow
-/// enough for the gap, and sideways until it sits in the gap's middle.
+/// How the preview camera frames what it shows in the gap the shop's list and details panels
+/// leave between them: a wider view until the subject is narrow enough for the gap, and a turn
+/// until it sits in the gap's middle.
 /// </summary>
 public static class PreviewFraming
 {
@@ -47,33 +47,39 @@ public static class PreviewFraming
         return new Bounds(body.Center, new Vector3(side, side, side));
     }
 
+    /// <summary>The widest view the camera opens to, in degrees (vertical).</summary>
+    public const float WidestFieldOfView = 80f;
+
     /// <summary>
-    /// The camera position for an anchor's pose (<paramref name="position"/> looking along the
-    /// anchor's forward) that puts <paramref name="subject"/> between the viewport's
-    /// <paramref name="left"/> and <paramref name="right"/> edges (shares of its width).
+    /// The camera's view for an anchor's pose (at <paramref name="position"/>, turned by
+    /// <paramref name="rotation"/>) that puts <paramref name="subject"/> between the viewport's
+    /// <paramref name="left"/> and <paramref name="right"/> edges (shares of its width). The camera
+    /// stays where the anchor puts it, as the room's walls and racks stand close around it: it
+    /// opens its view until the subject is narrow enough, then turns until the subject sits in the
+    /// gap's middle.
     /// </summary>
-    public static Vector3 Frame(Vector3 position, Quaternion rotation, Bounds subject, float left, float right, float fieldOfView, float aspect)
+    public static (Quaternion Rotation, float FieldOfView) Frame(Vector3 position, Quaternion rotation, Bounds subject, float left, float right,
+        float fieldOfView, float aspect)
     {
         var gap = right - left;
-        if (gap <= 0.05f || aspect <= 0f)
-            return position;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var side = Vector3.Transform(Vector3.UnitX, rotation);
-        // The horizontal half-angle's tangent: the vertical one stretched by the aspect.
-        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f) * aspect;
-        var width = Extent(subject.Size, side);
         var depth = Extent(subject.Size, forward) / 2f;
         var distance = Vector3.Dot(subject.Center - position, forward);
-        var needed = width / (gap * Fill * 2f * tanHalf) + depth;
-        if (needed > distance)
+        if (gap <= 0.05f || aspect <= 0f || distance - depth <= 0.1f)
+            return (rotation, fieldOfView);
+        // The horizontal half-angle's tangent: the vertical one stretched by the aspect.
+        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f) * aspect;
+        var needed = Extent(subject.Size, side) / (gap * Fill * 2f * (distance - depth));
+        if (needed > tanHalf)
         {
-            position -= forward * (needed - distance);
-            distance = needed;
+            tanHalf = MathF.Min(needed, MathF.Tan(WidestFieldOfView * MathF.PI / 360f) * aspect);
+            fieldOfView = 2f * MathF.Atan(tanHalf / aspect) * 180f / MathF.PI;
         }
-        // A point at this lateral offset and distance shows at this share of the viewport's width.
-        var wanted = ((left + right) / 2f - 0.5f) * 2f * distance * tanHalf;
-        var lateral = Vector3.Dot(subject.Center - position, side);
-        return position + side * (lateral - wanted);
+        // The subject's bearing from the view's axis, and the bearing at which the gap's middle shows.
+        var bearing = MathF.Atan2(Vector3.Dot(subject.Center - position, side), distance);
+        var wanted = MathF.Atan(((left + right) / 2f - 0.5f) * 2f * tanHalf);
+        return (rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, bearing - wanted), fieldOfView);
     }
 
     // How long a box of this size is along an axis.
