@@ -243,7 +243,7 @@ public sealed class ShopSceneTests : IDisposable
         var clothes = Category(shop, ItemsTypes.Clothes);
         Assert.False(Category(shop, ItemsTypes.Weapon).SceneObject.ActiveSelf, "only the target's category is listed");
         Assert.True(highlights.m_DinamicHighLights!.ActiveSelf);
-        Assert.Equal(clothes.Transform.Position, highlights.m_DinamicHighLights.Transform.Position);
+        Assert.Equal(clothes.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center, highlights.m_DinamicHighLights.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center);
 
         shop.ChangeCategory(clothes);
         shop.SelectItem(jacket);
