@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Animation;
+using Content.Shop;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
@@ -55,6 +56,7 @@ public static class HeroAbilityParts
         controller.StaminaCost = RopeStaminaCost;
         controller.rope = AddRope(body);
         AddSuperKick(body);
+        AddPowerKeyNotice(body);
     }
 
     private static ClimbingSensors AddSensors(SceneObject body)
@@ -88,6 +90,26 @@ public static class HeroAbilityParts
         rope.HookPlaceholder = body.Transform.Find(HumanoidRig.HandR + "/" + HumanoidRig.HookPlaceholder);
         return rope;
     }
+
+    // The keys of the powers tell a player without them where to get them.
+    private static void AddPowerKeyNotice(SceneObject body)
+    {
+        body.AddComponent<PowerKeyNotice>().Keys =
+        [
+            Key("Fly", HeroPower.Fly, ItemIds.Flight, "fly"),
+            Key("ShootRope", HeroPower.Rope, ItemIds.Rope, "rope"),
+            Key(SuperKick.SuperKickAxisName, HeroPower.SuperKick, ItemIds.SuperKick, "super_kick"),
+        ];
+    }
+
+    private static PowerKey Key(string button, HeroPower power, int itemId, string name) => new()
+    {
+        ButtonName = button,
+        Power = power,
+        ItemId = itemId,
+        NotBoughtKey = "power_not_bought_" + name,
+        NotEquippedKey = "power_not_equipped_" + name,
+    };
 
     // The kick looks for something in a ball in front of the chest; it waits for its ability.
     private static void AddSuperKick(SceneObject body)
