@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Timing;
+using Game.Cameras;
+using Game.Weapons;
+
+namespace Game.Character.CharacterController;
+
+public partial class AnimationController
+{
+    /// <summary>Height above the feet of the level shot that backs up the crosshair's.</summary>
+    public const float LevelRopeHeight = 1.4f;
+
+    /// <summary>
+    /// Shoots the rope from the game camera through the rope crosshair: the nearest climbable wall
+    /// starts a flight to it, the nearest thing on the drag layers a drag. When that ray finds
+    /// neither, a level shot from the chest along the same heading tries again; then it is a miss.
+    /// </summary>
+    public void ShootRope()
+    {
+        if (MainAnimator.IsAlive())
+        {
+            var current = MainAnimator.GetCurrentAnimatorStateInfo(BaseLayer);
+            if (current.IsName(RopeDragStateName) || current.IsName(RopeFailStateName))
+            {
+                ropeIsActive = false;
+                ropeState = RopeShootState.Default;
+                return;
+            }
+        }
+        var now = Time.SinceStart;
+        if (now - cooldownStartTime <= cooldownTime)
+            return;
+        cooldownStartTime = now;
+
+        var ray = RopeRay();
+        var direction = ray.Direction;
+        var length = maxRopeXZDistance / MathF.Cos(MathF.Asin(Maths.Clamp(Vector3.Dot(direction, Vectors.Up), -0.999f, 0.999f)));
+        var flat = direction.Flat();
+        if (rbody != null && flat.LengthSquared() > 0f)
+            rbody.Rotation = Rotations.LookRotation(Vector3.Normalize(flat));
+
+        if (ShootAlong(ray.Origin, direction, length))
+            return;
+        // The crosshair sits low on the screen: a few paces from a wall its ray meets the street first.
+        if (flat.LengthSquared() > 0f && ShootAlong(Transform.Position + Vectors.Up * LevelRopeHeight, Vector3.Normalize(flat), maxRopeXZDistance))
+            return;
+
+        PlayRopeSound();
+        rope?.ShootFail(direction, length, ropeExpandTime, ropeStraighteningTime, false);
+        if ((AnimOnGround || IsSuperFlying) && MainAnimator.IsAlive())
+            MainAnimator.SetTrigger(RopeFailHash);
+        ropeIsActive = false;
+        ropeState = RopeShootState.Default;
+    }
+
+    // Scans the ray's hits, nearest first, for a wall to fly to or a thing to drag; false when it finds neither.
+    private bool ShootAlong(Vector3 origin, Vector3 direction, float length)
+    {
+        var mask = WallsLayerMask | DragLayerMask | DoNotShootThroughThisLayerMask;
+        var hits = Physics.RaycastAll(origin, direction, length, mask, QueryTriggerInteraction.Ignore);
+        Array.Sort(hits, ObstacleHelper.RayHitComparer);
+        var hand = RopeHand;
+        foreach (var hit in hits)
+        {
+            var layer = hit.Collider.SceneObject.Layer;
+            if (LayerInLayerMask(layer, DoNotShootThroughThisLayerMask))
+                return false;
+            // What touches the hand cannot take a rope, which draws nothing closer than a unit.
+            if (hit.Collider.SceneObject.CompareTag(PlayerTag) || hit.Distance <= MinRopeHitDistance
+                || Vector3.Distance(hit.Point, hand) <= MinRopeHitDistance)
+                continue;
+            target = hit;
+            // A wall takes the rope with or without the climbing power: a hero who cannot cling lets go at the wall.
+            if (!IsSuperFlying && LayerInLayerMask(layer, WallsLayerMask) && IsClimbAngle(hit.Normal))
+            {
+                target.Point = hit.Point - targetOffset;
+                rope?.ShootTarget(hit.Point, ropeExpandTime, ropeStraighteningTime, false);
+                BeginRopeFlyStage();
+                PlayRopeSound();
+                return true;
+            }
+            if (LayerInLayerMask(layer, DragLayerMask) && animState != AnimState.WallClimb && !_gliding)
+            {
+                PlayRopeSound();
+                var hold = hit.Collider.Transform;
+                movingTargetOffset = hit.Point - hold.Position;
+                rope?.ShootMovingTarget(hold, movingTargetOffset, ropeExpandTime, ropeStraighteningTime, false);
+                BeginDragStage();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Vector3 RopeHand => rope.IsAlive() && rope.HookPlaceholder.IsAlive() ? rope.HookPlaceholder.Position : Transform.Position + Vectors.Up * LevelRopeHeight;
+
+    private Ray RopeRay()
+    {
+        var camera = CameraManager.Instance?.ViewCamera;
+        if (camera.IsAlive())
+        {
+            var aim = TargetManager.Instance;
+            var screen = aim != null ? aim.RopeAimPosition : new Vector2(camera.PixelWidth * half, camera.PixelHeight * half);
+            return camera.ScreenPointToRay(screen);
+        }
+        var eye = Transform.Position + Vectors.Up * originalHeight;
+        var look = lookPos - eye;
+        return new Ray(eye, look.LengthSquared() > 0f ? Vector3.Normalize(look) : Transform.Forward);
+    }
+}
