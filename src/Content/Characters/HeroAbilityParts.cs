@@ -79,10 +79,11 @@ public static class HeroAbilityParts
         ropeObject.Layer = Layers.Player;
         var line = ropeObject.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
-        line.StartWidth = 0.03f;
-        line.EndWidth = 0.02f;
-        line.StartColor = new Color(0.85f, 0.85f, 0.9f);
-        line.EndColor = new Color(0.6f, 0.6f, 0.65f);
+        // Thick and dark enough to read against pale walls and the sky from behind the hero.
+        line.StartWidth = 0.07f;
+        line.EndWidth = 0.05f;
+        line.StartColor = new Color(0.2f, 0.16f, 0.12f);
+        line.EndColor = new Color(0.3f, 0.25f, 0.18f);
         line.SharedMaterial = new Material("Line") { Color = Color.White, Name = "RopeLine" };
         line.PositionCount = 0;
         line.Enabled = false;

@@ -53,11 +53,14 @@ public sealed class RopeGameSceneTests : IDisposable
         Assert.False(Controller.EnableClimbWalls);
         var wall = StandBeforeWall(distance);
         var rope = Controller.rope!;
+        var feet = Hero.Transform.Position.Y;
 
         game.Hold(Key.G, 3);
         Assert.True(game.RunUntil(() => rope.RopeEnabled, 10), "the rope is not drawn");
         Assert.False(rope.failShoot, "the rope missed the wall");
         Assert.Equal(wall, rope.staticTarget.Z, 0.3f);
+        // It holds the wall at the chest or above, not at its foot behind the street.
+        Assert.True(rope.staticTarget.Y >= feet + AnimationController.LevelRopeHeight - 0.1f, $"the rope holds the wall at {rope.staticTarget.Y - feet:0.00} m");
         Assert.True(Controller.ropeIsActive);
 
         Assert.True(game.RunUntil(() => !Controller.ropeIsActive, 200), "the flight never ended");

@@ -16,7 +16,8 @@ public partial class AnimationController
     /// <summary>
     /// Shoots the rope from the game camera through the rope crosshair: the nearest climbable wall
     /// starts a flight to it, the nearest thing on the drag layers a drag. When that ray finds
-    /// neither, a level shot from the chest along the same heading tries again; then it is a miss.
+    /// neither, or only a wall below the chest, a level shot from the chest along the same heading
+    /// looks for a hold; without any it is a miss.
     /// </summary>
     public void ShootRope()
     {
@@ -42,11 +43,21 @@ public partial class AnimationController
         if (rbody != null && flat.LengthSquared() > 0f)
             rbody.Rotation = Rotations.LookRotation(Vector3.Normalize(flat));
 
-        if (ShootAlong(ray.Origin, direction, length))
+        // The crosshair sits low on the screen: a few paces from a wall its ray meets the street
+        // first, or the wall's foot. A level shot from the chest then finds a better hold on it.
+        var found = FindRopeHold(ray.Origin, direction, length, out var hold, out var isWall);
+        var chest = Transform.Position.Y + LevelRopeHeight;
+        if ((!found || (isWall && hold.Point.Y < chest)) && flat.LengthSquared() > 0f
+            && FindRopeHold(Transform.Position + Vectors.Up * LevelRopeHeight, Vector3.Normalize(flat), maxRopeXZDistance, out var level, out var levelWall)
+            && (!found || levelWall))
+        {
+            (hold, isWall, found) = (level, levelWall, true);
+        }
+        if (found)
+        {
+            TakeHold(hold, isWall);
             return;
-        // The crosshair sits low on the screen: a few paces from a wall its ray meets the street first.
-        if (flat.LengthSquared() > 0f && ShootAlong(Transform.Position + Vectors.Up * LevelRopeHeight, Vector3.Normalize(flat), maxRopeXZDistance))
-            return;
+        }
 
         PlayRopeSound();
         rope?.ShootFail(direction, length, ropeExpandTime, ropeStraighteningTime, false);
@@ -56,8 +67,8 @@ public partial class AnimationController
         ropeState = RopeShootState.Default;
     }
 
-    // Scans the ray's hits, nearest first, for a wall to fly to or a thing to drag; false when it finds neither.
-    private bool ShootAlong(Vector3 origin, Vector3 direction, float length)
+    // The nearest hit of the ray the rope can hold: a climbable wall to fly to or a thing to drag.
+    private bool FindRopeHold(Vector3 origin, Vector3 direction, float length, out RaycastHit hold, out bool isWall)
     {
         var mask = WallsLayerMask | DragLayerMask | DoNotShootThroughThisLayerMask;
         var hits = Physics.RaycastAll(origin, direction, length, mask, QueryTriggerInteraction.Ignore);
@@ -67,32 +78,41 @@ public partial class AnimationController
         {
             var layer = hit.Collider.SceneObject.Layer;
             if (LayerInLayerMask(layer, DoNotShootThroughThisLayerMask))
-                return false;
+                break;
             // What touches the hand cannot take a rope, which draws nothing closer than a unit.
             if (hit.Collider.SceneObject.CompareTag(PlayerTag) || hit.Distance <= MinRopeHitDistance
                 || Vector3.Distance(hit.Point, hand) <= MinRopeHitDistance)
                 continue;
-            target = hit;
             // A wall takes the rope with or without the climbing power: a hero who cannot cling lets go at the wall.
-            if (!IsSuperFlying && LayerInLayerMask(layer, WallsLayerMask) && IsClimbAngle(hit.Normal))
+            isWall = !IsSuperFlying && LayerInLayerMask(layer, WallsLayerMask) && IsClimbAngle(hit.Normal);
+            if (isWall || (LayerInLayerMask(layer, DragLayerMask) && animState != AnimState.WallClimb && !_gliding))
             {
-                target.Point = hit.Point - targetOffset;
-                rope?.ShootTarget(hit.Point, ropeExpandTime, ropeStraighteningTime, false);
-                BeginRopeFlyStage();
-                PlayRopeSound();
-                return true;
-            }
-            if (LayerInLayerMask(layer, DragLayerMask) && animState != AnimState.WallClimb && !_gliding)
-            {
-                PlayRopeSound();
-                var hold = hit.Collider.Transform;
-                movingTargetOffset = hit.Point - hold.Position;
-                rope?.ShootMovingTarget(hold, movingTargetOffset, ropeExpandTime, ropeStraighteningTime, false);
-                BeginDragStage();
+                hold = hit;
                 return true;
             }
         }
+        hold = default;
+        isWall = false;
         return false;
+    }
+
+    // The rope flies to the hold: a wall starts the flight to it, anything else the drag.
+    private void TakeHold(RaycastHit hit, bool isWall)
+    {
+        target = hit;
+        if (isWall)
+        {
+            target.Point = hit.Point - targetOffset;
+            rope?.ShootTarget(hit.Point, ropeExpandTime, ropeStraighteningTime, false);
+            BeginRopeFlyStage();
+            PlayRopeSound();
+            return;
+        }
+        PlayRopeSound();
+        var held = hit.Collider.Transform;
+        movingTargetOffset = hit.Point - held.Position;
+        rope?.ShootMovingTarget(held, movingTargetOffset, ropeExpandTime, ropeStraighteningTime, false);
+        BeginDragStage();
     }
 
     private Vector3 RopeHand => rope.IsAlive() && rope.HookPlaceholder.IsAlive() ? rope.HookPlaceholder.Position : Transform.Position + Vectors.Up * LevelRopeHeight;
