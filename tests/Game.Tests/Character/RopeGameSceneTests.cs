@@ -20,14 +20,16 @@ public sealed class RopeGameSceneTests : IDisposable
 
     private static AnimationController Controller => Hero.GetComponent<AnimationController>()!;
 
-    // Bought with gems and put in the first power slot, as the shop's slot dialog does; nothing else is bought.
-    private static void BuyRope()
+    // Bought with gems and put in the first slot of its kind, as the shop's slot dialog does.
+    private static void Buy(int id)
     {
         PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
-        var rope = (GameItemAbility)ItemsManager.Instance!.GetItem(ItemIds.Rope)!;
-        ShopManager.Instance!.Buy(rope);
-        StuffManager.Instance!.EquipAbility(rope, 0);
+        var power = (GameItemAbility)ItemsManager.Instance!.GetItem(id)!;
+        ShopManager.Instance!.Buy(power);
+        StuffManager.Instance!.EquipAbility(power, 0);
     }
+
+    private static void BuyRope() => Buy(ItemIds.Rope);
 
     // The debug key puts the hero 1.2 m before a building's south face, facing it; he steps back from there.
     private float StandBeforeWall(float distance)
@@ -59,7 +61,7 @@ public sealed class RopeGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => rope.RopeEnabled, 10), "the rope is not drawn");
         Assert.False(rope.failShoot, "the rope missed the wall");
         Assert.Equal(wall, rope.staticTarget.Z, 0.3f);
-        // It holds the wall at the chest or above, not at its foot behind the street.
+        // It holds the wall over his head, not at its foot behind the street.
         Assert.True(rope.staticTarget.Y >= feet + AnimationController.LevelRopeHeight - 0.1f, $"the rope holds the wall at {rope.staticTarget.Y - feet:0.00} m");
         Assert.True(Controller.ropeIsActive);
 
@@ -68,5 +70,21 @@ public sealed class RopeGameSceneTests : IDisposable
         Assert.False(rope.RopeEnabled);
         // Without the climbing power he lets go and stands at the foot of the wall.
         Assert.True(game.RunUntil(() => Controller.AnimOnGround, 150), $"still in the air at {Hero.Transform.Position}");
+    }
+
+    [Fact]
+    public void With_wall_climbing_too_the_hero_clings_where_the_rope_holds_and_jumps_off_to_the_street()
+    {
+        BuyRope();
+        Buy(ItemIds.WallClimb);
+        Assert.True(Controller.EnableClimbWalls);
+        var wall = StandBeforeWall(8f);
+
+        game.Hold(Key.G, 3);
+        Assert.True(game.RunUntil(() => Controller.IsWallClimbing, 200), $"never clung to the wall: {Hero.Transform.Position}");
+        Assert.InRange(Hero.Transform.Position.Z, wall - 1.2f, wall);
+
+        game.Hold(Key.Space, 3);
+        Assert.True(game.RunUntil(() => Controller.AnimOnGround && !Controller.IsWallClimbing, 300), $"never came down: {Hero.Transform.Position}");
     }
 }

@@ -201,6 +201,8 @@ public partial class AnimationController
         if (EnableClimbWalls)
         {
             animState = AnimState.WallClimb;
+            // Held off the wall by the stand-off, the body may touch nothing yet: the jump off needs the normal now.
+            WallNormal = target.Normal.Flat().Normalized();
         }
         else
         {

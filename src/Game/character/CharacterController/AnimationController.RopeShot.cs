@@ -10,14 +10,17 @@ namespace Game.Character.CharacterController;
 
 public partial class AnimationController
 {
-    /// <summary>Height above the feet of the level shot that backs up the crosshair's.</summary>
-    public const float LevelRopeHeight = 1.4f;
+    /// <summary>
+    /// Height above the feet of the level shot that backs up the crosshair's: a little over the
+    /// head, so the rope rises from the hand to its hold and a hero clinging there hangs clear of the street.
+    /// </summary>
+    public const float LevelRopeHeight = 2.4f;
 
     /// <summary>
     /// Shoots the rope from the game camera through the rope crosshair: the nearest climbable wall
     /// starts a flight to it, the nearest thing on the drag layers a drag. When that ray finds
-    /// neither, or only a wall below the chest, a level shot from the chest along the same heading
-    /// looks for a hold; without any it is a miss.
+    /// neither, or only a wall low down, a level shot over the head along the same heading looks
+    /// for a hold; without any it is a miss.
     /// </summary>
     public void ShootRope()
     {
@@ -44,10 +47,10 @@ public partial class AnimationController
             rbody.Rotation = Rotations.LookRotation(Vector3.Normalize(flat));
 
         // The crosshair sits low on the screen: a few paces from a wall its ray meets the street
-        // first, or the wall's foot. A level shot from the chest then finds a better hold on it.
+        // first, or the wall's foot. A level shot over the head then finds a better hold on it.
         var found = FindRopeHold(ray.Origin, direction, length, out var hold, out var isWall);
-        var chest = Transform.Position.Y + LevelRopeHeight;
-        if ((!found || (isWall && hold.Point.Y < chest)) && flat.LengthSquared() > 0f
+        var levelHeight = Transform.Position.Y + LevelRopeHeight;
+        if ((!found || (isWall && hold.Point.Y < levelHeight)) && flat.LengthSquared() > 0f
             && FindRopeHold(Transform.Position + Vectors.Up * LevelRopeHeight, Vector3.Normalize(flat), maxRopeXZDistance, out var level, out var levelWall)
             && (!found || levelWall))
         {

@@ -14,9 +14,6 @@ public partial class Player
     private bool? tappedStrike;
     private float tappedStrikeTime;
 
-    /// <summary>A melee key's tap is waiting for its blow (true a kick, false a strike of the arms).</summary>
-    public bool? TappedStrike => tappedStrike;
-
     protected override void Update()
     {
         base.Update();
