@@ -65,5 +65,11 @@ public static partial class TextTable
         help_free_money=观看视频获得免费金币？=Watch a video for free money?
         help_free_gems=观看视频获得免费宝石？=Watch a video for free gems?
         help_ammo=弹药耗尽！观看视频获得弹药？=Out of ammo! Watch a video for ammunition?
+        power_not_bought_fly=X 键：飞行能力，可在商店（O）购买=X is Flight: a power the shop (O) sells
+        power_not_bought_rope=G 键：钩索能力，可在商店（O）购买=G is the Rope: a power the shop (O) sells
+        power_not_bought_super_kick=V 键：超级踢能力，可在商店（O）购买=V is the Super Kick: a power the shop (O) sells
+        power_not_equipped_fly=飞行能力已购买：在商店（O）中装备后使用=Flight is bought: equip it in the shop (O) to use it
+        power_not_equipped_rope=钩索能力已购买：在商店（O）中装备后使用=The Rope is bought: equip it in the shop (O) to use it
+        power_not_equipped_super_kick=超级踢能力已购买：在商店（O）中装备后使用=The Super Kick is bought: equip it in the shop (O) to use it
         """;
 }
