@@ -48,11 +48,12 @@ public sealed class RopeGameSceneTests : IDisposable
     [InlineData(6f)]
     [InlineData(9f)]
     [InlineData(12f)]
-    public void The_rope_shot_at_a_wall_ahead_is_drawn_to_the_wall_and_pulls_the_hero_there(float distance)
+    public void The_rope_shot_at_a_wall_ahead_is_drawn_to_the_wall_and_pulls_the_hero_onto_it(float distance)
     {
         BuyRope();
+        Buy(ItemIds.WallClimb);
         Assert.True(Controller.useRope);
-        Assert.False(Controller.EnableClimbWalls);
+        Assert.True(Controller.EnableClimbWalls);
         var wall = StandBeforeWall(distance);
         var rope = Controller.rope!;
         var feet = Hero.Transform.Position.Y;
@@ -65,26 +66,28 @@ public sealed class RopeGameSceneTests : IDisposable
         Assert.True(rope.staticTarget.Y >= feet + AnimationController.LevelRopeHeight - 0.1f, $"the rope holds the wall at {rope.staticTarget.Y - feet:0.00} m");
         Assert.True(Controller.ropeIsActive);
 
-        Assert.True(game.RunUntil(() => !Controller.ropeIsActive, 200), "the flight never ended");
-        Assert.InRange(Hero.Transform.Position.Z, wall - 1.2f, wall);
-        Assert.False(rope.RopeEnabled);
-        // Without the climbing power he lets go and stands at the foot of the wall.
-        Assert.True(game.RunUntil(() => Controller.AnimOnGround, 150), $"still in the air at {Hero.Transform.Position}");
-    }
-
-    [Fact]
-    public void With_wall_climbing_too_the_hero_clings_where_the_rope_holds_and_jumps_off_to_the_street()
-    {
-        BuyRope();
-        Buy(ItemIds.WallClimb);
-        Assert.True(Controller.EnableClimbWalls);
-        var wall = StandBeforeWall(8f);
-
-        game.Hold(Key.G, 3);
         Assert.True(game.RunUntil(() => Controller.IsWallClimbing, 200), $"never clung to the wall: {Hero.Transform.Position}");
         Assert.InRange(Hero.Transform.Position.Z, wall - 1.2f, wall);
+        Assert.False(rope.RopeEnabled);
 
         game.Hold(Key.Space, 3);
         Assert.True(game.RunUntil(() => Controller.AnimOnGround && !Controller.IsWallClimbing, 300), $"never came down: {Hero.Transform.Position}");
+    }
+
+    [Fact]
+    public void Without_wall_climbing_the_rope_shot_at_a_wall_is_a_miss_the_player_sees()
+    {
+        BuyRope();
+        Assert.False(Controller.EnableClimbWalls);
+        StandBeforeWall(8f);
+        var rope = Controller.rope!;
+        var start = Hero.Transform.Position;
+
+        game.Hold(Key.G, 3);
+        Assert.True(game.RunUntil(() => rope.RopeEnabled, 10), "the rope is not drawn");
+        Assert.True(rope.failShoot, "a wall the hero cannot cling to held the rope");
+        Assert.True(game.RunUntil(() => !rope.RopeEnabled, 100), "the missed rope never came back");
+        Assert.False(Controller.ropeIsActive);
+        Assert.True(Vector3.Distance(start, Hero.Transform.Position) < 1f, $"the miss moved the hero from {start} to {Hero.Transform.Position}");
     }
 }

@@ -63,7 +63,7 @@ public sealed class RopeTests
     }
 
     [Fact]
-    public void Without_wall_climbing_the_rope_still_pulls_the_body_to_a_building_where_it_lets_go()
+    public void Without_wall_climbing_a_building_is_a_miss_and_the_rope_comes_back()
     {
         using var world = new PlayerFixture();
         Block("Building", new Vector3(0f, 10f, 20.5f), new Vector3(40f, 20f, 1f), Layers.SimpleStaticObject);
@@ -71,15 +71,12 @@ public sealed class RopeTests
 
         Shoot(world);
 
-        Assert.Equal(AnimationController.RopeShootState.FlyStarting, world.Controller.CurrentRopeState);
+        Assert.False(world.Controller.ropeIsActive);
+        Assert.Equal(AnimationController.RopeShootState.Default, world.Controller.CurrentRopeState);
         var rope = world.Controller.rope!;
-        Assert.False(rope.failShoot);
-        Assert.True(rope.RopeEnabled);
-        Assert.True(world.RunUntil(() => !world.Controller.ropeIsActive, 200), $"never reached the wall: {world.Body.Transform.Position}");
-        Assert.InRange(world.Body.Transform.Position.Z, 19f, 20.1f);
-        Assert.False(world.Controller.IsWallClimbing);
-        Assert.True(world.RunUntil(() => world.Controller.AnimOnGround, 200), $"never came down: {world.Body.Transform.Position}");
-        Assert.InRange(world.Body.Transform.Position.Z, 18f, 20.1f);
+        Assert.True(rope.failShoot);
+        Assert.True(world.RunUntil(() => !rope.RopeEnabled, 100));
+        Assert.Equal(0f, world.Body.Transform.Position.Z, 1);
     }
 
     [Fact]
@@ -94,6 +91,7 @@ public sealed class RopeTests
         world.Up(Key.K);
         world.Frames(15);
         world.Controller.useRope = true;
+        world.Controller.EnableClimbWalls = true;
         var feet = world.Body.Transform.Position.Y;
 
         Shoot(world);

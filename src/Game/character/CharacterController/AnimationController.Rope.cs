@@ -189,26 +189,15 @@ public partial class AnimationController
         DisableRopeLine();
     }
 
-    /// <summary>
-    /// The flight arrives: the body stops on the wall, facing it, and climbs; without the climbing
-    /// power it lets go there and drops.
-    /// </summary>
+    /// <summary>The flight arrives: the body stops on the wall, facing it, and climbs.</summary>
     public void RopeFlyFinish()
     {
         velocity = Vector3.Zero;
         ropeIsActive = false;
         ropeState = RopeShootState.Default;
-        if (EnableClimbWalls)
-        {
-            animState = AnimState.WallClimb;
-            // Held off the wall by the stand-off, the body may touch nothing yet: the jump off needs the normal now.
-            WallNormal = target.Normal.Flat().Normalized();
-        }
-        else
-        {
-            animState = DefaultState();
-            SetGravity(true);
-        }
+        animState = AnimState.WallClimb;
+        // Held off the wall by the stand-off, the body may touch nothing yet: the jump off needs the normal now.
+        WallNormal = target.Normal.Flat().Normalized();
         var facing = Rotations.LookRotation(-target.Normal.Flat().Normalized());
         var position = target.Point + target.Normal * RopeWallStandOff;
         if (rbody != null)

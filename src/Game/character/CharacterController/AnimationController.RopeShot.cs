@@ -18,7 +18,7 @@ public partial class AnimationController
 
     /// <summary>
     /// Shoots the rope from the game camera through the rope crosshair: the nearest climbable wall
-    /// starts a flight to it, the nearest thing on the drag layers a drag. When that ray finds
+    /// starts a flight to it (with the climbing power), the nearest thing on the drag layers a drag. When that ray finds
     /// neither, or only a wall low down, a level shot over the head along the same heading looks
     /// for a hold; without any it is a miss.
     /// </summary>
@@ -86,8 +86,7 @@ public partial class AnimationController
             if (hit.Collider.SceneObject.CompareTag(PlayerTag) || hit.Distance <= MinRopeHitDistance
                 || Vector3.Distance(hit.Point, hand) <= MinRopeHitDistance)
                 continue;
-            // A wall takes the rope with or without the climbing power: a hero who cannot cling lets go at the wall.
-            isWall = !IsSuperFlying && LayerInLayerMask(layer, WallsLayerMask) && IsClimbAngle(hit.Normal);
+            isWall = !IsSuperFlying && LayerInLayerMask(layer, WallsLayerMask) && IsClimbAngle(hit.Normal) && EnableClimbWalls;
             if (isWall || (LayerInLayerMask(layer, DragLayerMask) && animState != AnimState.WallClimb && !_gliding))
             {
                 hold = hit;
