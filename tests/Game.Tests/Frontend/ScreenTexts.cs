@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Game.Tests.Frontend;
 
 /// <summary>One text as the player sees it: its characters and the screen rectangle its glyphs cover (top-left origin).</summary>
-internal sealed record ShownText(string Path, string Value, Rect Rect);
+internal sealed record ShownText(string Path, string Value, Rect Rect, bool IsCut = false);
 
 /// <summary>A text that a smaller shape drawn later covers whole: hidden, not by a modal's backdrop.</summary>
 internal sealed record HiddenText(string Path, string Value, string Cover);
@@ -42,7 +42,7 @@ internal static class ScreenTexts
             var value = string.Join("\n", item.Text.Lines);
             var path = item.Source is null ? "?" : TestHost.PathOf(item.Source);
             if (CoverOf(items, i, rect) is not { } cover)
-                shown.Add(new ShownText(path, value, rect));
+                shown.Add(new ShownText(path, value, rect, item.Text.IsTruncated));
             else if (!Backdrop(cover, screen))
                 hidden.Add(new HiddenText(path, value, cover.Source is null ? "?" : TestHost.PathOf(cover.Source)));
         }
@@ -95,6 +95,11 @@ internal static class ScreenTexts
             }
         }
     }
+
+    /// <summary>Every shown text whose last lines were dropped for want of height: the player reads only part of it.</summary>
+    public static IEnumerable<string> Cut(IReadOnlyList<ShownText> texts) =>
+        // The log console keeps only its newest lines by design.
+        texts.Where(t => t.IsCut && !t.Path.StartsWith("DebugConsole/", StringComparison.Ordinal)).Select(t => $"'{t.Value}' ({t.Path}) is cut: its box holds only these lines");
 
     /// <summary>Every shown text that reaches more than a pixel beyond the screen.</summary>
     public static IEnumerable<string> OffScreen(IReadOnlyList<ShownText> texts, Vector2 screen) =>
