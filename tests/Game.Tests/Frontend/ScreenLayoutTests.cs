@@ -167,13 +167,16 @@ public sealed class ScreenLayoutTests
         var faults = new List<string>();
         foreach (var size in Sizes)
         {
+            // As a window resize does: the input's screen and the frame the cameras draw to.
             game.Input.ScreenSize = size;
+            Engine.Rendering.Screen.SetSize((int)size.X, (int)size.Y);
             game.Frames(2);
             Canvas.ForceUpdateCanvases();
             var (texts, hidden) = ScreenTexts.Read(game.Runtime);
             Assert.True(texts.Count > 0, $"{name} at {size}: no text shows");
             var hiddenFaults = hidden.Select(h => $"'{h.Value}' ({h.Path}) lies hidden under {h.Cover}");
-            faults.AddRange(ScreenTexts.Overlaps(texts).Concat(ScreenTexts.OffScreen(texts, size)).Concat(ScreenTexts.Cut(texts)).Concat(hiddenFaults)
+            faults.AddRange(ScreenTexts.Overlaps(texts).Concat(ScreenTexts.OffScreen(texts, size)).Concat(ScreenTexts.Cut(texts)).Concat(ScreenTexts.TightNumbers(texts))
+                .Concat(hiddenFaults)
                 .Select(f => $"{size.X}x{size.Y}: {f}"));
         }
         Assert.True(faults.Count == 0, $"{name}:\n" + string.Join("\n", faults.Distinct()));
