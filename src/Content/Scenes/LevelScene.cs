@@ -31,7 +31,7 @@ public static class LevelScene
     public const string TimerName = "LevelTimer";
     public const string HintKey = "level_hint";
     public const string BeamName = "Beam";
-    public const float BeamHeight = 10f;
+    public const float BeamHeight = 7f;
 
     /// <summary>The pause panel's tips in a level: the city's speak of its map and metro, which a level has not.</summary>
     public static readonly string[] TipKeys = ["level_tip_1", "level_tip_2", "level_tip_3", "tip_4"];

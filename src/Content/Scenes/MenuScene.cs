@@ -160,7 +160,8 @@ public static class MenuScene
         {
             var star = UiKit.Label(tile, "Star" + (i + 1), "★", 26, TextAnchor.MiddleCenter, null);
             star.Color = new Color(1f, 0.85f, 0.2f);
-            UiKit.Place(star.RectTransform, new Vector2(0.5f, 0f), new Vector2((i - 1) * 30f, 22f), new Vector2(30f, 30f), new Vector2(0.5f, 0.5f));
+            // A line of the font is 1.2 of its size high: a lower box drops the star's only line.
+            UiKit.Place(star.RectTransform, new Vector2(0.5f, 0f), new Vector2((i - 1) * 30f, 22f), new Vector2(30f, 36f), new Vector2(0.5f, 0.5f));
             star.SceneObject.SetActive(false);
             stars[i] = star.SceneObject;
         }

@@ -108,5 +108,6 @@ public sealed class LevelTextsGameSceneTests : IDisposable
         Assert.Equal(LevelsProfile.GetLevelInfo(2).StarsCount, won.Stars.Count(s => s.ActiveInHierarchy));
         Assert.Equal(2, won.Stars.Count(s => s.ActiveInHierarchy));
         Assert.Equal(0, unplayed.Stars.Count(s => s.ActiveInHierarchy));
+        Assert.Equal(2, ScreenTexts.Visible(game.Runtime).Count(t => t.Path.StartsWith(TilePath(2) + "/Star", StringComparison.Ordinal)));
     }
 }

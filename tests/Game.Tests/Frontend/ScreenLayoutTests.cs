@@ -54,6 +54,14 @@ public sealed class ScreenLayoutTests
             OpenLevel(game, LevelScene.FirstLevel);
             UIGame.Instance!.Win();
         }),
+        new("levels after a win", ContentCatalog.MenuScene, game =>
+        {
+            OpenLevel(game, LevelScene.FirstLevel);
+            UIGame.Instance!.Win();
+            game.Frames(15);
+            game.Click($"{GameHud.CanvasName}/{GameHud.WinPanelName}/Box/MenuButton");
+            Assert.True(game.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.MenuScene, 300), "never back in the menu");
+        }),
         new("level lost", ContentCatalog.MenuScene, game =>
         {
             OpenLevel(game, LevelScene.FirstLevel);
@@ -176,7 +184,7 @@ public sealed class ScreenLayoutTests
             Assert.True(texts.Count > 0, $"{name} at {size}: no text shows");
             var hiddenFaults = hidden.Select(h => $"'{h.Value}' ({h.Path}) lies hidden under {h.Cover}");
             faults.AddRange(ScreenTexts.Overlaps(texts).Concat(ScreenTexts.OffScreen(texts, size)).Concat(ScreenTexts.Cut(texts)).Concat(ScreenTexts.TightNumbers(texts))
-                .Concat(hiddenFaults)
+                .Concat(ScreenTexts.Vanished()).Concat(hiddenFaults)
                 .Select(f => $"{size.X}x{size.Y}: {f}"));
         }
         Assert.True(faults.Count == 0, $"{name}:\n" + string.Join("\n", faults.Distinct()));

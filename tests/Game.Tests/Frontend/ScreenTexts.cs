@@ -50,6 +50,16 @@ internal static class ScreenTexts
         return (shown, hidden);
     }
 
+    /// <summary>
+    /// Every shown text with characters of which not one line fits its box's height: it draws
+    /// nothing at all, so the draw list never holds it.
+    /// </summary>
+    public static List<string> Vanished() =>
+        Engine.Objects.SceneObject.FindAllOfType<Text>()
+            .Where(t => t.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(t.Value) && t.Layout() is { IsTruncated: true, Lines.Count: 0 })
+            .Select(t => $"'{t.Value}' ({TestHost.PathOf(t.SceneObject)}) shows nothing: not one line fits its box")
+            .ToList();
+
     /// <summary>The shapes smaller than the screen drawn over any part of the object's texts: each as its path.</summary>
     public static List<string> PartCovers(Runtime runtime, Engine.Objects.SceneObject textObject)
     {
