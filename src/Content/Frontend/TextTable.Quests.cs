@@ -110,7 +110,7 @@ public static partial class TextTable
         stat_ExplosionDamageMult=爆炸伤害=Explosion damage
         stat_ExplosionForceMult=爆炸威力=Explosion force
         quest_given_up=已放弃任务“{0}”。=You gave up '{0}'.
-        dialog_shopping_1=这 800 钞票给你，去商店买一把小刀防身。=Here are 800 money for you: go and buy yourself a knife in the shop.
+        dialog_shopping_1=这 800 钞票给你，去商店买一把小刀防身。=Here is 800 money for you: go and buy yourself a knife in the shop.
         dialog_shopping_2=买到小刀，你就能获得 300 经验值。=Buy the knife and you earn 300 experience.
         """;
 }

@@ -66,7 +66,7 @@ public static class QuestListPanel
             manager.ReviewRecords();
         });
         var text = UiKit.Label(image.Transform, "Text", string.Empty, 22, TextAnchor.MiddleLeft, null);
-        UiKit.Place(text.RectTransform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(610f, 66f), new Vector2(0f, 0.5f));
+        UiKit.Place(text.RectTransform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(588f, 66f), new Vector2(0f, 0.5f));
         // The row's first text is its status; the cancel button's caption comes after it.
         var cancel = UiKit.Button(image.Transform, CancelName, "quest_cancel", new Vector2(1f, 0.5f), new Vector2(170f, 0f), new Vector2(150f, 54f),
             () => manager.GiveUp(record), new Color(0.65f, 0.28f, 0.24f));

@@ -65,6 +65,40 @@ public sealed class QuestTextsGameSceneTests : IDisposable
         Assert.DoesNotContain(ScreenTexts.Visible(game.Runtime), t => t.Value == expected);
     }
 
+    [Fact]
+    public void A_quest_given_up_inside_its_start_point_waits_for_the_player_to_walk_in_anew()
+    {
+        var qwest = new QuestJourney(game).WalkIntoStart("Qwest_Shopping");
+        TapThroughDialogs();
+        var money = PlayerInfoManager.Money;
+        OpenQuestList();
+        game.Click(PanelPath + QuestListPanel.RecordName + "_1/" + QuestListPanel.CancelName);
+        game.Frames(5);
+        game.Click(PanelPath + "BackButton");
+        game.Frames(150);
+
+        Assert.DoesNotContain(qwest, Hub.ActiveQwests);
+        Assert.Null(DialogManager.Require().CurrentDialog);
+        Assert.Equal(money, PlayerInfoManager.Money);
+
+        // Out of the point and back in, the quest starts again.
+        var body = GameSceneHost.Hero.GetComponent<Engine.Physics.Rigidbody>()!;
+        var start = Hub.GetComponentsInChildren<QwestStart>().Single(s => s.Qwest == qwest).Transform.Position;
+        body.Position = start + new System.Numerics.Vector3(0f, 0f, 12f);
+        game.Frames(20);
+        body.Position = start with { Y = body.Position.Y };
+        Assert.True(game.RunUntil(() => Hub.ActiveQwests.Contains(qwest), 100), "walking back into the start point starts nothing");
+    }
+
+    // A click a line shows it whole, the next moves on.
+    private void TapThroughDialogs()
+    {
+        var panel = SceneObject.Find(QuestHud.CanvasName + "/" + QuestHud.DialogPanelName, includeInactive: true)!;
+        for (var i = 0; i < 20 && DialogManager.Require().CurrentDialog != null; i++)
+            game.Click(panel);
+        Assert.Null(DialogManager.Require().CurrentDialog);
+    }
+
     private void OpenQuestList()
     {
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/" + PlayerScreens.QuestsButtonName);
