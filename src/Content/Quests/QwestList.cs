@@ -166,7 +166,7 @@ public static class QwestList
             "QwestTree": [],
             "StartPosition": { "x": -8, "y": 1.15, "z": -166 },
             "AdditionalStartPointRadius": 1,
-            "StartDialog": "",
+            "StartDialog": "{\"DialogName\":\"Qwest_Shopping\",\"SaveDialog\":false,\"Replics\":[{\"Actor\":\"actor_ajie\",\"Replica\":\"dialog_shopping_1\"},{\"Actor\":\"actor_ajie\",\"Replica\":\"dialog_shopping_2\"}]}",
             "EndDialog": ""
           },
           {

@@ -41,7 +41,7 @@ public class InGameLogManager : Component
     private readonly List<Text> showedMessage = new();
     private readonly Dictionary<MessageType, string> messagePresets = new()
     {
-        [MessageType.Money] = "{0} 枚金币",
+        [MessageType.Money] = "+{0} 钞票",
         [MessageType.HealthPack] = "+{0} 生命值",
         [MessageType.Item] = "{0}",
         [MessageType.Bullets] = "{0} 子弹",

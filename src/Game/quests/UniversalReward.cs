@@ -100,8 +100,9 @@ public class UniversalReward
         var numbers = PlayerInfoManager.Instance;
         if (numbers == null || PlayerInfoManager.VipLevel < 1)
             return text;
-        var bonus = numbers.GetVipMult(kind) * amount / 100f;
-        return text + " + " + bonus.ToString(CultureInfo.InvariantCulture);
+        // In double, so that a large amount's bonus reads as its digits, not as 2.1469999E+09.
+        var bonus = (double)numbers.GetVipMult(kind) * amount / 100.0;
+        return text + " + " + bonus.ToString("0.##", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The player is in robot form.</summary>
