@@ -22,6 +22,8 @@ internal static class LookPastAProp
     {
         ArgumentNullException.ThrowIfNull(host);
         var hero = PlayerManagerHero();
+        // A prop may stand by the first quest's start point, whose conversation would pause the game.
+        Quests.StartDialogs.ShutStartPoints();
         var prop = SceneObject.Find(StreetProps.RootName)!.GetComponentsInChildren<PseudoDynamicObject>()
             .Where(p => p.Name is StreetProps.CrateName or StreetProps.BinName && !p.alreadyDynamic)
             .OrderBy(p => Vector3.Distance(p.Transform.Position, hero.Position))
@@ -33,7 +35,8 @@ internal static class LookPastAProp
         var at = prop.Transform.Position + awayFromCamera * Beyond;
         // Facing away from the prop, so a camera that cuts behind the moved hero still looks through it.
         DontGoThroughThings.Teleport(hero, at with { Y = prop.Transform.Position.Y }, Engine.Numerics.Rotations.LookRotation(awayFromCamera));
-        host.Frames(30);
+        // A camera that cut behind a hero put far away waits its second before it takes the mouse.
+        host.Frames(60);
         for (var i = 0; i < 6; i++)
             host.MoveMouse(new Vector2(0f, 30f));
         host.Frames(10);
