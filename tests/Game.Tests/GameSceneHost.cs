@@ -86,6 +86,16 @@ internal sealed class GameSceneHost : GameTestHost
     }
 
     /// <summary>
+    /// Waits for the shop's preview room, which the city loads beside itself, and lets it settle
+    /// for <paramref name="settleFrames"/> frames.
+    /// </summary>
+    public void WaitForShopRoom(int settleFrames = 2)
+    {
+        Assert.True(RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        Frames(settleFrames);
+    }
+
+    /// <summary>
     /// Waits for the car parked by the spawn point and puts the hero at its wheel by the get-in
     /// key, as a player takes it; the car he drives.
     /// </summary>

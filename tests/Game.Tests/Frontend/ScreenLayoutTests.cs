@@ -270,8 +270,7 @@ public sealed class ScreenLayoutTests
 
     private static void ShopTab(GameSceneHost game, ItemsTypes kind)
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(5);
         var shop = ShopManager.Instance!;

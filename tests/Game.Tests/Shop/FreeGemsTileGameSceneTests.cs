@@ -19,8 +19,7 @@ public sealed class FreeGemsTileGameSceneTests : IDisposable
     [Fact]
     public void The_free_tile_offers_a_video_and_its_yes_adds_the_gems_to_the_store()
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
         var shop = ShopManager.Instance!;

@@ -40,8 +40,7 @@ public sealed class PreviewFramingGameSceneTests : IDisposable
     [InlineData(ItemsTypes.Vehicle)]
     public void Every_item_of_a_category_is_shown_clear_of_the_list_and_the_details(ItemsTypes kind)
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
         var shop = ShopManager.Instance!;

@@ -32,8 +32,7 @@ public sealed class ShopHighlightGameSceneTests : IDisposable
     [Fact]
     public void The_highlight_frames_the_target_category_then_the_target_row()
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
         Game.Character.PlayerInfoManager.Instance!.SetInfoValue(Game.Character.PlayerInfoType.Money, 10000);
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);

@@ -20,8 +20,7 @@ public sealed class ShopOwnedGameSceneTests : IDisposable
 
     public ShopOwnedGameSceneTests()
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
         PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 50000);
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);

@@ -19,8 +19,7 @@ public sealed class ShopSceneTests : IDisposable
     public ShopSceneTests()
     {
         // The preview room comes in beside the city.
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
     }
 
     public void Dispose() => game.Dispose();

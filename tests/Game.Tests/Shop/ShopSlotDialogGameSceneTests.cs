@@ -19,8 +19,7 @@ public sealed class ShopSlotDialogGameSceneTests : IDisposable
 
     public ShopSlotDialogGameSceneTests()
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
         PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 50000);
         PlayerInfoManager.Instance.SetInfoValue(PlayerInfoType.Gems, 500);
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
