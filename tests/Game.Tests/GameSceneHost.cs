@@ -4,7 +4,10 @@ using Content.Publisher;
 using Content.Scenes;
 using Engine.Hosting;
 using Engine.Objects;
+using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
+using Game.Vehicle;
 
 namespace Game.Tests;
 
@@ -80,6 +83,33 @@ internal sealed class GameSceneHost : GameTestHost
                 $"{what}: {frame} frames later the hero is at {at}, {flat:0.0} m off {point}");
             Frames(5);
         }
+    }
+
+    /// <summary>
+    /// Waits for the shop's preview room, which the city loads beside itself, and lets it settle
+    /// for <paramref name="settleFrames"/> frames.
+    /// </summary>
+    public void WaitForShopRoom(int settleFrames = 2)
+    {
+        Assert.True(RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        Frames(settleFrames);
+    }
+
+    /// <summary>
+    /// Waits for the car parked by the spawn point and puts the hero at its wheel by the get-in
+    /// key, as a player takes it; the car he drives.
+    /// </summary>
+    public DrivableVehicle TakeTheWheelOfTheSpawnCar()
+    {
+        var respawner = SceneObject.Find(global::Content.Characters.SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
+        Assert.True(RunUntil(respawner.IsObjectSpawned, 300), "No car by the spawn point.");
+        Frames(20);
+        var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
+        var interactions = PlayerInteractionsManager.Instance!;
+        Assert.True(RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "The get-in button never showed.");
+        Press("GetIn");
+        Assert.True(RunUntil(() => interactions.sitInVehicle, 600), "The hero never took the wheel.");
+        return car;
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ using SaveKillProbe;
 // has returned: "record <step>", "appended <new count>", "array <step>", "counter <step>". The test
 // kills this process at arbitrary points and checks that what it reported is readable and that
 // every array's count points only at stored elements. "migrate" runs the save migration
-// instead, "shop" the game's shop.
+// instead, "shop" the game's shop, "rewards" the game's rewards.
 if (args.Length == 2 && args[0] is "migrate" or "migrate-hold")
 {
     Log.ConsoleEnabled = false;
@@ -22,9 +22,15 @@ if (args.Length == 3 && args[0] == "shop")
     Prefs.StoreFailed += message => Console.Error.WriteLine(message);
     return ShopRun.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
 }
+if (args.Length == 3 && args[0] == "rewards")
+{
+    Log.ConsoleEnabled = false;
+    Prefs.StoreFailed += message => Console.Error.WriteLine(message);
+    return RewardRun.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+}
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: SaveKillProbe <persistent data folder> | migrate <folder> | migrate-hold <folder> | shop <folder> <seed>");
+    Console.Error.WriteLine("usage: SaveKillProbe <persistent data folder> | migrate <folder> | migrate-hold <folder> | shop <folder> <seed> | rewards <folder> <seed>");
     return 2;
 }
 

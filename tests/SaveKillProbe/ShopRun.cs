@@ -19,7 +19,7 @@ namespace SaveKillProbe;
 /// </summary>
 public static class ShopRun
 {
-    private const float FrameTime = 0.02f;
+    private const float FrameTime = ProbeStart.FrameTime;
 
     /// <summary>The kinds bought; bonuses and power-ups are used up rather than owned.</summary>
     public static readonly ItemsTypes[] Kinds =
@@ -27,31 +27,9 @@ public static class ShopRun
 
     public static int Run(string folder, int seed)
     {
-        using var host = new EngineHost(new HostOptions { PersistentDataPath = folder, WriteLogFile = false, RethrowExceptions = true, RandomSeed = seed });
-        Content.Frontend.TextTable.Register();
-        // The device counts as measured, as in the game's tests: the first start's benchmark is not what is tried here.
-        if (!BaseProfile.HasKey(nameof(SystemSettingsList.PerformanceDetected)))
-        {
-            BaseProfile.StoreValue(true, nameof(SystemSettingsList.PerformanceDetected));
-            BaseProfile.StoreValue(Game.Frontend.QualityManager.HighQualityLevelIndex, nameof(SystemSettingsList.QualityLevel));
-            BaseProfile.StoreValue(Game.Frontend.QualityManager.HighQualityClipPlane, nameof(SystemSettingsList.FarClipPlane));
-        }
-        GameLaunch.Prepare(host.Runtime, new RunSettings());
-        host.LoadScene(ContentCatalog.HealthScene);
-        Require(host.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.MenuScene, 900, FrameTime), "the menu");
-        host.RunFrames(2, FrameTime);
-        var resume = SceneObject.Find("ContinueButton", includeInactive: true);
-        if (resume is { ActiveInHierarchy: true })
-        {
-            resume.GetComponent<Button>()!.Press();
-        }
-        else
-        {
-            SceneObject.Find("NewGameButton")!.GetComponent<Button>()!.Press();
-            Game.UI.UniversalYesNoPanel.Instance!.YesButton!.Press();
-        }
-        Require(host.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.GameScene && ShopManager.Instance != null, 900, FrameTime), "the city");
-        host.RunFrames(30, FrameTime);
+        using var host = ProbeStart.Host(folder, seed);
+        ProbeStart.ToMenu(host, new RunSettings(), nameof(ShopRun));
+        ProbeStart.IntoCity(host, () => ShopManager.Instance != null, nameof(ShopRun));
 
         var shop = ShopManager.Instance!;
         var info = PlayerInfoManager.Instance!;
@@ -77,12 +55,6 @@ public static class ShopRun
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bought {bought.ID} {(gems ? 1 : 0)} {ShopManager.GetBIValue(bought.ID, gems)}"));
             host.RunFrames(random.Next(1, 4), FrameTime);
         }
-    }
-
-    private static void Require(bool reached, string what)
-    {
-        if (!reached)
-            throw new InvalidOperationException($"ShopRun: the game never reached {what}.");
     }
 
     private static int Fail(string why)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Animation;
+using Content.Shop;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
@@ -55,6 +56,7 @@ public static class HeroAbilityParts
         controller.StaminaCost = RopeStaminaCost;
         controller.rope = AddRope(body);
         AddSuperKick(body);
+        AddPowerKeyNotice(body);
     }
 
     private static ClimbingSensors AddSensors(SceneObject body)
@@ -77,10 +79,11 @@ public static class HeroAbilityParts
         ropeObject.Layer = Layers.Player;
         var line = ropeObject.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
-        line.StartWidth = 0.03f;
-        line.EndWidth = 0.02f;
-        line.StartColor = new Color(0.85f, 0.85f, 0.9f);
-        line.EndColor = new Color(0.6f, 0.6f, 0.65f);
+        // Thick and dark enough to read against pale walls and the sky from behind the hero.
+        line.StartWidth = 0.07f;
+        line.EndWidth = 0.05f;
+        line.StartColor = new Color(0.2f, 0.16f, 0.12f);
+        line.EndColor = new Color(0.3f, 0.25f, 0.18f);
         line.SharedMaterial = new Material("Line") { Color = Color.White, Name = "RopeLine" };
         line.PositionCount = 0;
         line.Enabled = false;
@@ -88,6 +91,26 @@ public static class HeroAbilityParts
         rope.HookPlaceholder = body.Transform.Find(HumanoidRig.HandR + "/" + HumanoidRig.HookPlaceholder);
         return rope;
     }
+
+    // The keys of the powers tell a player without them where to get them.
+    private static void AddPowerKeyNotice(SceneObject body)
+    {
+        body.AddComponent<PowerKeyNotice>().Keys =
+        [
+            Key("Fly", HeroPower.Fly, ItemIds.Flight, "fly"),
+            Key("ShootRope", HeroPower.Rope, ItemIds.Rope, "rope"),
+            Key(SuperKick.SuperKickAxisName, HeroPower.SuperKick, ItemIds.SuperKick, "super_kick"),
+        ];
+    }
+
+    private static PowerKey Key(string button, HeroPower power, int itemId, string name) => new()
+    {
+        ButtonName = button,
+        Power = power,
+        ItemId = itemId,
+        NotBoughtKey = "power_not_bought_" + name,
+        NotEquippedKey = "power_not_equipped_" + name,
+    };
 
     // The kick looks for something in a ball in front of the chest; it waits for its ability.
     private static void AddSuperKick(SceneObject body)

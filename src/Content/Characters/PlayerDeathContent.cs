@@ -4,6 +4,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
 using Game.Character.CharacterController;
+using Game.Enemy;
 using Game.Frontend;
 using Game.UI;
 
@@ -13,16 +14,22 @@ namespace Content.Characters;
 /// What the death manager of a playable scene works with: the city's wake points (the hospital's
 /// and the police station's respawn points and every port on the quay) and the death screen, a
 /// full-screen black image over the HUD that fades in and out, under the death panel that the
-/// message is typed on. A scene without the city keeps the points unset, and the player then
+/// message is typed on, with the wake place and its charge under it. The spawn and the wake
+/// points are the safe places, where no hostile figure waits for the player. A scene without the city keeps the points unset, and the player then
 /// wakes where he fell; one without a HUD has no panel manager, and only the screen fades.
 /// </summary>
 public static class PlayerDeathContent
 {
     public const string HospitalPoint = "Places/Hospital/RespawnPoint";
     public const string PolicePoint = "Places/PoliceStation/RespawnPoint";
+    public const string PlayerSpawnName = "PlayerSpawn";
     public const string CanvasName = "DeathScreen";
     public const string PanelName = "DeadPanel";
     public const string MessageKey = "dead_message";
+    public const string HospitalKey = "wake_hospital";
+    public const string PoliceKey = "wake_police";
+    public const string PortKey = "wake_port";
+    public const string CostKey = "wake_cost";
 
     public static void Attach(PlayerDieManager manager)
     {
@@ -38,6 +45,9 @@ public static class PlayerDeathContent
                 .Where(m => m.Kind == CityPlaceKind.Port)
                 .Select(m => m.SceneObject)
                 .ToArray();
+            var spawn = scene.FindObject(PlayerSpawnName);
+            manager.SceneObject.AddComponent<SafePlaces>().Points =
+                [spawn, manager.HospitalRessurectPoint, manager.PoliceRessurectPoint, .. manager.Ports];
         }
         BuildScreen(manager);
     }
@@ -82,5 +92,9 @@ public static class PlayerDeathContent
         ArgumentNullException.ThrowIfNull(manager);
         manager.Links.MenuManager = menu;
         manager.DeadMessage = LocalizationManager.Text(MessageKey);
+        manager.HospitalTitle = LocalizationManager.Text(HospitalKey);
+        manager.PoliceTitle = LocalizationManager.Text(PoliceKey);
+        manager.PortTitle = LocalizationManager.Text(PortKey);
+        manager.WakeCostFormat = LocalizationManager.Text(CostKey);
     }
 }

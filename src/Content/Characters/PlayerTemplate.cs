@@ -19,7 +19,7 @@ namespace Content.Characters;
 /// The hero's body template: a capsule rigid body on the layer "Player", tagged "Player", with
 /// the humanoid rig directly under it and the body's own animator playing the humanoid
 /// controller (so root motion, look-at and animation events reach the animation controller);
-/// the primitive body parts; the <see cref="Player"/> with its animation and weapon controllers,
+/// the outfit drawn by the worn clothes (<see cref="Content.Shop.HeroOutfit"/>); the <see cref="Player"/> with its animation and weapon controllers,
 /// initialiser, navigation agent, step, splash and fly sounds and the low-stamina loop; and the
 /// surface sensor, a trigger at the hips whose short ray finds the ground just below the feet.
 /// </summary>
@@ -82,7 +82,8 @@ public static class PlayerTemplate
         var metarig = HumanoidRig.Build(body.Transform);
         foreach (var bone in metarig.SceneObject.GetComponentsInChildren<Transform>(true))
             bone.SceneObject.Layer = Layers.Player;
-        HumanoidBodyParts.Attach(body.Transform, HumanoidBodyParts.Palette.Hero);
+        // The hero's look is what he wears: every body part is drawn by its slot.
+        Content.Shop.HeroOutfit.Build(body);
         var animator = body.AddComponent<Animator>();
         animator.Controller = Resources.Load<AnimatorController>(AnimationContent.HumanoidController);
         animator.Avatar = Resources.Load<Avatar>(HumanoidAvatar.ResourcePath);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Content.City;
 
-// The hospital, police station, garage, metro stations, the port and the district markers.
+// The hospital, police station, garage, metro stations, the port, the district markers and the gang's corner.
 internal sealed partial class CityLayoutGenerator
 {
     private const float Kerb = CityPlan.KerbHeight;
@@ -180,5 +180,28 @@ internal sealed partial class CityLayoutGenerator
             AddPlace($"PedestrianMix_{district.Title.Replace(" ", "")}", district.Title, CityPlaceKind.PedestrianMix,
                 node.Position, new CityPoint(node.Position, 0f), default, -1);
         }
+        PlaceGangHideout();
+    }
+
+    /// <summary>How long a stretch of sidewalk the gang's corner takes, along the z axis.</summary>
+    public const float GangHideoutLength = 24f;
+
+    // The gang keeps to the sidewalk farthest from where the player starts and wakes, so that a
+    // fight it picks there never reaches him when he arrives at one of those.
+    private void PlaceGangHideout()
+    {
+        var safe = places
+            .Where(p => p.Kind is CityPlaceKind.PlayerSpawn or CityPlaceKind.Hospital or CityPlaceKind.PoliceStation or CityPlaceKind.Port)
+            .Select(p => p.Point.Position)
+            .ToArray();
+        var strips = sidewalks
+            .Select(walk => walk.Strip)
+            .Where(strip => strip.Depth >= GangHideoutLength && strip.Depth > strip.Width)
+            .ToArray();
+        if (safe.Length == 0 || strips.Length == 0)
+            return;
+        var corner = strips.MaxBy(strip => safe.Min(point => Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(strip.CentreX, strip.CentreZ))));
+        var point = corner.Centre(Kerb);
+        AddPlace("GangHideout", "", CityPlaceKind.GangHideout, point, new CityPoint(point, CompassDirection.North.ToYaw()), corner, -1);
     }
 }

@@ -29,4 +29,7 @@ public enum CityPlaceKind
 
     /// <summary>A district's marker for its mix of pedestrians.</summary>
     PedestrianMix = 8,
+
+    /// <summary>The gang's corner: a stretch of sidewalk along the z axis, its point at the middle, far from every start and wake point.</summary>
+    GangHideout = 9,
 }

@@ -14,6 +14,7 @@ public static class DesktopBindings
     private const float StickDeadZone = 0.2f;
     private const float TriggerDeadZone = 0.1f;
     private const float Instant = 1000f;
+    private const float TurnKeysEaseIn = 5f;
 
     /// <summary>Every name the bindings define, in the order of the controls table.</summary>
     public static IReadOnlyList<string> BoundNames { get; } = Create().Select(a => a.Name).Distinct().ToArray();
@@ -43,9 +44,9 @@ public static class DesktopBindings
         Stick("Horizontal", GamepadAxis.LeftStickX),
         Keys("Vertical", [Key.W, Key.UpArrow], [Key.S, Key.DownArrow]),
         Stick("Vertical", GamepadAxis.LeftStickY),
-        Keys("Horizontal_R", [Key.L], [Key.J]),
+        TurnKeys("Horizontal_R", Key.L, Key.J),
         Stick("Horizontal_R", GamepadAxis.RightStickX),
-        Keys("Vertical_R", [Key.I], [Key.K]),
+        TurnKeys("Vertical_R", Key.I, Key.K),
         Stick("Vertical_R", GamepadAxis.RightStickY),
         new InputAxis { Name = "Mouse X", Source = AxisSource.MouseX, Sensitivity = 0.1f },
         new InputAxis { Name = "Mouse Y", Source = AxisSource.MouseY, Sensitivity = 0.1f },
@@ -118,6 +119,10 @@ public static class DesktopBindings
             GamepadButtons = padPositive ?? [],
             NegativeGamepadButtons = padNegative ?? [],
         };
+
+    // The camera's turn keys ease in for a fine aim and stop dead when let go, where the player turned.
+    private static InputAxis TurnKeys(string name, Key positive, Key negative) =>
+        new() { Name = name, Positive = [positive], Negative = [negative], Sensitivity = TurnKeysEaseIn, Gravity = Instant };
 
     private static InputAxis Stick(string name, GamepadAxis axis) =>
         new() { Name = name, Source = AxisSource.GamepadAxis, Axis = axis, Dead = StickDeadZone, Sensitivity = 1f };

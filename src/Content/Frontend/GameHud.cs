@@ -105,6 +105,8 @@ public sealed class GameHud
         var hint = UiKit.Label(hudPanel.Transform, "Hint", string.Empty, 18, TextAnchor.LowerLeft, "hud_hint");
         UiKit.Place(hint.RectTransform, new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(620f, 28f));
         hint.Color = new Color(1f, 1f, 1f, 0.75f);
+        // The line names the mouse and keys; a touch screen has neither.
+        hint.SceneObject.SetActive(!Game.Cameras.InputManager.IsTouchDevice);
 
         hud.Marks = BuildMarks(t);
         hud.Blood = BuildBlood(t);
@@ -136,10 +138,12 @@ public sealed class GameHud
         StatsBox = box.RectTransform;
         var b = box.Transform;
 
-        MoneyText = Number(b, "Money", PlayerInfoType.Money, "hud_money", new Vector2(14f, -10f), new Color(1f, 0.86f, 0.35f));
-        Number(b, "Gems", PlayerInfoType.Gems, "hud_gems", new Vector2(180f, -10f), new Color(0.55f, 0.85f, 1f));
-        LevelText = Number(b, "Level", PlayerInfoType.LvL, "hud_level", new Vector2(14f, -44f), UiKit.TextColor);
-        var vip = UiKit.Box(b, "VipBadge", Color.White, new Vector2(0f, 1f), new Vector2(180f, -44f), new Vector2(30f, 30f));
+        // Money has the top row to itself: ten digits and the word need most of the box's width
+        // in either language, and gems (up to seven digits) and the level share the row below.
+        MoneyText = Number(b, "Money", PlayerInfoType.Money, "hud_money", new Vector2(14f, -10f), 262f, new Color(1f, 0.86f, 0.35f));
+        Number(b, "Gems", PlayerInfoType.Gems, "hud_gems", new Vector2(14f, -44f), 176f, new Color(0.55f, 0.85f, 1f));
+        LevelText = Number(b, "Level", PlayerInfoType.LvL, "hud_level", new Vector2(196f, -44f), 120f, UiKit.TextColor);
+        var vip = UiKit.Box(b, "VipBadge", Color.White, new Vector2(0f, 1f), new Vector2(286f, -10f), new Vector2(30f, 30f));
         vip.RaycastTarget = false;
         vip.Enabled = false;
         vip.SceneObject.AddComponent<PlayerVipLevelDisplay>().ImageLink = vip;
@@ -218,11 +222,11 @@ public sealed class GameHud
         seated.Panel = box.SceneObject;
     }
 
-    private static Text Number(Transform parent, string name, PlayerInfoType kind, string prefixKey, Vector2 position, Color color)
+    private static Text Number(Transform parent, string name, PlayerInfoType kind, string prefixKey, Vector2 position, float width, Color color)
     {
         var text = UiKit.Label(parent, name, string.Empty, 24, TextAnchor.MiddleLeft, null);
         text.Color = color;
-        UiKit.Place(text.RectTransform, new Vector2(0f, 1f), position, new Vector2(160f, 30f));
+        UiKit.Place(text.RectTransform, new Vector2(0f, 1f), position, new Vector2(width, 30f));
         var display = text.SceneObject.AddComponent<HudNumberDisplay>();
         display.InfoType = kind;
         display.TextLink = text;

@@ -24,7 +24,16 @@ public static class LanguageFlag
         if (button.GetComponent<LayoutElement>() is { } layout)
             layout.PreferredWidth += 34f;
         if (button.Transform.Find("Text")?.SceneObject.GetComponent<RectTransform>() is { } caption)
+        {
             caption.OffsetMin = new Vector2(34f, caption.OffsetMin.Y);
+            // Both languages' names share the caption; a smaller size keeps the second on the line.
+            if (caption.GetComponent<Text>() is { } text)
+            {
+                text.ResizeTextForBestFit = true;
+                text.ResizeTextMinSize = 16;
+                text.ResizeTextMaxSize = text.FontSize;
+            }
+        }
         var flag = UiKit.Box(button.Transform, Name, Color.White, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(Width, Height), new Vector2(0f, 0.5f));
         flag.RaycastTarget = false;
         var image = flag.SceneObject.AddComponent<LocalizationImage>();

@@ -15,6 +15,7 @@ public static class MapSprites
     private static readonly Lazy<Sprite> ring = new(() => Make("MapRing", (x, y) => Circle(x, y) is < 0.46f and > 0.3f || Circle(x, y) < 0.14f));
     private static readonly Lazy<Sprite> metro = new(() => Make("MapMetro", (x, y) => Circle(x, y) < 0.46f && !IsLetterM(x, y)));
     private static readonly Lazy<Sprite> metroBig = new(() => Make("MapMetroBig", (x, y) => (Circle(x, y) < 0.48f && !(Circle(x, y) < 0.36f)) || (Circle(x, y) < 0.36f && IsLetterM(x, y))));
+    private static readonly Lazy<Sprite> garage = new(() => Make("MapGarage", (x, y) => (InTriangle(x, y, new(0.5f, 0.95f), new(0.05f, 0.6f), new(0.95f, 0.6f)) || (x is > 0.15f and < 0.85f && y is > 0.08f and <= 0.6f)) && !(x is > 0.3f and < 0.7f && y is > 0.08f and < 0.45f)));
     private static readonly Lazy<Sprite> cone = new(() => Make("MapViewCone", (x, y) => InTriangle(x, y, new(0.5f, 0.5f), new(0.05f, 1f), new(0.95f, 1f))));
 
     /// <summary>The player's arrow, pointing up.</summary>
@@ -34,6 +35,9 @@ public static class MapSprites
 
     /// <summary>A metro station while the metro panel is open.</summary>
     public static Sprite MetroMap => metroBig.Value;
+
+    /// <summary>A house with an open door: the garage where the player's vehicle waits.</summary>
+    public static Sprite Garage => garage.Value;
 
     /// <summary>The camera's view cone from the centre upward.</summary>
     public static Sprite ViewCone => cone.Value;

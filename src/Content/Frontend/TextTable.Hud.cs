@@ -20,7 +20,7 @@ public static partial class TextTable
         touch_turnleft=左转=Turn Left
         touch_turnright=右转=Turn Right
         vehicle_drowning=你正在溺水。=You are drowning.
-        log_Money={0} 枚金币={0} money
+        log_Money=+{0} 钞票=+{0} money
         log_HealthPack=+{0} 生命值=+{0} health
         log_Item={0}={0}
         log_Bullets={0} 子弹={0} ammo
@@ -38,7 +38,7 @@ public static partial class TextTable
         ok=确定=OK
         quest_complete=任务完成=Quest Complete
         achievement_unlocked=成就解锁=Achievement Unlocked
-        reward_money=+{0} 的钱!=+{0} money!
+        reward_money=+{0} 钞票!=+{0} money!
         reward_gems=+{0} 钻石!=+{0} gems!
         reward_experience=+{0} 经验值!=+{0} experience!
         reward_respect_up=+{0} 尊敬=+{0} respect
@@ -51,7 +51,7 @@ public static partial class TextTable
         training_tap_to_continue=点击任意处继续。=Click anywhere to continue.
         training_try_to_continue=亲自试一试来继续=Try it yourself to continue
         training_pause=点击这里暂停游戏，或按 P 键。=Click here to pause the game, or press P.
-        training_stats=这里显示你的金钱、钻石、等级、生命和经验。=Here are your money, gems, level, health and experience.
+        training_stats=这里显示你的钞票、宝石、等级、生命和经验。=Here are your money, gems, level, health and experience.
         training_worn=点这里查看你身上穿戴的物品。=Tap here to see what you are wearing.
         tip_boost_unlocked=恭喜在本次游戏中获得加速功能=The boost is yours for the rest of this game
         upgrade_no_points=暂无技能点=No upgrade points yet
@@ -61,9 +61,15 @@ public static partial class TextTable
         help_time=时间快到了！观看视频增加任务时间？=Time is running out! Watch a video for more quest time?
         help_stamina=体力不足！观看视频恢复体力？=Out of stamina! Watch a video to recover?
         help_repair=车辆快要爆炸了！观看视频修理车辆？=Your vehicle is about to blow up! Watch a video to repair it?
-        help_money=观看视频获得300金币？=Watch a video for 300 money?
-        help_free_money=观看视频获得免费金币？=Watch a video for free money?
+        help_money=观看视频获得300钞票？=Watch a video for 300 money?
+        help_free_money=观看视频获得免费钞票？=Watch a video for free money?
         help_free_gems=观看视频获得免费宝石？=Watch a video for free gems?
         help_ammo=弹药耗尽！观看视频获得弹药？=Out of ammo! Watch a video for ammunition?
+        power_not_bought_fly=X 键：飞行能力，可在商店（O）购买=X is Flight: a power the shop (O) sells
+        power_not_bought_rope=G 键：钩索能力，可在商店（O）购买=G is the Rope: a power the shop (O) sells
+        power_not_bought_super_kick=V 键：超级踢能力，可在商店（O）购买=V is the Super Kick: a power the shop (O) sells
+        power_not_equipped_fly=飞行能力已购买：在商店（O）中装备后使用=Flight is bought: equip it in the shop (O) to use it
+        power_not_equipped_rope=钩索能力已购买：在商店（O）中装备后使用=The Rope is bought: equip it in the shop (O) to use it
+        power_not_equipped_super_kick=超级踢能力已购买：在商店（O）中装备后使用=The Super Kick is bought: equip it in the shop (O) to use it
         """;
 }

@@ -20,7 +20,7 @@ public static partial class TextTable
         quest_docks=码头大乱斗=Brawl at the Docks
         quest_docks_kill=消灭十个敌人=Take down ten enemies
         quest_shopping=采购=Shopping
-        quest_shopping_buy=在商店买一把小刀=Buy a knife in the shop
+        quest_shopping_buy=用拿到的 800 钞票在商店买一把小刀=Spend the 800 money you were given on a knife in the shop
         quest_combo=连杀=Killing Spree
         quest_combo_kill=连续击倒三个敌人=Take down three enemies in a row
         quest_boss=干掉老大=Kill the Boss
@@ -109,5 +109,8 @@ public static partial class TextTable
         stat_SpecialWeaponStaminaCost=特殊体力消耗=Special stamina cost
         stat_ExplosionDamageMult=爆炸伤害=Explosion damage
         stat_ExplosionForceMult=爆炸威力=Explosion force
+        quest_given_up=已放弃任务“{0}”。=You gave up '{0}'.
+        dialog_shopping_1=这 800 钞票给你，去商店买一把小刀防身。=Here is 800 money for you: go and buy yourself a knife in the shop.
+        dialog_shopping_2=买到小刀，你就能获得 300 经验值。=Buy the knife and you earn 300 experience.
         """;
 }

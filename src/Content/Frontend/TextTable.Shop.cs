@@ -129,5 +129,27 @@ public static partial class TextTable
         stat_driving_max_speed=驾驶最高速度=Top Driving Speed
         stat_none=无=None
         stat_unknown=未知=Unknown
+        shop_owned=已拥有=Owned
+        shop_vehicle_in_garage=已拥有：它停在你的车库里（地图上有标记）。=Owned: it waits in your garage, marked on the map.
+        shop_vehicle_owned=已拥有：装备后它会停进你的车库。=Owned: equip it to park it in your garage.
+        shop_weapon_slots_hint=每个槽位放一类武器，万能槽可放任意武器。锁住的槽位要先购买。=Each slot holds one kind of weapon; a universal slot takes any kind. A locked slot must be bought first.
+        shop_power_slots_hint=上排：主动能力，用按键施放。下排：被动能力，一直生效。=Top row: active powers, used with a key. Bottom row: passive powers, always on.
+        shop_gems_hint=看一段视频，免费获得宝石。=Watch a video to get gems for free.
+        shop_worn_hint=你身上穿戴的物品，按部位排列。=What you are wearing, part by part.
+        shop_slot_none=空手=Fists
+        shop_slot_melee=近战=Melee
+        shop_slot_additional=手枪=Sidearm
+        shop_slot_main=主武器=Main gun
+        shop_slot_heavy=重武器=Heavy
+        shop_slot_universal=万能=Universal
+        shop_slot_active=主动=Active
+        shop_slot_passive=被动=Passive
+        shop_slot_hat=帽子=Hat
+        shop_slot_glass=眼镜=Glasses
+        shop_slot_body=上衣=Body
+        shop_slot_back=背部=Back
+        shop_slot_hands=手部=Hands
+        shop_slot_foots=鞋子=Feet
+        shop_vehicle_note=买下的车辆会停在你的车库里（地图上有标记）。=A bought vehicle waits in your garage, marked on the map.
         """;
 }

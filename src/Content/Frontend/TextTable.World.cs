@@ -67,5 +67,9 @@ public static partial class TextTable
         radio_neon=霓虹电台=Neon FM
         radio_funk=放克电台=Funk FM
         radio_lofi=低保真电台=Lo-Fi FM
+        wake_hospital=医院=Hospital
+        wake_police=警察局=Police station
+        wake_port=港口=Port
+        wake_cost={0}：−{1}={0}: −{1}
         """;
 }

@@ -29,7 +29,7 @@ public static partial class TextTable
         level_locked=关卡还未解锁=Levels have not been unlocked
         level_unlock_previous=请先解锁之前的关卡=Please unlock the previous level first
         loading=加载中……=Loading…
-        hud_money=金币 =Money 
+        hud_money=钞票 =Money 
         hud_gems=宝石 =Gems 
         hud_level=等级 =Level 
         hud_hp=生命=HP
@@ -70,7 +70,7 @@ public static partial class TextTable
         social_title=关注我们=Follow Us
         social_page_1=主页一=Page One
         social_page_2=主页二=Page Two
-        social_bonus=关注我们即可获得 {0} 金币奖励=follow us to get bonuses {0}
+        social_bonus=关注我们即可获得 {0} 钞票奖励=follow us to get bonuses {0}
         social_followed=关注我们=follow us
         credits_music=使用的音乐：=Used music:
         offer_yes=确定=Yes
@@ -79,7 +79,7 @@ public static partial class TextTable
         lose_title=失败=You Lose
         result_menu=返回关卡=Back to Levels
         result_retry=再玩一次=Play Again
-        level_hint=在时间结束前跑到发光的柱子 · Tab 锁定鼠标 · Esc 暂停=Reach the glowing pillar before the time runs out · Tab locks the mouse · Esc pause
+        level_hint=在时间结束前跑到发光的柱子 · Tab 锁定鼠标 · Esc 暂停=Reach the glowing pillar in time · Tab locks the mouse · Esc pause
         hud_shop=商店=Shop
         shop_title=商店=Shop
         shop_close=关闭=Close
@@ -92,7 +92,7 @@ public static partial class TextTable
         shop_choose_slot=选择槽位=Choose a Slot
         shop_free_gems=免费宝石=Free Gems
         shop_worn=已穿戴=Worn
-        free_money=免费金币=Free Money
+        free_money=免费钞票=Free Money
         shop_weapons=武器=Weapons
         shop_ammo=弹药=Ammo
         shop_clothes=服装=Clothes
@@ -139,6 +139,10 @@ public static partial class TextTable
         tip_2=在地铁站上车，快速穿越城市=Take the metro at a station to cross the city fast
         tip_3=乘坐地铁可以摆脱少量警星=A metro ride shakes off one or two police stars
         tip_4=在设置里调整画质和车流量=Set the graphics and the traffic in the settings
+        level_tip_1=屏幕上的标记指向目标，并显示距离=The mark on the screen points to the goal and tells how far it is
+        level_tip_2=绕过挡路的墙，寻找通往发光柱子的路=Go around the walls in the way to find the path to the glowing pillar
+        level_tip_3=每次胜利都会在关卡列表的关卡上留下星星=Every win leaves its stars on the level's tile in the list
+        bench_memory=设备内存：{0} MB=Device memory: {0} MB
         """;
 
     /// <summary>Makes the table loadable as "My/lang".</summary>

@@ -19,7 +19,18 @@ public static class NpcWeaponSets
     public const float PistolFireDistance = 15f;
     public const float RifleFireDistance = 25f;
 
-    public static SceneObject CreatePistolSet() => CreateSet("NpcPistolSet", WeaponTemplates.GlockPath, PistolFireDistance);
+    /// <summary>
+    /// What a shot of an NPC's pistol does, half the player's: a driver pulled out of his car who
+    /// empties it at the car takes many seconds to set it burning.
+    /// </summary>
+    public const float PistolDamage = 10f;
+
+    public static SceneObject CreatePistolSet()
+    {
+        var set = CreateSet("NpcPistolSet", WeaponTemplates.GlockPath, PistolFireDistance);
+        set.GetComponentInChildren<RangedWeapon>(true)!.Damage = PistolDamage;
+        return set;
+    }
 
     public static SceneObject CreateRifleSet() => CreateSet("NpcRifleSet", WeaponTemplates.M4A1Path, RifleFireDistance);
 

@@ -40,24 +40,29 @@ public static class QuestHud
         var panelObject = new SceneObject(CompletePanelName, root);
         RectTransform.Of(panelObject).FillParent();
         var panel = panelObject.AddComponent<QwestCompletePanel>();
-        var box = UiKit.Box(panelObject.Transform, "MissionCompletePanel", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 420f));
+        var box = UiKit.Box(panelObject.Transform, "MissionCompletePanel", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 420f));
         panel.MissionCompletePanel = box.RectTransform;
         panel.HeaderText = UiKit.Label(box.Transform, "Header", string.Empty, 36, TextAnchor.MiddleCenter);
-        UiKit.Place(panel.HeaderText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(480f, 60f));
+        UiKit.Place(panel.HeaderText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(560f, 60f));
 
         var content = RectTransform.Of(new SceneObject("Content", box.Transform));
-        UiKit.Place(content, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(460f, 240f));
+        // Between the header and the close button, clear of both.
+        UiKit.Place(content, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 200f));
         var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6f;
         layout.ChildForceExpandHeight = false;
         panel.ContentContainer = content;
 
         var textLine = SceneObject.CreateTemplate("RewardTextLine");
-        RectTransform.Of(textLine).SizeDelta = new Vector2(460f, 40f);
+        RectTransform.Of(textLine).SizeDelta = new Vector2(560f, 40f);
         var line = textLine.AddComponent<QwestCompleteLineContent>();
         line.TextSample = textLine.AddComponent<Text>();
         line.TextSample.FontSize = 28;
         line.TextSample.Alignment = TextAnchor.MiddleCenter;
+        // The largest amounts with a VIP bonus run to thirty characters: they shrink to one line.
+        line.TextSample.ResizeTextForBestFit = true;
+        line.TextSample.ResizeTextMinSize = 18;
+        line.TextSample.ResizeTextMaxSize = 28;
         panel.LineWithTextSample = line;
 
         var imageLine = SceneObject.CreateTemplate("RewardImageLine");

@@ -19,6 +19,7 @@ public static class QuestListPanel
     public const string PanelName = "QwestPanel";
     public const string RecordName = "Record";
     public const string CancelName = "CancelButton";
+    public const string GivenUpName = "GivenUp";
 
     /// <summary>Rows for quests; the list shows at most this many active quests.</summary>
     public const int QuestRows = 5;
@@ -27,7 +28,7 @@ public static class QuestListPanel
     {
         ArgumentNullException.ThrowIfNull(hud);
         var panel = UiKit.Panel(hud.Root.Transform, PanelName, UiKit.DimColor);
-        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 560f));
+        var box = UiKit.Box(panel.Transform, "Box", UiKit.PanelColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 620f));
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 38, TextAnchor.MiddleCenter, "quest_list_title");
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(800f, 52f));
 
@@ -41,6 +42,11 @@ public static class QuestListPanel
         manager.Records.Add(empty.SceneObject.AddComponent<QwestUIRecord>());
         for (var i = 1; i <= QuestRows; i++)
             manager.Records.Add(Record(box.Transform, manager, i, -90f - (i - 1) * 78f));
+
+        // Between the last row and the back button.
+        manager.GivenUpText = UiKit.Label(box.Transform, GivenUpName, string.Empty, 24, TextAnchor.MiddleCenter, null);
+        manager.GivenUpText.Color = new Color(1f, 0.55f, 0.45f);
+        UiKit.Place(manager.GivenUpText.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(800f, 40f), new Vector2(0.5f, 0.5f));
 
         UiKit.Button(box.Transform, "BackButton", "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 54f), onBack, new Color(0.45f, 0.45f, 0.5f))
             .SceneObject.AddComponent<BackButton>();
@@ -60,13 +66,10 @@ public static class QuestListPanel
             manager.ReviewRecords();
         });
         var text = UiKit.Label(image.Transform, "Text", string.Empty, 22, TextAnchor.MiddleLeft, null);
-        UiKit.Place(text.RectTransform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(610f, 66f), new Vector2(0f, 0.5f));
+        UiKit.Place(text.RectTransform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(588f, 66f), new Vector2(0f, 0.5f));
         // The row's first text is its status; the cancel button's caption comes after it.
-        var cancel = UiKit.Button(image.Transform, CancelName, "quest_cancel", new Vector2(1f, 0.5f), new Vector2(170f, 0f), new Vector2(150f, 54f), () =>
-        {
-            record.CancelQwest();
-            manager.ReloadRecords();
-        }, new Color(0.65f, 0.28f, 0.24f));
+        var cancel = UiKit.Button(image.Transform, CancelName, "quest_cancel", new Vector2(1f, 0.5f), new Vector2(170f, 0f), new Vector2(150f, 54f),
+            () => manager.GiveUp(record), new Color(0.65f, 0.28f, 0.24f));
         cancel.RectTransform.Pivot = new Vector2(1f, 0.5f);
         return record;
     }

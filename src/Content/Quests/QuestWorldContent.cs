@@ -15,9 +15,10 @@ using Game.Quests;
 namespace Content.Quests;
 
 /// <summary>
-/// The quests' objects in the city: the gang's hideout on a pavement west of the player's
-/// spawn, where guards stand and the boss appears while "Kill the boss" waits for its cases, with
-/// a red skull over it while that quest runs; and the case the guards drop for it.
+/// The quests' objects in the city: the gang's hideout on the city's gang corner (a sidewalk far
+/// from where the player starts and wakes), where guards stand and the boss appears while "Kill
+/// the boss" waits for its cases, with a red skull over it while that quest runs; and the case the
+/// guards drop for it.
 /// </summary>
 public static class QuestWorldContent
 {
@@ -27,10 +28,10 @@ public static class QuestWorldContent
     public const string BossQuestName = BossNpcSwithcOff.questName;
     public const string SkullName = "Skull";
 
-    /// <summary>Where the guards stand, along the pavement; the boss stands behind them.</summary>
-    public static readonly Vector3[] GuardPoints = [new(-105f, 0.15f, -160f), new(-105f, 0.15f, -165f), new(-105f, 0.15f, -170f)];
+    /// <summary>Where the guards stand from the gang corner's middle, along its sidewalk; the boss stands behind them.</summary>
+    public static readonly Vector3[] GuardOffsets = [new(0f, 0f, 7.5f), new(0f, 0f, 2.5f), new(0f, 0f, -2.5f)];
 
-    public static readonly Vector3 BossPoint = new(-105f, 0.15f, -175f);
+    public static readonly Vector3 BossOffset = new(0f, 0f, -7.5f);
 
     public const float BossHealth = 600f;
 
@@ -41,16 +42,20 @@ public static class QuestWorldContent
         if (hub == null || NpcContent.Template(NpcContent.GangsterPath) is not { } gangster)
             return;
         hub.questPickUps = [Case()];
+        var corner = Corner(services);
+        if (corner == null)
+            return;
 
         var root = new SceneObject(RootName);
         var placed = new List<SceneObject>();
-        for (var i = 0; i < GuardPoints.Length; i++)
+        for (var i = 0; i < GuardOffsets.Length; i++)
         {
-            var guard = Respawner(root.Transform, "GuardRespawner_" + i, GuardPoints[i], gangster);
+            var guard = Respawner(root.Transform, "GuardRespawner_" + i, corner.Value + GuardOffsets[i], gangster);
             guard.SpawnGuardNpc = true;
             placed.Add(guard.SceneObject);
         }
-        var boss = Respawner(root.Transform, "BossRespawner", BossPoint, Boss());
+        var bossPoint = corner.Value + BossOffset;
+        var boss = Respawner(root.Transform, "BossRespawner", bossPoint, Boss());
         boss.SpawnGuardNpc = true;
         placed.Add(boss.SceneObject);
         var bossQuest = root.AddComponent<BossQuest>();
@@ -59,11 +64,16 @@ public static class QuestWorldContent
 
         var skull = root.AddComponent<SkullQuest>();
         skull.questName = BossQuestName;
-        skull.Skull = Skull(root.Transform, BossPoint + new Vector3(0f, 7f, 0f));
+        skull.Skull = Skull(root.Transform, bossPoint + new Vector3(0f, 7f, 0f));
 
         var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();
         stash.ObjectsToManage = [.. stash.ObjectsToManage, .. placed];
     }
+
+    // The middle of the city's gang corner; none in a scene without the city.
+    private static Vector3? Corner(SceneObject services) =>
+        services.Scene?.FindObject(City.CityScene.RootName)?.GetComponent<City.CityRoot>()?.Layout?.Places
+            .FirstOrDefault(p => p.Kind == City.CityPlaceKind.GangHideout)?.Point.Position;
 
     private static ObjectRespawner Respawner(Transform root, string name, Vector3 position, SceneObject template)
     {

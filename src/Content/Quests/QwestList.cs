@@ -166,7 +166,7 @@ public static class QwestList
             "QwestTree": [],
             "StartPosition": { "x": -8, "y": 1.15, "z": -166 },
             "AdditionalStartPointRadius": 1,
-            "StartDialog": "",
+            "StartDialog": "{\"DialogName\":\"Qwest_Shopping\",\"SaveDialog\":false,\"Replics\":[{\"Actor\":\"actor_ajie\",\"Replica\":\"dialog_shopping_1\"},{\"Actor\":\"actor_ajie\",\"Replica\":\"dialog_shopping_2\"}]}",
             "EndDialog": ""
           },
           {
@@ -207,13 +207,13 @@ public static class QwestList
                   "InitialCountToCollect": 2, "PickupType": "Case", "TargetFaction": "Gang", "MarksCount": 3, "MarksTypeNPC": "Kill", "MarksTypePickUp": "Pickup",
                   "$type": "Game.Quests.CollectItemsTask" },
                 "PrevTask": null, "AdditionalTimer": 0, "DialogData": "", "EndDialogData": "",
-                "PointPosition": { "x": -105, "y": 1.15, "z": -148 }, "AdditionalPointRadius": 1,
+                "PointPosition": { "x": -445, "y": 1.15, "z": 435 }, "AdditionalPointRadius": 1,
                 "$type": "Game.Quests.ReachPointTask" },
               { "$ref": "boss.collect" }
             ],
             "ParentQwest": null,
             "QwestTree": [],
-            "StartPosition": { "x": -105, "y": 1.15, "z": -140 },
+            "StartPosition": { "x": -445, "y": 1.15, "z": 443 },
             "AdditionalStartPointRadius": 1,
             "StartDialog": "",
             "EndDialog": ""

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Frontend;
+using Engine.Inputs;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.UI;
@@ -9,7 +10,8 @@ namespace Content.Quests;
 
 /// <summary>
 /// The tutorial of the desktop HUD: a canvas over the HUD with the dimming blocker (taps pass
-/// through to the element under them and end a plain hint), the message box and the pointers, and
+/// through to the highlighted element; a plain hint ends with a click anywhere or a key), the
+/// message box and the pointers, and
 /// hints on the HUD's pause button and number box, queued once the level has run a few seconds,
 /// and one on the shop's worn-skins button, watched from the shop's first opening.
 /// </summary>
@@ -25,11 +27,12 @@ public static class TrainingContent
     public const string GetInButtonName = "GetIn";
     public const string WornHintName = "Training_Worn";
 
-    // The elements lie at PauseButtonPath and StatsPath; the texts are text table keys.
-    private static readonly (string Name, Func<GameHud, RectTransform?> Element, string Text)[] Hints =
+    // The elements lie at PauseButtonPath and StatsPath; the texts are text table keys, and the
+    // key is the one the text names.
+    private static readonly (string Name, Func<GameHud, RectTransform?> Element, string Text, Key Key)[] Hints =
     [
-        ("Training_Pause", hud => hud.PauseButton, "training_pause"),
-        ("Training_Stats", hud => hud.StatsBox, "training_stats"),
+        ("Training_Pause", hud => hud.PauseButton, "training_pause", Key.P),
+        ("Training_Stats", hud => hud.StatsBox, "training_stats", Key.None),
     ];
 
     /// <summary>
@@ -44,10 +47,12 @@ public static class TrainingContent
         var root = canvas.Transform;
 
         var panel = UiKit.Cover(root, PanelName, new Color(0f, 0f, 0f, 0.6f));
-        panel.SceneObject.AddComponent<ClickableReverse>();
+        // The tap goes to the manager before the blocker: a plain hint's own element gets its
+        // click from the manager once the hint has ended.
         var tap = panel.SceneObject.AddComponent<Button>();
         tap.TargetGraphic = panel;
         tap.Transition = SelectableTransition.None;
+        panel.SceneObject.AddComponent<ClickableReverse>();
 
         // Drawn over the dimming: the frame, then the copy of the element's image.
         var frame = UiKit.Box(panel.Transform, "PointerFrame", new Color(1f, 0.85f, 0.2f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
@@ -85,7 +90,7 @@ public static class TrainingContent
     }
 
     // Shown the first time their element appears: the level-up badge, and the get-in button,
-    // which the player answers by getting in.
+    // which the player answers by using it (F or a click), whether or not its hint has shown yet.
     private static IEnumerable<TrainingBase> BuildOnActiveHints(Transform root, GameHud hud)
     {
         if (hud.HudPanel.Transform.Find(LevelUpBadgeName)?.GetComponent<RectTransform>() is { } badge)
@@ -97,6 +102,8 @@ public static class TrainingContent
         {
             var hint = Hint<TrainingInput>(root, "Training_GetIn", getIn.RectTransform, "training_get_in");
             hint.TestableAxis = [new TrainingInput.TestAxis { AxisName = GetInButtonName, IsButton = true, HoldTime = 0.1f }];
+            hint.ElementClickCompletes = true;
+            getIn.OnClick.AddListener(hint.ElementClicked);
             yield return hint;
         }
     }
@@ -126,7 +133,7 @@ public static class TrainingContent
 
     private static IEnumerable<TrainingBase> BuildHints(Transform root, GameHud hud)
     {
-        foreach (var (name, elementOf, text) in Hints)
+        foreach (var (name, elementOf, text, key) in Hints)
         {
             var element = elementOf(hud);
             if (!element.IsAlive())
@@ -138,6 +145,7 @@ public static class TrainingContent
             hint.ObjectForActive = element;
             hint.ObjectDescription = text;
             hint.AdditionalPointerScalling = 0.15f;
+            hint.ContinueKey = key;
             yield return hint;
         }
     }

@@ -30,6 +30,11 @@ public static class LevelScene
     public const string HeroName = "Hero";
     public const string TimerName = "LevelTimer";
     public const string HintKey = "level_hint";
+    public const string BeamName = "Beam";
+    public const float BeamHeight = 7f;
+
+    /// <summary>The pause panel's tips in a level: the city's speak of its map and metro, which a level has not.</summary>
+    public static readonly string[] TipKeys = ["level_tip_1", "level_tip_2", "level_tip_3", "tip_4"];
 
     /// <summary>One level: its time, where the goal stands and the blocks in the way (centre and size).</summary>
     public sealed record Layout(float TimeLimit, Vector3 Goal, (Vector3 Centre, Vector3 Size)[] Blocks);
@@ -98,15 +103,33 @@ public static class LevelScene
         timer.Color = GoalColor;
         UiKit.Place(timer.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(240f, 54f));
         hud.UIGame.Timer = timer;
+        // The goal's mark keeps below the timer at the top's middle.
+        hud.Marks.m_RectView = new Rect(0.1f, 0.1f, 0.8f, 0.72f);
         Controls.ControlsContent.Build();
 
+        UseLevelTips(hud);
+
         var goal = PlaceholderBox.Create(GoalName, layout.Goal + new Vector3(0f, 1.5f, 0f), new Vector3(1.2f, 3f, 1.2f), GoalColor);
+        // A beam far above the walls, so the goal shows from the start wherever it stands.
+        var beam = PlaceholderBox.Create(BeamName, layout.Goal + new Vector3(0f, 3f + BeamHeight / 2f, 0f), new Vector3(0.4f, BeamHeight, 0.4f), GoalColor);
+        beam.Transform.SetParent(goal.Transform, true);
         var levelGoal = goal.AddComponent<LevelGoal>();
         levelGoal.TimeLimit = layout.TimeLimit;
         levelGoal.Height = 3f;
 
         camera.SceneObject.AddComponent<AudioListener>();
         CameraRig.Build(hero.Transform, camera);
+    }
+
+    private static void UseLevelTips(GameHud hud)
+    {
+        var tips = hud.UIGame.PausePanel!.Transform.Find("Box/Tips")!.GetComponent<HintsHalper>()!;
+        for (var i = 0; i < tips.TipList.Length && i < TipKeys.Length; i++)
+        {
+            var text = tips.TipList[i].GetComponent<Text>()!;
+            text.Value = LocalizationManager.GetInstance.GetDisplayValue(TipKeys[i]) ?? TipKeys[i];
+            tips.TipList[i].GetComponent<LocalizationText>()!.key = TipKeys[i];
+        }
     }
 
     // The sun, a turning sky and the main camera that the rig takes over.

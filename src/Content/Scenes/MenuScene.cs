@@ -139,6 +139,7 @@ public static class MenuScene
         tile.AddComponent<Button>().TargetGraphic = image;
         var number = UiKit.Label(tile.Transform, "Num", string.Empty, 44, TextAnchor.MiddleCenter, null);
         UiKit.Place(number.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(110f, 60f), new Vector2(0.5f, 0.5f));
+        var stars = TileStars(tile.Transform);
         var locked = UiKit.Cover(tile.Transform, "Lock", new Color(0f, 0f, 0f, 0.5f));
         locked.RaycastTarget = false;
         var shackle = UiKit.Box(locked.Transform, "Shackle", new Color(0.85f, 0.8f, 0.7f), new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(18f, 14f), new Vector2(0.5f, 0f));
@@ -147,7 +148,24 @@ public static class MenuScene
         body.RaycastTarget = false;
         var button = tile.AddComponent<LevelSelectBtn>();
         button.levelName = level;
+        button.Stars = stars;
         return button;
+    }
+
+    // Three hidden stars under a tile's number, shown up to what the level's best win earned.
+    private static SceneObject[] TileStars(Transform tile)
+    {
+        var stars = new SceneObject[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = UiKit.Label(tile, "Star" + (i + 1), "★", 26, TextAnchor.MiddleCenter, null);
+            star.Color = new Color(1f, 0.85f, 0.2f);
+            // A line of the font is 1.2 of its size high: a lower box drops the star's only line.
+            UiKit.Place(star.RectTransform, new Vector2(0.5f, 0f), new Vector2((i - 1) * 30f, 22f), new Vector2(30f, 36f), new Vector2(0.5f, 0.5f));
+            star.SceneObject.SetActive(false);
+            stars[i] = star.SceneObject;
+        }
+        return stars;
     }
 
     // A button with its number and three stars; the list makes one per level from it.
@@ -162,15 +180,7 @@ public static class MenuScene
         button.TargetGraphic = image;
         var number = UiKit.Label(template.Transform, "Num", "1", 44, TextAnchor.MiddleCenter, null);
         UiKit.Place(number.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(110f, 60f), new Vector2(0.5f, 0.5f));
-        var stars = new SceneObject[3];
-        for (var i = 0; i < stars.Length; i++)
-        {
-            var star = UiKit.Label(template.Transform, "Star" + (i + 1), "★", 26, TextAnchor.MiddleCenter, null);
-            star.Color = new Color(1f, 0.85f, 0.2f);
-            UiKit.Place(star.RectTransform, new Vector2(0.5f, 0f), new Vector2((i - 1) * 30f, 22f), new Vector2(30f, 30f), new Vector2(0.5f, 0.5f));
-            star.SceneObject.SetActive(false);
-            stars[i] = star.SceneObject;
-        }
+        var stars = TileStars(template.Transform);
         var controller = template.AddComponent<LevelButtonController>();
         controller.Stars = stars;
         controller.LevelText = number;

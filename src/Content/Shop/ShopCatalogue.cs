@@ -227,7 +227,7 @@ public static class ShopCatalogue
 
     private static void AddClothes(Transform group, Dictionary<int, GameItemAccessory> accessories)
     {
-        AddClothing(group, "TShirt", ItemIds.TShirt, "item_tshirt", 0, [SkinSlot.Body], new Color(0.9f, 0.9f, 0.9f), PrevewAnimationController.PreviewAnimType.Body);
+        AddClothing(group, "TShirt", ItemIds.TShirt, "item_tshirt", 0, [SkinSlot.Body], new Color(0.85f, 0.12f, 0.12f), PrevewAnimationController.PreviewAnimType.Body);
         AddClothing(group, "Jacket", ItemIds.Jacket, "item_jacket", 2500, [SkinSlot.Body, SkinSlot.Arms], new Color(0.3f, 0.2f, 0.1f),
             PrevewAnimationController.PreviewAnimType.Body, new StatAttribute { statType = StatsList.MeleeHitDefence, value = 0.05f });
         AddClothing(group, "Jeans", ItemIds.Jeans, "item_jeans", 0, [SkinSlot.Thighs, SkinSlot.Shins], new Color(0.2f, 0.3f, 0.6f),

@@ -10,6 +10,9 @@ public static class ShopLook
     public static readonly Color Money = new(1f, 0.82f, 0.25f);
     public static readonly Color Gems = new(0.45f, 0.85f, 1f);
     public static readonly Color Panel = new(0.06f, 0.08f, 0.13f, 0.88f);
+
+    /// <summary>Text on light tiles.</summary>
+    public static readonly Color Ink = new(0.08f, 0.1f, 0.16f);
     public static readonly Color Highlight = new(1f, 0.85f, 0.2f, 0.55f);
 
     /// <summary>A sprite of one colour: images tinted white show it as it is.</summary>

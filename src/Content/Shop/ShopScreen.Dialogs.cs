@@ -50,26 +50,33 @@ public static partial class ShopScreen
         var p = placeholder.Transform;
         shop.Links.DialogPanelPlaceholder = p;
 
-        var weapons = Dialog<WeaponDialogPanel>(p, "WeaponDialogPanel", "shop_choose_slot", [ItemsTypes.Weapon], shop);
-        var powers = Dialog<SuperPowerDialogPanel>(p, "SuperPowerDialogPanel", "shop_choose_slot", [ItemsTypes.Ability], shop);
+        var weapons = Dialog<WeaponDialogPanel>(p, "WeaponDialogPanel", "shop_choose_slot", "shop_weapon_slots_hint", [ItemsTypes.Weapon], shop);
+        var powers = Dialog<SuperPowerDialogPanel>(p, "SuperPowerDialogPanel", "shop_choose_slot", "shop_power_slots_hint", [ItemsTypes.Ability], shop);
         var slots = new List<DialogSlotHelper>();
         for (var i = 0; i < Game.Character.Superpowers.PlayerAbilityManager.ActiveSlotsCount; i++)
-            slots.Add(Slot<DialogSuperpowerSlotHelper>(powers, i, i, -40f, s => s.Active = true));
+            slots.Add(Slot<DialogSuperpowerSlotHelper>(powers, i, i, FirstRowY, s => s.Active = true, "shop_slot_active"));
         for (var i = 0; i < Game.Character.Superpowers.PlayerAbilityManager.PasiveSlotsCount; i++)
-            slots.Add(Slot<DialogSuperpowerSlotHelper>(powers, i, i, -150f, s => s.Active = false));
+            slots.Add(Slot<DialogSuperpowerSlotHelper>(powers, i, i, SecondRowY, s => s.Active = false, "shop_slot_passive"));
         powers.DialogHelpers = slots.ToArray();
 
-        var gems = Dialog<BuyGemsDialogPanel>(p, BuyGemsName, "shop_free_gems", [], shop);
-        var free = Slot<DialogBuyGemsSlotHelper>(gems, 0, 0, -60f, s => s.ForFree = true);
-        free.ValueText = UiKit.Label(free.Transform, "ValueText", string.Empty, 22, TextAnchor.UpperCenter);
+        var gems = Dialog<BuyGemsDialogPanel>(p, BuyGemsName, "shop_free_gems", "shop_gems_hint", [], shop);
+        var free = Slot<DialogBuyGemsSlotHelper>(gems, 0, 0, FirstRowY, s => s.ForFree = true);
+        // Dark text on the light tile; the tile is the only one, so it needs no number.
+        free.AvailavleColor = new Color(0.55f, 0.85f, 1f);
+        free.WaterMark!.SetActive(false);
+        free.WaterMark = null;
+        free.ValueText = UiKit.Label(free.Transform, "ValueText", string.Empty, 26, TextAnchor.UpperCenter);
+        free.ValueText.Color = ShopLook.Ink;
         free.ValueText.RectTransform.FillParent();
-        free.PriceText = UiKit.Label(free.Transform, "PriceText", string.Empty, 20, TextAnchor.LowerCenter);
+        free.PriceText = UiKit.Label(free.Transform, "PriceText", string.Empty, 22, TextAnchor.LowerCenter);
+        free.PriceText.Color = ShopLook.Ink;
         free.PriceText.RectTransform.FillParent();
         gems.DialogHelpers = [free];
         shop.BuyGemsPanel = gems.SceneObject;
 
-        var worn = Dialog<SkinDialogPanel>(p, WornName, "shop_worn", [], shop);
-        worn.DialogHelpers = WornSlots.Select((slot, i) => (DialogSlotHelper)Slot<DialogSkinSlotHelper>(worn, i, i, -60f, s => s.SlotType = slot)).ToArray();
+        var worn = Dialog<SkinDialogPanel>(p, WornName, "shop_worn", "shop_worn_hint", [], shop);
+        worn.DialogHelpers = WornSlots.Select((slot, i) =>
+            (DialogSlotHelper)Slot<DialogSkinSlotHelper>(worn, i, i, FirstRowY, s => s.SlotType = slot, "shop_slot_" + slot.ToString().ToLowerInvariant())).ToArray();
 
         wornButton.OnClick.AddListener(() => shop.OpenDialog(worn));
 
@@ -80,28 +87,43 @@ public static partial class ShopScreen
     /// <summary>The slots the worn-skins dialog shows, in its order.</summary>
     public static readonly SkinSlot[] WornSlots = [SkinSlot.Hat, SkinSlot.Glass, SkinSlot.Body, SkinSlot.Back, SkinSlot.Hands, SkinSlot.Foots];
 
-    /// <summary>One slot button per slot of the hero's weapon set in the weapon dialog.</summary>
-    public static void BuildWeaponSlots(ShopManager shop, int count)
+    /// <summary>One slot button per slot of the hero's weapon set in the weapon dialog, each named by the kind it holds.</summary>
+    public static void BuildWeaponSlots(ShopManager shop, IReadOnlyList<WeaponSlotTypes> kinds)
     {
         ArgumentNullException.ThrowIfNull(shop);
+        ArgumentNullException.ThrowIfNull(kinds);
         var dialog = shop.Links.DialogPanelPrefabs.OfType<WeaponDialogPanel>().FirstOrDefault();
-        if (dialog == null || dialog.DialogHelpers.Length == count)
+        if (dialog == null || dialog.DialogHelpers.Length == kinds.Count)
             return;
         foreach (var old in dialog.DialogHelpers)
             SceneObject.DestroyImmediate(old.SceneObject);
-        var slots = new DialogSlotHelper[count];
-        for (var i = 0; i < count; i++)
-            slots[i] = Slot<DialogWeaponSlotHelper>(dialog, i, i % 6, -40f - i / 6 * 110f, _ => { });
+        var slots = new DialogSlotHelper[kinds.Count];
+        for (var i = 0; i < kinds.Count; i++)
+            slots[i] = Slot<DialogWeaponSlotHelper>(dialog, i, i % SlotsPerRow, i / SlotsPerRow == 0 ? FirstRowY : SecondRowY, _ => { }, SlotKindKey(kinds[i]));
         dialog.DialogHelpers = slots;
     }
 
-    private static T Dialog<T>(Transform parent, string name, string titleKey, ItemsTypes[] kinds, ShopManager shop) where T : ShopDialogPanel, new()
+    /// <summary>The text key naming what a weapon slot holds.</summary>
+    public static string SlotKindKey(WeaponSlotTypes kind) => "shop_slot_" + kind.ToString().ToLowerInvariant();
+
+    // Title and hint on top, two rows of slots with their names under them, and the close button
+    // at the foot, clear of the second row.
+    public const string CaptionName = "Caption";
+    private const int SlotsPerRow = 6;
+    private const float FirstRowY = -72f;
+    private const float SecondRowY = -202f;
+    private static readonly Vector2 DialogSize = new(720f, 440f);
+
+    private static T Dialog<T>(Transform parent, string name, string titleKey, string hintKey, ItemsTypes[] kinds, ShopManager shop) where T : ShopDialogPanel, new()
     {
-        var box = UiKit.Box(parent, name, ShopLook.Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 340f));
+        var box = UiKit.Box(parent, name, ShopLook.Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, DialogSize);
         var dialog = box.SceneObject.AddComponent<T>();
         dialog.DialogPanelTypes = kinds;
         var title = UiKit.Label(box.Transform, "Title", string.Empty, 28, TextAnchor.MiddleCenter, titleKey);
         UiKit.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(680f, 40f), new Vector2(0.5f, 1f));
+        var hint = UiKit.Label(box.Transform, "Hint", string.Empty, 19, TextAnchor.UpperCenter, hintKey);
+        hint.Color = new Color(0.78f, 0.82f, 0.9f);
+        UiKit.Place(hint.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(680f, 56f), new Vector2(0.5f, 1f));
         var close = UiKit.Button(box.Transform, "CloseButton", "shop_close", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(200f, 48f), null,
             new Color(0.55f, 0.25f, 0.25f));
         close.SceneObject.AddComponent<Game.UI.BackButton>();
@@ -113,7 +135,7 @@ public static partial class ShopScreen
         return dialog;
     }
 
-    private static T Slot<T>(ShopDialogPanel dialog, int index, int column, float y, Action<T> setUp) where T : DialogSlotHelper, new()
+    private static T Slot<T>(ShopDialogPanel dialog, int index, int column, float y, Action<T> setUp, string? captionKey = null) where T : DialogSlotHelper, new()
     {
         var back = UiKit.Box(dialog.Transform, "Slot" + index.ToString(CultureInfo.InvariantCulture) + "_" + typeof(T).Name, Color.White,
             new Vector2(0f, 1f), new Vector2(30f + column * 112f, y - 40f), new Vector2(100f, 100f), new Vector2(0f, 1f));
@@ -124,6 +146,14 @@ public static partial class ShopScreen
         var mark = UiKit.Label(back.Transform, "WaterMark", (index + 1).ToString(CultureInfo.InvariantCulture), 36, TextAnchor.MiddleCenter);
         mark.Color = new Color(1f, 1f, 1f, 0.35f);
         mark.RectTransform.FillParent();
+        if (captionKey != null)
+        {
+            // Just under the tile: it names the slot and takes no clicks.
+            var caption = UiKit.Label(back.Transform, CaptionName, string.Empty, 16, TextAnchor.UpperCenter, captionKey);
+            caption.RaycastTarget = false;
+            caption.Color = new Color(0.85f, 0.88f, 0.95f);
+            UiKit.Place(caption.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -2f), new Vector2(108f, 24f), new Vector2(0.5f, 1f));
+        }
         var slot = back.SceneObject.AddComponent<T>();
         slot.DialogPanel = dialog;
         slot.SlotIndex = index;

@@ -48,7 +48,12 @@ public static partial class ShopScreen
         power.RemainingTimeSlider = UiKit.Bar(power.Transform, "RemainingTimeSlider", new Color(0.3f, 0.8f, 0.35f), new Vector2(0f, 1f), new Vector2(12f, -196f), new Vector2(350f, 16f), new Vector2(0f, 1f));
         power.RemainingCooldownSlider = UiKit.Bar(power.Transform, "RemainingCooldownSlider", new Color(0.6f, 0.6f, 0.6f), new Vector2(0f, 1f), new Vector2(12f, -226f), new Vector2(350f, 16f), new Vector2(0f, 1f));
 
-        manager.InfoPanelsPrefabs = [weapons, ammoPanel, clothes, skins, power];
+        var vehicles = Common<ShopInfoPanelVehicle>(a, "VehicleInfoPanel", ItemsTypes.Vehicle);
+        vehicles.GarageText = UiKit.Label(vehicles.Transform, "GarageText", string.Empty, 22, TextAnchor.UpperLeft);
+        vehicles.GarageText.Color = ShopLook.Money;
+        UiKit.Place(vehicles.GarageText.RectTransform, new Vector2(0f, 1f), new Vector2(14f, -196f), new Vector2(350f, 90f), new Vector2(0f, 1f));
+
+        manager.InfoPanelsPrefabs = [weapons, ammoPanel, clothes, skins, power, vehicles];
         foreach (var panel in manager.InfoPanelsPrefabs)
             panel.SceneObject.SetActive(false);
 

@@ -65,8 +65,9 @@ public static partial class ShopScreen
         var b = bar.Transform;
         var title = UiKit.Label(b, "Title", string.Empty, 32, TextAnchor.MiddleLeft, "shop_title");
         UiKit.Place(title.RectTransform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(240f, 50f), new Vector2(0f, 0.5f));
-        Number(b, "Money", PlayerInfoType.Money, "hud_money", new Vector2(-520f, 0f), ShopLook.Money);
-        Number(b, "Gems", PlayerInfoType.Gems, "hud_gems", new Vector2(-300f, 0f), ShopLook.Gems);
+        // Between the free gems button and the close button, room for ten digits of money and seven of gems.
+        Number(b, "Money", PlayerInfoType.Money, "hud_money", new Vector2(-568f, 0f), 236f, ShopLook.Money);
+        Number(b, "Gems", PlayerInfoType.Gems, "hud_gems", new Vector2(-324f, 0f), 180f, ShopLook.Gems);
         // Leaving the shop puts what was bought into the body's, the weapons' and the car's numbers.
         var refresh = shop.SceneObject.AddComponent<StatsRefrash>();
         var close = UiKit.Button(b, "CloseButton", "shop_close", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 46f), ShopOpener.CloseShop,
@@ -76,11 +77,11 @@ public static partial class ShopScreen
         Frontend.FreeMoneyButton.BuildShop(b);
     }
 
-    private static void Number(Transform parent, string name, PlayerInfoType kind, string prefixKey, Vector2 position, Color color)
+    private static void Number(Transform parent, string name, PlayerInfoType kind, string prefixKey, Vector2 position, float width, Color color)
     {
-        var text = UiKit.Label(parent, name, string.Empty, 26, TextAnchor.MiddleLeft, null);
+        var text = UiKit.Label(parent, name, string.Empty, 24, TextAnchor.MiddleLeft, null);
         text.Color = color;
-        UiKit.Place(text.RectTransform, new Vector2(1f, 0.5f), position, new Vector2(210f, 40f), new Vector2(0f, 0.5f));
+        UiKit.Place(text.RectTransform, new Vector2(1f, 0.5f), position, new Vector2(width, 40f), new Vector2(0f, 0.5f));
         var display = text.SceneObject.AddComponent<HudNumberDisplay>();
         display.InfoType = kind;
         display.TextLink = text;

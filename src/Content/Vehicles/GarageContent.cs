@@ -10,13 +10,16 @@ namespace Content.Vehicles;
 /// <summary>
 /// The home base's garage: the respawner of the player's main vehicle at the city's
 /// "VehicleSpot" (filed with the scene's stash, so the vehicle stands there while its sector is
-/// active), the trigger volume of the garage sensor over the garage floor, and both handed to the
-/// scene's garage manager.
+/// active), the trigger volume of the garage sensor over the garage floor with the garage's map
+/// mark, and both handed to the scene's garage manager.
 /// </summary>
 public static class GarageContent
 {
     public const string RespawnerName = "GarageRespawner";
     public const string SensorName = "GarageSensor";
+    public const string MarkName = "GarageMark";
+    public const float MarkScale = 28f;
+    public static readonly Engine.Numerics.Color MarkColor = new(0.35f, 0.75f, 1f);
     public const VehicleList DefaultModel = VehicleList.Jeep;
 
     /// <summary>The inside of the city's garage, across and along its depth.</summary>
@@ -42,6 +45,12 @@ public static class GarageContent
         volume.IsTrigger = true;
         volume.Size = VolumeSize;
         var sensor = sensorObject.AddComponent<GarageSensor>();
+        // The shop sends bought vehicles here, so the map shows where.
+        var mark = new SceneObject(MarkName, sensorObject.Transform).AddComponent<Game.MiniMap.MarkForMiniMap>();
+        mark.IconImage = Frontend.MapSprites.Garage;
+        mark.Color = MarkColor;
+        mark.IconScale = MarkScale;
+        mark.SortLayer = 1f;
 
         // Configured before it first wakes, which spawns the vehicle.
         var point = new SceneObject(RespawnerName);

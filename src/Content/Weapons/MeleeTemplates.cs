@@ -76,14 +76,15 @@ public static class MeleeTemplates
 
     /// <summary>
     /// The fists' blows on a body built from the humanoid rig: a jab of each hand and a high kick
-    /// of the right foot, each through a trigger on that bone.
+    /// of the right foot, each through a trigger on that bone; the kick shoves what it meets and
+    /// fells whom it hurts.
     /// </summary>
     public static void ArmFists(MeleeWeapon fists, Transform body)
     {
         ArgumentNullException.ThrowIfNull(fists);
         ArgumentNullException.ThrowIfNull(body);
         var attacks = new List<MeleeWeapon.MeleeAnim>();
-        void Add(string bonePath, MeleeAttackState state, float length, float radius)
+        void Add(string bonePath, MeleeAttackState state, float length, float radius, bool weighty = false)
         {
             var bone = body.Find(bonePath);
             if (bone == null)
@@ -93,11 +94,13 @@ public static class MeleeTemplates
             sphere.Radius = radius;
             sphere.IsTrigger = true;
             sphere.Enabled = false;
+            if (weighty)
+                obj.AddComponent<MeleeImpact>();
             attacks.Add(new MeleeWeapon.MeleeAnim { AnimationState = state, DamageTrigger = obj.AddComponent<MeleeDamageTrigger>(), AnimationLength = length });
         }
         Add(HumanoidRig.HandL, MeleeAttackState.PunchLeft1, PunchLeftLength, 0.16f);
         Add(HumanoidRig.HandR, MeleeAttackState.PunchRight1, PunchRightLength, 0.16f);
-        Add(HumanoidRig.FootR, MeleeAttackState.HighKickRight1, KickLength, 0.2f);
+        Add(HumanoidRig.FootR, MeleeAttackState.HighKickRight1, KickLength, 0.2f, weighty: true);
         fists.MeleeAnimations = attacks.ToArray();
     }
 

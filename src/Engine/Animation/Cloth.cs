@@ -11,7 +11,8 @@ namespace Engine.Animation;
 /// losing a share of their speed each step, held at their spacing, and kept on the object's back
 /// side (local z at or below 0) when <see cref="KeepBehind"/> is set. It simulates after the
 /// animation, so the pins follow the bones; while the clock stands still it keeps its shape on the
-/// object. Enabling it starts it again from the rest pose where the object stands now.
+/// object. Enabling it, or a jump of the object farther than <see cref="JumpDistance"/> in one
+/// step, starts it again from the rest pose where the object stands now.
 /// </summary>
 public sealed class Cloth : Component
 {
@@ -30,11 +31,18 @@ public sealed class Cloth : Component
 
     public bool KeepBehind = true;
 
+    /// <summary>A move of the object farther than this in one step is a jump (a teleport): the sheet starts again at rest there.</summary>
+    public float JumpDistance = 3f;
+
+    /// <summary>How far a row may hang from the row above it, as a share of their rest spacing.</summary>
+    public float MaxStretch = 1.1f;
+
     private Vector3[] positions = [];
     private Vector3[] previous = [];
     private Vector3[] rest = [];
     private Vector3[] vertices = [];
     private Mesh? mesh;
+    private Vector3 lastPosition;
 
     /// <summary>The particles' world positions, row by row from the pinned top.</summary>
     public ReadOnlySpan<Vector3> Positions => positions;
@@ -68,6 +76,7 @@ public sealed class Cloth : Component
             return;
         for (var i = 0; i < positions.Length; i++)
             positions[i] = previous[i] = Transform.TransformPoint(vertices[i]);
+        lastPosition = Transform.Position;
     }
 
     private void Build()
@@ -114,11 +123,20 @@ public sealed class Cloth : Component
         previous = new Vector3[rest.Length];
         for (var i = 0; i < rest.Length; i++)
             positions[i] = previous[i] = Transform.TransformPoint(rest[i]);
+        lastPosition = Transform.Position;
     }
 
     private void Simulate(float step)
     {
         var columns = Math.Max(2, Columns);
+        var at = Transform.Position;
+        var jumped = Vector3.Distance(at, lastPosition) > JumpDistance;
+        lastPosition = at;
+        if (jumped || positions.Length != rest.Length)
+        {
+            ResetToRest();
+            return;
+        }
         var fall = Gravity * step * step;
         for (var i = 0; i < positions.Length; i++)
         {
@@ -141,6 +159,23 @@ public sealed class Cloth : Component
             }
             if (KeepBehind)
                 PushBehind(columns);
+        }
+        Tether(columns);
+    }
+
+    // The constraints above only pull towards the spacing over a few passes, so a fast body would
+    // drag the lower rows out into a line; from the top down no row hangs farther than allowed.
+    private void Tether(int columns)
+    {
+        var scale = Transform.LossyScale.Y;
+        for (var i = columns; i < positions.Length; i++)
+        {
+            var above = i - columns;
+            var longest = Vector3.Distance(rest[above], rest[i]) * scale * MaxStretch;
+            var delta = positions[i] - positions[above];
+            var length = delta.Length();
+            if (length > longest)
+                positions[i] = positions[above] + delta * (longest / length);
         }
     }
 

@@ -6,7 +6,9 @@ namespace Engine.Storage;
 /// Reads what still reads out of a damaged store file. SQLite finds a row through the pages above
 /// it, so one damaged page hides only the rows below it: the rows are read in rowid order, a range
 /// that hits a damaged page is halved until the damage is fenced in, and every row whose value still
-/// decodes is kept. The damaged file itself is never changed: a copy is read and deleted.
+/// decodes is kept. When that walk still misses rows (a damaged page high in the table hides all
+/// below it), the raw pages are read too, and rows found only there are added. The damaged file
+/// itself is never changed: a copy is read and deleted.
 /// </summary>
 internal sealed class StoreSalvager
 {
@@ -30,6 +32,59 @@ internal sealed class StoreSalvager
 
     /// <summary>Reads the rows of the damaged file (and its log); a file nothing can be read from gives no rows. Never throws for a damaged file.</summary>
     public static Result Read(string damagedPath)
+    {
+        var walked = ReadWalked(damagedPath);
+        if (walked.StoredRows is { } stored && walked.Rows.Count >= stored)
+            return walked;
+        return WithPageRows(damagedPath, walked);
+    }
+
+    // Rows the walk read win: SQLite reached them through the table as it stands. Of two rows of
+    // one key found only in the pages, the one on a page the table still reaches wins, else the later.
+    private static Result WithPageRows(string damagedPath, Result walked)
+    {
+        IReadOnlyList<StorePageScanner.Cell> cells;
+        try
+        {
+            cells = ScanPages(damagedPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return walked;
+        }
+        var rows = new Dictionary<string, StoredValue>(walked.Rows, StringComparer.Ordinal);
+        var found = new Dictionary<string, StorePageScanner.Cell>(StringComparer.Ordinal);
+        foreach (var cell in cells)
+        {
+            if (cell.Value is null || rows.ContainsKey(cell.Key))
+                continue;
+            if (!found.TryGetValue(cell.Key, out var other) || (cell.Reached, cell.RowId).CompareTo((other.Reached, other.RowId)) > 0)
+                found[cell.Key] = cell;
+        }
+        foreach (var (key, cell) in found)
+            rows[key] = cell.Value!.Value;
+        var unreadable = cells.Where(cell => cell.Value is null && !rows.ContainsKey(cell.Key)).Select(cell => cell.Key).Distinct().Count();
+        return new Result(rows, Math.Max(walked.BadRows, unreadable), walked.StoredRows);
+    }
+
+    // A damaged header no longer tells the page size; then each size is tried and the one that finds most rows kept.
+    private static IReadOnlyList<StorePageScanner.Cell> ScanPages(string damagedPath)
+    {
+        if (StorePageFile.Open(damagedPath) is { } pages)
+            return StorePageScanner.Scan(pages);
+        IReadOnlyList<StorePageScanner.Cell> best = [];
+        for (var size = 512; size <= 65536; size *= 2)
+        {
+            if (StorePageFile.Open(damagedPath, size) is not { } guessed)
+                continue;
+            var cells = StorePageScanner.Scan(guessed);
+            if (cells.Count(cell => cell.Value is not null) > best.Count(cell => cell.Value is not null))
+                best = cells;
+        }
+        return best;
+    }
+
+    private static Result ReadWalked(string damagedPath)
     {
         var copy = damagedPath + ".salvage";
         try

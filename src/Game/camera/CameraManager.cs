@@ -203,6 +203,18 @@ public sealed partial class CameraManager : Component
     {
     }
 
+    /// <summary>
+    /// Ends a running blend at once: the camera shows the current mode's pose from the next
+    /// camera update on. The blend-finished callback is raised as for a blend that ran out.
+    /// </summary>
+    public void CutTransition()
+    {
+        if (!transition)
+            return;
+        transition = false;
+        finishedCallbak?.Invoke();
+    }
+
     protected override void Update()
     {
         if (!currMode.IsAlive())

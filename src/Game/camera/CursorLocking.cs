@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Inputs;
 using Engine.Objects;
+using Engine.Timing;
 using Engine.UI;
 
 namespace Game.Cameras;
@@ -9,7 +10,9 @@ namespace Game.Cameras;
 /// Locks the mouse cursor for looking around: every frame the cursor follows <see cref="LockCursor"/>;
 /// <see cref="LockKey"/> locks it and <see cref="UnlockKey"/> frees it (one key toggles when they are
 /// the same), and with <see cref="LockOnClick"/> a left click on the 3D view locks it too. A click
-/// that lands on the interface is the interface's: it never locks. A free cursor is shown.
+/// that lands on the interface is the interface's: it never locks. A free cursor is shown. A panel
+/// over the view holds the cursor free frame by frame (<see cref="Free"/>); once no panel holds it,
+/// a cursor that was locked before locks again.
 /// </summary>
 public sealed class CursorLocking : Component
 {
@@ -24,6 +27,10 @@ public sealed class CursorLocking : Component
     // neither reaches a button under the moved cursor nor fires.
     private bool pressOnView;
 
+    // The cursor was locked when a panel freed it, and the frame a panel last held it free.
+    private bool lockAfterPanels;
+    private int heldFreeFrame = -1;
+
     /// <summary>Whether the cursor is locked now.</summary>
     public static bool IsLocked => Cursor.Locked;
 
@@ -33,8 +40,16 @@ public sealed class CursorLocking : Component
 
     protected override void Update()
     {
+        if (lockAfterPanels && !LockCursor && heldFreeFrame < Time.FrameCount - 1 && !AnyMouseButton())
+        {
+            lockAfterPanels = false;
+            LockCursor = true;
+        }
         if (LockCursor && Input.GetKeyDown(UnlockKey))
+        {
             LockCursor = false;
+            lockAfterPanels = false;
+        }
         else if (!LockCursor && Input.GetKeyDown(LockKey))
             LockCursor = true;
         if (LockOnClick)
@@ -43,14 +58,25 @@ public sealed class CursorLocking : Component
         Cursor.Visible = !LockCursor;
     }
 
-    /// <summary>Frees the cursor (a panel opened over the view).</summary>
+    /// <summary>
+    /// Frees the cursor for this frame and the next: a panel over the view calls it every frame
+    /// while it is open. A cursor the player had locked locks again once no panel holds it.
+    /// </summary>
     public static void Free()
     {
         if (Instance is { } locking)
+        {
+            if (locking.LockCursor)
+                locking.lockAfterPanels = true;
             locking.LockCursor = false;
+            locking.heldFreeFrame = Time.FrameCount;
+        }
         Cursor.Locked = false;
         Cursor.Visible = true;
     }
+
+    // A button still held from the click that closed a panel must not fire once the lock is back.
+    private static bool AnyMouseButton() => Input.GetMouseButton(0) || Input.GetMouseButton(1) || Input.GetMouseButton(2);
 
     private void LockOnViewClick()
     {

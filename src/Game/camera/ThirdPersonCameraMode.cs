@@ -28,6 +28,9 @@ public partial class ThirdPersonCameraMode : CameraMode
     private const float TurnBackDone = 0.1f;
     private const float TurnBackRate = 10f;
 
+    // Farther than this from the followed point, the target was put somewhere, not walked there.
+    private const float JumpDistance = 30f;
+
     /// <summary>Seconds without rotate input before the camera turns back behind the target.</summary>
     public float AutoResetTimeout = 1f;
 
@@ -45,6 +48,12 @@ public partial class ThirdPersonCameraMode : CameraMode
 
     /// <summary>Seconds the turn lasts per press of the aim control.</summary>
     public float AutoAimDuration = 0.2f;
+
+    /// <summary>
+    /// The turn keys hold a rate, not a distance: held down, they turn the camera by
+    /// "RotationSpeedX" and "RotationSpeedY" this many times a second, whatever the frame rate.
+    /// </summary>
+    public float KeyTurnsPerSecond = 40f;
 
     protected bool rotationInput;
     protected float rotationInputTimeout;
@@ -107,6 +116,8 @@ public partial class ThirdPersonCameraMode : CameraMode
     public override void GameUpdate()
     {
         base.GameUpdate();
+        if (Target.IsAlive() && Vector3.Distance(Target.Position, targetPos) > JumpDistance)
+            CutBehindTarget();
         if (config.IsAlive() && config.GetFloat("Spring") <= 0f && !HasDeadZone())
             targetPos = targetFilter.GetValue();
         UpdateTargetDummy();
@@ -127,6 +138,30 @@ public partial class ThirdPersonCameraMode : CameraMode
             return;
         }
         targetPos = CameraModeSteps.DeadZoneFollow(targetPos, filtered, config.GetVector2("DeadZone"), ViewCamera, ref springVelocity, spring, step);
+    }
+
+    // A target put elsewhere (woken at the hospital, teleported) gets the camera behind it at its
+    // distance at once, paused or not: flying there across the city shows nothing.
+    private void CutBehindTarget()
+    {
+        var position = Target!.Position;
+        targetPos = lastTargetPos = position;
+        springVelocity = Vector3.Zero;
+        targetFilter.Reset(position);
+        targetFilter.AddSample(position);
+        if (config.IsAlive())
+            targetDistance = config.GetFloat("Distance");
+        activateTimeout = ActivateTimeout;
+        CameraManager.Instance?.CutTransition();
+        if (!ViewCamera.IsAlive() || !config.IsAlive())
+            return;
+        rotX = BehindYaw();
+        rotY = -config.GetFloat("DefaultYRotation") * DegToRad;
+        Math.ToCartesian(rotX, rotY, out var direction);
+        var camera = ViewCamera.Transform;
+        camera.Rotation = Rotations.LookRotation(direction, Vectors.Up);
+        cameraTarget = targetPos + GetOffsetPos();
+        camera.Position = cameraTarget - direction * targetDistance;
     }
 
     private bool HasDeadZone() => config.IsAlive() && config.GetVector2("DeadZone").LengthSquared() > float.Epsilon;
@@ -167,6 +202,8 @@ public partial class ThirdPersonCameraMode : CameraMode
             hasRotated = true;
         }
         Math.ToSpherical(forward, out rotX, out rotY);
+        if (InputManager!.RotateSource == RotateInputSource.Keys)
+            turn *= step * KeyTurnsPerSecond;
         rotY += config!.GetFloat("RotationSpeedY") * turn.Y;
         rotX += config.GetFloat("RotationSpeedX") * turn.X;
         var pitch = -rotY * RadToDeg;
@@ -214,7 +251,7 @@ public partial class ThirdPersonCameraMode : CameraMode
             rotX = behindYaw;
         }
         Math.ToCartesian(rotX, rotY, out var direction);
-        if (!AutoReset || TurnedByMouse())
+        if (!AutoReset || StaysWhereTurned())
             return direction;
         resetTimeout -= step;
         if (rotationInputTimeout < ResetInputTimeout)
@@ -232,8 +269,9 @@ public partial class ThirdPersonCameraMode : CameraMode
         return direction;
     }
 
-    // The mouse leaves the camera where the player turned it; only a stick's turn springs back.
-    private bool TurnedByMouse() => InputManager.IsAlive() && InputManager!.RotateSource == RotateInputSource.Mouse;
+    // The mouse and the turn keys leave the camera where the player turned it; only a stick's turn springs back.
+    private bool StaysWhereTurned() =>
+        InputManager.IsAlive() && InputManager!.RotateSource is RotateInputSource.Mouse or RotateInputSource.Keys;
 
     private float BehindYaw()
     {

@@ -4,13 +4,17 @@ namespace Game.Character;
 
 public partial class PlayerInfoManager
 {
-    /// <summary>Stores every kind's current value (the registered manager only); the step-save marks stay.</summary>
+    /// <summary>Stores every kind's current value in one save (the registered manager only); the step-save marks stay.</summary>
     public void SaveAllInfoValues()
     {
         if (Instance != this)
             return;
-        foreach (var (kind, item) in infoItems)
-            StoreValue(kind, item);
+        BaseProfile.SaveTogether(() =>
+        {
+            foreach (var (kind, item) in infoItems)
+                Write(kind, item);
+        });
+        unstoredKinds.Clear();
     }
 
     /// <summary>
@@ -38,6 +42,7 @@ public partial class PlayerInfoManager
     private void InitInfoDictionary()
     {
         infoItems.Clear();
+        unstoredKinds.Clear();
         foreach (var kind in Kinds)
         {
             var item = DefaultsOf(kind).Fresh();
@@ -47,5 +52,11 @@ public partial class PlayerInfoManager
         }
     }
 
-    private static void StoreValue(PlayerInfoType kind, InfoItem item) => BaseProfile.StoreValue(item.currentValue, StoredName(kind));
+    private void StoreValue(PlayerInfoType kind, InfoItem item)
+    {
+        Write(kind, item);
+        unstoredKinds.Remove(kind);
+    }
+
+    private static void Write(PlayerInfoType kind, InfoItem item) => BaseProfile.StoreValue(item.currentValue, StoredName(kind));
 }

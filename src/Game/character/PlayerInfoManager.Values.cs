@@ -77,8 +77,9 @@ public partial class PlayerInfoManager
     /// <summary>
     /// Changes the number by <paramref name="delta"/>, enlarged by the kind's VIP bonus when
     /// <paramref name="useVipMult"/> is set (negative changes too), clamped into the kind's range;
-    /// stores it when it rose by the save step since the last step save, then calls the kind's
-    /// listeners in the order they were added.
+    /// stores it when it rose by the save step since the last step save (inside
+    /// <see cref="BaseProfile.SaveTogether"/> always, and otherwise within <see cref="CommitDelay"/>
+    /// real seconds), then calls the kind's listeners in the order they were added.
     /// </summary>
     public void ChangeInfoValue(PlayerInfoType kind, int delta, bool useVipMult)
     {
@@ -119,11 +120,16 @@ public partial class PlayerInfoManager
     private void ApplyChange(PlayerInfoType kind, InfoItem item, long change)
     {
         item.lastValueChange = (int)Math.Clamp(change, int.MinValue, int.MaxValue);
+        var before = item.currentValue;
         item.currentValue = item.Clamp(item.currentValue + change);
         if ((long)item.currentValue - item.lastSavedValue >= item.changeToSave)
         {
             StoreValue(kind, item);
             item.lastSavedValue = item.currentValue;
+        }
+        else if (item.currentValue != before || unstoredKinds.Contains(kind))
+        {
+            StoreOrMarkUnstored(kind, item);
         }
         if (!infoEvents.TryGetValue(kind, out var listeners))
             return;

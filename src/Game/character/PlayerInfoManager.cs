@@ -10,8 +10,11 @@ namespace Game.Character;
 /// The player's persistent numbers (money, gems, experience, level, VIP level, upgrade points and
 /// the running totals), changed only through this manager: it applies the VIP bonus where asked,
 /// clamps each number into its kind's range, calls the kind's listeners and stores a number once
-/// it has risen by its kind's save step since the last step save. Every number is stored when the
-/// application pauses or quits and when the game or menu scene unloads. One manager per
+/// it has risen by its kind's save step since the last step save. Any other change is committed
+/// within a second of real time, all changes of that second in one save, paused or not; a change
+/// made inside <see cref="BaseProfile.SaveTogether"/> is written with its group, so a reward and
+/// its marker reach the disk together. Every number is stored when the application pauses or quits
+/// and when the game or menu scene unloads. One manager per
 /// application, on an object kept across scene loads; a later copy destroys its own object.
 /// </summary>
 public partial class PlayerInfoManager : Component

@@ -10,7 +10,8 @@ namespace Game.Weapons;
 
 /// <summary>
 /// The collider of a melee attack (on a hand, a foot or a blade). While its window is open it hits
-/// every hostile hit entity that enters it once; the weapon's damage event carries the blow.
+/// every hostile hit entity that enters it once; the weapon's damage event carries the blow. A
+/// <see cref="MeleeImpact"/> beside it adds the blow's weight: loose bodies shoved, people felled.
 /// </summary>
 public class MeleeDamageTrigger : Component, ITriggerEnterHandler
 {
@@ -25,6 +26,7 @@ public class MeleeDamageTrigger : Component, ITriggerEnterHandler
     protected HitEntity? owner;
     protected MeleeWeapon? parentWeapon;
     protected readonly List<HitEntity> hitedObjectsList = new();
+    protected MeleeImpact? impact;
 
     public HitEntity? Owner => owner.IsAlive() ? owner : null;
 
@@ -41,6 +43,7 @@ public class MeleeDamageTrigger : Component, ITriggerEnterHandler
             DamageTrigger.IsTrigger = true;
         owner = GetComponentInParent<HitEntity>(true);
         parentWeapon = weapon;
+        impact = GetComponent<MeleeImpact>();
     }
 
     /// <summary>Opens (true, forgetting who was hit) or closes the window.</summary>
@@ -49,7 +52,10 @@ public class MeleeDamageTrigger : Component, ITriggerEnterHandler
         if (DamageTrigger.IsAlive())
             DamageTrigger.Enabled = status;
         if (status)
+        {
             hitedObjectsList.Clear();
+            impact?.Clear();
+        }
     }
 
     /// <summary>The entity a body part or a ragdoll bone stands for; any other entity itself.</summary>
@@ -66,6 +72,9 @@ public class MeleeDamageTrigger : Component, ITriggerEnterHandler
             return;
         var victim = TargetManager.HitEntityOf(other);
         victim = ForwardedEntity(victim);
+        var wielder = Owner?.Transform;
+        if (victim == null && impact != null && impact.Shove(other, wielder))
+            parentWeapon.PlayHitSound(Transform.Position);
         if (victim == null || victim == Owner || hitedObjectsList.Contains(victim))
             return;
         if (DebugLog && GameManager.ShowDebugs)
@@ -79,5 +88,6 @@ public class MeleeDamageTrigger : Component, ITriggerEnterHandler
         parentWeapon.InflictDamageEvent?.Invoke(parentWeapon, Owner, victim, position, direction, 0f);
         parentWeapon.PlayHitSound(position);
         hitedObjectsList.Add(victim);
+        impact?.KnockDown(victim, wielder);
     }
 }

@@ -36,8 +36,12 @@ public class FollowUs : Component
     {
         if (!BonusUsed)
         {
-            PlayerInfoManager.Money += bonus;
-            BonusUsed = true;
+            // The money and the flag in one save, so the bonus is never paid twice nor lost.
+            BaseProfile.SaveTogether(() =>
+            {
+                PlayerInfoManager.Money += bonus;
+                BonusUsed = true;
+            });
         }
         ChangeText();
     }

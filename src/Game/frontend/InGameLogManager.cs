@@ -36,11 +36,12 @@ public class InGameLogManager : Component
     public float MessageLifeTime = 3f;
 
     private readonly Dictionary<Text, Routine> coroutineList = new();
+    private readonly Dictionary<Text, float> lifeTimes = new();
     private readonly List<Text> messageStack = new();
     private readonly List<Text> showedMessage = new();
     private readonly Dictionary<MessageType, string> messagePresets = new()
     {
-        [MessageType.Money] = "{0} 枚金币",
+        [MessageType.Money] = "+{0} 钞票",
         [MessageType.HealthPack] = "+{0} 生命值",
         [MessageType.Item] = "{0}",
         [MessageType.Bullets] = "{0} 子弹",
@@ -110,8 +111,8 @@ public class InGameLogManager : Component
 
     protected override void Awake() => Services.Register(this);
 
-    /// <summary>Queues a line of the kind with the text put in its format.</summary>
-    public void RegisterNewMessage(MessageType messageType, string specificString)
+    /// <summary>Queues a line of the kind with the text put in its format; a long line may ask to stay longer than <see cref="MessageLifeTime"/>.</summary>
+    public void RegisterNewMessage(MessageType messageType, string specificString, float? lifeTime = null)
     {
         var format = FormatOf(messageType);
         var color = ColorOf(messageType);
@@ -136,6 +137,19 @@ public class InGameLogManager : Component
         line.Transform.LocalScale = System.Numerics.Vector3.One;
         line.Value = shown;
         line.Color = color;
+        // A line longer than the log is wide wraps and keeps the height of all its rows, even when
+        // the lines beside it fill the log: then the log runs on below its panel.
+        if (line.GetComponent<LayoutElement>() is { } element && TextSample.GetComponent<LayoutElement>() is { } sampleElement)
+        {
+            var rows = line.PreferredHeight;
+            var wraps = rows > sampleElement.PreferredHeight;
+            element.PreferredHeight = wraps ? rows : sampleElement.PreferredHeight;
+            element.MinHeight = wraps ? rows : sampleElement.MinHeight;
+        }
+        if (lifeTime is { } life)
+            lifeTimes[line] = life;
+        else
+            lifeTimes.Remove(line);
         line.SceneObject.SetActive(false);
         messageStack.Add(line);
     }
@@ -176,7 +190,7 @@ public class InGameLogManager : Component
     {
         if (!showedMessage.Contains(line))
             yield break;
-        yield return new WaitForSeconds(MessageLifeTime);
+        yield return new WaitForSeconds(lifeTimes.TryGetValue(line, out var life) ? life : MessageLifeTime);
         RemoveLine(line);
     }
 
@@ -184,6 +198,7 @@ public class InGameLogManager : Component
     {
         showedMessage.Remove(line);
         coroutineList.Remove(line);
+        lifeTimes.Remove(line);
         if (line.IsAlive())
             PoolManager.Require().ReturnToPool(line);
     }

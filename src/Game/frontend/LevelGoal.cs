@@ -33,6 +33,12 @@ public class LevelGoal : Component
     {
         remaining = TimeLimit;
         ShowTime();
+        // The goal may stand behind a wall: the HUD's mark shows where it is and how far.
+        if (UIMarkManager.Instance is { } marks)
+        {
+            marks.TargetStaticMark = Transform;
+            marks.ActivateStaticMark(true);
+        }
     }
 
     protected override void FixedUpdate()

@@ -20,6 +20,9 @@ public class LevelSelectBtn : Component
     public SceneObject? lockImg;
     public Text? buttonNum;
 
+    /// <summary>The stars the level's best win earned, shown on the tile.</summary>
+    public SceneObject[] Stars = Array.Empty<SceneObject>();
+
     protected override void Start()
     {
         if (!lockImg.IsAlive())
@@ -39,6 +42,12 @@ public class LevelSelectBtn : Component
             }
         }
         GetComponent<Button>()?.OnClick.AddListener(LoadSelectScene);
+        var stars = LevelsProfile.GetLevelInfo(levelName).StarsCount;
+        for (var i = 0; i < Stars.Length; i++)
+        {
+            if (Stars[i].IsAlive())
+                Stars[i].SetActive(i < stars);
+        }
     }
 
     protected override void FixedUpdate()

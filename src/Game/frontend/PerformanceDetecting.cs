@@ -58,7 +58,7 @@ public class PerformanceDetecting : Component, IGuiHandler
         startTesting = true;
         var memory = MemorySize();
         if (Test.IsAlive())
-            Test!.Value = ((int)memory).ToString(System.Globalization.CultureInfo.InvariantCulture) + " MB";
+            Test!.Value = LocalizationManager.Format("bench_memory", ((int)memory).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (MinimumRequirements())
         {
             Сonclude(0f);

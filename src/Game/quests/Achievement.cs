@@ -111,10 +111,14 @@ public partial class Achievement : Component, IEvent
         achiveParams.isDone = true;
         var hub = GameEventManager.Require();
         hub.activeAchievements.Remove(this);
-        SaveAchiev();
-        ShowPopUp(hub.achievmentUI);
         Rewards ??= new UniversalReward();
-        Rewards.GiveReward();
+        // Done and paid in one save: a process killed midway never keeps one without the other.
+        BaseProfile.SaveTogether(() =>
+        {
+            SaveAchiev();
+            ShowPopUp(hub.achievmentUI);
+            Rewards.GiveReward();
+        });
         if (Rewards.IsHaveReward())
             QwestCompletePanel.Find(achievementName)?.ShowCompletedQwestInfo("achievement_unlocked", Rewards);
     }

@@ -14,6 +14,9 @@ public class ClickableReverse : Component, IPointerDownHandler, IPointerUpHandle
     /// <summary>The canvas whose graphics are looked through; every canvas when unset.</summary>
     public Canvas? RootRaycaster;
 
+    /// <summary>When set, only this element and what lies in it get the pointer; everything else under the panel is blocked.</summary>
+    public SceneObject? Through;
+
     private readonly List<SceneObject> downPressedComponents = new();
     private PointerEventData? downEventData;
     private readonly List<SceneObject> dragedComponents = new();
@@ -95,6 +98,8 @@ public class ClickableReverse : Component, IPointerDownHandler, IPointerUpHandle
             if (!hit.IsValid || hit.Object == SceneObject || targets.Contains(hit.Object))
                 continue;
             if (RootRaycaster.IsAlive() && hit.Canvas != RootRaycaster)
+                continue;
+            if (Through.IsAlive() && hit.Object != Through && !hit.Object.Transform.IsChildOf(Through.Transform))
                 continue;
             targets.Add(hit.Object);
         }

@@ -11,7 +11,8 @@ namespace Game.Quests;
 /// Knows the respawners of the city's collectibles (the kinds' and the collectible weapons'), keeps
 /// which ones were taken as flags stored under "Collections" (index = position among the
 /// respawners), counts the collectibles per kind, writes a progress line for each one taken and,
-/// once a kind is complete, tells the hub. The flags are stored when the hub saves.
+/// once a kind is complete, tells the hub. The flags are stored at each take, together with what
+/// the take pays, and again when the hub saves.
 /// </summary>
 public partial class CollectionPickUpsManager : Component
 {
@@ -111,11 +112,20 @@ public partial class CollectionPickUpsManager : Component
     public void ElementWasTaken(SceneObject elem)
     {
         ArgumentNullException.ThrowIfNull(elem);
+        // The flag and the rewards of a completed kind (its achievement) in one save.
+        BaseProfile.SaveTogether(() => TakeElement(elem));
+    }
+
+    private void TakeElement(SceneObject elem)
+    {
         if (!pickUpRespawnerDict.TryGetValue(elem, out var respawner))
             respawner = collectionRespauners.FirstOrDefault(candidate => candidate.controlledObject == elem);
         var index = respawner == null ? -1 : Array.IndexOf(collectionRespauners, respawner);
         if (index >= 0)
+        {
             collectinBools[index] = true;
+            SaveCollections();
+        }
         RefreshAmmount();
         if (respawner?.ObjectPrefab?.GetComponent<CollectionPickup>() is not { } pickup)
             return;

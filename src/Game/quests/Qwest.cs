@@ -124,10 +124,14 @@ public class Qwest
         if (IsTimeQwest)
             QwestTimerManager.Find(this)?.EndCountdown();
         Rewards ??= new UniversalReward();
-        Rewards.GiveReward();
-        if (ShowQwestCompletePanel)
-            QwestCompletePanel.Find(this)?.ShowCompletedQwestInfo("quest_complete", Rewards);
-        GameEventManager.Require().QwestResolved(this);
+        // The reward and the quest's done mark in one save: a kill keeps both or neither.
+        BaseProfile.SaveTogether(() =>
+        {
+            Rewards.GiveReward();
+            if (ShowQwestCompletePanel)
+                QwestCompletePanel.Find(this)?.ShowCompletedQwestInfo("quest_complete", Rewards);
+            GameEventManager.Require().QwestResolved(this);
+        });
     }
 
     /// <summary>The task running now, or null.</summary>

@@ -18,7 +18,29 @@ public class QwestPanelManager : Component
     /// <summary>The rows; the first one is shown when no quest is active.</summary>
     public List<QwestUIRecord> Records = new();
 
-    protected override void OnEnable() => OnPanelOpen();
+    /// <summary>The line that tells which quest was just given up; empty when the panel opens.</summary>
+    public Text? GivenUpText;
+
+    protected override void OnEnable()
+    {
+        if (GivenUpText.IsAlive())
+            GivenUpText!.Value = string.Empty;
+        OnPanelOpen();
+    }
+
+    /// <summary>
+    /// Gives up the row's quest and says so in the panel: the HUD's log line lies under the
+    /// panel, and the game waits while the panel is open.
+    /// </summary>
+    public void GiveUp(QwestUIRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var qwest = record.Qwest;
+        record.CancelQwest();
+        if (qwest != null && GivenUpText.IsAlive() && !(GameEventManager.Current?.ActiveQwests.Contains(qwest) ?? false))
+            GivenUpText!.Value = Game.Frontend.LocalizationManager.Format("quest_given_up", Game.Frontend.LocalizationManager.Text(qwest.QwestTitle));
+        ReloadRecords();
+    }
 
     /// <summary>Fills the rows from the hub's active quests.</summary>
     public void OnPanelOpen() => ReloadRecords();

@@ -16,8 +16,18 @@ public class QwestUIRecord : Component
         var hub = GameEventManager.Require();
         if (hub.CurrentTimeQwest == Qwest)
             QwestTimerManager.Find(Qwest)?.EndCountdown();
-        hub.QwestFailed(Qwest);
+        var qwest = Qwest;
+        hub.QwestFailed(qwest);
+        // The player may stand in the start point that now comes back: it waits for him to walk in anew.
+        foreach (var start in hub.GetComponentsInChildren<QwestStart>())
+        {
+            if (start.Qwest == qwest)
+                start.IgnoreEntriesUntil = Engine.Timing.Time.SinceStart + GiveUpGrace;
+        }
     }
+
+    /// <summary>Seconds of game time for which a given-up quest's start point ignores the player.</summary>
+    public const float GiveUpGrace = 1f;
 
     /// <summary>Makes the row's quest the marked one, unless a massacre runs.</summary>
     public void RecordClick()

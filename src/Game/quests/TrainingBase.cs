@@ -1,3 +1,4 @@
+using Engine.Inputs;
 using Engine.Objects;
 using Engine.UI;
 using Game.Frontend;
@@ -7,7 +8,8 @@ namespace Game.Quests;
 
 /// <summary>
 /// One tutorial hint: the message shown over the element it points at. The plain hint pauses the
-/// game while it is shown and ends with a tap on the panel.
+/// game while it is shown and ends with a click anywhere, Enter, Space, Escape or the key its
+/// message names (<see cref="ContinueKey"/>).
 /// </summary>
 public class TrainingBase : Component
 {
@@ -22,7 +24,13 @@ public class TrainingBase : Component
     /// <summary>The pointers are this fraction larger than the element.</summary>
     public float AdditionalPointerScalling;
 
+    /// <summary>The key the message names ("or press P"); it ends the hint and then acts as a click on the element.</summary>
+    public Key ContinueKey = Key.None;
+
     protected bool timeWasFreezed;
+
+    /// <summary>The hint stops the game and waits for any click or continue key; a hint answered by using its element does not.</summary>
+    public virtual bool IsPausing => true;
 
     public virtual string GetContinueMessage() => LocalizationManager.Text("training_tap_to_continue");
 

@@ -9,7 +9,21 @@ public partial class TrainingInput : TrainingBase
 {
     public TestAxis[] TestableAxis = Array.Empty<TestAxis>();
 
+    /// <summary>A click on the element (by the pointer or by its key) answers the hint at once, even before it shows.</summary>
+    public bool ElementClickCompletes;
+
+    public override bool IsPausing => false;
+
     public override string GetContinueMessage() => LocalizationManager.Text("training_try_to_continue");
+
+    /// <summary>The element was clicked; the content wires it to the element's click.</summary>
+    public void ElementClicked()
+    {
+        if (!ElementClickCompletes)
+            return;
+        ResetAxes();
+        TrainingManager.Instance?.CompleteTraining(this);
+    }
 
     public override void StartTraining()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Inputs;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Routines;
@@ -16,6 +17,8 @@ namespace Game.Quests;
 /// its element becomes active, at least <see cref="TimeBetweenTrainings"/> seconds of real time
 /// after the last hint or activation. Shown hints are stored under
 /// <see cref="CompletedTrainingsArrayName"/> and never come again; the player can switch hints off.
+/// A pausing hint lets the pointer through to its element only and ends with a click anywhere or
+/// a continue key, which is used up: the back key and the HUD's keys do not act on it as well.
 /// </summary>
 public class TrainingManager : Component
 {
@@ -63,6 +66,17 @@ public class TrainingManager : Component
     private Image? pointerImage;
     private readonly List<SceneObject> copiedParts = new();
     private float lastTrainingEndTime;
+
+    // Keys that end any pausing hint, besides the one its message names.
+    private static readonly Key[] ContinueKeys = [Key.Enter, Key.KeypadEnter, Key.Space, Key.Escape];
+
+    // The frame the current hint showed: a press or a key seen in it came before the player saw the hint.
+    private int shownFrame;
+    private bool pressSeen;
+    // A hint ended by a key gives the back buttons back a frame later, so its Escape does not go on to the back button.
+    private bool backButtonsDue;
+    // The element whose click the hint's own key stands for, clicked a frame after the hint ends.
+    private Button? clickDue;
 
     /// <summary>Raised when the player switches hints off, with the number of hints completed.</summary>
     public static event SkipTrainingDelegate? SkipTrainingEvent
@@ -127,6 +141,8 @@ public class TrainingManager : Component
 
     protected override void Update()
     {
+        RunDueActions();
+        EndOnContinueInput();
         WithdrawWhenElementGone();
         if (trainingSkipped || trainingsQueue.Count == 0 || currentTraining != null)
             return;
@@ -193,7 +209,12 @@ public class TrainingManager : Component
         if (!IsOnScreen(element))
             return;
         currentTraining = training;
+        shownFrame = EngineTime.FrameCount;
+        pressSeen = false;
         TrainingPanel?.SetActive(true);
+        // A pausing hint's click only continues; the game under it must not take the press (the fire pad, the get-in button).
+        if (TrainingPanel?.GetComponent<ClickableReverse>() is { } blocker)
+            blocker.Through = training.IsPausing ? element.SceneObject : null;
         training.SceneObject.SetActive(true);
         if (MessageText.IsAlive())
             MessageText.Value = LocalizationManager.Text(training.ObjectDescription);
@@ -233,9 +254,33 @@ public class TrainingManager : Component
         var training = currentTraining;
         if (training == null)
             return;
+        MarkCompleted(training);
+        Close(training);
+    }
+
+    /// <summary>
+    /// The player did what a hint teaches: it ends when shown, and otherwise is stored as done
+    /// and leaves the queue, so it never shows.
+    /// </summary>
+    public void CompleteTraining(TrainingBase training)
+    {
+        if (!training.IsAlive() || trainingSkipped)
+            return;
+        if (ReferenceEquals(currentTraining, training))
+        {
+            TrainingEnd();
+            return;
+        }
+        if (completedTrainings.Value.Contains(training.TrainingName))
+            return;
+        MarkCompleted(training);
+        trainingsQueue.Remove(training);
+    }
+
+    private static void MarkCompleted(TrainingBase training)
+    {
         BaseProfile.StoreLastElementOfArray(training.TrainingName, CompletedTrainingsArrayName);
         completedTrainings.Value.Add(training.TrainingName);
-        Close(training);
     }
 
     // Off the queue and off the screen, the back buttons given back.
@@ -250,10 +295,65 @@ public class TrainingManager : Component
         _backButtonsActive.Value?.Invoke(true);
     }
 
+    // A pausing hint ends with a click anywhere (also where another canvas lies over the panel)
+    // whose press came while it showed, or with a continue key.
+    private void EndOnContinueInput()
+    {
+        var training = currentTraining;
+        if (training == null || !training.IsPausing || EngineTime.FrameCount <= shownFrame)
+            return;
+        if (Input.GetMouseButtonDown(0))
+            pressSeen = true;
+        if (pressSeen && Input.GetMouseButtonUp(0))
+        {
+            training.ClickOnPanel();
+            return;
+        }
+        var named = training.ContinueKey != Key.None && Input.GetKeyDown(training.ContinueKey);
+        if (!named && !ContinueKeys.Any(Input.GetKeyDown))
+            return;
+        training.EndTraining();
+        if (ReferenceEquals(currentTraining, training))
+            return;
+        // Close gave the back buttons back at once; take them again for this frame.
+        _backButtonsActive.Value?.Invoke(false);
+        backButtonsDue = true;
+        if (named)
+            clickDue = training.ObjectForActive?.GetComponent<Button>();
+    }
+
+    private void RunDueActions()
+    {
+        if (backButtonsDue && currentTraining == null)
+        {
+            backButtonsDue = false;
+            _backButtonsActive.Value?.Invoke(true);
+        }
+        var click = clickDue;
+        clickDue = null;
+        if (click.IsAlive() && click.SceneObject.ActiveInHierarchy && click.IsInteractable())
+            click.OnClick.Invoke();
+    }
+
     public void CompleteThisTraining() => currentTraining?.EndTraining();
 
-    /// <summary>A tap on the blocker panel goes to the shown hint.</summary>
-    public void ClickOnBlockerPanel() => currentTraining?.ClickOnPanel();
+    /// <summary>
+    /// A tap on the blocker panel goes to the shown hint. A tap on a pausing hint's element ends
+    /// the hint first and then clicks the element, so what the element starts (the pause panel)
+    /// is not undone by the hint's resume.
+    /// </summary>
+    public void ClickOnBlockerPanel()
+    {
+        var training = currentTraining;
+        if (training == null)
+            return;
+        var element = training.IsPausing && training.ObjectForActive is { } rect && rect.IsAlive() && rect.ContainsScreenPoint(Input.MousePosition)
+            ? rect.GetComponent<Button>()
+            : null;
+        training.ClickOnPanel();
+        if (currentTraining == null && element.IsAlive() && element.SceneObject.ActiveInHierarchy && element.IsInteractable())
+            element.OnClick.Invoke();
+    }
 
     /// <summary>Switches hints off for good (stored) and ends the one shown.</summary>
     public void SkipTraining()

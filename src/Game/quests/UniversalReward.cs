@@ -83,10 +83,14 @@ public class UniversalReward
         var numbers = PlayerInfoManager.Instance;
         if (numbers == null)
             return;
-        if (inGems)
-            numbers.ChangeInfoValue(PlayerInfoType.Gems, amount, false);
-        else
-            numbers.ChangeInfoValue(PlayerInfoType.Money, amount, true);
+        // Written at once, as the log line shows it; inside a reward's group, with its marker.
+        BaseProfile.SaveTogether(() =>
+        {
+            if (inGems)
+                numbers.ChangeInfoValue(PlayerInfoType.Gems, amount, false);
+            else
+                numbers.ChangeInfoValue(PlayerInfoType.Money, amount, true);
+        });
     }
 
     /// <summary>The amount, followed by " + " and the VIP bonus from VIP level 1 on (150 with 15 % reads "150 + 22.5").</summary>
@@ -96,8 +100,9 @@ public class UniversalReward
         var numbers = PlayerInfoManager.Instance;
         if (numbers == null || PlayerInfoManager.VipLevel < 1)
             return text;
-        var bonus = numbers.GetVipMult(kind) * amount / 100f;
-        return text + " + " + bonus.ToString(CultureInfo.InvariantCulture);
+        // In double, so that a large amount's bonus reads as its digits, not as 2.1469999E+09.
+        var bonus = (double)numbers.GetVipMult(kind) * amount / 100.0;
+        return text + " + " + bonus.ToString("0.##", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The player is in robot form.</summary>

@@ -145,6 +145,16 @@ public partial class ShopManager
         ManageEquipButton(ItemAvailableForEquip(item), equipped);
         if (Links.InfoPanelManager.IsAlive())
             Links.InfoPanelManager.ShowItemInfo(item, BoughtAlredy(item));
+        UpdatePrices();
+    }
+
+    /// <summary>Every row's price, so what was just bought reads as owned.</summary>
+    public void UpdatePrices()
+    {
+        if (!Links.Elements.IsAlive())
+            return;
+        foreach (var row in Links.Elements.GetComponentsInChildren<ShopItem>(true))
+            row.UpdatePrice();
     }
 
     public void ManageBuyPanel(bool available, bool enough)

@@ -124,6 +124,7 @@ public partial class ShopManager : Component
     public void Enable()
     {
         ShopOpeningEvent?.Invoke();
+        UpdatePrices();
         ChangeCategory(GetFirstCategory());
     }
 

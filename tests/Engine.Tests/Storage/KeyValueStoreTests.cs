@@ -254,7 +254,7 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.True(store.Save());
         }
         Assert.True(File.Exists(path));
-        Assert.Equal("wal", QueryScalar(path, "PRAGMA journal_mode;"));
+        Assert.Equal("wal", SqliteFile.QueryScalar(path, "PRAGMA journal_mode;"));
     }
 
     [Fact]
@@ -327,7 +327,7 @@ public sealed class KeyValueStoreTests : IDisposable
             store.SetInt("good", 1);
             Assert.True(store.Save());
         }
-        Execute(DatabasePath,
+        SqliteFile.Execute(DatabasePath,
             "INSERT INTO entries (key, kind, value) VALUES ('big', 'int', 9999999999), ('odd', 'decimal', '1.5'), ('text-int', 'int', 'abc');");
 
         using var reopened = Open();
@@ -380,23 +380,5 @@ public sealed class KeyValueStoreTests : IDisposable
         for (var i = 0; json.Length < minimumLength; i++)
             json.Append(i == 0 ? "" : ",").Append("{\"id\":").Append(i).Append(",\"name\":\"物品 ").Append(i).Append(" \\\"q\\\"\"}");
         return json.Append("]}").ToString();
-    }
-
-    internal static string? QueryScalar(string path, string sql)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar()?.ToString();
-    }
-
-    private static void Execute(string path, string sql)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

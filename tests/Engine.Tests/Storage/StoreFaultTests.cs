@@ -55,7 +55,7 @@ public sealed class StoreFaultTests : IDisposable
 
             // Someone else changes a key the session never touched.
             ReadOnlyPath.Release(locked);
-            Execute(DatabasePath, "UPDATE entries SET value = 5 WHERE key = 'level';");
+            SqliteFile.Execute(DatabasePath, "UPDATE entries SET value = 5 WHERE key = 'level';");
             Assert.True(store.Save());
             Assert.False(store.IsReadOnly);
         }
@@ -97,7 +97,7 @@ public sealed class StoreFaultTests : IDisposable
     [Fact]
     public void RowsWithNullsAreSkippedAndReported()
     {
-        Execute(DatabasePath,
+        SqliteFile.Execute(DatabasePath,
             // Without NOT NULL a text primary key takes NULLs.
             "CREATE TABLE entries (key TEXT PRIMARY KEY, kind TEXT, value);" +
             "INSERT INTO entries VALUES ('good', 'int', 1), (NULL, 'int', 2), ('nullKind', NULL, 3), ('nullValue', 'string', NULL), (42, 'int', 4);");
@@ -116,7 +116,7 @@ public sealed class StoreFaultTests : IDisposable
     [Fact]
     public void AFileOfAnotherSchemaIsMovedAsideAndTheStoreStartsEmpty()
     {
-        Execute(DatabasePath, "CREATE TABLE entries (name TEXT, data BLOB); INSERT INTO entries VALUES ('money', x'01');");
+        SqliteFile.Execute(DatabasePath, "CREATE TABLE entries (name TEXT, data BLOB); INSERT INTO entries VALUES ('money', x'01');");
 
         using (var store = Open())
         {
@@ -181,14 +181,5 @@ public sealed class StoreFaultTests : IDisposable
         var store = new KeyValueStore(DatabasePath);
         store.Failed += failures.Add;
         return store;
-    }
-
-    private static void Execute(string path, string sql)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -28,7 +28,7 @@ public sealed class StoreKillTests : IDisposable
             var (start, lastReported) = RunProbeAndKill(path, savesBeforeKill, spinsBeforeKill);
             Assert.Equal(expectedStart, start);
 
-            Assert.Equal("ok", KeyValueStoreTests.QueryScalar(path, "PRAGMA integrity_check;"));
+            Assert.Equal("ok", SqliteFile.QueryScalar(path, "PRAGMA integrity_check;"));
             var failures = new List<string>();
             using (var store = new KeyValueStore(path))
             {

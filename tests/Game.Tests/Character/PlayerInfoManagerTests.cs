@@ -121,6 +121,62 @@ public sealed class PlayerInfoManagerTests : IDisposable
         Assert.Equal(2, Stored(PlayerInfoType.UpgradePoints));
     }
 
+    /// <summary>The number as the file on disk holds it, or null.</summary>
+    private static int? OnDisk(PlayerInfoType kind) =>
+        StoreProbe.OnDisk(PlayerInfoManager.StoredName(kind)) is { } text
+            ? int.Parse(text.Split(',')[0].Split(':')[1], System.Globalization.CultureInfo.InvariantCulture)
+            : null;
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_change_the_step_save_leaves_reaches_the_disk_within_a_second_of_real_time_paused_or_not(float timeScale)
+    {
+        var numbers = Wake();
+        host.Frames();
+        Engine.Timing.Time.Scale = timeScale;
+
+        // A stream of small changes, one a frame for 0.8 s, is not a commit each.
+        for (var frame = 0; frame < 40; frame++)
+        {
+            numbers.ChangeInfoValue(PlayerInfoType.Money, 10, false);
+            numbers.ChangeInfoValue(PlayerInfoType.Experience, 5, false);
+            host.Frames();
+        }
+        Assert.Equal((0, 0), (OnDisk(PlayerInfoType.Money), OnDisk(PlayerInfoType.Experience)));
+        Assert.True(numbers.HasUnstoredValues);
+
+        // Within a second of the first change, all of them in one commit.
+        host.Frames(12);
+        Assert.Equal((400, 200), (OnDisk(PlayerInfoType.Money), OnDisk(PlayerInfoType.Experience)));
+        Assert.False(numbers.HasUnstoredValues);
+
+        // A fall too, counted from its own change.
+        numbers.ChangeInfoValue(PlayerInfoType.Money, -150, false);
+        host.Frames(45);
+        Assert.Equal(400, OnDisk(PlayerInfoType.Money));
+        host.Frames(7);
+        Assert.Equal(250, OnDisk(PlayerInfoType.Money));
+    }
+
+    [Fact]
+    public void A_change_made_inside_a_group_of_saves_is_written_with_the_group()
+    {
+        var numbers = Wake();
+        numbers.ChangeInfoValue(PlayerInfoType.Money, 700, false);
+
+        BaseProfile.SaveTogether(() =>
+        {
+            numbers.ChangeInfoValue(PlayerInfoType.Experience, 40, false);
+            BaseProfile.StoreValue(true, "RewardMarker");
+        });
+
+        // No frame has run: the group wrote the number with its marker, and took the change waiting for its commit along.
+        Assert.Equal((40, 700), (OnDisk(PlayerInfoType.Experience), OnDisk(PlayerInfoType.Money)));
+        Assert.NotNull(StoreProbe.OnDisk("RewardMarker"));
+        Assert.False(numbers.HasUnstoredValues);
+    }
+
     [Fact]
     public void Pausing_and_quitting_store_every_number_without_moving_the_step_marks()
     {

@@ -80,6 +80,29 @@ public sealed class RopeTests
     }
 
     [Fact]
+    public void A_crosshair_on_the_street_before_a_wall_falls_back_on_a_level_shot_at_the_wall()
+    {
+        using var world = new PlayerFixture();
+        Block("Building", new Vector3(0f, 10f, 12.5f), new Vector3(40f, 20f, 1f), Layers.SimpleStaticObject);
+        // Looking down, the crosshair's ray meets the ground a few paces ahead.
+        world.Settle();
+        world.Down(Key.K);
+        world.Frames(30);
+        world.Up(Key.K);
+        world.Frames(15);
+        world.Controller.useRope = true;
+        world.Controller.EnableClimbWalls = true;
+        var feet = world.Body.Transform.Position.Y;
+
+        Shoot(world);
+
+        var rope = world.Controller.rope!;
+        Assert.False(rope.failShoot);
+        Assert.Equal(12f, rope.staticTarget.Z, 0.1f);
+        Assert.Equal(AnimationController.LevelRopeHeight, rope.staticTarget.Y - feet, 0.1f);
+    }
+
+    [Fact]
     public void A_second_shot_within_the_cool_down_is_refused()
     {
         using var world = new PlayerFixture();

@@ -57,7 +57,7 @@ public sealed class GameStartTests : IDisposable
         Assert.False(GameplayUtils.OnPause);
         var money = SceneObject.Find(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/Stats/Money")!.GetComponent<Text>()!;
         PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 42);
-        Assert.Equal("金币 42", money.Value);
+        Assert.Equal("钞票 42", money.Value);
         Assert.True(ui.HpBar!.Value > 0.99f, "a healthy hero fills the bar");
 
         InGameLogManager.Require().RegisterNewMessage(MessageType.SitInCar, "出租车");

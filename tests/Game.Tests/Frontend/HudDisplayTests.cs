@@ -24,7 +24,7 @@ public sealed class HudDisplayTests : IDisposable
         fixture.Numbers.ChangeInfoValue(PlayerInfoType.Money, 250, false);
         fixture.Numbers.SetInfoValue(PlayerInfoType.LvL, 3);
 
-        Assert.Equal("金币 1750", Hud.MoneyText.Value);
+        Assert.Equal("钞票 1750", Hud.MoneyText.Value);
         Assert.Equal("等级 3", Hud.LevelText.Value);
 
         LocalizationManager.GetInstance.setLang(LocalizationManager.english);

@@ -93,8 +93,7 @@ public sealed class HudExtrasGameSceneTests : IDisposable
     public void The_shop_shows_free_gems_while_an_offer_is_possible()
     {
         var game = Game();
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
         game.Click(HudPath("ShopButton"));
         game.Frames(60);
         var button = ShopManager.Instance!.Transform.Find("TopBar/" + FreeMoneyButton.ShopName)!.SceneObject;

@@ -93,8 +93,8 @@ public sealed partial class HudLogLanguageGameSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("en_US.UTF-8", "Alpine", "'A Trip Downtown' has started.", "'A Trip Downtown' complete!", "500 money", "+200 experience", "+200 experience!", "Jay")]
-    [InlineData("zh_CN.UTF-8", "阿尔派", "'市中心之旅' 开始了。", "'市中心之旅' 完成！", "500 枚金币", "+200 经验值", "+200 经验值!", "阿杰")]
+    [InlineData("en_US.UTF-8", "Alpine", "'A Trip Downtown' has started.", "'A Trip Downtown' complete!", "+500 money", "+200 experience", "+200 experience!", "Jay")]
+    [InlineData("zh_CN.UTF-8", "阿尔派", "'市中心之旅' 开始了。", "'市中心之旅' 完成！", "+500 钞票", "+200 经验值", "+200 经验值!", "阿杰")]
     public void The_levels_log_lines_read_in_the_players_language_with_every_blank_filled(string locale, params string[] expected)
     {
         var environment = new Dictionary<string, string> { ["LANG"] = locale };

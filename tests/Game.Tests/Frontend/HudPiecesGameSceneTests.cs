@@ -21,7 +21,7 @@ public sealed class HudPiecesGameSceneTests : IDisposable
     [Fact]
     public void The_VIP_badge_shows_the_VIP_items_icon_from_level_one_and_nothing_before()
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        game.WaitForShopRoom(settleFrames: 0);
         var badge = SceneObject.FindFirstOfType<PlayerVipLevelDisplay>()!;
         Assert.True(badge.SceneObject.ActiveInHierarchy);
         Assert.False(badge.ImageLink!.Enabled, "no badge below VIP 1");

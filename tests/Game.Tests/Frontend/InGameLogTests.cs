@@ -43,10 +43,10 @@ public sealed class InGameLogTests : IDisposable
         Assert.Equal(10, appearances.Count);
         // At 0.02 s a frame, more than 0.11 s apart means every sixth frame.
         Assert.All(appearances.Zip(appearances.Skip(1)), pair => Assert.Equal(6, pair.Second.Frame - pair.First.Frame));
-        Assert.Equal(new[] { "0 枚金币" }, appearances[0].Shown);
-        Assert.Equal(new[] { "0 枚金币", "1 枚金币", "2 枚金币" }, appearances[2].Shown);
-        Assert.Equal(new[] { "1 枚金币", "2 枚金币", "3 枚金币" }, appearances[3].Shown);
-        Assert.Equal(new[] { "7 枚金币", "8 枚金币", "9 枚金币" }, appearances[9].Shown);
+        Assert.Equal(new[] { "+0 钞票" }, appearances[0].Shown);
+        Assert.Equal(new[] { "+0 钞票", "+1 钞票", "+2 钞票" }, appearances[2].Shown);
+        Assert.Equal(new[] { "+1 钞票", "+2 钞票", "+3 钞票" }, appearances[3].Shown);
+        Assert.Equal(new[] { "+7 钞票", "+8 钞票", "+9 钞票" }, appearances[9].Shown);
         Assert.All(Log.ShownLines, l => Assert.Same(Log.InGameLogPanel!.Transform, l.Transform.Parent));
     }
 

@@ -34,7 +34,7 @@ public sealed class MenuDressingTests : IDisposable
             follow.bonusText = new SceneObject("Text").AddComponent<Text>();
         });
         var money = PlayerInfoManager.Money;
-        Assert.Equal("关注我们即可获得 2000 金币奖励", follow.bonusText!.Value);
+        Assert.Equal("关注我们即可获得 2000 钞票奖励", follow.bonusText!.Value);
         follow.openVkPage();
         follow.openFBPage();
         Assert.Equal(money + 2000, PlayerInfoManager.Money);

@@ -40,7 +40,7 @@ public sealed class MenuExtrasTests : IDisposable
         Open(MenuSidePanels.SocialButtonName, MenuSidePanels.SocialPanelName);
         var box = Panels.GetCurrentPanel()!.Transform.Find("Box")!;
         var text = box.Find("BonusText")!.SceneObject.GetComponent<Text>()!;
-        Assert.Equal("关注我们即可获得 2000 金币奖励", text.Value);
+        Assert.Equal("关注我们即可获得 2000 钞票奖励", text.Value);
         // A menu reached straight from the start has no player numbers awake until the bonus is paid.
         Assert.Null(PlayerInfoManager.Instance);
         BaseProfile.StoreValue(100, PlayerInfoManager.StoredName(PlayerInfoType.Money));

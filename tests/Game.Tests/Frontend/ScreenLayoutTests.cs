@@ -10,6 +10,8 @@ using Engine.Objects;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Character;
+using Game.Frontend;
+using Game.Quests;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
@@ -51,6 +53,14 @@ public sealed class ScreenLayoutTests
         {
             OpenLevel(game, LevelScene.FirstLevel);
             UIGame.Instance!.Win();
+        }),
+        new("levels after a win", ContentCatalog.MenuScene, game =>
+        {
+            OpenLevel(game, LevelScene.FirstLevel);
+            UIGame.Instance!.Win();
+            game.Frames(15);
+            game.Click($"{GameHud.CanvasName}/{GameHud.WinPanelName}/Box/MenuButton");
+            Assert.True(game.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.MenuScene, 300), "never back in the menu");
         }),
         new("level lost", ContentCatalog.MenuScene, game =>
         {
@@ -114,7 +124,37 @@ public sealed class ScreenLayoutTests
             game.Click(ShopManager.Instance!.Transform.Find(ShopScreen.WornButtonName)!.SceneObject);
         }),
         .. ShopScreen.Kinds.Select(kind => new Screen("shop " + kind.Kind, ContentCatalog.GameScene, game => ShopTab(game, kind.Kind))),
+        // The largest numbers a player can hold, in both languages.
+        .. LargestNumbers("zh"),
+        .. LargestNumbers("en"),
     ];
+
+    // The screens that show the player's numbers or a reward, at the largest the numbers hold.
+    private static Screen[] LargestNumbers(string language) =>
+    [
+        new($"HUD with the largest numbers ({language})", ContentCatalog.GameScene, game => Largest(game, language)),
+        new($"level HUD with the largest numbers ({language})", ContentCatalog.MenuScene, game =>
+        {
+            OpenLevel(game, LevelScene.FirstLevel);
+            Largest(game, language);
+        }),
+        new($"quest money reward with the largest numbers ({language})", ContentCatalog.GameScene, game =>
+        {
+            Largest(game, language);
+            QwestCompletePanel.Require().ShowCompletedQwestInfo("quest_complete", LargestReward(false));
+        }),
+        new($"quest gem reward with the largest numbers ({language})", ContentCatalog.GameScene, game =>
+        {
+            Largest(game, language);
+            QwestCompletePanel.Require().ShowCompletedQwestInfo("quest_complete", LargestReward(true));
+        }),
+        .. ShopScreen.Kinds.Select(kind => new Screen($"shop {kind.Kind} with the largest numbers ({language})", ContentCatalog.GameScene, game =>
+        {
+            Largest(game, language);
+            ShopTab(game, kind.Kind);
+        })),
+    ];
+
 
     public static TheoryData<string> ScreenNames()
     {
@@ -135,13 +175,17 @@ public sealed class ScreenLayoutTests
         var faults = new List<string>();
         foreach (var size in Sizes)
         {
+            // As a window resize does: the input's screen and the frame the cameras draw to.
             game.Input.ScreenSize = size;
+            Engine.Rendering.Screen.SetSize((int)size.X, (int)size.Y);
             game.Frames(2);
             Canvas.ForceUpdateCanvases();
             var (texts, hidden) = ScreenTexts.Read(game.Runtime);
             Assert.True(texts.Count > 0, $"{name} at {size}: no text shows");
             var hiddenFaults = hidden.Select(h => $"'{h.Value}' ({h.Path}) lies hidden under {h.Cover}");
-            faults.AddRange(ScreenTexts.Overlaps(texts).Concat(ScreenTexts.OffScreen(texts, size)).Concat(hiddenFaults).Select(f => $"{size.X}x{size.Y}: {f}"));
+            faults.AddRange(ScreenTexts.Overlaps(texts).Concat(ScreenTexts.OffScreen(texts, size)).Concat(ScreenTexts.Cut(texts)).Concat(ScreenTexts.TightNumbers(texts))
+                .Concat(ScreenTexts.Vanished()).Concat(hiddenFaults)
+                .Select(f => $"{size.X}x{size.Y}: {f}"));
         }
         Assert.True(faults.Count == 0, $"{name}:\n" + string.Join("\n", faults.Distinct()));
     }
@@ -179,6 +223,27 @@ public sealed class ScreenLayoutTests
         game.Frames(30);
     }
 
+    // The most money and gems the numbers hold, at the top level with the most experience, in a language.
+    private static void Largest(GameSceneHost game, string language)
+    {
+        LocalizationManager.GetInstance.setLang(language);
+        var numbers = PlayerInfoManager.Instance!;
+        numbers.SetInfoValue(PlayerInfoType.Money, PlayerInfoManager.MoneyMaxValue);
+        numbers.SetInfoValue(PlayerInfoType.Gems, PlayerInfoManager.UniversalMaxValue);
+        numbers.SetInfoValue(PlayerInfoType.LvL, PlayerInfoManager.LevelMaxValue);
+        numbers.SetInfoValue(PlayerInfoType.Experience, PlayerInfoManager.UniversalMaxValue);
+        numbers.SetInfoValue(PlayerInfoType.VipLvL, PlayerInfoManager.VipLvLmaxValue);
+        game.Frames(5);
+    }
+
+    private static UniversalReward LargestReward(bool inGems) => new()
+    {
+        MoneyReward = inGems ? PlayerInfoManager.UniversalMaxValue : PlayerInfoManager.MoneyMaxValue,
+        RewardInGems = inGems,
+        ExperienceReward = PlayerInfoManager.UniversalMaxValue,
+        RelationRewards = [new FactionRelationReward { Faction = Faction.Police, ChangeRelationValue = 1f }],
+    };
+
     private static bool RadioPanelShown() =>
         SceneObject.Find($"{GameHud.CanvasName}/{GameHud.HudPanelName}/{RadioPanel.Name}") is { ActiveInHierarchy: true };
 
@@ -205,8 +270,7 @@ public sealed class ScreenLayoutTests
 
     private static void ShopTab(GameSceneHost game, ItemsTypes kind)
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(5);
         var shop = ShopManager.Instance!;

@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Game.Tests.Frontend;
 
 /// <summary>One text as the player sees it: its characters and the screen rectangle its glyphs cover (top-left origin).</summary>
-internal sealed record ShownText(string Path, string Value, Rect Rect);
+internal sealed record ShownText(string Path, string Value, Rect Rect, bool IsCut = false, float RoomWidth = float.PositiveInfinity, float WindowWidth = 0f);
 
 /// <summary>A text that a smaller shape drawn later covers whole: hidden, not by a modal's backdrop.</summary>
 internal sealed record HiddenText(string Path, string Value, string Cover);
@@ -42,12 +42,23 @@ internal static class ScreenTexts
             var value = string.Join("\n", item.Text.Lines);
             var path = item.Source is null ? "?" : TestHost.PathOf(item.Source);
             if (CoverOf(items, i, rect) is not { } cover)
-                shown.Add(new ShownText(path, value, rect));
+                shown.Add(new ShownText(path, value, rect, item.Text.IsTruncated, item.Source?.GetComponent<RectTransform>()?.ScreenRect.Width ?? float.PositiveInfinity,
+                    rect.Width + (WindowFontSlack - 1f) * NarrowWidth(item)));
             else if (!Backdrop(cover, screen))
                 hidden.Add(new HiddenText(path, value, cover.Source is null ? "?" : TestHost.PathOf(cover.Source)));
         }
         return (shown, hidden);
     }
+
+    /// <summary>
+    /// Every shown text with characters of which not one line fits its box's height: it draws
+    /// nothing at all, so the draw list never holds it.
+    /// </summary>
+    public static List<string> Vanished() =>
+        Engine.Objects.SceneObject.FindAllOfType<Text>()
+            .Where(t => t.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(t.Value) && t.Layout() is { IsTruncated: true, Lines.Count: 0 })
+            .Select(t => $"'{t.Value}' ({TestHost.PathOf(t.SceneObject)}) shows nothing: not one line fits its box")
+            .ToList();
 
     /// <summary>The shapes smaller than the screen drawn over any part of the object's texts: each as its path.</summary>
     public static List<string> PartCovers(Runtime runtime, Engine.Objects.SceneObject textObject)
@@ -95,6 +106,40 @@ internal static class ScreenTexts
             }
         }
     }
+
+    /// <summary>Every shown text whose last lines were dropped for want of height: the player reads only part of it.</summary>
+    public static IEnumerable<string> Cut(IReadOnlyList<ShownText> texts) =>
+        // The log console keeps only its newest lines by design.
+        texts.Where(t => t.IsCut && !t.Path.StartsWith("DebugConsole/", StringComparison.Ordinal)).Select(t => $"'{t.Value}' ({t.Path}) is cut: its box holds only these lines");
+
+    /// <summary>
+    /// The window's font draws Latin letters and digits up to this much wider than the even
+    /// half-size widths the tests lay text out with.
+    /// </summary>
+    public const float WindowFontSlack = 1.2f;
+
+    /// <summary>
+    /// Every one-line text holding a number of five digits or more that would not fit its box in
+    /// the window's wider font: there it wraps, and the number's line is cut or lies over the next.
+    /// </summary>
+    public static IEnumerable<string> TightNumbers(IReadOnlyList<ShownText> texts) =>
+        texts.Where(t => !t.Value.Contains('\n') && LongNumber.IsMatch(t.Value) && t.WindowWidth > t.RoomWidth + 1f)
+            .Select(t => $"'{t.Value}' ({t.Path}) needs {t.WindowWidth:0} px in the window's font, its box has {t.RoomWidth:0}");
+
+    // The screen width the narrow (Latin, digit) glyphs take; wide ones measure as the window's font draws them.
+    private static float NarrowWidth(UiDrawItem item)
+    {
+        var measure = TextMeasure.Current;
+        var width = 0f;
+        foreach (var glyph in item.Text!.Glyphs)
+        {
+            if (!TextMeasure.IsWide(glyph.Codepoint))
+                width += Vector2.TransformNormal(new Vector2(measure.Advance(glyph.Codepoint, glyph.Size), 0f), item.TextTransform).Length();
+        }
+        return width;
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex LongNumber = new("[0-9]{5,}");
 
     /// <summary>Every shown text that reaches more than a pixel beyond the screen.</summary>
     public static IEnumerable<string> OffScreen(IReadOnlyList<ShownText> texts, Vector2 screen) =>

@@ -113,14 +113,7 @@ public sealed class WantedGameSceneTests : IDisposable
     [Fact]
     public void Knocking_a_passer_by_down_with_the_car_the_hero_drives_is_a_crime()
     {
-        var respawner = SceneObject.Find(global::Content.Characters.SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
-        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "No car by the spawn point.");
-        game.Frames(20);
-        var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        var interactions = PlayerInteractionsManager.Instance!;
-        Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "The get-in button never showed.");
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "The hero never took the wheel.");
+        var car = game.TakeTheWheelOfTheSpawnCar();
 
         var victim = PersonAhead(NpcContent.CivilianPath, car.Transform, 14f);
         var (at, facing) = (victim.Transform.Position, victim.Transform.Rotation);

@@ -92,7 +92,7 @@ public sealed class GameSceneQuestTests : IDisposable
         var panel = QwestCompletePanel.Require();
         Assert.True(panel.IsShown);
         Assert.True(GameplayUtils.OnPause);
-        Assert.Equal(new[] { "+500 的钱!", "+200 经验值!" }, panel.Rows.Select(r => r.TextSample!.Value));
+        Assert.Equal(new[] { "+500 钞票!", "+200 经验值!" }, panel.Rows.Select(r => r.TextSample!.Value));
 
         game.Click(QuestHud.CanvasName + "/" + QuestHud.CompletePanelName + "/MissionCompletePanel/Close");
         game.Frames(2);

@@ -104,7 +104,7 @@ public sealed class GameSceneTrainingTests : IDisposable
     public void The_shops_worn_button_brings_its_hint_the_first_time_the_shop_opens()
     {
         var manager = Manager;
-        Assert.True(game.RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        game.WaitForShopRoom(settleFrames: 0);
         var worn = Game.Shop.ShopManager.Instance!.Transform.Find(global::Content.Shop.ShopScreen.WornButtonName)!.SceneObject;
         Assert.Null(worn.GetComponent<TrainingObjectTracker>());
 

@@ -155,7 +155,7 @@ public sealed class GuidanceTests : IDisposable
         });
         Assert.True(panel.IsShown);
         Assert.True(GameplayUtils.OnPause);
-        Assert.Equal(new[] { "+100 的钱!", "+40 经验值!", "+帮派 尊敬", "-警察 尊敬" }, panel.Rows.Select(r => r.TextSample!.Value));
+        Assert.Equal(new[] { "+100 钞票!", "+40 经验值!", "+帮派 尊敬", "-警察 尊敬" }, panel.Rows.Select(r => r.TextSample!.Value));
         Assert.Equal(Engine.Numerics.Color.Green, panel.Rows[2].TextSample!.Color);
         Assert.Equal(Engine.Numerics.Color.Red, panel.Rows[3].TextSample!.Color);
 

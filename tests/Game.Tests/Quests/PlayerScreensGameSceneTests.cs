@@ -170,7 +170,7 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
         var message = LocalizationManager.Text(PlayerDeathContent.MessageKey);
         Assert.False(string.IsNullOrEmpty(message));
 
-        Assert.True(game.RunUntil(() => death.Links.DeadMessageText!.Value == message, 600), "the message was never typed whole");
+        Assert.True(game.RunUntil(() => death.Links.DeadMessageText!.Value == message + "\n" + death.WakeLine, 600), "the message was never typed whole");
         Assert.Equal(PlayerDeathContent.PanelName, CurrentPanel);
         Assert.False(hero.IsDead);
         var hospital = SceneObject.Find(PlayerDeathContent.HospitalPoint)!.Transform.Position;

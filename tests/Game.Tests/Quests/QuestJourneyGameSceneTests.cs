@@ -65,6 +65,11 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
         var experience = PlayerInfoManager.Instance!.GetInfoValue(PlayerInfoType.Experience);
         var level = PlayerInfoManager.Level;
         var qwest = WalkIntoStart("Qwest_Shopping");
+        // The start dialog tells what the money is for; a click a line shows it whole, the next moves on.
+        var dialogPanel = SceneObject.Find(QuestHud.CanvasName + "/" + QuestHud.DialogPanelName, includeInactive: true)!;
+        for (var i = 0; i < 20 && DialogManager.Require().CurrentDialog != null; i++)
+            game.Click(dialogPanel);
+        Assert.Null(DialogManager.Require().CurrentDialog);
         var knife = ItemsManager.Instance!.GetItem(ItemIds.Weapon(WeaponNameList.Knife))!;
         Assert.Equal(knife.ShopVariables.price, PlayerInfoManager.Money);
         var highlights = UIHighlightsManager.Instance!;

@@ -73,4 +73,41 @@ public sealed class CapeGameSceneTests : IDisposable
 
         Assert.All(shape.Zip(held), pair => Assert.True(Vector3.Distance(pair.First, pair.Second) < 0.01f, $"the cape moved on the hero from {pair.First} to {pair.Second}"));
     }
+
+    // The longest hang of a column, from its pinned top to its lowest particle.
+    private static float LongestColumn(Cloth cloth)
+    {
+        var positions = cloth.Positions;
+        var longest = 0f;
+        for (var column = 0; column < cloth.Columns; column++)
+        {
+            var length = 0f;
+            for (var row = 1; row < cloth.Rows; row++)
+                length += Vector3.Distance(positions[(row - 1) * cloth.Columns + column], positions[row * cloth.Columns + column]);
+            longest = MathF.Max(longest, length);
+        }
+        return longest;
+    }
+
+    [Fact]
+    public void After_a_teleport_the_cape_hangs_at_its_own_length_at_the_new_place()
+    {
+        ShopManager.Instance!.Give(ItemsManager.Instance!.GetItem(ItemIds.Cape)!, true);
+        var cloth = GameSceneHost.Hero.GetComponent<StuffHelper>()!.BackPlaceholder!.GetComponentInChildren<Cloth>()!;
+        game.Frames(60);
+        var length = cloth.Size.Y * cloth.Transform.LossyScale.Y;
+        Assert.InRange(LongestColumn(cloth), length * 0.9f, length * 1.1f);
+
+        var hero = GameSceneHost.Hero.Transform;
+        DontGoThroughThings.Teleport(hero, hero.Position + new Vector3(150f, 0f, 120f));
+        for (var frame = 0; frame < 30; frame++)
+        {
+            game.Frames(1);
+            Assert.True(LongestColumn(cloth) < length * 1.15f, $"{frame} frames after the teleport the cape hangs {LongestColumn(cloth):0.00} long, not {length:0.00}");
+            // Pinned half its length above the back, the cape may swing but never farther out than its length.
+            var reach = length * 0.5f + length * 1.15f;
+            foreach (var point in cloth.Positions)
+                Assert.True(Vector3.Distance(point, cloth.Transform.Position) < reach, $"{frame} frames after the teleport a part of the cape is left at {point}");
+        }
+    }
 }

@@ -17,8 +17,7 @@ public sealed class LockedWeaponSlotTests : IDisposable
 
     public LockedWeaponSlotTests()
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
     }
 
     public void Dispose() => game.Dispose();

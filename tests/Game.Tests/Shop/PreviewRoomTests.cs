@@ -145,7 +145,9 @@ public sealed class PreviewRoomTests : IDisposable
         Assert.True(preview.needToMove);
         Assert.True(world.Weapons.Host.RunUntil(() => !preview.needToMove, 400));
         var anchor = preview.GetTransform(PreviewCameraPositions.Сounter)!;
-        Assert.True(Vector3.Distance(anchor.Position - view.Forward * 0.5f, view.Position) <= 0.02f);
+        // It stands where the anchor puts it, turned a little at most to frame what it shows.
+        Assert.True(Vector3.Distance(anchor.Position - anchor.Forward * 0.5f, view.Position) <= 0.02f);
+        Assert.True(Engine.Numerics.Rotations.Angle(anchor.Rotation, view.Rotation) <= 30f);
         Assert.Equal(0f, world.Shop.Links.Background!.Color.A);
 
         // The same anchor at the same distance starts nothing.

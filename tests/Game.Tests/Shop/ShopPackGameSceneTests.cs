@@ -18,7 +18,7 @@ public sealed class ShopPackGameSceneTests : IDisposable
     [Fact]
     public void Buying_the_starter_pack_gives_and_puts_on_what_it_holds_once()
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        game.WaitForShopRoom(settleFrames: 0);
         var shop = ShopManager.Instance!;
         PlayerInfoManager.Gems = 100;
         ShopOpener.OpenShop();
@@ -47,7 +47,7 @@ public sealed class ShopPackGameSceneTests : IDisposable
     [Fact]
     public void The_jackets_stat_row_names_its_stat_and_reads_its_gain()
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        game.WaitForShopRoom(settleFrames: 0);
         var shop = ShopManager.Instance!;
         ShopOpener.OpenShop();
         game.Frames(2);

@@ -21,8 +21,7 @@ public sealed class ShopPreviewPoseTests : IDisposable
 
     public ShopPreviewPoseTests()
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
         shop = ShopManager.Instance!;
         preview = PreviewManager.Instance!;
         PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.LvL, 10);

@@ -22,7 +22,7 @@ public sealed class ShopSaleRowGameSceneTests : IDisposable
     [Fact]
     public void A_row_on_sale_shows_its_badge_and_the_charged_price_and_the_others_the_list_price()
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        game.WaitForShopRoom(settleFrames: 0);
         var shop = ShopManager.Instance!;
         ShopOpener.OpenShop();
         game.Frames(2);

@@ -19,8 +19,7 @@ public sealed class ShopSceneTests : IDisposable
     public ShopSceneTests()
     {
         // The preview room comes in beside the city.
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
     }
 
     public void Dispose() => game.Dispose();
@@ -243,7 +242,7 @@ public sealed class ShopSceneTests : IDisposable
         var clothes = Category(shop, ItemsTypes.Clothes);
         Assert.False(Category(shop, ItemsTypes.Weapon).SceneObject.ActiveSelf, "only the target's category is listed");
         Assert.True(highlights.m_DinamicHighLights!.ActiveSelf);
-        Assert.Equal(clothes.Transform.Position, highlights.m_DinamicHighLights.Transform.Position);
+        Assert.Equal(clothes.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center, highlights.m_DinamicHighLights.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center);
 
         shop.ChangeCategory(clothes);
         shop.SelectItem(jacket);

@@ -19,8 +19,7 @@ public sealed class WornSkinsAndBonusButtonTests : IDisposable
 
     public WornSkinsAndBonusButtonTests()
     {
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
-        game.Frames(2);
+        game.WaitForShopRoom();
     }
 
     public void Dispose() => game.Dispose();

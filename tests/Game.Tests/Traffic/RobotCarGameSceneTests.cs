@@ -79,6 +79,7 @@ public sealed class RobotCarGameSceneTests : IDisposable
         var npc = robot.GetComponent<BaseNPC>()!;
         Assert.Equal(Faction.Transformer, npc.StatusNpc!.Faction);
         var fighter = Assert.IsType<SmartHumanoidController>(npc.CurrentController);
-        Assert.True(game.RunUntil(() => ReferenceEquals(hero, fighter.FindNearesEnemyTarget(out _)), 100), "the robot does not go for the player");
+        // A passer-by who picked a fight with it first may keep it busy for a few seconds.
+        Assert.True(game.RunUntil(() => ReferenceEquals(hero, fighter.FindNearesEnemyTarget(out _)), 500), "the robot does not go for the player");
     }
 }

@@ -40,6 +40,8 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
     {
         var spot = Spot(model);
         var respawner = spot.SceneObject.GetComponent<ObjectRespawner>()!;
+        // The first quest starts by this kerb, with a conversation that would pause the game.
+        Quests.StartDialogs.ShutStartPoints();
         PutHero(spot.Position + spot.Right * 3.5f, spot.Rotation);
         Assert.True(game.RunUntil(respawner.IsObjectSpawned, 400), $"the {model} never stood at its spot {spot.Position}; {respawner.controlledObject?.Transform.Position} active {respawner.controlledObject?.ActiveInHierarchy}");
         game.Frames(30);

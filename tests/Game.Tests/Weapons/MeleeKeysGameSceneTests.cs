@@ -3,8 +3,11 @@ using Engine.Inputs;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Enemy;
+using Game.Tools;
 using Game.Weapons;
 
 namespace Game.Tests.Weapons;
@@ -104,5 +107,109 @@ public sealed class MeleeKeysGameSceneTests : IDisposable
         Assert.Equal([(int)MeleeAttackState.HighKickRight1], blows);
         Assert.True(target.Health.Current < TargetHealth, "the kick never hit the target");
         Assert.Equal(DamageType.MeleeHit, target.LastDamageType);
+    }
+}
+
+/// <summary>
+/// The melee keys tapped as a player taps them, at what the city holds: a passer-by, a loose crate.
+/// Each tap lasts one frame.
+/// </summary>
+public sealed class MeleeTapsGameSceneTests : IDisposable
+{
+    private readonly GameSceneHost game = new(new global::Content.RunSettings { Debug = true });
+
+    public MeleeTapsGameSceneTests()
+    {
+        // The first blow of a run waits out the weapon's delay.
+        game.Frames(40);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private static Player Hero => GameSceneHost.Hero;
+
+    private static Transform Bone(string name) =>
+        Hero.GetComponentsInChildren<Transform>(true).First(bone => bone.Name == name);
+
+    private static float HandHeight => Bone("hand.R").Position.Y - Hero.Transform.Position.Y;
+
+    // The nearest passer-by of the city, put in front of the hero, facing him.
+    private HumanoidStatusNPC PasserByAhead(float distance)
+    {
+        HumanoidNPC? found = null;
+        Assert.True(game.RunUntil(() => (found = SceneManager.ActiveScene.GetRootObjects()
+            .Where(o => o.ActiveInHierarchy)
+            .Select(o => o.GetComponent<HumanoidNPC>())
+            .OfType<HumanoidNPC>()
+            .OrderBy(n => Vector3.Distance(n.Transform.Position, Hero.Transform.Position))
+            .FirstOrDefault()) != null, 300), "Nobody about in the city.");
+        var body = Hero.Transform;
+        var at = body.Position + body.Forward * distance;
+        var facing = Rotations.LookRotation(-body.Forward);
+        found!.Transform.SetPositionAndRotation(at, facing);
+        found.NPCRigidbody!.Position = at;
+        found.NPCRigidbody.Rotation = facing;
+        return Assert.IsAssignableFrom<HumanoidStatusNPC>(found.StatusNpc);
+    }
+
+    private void Tap(string input)
+    {
+        game.Down(input);
+        game.Frames(1);
+        game.Up(input);
+    }
+
+    [Fact]
+    public void A_tap_of_Q_swings_the_bat_overhead_and_its_blow_lands_on_a_passer_by_in_front()
+    {
+        var npc = PasserByAhead(1f);
+        var health = npc.Health.Current;
+        var rest = HandHeight;
+        var highest = rest;
+
+        Tap("Jab");
+        for (var frame = 0; frame < 60 && npc.Health.Current >= health; frame++)
+        {
+            game.Frames(1);
+            highest = MathF.Max(highest, HandHeight);
+        }
+
+        Assert.IsType<MeleeWeapon>(Hero.WeaponController!.CurrentWeapon);
+        Assert.Equal("Bat(Clone)", Hero.WeaponController.CurrentWeapon!.Name);
+        Assert.True(highest > rest + 0.6f, $"the hand rose from {rest:0.00} to {highest:0.00} m only");
+        Assert.True(npc.Health.Current < health, "the swing never hurt the passer-by");
+    }
+
+    [Fact]
+    public void A_tap_of_Z_kicks_a_passer_by_off_his_feet()
+    {
+        var npc = PasserByAhead(0.8f);
+        var health = npc.Health.Current;
+
+        Tap("Cross");
+
+        Assert.True(game.RunUntil(() => npc.CurrentRagdoll.IsAlive(), 60), "the passer-by still stands");
+        Assert.True(npc.Health.Current < health);
+        Assert.Equal(DamageType.MeleeHit, npc.LastDamageType);
+    }
+
+    [Fact]
+    public void A_tap_of_Z_kicks_a_loose_crate_away()
+    {
+        game.Hold(Key.F9, 2);
+        var crate = SceneObject.Find(HeroPowersDebug.KickCrateName)!;
+        var body = crate.GetComponent<Rigidbody>()!;
+        // Pulled up against the hero, where his foot reaches.
+        var at = Hero.Transform.Position + Hero.Transform.Forward * 1.1f + new Vector3(0f, 0.5f, 0f);
+        crate.Transform.Position = at;
+        body.Position = at;
+        game.Frames(20);
+        var start = crate.Transform.Position;
+
+        Tap("Cross");
+        game.Frames(60);
+
+        var moved = Vector3.Dot(crate.Transform.Position - start, Hero.Transform.Forward);
+        Assert.True(moved > 0.5f, $"the crate moved {moved:0.00} m away");
     }
 }

@@ -98,8 +98,8 @@ public sealed class WeaponTakenBackGameSceneTests : IDisposable
         var spot = Hero.Transform.Position;
         DontGoThroughThings.Teleport(Hero.Transform, spot - Hero.Transform.Forward * 10f, Hero.Transform.Rotation);
         game.Frames(10);
-        // The camera looks up a little, so the rope's crosshair is on the building, not the street.
-        game.Hold(Key.I, 30);
+        // The camera looks up, so the rope's crosshair is on the building, not the street.
+        game.Hold(Key.I, 60);
         game.Frames(15);
         game.Hold(Key.G, 3);
 
@@ -111,9 +111,11 @@ public sealed class WeaponTakenBackGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => Controller.IsWallClimbing, 200), $"never reached the wall: {Hero.Transform.Position}");
         Assert.True(OnFists);
 
-        // Off the wall with a jump, and down to the street.
+        // The keys leave the camera where they turned it: it looks down the street again, and he
+        // jumps off the wall and down to it.
+        game.Hold(Key.K, 60);
         game.Hold(Key.Space, 3);
-        Assert.True(game.RunUntil(() => Controller.AnimOnGround && !Controller.IsWallClimbing, 400), $"never landed: {Hero.Transform.Position}");
+        Assert.True(game.RunUntil(() => Controller.AnimOnGround && !Controller.IsWallClimbing, 400), $"never landed: {Hero.Transform.Position} climbing {Controller.IsWallClimbing} ground {Controller.AnimOnGround} rope {Controller.CurrentRopeState}");
         game.Frames(2);
         Assert.Equal(Pistol, Weapons.CurrentSlotIndex);
         Assert.True(Weapons.CurrentWeapon!.SceneObject.ActiveSelf);

@@ -22,6 +22,8 @@ internal static class LookPastAProp
     {
         ArgumentNullException.ThrowIfNull(host);
         var hero = PlayerManagerHero();
+        // A prop may stand by the first quest's start point, whose conversation would pause the game.
+        Quests.StartDialogs.ShutStartPoints();
         var prop = SceneObject.Find(StreetProps.RootName)!.GetComponentsInChildren<PseudoDynamicObject>()
             .Where(p => p.Name is StreetProps.CrateName or StreetProps.BinName && !p.alreadyDynamic)
             .OrderBy(p => Vector3.Distance(p.Transform.Position, hero.Position))
@@ -31,8 +33,10 @@ internal static class LookPastAProp
         var view = CameraManager.Instance!.ViewCamera!.Transform.Position - hero.Position;
         var awayFromCamera = -Vector3.Normalize(view with { Y = 0f });
         var at = prop.Transform.Position + awayFromCamera * Beyond;
-        DontGoThroughThings.Teleport(hero, at with { Y = prop.Transform.Position.Y }, hero.Rotation);
-        host.Frames(30);
+        // Facing away from the prop, so a camera that cuts behind the moved hero still looks through it.
+        DontGoThroughThings.Teleport(hero, at with { Y = prop.Transform.Position.Y }, Engine.Numerics.Rotations.LookRotation(awayFromCamera));
+        // A camera that cut behind a hero put far away waits its second before it takes the mouse.
+        host.Frames(60);
         for (var i = 0; i < 6; i++)
             host.MoveMouse(new Vector2(0f, 30f));
         host.Frames(10);

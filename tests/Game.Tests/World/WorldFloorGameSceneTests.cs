@@ -90,14 +90,7 @@ public sealed class WorldFloorGameSceneTests : IDisposable
     [Fact]
     public void A_car_the_hero_drives_below_the_floor_comes_back_to_the_road_with_him()
     {
-        var respawner = SceneObject.Find(global::Content.Characters.SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
-        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "No car by the spawn point.");
-        game.Frames(20);
-        var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        var interactions = PlayerInteractionsManager.Instance!;
-        Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "The get-in button never showed.");
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "The hero never took the wheel.");
+        var car = game.TakeTheWheelOfTheSpawnCar();
 
         DontGoThroughThings.Teleport(car.Transform, car.Transform.Position with { Y = Floor.Height - Below });
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Inputs;
 using Engine.Objects;
+using EngineInput = Engine.Inputs.Input;
 
 namespace Game.Cameras;
 
@@ -60,7 +62,9 @@ public sealed class ThirdPersonInput : GameInput
             return Vector2.Zero;
         var rotate = new Vector2(Controls.GetAxis(HorizontalRName), Controls.GetAxis(VerticalRName));
         var source = RotateInputSource.Stick;
-        if (rotate.LengthSquared() < float.Epsilon && Cursor.Locked)
+        if (rotate.LengthSquared() >= float.Epsilon && TurnKeyHeld())
+            source = RotateInputSource.Keys;
+        else if (rotate.LengthSquared() < float.Epsilon && Cursor.Locked)
         {
             rotate = new Vector2(Controls.GetAxis(MouseXName), Controls.GetAxis(MouseYName));
             source = RotateInputSource.Mouse;
@@ -73,5 +77,22 @@ public sealed class ThirdPersonInput : GameInput
                 manager!.RotateSource = source;
         }
         return rotate;
+    }
+
+    // Whether a key bound to the turn axes themselves is held, as opposed to a stick.
+    private static bool TurnKeyHeld()
+    {
+        foreach (var axis in Runtime.Require().Input.Axes)
+        {
+            if (axis.Source != AxisSource.Buttons || (axis.Name != HorizontalRName && axis.Name != VerticalRName))
+                continue;
+            foreach (var key in axis.Positive)
+                if (EngineInput.GetKey(key))
+                    return true;
+            foreach (var key in axis.Negative)
+                if (EngineInput.GetKey(key))
+                    return true;
+        }
+        return false;
     }
 }

@@ -102,72 +102,6 @@ public partial class AnimationController
         }
     }
 
-    /// <summary>
-    /// Shoots the rope from the game camera through the rope crosshair: the nearest climbable wall
-    /// starts a flight to it, the nearest thing on the drag layers a drag, anything else a miss.
-    /// </summary>
-    public void ShootRope()
-    {
-        if (MainAnimator.IsAlive())
-        {
-            var current = MainAnimator.GetCurrentAnimatorStateInfo(BaseLayer);
-            if (current.IsName(RopeDragStateName) || current.IsName(RopeFailStateName))
-            {
-                ropeIsActive = false;
-                ropeState = RopeShootState.Default;
-                return;
-            }
-        }
-        var now = Time.SinceStart;
-        if (now - cooldownStartTime <= cooldownTime)
-            return;
-        cooldownStartTime = now;
-
-        var ray = RopeRay();
-        var direction = ray.Direction;
-        var length = maxRopeXZDistance / MathF.Cos(MathF.Asin(Maths.Clamp(Vector3.Dot(direction, Vectors.Up), -0.999f, 0.999f)));
-        var mask = WallsLayerMask | DragLayerMask | DoNotShootThroughThisLayerMask;
-        var hits = Physics.RaycastAll(ray.Origin, direction, length, mask, QueryTriggerInteraction.Ignore);
-        Array.Sort(hits, ObstacleHelper.RayHitComparer);
-        var flat = direction.Flat();
-        if (rbody != null && flat.LengthSquared() > 0f)
-            rbody.Rotation = Rotations.LookRotation(Vector3.Normalize(flat));
-
-        foreach (var hit in hits)
-        {
-            var layer = hit.Collider.SceneObject.Layer;
-            if (LayerInLayerMask(layer, DoNotShootThroughThisLayerMask))
-                break;
-            if (hit.Collider.SceneObject.CompareTag(PlayerTag) || hit.Distance <= MinRopeHitDistance)
-                continue;
-            target = hit;
-            if (!IsSuperFlying && LayerInLayerMask(layer, WallsLayerMask) && IsClimbAngle(hit.Normal) && EnableClimbWalls)
-            {
-                target.Point = hit.Point - targetOffset;
-                rope?.ShootTarget(hit.Point, ropeExpandTime, ropeStraighteningTime, false);
-                BeginRopeFlyStage();
-                PlayRopeSound();
-                return;
-            }
-            if (LayerInLayerMask(layer, DragLayerMask) && animState != AnimState.WallClimb && !_gliding)
-            {
-                PlayRopeSound();
-                var hold = hit.Collider.Transform;
-                movingTargetOffset = hit.Point - hold.Position;
-                rope?.ShootMovingTarget(hold, movingTargetOffset, ropeExpandTime, ropeStraighteningTime, false);
-                BeginDragStage();
-                return;
-            }
-        }
-
-        PlayRopeSound();
-        rope?.ShootFail(direction, length, ropeExpandTime, ropeStraighteningTime, false);
-        if ((AnimOnGround || IsSuperFlying) && MainAnimator.IsAlive())
-            MainAnimator.SetTrigger(RopeFailHash);
-        ropeIsActive = false;
-        ropeState = RopeShootState.Default;
-    }
-
     /// <summary>The pull to a wall begins: no gravity, the stamina cost, a hop off the ground.</summary>
     public void BeginRopeFlyStage()
     {
@@ -262,6 +196,8 @@ public partial class AnimationController
         ropeIsActive = false;
         ropeState = RopeShootState.Default;
         animState = AnimState.WallClimb;
+        // Held off the wall by the stand-off, the body may touch nothing yet: the jump off needs the normal now.
+        WallNormal = target.Normal.Flat().Normalized();
         var facing = Rotations.LookRotation(-target.Normal.Flat().Normalized());
         var position = target.Point + target.Normal * RopeWallStandOff;
         if (rbody != null)
@@ -435,20 +371,6 @@ public partial class AnimationController
         yield return new Engine.Routines.WaitForSeconds(delay);
         if (obj.IsAlive())
             obj.SetActive(true);
-    }
-
-    private Ray RopeRay()
-    {
-        var camera = CameraManager.Instance?.ViewCamera;
-        if (camera.IsAlive())
-        {
-            var aim = TargetManager.Instance;
-            var screen = aim != null ? aim.RopeAimPosition : new Vector2(camera.PixelWidth * half, camera.PixelHeight * half);
-            return camera.ScreenPointToRay(screen);
-        }
-        var eye = Transform.Position + Vectors.Up * originalHeight;
-        var look = lookPos - eye;
-        return new Ray(eye, look.LengthSquared() > 0f ? Vector3.Normalize(look) : Transform.Forward);
     }
 
     private void SpendRopeStamina() => player?.stats.stamina.SetAmount(-StaminaCost);

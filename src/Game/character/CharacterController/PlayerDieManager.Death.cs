@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Routines;
 using Game.Cameras;
 using Game.Enemy;
+using Game.GlobalComponent;
 using Game.Quests;
 using Game.UI;
 
@@ -54,23 +55,36 @@ public partial class PlayerDieManager
         var body = player;
         if (body.IsAlive())
             EntityManager.Instance.ReturnToPoolAllEnemiesAroundPoint(body.Transform.Position, ClearAroundRadius);
+        var moneyBefore = PlayerInfoManager.Instance != null ? PlayerInfoManager.Money : 0;
+        wakeTitle = string.Empty;
         RessurectPlayer();
+        // Whoever lies in wait at the wake point would have him again before he can stand up.
+        if (body.IsAlive())
+            EntityManager.Instance.ReturnToPoolThreatsAroundPoint(body.Transform.Position, ClearAroundRadius, body);
+        var paid = PlayerInfoManager.Instance != null ? moneyBefore - PlayerInfoManager.Money : 0;
+        WakeLine = paid > 0 && wakeTitle.Length > 0 ? string.Format(WakeCostFormat, wakeTitle, paid) : wakeTitle;
 
+        // The place and its charge stand whole under the typed message.
         var text = Links.DeadMessageText.IsAlive() ? Links.DeadMessageText : null;
         var message = DeadMessage ?? string.Empty;
+        string Shown(int typed) => WakeLine.Length == 0 ? message[..typed] : message[..typed] + "\n" + WakeLine;
         for (var i = 1; i <= message.Length; i++)
         {
             if (text != null)
-                text.Value = message[..i];
+                text.Value = Shown(i);
             yield return new WaitForRealSeconds(TextTypingDelay);
         }
+        if (text != null)
+            text.Value = Shown(message.Length);
         yield return new WaitForRealSeconds(WaitingTime);
         for (var i = message.Length - 1; i >= 0; i--)
         {
             if (text != null)
-                text.Value = message[..i];
+                text.Value = i == 0 ? string.Empty : Shown(i);
             yield return new WaitForRealSeconds(TextTypingDelay * 0.5f);
         }
+        if (text != null)
+            text.Value = string.Empty;
 
         AdsManager.ShowFullscreenAd();
         deadEventTriggered = false;
@@ -128,6 +142,7 @@ public partial class PlayerDieManager
             if (LostWeaponAfterDead)
                 body.LostCurrentWeapon();
             point = NearestPort(body.Transform.Position);
+            wakeTitle = PortTitle;
         }
         else if (body.LastHitOwner.IsAlive() && body.LastHitOwner.Faction == Faction.Police)
         {
@@ -135,20 +150,26 @@ public partial class PlayerDieManager
                 body.LostCurrentWeapon();
             point = PoliceRessurectPoint;
             cost = PoliceRessurectCost;
+            wakeTitle = PoliceTitle;
         }
         else
         {
             point = HospitalRessurectPoint;
             cost = HospitalRessurectCost;
+            wakeTitle = HospitalTitle;
         }
 
         // The guard on the body must not take the way from where it fell for a fall through the city.
         if (point.IsAlive())
             DontGoThroughThings.Teleport(body.Transform, point.Transform.Position, point.Transform.Rotation);
+        // The charge is written at once rather than with the next commit of the numbers.
         if (!body.IsTransformer && cost != 0 && PlayerInfoManager.Instance != null)
-            PlayerInfoManager.Money -= cost;
+            BaseProfile.SaveTogether(() => PlayerInfoManager.Money -= cost);
         PlayerResurrectEvent?.Invoke(GameTime);
     }
+
+    // The place the latest resurrection chose, for the death panel.
+    private string wakeTitle = string.Empty;
 
     private SceneObject? NearestPort(Vector3 position)
     {

@@ -54,6 +54,18 @@ public partial class PlayerDieManager : Component
     /// <summary>The death happened in a vehicle.</summary>
     public bool dieInCar;
 
+    /// <summary>
+    /// The wake places' names as the death panel shows them under the message (a place without a
+    /// name shows no line), and the line of place and charge ("{0}: −{1}").
+    /// </summary>
+    public string HospitalTitle = string.Empty;
+    public string PoliceTitle = string.Empty;
+    public string PortTitle = string.Empty;
+    public string WakeCostFormat = "{0}: −{1}";
+
+    /// <summary>The death panel's line for the latest wake-up: where the hero woke and what it cost him.</summary>
+    public string WakeLine { get; private set; } = string.Empty;
+
     /// <summary>Special ragdolls by damage type; the first entry of a type counts.</summary>
     public RagdolChanger[] RagdolChangers = Array.Empty<RagdolChanger>();
 

@@ -116,7 +116,9 @@ public class HelpfullAdsManager : Component
             callback?.Invoke(false);
             return;
         }
-        lastHelpfulAds?.HelpAccepted();
+        // The help's numbers are written at once, not a second later: the video was watched.
+        if (lastHelpfulAds != null)
+            BaseProfile.SaveTogether(lastHelpfulAds.HelpAccepted);
         callback?.Invoke(true);
     }
 }

@@ -201,11 +201,16 @@ public class DailyBonusesManager : Component
     {
         if (Bonuses.Length == 0)
             return;
-        ProceedBonus(GetTodayBonus());
-        currentBonusIndex = todayBonusIndex + 1 >= Bonuses.Length ? 0 : todayBonusIndex + 1;
-        bonusReceivingTime = DateTime.Today.ToFileTime();
-        BaseProfile.StoreValue(currentBonusIndex, currentBonusIndexKey);
-        BaseProfile.StoreValue(bonusReceivingTime, bonusReceivingTimeKey);
+        // The bonus and the claimed day reach the disk in one save: a process killed midway leaves
+        // both, or neither and the bonus still to claim.
+        BaseProfile.SaveTogether(() =>
+        {
+            ProceedBonus(GetTodayBonus());
+            currentBonusIndex = todayBonusIndex + 1 >= Bonuses.Length ? 0 : todayBonusIndex + 1;
+            bonusReceivingTime = DateTime.Today.ToFileTime();
+            BaseProfile.StoreValue(currentBonusIndex, currentBonusIndexKey);
+            BaseProfile.StoreValue(bonusReceivingTime, bonusReceivingTimeKey);
+        });
         HideBonusesPanel();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Objects;
+using Engine.UI;
 using Game.GlobalComponent;
 using Game.Items;
 
@@ -81,6 +82,24 @@ public class UIHighlightsManager : Component
             m_DinamicHighLights.Transform.Position = position;
     }
 
+    /// <summary>How far the moving highlight reaches past the button it frames on each side.</summary>
+    public const float FrameMargin = 5f;
+
+    // A button's position is its pivot, a corner or an edge: the frame goes on its middle, at its size.
+    private void HighlightOver(Component target)
+    {
+        if (target.GetComponent<RectTransform>() is not { } rect)
+        {
+            SetPositionDinamicHighLight(target.Transform.Position);
+            return;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        SetPositionDinamicHighLight((corners[0] + corners[2]) / 2f);
+        if (m_DinamicHighLights.IsAlive() && m_DinamicHighLights.GetComponent<RectTransform>() is { } frame)
+            frame.SizeDelta = rect.Rect.Size + new Vector2(FrameMargin * 2f);
+    }
+
     protected override void Update()
     {
         var shop = ShopManager.Instance;
@@ -101,12 +120,12 @@ public class UIHighlightsManager : Component
         if (m_TargetShopCategory.IsAlive() && shop.activeCategory != m_TargetShopCategory)
         {
             ActivateDinamicHighLight(true);
-            SetPositionDinamicHighLight(m_TargetShopCategory.Transform.Position);
+            HighlightOver(m_TargetShopCategory);
         }
         else if (m_TargetShopItem.IsAlive() && shop.activeCategory == m_TargetShopCategory)
         {
             ActivateDinamicHighLight(true);
-            SetPositionDinamicHighLight(m_TargetShopItem.Transform.Position);
+            HighlightOver(m_TargetShopItem);
         }
         else
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Frontend;
+using Game.GlobalComponent;
 using Game.Quests;
 using Game.UI;
 
@@ -16,9 +17,13 @@ public class CollectionPickup : PickUp
 
     public override void TakePickUp()
     {
-        CollectionPickUpsManager.Instance?.ElementWasTaken(SceneObject);
+        // The taken flag and the money in one save.
+        BaseProfile.SaveTogether(() =>
+        {
+            CollectionPickUpsManager.Instance?.ElementWasTaken(SceneObject);
+            PlayerInfoManager.Instance?.ChangeInfoValue(PlayerInfoType.Money, Reward, true);
+        });
         Hud(MessageType.Money, Reward.ToString(CultureInfo.InvariantCulture));
-        PlayerInfoManager.Instance?.ChangeInfoValue(PlayerInfoType.Money, Reward, true);
         if (PlayerManager.Instance?.Player is { } player)
             PointSoundManager.Instance?.PlaySoundAtPoint(player.Transform.Position, TypeOfSound.GetCollectionItem);
         base.TakePickUp();

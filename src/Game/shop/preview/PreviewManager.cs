@@ -53,6 +53,8 @@ public class PreviewManager : Component
     public float currentAddCameraDistance;
 
     private ShopManager? shop;
+    private (Quaternion Rotation, float FieldOfView)? framedView;
+    private float baseFieldOfView = 40f;
 
     /// <summary>The registered manager, or the first in the scene.</summary>
     public static PreviewManager? Instance => Services.Find<PreviewManager>(true);
@@ -65,6 +67,8 @@ public class PreviewManager : Component
         Services.Register(this);
         animController = PreviewDummy.IsAlive() ? PreviewDummy.GetComponent<PrevewAnimationController>() : null;
         rotator = GetComponent<PreviewRotator>();
+        if (PreviewCamera.IsAlive())
+            baseFieldOfView = PreviewCamera.FieldOfView;
         previewHelper = PreviewDummy.IsAlive() ? PreviewDummy.GetComponent<PreviewStuffHelper>() : null;
         var playerHelper = PlayerManager.Instance?.DefaultStuffHelper ?? StuffManager.CurrentHelper;
         if (previewHelper != null && playerHelper.IsAlive())
@@ -160,6 +164,9 @@ public class PreviewManager : Component
             stuff.UpdateClothes(previewHelper, PreviewLoadout);
         }
         AnimateDummy(item);
+        // Framed anew for what is shown now, even from the same anchor.
+        needToMove = cameraTargetTransform != null;
+        framedView = null;
     }
 
     public void MoveDummyTo(PreviewDummyPositions position, Vector3 offset)
@@ -183,6 +190,7 @@ public class PreviewManager : Component
             return;
         cameraTargetTransform = anchor;
         currentAddCameraDistance = additionalDistance;
+        framedView = null;
         needToMove = true;
         faded = false;
     }
@@ -361,15 +369,41 @@ public class PreviewManager : Component
             return;
         }
         var camera = PreviewCamera.Transform;
-        var target = cameraTargetTransform.Position - camera.Forward * currentAddCameraDistance;
+        var target = cameraTargetTransform.Position - cameraTargetTransform.Forward * currentAddCameraDistance;
+        // Framed once per glide: a swinging bat would otherwise keep moving the end of it.
+        framedView ??= FramedView(target, cameraTargetTransform.Rotation);
+        var (turn, fieldOfView) = framedView.Value;
         var distance = Vector3.Distance(camera.Position, target);
-        var angle = Rotations.Angle(camera.Rotation, cameraTargetTransform.Rotation);
+        var angle = Rotations.Angle(camera.Rotation, turn);
+        var widening = MathF.Abs(PreviewCamera.FieldOfView - fieldOfView);
         var step = Time.FixedDeltaTime * CameraLerpMult;
         if (distance > 0.01f)
             camera.Position = Vector3.Lerp(camera.Position, target, Maths.Clamp01(step));
         if (angle > 1f)
-            camera.Rotation = Rotations.Slerp(camera.Rotation, cameraTargetTransform.Rotation, step);
-        needToMove = angle > 1f || distance > 0.01f;
+            camera.Rotation = Rotations.Slerp(camera.Rotation, turn, step);
+        PreviewCamera.FieldOfView = widening > 0.1f ? PreviewCamera.FieldOfView + (fieldOfView - PreviewCamera.FieldOfView) * Maths.Clamp01(step) : fieldOfView;
+        needToMove = angle > 1f || distance > 0.01f || widening > 0.1f;
+        if (!needToMove)
+            framedView = null;
+    }
+
+    // The shop's list and details panels cover the screen's sides; what is shown stands in the gap.
+    private (Quaternion Rotation, float FieldOfView) FramedView(Vector3 position, Quaternion rotation)
+    {
+        var links = shop.IsAlive() ? shop.Links : null;
+        var list = links?.Elements.IsAlive() == true ? links.Elements.GetComponent<RectTransform>() : null;
+        var details = links?.InfoPanelManager.IsAlive() == true ? links.InfoPanelManager.GetComponent<RectTransform>() : null;
+        var dummy = PreviewDummy.IsAlive() && PreviewDummy.Transform.Parent != GetTransform(PreviewDummyPositions.None) ? PreviewDummy : null;
+        if (!PreviewCamera.IsAlive() || list == null || details == null || PreviewFraming.BoundsOf(currentPreviewObject, dummy) is not { } subject)
+            return (rotation, baseFieldOfView);
+        // The dummy moves through its pose after the glide starts: room for its reach on every side.
+        if (dummy != null && PreviewFraming.BoundsOf(dummy) is { } body)
+            subject.Encapsulate(PreviewFraming.Reach(body));
+        var width = (float)PreviewCamera.PixelWidth;
+        if (width <= 0f)
+            return (rotation, baseFieldOfView);
+        return PreviewFraming.Frame(position, rotation, subject, list.ScreenRect.XMax / width, details.ScreenRect.X / width,
+            baseFieldOfView, PreviewCamera.Aspect);
     }
 
     private void ControllFadeOut()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Objects;
 using Engine.Routines;
+using Game.Character;
 using Game.GlobalComponent;
 using Game.Vehicle;
 
@@ -32,6 +33,27 @@ public sealed partial class EntityManager
         }
         DropDestroyed(enemies);
         ReturnAllLivingRagdollsAroundPoint(point, radius);
+    }
+
+    /// <summary>
+    /// Sends back to the pool the NPCs within radius of the point that would attack the target on
+    /// sight (<see cref="SafePlaces.Threatens"/>), and the robot cars there; everybody else stays.
+    /// </summary>
+    public void ReturnToPoolThreatsAroundPoint(Vector3 point, float radius, HitEntity target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        foreach (var entity in enemies.ToArray())
+        {
+            if (!entity.IsAlive() || !entity.SceneObject.ActiveInHierarchy || entity.IsDead)
+                continue;
+            if (Vector3.Distance(entity.Transform.Position, point) > radius)
+                continue;
+            if (entity is BaseStatusNPC && entity.GetComponentInParent<BaseNPC>() is { } npc && SafePlaces.Threatens(npc, target))
+                PoolManager.Require().ReturnToPool(npc.SceneObject);
+            else if (entity is VehicleStatus { Faction: Faction.Transformer } && entity.Transform.Parent != null)
+                PoolManager.Require().ReturnToPool(entity.Transform.Parent.SceneObject);
+        }
+        DropDestroyed(enemies);
     }
 
     /// <summary>

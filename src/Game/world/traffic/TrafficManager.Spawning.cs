@@ -265,7 +265,8 @@ public partial class TrafficManager
     /// <summary>
     /// Whether the next vehicle is a robot car: with robot cars and their autopilot set, once
     /// <see cref="TransformerSpawnCooldown"/> has passed since the robots last reached their cap,
-    /// while the robots out and the robot cars driving stay under <see cref="TransformersMaxCount"/>.
+    /// while the robots out and the robot cars driving stay under <see cref="TransformersMaxCount"/>
+    /// and the player is not at a safe place.
     /// </summary>
     public bool CheckTransformerSpawn()
     {
@@ -273,6 +274,9 @@ public partial class TrafficManager
             || TransformerAutopilotPrefab.GetComponent<TransformerAutopilot>() == null)
             return false;
         if (Time.SinceStart - lastTransformerSpawnTime < TransformerSpawnCooldown)
+            return false;
+        // None is sent at a player who stands where he starts or wakes.
+        if (TryGetPlayerPosition(out var player) && SafePlaces.Covers(player))
             return false;
         return currentTransformersCount + currentTransformerCarsCount < TransformersMaxCount;
     }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Content;
+using Content.Frontend;
+using Content.Shop;
+using Engine.Numerics;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Items;
+using Game.Shop;
+
+namespace Game.Tests.Shop;
+
+/// <summary>The moving highlight of a purchase quest in the Game scene's shop sits on the button it points at.</summary>
+public sealed class ShopHighlightGameSceneTests : IDisposable
+{
+    private readonly GameSceneHost game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private static void AssertOn(Engine.Objects.SceneObject frame, Engine.Objects.Component button, string what)
+    {
+        Assert.True(frame.ActiveInHierarchy, $"no highlight over the {what}");
+        var box = frame.GetComponent<RectTransform>()!.ScreenRect;
+        var target = button.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(Vector2.Distance(box.Center, target.Center) < 1f, $"the highlight at {box} is off the {what} at {target}");
+        Assert.True(box.XMin <= target.XMin && box.YMin <= target.YMin && box.XMax >= target.XMax && box.YMax >= target.YMax,
+            $"the highlight at {box} does not frame the {what} at {target}");
+        Assert.True(box.Width - target.Width <= 2f * UIHighlightsManager.FrameMargin + 1f && box.Height - target.Height <= 2f * UIHighlightsManager.FrameMargin + 1f,
+            $"the highlight at {box} spills past the {what} at {target}");
+    }
+
+    [Fact]
+    public void The_highlight_frames_the_target_category_then_the_target_row()
+    {
+        game.WaitForShopRoom();
+        Game.Character.PlayerInfoManager.Instance!.SetInfoValue(Game.Character.PlayerInfoType.Money, 10000);
+        game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
+        game.Frames(2);
+        var shop = ShopManager.Instance!;
+        var highlights = UIHighlightsManager.Instance!;
+        var jacket = ItemsManager.Instance!.GetItem(ItemIds.Jacket)!;
+        highlights.SetTargetItem(jacket);
+        Assert.True(shop.GetShopItem(jacket.ID, out var category, out var row));
+        // The shop opens on its first category; the quest leaves only the target's listed.
+        Assert.NotSame(category, shop.activeCategory);
+        game.Frames(2);
+        AssertOn(highlights.m_DinamicHighLights!, category!, "clothes category");
+
+        game.Click(category!);
+        Assert.True(shop.GetShopItem(ItemIds.Sneakers, out _, out var other));
+        game.Click(other!);
+        game.Frames(2);
+        AssertOn(highlights.m_DinamicHighLights!, row!, "jacket's row");
+
+        game.Click(row!);
+        game.Frames(2);
+        Assert.False(highlights.m_DinamicHighLights!.ActiveInHierarchy);
+        Assert.True(highlights.m_BuyShopButton!.ActiveInHierarchy, "the buy button is lit once the jacket is chosen");
+    }
+}
