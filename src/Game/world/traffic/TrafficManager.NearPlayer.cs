@@ -231,12 +231,13 @@ public partial class TrafficManager
 
     /// <summary>
     /// Where a new car heads: round the hero towards the linked point nearest to him, so that it
-    /// comes along his street rather than out of it; elsewhere a random linked point. Passers-by
-    /// keep their random way, or they would all close in on him.
+    /// comes along his street rather than out of it; elsewhere, or while he is wanted, a random
+    /// linked point. Passers-by keep their random way, or they would all close in on him.
     /// </summary>
     private RoadMapPoint SpawnDestination(RoadMap map, RoadMapPoint point)
     {
-        if (offeredPass == SpawnPass.Far || point.links.Length == 0)
+        // A wanted hero's street is the police's road to him: new cars keep their random way then.
+        if (offeredPass == SpawnPass.Far || point.links.Length == 0 || currStarsCount > 0)
             return BestDestinationPoint(map, point)!;
         RoadMapPoint? best = null;
         var bestDistance = float.MaxValue;
