@@ -25,29 +25,11 @@ public sealed class LevelSelectGameSceneTests : IDisposable
 
     private static string Active => SceneManager.ActiveScene.Name;
 
-    private static string TilePath(int level) =>
-        $"{MenuScene.CanvasName}/{MenuScene.LevelsPanelName}/LevelList/{MenuScene.LevelTileName(level)}";
+    private static string TilePath(int level) => LevelList.TilePath(level);
 
-    private void OpenLevelList()
-    {
-        game.AcceptPrivacyPolicy();
-        game.Frames(15);
-        game.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/{MenuScene.ButtonsName}/LevelsButton");
-        game.Frames(15);
-    }
+    private void OpenLevelList() => LevelList.Open(game);
 
-    // Each click on the next locked tile unlocks it; one more click on the level opens it.
-    private void OpenLevel(int level)
-    {
-        for (var tile = LevelScene.FirstLevel; tile <= level; tile++)
-        {
-            game.Click(TilePath(tile));
-            game.Frames(2);
-        }
-        game.Click(TilePath(level));
-        Assert.True(game.RunUntil(() => Active == LevelScene.SceneName(level), 120), $"level {level} never opened");
-        game.Frames(30);
-    }
+    private void OpenLevel(int level) => LevelList.OpenLevel(game, level);
 
     [Theory]
     [InlineData(2)]

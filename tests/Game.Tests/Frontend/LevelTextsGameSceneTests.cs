@@ -23,29 +23,14 @@ public sealed class LevelTextsGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static string TilePath(int level) =>
-        $"{MenuScene.CanvasName}/{MenuScene.LevelsPanelName}/LevelList/{MenuScene.LevelTileName(level)}";
+    private static string TilePath(int level) => LevelList.TilePath(level);
 
-    private void OpenLevelList()
-    {
-        game.AcceptPrivacyPolicy();
-        game.Frames(15);
-        game.Click($"{MenuScene.CanvasName}/{MenuScene.MainPanelName}/{MenuScene.ButtonsName}/LevelsButton");
-        game.Frames(15);
-    }
+    private void OpenLevelList() => LevelList.Open(game);
 
-    // Each click on the next locked tile unlocks it; one more click on the level opens it.
     private void OpenLevel(int level)
     {
         OpenLevelList();
-        for (var tile = LevelScene.FirstLevel; tile <= level; tile++)
-        {
-            game.Click(TilePath(tile));
-            game.Frames(2);
-        }
-        game.Click(TilePath(level));
-        Assert.True(game.RunUntil(() => SceneManager.ActiveScene.Name == LevelScene.SceneName(level), 120), $"level {level} never opened");
-        game.Frames(30);
+        LevelList.OpenLevel(game, level);
     }
 
     [Theory]
