@@ -31,6 +31,20 @@ public partial class VehicleCameraMode
         QueryCollision(targetPos + GetOffsetPos(), GetTargetHeadPos(), ViewCamera.IsAlive() ? ViewCamera.Transform.Forward : Vector3.UnitZ,
             wanted, out collisionFollow.TargetShare, out collisionFollow.Distance);
         collisionFollow.Step(GetCollision(), wanted, ref targetDistance);
+        // The distance eases back out but never lags in: easing in let a car reversing against a
+        // wall put the camera inside the wall for a second or more.
+        targetDistance = MathF.Min(targetDistance, collisionFollow.Distance);
+    }
+
+    /// <summary>
+    /// The distance at which the camera, placed this frame along <paramref name="forward"/>, still
+    /// stands clear: the physics step's query used last frame's direction and look point, and a
+    /// turning camera may swing into a wall between two steps.
+    /// </summary>
+    protected float ClearDistance(Vector3 forward)
+    {
+        QueryCollision(cameraTarget, GetTargetHeadPos(), forward, targetDistance, out _, out var clear);
+        return MathF.Min(targetDistance, clear);
     }
 
     /// <summary>

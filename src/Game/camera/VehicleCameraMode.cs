@@ -29,6 +29,10 @@ public partial class VehicleCameraMode : CameraMode
     private const float KmhPerUnit = 3.6f;
     private const float VelocityTurnEndShare = 0.1f;
 
+    // The turn back closes the remaining angle within about this time once its rate has grown: at
+    // one second, a car in a steady city turn was seen half side-on and took seconds to come back.
+    private const float CatchUpTime = 0.25f;
+
     /// <summary>At activation, start the followed point at the target.</summary>
     public bool LerpFromLastPos = true;
 
@@ -36,6 +40,9 @@ public partial class VehicleCameraMode : CameraMode
     public bool dbgRing;
 
     protected bool rotationInput;
+
+    /// <summary>The player turned the view since the camera was last back on its goal.</summary>
+    protected bool hasLookedAround;
     protected float rotationInputTimeout;
 
     /// <summary>Yaw and elevation of the camera direction in radians.</summary>
@@ -166,6 +173,7 @@ public partial class VehicleCameraMode : CameraMode
         TurnBack(step);
         Math.ToCartesian(rotX, rotY, out var forward);
         rollbackDistance = config.GetFloat("Distance") * Maths.Clamp01(config.GetFloat("SpeedRollback") * velocityFilter.GetValue().Length());
+        targetDistance = ClearDistance(forward);
         camera.SetPositionAndRotation(cameraTarget - forward * targetDistance, Rotations.LookRotation(forward, Vectors.Up));
         AfterPlaced();
     }
@@ -192,6 +200,7 @@ public partial class VehicleCameraMode : CameraMode
         rotationInputTimeout += step;
         if (rotationInput)
         {
+            hasLookedAround = true;
             rotationInputTimeout = 0f;
             autoRotSpeed = config!.GetFloat("AutoTurnMinSpeed");
         }
@@ -234,9 +243,10 @@ public partial class VehicleCameraMode : CameraMode
         var threshold = set.GetFloat("WhenRotateSpeed");
         var goalYaw = rotX;
         var speed = targetVelocity.Length() * KmhPerUnit;
-        if (speed > threshold || (autoCameraVelocityTurn && speed > threshold * VelocityTurnEndShare))
+        var moving = speed > threshold * VelocityTurnEndShare;
+        if (moving && (FollowsHeading || speed > threshold || autoCameraVelocityTurn))
         {
-            var travel = TravelDirection();
+            var travel = FollowsHeading ? HeadingDirection() : TravelDirection();
             goalYaw = MathF.Atan2(travel.X, travel.Z);
             autoCameraVelocityTurn = true;
         }
@@ -252,10 +262,18 @@ public partial class VehicleCameraMode : CameraMode
         Math.ToCartesian(goalYaw, goalElevation, out var goal);
         Math.ToCartesian(rotX, rotY, out var current);
         var angle = AngleOf(Rotations.FromToRotation(current, goal));
-        autoRotSpeed = Maths.Clamp(angle, autoRotSpeed, MathF.Min(autoRotSpeed * set.GetFloat("AutoTurnAcceleration"), set.GetFloat("AutoTurnMaxSpeed")));
+        var maxSpeed = set.GetFloat("AutoTurnMaxSpeed");
+        // The swing back from the player's own look starts gently and speeds up; following the
+        // car's heading starts at once, or every turn would begin with the car sliding out of view.
+        autoRotSpeed = FollowsHeading && !hasLookedAround
+            ? MathF.Min(angle / CatchUpTime, maxSpeed)
+            : Maths.Clamp(angle / CatchUpTime, autoRotSpeed, MathF.Min(autoRotSpeed * set.GetFloat("AutoTurnAcceleration"), maxSpeed));
         var share = angle > 0f ? MathF.Min(1f, autoRotSpeed * step / angle) : 0f;
         if (angle * share < float.Epsilon)
+        {
             autoRotSpeed = minSpeed;
+            hasLookedAround = false;
+        }
         // Round the vehicle at the way's own height: the straight way between two opposite views
         // of the same pitch runs over the roof.
         var yawDifference = goalYaw - rotX;
@@ -263,6 +281,20 @@ public partial class VehicleCameraMode : CameraMode
         rotX += yawDifference * share;
         Math.ToPIRange(ref rotX);
         rotY = Maths.Lerp(rotY, goalElevation, share);
+    }
+
+    /// <summary>
+    /// Whether the turn back follows the vehicle's heading from a walking pace on, so a car turning
+    /// at any speed stays seen from behind; the modes built on this one (the flight camera) follow
+    /// the direction of travel above "WhenRotateSpeed" instead.
+    /// </summary>
+    protected virtual bool FollowsHeading => Type == Type.ThirdPersonVehicle;
+
+    /// <summary>The vehicle's flat forward: a car that slides or reverses is still seen from behind its nose.</summary>
+    protected Vector3 HeadingDirection()
+    {
+        var forward = Target.IsAlive() ? Vectors.Flat(Target.Forward) : Vector3.Zero;
+        return forward.LengthSquared() > float.Epsilon ? forward : TravelDirection();
     }
 
     /// <summary>

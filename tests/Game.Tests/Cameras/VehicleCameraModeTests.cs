@@ -6,8 +6,8 @@ namespace Game.Tests.Cameras;
 
 /// <summary>
 /// The driving camera on the built-in "Default" set: the distance backing off with speed, the
-/// turn back to the direction of travel with its hysteresis and growing rate, and the stick
-/// postponing or (without "AutoReset") cancelling it.
+/// turn back behind the car's heading with its growing rate, and the stick postponing or
+/// (without "AutoReset") cancelling it.
 /// </summary>
 public sealed class VehicleCameraModeTests : IDisposable
 {
@@ -52,14 +52,18 @@ public sealed class VehicleCameraModeTests : IDisposable
         Assert.Equal(2f + rollback, Vector3.Distance(rig.View.Position, rig.Mode.CameraTarget), 1);
     }
 
+    /// <summary>Turns the target to face along the direction, as a car faces where it drives.</summary>
+    private void Face(Vector3 direction) => rig.Target.Rotation = Engine.Numerics.Rotations.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+
     [Fact]
-    public void Above_the_travel_speed_the_camera_turns_to_the_direction_of_travel_until_the_speed_falls_below_a_tenth()
+    public void Moving_the_camera_turns_behind_the_cars_heading_until_it_slows_below_a_tenth_of_the_travel_speed()
     {
         Build();
-        Frames(5);
+        Frames(60);
         Assert.Equal(0f, rig.Yaw, 1);
 
-        // 25 km/h sideways: after the activation and the pause the camera swings round to +X.
+        // 25 km/h towards +X: after the activation and the pause the camera swings round behind it.
+        Face(Vector3.UnitX);
         var rates = new List<float>();
         for (var i = 0; i < 200; i++)
         {
@@ -68,30 +72,59 @@ public sealed class VehicleCameraModeTests : IDisposable
         }
         Assert.True(rig.Mode.IsFollowingTravel);
         Assert.Equal(90f, rig.Yaw, 0);
-        // The rate grows by at most the acceleration per frame and never beyond the maximum.
-        Assert.Contains(rates, r => r > 50f);
+        // Following the car starts at the full rate, never beyond the maximum.
+        Assert.Equal(180f, rates[0]);
         Assert.All(rates, r => Assert.InRange(r, 0f, 180f));
-        for (var i = 1; i < rates.Count; i++)
-            Assert.True(rates[i] <= rates[i - 1] * 1.1f + 1e-3f || rates[i] == 5f, $"frame {i}: {rates[i - 1]} → {rates[i]}");
 
-        // 5 km/h is above a tenth of 20 km/h: it keeps following, now towards −Z, where the car turned.
-        rig.Target.Rotation = Engine.Numerics.Rotations.Euler(0f, 180f, 0f);
-        Drive(-Vector3.UnitZ, 5f / 3.6f, 250);
+        // 5 km/h is above a tenth of 20 km/h: the camera follows the car round to −Z.
+        Face(-Vector3.UnitZ);
+        Drive(-Vector3.UnitZ, 5f / 3.6f, 100);
         Assert.True(rig.Mode.IsFollowingTravel);
         Assert.Equal(180f, MathF.Abs(rig.Yaw), 0);
 
         // 1 km/h ends it, and the camera then keeps its direction when the car turns.
         Drive(-Vector3.UnitZ, 1f / 3.6f, 5);
         Assert.False(rig.Mode.IsFollowingTravel);
-        Drive(Vector3.UnitX, 15f / 3.6f, 100);
+        Face(Vector3.UnitX);
+        Drive(Vector3.UnitX, 1f / 3.6f, 100);
         Assert.False(rig.Mode.IsFollowingTravel);
         Assert.Equal(180f, MathF.Abs(rig.Yaw), 0);
     }
 
     [Theory]
-    [InlineData(0f)] // straight back: from behind
-    [InlineData(-60f)] // sliding backwards: behind and to the side the car slides to
-    public void A_car_reversing_above_the_travel_speed_is_seen_from_behind_and_the_side_never_over_its_roof(float slide)
+    [InlineData(10f)]
+    [InlineData(40f)]
+    [InlineData(60f)]
+    public void In_a_steady_turn_the_camera_keeps_close_behind_the_heading_and_is_back_behind_it_within_a_second(float kmh)
+    {
+        Build();
+        Frames(60);
+        // Ninety degrees per second, a city corner taken briskly.
+        var heading = 0f;
+        var worst = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            heading += 90f * Step;
+            var forward = Vector3.Transform(Vector3.UnitZ, Engine.Numerics.Rotations.Euler(0f, heading, 0f));
+            Face(forward);
+            Drive(forward, kmh / 3.6f, 1);
+            worst = MathF.Max(worst, MathF.Abs(Off(heading)));
+        }
+        Assert.True(worst < 30f, $"{worst:0.0} degrees off the heading in the turn");
+        Drive(rig.Target.Forward, kmh / 3.6f, 50);
+        Assert.True(MathF.Abs(Off(heading)) < 2f, $"{Off(heading):0.0} degrees off the heading a second after");
+    }
+
+    private float Off(float heading)
+    {
+        var d = (rig.Yaw - heading) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
+
+    [Theory]
+    [InlineData(0f)] // straight back
+    [InlineData(-60f)] // sliding backwards and to the side
+    public void A_car_reversing_or_sliding_is_seen_from_behind_its_nose_never_over_its_roof(float slide)
     {
         Build();
         rig.Config.SetFloat("Default", "DefaultYRotation", 15f);
@@ -105,8 +138,7 @@ public sealed class VehicleCameraModeTests : IDisposable
             Assert.InRange(rig.Pitch, 14f, 16f);
         }
         Assert.True(rig.Mode.IsFollowingTravel);
-        // The backward share of the travel turned forward along the car: +Z, and as far to the side.
-        Assert.Equal(-slide, rig.Yaw, 0);
+        Assert.Equal(0f, rig.Yaw, 0);
     }
 
     [Fact]
@@ -122,17 +154,25 @@ public sealed class VehicleCameraModeTests : IDisposable
         Assert.Equal(180f, MathF.Abs(rig.Yaw), 0);
 
         var pitches = new List<float>();
+        var rates = new List<float>();
         for (var i = 0; i < 400; i++)
         {
             Drive(Vector3.UnitZ, 40f / 3.6f, 1);
             pitches.Add(rig.Pitch);
+            rates.Add(rig.Mode.AutoRotSpeed);
         }
         Assert.Equal(0f, rig.Yaw, 0);
         Assert.All(pitches, p => Assert.InRange(p, 19f, 21f));
+        // Back from the player's own look the rate grows by at most the acceleration per frame
+        // and never beyond the maximum.
+        Assert.Contains(rates, r => r > 50f);
+        Assert.All(rates, r => Assert.InRange(r, 0f, 180f));
+        for (var i = 1; i < rates.Count; i++)
+            Assert.True(rates[i] <= rates[i - 1] * 1.1f + 1e-3f || rates[i] == 5f, $"frame {i}: {rates[i - 1]} → {rates[i]}");
     }
 
     [Fact]
-    public void Below_the_travel_speed_the_camera_only_returns_to_the_default_pitch()
+    public void Below_a_tenth_of_the_travel_speed_the_camera_only_returns_to_the_default_pitch()
     {
         Build();
         rig.Config.SetFloat("Default", "DefaultYRotation", 20f);
@@ -144,7 +184,9 @@ public sealed class VehicleCameraModeTests : IDisposable
         fixture.Host.Runtime.Input.Virtual.SetAxis(VehicleCameraMode.VerticalAxis, 0f);
         Assert.True(rig.Pitch < 10f, $"pitch {rig.Pitch}");
 
-        Drive(Vector3.UnitX, 10f / 3.6f, 400);
+        // Creeping at 1 km/h, turned across: the camera keeps the yaw the player left it at.
+        Face(Vector3.UnitX);
+        Drive(Vector3.UnitX, 1f / 3.6f, 400);
         Assert.False(rig.Mode.IsFollowingTravel);
         Assert.Equal(0f, rig.Yaw, 0);
         Assert.Equal(20f, rig.Pitch, 0);
@@ -154,8 +196,10 @@ public sealed class VehicleCameraModeTests : IDisposable
     public void Stick_input_resets_the_turn_rate_and_postpones_the_turn_back()
     {
         Build();
-        Frames(5);
-        Drive(Vector3.UnitX, 40f / 3.6f, 80);
+        Frames(60);
+        // Mid-way round to the car's new heading.
+        Face(Vector3.UnitX);
+        Drive(Vector3.UnitX, 40f / 3.6f, 30);
         Assert.True(rig.Mode.AutoRotSpeed > 5f);
 
         Stick(0.01f);
