@@ -103,7 +103,9 @@ public partial class PlayerInteractionsManager
                 return;
             case VehicleType.Bicycle:
                 ResetCharacterHipsPlace();
-                SwitchSkeletons(false, false);
+                // The rig rode along under the bicycle while the body stayed where it mounted: it
+                // comes home at the body's own origin, not as far off as the ride went.
+                SwitchSkeletons(false, true);
                 ShowRider(player);
                 player.GetInOutVehicle(false, false, vehicle, false);
                 return;
