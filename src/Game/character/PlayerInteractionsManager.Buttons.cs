@@ -106,9 +106,16 @@ public partial class PlayerInteractionsManager
         outFromCar = false;
     }
 
-    /// <summary>Both buttons back to on-foot after the player's vehicle blew up.</summary>
+    /// <summary>
+    /// Both buttons back to on-foot after the player's vehicle blew up; a hero who lived through
+    /// the blast is thrown clear of it, out of his seat.
+    /// </summary>
     public void ResetGetInOutButtons()
     {
+        var player = Player;
+        var vehicle = LastDrivableVehicle;
+        if (inVehicle && player.IsAlive() && !player.IsDead && vehicle.IsAlive())
+            ThrowClearAlive(player, vehicle);
         SwitchInOutVehicleButtons(true, false, true);
         outFromCar = true;
         inVehicle = false;

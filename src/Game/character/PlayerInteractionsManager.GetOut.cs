@@ -103,7 +103,9 @@ public partial class PlayerInteractionsManager
                 return;
             case VehicleType.Bicycle:
                 ResetCharacterHipsPlace();
-                SwitchSkeletons(false, false);
+                // The rig rode along under the bicycle while the body stayed where it mounted: it
+                // comes home at the body's own origin, not as far off as the ride went.
+                SwitchSkeletons(false, true);
                 ShowRider(player);
                 player.GetInOutVehicle(false, false, vehicle, false);
                 return;
@@ -282,6 +284,10 @@ public partial class PlayerInteractionsManager
 
     private void LeaveWithoutBody(DrivableVehicle vehicle, Player player)
     {
+        // Nothing of the seat may stay on the body: it falls as itself, not frozen as it sat.
+        LeaveSeat(player, vehicle);
+        if (!(player.CurrentRagdoll.IsAlive() && player.CurrentRagdoll.ActiveInHierarchy))
+            player.ReplaceOnRagdoll(false, false);
         MovePlayerToVehicle = false;
         Controls.SetControlsByType(ControlsType.Character);
         vehicle.GetOut();
@@ -290,6 +296,45 @@ public partial class PlayerInteractionsManager
         inVehicle = false;
         sitInVehicle = false;
         GameEventManager.Current?.RefreshQwestArrow();
+    }
+
+    // The blast threw the hero clear and he lived: he is out where he landed, knocked down,
+    // with the camera and the on-foot controls back on him.
+    private void ThrowClearAlive(Player player, DrivableVehicle vehicle)
+    {
+        LeaveSeat(player, vehicle);
+        var cameras = CameraManager.Instance;
+        if (cameras != null)
+        {
+            cameras.ResetCameraMode();
+            cameras.GetCurrentCameraMode()?.SetCameraConfigMode(DefaultCameraSet);
+            cameras.SetCameraTarget(player.Transform);
+        }
+        Controls.SetControlsSubPanel(ControlsType.Character, 0);
+        player.ProceedDriverStatus(vehicle, false, 0f);
+        TurnSkinItemsActive(true, true, true);
+        player.ReplaceOnRagdoll(true, false);
+        var hips = player.GetRagdollHips();
+        if (hips.IsAlive())
+            cameras?.SetCameraTarget(hips);
+    }
+
+    // The body leaves the seat where it is now: rig and hips home, shown, its animator, collider
+    // and physics back on.
+    private void LeaveSeat(Player player, DrivableVehicle vehicle)
+    {
+        MovePlayerToVehicle = false;
+        if (animationController is { } animation)
+            animation.tweakStart = false;
+        ResetCharacterHipsPlace();
+        ReturnCharacterRig();
+        var at = player.Transform.Position;
+        player.Transform.SetParent(null, true);
+        ShowRider(player);
+        player.GetInOutVehicle(false, false, vehicle, true);
+        // The forced way out puts the body by the vehicle; it stays where it was thrown.
+        player.Transform.Position = at;
+        player.ResetRotation();
     }
 
     /// <summary>Shows or hides the current outfit's hat (with hat) and back item (with back), where they exist.</summary>

@@ -128,7 +128,22 @@ public partial class PlayerInteractionsManager : Component
         defoultTic = TweakingTic;
     }
 
-    protected override void FixedUpdate() => slowUpdateProc?.ProceedOnFixedUpdate();
+    protected override void FixedUpdate()
+    {
+        slowUpdateProc?.ProceedOnFixedUpdate();
+        StopTheCarTheHeroComesTo();
+    }
+
+    // A traffic car drives faster than the hero runs: its driver stops while the hero comes to
+    // take it, and drives on when he gives up.
+    private void StopTheCarTheHeroComesTo()
+    {
+        if (inVehicle || Player is not { MoveToCar: true } || !LastDrivableVehicle.IsAlive())
+            return;
+        var driver = LastDrivableVehicle.td;
+        if (driver.IsAlive())
+            driver.StopForSomeoneComingIn();
+    }
 
     protected override void Update() => GlideToDoor();
 

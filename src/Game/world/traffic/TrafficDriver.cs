@@ -383,6 +383,18 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
         return toPoint.Length() * MathF.Sin(angle);
     }
 
+    /// <summary>
+    /// Somebody comes to take the car: the driver stops for him as for anything in his way, for
+    /// half a second from the last call.
+    /// </summary>
+    public void StopForSomeoneComingIn()
+    {
+        if (!IsControlled)
+            return;
+        stayTimeout = MathF.Max(stayTimeout, StayTimeout);
+        roadBlocked = true;
+    }
+
     /// <summary>Something stays in the box ahead of the driver: the road is blocked for half a second.</summary>
     public void OnTriggerStay(Collider other)
     {
