@@ -112,11 +112,9 @@ public sealed class PedestrianHitGameSceneTests : IDisposable
         var pellets = gun.RangedWeaponType == RangedWeaponType.Shotgun ? gun.ShotgunBulletsCount : 1;
         var shotsToKill = (int)MathF.Ceiling(health / (gun.Damage * pellets));
 
-        // What each shot did: whether the crosshair was red on the figure, and its health after.
-        var shots = new List<(bool Red, float Health)>();
-        var redAtShot = false;
-        gun.PerformAttackEvent += _ => redAtShot = RedOn(figure);
-        gun.AfterAttackEvent += _ => shots.Add((redAtShot, figure.Health.Current));
+        // Each shot (all its pellets): whether the crosshair was red on the figure, and his health before it.
+        var shots = new List<(bool Red, float Before)>();
+        gun.PerformAttackEvent += _ => shots.Add((RedOn(figure), figure.Health.Current));
         var lastSeen = figure.Transform.Position;
         var reacted = false;
         for (var frame = 0; frame < 1500 && !figure.IsDead; frame++)
@@ -128,12 +126,9 @@ public sealed class PedestrianHitGameSceneTests : IDisposable
         game.Up("Fire");
 
         Assert.True(figure.IsDead, $"{weapon} at {ahead} m: alive with {figure.Health.Current} after {shots.Count} shots ({shots.Count(s => s.Red)} on a red crosshair).");
-        var red = shots.Where(s => s.Red).ToList();
-        for (var i = 0; i < red.Count; i++)
-        {
-            var before = i == 0 ? health : red[i - 1].Health;
-            Assert.True(red[i].Health < before, $"{weapon} at {ahead} m: red shot {i + 1} left the passer-by at {red[i].Health}.");
-        }
+        var after = shots.Skip(1).Select(s => s.Before).Append(figure.Health.Current).ToList();
+        var red = shots.Select((s, i) => (s.Red, s.Before, After: after[i])).Where(s => s.Red).ToList();
+        Assert.All(red, s => Assert.True(s.After < s.Before, $"{weapon} at {ahead} m: a shot on the red crosshair left the passer-by at {s.After}."));
         if (allPelletsStrike)
             Assert.Equal(shotsToKill, red.Count);
         else
