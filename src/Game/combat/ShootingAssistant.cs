@@ -30,7 +30,6 @@ public sealed class ShootingAssistant : AnimatorStateBehaviour
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
-        Log.Info("shooted:" + shooted);
         if (!shooted)
         {
             Log.Info("weaponController 为空？" + weaponController);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Engine.Rendering;
 using Game.Character;
 using Game.Vehicle;
 
@@ -9,10 +10,12 @@ namespace Game.Weapons;
 
 public partial class TargetManager
 {
-    private readonly RaycastHit[] aimHits = new RaycastHit[8];
+    // Sorted nearest first; enough for the shooter's own colliders and what stands behind them.
+    private readonly RaycastHit[] aimHits = new RaycastHit[16];
 
     /// <summary>
-    /// The player's shot: aimed from the camera through the crosshair at what lies under it, and cast
+    /// The player's shot: aimed at the auto-aim target the crosshair shows, else from the camera
+    /// through the crosshair at what lies under it, and cast
     /// from the weapon (for a humanoid, from the muzzle's sideways offset at hold height in the owner's
     /// frame) towards that point. A range of 0 or less is the camera's far clip distance; the shot
     /// direction, scatter included, is given back.
@@ -33,13 +36,19 @@ public partial class TargetManager
         if (!muzzle.IsAlive())
             muzzle = null;
 
-        var aimRay = camera.ScreenPointToRay(CurrCrosshairPosition);
-        var aimPoint = NearestHitSkipping(aimRay, farClip, ShootingLayerMask, owner, out var aimHit)
-            ? aimHit.Point
-            : aimRay.GetPoint(farClip);
+        // The red crosshair promises a hit on its figure, wherever its slide has got to: the shot
+        // goes at the figure itself.
+        var onTarget = ShownTargetPoint(camera, out var aimPoint);
+        if (!onTarget)
+        {
+            var aimRay = camera.ScreenPointToRay(CurrCrosshairPosition);
+            aimPoint = NearestHitSkipping(aimRay, farClip, ShootingLayerMask, owner, out var aimHit)
+                ? aimHit.Point
+                : aimRay.GetPoint(farClip);
+        }
 
         Vector3 origin;
-        var muzzlePosition = muzzle?.Position ?? (weapon.IsAlive() ? weapon.Transform.Position : aimRay.Origin);
+        var muzzlePosition = muzzle?.Position ?? (weapon.IsAlive() ? weapon.Transform.Position : camera.Transform.Position);
         if (humanoidShoot && owner.IsAlive())
         {
             var local = owner.Transform.InverseTransformPoint(muzzlePosition);
@@ -51,7 +60,7 @@ public partial class TargetManager
         }
 
         var direction = (aimPoint - origin).Normalized();
-        if (muzzle != null && Vector3.Dot(direction, muzzle.Forward) < 0f)
+        if (!onTarget && muzzle != null && Vector3.Dot(direction, muzzle.Forward) < 0f)
             direction = camera.Transform.Forward;
         direction = (direction + scatterVector).Normalized();
         shotDirection = direction;
@@ -74,9 +83,9 @@ public partial class TargetManager
         CastWithRay(owner, new Ray(origin, direction), maxDistance);
 
     /// <summary>
-    /// The common cast against <see cref="ShootingLayerMask"/>: <see cref="TargetType.None"/> and the
-    /// ray's end when nothing is hit; <see cref="TargetType.Default"/> for anything that is not a living
-    /// entity the owner may attack (the owner's own collider leaves no entity); otherwise
+    /// The common cast against <see cref="ShootingLayerMask"/>, through the owner's own colliders:
+    /// <see cref="TargetType.None"/> and the ray's end when nothing else is hit;
+    /// <see cref="TargetType.Default"/> for anything that is not a living entity the owner may attack; otherwise
     /// <see cref="TargetType.Enemy"/>. A vehicle hit passes on to a character up to
     /// <see cref="VehiclePierceRange"/> behind the point (the driver behind the glass).
     /// </summary>
@@ -85,8 +94,9 @@ public partial class TargetManager
         if (maxDistance <= 0f)
             maxDistance = GameCamera?.FarClipPlane ?? 1000f;
         var result = Reset(ray, maxDistance);
-        // Triggers are sensors and volumes, not bodies: shots pass through them.
-        if (!Physics.Raycast(ray, out var hit, maxDistance, ShootingLayerMask, QueryTriggerInteraction.Ignore))
+        // Triggers are sensors and volumes, not bodies: shots pass through them. A shot leaves its
+        // shooter's hand, so his own body is never what it strikes.
+        if (!NearestHitSkipping(ray, maxDistance, ShootingLayerMask, owner, out var hit))
             return result;
         result.TargetObject = hit.Collider.SceneObject;
         result.TargetType = TargetType.Default;
@@ -94,8 +104,6 @@ public partial class TargetManager
         result.RayLength = hit.Distance;
 
         var entity = HitEntityOf(hit.Collider);
-        if (entity != null && entity == owner)
-            return result;
         result.HitEntity = entity;
         if (entity == null || entity.IsDead)
             return result;
@@ -132,7 +140,7 @@ public partial class TargetManager
         return castResult;
     }
 
-    // The nearest hit that is not part of the skipped entity: the shooter never aims at himself.
+    // The nearest hit that is not part of the skipped entity: the shooter never aims at or shoots himself.
     private bool NearestHitSkipping(Ray ray, float distance, int mask, HitEntity? skip, out RaycastHit nearest)
     {
         nearest = default;
@@ -148,5 +156,20 @@ public partial class TargetManager
             found = true;
         }
         return found;
+    }
+
+    // Where the crosshair shows its auto-aim target: the living figure's shoot point, while it is
+    // on screen in front of the camera.
+    private bool ShownTargetPoint(Camera camera, out Vector3 point)
+    {
+        point = default;
+        var target = AutoAimTarget;
+        if (!UseAutoAim || !target.IsAlive() || !target.SceneObject.ActiveInHierarchy)
+            return false;
+        if (target.GetComponent<HitEntity>() is not { IsDead: false })
+            return false;
+        point = target.Position + TargetLocalOffset;
+        var screen = camera.WorldToScreenPoint(point);
+        return screen.Z > 0f && camera.PixelRect.Contains(new Vector2(screen.X, screen.Y));
     }
 }

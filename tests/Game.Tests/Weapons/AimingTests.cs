@@ -79,10 +79,11 @@ public sealed class AimingTests : IDisposable
     }
 
     // Where the cast goes, expected kind, whether an entity is reported, expected ray length.
+    // A shot leaves through its shooter's own body: it strikes what lies beyond, here nothing.
     [Theory]
     [InlineData("hostile", TargetType.Enemy, true, 9.5f)]
     [InlineData("dead", TargetType.Default, true, 9.5f)]
-    [InlineData("own", TargetType.Default, false, 9.5f)]
+    [InlineData("own", TargetType.None, false, 50f)]
     [InlineData("wall", TargetType.Default, false, 9.5f)]
     [InlineData("nothing", TargetType.None, false, 50f)]
     public void A_cast_reports_what_it_hit_and_where(string aim, TargetType kind, bool withEntity, float length)
@@ -109,7 +110,7 @@ public sealed class AimingTests : IDisposable
         Assert.Equal(length, result.RayLength, 3);
         Assert.Equal(new Vector3(0f, 1.5f, length), result.HitPosition);
         Assert.Equal(Vector3.UnitZ, result.HitVector);
-        Assert.Equal(aim != "nothing", result.TargetObject != null);
+        Assert.Equal(aim is not ("nothing" or "own"), result.TargetObject != null);
     }
 
     [Fact]

@@ -80,7 +80,8 @@ public partial class Player
         var aiming = TargetManager.Instance;
         if (aiming != null && aiming.UseAutoAim)
         {
-            aiming.MoveCrosshair = !attack && aiming.AutoAimTarget.IsAlive();
+            // Held on its figure while the hero fires too: the shots go where it shows.
+            aiming.MoveCrosshair = aiming.AutoAimTarget.IsAlive();
             aiming.ColorCrosshair = aiming.MoveCrosshair;
         }
 
