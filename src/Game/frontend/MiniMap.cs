@@ -117,8 +117,8 @@ public class MiniMap : Component
         {
             var position = Target!.Transform.Position;
             Transform.Position = new Vector3(position.X, 0f, position.Z);
-            // The arrow and the cone are both the hero: turned by the game camera, the cone
-            // pointed back against the arrow whenever he walked toward the camera.
+            // Both show the hero's heading: a cone turned by the game camera pointed back
+            // against the arrow whenever he walked toward the camera.
             var turn = Rotations.Euler(0f, 0f, -Target.Transform.EulerAngles.Y);
             if (PlayerIcon.IsAlive())
                 PlayerIcon!.Transform.LocalRotation = turn;

@@ -81,7 +81,7 @@ public sealed class MapView : Component
         Resume();
     }
 
-    // The game camera turns the view cone, and never draws the map lying under the city.
+    // The game camera never draws the map lying under the city.
     protected override void Start()
     {
         var map = GameMap.Instance;
