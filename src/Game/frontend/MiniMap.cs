@@ -14,7 +14,7 @@ namespace Game.MiniMap;
 /// <summary>
 /// The map: an orthographic camera looking straight down on a textured plane that stands for the
 /// city, on the "MiniMap" layer. The small view follows the target and turns the player's icon and
-/// the view cone; the full view pans and zooms by the map axes and places the user mark.
+/// the view cone with it; the full view pans and zooms by the map axes and places the user mark.
 /// </summary>
 public class MiniMap : Component
 {
@@ -30,6 +30,8 @@ public class MiniMap : Component
     private static readonly RuntimeLocal<int> lastSearchFrame = new(() => -1);
 
     public SceneObject? Target;
+
+    /// <summary>The game camera, which must not draw the map's layer.</summary>
     public SceneObject? GameCamera;
     public Camera? MiniMapCamera;
     public RectTransform? WorldSpace;
@@ -115,13 +117,16 @@ public class MiniMap : Component
         {
             var position = Target!.Transform.Position;
             Transform.Position = new Vector3(position.X, 0f, position.Z);
+            // Both show the hero's heading: a cone turned by the game camera pointed back
+            // against the arrow whenever he walked toward the camera.
+            var turn = Rotations.Euler(0f, 0f, -Target.Transform.EulerAngles.Y);
             if (PlayerIcon.IsAlive())
-                PlayerIcon!.Transform.LocalRotation = Rotations.Euler(0f, 0f, -Target.Transform.EulerAngles.Y);
-            if (VisibleAreaImage.IsAlive() && GameCamera.IsAlive())
-                VisibleAreaImage!.Transform.LocalRotation = Rotations.Euler(0f, 0f, -GameCamera!.Transform.EulerAngles.Y);
+                PlayerIcon!.Transform.LocalRotation = turn;
+            if (VisibleAreaImage.IsAlive())
+                VisibleAreaImage!.Transform.LocalRotation = turn;
             return;
         }
-        // The player's arrow stays on the player, who may still roll or be pushed while the map is open.
+        // The player's arrow stays on the player wherever he is when the full map opens.
         if (PlayerMark.IsAlive())
         {
             PlayerMark!.Transform.Position = Target!.Transform.Position;

@@ -2,18 +2,20 @@ using System.Numerics;
 using Engine.Inputs;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.Timing;
 using Engine.UI;
 
 namespace Game.MiniMap;
 
 /// <summary>
-/// The full map's touch area: a press held still places the user mark (the timer counts frames,
-/// 0.01 each), a release clicks the icon under the pointer; moving more than 10 pixels cancels.
+/// The full map's touch area: a press held still for <see cref="TouchTime"/> seconds places the
+/// user mark, a release clicks the icon under the pointer; moving more than 10 pixels cancels.
 /// </summary>
 public class TouchPadForUserMark : Component, IPointerDownHandler, IPointerUpHandler
 {
     public const float DraggingTolerance = 10f;
 
+    /// <summary>How long a press is held still to place the mark, in real seconds.</summary>
     public float TouchTime = 1f;
     public RectTransform? MainRect;
 
@@ -52,7 +54,8 @@ public class TouchPadForUserMark : Component, IPointerDownHandler, IPointerUpHan
             touching = false;
             return;
         }
-        touchTimer += 0.01f;
+        // Real seconds: the open map pauses the game, and a slow device must not hold longer.
+        touchTimer += Time.UnscaledDeltaTime;
         if (touchTimer < TouchTime)
             return;
         miniMap?.LocateUserMark(lastMarkPosition);

@@ -1,6 +1,10 @@
 namespace Game.Quests;
 
-/// <summary>Take every collectible of one kind; its counter and target follow the collectibles manager.</summary>
+/// <summary>
+/// Take every collectible of one kind; its counter and target follow the collectibles manager,
+/// whose taken flags are stored at each take: the progress is stored with them, and a progress
+/// stored before a take that was never saved gives way to the manager's counts.
+/// </summary>
 public class CollectionAchievement : Achievement
 {
     public CollectionPickUpsManager.CollectionTypes collectionType;
@@ -27,6 +31,13 @@ public class CollectionAchievement : Achievement
         }
     }
 
+    public override void LoadAchiev()
+    {
+        base.LoadAchiev();
+        if (CollectionPickUpsManager.Instance is { Initialized: true })
+            TakeCounts();
+    }
+
     public override void PickUpCollectionEvent(string collectionName)
     {
         if (collectionName == collectionType.ToString())
@@ -44,8 +55,11 @@ public class CollectionAchievement : Achievement
 
     private void OnElementTaken(CollectionPickUpsManager.CollectionTypes type)
     {
-        if (type == collectionType)
-            achiveParams.achiveCounter++;
+        if (type != collectionType)
+            return;
+        achiveParams.achiveCounter++;
+        // Taken within the manager's save of the flag, so both are stored together.
+        SaveAchiev();
     }
 
     private void TakeCounts()

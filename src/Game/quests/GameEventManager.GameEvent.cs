@@ -10,7 +10,7 @@ public partial class GameEventManager
     /// <summary>
     /// The hub's forwarder: each event goes to the current tasks of the active quests and to the
     /// achievements not yet done, as far as each side cares for it. Quests never learn how the
-    /// player died.
+    /// player died; achievements hear a death in an exploding vehicle as an explosion.
     /// </summary>
     public sealed class GameEvent : IEvent
     {
@@ -18,7 +18,8 @@ public partial class GameEventManager
         {
             var hub = Require();
             hub.ByPass(qwest => qwest.GetCurrentTask()?.PlayerDeadEvent(SuicideAchievment.DethType.None));
-            hub.ByByPass(achievement => achievement.PlayerDeadEvent(dethType));
+            var kind = hub.AchievementDeathKind(dethType);
+            hub.ByByPass(achievement => achievement.PlayerDeadEvent(kind));
         }
 
         public void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity victim, HitEntity? killer)

@@ -8,6 +8,7 @@ using Game.Character;
 using Game.Character.CharacterController;
 using Game.Frontend;
 using Game.GlobalComponent;
+using Game.Quests;
 using Game.Traffic;
 using Game.UI;
 
@@ -124,6 +125,7 @@ public class VehicleController : Component
             Drowning();
             if (attached)
             {
+                GameEventManager.Current?.Event?.VehicleDrawingEvent(vehicle);
                 DangerIndicator.Instance?.Activate(LocalizationManager.Text(DrowningTextKey));
                 RadioManager.Instance?.DisableRadio();
             }

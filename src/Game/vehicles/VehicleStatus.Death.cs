@@ -62,6 +62,8 @@ public partial class VehicleStatus
     {
         if (notDie || Dead)
             return;
+        if (IsPlayersVehicle())
+            Quests.GameEventManager.Current?.PlayerVehicleExploded();
         var owner = LastHitOwner;
         var driver = GetVehicleDriver();
         if (driver.IsAlive())

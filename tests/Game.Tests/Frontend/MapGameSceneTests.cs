@@ -228,7 +228,7 @@ public sealed class MapGameSceneTests : IDisposable
     }
 
     [Fact]
-    public void Driving_the_open_map_takes_the_throttle_and_its_arrow_rides_with_the_rolling_car()
+    public void Driving_the_open_map_holds_the_car_where_it_was_and_its_arrow_lies_on_it()
     {
         var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
         Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
@@ -244,9 +244,11 @@ public sealed class MapGameSceneTests : IDisposable
         var speed = car.MainRigidbody!.Velocity.Length();
         Assert.True(speed > 2f, $"the car drove at only {speed}");
         OpenMap();
+        var held = car.Transform.Position;
         game.Frames(40);
         game.Up(Key.W);
-        Assert.True(car.MainRigidbody.Velocity.Length() < speed, $"with W held over the map the car sped up to {car.MainRigidbody.Velocity.Length()}");
+        // The open map pauses the game: the car stands where it was, W held or not.
+        Assert.True(Vector3.Distance(held, car.Transform.Position) < 0.01f, $"behind the map the car went from {held} to {car.Transform.Position}");
 
         var icon = Map.PlayerMark!.Icon!.Transform.Position;
         var hero = Hero.Transform.Position;

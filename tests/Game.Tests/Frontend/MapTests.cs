@@ -115,7 +115,7 @@ public sealed class MapTests : IDisposable
     }
 
     [Fact]
-    public void A_press_held_still_for_a_hundred_frames_places_the_user_mark_and_moving_cancels_it()
+    public void A_press_held_still_for_a_second_places_the_user_mark_and_moving_cancels_it()
     {
         map.ChangeMapSize(true);
         var pad = SceneObject.FindFirstOfType<TouchPadForUserMark>(includeInactive: true)!;
@@ -123,11 +123,12 @@ public sealed class MapTests : IDisposable
         host.Frames();
         var centre = pad.MainRect!.ScreenRect.Center;
         var press = centre + new Vector2(pad.MainRect.ScreenRect.Width / 4f, 0f);
+        var second = (int)MathF.Round(pad.TouchTime / TestHost.FrameTime);
 
         Touch(pad, press);
-        host.Frames(99);
+        host.Frames(second - 2);
         Assert.False(map.UserMark!.ActiveSelf);
-        host.Frames(2);
+        host.Frames(3);
         Assert.True(map.UserMark.ActiveSelf);
         var placed = map.UserMark.Transform.Position;
         // A quarter of the image right of its centre is half the camera's size east of the view's centre.

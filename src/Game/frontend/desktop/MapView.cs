@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
 using Game.Cameras;
+using Game.GlobalComponent;
 using Game.UI;
 using GameMap = Game.MiniMap.MiniMap;
 
@@ -11,9 +12,10 @@ namespace Game.MiniMap;
 
 /// <summary>
 /// The desktop's way to the full map: M opens and closes it (the back key closes it through its
-/// close button). While the full view shows, it takes the controls: the movement keys (arrows,
-/// WASD, the stick) pan the map instead of walking or driving, PageUp / PageDown zoom like the
-/// wheel, and the cursor is free for placing marks.
+/// close button). The open map pauses the game as the shop does, so nothing befalls the hero
+/// behind it. While the full view shows, it takes the controls: the movement keys (arrows, WASD,
+/// the stick) pan the map instead of walking or driving, PageUp / PageDown zoom like the wheel,
+/// and the cursor is free for placing marks.
 /// </summary>
 public sealed class MapView : Component
 {
@@ -29,6 +31,7 @@ public sealed class MapView : Component
     public PanelAnimator? FullMapPanel;
 
     private bool openedHere;
+    private bool pausedHere;
     private bool controlsTaken;
 
     /// <summary>Whether the full map's panel is open.</summary>
@@ -40,6 +43,12 @@ public sealed class MapView : Component
             Panels!.OpenPanel(FullMapPanel!);
         GameMap.Instance?.ChangeMapSize(true);
         openedHere = true;
+        // A pause that another panel holds stays that panel's to end.
+        if (!GameplayUtils.OnPause)
+        {
+            GameplayUtils.PauseGame();
+            pausedHere = true;
+        }
     }
 
     public void Close()
@@ -48,6 +57,16 @@ public sealed class MapView : Component
         if (Panels.IsAlive() && HudPanel.IsAlive())
             Panels!.OpenPanel(HudPanel!);
         GameMap.Instance?.ChangeMapSize(false);
+        Resume();
+    }
+
+    private void Resume()
+    {
+        if (!pausedHere)
+            return;
+        pausedHere = false;
+        if (GameplayUtils.OnPause)
+            GameplayUtils.ResumeGame();
     }
 
     protected override void OnEnable()
@@ -56,9 +75,13 @@ public sealed class MapView : Component
         Input.Virtual.RegisterAxis(GameMap.VerticalScrollAxis);
     }
 
-    protected override void OnDisable() => TakeControls(false);
+    protected override void OnDisable()
+    {
+        TakeControls(false);
+        Resume();
+    }
 
-    // The game camera turns the view cone, and never draws the map lying under the city.
+    // The game camera never draws the map lying under the city.
     protected override void Start()
     {
         var map = GameMap.Instance;
@@ -78,14 +101,15 @@ public sealed class MapView : Component
         {
             if (map.IsFullScreen)
                 Close();
-            else if (!GlobalComponent.GameplayUtils.OnPause)
+            else if (!GameplayUtils.OnPause)
                 Open();
         }
-        // Another panel (the pause) may have taken the map's place.
+        // Another panel may have taken the map's place; a panel that pauses keeps the game paused.
         if (openedHere && map.IsFullScreen && !IsOpen)
         {
             openedHere = false;
             map.ChangeMapSize(false);
+            pausedHere = false;
         }
         TakeControls(map.IsFullScreen);
         if (map.IsFullScreen)
