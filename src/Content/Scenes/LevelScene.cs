@@ -23,8 +23,9 @@ namespace Content.Scenes;
 /// the hero at one end and a glowing goal to reach before the timer runs out, with more in the
 /// way and less time at each level. The HUD's win and lose panels lead back to the level list
 /// or play the level again. The player's screens are the city's: the level-up badge opens the
-/// upgrade screen, and a death shows the death panel; the hero wakes at the level's start, which
-/// stands in for every wake place of the city, and pays the hospital's charge.
+/// upgrade screen, and a death shows the death panel, then loses the level; the hero wakes at the
+/// level's start, which stands in for every wake place of the city, free of charge: the lost
+/// level is the price.
 /// </summary>
 public static class LevelScene
 {
@@ -132,6 +133,8 @@ public static class LevelScene
     // A level has no hospital, police station or port: whatever the death, the hero wakes where he began.
     private static void WakeAtStart(PlayerDieManager death, GameHud hud)
     {
+        death.HospitalRessurectCost = 0;
+        death.PoliceRessurectCost = 0;
         var wake = new SceneObject(WakePointName);
         wake.Transform.SetLocalPositionAndRotation(Start, Quaternion.Identity);
         death.HospitalRessurectPoint = wake;
