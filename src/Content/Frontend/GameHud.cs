@@ -198,8 +198,9 @@ public sealed class GameHud
     // The stat's whole number over the middle of its bar, drawn by the bar with every value it shows.
     private static StatText StatNumber(Slider bar)
     {
-        var text = UiKit.Label(bar.Transform, "Number", string.Empty, 14, TextAnchor.MiddleCenter, null);
-        text.RectTransform.FillParent();
+        var text = UiKit.Label(bar.Transform, "Number", string.Empty, 15, TextAnchor.MiddleCenter, null);
+        // Taller than the bar, which is lower than a line of the text.
+        UiKit.Place(text.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 24f), new Vector2(0.5f, 0.5f));
         text.RaycastTarget = false;
         return text.SceneObject.AddComponent<StatText>();
     }
