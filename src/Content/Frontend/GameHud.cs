@@ -150,6 +150,7 @@ public sealed class GameHud
 
         ui.HpBar = StatRow(b, "Hp", "hud_hp", HealthColor, -82f, out var health);
         HealthBar = health;
+        HealthBar.Number = StatNumber(ui.HpBar);
         StatRow(b, "Stamina", "hud_stamina", StaminaColor, -112f, out var stamina);
         StaminaBar = stamina;
         var stats = root.AddComponent<PlayerStatDisplays>();
@@ -192,6 +193,16 @@ public sealed class GameHud
         var slider = UiKit.Bar(parent, name + "Bar", color, new Vector2(0f, 1f), new Vector2(78f, y - 4f), new Vector2(236f, 16f));
         bar = BlinkingBar(slider, color);
         return slider;
+    }
+
+    // The stat's whole number over the middle of its bar, drawn by the bar with every value it shows.
+    private static StatText StatNumber(Slider bar)
+    {
+        var text = UiKit.Label(bar.Transform, "Number", string.Empty, 15, TextAnchor.MiddleCenter, null);
+        // Taller than the bar, which is lower than a line of the text.
+        UiKit.Place(text.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 24f), new Vector2(0.5f, 0.5f));
+        text.RaycastTarget = false;
+        return text.SceneObject.AddComponent<StatText>();
     }
 
     private static StatBar BlinkingBar(Slider slider, Color color)

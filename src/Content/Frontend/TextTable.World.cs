@@ -71,5 +71,6 @@ public static partial class TextTable
         wake_police=警察局=Police station
         wake_port=港口=Port
         wake_cost={0}：−{1}={0}: −{1}
+        wake_level_start=关卡起点=Level start
         """;
 }

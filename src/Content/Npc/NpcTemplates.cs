@@ -29,6 +29,9 @@ public static class NpcTemplates
     /// <summary>The point NPCs aim at and shoot from, above the feet.</summary>
     public static readonly Vector3 ShootOffset = new(0f, 1.4f, 0f);
 
+    /// <summary>How far over the head the health bar floats.</summary>
+    public const float HealthBarClearance = 0.35f;
+
     /// <summary>What one kind of NPC is.</summary>
     public sealed record Kind(
         string Name,
@@ -83,6 +86,8 @@ public static class NpcTemplates
         status.Ragdoll = Resources.Load<SceneObject>(RagdollTemplates.HumanoidRagdollPath);
         status.RagdollWakeUper = Resources.Load<SceneObject>(RagdollTemplates.WakeUperPath);
         status.RagdollDestroyTime = RagdollDestroyTime;
+        // A hurt figure shows what health it has left over its head.
+        WorldStatBars.Attach(root, status.Health, HumanoidTemplate.Height + HealthBarClearance);
 
         var npc = root.AddComponent<HumanoidNPC>();
         npc.NPCRigidbody = body;

@@ -12,6 +12,8 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Character.CharacterController;
+using Game.Enemy;
 using Game.Frontend;
 
 namespace Content.Scenes;
@@ -20,7 +22,10 @@ namespace Content.Scenes;
 /// The hand-placed levels the menu's level buttons open, scenes "2" to "5": a walled yard with
 /// the hero at one end and a glowing goal to reach before the timer runs out, with more in the
 /// way and less time at each level. The HUD's win and lose panels lead back to the level list
-/// or play the level again.
+/// or play the level again. The player's screens are the city's: the level-up badge opens the
+/// upgrade screen, and a death shows the death panel, then loses the level; the hero wakes at the
+/// level's start, which stands in for every wake place of the city, free of charge: the lost
+/// level is the price.
 /// </summary>
 public static class LevelScene
 {
@@ -31,6 +36,8 @@ public static class LevelScene
     public const string TimerName = "LevelTimer";
     public const string HintKey = "level_hint";
     public const string BeamName = "Beam";
+    public const string WakePointName = "WakePoint";
+    public const string WakeKey = "wake_level_start";
     public const float BeamHeight = 7f;
 
     /// <summary>The pause panel's tips in a level: the city's speak of its map and metro, which a level has not.</summary>
@@ -92,7 +99,7 @@ public static class LevelScene
         Audio.AudioContent.RouteToWorld(hero);
         if (Resources.IsRegistered(WeaponTemplates.FistsPath))
             WeaponContent.EquipPlayer(hero, WeaponContent.BuildLevel(), WeaponDemoScene.PistolSlot);
-        GameServices.BuildPlayerManagers(hero);
+        var death = GameServices.BuildPlayerManagers(hero).SceneObject.GetComponent<PlayerDieManager>()!;
 
         var hud = GameHud.Build();
         // A level has no shop; its hint tells the goal instead.
@@ -108,6 +115,8 @@ public static class LevelScene
         Controls.ControlsContent.Build();
 
         UseLevelTips(hud);
+        UpgradeScreen.Build(hud);
+        WakeAtStart(death, hud);
 
         var goal = PlaceholderBox.Create(GoalName, layout.Goal + new Vector3(0f, 1.5f, 0f), new Vector3(1.2f, 3f, 1.2f), GoalColor);
         // A beam far above the walls, so the goal shows from the start wherever it stands.
@@ -119,6 +128,21 @@ public static class LevelScene
 
         camera.SceneObject.AddComponent<AudioListener>();
         CameraRig.Build(hero.Transform, camera);
+    }
+
+    // A level has no hospital, police station or port: whatever the death, the hero wakes where he began.
+    private static void WakeAtStart(PlayerDieManager death, GameHud hud)
+    {
+        death.HospitalRessurectCost = 0;
+        death.PoliceRessurectCost = 0;
+        var wake = new SceneObject(WakePointName);
+        wake.Transform.SetLocalPositionAndRotation(Start, Quaternion.Identity);
+        death.HospitalRessurectPoint = wake;
+        death.PoliceRessurectPoint = wake;
+        death.Ports = [wake];
+        death.SceneObject.GetComponent<SafePlaces>()?.Points = [wake];
+        PlayerDeathContent.LinkMenu(death, hud.Panels);
+        death.HospitalTitle = death.PoliceTitle = death.PortTitle = LocalizationManager.Text(WakeKey);
     }
 
     private static void UseLevelTips(GameHud hud)

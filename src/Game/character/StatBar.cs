@@ -1,13 +1,15 @@
 using Engine.Animation;
 using Engine.Logging;
 using Engine.Numerics;
+using Engine.Objects;
 using Engine.UI;
 
 namespace Game.Character;
 
 /// <summary>
 /// Shows a stat as the slider on the same object and blinks on every change. A blink asked for
-/// while the bar is hidden plays when the bar is shown again.
+/// while the bar is hidden plays when the bar is shown again. The bar is the slider's only
+/// writer; a <see cref="Number"/> beside it shows the same value as a whole number.
 /// </summary>
 public class StatBar : CharacterStatDisplay
 {
@@ -22,6 +24,9 @@ public class StatBar : CharacterStatDisplay
     public Image? fillImage;
     public bool DoBlink = true;
     public Animator? BlinkingAnimator;
+
+    /// <summary>The stat's number on or beside the slider; it is handed every value the bar shows.</summary>
+    public StatText? Number;
 
     protected Image? blinkingImage;
     protected bool delayedBlink;
@@ -79,6 +84,8 @@ public class StatBar : CharacterStatDisplay
         var target = Slider;
         if (target != null)
             target.Value = fillAmountPercent * dx;
+        if (Number.IsAlive())
+            Number.Setup(max, current);
     }
 
     public override void OnChanged(float amount)

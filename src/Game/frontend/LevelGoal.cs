@@ -9,7 +9,8 @@ namespace Game.Frontend;
 /// <summary>
 /// The goal of a hand-placed level: the hero wins by reaching this object before the time runs
 /// out, and loses when it does, when he dies or when he falls off the level. The time left shows
-/// on the HUD's timer.
+/// on the HUD's timer. A death loses the level once its death panel has gone, and the clock
+/// stands still while it shows.
 /// </summary>
 public class LevelGoal : Component
 {
@@ -26,6 +27,7 @@ public class LevelGoal : Component
     public float FallDepth = -15f;
 
     private float remaining;
+    private bool heroDied;
 
     public float Remaining => remaining;
 
@@ -47,11 +49,23 @@ public class LevelGoal : Component
         var hero = PlayerManager.Instance?.Player;
         if (ui == null || hero == null || UIGame.IsCompleted)
             return;
+        // The lose panel would take the death panel's place, and the death panel's end would then
+        // bring the HUD back over the lost level.
+        if (hero.IsDead || DeathShows())
+        {
+            heroDied = true;
+            return;
+        }
+        if (heroDied)
+        {
+            ui.Loose();
+            return;
+        }
         remaining = MathF.Max(0f, remaining - Time.FixedDeltaTime);
         ShowTime();
         var at = hero.Transform.Position;
         var goal = Transform.Position;
-        if (hero.IsDead || remaining <= 0f || at.Y < FallDepth)
+        if (remaining <= 0f || at.Y < FallDepth)
         {
             ui.Loose();
             return;
@@ -59,6 +73,15 @@ public class LevelGoal : Component
         var flat = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(goal.X, goal.Z));
         if (flat <= Radius && MathF.Abs(at.Y - goal.Y) <= Height)
             ui.Win();
+    }
+
+    private static bool DeathShows()
+    {
+        var death = PlayerDieManager.Instance;
+        if (death == null)
+            return false;
+        var menu = death.Links.MenuManager;
+        return death.deadEventTriggered || (menu.IsAlive() && death.Links.DeadPanel.IsAlive() && menu.GetCurrentPanel() == death.Links.DeadPanel);
     }
 
     private void ShowTime() => UIGame.Instance?.SetTime(DateTime.MinValue.AddSeconds(remaining));

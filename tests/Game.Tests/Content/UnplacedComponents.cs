@@ -79,7 +79,6 @@ internal static class UnplacedComponents
 
         // Not placed yet.
         new(typeof(global::Game.Character.RealFixedJoint), NotYet, "not on the hero yet"),
-        new(typeof(global::Game.Character.StatText), NotYet, "HUD stat texts not built yet"),
         new(typeof(global::Game.Enemy.BodyPartDamageReciever), NotYet, "on no body yet"),
         new(typeof(global::Game.GlobalComponent.GameEventListener), NotYet, "no event assets yet"),
         new(typeof(global::Game.Vehicle.OnCollisionEnterRerouting), NotYet, "on no vehicle yet"),

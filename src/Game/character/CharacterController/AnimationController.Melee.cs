@@ -22,12 +22,17 @@ public partial class AnimationController
         return tag == Tags.Player || tag == Tags.Robot;
     }
 
-    /// <summary>The animation event of the ground smash: places a smash from the pool ahead of the body.</summary>
+    /// <summary>
+    /// The animation event of the ground smash: a smash from the pool ahead of the body bursts at
+    /// once, as the body's own blast, sparing the body itself.
+    /// </summary>
     public void Smash()
     {
         if (!SmashPrefab.IsAlive())
             return;
         var position = Transform.Position + Transform.Right * SmashOffset.X + Transform.Up * SmashOffset.Y + Transform.Forward * SmashOffset.Z;
-        PoolManager.Require().GetFromPool(SmashPrefab, position, Quaternion.Identity);
+        var smash = PoolManager.Require().GetFromPool(SmashPrefab, position, Quaternion.Identity);
+        var body = GetComponentInParent<Human>();
+        smash.GetComponent<Explosion>()?.Init(body, body.IsAlive() ? body!.SceneObject : SceneObject);
     }
 }

@@ -9,8 +9,7 @@ namespace Game.UI;
 
 /// <summary>
 /// The HUD's keys and feeds: P opens and closes the pause panel, Enter answers the offer with
-/// "yes" (Escape is the back key of every panel, see <see cref="BackButton"/>); the hero's
-/// health fills the HP bar; while the game is paused, an offer is shown or a panel other than the
+/// "yes" (Escape is the back key of every panel, see <see cref="BackButton"/>); while the game is paused, an offer is shown or a panel other than the
 /// HUD's own is open, the cursor is free so the panels can be clicked.
 /// </summary>
 public sealed class HudControls : Component
@@ -91,7 +90,6 @@ public sealed class HudControls : Component
             else if (IsNothingOpen && !GameplayUtils.OnPause)
                 OpenPause();
         }
-        FeedHealth();
     }
 
     protected override void LateUpdate()
@@ -100,14 +98,5 @@ public sealed class HudControls : Component
             return;
         if (GameplayUtils.OnPause || (Offer.IsAlive() && Offer.IsShown) || Panels.GetCurrentPanel() != HudPanel)
             CursorLocking.Free();
-    }
-
-    private void FeedHealth()
-    {
-        var player = PlayerManager.Instance?.Player;
-        if (!player.IsAlive())
-            return;
-        var health = player.Health;
-        UIGame!.SetHP(health.Max > 0f ? health.Current / health.Max : 0f);
     }
 }
