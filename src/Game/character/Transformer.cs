@@ -223,6 +223,12 @@ public class Transformer : Component, ICollisionEnterHandler
     /// <summary>Back to a robot at once, without animation (a body switch or reset).</summary>
     public void ResetToRobotForm()
     {
+        // A half-done fold must not finish on a robot that already stands.
+        StopAllRoutines();
+        transformating = false;
+        if (transformationCollider.IsAlive())
+            transformationCollider.SceneObject.SetActive(false);
+        SetBodyKinematic(false);
         if (isPlayer)
             mainController?.ExitAnimStart();
         dontGoThroughThings?.SetPrevPostion();

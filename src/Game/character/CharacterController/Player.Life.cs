@@ -152,7 +152,10 @@ public partial class Player
             cameras.ActivateModeOnStart?.SetCameraConfigMode("Default");
             cameras.GetCurrentCameraMode()?.Reset();
         }
+        Game.MiniMap.MiniMap.Instance?.SetTarget(SceneObject);
+        Game.Traffic.TrafficManager.Instance?.ResetTransformersSpawnTime();
         ResetMoveState();
+        Controls.SetControlsSubPanel(ControlsType.Character, 0);
         BodySurfaceSensor?.Reset();
         if (animController.IsAlive())
             animController.ResetCollisionNormal();

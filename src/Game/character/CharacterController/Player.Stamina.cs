@@ -12,7 +12,8 @@ public partial class Player
     /// <summary>
     /// One step of stamina: it refills after the delay while the body neither sprints, jumps,
     /// runs fast nor swims; swimming and sprinting forward use it up; a sprint without enough
-    /// stamina is dropped; a sprint pushes the stick fully forward; low stamina sounds and blinks.
+    /// stamina is dropped; a sprint pushes the stick fully forward; low stamina sounds and blinks;
+    /// an energy weapon, which fires on stamina, shows the shots that are left.
     /// </summary>
     protected void Stamina()
     {
@@ -55,6 +56,8 @@ public partial class Player
         {
             StaminaAduioSource.Stop();
         }
+        if (WeaponController.IsAlive() && WeaponController.CurrentWeapon is Game.Weapons.EnergyAmmoRangedWeapon)
+            WeaponController.UpdateAmmoText();
     }
 
     /// <summary>The jump's stamina: its cost is taken and the refill waits again.</summary>

@@ -108,6 +108,9 @@ public partial class Player
         if (MoveToCar || IsSwiming || IsInVehicle)
             ClearAttackRecord(record);
         RunMultiplyer = ropeActive ? 0f : 1f;
+        // Shots and the rope may hit parked traffic, which then needs its physics.
+        if (inputs.shootRope || record.Aim)
+            Game.Traffic.TrafficManager.Instance?.SetVehiclesPhysicsActive();
         DriveAnimation(record);
     }
 
@@ -216,6 +219,12 @@ public partial class Player
     {
         if (!animController.IsAlive())
             return;
+        // A walk to the car that took too long hands the animation no wishes at all.
+        if (MoveToCarTimer >= MoveToCarTimeout)
+        {
+            animController.Move(new AnimationController.Input { AttackState = new AttackState() });
+            return;
+        }
         var input = controllerInput;
         input.camMove = move * RunMultiplyer;
         input.inputMove = inputs.moveInput * RunMultiplyer;

@@ -86,6 +86,7 @@ public partial class PlayerManager
             cameras.ResetCameraMode();
         }
         GameEventManager.Current?.RefreshQwestArrow();
+        ResetDefaultSuperKick();
     }
 
     /// <summary>Brings the default hero back where the switched body stands; nothing while the default hero plays.</summary>
@@ -137,6 +138,7 @@ public partial class PlayerManager
             CameraCollision.Instance?.SetCollisionConfig(DefaultCollisionSet);
         }
         GameEventManager.Current?.RefreshQwestArrow();
+        ResetDefaultSuperKick();
     }
 
     // Step one of every swap: the car form turns back into the robot, a vehicle is left at once,
@@ -145,10 +147,22 @@ public partial class PlayerManager
     {
         if (!Player.IsAlive())
             return;
+        // Left as it is, the car form would stay in the street holding the robot's health.
+        if (Player.IsTransformer && Player.Transformer is { } transformer && transformer.IsAlive()
+            && (transformer.currentForm == TransformerForm.Car || transformer.transformating))
+            transformer.ResetToRobotForm();
         var interactions = PlayerInteractionsManager.Instance;
         if (interactions != null && interactions.inVehicle)
             interactions.InstantExitVehicle(false);
         Player.ResetRagdoll();
+    }
+
+    // The hero's kick forgets the target and hides its button, whichever body plays now.
+    private void ResetDefaultSuperKick()
+    {
+        var hero = defaultHelper?.PlayerScript ?? defaultPlayer;
+        if (hero.IsAlive() && hero.GetComponentInChildren<SuperKick>(true) is { } kick)
+            kick.Reset();
     }
 
     private static void StartBody(PlayerSetuperHelper? setup, SceneObject body)
