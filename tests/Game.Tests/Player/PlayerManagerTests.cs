@@ -11,7 +11,7 @@ using Game.Tools;
 
 namespace Game.Tests.PlayerManagement;
 
-/// <summary>The player manager with the hero on a floor: switching and resetting bodies, the enemies' target, sight lines, the UI wiring and tweens.</summary>
+/// <summary>The player manager with the hero on a floor: switching and resetting bodies, the enemies' target, sight lines and tweens (the UI wiring is tried on the Game scene's own controls).</summary>
 public sealed class PlayerManagerTests : IDisposable
 {
     private readonly PlayerFixture world = new();
@@ -98,40 +98,6 @@ public sealed class PlayerManagerTests : IDisposable
 
         Assert.Equal(seen, Manager.OnPlayerSignline(target, radius));
         Assert.False(Manager.OnPlayerSignline(target.Transform));
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_body_that_transforms_shows_the_transformation_buttons_in_place_of_the_get_in_button(bool transforms)
-    {
-        var ui = new SceneObject("UI");
-        SceneObject Control(string path)
-        {
-            var parent = ui.Transform;
-            SceneObject? node = null;
-            foreach (var name in path.Split('/'))
-            {
-                node = parent.Find(name)?.SceneObject ?? new SceneObject(name, parent);
-                parent = node.Transform;
-            }
-            return node!;
-        }
-        var transformation = Control("Canvas/Game/Controls/Character/OnGroundControls/Transformation");
-        var getIn = Control("Canvas/Game/Controls/Character/OnGroundControls/GetInButton");
-        var rope = new SceneObject("RopeButton");
-        world.Controller.ShootRopeButtons = [rope];
-        var setup = world.Body.GetComponent<PlayerSetuperHelper>()!;
-        setup.PlayerScript = world.Player;
-        setup.AnimationController = world.Controller;
-        setup.Rope = !transforms;
-        setup.TransformationControlsPanels = transforms ? [Game.Cameras.ControlsType.Car] : [];
-
-        PlayerSetuper.SetUpUI(setup, setup, ui);
-
-        Assert.Equal(transforms, transformation.ActiveSelf);
-        Assert.Equal(!transforms, getIn.ActiveSelf);
-        Assert.Equal(!transforms, rope.ActiveSelf);
     }
 
     [Fact]

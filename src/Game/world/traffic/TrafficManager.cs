@@ -263,6 +263,9 @@ public partial class TrafficManager : Component
 
     public void ResetTransformersSpawnTime() => lastTransformerSpawnTime = Time.SinceStart;
 
+    /// <summary>When the robot vehicles' spawn wait last started.</summary>
+    public float LastTransformerSpawnTime => lastTransformerSpawnTime;
+
     /// <summary>A traffic vehicle left the active area unseen: it goes back to the pool.</summary>
     public void TrafficVehicleOutOfRange(DrivableVehicle vehicle, TrafficDriver? driver)
     {
