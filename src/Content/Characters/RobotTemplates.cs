@@ -72,7 +72,10 @@ public static class RobotTemplates
         transformer.carPrefab = Resources.Load<SceneObject>(CarFormPath);
         player.Transformer = transformer;
         if (body.GetComponent<Game.Tools.PlayerSetuperHelper>() is { } setup)
+        {
             setup.CollisionConfigName = "Transformer";
+            setup.TransformationControlsPanels = [Game.Cameras.ControlsType.Car];
+        }
         return body;
     }
 

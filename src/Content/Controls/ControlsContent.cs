@@ -31,6 +31,7 @@ public static class ControlsContent
     public const string SteeringWheelName = "SteeringWheel";
     public const string RotatePadName = "RotatePad";
     public const string AimAreaName = "AimArea";
+    public const string TransformationName = "Transformation";
     public const int SortingOrder = 10;
 
     /// <summary>Look pad pixels are shares of the longer screen side; this brings them near the mouse's look speed.</summary>
@@ -106,6 +107,10 @@ public static class ControlsContent
         car.ControlsType = ControlsType.Car;
         SteeringWheel(panel.Transform);
         ThrottleStick(panel.Transform);
+        // The robot's car form turns back by the action; shown only while a body that transforms plays.
+        var transformation = UiKit.Filling(panel.Transform, TransformationName);
+        HoldButton(transformation.Transform, panel.SceneObject.AddComponent<ButtonHandler>(), "Action", new Vector2(-230f, 200f), ButtonColor);
+        transformation.SceneObject.SetActive(false);
         return panel;
     }
 
