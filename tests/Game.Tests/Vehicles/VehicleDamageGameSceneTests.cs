@@ -4,6 +4,7 @@ using Engine.Inputs;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Game.Cameras;
 using Game.Character;
 using Game.Enemy;
 using Game.GlobalComponent;
@@ -129,14 +130,16 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
         return vehicle;
     }
 
-    // A house wall, 30 m wide and 20 m high, standing across the vehicle's way this far before its
-    // nose; a hit entity of its own tells whether the shots reached it.
+    // A house wall, 30 m wide and 20 m high, standing across the camera's line of sight this far
+    // beyond the vehicle's hull; a hit entity of its own tells whether the shots reached it.
     private static HitEntity WallAhead(DrivableVehicle vehicle, float distance)
     {
-        var nose = vehicle.GetVehicleStatus()!.MainCollider!.Bounds.Extents.Z;
-        var forward = vehicle.Transform.Forward.Flat().Normalized();
+        var forward = CameraManager.Instance!.ViewCamera!.Transform.Forward.Flat().Normalized();
+        var hull = vehicle.GetVehicleStatus()!.MainCollider!.Bounds;
+        var reach = Vector3.Dot(hull.Center - vehicle.Transform.Position, forward)
+            + MathF.Abs(forward.X) * hull.Extents.X + MathF.Abs(forward.Z) * hull.Extents.Z;
         var wall = new SceneObject("TestWall") { Layer = Layers.NameToLayer("ComplexStaticObject") };
-        wall.Transform.SetPositionAndRotation(vehicle.Transform.Position + forward * (nose + distance + 0.5f), Rotations.LookRotation(forward));
+        wall.Transform.SetPositionAndRotation(vehicle.Transform.Position + forward * (reach + distance + 0.5f), Rotations.LookRotation(forward));
         wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 20f, 1f);
         var target = wall.AddComponent<HitEntity>();
         target.Health = new CharacterStat("Health", 100000f, 0f);
@@ -170,6 +173,8 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
         { VehicleList.Helicopter, "Fire", 2f },
         // Shells at a wall that stands a step beyond the muzzle.
         { VehicleList.Avalanche, "Fire", 1f },
+        // The walking mech's homing rockets at a wall a step before it.
+        { VehicleList.Bigfoot, "Fire2", 1f },
     };
 
     [Theory]
@@ -186,12 +191,12 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
         Assert.NotEmpty(guns);
 
         var hits = new List<string>();
-        status.DamageEvent += (damage, owner) => hits.Add($"{status.LastDamageType} {damage:0} by {owner?.Name}/{owner?.GetType().Name} driver {vehicle.CurrentDriver?.Name}/{vehicle.CurrentDriver?.GetType().Name}");
+        status.DamageEvent += (damage, owner) => hits.Add($"{status.LastDamageType} {damage:0} by {owner?.Name ?? "nobody"}");
 
         Fire(input, 150, guns);
-        Assert.True(hits.Count == 0, string.Join("; ", hits));
 
         Assert.True(wall.Health.Current < wall.Health.Max, $"the {model}'s \"{input}\" never reached the wall");
+        Assert.True(hits.Count == 0, $"the {model} was hurt by its own \"{input}\": {string.Join("; ", hits)}");
         Assert.Equal(status.Health.Max, status.Health.Current);
         Assert.False(status.IsBurning);
         Assert.True(Interactions.sitInVehicle, $"the hero was thrown out of the {model}");
