@@ -202,8 +202,12 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
         Assert.True(Interactions.sitInVehicle, $"the hero was thrown out of the {model}");
     }
 
+    // A pulled-out driver's pistol does ten a shot, a shot in 0.3 s, 17 to a clip: the repair
+    // offer of the critical band comes after some fourteen seconds of his fire, never within eight.
+    private const float LeastSecondsToTheRepairOffer = 8f;
+
     [Fact]
-    public void A_driver_pulled_out_of_his_car_empties_his_pistol_at_it_for_five_seconds_and_leaves_it_far_from_burning()
+    public void A_driver_pulled_out_of_his_car_who_empties_his_pistol_at_it_takes_many_seconds_to_bring_it_to_the_repair_offer()
     {
         game.Frames(300);
         var hero = GameSceneHost.Hero;
@@ -225,14 +229,22 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => figure.InitedStatusNPC != null, 600), $"The hero never pulled the driver out of {car.Name}.");
         var driver = figure.InitedStatusNPC!;
         var status = car.GetVehicleStatus()!;
+        var shooters = new HashSet<string>();
+        status.DamageEvent += (_, owner) => shooters.Add(owner?.Name ?? "nobody");
         Assert.True(game.RunUntil(() => status.Health.Current < status.Health.Max, 600), "the driver never shot at his car");
-
-        // Five seconds from his first hit; the repair offer would come with the critical band.
-        var offered = game.RunUntil(() => status.Immortal || status.CurrentSmokeState == VehicleStatus.SmokeState.Critical, 250);
-        Assert.False(offered, $"the car was offered repair within 5 s, at {status.Health.Current} of {status.Health.Max}");
         Assert.Same(driver, status.LastHitOwner);
-        // Ten a shot, a shot in 0.3 s: about a third of a car in five seconds, the fire after some twelve.
-        var share = 1f - status.Health.Current / status.Health.Max;
-        Assert.InRange(share, 0.05f, 0.4f);
+
+        var frames = 0;
+        var offered = game.RunUntil(() =>
+        {
+            frames++;
+            // The hero sits behind the glass and is kept alive, so that the driver keeps at it.
+            hero.Health.Setup();
+            return status.Immortal || status.CurrentSmokeState == VehicleStatus.SmokeState.Critical;
+        }, 1500);
+        var seconds = frames * GameSceneHost.FrameTime;
+        Assert.True(!offered || seconds >= LeastSecondsToTheRepairOffer,
+            $"the car was offered repair {seconds:0.0} s after the first shot, at {status.Health.Current} of {status.Health.Max}, shot by {string.Join(", ", shooters)}");
+        Assert.True(status.Health.Current < status.Health.Max * 0.5f, $"in {seconds:0.0} s of fire the car kept {status.Health.Current} of {status.Health.Max}");
     }
 }
