@@ -154,6 +154,9 @@ public class Explosion : Effect
     {
         if (!entity.IsAlive() || !entity.IsActiveAndEnabled || explodedEntities.Contains(entity) || IsBlocked())
             return;
+        // The blast of a vehicle's own rocket neither hurts nor throws the vehicle.
+        if (entity is VehicleStatus own && own.IsOwnWeaponHit(DamageType, explosionInitiator))
+            return;
         entity.OnHit(DamageType, explosionInitiator, currentDamage, currentTargetPos, currentDirection, 0f);
         explodedEntities.Add(entity);
         if (!ChangeHumanOnRagdoll)
