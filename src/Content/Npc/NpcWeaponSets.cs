@@ -20,10 +20,10 @@ public static class NpcWeaponSets
     public const float RifleFireDistance = 25f;
 
     /// <summary>
-    /// What a shot of an NPC's pistol does, a fifth of the player's: a driver pulled out of his car
-    /// who empties it at the car takes many seconds to set it burning.
+    /// What a shot of an NPC's pistol does, half the player's: a driver pulled out of his car who
+    /// empties it at the car takes many seconds to set it burning.
     /// </summary>
-    public const float PistolDamage = 4f;
+    public const float PistolDamage = 10f;
 
     /// <summary>
     /// An NPC takes aim between his shots, where the player's finger only pulls the trigger: a
