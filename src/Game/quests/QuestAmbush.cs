@@ -89,6 +89,8 @@ public sealed class QuestAmbush : Component
             var npc = pool.GetFromPool(FoeTemplate, spot, rotation).GetComponent<BaseNPC>();
             if (npc?.StatusNpc is not HumanoidStatusNPC status)
                 continue;
+            // A foe the pool takes back (left behind out of the active sectors) is no longer out.
+            pool.AddBeforeReturnEvent(npc, _ => foes.Remove(status));
             npc.ChangeController(BaseNPC.NPCControllerType.Smart, out var controller);
             if (controller is SmartHumanoidController smart)
                 smart.AddPersonalTarget(player);
@@ -137,7 +139,7 @@ public sealed class QuestAmbush : Component
         if (foes.Count == 0)
             return;
         var pool = PoolManager.Instance;
-        foreach (var foe in foes)
+        foreach (var foe in foes.ToArray())
         {
             if (IsStanding(foe) && foe.SceneObject.ActiveInHierarchy && foe.BaseNPC is { } npc && pool != null)
                 pool.ReturnToPool(npc);

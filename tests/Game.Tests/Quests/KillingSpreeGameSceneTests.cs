@@ -110,4 +110,18 @@ public sealed class KillingSpreeGameSceneTests : IDisposable
         Assert.All(band, f => Assert.False(f.SceneObject.ActiveInHierarchy));
         Assert.Empty(KillMarks());
     }
+
+    [Fact]
+    public void A_band_the_pool_took_back_while_the_quest_runs_is_followed_by_a_new_one()
+    {
+        var qwest = Begin(1);
+        // As when the hero woke far away and left them out of the active sectors.
+        var band = Standing();
+        foreach (var foe in band)
+            PoolManager.Require().ReturnToPool(foe.BaseNPC!);
+        Assert.True(game.RunUntil(() => Standing().Count == KillingSpreeContent.FoeCount, 50), $"{Standing().Count} thugs came out again");
+        Assert.All(Ambush.Foes, f => Assert.True(f.SceneObject.ActiveInHierarchy));
+        Assert.Contains(qwest, Hub.ActiveQwests);
+        Assert.NotNull(qwest.GetQwestTarget());
+    }
 }

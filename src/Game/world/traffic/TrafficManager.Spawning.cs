@@ -1,7 +1,7 @@
 using System.Numerics;
+using Engine.Navigation;
 using Engine.Numerics;
 using Engine.Objects;
-using Engine.Navigation;
 using Engine.Physics;
 using Engine.Timing;
 using Game.Character;
