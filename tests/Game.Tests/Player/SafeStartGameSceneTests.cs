@@ -113,7 +113,8 @@ public sealed class SafeStartGameSceneTests : IDisposable
                 firstShot ??= Engine.Timing.Time.SinceStart;
         };
         Assert.True(game.RunUntil(() => firstShot != null, 1000), "The driver never fought back.");
-        Assert.True(game.RunUntil(() => UniversalYesNoPanel.Instance is { IsShown: true } || status.IsDead, 3000), "The car was never brought to the repair offer.");
+        // An NPC takes aim between his shots: the car holds out for more than a minute.
+        Assert.True(game.RunUntil(() => UniversalYesNoPanel.Instance is { IsShown: true } || status.IsDead, 50 * 120), "The car was never brought to the repair offer.");
         Assert.True(interactions.inVehicle, "The hero left the car.");
         var seconds = Engine.Timing.Time.SinceStart - firstShot!.Value;
         Assert.True(seconds > 10f, $"The driver's pistol set the car up for its repair offer {seconds:0.0} s after his first shot.");
