@@ -202,8 +202,8 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
         Assert.True(Interactions.sitInVehicle, $"the hero was thrown out of the {model}");
     }
 
-    // A pulled-out driver's pistol does ten a shot, a shot in 0.3 s, 17 to a clip: the repair
-    // offer of the critical band comes after some fourteen seconds of his fire, never within eight.
+    // A pulled-out driver's pistol does ten a shot, a shot in 0.8 s: the repair offer of the
+    // critical band comes after more than a minute of his fire, never within eight seconds.
     private const float LeastSecondsToTheRepairOffer = 8f;
 
     [Fact]
