@@ -41,9 +41,9 @@ public partial class CarController : VehicleController
         new Vector2(0f, 1f),
         new Vector2(12f, 1f),
         new Vector2(30f, 0.5f),
-        new Vector2(60f, 0.085f),
-        new Vector2(90f, 0.05f),
-        new Vector2(150f, 0.03f));
+        new Vector2(60f, 0.07f),
+        new Vector2(90f, 0.042f),
+        new Vector2(150f, 0.025f));
 
     /// <summary>Brake torque that locks the wheels while the throttle works against the motion.</summary>
     private const float LockingBrakeTorque = 800000f;

@@ -67,28 +67,40 @@ public sealed class SteeringAgainstSpeedGameSceneTests : IDisposable
         Assert.Equal(angle, wheels[1]!.SteerAngle, 3);
     }
 
+    // Runs the frames with the throttle fed as a player holds a speed: down below it, up above it.
+    private void HoldSpeed(DrivableVehicle car, float kmh, float seconds)
+    {
+        for (var frame = 0; frame < (int)(seconds / GameSceneHost.FrameTime); frame++)
+        {
+            if (car.Speed() < kmh)
+                game.Down(Key.W);
+            else
+                game.Up(Key.W);
+            game.Frames(1);
+        }
+        game.Up(Key.W);
+    }
+
     [Theory]
     [InlineData(60f)]
     [InlineData(90f)]
     public void A_one_second_tap_at_speed_turns_the_car_a_little_and_it_holds_the_new_heading(float kmh)
     {
         var car = DriveUpTheAvenue(kmh);
-        game.Down(Key.W);
         // Settled on its wheels after being set down moving.
-        game.Frames((int)(0.5f / GameSceneHost.FrameTime));
+        HoldSpeed(car, kmh, 0.5f);
         var before = Heading(car);
         game.Down(Key.A);
-        game.Frames((int)(1f / GameSceneHost.FrameTime));
+        HoldSpeed(car, kmh, 1f);
         game.Up(Key.A);
-        game.Frames((int)(0.4f / GameSceneHost.FrameTime));
+        HoldSpeed(car, kmh, 0.4f);
         var turned = before - Heading(car);
-        game.Frames((int)(1f / GameSceneHost.FrameTime));
+        HoldSpeed(car, kmh, 1f);
         var later = before - Heading(car);
-        game.Up(Key.W);
 
         // A lane change, not a turn across the street.
-        Assert.True(turned > 3f && turned < 20f, $"a tap at {kmh} km/h turned the car {turned:0.0} degrees");
+        Assert.True(turned > 3f && turned < 16f, $"a tap at {kmh} km/h turned the car {turned:0.0} degrees");
         Assert.True(MathF.Abs(later - turned) < 5f, $"the car went on from {turned:0.0} to {later:0.0} degrees after the tap");
-        Assert.True(car.Speed() > kmh * 0.8f, $"the car slowed to {car.Speed():0} km/h");
+        Assert.InRange(car.Speed(), kmh * 0.85f, kmh * 1.15f);
     }
 }
