@@ -42,8 +42,11 @@ public static class ControlsContent
     private static readonly Color ButtonColor = new(0.15f, 0.2f, 0.3f, 0.6f);
     private static readonly Color FireColor = new(0.75f, 0.2f, 0.15f, 0.65f);
 
-    /// <summary>Builds the panels in the active scene and gives back the switcher.</summary>
-    public static ControlsPanelManager Build()
+    /// <summary>
+    /// Builds the panels in the active scene and gives back the switcher; the on-foot power buttons
+    /// go to the hero's body.
+    /// </summary>
+    public static ControlsPanelManager Build(SceneObject? hero = null)
     {
         var root = new SceneObject(RootName);
         root.SetActive(false);
@@ -57,12 +60,14 @@ public static class ControlsContent
 
         var character = Panel(controls.Transform, CharacterName);
         var ground = CharacterSubPanel<CharacterControlPanel>(character.Transform, OnGroundName, ControlsType.OnFoot,
-            ["Jump", "Sprint", "Crouch", "Jab", "Cross", "ShootRope", "Fly", "Action", "SuperKick"]);
-        var fly = CharacterSubPanel<CharacterFlyControlPanel>(character.Transform, FlyName, ControlsType.OnFly, ["Fly", "Sprint", "Jab", "Cross", "Action"]);
+            ["Jump", "Sprint", "Crouch", "Jab", "Cross", AbilityButtons.ShootRopeName, AbilityButtons.FlyName, AbilityButtons.TransformationInput, AbilityButtons.SuperKickName]);
+        var fly = CharacterSubPanel<CharacterFlyControlPanel>(character.Transform, FlyName, ControlsType.OnFly, ["Fly", "Sprint", "Jab", "Cross"]);
         fly.SceneObject.SetActive(false);
         var switcher = character.SceneObject.AddComponent<SubPanelsController>();
         switcher.ControlsType = ControlsType.Character;
         switcher.ControlPanels = [ground.SceneObject, fly.SceneObject];
+
+        AbilityButtons.Wire(ground.SceneObject.Transform, fly.SceneObject.Transform, hero);
 
         var panels = new List<PanelAnimator> { character };
         panels.Add(CarPanel(controls.Transform));
@@ -106,6 +111,10 @@ public static class ControlsContent
         car.ControlsType = ControlsType.Car;
         SteeringWheel(panel.Transform);
         ThrottleStick(panel.Transform);
+        // The robot's car form turns back with it; the robot's body shows it.
+        var handler = panel.SceneObject.AddComponent<ButtonHandler>();
+        HoldButton(panel.Transform, handler, AbilityButtons.TransformationInput, new Vector2(-40f, 360f), ButtonColor, AbilityButtons.TransformationName)
+            .SceneObject.SetActive(false);
         return panel;
     }
 
@@ -264,14 +273,15 @@ public static class ControlsContent
         {
             var column = i / 3;
             var row = i % 3;
-            HoldButton(parent, handler, names[i], new Vector2(-242f - column * 100f, 200f + row * 100f), ButtonColor);
+            var objectName = names[i] == AbilityButtons.TransformationInput ? AbilityButtons.TransformationName : null;
+            HoldButton(parent, handler, names[i], new Vector2(-242f - column * 100f, 200f + row * 100f), ButtonColor, objectName);
         }
     }
 
     /// <summary>A button that holds its virtual button down while a finger is on it.</summary>
-    private static Image HoldButton(Transform parent, ButtonHandler handler, string name, Vector2 position, Color color)
+    private static Image HoldButton(Transform parent, ButtonHandler handler, string name, Vector2 position, Color color, string? objectName = null)
     {
-        var image = UiKit.Box(parent, name + "Button", color, new Vector2(1f, 0f), position, new Vector2(88f, 88f));
+        var image = UiKit.Box(parent, objectName ?? name + "Button", color, new Vector2(1f, 0f), position, new Vector2(88f, 88f));
         image.SceneObject.AddComponent<ButtonOnDown>().OnDownEvents.AddListener(() => handler.SetDownState(name));
         image.SceneObject.AddComponent<ButtonOnUp>().OnUpEvents.AddListener(() => handler.SetUpState(name));
         Caption(image.Transform, name, CaptionKey(name));
