@@ -166,6 +166,24 @@ public sealed class AbilityButtonsGameSceneTests : IDisposable
         Assert.False(Shown(AbilityButtons.TransformationName));
     }
 
+    [Fact]
+    public void The_fly_button_hiding_under_the_finger_at_take_off_lets_go_of_the_fly_input_and_the_flying_panel_comes_in()
+    {
+        Equip(ItemIds.Flight);
+        game.Frames(SettleFrames);
+        var touch = new TouchScreen(game);
+        touch.Down(TouchScreen.CentreOf(ControlsFixture.Part(Ground + "FlyButton")), finger: 1);
+        Assert.True(game.RunUntil(() => GameSceneHost.Hero.IsFlying, 30), "never took off");
+        // The finger stays down: the button hid under it for its cool-down.
+        game.Frames(5);
+        Assert.False(Shown("Fly"));
+        Assert.False(Game.Cameras.Controls.GetButton("Fly"), "the hidden button still holds the fly input");
+        var character = (Game.UI.SubPanelsController)ControlsFixture.Panel("Character").GetComponent<Game.UI.ControlPanel>()!;
+        Assert.True(game.RunUntil(() => character.CurrentPanelIndex == 1, 30), "the flying panel never came in");
+        touch.Up(finger: 1);
+        Assert.True(GameSceneHost.Hero.IsFlying);
+    }
+
     private static bool Shown(string input)
     {
         var name = input == AbilityButtons.TransformationName ? input : input + "Button";
