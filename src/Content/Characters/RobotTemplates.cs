@@ -72,7 +72,11 @@ public static class RobotTemplates
         transformer.carPrefab = Resources.Load<SceneObject>(CarFormPath);
         player.Transformer = transformer;
         if (body.GetComponent<Game.Tools.PlayerSetuperHelper>() is { } setup)
+        {
             setup.CollisionConfigName = "Transformer";
+            // Its car form turns back from the car panel.
+            setup.TransformationControlsPanels = [Game.Cameras.ControlsType.Car];
+        }
         return body;
     }
 
