@@ -147,11 +147,14 @@ public abstract class Weapon : Component
 
     public void PlayAttackSound(AudioSource? source) => PlaySound(source, SoundAttack);
 
-    /// <summary>Plays <see cref="SoundHit"/> once at the world position.</summary>
+    /// <summary>
+    /// Plays <see cref="SoundHit"/> once at the world position through the point sounds' pooled
+    /// sources, so a shotgun's pellets make no new source each.
+    /// </summary>
     public void PlayHitSound(Vector3 position)
     {
         if (SoundHit != null)
-            Game.Frontend.SoundRouting.PlayClipAtPoint(SoundHit, position);
+            Game.Frontend.PointSoundManager.Instance?.Play3DSoundOnPoint(position, SoundHit);
     }
 
     /// <summary>The far clip distance of the game camera; the main camera's without a camera manager.</summary>
