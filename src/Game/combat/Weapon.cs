@@ -149,12 +149,17 @@ public abstract class Weapon : Component
 
     /// <summary>
     /// Plays <see cref="SoundHit"/> once at the world position through the point sounds' pooled
-    /// sources, so a shotgun's pellets make no new source each.
+    /// sources, so a shotgun's pellets make no new source each; a bare scene without the point
+    /// sounds still hears it through a one-shot source.
     /// </summary>
     public void PlayHitSound(Vector3 position)
     {
-        if (SoundHit != null)
-            Game.Frontend.PointSoundManager.Instance?.Play3DSoundOnPoint(position, SoundHit);
+        if (SoundHit == null)
+            return;
+        if (Engine.Hosting.Services.Get<Game.Frontend.PointSoundManager>() is { } points)
+            points.Play3DSoundOnPoint(position, SoundHit);
+        else
+            Game.Frontend.SoundRouting.PlayClipAtPoint(SoundHit, position);
     }
 
     /// <summary>The far clip distance of the game camera; the main camera's without a camera manager.</summary>
