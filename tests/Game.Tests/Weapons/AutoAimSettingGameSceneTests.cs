@@ -128,6 +128,25 @@ public sealed class AutoAimSettingGameSceneTests : IDisposable
     }
 
     [Fact]
+    public void Switched_off_in_the_menus_settings_auto_aim_is_off_in_the_city()
+    {
+        game.Dispose();
+        game = new GameSceneHost(scene: global::Content.ContentCatalog.MenuScene);
+        game.AcceptPrivacyPolicy();
+        game.Click(SceneObject.Find(global::Content.Scenes.MenuSidePanels.SettingsButtonName)!);
+        game.Frames(15);
+        var toggle = SceneObject.Find(SettingsPanel.AutoAimToggleName)!.GetComponent<Toggle>()!;
+        Assert.True(toggle.IsOn);
+
+        game.Click(toggle);
+
+        Assert.False(StoredAutoAim);
+        game.Host.LoadScene(global::Content.ContentCatalog.GameScene);
+        game.Frames(GameSceneHost.SettleFrames);
+        Assert.False(Aiming.UseAutoAim);
+    }
+
+    [Fact]
     public void Switched_on_again_auto_aim_is_stored_on()
     {
         var toggle = OpenSettings();
