@@ -27,7 +27,8 @@ public partial class PlayerInteractionsManager
         var animation = animationController;
         if (!vehicle.IsAlive() || !Player.IsAlive() || (animation?.tweakStart ?? false) || inVehicle || MovePlayerToVehicle)
             return;
-        if (!vehicle.IsAbleToEnter() || (animation.IsAlive() && !animation.AnimOnGround))
+        // Mid-kick the body belongs to the kick: the walk to the door would cut it off.
+        if (!vehicle.IsAbleToEnter() || SuperKick.isInKickState || (animation.IsAlive() && !animation.AnimOnGround))
             return;
         switch (vehicle.GetVehicleType())
         {
