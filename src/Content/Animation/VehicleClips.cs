@@ -32,7 +32,7 @@ internal static class VehicleClips
     internal static PoseFrame Saddle(float t = 0f) => new PoseFrame()
         .Pair(ThighL, ThighR, -55f, 0f, -12f)
         .Pair(ShinL, ShinR, 75f)
-        .Bone(Spine, 30f + 0.8f * Sin(t))
+        .Bone(Spine, 40f + 0.8f * Sin(t))
         .Bone(Head, -25f)
         .Pair(UpperArmL, UpperArmR, -75f, 0f, -8f)
         .Pair(ForearmL, ForearmR, -20f)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Objects;
 using Engine.Timing;
+using Game.Character.CharacterController;
 using Game.Vehicle;
 
 namespace Game.Character;
@@ -95,6 +96,9 @@ public partial class PlayerInteractionsManager
                 skeletonOfCharacter.SetParent(skeletonInVehicle.Parent, true);
             if (isAnimatorRebind && LastDrivableVehicle is DrivableBike bike)
                 bike.BikeAnimator?.Rebind();
+            // Seated, the rider's hands take the bicycle's grips.
+            if (LastDrivableVehicle is DrivableBike ridden)
+                RiderBones.Bind(ridden.Controller?.VehicleSpecific?.SceneObject, PlayerManager.Instance?.CurrentStuffHelper);
             if (!driverHips.IsAlive())
                 HideRiderWithoutSeat();
             return;
