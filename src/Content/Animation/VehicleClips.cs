@@ -18,6 +18,15 @@ internal static class VehicleClips
         .Pair(ForearmL, ForearmR, -12f - 28f * amount)
         .HipsHeight(HipsHeight + (SeatHeight - HipsHeight) * amount);
 
+    /// <summary>Seated at the wheel: the seat rigs of the cars and the helicopter.</summary>
+    internal static PoseFrame AtTheWheel() => Seated(1f);
+
+    /// <summary>Standing in a hatch, the hands on its rim: the tank's seat rig.</summary>
+    internal static PoseFrame InHatch() => new PoseFrame()
+        .Pair(UpperArmL, UpperArmR, -35f, 0f, -12f)
+        .Pair(ForearmL, ForearmR, -45f)
+        .HipsHeight(HipsHeight);
+
     /// <summary>Sitting down into the seat; "StartTweak" lets the body be fitted to the seat.</summary>
     internal static AnimationClip GetIn()
     {

@@ -47,7 +47,9 @@ public partial class PlayerInteractionsManager
                     Log.Warning("{0}: a vehicle without VehicleSpecificPrefab cannot be entered.", vehicle.Name);
                     return;
                 }
-                Player.rootModel?.SetActive(false);
+                // Seen where the part has a seat for him (the tank's hatch), else carried unseen.
+                if (!vehicle.VehicleSpecificPrefab.PlayerSkeleton.IsAlive())
+                    Player.rootModel?.SetActive(false);
                 InteractionWithVehicle();
                 break;
         }
@@ -91,6 +93,8 @@ public partial class PlayerInteractionsManager
                 break;
             case VehicleType.Copter:
                 ClearRoll(vehicle);
+                // The pilot sits into his seat as a driver does.
+                tweakTimeOut = CarTweakingTime;
                 break;
         }
         player.CarToMove = door;

@@ -17,7 +17,8 @@ public partial class PlayerInteractionsManager
         var vehicle = LastDrivableVehicle;
         if (animation.MainAnimator.IsAlive())
             animation.MainAnimator.Enabled = false;
-        if (tweakTimer > tweakTimeOut)
+        var lastFrame = tweakTimer > tweakTimeOut;
+        if (lastFrame)
         {
             animation.tweakStart = false;
             tweakTimer = 0f;
@@ -41,7 +42,8 @@ public partial class PlayerInteractionsManager
             HideRiderWithoutSeat();
             return;
         }
-        TweakingTic = vehicle.ToSitPositionLerpTic;
+        // The blend's last frame leaves the body exactly in the seat, however short the blend was.
+        TweakingTic = lastFrame ? 1f : vehicle.ToSitPositionLerpTic;
         MoveCharacterToSitPosition(TweakingTic, characterHips, driverHips);
         TweakingSkeleton(TweakingTic, characterHips, driverHips);
         vehicle.SetPlayerStats(false);
