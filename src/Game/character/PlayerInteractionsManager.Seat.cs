@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Objects;
 using Engine.Timing;
-using Game.Character.CharacterController;
 using Game.Vehicle;
 
 namespace Game.Character;
@@ -100,7 +99,7 @@ public partial class PlayerInteractionsManager
                 bike.BikeAnimator?.Rebind();
             // Seated, the rider's hands take the bicycle's grips.
             if (LastDrivableVehicle is DrivableBike ridden)
-                RiderBones.Bind(ridden.Controller?.VehicleSpecific?.SceneObject, PlayerManager.Instance?.CurrentStuffHelper);
+                RiderBones.Bind(ridden.Controller?.VehicleSpecific?.SceneObject, RiderBones.PlayerBones());
             if (!driverHips.IsAlive())
                 HideRiderWithoutSeat();
             return;

@@ -1,5 +1,3 @@
-using Game.Character.CharacterController;
-
 namespace Game.Vehicle;
 
 public partial class MotorcycleController
@@ -15,6 +13,6 @@ public partial class MotorcycleController
     public void SwithDriverModel(bool on)
     {
         if (on)
-            RiderBones.Bind(motorcycleSpecific?.DriverModel, PlayerManager.Instance?.CurrentStuffHelper);
+            RiderBones.Bind(motorcycleSpecific?.DriverModel, RiderBones.PlayerBones());
     }
 }

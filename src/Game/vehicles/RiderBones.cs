@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Game.Character.CharacterController;
 using Game.Shop;
 
 namespace Game.Vehicle;
@@ -12,6 +13,19 @@ public static class RiderBones
 {
     public const string RightArmLimbName = "RightArm";
     public const string LeftArmLimbName = "LeftArm";
+
+    /// <summary>
+    /// The current body's outfit bones: the player manager's record of them, or, before it has one,
+    /// the outfit on the body itself.
+    /// </summary>
+    public static StuffHelper? PlayerBones()
+    {
+        var manager = PlayerManager.Instance;
+        if (manager?.CurrentStuffHelper is { } helper && helper.IsAlive())
+            return helper;
+        var player = manager?.Player;
+        return player.IsAlive() ? player.GetComponentInChildren<StuffHelper>(true) : null;
+    }
 
     /// <summary>Binds every rider component under the model; false when there was nothing to bind to.</summary>
     public static bool Bind(SceneObject? model, StuffHelper? bones)

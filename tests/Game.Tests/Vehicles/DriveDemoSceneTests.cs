@@ -27,7 +27,8 @@ public sealed class DriveDemoSceneTests : IDisposable
         Assert.IsType<CarController>(car.Controller);
         Assert.Equal(Game.Cameras.Type.ThirdPersonVehicle, CameraManager.Instance!.GetCurrentCameraMode()!.Type);
         Assert.Equal(ControlsType.Car, Controls.RequestedControlsType);
-        Assert.False(interactions.Player!.SceneObject.ActiveSelf);
+        // Seen at the wheel, not carried hidden.
+        Assert.True(interactions.Player!.SceneObject.ActiveSelf);
         var start = car.Transform.Position;
         var forward = car.Transform.Forward;
 

@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Character;
 using Game.GlobalComponent;
+using Game.Shop;
 using Game.Vehicle;
 
 namespace Game.Tests.Vehicles;
@@ -66,12 +67,18 @@ public sealed class HeroSeatGameSceneTests : IDisposable
         Assert.True(hips.IsChildOf(vehicle.Transform), "The hero's hips do not ride with the vehicle.");
         Assert.True(hero.rootModel!.ActiveInHierarchy, "The hero's body is hidden in the vehicle.");
         Assert.Contains(hips.GetComponentsInChildren<SkinnedMeshRenderer>(), r => r.Enabled && r.SceneObject.ActiveInHierarchy);
+        // The hat and the back item would poke through the roof; the tank's commander keeps his hat.
+        var outfit = hero.GetComponent<StuffHelper>()!;
+        Assert.Equal(parked == VehicleList.Avalanche, outfit.HatPlaceholder!.SceneObject.ActiveSelf);
+        if (parked != VehicleList.Avalanche)
+            Assert.False(outfit.BackPlaceholder!.SceneObject.ActiveSelf, "The back item shows in the seat.");
 
         Assert.True(game.RunUntil(() => Interactions.IsPossibleGetOut && Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 400), "The get-out button never showed.");
         game.Press("GetOut");
         Assert.True(game.RunUntil(() => !Interactions.inVehicle && hero.Enabled && hero.Transform.Parent == null, 400), "The hero never got out.");
         game.Frames(30);
         Assert.True(hips.IsChildOf(hero.Transform), "The hero's hips stayed in the seat.");
+        Assert.True(outfit.HatPlaceholder.SceneObject.ActiveSelf && outfit.BackPlaceholder!.SceneObject.ActiveSelf, "The hat or the back item stayed hidden on foot.");
         Assert.True(Vector3.Distance(hips.Position, hero.Transform.Position) < 1.5f, $"The hero's hips are at {hips.Position}, he stands at {hero.Transform.Position}.");
     }
 }
