@@ -150,6 +150,8 @@ public partial class PlayerInteractionsManager
         player.Transform.SetParent(vehicle.Transform, true);
         player.GetInOutVehicle(true, forceEnter, vehicle, false);
         vehicle.Controller?.Animate(vehicle);
+        // A seat taken at once (the tank's hatch) has the hips in it already.
+        StowBodyInSeat();
         player.ProceedDriverStatus(vehicle, true, vehicle is DrivableMotorcycle && dummy != null ? GetInMotorcycleAnimationLength : 0f);
         ClearNearestVehicle();
         SwitchInOutVehicleButtons(false, true, true);

@@ -174,6 +174,8 @@ public partial class PlayerInteractionsManager
         sitInVehicle = true;
         if (!skeletonInVehicle.IsAlive())
             HideRiderWithoutSeat();
+        else
+            StowBodyInSeat();
         GameEventManager.Current?.RefreshQwestArrow();
     }
 

@@ -46,6 +46,24 @@ public partial class PlayerInteractionsManager
         MoveCharacterToSitPosition(TweakingTic, characterHips, driverHips);
         TweakingSkeleton(TweakingTic, characterHips, driverHips);
         vehicle.SetPlayerStats(false);
+        if (lastFrame)
+            StowBodyInSeat();
+    }
+
+    /// <summary>
+    /// In a car, the helicopter or the tank, once his hips sit in the seat, the hero's own object
+    /// rests as a hidden rider's does (no sensors, no physics, not a target himself: his seat is);
+    /// what is seen is his body in the seat, which now hangs under the vehicle. A two-wheeler's
+    /// rider stays awake: the ride poses him.
+    /// </summary>
+    private void StowBodyInSeat()
+    {
+        var player = Player;
+        var vehicle = LastDrivableVehicle;
+        if (!player.IsAlive() || !vehicle.IsAlive() || vehicle is DrivableMotorcycle or DrivableBike || !player.rootModel.IsAlive())
+            return;
+        if (characterHips.IsAlive() && characterHips.IsChildOf(vehicle.Transform) && !characterHips.IsChildOf(player.rootModel.Transform))
+            player.rootModel.SetActive(false);
     }
 
     private void HideRiderWithoutSeat()

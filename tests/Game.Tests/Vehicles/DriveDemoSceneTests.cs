@@ -27,8 +27,9 @@ public sealed class DriveDemoSceneTests : IDisposable
         Assert.IsType<CarController>(car.Controller);
         Assert.Equal(Game.Cameras.Type.ThirdPersonVehicle, CameraManager.Instance!.GetCurrentCameraMode()!.Type);
         Assert.Equal(ControlsType.Car, Controls.RequestedControlsType);
-        // Seen at the wheel, not carried hidden.
-        Assert.True(interactions.Player!.SceneObject.ActiveSelf);
+        Assert.False(interactions.Player!.SceneObject.ActiveSelf);
+        // Seen at the wheel all the same: his body sits in the car's seat.
+        Assert.True(interactions.characterHips!.SceneObject.ActiveInHierarchy && interactions.characterHips.IsChildOf(car.Transform));
         var start = car.Transform.Position;
         var forward = car.Transform.Forward;
 

@@ -65,8 +65,10 @@ public sealed class HeroSeatGameSceneTests : IDisposable
         var hips = Interactions.characterHips!;
         Assert.True(Vector3.Distance(hips.Position, seatHips.Position) < 0.05f, $"The hero's hips are at {hips.Position}, the seat's at {seatHips.Position}.");
         Assert.True(hips.IsChildOf(vehicle.Transform), "The hero's hips do not ride with the vehicle.");
-        Assert.True(hero.rootModel!.ActiveInHierarchy, "The hero's body is hidden in the vehicle.");
+        Assert.True(hips.SceneObject.ActiveInHierarchy, "The hero's body is hidden in the vehicle.");
         Assert.Contains(hips.GetComponentsInChildren<SkinnedMeshRenderer>(), r => r.Enabled && r.SceneObject.ActiveInHierarchy);
+        // Seated he is no target, sensor or body in the world himself: his seat stands for him.
+        Assert.False(hero.SceneObject.ActiveInHierarchy, "The hero's own object stays awake in the seat.");
         // The hat and the back item would poke through the roof; the tank's commander keeps his hat.
         var outfit = hero.GetComponent<StuffHelper>()!;
         Assert.Equal(parked == VehicleList.Avalanche, outfit.HatPlaceholder!.SceneObject.ActiveSelf);
