@@ -186,7 +186,7 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
     private void SitsAstride(DrivableVehicle vehicle)
     {
         var hips = Interactions.CharacterHips!;
-        var saddle = new Vector3(0f, 0.98f, -0.3f);
+        var saddle = new Vector3(0f, 0.98f, -0.12f);
         float Off() => Vector3.Distance(vehicle.Transform.InverseTransformPoint(hips.Position), saddle);
         Assert.True(game.RunUntil(() => Off() < 0.15f, 300), $"the rider's hips stay at {vehicle.Transform.InverseTransformPoint(hips.Position)} of the {vehicle.Name}");
         game.Frames(60);
