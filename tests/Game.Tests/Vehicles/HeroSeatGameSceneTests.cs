@@ -24,27 +24,7 @@ public sealed class HeroSeatGameSceneTests : IDisposable
 
     private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
-    private DrivableVehicle GetIntoParked(VehicleList model)
-    {
-        var spot = SceneObject.Find(ParkedVehicles.SpotName(model), includeInactive: true)!.Transform;
-        var respawner = spot.SceneObject.GetComponent<ObjectRespawner>()!;
-        var hero = GameSceneHost.Hero;
-        var position = spot.Position + spot.Right * 3.2f + new Vector3(0f, 0.3f, 0f);
-        hero.Transform.SetPositionAndRotation(position, spot.Rotation);
-        var body = hero.GetComponent<Rigidbody>()!;
-        (body.Position, body.Rotation, body.Velocity) = (position, spot.Rotation, Vector3.Zero);
-        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 400), $"No {model} at its spot.");
-        game.Frames(30);
-        var vehicle = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        game.Down(Key.A);
-        var offered = game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == vehicle, 200);
-        game.Up(Key.A);
-        Assert.True(offered, $"The get-in button never offered the {model}.");
-        game.Frames(10);
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 800), $"The hero never got into the {model}.");
-        return vehicle;
-    }
+    private DrivableVehicle GetIntoParked(VehicleList model) => new ParkedVehicleVisit(game).Board(model, 800);
 
     [Theory]
     [InlineData(null)]

@@ -69,6 +69,16 @@ internal sealed class ParkedVehicleVisit(GameSceneHost game)
         return vehicle;
     }
 
+    /// <summary>Walks up to the parked vehicle and gets in by the key, until he sits in it.</summary>
+    public DrivableVehicle Board(VehicleList model, int frames = 600)
+    {
+        var vehicle = WalkUpTo(model);
+        game.Frames(20);
+        game.Press("GetIn");
+        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, frames), $"the hero never got into the {model}");
+        return vehicle;
+    }
+
     /// <summary>Gets in standing still, as a player stops at the door, and lets the controls take over.</summary>
     public void GetIn(DrivableVehicle vehicle, System.Type controller, ControlsType panel)
     {

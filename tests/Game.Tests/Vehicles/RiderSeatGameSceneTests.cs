@@ -30,25 +30,8 @@ public sealed class RiderSeatGameSceneTests : IDisposable
 
     private DrivableVehicle Mount(VehicleList model)
     {
-        var spot = SceneObject.Find(ParkedVehicles.SpotName(model), includeInactive: true)!.Transform;
-        var respawner = spot.SceneObject.GetComponent<ObjectRespawner>()!;
-        // The first quest starts by this kerb, with a conversation that would pause the game.
-        Quests.StartDialogs.ShutStartPoints();
-        var hero = GameSceneHost.Hero;
-        var position = spot.Position + spot.Right * 3.5f + new Vector3(0f, 0.1f, 0f);
-        hero.Transform.SetPositionAndRotation(position, spot.Rotation);
-        var body = hero.GetComponent<Rigidbody>()!;
-        (body.Position, body.Rotation, body.Velocity) = (position, spot.Rotation, Vector3.Zero);
-        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 400), $"No {model} at its spot.");
-        game.Frames(30);
-        var vehicle = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        game.Down(Key.A);
-        var offered = game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == vehicle, 200);
-        game.Up(Key.A);
-        Assert.True(offered, $"The get-in button never offered the {model}.");
-        game.Frames(20);
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => Interactions.sitInVehicle && !Interactions.animationController!.tweakStart, 600), $"The hero never sat on the {model}.");
+        var vehicle = new ParkedVehicleVisit(game).Board(model);
+        Assert.True(game.RunUntil(() => !Interactions.animationController!.tweakStart, 600), $"The hero never settled on the {model}.");
         game.Frames(30);
         return vehicle;
     }
