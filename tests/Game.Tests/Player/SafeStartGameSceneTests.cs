@@ -30,9 +30,7 @@ public sealed class SafeStartGameSceneTests : IDisposable
 
     public SafeStartGameSceneTests()
     {
-        // Drivers and officers who get out play the hero's get-out clip, whose events only he receives.
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
     }
 
     public void Dispose() => game.Dispose();

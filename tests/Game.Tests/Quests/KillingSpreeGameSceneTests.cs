@@ -37,9 +37,7 @@ public sealed class KillingSpreeGameSceneTests : IDisposable
     private Qwest Begin(int seed)
     {
         game = new GameSceneHost(randomSeed: seed);
-        // An officer who comes for a crime of the fight plays the hero's get-out clip.
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
         Assert.Empty(Ambush.Foes);
         var qwest = new QuestJourney(game).WalkIntoStart(KillingSpreeContent.QuestName);
         Assert.True(game.RunUntil(() => Standing().Count == KillingSpreeContent.FoeCount, 50), $"{Standing().Count} thugs came out");

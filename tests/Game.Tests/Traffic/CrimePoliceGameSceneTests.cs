@@ -58,9 +58,7 @@ public sealed class CrimePoliceGameSceneTests : IDisposable
     public void A_passer_by_hurt_and_killed_brings_a_police_car_to_the_hero_within_the_police_attention_time(int cars)
     {
         game = new GameSceneHost();
-        // The officer who gets out plays the hero's get-out clip, whose events only the hero receives.
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
         QualityManager.SetCountVehicles(cars);
         Assert.True(game.RunUntil(() => Traffic.CurrentVehicleCount >= cars, 50 * 10), $"the traffic came to {Traffic.CurrentVehicleCount} of {cars} cars");
         Assert.Empty(PoliceCars());

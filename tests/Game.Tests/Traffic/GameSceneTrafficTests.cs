@@ -93,10 +93,7 @@ public sealed class GameSceneTrafficTests : IDisposable
         var police = VehicleList.Police;
         List<DrivableVehicle> PoliceCars() => Traffic.SpawnedVehicles.Where(car => car.VehicleSpecificPrefab?.Name == police).ToList();
         void Wanted(float standing) => FactionsManager.Require().FindPlayerRelations(Faction.Police).RelationValue = standing;
-        // The fighting officer's animator plays the hero's get-out clip, whose hand-over events
-        // only the hero's animation controller receives (reported, left to the animation content).
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
 
         Wanted(-4f);
         for (var i = 0; i < 30; i++)
