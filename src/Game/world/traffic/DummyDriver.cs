@@ -228,6 +228,7 @@ public class DummyDriver : Component
             SetCollidersTrigger(npc, true);
             // The traffic manager owns the body's flag; with trigger colliders a body it let fall would sink through the street.
             npc.IsKinematicShouldBeTrue = true;
+            TrafficManager.Instance?.ApplyNpcBodyRule(npc);
             if (npc.StatusNpc.IsAlive() && DriverStatus.IsAlive())
                 npc.StatusNpc.Health.Setup(DriverStatus.Health.Current, npc.StatusNpc.Health.Max);
             smart.AnimationController?.StartInCar((int)vehicle.GetVehicleType(), force, DriverDead);
@@ -251,6 +252,7 @@ public class DummyDriver : Component
                 smart.SceneObject.SetActive(true);
                 SetCollidersTrigger(npc, false);
                 npc.IsKinematicShouldBeTrue = false;
+                TrafficManager.Instance?.ApplyNpcBodyRule(npc);
                 npc.Transform.SetParent(null, true);
                 var status = npc.StatusNpc as HumanoidStatusNPC;
                 if (DriverDead)

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Game.Character;
+using Game.Enemy;
+using Game.GlobalComponent;
+using Game.Traffic;
+using Game.Vehicle;
+
+namespace Game.Tests.Traffic;
+
+/// <summary>
+/// A driver killed at the wheel in the Game scene leaves his body on the street when he comes out
+/// of the car: the civilian the hero shoots and then takes the car of, and the police officer shot
+/// in his car.
+/// </summary>
+public sealed class DeadDriverGameSceneTests : IDisposable
+{
+    private const int WatchedFrames = 300;
+    private const int SampleEvery = 10;
+
+    // A body lies on the street, its hips never more than this under or over it.
+    private const float NearTheRoad = 1f;
+
+    private readonly GameSceneHost game = new();
+
+    public DeadDriverGameSceneTests()
+    {
+        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
+        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private static TrafficManager Traffic => TrafficManager.Require();
+
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    [Fact]
+    public void A_driver_shot_at_the_wheel_stays_on_the_street_when_the_hero_takes_his_car()
+    {
+        game.Frames(300);
+        var hero = GameSceneHost.Hero;
+        var car = Traffic.SpawnedVehicles
+            .Where(v => v.td.IsAlive() && v.DummyDriver is { HaveDriver: true } && v.GetComponentInChildren<Autopilot>() == null)
+            .OrderBy(v => Vector3.Distance(v.Transform.Position, hero.Transform.Position))
+            .First();
+        var figure = car.DummyDriver!;
+        KillAtTheWheel(figure);
+        Assert.True(figure.DriverDead, $"The driver of {car.Name} did not die in his seat.");
+
+        var driver = TakeTheCar(car, figure);
+
+        AssertLiesOnTheStreet(driver, car);
+    }
+
+    [Fact]
+    public void A_police_officer_shot_at_the_wheel_stays_on_the_street_when_the_hero_takes_his_car()
+    {
+        var factions = FactionsManager.Require();
+        DrivableVehicle? police = null;
+        for (var i = 0; i < 3000 && police == null; i++)
+        {
+            if (factions.GetPlayerRelationsValue(Faction.Police) > -2f)
+                factions.CommitedACrime();
+            game.Frames(1);
+            police = Traffic.SpawnedVehicles.FirstOrDefault(car =>
+                car.GetComponentInChildren<Autopilot>() is { IsWorking: true } && car.DummyDriver is { HaveDriver: true });
+        }
+        Assert.True(police != null, "No police car came for the hero.");
+        var figure = police.DummyDriver!;
+        KillAtTheWheel(figure);
+
+        // The dead officer's car stops and lets him out; the hero takes it then.
+        var officer = TakenOutOfTheSeat(figure, police);
+        GetIn(police);
+
+        AssertLiesOnTheStreet(officer, police);
+    }
+
+    private static void KillAtTheWheel(DummyDriver figure)
+    {
+        var status = figure.DriverStatus!;
+        var hero = GameSceneHost.Hero;
+        status.OnHit(DamageType.Instant, hero, status.Health.Max * 10f, status.Transform.Position, figure.Transform.Forward);
+    }
+
+    private BaseNPC TakeTheCar(DrivableVehicle car, DummyDriver figure)
+    {
+        GetIn(car);
+        return TakenOutOfTheSeat(figure, car);
+    }
+
+    // The hero stands by the side of the car, which may still be rolling to a stop, and gets in by the key.
+    private void GetIn(DrivableVehicle car)
+    {
+        bool Offered() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == car;
+        for (var tries = 0; tries < 10 && !Offered(); tries++)
+        {
+            var seen = car.td.IsAlive() && !car.td.IsPhysicsActive && car.SimpleModel.IsAlive() ? car.SimpleModel.Transform : car.Transform;
+            var body = GameSceneHost.Hero.MainRigidbody!;
+            body.Position = seen.Position - seen.Right * 2.5f + Vector3.UnitY * 0.2f;
+            body.Rotation = Rotations.LookRotation(seen.Right.Flat().Normalized());
+            body.Velocity = Vector3.Zero;
+            game.RunUntil(Offered, 50);
+        }
+        Assert.True(Offered(), $"The get-in button never offered {car.Name}.");
+        game.Press("GetIn");
+    }
+
+    // The pool hands out NPCs as they were given back, and one that last walked near the hero
+    // has a dynamic body; the driver's is made so, as the car takes him, to stand for that one.
+    private BaseNPC TakenOutOfTheSeat(DummyDriver figure, DrivableVehicle car)
+    {
+        Assert.True(game.RunUntil(() => figure.InitedStatusNPC != null, 600), $"The dead driver never left {car.Name}.");
+        var npc = figure.InitedStatusNPC!.GetComponentInParent<BaseNPC>()!;
+        npc.NPCRigidbody!.IsKinematic = false;
+        return npc;
+    }
+
+    // From the moment he is out of the seat, for 300 frames: the body, or the ragdoll it became,
+    // stays within a metre of the street under it.
+    private void AssertLiesOnTheStreet(BaseNPC npc, DrivableVehicle car)
+    {
+        var status = npc.StatusNpc as HumanoidStatusNPC;
+        var samples = new List<(string What, float Y, float Street)>();
+        for (var frame = 0; frame <= WatchedFrames; frame++)
+        {
+            GameSceneHost.Hero.Health.Setup();
+            if (frame % SampleEvery == 0)
+            {
+                var hips = npc.SceneObject.ActiveInHierarchy ? null : status?.GetRagdollHips();
+                var at = hips?.Position ?? npc.Transform.Position;
+                Assert.True(npc.SceneObject.ActiveInHierarchy || hips != null, $"{npc.Name} left the street after {frame} frames.");
+                samples.Add((hips == null ? "body" : "ragdoll", at.Y, StreetHeightUnder(at, car.Transform.Position.Y)));
+            }
+            game.Frames(1);
+        }
+        var report = string.Join(", ", samples.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.What} {s.Y:0.00}/{s.Street:0.00}")));
+        Assert.True(samples.All(s => MathF.Abs(s.Y - s.Street) <= NearTheRoad),
+            $"{npc.Name} did not stay on the street (height/street every {SampleEvery} frames): {report}");
+        Assert.True(samples.Any(s => s.What == "ragdoll"), $"{npc.Name} never fell as a corpse: {report}");
+    }
+
+    // The street's top under a point, looked for from above the car's floor down.
+    private static float StreetHeightUnder(Vector3 point, float carHeight) =>
+        Physics.Raycast(new Vector3(point.X, carHeight + 2f, point.Z), -Vector3.UnitY, out var hit, 10f, 1 << Layers.Terrain, QueryTriggerInteraction.Ignore)
+            ? hit.Point.Y
+            : float.NegativeInfinity;
+}
