@@ -20,6 +20,7 @@ public sealed class DeadDriverGameSceneTests : IDisposable
 {
     private const int WatchedFrames = 300;
     private const int SampleEvery = 10;
+    private const float PoliceShotRange = 30f;
 
     // A body lies on the street, its hips never more than this under or over it.
     private const float NearTheRoad = 1f;
@@ -66,18 +67,35 @@ public sealed class DeadDriverGameSceneTests : IDisposable
             if (factions.GetPlayerRelationsValue(Faction.Police) > -2f)
                 factions.CommitedACrime();
             game.Frames(1);
+            // He shoots the officer as the car comes up to him.
             police = Traffic.SpawnedVehicles.FirstOrDefault(car =>
-                car.GetComponentInChildren<Autopilot>() is { IsWorking: true } && car.DummyDriver is { HaveDriver: true });
+                car.GetComponentInChildren<Autopilot>() is { IsWorking: true } && car.DummyDriver is { HaveDriver: true }
+                && Vector3.Distance(car.Transform.Position, GameSceneHost.Hero.Transform.Position) < PoliceShotRange);
         }
-        Assert.True(police != null, "No police car came for the hero.");
+        Assert.True(police != null, "No police car came up to the hero.");
         var figure = police.DummyDriver!;
         KillAtTheWheel(figure);
 
         // The dead officer's car stops and lets him out; the hero takes it then.
         var officer = TakenOutOfTheSeat(figure, police);
-        GetIn(police);
 
-        AssertLiesOnTheStreet(officer, police);
+        // The hero walks up to the car and takes it while the body is watched.
+        var taken = false;
+        AssertLiesOnTheStreet(officer, police, frame =>
+        {
+            if (taken || Interactions.sitInVehicle)
+                return;
+            if (Offered(police))
+            {
+                game.Press("GetIn");
+                taken = true;
+            }
+            else if (frame % 50 == 0)
+            {
+                StandBeside(police);
+            }
+        });
+        Assert.True(taken, $"The get-in button never offered {police.Name}.");
     }
 
     private static void KillAtTheWheel(DummyDriver figure)
@@ -96,18 +114,25 @@ public sealed class DeadDriverGameSceneTests : IDisposable
     // The hero stands by the side of the car, which may still be rolling to a stop, and gets in by the key.
     private void GetIn(DrivableVehicle car)
     {
-        bool Offered() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == car;
-        for (var tries = 0; tries < 10 && !Offered(); tries++)
+        for (var tries = 0; tries < 10 && !Offered(car); tries++)
         {
-            var seen = car.td.IsAlive() && !car.td.IsPhysicsActive && car.SimpleModel.IsAlive() ? car.SimpleModel.Transform : car.Transform;
-            var body = GameSceneHost.Hero.MainRigidbody!;
-            body.Position = seen.Position - seen.Right * 2.5f + Vector3.UnitY * 0.2f;
-            body.Rotation = Rotations.LookRotation(seen.Right.Flat().Normalized());
-            body.Velocity = Vector3.Zero;
-            game.RunUntil(Offered, 50);
+            StandBeside(car);
+            game.RunUntil(() => Offered(car), 50);
         }
-        Assert.True(Offered(), $"The get-in button never offered {car.Name}.");
+        Assert.True(Offered(car), $"The get-in button never offered {car.Name}.");
         game.Press("GetIn");
+    }
+
+    private static bool Offered(DrivableVehicle car) =>
+        Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == car;
+
+    private static void StandBeside(DrivableVehicle car)
+    {
+        var seen = car.td.IsAlive() && !car.td.IsPhysicsActive && car.SimpleModel.IsAlive() ? car.SimpleModel.Transform : car.Transform;
+        var body = GameSceneHost.Hero.MainRigidbody!;
+        body.Position = seen.Position - seen.Right * 2.5f + Vector3.UnitY * 0.2f;
+        body.Rotation = Rotations.LookRotation(seen.Right.Flat().Normalized());
+        body.Velocity = Vector3.Zero;
     }
 
     // The pool hands out NPCs as they were given back, and one that last walked near the hero
@@ -122,20 +147,26 @@ public sealed class DeadDriverGameSceneTests : IDisposable
 
     // From the moment he is out of the seat, for 300 frames: the body, or the ragdoll it became,
     // stays within a metre of the street under it.
-    private void AssertLiesOnTheStreet(BaseNPC npc, DrivableVehicle car)
+    private void AssertLiesOnTheStreet(BaseNPC npc, DrivableVehicle car, Action<int>? everyFrame = null)
     {
         var status = npc.StatusNpc as HumanoidStatusNPC;
         var samples = new List<(string What, float Y, float Street)>();
+        // The ragdoll outlives the NPC, which goes back to its pool once it has died.
+        SceneObject? ragdoll = null;
         for (var frame = 0; frame <= WatchedFrames; frame++)
         {
             GameSceneHost.Hero.Health.Setup();
+            if (status?.CurrentRagdoll is { } current && current.IsAlive())
+                ragdoll = current;
             if (frame % SampleEvery == 0)
             {
-                var hips = npc.SceneObject.ActiveInHierarchy ? null : status?.GetRagdollHips();
+                var standing = npc.SceneObject.ActiveInHierarchy && ragdoll == null;
+                var hips = standing ? null : ragdoll?.Transform.Find(HumanoidStatusNPC.HipsPath);
+                Assert.True(standing || (hips != null && ragdoll!.ActiveInHierarchy), $"{npc.Name} left the street after {frame} frames. carparent={car.Transform.Parent?.Name} hp={npc.StatusNpc?.Health.Current}");
                 var at = hips?.Position ?? npc.Transform.Position;
-                Assert.True(npc.SceneObject.ActiveInHierarchy || hips != null, $"{npc.Name} left the street after {frame} frames.");
-                samples.Add((hips == null ? "body" : "ragdoll", at.Y, StreetHeightUnder(at, car.Transform.Position.Y)));
+                samples.Add((standing ? "body" : "ragdoll", at.Y, StreetHeightUnder(at, car.Transform.Position.Y)));
             }
+            everyFrame?.Invoke(frame);
             game.Frames(1);
         }
         var report = string.Join(", ", samples.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.What} {s.Y:0.00}/{s.Street:0.00}")));
