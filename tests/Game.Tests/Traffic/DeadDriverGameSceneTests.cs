@@ -3,18 +3,21 @@ using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Content.Vehicles;
 using Game.Character;
 using Game.Enemy;
 using Game.GlobalComponent;
 using Game.Traffic;
 using Game.Vehicle;
+using Game.Weapons;
 
 namespace Game.Tests.Traffic;
 
 /// <summary>
-/// A driver killed at the wheel in the Game scene leaves his body on the street when he comes out
-/// of the car: the civilian the hero shoots and then takes the car of, and the police officer shot
-/// in his car.
+/// Drivers leaving their vehicles in the Game scene: one killed at the wheel leaves his body on
+/// the street when he comes out (the civilian the hero shoots and then takes the car of, the police
+/// officer shot in his car); a rider thrown off falls as he sat; an officer getting out keeps his
+/// gun out of sight until he stands.
 /// </summary>
 public sealed class DeadDriverGameSceneTests : IDisposable
 {
@@ -97,6 +100,76 @@ public sealed class DeadDriverGameSceneTests : IDisposable
         });
         Assert.True(taken, $"The get-in button never offered {police.Name}.");
     }
+
+    [Fact]
+    public void A_rider_thrown_off_his_motorcycle_falls_posed_as_he_sat()
+    {
+        var hero = GameSceneHost.Hero.Transform;
+        var pool = PoolManager.Require();
+        var moto = pool.GetFromPool(VehicleContent.LoadVehicle(VehicleList.MotoCrosser)!, hero.Position + hero.Forward * 6f, hero.Rotation);
+        game.Frames(5);
+        var figure = pool.GetFromPool(Traffic.VehicleDriversWeight!.DefaultDriver!, moto.Transform.Position, moto.Transform.Rotation);
+        figure.Transform.SetParent(moto.Transform, true);
+        figure.InitDriver(moto);
+        var seat = moto.VehicleSpecificPrefab!.PlayerSkeleton!;
+        var before = Listed();
+
+        figure.DropRagdoll(null, Vector3.Zero, canWakeUp: false);
+
+        var rider = Listed().Except(before).OfType<HumanoidNPC>().Single();
+        var ragdoll = (rider.StatusNpc as HumanoidStatusNPC)?.CurrentRagdoll;
+        Assert.True(ragdoll != null, "The thrown rider fell as no ragdoll.");
+        var bones = Bones(seat).Select(bone => (bone, fallen: Bones(ragdoll.Transform).FirstOrDefault(b => b.Name == bone.Name)))
+            .Where(pair => pair.fallen != null && pair.bone.Name != "metarig")
+            .ToList();
+        Assert.True(bones.Count > 5, $"Only {bones.Count} bones of the seat are in the ragdoll.");
+        var off = bones
+            .Select(pair => (pair.bone.Name, Angle: Angle(pair.bone.LocalRotation, pair.fallen!.LocalRotation)))
+            .Where(pair => pair.Angle > 2f)
+            .Select(pair => string.Create(CultureInfo.InvariantCulture, $"{pair.Name} {pair.Angle:0}°"))
+            .ToList();
+        Assert.True(off.Count == 0, $"The ragdoll is not posed as the rider sat: {string.Join(", ", off)}");
+    }
+
+    [Fact]
+    public void A_police_officer_getting_out_of_his_car_shows_his_gun_only_once_he_stands()
+    {
+        var factions = FactionsManager.Require();
+        Autopilot? chaser = null;
+        for (var i = 0; i < 3000 && chaser is not { DriverExit: true }; i++)
+        {
+            if (factions.GetPlayerRelationsValue(Faction.Police) > -2f)
+                factions.CommitedACrime();
+            game.Frames(1);
+            chaser ??= Traffic.SpawnedVehicles.Select(car => car.GetComponentInChildren<Autopilot>()).OfType<Autopilot>().FirstOrDefault();
+        }
+        Assert.True(chaser is { DriverExit: true }, "No police car came to let its officer out.");
+        var officer = Traffic.SpawnedNpcs.Single(npc => npc.StatusNpc?.Faction == Faction.Police);
+        Assert.NotEmpty(officer.SceneObject.GetComponentsInChildren<RangedWeapon>(true));
+
+        // The first frame he is still the figure's; from the next he climbs out.
+        game.Frames(1);
+        var shown = new List<int>();
+        var frame = 0;
+        for (; frame < 400 && officer.Transform.Parent != null; frame++)
+        {
+            if (officer.SceneObject.GetComponentsInChildren<RangedWeapon>().Any(w => w.SceneObject.ActiveInHierarchy))
+                shown.Add(frame);
+            game.Frames(1);
+        }
+        Assert.True(officer.Transform.Parent == null, "The officer never let go of his car.");
+        Assert.True(frame > 10, $"The officer was out after {frame} frames.");
+        Assert.True(shown.Count == 0, $"The officer's gun showed during the get-out at frames {string.Join(", ", shown)} of {frame}.");
+        Assert.Contains(officer.SceneObject.GetComponentsInChildren<RangedWeapon>(), w => w.SceneObject.ActiveInHierarchy);
+    }
+
+    private static List<BaseNPC> Listed() => [.. StashManager.Instance!.SpawnedNPCsList!.m_Details!];
+
+    private static IEnumerable<Transform> Bones(Transform root) =>
+        root.Children.SelectMany(child => Bones(child).Prepend(child));
+
+    private static float Angle(Quaternion a, Quaternion b) =>
+        MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 0f, 1f)) * 2f * 180f / MathF.PI;
 
     private static void KillAtTheWheel(DummyDriver figure)
     {
