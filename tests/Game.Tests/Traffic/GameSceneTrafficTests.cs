@@ -29,6 +29,11 @@ public sealed class GameSceneTrafficTests : IDisposable
         game.Frames(750);
         var traffic = Traffic;
         Assert.Equal(TrafficContent.DefaultCap, traffic.MaxCountVehicles);
+        // A car that has just left the active sectors is replaced within a spawn period or two; the
+        // new one is given a moment on its lane.
+        Assert.True(game.RunUntil(() => traffic.CurrentVehicleCount == traffic.MaxCountVehicles, 100),
+            $"{traffic.CurrentVehicleCount} of {traffic.MaxCountVehicles} cars drive.");
+        game.Frames(50);
         Assert.Equal(traffic.MaxCountVehicles, traffic.CurrentVehicleCount);
         Assert.Equal(traffic.CurrentVehicleCount, traffic.SpawnedVehicles.Count);
         var sectors = SectorManager.Require();
