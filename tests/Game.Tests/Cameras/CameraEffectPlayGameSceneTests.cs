@@ -13,8 +13,8 @@ namespace Game.Tests.Cameras;
 
 /// <summary>
 /// The camera effects in the Game scene, played by what happens around the hero: a blast near him
-/// jolts the view and one far off does not, a car blowing up beside him rumbles it too, and the
-/// walking mech's footfalls bump it while he pilots it.
+/// jolts the view and one far off does not, a car blowing up near him rumbles it too, the walking
+/// mech's footfalls bump it while he pilots it, and a quest nods it when done and shakes it when failed.
 /// </summary>
 public sealed class CameraEffectPlayGameSceneTests : IDisposable
 {
@@ -117,5 +117,32 @@ public sealed class CameraEffectPlayGameSceneTests : IDisposable
         game.Up(Key.W);
 
         Assert.True(plays >= 2, $"the view bumped {plays} times in the mech's walk");
+    }
+
+    // Whether the quest is done (else it fails); the effect that should play.
+    public static TheoryData<bool, System.Type> QuestEnds => new()
+    {
+        { true, typeof(Yes) },
+        { false, typeof(No) },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuestEnds))]
+    public void A_quest_done_nods_the_view_and_one_failed_shakes_it(bool done, System.Type effect)
+    {
+        var hub = Game.Quests.GameEventManager.Require();
+        var qwest = hub.availableQwests[0];
+        Assert.True(hub.StartQwest(qwest));
+        game.Frames(3);
+        Assert.DoesNotContain(Effects.Effects, e => e.Playing && (e is Yes || e is No));
+
+        if (done)
+            qwest.MoveToTask(null);
+        else
+            hub.QwestFailed(qwest);
+        game.Frames(1);
+
+        var played = Effects.Effects.Where(e => e.Playing && (e is Yes || e is No)).Select(e => e.GetType()).ToArray();
+        Assert.Equal([effect], played);
     }
 }
