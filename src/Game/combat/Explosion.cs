@@ -71,6 +71,7 @@ public class Explosion : Effect
         MaxDamage = maxDamage;
         ExplosionRange = range;
         ExplosionSFX.Instance?.Emit(Transform.Position, ExplosionFxPrefab);
+        Game.Cameras.EffectManager.Blast(Transform.Position, range);
         ExplosionProcess(ignoredObjects ?? Array.Empty<SceneObject?>());
         oldLayersList.Clear();
         explosionInitiator = null;

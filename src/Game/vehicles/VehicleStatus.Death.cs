@@ -103,6 +103,7 @@ public partial class VehicleStatus
         }
 
         var explosion = pool.GetFromPool(Explosion, vehicleTransform.Position, Quaternion.Identity);
+        Game.Cameras.EffectManager.Quake(vehicleTransform.Position);
         if (explosion.GetComponent<Explosion>() is { } blast)
             blast.Init(LastHitOwner, wreck, SceneObject);
         else
