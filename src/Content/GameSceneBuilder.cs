@@ -77,7 +77,7 @@ public static class GameSceneBuilder
         Quests.DeliveryShedContent.Build();
         Quests.CollectibleContent.Build(services, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
         Frontend.MapContent.Build(hud, scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout);
-        Controls.ControlsContent.Build();
+        Controls.ControlsContent.Build(hero);
 
         var camera = scene.FindObject(CameraRig.CameraName)?.GetComponent<Camera>();
         // The player hears the world from the camera.

@@ -58,6 +58,16 @@ internal sealed class GameSceneHost : GameTestHost
     /// Waits for the menu's privacy-policy panel, which asks a new player before the menu takes
     /// clicks, and accepts it by its button.
     /// </summary>
+    /// <summary>
+    /// The humanoid get-out clips call the hero's exit events, which an NPC leaving a car has no
+    /// receiver for: a test where drivers get out expects those two lines.
+    /// </summary>
+    public void ExpectNpcGetOutEvents()
+    {
+        ExpectLog("animation event 'ExitAnimStart' has no receiver");
+        ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+    }
+
     public void AcceptPrivacyPolicy()
     {
         var panel = SceneObject.Find($"{MenuScene.CanvasName}/{PrivacyPanel.PanelName}", includeInactive: true)?.GetComponent<PrivacyViewController>();

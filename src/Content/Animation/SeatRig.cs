@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
 
@@ -9,6 +10,17 @@ namespace Content.Animation;
 /// </summary>
 internal static class SeatRig
 {
+    /// <summary>
+    /// A vehicle part's own seat for the player: "PlayerSkeleton" at the place (the rig's feet,
+    /// facing the vehicle's forward) with the posed rig under it; returns the rig.
+    /// </summary>
+    internal static Transform PlayerSeat(Transform partRoot, Vector3 place, PoseFrame pose)
+    {
+        var holder = SceneObject.CreateTemplate("PlayerSkeleton", partRoot).Transform;
+        holder.LocalPosition = place;
+        return Build(holder, pose);
+    }
+
     /// <summary>Builds the posed "metarig" under the parent and returns it.</summary>
     internal static Transform Build(Transform parent, PoseFrame pose)
     {

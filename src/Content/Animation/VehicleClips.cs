@@ -18,6 +18,15 @@ internal static class VehicleClips
         .Pair(ForearmL, ForearmR, -12f - 28f * amount)
         .HipsHeight(HipsHeight + (SeatHeight - HipsHeight) * amount);
 
+    /// <summary>Seated at the wheel: the seat rigs of the cars and the helicopter.</summary>
+    internal static PoseFrame AtTheWheel() => Seated(1f);
+
+    /// <summary>Standing in a hatch, the hands on its rim: the tank's seat rig.</summary>
+    internal static PoseFrame InHatch() => new PoseFrame()
+        .Pair(UpperArmL, UpperArmR, -35f, 0f, -12f)
+        .Pair(ForearmL, ForearmR, -45f)
+        .HipsHeight(HipsHeight);
+
     /// <summary>Sitting down into the seat; "StartTweak" lets the body be fitted to the seat.</summary>
     internal static AnimationClip GetIn()
     {
@@ -32,7 +41,7 @@ internal static class VehicleClips
     internal static PoseFrame Saddle(float t = 0f) => new PoseFrame()
         .Pair(ThighL, ThighR, -55f, 0f, -12f)
         .Pair(ShinL, ShinR, 75f)
-        .Bone(Spine, 30f + 0.8f * Sin(t))
+        .Bone(Spine, 40f + 0.8f * Sin(t))
         .Bone(Head, -25f)
         .Pair(UpperArmL, UpperArmR, -75f, 0f, -8f)
         .Pair(ForearmL, ForearmR, -20f)

@@ -74,6 +74,7 @@ public static class RobotTemplates
         if (body.GetComponent<Game.Tools.PlayerSetuperHelper>() is { } setup)
         {
             setup.CollisionConfigName = "Transformer";
+            // Its car form turns back from the car panel.
             setup.TransformationControlsPanels = [Game.Cameras.ControlsType.Car];
         }
         return body;

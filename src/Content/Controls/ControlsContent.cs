@@ -31,7 +31,6 @@ public static class ControlsContent
     public const string SteeringWheelName = "SteeringWheel";
     public const string RotatePadName = "RotatePad";
     public const string AimAreaName = "AimArea";
-    public const string TransformationName = "Transformation";
     public const int SortingOrder = 10;
 
     /// <summary>Look pad pixels are shares of the longer screen side; this brings them near the mouse's look speed.</summary>
@@ -43,8 +42,11 @@ public static class ControlsContent
     private static readonly Color ButtonColor = new(0.15f, 0.2f, 0.3f, 0.6f);
     private static readonly Color FireColor = new(0.75f, 0.2f, 0.15f, 0.65f);
 
-    /// <summary>Builds the panels in the active scene and gives back the switcher.</summary>
-    public static ControlsPanelManager Build()
+    /// <summary>
+    /// Builds the panels in the active scene and gives back the switcher; the on-foot power buttons
+    /// go to the hero's body.
+    /// </summary>
+    public static ControlsPanelManager Build(SceneObject? hero = null)
     {
         var root = new SceneObject(RootName);
         root.SetActive(false);
@@ -58,12 +60,14 @@ public static class ControlsContent
 
         var character = Panel(controls.Transform, CharacterName);
         var ground = CharacterSubPanel<CharacterControlPanel>(character.Transform, OnGroundName, ControlsType.OnFoot,
-            ["Jump", "Sprint", "Crouch", "Jab", "Cross", "ShootRope", "Fly", "Action", "SuperKick"]);
-        var fly = CharacterSubPanel<CharacterFlyControlPanel>(character.Transform, FlyName, ControlsType.OnFly, ["Fly", "Sprint", "Jab", "Cross", "Action"]);
+            ["Jump", "Sprint", "Crouch", "Jab", "Cross", AbilityButtons.ShootRopeName, AbilityButtons.FlyName, AbilityButtons.TransformationInput, AbilityButtons.SuperKickName]);
+        var fly = CharacterSubPanel<CharacterFlyControlPanel>(character.Transform, FlyName, ControlsType.OnFly, ["Fly", "Sprint", "Jab", "Cross"]);
         fly.SceneObject.SetActive(false);
         var switcher = character.SceneObject.AddComponent<SubPanelsController>();
         switcher.ControlsType = ControlsType.Character;
         switcher.ControlPanels = [ground.SceneObject, fly.SceneObject];
+
+        AbilityButtons.Wire(ground.SceneObject.Transform, fly.SceneObject.Transform, hero);
 
         var panels = new List<PanelAnimator> { character };
         panels.Add(CarPanel(controls.Transform));
@@ -95,8 +99,7 @@ public static class ControlsContent
         sub.MoveJoystick = Stick(holder.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));
         sub.RotatePad = LookPad(holder.Transform);
         sub.AimJoystick = AimArea(holder.Transform, ["Aim", "Fire"]);
-        var handler = holder.SceneObject.AddComponent<ButtonHandler>();
-        ButtonColumn(holder.Transform, handler, buttons);
+        ButtonColumn(holder.Transform, buttons);
         return sub;
     }
 
@@ -107,10 +110,9 @@ public static class ControlsContent
         car.ControlsType = ControlsType.Car;
         SteeringWheel(panel.Transform);
         ThrottleStick(panel.Transform);
-        // The robot's car form turns back by the action; shown only while a body that transforms plays.
-        var transformation = UiKit.Filling(panel.Transform, TransformationName);
-        HoldButton(transformation.Transform, panel.SceneObject.AddComponent<ButtonHandler>(), "Action", new Vector2(-230f, 200f), ButtonColor);
-        transformation.SceneObject.SetActive(false);
+        // The robot's car form turns back with it; the robot's body shows it.
+        HoldButton(panel.Transform, AbilityButtons.TransformationInput, new Vector2(-40f, 360f), ButtonColor, AbilityButtons.TransformationName)
+            .SceneObject.SetActive(false);
         return panel;
     }
 
@@ -121,11 +123,10 @@ public static class ControlsContent
         bike.ControlsType = kind;
         bike.Joysticks = DrivingSticks(panel.Transform);
         bike.ButtonManager = AxisButtons(panel.Transform, "Lean", new Vector2(-360f, 40f));
-        var handler = panel.SceneObject.AddComponent<ButtonHandler>();
         if (withJump)
-            HoldButton(panel.Transform, handler, "Jump", new Vector2(-230f, 200f), ButtonColor);
+            HoldButton(panel.Transform, "Jump", new Vector2(-230f, 200f), ButtonColor);
         else
-            bike.FireButton = HoldButton(panel.Transform, handler, "Fire", new Vector2(-230f, 200f), FireColor).SceneObject;
+            bike.FireButton = HoldButton(panel.Transform, "Fire", new Vector2(-230f, 200f), FireColor).SceneObject;
         var crosshair = UiKit.Box(panel.Transform, "AttackCrosshair", new Color(1f, 0.3f, 0.2f, 0.8f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
         crosshair.RaycastTarget = false;
         crosshair.SceneObject.SetActive(false);
@@ -140,8 +141,7 @@ public static class ControlsContent
         var tank = panel.SceneObject.AddComponent<TankControlPanel>();
         tank.ControlsType = ControlsType.Tank;
         tank.Joysticks = DrivingSticks(panel.Transform);
-        var handler = panel.SceneObject.AddComponent<ButtonHandler>();
-        HoldButton(panel.Transform, handler, "Fire", new Vector2(-230f, 200f), FireColor);
+        HoldButton(panel.Transform, "Fire", new Vector2(-230f, 200f), FireColor);
         var reload = UiKit.Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-230f, 300f), new Vector2(90f, 12f));
         reload.RaycastTarget = false;
         tank.ReloadIndicator = reload;
@@ -156,9 +156,8 @@ public static class ControlsContent
         copter.RotatePad = LookPad(panel.Transform);
         copter.MoveJoystick = Stick(panel.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));
         AxisButtons(panel.Transform, "Vertical_Heli", new Vector2(-40f, 40f));
-        var handler = panel.SceneObject.AddComponent<ButtonHandler>();
-        HoldButton(panel.Transform, handler, "Fire", new Vector2(-230f, 200f), FireColor);
-        HoldButton(panel.Transform, handler, "Fire2", new Vector2(-330f, 200f), FireColor);
+        HoldButton(panel.Transform, "Fire", new Vector2(-230f, 200f), FireColor);
+        HoldButton(panel.Transform, "Fire2", new Vector2(-330f, 200f), FireColor);
         var reload = UiKit.Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-280f, 300f), new Vector2(90f, 12f));
         reload.RaycastTarget = false;
         copter.ReloadIndicator = reload;
@@ -173,10 +172,9 @@ public static class ControlsContent
         mech.MoveJoystick = Stick(panel.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));
         mech.RotatePad = LookPad(panel.Transform);
         mech.AimJoystick = AimArea(panel.Transform, ["Aim", "Fire"]);
-        var handler = panel.SceneObject.AddComponent<ButtonHandler>();
-        HoldButton(panel.Transform, handler, "Fire2", new Vector2(-330f, 200f), FireColor);
-        mech.RotateLeft = HoldButton(panel.Transform, handler, "TurnLeft", new Vector2(-430f, 40f), ButtonColor).SceneObject;
-        mech.RotateRight = HoldButton(panel.Transform, handler, "TurnRight", new Vector2(-330f, 40f), ButtonColor).SceneObject;
+        HoldButton(panel.Transform, "Fire2", new Vector2(-330f, 200f), FireColor);
+        mech.RotateLeft = HoldButton(panel.Transform, "TurnLeft", new Vector2(-430f, 40f), ButtonColor).SceneObject;
+        mech.RotateRight = HoldButton(panel.Transform, "TurnRight", new Vector2(-330f, 40f), ButtonColor).SceneObject;
         mech.RotateLeft.SetActive(false);
         mech.RotateRight.SetActive(false);
         var reload = UiKit.Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-230f, 300f), new Vector2(90f, 12f));
@@ -263,20 +261,25 @@ public static class ControlsContent
         return pad;
     }
 
-    private static void ButtonColumn(Transform parent, ButtonHandler handler, string[] names)
+    private static void ButtonColumn(Transform parent, string[] names)
     {
         for (var i = 0; i < names.Length; i++)
         {
             var column = i / 3;
             var row = i % 3;
-            HoldButton(parent, handler, names[i], new Vector2(-242f - column * 100f, 200f + row * 100f), ButtonColor);
+            var objectName = names[i] == AbilityButtons.TransformationInput ? AbilityButtons.TransformationName : null;
+            HoldButton(parent, names[i], new Vector2(-242f - column * 100f, 200f + row * 100f), ButtonColor, objectName);
         }
     }
 
-    /// <summary>A button that holds its virtual button down while a finger is on it.</summary>
-    private static Image HoldButton(Transform parent, ButtonHandler handler, string name, Vector2 position, Color color)
+    /// <summary>
+    /// A button that holds its virtual button down while a finger is on it. Its own handler lets go
+    /// when the button hides under the finger, which then never lifts off it.
+    /// </summary>
+    private static Image HoldButton(Transform parent, string name, Vector2 position, Color color, string? objectName = null)
     {
-        var image = UiKit.Box(parent, name + "Button", color, new Vector2(1f, 0f), position, new Vector2(88f, 88f));
+        var image = UiKit.Box(parent, objectName ?? name + "Button", color, new Vector2(1f, 0f), position, new Vector2(88f, 88f));
+        var handler = image.SceneObject.AddComponent<ButtonHandler>();
         image.SceneObject.AddComponent<ButtonOnDown>().OnDownEvents.AddListener(() => handler.SetDownState(name));
         image.SceneObject.AddComponent<ButtonOnUp>().OnUpEvents.AddListener(() => handler.SetUpState(name));
         Caption(image.Transform, name, CaptionKey(name));

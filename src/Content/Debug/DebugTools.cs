@@ -109,7 +109,7 @@ public static class DebugTools
         [
             (Key.F5, "ParkedVehicles/Helipad/Parked_Helicopter", 7f),
             (Key.F11, "ParkedVehicles/VehicleYard", 0f),
-            (Key.F12, "ParkedVehicles/Parked_MotoCrosser", 2.5f),
+            (Key.F12, "ParkedVehicles/Parked_MotoCrosser", -2.5f),
         ];
         var powers = keys.AddComponent<HeroPowersDebug>();
         powers.Hero = hero.Transform;

@@ -8,8 +8,9 @@ namespace Content.Frontend;
 
 /// <summary>
 /// The settings screen shared by the menu and the pause panel: a switch and a slider for the sound
-/// and the music volume, the four graphics levels and the far clip slider. The volumes and the
-/// level are stored and applied as they change.
+/// and the music volume, the four graphics levels and the far clip slider, and switches for the
+/// quest arrow, the hints and auto-aim. The volumes and the level are stored and applied as they
+/// change.
 /// </summary>
 public static class SettingsPanel
 {
@@ -24,6 +25,7 @@ public static class SettingsPanel
     public const string QwestArrowToggleName = "QwestArrowToggle";
     public const string TrainingToggleName = "TrainingToggle";
     public const string WaitingPanelName = "WaitingPanel";
+    public const string AutoAimToggleName = "AutoAimToggle";
 
     /// <summary>The button name of each graphics level.</summary>
     public const string TrafficSliderName = "TrafficSlider";
@@ -80,6 +82,9 @@ public static class SettingsPanel
         var training = hints.SceneObject.AddComponent<Game.Quests.TrainingToggle>();
         training.toggle = hints;
         hints.OnValueChanged.AddListener(training.ToggleAction);
+        var autoAim = Switch(box.Transform, AutoAimToggleName, "settings_auto_aim", new Vector2(40f, -458f),
+            Game.GlobalComponent.BaseProfile.ResolveValue(Game.Weapons.TargetManager.AutoAimKey, true));
+        autoAim.SceneObject.AddComponent<Game.Weapons.AutoAimSwitch>().Toggle = autoAim;
 
         UiKit.Button(box.Transform, BackButtonName, "menu_back", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 56f), onBack, new Color(0.45f, 0.45f, 0.5f))
             .SceneObject.AddComponent<Game.UI.BackButton>();

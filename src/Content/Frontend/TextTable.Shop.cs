@@ -56,23 +56,23 @@ public static partial class TextTable
         weapon_GolfClub=高尔夫球杆=Golf Club
         weapon_Knife=匕首=Knife
         weapon_Axe=斧头=Axe
-        weapon_Glock=格洛克=Glock
-        weapon_Magnum=马格南=Magnum
-        weapon_DesertEagle=沙漠之鹰=Desert Eagle
-        weapon_Ak74=AK-74=AK-74
-        weapon_M4A1=M4A1=M4A1
-        weapon_PKM=PKM 机枪=PKM
+        weapon_Glock=紧凑手枪=Compact Pistol
+        weapon_Magnum=左轮手枪=Revolver
+        weapon_DesertEagle=重型手枪=Heavy Pistol
+        weapon_Ak74=突击步枪=Assault Rifle
+        weapon_M4A1=卡宾枪=Carbine
+        weapon_PKM=机枪=Machine Gun
         weapon_Shotgun=霰弹枪=Shotgun
         weapon_ShortShotgun=短管霰弹枪=Sawn-off
-        weapon_SPAS=SPAS 霰弹枪=SPAS
-        weapon_Uzi=乌兹=Uzi
+        weapon_SPAS=战斗霰弹枪=Combat Shotgun
+        weapon_Uzi=冲锋枪=Submachine Gun
         weapon_Launcher=榴弹发射器=Launcher
         weapon_Blaster=爆能枪=Blaster
         weapon_Lasergun=激光枪=Laser Gun
         weapon_Railgun=轨道炮=Railgun
         weapon_FLASH=闪光=Flash
-        weapon_RPG=火箭筒=RPG
-        weapon_Minigun=加特林=Minigun
+        weapon_RPG=火箭筒=Rocket Launcher
+        weapon_Minigun=转管机枪=Rotary Gun
         weapon_PlasmaBlades=等离子刃=Plasma Blades
         ammo_item_mm9=9毫米子弹=9 mm
         ammo_item_NATO556mm=5.56毫米子弹=5.56 mm

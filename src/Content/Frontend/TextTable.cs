@@ -143,6 +143,7 @@ public static partial class TextTable
         level_tip_2=绕过挡路的墙，寻找通往发光柱子的路=Go around the walls in the way to find the path to the glowing pillar
         level_tip_3=每次胜利都会在关卡列表的关卡上留下星星=Every win leaves its stars on the level's tile in the list
         bench_memory=设备内存：{0} MB=Device memory: {0} MB
+        settings_auto_aim=自动瞄准=Auto-Aim
         """;
 
     /// <summary>Makes the table loadable as "My/lang".</summary>

@@ -25,14 +25,29 @@ public static class NpcWeaponSets
     /// </summary>
     public const float PistolDamage = 10f;
 
-    public static SceneObject CreatePistolSet()
+    /// <summary>
+    /// An NPC takes aim between his shots, where the player's finger only pulls the trigger: a
+    /// passer-by the hero hurt, or an officer, wears the hero down over many seconds, long enough
+    /// for him to fight back or run and for the police to come, instead of killing him at once.
+    /// </summary>
+    public const float PistolShotDelay = 0.8f;
+
+    public const float RifleDamage = 5f;
+    public const float RifleShotDelay = 0.4f;
+
+    public static SceneObject CreatePistolSet() =>
+        Tune(CreateSet("NpcPistolSet", WeaponTemplates.GlockPath, PistolFireDistance), PistolDamage, PistolShotDelay);
+
+    public static SceneObject CreateRifleSet() =>
+        Tune(CreateSet("NpcRifleSet", WeaponTemplates.M4A1Path, RifleFireDistance), RifleDamage, RifleShotDelay);
+
+    private static SceneObject Tune(SceneObject set, float damage, float delay)
     {
-        var set = CreateSet("NpcPistolSet", WeaponTemplates.GlockPath, PistolFireDistance);
-        set.GetComponentInChildren<RangedWeapon>(true)!.Damage = PistolDamage;
+        var gun = set.GetComponentInChildren<RangedWeapon>(true)!;
+        gun.Damage = damage;
+        gun.AttackDelay = delay;
         return set;
     }
-
-    public static SceneObject CreateRifleSet() => CreateSet("NpcRifleSet", WeaponTemplates.M4A1Path, RifleFireDistance);
 
     private static SceneObject CreateSet(string name, string gunPath, float fireDistance)
     {

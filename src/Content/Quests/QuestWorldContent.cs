@@ -42,6 +42,7 @@ public static class QuestWorldContent
         if (hub == null || NpcContent.Template(NpcContent.GangsterPath) is not { } gangster)
             return;
         hub.questPickUps = [Case()];
+        KillingSpreeContent.Build(services);
         var corner = Corner(services);
         if (corner == null)
             return;

@@ -112,7 +112,7 @@ public static class LevelScene
         hud.UIGame.Timer = timer;
         // The goal's mark keeps below the timer at the top's middle.
         hud.Marks.m_RectView = new Rect(0.1f, 0.1f, 0.8f, 0.72f);
-        Controls.ControlsContent.Build();
+        Controls.ControlsContent.Build(hero);
 
         UseLevelTips(hud);
         UpgradeScreen.Build(hud);

@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Scenes;
 using Game.Enemy;
 using Game.Frontend;
+using Game.GlobalComponent;
 using Game.Traffic;
 using Game.Vehicle;
 
@@ -51,7 +52,7 @@ public static class TrafficContent
         Configure(traffic, layout);
     }
 
-    /// <summary>Sets the traffic manager up for a city layout and builds the junction lights in the active scene.</summary>
+    /// <summary>Sets the traffic manager up for a city layout and builds the junction lights in the active scene, filed with the stash.</summary>
     public static void Configure(TrafficManager traffic, CityLayout layout)
     {
         ArgumentNullException.ThrowIfNull(traffic);
@@ -72,7 +73,10 @@ public static class TrafficContent
         // The graphics settings own the caps, so a stored choice reaches the traffic unchanged.
         traffic.MaxCountVehicles = Math.Clamp(QualityManager.CountVehicles, QualityManager.MinCountVehicles, QualityManager.MaxCountVehicles);
         traffic.MaxCountPedestrians = Math.Clamp(QualityManager.CountPedestrians, QualityManager.MinCountPedestrians, QualityManager.MaxCountPedestrians);
-        JunctionLights.Create(layout);
+        var lights = JunctionLights.Create(layout);
+        // The lights run only in the active sectors: the stash switches them with their junction's sector.
+        var stash = traffic.SceneObject.GetComponent<StashManager>() ?? traffic.SceneObject.AddComponent<StashManager>();
+        stash.ObjectsToManage = [.. stash.ObjectsToManage, .. lights.GetComponentsInChildren<TrafficLight>(true).Select(light => light.SceneObject)];
     }
 
     /// <summary>

@@ -34,6 +34,7 @@ internal static class CarControllerTemplate
         controller.standartFrictionMaterial = BodyFriction;
         controller.EngineAudioSource = Source(root, "Engine", 0.55f);
         controller.BrakeAudioSource = Source(root, "Brake", 0.35f);
+        controller.ScratchParticles = Engine.Assets.Resources.Load<SceneObject>(VehicleContent.EffectPath(ScrapeEffectTemplate.Name));
         return root;
     }
 

@@ -12,7 +12,8 @@ internal sealed class CarMaterials
 {
     public const string PaintMarker = "#colored";
 
-    public Material Glass { get; } = Lit("Car Glass", new Color(0.16f, 0.2f, 0.26f));
+    /// <summary>Tinted, but the driver shows through it.</summary>
+    public Material Glass { get; } = Lit("Car Glass", new Color(0.16f, 0.2f, 0.26f, 0.55f));
 
     public Material Trim { get; } = Lit("Car Trim", new Color(0.1f, 0.1f, 0.11f));
 

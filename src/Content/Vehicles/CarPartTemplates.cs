@@ -1,3 +1,5 @@
+using System.Numerics;
+using Content.Animation;
 using Content.Audio;
 using Engine.Assets;
 using Engine.Audio;
@@ -35,6 +37,8 @@ internal static class CarPartTemplates
         body.Build(bodyObject.Transform, withBrakeLights: true);
         part.BodyRenderers = body.PaintRenderers.ToArray();
         part.Taillights = body.BrakeLights.ToArray();
+        // The driver sits where the car's driver point is, behind the left door.
+        part.PlayerOnlySkeleton = SeatRig.PlayerSeat(root.Transform, new Vector3(-0.4f, 0f, geometry.CabinZ + geometry.CabinLength * 0.2f), VehicleClips.AtTheWheel());
         return root;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Animation;
 using Content.Audio;
 using Engine.Animation;
 using Engine.Assets;
@@ -63,6 +64,8 @@ internal static class HelicopterTemplates
         controller.AddLayer("Base").AddState(new AnimatorState("Closed"));
         animator.Controller = controller;
         part.CabinAnimator = animator;
+        // The pilot sits in the cabin's front left seat.
+        part.PlayerOnlySkeleton = SeatRig.PlayerSeat(root.Transform, new Vector3(-0.45f, 0.5f, 1.2f), VehicleClips.AtTheWheel());
         return root;
     }
 

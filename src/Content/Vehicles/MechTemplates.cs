@@ -32,6 +32,9 @@ public static class MechTemplates
     public const float WalkSpeed = 3f;
     public const float TurnSpeed = 60f;
 
+    /// <summary>The vehicle camera's parameter set the mechs are followed with.</summary>
+    public const string MechCameraSet = "Tank";
+
     private const float Mass = 3000f;
 
     private static readonly Material Armour = Lit("Mech Armour", new Color(0.55f, 0.5f, 0.35f));
@@ -62,6 +65,8 @@ public static class MechTemplates
     private static void Sounds(SceneObject root, MechController controller)
     {
         controller.VehicleType = VehicleType.Mech;
+        // A mech stands as tall as a tank: the camera follows it from as far back and as high.
+        controller.ConfigName = MechCameraSet;
         controller.EngineAudioSource = Source(root, "Footsteps", 0.7f);
         controller.EngineAudioSource.Loop = false;
         controller.FootStepsClip = Resources.Load<AudioClip>(SoundPaths.MechFootstep);
@@ -139,7 +144,10 @@ public static class MechTemplates
         return transition;
     }
 
-    /// <summary>The mech's model part: its size and name; the pilot sits sealed in, without a radio.</summary>
+    /// <summary>
+    /// The mech's model part: its size, its name and the body shown while it is piloted, when the
+    /// idle model hides; the pilot sits sealed in, without a radio.
+    /// </summary>
     public static SceneObject CreatePart() => CreatePart(Model);
 
     public static SceneObject CreatePart(VehicleList model)
@@ -151,7 +159,23 @@ public static class MechTemplates
         part.MaxWidth = 2.4f;
         part.MaxHeight = 3.2f;
         part.HasRadio = false;
+        Body(Child(root, "Body").Transform, spider: model == SpiderModel);
         return root;
+    }
+
+    /// <summary>Hull and legs; the spider's turret is a part of its own that turns.</summary>
+    private static void Body(Transform parent, bool spider)
+    {
+        if (spider)
+        {
+            Box(parent, "Hull", SpiderArmour, new Vector3(0f, 1.9f, 0f), new Vector3(2.2f, 0.9f, 2.2f));
+            foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+                Box(parent, $"Leg{(z < 0f ? "Back" : "Front")}{(x < 0f ? "L" : "R")}", Joints, new Vector3(x * 1.2f, 0.9f, z * 1.2f), new Vector3(0.35f, 1.8f, 0.35f));
+            return;
+        }
+        Box(parent, "Hull", Armour, new Vector3(0f, 2.4f, 0f), new Vector3(2.2f, 1.4f, 2.2f));
+        Box(parent, "LegL", Joints, new Vector3(-0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
+        Box(parent, "LegR", Joints, new Vector3(0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
     }
 
     public static SceneObject CreateMech() => CreateMech(Model, ControllerName, spider: false);
@@ -194,18 +218,7 @@ public static class MechTemplates
         mech.mainCollider = capsule;
 
         var simple = Child(root, "SimpleModel");
-        if (spider)
-        {
-            Box(simple.Transform, "Hull", SpiderArmour, new Vector3(0f, 1.9f, 0f), new Vector3(2.2f, 0.9f, 2.2f));
-            foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-                Box(simple.Transform, $"Leg{(z < 0f ? "Back" : "Front")}{(x < 0f ? "L" : "R")}", Joints, new Vector3(x * 1.2f, 0.9f, z * 1.2f), new Vector3(0.35f, 1.8f, 0.35f));
-        }
-        else
-        {
-            Box(simple.Transform, "Hull", Armour, new Vector3(0f, 2.4f, 0f), new Vector3(2.2f, 1.4f, 2.2f));
-            Box(simple.Transform, "LegL", Joints, new Vector3(-0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
-            Box(simple.Transform, "LegR", Joints, new Vector3(0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
-        }
+        Body(simple.Transform, spider);
         mech.SimpleModel = simple;
 
         // The models face their back axis: the guns point along −Z. The spider's sit on a turret

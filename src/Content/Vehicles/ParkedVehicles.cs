@@ -25,11 +25,8 @@ public static class ParkedVehicles
     /// <summary>How far along the sidewalk from the spawn point, away from the spawn car, the two-wheelers stand.</summary>
     public const float TwoWheelerAlongOffset = 14f;
 
-    /// <summary>How far apart along the sidewalk the two-wheelers stand.</summary>
-    public const float TwoWheelerSpacing = 3.2f;
-
-    /// <summary>How far to either side of the sidewalk's middle the two-wheelers stand.</summary>
-    public const float TwoWheelerSideOffset = 0.8f;
+    /// <summary>How far to either side of the sidewalk's middle the two-wheelers stand, side by side.</summary>
+    public const float TwoWheelerSideOffset = 1.25f;
 
     /// <summary>The helipad's x along the quay, between the piers and away from the wake points.</summary>
     public const float HelipadX = 0f;
@@ -56,11 +53,12 @@ public static class ParkedVehicles
         {
             // Along the spawn point's sidewalk past the garage: out of the traffic's lane and far
             // enough from the spawn car and the garage that the get-in button offers those first.
-            // They face along the sidewalk, away from the spawn, staggered so neither rides into the other.
+            // They face along the sidewalk, away from the spawn, side by side: neither stands in the
+            // other's way, and each has a lane with room to steer ahead of it.
             var kerb = spawn.Position - spawn.Right * TwoWheelerAlongOffset;
             var along = Rotations.LookRotation(-spawn.Right, Vectors.Up);
             spots.Add(Spot(root, TwoWheelerTemplates.MotorcycleModel, kerb - spawn.Forward * TwoWheelerSideOffset, along));
-            spots.Add(Spot(root, TwoWheelerTemplates.BicycleModel, kerb - spawn.Right * TwoWheelerSpacing + spawn.Forward * TwoWheelerSideOffset, along));
+            spots.Add(Spot(root, TwoWheelerTemplates.BicycleModel, kerb + spawn.Forward * TwoWheelerSideOffset, along));
         }
         if (layout != null)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Animation;
 using Content.Audio;
 using Engine.Assets;
 using Engine.Audio;
@@ -69,6 +70,8 @@ internal static class TankTemplates
         part.MaxHeight = 2.4f;
         part.HasRadio = false;
         HullModel(Child(root, "DetailedHull").Transform);
+        // The commander stands in the turret's hatch, seen from the waist up.
+        part.PlayerOnlySkeleton = SeatRig.PlayerSeat(root.Transform, new Vector3(0f, 1.3f, 0.2f), VehicleClips.InHatch());
         return root;
     }
 

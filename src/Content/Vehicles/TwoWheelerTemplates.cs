@@ -47,8 +47,18 @@ internal static class TwoWheelerTemplates
     /// <summary>Low, so that the pedalling push at the tyre does not lift the front wheel.</summary>
     private const float BicycleCentreOfMassHeight = 0.2f;
 
-    /// <summary>Where a rider's hips sit, just above the seat's top.</summary>
-    private static readonly Vector3 SaddleHips = new(0f, 0.98f, -0.3f);
+    /// <summary>Where a rider's hips sit, just above the front of the seat's top.</summary>
+    private static readonly Vector3 SaddleHips = new(0f, 0.98f, -0.12f);
+
+    /// <summary>The handlebars, within the reach of a rider leaning from the saddle.</summary>
+    private static readonly Vector3 MotorcycleHelm = new(0f, 1.15f, MotorcycleWheelBase - 0.26f);
+    private static readonly Vector3 BicycleHelm = new(0f, 1.08f, BicycleWheelBase - 0.15f);
+
+    /// <summary>The grips, this far to either side of the bar's middle.</summary>
+    private const float GripOffset = 0.28f;
+
+    /// <summary>The bicycle controller's full steering, which the bar shows.</summary>
+    private const float BicycleSteerAngle = 40f;
 
     private static readonly Material BicyclePaint = Lit("Bike Paint", new Color(0.15f, 0.55f, 0.25f));
 
@@ -74,26 +84,59 @@ internal static class TwoWheelerTemplates
     /// <summary>
     /// The rider model: the hand IK whose arms the player's bones take while riding, the hands on
     /// the grips of the handlebar (so they follow the steering) with the elbows bent out and back,
-    /// and the head and chest that follow the camera.
+    /// the arm poses blended by the steering, and the head and chest that follow the camera.
     /// </summary>
-    private static void RiderModel(SceneObject root, MotorcycleSpecific part, SceneObject helm)
+    private static SceneObject RiderModel(SceneObject root, SceneObject helm, float maxSteering)
     {
         var model = Child(root, "DriverModel");
-        part.DriverModel = model;
         var ik = model.AddComponent<MyCustomIK>();
-        var rightGrip = Point(helm, "RightGrip", new Vector3(0.32f, 0f, 0f));
-        var leftGrip = Point(helm, "LeftGrip", new Vector3(-0.32f, 0f, 0f));
+        var rightGrip = Point(helm, "RightGrip", new Vector3(GripOffset, 0f, 0f));
+        var leftGrip = Point(helm, "LeftGrip", new Vector3(-GripOffset, 0f, 0f));
         var rightElbow = Point(model, "RightElbowTarget", new Vector3(0.6f, 1.1f, 0.2f));
         var leftElbow = Point(model, "LeftElbowTarget", new Vector3(-0.6f, 1.1f, 0.2f));
         ik.Limbs =
         [
-            new MyCustomIK.Limb { LimbName = MotorcycleController.RightArmLimbName, target = rightGrip.Transform, elbowTarget = rightElbow.Transform },
-            new MyCustomIK.Limb { LimbName = MotorcycleController.LeftArmLimbName, target = leftGrip.Transform, elbowTarget = leftElbow.Transform },
+            new MyCustomIK.Limb { LimbName = RiderBones.RightArmLimbName, target = rightGrip.Transform, elbowTarget = rightElbow.Transform },
+            new MyCustomIK.Limb { LimbName = RiderBones.LeftArmLimbName, target = leftGrip.Transform, elbowTarget = leftElbow.Transform },
         ];
         model.AddComponent<MotorcycleDriverBodyBehavior>();
         var hands = model.AddComponent<MotorcicleHandsPositionController>();
         hands.SteeringWheel = helm.Transform;
-        hands.MaxSteeringAngle = part.HelmAngle;
+        hands.MaxSteeringAngle = maxSteering;
+        ArmPoses(hands);
+        return model;
+    }
+
+    /// <summary>
+    /// The handlebar, turning about the fork's upright axis: its mount lays the bar's own Z axis
+    /// upright, so the steering turns it about local Z. Returns the turning bar.
+    /// </summary>
+    private static SceneObject Handlebar(SceneObject root, Material material, Vector3 place)
+    {
+        var mount = Child(root, "HelmMount");
+        mount.Transform.LocalPosition = place;
+        mount.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+        var helm = Child(mount, "Helm");
+        Box(helm.Transform, "Bar", material, Vector3.Zero, new Vector3(GripOffset * 2f + 0.06f, 0.05f, 0.05f));
+        return helm;
+    }
+
+    // The arms' straight pose is the saddle's; turned, the outer arm reaches forward and the inner
+    // one draws back.
+    private static void ArmPoses(MotorcicleHandsPositionController hands)
+    {
+        var pose = VehicleClips.Saddle();
+        void Set(MotorcicleHandsPositionController.BoneHandler handler, string path, float turn)
+        {
+            var middle = pose[path];
+            handler.MiddleState.Set(middle);
+            handler.TurnRightState.Set(middle + new Vector3(turn, 0f, 0f));
+            handler.TurnLeftState.Set(middle - new Vector3(turn, 0f, 0f));
+        }
+        Set(hands.LeftArm.Upperarm, HumanoidRig.UpperArmL, -15f);
+        Set(hands.LeftArm.Forearm, HumanoidRig.ForearmL, 10f);
+        Set(hands.RightArm.Upperarm, HumanoidRig.UpperArmR, 15f);
+        Set(hands.RightArm.Forearm, HumanoidRig.ForearmR, -10f);
     }
 
     /// <summary>
@@ -129,13 +172,12 @@ internal static class TwoWheelerTemplates
         var brake = Box(body.Transform, "BrakeLight", materials.BrakeLight, new Vector3(0f, 0.75f, -0.95f), new Vector3(0.14f, 0.08f, 0.04f));
         brake.SetActive(false);
         part.Taillights = [brake];
-        var helm = Child(root, "Helm");
-        helm.Transform.LocalPosition = new Vector3(0f, 1.05f, MotorcycleWheelBase - 0.15f);
-        Box(helm.Transform, "Bar", materials.Trim, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.05f));
+        var helm = Handlebar(root, materials.Trim, MotorcycleHelm);
+        Box(root.Transform, "Riser", materials.Trim, MotorcycleHelm + new Vector3(0f, -0.06f, 0f), new Vector3(0.06f, 0.12f, 0.06f));
         part.Helm = helm;
         part.FrontWheelPoint = Point(root, "FrontWheelPoint", new Vector3(0f, MotorcycleRadius, MotorcycleWheelBase));
         FakeFrontWheel(part.FrontWheelPoint, materials);
-        RiderModel(root, part, helm);
+        part.DriverModel = RiderModel(root, helm, part.HelmAngle);
         part.PlayerOnlySkeleton = SaddleRig(Child(root, "PlayerSkeleton").Transform, Vector3.Zero);
         return root;
     }
@@ -149,7 +191,11 @@ internal static class TwoWheelerTemplates
         part.MaxWidth = 0.6f;
         part.MaxHeight = 1.1f;
         part.HasRadio = false;
-        Frame(Child(root, "DetailedBody").Transform, BicyclePaint, new CarMaterials(), 0.2f, BicycleWheelBase, withHandlebar: true);
+        var materials = new CarMaterials();
+        Frame(Child(root, "DetailedBody").Transform, BicyclePaint, materials, 0.2f, BicycleWheelBase, withHandlebar: false);
+        var helm = Handlebar(root, materials.Trim, BicycleHelm);
+        helm.AddComponent<BicycleHandlebar>();
+        RiderModel(root, helm, BicycleSteerAngle);
         return root;
     }
 

@@ -119,6 +119,7 @@ public static class VehicleContent
 
     private static void RegisterEffects()
     {
+        Resources.RegisterTemplate(EffectPath(ScrapeEffectTemplate.Name), ScrapeEffectTemplate.Create);
         Resources.RegisterTemplate(EffectPath(VehicleEffectTemplates.SmokeLowName),
             () => VehicleEffectTemplates.CreateSmoke(VehicleEffectTemplates.SmokeLowName, new Engine.Numerics.Color(0.8f, 0.8f, 0.8f, 0.5f), 6f, flames: false));
         Resources.RegisterTemplate(EffectPath(VehicleEffectTemplates.SmokeMediumName),

@@ -86,6 +86,10 @@ public static class WeaponChoiceHud
         icon.RaycastTarget = false;
         var name = UiKit.Label(back.Transform, "Name", string.Empty, 20, TextAnchor.MiddleCenter);
         UiKit.Place(name.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(slotSize.X - 8f, 26f));
+        // Two-word names ("Submachine Gun") shrink to the slot's width instead of losing a word.
+        name.ResizeTextForBestFit = true;
+        name.ResizeTextMinSize = 12;
+        name.ResizeTextMaxSize = 20;
         var waterMark = UiKit.Label(back.Transform, "WaterMark", string.Empty, 20, TextAnchor.MiddleCenter, "weapons_empty");
         UiKit.Place(waterMark.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(slotSize.X - 8f, 30f));
         waterMark.Color = new Color(1f, 1f, 1f, 0.45f);

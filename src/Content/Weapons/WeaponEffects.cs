@@ -79,10 +79,16 @@ public static class WeaponEffects
         {
             Splash(system, new Color(1f, 0.85f, 0.4f), size: new MinMaxFloat(0.03f, 0.07f), speed: new MinMaxFloat(3f, 8f), lifetime: 0.25f, gravity: 0.6f);
         }, copies: 6);
+        // Thrown up out of the surface in a narrow column that falls back, big enough to be seen
+        // across the harbour.
         HitEmitter<WaterSpraySFX>(parent, WaterSprayName, system =>
         {
-            Splash(system, new Color(0.85f, 0.92f, 1f, 0.8f), size: new MinMaxFloat(0.08f, 0.2f), speed: new MinMaxFloat(2f, 5f), lifetime: 0.7f, gravity: 1f);
-        }, copies: 6);
+            Splash(system, new Color(0.85f, 0.92f, 1f, 0.85f), size: new MinMaxFloat(0.15f, 0.35f), speed: new MinMaxFloat(3f, 6.5f), lifetime: 0.9f, gravity: 1f);
+            system.Shape = ParticleSystemShape.Cone;
+            system.ShapeAngle = 20f;
+            system.ShapeRadius = 0.15f;
+            system.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+        }, copies: 10);
         // A killing shot's splash: a pooled spurt of drops that dies down; the drops are the
         // emitter's own should the template be missing.
         var bodySplash = HitEmitter<BloodSFX>(parent, BodySplashName, system =>

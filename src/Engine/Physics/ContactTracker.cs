@@ -146,9 +146,7 @@ internal sealed class ContactTracker
         foreach (var arbiter in touching)
         {
             ref var data = ref arbiter.Handle.Data;
-            var slots = arbiter.Body1.MotionType == MotionType.Dynamic && arbiter.Body2.MotionType == MotionType.Dynamic
-                ? TouchingSlots(ref data)
-                : data.UsageMask & ContactData.MaskContactAll;
+            var slots = TouchingSlots(ref data);
             if (slots == 0)
                 continue;
             if (system.ShapeById(data.Key.Key1) is not IColliderShape first || system.ShapeById(data.Key.Key2) is not IColliderShape second)
@@ -408,8 +406,9 @@ internal sealed class ContactTracker
         }
     }
 
-    // A light body hit hard by another leaves the contact within the step that solved it: the
-    // solver's bits still count it, or a car would shove a pedestrian along without touching him.
+    // A light body hit hard by another, or a body sliding along a wall, leaves the contact within
+    // the step that solved it: the solver's bits still count it, or a car would shove a pedestrian
+    // along, or scrape down a wall, without touching either.
     private static uint TouchingSlots(ref ContactData data) =>
         (data.UsageMask | data.UsageMask >> 4) & ContactData.MaskContactAll;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Objects;
 
 namespace Game.Cameras;
 
@@ -12,12 +13,16 @@ public partial class CameraEvent
         public float time;
         public float timeout;
 
-        /// <summary>Writes the value at fraction t (0..1, smoothstep) into the current mode's parameter sets.</summary>
+        /// <summary>The parameter sets written; the current mode's when none.</summary>
+        public Config? sets;
+
+        /// <summary>Writes the value at fraction t (0..1, smoothstep) into the parameter sets.</summary>
         public virtual void Interpolate(float t)
         {
         }
 
-        protected static Config? Sets() => CameraManager.Instance?.GetCurrentCameraMode()?.Configuration();
+        // A mode change in mid-change must not carry the value over into the new mode's sets.
+        protected Config? Sets() => sets != null ? (sets.IsAlive() ? sets : null) : CameraManager.Instance?.GetCurrentCameraMode()?.Configuration();
     }
 
     public sealed class FloatTween : ITween
@@ -44,14 +49,14 @@ public partial class CameraEvent
         public override void Interpolate(float t) => Sets()?.SetVector3(mode, key, Interpolation.LerpS(t0, t1, t));
     }
 
-    public void SmoothParam(string mode, string key, float t0, float t1, float time) =>
-        tweens.Add(new FloatTween { mode = mode, key = key, t0 = t0, t1 = t1, time = time, timeout = time });
+    public void SmoothParam(string mode, string key, float t0, float t1, float time, Config? sets = null) =>
+        tweens.Add(new FloatTween { mode = mode, key = key, t0 = t0, t1 = t1, time = time, timeout = time, sets = sets ?? CurrentSets() });
 
-    public void SmoothParam(string mode, string key, Vector2 t0, Vector2 t1, float time) =>
-        tweens.Add(new Vector2Tween { mode = mode, key = key, t0 = t0, t1 = t1, time = time, timeout = time });
+    public void SmoothParam(string mode, string key, Vector2 t0, Vector2 t1, float time, Config? sets = null) =>
+        tweens.Add(new Vector2Tween { mode = mode, key = key, t0 = t0, t1 = t1, time = time, timeout = time, sets = sets ?? CurrentSets() });
 
-    public void SmoothParam(string mode, string key, Vector3 t0, Vector3 t1, float time) =>
-        tweens.Add(new Vector3Tween { mode = mode, key = key, t0 = t0, t1 = t1, time = time, timeout = time });
+    public void SmoothParam(string mode, string key, Vector3 t0, Vector3 t1, float time, Config? sets = null) =>
+        tweens.Add(new Vector3Tween { mode = mode, key = key, t0 = t0, t1 = t1, time = time, timeout = time, sets = sets ?? CurrentSets() });
 
     // One step of the smooth changes in list order; the walk ends with the first change that finishes.
     private void StepTweens(float step)

@@ -9,7 +9,8 @@ namespace Game.Cameras;
 /// A camera zone: a trigger volume that, when the camera's trigger collider (<see cref="CameraTrigger"/>)
 /// enters it, plays a camera effect, changes one parameter of the current mode's current set (at
 /// once or smoothly), switches that mode's set, remembers the mode for a later change of its
-/// default set, or sends a message to an object. The change is undone when the camera leaves
+/// default set, or sends a message to an object. The change is undone, in the sets it was made
+/// in, when the camera leaves
 /// (<see cref="RestoreOnExit"/>) or a time after the last entry (<see cref="RestoreOnTimeout"/>).
 /// While triggered the zone ignores further entries but for the restoration timer.
 /// </summary>
@@ -62,6 +63,12 @@ public partial class CameraEvent : Component, ITriggerEnterHandler, ITriggerExit
     /// <summary>Whether the entry did switch the set.</summary>
     protected bool paramChanged;
 
+    /// <summary>
+    /// The parameter sets the entry changed: the restore goes back into them, so that getting into
+    /// a car (or any other change of mode) inside the zone leaves neither mode changed for good.
+    /// </summary>
+    protected Config? changedSets;
+
     /// <summary>Whether the camera has triggered the zone and it waits for its restore.</summary>
     public bool IsTriggered => cameraTrigger.IsAlive();
 
@@ -101,6 +108,7 @@ public partial class CameraEvent : Component, ITriggerEnterHandler, ITriggerExit
                 if (sets == null || string.IsNullOrEmpty(StringParam0))
                     break;
                 oldParam0 = sets.GetCurrentMode();
+                changedSets = sets;
                 if ((string)oldParam0 != StringParam0)
                     paramChanged = sets.SetCameraMode(StringParam0);
                 break;
@@ -124,6 +132,7 @@ public partial class CameraEvent : Component, ITriggerEnterHandler, ITriggerExit
             return;
         var set = sets.GetCurrentMode();
         oldParam2 = set;
+        changedSets = sets;
         if (string.IsNullOrEmpty(StringParam0))
             return;
         var name = StringParam0;
@@ -138,7 +147,7 @@ public partial class CameraEvent : Component, ITriggerEnterHandler, ITriggerExit
                 var present = sets.GetFloat(set, name);
                 oldParam1 = present;
                 if (SmoothFloatParams)
-                    SmoothParam(set, name, present, ConfigParamFloat, SmoothTimeout);
+                    SmoothParam(set, name, present, ConfigParamFloat, SmoothTimeout, sets);
                 else
                     sets.SetFloat(set, name, ConfigParamFloat);
                 break;
@@ -146,7 +155,7 @@ public partial class CameraEvent : Component, ITriggerEnterHandler, ITriggerExit
                 var present3 = sets.GetVector3(set, name);
                 oldParam1 = present3;
                 if (SmoothFloatParams)
-                    SmoothParam(set, name, present3, ConfigParamVector3, SmoothTimeout);
+                    SmoothParam(set, name, present3, ConfigParamVector3, SmoothTimeout, sets);
                 else
                     sets.SetVector3(set, name, ConfigParamVector3);
                 break;
@@ -154,7 +163,7 @@ public partial class CameraEvent : Component, ITriggerEnterHandler, ITriggerExit
                 var present2 = sets.GetVector2(set, name);
                 oldParam1 = present2;
                 if (SmoothFloatParams)
-                    SmoothParam(set, name, present2, ConfigParamVector2, SmoothTimeout);
+                    SmoothParam(set, name, present2, ConfigParamVector2, SmoothTimeout, sets);
                 else
                     sets.SetVector2(set, name, ConfigParamVector2);
                 break;
@@ -201,7 +210,7 @@ public partial class CameraEvent : Component, ITriggerEnterHandler, ITriggerExit
                 RestoreParam();
                 break;
             case EventType.ConfigMode:
-                var sets = CurrentSets();
+                var sets = ChangedSets();
                 if (paramChanged && sets != null && oldParam0 is string set && set.Length > 0 && set != sets.GetCurrentMode())
                     sets.SetCameraMode(set);
                 break;
@@ -216,9 +225,16 @@ public partial class CameraEvent : Component, ITriggerEnterHandler, ITriggerExit
         }
     }
 
+    private Config? ChangedSets()
+    {
+        var sets = changedSets.IsAlive() ? changedSets : null;
+        changedSets = null;
+        return sets;
+    }
+
     private void RestoreParam()
     {
-        var sets = CurrentSets();
+        var sets = ChangedSets();
         if (sets == null || oldParam0 is not string name || name.Length == 0 || oldParam2 is not string set || set.Length == 0 || oldParam1 == null)
             return;
         switch (oldParam1)
@@ -228,19 +244,19 @@ public partial class CameraEvent : Component, ITriggerEnterHandler, ITriggerExit
                 break;
             case float value:
                 if (SmoothFloatParams)
-                    SmoothParam(set, name, sets.GetFloat(set, name), value, SmoothTimeout);
+                    SmoothParam(set, name, sets.GetFloat(set, name), value, SmoothTimeout, sets);
                 else
                     sets.SetFloat(set, name, value);
                 break;
             case Vector3 value:
                 if (SmoothFloatParams)
-                    SmoothParam(set, name, sets.GetVector3(set, name), value, SmoothTimeout);
+                    SmoothParam(set, name, sets.GetVector3(set, name), value, SmoothTimeout, sets);
                 else
                     sets.SetVector3(set, name, value);
                 break;
             case Vector2 value:
                 if (SmoothFloatParams)
-                    SmoothParam(set, name, sets.GetVector2(set, name), value, SmoothTimeout);
+                    SmoothParam(set, name, sets.GetVector2(set, name), value, SmoothTimeout, sets);
                 else
                     sets.SetVector2(set, name, value);
                 break;

@@ -63,8 +63,11 @@ public partial class PlayerInteractionsManager
     }
 
     /// <summary>
-    /// Shows or hides the get-in and get-out buttons; delayed, or just after leaving a vehicle,
-    /// the change waits <see cref="waitingTimeForVehicleButtons"/> seconds. The robot keeps its own buttons.
+    /// Shows or hides the get-in and get-out buttons. Delayed, a button to be shown waits
+    /// <see cref="waitingTimeForVehicleButtons"/> seconds (the get-out one while the hero settles
+    /// into the seat); hiding never waits, and a later change replaces a pending one, so each
+    /// button has at most one wait running and the get-in button shows as soon as the chooser
+    /// finds a vehicle in reach. The robot keeps its own buttons.
     /// </summary>
     public void SwitchInOutVehicleButtons(bool vehicleIn, bool vehicleOut, bool delayed)
     {
@@ -81,28 +84,44 @@ public partial class PlayerInteractionsManager
         currentStateForGetInButton = vehicleIn;
         if (LastDrivableVehicle.IsAlive())
             SwitchSpriteOnGetInButton(LastDrivableVehicle.GetVehicleType());
-        if (delayed || outFromCar)
+        StopRoutine(getInLater);
+        getInLater = null;
+        if (delayed && vehicleIn)
+            getInLater = StartRoutine(ShowGetInButtonLater());
+        else
+            GetInVehicleButton.SceneObject.SetActive(vehicleIn);
+        StopRoutine(getOutLater);
+        getOutLater = null;
+        if (delayed && vehicleOut)
         {
-            StartRoutine(ShowGetInButtonLater());
-            StartRoutine(ShowGetOutButtonLater(vehicleOut));
-            return;
+            GetOutVehicleButton.SceneObject.SetActive(false);
+            getOutLater = StartRoutine(ShowGetOutButtonLater());
         }
-        GetInVehicleButton.SceneObject.SetActive(vehicleIn);
-        GetOutVehicleButton.SceneObject.SetActive(vehicleOut);
+        else
+        {
+            GetOutVehicleButton.SceneObject.SetActive(vehicleOut);
+        }
     }
+
+    /// <summary>How many button waits are running: at most one per button.</summary>
+    public int PendingButtonWaits => (getInLater?.IsRunning == true ? 1 : 0) + (getOutLater?.IsRunning == true ? 1 : 0);
+
+    private Routine? getInLater;
+    private Routine? getOutLater;
 
     private IEnumerator ShowGetInButtonLater()
     {
         yield return new WaitForSeconds(waitingTimeForVehicleButtons);
         if (GetInVehicleButton.IsAlive())
             GetInVehicleButton.SceneObject.SetActive(currentStateForGetInButton);
+        outFromCar = false;
     }
 
-    private IEnumerator ShowGetOutButtonLater(bool vehicleOut)
+    private IEnumerator ShowGetOutButtonLater()
     {
         yield return new WaitForSeconds(waitingTimeForVehicleButtons);
         if (GetOutVehicleButton.IsAlive())
-            GetOutVehicleButton.SceneObject.SetActive(vehicleOut);
+            GetOutVehicleButton.SceneObject.SetActive(true);
         outFromCar = false;
     }
 

@@ -27,7 +27,8 @@ public partial class PlayerInteractionsManager
         var animation = animationController;
         if (!vehicle.IsAlive() || !Player.IsAlive() || (animation?.tweakStart ?? false) || inVehicle || MovePlayerToVehicle)
             return;
-        if (!vehicle.IsAbleToEnter() || (animation.IsAlive() && !animation.AnimOnGround))
+        // Mid-kick the body belongs to the kick: the walk to the door would cut it off.
+        if (!vehicle.IsAbleToEnter() || SuperKick.isInKickState || (animation.IsAlive() && !animation.AnimOnGround))
             return;
         switch (vehicle.GetVehicleType())
         {
@@ -46,7 +47,9 @@ public partial class PlayerInteractionsManager
                     Log.Warning("{0}: a vehicle without VehicleSpecificPrefab cannot be entered.", vehicle.Name);
                     return;
                 }
-                Player.rootModel?.SetActive(false);
+                // Seen where the part has a seat for him (the tank's hatch), else carried unseen.
+                if (!vehicle.VehicleSpecificPrefab.PlayerSkeleton.IsAlive())
+                    Player.rootModel?.SetActive(false);
                 InteractionWithVehicle();
                 break;
         }
@@ -90,6 +93,8 @@ public partial class PlayerInteractionsManager
                 break;
             case VehicleType.Copter:
                 ClearRoll(vehicle);
+                // The pilot sits into his seat as a driver does.
+                tweakTimeOut = CarTweakingTime;
                 break;
         }
         player.CarToMove = door;
@@ -145,6 +150,8 @@ public partial class PlayerInteractionsManager
         player.Transform.SetParent(vehicle.Transform, true);
         player.GetInOutVehicle(true, forceEnter, vehicle, false);
         vehicle.Controller?.Animate(vehicle);
+        // A seat taken at once (the tank's hatch) has the hips in it already.
+        StowBodyInSeat();
         player.ProceedDriverStatus(vehicle, true, vehicle is DrivableMotorcycle && dummy != null ? GetInMotorcycleAnimationLength : 0f);
         ClearNearestVehicle();
         SwitchInOutVehicleButtons(false, true, true);

@@ -157,11 +157,13 @@ public partial class PlayerInteractionsManager
         {
             TakeSkeletons(vehicle);
             player.Transform.SetParent(vehicle.Transform, true);
-            if (characterHips.IsAlive() && skeletonInVehicle.IsAlive())
-                characterHips.SetParent(skeletonInVehicle, true);
         }
         MovePlayerToVehicle = true;
         player.GetInOutVehicle(true, forceEnter, vehicle, false, instantly: true);
+        // Only now: the body's animator may first bind its bones on the way in, and must find the
+        // hips at home then.
+        if (!keepSkeleton && characterHips.IsAlive() && skeletonInVehicle.IsAlive() && !characterHips.IsChildOf(skeletonInVehicle))
+            characterHips.SetParent(skeletonInVehicle, true);
         // The instant entry put the body at the door already: the glide ends at once.
         GlideToDoor();
         player.ProceedDriverStatus(vehicle, true, 0f);
@@ -172,6 +174,8 @@ public partial class PlayerInteractionsManager
         sitInVehicle = true;
         if (!skeletonInVehicle.IsAlive())
             HideRiderWithoutSeat();
+        else
+            StowBodyInSeat();
         GameEventManager.Current?.RefreshQwestArrow();
     }
 
@@ -340,7 +344,7 @@ public partial class PlayerInteractionsManager
     /// <summary>Shows or hides the current outfit's hat (with hat) and back item (with back), where they exist.</summary>
     public void TurnSkinItemsActive(bool active, bool hat, bool back)
     {
-        var helper = PlayerManager.Instance?.CurrentStuffHelper;
+        var helper = RiderBones.PlayerBones();
         if (helper == null)
             return;
         if (hat && helper.HatPlaceholder.IsAlive())

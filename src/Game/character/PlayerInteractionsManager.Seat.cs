@@ -16,7 +16,8 @@ public partial class PlayerInteractionsManager
         var vehicle = LastDrivableVehicle;
         if (animation.MainAnimator.IsAlive())
             animation.MainAnimator.Enabled = false;
-        if (tweakTimer > tweakTimeOut)
+        var lastFrame = tweakTimer > tweakTimeOut;
+        if (lastFrame)
         {
             animation.tweakStart = false;
             tweakTimer = 0f;
@@ -40,10 +41,29 @@ public partial class PlayerInteractionsManager
             HideRiderWithoutSeat();
             return;
         }
-        TweakingTic = vehicle.ToSitPositionLerpTic;
+        // The blend's last frame leaves the body exactly in the seat, however short the blend was.
+        TweakingTic = lastFrame ? 1f : vehicle.ToSitPositionLerpTic;
         MoveCharacterToSitPosition(TweakingTic, characterHips, driverHips);
         TweakingSkeleton(TweakingTic, characterHips, driverHips);
         vehicle.SetPlayerStats(false);
+        if (lastFrame)
+            StowBodyInSeat();
+    }
+
+    /// <summary>
+    /// In a car, the helicopter or the tank, once his hips sit in the seat, the hero's own object
+    /// rests as a hidden rider's does (no sensors, no physics, not a target himself: his seat is);
+    /// what is seen is his body in the seat, which now hangs under the vehicle. A two-wheeler's
+    /// rider stays awake: the ride poses him.
+    /// </summary>
+    private void StowBodyInSeat()
+    {
+        var player = Player;
+        var vehicle = LastDrivableVehicle;
+        if (!player.IsAlive() || !vehicle.IsAlive() || vehicle is DrivableMotorcycle or DrivableBike || !player.rootModel.IsAlive())
+            return;
+        if (characterHips.IsAlive() && characterHips.IsChildOf(vehicle.Transform) && !characterHips.IsChildOf(player.rootModel.Transform))
+            player.rootModel.SetActive(false);
     }
 
     private void HideRiderWithoutSeat()
@@ -95,6 +115,9 @@ public partial class PlayerInteractionsManager
                 skeletonOfCharacter.SetParent(skeletonInVehicle.Parent, true);
             if (isAnimatorRebind && LastDrivableVehicle is DrivableBike bike)
                 bike.BikeAnimator?.Rebind();
+            // Seated, the rider's hands take the bicycle's grips.
+            if (LastDrivableVehicle is DrivableBike ridden)
+                RiderBones.Bind(ridden.Controller?.VehicleSpecific?.SceneObject, RiderBones.PlayerBones());
             if (!driverHips.IsAlive())
                 HideRiderWithoutSeat();
             return;

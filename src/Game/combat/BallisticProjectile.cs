@@ -31,6 +31,9 @@ public class BallisticProjectile : Projectile, ICollisionEnterHandler
     protected Collider? ownCollider;
     private readonly RaycastHit[] sweepHits = new RaycastHit[8];
     protected HitEntity? currentOwner;
+
+    /// <summary>The vehicle the owner drives when he fired: the shot leaves it without touching it.</summary>
+    protected Transform? ownerVehicle;
     protected float finalExplosionDamage;
     protected float finalExplosionForce;
 
@@ -51,6 +54,7 @@ public class BallisticProjectile : Projectile, ICollisionEnterHandler
     public override void Init(HitEntity? owner, float explosionMaxDamage, float projectileDamage, DamageType damageType, float damageReduction)
     {
         currentOwner = owner;
+        ownerVehicle = owner.IsAlive() ? owner.GetComponentInParent<Game.Vehicle.DrivableVehicle>()?.Transform : null;
         HitDamageType = damageType;
         DefenceIgnorance = damageReduction;
         if (explosionMaxDamage != KeepTemplateValue)
@@ -80,11 +84,17 @@ public class BallisticProjectile : Projectile, ICollisionEnterHandler
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (!isFlying || collision.ContactCount == 0)
+        if (!isFlying || collision.ContactCount == 0 || IsShooters(collision.Collider))
             return;
         var contact = collision.GetContact(0);
         Strike(collision.Collider, contact.Point, contact.Normal, collision.Impulse);
     }
+
+    // The shooter and the vehicle he fires from are looked through: a launch from the hand or from
+    // a pod on the hull starts close to them.
+    private bool IsShooters(Collider other) =>
+        (currentOwner.IsAlive() && other.Transform.IsChildOf(currentOwner.Transform))
+        || (ownerVehicle.IsAlive() && other.Transform.IsChildOf(ownerVehicle));
 
     // A fast projectile covers more than its own length in a step and could pass through a thin
     // target between two steps: what lies within the coming step's travel is struck now.
@@ -110,9 +120,8 @@ public class BallisticProjectile : Projectile, ICollisionEnterHandler
         for (var i = 0; i < count; i++)
         {
             var hit = sweepHits[i];
-            // The shooter is looked through: a launch from the hand starts close to the body.
             if (hit.Collider.Transform.IsChildOf(Transform)
-                || (currentOwner.IsAlive() && hit.Collider.Transform.IsChildOf(currentOwner.Transform))
+                || IsShooters(hit.Collider)
                 || (nearest is { } best && best.Distance <= hit.Distance))
                 continue;
             nearest = hit;
@@ -159,6 +168,7 @@ public class BallisticProjectile : Projectile, ICollisionEnterHandler
             rigidBody.AngularVelocity = Vector3.Zero;
         }
         currentOwner = null;
+        ownerVehicle = null;
         base.DeInit();
     }
 

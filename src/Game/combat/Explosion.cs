@@ -71,6 +71,7 @@ public class Explosion : Effect
         MaxDamage = maxDamage;
         ExplosionRange = range;
         ExplosionSFX.Instance?.Emit(Transform.Position, ExplosionFxPrefab);
+        Game.Cameras.EffectManager.Blast(Transform.Position, range);
         ExplosionProcess(ignoredObjects ?? Array.Empty<SceneObject?>());
         oldLayersList.Clear();
         explosionInitiator = null;
@@ -153,6 +154,9 @@ public class Explosion : Effect
     private void ExplodeHitEntity(HitEntity entity, Collider collider)
     {
         if (!entity.IsAlive() || !entity.IsActiveAndEnabled || explodedEntities.Contains(entity) || IsBlocked())
+            return;
+        // The blast of a vehicle's own rocket neither hurts nor throws the vehicle.
+        if (entity is VehicleStatus own && own.IsOwnWeaponHit(DamageType, explosionInitiator))
             return;
         entity.OnHit(DamageType, explosionInitiator, currentDamage, currentTargetPos, currentDirection, 0f);
         explodedEntities.Add(entity);

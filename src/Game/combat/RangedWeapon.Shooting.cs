@@ -116,6 +116,12 @@ public partial class RangedWeapon
 
     private void FinishShot(HitEntity? owner, Shot shot, Vector3 direction)
     {
+        // A shot into water sprays where it comes down on the surface; what it strikes beneath shows nothing.
+        var surface = Vector3.Zero;
+        var underWater = TargetManager.Instance is { } aiming
+            && aiming.WaterSurfaceOnShot(shot.Origin, shot.HitVector, shot.RayLength, out surface);
+        if (underWater)
+            WaterSpraySFX.Instance?.Emit(surface);
         if (shot.TargetType == TargetType.Enemy && shot.Entity.IsAlive())
         {
             InflictDamageEvent?.Invoke(this, owner, shot.Entity, shot.HitPosition, shot.HitVector, DefenceIgnorence);
@@ -124,7 +130,7 @@ public partial class RangedWeapon
             if (shot.Entity.IsAlive() && shot.Entity.IsDead && shot.Entity.HitEffect == HitEffectType.Blood)
                 BloodSFX.Instance?.Emit(shot.HitPosition);
         }
-        else if (shot.TargetType == TargetType.Default && shot.Entity == null)
+        else if (shot.TargetType == TargetType.Default && shot.Entity == null && !underWater)
         {
             // A wall or the ground: the bullet strikes sparks off it.
             SparksSFX.Instance?.Emit(shot.HitPosition);
@@ -140,5 +146,8 @@ public partial class RangedWeapon
     private readonly record struct Shot(TargetType TargetType, HitEntity? Entity, Vector3 HitPosition, Vector3 HitVector, float RayLength)
     {
         public static Shot Of(CastResult result) => new(result.TargetType, result.HitEntity, result.HitPosition, result.HitVector, result.RayLength);
+
+        /// <summary>Where the cast started: its hit point back along the ray by its length.</summary>
+        public Vector3 Origin => HitPosition - HitVector.Normalized() * RayLength;
     }
 }

@@ -141,6 +141,10 @@ public partial class TargetManager
     }
 
     // The nearest hit that is not part of the skipped entity: the shooter never aims at or shoots himself.
+    /// <summary>The nearest hit along an aim line that the shooter's shots can stop at: not himself, his vehicle or a trigger.</summary>
+    public bool NearestAimHit(Ray ray, float distance, HitEntity? shooter, out RaycastHit hit) =>
+        NearestHitSkipping(ray, distance, ShootingLayerMask, shooter, out hit);
+
     private bool NearestHitSkipping(Ray ray, float distance, int mask, HitEntity? skip, out RaycastHit nearest)
     {
         nearest = default;
@@ -148,7 +152,9 @@ public partial class TargetManager
         var found = false;
         for (var i = 0; i < count; i++)
         {
-            if (skip != null && HitEntityOf(aimHits[i].Collider) == skip)
+            // Neither the shooter nor the vehicle he sits in stops his own aim or shot.
+            var entity = HitEntityOf(aimHits[i].Collider);
+            if (skip != null && (entity == skip || entity is VehicleStatus vehicle && vehicle.IsOwnWeaponHit(DamageType.Bullet, skip)))
                 continue;
             if (found && aimHits[i].Distance >= nearest.Distance)
                 continue;

@@ -9,7 +9,7 @@ namespace Game.Weapons;
 /// <summary>
 /// One slot button of the weapon choice panel: it shows the weapon in the player's slot, or the
 /// empty-slot icon with a watermark; a click chooses the slot and closes the panel. A slot that
-/// must be bought first is shown empty and waits for the shop's slot purchase. The slot in hand
+/// must be bought first shows the shop's locked-slot sprite and waits for the slot purchase. The slot in hand
 /// (or waiting to come back into it) shows its marker.
 /// </summary>
 public class UIWeaponHelper : Component
@@ -66,7 +66,7 @@ public class UIWeaponHelper : Component
             if (Button.IsAlive())
                 Button.Interactable = SlotIsLocked;
             if (ButtonIcon.IsAlive())
-                ButtonIcon.Sprite = EmptySlotIcon;
+                ButtonIcon.Sprite = SlotIsLocked ? ShopManager.Instance?.ShopIcons.LockedSlotSprite ?? EmptySlotIcon : EmptySlotIcon;
             WaterMark?.SetActive(true);
             return;
         }

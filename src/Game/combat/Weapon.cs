@@ -147,10 +147,18 @@ public abstract class Weapon : Component
 
     public void PlayAttackSound(AudioSource? source) => PlaySound(source, SoundAttack);
 
-    /// <summary>Plays <see cref="SoundHit"/> once at the world position.</summary>
+    /// <summary>
+    /// Plays <see cref="SoundHit"/> once at the world position through the point sounds' pooled
+    /// sources, so a shotgun's pellets make no new source each; a bare scene without the point
+    /// sounds still hears it through a one-shot source.
+    /// </summary>
     public void PlayHitSound(Vector3 position)
     {
-        if (SoundHit != null)
+        if (SoundHit == null)
+            return;
+        if (Engine.Hosting.Services.Get<Game.Frontend.PointSoundManager>() is { } points)
+            points.Play3DSoundOnPoint(position, SoundHit);
+        else
             Game.Frontend.SoundRouting.PlayClipAtPoint(SoundHit, position);
     }
 

@@ -4,7 +4,9 @@ using Engine.Objects;
 using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.Frontend;
 using Game.Shop;
+using Game.UI;
 
 namespace Game.Weapons;
 
@@ -68,7 +70,11 @@ public partial class WeaponController : Component
     /// <summary>The player body on the same object, or null.</summary>
     public Player? Player => player.IsAlive() ? player : null;
 
-    /// <summary>Called by the player initialiser: takes the fists, finds the owner and clears the recorded attack.</summary>
+    /// <summary>
+    /// Called by the player initialiser: takes the fists, finds the owner, puts the weapon sounds
+    /// among the game's sounds, clears the recorded attack and lets the weapon go when the player
+    /// leaves for the menu.
+    /// </summary>
     public virtual void Initialization()
     {
         playerProfile = GetComponent<PlayerStoreProfile>();
@@ -79,11 +85,26 @@ public partial class WeaponController : Component
             Log.Error("Can't find owner!");
         else if (Owner is Player && !AmmoText.IsAlive())
             Log.Error("AmmoText is not set");
+        // Shots and reloads are sounds of the world: they follow the game-sound volume and fall
+        // silent under the pause panel, from the first shot on.
+        SoundRouting.ToWorld(AudioSource);
         attackTargetParameters.AttackMethod = AttackMethod.None;
+        UIGame.OnExitInMenu -= OnExitToMenu;
+        UIGame.OnExitInMenu += OnExitToMenu;
     }
 
     /// <summary>Lets the current weapon go (application quit, leaving for the menu).</summary>
     public void Deinitialization() => CurrentWeapon?.DeInit();
+
+    protected override void OnDestroy() => UIGame.OnExitInMenu -= OnExitToMenu;
+
+    // Leaving for the menu puts the rounds in the cartridge back into the stored reserve. Only the
+    // hero's own body does it: a switched body lends its controller for a while.
+    private void OnExitToMenu()
+    {
+        if (PlayerManager.Instance?.DefaultWeaponController == this)
+            Deinitialization();
+    }
 
     /// <summary>
     /// Takes the weapon of the first fists slot, unless the set is locked; while locked it only

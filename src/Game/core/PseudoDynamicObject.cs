@@ -13,7 +13,7 @@ namespace Game.GlobalComponent;
 /// A static city prop (lamp post, bin, bench) that stays static until something hits it hard,
 /// then becomes a physics body for a while and stands at its place again when its sector stashes it.
 /// </summary>
-public class PseudoDynamicObject : Component, ICollisionEnterHandler
+public class PseudoDynamicObject : Component, ICollisionEnterHandler, ICollisionStayHandler, ICollisionExitHandler
 {
     /// <summary>Seconds the speed stays clamped after the prop turns physical.</summary>
     public const float RigidbodyClampSpeedPeriod = 5f;
@@ -35,6 +35,15 @@ public class PseudoDynamicObject : Component, ICollisionEnterHandler
     public Quaternion initialRotation = Quaternion.Identity;
     public Rigidbody? ownRigidbody;
     public bool alreadyDynamic;
+
+    /// <summary>
+    /// The share of <see cref="StayImpulse"/> a body leaning on the prop must push with in one
+    /// step for the push to count: a car held on it under throttle adds up to a hard hit within a
+    /// few steps, while a body merely resting against it never does.
+    /// </summary>
+    public const float ShoveShare = 0.02f;
+
+    private float shove;
 
     protected override void Awake()
     {
@@ -59,6 +68,22 @@ public class PseudoDynamicObject : Component, ICollisionEnterHandler
         other.Velocity = collision.RelativeVelocity;
         ReplaceOnDynamic(Vector3.Zero, Vector3.Zero);
     }
+
+    /// <summary>A body that came too slowly to knock the prop over may still shove it over by pushing on.</summary>
+    public void OnCollisionStay(Collision collision)
+    {
+        ArgumentNullException.ThrowIfNull(collision);
+        if (alreadyDynamic || collision.Rigidbody is null)
+            return;
+        var impulse = collision.Impulse.Length();
+        if (impulse < StayImpulse * ShoveShare)
+            return;
+        shove += impulse;
+        if (shove >= StayImpulse)
+            ReplaceOnDynamic(Vector3.Zero, Vector3.Zero);
+    }
+
+    public void OnCollisionExit(Collision collision) => shove = 0f;
 
     /// <summary>Makes the prop physical (once) and pushes it with the force and torque as impulses.</summary>
     public void ReplaceOnDynamic(Vector3 force, Vector3 torque)
@@ -99,6 +124,7 @@ public class PseudoDynamicObject : Component, ICollisionEnterHandler
         SceneObject.Destroy(ownRigidbody);
         ownRigidbody = null;
         alreadyDynamic = false;
+        shove = 0f;
         Transform.SetPositionAndRotation(initialPosition, initialRotation);
         if (isAnimated && animation.IsAlive())
             animation.Enabled = true;

@@ -18,7 +18,7 @@ public sealed class StashManager : Component
     /// <summary>The objects to switch by sector; filed and emptied when the manager starts.</summary>
     public SceneObject[] ObjectsToManage = Array.Empty<SceneObject>();
 
-    /// <summary>The NPCs spawned now; cleared when the manager wakes.</summary>
+    /// <summary>The NPCs spawned now (every NPC lists itself while in use); cleared when the manager wakes.</summary>
     public NPCListScriptable? SpawnedNPCsList;
 
     /// <summary>The traffic vehicles spawned now; cleared when the manager wakes.</summary>
@@ -34,7 +34,10 @@ public sealed class StashManager : Component
     {
         if (Services.Get<StashManager>() == null)
             Services.Register(this);
-        SpawnedNPCsList?.Clear();
+        // A scene that brings no list asset still gets one: the traffic's body rule walks it.
+        SpawnedNPCsList ??= new NPCListScriptable { Name = "SpawnedNPCs" };
+        SpawnedNPCsList.m_Details ??= new List<BaseNPC>();
+        SpawnedNPCsList.Clear();
         SpawnedVehiclesList?.Clear();
     }
 

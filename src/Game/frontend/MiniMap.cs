@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
+using Game.Character;
 using Game.Character.CharacterController;
 
 namespace Game.MiniMap;
@@ -107,19 +108,28 @@ public class MiniMap : Component
     /// <summary>Follows the player's body again.</summary>
     public void ResetTarget() => Target = PlayerManager.Instance?.Player?.SceneObject;
 
+    // At the wheel the hero's own object rides along off the car's centre and heading: the map
+    // shows the car he drives.
+    private static Transform Followed(SceneObject target) =>
+        PlayerInteractionsManager.Instance is { inVehicle: true, IsDrivingAVehicle: true } driving
+        && PlayerManager.Instance?.Player?.SceneObject == target
+            ? driving.LastDrivableVehicle!.Transform
+            : target.Transform;
+
     protected override void Update()
     {
         if (!Target.IsAlive())
             ResetTarget();
         if (!Target.IsAlive())
             return;
+        var followed = Followed(Target!);
         if (!IsFullScreen)
         {
-            var position = Target!.Transform.Position;
+            var position = followed.Position;
             Transform.Position = new Vector3(position.X, 0f, position.Z);
             // Both show the hero's heading: a cone turned by the game camera pointed back
             // against the arrow whenever he walked toward the camera.
-            var turn = Rotations.Euler(0f, 0f, -Target.Transform.EulerAngles.Y);
+            var turn = Rotations.Euler(0f, 0f, -followed.EulerAngles.Y);
             if (PlayerIcon.IsAlive())
                 PlayerIcon!.Transform.LocalRotation = turn;
             if (VisibleAreaImage.IsAlive())
@@ -129,8 +139,8 @@ public class MiniMap : Component
         // The player's arrow stays on the player wherever he is when the full map opens.
         if (PlayerMark.IsAlive())
         {
-            PlayerMark!.Transform.Position = Target!.Transform.Position;
-            PlayerMark.RotateIcon(Target.Transform.EulerAngles);
+            PlayerMark!.Transform.Position = followed.Position;
+            PlayerMark.RotateIcon(followed.EulerAngles);
         }
         PanAndZoom(Input.Virtual.GetAxis(HorizontalScrollAxis), Input.Virtual.GetAxis(VerticalScrollAxis), Input.Virtual.GetAxis(ZoomAxis));
     }

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Character;
+using Game.Character.CharacterController;
 using Game.Frontend;
 using Game.GlobalComponent;
 using Game.Items;
@@ -105,7 +106,7 @@ public partial class Achievement : Component, IEvent
         }
     }
 
-    /// <summary>Completes the achievement: done, off the hub's active list, stored; the pop-up, the reward and its panel.</summary>
+    /// <summary>Completes the achievement: done, off the hub's active list, stored; the pop-up, its sound, the reward and its panel.</summary>
     public virtual void AchievComplite()
     {
         achiveParams.isDone = true;
@@ -117,6 +118,8 @@ public partial class Achievement : Component, IEvent
         {
             SaveAchiev();
             ShowPopUp(hub.achievmentUI);
+            if (PlayerManager.Instance?.Player is { } player)
+                PointSoundManager.Instance?.PlaySoundAtPoint(player.Transform.Position, TypeOfSound.GetAchievment);
             Rewards.GiveReward();
         });
         if (Rewards.IsHaveReward())

@@ -174,6 +174,12 @@ public class BaseTask : IEvent
     /// <summary>Moves the own quest on; a task that was never bound to a quest does nothing.</summary>
     protected void MoveTo(BaseTask? task) => CurrentQwest?.MoveToTask(task);
 
+    /// <summary>
+    /// Points the arrow and the marks at something of the world that the task is about (a foe a
+    /// world script brought for it); the task's end forgets it.
+    /// </summary>
+    public void PointAt(Transform? target) => Target = target;
+
     /// <summary>What the arrow and the marks point at; null when none.</summary>
     public virtual Transform? TaskTarget() => Target;
 }

@@ -63,6 +63,7 @@ public partial class GameEventManager
         }
         PlaceQuestOnMap(qwest);
         QwestLog.Write(MessageType.QuestFailed, qwest.QwestTitle);
+        Game.Cameras.EffectManager.ShakeHead();
         PointSoundManager.Instance?.PlaySoundAtPoint(Vector3.Zero, "QwestFailed");
         if (CurrentTimeQwest == qwest)
         {

@@ -121,6 +121,7 @@ public class Qwest
 
         StartSelectedDialog(EndDialog);
         QwestLog.Write(MessageType.QuestFinished, QwestTitle);
+        Game.Cameras.EffectManager.Nod();
         if (IsTimeQwest)
             QwestTimerManager.Find(this)?.EndCountdown();
         Rewards ??= new UniversalReward();

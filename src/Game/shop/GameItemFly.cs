@@ -31,6 +31,8 @@ public class GameItemFly : GameItemAbility
         controller.UseSuperFly = on;
         if (FlyButton.IsAlive())
             FlyButton.SetActive(on);
+        foreach (var input in controller.FlyInputs)
+            input?.SetActive(on);
         if (!on)
             CurrentPlayer?.ResetMoveState();
     }

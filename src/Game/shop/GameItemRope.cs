@@ -25,5 +25,11 @@ public class GameItemRope : GameItemAbility
         controller.useRope = on;
         if (ShotRopeButton.IsAlive())
             ShotRopeButton.SetActive(on);
+        // The rope stage brings the body's rope buttons in once a shot is affordable; without the rope it no longer runs, so they go here.
+        if (!on)
+        {
+            foreach (var button in controller.ShootRopeButtons)
+                button?.SetActive(false);
+        }
     }
 }

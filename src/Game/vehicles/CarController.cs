@@ -33,6 +33,18 @@ public partial class CarController : VehicleController
     public const float StartPitch = 0.7f;
     public const float relativeSpeedForStrongHit = 30f;
 
+    /// <summary>
+    /// The share of <see cref="SteerMaxAngle"/> the front wheels may turn at a speed (km/h): full
+    /// lock at a walk, a few degrees at speed, where the full lock would throw the car round.
+    /// </summary>
+    public static readonly TorqueCurve SteerLockBySpeed = new(
+        new Vector2(0f, 1f),
+        new Vector2(12f, 1f),
+        new Vector2(30f, 0.5f),
+        new Vector2(60f, 0.07f),
+        new Vector2(90f, 0.042f),
+        new Vector2(150f, 0.025f));
+
     /// <summary>Brake torque that locks the wheels while the throttle works against the motion.</summary>
     private const float LockingBrakeTorque = 800000f;
     private const float ScratchLifetime = 1f;
@@ -77,6 +89,9 @@ public partial class CarController : VehicleController
     public float GearEffect => gearEffect;
 
     public override VehicleType GetVehicleType() => VehicleType.Car;
+
+    /// <summary>The front wheels' lock in degrees at a speed in km/h, either way.</summary>
+    public static float SteerLock(float kmh) => SteerMaxAngle * SteerLockBySpeed.Evaluate(MathF.Abs(kmh));
 
     public override void Init(DrivableVehicle drivableVehicle)
     {
@@ -209,7 +224,7 @@ public partial class CarController : VehicleController
     {
         if (!IsInitialized)
             return;
-        var steer = Controls.GetAxis(SteerAxeName) * SteerMaxAngle;
+        var steer = Controls.GetAxis(SteerAxeName) * SteerLock(speed);
         foreach (var wheel in steerWheels)
             wheel.SteerAngle = steer;
         if (hitTimer > -1f)

@@ -18,9 +18,9 @@ public partial class DrivableVehicle
     /// <summary>
     /// A hit at the speed of impact (the relative velocity along the first contact normal) of at
     /// least <see cref="SpeedForImpact"/> hurts a struck vehicle, and this one when it hit the
-    /// static world (a loose street prop gives way instead), by that speed times
-    /// <see cref="DamagePerSpeed"/>; the sign of the impact only says from which side the contact
-    /// is seen, so both signs hurt alike.
+    /// static world (a loose street prop gives way instead), by <see cref="DamagePerSpeed"/> for
+    /// each metre a second above that speed (<see cref="CollisionDamage"/>); the sign of the impact
+    /// only says from which side the contact is seen, so both signs hurt alike.
     /// </summary>
     public virtual void OnCollisionEnter(Collision collision)
     {
@@ -31,21 +31,30 @@ public partial class DrivableVehicle
             return;
 
         var contact = collision.GetContact(0);
-        var damage = strength * DamagePerSpeed;
+        var damage = CollisionDamage(strength);
         var other = collision.Collider.SceneObject;
         var layer = other.Layer;
-        if (layer == bigDynamicLayerNumber)
+        // Just at the threshold the hit counts (what the kind adds follows) but costs nothing.
+        if (damage > 0f && layer == bigDynamicLayerNumber)
         {
             var struck = other.GetComponentInChildren<VehicleStatus>(true) ?? other.GetComponentInParent<VehicleStatus>(true);
             struck?.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, (contact.Point - Transform.Position).Normalized(), 0f);
         }
         // A loose street prop is static only until a hit like this one knocks it over, and the car
         // drives on through it: it is no wall, and costs the car nothing.
-        if (DamagingFromCollision && (layer == complexStaticObjectLayerNumber || layer == staticObjectLayerNumber || layer == terrainLayerNumber)
+        if (damage > 0f && DamagingFromCollision && (layer == complexStaticObjectLayerNumber || layer == staticObjectLayerNumber || layer == terrainLayerNumber)
             && other.GetComponent<PseudoDynamicObject>() == null)
             GetVehicleStatus()?.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, contact.Normal.Normalized(), 0f);
         OnCollisionSpecific(collision);
     }
+
+    /// <summary>
+    /// What a crash at the impact speed costs: the speed above <see cref="SpeedForImpact"/>
+    /// times <see cref="DamagePerSpeed"/>. Counting the whole speed made the first hurting bump
+    /// cost a seventh of a car and a wall at city speed a third; counted from the threshold, the
+    /// cost grows from nothing, and a wall at 60 km/h takes about a fifth of a car's health.
+    /// </summary>
+    public float CollisionDamage(float impactSpeed) => MathF.Max(0f, impactSpeed - SpeedForImpact) * DamagePerSpeed;
 
     /// <summary>What a kind of vehicle adds to a damaging hit; nothing in the base.</summary>
     public virtual void OnCollisionSpecific(Collision collision)

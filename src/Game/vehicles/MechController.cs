@@ -113,7 +113,10 @@ public class MechController : VehicleController
             source.Clip = FootStepsClip;
             source.Pitch = pitch;
             if (!source.IsPlaying)
+            {
                 source.PlayScheduled(AudioSettings.DspTime + pitch);
+                Game.Cameras.EffectManager.Footfall(Transform.Position);
+            }
         }
         else if (animationController.IsAlive() && animationController.IsActiveAndEnabled)
         {

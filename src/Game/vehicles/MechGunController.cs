@@ -98,6 +98,10 @@ public class MechGunController : Component
             return;
         var aiming = TargetManager.Instance;
         var driver = vehStatus?.GetVehicleDriver();
+        // The mech is set up before its seat names the driver: the guns take him as he fires.
+        OwnedBy(rangeWeaponProjectile, driver);
+        OwnedBy(rangedWeapon1, driver);
+        OwnedBy(rangedWeapon2, driver);
         if (aiming != null && Controls.GetButton(SecondWeaponShootStateName) && rangeWeaponProjectile.IsAlive())
             FireLauncher(aiming, driver, rangeWeaponProjectile);
         if (aiming != null && Controls.GetButton(FirstWeaponShootStateName))
@@ -113,6 +117,12 @@ public class MechGunController : Component
         }
         if (RechargeIndicator.IsAlive() && rangeWeaponProjectile.IsAlive())
             RechargeIndicator.FillAmount = rangeWeaponProjectile.GetRechargeStatus();
+    }
+
+    private static void OwnedBy(Weapon? weapon, HitEntity? driver)
+    {
+        if (weapon.IsAlive() && !ReferenceEquals(weapon.WeaponOwner, driver))
+            weapon.SetWeaponOwner(driver);
     }
 
     private static void FireLauncher(TargetManager aiming, HitEntity? driver, RangeWeaponProjectile launcher)

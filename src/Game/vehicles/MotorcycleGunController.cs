@@ -287,8 +287,9 @@ public class MotorcycleGunController : Component
         }
         var screen = CrossHairImage.IsAlive() ? CrossHairImage.Transform.Position : TargetManager.Instance?.CurrCrosshairPosition ?? Vector3.Zero;
         var ray = camera.ScreenPointToRay(screen);
-        var mask = TargetManager.Instance?.ShootingLayerMask ?? Physics.DefaultRaycastLayers;
-        var point = Physics.Raycast(ray, out var hit, camera.FarClipPlane, mask) ? hit.Point : ray.GetPoint(camera.FarClipPlane);
+        var point = TargetManager.Instance is { } aim && aim.NearestAimHit(ray, camera.FarClipPlane, owner, out var hit)
+            ? hit.Point
+            : ray.GetPoint(camera.FarClipPlane);
         Raise();
         MoveIKPoint(point, withTwist: false);
         PointHeldGun(point);

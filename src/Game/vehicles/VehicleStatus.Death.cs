@@ -16,10 +16,12 @@ public partial class VehicleStatus
     /// <summary>
     /// A hit: the damage, then the smoke band of the health left, and the fire in the critical
     /// band. The player's own car form keeps no smoke; an attack by the player on another vehicle
-    /// counts against its driver.
+    /// counts against its driver. The vehicle's own guns never hurt it.
     /// </summary>
     public override void OnHit(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPos, Vector3 hitVector, float defenceReduction = 0f)
     {
+        if (IsOwnWeaponHit(damageType, owner))
+            return;
         var playersVehicle = IsPlayersVehicle();
         if (playersVehicle && !IsPlayerRobot() && Health.Max > 0f)
         {
@@ -101,6 +103,7 @@ public partial class VehicleStatus
         }
 
         var explosion = pool.GetFromPool(Explosion, vehicleTransform.Position, Quaternion.Identity);
+        Game.Cameras.EffectManager.Quake(vehicleTransform.Position);
         if (explosion.GetComponent<Explosion>() is { } blast)
             blast.Init(LastHitOwner, wreck, SceneObject);
         else

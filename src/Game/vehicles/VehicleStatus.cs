@@ -77,6 +77,18 @@ public partial class VehicleStatus : HitEntity
     /// <summary>The driver of the owning vehicle, or null.</summary>
     public virtual HitEntity? GetVehicleDriver() => RootVehicle?.CurrentDriver;
 
+    /// <summary>
+    /// Whether a hit comes from the vehicle's own weapons: a shot or a blast owned by the one who
+    /// drives it. A gun mounted a metre from the hull, or a rocket bursting on a wall close by,
+    /// would otherwise wreck the vehicle that fired it. The driver's crashes and the fire stay his.
+    /// The player at the wheel is seated as a driver status of his own, while his guns are owned by
+    /// his body.
+    /// </summary>
+    public bool IsOwnWeaponHit(DamageType damageType, HitEntity? owner) =>
+        owner != null
+        && damageType is DamageType.Bullet or DamageType.Explosion or DamageType.Energy or DamageType.MeleeHit
+        && (ReferenceEquals(owner, GetVehicleDriver()) || (owner is Player && IsPlayersVehicle()));
+
     protected override void OnEnable()
     {
         if (!rootDrivableVehicle.IsAlive())

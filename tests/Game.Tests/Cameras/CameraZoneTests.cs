@@ -172,23 +172,34 @@ public sealed class CameraZoneTests : IDisposable
         Assert.Equal("Default", Sets.GetCurrentMode());
     }
 
-    [Fact]
-    public void A_restore_after_a_mode_change_writes_into_the_new_modes_sets()
+    // Whether the zone changes the distance smoothly.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_restore_after_a_mode_change_goes_back_into_the_sets_it_changed_and_leaves_the_new_modes_alone(bool smooth)
     {
+        var otherObject = new SceneObject("Other", rig.Root.Transform);
+        var otherSets = otherObject.AddComponent<CarConfig>();
+        var other = otherObject.AddComponent<PoseCameraMode>();
+        Frames();
+        otherSets.SetFloat("Default", "Distance", 5f);
         Zone(z =>
         {
             (z.Type, z.StringParam0, z.ConfigParamValueType, z.ConfigParamFloat) = (CameraEvent.EventType.ConfigParam, "Distance", Config.ConfigValue.Range, 6f);
-            z.RestoreOnExit = true;
+            (z.RestoreOnExit, z.SmoothFloatParams, z.SmoothTimeout) = (true, smooth, 0.5f);
         });
-        MoveCamera(Inside);
-        Assert.Equal(6f, Sets.GetFloat("Default", "Distance"));
+        MoveCamera(Inside, 10);
 
-        rig.Manager.SetMode(rig.Empty);
-        rig.View.Position = Outside;
+        // The mode changes inside the zone, before the smooth change is done, and the new mode's
+        // camera then leaves it.
+        other.Position = Inside;
+        rig.Manager.SetMode(other);
         Frames(2);
+        other.Position = Outside;
+        Frames(60);
 
-        // The empty mode has no "Distance": the write does nothing and the vehicle sets keep the change.
-        Assert.Equal(6f, Sets.GetFloat("Default", "Distance"));
+        Assert.Equal(2f, Sets.GetFloat("Default", "Distance"));
+        Assert.Equal(5f, otherSets.GetFloat("Default", "Distance"));
     }
 
     [Fact]

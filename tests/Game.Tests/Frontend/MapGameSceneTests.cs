@@ -250,10 +250,11 @@ public sealed class MapGameSceneTests : IDisposable
         // The open map pauses the game: the car stands where it was, W held or not.
         Assert.True(Vector3.Distance(held, car.Transform.Position) < 0.01f, $"behind the map the car went from {held} to {car.Transform.Position}");
 
+        // At the wheel the arrow shows the car he drives.
         var icon = Map.PlayerMark!.Icon!.Transform.Position;
-        var hero = Hero.Transform.Position;
-        Assert.True(new Vector2(icon.X - hero.X, icon.Z - hero.Z).Length() < 0.5f, $"the arrow lies at {icon}, the hero at {hero}");
-        var facing = OnPicture(hero + car.Transform.Forward) - OnPicture(hero);
+        var driven = car.Transform.Position;
+        Assert.True(new Vector2(icon.X - driven.X, icon.Z - driven.Z).Length() < 0.5f, $"the arrow lies at {icon}, the car at {driven}");
+        var facing = OnPicture(driven + car.Transform.Forward) - OnPicture(driven);
         var arrow = OnPicture(icon + Map.PlayerMark.Icon.Transform.Up) - OnPicture(icon);
         Assert.True(AngleBetween(arrow, facing) < SameDirection, $"the arrow points {arrow}, the car drives {facing}");
     }

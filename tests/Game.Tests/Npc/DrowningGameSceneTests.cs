@@ -21,14 +21,16 @@ public sealed class DrowningGameSceneTests
     public void A_passer_by_in_the_harbour_drowns_and_his_body_floats_at_the_surface_in_front_of_the_hero(bool knockedIn)
     {
         using var game = new GameSceneHost();
-        // On the quay, looking out over the water.
+        // On the quay, looking out over the water; near its edge to watch one walk in, for far
+        // from the hero an NPC's body is kinematic and would not go down.
         var quay = SceneObject.Find(DebugSpots.QuayPlaceName)!.Transform.Position;
-        Hero.Transform.Position = quay;
-        Hero.MainRigidbody!.Position = quay;
+        var watch = knockedIn ? quay : quay + new Vector3(0f, 0f, -13f);
+        Hero.Transform.Position = watch;
+        Hero.MainRigidbody!.Position = watch;
         game.Frames(30);
 
         // Knocked off the quay's edge, or walking in the water beyond it.
-        var at = Hero.Transform.Position + new Vector3(0f, 0f, knockedIn ? -16f : -22f);
+        var at = quay + new Vector3(0f, 0f, knockedIn ? -16f : -22f);
         var npc = PoolManager.Require().GetFromPool(NpcContent.Template(NpcContent.CivilianPath)!, at, Quaternion.Identity).GetComponent<BaseNPC>()!;
         npc.Transform.Position = at;
         npc.NPCRigidbody!.Position = at;

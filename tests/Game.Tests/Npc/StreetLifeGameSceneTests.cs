@@ -122,9 +122,7 @@ public sealed class StreetLifeGameSceneTests
     public void The_hud_shows_the_wanted_stars_and_the_police_standing_after_crimes_and_they_wear_off()
     {
         using var game = new GameSceneHost();
-        // A police car may come and its officer play the hero's get-out clip, whose events only the hero receives.
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
         var wanted = SceneObject.Find($"{GameHud.CanvasName}/{GameHud.HudPanelName}/{WantedDisplay.Name}")!;
         var stars = wanted.Transform.Find(WantedDisplay.StarsName)!.SceneObject.GetComponent<Slider>()!;
         var standing = wanted.Transform.Find(WantedDisplay.StandingName)!.SceneObject.GetComponent<Slider>()!;

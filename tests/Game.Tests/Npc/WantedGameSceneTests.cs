@@ -20,9 +20,7 @@ public sealed class WantedGameSceneTests : IDisposable
 
     public WantedGameSceneTests()
     {
-        // A police car may come and its officer play the hero's get-out clip, whose events only the hero receives.
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
     }
 
     public void Dispose() => game.Dispose();

@@ -62,6 +62,8 @@ public sealed class TouchPanelsGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => Animation.AnimOnGround, 200), "the hero never landed");
 
         Animation.UseSuperFly = true;
+        // The fly buttons come with flight and after each take-off or landing wait out their cool-down.
+        Assert.True(game.RunUntil(() => ControlsFixture.Part(Ground + "FlyButton").ActiveSelf, 90), "no fly button with flight");
         touch.Down(TouchScreen.CentreOf(ControlsFixture.Part(Ground + "FlyButton")), finger: 1);
         Assert.True(game.RunUntil(() => Hero.IsFlying, 30), "never took off");
         touch.Up(finger: 1);
@@ -77,6 +79,7 @@ public sealed class TouchPanelsGameSceneTests : IDisposable
         touch.Up();
         Assert.True(Vector3.Distance(start, Hero.Transform.Position) > 1.5f, $"the hero hung at {Hero.Transform.Position}");
 
+        Assert.True(game.RunUntil(() => ControlsFixture.Part(Flight + "FlyButton").ActiveSelf, 90), "the fly button never came back in flight");
         touch.Down(TouchScreen.CentreOf(ControlsFixture.Part(Flight + "FlyButton")), finger: 1);
         Assert.True(game.RunUntil(() => !Hero.IsFlying, 60), "never landed");
         touch.Up(finger: 1);

@@ -139,12 +139,15 @@ public sealed class TouchPlayTests : IDisposable
         PlayerManager.Instance!.AnimationController!.UseSuperFly = true;
         var ground = ControlsFixture.Part("Character/OnGroundControls");
         var flight = ControlsFixture.Part("Character/FlyControls");
+        // The fly buttons come with flight and after each take-off or landing wait out their cool-down.
+        Assert.True(game.RunUntil(() => ControlsFixture.Part(Ground + "FlyButton").ActiveSelf, 90), "no fly button with flight");
 
         touch.Down(TouchScreen.CentreOf(ControlsFixture.Part(Ground + "FlyButton")));
         Assert.True(game.RunUntil(() => Hero.IsFlying, 30), "never took off");
         touch.Up();
         Assert.True(game.RunUntil(() => flight.ActiveSelf, 30));
         Assert.False(ground.ActiveSelf);
+        Assert.True(game.RunUntil(() => ControlsFixture.Part("Character/FlyControls/FlyButton").ActiveSelf, 90), "the fly button never came back in flight");
 
         touch.Down(TouchScreen.CentreOf(ControlsFixture.Part("Character/FlyControls/FlyButton")));
         Assert.True(game.RunUntil(() => !Hero.IsFlying, 60), "never landed");

@@ -144,7 +144,8 @@ public sealed class GameSceneVehicleTests : IDisposable
     {
         var car = CarBesideHero();
         GetIn(car);
-        game.Frames(10);
+        // Out only once he is fitted to the seat.
+        Assert.True(game.RunUntil(() => Interactions.IsPossibleGetOut, 200), "never settled in the seat");
         car.MainRigidbody!.Velocity = car.Transform.Forward * 16f;
 
         Interactions.GetOutFromVehicle(false);

@@ -87,8 +87,8 @@ public sealed class PlayerInteractionsTests : IDisposable
         Assert.False(world.Interactions.inVehicle);
         Assert.Null(car.CurrentDriver);
         Assert.Null(world.Player.InitiatedDriverStatus);
-        // Just out: the buttons change only after the wait again.
-        Assert.True(GetOutShown);
+        // Just out: the get-out button goes at once and does not come back.
+        Assert.False(GetOutShown);
         world.Frames(260);
         Assert.False(GetOutShown);
     }

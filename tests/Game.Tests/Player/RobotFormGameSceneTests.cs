@@ -143,7 +143,7 @@ public sealed class RobotFormGameSceneTests : IDisposable
         var getIn = new SceneObject("GetInButton", onGround.Transform);
         var panels = ControlsPanelManager.Instance!;
         SceneObject Child(ControlsType kind, string name) => new(name, panels.GetControlPanel(kind)!);
-        var carTransformation = panels.GetControlPanel(ControlsType.Car)!.Find(ControlsContent.TransformationName)!.SceneObject;
+        var carTransformation = panels.GetControlPanel(ControlsType.Car)!.Find(AbilityButtons.TransformationName)!.SceneObject;
         var carGetOut = Child(ControlsType.Car, "GetOutButton");
         var tankTransformation = Child(ControlsType.Tank, "Transformation");
         var tankGetOut = Child(ControlsType.Tank, "GetOutButton");

@@ -11,7 +11,7 @@ namespace Game.Tests.PlayerManagement;
 /// <summary>The robot form on a touch screen: the car form's panel carries the button that turns it back, and only while the robot plays.</summary>
 public sealed class RobotFormTouchGameSceneTests : IDisposable
 {
-    private const string CarTransformation = "Car/" + ControlsContent.TransformationName;
+    private const string CarTransformation = "Car/" + AbilityButtons.TransformationName;
 
     private readonly GameSceneHost game = new(new RunSettings { Touch = true });
     private readonly TouchScreen touch;
@@ -45,12 +45,12 @@ public sealed class RobotFormTouchGameSceneTests : IDisposable
         game.Frames(5);
         var transformer = PlayerManager.Instance!.Player!.Transformer!;
 
-        Tap("Character/" + ControlsContent.OnGroundName + "/ActionButton");
+        Tap("Character/" + ControlsContent.OnGroundName + "/" + AbilityButtons.TransformationName);
         Assert.True(game.RunUntil(() => transformer.currentForm == TransformerForm.Car && !transformer.transformating, 200), "the on-foot action never folded the robot");
         game.Frames(10);
         Assert.True(transformation.ActiveInHierarchy, "the car form's panel has no way back");
 
-        Tap(CarTransformation + "/ActionButton");
+        Tap(CarTransformation);
         Assert.True(game.RunUntil(() => transformer.currentForm == TransformerForm.Robot && !transformer.transformating, 200), "the car form's action button did not unfold the robot");
 
         item.Deactivate();

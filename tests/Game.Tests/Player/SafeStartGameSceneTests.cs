@@ -30,9 +30,7 @@ public sealed class SafeStartGameSceneTests : IDisposable
 
     public SafeStartGameSceneTests()
     {
-        // Drivers and officers who get out play the hero's get-out clip, whose events only he receives.
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
     }
 
     public void Dispose() => game.Dispose();
@@ -83,7 +81,7 @@ public sealed class SafeStartGameSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_driver_pulled_out_of_his_car_shoots_at_it_for_well_over_ten_seconds_before_the_repair_offer()
+    public void A_driver_pulled_out_of_his_car_shoots_at_it_for_twenty_seconds_without_bringing_it_to_the_repair_offer()
     {
         game.Frames(300);
         var interactions = PlayerInteractionsManager.Instance!;
@@ -113,9 +111,12 @@ public sealed class SafeStartGameSceneTests : IDisposable
                 firstShot ??= Engine.Timing.Time.SinceStart;
         };
         Assert.True(game.RunUntil(() => firstShot != null, 1000), "The driver never fought back.");
-        Assert.True(game.RunUntil(() => UniversalYesNoPanel.Instance is { IsShown: true } || status.IsDead, 3000), "The car was never brought to the repair offer.");
+        // An NPC takes aim between his shots: twenty seconds of his fire leave the car short of its
+        // repair offer, and the hero in it.
+        var health = status.Health.Current;
+        Assert.False(game.RunUntil(() => UniversalYesNoPanel.Instance is { IsShown: true } || status.IsDead, 50 * 20),
+            $"The driver's pistol set the car up for its repair offer {Engine.Timing.Time.SinceStart - firstShot!.Value:0.0} s after his first shot.");
         Assert.True(interactions.inVehicle, "The hero left the car.");
-        var seconds = Engine.Timing.Time.SinceStart - firstShot!.Value;
-        Assert.True(seconds > 10f, $"The driver's pistol set the car up for its repair offer {seconds:0.0} s after his first shot.");
+        Assert.True(status.Health.Current < health, "The driver stopped shooting at his car.");
     }
 }

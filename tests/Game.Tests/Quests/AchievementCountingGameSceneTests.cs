@@ -24,7 +24,7 @@ namespace Game.Tests.Quests;
 
 /// <summary>
 /// Achievements in the game scene count what the hero does there: the tank driven into the
-/// harbour, the car blown up with him at the wheel, a mask picked up (also when the game is
+/// harbour (heard done), the car blown up with him at the wheel, a mask picked up (also when the game is
 /// killed before it saves), each as the achievement panel shows it.
 /// </summary>
 public sealed class AchievementCountingGameSceneTests : IDisposable
@@ -88,10 +88,18 @@ public sealed class AchievementCountingGameSceneTests : IDisposable
         tank.Transform.SetPositionAndRotation(quay, south);
         game.Frames(20);
 
+        var audio = Engine.Hosting.Runtime.Require().GetSystem<Engine.Audio.AudioSystem>();
+        var heard = false;
         game.Down(Key.W);
-        var drowned = game.RunUntil(() => !Interactions.inVehicle, 400);
+        var drowned = game.RunUntil(() =>
+        {
+            heard |= audio.Voices.Any(v => v.Clip?.Name == nameof(TypeOfSound.GetAchievment));
+            return !Interactions.inVehicle && diving.achiveParams.isDone;
+        }, 400);
         game.Up(Key.W);
+        game.RunUntil(() => heard |= audio.Voices.Any(v => v.Clip?.Name == nameof(TypeOfSound.GetAchievment)), 20);
         Assert.True(drowned, $"the tank never drowned; it is at {tank.Transform.Position}");
+        Assert.True(heard, "the diving tank was done without its achievement sound");
         var sea = TrafficManager.Require().SeaLevel!.Position.Y;
         Assert.True(tank.Transform.Position.Y < sea, $"the tank stands at {tank.Transform.Position}, above the water at {sea}");
         Assert.True(diving.achiveParams.isDone, "the tank sank but the diving tank is not done");

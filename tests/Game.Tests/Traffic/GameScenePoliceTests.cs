@@ -18,10 +18,7 @@ public sealed class GameScenePoliceTests : IDisposable
     private void Start(int seed)
     {
         game = new GameSceneHost(randomSeed: seed);
-        // The fighting officer's animator plays the hero's get-out clip, whose hand-over events
-        // only the hero's animation controller receives (reported, left to the animation content).
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
     }
 
     public void Dispose() => game?.Dispose();

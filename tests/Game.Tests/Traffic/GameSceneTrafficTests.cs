@@ -29,6 +29,11 @@ public sealed class GameSceneTrafficTests : IDisposable
         game.Frames(750);
         var traffic = Traffic;
         Assert.Equal(TrafficContent.DefaultCap, traffic.MaxCountVehicles);
+        // A car that has just left the active sectors is replaced within a spawn period or two; the
+        // new one is given a moment on its lane.
+        Assert.True(game.RunUntil(() => traffic.CurrentVehicleCount == traffic.MaxCountVehicles, 100),
+            $"{traffic.CurrentVehicleCount} of {traffic.MaxCountVehicles} cars drive.");
+        game.Frames(50);
         Assert.Equal(traffic.MaxCountVehicles, traffic.CurrentVehicleCount);
         Assert.Equal(traffic.CurrentVehicleCount, traffic.SpawnedVehicles.Count);
         var sectors = SectorManager.Require();
@@ -93,10 +98,7 @@ public sealed class GameSceneTrafficTests : IDisposable
         var police = VehicleList.Police;
         List<DrivableVehicle> PoliceCars() => Traffic.SpawnedVehicles.Where(car => car.VehicleSpecificPrefab?.Name == police).ToList();
         void Wanted(float standing) => FactionsManager.Require().FindPlayerRelations(Faction.Police).RelationValue = standing;
-        // The fighting officer's animator plays the hero's get-out clip, whose hand-over events
-        // only the hero's animation controller receives (reported, left to the animation content).
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
 
         Wanted(-4f);
         for (var i = 0; i < 30; i++)

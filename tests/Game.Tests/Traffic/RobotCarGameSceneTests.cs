@@ -18,9 +18,7 @@ public sealed class RobotCarGameSceneTests : IDisposable
 
     public RobotCarGameSceneTests()
     {
-        // The robot plays the hero's get-out clip, whose hand-over events only the hero's animation controller receives.
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
     }
 
     public void Dispose() => game.Dispose();

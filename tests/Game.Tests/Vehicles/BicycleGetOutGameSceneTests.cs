@@ -22,29 +22,7 @@ public sealed class BicycleGetOutGameSceneTests : IDisposable
 
     private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
-    private DrivableVehicle MountTheParkedBicycle()
-    {
-        var spot = SceneObject.Find(ParkedVehicles.SpotName(VehicleList.Bike), includeInactive: true)!.Transform;
-        var respawner = spot.SceneObject.GetComponent<ObjectRespawner>()!;
-        // The first quest starts by this kerb, with a conversation that would pause the game.
-        Quests.StartDialogs.ShutStartPoints();
-        var hero = GameSceneHost.Hero;
-        var position = spot.Position + spot.Right * 3.5f + new Vector3(0f, 0.1f, 0f);
-        hero.Transform.SetPositionAndRotation(position, spot.Rotation);
-        var body = hero.GetComponent<Rigidbody>()!;
-        (body.Position, body.Rotation, body.Velocity) = (position, spot.Rotation, Vector3.Zero);
-        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 400), "No bicycle at its spot.");
-        game.Frames(30);
-        var bike = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        game.Down(Key.A);
-        var offered = game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == bike, 200);
-        game.Up(Key.A);
-        Assert.True(offered, "The get-in button never offered the bicycle.");
-        game.Frames(20);
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), "The hero never sat on the bicycle.");
-        return bike;
-    }
+    private DrivableVehicle MountTheParkedBicycle() => new ParkedVehicleVisit(game).Board(VehicleList.Bike);
 
     [Fact]
     public void Off_a_rolling_bicycle_the_hero_stands_seen_where_he_got_off_with_the_camera_and_controls_back()

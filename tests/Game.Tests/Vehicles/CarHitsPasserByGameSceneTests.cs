@@ -18,8 +18,7 @@ public sealed class CarHitsPasserByGameSceneTests : IDisposable
 
     public CarHitsPasserByGameSceneTests()
     {
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
         // People about a hero outside the active sectors go back to the pool.
         Assert.True(game.RunUntil(() => SectorManager.Instance!.IsInActiveSector(GameSceneHost.Hero.Transform.Position), 300), "The hero's sector never came on.");
     }

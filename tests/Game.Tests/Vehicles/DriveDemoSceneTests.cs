@@ -28,6 +28,8 @@ public sealed class DriveDemoSceneTests : IDisposable
         Assert.Equal(Game.Cameras.Type.ThirdPersonVehicle, CameraManager.Instance!.GetCurrentCameraMode()!.Type);
         Assert.Equal(ControlsType.Car, Controls.RequestedControlsType);
         Assert.False(interactions.Player!.SceneObject.ActiveSelf);
+        // Seen at the wheel all the same: his body sits in the car's seat.
+        Assert.True(interactions.characterHips!.SceneObject.ActiveInHierarchy && interactions.characterHips.IsChildOf(car.Transform));
         var start = car.Transform.Position;
         var forward = car.Transform.Forward;
 

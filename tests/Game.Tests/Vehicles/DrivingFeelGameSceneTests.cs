@@ -112,8 +112,8 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
             Assert.Equal(0f, lost);
             return;
         }
-        // Ten health per metre a second of the head-on speed, a little more for the bounce.
-        var expected = impact / 3.6f * car.DamagePerSpeed;
+        // Ten health per metre a second of the head-on speed above the hurting one, a little more for the bounce.
+        var expected = car.CollisionDamage(impact / 3.6f);
         Assert.InRange(lost, expected * 0.8f, expected * 1.3f);
         Assert.True(status.Health.Current / status.Health.Max > 0.7f, $"a {kmh} km/h bump left {status.Health.Current} of {status.Health.Max}");
     }

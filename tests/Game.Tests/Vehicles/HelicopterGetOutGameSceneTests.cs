@@ -30,23 +30,7 @@ public sealed class HelicopterGetOutGameSceneTests : IDisposable
 
     private DrivableVehicle BoardTheHelicopter()
     {
-        var spot = SceneObject.Find(ParkedVehicles.SpotName(VehicleList.Helicopter), includeInactive: true)!.Transform;
-        var respawner = spot.SceneObject.GetComponent<ObjectRespawner>()!;
-        Quests.StartDialogs.ShutStartPoints();
-        var position = spot.Position + spot.Right * 3.5f + new Vector3(0f, 0.1f, 0f);
-        Hero.Transform.SetPositionAndRotation(position, spot.Rotation);
-        var body = Hero.GetComponent<Rigidbody>()!;
-        (body.Position, body.Rotation, body.Velocity) = (position, spot.Rotation, Vector3.Zero);
-        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 400), "No helicopter on its pad.");
-        game.Frames(30);
-        var copter = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        game.Down(Key.A);
-        var offered = game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == copter, 200);
-        game.Up(Key.A);
-        Assert.True(offered, "The get-in button never offered the helicopter.");
-        game.Frames(20);
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), "The hero never boarded.");
+        var copter = new ParkedVehicleVisit(game).Board(VehicleList.Helicopter);
         // Past the boarding time, the controls are his.
         game.Frames(300);
         return copter;

@@ -20,52 +20,15 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private readonly ParkedVehicleVisit visit;
 
-    private static Transform Spot(VehicleList model) =>
-        SceneObject.Find(ParkedVehicles.SpotName(model), includeInactive: true)?.Transform ?? throw new InvalidOperationException($"no spot for the {model}");
+    public ParkedVehiclesGameSceneTests() => visit = new ParkedVehicleVisit(game);
 
-    private void PutHero(Vector3 position, Quaternion rotation)
-    {
-        var hero = GameSceneHost.Hero;
-        position += new Vector3(0f, 0.1f, 0f);
-        hero.Transform.SetPositionAndRotation(position, rotation);
-        if (hero.GetComponent<Rigidbody>() is { } body)
-            (body.Position, body.Rotation, body.Velocity) = (position, rotation, Vector3.Zero);
-        game.Frames(2);
-    }
+    private static PlayerInteractionsManager Interactions => ParkedVehicleVisit.Interactions;
 
-    // The hero comes on foot to the vehicle's side and waits for it to stand there.
-    private DrivableVehicle WalkUpTo(VehicleList model)
-    {
-        var spot = Spot(model);
-        var respawner = spot.SceneObject.GetComponent<ObjectRespawner>()!;
-        // The first quest starts by this kerb, with a conversation that would pause the game.
-        Quests.StartDialogs.ShutStartPoints();
-        PutHero(spot.Position + spot.Right * 3.5f, spot.Rotation);
-        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 400), $"the {model} never stood at its spot {spot.Position}; {respawner.controlledObject?.Transform.Position} active {respawner.controlledObject?.ActiveInHierarchy}");
-        game.Frames(30);
-        var vehicle = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        Assert.True(vehicle.SceneObject.ActiveInHierarchy);
-        Assert.True(Vector3.Distance(vehicle.Transform.Position, spot.Position) < 1.5f, $"the {model} stands at {vehicle.Transform.Position}, its spot is {spot.Position}");
-        game.Down(Key.A);
-        var offered = game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == vehicle, 200);
-        game.Up(Key.A);
-        Assert.True(offered, $"the get-in button never offered the {model}; hero at {GameSceneHost.Hero.Transform.Position}, it at {vehicle.Transform.Position}");
-        return vehicle;
-    }
+    private DrivableVehicle WalkUpTo(VehicleList model) => visit.WalkUpTo(model);
 
-    private void GetIn(DrivableVehicle vehicle, System.Type controller, ControlsType panel)
-    {
-        // Standing still on the ground, as a player stops at the door.
-        game.Frames(20);
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), $"never seated; able {vehicle.IsAbleToEnter()} onGround {GameSceneHost.Hero.GetComponent<Game.Character.CharacterController.AnimationController>()?.AnimOnGround}; hero at {GameSceneHost.Hero.Transform.Position}, moving {GameSceneHost.Hero.MoveToCar}, in {Interactions.inVehicle}, it at {vehicle.Transform.Position}");
-        Assert.IsType(controller, vehicle.Controller);
-        Assert.Equal(panel, Controls.RequestedControlsType);
-        Assert.True(CameraManager.Instance!.CameraTarget!.IsChildOf(vehicle.Transform), "the camera does not follow the vehicle");
-        game.Frames(60);
-    }
+    private void GetIn(DrivableVehicle vehicle, System.Type controller, ControlsType panel) => visit.GetIn(vehicle, controller, panel);
 
     private void GetOut(DrivableVehicle vehicle)
     {
@@ -80,7 +43,7 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => CameraManager.Instance!.CameraTarget == GameSceneHost.Hero.Transform, 600), $"the camera stays on {CameraManager.Instance!.CameraTarget?.Name}");
     }
 
-    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+    private static float Flat(Vector3 a, Vector3 b) => ParkedVehicleVisit.Flat(a, b);
 
     // Returns the steepest pitch while pulling away (the first 15 m, before any kerb), in degrees.
     private float DriveOn(DrivableVehicle vehicle, int maxFrames, params Key[] keys)
@@ -223,7 +186,7 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
     private void SitsAstride(DrivableVehicle vehicle)
     {
         var hips = Interactions.CharacterHips!;
-        var saddle = new Vector3(0f, 0.98f, -0.3f);
+        var saddle = new Vector3(0f, 0.98f, -0.12f);
         float Off() => Vector3.Distance(vehicle.Transform.InverseTransformPoint(hips.Position), saddle);
         Assert.True(game.RunUntil(() => Off() < 0.15f, 300), $"the rider's hips stay at {vehicle.Transform.InverseTransformPoint(hips.Position)} of the {vehicle.Name}");
         game.Frames(60);

@@ -19,9 +19,7 @@ public sealed class TrafficCarGetInGameSceneTests : IDisposable
 
     public TrafficCarGetInGameSceneTests()
     {
-        // The humanoid get-out clips call the hero's exit events, which an NPC has no use for.
-        game.ExpectLog("animation event 'ExitAnimStart' has no receiver");
-        game.ExpectLog("animation event 'ExitAnimEnd' has no receiver");
+        game.ExpectNpcGetOutEvents();
     }
 
     public void Dispose() => game.Dispose();

@@ -25,12 +25,14 @@ public sealed class VehicleImpactTests : IDisposable
     private static float Lost(HitEntity entity) => entity.Health.Max - entity.Health.Current;
 
     [Theory]
-    // Impact speed = relative velocity along the contact normal; 7 and more hurts by 10 per unit.
-    [InlineData(7f, 70f)]
+    // Impact speed = relative velocity along the contact normal; from 7 on it hurts by 10 for each
+    // unit above 7, so the cost grows from nothing.
+    [InlineData(7f, 0f)]
     [InlineData(6.99f, 0f)]
-    [InlineData(12f, 120f)]
+    [InlineData(12f, 50f)]
+    [InlineData(16.7f, 97f)]
     // Seen from the other side the same impact is negative: it hurts alike, it never heals.
-    [InlineData(-12f, 120f)]
+    [InlineData(-12f, 50f)]
     [InlineData(-6.99f, 0f)]
     public void HittingTheStaticWorldHurtsTheVehicleFromTheImpactSpeedOn(float impact, float damage)
     {
@@ -66,7 +68,7 @@ public sealed class VehicleImpactTests : IDisposable
 
         car.OnCollisionEnter(VehicleFixture.Contact(status.MainCollider!, other, Spot, normal, normal * 10f));
 
-        Assert.Equal(hurts ? 100f : 0f, Lost(status), 3);
+        Assert.Equal(hurts ? 30f : 0f, Lost(status), 3);
     }
 
     [Fact]
@@ -81,7 +83,7 @@ public sealed class VehicleImpactTests : IDisposable
 
         striker.OnCollisionEnter(VehicleFixture.Contact(strikerStatus.MainCollider!, struckStatus.MainCollider!, point, normal, normal * 9f));
 
-        Assert.Equal(90f, Lost(struckStatus), 3);
+        Assert.Equal(20f, Lost(struckStatus), 3);
         Assert.Same(striker.CurrentDriver, struckStatus.LastHitOwner);
         Assert.Equal(Vector3.Normalize(point - striker.Transform.Position), struckStatus.LastHitVector);
         Assert.Equal(0f, Lost(strikerStatus));
@@ -101,7 +103,7 @@ public sealed class VehicleImpactTests : IDisposable
         car.OnCollisionEnter(VehicleFixture.Contact(status.MainCollider!, other.GetVehicleStatus()!.MainCollider!, Spot, normal, normal * 20f));
 
         Assert.Equal(0f, Lost(status));
-        Assert.Equal(200f, Lost(other.GetVehicleStatus()!), 3);
+        Assert.Equal(130f, Lost(other.GetVehicleStatus()!), 3);
     }
 
     [Fact]

@@ -183,7 +183,7 @@ public sealed class ComboTests : IDisposable
         world.Frames(1);
         Kill();
         Assert.Equal(24f, pistol.Damage, 3);
-        Assert.Equal("X3 连击 · 格洛克", meterText.Value);
+        Assert.Equal("X3 连击 · 紧凑手枪", meterText.Value);
 
         world.Frames(110);
         Assert.Equal(20f, pistol.Damage);

@@ -105,11 +105,17 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
         Assert.False(Cursor.Locked);
         var slots = Enumerable.Range(0, WeaponContent.PlayerSlots.Count)
             .Select(i => SceneObject.Find(SlotPath(i))!.GetComponent<UIWeaponHelper>()!).ToArray();
-        Assert.Equal(["拳头", "球棒", "格洛克", "M4A1", "", ""], slots.Select(s => s.WeaponName!.Value));
+        Assert.Equal(["拳头", "球棒", "紧凑手枪", "卡宾枪", "", ""], slots.Select(s => s.WeaponName!.Value));
         // The universal slot is empty but locked: its button offers the slot item.
         Assert.Equal([true, true, true, true, false, true], slots.Select(s => s.Button!.Interactable));
         Assert.True(slots[Universal].SlotIsLocked);
         Assert.Equal([false, false, true, false, false, false], slots.Select(s => s.HeldMark!.ActiveSelf));
+        // A slot to buy does not pass for an empty one.
+        var locked = ShopManager.Instance!.ShopIcons.LockedSlotSprite;
+        Assert.NotNull(locked);
+        Assert.Same(locked, slots[Universal].ButtonIcon!.Sprite);
+        Assert.Same(slots[4].EmptySlotIcon, slots[4].ButtonIcon!.Sprite);
+        Assert.NotSame(slots[4].EmptySlotIcon, locked);
 
         // An empty slot takes no choice: clicked where it is drawn, though it is greyed out.
         game.Click(SceneObject.Find(SlotPath(4))!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center);
@@ -155,6 +161,11 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
         Game.Character.PlayerInfoManager.Instance!.SetInfoValue(Game.Character.PlayerInfoType.Gems, 500);
         ShopManager.Instance!.Buy(ItemsManager.Instance.GetItem(global::Content.Shop.ItemIds.WeaponSlot));
         Assert.True(Weapons.WeaponSet.Slots[Universal].Available);
+        // Bought, the slot shows as an empty one.
+        game.Click(WeaponButtonPath);
+        var bought = SceneObject.Find(SlotPath(Universal))!.GetComponent<UIWeaponHelper>()!;
+        Assert.Same(bought.EmptySlotIcon, bought.ButtonIcon!.Sprite);
+        game.Press(Key.Escape);
         ShopManager.Instance.Buy(shotgun);
         Assert.False(Weapons.WeaponSlotIsEmpty(Universal));
 

@@ -48,7 +48,7 @@ public sealed class WeaponContentTests : IDisposable
     }
 
     [Fact]
-    public void Aiming_without_firing_slides_the_red_crosshair_onto_the_box_and_firing_holds_it_at_rest()
+    public void Aiming_slides_the_red_crosshair_onto_the_box_firing_keeps_it_there_and_auto_aim_off_holds_it_at_rest()
     {
         var crosshair = SceneObject.Find(WeaponHud.CrosshairName)!.GetComponent<Engine.UI.Image>()!;
         var rest = SceneObject.Find(WeaponHud.CrosshairStartName)!.Transform.Position;
@@ -61,6 +61,11 @@ public sealed class WeaponContentTests : IDisposable
         Assert.True(crosshair.Transform.Position.Y > rest.Y + 5f, $"the crosshair stayed at {crosshair.Transform.Position}");
 
         game.Down("Fire");
+        game.Frames(60);
+        Assert.Equal(Engine.Numerics.Color.Red, crosshair.Color);
+        Assert.True(crosshair.Transform.Position.Y > rest.Y + 5f, $"firing let the crosshair go back to {crosshair.Transform.Position}");
+
+        TargetManager.Instance!.ChangeAutoAim();
         game.Frames(60);
         Assert.Equal(Engine.Numerics.Color.White, crosshair.Color);
         Assert.True(System.Numerics.Vector3.Distance(rest, crosshair.Transform.Position) < 0.5f, $"the crosshair is at {crosshair.Transform.Position}");

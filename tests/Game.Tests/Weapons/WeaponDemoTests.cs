@@ -113,7 +113,7 @@ public sealed class WeaponDemoTests : IDisposable
         {
             Target.OnHit(DamageType.Bullet, hero, 5000f, Target.Transform.Position, Vector3.UnitZ);
             game.Frames(2);
-            Assert.Equal("X" + kill + " 连击 · 格洛克", text.Value);
+            Assert.Equal("X" + kill + " 连击 · 紧凑手枪", text.Value);
             Target.Resurrect();
         }
 

@@ -27,6 +27,7 @@ public class DummyDriver : Component
     private const int ForcedExitPoint = 2;
     private const int DeadExitPoint = 4;
     private const int NormalExitPoint = 0;
+    private const string MetarigName = "metarig";
 
     /// <summary>Template of the seated model.</summary>
     public SceneObject? DriverModel;
@@ -163,6 +164,9 @@ public class DummyDriver : Component
         var npc = SpawnDriverNpc(model.Position, model.Rotation);
         if (npc != null)
         {
+            // The ragdoll copies the NPC's pose as it is taken, so the NPC sits first.
+            if (SeatRig() is { } seat)
+                PoseLikeTheSeat(seat, npc);
             npc.QuietControllerType = BaseNPC.NPCControllerType.Pedestrian;
             var status = npc.StatusNpc;
             if (disturber.IsAlive())
@@ -228,11 +232,14 @@ public class DummyDriver : Component
             SetCollidersTrigger(npc, true);
             // The traffic manager owns the body's flag; with trigger colliders a body it let fall would sink through the street.
             npc.IsKinematicShouldBeTrue = true;
+            TrafficManager.Instance?.ApplyNpcBodyRule(npc);
             if (npc.StatusNpc.IsAlive() && DriverStatus.IsAlive())
                 npc.StatusNpc.Health.Setup(DriverStatus.Health.Current, npc.StatusNpc.Health.Max);
             smart.AnimationController?.StartInCar((int)vehicle.GetVehicleType(), force, DriverDead);
             yield return WaitForEndOfFrame.Instance;
 
+            // The weapon is held in the NPC's hand, not under the controller, so it is hidden apart.
+            smart.WeaponController?.HideWeapon();
             smart.SceneObject.SetActive(false);
             var points = vehicle.VehiclePoints.EnterFromPositions;
             var index = force ? ForcedExitPoint : DriverDead ? DeadExitPoint : NormalExitPoint;
@@ -248,9 +255,11 @@ public class DummyDriver : Component
 
             if (npc.IsAlive())
             {
+                smart.WeaponController?.ShowWeapon();
                 smart.SceneObject.SetActive(true);
                 SetCollidersTrigger(npc, false);
                 npc.IsKinematicShouldBeTrue = false;
+                TrafficManager.Instance?.ApplyNpcBodyRule(npc);
                 npc.Transform.SetParent(null, true);
                 var status = npc.StatusNpc as HumanoidStatusNPC;
                 if (DriverDead)
@@ -279,6 +288,34 @@ public class DummyDriver : Component
         DummyExitEvent = null;
         exitEvent?.Invoke();
         LeaveVehicle();
+    }
+
+    // The seat's rig: the vehicle part's driver skeleton, else the rig the player sits in there.
+    private Transform? SeatRig()
+    {
+        var vehicle = Vehicle;
+        var part = vehicle?.VehicleSpecificPrefab;
+        var rig = driverIdeal.IsAlive() ? driverIdeal
+            : part?.PlayerSkeleton is { } player && player.IsAlive() ? player
+            : vehicle is DrivableBike { metarig: { } saddle } && saddle.IsAlive() ? saddle
+            : null;
+        if (rig == null)
+            return null;
+        return rig.Name == MetarigName ? rig : rig.Find(MetarigName) ?? rig;
+    }
+
+    // Bone by bone under the rigs' roots: the NPC keeps its own place, the seat gives the posture.
+    private static void PoseLikeTheSeat(Transform seat, BaseNPC npc)
+    {
+        var model = npc.RootModel.IsAlive() ? npc.RootModel.Transform : npc.Transform;
+        var rig = model.Name == MetarigName ? model : model.Find(MetarigName);
+        if (rig == null)
+            return;
+        foreach (var bone in seat.Children)
+        {
+            if (rig.Find(bone.Name) is { } match)
+                CopyTransformRecurse(bone, match);
+        }
     }
 
     private static void SetCollidersTrigger(BaseNPC npc, bool trigger)

@@ -18,7 +18,7 @@ public partial class TrafficManager
     /// <summary>Parent of the <see cref="CivilianWeightObject"/> markers that give parts of the city their pedestrian mix.</summary>
     public SceneObject? CiviliansWeightPoints;
 
-    /// <summary>Live NPCs; the NPCs add and remove themselves (else the stash manager's list is used).</summary>
+    /// <summary>Live NPCs, the list shared with the stash manager; the NPCs add and remove themselves.</summary>
     public NPCListScriptable? SpawnedNPCsList;
 
     /// <summary>Areas that scale the vehicle cap while the player is in them.</summary>
@@ -170,24 +170,47 @@ public partial class TrafficManager
 
     /// <summary>
     /// NPC bodies beyond the physics radius are kinematic unless fighting; nearer ones follow their own
-    /// wish (<see cref="BaseNPC.IsKinematicShouldBeTrue"/>). Nothing else writes an NPC body's flag.
+    /// wish (<see cref="BaseNPC.IsKinematicShouldBeTrue"/>). The rule reaches every NPC in the shared
+    /// list, where each NPC lists itself while in use, and those this manager put out.
     /// </summary>
     private void UpdateNpcPhysics(Vector3 player)
     {
-        // Without a shared list in the scene, the NPCs this manager put out are the ones it knows.
-        IEnumerable<BaseNPC> list = SpawnedNPCsList?.m_Details ?? StashManager.Instance?.SpawnedNPCsList?.m_Details ?? (IEnumerable<BaseNPC>)spawnedNpcs;
         npcScratch.Clear();
-        npcScratch.AddRange(list);
-        var limit = MinNonPhysicsDistance * MinNonPhysicsDistance;
-        foreach (var npc in npcScratch)
+        if (SharedNpcList?.m_Details is { } shared)
+            npcScratch.AddRange(shared);
+        foreach (var npc in spawnedNpcs)
         {
-            if (!npc.IsAlive() || !npc.NPCRigidbody.IsAlive())
-                continue;
-            var far = Vector3.DistanceSquared(npc.Transform.Position, player) > limit;
-            npc.NPCRigidbody.IsKinematic = far && npc.CurrentControllerType != BaseNPC.NPCControllerType.Smart
-                || npc.IsKinematicShouldBeTrue;
+            if (!npcScratch.Contains(npc))
+                npcScratch.Add(npc);
         }
+        foreach (var npc in npcScratch)
+            ApplyBodyRule(npc, player);
     }
+
+    /// <summary>
+    /// Sets the NPC's body flag by the rule at once, for a wish that cannot wait for the next step
+    /// (a body with trigger colliders would sink through the street meanwhile).
+    /// </summary>
+    public void ApplyNpcBodyRule(BaseNPC npc)
+    {
+        ArgumentNullException.ThrowIfNull(npc);
+        if (TryGetPlayerPosition(out var player))
+            ApplyBodyRule(npc, player);
+        else if (npc.NPCRigidbody.IsAlive() && npc.IsKinematicShouldBeTrue)
+            npc.NPCRigidbody.IsKinematic = true;
+    }
+
+    private void ApplyBodyRule(BaseNPC npc, Vector3 player)
+    {
+        if (!npc.IsAlive() || !npc.NPCRigidbody.IsAlive())
+            return;
+        var far = Vector3.DistanceSquared(npc.Transform.Position, player) > MinNonPhysicsDistance * MinNonPhysicsDistance;
+        npc.NPCRigidbody.IsKinematic = far && npc.CurrentControllerType != BaseNPC.NPCControllerType.Smart
+            || npc.IsKinematicShouldBeTrue;
+    }
+
+    // The stash manager may wake after this manager; its list is taken once it is there.
+    private NPCListScriptable? SharedNpcList => SpawnedNPCsList ??= StashManager.Instance?.SpawnedNPCsList;
 
     private DummyDriver? DriverFigureFor(DrivableVehicle template) =>
         VehicleDriversWeight.IsAlive() ? VehicleDriversWeight.GetVehicleDriver(template) : null;

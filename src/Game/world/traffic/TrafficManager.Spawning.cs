@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Navigation;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
@@ -79,7 +80,10 @@ public partial class TrafficManager
 
         var spawned = 0;
         // Police come from beyond the camera's ring, so the chase is one the player sees coming.
-        var firstPass = heroKnown && (sidewalk || !CheckCopsSpawn()) ? SpawnPass.NearAhead : SpawnPass.Far;
+        var police = !sidewalk && CheckCopsSpawn();
+        if (police && heroKnown)
+            return SpawnPoliceNearest(count, sectorToPoints, spawnAtPoint, center, radiusSquared);
+        var firstPass = heroKnown && !police ? SpawnPass.NearAhead : SpawnPass.Far;
         if (firstPass > lastPass)
             lastPass = firstPass;
         for (var pass = firstPass; pass <= lastPass && spawned < count; pass++)
@@ -109,6 +113,41 @@ public partial class TrafficManager
         }
         return spawned;
     }
+
+    /// <summary>
+    /// A police car comes from the points beyond the camera's ring nearest to the hero first: from
+    /// the far edge of the active sectors its chase would outlast the police's attention.
+    /// </summary>
+    private int SpawnPoliceNearest(int count, IReadOnlyDictionary<int, List<RoadMapPoint>> sectorToPoints, SpawnAtPoint spawnAtPoint, Vector3 center, float radiusSquared)
+    {
+        policeCandidates.Clear();
+        foreach (var sector in currentActiveSectors)
+        {
+            if (!sectorToPoints.TryGetValue(sector, out var points))
+                continue;
+            foreach (var point in points)
+            {
+                if (Accepts(SpawnPass.Far, point.Point, 0f, 0f, center, radiusSquared))
+                    policeCandidates.Add(point);
+            }
+        }
+        policeCandidates.Sort((a, b) => Vector3.DistanceSquared(a.Point, heroPosition).CompareTo(Vector3.DistanceSquared(b.Point, heroPosition)));
+        var spawned = 0;
+        foreach (var point in policeCandidates)
+        {
+            if (spawned >= count)
+                break;
+            if (!spawnAtPoint(point))
+                continue;
+            if (probing)
+                (probedPoint, probedPass) = (point, SpawnPass.Far);
+            spawned++;
+        }
+        policeCandidates.Clear();
+        return spawned;
+    }
+
+    private readonly List<RoadMapPoint> policeCandidates = new();
 
     // The active sectors followed by the camera's, each once.
     private void RefreshActiveSectors()
@@ -144,8 +183,8 @@ public partial class TrafficManager
         var map = m_RoadMapCars;
         if (map == null || point.links.Length == 0)
             return false;
-        var destination = SpawnDestination(map, point);
         var cop = CheckCopsSpawn();
+        var destination = cop && heroKnown ? LinkNearest(map, point, heroPosition) : SpawnDestination(map, point);
         var robot = !cop && CheckTransformerSpawn();
         var template = PickTemplate(cop ? CopVehiclesPrefab : robot ? TransformerVehiclesPrefab : VehiclesPrefab);
         if (!template.IsAlive())
@@ -154,6 +193,10 @@ public partial class TrafficManager
         var clearance = VehicleLaneClearanceFactor * length;
         var personClearance = offeredPass == SpawnPass.Far ? clearance : length + NearPersonClearanceMargin;
         if (!TryFindFreeLane(map, point, destination, clearance, personClearance, CalcTargetPoint, out var line, out var start, out var end))
+            return false;
+        // A police car sets off on a lane that leads to the hero: one put facing away would first
+        // have to turn round in the street, and lose the seconds the chase has.
+        if (cop && heroKnown && !LeadsToHero(start, end))
             return false;
         if (probing)
             return true;
@@ -315,6 +358,52 @@ public partial class TrafficManager
         line = 0;
         start = end = default;
         return false;
+    }
+
+    // The road's way from a lane start to the hero is tested this far along it.
+    private const float WayCheckDistance = 5f;
+    private const string RoadAreaName = "Road";
+    private readonly NavMeshPath wayToHero = new();
+
+    /// <summary>
+    /// Whether a car on the lane from start to end drives the way the roads lead to the hero:
+    /// the first stretch of that way does not point against the lane. Without a way over the
+    /// roads, whether the hero lies ahead of the lane.
+    /// </summary>
+    private bool LeadsToHero(Vector3 start, Vector3 end)
+    {
+        var lane = (end - start).Flat();
+        var area = NavMesh.GetAreaFromName(RoadAreaName);
+        var mask = area >= 0 ? 1 << area : NavMesh.AllAreas;
+        var goal = NavMesh.SamplePosition(heroPosition, out var onRoad, Autopilot.NavigatorToUseDistance, mask) ? onRoad.Position : heroPosition;
+        var way = heroPosition - start;
+        if (NavMesh.CalculatePath(start, goal, mask, wayToHero) && wayToHero.CornerCount > 1)
+        {
+            var corner = wayToHero.GetCorner(1);
+            for (var i = 1; i < wayToHero.CornerCount; i++)
+            {
+                corner = wayToHero.GetCorner(i);
+                if (Vector3.Distance(corner.Flat(), start.Flat()) >= WayCheckDistance)
+                    break;
+            }
+            way = corner - start;
+        }
+        return Vector3.Dot(lane, way.Flat()) > 0f;
+    }
+
+    /// <summary>The point's linked point nearest to the position (the first of equals).</summary>
+    private static RoadMapPoint LinkNearest(RoadMap map, RoadMapPoint point, Vector3 position)
+    {
+        var best = map[point.links[0].index];
+        var bestDistance = Vector3.DistanceSquared(best.Point, position);
+        for (var i = 1; i < point.links.Length; i++)
+        {
+            var linked = map[point.links[i].index];
+            var distance = Vector3.DistanceSquared(linked.Point, position);
+            if (distance < bestDistance)
+                (best, bestDistance) = (linked, distance);
+        }
+        return best;
     }
 
     private static DrivableVehicle? PickTemplate(DrivableVehicle?[] templates) =>

@@ -195,12 +195,16 @@ public partial class TrafficManager : Component
 
     protected override void FixedUpdate()
     {
+        var heroKnown = TryGetPlayerPosition(out var player);
+        // The NPCs placed with the scene are out before the spawning starts.
+        if (heroKnown)
+            UpdateNpcPhysics(player);
         if (!awaked)
             return;
         slowUpdateProc?.ProceedOnFixedUpdate();
         superSlowUpdateProc?.ProceedOnFixedUpdate();
 
-        if (!TryGetPlayerPosition(out var player))
+        if (!heroKnown)
             return;
         var limit = MinNonPhysicsDistance * MinNonPhysicsDistance;
         // A driver switching physics may leave the list, so the walk runs over a copy.
@@ -212,7 +216,6 @@ public partial class TrafficManager : Component
             if (Vector3.DistanceSquared(vehicle.Transform.Position, player) < limit)
                 vehicle.td.SetThisVehiclePhysicsActive();
         }
-        UpdateNpcPhysics(player);
     }
 
     /// <summary>Asks every traffic vehicle's driver to re-evaluate physics by the camera's view.</summary>
@@ -435,8 +438,15 @@ public partial class TrafficManager : Component
         }
     }
 
+    // Where the hero is: at the wheel, his own object rides along off the car's centre, so the
+    // vehicle stands for him there.
     private bool TryGetPlayerPosition(out Vector3 position)
     {
+        if (PlayerInteractionsManager.Instance is { inVehicle: true, IsDrivingAVehicle: true } interactions)
+        {
+            position = interactions.LastDrivableVehicle!.Transform.Position;
+            return true;
+        }
         var player = PlayerManager.Instance?.Player;
         if (player.IsAlive())
         {
