@@ -67,12 +67,13 @@ public partial class PlayerInteractionsManager
     /// <see cref="waitingTimeForVehicleButtons"/> seconds (the get-out one while the hero settles
     /// into the seat); hiding never waits, and a later change replaces a pending one, so each
     /// button has at most one wait running and the get-in button shows as soon as the chooser
-    /// finds a vehicle in reach. The robot keeps its own buttons.
+    /// finds a vehicle in reach. A body that transforms shows neither: its transformation buttons
+    /// stand in for them, and a get-in button left over from the hero would cover them.
     /// </summary>
     public void SwitchInOutVehicleButtons(bool vehicleIn, bool vehicleOut, bool delayed)
     {
         if (Player.IsAlive() && Player.IsTransformer)
-            return;
+            vehicleIn = vehicleOut = delayed = false;
         if (!GetInVehicleButton.IsAlive() || !GetOutVehicleButton.IsAlive())
         {
             // Once per manager: the chooser asks ten times a second.

@@ -78,6 +78,8 @@ public static class PlayerSetuper
                 panel.Find(PanelGetOut)?.SceneObject.SetActive(transforms < 1);
             }
         }
+        if (transforms > 0)
+            PlayerInteractionsManager.Instance?.SwitchInOutVehicleButtons(false, false, false);
         if (!uiRoot.IsAlive())
             return;
         uiRoot.Transform.Find(OnGroundTransformation)?.SceneObject.SetActive(transforms > 0);

@@ -43,8 +43,8 @@ public sealed class AbilityButtonsGameSceneTests : IDisposable
     }
 
     /// <summary>
-    /// Which of Sprint, ShootRope, Fly, Action and SuperKick the panel shows. The robot's Action
-    /// button is the body switch's to show (its own test below); the switch alone leaves it as it was.
+    /// Which of Sprint, ShootRope, Fly, Action and SuperKick the panel shows. Switching to the robot
+    /// shows its Action button, which folds it (its own test below).
     /// </summary>
     public static TheoryData<Setting, bool, bool, bool, bool, bool> Table => new()
     {
@@ -54,7 +54,7 @@ public sealed class AbilityButtonsGameSceneTests : IDisposable
         { Setting.KickWithTarget, true, false, false, false, true },
         { Setting.KickWithoutTarget, true, false, false, false, false },
         { Setting.AllPowersLowStamina, true, false, true, false, false },
-        { Setting.RobotForm, true, false, false, false, false },
+        { Setting.RobotForm, true, false, false, true, false },
     };
 
     [Theory]

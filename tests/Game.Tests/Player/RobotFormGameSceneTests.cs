@@ -58,7 +58,8 @@ public sealed class RobotFormGameSceneTests : IDisposable
     public void The_time_running_out_in_car_form_leaves_no_car_form_behind_and_brings_the_hero_back_with_his_own_figures()
     {
         var hero = GameSceneHost.Hero;
-        var heroKickButton = SceneObject.Find(OnGround + "/SuperKickButton")!;
+        // The kick button hides until a kick is possible, so it is looked up among the hidden too.
+        var heroKickButton = SceneObject.Find(OnGround + "/SuperKickButton", includeInactive: true)!;
         KickOf(hero).SuperKickButton = heroKickButton;
         heroKickButton.SetActive(true);
 
@@ -139,7 +140,7 @@ public sealed class RobotFormGameSceneTests : IDisposable
     {
         Assert.Equal(ControlsContent.RootName, PlayerSetuper.FindControlsRoot()!.Name);
         var onGround = SceneObject.Find(OnGround)!;
-        var transformation = new SceneObject("Transformation", onGround.Transform);
+        var transformation = onGround.Transform.Find(AbilityButtons.TransformationName)!.SceneObject;
         var getIn = new SceneObject("GetInButton", onGround.Transform);
         var panels = ControlsPanelManager.Instance!;
         SceneObject Child(ControlsType kind, string name) => new(name, panels.GetControlPanel(kind)!);
@@ -147,7 +148,7 @@ public sealed class RobotFormGameSceneTests : IDisposable
         var carGetOut = Child(ControlsType.Car, "GetOutButton");
         var tankTransformation = Child(ControlsType.Tank, "Transformation");
         var tankGetOut = Child(ControlsType.Tank, "GetOutButton");
-        var rope = SceneObject.Find(OnGround + "/ShootRopeButton")!;
+        var rope = SceneObject.Find(OnGround + "/ShootRopeButton", includeInactive: true)!;
         var setup = GameSceneHost.Hero.GetComponent<PlayerSetuperHelper>()!;
         setup.AnimationController!.ShootRopeButtons = [rope];
         setup.Rope = !transforms;
