@@ -147,11 +147,12 @@ public sealed class TouchPanelsGameSceneTests : IDisposable
         var onFoot = Assert.IsType<CharacterControlPanel>(ShownSubPanel());
         Assert.False(wheel.IsActiveAndEnabled);
 
+        // Out by the driver's door, he walks left, away from the car beside him.
         var start = Hero.Transform.Position;
-        touch.Drag(TouchScreen.CentreOf(onFoot.MoveJoystick!.SceneObject), new Vector2(200f, 0f));
-        Assert.Equal(1f, Controls.GetAxis("Horizontal"), 3);
+        touch.Drag(TouchScreen.CentreOf(onFoot.MoveJoystick!.SceneObject), new Vector2(-200f, 0f));
+        Assert.Equal(-1f, Controls.GetAxis("Horizontal"), 3);
         game.Frames(60);
-        Assert.True(InputManager.Instance.GetInput(InputType.Move, Vector2.Zero).X > 0.9f);
+        Assert.True(InputManager.Instance.GetInput(InputType.Move, Vector2.Zero).X < -0.9f);
         var walked = Hero.Transform.Position - start;
         Assert.True(new Vector2(walked.X, walked.Z).Length() > 1.5f, $"the hero stayed at {Hero.Transform.Position}");
         touch.Up();

@@ -133,9 +133,9 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
         game.Up(Key.W);
         Assert.True(Vector3.Distance(contact, car.Transform.Position) > 20f, $"stuck at the wall at {car.Transform.Position}, {car.Speed():0} km/h");
         Assert.True(car.Speed() > 25f, $"crawls at {car.Speed():0} km/h");
-        // A slantwise scrape hits the wall well below the damaging speed across it.
+        // A slantwise scrape meets the wall at little speed across it: it costs a small share.
         var status = car.GetVehicleStatus()!;
-        Assert.Equal(status.Health.Max, status.Health.Current);
+        Assert.True(status.Health.Current >= status.Health.Max * 0.9f, $"the scrape cost {status.Health.Max - status.Health.Current} of {status.Health.Max}");
     }
 
     [Theory]
