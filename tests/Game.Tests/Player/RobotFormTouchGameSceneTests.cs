@@ -44,6 +44,8 @@ public sealed class RobotFormTouchGameSceneTests : IDisposable
             item.Activate();
         game.Frames(5);
         var transformer = PlayerManager.Instance!.Player!.Transformer!;
+        // The hero's get-in button, left standing by the car he was near, would cover the car panel's button.
+        Assert.False(PlayerInteractionsManager.Instance!.GetInVehicleButton!.SceneObject.ActiveSelf, "the robot shows the hero's get-in button");
 
         Tap("Character/" + ControlsContent.OnGroundName + "/" + AbilityButtons.TransformationName);
         Assert.True(game.RunUntil(() => transformer.currentForm == TransformerForm.Car && !transformer.transformating, 200), "the on-foot action never folded the robot");
