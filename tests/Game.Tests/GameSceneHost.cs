@@ -106,6 +106,33 @@ internal sealed class GameSceneHost : GameTestHost
     }
 
     /// <summary>
+    /// The hero steps into the lane ahead of the nearest traffic car with a driver, which stops for
+    /// him, and takes it by the get-in key: the car and the figure that drove it, now out of it.
+    /// </summary>
+    public (DrivableVehicle Car, Game.Traffic.DummyDriver Figure) CarjackTheNearestTrafficCar()
+    {
+        Frames(300);
+        var hero = Hero;
+        var car = Game.Traffic.TrafficManager.Require().SpawnedVehicles
+            .Where(v => v.td.IsAlive() && v.DummyDriver is { HaveDriver: true } && v.GetComponentInChildren<Game.Traffic.Autopilot>() == null)
+            .OrderBy(v => Vector3.Distance(v.Transform.Position, hero.Transform.Position))
+            .First();
+        var figure = car.DummyDriver!;
+        var seen = car.td!.IsPhysicsActive ? car.Transform : car.SimpleModel!.Transform;
+        var forward = Vector3.Normalize(seen.Forward with { Y = 0f });
+        var body = hero.MainRigidbody!;
+        body.Position = seen.Position + forward * 9f;
+        body.Rotation = Engine.Numerics.Rotations.LookRotation(-forward);
+        body.Velocity = Vector3.Zero;
+        var interactions = PlayerInteractionsManager.Instance!;
+        Assert.True(RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf && interactions.LastDrivableVehicle == car, 500),
+            $"The get-in button never offered {car.Name}.");
+        Press("GetIn");
+        Assert.True(RunUntil(() => figure.InitedStatusNPC != null, 600), $"The hero never pulled the driver out of {car.Name}.");
+        return (car, figure);
+    }
+
+    /// <summary>
     /// Waits for the car parked by the spawn point and puts the hero at its wheel by the get-in
     /// key, as a player takes it; the car he drives.
     /// </summary>

@@ -83,24 +83,8 @@ public sealed class SafeStartGameSceneTests : IDisposable
     [Fact]
     public void A_driver_pulled_out_of_his_car_shoots_at_it_for_twenty_seconds_without_bringing_it_to_the_repair_offer()
     {
-        game.Frames(300);
+        var (car, figure) = game.CarjackTheNearestTrafficCar();
         var interactions = PlayerInteractionsManager.Instance!;
-        var car = TrafficManager.Require().SpawnedVehicles
-            .Where(v => v.td.IsAlive() && v.DummyDriver is { HaveDriver: true } && v.GetComponentInChildren<Autopilot>() == null)
-            .OrderBy(v => Vector3.Distance(v.Transform.Position, Hero.Transform.Position))
-            .First();
-        var figure = car.DummyDriver!;
-        // The hero steps into the lane ahead of the car, which stops for him, and takes it.
-        var seen = car.td!.IsPhysicsActive ? car.Transform : car.SimpleModel!.Transform;
-        var forward = seen.Forward.Flat().Normalized();
-        var body = Hero.MainRigidbody!;
-        body.Position = seen.Position + forward * 9f;
-        body.Rotation = Rotations.LookRotation(-forward);
-        body.Velocity = Vector3.Zero;
-        Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf && interactions.LastDrivableVehicle == car, 500),
-            $"The get-in button never offered {car.Name}.");
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => figure.InitedStatusNPC != null, 600), $"The hero never pulled the driver out of {car.Name}.");
         var driver = figure.InitedStatusNPC!;
 
         var status = car.GetVehicleStatus()!;

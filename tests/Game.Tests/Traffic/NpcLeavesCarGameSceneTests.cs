@@ -36,8 +36,6 @@ public sealed class NpcLeavesCarGameSceneTests : IDisposable
 
     private static TrafficManager Traffic => TrafficManager.Require();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
-
     [Fact]
     public void A_police_officer_who_gets_out_of_his_car_stands_on_the_street()
     {
@@ -60,25 +58,7 @@ public sealed class NpcLeavesCarGameSceneTests : IDisposable
     [Fact]
     public void A_driver_the_hero_pulls_out_of_his_car_stands_on_the_street()
     {
-        game.Frames(300);
-        var hero = GameSceneHost.Hero;
-        var car = Traffic.SpawnedVehicles
-            .Where(v => v.td.IsAlive() && v.DummyDriver is { HaveDriver: true } && v.GetComponentInChildren<Autopilot>() == null)
-            .OrderBy(v => Vector3.Distance(v.Transform.Position, hero.Transform.Position))
-            .First();
-        var figure = car.DummyDriver!;
-
-        // The hero steps into the lane ahead of the car, which stops for him, and gets in.
-        var seen = car.td!.IsPhysicsActive ? car.Transform : car.SimpleModel!.Transform;
-        var forward = seen.Forward.Flat().Normalized();
-        var body = hero.MainRigidbody!;
-        body.Position = seen.Position + forward * 9f;
-        body.Rotation = Rotations.LookRotation(-forward);
-        body.Velocity = Vector3.Zero;
-        Assert.True(game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == car, 500),
-            $"The get-in button never offered {car.Name}.");
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => figure.InitedStatusNPC != null, 600), $"The hero never pulled the driver out of {car.Name}.");
+        var (car, figure) = game.CarjackTheNearestTrafficCar();
         var driver = figure.InitedStatusNPC!.GetComponentInParent<BaseNPC>()!;
 
         AssertStandsOnTheStreet(driver, car);

@@ -207,24 +207,8 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
     [Fact]
     public void A_driver_pulled_out_of_his_car_who_empties_his_pistol_at_it_takes_many_seconds_to_bring_it_to_the_repair_offer()
     {
-        game.Frames(300);
+        var (car, figure) = game.CarjackTheNearestTrafficCar();
         var hero = GameSceneHost.Hero;
-        var car = TrafficManager.Require().SpawnedVehicles
-            .Where(v => v.td.IsAlive() && v.DummyDriver is { HaveDriver: true } && v.GetComponentInChildren<Autopilot>() == null)
-            .OrderBy(v => Vector3.Distance(v.Transform.Position, hero.Transform.Position))
-            .First();
-        var figure = car.DummyDriver!;
-        // The hero steps into the lane ahead of the car, which stops for him, and gets in.
-        var seen = car.td!.IsPhysicsActive ? car.Transform : car.SimpleModel!.Transform;
-        var forward = seen.Forward.Flat().Normalized();
-        var body = hero.MainRigidbody!;
-        body.Position = seen.Position + forward * 9f;
-        body.Rotation = Rotations.LookRotation(-forward);
-        body.Velocity = Vector3.Zero;
-        Assert.True(game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf && Interactions.LastDrivableVehicle == car, 500),
-            $"The get-in button never offered {car.Name}.");
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => figure.InitedStatusNPC != null, 600), $"The hero never pulled the driver out of {car.Name}.");
         var driver = figure.InitedStatusNPC!;
         var status = car.GetVehicleStatus()!;
         var shooters = new HashSet<string>();
