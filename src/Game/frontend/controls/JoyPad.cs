@@ -193,8 +193,9 @@ public sealed class JoyPad : Component, IPointerDownHandler
         if (!kick.IsAlive())
             return false;
         lastTarget = kick!.LastTarget;
+        // With nothing to kick the pad turns the view: owning the kick must not cost the aim.
         if (lastTarget == null)
-            return true;
+            return false;
         if (lastTarget.GetComponent<HitEntity>() is not BodyPartDamageReciever { RerouteEntity: HumanoidStatusNPC npc } part)
             return false;
         var player = PlayerManager.Instance?.Player;
