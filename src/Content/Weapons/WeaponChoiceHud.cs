@@ -69,7 +69,10 @@ public static class WeaponChoiceHud
         for (var i = 0; i < slotCount; i++)
             BuildSlot(box.Transform, i, new Vector2(left + i * (slotSize.X + SlotGap), 6f), empty);
 
-        UiKit.Button(box.Transform, CloseButtonName, "weapons_close", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(180f, 48f), panel.ClosePanel);
+        // The back key closes the choice by this button, as it closes every panel, so it opens
+        // nothing else in the same press.
+        UiKit.Button(box.Transform, CloseButtonName, "weapons_close", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(180f, 48f), panel.ClosePanel)
+            .SceneObject.AddComponent<Game.UI.BackButton>();
         dim.SceneObject.SetActive(false);
         return panel;
     }

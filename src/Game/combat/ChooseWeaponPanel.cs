@@ -8,7 +8,8 @@ namespace Game.Weapons;
 
 /// <summary>
 /// The on-screen weapon choice: one button per slot (<see cref="UIWeaponHelper"/>); the game
-/// pauses while it is open. The number keys choose as the buttons do, the back key closes it.
+/// pauses while it is open. The number keys choose as the buttons do; the back key closes it
+/// through the close button's back button, the gamepad's back by "Cancel".
 /// </summary>
 public class ChooseWeaponPanel : Component
 {
@@ -43,7 +44,8 @@ public class ChooseWeaponPanel : Component
         var slot = WeaponChoiceKeys.PressedSlot();
         if (slot >= 0 && PlayerManager.Instance?.WeaponController is { } weapons && weapons.PickSlot(slot))
             ClosePanel();
-        else if (Controls.GetButtonDown(CancelButton))
+        // The gamepad's back (Cancel alone, not the Escape key the close button's back button takes).
+        else if (Controls.GetButtonDown(CancelButton) && !Engine.Inputs.Input.GetKeyDown(Engine.Inputs.Key.Escape))
             ClosePanel();
     }
 }

@@ -143,6 +143,9 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
         var panel = SceneObject.Find(PanelPath, includeInactive: true)!;
         game.Press(Key.Escape);
         Assert.False(panel.ActiveInHierarchy);
+        // The key closed the choice only: the pause panel stays shut over the running game.
+        game.Frames(5);
+        Assert.False(SceneObject.FindFirstOfType<Game.UI.HudControls>()!.IsPauseOpen, "the back key also opened the pause panel");
         Assert.Equal(1f, Time.Scale);
         AssertHolds(Pistol, "Glock");
 
