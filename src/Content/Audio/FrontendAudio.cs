@@ -16,6 +16,7 @@ public static class FrontendAudio
 {
     public const string PointSoundTemplateName = "PointSound";
     public const string PointSound3DTemplateName = "PointSound3D";
+    public const string AnnouncementTemplateName = "PointSoundAnnouncement";
     public const string AmbientPointTemplateName = "AmbientPoint";
     public const string BackgroundMusicName = "BackgroundMusic";
 
@@ -26,9 +27,13 @@ public static class FrontendAudio
         var manager = owner.AddComponent<PointSoundManager>();
         // The manager gives its sounds the game-sound volume itself, so they skip the world's group
         // for one that only holds them silent while the game is paused.
-        var direct = Resources.Load<AudioMixer>(AudioContent.MixerPath)?.FindGroup(MixerLayout.PointSounds);
+        var mixer = Resources.Load<AudioMixer>(AudioContent.MixerPath);
+        var direct = mixer?.FindGroup(MixerLayout.PointSounds);
         manager.pointSound = SourceTemplate(PointSoundTemplateName, 0f, direct);
         manager.SamplePointSound3D = SourceTemplate(PointSound3DTemplateName, 1f, direct);
+        // A done achievement is announced as its reward panel pauses the game: it plays on the
+        // panels' group, which the pause leaves on.
+        var announcement = SourceTemplate(AnnouncementTemplateName, 0f, mixer?.FindGroup(MixerLayout.Sound));
         foreach (var (kind, paths) in SoundPaths.PointSounds)
         {
             if (!Enum.TryParse<TypeOfSound>(kind, out var type))
@@ -36,7 +41,13 @@ public static class FrontendAudio
             foreach (var path in paths)
             {
                 if (Resources.Load<AudioClip>(path) is { } clip)
-                    manager.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = path[(path.LastIndexOf('/') + 1)..], clip = clip, type = type });
+                    manager.AudioClips.Add(new PointSoundManager.AudioClipConfig
+                    {
+                        name = path[(path.LastIndexOf('/') + 1)..],
+                        clip = clip,
+                        type = type,
+                        specificPointSound = type == TypeOfSound.GetAchievment ? announcement : null,
+                    });
             }
         }
         foreach (var (name, path) in SoundPaths.NamedPointSounds)

@@ -93,13 +93,13 @@ public sealed class AchievementCountingGameSceneTests : IDisposable
         game.Down(Key.W);
         var drowned = game.RunUntil(() =>
         {
-            heard |= audio.Voices.Any(v => v.Clip?.Name == nameof(TypeOfSound.GetAchievment));
+            heard |= audio.Voices.Any(v => v.Clip?.Name == nameof(TypeOfSound.GetAchievment) && v.Gain > 0f);
             return !Interactions.inVehicle && diving.achiveParams.isDone;
         }, 400);
         game.Up(Key.W);
-        game.RunUntil(() => heard |= audio.Voices.Any(v => v.Clip?.Name == nameof(TypeOfSound.GetAchievment)), 20);
+        game.RunUntil(() => heard |= audio.Voices.Any(v => v.Clip?.Name == nameof(TypeOfSound.GetAchievment) && v.Gain > 0f), 20);
         Assert.True(drowned, $"the tank never drowned; it is at {tank.Transform.Position}");
-        Assert.True(heard, "the diving tank was done without its achievement sound");
+        Assert.True(heard, "the diving tank was done without its achievement sound heard over the reward panel");
         var sea = TrafficManager.Require().SeaLevel!.Position.Y;
         Assert.True(tank.Transform.Position.Y < sea, $"the tank stands at {tank.Transform.Position}, above the water at {sea}");
         Assert.True(diving.achiveParams.isDone, "the tank sank but the diving tank is not done");
