@@ -43,24 +43,4 @@ public sealed class JoyPadStrikeTests : IDisposable
         Assert.Equal(BaseNPC.NPCControllerType.Smart, npc.CurrentControllerType);
         Assert.Equal(Vector2.Zero, pad.Value);
     }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void With_nothing_to_kick_the_aim_pad_turns_the_view_whether_the_kick_is_owned_or_not(bool owned)
-    {
-        if (owned)
-            new SceneObject("Kick").AddComponent<SuperKick>();
-        world.Frames();
-        var pad = new SceneObject("AimPad").AddComponent<JoyPad>();
-        pad.HorizontalAxisName = "TurnX";
-        pad.VerticalAxisName = "TurnY";
-        var finger = new PointerEventData(0) { Position = new Vector2(100f, 100f) };
-        pad.OnPointerDown(finger);
-        world.Frames();
-        finger.Position = new Vector2(160f, 100f);
-        world.Frames();
-
-        Assert.True(pad.Value.X > 0f, $"the drag turned the view by {pad.Value}");
-    }
 }

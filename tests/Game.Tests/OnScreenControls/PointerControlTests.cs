@@ -99,7 +99,7 @@ public sealed class PointerControlTests : IDisposable
     }
 
     [Fact]
-    public void While_the_super_kick_has_no_target_the_aim_pad_writes_nothing()
+    public void While_the_super_kick_has_no_target_the_aim_pad_still_turns_the_view()
     {
         new SceneObject("Kick").AddComponent<SuperKick>();
         fixture.Host.Frames();
@@ -111,7 +111,8 @@ public sealed class PointerControlTests : IDisposable
         Touch.Move(centre + new Vector2(60f, 0f));
         fixture.Host.Frames();
 
-        Assert.Equal(0f, area.GetComponent<JoyPad>()!.Value.X);
+        // Owning the kick costs the aim nothing while there is nothing to kick.
+        Assert.True(area.GetComponent<JoyPad>()!.Value.X > 0f, $"the drag turned the view by {area.GetComponent<JoyPad>()!.Value}");
         Assert.True(Controls.GetButton("Fire"));
     }
 
