@@ -111,7 +111,7 @@ public class MiniMap : Component
     // At the wheel the hero's own object rides along off the car's centre and heading: the map
     // shows the car he drives.
     private static Transform Followed(SceneObject target) =>
-        PlayerInteractionsManager.Instance is { inVehicle: true, IsDrivingAVehicle: true } driving
+        PlayerInteractionsManager.Instance is { IsDrivingAVehicle: true } driving
         && PlayerManager.Instance?.Player?.SceneObject == target
             ? driving.LastDrivableVehicle!.Transform
             : target.Transform;

@@ -438,19 +438,14 @@ public partial class TrafficManager : Component
         }
     }
 
-    // Where the hero is: at the wheel, his own object rides along off the car's centre, so the
-    // vehicle stands for him there.
+    // Where the hero is, as the interactions tell it: at the wheel his own object rides along off
+    // the car's centre, so the car stands for him there.
     private bool TryGetPlayerPosition(out Vector3 position)
     {
-        if (PlayerInteractionsManager.Instance is { inVehicle: true, IsDrivingAVehicle: true } interactions)
-        {
-            position = interactions.LastDrivableVehicle!.Transform.Position;
-            return true;
-        }
         var player = PlayerManager.Instance?.Player;
         if (player.IsAlive())
         {
-            position = player.Transform.Position;
+            position = PlayerInteractionsManager.Instance?.GetPlayerPosition() ?? player.Transform.Position;
             return true;
         }
         position = default;
