@@ -166,6 +166,9 @@ public class UIGame : Component
 
     private void ConfirmExit()
     {
+        // The wait before the menu runs on game time, which the pause panel behind the offer stopped.
+        if (GameplayUtils.OnPause)
+            GameplayUtils.ResumeGame();
         RaiseExitInMenu();
         Invoke(nameof(LoadMenu), ExitDelay);
     }

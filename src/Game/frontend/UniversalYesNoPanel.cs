@@ -8,7 +8,8 @@ namespace Game.UI;
 
 /// <summary>
 /// The one modal yes/no offer of a scene, for confirmations and paid offers. Either button runs
-/// its kept action, then hides the offer, which resumes the game whenever it is paused.
+/// its kept action, then hides the offer, which lifts only the pause the offer itself took: an
+/// offer answered over the shop or the pause panel leaves their pause standing.
 /// </summary>
 public class UniversalYesNoPanel : Component
 {
@@ -24,6 +25,7 @@ public class UniversalYesNoPanel : Component
 
     private Action? currentYesAction;
     private Action? currentNoAction;
+    private bool pausedByOffer;
 
     /// <summary>The offer that woke last, or null.</summary>
     public static UniversalYesNoPanel? Instance => Services.Get<UniversalYesNoPanel>();
@@ -53,8 +55,12 @@ public class UniversalYesNoPanel : Component
         currentNoAction = onNoAction;
         if (YesButton.IsAlive())
             YesButton!.Interactable = !disableYesBitton;
+        // A second offer over the first keeps the first one's claim on the pause.
         if (needPause && !GameplayUtils.OnPause)
+        {
             GameplayUtils.PauseGame();
+            pausedByOffer = true;
+        }
     }
 
     public void YesClick()
@@ -85,9 +91,9 @@ public class UniversalYesNoPanel : Component
 
     private void Hide()
     {
-        // Also when the offer did not pause: leaving for the menu from the pause panel relies on it.
-        if (GameplayUtils.OnPause)
+        if (pausedByOffer && GameplayUtils.OnPause)
             GameplayUtils.ResumeGame();
+        pausedByOffer = false;
         if (Content.IsAlive())
             Content!.SceneObject.SetActive(false);
         currentYesAction = null;

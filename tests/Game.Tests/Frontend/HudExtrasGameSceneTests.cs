@@ -104,9 +104,13 @@ public sealed class HudExtrasGameSceneTests : IDisposable
         var offer = UniversalYesNoPanel.Instance!;
         Assert.True(offer.IsShown, "the offer shows over the shop");
         game.Click(offer.YesButton!);
-        game.Frames(60);
+        var clock = Engine.Timing.Time.SinceStart;
+        game.Frames(120);
         Assert.Equal(gems + global::Content.Publisher.HelpOffers.FreeGems, PlayerInfoManager.Gems);
         Assert.False(button.ActiveInHierarchy, "hidden through the cool-down");
+        Assert.True(ShopManager.Instance!.SceneObject.ActiveInHierarchy, "the shop stays open");
+        Assert.True(GameplayUtils.OnPause, "the shop's pause holds after the offer");
+        Assert.Equal(clock, Engine.Timing.Time.SinceStart);
     }
 
     [Fact]

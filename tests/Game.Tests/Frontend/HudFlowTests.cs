@@ -67,7 +67,7 @@ public sealed class HudFlowTests : IDisposable
     }
 
     [Fact]
-    public void Answering_no_to_the_exit_stays_in_the_level_and_resumes()
+    public void Answering_no_to_the_exit_stays_in_the_level_under_the_paused_pause_panel()
     {
         var exits = 0;
         UIGame.OnExitInMenu += () => exits++;
@@ -78,8 +78,8 @@ public sealed class HudFlowTests : IDisposable
 
         Assert.Equal(0, exits);
         Assert.False(Hud.Offer.IsShown);
-        // Hiding the offer resumes even though the pause panel stays open.
-        Assert.False(GameplayUtils.OnPause);
+        Assert.True(Hud.Controls.IsPauseOpen);
+        Assert.True(GameplayUtils.OnPause, "the pause panel's pause outlives the offer");
         fixture.Host.Frames(50);
         Assert.NotEqual("Menu", SceneManager.ActiveScene.Name);
     }

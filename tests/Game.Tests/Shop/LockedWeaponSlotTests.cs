@@ -61,6 +61,7 @@ public sealed class LockedWeaponSlotTests : IDisposable
         game.Click(offer.YesButton!.SceneObject);
         game.Frames(2);
         Assert.False(offer.IsShown);
+        Assert.True(Game.GlobalComponent.GameplayUtils.OnPause, "the shop's pause holds after the offer");
         Assert.Equal(500 - ShopManager.ChargedPrice(slotItem), info.GetInfoValue(PlayerInfoType.Gems));
         Assert.True(ShopManager.BoughtAlredy(slotItem));
         Assert.True(Locked.Available);

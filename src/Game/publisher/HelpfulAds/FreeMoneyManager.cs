@@ -22,8 +22,9 @@ public class FreeMoneyManager : Component
 
     public virtual void ButtonClick() => Offer(false);
 
+    // The throttle runs on game time, which the shop's pause stops: the answer shows the cool-down at once.
     protected void Offer(bool needPause) =>
-        HelpfullAdsManager.Instance?.OfferAssistance(ByGems ? HelpfullAdsType.FreeGems : HelpfullAdsType.FreeMoney, null, needPause);
+        HelpfullAdsManager.Instance?.OfferAssistance(ByGems ? HelpfullAdsType.FreeGems : HelpfullAdsType.FreeMoney, _ => SlowUpdate(), needPause);
 
     protected static bool IsReady => HelpfullAdsManager.Instance?.IsReady ?? false;
 
