@@ -14,11 +14,12 @@ public static class PowerUpHud
 {
     public const string PanelName = "PowerUpStatus";
     public const float EntrySize = 52f;
+    public const float RowLeft = 276f;
 
     public static PowerUpTimeStatusPanel Build(Transform hudPanel)
     {
-        // Below the level-up badge, above the message log.
-        var back = UiKit.Box(hudPanel, PanelName, UiKit.PanelColor, new Vector2(0f, 1f), new Vector2(16f, -262f), new Vector2(EntrySize * 1.5f, EntrySize + 8f));
+        // Right of the quests and feats buttons, widening away from them; the message log is below.
+        var back = UiKit.Box(hudPanel, PanelName, UiKit.PanelColor, new Vector2(0f, 1f), new Vector2(RowLeft, -262f), new Vector2(EntrySize * 1.5f, EntrySize + 8f));
         back.RaycastTarget = false;
         var grid = back.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(EntrySize, EntrySize);

@@ -82,6 +82,16 @@ public sealed class ScreenLayoutTests
         }),
         new("HUD on foot", ContentCatalog.GameScene, game => game.Frames(10)),
         new("HUD seated", ContentCatalog.GameScene, Seat),
+        new("HUD with a running power-up", ContentCatalog.GameScene, game =>
+        {
+            var robot = Assert.IsType<GameItemPlayerChanger>(ItemsManager.Instance!.GetItem(ItemIds.RobotForm));
+            PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
+            ShopManager.Instance!.Buy(robot);
+            game.Frames(2);
+            if (!robot.isActive)
+                robot.Activate();
+            Assert.True(game.RunUntil(() => SceneObject.FindFirstOfType<PowerUpTimeStatusPanel>()!.TrackedPowerUps.Count == 1, 150), "the HUD never listed the power-up");
+        }),
         new("radio panel", ContentCatalog.GameScene, game =>
         {
             Seat(game);

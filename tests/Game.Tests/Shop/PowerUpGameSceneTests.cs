@@ -70,6 +70,11 @@ public sealed class PowerUpGameSceneTests : IDisposable
         Assert.True(StatusPanel.GetComponent<Image>()!.Enabled);
         var width = StatusPanel.GetComponent<RectTransform>()!.Size;
         Assert.Equal(width.Y * 1.5f, width.X, 0.5f);
+        // A click on the entry, which nothing on the HUD covers, opens its description beside it.
+        game.Click(entry.SceneObject);
+        var tooltip = Game.UI.UIDescriptor.Instance!;
+        Assert.True(tooltip.IsShown, "the running power-up's description never opened");
+        Assert.False(string.IsNullOrWhiteSpace(tooltip.DescriptionText!.Value));
         game.Frames(200);
         Assert.True(robot.RemainingDuration < robot.Duration);
 
