@@ -23,7 +23,8 @@ public static class SoakRun
 {
     public const string Flag = "--soak";
     private const float FrameTime = 1f / 60f;
-    private const int SmokeFrames = 300;
+    // Long enough to meet the wander's first pauses, by Escape and by P, and leave them.
+    private const int SmokeFrames = 3600;
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -94,8 +95,10 @@ public static class SoakRun
                 if (Time.Scale == 0f)
                 {
                     pausedFrames++;
-                    // A pause the player cannot leave: the back key's button is missing or hidden.
-                    if (BackButton.Latest is not { Interactable: true } way || !way.SceneObject.ActiveInHierarchy || !BackButton.BackButtonsActive)
+                    // A pause the player cannot leave: the back key's button is missing or hidden, and
+                    // no shown reward panel takes the keys itself.
+                    var rewardShown = Game.Quests.QwestCompletePanel.Instance?.IsShown == true;
+                    if (!rewardShown && (BackButton.Latest is not { Interactable: true } way || !way.SceneObject.ActiveInHierarchy || !BackButton.BackButtonsActive))
                     {
                         if (stuckFrames++ == 0)
                             output.WriteLine($"soak: paused without a way out from frame {frame}");
@@ -131,7 +134,7 @@ public static class SoakRun
         input.SetKey(Key.P, frame % 7000 == 3000);
         input.SetKey(Key.Space, frame % 600 == 0);
         // Escape opens the pause now and then, and ends any pause, the offer's included, after two seconds.
-        input.SetKey(Key.Escape, frame % 5000 == 2500 || (pausedRun > 0 && pausedRun % 120 == 0));
+        input.SetKey(Key.Escape, frame % 5000 == 1500 || (pausedRun > 0 && pausedRun % 120 == 0));
         input.SetKey(Key.A, frame % 1800 < 300);
         input.SetKey(Key.D, frame % 1800 is >= 900 and < 1100);
         var turn = frame % 1800 < 120 ? 12f : 0.6f;

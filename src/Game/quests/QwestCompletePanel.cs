@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Hosting;
+using Engine.Inputs;
 using Engine.Logging;
 using Engine.Numerics;
 using Engine.Objects;
@@ -14,6 +15,7 @@ namespace Game.Quests;
 /// <summary>
 /// The panel that lists a completed quest's (or achievement's) rewards, one pooled row each, and
 /// keeps the game paused while it is shown. Closing waits until the panel's fade is nearly out.
+/// The back key is off meanwhile, so the panel takes Enter, Space and Escape itself as its "ok".
 /// </summary>
 public class QwestCompletePanel : Component
 {
@@ -33,6 +35,9 @@ public class QwestCompletePanel : Component
     public QwestCompleteLineContent? LineWithImageSample;
 
     public Text? HeaderText;
+
+    /// <summary>The keys that close the panel as its "ok" does.</summary>
+    public Key[] CloseKeys = [Key.Enter, Key.KeypadEnter, Key.Space, Key.Escape];
 
     private bool timeWasFreezed;
     private bool rewardShow;
@@ -123,6 +128,8 @@ public class QwestCompletePanel : Component
             GameplayUtils.PauseGame();
             timeWasFreezed = true;
         }
+        if (rewardShow && !hiding && CloseKeys.Any(Input.GetKeyDown))
+            HideQwestInfo();
     }
 
     private IEnumerator Hiding()
