@@ -52,15 +52,6 @@ public class CarSpecific : VehicleSpecific, IInitable
             return;
         var template = PoolManager.Require().PrefabOf(SceneObject)!.GetComponent<CarSpecific>();
         if (template?.CarAnimator is { } restAnimator)
-            CopyLocalPoses(restAnimator.Transform, CarAnimator.Transform);
-    }
-
-    private static void CopyLocalPoses(Transform from, Transform to)
-    {
-        to.SetLocalPositionAndRotation(from.LocalPosition, from.LocalRotation);
-        to.LocalScale = from.LocalScale;
-        var count = Math.Min(from.ChildCount, to.ChildCount);
-        for (var i = 0; i < count; i++)
-            CopyLocalPoses(from.GetChild(i), to.GetChild(i));
+            Utils.CopyTransforms(restAnimator.Transform, CarAnimator.Transform);
     }
 }

@@ -2,6 +2,7 @@ using Engine.Logging;
 using Engine.Objects;
 using Engine.UI;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Items;
 
 namespace Game.Shop;
@@ -17,10 +18,7 @@ public class ShopInfoPanelCloth : ShopInfoPanel
     {
         base.ShowInfo(item);
         if (m_StatViewHolder.IsAlive())
-        {
-            foreach (var child in m_StatViewHolder.Transform.Children.ToArray())
-                SceneObject.DestroyImmediate(child.SceneObject);
-        }
+            m_StatViewHolder.Transform.DestroyChildrens();
         if (item is not GameItemSkin skin)
         {
             Log.Warning("Пытался показать инфо о скине для неизвестного типа предмета.");
