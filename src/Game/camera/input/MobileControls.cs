@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Inputs;
@@ -176,18 +177,20 @@ public sealed class MobileControls : Component, IGuiHandler
             return false;
         }
         Dictionary<string, ControlLayoutEntry>? entries;
+        string? fault;
         try
         {
-            entries = SolvaneSerializier.JSONDeserialize<Dictionary<string, ControlLayoutEntry>>(text);
+            fault = ShapeFault(text);
+            entries = fault == null ? SolvaneSerializier.JSONDeserialize<Dictionary<string, ControlLayoutEntry>>(text) : null;
         }
-        catch (System.Text.Json.JsonException e)
+        catch (JsonException e)
         {
-            Log.Error("Touch layout '{0}' is not a layout object ({1}); the touch controls stay as they are.", resourcePath, e.Message);
-            return false;
+            fault = e.Message;
+            entries = null;
         }
         if (entries == null)
         {
-            Log.Error("Touch layout '{0}' is not a layout object; the touch controls stay as they are.", resourcePath);
+            Log.Error("Touch layout '{0}' is not a layout object ({1}); the touch controls stay as they are.", resourcePath, fault ?? "no controls read");
             return false;
         }
         // A layout of no controls (the empty layout) leaves the set as it is.
@@ -218,6 +221,20 @@ public sealed class MobileControls : Component, IGuiHandler
         foreach (var control in Controls)
             control.Init(touchProcessor);
         return true;
+    }
+
+    // The reader leaves out what does not fit, so a text of the wrong shape is caught before it.
+    private static string? ShapeFault(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            return "the text is not one object";
+        foreach (var control in document.RootElement.EnumerateObject())
+        {
+            if (control.Value.ValueKind != JsonValueKind.Object)
+                return $"control '{control.Name}' is not an object";
+        }
+        return null;
     }
 
     /// <summary>
