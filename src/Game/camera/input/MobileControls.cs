@@ -214,8 +214,11 @@ public sealed class MobileControls : Component, IGuiHandler
                 _ => null,
             };
             if (control == null)
+            {
                 Log.Warning("Touch layout '{0}': control '{1}' has no known type ({2}) and is skipped.", resourcePath, key, entry.Type);
-            control?.DeserializeJSON(entry);
+                continue;
+            }
+            control.DeserializeJSON(entry);
         }
         touchProcessor ??= new TouchProcessor();
         foreach (var control in Controls)
