@@ -38,5 +38,6 @@ public static class ContentCatalog
         Vehicles.VehicleContent.Register();
         Npc.NpcContent.Register();
         Debug.DebugContent.Register();
+        Cameras.TouchLayoutTextures.Register();
     }
 }

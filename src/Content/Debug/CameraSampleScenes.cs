@@ -110,6 +110,7 @@ public static class CameraSampleScenes
     {
         var menu = new SceneObject(MenuName);
         menu.AddComponent<HelpScreen>();
+        menu.AddComponent<Game.Cameras.MobileControlsPresetLayout>();
         return menu.AddComponent<TMenu>();
     }
 

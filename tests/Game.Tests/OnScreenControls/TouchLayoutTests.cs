@@ -31,8 +31,13 @@ public sealed class TouchLayoutTests : IDisposable
         return control;
     }
 
-    private static void RegisterLayout(MobileControls.Layout layout, string text) =>
-        Resources.Register(MobileControls.LayoutPath(layout), () => new TextAsset(layout + "Layout", text));
+    // Under a folder of its own, so the layouts the game ships are never shadowed by a test's.
+    private static string RegisterLayout(string name, string text)
+    {
+        var path = "Tests/MobileLayouts/" + name;
+        Resources.Register(path, () => new TextAsset(name, text));
+        return path;
+    }
 
     [Fact]
     public void A_saved_layout_loads_back_as_the_same_controls()
@@ -43,12 +48,12 @@ public sealed class TouchLayoutTests : IDisposable
         var text = controls.SerializeToText();
         Assert.Contains("\"0\":{\"Type\":1,", text, StringComparison.Ordinal);
         Assert.Contains("\"2\":{\"Type\":4,", text, StringComparison.Ordinal);
-        RegisterLayout(MobileControls.Layout.RPG, text);
+        var path = RegisterLayout("Saved", text);
 
         var other = new SceneObject("Other").AddComponent<MobileControls>();
         other.SceneObject.AddComponent<Pan>();
         other.LeftPanelIndex = 3;
-        Assert.True(other.LoadLayout(MobileControls.Layout.RPG));
+        Assert.True(other.LoadLayout(path));
         host.Frames();
 
         var loaded = other.Controls;
@@ -63,27 +68,114 @@ public sealed class TouchLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    [InlineData("{}")]
-    [InlineData("not json")]
-    public void A_missing_empty_or_broken_layout_changes_nothing(string? text)
+    [InlineData(MobileControls.Layout.ThirdPerson, "Button Fire, Button Aim, Button Jump, Button Crouch, Button Sprint, Stick Horizontal/Vertical, CameraPanel Horizontal_R/Vertical_R")]
+    [InlineData(MobileControls.Layout.FPS, "Button Fire, Button Aim, Button Jump, Button Crouch, Button Sprint, Stick Horizontal/Vertical, CameraPanel Horizontal_R/Vertical_R")]
+    [InlineData(MobileControls.Layout.Orbit, "Pan Pan, Zoom Zoom, Rotate Rotate")]
+    [InlineData(MobileControls.Layout.RPG, "Button Jump, Zoom Zoom, Rotate Rotate")]
+    [InlineData(MobileControls.Layout.RTS, "Button Jump, Stick Horizontal/Vertical, Zoom Zoom, Rotate Rotate")]
+    public void Each_shipped_layout_loads_its_controls_on_the_screen_with_their_pictures(MobileControls.Layout layout, string expected)
+    {
+        global::Content.Cameras.TouchLayoutTextures.Register();
+        var mark = host.Log.Count;
+
+        Assert.True(controls.LoadLayout(layout));
+
+        Assert.Empty(host.Log.Since(mark));
+        var loaded = controls.Controls;
+        Assert.Equal(expected, string.Join(", ", loaded.Select(c => c.Type + " " + c.InputKey0 + (c.InputKey1.Length > 0 ? "/" + c.InputKey1 : ""))));
+        foreach (var control in loaded)
+        {
+            Assert.True(control.Position.X >= 0f && control.Position.Y >= 0f && control.Position.X + control.Size.X <= 1f && control.Position.Y + control.Size.Y <= 1f,
+                $"{control.Type} {control.InputKey0} reaches off the screen");
+            var pictures = control switch
+            {
+                Stick stick => [stick.MoveControlsCircle, stick.MoveControlsHit],
+                TouchButton button => [button.TextureDefault, button.TexturePressed],
+                _ => Array.Empty<string>(),
+            };
+            Assert.All(pictures, name => Assert.NotNull(Resources.Load<Engine.Rendering.Texture2D>(BaseControl.TexturesFolder + name)));
+        }
+        // A button's finger is its own: no stick or look panel listed before it takes it.
+        var firstSideControl = Array.FindIndex(loaded, c => c is Stick or CameraPanel);
+        Assert.True(firstSideControl < 0 || loaded.Skip(firstSideControl).All(c => c is not TouchButton));
+        // No two buttons overlap.
+        var buttons = loaded.OfType<TouchButton>().ToArray();
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            for (var j = i + 1; j < buttons.Length; j++)
+                Assert.False(buttons[i].ScreenRect.Overlaps(buttons[j].ScreenRect), $"{buttons[i].InputKey0} overlaps {buttons[j].InputKey0}");
+        }
+    }
+
+    [Fact]
+    public void The_shipped_empty_layout_changes_nothing_and_is_not_a_fault()
     {
         Add<Pan>(p => p.InputKey0 = "Pan");
-        if (text != null)
-            RegisterLayout(MobileControls.Layout.FPS, text);
+        var mark = host.Log.Count;
 
-        Assert.False(controls.LoadLayout(MobileControls.Layout.FPS));
+        Assert.False(controls.LoadLayout(MobileControls.Layout.Empty));
+
+        Assert.Single(controls.Controls);
+        Assert.Empty(host.Log.Since(mark));
+    }
+
+    [Theory]
+    [InlineData(null, "is missing")]
+    [InlineData("", "is empty")]
+    [InlineData("  \n", "is empty")]
+    [InlineData("not json", "is not a layout object")]
+    [InlineData("[1, 2]", "is not a layout object")]
+    [InlineData("{\"0\": 5}", "is not a layout object (control '0' is not an object)")]
+    [InlineData("{}", null)]
+    public void A_missing_empty_or_broken_layout_changes_nothing_and_says_why(string? text, string? logged)
+    {
+        Add<Pan>(p => p.InputKey0 = "Pan");
+        var path = text == null ? "Tests/MobileLayouts/Nowhere" : RegisterLayout("Broken", text);
+        var mark = host.Log.Count;
+
+        Assert.False(controls.LoadLayout(path));
+
+        Assert.Equal("Pan", Assert.IsType<Pan>(Assert.Single(controls.Controls)).InputKey0);
+        var lines = host.Log.Since(mark).Select(l => l.Text).ToArray();
+        if (logged == null)
+            Assert.Empty(lines);
+        else
+            Assert.Contains(lines, l => l.Contains($"Touch layout '{path}' {logged}", StringComparison.Ordinal) && l.Contains("the touch controls stay as they are", StringComparison.Ordinal));
+        host.Frames();
         Assert.Single(controls.Controls);
     }
 
     [Fact]
-    public void Entries_of_an_unknown_type_are_skipped()
+    public void Entries_of_an_unknown_type_are_skipped_with_a_warning()
     {
-        RegisterLayout(MobileControls.Layout.Orbit, "{\"0\":{\"Type\":9,\"InputKey0\":\"X\"},\"1\":{\"Type\":3,\"InputKey0\":\"Fire\",\"SizeX\":0.5,\"SizeY\":0.5}}");
-        Assert.True(controls.LoadLayout(MobileControls.Layout.Orbit));
+        var path = RegisterLayout("Unknown", "{\"0\":{\"Type\":9,\"InputKey0\":\"X\"},\"1\":{\"Type\":3,\"InputKey0\":\"Fire\",\"SizeX\":0.5,\"SizeY\":0.5}}");
+        Assert.True(controls.LoadLayout(path));
         var only = Assert.Single(controls.Controls);
         Assert.Equal("Fire", Assert.IsType<TouchButton>(only).InputKey0);
+        Assert.Contains(host.Log.Texts(Engine.Logging.LogKind.Warning), l => l.Contains("control '0' has no known type (9)", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Replacing_the_layout_or_switching_the_layer_off_under_a_finger_gives_its_input_group_back(bool replace)
+    {
+        var input = new TestCameraRig().Input;
+        Add<CameraPanel>(p => { p.Side = ControlSide.Right; p.InputKey0 = "Mouse X"; p.DisableInputGroup = (int)InputGroup.Character; });
+        host.Frames();
+        State.SetTouch(0, new Vector2(1000f, 300f));
+        host.Frames(2);
+        Assert.False(input.GetInput(InputType.Fire).Enabled);
+
+        if (replace)
+            Assert.True(controls.LoadLayout(RegisterLayout("Replacement", "{\"0\":{\"Type\":4,\"InputKey0\":\"Zoom\",\"SizeX\":1,\"SizeY\":1}}")));
+        else
+            controls.Enabled = false;
+
+        Assert.True(input.GetInput(InputType.Fire).Enabled);
+        State.ReleaseTouch(0);
+        host.Frames(3);
+        Assert.True(input.GetInput(InputType.Fire).Enabled);
     }
 
     [Fact]

@@ -89,8 +89,8 @@ public sealed class TouchRunGameSceneTests : IDisposable
 
         // A layout asked for replaces the empty set, and its stick takes the mouse as a finger.
         const string layout = "{\"0\":{\"Type\":1,\"Side\":0,\"InputKey0\":\"Horizontal\",\"InputKey1\":\"Vertical\",\"CircleSize\":200,\"HitSize\":40}}";
-        Resources.Register(MobileControls.LayoutPath(MobileControls.Layout.ThirdPerson), () => new TextAsset("ThirdPersonLayout", layout));
-        Assert.True(layer.LoadLayout(MobileControls.Layout.ThirdPerson));
+        Resources.Register("Tests/MobileLayouts/OneStick", () => new TextAsset("OneStick", layout));
+        Assert.True(layer.LoadLayout("Tests/MobileLayouts/OneStick"));
         Assert.IsType<Stick>(Assert.Single(layer.Controls));
         MouseDrag(new Vector2(200f, 360f), new Vector2(200f, 0f));
         Assert.Equal(1f, InputWrapper.GetAxis("Horizontal"), 2);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Inputs;
@@ -91,6 +92,8 @@ public sealed class MobileControls : Component, IGuiHandler
             control.Init(touchProcessor);
     }
 
+    protected override void OnDisable() => ReleaseTouches();
+
     protected override void Update()
     {
         touchProcessor ??= new TouchProcessor();
@@ -156,32 +159,49 @@ public sealed class MobileControls : Component, IGuiHandler
 
     /// <summary>
     /// Replaces the controls with those of the layout's resource; a missing, empty or unreadable
-    /// layout changes nothing. Entries of an unknown type are skipped.
+    /// layout changes nothing and says so in the log. Entries of an unknown type are skipped.
     /// </summary>
     public bool LoadLayout(Layout layout) => LoadLayout(LayoutPath(layout));
 
     public bool LoadLayout(string resourcePath)
     {
         var text = Resources.Load<TextAsset>(resourcePath)?.Text;
-        if (string.IsNullOrWhiteSpace(text))
+        if (text == null)
+        {
+            Log.Warning("Touch layout '{0}' is missing; the touch controls stay as they are.", resourcePath);
             return false;
+        }
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            Log.Warning("Touch layout '{0}' is empty; the touch controls stay as they are.", resourcePath);
+            return false;
+        }
         Dictionary<string, ControlLayoutEntry>? entries;
+        string? fault;
         try
         {
-            entries = SolvaneSerializier.JSONDeserialize<Dictionary<string, ControlLayoutEntry>>(text);
+            fault = ShapeFault(text);
+            entries = fault == null ? SolvaneSerializier.JSONDeserialize<Dictionary<string, ControlLayoutEntry>>(text) : null;
         }
-        catch (System.Text.Json.JsonException e)
+        catch (JsonException e)
         {
-            Log.Error("Touch layout '{0}' is not a layout object: {1}", resourcePath, e.Message);
+            fault = e.Message;
+            entries = null;
+        }
+        if (entries == null)
+        {
+            Log.Error("Touch layout '{0}' is not a layout object ({1}); the touch controls stay as they are.", resourcePath, fault ?? "no controls read");
             return false;
         }
-        if (entries == null || entries.Count == 0)
+        // A layout of no controls (the empty layout) leaves the set as it is.
+        if (entries.Count == 0)
             return false;
+        ReleaseTouches();
         foreach (var control in Controls)
             SceneObject.DestroyImmediate(control);
         LeftPanelIndex = 0;
         RightPanelIndex = 0;
-        foreach (var (_, entry) in entries.OrderBy(e => int.TryParse(e.Key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : int.MaxValue))
+        foreach (var (key, entry) in entries.OrderBy(e => int.TryParse(e.Key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : int.MaxValue))
         {
             BaseControl? control = (ControlType)entry.Type switch
             {
@@ -193,11 +213,46 @@ public sealed class MobileControls : Component, IGuiHandler
                 ControlType.Pan => SceneObject.AddComponent<Pan>(),
                 _ => null,
             };
-            control?.DeserializeJSON(entry);
+            if (control == null)
+            {
+                Log.Warning("Touch layout '{0}': control '{1}' has no known type ({2}) and is skipped.", resourcePath, key, entry.Type);
+                continue;
+            }
+            control.DeserializeJSON(entry);
         }
         touchProcessor ??= new TouchProcessor();
         foreach (var control in Controls)
             control.Init(touchProcessor);
         return true;
+    }
+
+    // The reader leaves out what does not fit, so a text of the wrong shape is caught before it.
+    private static string? ShapeFault(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            return "the text is not one object";
+        foreach (var control in document.RootElement.EnumerateObject())
+        {
+            if (control.Value.ValueKind != JsonValueKind.Object)
+                return $"control '{control.Name}' is not an object";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Gives back the input group of every control that holds a finger, so none stays off for a
+    /// control that goes away or stops running.
+    /// </summary>
+    private void ReleaseTouches()
+    {
+        // A scene being torn down may have no input manager left to give it back to.
+        if (Services.Get<InputManager>() == null)
+            return;
+        foreach (var control in Controls)
+        {
+            if (control.Operating)
+                control.OnTouchUp();
+        }
     }
 }

@@ -29,6 +29,7 @@ public sealed class Button : BaseControl
     private bool cancelled;
     private Texture2D? defaultTexture;
     private Texture2D? pressedTexture;
+    private GuiStyle? captionStyle;
 
     public override ControlType Type => ControlType.Button;
 
@@ -92,8 +93,12 @@ public sealed class Button : BaseControl
     public override void Draw()
     {
         var texture = pressed ? pressedTexture : defaultTexture;
-        if (texture != null)
-            Gui.DrawTexture(ScreenRect, texture, PreserveTextureRatio ? GuiTextureScale.ScaleToFit : GuiTextureScale.StretchToFill);
+        if (texture == null)
+            return;
+        Gui.DrawTexture(ScreenRect, texture, PreserveTextureRatio ? GuiTextureScale.ScaleToFit : GuiTextureScale.StretchToFill);
+        // The key it presses, so a round button says what it does.
+        captionStyle ??= new GuiStyle(Gui.Skin.Label) { Alignment = TextAnchor.MiddleCenter };
+        Gui.ShadowLabel(ScreenRect, InputKey0, captionStyle);
     }
 
     public override void SerializeJSON(ControlLayoutEntry entry)
