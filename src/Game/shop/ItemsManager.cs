@@ -103,10 +103,11 @@ public class ItemsManager : Component
     private Dictionary<int, GameItem> AssembleGameitems()
     {
         var dictionary = new Dictionary<int, GameItem>();
+        // Every item readies its own state, also one the catalogue leaves out.
         foreach (var item in GetComponentsInChildren<GameItem>(true))
         {
-            if (AddItem(item, dictionary))
-                item.Init();
+            AddItem(item, dictionary);
+            item.Init();
         }
         return dictionary;
     }

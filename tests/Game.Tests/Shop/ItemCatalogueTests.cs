@@ -29,6 +29,27 @@ public sealed class ItemCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void An_item_left_out_for_a_clash_of_its_new_id_too_is_still_initialised()
+    {
+        world.Add<CountingItem>("First", 12);
+        var blocker = world.Add<CountingItem>("Blocker", 0);
+        var dropped = world.Add<CountingItem>("Dropped", 12);
+        blocker.ID = world.Catalogue.GenerateID(dropped);
+        world.Catalogue.Init();
+
+        Assert.DoesNotContain(dropped, world.Catalogue.Items.Values);
+        Assert.Equal(1, dropped.Inits);
+        Assert.Equal(1, blocker.Inits);
+    }
+
+    private sealed class CountingItem : GameItem
+    {
+        public int Inits;
+
+        public override void Init() => Inits++;
+    }
+
+    [Fact]
     public void The_weapon_bars_scale_to_the_largest_damage_up_to_the_limit_and_the_shortest_delay()
     {
         foreach (var (name, damage, delay) in new[] { ("Weak", 40f, 0.5f), ("Strong", 250f, 0.08f), ("Huge", 500f, 1f) })
