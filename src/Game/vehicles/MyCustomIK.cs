@@ -31,6 +31,7 @@ public class MyCustomIK : Component
         public bool IsEnabled = true;
         public float Weight = 1f;
 
+        // The bones' world rotations when bound: a record of the rest pose; each solve starts from the frame's pose instead.
         public Quaternion upperArmStartRotation = Quaternion.Identity;
         public Quaternion forearmStartRotation = Quaternion.Identity;
         public Quaternion handStartRotation = Quaternion.Identity;
