@@ -82,28 +82,29 @@ internal static class TwoWheelerTemplates
     }
 
     /// <summary>
-    /// The rider model: the hand IK whose arms the player's bones take while riding, the hands on
-    /// the grips of the handlebar (so they follow the steering) with the elbows bent out and back,
-    /// the arm poses blended by the steering, and the head and chest that follow the camera.
+    /// The rider model: the arm poses blended by the steering with the spine bending into the
+    /// turn, then the hand IK whose arms the player's bones take while riding, putting the hands
+    /// on the grips of the handlebar (so they follow the steering), and the head and chest that
+    /// follow the camera. The limbs have no elbow targets: the elbows bend where the steering's
+    /// pose holds them.
     /// </summary>
     private static SceneObject RiderModel(SceneObject root, SceneObject helm, float maxSteering)
     {
         var model = Child(root, "DriverModel");
-        var ik = model.AddComponent<MyCustomIK>();
-        var rightGrip = Point(helm, "RightGrip", new Vector3(GripOffset, 0f, 0f));
-        var leftGrip = Point(helm, "LeftGrip", new Vector3(-GripOffset, 0f, 0f));
-        var rightElbow = Point(model, "RightElbowTarget", new Vector3(0.6f, 1.1f, 0.2f));
-        var leftElbow = Point(model, "LeftElbowTarget", new Vector3(-0.6f, 1.1f, 0.2f));
-        ik.Limbs =
-        [
-            new MyCustomIK.Limb { LimbName = RiderBones.RightArmLimbName, target = rightGrip.Transform, elbowTarget = rightElbow.Transform },
-            new MyCustomIK.Limb { LimbName = RiderBones.LeftArmLimbName, target = leftGrip.Transform, elbowTarget = leftElbow.Transform },
-        ];
-        model.AddComponent<MotorcycleDriverBodyBehavior>();
+        // First, so that the chest it may bend is turned towards the camera after it.
         var hands = model.AddComponent<MotorcicleHandsPositionController>();
         hands.SteeringWheel = helm.Transform;
         hands.MaxSteeringAngle = maxSteering;
         ArmPoses(hands);
+        var ik = model.AddComponent<MyCustomIK>();
+        var rightGrip = Point(helm, "RightGrip", new Vector3(GripOffset, 0f, 0f));
+        var leftGrip = Point(helm, "LeftGrip", new Vector3(-GripOffset, 0f, 0f));
+        ik.Limbs =
+        [
+            new MyCustomIK.Limb { LimbName = RiderBones.RightArmLimbName, target = rightGrip.Transform },
+            new MyCustomIK.Limb { LimbName = RiderBones.LeftArmLimbName, target = leftGrip.Transform },
+        ];
+        model.AddComponent<MotorcycleDriverBodyBehavior>();
         return model;
     }
 
@@ -121,22 +122,35 @@ internal static class TwoWheelerTemplates
         return helm;
     }
 
-    // The arms' straight pose is the saddle's; turned, the outer arm reaches forward and the inner
-    // one draws back.
+    /// <summary>How far the elbows stand out from the saddle's arms when riding straight.</summary>
+    private const float ElbowsOut = 22f;
+
+    /// <summary>How far a full turn swings both elbows towards its side.</summary>
+    private const float ElbowSwing = 25f;
+
+    /// <summary>How much further the spine bends forward at full steering, bringing the far grip within reach.</summary>
+    private const float SpineBend = 10f;
+
+    // Straight, the saddle's arms with the elbows out; turned, both elbows swing towards the turn
+    // (the inner one lifts as its grip comes back, the outer one tucks in as it reaches), and the
+    // forearms open and close with the reach.
     private static void ArmPoses(MotorcicleHandsPositionController hands)
     {
         var pose = VehicleClips.Saddle();
-        void Set(MotorcicleHandsPositionController.BoneHandler handler, string path, float turn)
+        void Set(MotorcicleHandsPositionController.BoneHandler handler, string path, Vector3 middle, Vector3 turn)
         {
-            var middle = pose[path];
+            middle += pose[path];
             handler.MiddleState.Set(middle);
-            handler.TurnRightState.Set(middle + new Vector3(turn, 0f, 0f));
-            handler.TurnLeftState.Set(middle - new Vector3(turn, 0f, 0f));
+            handler.TurnRightState.Set(middle + turn);
+            handler.TurnLeftState.Set(middle - turn);
         }
-        Set(hands.LeftArm.Upperarm, HumanoidRig.UpperArmL, -15f);
-        Set(hands.LeftArm.Forearm, HumanoidRig.ForearmL, 10f);
-        Set(hands.RightArm.Upperarm, HumanoidRig.UpperArmR, 15f);
-        Set(hands.RightArm.Forearm, HumanoidRig.ForearmR, -10f);
+        Set(hands.LeftArm.Upperarm, HumanoidRig.UpperArmL, new Vector3(0f, 0f, -ElbowsOut), new Vector3(-10f, 0f, ElbowSwing));
+        Set(hands.LeftArm.Forearm, HumanoidRig.ForearmL, Vector3.Zero, new Vector3(10f, 0f, 0f));
+        Set(hands.RightArm.Upperarm, HumanoidRig.UpperArmR, new Vector3(0f, 0f, ElbowsOut), new Vector3(10f, 0f, ElbowSwing));
+        Set(hands.RightArm.Forearm, HumanoidRig.ForearmR, Vector3.Zero, new Vector3(-10f, 0f, 0f));
+        var spine = pose[HumanoidRig.Spine];
+        hands.spine.zeroSpinePosition = spine;
+        hands.spine.maxSpinePosition = spine + new Vector3(SpineBend, 0f, 0f);
     }
 
     /// <summary>

@@ -81,6 +81,13 @@ public class MotorcicleHandsPositionController : Component
         RightArm.Forearm.bone = rightForearm;
     }
 
+    /// <summary>Replaces the spine and chest that bend with the steering.</summary>
+    public void SetSpine(Transform? spineBone, Transform? chest)
+    {
+        spine.spineTransform = spineBone;
+        spine.chestTransform = chest;
+    }
+
     /// <summary>The steering as −1 (full left) to 1 (full right).</summary>
     public float Steering()
     {

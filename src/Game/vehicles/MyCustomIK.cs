@@ -8,6 +8,12 @@ namespace Game.Vehicle;
 /// Two-bone inverse kinematics after the animation of each frame: each enabled limb's hand goes
 /// to its target, the elbow bending towards its pole. The bones are turned through pivot objects
 /// made at start-up, so their own axes need not point along the limb.
+/// <para>
+/// The solve starts from the pose the frame has given the arm (an animation, or the rider's
+/// steering blend) and only carries it onto the target: the bones keep their twist, and a limb
+/// without an elbow target bends towards where that pose holds its elbow. <see cref="Limb.Weight"/>
+/// mixes the solved pose over the frame's one.
+/// </para>
 /// </summary>
 public class MyCustomIK : Component
 {
@@ -25,6 +31,7 @@ public class MyCustomIK : Component
         public bool IsEnabled = true;
         public float Weight = 1f;
 
+        // The bones' world rotations when bound: a record of the rest pose; each solve starts from the frame's pose instead.
         public Quaternion upperArmStartRotation = Quaternion.Identity;
         public Quaternion forearmStartRotation = Quaternion.Identity;
         public Quaternion handStartRotation = Quaternion.Identity;
@@ -106,7 +113,8 @@ public class MyCustomIK : Component
         var theta = a > 0f && c > 0f ? MathF.Acos(Math.Clamp((a * a - b * b + c * c) / (2f * c) / a, -1f, 1f)) : 0f;
 
         var t = target.Position;
-        var e = limb.elbowTarget.IsAlive() ? limb.elbowTarget.Position : shoulder + limb.elbowTargetRelativeStartPosition;
+        var e = limb.elbowTarget.IsAlive() ? limb.elbowTarget.Position : fore.Position;
+        var framePose = (Upper: upper.Rotation, Fore: fore.Rotation, Hand: hand.Rotation);
         var upperParent = upper.Parent;
         var foreParent = fore.Parent;
         var handParent = hand.Parent;
@@ -117,20 +125,18 @@ public class MyCustomIK : Component
         var foreLocal = fore.LocalPosition;
         var handLocal = hand.LocalPosition;
 
-        // The rest pose, from which the pivots take their axes.
+        // The frame's pose is the rest from which the pivots take their axes; the start-up rotations
+        // would throw away whatever posed the arm this frame.
         target.Position = shoulder + limb.targetRelativeStartPosition;
         if (limb.elbowTarget.IsAlive())
             limb.elbowTarget.Position = shoulder + limb.elbowTargetRelativeStartPosition;
-        upper.Rotation = limb.upperArmStartRotation;
-        fore.Rotation = limb.forearmStartRotation;
-        hand.Rotation = limb.handStartRotation;
 
         var pivot = limb.parentForAxis!;
         var upperPivot = limb.upperArmAxisCorrection!;
         var forePivot = limb.forearmAxisCorrection!;
         var handPivot = limb.handAxisCorrection!;
         pivot.Position = shoulder;
-        LookAt(pivot, t, e - shoulder);
+        LookAt(pivot, t, BendSide(t - shoulder, e - shoulder));
         upperPivot.Position = shoulder;
         LookAt(upperPivot, fore.Position, Vectors.Up);
         upper.SetParent(upperPivot, true);
@@ -164,11 +170,21 @@ public class MyCustomIK : Component
         hand.LocalScale = handScale;
         hand.LocalPosition = handLocal;
         hand.Rotation = target.Rotation;
+        if (limb.Weight < 1f)
+        {
+            upper.Rotation = Quaternion.Slerp(framePose.Upper, upper.Rotation, limb.Weight);
+            fore.Rotation = Quaternion.Slerp(framePose.Fore, fore.Rotation, limb.Weight);
+            hand.Rotation = Quaternion.Slerp(framePose.Hand, hand.Rotation, limb.Weight);
+        }
 
         limb.LastFrameTargetPosition = Transform.InverseTransformPoint(target.Position);
         limb.LastFrameElbowTargetPosition = limb.elbowTarget.IsAlive() ? Transform.InverseTransformPoint(limb.elbowTarget.Position) : Vector3.Zero;
         limb.LastFrameTargetRotation = target.LocalRotation;
     }
+
+    // An elbow on the line from the shoulder to the target gives no side to bend to; then it bends up.
+    private static Vector3 BendSide(Vector3 toTarget, Vector3 toElbow) =>
+        Vector3.Cross(toTarget, toElbow).LengthSquared() > 1e-6f * toTarget.LengthSquared() * toElbow.LengthSquared() ? toElbow : Vectors.Up;
 
     private static void LookAt(Transform transform, Vector3 point, Vector3 up)
     {

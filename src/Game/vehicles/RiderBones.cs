@@ -6,8 +6,8 @@ namespace Game.Vehicle;
 
 /// <summary>
 /// Binds a two-wheeler's rider model to the player's bones: the hand IK's arm limbs take the
-/// player's arms, the arm-pose blend takes the same arms, and the body behaviour the head, chest
-/// and spine.
+/// player's arms, the arm-pose blend takes the same arms with the spine and chest it bends, and
+/// the body behaviour the head, chest and spine.
 /// </summary>
 public static class RiderBones
 {
@@ -43,7 +43,10 @@ public static class RiderBones
             }
         }
         foreach (var hands in model.GetComponentsInChildren<MotorcicleHandsPositionController>(true))
+        {
             hands.SetArms(bones.LeftUpperArm, bones.LeftForeArm, bones.RightUpperArm, bones.RightForeArm);
+            hands.SetSpine(bones.Spine, bones.Chest);
+        }
         foreach (var body in model.GetComponentsInChildren<MotorcycleDriverBodyBehavior>(true))
             body.SetBones(bones.Head, bones.Chest, bones.Spine);
         return true;

@@ -155,6 +155,69 @@ public sealed class RiderPoseTests : IDisposable
         Assert.Equal(upperYaw, Maths.DeltaAngle(0f, upper.LocalEulerAngles.Y), 1);
     }
 
+    // A right arm posed by a steering blend (straight: elbow down, full right: elbow out, full left:
+    // elbow up), with the hand IK on the same bones and no elbow target.
+    private (MotorcicleHandsPositionController Hands, MyCustomIK Ik, Transform Upper, Transform Fore, Transform Hand) SteeredArm(Vector3 target)
+    {
+        var (upper, fore, hand) = ArmChain(new Vector3(0f, 1f, 0f));
+        var hands = new SceneObject("Hands").AddComponent<MotorcicleHandsPositionController>();
+        hands.SteeringWheel = new SceneObject("Wheel").Transform;
+        hands.MaxSteeringAngle = 30f;
+        hands.SetArms(null, null, upper, fore);
+        upper.LocalEulerAngles = new Vector3(30f, 0f, 0f);
+        hands.SetMiddlePosition();
+        upper.LocalEulerAngles = new Vector3(0f, 35f, 0f);
+        hands.SetRightPosition();
+        upper.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
+        hands.SetLeftPosition();
+        var ik = Solver(upper, fore, hand, target, Vector3.Zero);
+        ik.Limbs[0].elbowTarget = null;
+        return (hands, ik, upper, fore, hand);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -1f, 0f)]
+    [InlineData(30f, 1f, 0f, 0f)]
+    [InlineData(-30f, 0f, 1f, 0f)]
+    public void TheSteeringsPoseChoosesWhereTheElbowBendsAndTheIKPutsTheHandOnTheTarget(float wheel, float outX, float outY, float outZ)
+    {
+        var target = new Vector3(0f, 1f, 0.45f);
+        var arm = SteeredArm(target);
+        arm.Hands.SteeringWheel!.LocalEulerAngles = new Vector3(0f, 0f, wheel);
+        world.Frames(3);
+        Assert.True(Vector3.Distance(arm.Hand.Position, target) < 0.01f, $"hand at {arm.Hand.Position}");
+        var elbow = arm.Fore.Position - arm.Upper.Position;
+        var line = Vector3.Normalize(target - arm.Upper.Position);
+        var bend = Vector3.Normalize(elbow - Vector3.Dot(elbow, line) * line);
+        Assert.True(Vector3.Dot(bend, new Vector3(outX, outY, outZ)) > 0.9f, $"the elbow bends towards {bend}");
+        Assert.Equal(Bone, elbow.Length(), 3);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void TheIKsWeightMixesTheSolvedArmOverTheFramesPose(float weight)
+    {
+        var target = new Vector3(0.3f, 0.8f, 0.3f);
+        var arm = SteeredArm(target);
+        world.Frames(1);
+        var solved = arm.Hand.Position;
+        arm.Ik.Limbs[0].Weight = weight;
+        arm.Ik.Enabled = false;
+        world.Frames(1);
+        var posed = arm.Hand.Position;
+        arm.Ik.Enabled = true;
+        world.Frames(1);
+        var off = Vector3.Distance(arm.Hand.Position, target);
+        if (weight == 0f)
+            Assert.True(Vector3.Distance(arm.Hand.Position, posed) < 0.005f, $"hand at {arm.Hand.Position}, posed at {posed}");
+        else if (weight == 1f)
+            Assert.True(Vector3.Distance(arm.Hand.Position, solved) < 0.005f, $"hand at {arm.Hand.Position}, solved at {solved}");
+        else
+            Assert.InRange(off, 0.01f, Vector3.Distance(posed, target) - 0.01f);
+    }
+
     [Fact]
     public void RidingTheMotorcycleBindsTheRiderModelToThePlayersBonesAndPutsTheHandsOnTheGrips()
     {

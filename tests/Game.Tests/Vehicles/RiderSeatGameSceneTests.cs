@@ -14,8 +14,8 @@ namespace Game.Tests.Vehicles;
 
 /// <summary>
 /// The hero himself on the motorcycle and the bicycle parked in the Game scene: while he rides
-/// and steers, his own hands hold the grips of the turning handlebar and his head looks where the
-/// camera looks.
+/// and steers, his own hands hold the grips of the turning handlebar, his elbows and upper body go
+/// with the turn, and his head looks where the camera looks.
 /// </summary>
 public sealed class RiderSeatGameSceneTests : IDisposable
 {
@@ -73,6 +73,61 @@ public sealed class RiderSeatGameSceneTests : IDisposable
         game.Up(Key.A);
         game.Up(Key.W);
         Assert.True(turned > 0.05f, $"The grips moved only {turned:0.000} m with the steering: the handlebar does not turn.");
+    }
+
+    /// <summary>One arm of the hero as the frame left it, in the vehicle's frame.</summary>
+    private readonly record struct ArmPose(Vector3 Shoulder, Vector3 ElbowOut, float OffTheGrip);
+
+    // The elbow's offset from the line between shoulder and hand: its bend and the side it bends to.
+    private static ArmPose Arm(Transform vehicle, Transform upper, Transform fore, Transform hand, Transform grip)
+    {
+        var shoulder = vehicle.InverseTransformPoint(upper.Position);
+        var elbow = vehicle.InverseTransformPoint(fore.Position) - shoulder;
+        var reach = Vector3.Normalize(vehicle.InverseTransformPoint(hand.Position) - shoulder);
+        return new ArmPose(shoulder, elbow - Vector3.Dot(elbow, reach) * reach, Vector3.Distance(hand.Position, grip.Position));
+    }
+
+    [Theory]
+    [InlineData(VehicleList.MotoCrosser, Key.D, 1f)]
+    [InlineData(VehicleList.MotoCrosser, Key.A, -1f)]
+    [InlineData(VehicleList.Bike, Key.D, 1f)]
+    [InlineData(VehicleList.Bike, Key.A, -1f)]
+    public void Steering_the_heros_arms_and_upper_body_follow_the_handlebar_with_the_hands_on_the_grips(VehicleList model, Key key, float side)
+    {
+        var vehicle = Mount(model);
+        var bones = GameSceneHost.Hero.GetComponent<StuffHelper>()!;
+        var ik = vehicle.Controller!.VehicleSpecific!.GetComponentInChildren<MyCustomIK>()!;
+        var rightGrip = ik.Limbs.Single(l => l.LimbName == RiderBones.RightArmLimbName).target!;
+        var leftGrip = ik.Limbs.Single(l => l.LimbName == RiderBones.LeftArmLimbName).target!;
+        (ArmPose Right, ArmPose Left) Arms() => (
+            Arm(vehicle.Transform, bones.RightUpperArm!, bones.RightForeArm!, bones.RightHand!, rightGrip),
+            Arm(vehicle.Transform, bones.LeftUpperArm!, bones.LeftForeArm!, bones.LeftHand!, leftGrip));
+
+        game.Down(Key.W);
+        game.Frames(10);
+        var straight = Arms();
+        game.Down(key);
+        var turned = straight;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            game.Frames(1);
+            turned = Arms();
+            var off = MathF.Max(turned.Right.OffTheGrip, turned.Left.OffTheGrip);
+            Assert.True(off < OnTheGrip, $"Frame {frame} of the turn: a hand is {off:0.000} m off its grip.");
+        }
+        game.Up(key);
+        game.Up(Key.W);
+        Assert.True(Interactions.sitInVehicle, $"The hero fell off the {model}.");
+
+        foreach (var (name, before, after) in new[] { ("right", straight.Right, turned.Right), ("left", straight.Left, turned.Left) })
+        {
+            // Both elbows swing towards the turn: the inner one out as its grip comes back, the outer one in as it reaches.
+            var swing = side * (after.ElbowOut.X - before.ElbowOut.X);
+            Assert.True(swing > 0.05f, $"The {name} elbow swung {swing:0.000} m towards the turn.");
+            Assert.True(after.ElbowOut.Length() > 0.05f, $"The {name} arm is locked straight (elbow {after.ElbowOut.Length():0.000} m off the line to the hand).");
+        }
+        var lean = (turned.Right.Shoulder.Z + turned.Left.Shoulder.Z - straight.Right.Shoulder.Z - straight.Left.Shoulder.Z) / 2f;
+        Assert.True(lean > 0.02f, $"The shoulders came only {lean:0.000} m towards the handlebar: the upper body does not bend into the turn.");
     }
 
     [Theory]
