@@ -186,7 +186,7 @@ public sealed class BenchmarkTests : IDisposable
                 PerformanceTests = tests.Select(t =>
                 {
                     var test = new SceneObject("Test").AddComponent<ScoringTest>();
-                    test.Spec = t;
+                    test.Scored = t;
                     test.DetectingTime = t.Seconds;
                     test.IsNotReturnResults = t.IsNotReturnResults;
                     t.Test = test;
@@ -210,7 +210,7 @@ public sealed class BenchmarkTests : IDisposable
     // Ends with a fixed score after its time.
     private sealed class ScoringTest : PerformanceTest
     {
-        public ScoredTest Spec = null!;
+        public ScoredTest Scored = null!;
         public bool Started;
         private float timer;
 
@@ -227,7 +227,7 @@ public sealed class BenchmarkTests : IDisposable
                 return;
             timer -= Engine.Timing.Time.FixedDeltaTime;
             if (timer <= 0f)
-                CallEndTestingEvent(Spec.Score, this);
+                CallEndTestingEvent(Scored.Score, this);
         }
     }
 

@@ -87,7 +87,7 @@ public sealed class MenuExtrasTests : IDisposable
     }
 
     [Fact]
-    public void The_3d_set_walks_its_loop_under_a_camera_that_follows_the_hero_and_the_missing_music_stays_silent()
+    public void The_3d_set_walks_its_loop_under_a_camera_that_follows_the_hero_and_one_music_plays()
     {
         var walker = SceneObject.Find(MenuSet.WalkerName)!;
         var hero = SceneObject.Find(MenuSet.HeroName)!;
