@@ -221,8 +221,10 @@ public static class MechTemplates
         Body(simple.Transform, spider);
         mech.SimpleModel = simple;
 
-        // The models face their back axis: the guns point along −Z. The spider's sit on a turret
-        // that turns them to the camera's line of sight.
+        // The big-foot's guns face the way it walks, so the camera that follows it from behind
+        // looks along them, and an aim point on its own hull lies behind their muzzles, where the
+        // shot takes the camera's line instead. The spider's face its turret's back axis, which
+        // the turret turns to the camera's line of sight.
         var gunsParent = root;
         if (spider)
         {
@@ -232,7 +234,8 @@ public static class MechTemplates
             gunsParent = turret;
         }
         var guns = Point(gunsParent, "Guns", spider ? Vector3.Zero : new Vector3(0f, 2.6f, 0f));
-        guns.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+        if (spider)
+            guns.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         mech.LasergunPoint1 = Point(guns, "LasergunPoint1", new Vector3(-1.3f, 0f, 0.6f)).Transform;
         mech.LasergunPoint2 = Point(guns, "LasergunPoint2", new Vector3(1.3f, 0f, 0.6f)).Transform;
         mech.LauncherPoint1 = Point(guns, "LauncherPoint1", new Vector3(0f, 0.9f, 0.4f)).Transform;

@@ -76,7 +76,7 @@ public sealed class VehicleGunHitGameSceneTests : IDisposable
         { VehicleList.Bigfoot, typeof(SolvaneGames.Mech.MechBigfootController), ControlsType.Mech, "Fire2" },
     };
 
-    [Theory(Skip = "The big-foot mech's camera looks at it from the side its guns face, so its shots fly back past the camera.")]
+    [Theory]
     [MemberData(nameof(BigfootGuns))]
     public void The_big_foot_mechs_guns_fired_at_a_target_in_front_hurt_it(VehicleList model, System.Type controller, ControlsType panel, string input) =>
         A_vehicles_gun_fired_at_a_target_in_front_hurts_it(model, controller, panel, input);
