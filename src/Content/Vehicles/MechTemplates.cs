@@ -32,8 +32,14 @@ public static class MechTemplates
     public const float WalkSpeed = 3f;
     public const float TurnSpeed = 60f;
 
-    /// <summary>The vehicle camera's parameter set the mechs are followed with.</summary>
-    public const string MechCameraSet = "Tank";
+    /// <summary>
+    /// The mechs are followed by the large on-foot camera, which the mouse turns freely for aiming
+    /// and which looks over the hull from high up, each with its own set.
+    /// </summary>
+    public const Game.Cameras.Type CameraMode = Game.Cameras.Type.ThirdPersonBig;
+
+    public const string BigfootCameraSet = "BigFoot";
+    public const string SpiderCameraSet = "MechSpider";
 
     private const float Mass = 3000f;
 
@@ -49,7 +55,7 @@ public static class MechTemplates
     {
         var root = SceneObject.CreateTemplate(ControllerName);
         var controller = root.AddComponent<MechBigfootController>();
-        Sounds(root, controller);
+        SetUp(root, controller, BigfootCameraSet);
         controller.toSideRotation = Resources.Load<AudioClip>(SoundPaths.MechTurnSide);
         controller.toBackRotation = Resources.Load<AudioClip>(SoundPaths.MechTurnBack);
         return root;
@@ -58,15 +64,16 @@ public static class MechTemplates
     public static SceneObject CreateSpiderController()
     {
         var root = SceneObject.CreateTemplate(SpiderControllerName);
-        Sounds(root, root.AddComponent<MechSpiderController>());
+        SetUp(root, root.AddComponent<MechSpiderController>(), SpiderCameraSet);
         return root;
     }
 
-    private static void Sounds(SceneObject root, MechController controller)
+    // What both mechs' controllers share: their kind, their camera and their sounds.
+    private static void SetUp(SceneObject root, MechController controller, string cameraSet)
     {
         controller.VehicleType = VehicleType.Mech;
-        // A mech stands as tall as a tank: the camera follows it from as far back and as high.
-        controller.ConfigName = MechCameraSet;
+        controller.CameraModeType = CameraMode;
+        controller.ConfigName = cameraSet;
         controller.EngineAudioSource = Source(root, "Footsteps", 0.7f);
         controller.EngineAudioSource.Loop = false;
         controller.FootStepsClip = Resources.Load<AudioClip>(SoundPaths.MechFootstep);

@@ -76,14 +76,30 @@ public sealed class VehicleGunHitGameSceneTests : IDisposable
         { VehicleList.Bigfoot, typeof(SolvaneGames.Mech.MechBigfootController), ControlsType.Mech, "Fire2" },
     };
 
+    // The big-foot's guns are fixed to its body: the player sees it from behind them, and the
+    // crosshair's line passes over its hull, so what he aims at and his shots stay in view.
     [Theory]
     [MemberData(nameof(BigfootGuns))]
     public void The_big_foot_mechs_guns_fired_at_a_target_in_front_hurt_it(VehicleList model, System.Type controller, ControlsType panel, string input) =>
-        A_vehicles_gun_fired_at_a_target_in_front_hurts_it(model, controller, panel, input);
+        FireAtATargetInFront(model, controller, panel, input, vehicle =>
+        {
+            var camera = CameraManager.Instance!.ViewCamera!;
+            var view = camera.Transform.Forward;
+            Assert.True(Vector3.Dot(Vector3.Normalize(vehicle.Transform.Forward with { Y = 0f }), Vector3.Normalize(view with { Y = 0f })) > 0.9f,
+                $"the camera looks along {view}, the mech faces {vehicle.Transform.Forward}");
+            foreach (var gun in vehicle.GetComponentsInChildren<RangedWeapon>())
+                Assert.True(Vector3.Dot(gun.Muzzle!.Forward, view) > 0.8f, $"{gun.Name} faces {gun.Muzzle.Forward}, the camera {view}");
+            var aim = camera.ScreenPointToRay(TargetManager.Instance!.CurrCrosshairPosition);
+            var own = Physics.RaycastAll(aim, 100f).Where(h => h.Collider.Transform.IsChildOf(vehicle.Transform)).Select(h => h.Collider.SceneObject.Name).ToArray();
+            Assert.True(own.Length == 0, $"the crosshair's line meets the mech's own {string.Join(", ", own)}");
+        });
 
     [Theory]
     [MemberData(nameof(Guns))]
-    public void A_vehicles_gun_fired_at_a_target_in_front_hurts_it(VehicleList model, System.Type controller, ControlsType panel, string input)
+    public void A_vehicles_gun_fired_at_a_target_in_front_hurts_it(VehicleList model, System.Type controller, ControlsType panel, string input) =>
+        FireAtATargetInFront(model, controller, panel, input, _ => { });
+
+    private void FireAtATargetInFront(VehicleList model, System.Type controller, ControlsType panel, string input, Action<DrivableVehicle> inView)
     {
         var vehicle = visit.WalkUpTo(model);
         visit.GetIn(vehicle, controller, panel);
@@ -91,6 +107,7 @@ public sealed class VehicleGunHitGameSceneTests : IDisposable
             Lift(vehicle);
         // The camera settles behind the vehicle; the turret and the rider's arm then come round to the target.
         game.Frames(60);
+        inView(vehicle);
         var target = Target();
         game.RunUntil(() => { KeepInSight(target, vehicle); return false; }, 40);
         var guns = vehicle.GetComponentsInChildren<Weapon>().Concat(GameSceneHost.Hero.GetComponentsInChildren<Weapon>()).ToArray();
