@@ -213,7 +213,10 @@ public static class MechTemplates
         animation.animator = animator;
         animation.isSpider = spider;
 
-        var status = HitBox(root, new Vector3(0f, 2.2f, 0f), new Vector3(2.4f, 2f, 2.4f), 1500f);
+        // Hit where the hull stands: the spider's turret tops out lower than the big-foot's hull.
+        var status = spider
+            ? HitBox(root, new Vector3(0f, 2.05f, 0f), new Vector3(2.4f, 1.7f, 2.4f), 1500f)
+            : HitBox(root, new Vector3(0f, 2.2f, 0f), new Vector3(2.4f, 2f, 2.4f), 1500f);
         status.IsArmored = true;
         var smokePoint = Point(status.SceneObject, "SmokePoint", new Vector3(0f, 3.3f, 0f));
         VehicleContent.SetUpDamage(status, VehicleContent.WreckPath(model), smokePoint.Transform);

@@ -64,23 +64,24 @@ public sealed class VehicleGunHitGameSceneTests : IDisposable
     public static TheoryData<VehicleList, System.Type, ControlsType, string> Guns => new()
     {
         { VehicleList.Avalanche, typeof(TankController), ControlsType.Tank, "Fire" },
-        { VehicleList.Spider, typeof(SolvaneGames.Mech.MechSpiderController), ControlsType.Mech, "Fire" },
         { VehicleList.Helicopter, typeof(HelicopterController), ControlsType.Copter, "Fire" },
         { VehicleList.Helicopter, typeof(HelicopterController), ControlsType.Copter, "Fire2" },
         { VehicleList.MotoCrosser, typeof(MotorcycleController), ControlsType.Moto, "Fire" },
     };
 
-    public static TheoryData<VehicleList, System.Type, ControlsType, string> BigfootGuns => new()
+    public static TheoryData<VehicleList, System.Type, ControlsType, string> MechGuns => new()
     {
         { VehicleList.Bigfoot, typeof(SolvaneGames.Mech.MechBigfootController), ControlsType.Mech, "Fire" },
         { VehicleList.Bigfoot, typeof(SolvaneGames.Mech.MechBigfootController), ControlsType.Mech, "Fire2" },
+        { VehicleList.Spider, typeof(SolvaneGames.Mech.MechSpiderController), ControlsType.Mech, "Fire" },
     };
 
-    // The big-foot's guns are fixed to its body: the player sees it from behind them, and the
-    // crosshair's line passes over its hull, so what he aims at and his shots stay in view.
+    // A mech is seen from behind its guns (the big-foot's are fixed to its body, the spider's
+    // turret turns them), and the crosshair's line passes over its hull, so what the player aims
+    // at and his shots stay in view.
     [Theory]
-    [MemberData(nameof(BigfootGuns))]
-    public void The_big_foot_mechs_guns_fired_at_a_target_in_front_hurt_it(VehicleList model, System.Type controller, ControlsType panel, string input) =>
+    [MemberData(nameof(MechGuns))]
+    public void A_mechs_guns_fired_at_a_target_in_front_hurt_it_in_view(VehicleList model, System.Type controller, ControlsType panel, string input) =>
         FireAtATargetInFront(model, controller, panel, input, vehicle =>
         {
             var camera = CameraManager.Instance!.ViewCamera!;
@@ -90,8 +91,8 @@ public sealed class VehicleGunHitGameSceneTests : IDisposable
             foreach (var gun in vehicle.GetComponentsInChildren<RangedWeapon>())
                 Assert.True(Vector3.Dot(gun.Muzzle!.Forward, view) > 0.8f, $"{gun.Name} faces {gun.Muzzle.Forward}, the camera {view}");
             var aim = camera.ScreenPointToRay(TargetManager.Instance!.CurrCrosshairPosition);
-            var own = Physics.RaycastAll(aim, 100f).Where(h => h.Collider.Transform.IsChildOf(vehicle.Transform)).Select(h => h.Collider.SceneObject.Name).ToArray();
-            Assert.True(own.Length == 0, $"the crosshair's line meets the mech's own {string.Join(", ", own)}");
+            var own = Physics.RaycastAll(aim, 100f).Where(h => h.Collider.Transform.IsChildOf(vehicle.Transform)).Select(h => $"{h.Collider.SceneObject.Name} at {h.Point}").ToArray();
+            Assert.True(own.Length == 0, $"the crosshair's line from {aim.Origin} meets the mech at {vehicle.Transform.Position} on its own {string.Join(", ", own)}");
         });
 
     [Theory]
