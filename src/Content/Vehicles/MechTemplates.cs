@@ -183,6 +183,11 @@ public static class MechTemplates
         Box(parent, "Hull", Armour, new Vector3(0f, 2.4f, 0f), new Vector3(2.2f, 1.4f, 2.2f));
         Box(parent, "LegL", Joints, new Vector3(-0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
         Box(parent, "LegR", Joints, new Vector3(0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
+        // The gun barrels beside the hull and the rocket pod on top, their ends at the gun mounts,
+        // show the way it faces.
+        Box(parent, "GunL", Joints, new Vector3(-1.25f, 2.6f, 0.2f), new Vector3(0.3f, 0.3f, 1f));
+        Box(parent, "GunR", Joints, new Vector3(1.25f, 2.6f, 0.2f), new Vector3(0.3f, 0.3f, 1f));
+        Box(parent, "RocketPod", Joints, new Vector3(0f, 3.3f, 0f), new Vector3(0.7f, 0.4f, 0.8f));
     }
 
     public static SceneObject CreateMech() => CreateMech(Model, ControllerName, spider: false);
