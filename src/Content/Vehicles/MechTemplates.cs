@@ -32,8 +32,14 @@ public static class MechTemplates
     public const float WalkSpeed = 3f;
     public const float TurnSpeed = 60f;
 
-    /// <summary>The vehicle camera's parameter set the mechs are followed with.</summary>
-    public const string MechCameraSet = "Tank";
+    /// <summary>
+    /// The mechs are followed by the large on-foot camera, which the mouse turns freely for aiming
+    /// and which looks over the hull from high up, each with its own set.
+    /// </summary>
+    public const Game.Cameras.Type CameraMode = Game.Cameras.Type.ThirdPersonBig;
+
+    public const string BigfootCameraSet = "BigFoot";
+    public const string SpiderCameraSet = "MechSpider";
 
     private const float Mass = 3000f;
 
@@ -49,7 +55,7 @@ public static class MechTemplates
     {
         var root = SceneObject.CreateTemplate(ControllerName);
         var controller = root.AddComponent<MechBigfootController>();
-        Sounds(root, controller);
+        SetUp(root, controller, BigfootCameraSet);
         controller.toSideRotation = Resources.Load<AudioClip>(SoundPaths.MechTurnSide);
         controller.toBackRotation = Resources.Load<AudioClip>(SoundPaths.MechTurnBack);
         return root;
@@ -58,15 +64,16 @@ public static class MechTemplates
     public static SceneObject CreateSpiderController()
     {
         var root = SceneObject.CreateTemplate(SpiderControllerName);
-        Sounds(root, root.AddComponent<MechSpiderController>());
+        SetUp(root, root.AddComponent<MechSpiderController>(), SpiderCameraSet);
         return root;
     }
 
-    private static void Sounds(SceneObject root, MechController controller)
+    // What both mechs' controllers share: their kind, their camera and their sounds.
+    private static void SetUp(SceneObject root, MechController controller, string cameraSet)
     {
         controller.VehicleType = VehicleType.Mech;
-        // A mech stands as tall as a tank: the camera follows it from as far back and as high.
-        controller.ConfigName = MechCameraSet;
+        controller.CameraModeType = CameraMode;
+        controller.ConfigName = cameraSet;
         controller.EngineAudioSource = Source(root, "Footsteps", 0.7f);
         controller.EngineAudioSource.Loop = false;
         controller.FootStepsClip = Resources.Load<AudioClip>(SoundPaths.MechFootstep);
@@ -176,6 +183,11 @@ public static class MechTemplates
         Box(parent, "Hull", Armour, new Vector3(0f, 2.4f, 0f), new Vector3(2.2f, 1.4f, 2.2f));
         Box(parent, "LegL", Joints, new Vector3(-0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
         Box(parent, "LegR", Joints, new Vector3(0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
+        // The gun barrels beside the hull and the rocket pod on top, their ends at the gun mounts,
+        // show the way it faces.
+        Box(parent, "GunL", Joints, new Vector3(-1.25f, 2.6f, 0.2f), new Vector3(0.3f, 0.3f, 1f));
+        Box(parent, "GunR", Joints, new Vector3(1.25f, 2.6f, 0.2f), new Vector3(0.3f, 0.3f, 1f));
+        Box(parent, "RocketPod", Joints, new Vector3(0f, 3.3f, 0f), new Vector3(0.7f, 0.4f, 0.8f));
     }
 
     public static SceneObject CreateMech() => CreateMech(Model, ControllerName, spider: false);
@@ -206,7 +218,10 @@ public static class MechTemplates
         animation.animator = animator;
         animation.isSpider = spider;
 
-        var status = HitBox(root, new Vector3(0f, 2.2f, 0f), new Vector3(2.4f, 2f, 2.4f), 1500f);
+        // Hit where the hull stands: the spider's turret tops out lower than the big-foot's hull.
+        var status = spider
+            ? HitBox(root, new Vector3(0f, 2.05f, 0f), new Vector3(2.4f, 1.7f, 2.4f), 1500f)
+            : HitBox(root, new Vector3(0f, 2.2f, 0f), new Vector3(2.4f, 2f, 2.4f), 1500f);
         status.IsArmored = true;
         var smokePoint = Point(status.SceneObject, "SmokePoint", new Vector3(0f, 3.3f, 0f));
         VehicleContent.SetUpDamage(status, VehicleContent.WreckPath(model), smokePoint.Transform);
@@ -221,8 +236,10 @@ public static class MechTemplates
         Body(simple.Transform, spider);
         mech.SimpleModel = simple;
 
-        // The models face their back axis: the guns point along −Z. The spider's sit on a turret
-        // that turns them to the camera's line of sight.
+        // The big-foot's guns face the way it walks, so the camera that follows it from behind
+        // looks along them, and an aim point on its own hull lies behind their muzzles, where the
+        // shot takes the camera's line instead. The spider's face its turret's back axis, which
+        // the turret turns to the camera's line of sight.
         var gunsParent = root;
         if (spider)
         {
@@ -232,7 +249,8 @@ public static class MechTemplates
             gunsParent = turret;
         }
         var guns = Point(gunsParent, "Guns", spider ? Vector3.Zero : new Vector3(0f, 2.6f, 0f));
-        guns.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+        if (spider)
+            guns.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         mech.LasergunPoint1 = Point(guns, "LasergunPoint1", new Vector3(-1.3f, 0f, 0.6f)).Transform;
         mech.LasergunPoint2 = Point(guns, "LasergunPoint2", new Vector3(1.3f, 0f, 0.6f)).Transform;
         mech.LauncherPoint1 = Point(guns, "LauncherPoint1", new Vector3(0f, 0.9f, 0.4f)).Transform;

@@ -64,26 +64,43 @@ public sealed class VehicleGunHitGameSceneTests : IDisposable
     public static TheoryData<VehicleList, System.Type, ControlsType, string> Guns => new()
     {
         { VehicleList.Avalanche, typeof(TankController), ControlsType.Tank, "Fire" },
-        { VehicleList.Spider, typeof(SolvaneGames.Mech.MechSpiderController), ControlsType.Mech, "Fire" },
         { VehicleList.Helicopter, typeof(HelicopterController), ControlsType.Copter, "Fire" },
         { VehicleList.Helicopter, typeof(HelicopterController), ControlsType.Copter, "Fire2" },
         { VehicleList.MotoCrosser, typeof(MotorcycleController), ControlsType.Moto, "Fire" },
     };
 
-    public static TheoryData<VehicleList, System.Type, ControlsType, string> BigfootGuns => new()
+    public static TheoryData<VehicleList, System.Type, ControlsType, string> MechGuns => new()
     {
         { VehicleList.Bigfoot, typeof(SolvaneGames.Mech.MechBigfootController), ControlsType.Mech, "Fire" },
         { VehicleList.Bigfoot, typeof(SolvaneGames.Mech.MechBigfootController), ControlsType.Mech, "Fire2" },
+        { VehicleList.Spider, typeof(SolvaneGames.Mech.MechSpiderController), ControlsType.Mech, "Fire" },
     };
 
-    [Theory(Skip = "The big-foot mech's camera looks at it from the side its guns face, so its shots fly back past the camera.")]
-    [MemberData(nameof(BigfootGuns))]
-    public void The_big_foot_mechs_guns_fired_at_a_target_in_front_hurt_it(VehicleList model, System.Type controller, ControlsType panel, string input) =>
-        A_vehicles_gun_fired_at_a_target_in_front_hurts_it(model, controller, panel, input);
+    // A mech is seen from behind its guns (the big-foot's are fixed to its body, the spider's
+    // turret turns them), and the crosshair's line passes over its hull, so what the player aims
+    // at and his shots stay in view.
+    [Theory]
+    [MemberData(nameof(MechGuns))]
+    public void A_mechs_guns_fired_at_a_target_in_front_hurt_it_in_view(VehicleList model, System.Type controller, ControlsType panel, string input) =>
+        FireAtATargetInFront(model, controller, panel, input, vehicle =>
+        {
+            var camera = CameraManager.Instance!.ViewCamera!;
+            var view = camera.Transform.Forward;
+            Assert.True(Vector3.Dot(Vector3.Normalize(vehicle.Transform.Forward with { Y = 0f }), Vector3.Normalize(view with { Y = 0f })) > 0.9f,
+                $"the camera looks along {view}, the mech faces {vehicle.Transform.Forward}");
+            foreach (var gun in vehicle.GetComponentsInChildren<RangedWeapon>())
+                Assert.True(Vector3.Dot(gun.Muzzle!.Forward, view) > 0.8f, $"{gun.Name} faces {gun.Muzzle.Forward}, the camera {view}");
+            var aim = camera.ScreenPointToRay(TargetManager.Instance!.CurrCrosshairPosition);
+            var own = Physics.RaycastAll(aim, 100f).Where(h => h.Collider.Transform.IsChildOf(vehicle.Transform)).Select(h => $"{h.Collider.SceneObject.Name} at {h.Point}").ToArray();
+            Assert.True(own.Length == 0, $"the crosshair's line from {aim.Origin} meets the mech at {vehicle.Transform.Position} on its own {string.Join(", ", own)}");
+        });
 
     [Theory]
     [MemberData(nameof(Guns))]
-    public void A_vehicles_gun_fired_at_a_target_in_front_hurts_it(VehicleList model, System.Type controller, ControlsType panel, string input)
+    public void A_vehicles_gun_fired_at_a_target_in_front_hurts_it(VehicleList model, System.Type controller, ControlsType panel, string input) =>
+        FireAtATargetInFront(model, controller, panel, input, _ => { });
+
+    private void FireAtATargetInFront(VehicleList model, System.Type controller, ControlsType panel, string input, Action<DrivableVehicle> inView)
     {
         var vehicle = visit.WalkUpTo(model);
         visit.GetIn(vehicle, controller, panel);
@@ -91,6 +108,7 @@ public sealed class VehicleGunHitGameSceneTests : IDisposable
             Lift(vehicle);
         // The camera settles behind the vehicle; the turret and the rider's arm then come round to the target.
         game.Frames(60);
+        inView(vehicle);
         var target = Target();
         game.RunUntil(() => { KeepInSight(target, vehicle); return false; }, 40);
         var guns = vehicle.GetComponentsInChildren<Weapon>().Concat(GameSceneHost.Hero.GetComponentsInChildren<Weapon>()).ToArray();
