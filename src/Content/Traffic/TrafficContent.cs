@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.City;
 using Content.Vehicles;
 using Engine.Assets;
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Scenes;
@@ -73,6 +74,8 @@ public static class TrafficContent
         // The graphics settings own the caps, so a stored choice reaches the traffic unchanged.
         traffic.MaxCountVehicles = Math.Clamp(QualityManager.CountVehicles, QualityManager.MinCountVehicles, QualityManager.MaxCountVehicles);
         traffic.MaxCountPedestrians = Math.Clamp(QualityManager.CountPedestrians, QualityManager.MinCountPedestrians, QualityManager.MaxCountPedestrians);
+        // A debug run shows what the lights hold the traffic with.
+        TrafficLight.IsDebug = Application.IsDebugBuild;
         var lights = JunctionLights.Create(layout);
         // The lights run only in the active sectors: the stash switches them with their junction's sector.
         var stash = traffic.SceneObject.GetComponent<StashManager>() ?? traffic.SceneObject.AddComponent<StashManager>();

@@ -70,6 +70,26 @@ public sealed class DummyDriverTests : IDisposable
         Assert.Empty(world.Traffic.SpawnedVehicles);
     }
 
+    [Theory]
+    [InlineData(NpcContent.GangsterPath, Faction.Gang)]
+    [InlineData(NpcContent.CivilianPath, Faction.Civilian)]
+    [InlineData(null, Faction.NoneFaction)]
+    public void A_car_takes_the_faction_of_its_figure_and_the_figure_keeps_its_own(string? npcPath, Faction expected)
+    {
+        var table = world.Traffic.VehicleDriversWeight!;
+        // Without an NPC path the figure has no driver status at all.
+        if (npcPath == null)
+            table.DefaultDriver!.DriverVehStatusPrefab = null;
+        else
+            table.DefaultDriver!.DriverNPC = NpcContent.Template(npcPath);
+        var car = world.SpawnAt(EastSide);
+        var figure = Figure(car);
+        Assert.Equal(expected, car.GetVehicleStatus()!.Faction);
+        Assert.Equal(expected, figure.DriverStatus?.Faction ?? Faction.NoneFaction);
+        if (npcPath != null)
+            Assert.Equal(NpcContent.Template(npcPath)!.GetComponent<BaseStatusNPC>()!.Faction, figure.DriverStatus!.Faction);
+    }
+
     [Fact]
     public void A_police_car_gets_the_police_figure()
     {
@@ -78,6 +98,7 @@ public sealed class DummyDriverTests : IDisposable
         Assert.Equal(VehicleList.Police, car.VehicleSpecificPrefab!.Name);
         Assert.Equal(TrafficTemplates.PoliceDriverName + "(Clone)", Figure(car).Name);
         Assert.Equal(Faction.Police, car.CurrentDriver!.Faction);
+        Assert.Equal(Faction.Police, car.GetVehicleStatus()!.Faction);
     }
 
     [Fact]

@@ -341,36 +341,51 @@ public partial class TrafficDriver
         var rate = roadBlocked ? 0.2f : velocity > 1f ? velocity / 100f : 0.1f;
         velocity = Maths.Lerp(velocity, CalcCurrentCruiseVel(), rate);
 
+        // Turned on the ground plane: the lane end lies half a unit above the road the model stands on,
+        // and aiming at it would tip the nose up.
         var toEnd = (targetPoint - transform.Position).Flat();
         if (toEnd.LengthSquared() > 1e-6f)
             transform.Rotation = Rotations.Slerp(transform.Rotation, Rotations.LookRotation(Vector3.Normalize(toEnd)), velocity / 170f);
         transform.Position += transform.Forward * (velocity * dt);
 
-        var count = FakeWheels.Length;
-        if (count == 2 || count == 4)
-        {
-            fakeWheelSpin = (fakeWheelSpin + velocity * 1.5f) % 360f;
-            var steerYaw = Maths.Clamp(SignedAngle(Vectors.SignedAngle(transform.Forward.Flat(), toEnd, Vector3.UnitY)), -45f, 45f);
-            for (var i = 0; i < count; i++)
-            {
-                if (FakeWheels[i] is { } wheel && wheel.IsAlive())
-                    wheel.LocalRotation = Rotations.Euler(fakeWheelSpin, i < count / 2 ? steerYaw : 0f, 0f);
-            }
-        }
-        else if (count > 0)
-        {
-            Log.Warning("WrongWheelsNumber");
-        }
+        TurnFakeWheels(transform, toEnd);
 
         if (drivableVehicle != null && drivableVehicle.Transform.Parent == transform)
             drivableVehicle.Transform.LocalPosition = -StartLocalModelPosition;
         Transform.LocalRotation = Quaternion.Identity;
 
-        // The models stand on the road: the lanes run half a unit above it.
-        var ground = (startPoint.Y + targetPoint.Y) * 0.5f - TrafficManager.LinePointUpShift;
+        // The model stands on the road, half a unit under the lanes, up or down: a car is spawned at
+        // the lane's height, and nothing else would bring a sunk one back up on the ground plane.
+        var ground = RoadHeightUnderLane;
         var position = transform.Position;
         if (MathF.Abs(position.Y - ground) > 0.01f)
             transform.Position = position.WithY(ground);
+    }
+
+    /// <summary>The height of the road under the current lane: the mean of its ends, less the lanes' lift.</summary>
+    public float RoadHeightUnderLane => (startPoint.Y + targetPoint.Y) * 0.5f - TrafficManager.LinePointUpShift;
+
+    /// <summary>
+    /// Rolls every fake wheel by the speed and steers the front ones (the first of two, the first
+    /// two of four) towards the lane end, as far as the vehicle's steering lock.
+    /// </summary>
+    private void TurnFakeWheels(Transform model, Vector3 toEnd)
+    {
+        var count = FakeWheels.Length;
+        if (count != 2 && count != 4)
+        {
+            if (count > 0)
+                Log.Warning("WrongWheelsNumber");
+            return;
+        }
+        fakeWheelSpin = (fakeWheelSpin + velocity * 1.5f) % 360f;
+        // Measured from the body's heading: a wheel's own forward carries its last steer and its roll.
+        var steerYaw = Maths.Clamp(SignedAngle(Vectors.SignedAngle(model.Forward.Flat(), toEnd, Vector3.UnitY)), -steerMaxAngle, steerMaxAngle);
+        for (var i = 0; i < count; i++)
+        {
+            if (FakeWheels[i] is { } wheel && wheel.IsAlive())
+                wheel.LocalRotation = Rotations.Euler(fakeWheelSpin, i < count / 2 ? steerYaw : 0f, 0f);
+        }
     }
 
     private float fakeWheelSpin;

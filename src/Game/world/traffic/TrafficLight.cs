@@ -1,6 +1,8 @@
 using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
 using Engine.Timing;
 
 namespace Game.Traffic;
@@ -19,7 +21,7 @@ public class TrafficLight : Component
 
     public const string TrafficObstaclesLayerName = "TrafficPseudoObstacles";
 
-    /// <summary>Draws the pseudo-obstacle boxes in the colour now on.</summary>
+    /// <summary>Shows the pseudo-obstacle boxes as solid boxes in the colour now on.</summary>
     public static bool IsDebug
     {
         get => isDebug.Value;
@@ -38,6 +40,16 @@ public class TrafficLight : Component
     [Serialized] private bool redPhase;
     [Serialized] private float cycleTime;
     private bool waitedTurn;
+
+    /// <summary>Name of the solid box that shows a pseudo-obstacle box while <see cref="IsDebug"/>.</summary>
+    public const string DebugBoxName = "DebugBox";
+
+    // Seen through, so the lane under a stop box stays visible.
+    private const float DebugBoxAlpha = 0.45f;
+
+    private List<SceneObject>? debugBoxes;
+    private Material? debugMaterial;
+    private bool debugShown;
 
     private readonly Dictionary<TrafficLightColor, Color> colorsByType = new()
     {
@@ -99,6 +111,8 @@ public class TrafficLight : Component
 
     protected override void FixedUpdate()
     {
+        if (IsDebug != debugShown)
+            RefreshDebugBoxes();
         if (currentTrafficLight == TrafficLightColor.None)
             return;
         var now = Time.SinceStart;
@@ -154,6 +168,8 @@ public class TrafficLight : Component
         currentSignalLength = next?.ActiveTime ?? 0f;
         currentTrafficLight = color;
         lastSignalChangeTime = Time.SinceStart;
+        if (IsDebug || debugShown)
+            RefreshDebugBoxes();
     }
 
     private LightObjects? EntryOf(TrafficLightColor color)
@@ -197,6 +213,49 @@ public class TrafficLight : Component
         }
     }
 
-    /// <summary>The debug colour of the colour now on.</summary>
+    /// <summary>
+    /// The debug colour: that of the colour now on; before the first switch red or green by
+    /// <see cref="RedFirst"/>, the colour the light is built to start its walk with.
+    /// </summary>
     public Color DebugColor => colorsByType.TryGetValue(currentTrafficLight, out var color) ? color : (RedFirst ? Color.Red : Color.Green);
+
+    /// <summary>The solid boxes over the pseudo-obstacle boxes, made the first time they are shown.</summary>
+    public IReadOnlyList<SceneObject> DebugBoxes => debugBoxes ?? (IReadOnlyList<SceneObject>)Array.Empty<SceneObject>();
+
+    // Shown beside the stop boxes rather than under them, so they also show while green has
+    // switched the stop boxes off.
+    private void RefreshDebugBoxes()
+    {
+        debugShown = IsDebug;
+        if (debugShown && debugBoxes == null)
+            BuildDebugBoxes();
+        if (debugBoxes == null)
+            return;
+        if (debugShown)
+            debugMaterial!.Color = DebugColor.WithAlpha(DebugBoxAlpha);
+        foreach (var box in debugBoxes)
+        {
+            if (box.IsAlive() && box.ActiveSelf != debugShown)
+                box.SetActive(debugShown);
+        }
+    }
+
+    private void BuildDebugBoxes()
+    {
+        debugBoxes = new List<SceneObject>();
+        debugMaterial = new Material("Unlit/Transparent") { Name = "TrafficLightDebug" };
+        foreach (var collider in GetComponentsInChildren<BoxCollider>(true))
+        {
+            var source = collider.Transform;
+            if (collider.SceneObject.Layer != Layers.TrafficPseudoObstacles || source == Transform)
+                continue;
+            var box = new SceneObject(DebugBoxName, Transform);
+            box.Transform.SetPositionAndRotation(source.TransformPoint(collider.Center), source.Rotation);
+            box.Transform.LocalScale = Vectors.Scale(collider.Size, source.LossyScale);
+            var renderer = box.AddComponent<MeshRenderer>();
+            renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
+            renderer.SharedMaterial = debugMaterial;
+            debugBoxes.Add(box);
+        }
+    }
 }

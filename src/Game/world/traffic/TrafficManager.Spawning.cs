@@ -257,8 +257,9 @@ public partial class TrafficManager
         driverObject.Transform.SetParent(vehicle.Transform, true);
 
         var status = vehicle.GetVehicleStatus();
+        // A car is on its driver's side: it takes the seated figure's faction, none without one.
         if (status.IsAlive())
-            status.Faction = cop ? Faction.Police : Faction.Civilian;
+            status.Faction = Faction.NoneFaction;
         var figureTemplate = robotCar ? null : DriverFigureFor(template);
         if (figureTemplate.IsAlive())
         {
@@ -271,8 +272,8 @@ public partial class TrafficManager
                     pool.ReturnToPool(figure);
             });
             figure.InitDriver(vehicle);
-            if (figure.DriverStatus.IsAlive())
-                figure.DriverStatus.Faction = status.IsAlive() ? status.Faction : Faction.NoneFaction;
+            if (status.IsAlive())
+                status.Faction = figure.DriverStatus.IsAlive() ? figure.DriverStatus.Faction : Faction.NoneFaction;
             if (driver != null)
                 driver.DummyDriver = figure;
         }
