@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
+using Engine.Physics;
 using Engine.Rendering;
 using Game.Items;
 using Game.Shop;
@@ -9,7 +10,8 @@ namespace Content.Shop;
 
 /// <summary>
 /// The weapon counter by the player's spawn: a table with the catalogue's guns lying on it, each
-/// with its sale data, looked at through the camera rig's shop mode.
+/// with its sale data, looked at through the camera rig's shop mode while the hero stands at its
+/// customer's side.
 /// </summary>
 public static class WeaponCounterContent
 {
@@ -17,6 +19,13 @@ public static class WeaponCounterContent
 
     /// <summary>Where the counter stands from the spawn point (or the origin without one).</summary>
     public static readonly Vector3 OffsetFromSpawn = new(5f, 0f, 3f);
+
+    public const string CustomerSideName = "CustomerSide";
+
+    /// <summary>Where the hero stands to look at the guns: the counter's side the models slide towards.</summary>
+    public static readonly Vector3 CustomerSideCentre = new(-1.5f, 1f, 0f);
+
+    public static readonly Vector3 CustomerSideSize = new(1.6f, 2f, 3.2f);
 
     public static AmmoShop Build(Transform parent, ItemsManager catalogue)
     {
@@ -55,6 +64,17 @@ public static class WeaponCounterContent
             };
         }).ToArray();
         counter.AddComponent<CounterCameraMode>().Counter = shop;
+        BuildCustomerSide(counter, shop);
         return shop;
+    }
+
+    private static void BuildCustomerSide(SceneObject counter, AmmoShop shop)
+    {
+        var side = new SceneObject(CustomerSideName, counter.Transform);
+        side.Transform.LocalPosition = CustomerSideCentre;
+        var trigger = side.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = CustomerSideSize;
+        side.AddComponent<AmmoShopVisit>().Counter = shop;
     }
 }
