@@ -39,6 +39,7 @@ public static class GameSceneBuilder
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;
         PlaceCameraBehind(scene, spawn);
         var services = GameServices.BuildServices(scene);
+        Shop.WeaponCounterContent.PlaceBy(services.Transform, spawn);
         if (scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout is { } layout)
         {
             var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();

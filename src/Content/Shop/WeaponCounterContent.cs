@@ -17,8 +17,8 @@ public static class WeaponCounterContent
 {
     public const string CounterName = "WeaponCounter";
 
-    /// <summary>Where the counter stands from the spawn point (or the origin without one).</summary>
-    public static readonly Vector3 OffsetFromSpawn = new(5f, 0f, 3f);
+    /// <summary>Where the counter stands from the spawn point: on the same sidewalk, past the spawn car's nose.</summary>
+    public static readonly Vector3 OffsetFromSpawn = new(-2.5f, 0f, 7f);
 
     public const string CustomerSideName = "CustomerSide";
 
@@ -30,15 +30,15 @@ public static class WeaponCounterContent
     public static AmmoShop Build(Transform parent, ItemsManager catalogue)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        var spawn = SceneObject.Find("PlayerSpawn")?.Transform;
         var counter = new SceneObject(CounterName, parent);
-        counter.Transform.Position = (spawn?.Position ?? Vector3.Zero) + OffsetFromSpawn;
+        counter.Transform.Position = OffsetFromSpawn;
         var table = new SceneObject("Table", counter.Transform);
         table.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         table.Transform.LocalScale = new Vector3(1.2f, 0.9f, 3.2f);
         var renderer = table.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
         renderer.SharedMaterial = new Material { Name = "Table", Color = new Color(0.4f, 0.28f, 0.18f) };
+        table.AddComponent<BoxCollider>();
 
         var shop = counter.AddComponent<AmmoShop>();
         var guns = catalogue.GetComponentsInChildren<GameItemWeapon>(true)
@@ -76,5 +76,13 @@ public static class WeaponCounterContent
         trigger.IsTrigger = true;
         trigger.Size = CustomerSideSize;
         side.AddComponent<AmmoShopVisit>().Counter = shop;
+    }
+
+    /// <summary>Moves the counter beside the spawn: the services are built before the city has one.</summary>
+    public static void PlaceBy(Transform services, Transform? spawn)
+    {
+        var counter = services.GetComponentInChildren<AmmoShop>(true);
+        if (counter != null && spawn != null)
+            counter.Transform.Position = spawn.Position + OffsetFromSpawn;
     }
 }

@@ -46,6 +46,13 @@ public sealed class WeaponCounterVisitTests : IDisposable
     }
 
     [Fact]
+    public void The_counter_stands_a_few_steps_from_where_the_hero_starts()
+    {
+        var start = SceneObject.Find("PlayerSpawn")!.Transform.Position;
+        Assert.InRange(Vector3.Distance(start, counter.Transform.Position), 2f, 12f);
+    }
+
+    [Fact]
     public void Stepping_up_to_the_counter_looks_at_its_gun_slid_forward_and_stepping_away_gives_the_camera_back()
     {
         StandBeforeTheCounter();
