@@ -14,7 +14,9 @@ namespace Content.Controls;
 /// The on-screen control panels of the game scene, built in code under "UI/Canvas/Game/Controls":
 /// the hero on the ground and in flight, the car, motorcycle, bicycle, tank, helicopter and mech.
 /// Sticks sit at the bottom left, the look pad over the right half with the aim area and the
-/// buttons on top of it.
+/// buttons on top of it. Each vehicle panel but the car's has its own get-out button; on a touch
+/// screen the scene's get-in and get-out buttons move into the on-foot and car panels, and the car
+/// panel carries the boost button.
 /// </summary>
 public static class ControlsContent
 {
