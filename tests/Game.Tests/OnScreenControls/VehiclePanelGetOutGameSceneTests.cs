@@ -5,6 +5,7 @@ using Game.Cameras;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Tests.Vehicles;
+using Game.Tools;
 using Game.UI;
 using Game.Vehicle;
 
@@ -56,6 +57,8 @@ public sealed class VehiclePanelGetOutGameSceneTests : IDisposable
     [MemberData(nameof(Kinds))]
     public void A_vehicle_panels_get_out_button_shows_after_the_get_in_and_gets_the_hero_out(VehicleList model, ControlsType kind, float wait)
     {
+        // A body set-up on foot shows the vehicle panels' get-out buttons in their closed panels.
+        PlayerSetuper.SetUpUI(GameSceneHost.Hero.GetComponent<PlayerSetuperHelper>()!, null, null);
         var vehicle = visit.WalkUpTo(model);
         game.Frames(20);
         touch.Down(game.ClickPoint(Interactions.GetInVehicleButton!.SceneObject), finger: 1);
