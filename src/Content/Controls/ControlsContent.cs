@@ -14,7 +14,9 @@ namespace Content.Controls;
 /// The on-screen control panels of the game scene, built in code under "UI/Canvas/Game/Controls":
 /// the hero on the ground and in flight, the car, motorcycle, bicycle, tank, helicopter and mech.
 /// Sticks sit at the bottom left, the look pad over the right half with the aim area and the
-/// buttons on top of it.
+/// buttons on top of it. Each vehicle panel but the car's has its own get-out button; on a touch
+/// screen the scene's get-in and get-out buttons move into the on-foot and car panels, and the car
+/// panel carries the boost button.
 /// </summary>
 public static class ControlsContent
 {
@@ -69,8 +71,9 @@ public static class ControlsContent
 
         AbilityButtons.Wire(ground.SceneObject.Transform, fly.SceneObject.Transform, hero);
 
+        var car = CarPanel(controls.Transform);
         var panels = new List<PanelAnimator> { character };
-        panels.Add(CarPanel(controls.Transform));
+        panels.Add(car);
         panels.Add(TwoWheelerPanel(controls.Transform, "Moto", ControlsType.Moto, withJump: false));
         panels.Add(TwoWheelerPanel(controls.Transform, "Bike", ControlsType.Bike, withJump: true));
         panels.Add(TankPanel(controls.Transform));
@@ -85,6 +88,8 @@ public static class ControlsContent
         // The facade that the game reads the panels' axes and buttons through.
         controls.AddComponent<Game.Cameras.Controls>();
         canvas.SceneObject.AddComponent<TouchControlsVisibility>().Canvas = canvas;
+        if (InputManager.IsTouchDevice)
+            VehiclePanelButtons.Adopt(root.Scene, ground.Transform, car.Transform);
         root.SetActive(true);
         return manager;
     }
@@ -113,6 +118,7 @@ public static class ControlsContent
         // The robot's car form turns back with it; the robot's body shows it.
         HoldButton(panel.Transform, AbilityButtons.TransformationInput, new Vector2(-40f, 360f), ButtonColor, AbilityButtons.TransformationName)
             .SceneObject.SetActive(false);
+        BoostButton.Build(panel.Transform);
         return panel;
     }
 
@@ -131,6 +137,8 @@ public static class ControlsContent
         crosshair.RaycastTarget = false;
         crosshair.SceneObject.SetActive(false);
         bike.AttackCrosshair = crosshair.SceneObject;
+        bike.GetOutButton = VehiclePanelButtons.GetOut(panel.Transform);
+        bike.GetInAnimationLength = VehiclePanelButtons.TwoWheelerGetInLength;
         return panel;
     }
 
@@ -145,6 +153,8 @@ public static class ControlsContent
         var reload = UiKit.Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-230f, 300f), new Vector2(90f, 12f));
         reload.RaycastTarget = false;
         tank.ReloadIndicator = reload;
+        tank.GetOutButton = VehiclePanelButtons.GetOut(panel.Transform);
+        tank.GetInAnimationLength = VehiclePanelButtons.TankGetInLength;
         return panel;
     }
 
@@ -161,6 +171,7 @@ public static class ControlsContent
         var reload = UiKit.Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-280f, 300f), new Vector2(90f, 12f));
         reload.RaycastTarget = false;
         copter.ReloadIndicator = reload;
+        copter.GetOutButton = VehiclePanelButtons.GetOut(panel.Transform);
         return panel;
     }
 
@@ -180,6 +191,8 @@ public static class ControlsContent
         var reload = UiKit.Box(panel.Transform, "ReloadIndicator", new Color(1f, 0.8f, 0.2f, 0.8f), new Vector2(1f, 0f), new Vector2(-230f, 300f), new Vector2(90f, 12f));
         reload.RaycastTarget = false;
         mech.ReloadIndicator = reload;
+        mech.GetOutButton = VehiclePanelButtons.GetOut(panel.Transform);
+        mech.GetInAnimationLength = VehiclePanelButtons.MechGetInLength;
         return panel;
     }
 
@@ -307,7 +320,8 @@ public static class ControlsContent
     /// <summary>The text table key of a button's caption, after the input it holds.</summary>
     public static string CaptionKey(string inputName) => "touch_" + inputName.ToLowerInvariant();
 
-    private static void Caption(Transform parent, string value, string? key = null)
+    /// <summary>A button's caption over its whole face; with a key, the text table's text in the current language.</summary>
+    internal static void Caption(Transform parent, string value, string? key = null)
     {
         var text = new SceneObject("Text", parent).AddComponent<Text>();
         text.Value = key != null ? LocalizationManager.Text(key) : value;

@@ -71,5 +71,7 @@ public static partial class TextTable
         power_not_equipped_fly=飞行能力已购买：在商店（O）中装备后使用=Flight is bought: equip it in the shop (O) to use it
         power_not_equipped_rope=钩索能力已购买：在商店（O）中装备后使用=The Rope is bought: equip it in the shop (O) to use it
         power_not_equipped_super_kick=超级踢能力已购买：在商店（O）中装备后使用=The Super Kick is bought: equip it in the shop (O) to use it
+        touch_boost=加速=Boost
+        touch_boost_locked=看视频解锁加速=Video: Boost
         """;
 }

@@ -147,7 +147,7 @@ public sealed class RobotFormGameSceneTests : IDisposable
         var carTransformation = panels.GetControlPanel(ControlsType.Car)!.Find(AbilityButtons.TransformationName)!.SceneObject;
         var carGetOut = Child(ControlsType.Car, "GetOutButton");
         var tankTransformation = Child(ControlsType.Tank, "Transformation");
-        var tankGetOut = Child(ControlsType.Tank, "GetOutButton");
+        var tankGetOut = panels.GetControlPanel(ControlsType.Tank)!.Find("GetOutButton")!.SceneObject;
         var rope = SceneObject.Find(OnGround + "/ShootRopeButton", includeInactive: true)!;
         var setup = GameSceneHost.Hero.GetComponent<PlayerSetuperHelper>()!;
         setup.AnimationController!.ShootRopeButtons = [rope];

@@ -26,6 +26,8 @@ public class BikeControlPanel : ControlPanel
     public override void OnOpen()
     {
         VehicleControls.Set(Joysticks, ButtonManager, true);
+        // Shown by a body set-up while the panel was closed, it still waits for the seat.
+        GetOutButton?.SetActive(false);
         Invoke(GetOutActivateName, GetInAnimationLength);
     }
 

@@ -32,6 +32,8 @@ public class MechControlPanel : ControlPanel
     public override void OnOpen()
     {
         CharacterControls.Open(AimJoystick, RotatePad, MoveJoystick);
+        // Shown by a body set-up while the panel was closed, it still waits for the seat.
+        GetOutButton?.SetActive(false);
         Invoke(GetOutActivateName, GetInAnimationLength);
     }
 

@@ -25,6 +25,8 @@ public class TankControlPanel : ControlPanel
     public override void OnOpen()
     {
         VehicleControls.Set(Joysticks, ButtonManager, true);
+        // Shown by a body set-up while the panel was closed, it still waits for the seat.
+        GetOutButton?.SetActive(false);
         Invoke(GetOutActivateName, GetInAnimationLength);
     }
 
