@@ -32,6 +32,12 @@ public abstract class CameraMode : Component, IGuiHandler
     private const float ProfilerLabelTop = 10f;
     private const float ProfilerLineStep = 20f;
 
+    // The dead-zone ring starts as a circle and floats this high over the followed point.
+    private const float DeadZoneRingStart = 3f;
+    private const float DeadZoneRingWidth = 0.1f;
+    private const int DeadZoneRingSegments = 50;
+    private const float DeadZoneRingHeight = 2f;
+
     // A camera standing on its look point still gets a visible orthographic view.
     private const float MinOrthographicSize = 0.01f;
 
@@ -274,9 +280,4 @@ public abstract class CameraMode : Component, IGuiHandler
             flat = Vectors.Forward;
         ring.Transform.SetPositionAndRotation(followed + Vectors.Up * DeadZoneRingHeight, Rotations.LookRotation(flat, Vectors.Up));
     }
-
-    private const float DeadZoneRingStart = 3f;
-    private const float DeadZoneRingWidth = 0.1f;
-    private const int DeadZoneRingSegments = 50;
-    private const float DeadZoneRingHeight = 2f;
 }
