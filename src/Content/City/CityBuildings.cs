@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace Content.City;
 
-/// <summary>Writes the buildings and trees into the sector meshes.</summary>
+/// <summary>Writes the buildings into the sector meshes.</summary>
 internal static class CityBuildings
 {
     public static void Write(CityLayout layout, SectorMeshes meshes)
@@ -23,9 +23,6 @@ internal static class CityBuildings
                     Underside(mesh, part, wall);
             }
         }
-
-        foreach (var tree in layout.Trees)
-            CityGeometry.Tree(meshes.Get(tree.Sector, CityMeshKind.Buildings), tree, CityPalette.Crown((int)(tree.Height * 37f)));
     }
 
     private static void Underside(MeshBuilder mesh, BuildingBox part, Engine.Numerics.Color color)

@@ -7,7 +7,7 @@ namespace Content.City;
 /// <summary>
 /// The city's static colliders: the land as thick boxes (their south faces are the quay wall),
 /// the kerbed slabs, the piers and the seabed on "Terrain"; one object per building with a box per
-/// part on "SimpleStaticObject" or "ComplexStaticObject"; tree trunks; and the harbour water as a
+/// part on "SimpleStaticObject" or "ComplexStaticObject"; and the harbour water as a
 /// trigger on "Water" whose object, "HarbourWater", stands at the surface height; walls close the
 /// city's edge.
 /// </summary>
@@ -38,19 +38,6 @@ internal static class CityColliders
                 box.Size = part.Size;
             }
             AddInsideGuard(building, lot);
-        }
-
-        foreach (var sectorTrees in layout.Trees.GroupBy(t => t.Sector))
-        {
-            var parent = sectors.Get(sectorTrees.Key, CityMeshKind.Buildings);
-            var trees = new SceneObject("Trees", parent.Transform) { Layer = parent.Layer };
-            foreach (var tree in sectorTrees)
-            {
-                var trunk = trees.AddComponent<BoxCollider>();
-                var height = tree.Height * 0.6f;
-                trunk.Center = tree.Position + new Vector3(0f, height / 2f, 0f);
-                trunk.Size = new Vector3(CityTree.TrunkRadius * 2f, height, CityTree.TrunkRadius * 2f);
-            }
         }
 
         var volume = new SceneObject(HarbourWaterName) { Layer = Layers.Water };

@@ -6,8 +6,8 @@ namespace Content.City;
 
 /// <summary>
 /// Builds the game scene's city from its layout, yielding progress as it goes: the sun, fog and
-/// camera; the ground, buildings and trees merged into one mesh per sector and kind; the
-/// colliders; and the objects of the named places.
+/// camera; the ground and buildings merged into one mesh per sector and kind; the colliders;
+/// the trees, one object each; and the objects of the named places.
 /// </summary>
 public static class CityScene
 {
@@ -56,6 +56,7 @@ public static class CityScene
         yield return 0.7f;
 
         CityColliders.Add(layout, sectors);
+        CityTrees.Add(layout, sectors);
         yield return 0.85f;
 
         CityMarkers.Create(layout);

@@ -19,6 +19,11 @@ namespace Game.Cameras;
 /// </summary>
 public sealed partial class CameraManager : Component
 {
+    /// <summary>The profiler keys of the current mode's three steps, listed on screen in debug runs.</summary>
+    public const string UpdateProfileKey = "Camera update";
+    public const string PostUpdateProfileKey = "Camera pose";
+    public const string FixedStepProfileKey = "Camera physics step";
+
     private static readonly RuntimeLocal<Vector3> pointBounds = new(() => new(0.1f, 0.1f, 0.1f));
 
     /// <summary>Size of the box <see cref="IsInCameraFrustrum"/> tests around a point.</summary>
@@ -220,7 +225,9 @@ public sealed partial class CameraManager : Component
         if (!currMode.IsAlive())
             return;
         InputManager.Instance.GameUpdate();
+        Profiler.Start(UpdateProfileKey);
         currMode.GameUpdate();
+        Profiler.Stop(UpdateProfileKey);
     }
 
     protected override void LateUpdate()
@@ -228,19 +235,28 @@ public sealed partial class CameraManager : Component
         if (!currMode.IsAlive())
             return;
         if (Time.DeltaTime > 0f)
+        {
+            Profiler.Start(PostUpdateProfileKey);
             currMode.PostUpdate();
+            Profiler.Stop(PostUpdateProfileKey);
+        }
         if (transition && ViewCamera.IsAlive() && !oldModeTransform.Interpolate(ViewCamera, TransitionSpeed, TransitionTimeMax))
         {
             transition = false;
             finishedCallbak?.Invoke();
         }
+        // Drawn from the pose shown, blend included, but before the shakes.
+        currMode.DebugDraw();
         // Effects go over the final pose, blend included.
         EffectManager.Instance?.PostUpdate();
     }
 
     protected override void FixedUpdate()
     {
-        if (currMode.IsAlive())
-            currMode.FixedStepUpdate();
+        if (!currMode.IsAlive())
+            return;
+        Profiler.Start(FixedStepProfileKey);
+        currMode.FixedStepUpdate();
+        Profiler.Stop(FixedStepProfileKey);
     }
 }

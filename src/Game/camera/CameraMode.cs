@@ -3,6 +3,7 @@ using Engine.Inputs;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.UI;
 using EngineInput = Engine.Inputs.Input;
 
 namespace Game.Cameras;
@@ -12,9 +13,10 @@ namespace Game.Cameras;
 /// with its parameter-set component; the manager activates one mode at a time, calls
 /// <see cref="Init"/> on each activation, <see cref="GameUpdate"/> every frame,
 /// <see cref="FixedStepUpdate"/> each physics step and <see cref="PostUpdate"/> after all
-/// per-frame work, where the mode writes the camera pose.
+/// per-frame work, where the mode writes the camera pose. In a debug run it draws its look point
+/// and lists the profiler's lines.
 /// </summary>
-public abstract class CameraMode : Component
+public abstract class CameraMode : Component, IGuiHandler
 {
     /// <summary>Without a camera collision, the head stands this high above the target.</summary>
     public const float DefaultHeadOffset = 1.6f;
@@ -23,6 +25,18 @@ public abstract class CameraMode : Component
     public const float CrouchHeadOffset = 1.2f;
 
     private const float TargetDummyScaleDistance = 70f;
+
+    private const float ProfilerLabelWidth = 500f;
+    private const float ProfilerLabelHeight = 30f;
+    private const float ProfilerLabelInset = 300f;
+    private const float ProfilerLabelTop = 10f;
+    private const float ProfilerLineStep = 20f;
+
+    // The dead-zone ring starts as a circle and floats this high over the followed point.
+    private const float DeadZoneRingStart = 3f;
+    private const float DeadZoneRingWidth = 0.1f;
+    private const int DeadZoneRingSegments = 50;
+    private const float DeadZoneRingHeight = 2f;
 
     // A camera standing on its look point still gets a visible orthographic view.
     private const float MinOrthographicSize = 0.01f;
@@ -213,5 +227,57 @@ public abstract class CameraMode : Component
         var distance = ViewCamera.IsAlive() ? Vector3.Distance(ViewCamera.Transform.Position, targetDummy.Transform.Position) : 0f;
         targetDummy.Transform.LocalScale = Vector3.One * (MathF.Min(distance, TargetDummyScaleDistance) / TargetDummyScaleDistance);
         targetDummy.Transform.Position = cameraTarget;
+    }
+
+    /// <summary>
+    /// A red line from the camera to the look point and the camera's up (green) and right
+    /// (yellow) rays at the look point, for this frame; nothing outside a debug run.
+    /// </summary>
+    public void DebugDraw()
+    {
+        if (!Cameras.DebugDraw.Shown || !ViewCamera.IsAlive())
+            return;
+        var view = ViewCamera.Transform;
+        Cameras.DebugDraw.Line(view.Position, cameraTarget, Color.Red);
+        Cameras.DebugDraw.Ray(cameraTarget, view.Up, Color.Green);
+        Cameras.DebugDraw.Ray(cameraTarget, view.Right, Color.Yellow);
+    }
+
+    /// <summary>In a debug run, the profiler's lines down the right side of the screen.</summary>
+    public void OnGui()
+    {
+        if (!Cameras.DebugDraw.Shown)
+            return;
+        var left = Gui.ScreenSize.X - ProfilerLabelInset;
+        var lines = Profiler.GetResults();
+        for (var i = 0; i < lines.Count; i++)
+            Gui.Label(new Rect(left, ProfilerLabelTop + ProfilerLineStep * i, ProfilerLabelWidth, ProfilerLabelHeight), lines[i]);
+    }
+
+    /// <summary>
+    /// Shows the dead-zone ring (made on first use under the mode's object) at the followed point
+    /// while <paramref name="wanted"/> and debug drawing is seen, turned to the camera's horizontal
+    /// forward; hides it otherwise.
+    /// </summary>
+    protected void UpdateDeadZoneRing(ref SceneObject? ring, bool wanted, Vector2 deadZone, Vector3 followed)
+    {
+        if (!wanted || !Cameras.DebugDraw.Shown)
+        {
+            if (ring.IsAlive() && ring.ActiveSelf)
+                ring.SetActive(false);
+            return;
+        }
+        if (!ring.IsAlive())
+        {
+            ring = RingPrimitive.Create(DeadZoneRingStart, DeadZoneRingStart, DeadZoneRingWidth, DeadZoneRingSegments, Color.Red);
+            ring.Transform.SetParent(Transform, false);
+        }
+        if (!ring.ActiveSelf)
+            ring.SetActive(true);
+        RingPrimitive.Generate(ring, deadZone.X, deadZone.Y, DeadZoneRingWidth, DeadZoneRingSegments);
+        var flat = ViewCamera.IsAlive() ? Vectors.Flat(ViewCamera.Transform.Forward) : Vector3.Zero;
+        if (flat.LengthSquared() < float.Epsilon)
+            flat = Vectors.Forward;
+        ring.Transform.SetPositionAndRotation(followed + Vectors.Up * DeadZoneRingHeight, Rotations.LookRotation(flat, Vectors.Up));
     }
 }

@@ -44,6 +44,7 @@ public class FlyCameraMode : VehicleCameraMode
         targetFilter.AddSample(Target.Position);
         CollisionStep();
         var step = Time.DeltaTime;
+        DebugRingStep();
         if (HasDeadZone())
             DeadZoneStep(step);
         else

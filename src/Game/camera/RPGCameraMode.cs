@@ -43,15 +43,9 @@ public class RPGCameraMode : CameraMode
         if (ViewCamera.IsAlive())
             ViewCamera.Transform.LookAt(cameraTarget);
         config = GetComponent<RPGConfig>();
-        DebugDraw.Enabled = true;
+        Cameras.DebugDraw.Enabled = true;
         targetFilter = new PositionFilter(FilterSamples, 1f);
         ResetFilter();
-        if (!debugRing.IsAlive())
-        {
-            debugRing = RingPrimitive.Create(3f, 3f, 0.1f, 50, Color.Red);
-            debugRing.Transform.SetParent(Transform, false);
-        }
-        debugRing.SetActive(dbgRing);
         if (config.IsAlive())
         {
             config.TransitionStartCallback -= OnTransitionStart;
@@ -142,14 +136,10 @@ public class RPGCameraMode : CameraMode
         targetFilter.AddSample(Target.Position);
         var deadZone = config.GetVector2("DeadZone");
         var filtered = targetFilter.GetValue();
-        if (deadZone.LengthSquared() > float.Epsilon)
+        var hasDeadZone = deadZone.LengthSquared() > float.Epsilon;
+        UpdateDeadZoneRing(ref debugRing, dbgRing && hasDeadZone, deadZone, targetPos);
+        if (hasDeadZone)
         {
-            if (debugRing.IsAlive() && ViewCamera.IsAlive())
-            {
-                RingPrimitive.Generate(debugRing, deadZone.X, deadZone.Y, 0.1f, 50);
-                var flat = Math.VectorXZ(ViewCamera.Transform.Forward);
-                debugRing.Transform.SetPositionAndRotation(targetPos + Vectors.Up * 2f, Rotations.LookRotation(flat == Vector3.Zero ? Vectors.Forward : flat, Vectors.Up));
-            }
             DeadZoneStep(filtered, deadZone, config.GetFloat("Spring"), step);
         }
         else

@@ -48,7 +48,7 @@ public class RTSCameraMode : CameraMode
         if (ViewCamera.IsAlive())
             ViewCamera.Transform.LookAt(cameraTarget);
         config = GetComponent<RTSConfig>();
-        DebugDraw.Enabled = true;
+        Cameras.DebugDraw.Enabled = true;
     }
 
     public override void OnActivate()

@@ -101,6 +101,7 @@ public partial class ThirdPersonCameraMode : CameraMode
         targetFilter.Reset(position);
         // The average must answer the reset position before the first physics step adds one.
         targetFilter.AddSample(position);
+        Cameras.DebugDraw.Enabled = true;
         resetTimeout = 0f;
     }
 
@@ -132,6 +133,7 @@ public partial class ThirdPersonCameraMode : CameraMode
         var step = Time.DeltaTime;
         var spring = config.GetFloat("Spring");
         var filtered = targetFilter.GetValue();
+        UpdateDeadZoneRing(ref debugRing, dbgRing && HasDeadZone(), config.GetVector2("DeadZone"), targetPos);
         if (!HasDeadZone())
         {
             targetPos = Vectors.SmoothDamp(targetPos, filtered, ref springVelocity, spring, step);

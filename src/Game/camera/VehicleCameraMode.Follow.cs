@@ -7,10 +7,6 @@ namespace Game.Cameras;
 
 public partial class VehicleCameraMode
 {
-    private const float RingWidth = 0.1f;
-    private const int RingSegments = 50;
-    private const float RingHeight = 2f;
-
     /// <summary>"TargetOffset" in world space: along the camera's flat forward and right, and world up.</summary>
     public Vector3 GetOffsetPos() => CameraModeSteps.TargetOffset(config, ViewCamera);
 
@@ -54,14 +50,10 @@ public partial class VehicleCameraMode
     protected void DeadZoneStep(float step)
     {
         var deadZone = config!.GetVector2("DeadZone");
-        if (dbgRing && debugRing.IsAlive())
-        {
-            RingPrimitive.Generate(debugRing, deadZone.X, deadZone.Y, RingWidth, RingSegments);
-            var flat = ViewCamera.IsAlive() ? Vectors.Flat(ViewCamera.Transform.Forward) : Vectors.Forward;
-            if (flat.LengthSquared() < float.Epsilon)
-                flat = Vectors.Forward;
-            debugRing.Transform.SetPositionAndRotation(targetPos + Vectors.Up * RingHeight, Rotations.LookRotation(flat, Vectors.Up));
-        }
         targetPos = CameraModeSteps.DeadZoneFollow(targetPos, targetFilter.GetValue(), deadZone, ViewCamera, ref springVelocity, config.GetFloat("Spring"), step);
     }
+
+    /// <summary>The dead-zone ring at the followed point while <see cref="dbgRing"/> and a dead zone is in use (debug runs).</summary>
+    protected void DebugRingStep() =>
+        UpdateDeadZoneRing(ref debugRing, dbgRing && HasDeadZone(), config.IsAlive() ? config.GetVector2("DeadZone") : Vector2.Zero, targetPos);
 }

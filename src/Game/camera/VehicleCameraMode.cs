@@ -102,18 +102,13 @@ public partial class VehicleCameraMode : CameraMode
         config = FindConfig();
         lastTargetPos = position;
         targetVelocity = Vector3.Zero;
-        if (dbgRing && !debugRing.IsAlive())
-        {
-            debugRing = RingPrimitive.Create(3f, 3f, 0.1f, 50, Engine.Numerics.Color.Red);
-            debugRing.Transform.SetParent(Transform, false);
-        }
         targetFilter = new PositionFilter(FilterSamples, 1f);
         targetFilter.Reset(position);
         // The average must answer the reset position before the first physics step adds one.
         targetFilter.AddSample(position);
         velocityFilter = new PositionFilter(FilterSamples, 1f);
         velocityFilter.Reset(Vector3.Zero);
-        DebugDraw.Enabled = true;
+        Cameras.DebugDraw.Enabled = true;
         resetTimeout = 0f;
     }
 
@@ -140,6 +135,7 @@ public partial class VehicleCameraMode : CameraMode
             targetVelocity = (position - lastTargetPos) / step;
             velocityFilter.AddSample(targetVelocity);
         }
+        DebugRingStep();
         if (HasDeadZone())
         {
             DeadZoneStep(step);

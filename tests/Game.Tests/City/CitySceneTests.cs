@@ -48,9 +48,15 @@ public sealed class CitySceneTests : IDisposable
     [Fact]
     public void The_city_is_drawn_in_few_merged_meshes_on_the_right_layers()
     {
-        LoadCity();
-        var renderers = SceneObject.Find(CityScene.RootName)!.GetComponentsInChildren<MeshRenderer>().ToList();
-        // One renderer per sector and kind at most: the whole city draws in a few hundred calls.
+        var layout = LoadCity();
+        var all = SceneObject.Find(CityScene.RootName)!.GetComponentsInChildren<MeshRenderer>().ToList();
+        // Each tree draws on its own, so that the camera can fade the one in its way.
+        var trees = all.Where(r => r.SceneObject.Name == CityTrees.TreeName).ToList();
+        Assert.Equal(layout.Trees.Count, trees.Count);
+        Assert.All(trees, t => Assert.Equal(Layers.SimpleStaticObject, t.SceneObject.Layer));
+        Assert.Equal(trees.Count, trees.Select(t => t.SharedMaterial).Distinct().Count());
+        // Otherwise one renderer per sector and kind at most: the whole city draws in a few hundred calls.
+        var renderers = all.Except(trees).ToList();
         Assert.InRange(renderers.Count, CitySectors.SectorCount, 4 * CitySectors.SectorCount);
         foreach (var renderer in renderers)
         {
