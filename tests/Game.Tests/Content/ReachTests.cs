@@ -16,14 +16,15 @@ namespace Game.Tests.Content;
 
 /// <summary>
 /// Every component type the game defines is put to use in a player's run, or stands on the table
-/// of <see cref="UnplacedComponents"/> with its reason. Put to use means: the engine ran one of
-/// the type's own callbacks or handlers (a lifecycle callback, contact, pointer, GUI or animator
-/// handler, message, delayed call or routine that the type or a game base of it declares); a type
-/// that declares none counts when a running component fetched it by type (GetComponent and its
-/// kinds, FindFirstOfType, FindAllOfType). A type counts for its concrete game bases too. Sitting
-/// on an object, or on a template nobody copies, is not use: such a type goes on the table as
-/// placed but unused. The player's run has no debug tools; a second, debug run with the debug keys
-/// finds what only the debug tools put to use, which goes on the table's debug group.
+/// of <see cref="UnplacedComponents"/> with its reason. Put to use means: the engine ran code the
+/// type (or a game base of it) declares itself: a lifecycle callback, a contact, pointer, GUI or
+/// animator handler, a message, a UI listener that is its own method, a delayed call or a routine
+/// (the engine's <see cref="UseRecord"/>). A type that declares no callback at all counts when a
+/// running component fetched it by type (GetComponent and its kinds, FindFirstOfType,
+/// FindAllOfType), or when a component put to use holds one in its fields. A type counts for its
+/// concrete game bases too. Sitting on an object, or on a template nobody copies, is not use: such
+/// a type goes on the table as placed but unused. The player's runs have no debug tools; a debug
+/// run with the debug keys finds what only they put to use, which goes in the table's debug group.
 /// </summary>
 public sealed class ReachTests
 {
@@ -89,7 +90,7 @@ public sealed class ReachTests
     {
         if (used.Contains(type))
             return "used in a player's run";
-        var never = UseRecord.HasOwnCallbacks(type) ? "none of its callbacks runs" : "no running component fetches it";
+        var never = UseRecord.HasOwnCallbacks(type) ? "none of its callbacks runs" : "nothing at work fetches or holds it";
         if (usedInDebug.Contains(type))
             return $"used only in a debug run (in a player's run {never})";
         return placed.Contains(type)
@@ -109,17 +110,21 @@ public sealed class ReachTests
             foreach (var (type, holders) in held)
             {
                 if (!used.Contains(type) && holders.Overlaps(used))
-                    grew = used.Add(type);
+                {
+                    used.Add(type);
+                    grew = true;
+                }
             }
         }
         return used;
     }
 
-    // The run as a player's first session meets it, gathering the component types of what is
-    // loaded at every step: the notice, the menu and the benchmark frame by frame, the city (with
-    // the shop's room beside it) while it settles, and the shop with every item of every category
-    // shown in the room; then a short touch run. Anything a run logs as a warning or error is a
-    // problem too.
+    // The run as a player's first session meets it, gathering what is loaded at every step: the
+    // notice, the menu and the benchmark frame by frame, the menu's side panels, a level, the city
+    // (with the shop's room beside it) while it settles, the daily bonus claimed, the HUD's
+    // screens, the shop with every item of every category shown in the room, a passer-by shot, a
+    // quest started, the car driven, the weapons used; then a short touch run. Anything a run logs
+    // as a warning or error is a problem too.
     private static void WalkAsAPlayer(ComponentReach reach, UseRecord record, List<string> problems)
     {
         // A device never measured, so the menu sends it to the benchmark.
@@ -233,9 +238,9 @@ public sealed class ReachTests
     }
 
     // A debug run in the city: with the debug powers on (F6) the hero climbs the lowest building
-    // near him (F7 puts him before it) and pulls himself over its top edge; the camera's modes are
-    // switched through (F2), and the robot game starts (F10), its hero turning into a car and back. Its host fails the test
-    // on any warning or error logged.
+    // near him (F7 puts him before it) and pulls himself over its top edge, and the camera's modes
+    // are switched through (F2) round to the first; then the robot game. Its hosts fail the test on
+    // any warning or error logged.
     private static UseRecord WalkADebugRun(out ComponentReach reach)
     {
         var record = new UseRecord();
@@ -263,17 +268,24 @@ public sealed class ReachTests
         Glance(host, reach, () => false, 10);
 
         var modes = global::Game.Cameras.CameraManager.Instance!.Transform.Parent!.GetComponentsInChildren<global::Game.Cameras.CameraMode>(true).Length;
-        for (var i = 0; i <= modes; i++)
+        for (var i = 0; i < modes; i++)
         {
             host.Press(Key.F2);
             Glance(host, reach, () => false, 5);
         }
-        host.Press(Key.F10);
-        Glance(host, reach, () => false, 60);
-        for (var i = 0; i < 2; i++)
+        host.Dispose();
+
+        // The robot game starts (F10) on a fresh start in the city, and its hero turns into a car
+        // and back by the action key.
+        using var robot = new GameSceneHost(DebugRun, beforeLoad: h => h.Runtime.Uses = record);
+        robot.Hold(Key.F10, 2);
+        Glance(robot, reach, () => false, 60);
+        var transformer = global::Game.Character.CharacterController.PlayerManager.Instance!.Player!.GetComponent<Transformer>();
+        foreach (var form in new[] { TransformerForm.Car, TransformerForm.Robot })
         {
-            host.Press("Action");
-            Glance(host, reach, () => false, 120);
+            robot.Hold("Action", 2);
+            Assert.True(Glance(robot, reach, () => transformer is { transformating: false } && transformer.currentForm == form, 200), $"the robot takes its {form} form");
+            Glance(robot, reach, () => false, 60);
         }
         return record;
     }

@@ -126,7 +126,6 @@ internal static class UnplacedComponents
         new(typeof(global::Game.UI.OpenBackGround), Unused, "on the house ad picture, which never shows: the full-screen ad entry point does nothing"),
         new(typeof(global::Game.UI.WinnerStarsController), Unused, "the level's win panel; the walk leaves the level before winning it"),
         new(typeof(global::Game.Vehicle.DestroyedCar), Unused, "the wreck a destroyed vehicle leaves; the walk destroys none"),
-        new(typeof(global::Game.Vehicle.DrivableCarForTransformer), Unused, "the robot's car form; the debug run's robot does not turn into it on the action key"),
         new(typeof(global::Game.Weapons.AreaVFX), Unused, "effect of heavy weapons; a new player owns none"),
         new(typeof(global::Game.Weapons.DamageOverTimeArea), Unused, "effect of heavy weapons; a new player owns none"),
         new(typeof(global::Game.Weapons.DialogBuyGemsSlotHelper), Unused, "slot of a shop dialog; the walk opens no shop dialog"),
@@ -165,6 +164,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Tools.HeroDebugTeleport), DebugOnly, "debug teleport keys"),
         new(typeof(global::Game.Tools.HeroPowersDebug), DebugOnly, "debug keys for the hero's powers"),
         new(typeof(global::Game.Tools.PlayerKiller), DebugOnly, "debug key killing the hero"),
+        new(typeof(global::Game.Vehicle.DrivableCarForTransformer), DebugOnly, "the robot hero's car form: a shop item a new player cannot afford; F10 starts it"),
         new(typeof(global::Transformer), DebugOnly, "the robot hero: a shop item a new player cannot afford; F10 starts it"),
     ];
 }
