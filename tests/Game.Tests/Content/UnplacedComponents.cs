@@ -140,7 +140,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Weapons.TurnOffIn10sec), Unused, "ends the fall-immunity combo's flash; the walk makes no such combo"),
         new(typeof(global::GameReward), Unused, "on the house ad picture, which never shows: the full-screen ad entry point does nothing"),
         new(typeof(global::OfflineAdsFullscreen), Unused, "house ad picture; the full-screen ad entry point does nothing, so it never shows"),
-        new(typeof(global::RewardPanel), Unused, "panel of the publisher's reward dialog, which only the host's request opens; a desktop run gets none"),
+        new(typeof(global::RewardPanel), Unused, "panel of the publisher's reward dialog; nothing asks the dialog to show one (only tests call its controller's panel switch)"),
 
         // At work only in a debug run.
         new(typeof(global::Game.Cameras.DeadConfig), DebugOnly, "the camera after the hero's death; the walk does not die, the debug switch selects it"),
