@@ -103,7 +103,10 @@ public sealed partial class Animator
             {
                 if (handler is Component { IsActiveAndEnabled: false })
                     continue;
+                var before = UseRecord.On && handler is Component component ? UseRecord.Enter(component, nameof(IAnimatorIKHandler.OnAnimatorIK)) : null;
                 handler.OnAnimatorIK(layer.Index);
+                if (UseRecord.On)
+                    UseRecord.Exit(before);
                 if (!IsStillBound(controllerNow))
                     return;
             }

@@ -307,7 +307,10 @@ public sealed partial class Animator
         {
             if (handler is Component { IsActiveAndEnabled: false })
                 continue;
+            var before = UseRecord.On && handler is Component component ? UseRecord.Enter(component, nameof(IAnimatorMoveHandler.OnAnimatorMove)) : null;
             handler.OnAnimatorMove();
+            if (UseRecord.On)
+                UseRecord.Exit(before);
             if (IsDestroyed)
                 return;
         }

@@ -119,6 +119,20 @@ public sealed class Runtime
     /// <summary>Told how long each callback and system pass of a frame takes; null (the default) measures nothing.</summary>
     public IFrameProbe? Probe { get; set; }
 
+    /// <summary>Records which component types the run puts to use; null (the default) records nothing.</summary>
+    public UseRecord? Uses
+    {
+        get => uses;
+        set
+        {
+            uses = value;
+            if (value != null)
+                UseRecord.Attached();
+        }
+    }
+
+    private UseRecord? uses;
+
     /// <summary>
     /// How many times the loaded scenes were searched whole (by name, tag or component type): a
     /// count that grows with the frames points at a component that searches instead of keeping what it found.
@@ -241,6 +255,18 @@ public sealed class Runtime
     /// <summary>Runs a callback of a component, logging (or rethrowing) what it throws.</summary>
     internal void Call(Component component, Action<Component> callback, string kind)
     {
+        if (UseRecord.On && uses != null)
+        {
+            var previous = UseRecord.Enter(component, kind);
+            CallUnrecorded(component, callback, kind);
+            UseRecord.Exit(previous);
+            return;
+        }
+        CallUnrecorded(component, callback, kind);
+    }
+
+    private void CallUnrecorded(Component component, Action<Component> callback, string kind)
+    {
         if (Probe is { } probe)
         {
             CallProbed(probe, component, callback, kind);
@@ -341,19 +367,19 @@ public sealed class Runtime
     }
 
     /// <summary>Calls OnApplicationPause on every awake component.</summary>
-    internal void BroadcastPause(bool paused) => BroadcastToAwake(c => c.CallOnApplicationPause(paused));
+    internal void BroadcastPause(bool paused) => BroadcastToAwake(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
 
     /// <summary>Calls OnApplicationQuit on every awake component.</summary>
-    internal void BroadcastQuit() => BroadcastToAwake(static c => c.CallOnApplicationQuit());
+    internal void BroadcastQuit() => BroadcastToAwake(static c => c.CallOnApplicationQuit(), "OnApplicationQuit");
 
-    private void BroadcastToAwake(Action<Component> callback)
+    private void BroadcastToAwake(Action<Component> callback, string kind)
     {
         foreach (var obj in SceneObject.AllObjects(true).ToArray())
         {
             foreach (var component in obj.components.ToArray())
             {
                 if (component.IsAwake && !component.IsDestroyed)
-                    Call(component, callback, "Broadcast");
+                    Call(component, callback, kind);
             }
         }
     }

@@ -90,6 +90,7 @@ internal sealed class InvokeScheduler
             else
                 entry.Cancelled = true;
             var probed = runtime.ProbeBegin();
+            var before = UseRecord.On ? UseRecord.Enter(entry.Target, null) : null;
             try
             {
                 entry.Method.Invoke(entry.Target, null);
@@ -100,6 +101,8 @@ internal sealed class InvokeScheduler
             }
             finally
             {
+                if (UseRecord.On)
+                    UseRecord.Exit(before);
                 if (probed != 0)
                     runtime.ProbeEnd(probed, entry.Target, entry.Name);
             }

@@ -40,7 +40,11 @@ public sealed partial class SceneObject
         foreach (var component in components)
         {
             if (component is T match && !component.IsDestroyed)
+            {
+                if (UseRecord.On)
+                    UseRecord.Found(component);
                 return match;
+            }
         }
         return null;
     }
@@ -50,7 +54,11 @@ public sealed partial class SceneObject
         foreach (var component in components)
         {
             if (type.IsInstanceOfType(component) && !component.IsDestroyed)
+            {
+                if (UseRecord.On)
+                    UseRecord.Found(component);
                 return component;
+            }
         }
         return null;
     }
@@ -76,7 +84,11 @@ public sealed partial class SceneObject
         foreach (var component in components)
         {
             if (component is T match && !component.IsDestroyed)
+            {
+                if (UseRecord.On)
+                    UseRecord.Found(component);
                 result.Add(match);
+            }
         }
     }
 
@@ -117,7 +129,11 @@ public sealed partial class SceneObject
         foreach (var component in node.components)
         {
             if (component is T match && !component.IsDestroyed)
+            {
+                if (UseRecord.On)
+                    UseRecord.Found(component);
                 result.Add(match);
+            }
         }
         foreach (var child in node.Transform.children)
             CollectInChildren(child.SceneObject, includeInactive, result);
@@ -149,7 +165,11 @@ public sealed partial class SceneObject
             foreach (var component in owner.components)
             {
                 if (component is T match && !component.IsDestroyed)
+                {
+                    if (UseRecord.On)
+                        UseRecord.Found(component);
                     result.Add(match);
+                }
             }
         }
         return result.ToArray();

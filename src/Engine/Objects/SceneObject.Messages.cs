@@ -59,6 +59,7 @@ public sealed partial class SceneObject
             if (method == null)
                 continue;
             received = true;
+            var before = UseRecord.On ? UseRecord.Enter(component, null) : null;
             try
             {
                 method.Invoke(component, method.GetParameters().Length == 0 ? null : new[] { argument });
@@ -70,6 +71,8 @@ public sealed partial class SceneObject
                     throw;
                 runtime.ReportException(e.InnerException, component);
             }
+            if (UseRecord.On)
+                UseRecord.Exit(before);
         }
         return received;
     }

@@ -143,7 +143,11 @@ public sealed partial class SceneObject
         {
             var component = components[i];
             if (component is T match && !component.IsDestroyed && (includeInactive || component.Enabled))
+            {
+                if (UseRecord.On)
+                    UseRecord.Found(component);
                 return match;
+            }
         }
         var children = node.Transform.children;
         for (var i = 0; i < children.Count; i++)
@@ -163,7 +167,11 @@ public sealed partial class SceneObject
         {
             var component = components[i];
             if (component is T match && !component.IsDestroyed && (includeInactive || component.Enabled))
+            {
+                if (UseRecord.On)
+                    UseRecord.Found(component);
                 result.Add(match);
+            }
         }
         var children = node.Transform.children;
         for (var i = 0; i < children.Count; i++)

@@ -356,6 +356,7 @@ internal sealed class ContactTracker
             if (component.IsDestroyed)
                 continue;
             var begin = timed ? Stopwatch.GetTimestamp() : 0L;
+            var before = UseRecord.On ? UseRecord.Enter(component, HandlerName(e.Kind, e.IsTrigger)) : null;
             try
             {
                 if (e.IsTrigger)
@@ -369,10 +370,22 @@ internal sealed class ContactTracker
                     throw;
                 runtime.ReportException(exception, component);
             }
+            if (UseRecord.On)
+                UseRecord.Exit(before);
             if (timed)
                 HandlerTicks += Stopwatch.GetTimestamp() - begin;
         }
     }
+
+    private static string HandlerName(ContactKind kind, bool trigger) => (kind, trigger) switch
+    {
+        (ContactKind.Enter, true) => "OnTriggerEnter",
+        (ContactKind.Stay, true) => "OnTriggerStay",
+        (ContactKind.Exit, true) => "OnTriggerExit",
+        (ContactKind.Enter, false) => "OnCollisionEnter",
+        (ContactKind.Stay, false) => "OnCollisionStay",
+        _ => "OnCollisionExit",
+    };
 
     private static void SendTrigger(Component component, ContactKind kind, Collider other)
     {

@@ -158,6 +158,7 @@ internal sealed class RoutineScheduler
             var top = routine.stack.Peek();
             bool moved;
             var probed = runtime.ProbeBegin();
+            var before = UseRecord.On ? UseRecord.EnterRoutine(routine.Owner, top) : null;
             try
             {
                 moved = top.MoveNext();
@@ -170,6 +171,8 @@ internal sealed class RoutineScheduler
             }
             finally
             {
+                if (UseRecord.On)
+                    UseRecord.Exit(before);
                 if (probed != 0)
                     runtime.ProbeEnd(probed, routine.Owner, top.GetType().Name);
             }

@@ -48,6 +48,7 @@ public sealed class GuiSystem : EngineSystem
             frame.Enabled = true;
             frame.Changed = false;
             frame.IsDrawing = true;
+            var before = UseRecord.On && handler is Component component ? UseRecord.Enter(component, nameof(IGuiHandler.OnGui)) : null;
             try
             {
                 handler.OnGui();
@@ -58,6 +59,8 @@ public sealed class GuiSystem : EngineSystem
             }
             finally
             {
+                if (UseRecord.On)
+                    UseRecord.Exit(before);
                 frame.IsDrawing = false;
                 if (frame.Groups.Count > 0)
                 {

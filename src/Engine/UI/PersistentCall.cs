@@ -35,6 +35,7 @@ public record struct PersistentCall(Component? Target, SceneObject? TargetObject
                 argument == null ? "no argument" : argument.GetType().Name);
             return;
         }
+        var before = UseRecord.On ? UseRecord.Enter(Target, null) : null;
         try
         {
             method.Invoke(Target, method.GetParameters().Length == 0 ? null : [argument]);
@@ -42,6 +43,11 @@ public record struct PersistentCall(Component? Target, SceneObject? TargetObject
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
             ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+        finally
+        {
+            if (UseRecord.On)
+                UseRecord.Exit(before);
         }
     }
 }

@@ -22,6 +22,7 @@ public static class PointerEvents
             if (component is not T handler || !component.IsActiveAndEnabled)
                 continue;
             handled = true;
+            var before = UseRecord.On ? UseRecord.Enter(component, HandlerName<T>()) : null;
             try
             {
                 call(handler, data);
@@ -33,9 +34,14 @@ public static class PointerEvents
                     throw;
                 runtime.ReportException(e, component);
             }
+            if (UseRecord.On)
+                UseRecord.Exit(before);
         }
         return handled;
     }
+
+    // Each handler kind has one method.
+    private static string HandlerName<T>() => typeof(T).GetMethods()[0].Name;
 
     /// <summary>The nearest object from target up that has a running handler of kind T, or null.</summary>
     public static SceneObject? GetHandler<T>(SceneObject? target) where T : class

@@ -46,6 +46,12 @@ public sealed class UiEvent
         foreach (var call in persistent.ToArray())
             call.Invoke(null, false);
         foreach (var listener in listeners.ToArray())
+        {
+            // A listener that is a component's own method is a dispatch to it.
+            var before = UseRecord.On && listener.Target is Component component ? UseRecord.Enter(component, null) : null;
             listener();
+            if (UseRecord.On)
+                UseRecord.Exit(before);
+        }
     }
 }

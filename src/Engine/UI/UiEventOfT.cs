@@ -37,6 +37,12 @@ public sealed class UiEvent<T>
         foreach (var call in persistent.ToArray())
             call.Invoke(value, true);
         foreach (var listener in listeners.ToArray())
+        {
+            // A listener that is a component's own method is a dispatch to it.
+            var before = UseRecord.On && listener.Target is Component component ? UseRecord.Enter(component, null) : null;
             listener(value);
+            if (UseRecord.On)
+                UseRecord.Exit(before);
+        }
     }
 }

@@ -12,7 +12,9 @@ namespace Game.Tests.Content;
 /// (inactive ones and the kept-across-loads scene included), and on every template reachable
 /// from what those components hold (templates, pools' templates, lists, dictionaries, plain data
 /// classes, assets and the closures of their callbacks) or from the assets loaded so far. Each
-/// object is visited once, so cycles and the city's thousands of objects cost one pass.
+/// object is visited once, so cycles and the city's thousands of objects cost one pass. It also
+/// notes which component types hold which others by reference (through their fields, plain data
+/// and collections; an object's components reached through the object are not held).
 /// </summary>
 internal sealed class ComponentReach
 {
@@ -22,10 +24,15 @@ internal sealed class ComponentReach
         [typeof(Component).Assembly, typeof(Game.GlobalComponent.PoolManager).Assembly, typeof(global::Content.ContentCatalog).Assembly];
 
     private readonly HashSet<object> visited = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<object> pending = new();
+    // Plain data is walked once for each type of component that holds it, so each holder is seen.
+    private readonly HashSet<(object Value, Type? Holder)> visitedData = new(new DataComparer());
+    private readonly Stack<(object Value, Component? Holder)> pending = new();
 
     /// <summary>Every component type seen so far.</summary>
     public HashSet<Type> Types { get; } = new();
+
+    /// <summary>For each component type, the other component types seen holding one of it by reference.</summary>
+    public Dictionary<Type, HashSet<Type>> HeldBy { get; } = new();
 
     /// <summary>Everything the loaded scenes hold, and the assets the run has loaded through <see cref="Resources"/>.</summary>
     public void AddRunningGame()
@@ -33,61 +40,68 @@ internal sealed class ComponentReach
         // An object walked before may have gained components since (a marker added in play).
         foreach (var obj in SceneObject.AllObjects(includeInactive: true).ToArray())
         {
-            Push(obj);
+            Push(obj, null);
             foreach (var component in obj.Components)
-                Push(component);
+                Push(component, null);
         }
         foreach (var path in Resources.LoadedPaths)
-            Push(Resources.Load<object>(path));
+            Push(Resources.Load<object>(path), null);
         Drain();
     }
 
-    private void Push(object? value)
+    // The holder is the component whose fields led here; null when reached through an object.
+    private void Push(object? value, Component? holder)
     {
         if (value == null || value is string || value is Type || value is MemberInfo || value is Assembly)
             return;
+        if (value is Component held && holder != null && holder.GetType() != held.GetType())
+        {
+            if (!HeldBy.TryGetValue(held.GetType(), out var holders))
+                HeldBy[held.GetType()] = holders = new();
+            holders.Add(holder.GetType());
+        }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum || type.IsPointer)
             return;
-        if (!type.IsValueType && !visited.Add(value))
+        if (!type.IsValueType && !(value is Component or SceneObject ? visited.Add(value) : visitedData.Add((value, holder?.GetType()))))
             return;
-        pending.Push(value);
+        pending.Push((value, holder));
     }
 
     private void Drain()
     {
-        while (pending.TryPop(out var value))
-            Visit(value);
+        while (pending.TryPop(out var next))
+            Visit(next.Value, next.Holder);
     }
 
-    private void Visit(object value)
+    private void Visit(object value, Component? holder)
     {
         switch (value)
         {
             case SceneObject obj:
                 foreach (var component in obj.Components)
-                    Push(component);
+                    Push(component, null);
                 foreach (var child in obj.Transform.Children)
-                    Push(child.SceneObject);
+                    Push(child.SceneObject, null);
                 return;
             // Its parent and children are walked through the objects.
             case Transform:
                 return;
             case Component component:
                 Types.Add(component.GetType());
-                Push(component.SceneObject);
-                PushFields(value);
+                Push(component.SceneObject, null);
+                PushFields(value, component);
                 return;
             case Delegate callback:
                 foreach (var single in callback.GetInvocationList())
-                    Push(single.Target);
+                    Push(single.Target, holder);
                 return;
             case Array array:
                 var elementType = array.GetType().GetElementType()!;
                 if (HoldsReferences(elementType))
                 {
                     foreach (var element in array)
-                        Push(element);
+                        Push(element, holder);
                 }
                 return;
         }
@@ -97,18 +111,18 @@ internal sealed class ComponentReach
             if (type.IsGenericType && !Array.Exists(type.GetGenericArguments(), HoldsReferences))
                 return;
             foreach (var element in (IEnumerable)value)
-                Push(element);
+                Push(element, holder);
             return;
         }
         // The engine's and the game's own classes (closures included) are walked field by field; other libraries' are not.
         if (type.IsValueType || ownAssemblies.Contains(type.Assembly))
-            PushFields(value);
+            PushFields(value, holder);
     }
 
-    private void PushFields(object value)
+    private void PushFields(object value, Component? holder)
     {
         foreach (var field in FieldsOf(value.GetType()))
-            Push(field.GetValue(value));
+            Push(field.GetValue(value), holder);
     }
 
     // Arrays of vectors, colours and numbers (mesh data) are skipped whole.
@@ -133,4 +147,11 @@ internal sealed class ComponentReach
         }
         return result.ToArray();
     });
+
+    private sealed class DataComparer : IEqualityComparer<(object Value, Type? Holder)>
+    {
+        public bool Equals((object Value, Type? Holder) x, (object Value, Type? Holder) y) => ReferenceEquals(x.Value, y.Value) && x.Holder == y.Holder;
+
+        public int GetHashCode((object Value, Type? Holder) obj) => HashCode.Combine(RuntimeHelpers.GetHashCode(obj.Value), obj.Holder);
+    }
 }
