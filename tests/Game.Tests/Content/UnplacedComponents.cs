@@ -34,7 +34,6 @@ internal static class UnplacedComponents
     public static readonly Unplaced[] Table =
     [
         // Without a place in play.
-        new(typeof(global::Game.Cameras.DebugDraw), NoPlace, "camera debug drawing"),
         new(typeof(global::Game.Cameras.MobileControlsPresetLayout), NoPlace, "camera sample scenes only"),
         new(typeof(global::Game.Cameras.TouchControls.Button), NoPlace, "touch-area control, only from a touch layout; only the camera samples load one"),
         new(typeof(global::Game.Cameras.TouchControls.CameraPanel), NoPlace, "touch-area control, only from a touch layout; only the camera samples load one"),
@@ -144,16 +143,26 @@ internal static class UnplacedComponents
         new(typeof(global::RewardPanel), Unused, "panel of the publisher's reward dialog; nothing asks the dialog to show one (only tests call its controller's panel switch)"),
 
         // At work only in a debug run.
+        new(typeof(global::Game.Cameras.DeadCameraMode), DebugOnly, "the camera after the hero's death; the walk does not die, the debug switch selects it"),
         new(typeof(global::Game.Cameras.DeadConfig), DebugOnly, "the camera after the hero's death; the walk does not die, the debug switch selects it"),
+        new(typeof(global::Game.Cameras.DebugCameraMode), DebugOnly, "camera mode only the debug switch selects"),
         new(typeof(global::Game.Cameras.DebugConfig), DebugOnly, "camera mode only the debug switch selects"),
+        new(typeof(global::Game.Cameras.DebugDraw), DebugOnly, "the camera's lines and rings, drawn in a debug run only"),
+        new(typeof(global::Game.Cameras.EmptyCameraMode), DebugOnly, "camera mode only the debug switch selects"),
         new(typeof(global::Game.Cameras.EmptyConfig), DebugOnly, "camera mode only the debug switch selects"),
+        new(typeof(global::Game.Cameras.FPSCameraMode), DebugOnly, "camera mode only the debug switch selects"),
         new(typeof(global::Game.Cameras.FPSConfig), DebugOnly, "camera mode only the debug switch selects"),
+        new(typeof(global::Game.Cameras.FlyCameraMode), DebugOnly, "the super-fly camera: a power a new player lacks; the debug switch selects it"),
         new(typeof(global::Game.Cameras.FlyConfig), DebugOnly, "the super-fly camera: a power a new player lacks; the debug switch selects it"),
+        new(typeof(global::Game.Cameras.LookAtCameraMode), DebugOnly, "the metro cutscene's camera; the walk takes no metro, the debug switch selects it"),
         new(typeof(global::Game.Cameras.LookAtConfig), DebugOnly, "the metro cutscene's camera; the walk takes no metro, the debug switch selects it"),
+        new(typeof(global::Game.Cameras.OrbitCameraMode), DebugOnly, "camera mode only the debug switch selects"),
         new(typeof(global::Game.Cameras.OrbitConfig), DebugOnly, "camera mode only the debug switch selects"),
+        new(typeof(global::Game.Cameras.RPGCameraMode), DebugOnly, "camera mode only the debug switch selects"),
         new(typeof(global::Game.Cameras.RPGConfig), DebugOnly, "camera mode only the debug switch selects"),
+        new(typeof(global::Game.Cameras.RTSCameraMode), DebugOnly, "camera mode only the debug switch selects"),
         new(typeof(global::Game.Cameras.RTSConfig), DebugOnly, "camera mode only the debug switch selects"),
-        new(typeof(global::Game.Cameras.ThirdPersonConfigBIG), DebugOnly, "camera mode only the debug switch selects"),
+        new(typeof(global::Game.Cameras.ShopCameraMode), DebugOnly, "the weapon counter's view; the walk does not step up to the counter, the debug switch selects it"),
         new(typeof(global::Game.Character.Cheats.CheatManager), DebugOnly, "debug cheat panel"),
         new(typeof(global::Game.Character.DontGoTrowBuilding), DebugOnly, "keeps the hero out of buildings; F7 puts him at a wall, the walk touches none"),
         new(typeof(global::Game.Character.Tweener), DebugOnly, "made on demand by wall climbing, a power a new player lacks (F6 gives it)"),
