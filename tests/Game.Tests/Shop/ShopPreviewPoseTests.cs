@@ -71,7 +71,18 @@ public sealed class ShopPreviewPoseTests : IDisposable
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Legs"), "the trousers pose plays");
     }
 
-    public static TheoryData<WeaponNameList> LongGuns => new() { WeaponNameList.M4A1, WeaponNameList.Shotgun, WeaponNameList.Minigun, WeaponNameList.RPG, WeaponNameList.Launcher };
+    private static readonly WeaponNameList[] LongGunNames = [WeaponNameList.M4A1, WeaponNameList.Shotgun, WeaponNameList.Minigun, WeaponNameList.RPG, WeaponNameList.Launcher];
+
+    public static TheoryData<WeaponNameList> LongGuns => new(LongGunNames);
+
+    [Fact]
+    public void The_long_gun_table_holds_every_shop_gun_with_a_fore_end_grip()
+    {
+        var gripped = ItemsManager.Instance!.GetComponentsInChildren<GameItemWeapon>(true)
+            .Where(w => shop.GetShopItem(w.ID, out _, out _) && w.PreviewVariables.PreviewModel?.GetComponentInChildren<IKanimations.PreviewHandTarget>(true) != null)
+            .Select(w => w.ID);
+        Assert.Equal(LongGunNames.Select(ItemIds.Weapon).Order(), gripped.Order());
+    }
 
     [Theory]
     [MemberData(nameof(LongGuns))]
