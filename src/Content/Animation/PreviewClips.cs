@@ -7,7 +7,7 @@ namespace Content.Animation;
 /// <summary>The shop dummy's own poses, for what it shows standing still on its pedestal.</summary>
 internal static class PreviewClips
 {
-    // A long gun held level at the chest with the stock tucked under the right arm: the body turns
+    // A long gun held level at the chest, its butt by the right side of the body: the body turns
     // its left shoulder forward so the left hand reaches the fore end of even the longest gun, and
     // the head turns back to look where the muzzle points.
     internal static AnimationClip HoldLongGun() => Sample(HumanoidClips.HoldLongGun, 3f, true, t => new PoseFrame()
