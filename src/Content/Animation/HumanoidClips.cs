@@ -68,6 +68,7 @@ public static class HumanoidClips
     public const string ShootPistol = "ShootPistol";
     public const string ShootRifle = "ShootRifle";
     public const string Reload = "Reload";
+    public const string HoldLongGun = "HoldLongGun";
 
     private static readonly Dictionary<string, Func<AnimationClip>> builders = new(StringComparer.Ordinal)
     {
@@ -127,6 +128,7 @@ public static class HumanoidClips
         [ShootPistol] = CombatClips.ShootPistol,
         [ShootRifle] = CombatClips.ShootRifle,
         [Reload] = CombatClips.Reload,
+        [HoldLongGun] = PreviewClips.HoldLongGun,
     };
 
     public static IReadOnlyCollection<string> Names => builders.Keys;

@@ -74,12 +74,15 @@ public static class ShopRoomScene
         var manager = root.AddComponent<PreviewManager>();
         manager.ShopObject = room;
         manager.PreviewCamera = camera;
-        manager.UseFadeOut = false;
+        // The shop's background darkens over a move between the room's corners and clears at the new one.
+        manager.UseFadeOut = true;
 
-        // The dummy's places turn it to face the cameras, which look along +z.
+        // The dummy's places turn it to face the cameras, which look along +z; with a weapon it
+        // turns its right side to the camera, so a gun held forward is seen along its length.
         var wardrobe = Anchor(r, "DummyWardrobe", new Vector3(0f, 0.2f, 0f), null);
         var weaponry = Anchor(r, "DummyWeaponry", new Vector3(4f, 0f, 0f), null);
-        wardrobe.LocalRotation = weaponry.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+        wardrobe.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+        weaponry.LocalRotation = Rotations.Euler(0f, 120f, 0f);
         var offstage = Anchor(r, "Offstage", new Vector3(0f, -40f, 0f), null);
         manager.DummyPositionsToTransforms =
         [

@@ -57,4 +57,52 @@ public sealed class ShopHighlightGameSceneTests : IDisposable
         Assert.False(highlights.m_DinamicHighLights!.ActiveInHierarchy);
         Assert.True(highlights.m_BuyShopButton!.ActiveInHierarchy, "the buy button is lit once the jacket is chosen");
     }
+
+    private static void AssertEveryListClosed(ShopManager shop, string when)
+    {
+        foreach (var category in shop.GetShopCategores())
+            Assert.False(category.Container!.ActiveSelf, $"the {category.GameItem!.Type} list stays open {when}");
+    }
+
+    [Fact]
+    public void A_new_target_closes_every_open_list_and_the_highlight_leads_back_through_the_category()
+    {
+        game.WaitForShopRoom();
+        game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
+        game.Frames(2);
+        var shop = ShopManager.Instance!;
+        var highlights = UIHighlightsManager.Instance!;
+        var weapons = shop.activeCategory!;
+        Assert.True(weapons.Container!.ActiveSelf, "the shop opens on its first list");
+        var knife = ItemsManager.Instance!.GetItem(ItemIds.Weapon(WeaponNameList.Knife))!;
+        Assert.True(shop.GetShopItem(knife.ID, out var knifeCategory, out var knifeRow));
+        Assert.Same(weapons, knifeCategory);
+
+        // The target is in the open list: it closes too, and the way starts at its button.
+        highlights.SetTargetItem(knife);
+        AssertEveryListClosed(shop, "when the knife becomes the target");
+        game.Frames(2);
+        AssertOn(highlights.m_DinamicHighLights!, weapons, "weapons category");
+        game.Click(weapons);
+        game.Frames(2);
+        AssertOn(highlights.m_DinamicHighLights!, knifeRow!, "knife's row");
+
+        // The bonuses stay listed whatever the target; their open list closes for the next one.
+        var bonuses = shop.GetShopCategores().Single(c => c.GameItem!.Type == ItemsTypes.Bonus);
+        game.Click(bonuses);
+        game.Frames(2);
+        Assert.True(bonuses.Container!.ActiveSelf);
+        AssertOn(highlights.m_DinamicHighLights!, weapons, "weapons category");
+        var jacket = ItemsManager.Instance.GetItem(ItemIds.Jacket)!;
+        highlights.SetTargetItem(jacket);
+        AssertEveryListClosed(shop, "when the jacket becomes the target");
+        Assert.False(weapons.SceneObject.ActiveSelf, "the knife's category is still listed");
+        Assert.True(bonuses.SceneObject.ActiveSelf);
+        Assert.True(shop.GetShopItem(jacket.ID, out var clothes, out var jacketRow));
+        game.Frames(2);
+        AssertOn(highlights.m_DinamicHighLights!, clothes!, "clothes category");
+        game.Click(clothes!);
+        game.Frames(2);
+        AssertOn(highlights.m_DinamicHighLights!, jacketRow!, "jacket's row");
+    }
 }

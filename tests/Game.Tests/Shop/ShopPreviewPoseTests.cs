@@ -71,38 +71,54 @@ public sealed class ShopPreviewPoseTests : IDisposable
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Legs"), "the trousers pose plays");
     }
 
+    private static readonly WeaponNameList[] LongGunNames = [WeaponNameList.M4A1, WeaponNameList.Shotgun, WeaponNameList.Minigun, WeaponNameList.RPG, WeaponNameList.Launcher];
+
+    public static TheoryData<WeaponNameList> LongGuns => new(LongGunNames);
+
     [Fact]
-    public void A_long_gun_in_the_dummys_hands_takes_its_left_hand_to_the_grip_and_a_pistol_lets_it_go()
+    public void The_long_gun_table_holds_every_shop_gun_with_a_fore_end_grip()
     {
-        var weapons = ItemsManager.Instance!.GetComponentsInChildren<GameItemWeapon>(true).Where(w => shop.GetShopItem(w.ID, out _, out _)).ToArray();
-        var rifle = weapons.First(w => w.PreviewVariables.PreviewAnimation == PrevewAnimationController.PreviewAnimType.Rifle);
-        var pistol = weapons.First(w => w.PreviewVariables.PreviewAnimation == PrevewAnimationController.PreviewAnimType.Pistol);
+        var gripped = ItemsManager.Instance!.GetComponentsInChildren<GameItemWeapon>(true)
+            .Where(w => shop.GetShopItem(w.ID, out _, out _) && w.PreviewVariables.PreviewModel?.GetComponentInChildren<IKanimations.PreviewHandTarget>(true) != null)
+            .Select(w => w.ID);
+        Assert.Equal(LongGunNames.Select(ItemIds.Weapon).Order(), gripped.Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(LongGuns))]
+    public void The_dummy_holds_a_long_gun_level_ahead_with_its_left_hand_on_the_fore_end_and_a_pistol_lets_it_go(WeaponNameList gun)
+    {
+        var pistol = ItemsManager.Instance!.GetComponentsInChildren<GameItemWeapon>(true)
+            .First(w => w.PreviewVariables.PreviewAnimation == PrevewAnimationController.PreviewAnimType.Pistol && shop.GetShopItem(w.ID, out _, out _));
         var ik = Dummy.SceneObject.GetComponent<PreviewIKHandler>()!;
-        var hand = Dummy.Find(HumanoidRig.HandL)!;
+        var leftHand = Dummy.Find(HumanoidRig.HandL)!;
+        var rightHand = Dummy.Find(HumanoidRig.HandR)!;
 
-        Show(pistol.ID);
-        Assert.False(ik.DoIKAnimation);
-        var freeHand = hand.Position;
-
-        Show(rifle.ID);
-        var grip = preview.currentPreviewObject!.GetComponentInChildren<IKanimations.PreviewHandTarget>();
-        Assert.True(grip != null, "the rifle's preview has no grip");
+        Show(ItemIds.Weapon(gun));
         Assert.True(ik.DoIKAnimation);
-        // The target follows the grip each frame, a frame's pose behind.
-        Assert.True(Vector3.Distance(grip.Transform.Position, ik.leftIKHandTarget!.Position) < 0.01f, "the hand target stays off the grip");
-        // The aiming pose holds the gun out past the left arm's length: the arm stretches along
-        // the line from the shoulder to the grip, as far as it reaches.
-        var shoulder = Dummy.Find(HumanoidRig.UpperArmL)!.Position;
-        var elbow = Dummy.Find(HumanoidRig.ForearmL)!.Position;
-        var reach = Vector3.Distance(shoulder, elbow) + Vector3.Distance(elbow, hand.Position);
-        var toGrip = grip.Transform.Position - shoulder;
-        var reached = shoulder + Vector3.Normalize(toGrip) * MathF.Min(toGrip.Length(), reach);
-        Assert.True(Vector3.Distance(hand.Position, reached) < 0.05f,
-            $"the left hand is at {hand.Position}, {Vector3.Distance(hand.Position, reached):0.00} off the reach towards the grip at {grip.Transform.Position}");
-        Assert.True(Vector3.Distance(hand.Position, freeHand) > 0.1f, "the left hand stays where it hung with the pistol");
+        var held = preview.currentPreviewObject!;
+        var foreEnd = held.GetComponentInChildren<IKanimations.PreviewHandTarget>();
+        Assert.True(foreEnd != null, "the gun's preview has no fore end grip");
+        Assert.True(Vector3.Distance(leftHand.Position, foreEnd.Transform.Position) < 0.03f,
+            $"the left hand is {Vector3.Distance(leftHand.Position, foreEnd.Transform.Position):0.000} m off the fore end");
+        // The gun's handle is in the right hand's palm, between the wrist and the fingertips.
+        var fingers = rightHand.Position - rightHand.Up * 0.17f;
+        Assert.True(DistanceToSegment(held.Transform.Position, rightHand.Position, fingers) < 0.03f, "the right hand is off the gun's handle");
+        var muzzle = held.Transform.Find(global::Content.Weapons.WeaponTemplates.ModelName + "/" + Game.Weapons.RangedWeapon.MuzzleName)!.Position;
+        var along = Vector3.Normalize(muzzle - held.Transform.Position);
+        Assert.True(Vector3.Dot(along, Dummy.Forward) > 0.9f, $"the gun points along {along}, not ahead of the dummy");
+        Assert.True(MathF.Abs(along.Y) < 0.25f, $"the gun is tilted {along.Y:0.00} off level");
+        Assert.True(Vector3.Dot(foreEnd.Transform.Position - held.Transform.Position, along) > 0.2f, "the left hand does not hold the gun ahead of the right");
 
         Show(pistol.ID);
         Assert.False(ik.DoIKAnimation);
+    }
+
+    private static float DistanceToSegment(Vector3 point, Vector3 from, Vector3 to)
+    {
+        var line = to - from;
+        var t = Math.Clamp(Vector3.Dot(point - from, line) / line.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(point, from + line * t);
     }
 
     public static TheoryData<int> FrontItems => new() { ItemIds.Jacket, ItemIds.Cap, ItemIds.Jeans };

@@ -34,7 +34,10 @@ public class UIHighlightsManager : Component
         Services.Unregister(this);
     }
 
-    /// <summary>Aims the guide at the item's button; without an item every category is listed again.</summary>
+    /// <summary>
+    /// Aims the guide at the item's button: every list closes, so the player starts from the
+    /// category bar; without an item every category is listed again.
+    /// </summary>
     public void SetTargetItem(GameItem? item)
     {
         var shop = ShopManager.Instance;
@@ -46,9 +49,8 @@ public class UIHighlightsManager : Component
             foreach (var category in shop.GetShopCategores())
             {
                 var kind = category.GameItem?.Type;
-                var shown = category == m_TargetShopCategory || kind is ItemsTypes.Bonus or ItemsTypes.Money;
-                category.SceneObject.SetActive(shown);
-                if (!shown && category.Container.IsAlive())
+                category.SceneObject.SetActive(category == m_TargetShopCategory || kind is ItemsTypes.Bonus or ItemsTypes.Money);
+                if (category.Container.IsAlive())
                     category.Container.SetActive(false);
             }
             return;
@@ -117,12 +119,15 @@ public class UIHighlightsManager : Component
             return;
         }
         ActivateBuyShopButtonsHighlights(false);
-        if (m_TargetShopCategory.IsAlive() && shop.activeCategory != m_TargetShopCategory)
+        // A closed list shows no row to point at: the category's button opens it again.
+        var listOpen = m_TargetShopCategory.IsAlive() && shop.activeCategory == m_TargetShopCategory
+            && (!m_TargetShopCategory.Container.IsAlive() || m_TargetShopCategory.Container.ActiveSelf);
+        if (m_TargetShopCategory.IsAlive() && !listOpen)
         {
             ActivateDinamicHighLight(true);
             HighlightOver(m_TargetShopCategory);
         }
-        else if (m_TargetShopItem.IsAlive() && shop.activeCategory == m_TargetShopCategory)
+        else if (m_TargetShopItem.IsAlive() && listOpen)
         {
             ActivateDinamicHighLight(true);
             HighlightOver(m_TargetShopItem);

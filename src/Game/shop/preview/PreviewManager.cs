@@ -150,7 +150,9 @@ public class PreviewManager : Component
         // Each item is first shown from the front: the dummy's turn so far may face the camera with its back.
         if (rotator.IsAlive())
             rotator.ResetRotators();
+        var (anchor, distance, gliding) = (cameraTargetTransform, currentAddCameraDistance, needToMove);
         MoveCameraTo(preview.CameraPosition, preview.AdditionalCameraDistance);
+        var sameView = anchor == cameraTargetTransform && distance == currentAddCameraDistance;
         if (currentPreviewObject.IsAlive())
             SceneObject.Destroy(currentPreviewObject);
         currentPreviewObject = null;
@@ -164,9 +166,12 @@ public class PreviewManager : Component
             stuff.UpdateClothes(previewHelper, PreviewLoadout);
         }
         AnimateDummy(item);
-        // Framed anew for what is shown now, even from the same anchor.
+        // Framed anew for what is shown now, even from the same anchor; only a move to another
+        // anchor is covered by the fade, so reframing at rest counts as faded already.
         needToMove = cameraTargetTransform != null;
         framedView = null;
+        if (sameView && !gliding)
+            faded = true;
     }
 
     public void MoveDummyTo(PreviewDummyPositions position, Vector3 offset)
