@@ -18,7 +18,7 @@ public static class WeaponCounterContent
     public const string CounterName = "WeaponCounter";
 
     /// <summary>Where the counter stands from the spawn point: ahead and to the right of the hero as he starts, clear of his way and the spawn car's.</summary>
-    public static readonly Vector3 OffsetFromSpawn = new(-6.5f, 0f, 6f);
+    public static readonly Vector3 OffsetFromSpawn = new(-6.5f, 0f, 10f);
 
     public const string CustomerSideName = "CustomerSide";
 
