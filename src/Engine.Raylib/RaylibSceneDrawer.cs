@@ -39,6 +39,7 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly RaylibMeshCache meshes = new();
     private readonly RaylibTextureCache textures = new();
     private readonly RaylibImmediateDrawer immediate;
+    private readonly RaylibSky sky;
     private readonly RaylibFrameLighting lighting = new();
     private readonly RasterFeed feed = new();
     private readonly List<RenderList> lists = new();
@@ -64,6 +65,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         instancedShader = new RaylibWorldShader(true);
         surface = Raylib_cs.Raylib.LoadMaterialDefault();
         immediate = new RaylibImmediateDrawer(textures);
+        sky = new RaylibSky(textures);
         RaylibTextureCache.Current = textures;
     }
 
@@ -293,7 +295,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
     }
 
-    private static void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height)
+    private void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height)
     {
         var flags = camera.ClearFlags;
         if (flags == CameraClearFlags.Nothing)
@@ -319,7 +321,7 @@ public sealed class RaylibSceneDrawer : IDisposable
             var topLeft = new Rect(pixels.X, targetSize.Y - pixels.YMax, pixels.Width, pixels.Height);
             // The sky is opaque: blending would only make a software rasteriser read what it covers.
             Rlgl.DisableColorBlend();
-            RaylibSky.Draw(camera, topLeft);
+            sky.Draw(camera, topLeft);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
@@ -547,6 +549,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         disposed = true;
         window.EnsureOwnerThread();
         meshes.Dispose();
+        sky.Dispose();
         textures.Dispose();
         plainShader.Dispose();
         instancedShader.Dispose();
