@@ -40,6 +40,7 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly RaylibTextureCache textures = new();
     private readonly RaylibImmediateDrawer immediate;
     private readonly RaylibSky sky;
+    private readonly RaylibCrosshatchFilter crosshatch = new();
     private readonly RaylibFrameLighting lighting = new();
     private readonly RasterFeed feed = new();
     private readonly List<RenderList> lists = new();
@@ -252,6 +253,9 @@ public sealed class RaylibSceneDrawer : IDisposable
         var viewportY = (int)MathF.Round(pixels.Y);
         var viewportWidth = (int)MathF.Round(pixels.Width);
         var viewportHeight = (int)MathF.Round(pixels.Height);
+        var filter = target == null && camera.ImageFilter?.Shader.Name == Engine.Rendering.Shader.CrosshatchName ? camera.ImageFilter : null;
+        if (filter != null)
+            crosshatch.Begin((int)targetSize.X, (int)targetSize.Y);
 
         var fence = CameraFence;
         var begin = fence != null ? Stopwatch.GetTimestamp() : 0L;
@@ -286,7 +290,11 @@ public sealed class RaylibSceneDrawer : IDisposable
         if (target != null)
             Raylib_cs.Raylib.EndTextureMode();
         else
+        {
+            if (filter != null)
+                crosshatch.End(filter, viewportX, viewportY, viewportWidth, viewportHeight);
             feed.End();
+        }
         if (fence != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -550,6 +558,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         window.EnsureOwnerThread();
         meshes.Dispose();
         sky.Dispose();
+        crosshatch.Dispose();
         textures.Dispose();
         plainShader.Dispose();
         instancedShader.Dispose();

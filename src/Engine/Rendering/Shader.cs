@@ -30,6 +30,9 @@ public sealed class Shader
     /// <summary>The shader every material without one draws with.</summary>
     public const string DefaultName = "Standard";
 
+    /// <summary>The image effect that draws a camera's image as cross-hatching.</summary>
+    public const string CrosshatchName = "PostEffect/Drawing_Crosshatch";
+
     /// <summary>The UI shader with a moving shine.</summary>
     public const string UiShineName = "UI/ColorShine";
 
@@ -96,6 +99,9 @@ public sealed class Shader
         Register("Particles/Additive", false, ShaderBlend.Additive, usesFog: false);
         Register("Line", false, ShaderBlend.AlphaBlend);
         Register("Skybox/Procedural", false, ShaderBlend.Opaque, Rendering.RenderQueue.Background, usesFog: false);
+        // An image effect: the camera's image as pencil cross-hatching, darker parts with more
+        // strokes; "_Distortion" is the stroke width in pixels, "_TimeX" makes the strokes waver.
+        Register(CrosshatchName, false, ShaderBlend.Opaque, usesFog: false);
         return byName;
     }
 
