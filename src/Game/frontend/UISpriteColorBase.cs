@@ -34,7 +34,7 @@ public abstract class UISpriteColorBase : Component
         }
         if (m_Shader == null)
         {
-            Log.Warning("Failed to load '{0}', {1} disabled.", "Shader", GetType().Name.Replace("UISpriteColorBase.", string.Empty, StringComparison.Ordinal));
+            Log.Warning("Failed to load '{0}', {1} disabled.", "Shader", GetType().Name);
             Enabled = false;
             return;
         }
