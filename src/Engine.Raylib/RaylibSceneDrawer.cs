@@ -39,6 +39,8 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly RaylibMeshCache meshes = new();
     private readonly RaylibTextureCache textures = new();
     private readonly RaylibImmediateDrawer immediate;
+    private readonly RaylibSky sky;
+    private readonly RaylibCrosshatchFilter crosshatch = new();
     private readonly RaylibFrameLighting lighting = new();
     private readonly RasterFeed feed = new();
     private readonly List<RenderList> lists = new();
@@ -64,6 +66,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         instancedShader = new RaylibWorldShader(true);
         surface = Raylib_cs.Raylib.LoadMaterialDefault();
         immediate = new RaylibImmediateDrawer(textures);
+        sky = new RaylibSky(textures);
         RaylibTextureCache.Current = textures;
     }
 
@@ -250,6 +253,9 @@ public sealed class RaylibSceneDrawer : IDisposable
         var viewportY = (int)MathF.Round(pixels.Y);
         var viewportWidth = (int)MathF.Round(pixels.Width);
         var viewportHeight = (int)MathF.Round(pixels.Height);
+        var filter = target == null && camera.ImageFilter?.Shader.Name == Engine.Rendering.Shader.CrosshatchName ? camera.ImageFilter : null;
+        if (filter != null)
+            crosshatch.Begin((int)targetSize.X, (int)targetSize.Y);
 
         var fence = CameraFence;
         var begin = fence != null ? Stopwatch.GetTimestamp() : 0L;
@@ -284,7 +290,11 @@ public sealed class RaylibSceneDrawer : IDisposable
         if (target != null)
             Raylib_cs.Raylib.EndTextureMode();
         else
+        {
+            if (filter != null)
+                crosshatch.End(filter, viewportX, viewportY, viewportWidth, viewportHeight);
             feed.End();
+        }
         if (fence != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -293,7 +303,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
     }
 
-    private static void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height)
+    private void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height)
     {
         var flags = camera.ClearFlags;
         if (flags == CameraClearFlags.Nothing)
@@ -319,7 +329,7 @@ public sealed class RaylibSceneDrawer : IDisposable
             var topLeft = new Rect(pixels.X, targetSize.Y - pixels.YMax, pixels.Width, pixels.Height);
             // The sky is opaque: blending would only make a software rasteriser read what it covers.
             Rlgl.DisableColorBlend();
-            RaylibSky.Draw(camera, topLeft);
+            sky.Draw(camera, topLeft);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
@@ -547,6 +557,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         disposed = true;
         window.EnsureOwnerThread();
         meshes.Dispose();
+        sky.Dispose();
+        crosshatch.Dispose();
         textures.Dispose();
         plainShader.Dispose();
         instancedShader.Dispose();

@@ -42,7 +42,7 @@ internal static class CityEnvironment
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = FarClip;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.ClearFlags = CameraClearFlags.Skybox;
         camera.BackgroundColor = FogColor;
         cameraObject.AddComponent<FreeCamera>();
     }

@@ -5,7 +5,7 @@ using Game.Frontend;
 
 namespace Content.Frontend;
 
-/// <summary>The sky of a scene: the sky material cameras clear to, and the component that turns it.</summary>
+/// <summary>The sky of a scene: the sky material cameras clear to, with its clouds, and the component that turns it.</summary>
 public static class SkyContent
 {
     public const string Name = "Sky";
@@ -18,9 +18,10 @@ public static class SkyContent
     public static SkyboxRotate Build()
     {
         var sky = new Material(ShaderName) { Name = Name };
-        sky.SetColor("_SkyColor", SkyColor);
-        sky.SetColor("_HorizonColor", HorizonColor);
-        sky.SetColor("_GroundColor", GroundColor);
+        sky.SetColor(SkyPanorama.SkyColorProperty, SkyColor);
+        sky.SetColor(SkyPanorama.HorizonColorProperty, HorizonColor);
+        sky.SetColor(SkyPanorama.GroundColorProperty, GroundColor);
+        sky.SetTexture(SkyPanorama.CloudsProperty, CloudTexture.Shared);
         sky.SetFloat(SkyboxRotate.RotationProperty, 0f);
         RenderSettings.Skybox = sky;
         return new SceneObject(Name).AddComponent<SkyboxRotate>();

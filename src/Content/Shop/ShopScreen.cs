@@ -190,8 +190,10 @@ public static partial class ShopScreen
         UiKit.Place(price.RectTransform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(140f, 50f), new Vector2(0f, 0.5f));
         var buyButton = UiKit.Button(b, "BuyButton", "shop_buy", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 52f), () => shop.Buy(),
             new Color(0.2f, 0.6f, 0.3f));
+        ShopShine.Add(buyButton.TargetGraphic!);
         var exchange = UiKit.Button(b, "OpenExchangePanelButton", "shop_exchange", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(170f, 52f),
             shop.OpenExchangePanel, new Color(0.55f, 0.45f, 0.15f));
+        ShopShine.Add(exchange.TargetGraphic!);
         shop.Links.BuyPanel = buy.SceneObject;
         shop.Links.PriceIcon = priceIcon;
         shop.Links.Price = price;

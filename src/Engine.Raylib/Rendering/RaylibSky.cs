@@ -1,24 +1,33 @@
 using System.Numerics;
 using Engine.Numerics;
 using Engine.Rendering;
+using Raylib_cs;
 using EngineColor = Engine.Numerics.Color;
 
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// The sky behind cameras that clear to it: a vertical gradient from the sky colour overhead to
-/// the horizon and the ground colour below it, drawn in 2D across the viewport with the horizon
-/// where the camera sees it. With fog on, horizon and ground take the fog colour so fogged
-/// distance meets the sky without a seam.
+/// The sky behind cameras that clear to it, drawn in 2D across the viewport: above the horizon a
+/// grid of quads whose corners carry the panorama coordinates of their view directions
+/// (<see cref="SkyPanorama"/>), so the clouds sit where the camera looks and turn with the sky's
+/// rotation; below it a short blend into the ground colour the viewport was cleared to. A sky
+/// without clouds is the plain gradient. With fog on, horizon and ground take the fog colour so
+/// fogged distance meets the sky without a seam.
 /// </summary>
-internal static class RaylibSky
+internal sealed class RaylibSky : IDisposable
 {
-    public static readonly EngineColor DefaultSky = new(0.36f, 0.56f, 0.86f);
-    public static readonly EngineColor DefaultHorizon = new(0.78f, 0.85f, 0.92f);
-    public static readonly EngineColor DefaultGround = new(0.42f, 0.43f, 0.4f);
+    // Enough cells that the straight edges between corners do not show the curve of the sky.
+    private const int Columns = 12;
+    private const int Rows = 8;
 
-    /// <param name="camera">The camera drawn.</param>
-    /// <param name="topLeft">Pixel rectangle of the viewport, from the target's top-left corner.</param>
+    private readonly RaylibTextureCache textures;
+    private RaylibSkyShader? shader;
+
+    public RaylibSky(RaylibTextureCache textures)
+    {
+        this.textures = textures;
+    }
+
     /// <summary>
     /// The colour below the horizon band. The viewport is cleared to it first, so the sky leaves
     /// the ground (often half the screen) to the clear: a drawn rectangle costs a software
@@ -26,19 +35,47 @@ internal static class RaylibSky
     /// </summary>
     public static EngineColor GroundColor(Camera camera)
     {
-        var ground = Pick(RenderSettings.Skybox, "_GroundColor", DefaultGround);
-        return RenderSettings.Fog && camera.UsesFog ? Color.Lerp(ground, RenderSettings.FogColor, 0.85f) : ground;
+        var ground = SkyPanorama.Pick(RenderSettings.Skybox, SkyPanorama.GroundColorProperty, SkyPanorama.DefaultGround);
+        return RenderSettings.Fog && camera.UsesFog ? EngineColor.Lerp(ground, RenderSettings.FogColor, 0.85f) : ground;
     }
 
     /// <summary>Draws the sky and the horizon band over a viewport already cleared to <see cref="GroundColor"/>.</summary>
-    public static void Draw(Camera camera, Rect topLeft)
+    /// <param name="camera">The camera drawn.</param>
+    /// <param name="topLeft">Pixel rectangle of the viewport, from the target's top-left corner.</param>
+    public void Draw(Camera camera, Rect topLeft)
     {
         var skybox = RenderSettings.Skybox;
-        var sky = Pick(skybox, "_SkyColor", DefaultSky);
-        var horizon = Pick(skybox, "_HorizonColor", DefaultHorizon);
+        var sky = SkyPanorama.Pick(skybox, SkyPanorama.SkyColorProperty, SkyPanorama.DefaultSky);
+        var horizon = SkyPanorama.Pick(skybox, SkyPanorama.HorizonColorProperty, SkyPanorama.DefaultHorizon);
         var ground = GroundColor(camera);
         if (RenderSettings.Fog && camera.UsesFog)
             horizon = RenderSettings.FogColor;
+        var x = (int)topLeft.X;
+        var y = (int)topLeft.Y;
+        var width = (int)MathF.Ceiling(topLeft.Width);
+        var height = (int)MathF.Ceiling(topLeft.Height);
+        var line = y + (int)(Math.Clamp(HorizonShare(camera), -4f, 4f) * height);
+        var band = Math.Max(2, height / 12);
+        var skyBottom = Math.Max(y, Math.Min(line, y + height));
+        if (skyBottom > y)
+        {
+            if (skybox?.GetTexture(SkyPanorama.CloudsProperty) is { } clouds)
+                DrawPanorama(camera, topLeft, skyBottom, clouds, sky, horizon, skybox.GetFloat(SkyPanorama.RotationProperty));
+            else
+                DrawGradient(x, y, width, skyBottom, line, height, sky, horizon);
+        }
+        // A short blend below the horizon, then ground.
+        var bandEnd = Math.Clamp(line + band, y, y + height);
+        var bandStart = Math.Clamp(line, y, y + height);
+        if (bandEnd > bandStart)
+            Raylib_cs.Raylib.DrawRectangleGradientV(x, bandStart, width, bandEnd - bandStart, RaylibColors.ToRaylib(horizon), RaylibColors.ToRaylib(ground));
+    }
+
+    public void Dispose() => shader?.Dispose();
+
+    // Where the horizon crosses the viewport, as a share of its height from the top.
+    private static float HorizonShare(Camera camera)
+    {
         var transform = camera.Transform;
         var flat = transform.Forward.Flat();
         if (flat.LengthSquared() < 1e-6f)
@@ -48,28 +85,65 @@ internal static class RaylibSky
         var far = camera.FarClipPlane * 0.5f;
         var horizonPoint = camera.WorldToViewportPoint(transform.Position + Vector3.Normalize(flat) * far);
         // Looking down past the horizon puts it above the top; looking up, below the bottom.
-        var horizonY = horizonPoint.Z > 0f ? 1f - horizonPoint.Y : (transform.Forward.Y < 0f ? -1f : 2f);
-        var x = (int)topLeft.X;
-        var y = (int)topLeft.Y;
-        var width = (int)MathF.Ceiling(topLeft.Width);
-        var height = (int)MathF.Ceiling(topLeft.Height);
-        var line = y + (int)(Math.Clamp(horizonY, -4f, 4f) * height);
-        var band = Math.Max(2, height / 12);
-        // Sky above the horizon, fading into the horizon colour.
-        var skyTop = Math.Max(y, Math.Min(line, y + height));
-        if (skyTop > y)
-        {
-            var topShare = Maths.Clamp01((float)(line - y) / height);
-            var topColor = Color.Lerp(horizon, sky, MathF.Min(1f, 0.35f + topShare));
-            Raylib_cs.Raylib.DrawRectangleGradientV(x, y, width, skyTop - y, RaylibColors.ToRaylib(topColor), RaylibColors.ToRaylib(horizon));
-        }
-        // A short blend below the horizon, then ground.
-        var bandEnd = Math.Clamp(line + band, y, y + height);
-        var bandStart = Math.Clamp(line, y, y + height);
-        if (bandEnd > bandStart)
-            Raylib_cs.Raylib.DrawRectangleGradientV(x, bandStart, width, bandEnd - bandStart, RaylibColors.ToRaylib(horizon), RaylibColors.ToRaylib(ground));
+        return horizonPoint.Z > 0f ? 1f - horizonPoint.Y : (transform.Forward.Y < 0f ? -1f : 2f);
     }
 
-    private static EngineColor Pick(Material? material, string property, EngineColor fallback) =>
-        material != null && material.HasProperty(property) ? material.GetColor(property) : fallback;
+    private void DrawPanorama(Camera camera, Rect topLeft, int skyBottom, Engine.Rendering.Texture clouds, EngineColor sky, EngineColor horizon, float rotation)
+    {
+        shader ??= new RaylibSkyShader();
+        var top = topLeft.Y;
+        var bottom = (float)skyBottom;
+        Span<Vector2> uv = stackalloc Vector2[(Columns + 1) * (Rows + 1)];
+        Span<Vector2> at = stackalloc Vector2[(Columns + 1) * (Rows + 1)];
+        for (var row = 0; row <= Rows; row++)
+        {
+            var py = top + (bottom - top) * row / Rows;
+            for (var column = 0; column <= Columns; column++)
+            {
+                var px = topLeft.X + topLeft.Width * column / Columns;
+                var viewport = new Vector3((px - topLeft.X) / topLeft.Width, 1f - (py - topLeft.Y) / topLeft.Height, 0f);
+                var index = row * (Columns + 1) + column;
+                uv[index] = SkyPanorama.Coordinates(camera.ViewportPointToRay(viewport).Direction, rotation);
+                at[index] = new Vector2(px, py);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
+        shader.SetColors(new Vector3(sky.R, sky.G, sky.B), new Vector3(horizon.R, horizon.G, horizon.B), clouds.Height);
+        Rlgl.SetTexture(textures.Get(clouds).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (var row = 0; row < Rows; row++)
+        {
+            for (var column = 0; column < Columns; column++)
+            {
+                var a = row * (Columns + 1) + column;
+                var first = uv[a].X;
+                // Corners counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right.
+                Corner(at[a], uv[a], first);
+                Corner(at[a + Columns + 1], uv[a + Columns + 1], first);
+                Corner(at[a + Columns + 2], uv[a + Columns + 2], first);
+                Corner(at[a + 1], uv[a + 1], first);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndShaderMode();
+    }
+
+    // A cell across the panorama's seam takes its corners' u on the same side as its first corner.
+    private static void Corner(Vector2 position, Vector2 uv, float first)
+    {
+        var u = uv.X + MathF.Round(first - uv.X);
+        Rlgl.TexCoord2f(u, uv.Y);
+        Rlgl.Vertex2f(position.X, position.Y);
+    }
+
+    private static void DrawGradient(int x, int y, int width, int skyBottom, int line, int height, EngineColor sky, EngineColor horizon)
+    {
+        var topShare = Maths.Clamp01((float)(line - y) / height);
+        var topColor = EngineColor.Lerp(horizon, sky, MathF.Min(1f, 0.35f + topShare));
+        Raylib_cs.Raylib.DrawRectangleGradientV(x, y, width, skyBottom - y, RaylibColors.ToRaylib(topColor), RaylibColors.ToRaylib(horizon));
+    }
 }

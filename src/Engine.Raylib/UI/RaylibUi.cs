@@ -57,6 +57,7 @@ public sealed class RaylibUi : IDisposable
             return;
         disposed = true;
         canvasPass.IsDisposed = true;
+        canvasPass.FreeShaders();
         guiPass.IsDisposed = true;
         if (TextMeasure.Backend == measurer)
             TextMeasure.Backend = null;

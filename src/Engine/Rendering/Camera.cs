@@ -31,6 +31,13 @@ public sealed partial class Camera : Component
     [Serialized] private bool usesFog = true;
     [Serialized] private float aspectOverride = -1f;
 
+    /// <summary>
+    /// A material the camera's finished image is drawn through before it shows (an image effect
+    /// such as "PostEffect/Drawing_Crosshatch"); null shows the image as drawn. Runtime state, set
+    /// by the effect's component while it runs; only cameras that draw to the screen use it.
+    /// </summary>
+    public Material? ImageFilter { get; set; }
+
     /// <summary>The enabled camera tagged "MainCamera" that was enabled first; null when there is none.</summary>
     public static Camera? Main => Runtime.Current?.FindSystem<RenderSystem>()?.MainCamera;
 

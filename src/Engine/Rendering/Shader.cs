@@ -30,6 +30,12 @@ public sealed class Shader
     /// <summary>The shader every material without one draws with.</summary>
     public const string DefaultName = "Standard";
 
+    /// <summary>The image effect that draws a camera's image as cross-hatching.</summary>
+    public const string CrosshatchName = "PostEffect/Drawing_Crosshatch";
+
+    /// <summary>The UI shader with a moving shine.</summary>
+    public const string UiShineName = "UI/ColorShine";
+
     public string Name { get; }
 
     /// <summary>Lit by the scene's lights; otherwise drawn in its own colours.</summary>
@@ -86,10 +92,16 @@ public sealed class Shader
         Register("Unlit/Transparent", false, ShaderBlend.AlphaBlend);
         Register("Sprites/Default", false, ShaderBlend.AlphaBlend, usesFog: false);
         Register("UI/Default", false, ShaderBlend.AlphaBlend, usesFog: false);
+        // A UI graphic with a band of light across it: "_ShineLocation" along the graphic,
+        // "_ShineWidth" its half-width, both as shares of the graphic's width, "_EmissionGain" its strength.
+        Register(UiShineName, false, ShaderBlend.AlphaBlend, usesFog: false);
         Register("Particles/Alpha Blended", false, ShaderBlend.AlphaBlend);
         Register("Particles/Additive", false, ShaderBlend.Additive, usesFog: false);
         Register("Line", false, ShaderBlend.AlphaBlend);
         Register("Skybox/Procedural", false, ShaderBlend.Opaque, Rendering.RenderQueue.Background, usesFog: false);
+        // An image effect: the camera's image as pencil cross-hatching, darker parts with more
+        // strokes; "_Distortion" is the stroke width in pixels, "_TimeX" makes the strokes waver.
+        Register(CrosshatchName, false, ShaderBlend.Opaque, usesFog: false);
         return byName;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Objects;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -29,6 +30,13 @@ public abstract class Graphic : Component
 
     [field: Serialized]
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>
+    /// How the graphic is drawn; null for the plain UI look ("UI/Default"). Effects such as a
+    /// shine set their own material here and read its properties each frame.
+    /// </summary>
+    [field: Serialized]
+    public Material? Material { get; set; }
 
     /// <summary>Whether pointers hit this graphic (and so reach the handlers on it and above).</summary>
     [field: Serialized]

@@ -98,6 +98,7 @@ internal sealed class UiDrawContext
             Color = color with { A = color.A * Alpha },
             Clip = Clip,
             Texture = texture,
+            Material = graphic.Material,
             Vertices = vertices,
         });
     }

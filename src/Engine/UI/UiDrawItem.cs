@@ -28,6 +28,9 @@ public sealed class UiDrawItem
     /// <summary>The sampled texture of triangles; null draws them in the solid colour.</summary>
     public Texture? Texture { get; init; }
 
+    /// <summary>The graphic's material; null draws the plain UI look.</summary>
+    public Material? Material { get; init; }
+
     /// <summary>For <see cref="UiDrawKind.Triangles"/>: three vertices per triangle.</summary>
     public IReadOnlyList<UiVertex> Vertices { get; init; } = Array.Empty<UiVertex>();
 

@@ -85,9 +85,9 @@ public sealed class MaterialTests : IDisposable
     [Fact]
     public void Unknown_shaders_are_not_found_and_cannot_make_materials()
     {
-        Assert.Null(Shader.Find("PostEffect/Drawing_Crosshatch"));
-        var error = Assert.Throws<ArgumentException>(() => new Material("PostEffect/Drawing_Crosshatch"));
-        Assert.Contains("PostEffect/Drawing_Crosshatch", error.Message);
+        Assert.Null(Shader.Find("PostEffect/Drawing_Watercolour"));
+        var error = Assert.Throws<ArgumentException>(() => new Material("PostEffect/Drawing_Watercolour"));
+        Assert.Contains("PostEffect/Drawing_Watercolour", error.Message);
         Assert.NotNull(Shader.Find("VertexLit"));
     }
 
