@@ -41,6 +41,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Cameras.TouchControls.Rotate), NoPlace, "touch-area control, only from a touch layout; only the camera samples load one"),
         new(typeof(global::Game.Cameras.TouchControls.Stick), NoPlace, "touch-area control, only from a touch layout; only the camera samples load one"),
         new(typeof(global::Game.Cameras.TouchControls.Zoom), NoPlace, "touch-area control, only from a touch layout; only the camera samples load one"),
+        new(typeof(global::Game.Frontend.PostEffectDrawingCrosshatch), NoPlace, "cross-hatch image filter: no Part puts it on a camera"),
         new(typeof(global::Game.Items.TestItemSystem), NoPlace, "catalogue debug tool"),
         new(typeof(global::Game.Tools.BuyGameItemTaskNode), NoPlace, "quest authoring tree"),
         new(typeof(global::Game.Tools.CameraSwitch), NoPlace, "camera switcher of showcase scenes"),
