@@ -55,13 +55,19 @@ public static class VehicleButtons
         button.OnClick.AddListener(onClick);
         image.SceneObject.AddComponent<InputButton>().InputButtonName = inputName;
 
-        var caption = new SceneObject("Key", image.Transform).AddComponent<Text>();
+        KeyCaption(image.Transform);
+        image.SceneObject.SetActive(false);
+        return button;
+    }
+
+    /// <summary>The "F" over a get-in or get-out button, which lets clicks through to it.</summary>
+    internal static void KeyCaption(Transform button)
+    {
+        var caption = new SceneObject("Key", button).AddComponent<Text>();
         caption.Value = "F";
         caption.FontSize = 40;
         caption.Alignment = TextAnchor.MiddleCenter;
         caption.RaycastTarget = false;
         caption.RectTransform.FillParent();
-        image.SceneObject.SetActive(false);
-        return button;
     }
 }

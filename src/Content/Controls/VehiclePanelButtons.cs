@@ -56,12 +56,7 @@ public static class VehiclePanelButtons
             image.SceneObject.AddComponent<InputButton>().InputButtonName = PlayerInteractionsManager.GetOutInputName;
             image.SceneObject.AddComponent<BackButton>();
         }
-        var caption = new SceneObject("Key", image.Transform).AddComponent<Text>();
-        caption.Value = "F";
-        caption.FontSize = 40;
-        caption.Alignment = TextAnchor.MiddleCenter;
-        caption.RaycastTarget = false;
-        caption.RectTransform.FillParent();
+        Characters.VehicleButtons.KeyCaption(image.Transform);
         image.SceneObject.SetActive(false);
         return image.SceneObject;
     }

@@ -17,19 +17,6 @@ internal sealed class RaylibCrosshatchFilter : IDisposable
     public const string DistortionProperty = "_Distortion";
     public const string ResolutionProperty = "_ScreenResolution";
 
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     // Four stroke directions come in as the picture darkens; the strokes waver with the time.
     private const string FragmentSource = """
         #version 330
@@ -114,9 +101,7 @@ internal sealed class RaylibCrosshatchFilter : IDisposable
     {
         if (shader is { } compiled)
             return compiled;
-        var made = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (made.Id == 0 || made.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The cross-hatch shader did not compile; raylib's log above says why.");
+        var made = ShaderLoader.Load(ShaderLoader.TexturedVertex, FragmentSource, "cross-hatch");
         timeLocation = Raylib_cs.Raylib.GetShaderLocation(made, "timeX");
         distortionLocation = Raylib_cs.Raylib.GetShaderLocation(made, "distortion");
         resolutionLocation = Raylib_cs.Raylib.GetShaderLocation(made, "screenResolution");

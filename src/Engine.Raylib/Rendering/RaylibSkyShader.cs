@@ -10,19 +10,6 @@ namespace Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class RaylibSkyShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     // v is clamped half a texel inside, so the zenith never blends with the horizon's row.
     private const string FragmentSource = """
         #version 330
@@ -49,9 +36,7 @@ internal sealed class RaylibSkyShader : IDisposable
 
     public RaylibSkyShader()
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The sky shader did not compile; raylib's log above says why.");
+        Shader = ShaderLoader.Load(ShaderLoader.TexturedVertex, FragmentSource, "sky");
         skyColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "skyColor");
         horizonColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "horizonColor");
         halfTexel = Raylib_cs.Raylib.GetShaderLocation(Shader, "halfTexel");

@@ -32,9 +32,7 @@ internal sealed unsafe class RaylibWorldShader : IDisposable
 
     public RaylibWorldShader(bool instanced)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(RaylibShaderSource.Vertex(instanced), RaylibShaderSource.Fragment);
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The {(instanced ? "instanced " : "")}world shader did not compile; raylib's log above says why.");
+        Shader = ShaderLoader.Load(RaylibShaderSource.Vertex(instanced), RaylibShaderSource.Fragment, instanced ? "instanced world" : "world");
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         uvTransform = Location("uvTransform");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Raylib.Rendering;
 using Raylib_cs;
 using EngineMaterial = Engine.Rendering.Material;
 using EngineRect = Engine.Numerics.Rect;
@@ -59,9 +60,7 @@ internal sealed class RaylibShineShader : IDisposable
 
     public RaylibShineShader()
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The UI shine shader did not compile; raylib's log above says why.");
+        Shader = ShaderLoader.Load(VertexSource, FragmentSource, "UI shine");
         shineRect = Raylib_cs.Raylib.GetShaderLocation(Shader, "shineRect");
         targetHeight = Raylib_cs.Raylib.GetShaderLocation(Shader, "targetHeight");
         shine = Raylib_cs.Raylib.GetShaderLocation(Shader, "shine");
