@@ -47,8 +47,8 @@ public class ShopItem : ShopElement, IPointerClickHandler
             : LocalizationManager.Format(item.ShopVariables.gemPrice ? "shop_price_gems" : "shop_price_money", ShopManager.ChargedPrice(item));
     }
 
-    // Bought once and never sold again, or (a free start outfit, the garage's car) already worn or kept.
-    private static bool IsOwned(Game.Items.GameItem item)
+    /// <summary>Bought once and never sold again, or (a free start outfit, the garage's car) already worn or kept.</summary>
+    public static bool IsOwned(Game.Items.GameItem item)
     {
         if (ShopManager.BoughtAlredy(item) && !ShopManager.ItemAvailableForBuy(item))
             return true;

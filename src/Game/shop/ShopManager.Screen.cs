@@ -144,7 +144,8 @@ public partial class ShopManager
         ManageBuyPanel(available, enough);
         ManageEquipButton(ItemAvailableForEquip(item), equipped);
         if (Links.InfoPanelManager.IsAlive())
-            Links.InfoPanelManager.ShowItemInfo(item, BoughtAlredy(item));
+            // What the list reads as owned, the start's own gun included, is not shown as locked.
+            Links.InfoPanelManager.ShowItemInfo(item, BoughtAlredy(item) || ShopItem.IsOwned(item));
         UpdatePrices();
     }
 

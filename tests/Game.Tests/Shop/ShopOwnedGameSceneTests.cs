@@ -58,6 +58,18 @@ public sealed class ShopOwnedGameSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_gun_the_hero_starts_with_reads_owned_and_is_not_shown_locked_by_its_level()
+    {
+        game.Click(Shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Weapon));
+        game.Frames(2);
+        var rows = Shop.GetComponentsInChildren<ShopItem>().Where(r => r.GameItem?.Type == ItemsTypes.Weapon).ToArray();
+        var owned = rows.First(r => RowPrice(r) == LocalizationManager.Text("shop_owned") && r.GameItem!.ShopVariables.playerLvl > PlayerInfoManager.Level);
+        game.Click(owned);
+        game.Frames(2);
+        Assert.False(Shop.Links.InfoPanelManager!.BlockedItemPanel!.ActiveSelf, $"'{owned.GameItem!.Name}' reads owned but its details say it needs level {owned.GameItem.ShopVariables.playerLvl}");
+    }
+
+    [Fact]
     public void A_bought_car_says_it_is_owned_and_waits_in_the_garage_that_the_map_marks()
     {
         var taxi = (GameItemVehicle)ItemsManager.Instance!.GetItem(ItemIds.Vehicle(Game.Vehicle.VehicleList.Taxi))!;
