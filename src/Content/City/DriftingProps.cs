@@ -34,7 +34,7 @@ public static class DriftingProps
         Part(blimp, "Gondola", PrimitiveMeshes.Capsule(), new Vector3(0f, -4.3f, 2f), new Vector3(1.8f, 3f, 1.4f), new Color(0.3f, 0.3f, 0.35f), lying: true);
         blimp.AddComponent<MoveMe>().delta = 0.05f;
 
-        var cube = PlaceholderBox.Create(CubeName, new Vector3(4f, 9f, -140f), new Vector3(1.5f, 1.5f, 1.5f), new Color(1f, 0.8f, 0.2f), yawDegrees: 30f);
+        var cube = SceneBox.Create(CubeName, new Vector3(4f, 9f, -140f), new Vector3(1.5f, 1.5f, 1.5f), new Color(1f, 0.8f, 0.2f), yawDegrees: 30f);
         cube.AddComponent<RotateMe>();
     }
 

@@ -118,9 +118,9 @@ public static class LevelScene
         UpgradeScreen.Build(hud);
         WakeAtStart(death, hud);
 
-        var goal = PlaceholderBox.Create(GoalName, layout.Goal + new Vector3(0f, 1.5f, 0f), new Vector3(1.2f, 3f, 1.2f), GoalColor);
+        var goal = SceneBox.Create(GoalName, layout.Goal + new Vector3(0f, 1.5f, 0f), new Vector3(1.2f, 3f, 1.2f), GoalColor);
         // A beam far above the walls, so the goal shows from the start wherever it stands.
-        var beam = PlaceholderBox.Create(BeamName, layout.Goal + new Vector3(0f, 3f + BeamHeight / 2f, 0f), new Vector3(0.4f, BeamHeight, 0.4f), GoalColor);
+        var beam = SceneBox.Create(BeamName, layout.Goal + new Vector3(0f, 3f + BeamHeight / 2f, 0f), new Vector3(0.4f, BeamHeight, 0.4f), GoalColor);
         beam.Transform.SetParent(goal.Transform, true);
         var levelGoal = goal.AddComponent<LevelGoal>();
         levelGoal.TimeLimit = layout.TimeLimit;
@@ -182,7 +182,7 @@ public static class LevelScene
 
     private static void BuildYard(Layout layout)
     {
-        var floor = PlaceholderBox.Create("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(YardHalf * 2f, 1f, YardHalf * 2f), FloorColor);
+        var floor = SceneBox.Create("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(YardHalf * 2f, 1f, YardHalf * 2f), FloorColor);
         Solid(floor, Layers.Terrain);
         for (var side = 0; side < 4; side++)
         {
@@ -190,12 +190,12 @@ public static class LevelScene
             var sign = side % 2 == 0 ? 1f : -1f;
             var centre = alongX ? new Vector3(0f, 2f, sign * YardHalf) : new Vector3(sign * YardHalf, 2f, 0f);
             var size = alongX ? new Vector3(YardHalf * 2f, 4f, 1f) : new Vector3(1f, 4f, YardHalf * 2f);
-            Solid(PlaceholderBox.Create("Wall" + side, centre, size, WallColor), Layers.ComplexStaticObject);
+            Solid(SceneBox.Create("Wall" + side, centre, size, WallColor), Layers.ComplexStaticObject);
         }
         for (var i = 0; i < layout.Blocks.Length; i++)
         {
             var (centre, size) = layout.Blocks[i];
-            Solid(PlaceholderBox.Create("Block" + i, centre, size, BlockColor), Layers.ComplexStaticObject);
+            Solid(SceneBox.Create("Block" + i, centre, size, BlockColor), Layers.ComplexStaticObject);
         }
     }
 

@@ -20,8 +20,8 @@ public static class MenuSet
     public static void Build()
     {
         var root = new SceneObject("MenuSet");
-        PlaceholderBox.Standing("Plaza", 0f, 0f, new Vector3(24f, 0.1f, 24f), new Color(0.35f, 0.37f, 0.4f)).Transform.SetParent(root.Transform);
-        var hero = PlaceholderBox.Standing(HeroName, 0f, 0f, new Vector3(0.6f, 1.8f, 0.4f), new Color(0.85f, 0.2f, 0.2f));
+        SceneBox.Standing("Plaza", 0f, 0f, new Vector3(24f, 0.1f, 24f), new Color(0.35f, 0.37f, 0.4f)).Transform.SetParent(root.Transform);
+        var hero = SceneBox.Standing(HeroName, 0f, 0f, new Vector3(0.6f, 1.8f, 0.4f), new Color(0.85f, 0.2f, 0.2f));
         hero.Transform.SetParent(root.Transform);
 
         if (root.Scene?.FindFirstOfType<Camera>() is { } camera)
@@ -36,7 +36,7 @@ public static class MenuSet
         sun.Type = LightType.Directional;
         sun.Intensity = 0.9f;
 
-        var walker = PlaceholderBox.Standing(WalkerName, 4f, -4f, new Vector3(0.5f, 1.7f, 0.4f), new Color(0.25f, 0.5f, 0.85f));
+        var walker = SceneBox.Standing(WalkerName, 4f, -4f, new Vector3(0.5f, 1.7f, 0.4f), new Color(0.25f, 0.5f, 0.85f));
         walker.Transform.SetParent(root.Transform);
         var corners = new[] { new Vector3(4f, 0f, 4f), new Vector3(-4f, 0f, 4f), new Vector3(-4f, 0f, -4f), new Vector3(4f, 0f, -4f) };
         var points = corners.Select((corner, i) =>

@@ -28,12 +28,12 @@ public static class PerformanceDetectingScene
     public static void Build(Scene scene)
     {
         TextTable.Register();
-        PlaceholderBox.AddCameraAndSun();
-        PlaceholderBox.Standing("Ground", 0f, 10f, new Vector3(80f, 0.2f, 60f), new Color(0.32f, 0.45f, 0.3f));
+        SceneBox.AddCameraAndSun();
+        SceneBox.Standing("Ground", 0f, 10f, new Vector3(80f, 0.2f, 60f), new Color(0.32f, 0.45f, 0.3f));
         for (var i = 0; i < 5; i++)
         {
             var shade = 0.4f + 0.12f * i;
-            PlaceholderBox.Create($"Load{i + 1}", new Vector3(0f, 3f + 6f * i, 14f), new Vector3(10f - i, 5f, 10f - i), new Color(shade, shade, 1f), 15f * i);
+            SceneBox.Create($"Load{i + 1}", new Vector3(0f, 3f + 6f * i, 14f), new Vector3(10f - i, 5f, 10f - i), new Color(shade, shade, 1f), 15f * i);
         }
 
         var root = new SceneObject(RootName);

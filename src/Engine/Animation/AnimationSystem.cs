@@ -26,44 +26,18 @@ public sealed class AnimationSystem : EngineSystem
 
     internal void Remove(LegacyAnimation player) => players.Remove(player);
 
-    protected internal override void OnPhysicsStep(float stepSeconds)
-    {
-        using var pass = animators.Snapshot();
-        foreach (var animator in pass)
-        {
-            if (animator.UpdateMode == AnimatorUpdateMode.Physics && animator.IsActiveAndEnabled)
-                Run(animator, stepSeconds);
-        }
-    }
+    protected internal override void OnPhysicsStep(float stepSeconds) =>
+        StepEach(animators, stepSeconds,
+            static animator => animator.UpdateMode == AnimatorUpdateMode.Physics && animator.IsActiveAndEnabled,
+            static (animator, delta) => animator.Evaluate(delta));
 
     protected internal override void OnAfterUpdate()
     {
-        var scaled = Time.DeltaTime;
-        var unscaled = Time.UnscaledDeltaTime;
-        using (var pass = animators.Snapshot())
-        {
-            foreach (var animator in pass)
-            {
-                if (!animator.IsActiveAndEnabled || animator.UpdateMode == AnimatorUpdateMode.Physics)
-                    continue;
-                var delta = animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled;
-                Run(animator, delta);
-            }
-        }
-        using var playerPass = players.Snapshot();
-        foreach (var player in playerPass)
-        {
-            if (!player.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                player.Step(scaled);
-            }
-            catch (Exception e)
-            {
-                Runtime.ReportException(e, player);
-            }
-        }
+        var deltas = new FrameDeltas(Time.DeltaTime, Time.UnscaledDeltaTime);
+        StepEach(animators, deltas,
+            static animator => animator.IsActiveAndEnabled && animator.UpdateMode != AnimatorUpdateMode.Physics,
+            static (animator, frame) => animator.Evaluate(animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? frame.Unscaled : frame.Scaled));
+        StepEach(players, deltas.Scaled, static player => player.IsActiveAndEnabled, static (player, delta) => player.Step(delta));
     }
 
     protected internal override void OnShutdown()
@@ -72,15 +46,6 @@ public sealed class AnimationSystem : EngineSystem
         players.Clear();
     }
 
-    private void Run(Animator animator, float deltaTime)
-    {
-        try
-        {
-            animator.Evaluate(deltaTime);
-        }
-        catch (Exception e)
-        {
-            Runtime.ReportException(e, animator);
-        }
-    }
+    // Both frame times are read once, before any animator runs.
+    private readonly record struct FrameDeltas(float Scaled, float Unscaled);
 }

@@ -47,4 +47,28 @@ public abstract class EngineSystem
 
     /// <summary>When the host shuts down, after every object was destroyed.</summary>
     protected internal virtual void OnShutdown() { }
+
+    /// <summary>
+    /// Steps every member that <paramref name="runs"/> lets through, on a snapshot so members may
+    /// join or leave meanwhile; a member that throws is reported against itself and the pass goes on.
+    /// Pass static lambdas and the per-pass values as <paramref name="state"/>, so a pass allocates nothing.
+    /// </summary>
+    protected void StepEach<T, TState>(ComponentSet<T> members, TState state, Func<T, bool> runs, Action<T, TState> step)
+        where T : class
+    {
+        using var pass = members.Snapshot();
+        foreach (var member in pass)
+        {
+            if (!runs(member))
+                continue;
+            try
+            {
+                step(member, state);
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportException(e, member);
+            }
+        }
+    }
 }

@@ -47,34 +47,8 @@ public sealed class NavigationSystem : EngineSystem
     protected internal override void OnAfterUpdate()
     {
         var deltaTime = Time.DeltaTime;
-        using (var obstaclePass = obstacles.Snapshot())
-        {
-            foreach (var obstacle in obstaclePass)
-            {
-                try
-                {
-                    obstacle.Tick(deltaTime);
-                }
-                catch (Exception e)
-                {
-                    Runtime.ReportException(e, obstacle);
-                }
-            }
-        }
-        using var agentPass = agents.Snapshot();
-        foreach (var agent in agentPass)
-        {
-            if (!agent.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                agent.Step(deltaTime);
-            }
-            catch (Exception e)
-            {
-                Runtime.ReportException(e, agent);
-            }
-        }
+        StepEach(obstacles, deltaTime, static _ => true, static (obstacle, delta) => obstacle.Tick(delta));
+        StepEach(agents, deltaTime, static agent => agent.IsActiveAndEnabled, static (agent, delta) => agent.Step(delta));
     }
 
     protected internal override void OnShutdown()

@@ -12,18 +12,7 @@ public sealed class BoxCollider : Collider
     [Serialized] private Vector3 size = Vector3.One;
 
     /// <summary>The box centre in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            var checkedValue = Finite(value, nameof(Center), this);
-            if (center == checkedValue)
-                return;
-            center = checkedValue;
-            GeometryChanged();
-        }
-    }
+    public Vector3 Center { get => center; set => SetGeometry(ref center, Finite(value, nameof(Center), this)); }
 
     /// <summary>The full size along the object's X, Y and Z axes, each above 0.</summary>
     public Vector3 Size
@@ -34,10 +23,7 @@ public sealed class BoxCollider : Collider
             Positive(value.X, nameof(Size) + ".X");
             Positive(value.Y, nameof(Size) + ".Y");
             Positive(value.Z, nameof(Size) + ".Z");
-            if (size == value)
-                return;
-            size = value;
-            GeometryChanged();
+            SetGeometry(ref size, value);
         }
     }
 

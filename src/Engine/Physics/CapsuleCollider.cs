@@ -17,46 +17,13 @@ public sealed class CapsuleCollider : Collider
     [Serialized] private float height = 2f;
     [Serialized] private int direction = 1;
 
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            var checkedValue = Finite(value, nameof(Center), this);
-            if (center == checkedValue)
-                return;
-            center = checkedValue;
-            GeometryChanged();
-        }
-    }
+    public Vector3 Center { get => center; set => SetGeometry(ref center, Finite(value, nameof(Center), this)); }
 
     /// <summary>The radius in the object's own space, above 0.</summary>
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            var checkedValue = Positive(value, nameof(Radius));
-            if (radius == checkedValue)
-                return;
-            radius = checkedValue;
-            GeometryChanged();
-        }
-    }
+    public float Radius { get => radius; set => SetGeometry(ref radius, Positive(value, nameof(Radius))); }
 
     /// <summary>The full length including the caps; a height below twice the radius makes a sphere.</summary>
-    public float Height
-    {
-        get => height;
-        set
-        {
-            var checkedValue = Positive(value, nameof(Height));
-            if (height == checkedValue)
-                return;
-            height = checkedValue;
-            GeometryChanged();
-        }
-    }
+    public float Height { get => height; set => SetGeometry(ref height, Positive(value, nameof(Height))); }
 
     /// <summary>The axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>
     public int Direction
@@ -66,10 +33,7 @@ public sealed class CapsuleCollider : Collider
         {
             if (value is < 0 or > 2)
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"Direction of {this} must be 0 (X), 1 (Y) or 2 (Z).");
-            if (direction == value)
-                return;
-            direction = value;
-            GeometryChanged();
+            SetGeometry(ref direction, value);
         }
     }
 

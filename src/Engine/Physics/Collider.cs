@@ -136,6 +136,15 @@ public abstract class Collider : Component, ITransformWatcher
             geometryDirty = true;
     }
 
+    /// <summary>Stores a shape setting and tells the physics, unless it equals the stored one.</summary>
+    protected void SetGeometry<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+            return;
+        field = value;
+        GeometryChanged();
+    }
+
     internal abstract Bounds ComputeBounds();
 
     /// <summary>Whether the collider has a solid volume that counts for its body's mass.</summary>

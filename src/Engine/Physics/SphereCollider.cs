@@ -11,32 +11,10 @@ public sealed class SphereCollider : Collider
     [Serialized] private Vector3 center;
     [Serialized] private float radius = 0.5f;
 
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            var checkedValue = Finite(value, nameof(Center), this);
-            if (center == checkedValue)
-                return;
-            center = checkedValue;
-            GeometryChanged();
-        }
-    }
+    public Vector3 Center { get => center; set => SetGeometry(ref center, Finite(value, nameof(Center), this)); }
 
     /// <summary>The radius in the object's own space, above 0.</summary>
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            var checkedValue = Positive(value, nameof(Radius));
-            if (radius == checkedValue)
-                return;
-            radius = checkedValue;
-            GeometryChanged();
-        }
-    }
+    public float Radius { get => radius; set => SetGeometry(ref radius, Positive(value, nameof(Radius))); }
 
     /// <summary>The sphere's centre in world space.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(center);

@@ -144,6 +144,9 @@ public abstract class CameraMode : Component, IGuiHandler
 
     public Config? Configuration() => config;
 
+    /// <summary>Whether the config holds a dead zone ("DeadZone" above zero) the followed point may drift in.</summary>
+    protected bool HasDeadZone() => config.IsAlive() && config.GetVector2("DeadZone").LengthSquared() > float.Epsilon;
+
     /// <summary>Switches the camera collision on or off, when there is one.</summary>
     public void EnableCollision(bool status)
     {

@@ -166,8 +166,6 @@ public partial class ThirdPersonCameraMode : CameraMode
         camera.Position = cameraTarget - direction * targetDistance;
     }
 
-    private bool HasDeadZone() => config.IsAlive() && config.GetVector2("DeadZone").LengthSquared() > float.Epsilon;
-
     /// <summary>"TargetOffset" in world space: along the camera's flat forward and right, and world up.</summary>
     public Vector3 GetOffsetPos() => CameraModeSteps.TargetOffset(config, ViewCamera);
 

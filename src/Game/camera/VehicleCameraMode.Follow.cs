@@ -10,8 +10,6 @@ public partial class VehicleCameraMode
     /// <summary>"TargetOffset" in world space: along the camera's flat forward and right, and world up.</summary>
     public Vector3 GetOffsetPos() => CameraModeSteps.TargetOffset(config, ViewCamera);
 
-    protected bool HasDeadZone() => config.IsAlive() && config.GetVector2("DeadZone").LengthSquared() > float.Epsilon;
-
     /// <summary>
     /// The collision-free distance and the share of the way from the head to the look point that
     /// is free (1 = nothing in the way) for a camera <paramref name="wanted"/> behind the look

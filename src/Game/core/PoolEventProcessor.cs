@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Logging;
 using Engine.Objects;
 
@@ -29,8 +30,8 @@ public sealed class PoolEventProcessor
     }
 
     /// <summary>
-    /// Runs the object's callbacks newest first and clears them. A failing callback is logged and
-    /// the rest still run.
+    /// Runs the object's callbacks newest first and clears them. A failing callback is logged,
+    /// naming itself and the object, and the rest still run.
     /// </summary>
     public void InvokeBeforeReturnToPoolEvents(SceneObject pooledObject)
     {
@@ -38,15 +39,26 @@ public sealed class PoolEventProcessor
             return;
         for (var i = callbacks.Count - 1; i >= 0; i--)
         {
+            var callback = callbacks[i];
             try
             {
-                callbacks[i](pooledObject);
+                callback(pooledObject);
             }
             catch (Exception e)
             {
-                Log.Error("{0}\n{1}", e.Message, e.StackTrace);
+                Log.Error("{0}\n{1}\nThe before-return callback {2} of the pooled object \"{3}\" failed.", e.Message, e.StackTrace, NameOf(callback), pooledObject.Name);
             }
         }
         callbacks.Clear();
+    }
+
+    // A lambda's method sits on a compiler-made class; its outer class and method name say where it was written.
+    private static string NameOf(PoolEvent callback)
+    {
+        var method = callback.Method;
+        var type = method.DeclaringType;
+        while (type is { DeclaringType: not null } && type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false))
+            type = type.DeclaringType;
+        return type == null ? method.Name : $"{type.Name}.{method.Name}";
     }
 }

@@ -80,6 +80,36 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void FailingCallbackErrorNamesTheCallbackAndTheObject()
+    {
+        var taken = pool.Manager.GetFromPool(pool.Template);
+        taken.Name = "Crate 7";
+        var lid = new JammedLid();
+        pool.Manager.AddBeforeReturnEvent(taken, lid.Close);
+        pool.Manager.AddBeforeReturnEvent(taken, _ => throw new InvalidOperationException("hinge broke"));
+        var mark = pool.Host.Log.Count;
+
+        pool.Manager.ReturnToPool(taken);
+
+        var errors = pool.Host.Log.Since(mark).Where(line => line.Kind == Engine.Logging.LogKind.Error).Select(line => line.Text).ToList();
+        Assert.Equal(2, errors.Count);
+        // Newest first: the lambda, named by the test that wrote it rather than by its compiler-made class.
+        var lambdaNaming = errors[0].Split('\n')[^1];
+        Assert.Contains($"{nameof(PoolManagerTests)}.<{nameof(FailingCallbackErrorNamesTheCallbackAndTheObject)}>", lambdaNaming);
+        Assert.Contains("\"Crate 7\"", lambdaNaming);
+        Assert.DoesNotContain("<>c", lambdaNaming);
+        var methodNaming = errors[1].Split('\n')[^1];
+        Assert.Contains($"{nameof(JammedLid)}.{nameof(JammedLid.Close)}", methodNaming);
+        Assert.Contains("\"Crate 7\"", methodNaming);
+        Assert.StartsWith("lid jammed\n", errors[1]);
+    }
+
+    private sealed class JammedLid
+    {
+        public void Close(SceneObject pooledObject) => throw new InvalidOperationException("lid jammed");
+    }
+
+    [Fact]
     public void FailingCallbackIsLoggedAndTheOthersStillRun()
     {
         var mark = pool.Host.Log.Count;

@@ -7,10 +7,13 @@ using Game.Tools;
 
 namespace Content.Scenes;
 
-/// <summary>Makes the coloured boxes, the camera and the light the menu and benchmark scenes are built from.</summary>
-public static class PlaceholderBox
+/// <summary>
+/// Makes the lit coloured boxes the benchmark, menu and level scenes are built from, and the benchmark
+/// scene's camera and sun.
+/// </summary>
+public static class SceneBox
 {
-    /// <summary>Where those scenes' camera stands and what it looks at.</summary>
+    /// <summary>Where the benchmark scene's camera stands and what it looks at.</summary>
     public static readonly Vector3 CameraPosition = new(-14f, 72f, -78f);
 
     public static readonly Vector3 CameraTarget = new(0f, 0f, 4f);
@@ -35,7 +38,7 @@ public static class PlaceholderBox
     public static SceneObject Standing(string name, float x, float z, Vector3 size, Color color, float yawDegrees = 0f) =>
         Create(name, new Vector3(x, size.Y / 2f, z), size, color, yawDegrees);
 
-    /// <summary>The main camera looking down on the scene from the placeholder's fixed point, and a sun.</summary>
+    /// <summary>The main camera looking down on the scene from its fixed point, and a sun.</summary>
     public static void AddCameraAndSun(float fieldOfView = 50f)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
