@@ -121,7 +121,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Shop.DialogSkinSlotHelper), Unused, "slot of a shop dialog; the walk opens no shop dialog"),
         new(typeof(global::Game.Shop.DialogSlotHelper), Unused, "slot of a shop dialog; the walk opens no shop dialog"),
         new(typeof(global::Game.Shop.PowerUpTimeStatusItem), Unused, "a running power-up's timer on the HUD; a new player runs none"),
-        new(typeof(global::Game.Tools.DebugBoxColor), Unused, "colour of a placeholder scene's box; nothing reads it"),
+        new(typeof(global::Game.Tools.DebugBoxColor), Unused, "colour of a scene box; nothing reads it"),
         new(typeof(global::Game.UI.ButtonOnDown), Unused, "touch button of the on-screen controls; the touch run presses none"),
         new(typeof(global::Game.UI.ButtonOnUp), Unused, "touch button of the on-screen controls; the touch run presses none"),
         new(typeof(global::Game.UI.OpenBackGround), Unused, "on the house ad picture, which never shows: the full-screen ad entry point does nothing"),
