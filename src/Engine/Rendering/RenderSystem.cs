@@ -9,7 +9,10 @@ namespace Engine.Rendering;
 /// <summary>
 /// The drawing state of one engine runtime: the shown renderers, the enabled cameras (in drawing
 /// order) and lights. After LateUpdate it steps trails and particle systems; <see cref="Cull"/>
-/// says what a camera sees, which the window backend draws and headless tests read.
+/// says what a camera sees, which the window backend draws and headless tests read. Mesh
+/// renderers keep their world boxes until their transform's world version or their mesh changes,
+/// and the cull files them in squares of <see cref="SectorSize"/>, so a camera leaves out a whole
+/// square with one test.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {

@@ -10,7 +10,9 @@ namespace Game.Frontend;
 /// <summary>
 /// The text table and the current language. The table is the text resource "My/lang": one entry a
 /// line, "key=Chinese=English", where "@@" stands for a line break. The language is kept in the
-/// store under "lang" ("zh" or "en"); any code other than "zh" reads the English texts.
+/// store under "lang" ("zh" or "en"); any code other than "zh" reads the English texts. A first
+/// start on the desktop channel ("desktop") stores the system's language (<see cref="SystemLocale"/>);
+/// after that the player's choice on the menu's language button is kept.
 /// </summary>
 public sealed class LocalizationManager
 {

@@ -9,7 +9,8 @@ namespace Game.UI;
 /// <summary>
 /// The hardware back key (Escape) clicks the most recently enabled back button, and only that one,
 /// while back buttons are switched on. Each open panel puts one on its close button, so the key
-/// always closes what opened last.
+/// always closes what opened last; with nothing over the HUD that is the HUD's pause button. One
+/// press clicks once, in the frame it happened.
 /// </summary>
 public sealed class BackButton : Component
 {
