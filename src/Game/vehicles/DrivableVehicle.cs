@@ -533,20 +533,20 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
     private static void ResolveLayers()
     {
         if (chatacterLayerNumber == 0)
-            chatacterLayerNumber = Layers.NameToLayer("Character");
+            chatacterLayerNumber = GameLayers.NameToLayer("Character");
         if (smallDynamicLayerNumber == 0)
-            smallDynamicLayerNumber = Layers.NameToLayer("SmallDynamic");
+            smallDynamicLayerNumber = GameLayers.NameToLayer("SmallDynamic");
         if (terrainLayerNumber == 0)
-            terrainLayerNumber = Layers.NameToLayer("Terrain");
+            terrainLayerNumber = GameLayers.NameToLayer("Terrain");
         if (complexStaticObjectLayerNumber == 0)
-            complexStaticObjectLayerNumber = Layers.NameToLayer("ComplexStaticObject");
+            complexStaticObjectLayerNumber = GameLayers.NameToLayer("ComplexStaticObject");
         if (staticObjectLayerNumber == 0)
-            staticObjectLayerNumber = Layers.NameToLayer("SimpleStaticObject");
+            staticObjectLayerNumber = GameLayers.NameToLayer("SimpleStaticObject");
         if (bigDynamicLayerNumber == 0)
-            bigDynamicLayerNumber = Layers.NameToLayer("BigDynamic");
+            bigDynamicLayerNumber = GameLayers.NameToLayer("BigDynamic");
         if (defaultLayerNumber == 0)
-            defaultLayerNumber = Layers.NameToLayer("Default");
+            defaultLayerNumber = GameLayers.NameToLayer("Default");
         if (WaterLayerNumber == 0)
-            WaterLayerNumber = Layers.NameToLayer("Water");
+            WaterLayerNumber = GameLayers.NameToLayer("Water");
     }
 }
