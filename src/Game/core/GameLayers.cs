@@ -36,7 +36,7 @@ public static class GameLayers
     {
         var table = new string[Layers.Count];
         for (var layer = 0; layer < Layers.Count; layer++)
-            table[layer] = GameLayers.LayerToName(layer);
+            table[layer] = Layers.LayerToName(layer);
         table[TransparentFX] = "TransparentFX";
         table[Water] = "Water";
         table[UI] = "UI";
