@@ -5,6 +5,7 @@ using Engine.Logging;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 using PhysicsApi = Engine.Physics.Physics;
 
 namespace Bench;
@@ -34,7 +35,7 @@ public class PhysicsBenchmarks
         Log.ConsoleEnabled = false;
         host = new EngineHost(new HostOptions { PersistentDataPath = dataFolder, WriteLogFile = false, RandomSeed = 1 });
         var random = new Random(7);
-        var ground = new SceneObject("Ground") { Layer = Layers.Terrain };
+        var ground = new SceneObject("Ground") { Layer = GameLayers.Terrain };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(1000f, 1f, 1000f);
         for (var i = 0; i < Buildings; i++)
@@ -42,14 +43,14 @@ public class PhysicsBenchmarks
             // Blocks on a 20 m grid, leaving the streets between them free.
             var cell = new Vector2(i % 50, i / 50) * 20f - new Vector2(490f, 490f);
             var size = new Vector3(8f + (float)random.NextDouble() * 6f, 5f + (float)random.NextDouble() * 40f, 8f + (float)random.NextDouble() * 6f);
-            var building = new SceneObject("Building") { Layer = i % 3 == 0 ? Layers.ComplexStaticObject : Layers.SimpleStaticObject };
+            var building = new SceneObject("Building") { Layer = i % 3 == 0 ? GameLayers.ComplexStaticObject : GameLayers.SimpleStaticObject };
             building.Transform.Position = new Vector3(cell.X, size.Y * 0.5f, cell.Y);
             building.AddComponent<BoxCollider>().Size = size;
         }
         for (var i = 0; i < LooseBodies; i++)
         {
             var street = new Vector3(-500f + 10f + 20f * (i % 50), 1f + i / 50, -480f + 20f * (i / 50 % 4));
-            var loose = new SceneObject("Loose") { Layer = Layers.SmallDynamic };
+            var loose = new SceneObject("Loose") { Layer = GameLayers.SmallDynamic };
             loose.Transform.Position = street;
             if (i % 2 == 0)
                 loose.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
@@ -70,7 +71,7 @@ public class PhysicsBenchmarks
 
     private static void CreateCar(Vector3 position)
     {
-        var car = new SceneObject("Car") { Layer = Layers.BigDynamic };
+        var car = new SceneObject("Car") { Layer = GameLayers.BigDynamic };
         car.Transform.Position = position;
         var box = car.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 0.7f, 0f);
@@ -82,7 +83,7 @@ public class PhysicsBenchmarks
         {
             foreach (var x in new[] { -0.8f, 0.8f })
             {
-                var wheelObject = new SceneObject("Wheel", car.Transform) { Layer = Layers.BigDynamic };
+                var wheelObject = new SceneObject("Wheel", car.Transform) { Layer = GameLayers.BigDynamic };
                 wheelObject.Transform.LocalPosition = new Vector3(x, 0.3f, z);
                 var wheel = wheelObject.AddComponent<WheelCollider>();
                 wheel.Radius = 0.35f;

@@ -7,6 +7,7 @@ using Engine.Raylib;
 using Engine.Raylib.UI;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.MiniMap;
 
 namespace Bench;
@@ -83,7 +84,7 @@ public static class RenderProfile
             SetMapCamera(camera => camera.Enabled = true);
             SetMapPictureSizing(true);
         }));
-        var mask = LayerMask.FromLayer(Layers.MiniMap);
+        var mask = LayerMask.FromLayer(GameLayers.MiniMap);
         variants.Add(new("map camera, empty", () => SetMapCamera(camera => camera.CullingMask = default), () => SetMapCamera(camera => camera.CullingMask = mask)));
         return variants;
     }

@@ -1,5 +1,5 @@
-using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 
 namespace Content;
 
@@ -10,7 +10,7 @@ public static class PhysicsLayers
     {
         ArgumentNullException.ThrowIfNull(physics);
         // A wheel rolls on the ground and what lies on it, never on a standing person.
-        physics.SetLayersCollide(Layers.Wheels, Layers.Character, false);
-        physics.SetLayersCollide(Layers.Wheels, Layers.Player, false);
+        physics.SetLayersCollide(GameLayers.Wheels, GameLayers.Character, false);
+        physics.SetLayersCollide(GameLayers.Wheels, GameLayers.Player, false);
     }
 }

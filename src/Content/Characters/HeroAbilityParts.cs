@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using RopeNamespace;
 
 namespace Content.Characters;
@@ -34,17 +35,17 @@ public static class HeroAbilityParts
     public const float RopeStaminaCost = 10f;
 
     /// <summary>Buildings, the walls that can be climbed and flown to.</summary>
-    public static readonly LayerMask Walls = LayerMask.FromLayer(Layers.SimpleStaticObject) | LayerMask.FromLayer(Layers.ComplexStaticObject);
+    public static readonly LayerMask Walls = LayerMask.FromLayer(GameLayers.SimpleStaticObject) | LayerMask.FromLayer(GameLayers.ComplexStaticObject);
 
     /// <summary>What can be vaulted: the world's solid things and big bodies.</summary>
-    public static readonly LayerMask Obstacles = Walls | LayerMask.FromLayer(Layers.Default) | LayerMask.FromLayer(Layers.BigDynamic);
+    public static readonly LayerMask Obstacles = Walls | LayerMask.FromLayer(Layers.Default) | LayerMask.FromLayer(GameLayers.BigDynamic);
 
     /// <summary>What the rope pulls: people, ragdolls, props and vehicles.</summary>
-    public static readonly LayerMask Draggable = LayerMask.FromLayer(Layers.Character) | LayerMask.FromLayer(Layers.SmallDynamic)
-        | LayerMask.FromLayer(Layers.BigDynamic) | LayerMask.FromLayer(Layers.Default);
+    public static readonly LayerMask Draggable = LayerMask.FromLayer(GameLayers.Character) | LayerMask.FromLayer(GameLayers.SmallDynamic)
+        | LayerMask.FromLayer(GameLayers.BigDynamic) | LayerMask.FromLayer(Layers.Default);
 
     /// <summary>The ground stops the rope's ray.</summary>
-    public static readonly LayerMask RopeStoppers = LayerMask.FromLayer(Layers.Terrain);
+    public static readonly LayerMask RopeStoppers = LayerMask.FromLayer(GameLayers.Terrain);
 
     public static void Attach(SceneObject body, AnimationController controller)
     {
@@ -62,7 +63,7 @@ public static class HeroAbilityParts
     private static ClimbingSensors AddSensors(SceneObject body)
     {
         var root = SceneObject.CreateTemplate(SensorsName, body.Transform);
-        root.Layer = Layers.Player;
+        root.Layer = GameLayers.Player;
         var sensors = root.AddComponent<ClimbingSensors>();
         sensors.playerTransform = body.Transform;
         sensors.HookLayerMask = Walls;
@@ -76,7 +77,7 @@ public static class HeroAbilityParts
     private static Rope AddRope(SceneObject body)
     {
         var ropeObject = SceneObject.CreateTemplate(RopeName, body.Transform);
-        ropeObject.Layer = Layers.Player;
+        ropeObject.Layer = GameLayers.Player;
         var line = ropeObject.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         // Thick and dark enough to read against pale walls and the sky from behind the hero.
@@ -116,7 +117,7 @@ public static class HeroAbilityParts
     private static void AddSuperKick(SceneObject body)
     {
         var kickObject = SceneObject.CreateTemplate(SuperKickName, body.Transform);
-        kickObject.Layer = Layers.Player;
+        kickObject.Layer = GameLayers.Player;
         kickObject.Transform.LocalPosition = new Vector3(0f, 1f, 0.9f);
         var trigger = kickObject.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;

@@ -7,6 +7,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 
 namespace Content.Characters;
 
@@ -29,16 +30,16 @@ public static class HumanoidTemplate
     public const float SensorRadius = 0.2f;
 
     /// <summary>What the sensor's ray may hit: the world and water, never characters.</summary>
-    public static readonly LayerMask SurfaceLayers = LayerMask.FromLayer(Layers.Default) | LayerMask.FromLayer(Layers.Water)
-        | LayerMask.FromLayer(Layers.Terrain) | LayerMask.FromLayer(Layers.SimpleStaticObject)
-        | LayerMask.FromLayer(Layers.ComplexStaticObject) | LayerMask.FromLayer(Layers.BigDynamic)
-        | LayerMask.FromLayer(Layers.SmallDynamic);
+    public static readonly LayerMask SurfaceLayers = LayerMask.FromLayer(Layers.Default) | LayerMask.FromLayer(GameLayers.Water)
+        | LayerMask.FromLayer(GameLayers.Terrain) | LayerMask.FromLayer(GameLayers.SimpleStaticObject)
+        | LayerMask.FromLayer(GameLayers.ComplexStaticObject) | LayerMask.FromLayer(GameLayers.BigDynamic)
+        | LayerMask.FromLayer(GameLayers.SmallDynamic);
 
     /// <summary>Builds the template (outside every scene).</summary>
     public static SceneObject Create()
     {
         var body = SceneObject.CreateTemplate("Humanoid");
-        body.Layer = Layers.Character;
+        body.Layer = GameLayers.Character;
 
         var rigidbody = body.AddComponent<Rigidbody>();
         rigidbody.Mass = Mass;
@@ -51,11 +52,11 @@ public static class HumanoidTemplate
 
         var model = AnimationContent.CreateHumanoid(ModelName, template: true);
         model.Transform.SetParent(body.Transform, false);
-        model.Layer = Layers.Character;
+        model.Layer = GameLayers.Character;
         // The body, not the model, carries the motion.
         model.GetComponent<Animator>()!.ApplyRootMotion = false;
 
-        var sensorCollider = SensorTrigger(body, SensorName, Layers.Character);
+        var sensorCollider = SensorTrigger(body, SensorName, GameLayers.Character);
         var sensor = sensorCollider.SceneObject.AddComponent<SurfaceSensor>();
         sensor.sensorCollider = sensorCollider;
         sensor.SurfaceLayerMask = SurfaceLayers;

@@ -10,6 +10,7 @@ using Engine.Physics;
 using Engine.Scenes;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using Game.Tools;
 using Game.Weapons;
 
@@ -55,16 +56,16 @@ public static class PlayerTemplate
     public const float GroundRayReach = 0.25f;
 
     /// <summary>What the body stands on: the world, never characters or water.</summary>
-    public static readonly LayerMask GroundLayers = LayerMask.FromLayer(Layers.Default) | LayerMask.FromLayer(Layers.Terrain)
-        | LayerMask.FromLayer(Layers.SimpleStaticObject) | LayerMask.FromLayer(Layers.ComplexStaticObject)
-        | LayerMask.FromLayer(Layers.BigDynamic);
+    public static readonly LayerMask GroundLayers = LayerMask.FromLayer(Layers.Default) | LayerMask.FromLayer(GameLayers.Terrain)
+        | LayerMask.FromLayer(GameLayers.SimpleStaticObject) | LayerMask.FromLayer(GameLayers.ComplexStaticObject)
+        | LayerMask.FromLayer(GameLayers.BigDynamic);
 
     /// <summary>Builds the template (outside every scene).</summary>
     public static SceneObject Create()
     {
         var body = SceneObject.CreateTemplate("Player");
-        body.Layer = Layers.Player;
-        body.Tag = Tags.Player;
+        body.Layer = GameLayers.Player;
+        body.Tag = GameTags.Player;
 
         var rigidbody = body.AddComponent<Rigidbody>();
         rigidbody.Mass = HumanoidTemplate.Mass;
@@ -81,7 +82,7 @@ public static class PlayerTemplate
 
         var metarig = HumanoidRig.Build(body.Transform);
         foreach (var bone in metarig.SceneObject.GetComponentsInChildren<Transform>(true))
-            bone.SceneObject.Layer = Layers.Player;
+            bone.SceneObject.Layer = GameLayers.Player;
         // The hero's look is what he wears: every body part is drawn by its slot.
         Content.Shop.HeroOutfit.Build(body);
         var animator = body.AddComponent<Animator>();
@@ -174,7 +175,7 @@ public static class PlayerTemplate
 
     private static SurfaceSensor AddSurfaceSensor(SceneObject body)
     {
-        var trigger = HumanoidTemplate.SensorTrigger(body, SensorName, Layers.Player);
+        var trigger = HumanoidTemplate.SensorTrigger(body, SensorName, GameLayers.Player);
         var sensor = trigger.SceneObject.AddComponent<PlayerSurfaceSensor>();
         sensor.sensorCollider = trigger;
         sensor.SurfaceLayerMask = GroundLayers;
@@ -187,7 +188,7 @@ public static class PlayerTemplate
     private static CharacterSensor AddCharacterSensor(SceneObject body)
     {
         var sensorObject = SceneObject.CreateTemplate(CharacterSensorName, body.Transform);
-        sensorObject.Layer = Layers.Player;
+        sensorObject.Layer = GameLayers.Player;
         sensorObject.Transform.LocalPosition = new Vector3(0f, HumanoidTemplate.Height / 2f, 0f);
         var trigger = sensorObject.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;

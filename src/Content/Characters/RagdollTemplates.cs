@@ -8,6 +8,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Character;
 using Game.Enemy;
+using Game.GlobalComponent;
 
 namespace Content.Characters;
 
@@ -55,10 +56,10 @@ public static class RagdollTemplates
     public static SceneObject CreateRagdoll(string name, HumanoidBodyParts.Palette palette)
     {
         var root = SceneObject.CreateTemplate(name);
-        root.Layer = Layers.SmallDynamic;
+        root.Layer = GameLayers.SmallDynamic;
         var metarig = HumanoidRig.Build(root.Transform);
         foreach (var bone in metarig.SceneObject.GetComponentsInChildren<Transform>(true))
-            bone.SceneObject.Layer = Layers.SmallDynamic;
+            bone.SceneObject.Layer = GameLayers.SmallDynamic;
         HumanoidBodyParts.Attach(root.Transform, palette);
         // The look rides on its bone; the get-up blend turns only the bones.
         foreach (var part in root.GetComponentsInChildren<MeshRenderer>(true))
@@ -124,7 +125,7 @@ public static class RagdollTemplates
     public static SceneObject CreateWakeUper()
     {
         var wakeUperObject = SceneObject.CreateTemplate("RagdollWakeUper");
-        wakeUperObject.Layer = Layers.SmallDynamic;
+        wakeUperObject.Layer = GameLayers.SmallDynamic;
         wakeUperObject.Tag = RagdollWakeUper.UntweakableTag;
 
         var trigger = wakeUperObject.AddComponent<SphereCollider>();
@@ -154,7 +155,7 @@ public static class RagdollTemplates
     public static SceneObject CreateBoneSource()
     {
         var source = SceneObject.CreateTemplate("RagdollBoneSource");
-        source.Layer = Layers.SmallDynamic;
+        source.Layer = GameLayers.SmallDynamic;
         source.Tag = RagdollWakeUper.UntweakableTag;
         return source;
     }

@@ -7,6 +7,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Content.Characters;
@@ -68,7 +69,7 @@ public static class RobotTemplates
         // In car form only the robot's model is hidden: the body keeps running its transformation.
         player.rootModel = controller.CharacterModel;
 
-        var transformer = AddTransformation(body, controller.CharacterModel, Layers.Player, isPlayer: true);
+        var transformer = AddTransformation(body, controller.CharacterModel, GameLayers.Player, isPlayer: true);
         transformer.carPrefab = Resources.Load<SceneObject>(CarFormPath);
         player.Transformer = transformer;
         if (body.GetComponent<Game.Tools.PlayerSetuperHelper>() is { } setup)
@@ -115,7 +116,7 @@ public static class RobotTemplates
         transformer.trColCenter = box.Center;
         transformer.timeToTPose = TimeToTPose;
         transformer.timeToTransformation = TimeToTransformation;
-        transformer.SpaceCheckMask = HeroAbilityParts.Obstacles | LayerMask.FromLayer(Layers.Character) | LayerMask.FromLayer(Layers.Terrain);
+        transformer.SpaceCheckMask = HeroAbilityParts.Obstacles | LayerMask.FromLayer(GameLayers.Character) | LayerMask.FromLayer(GameLayers.Terrain);
         return transformer;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 
 namespace Content.Characters;
 
@@ -23,7 +24,7 @@ public static class WaterVolumes
         if (!(size.X > 0f && size.Y > 0f && size.Z > 0f))
             throw new ArgumentOutOfRangeException(nameof(bounds), size, $"Water volume '{name}' needs a size above zero on every axis.");
         var volume = parent != null ? new SceneObject(name, parent) : new SceneObject(name);
-        volume.Layer = Layers.Water;
+        volume.Layer = GameLayers.Water;
         volume.Transform.Position = new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z);
         var trigger = volume.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 
 namespace Content.City;
 
@@ -40,7 +41,7 @@ internal static class CityColliders
             AddInsideGuard(building, lot);
         }
 
-        var volume = new SceneObject(HarbourWaterName) { Layer = Layers.Water };
+        var volume = new SceneObject(HarbourWaterName) { Layer = GameLayers.Water };
         volume.Transform.Position = water.Area.Centre(water.SurfaceHeight);
         var trigger = volume.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Game.GlobalComponent;
 
 namespace Content.City;
 
@@ -21,10 +22,10 @@ internal sealed class CitySectorObjects
 
     public static int LayerOf(CityMeshKind kind) => kind switch
     {
-        CityMeshKind.Terrain => Layers.Terrain,
-        CityMeshKind.Buildings => Layers.SimpleStaticObject,
-        CityMeshKind.ComplexBuildings => Layers.ComplexStaticObject,
-        _ => Layers.Water,
+        CityMeshKind.Terrain => GameLayers.Terrain,
+        CityMeshKind.Buildings => GameLayers.SimpleStaticObject,
+        CityMeshKind.ComplexBuildings => GameLayers.ComplexStaticObject,
+        _ => GameLayers.Water,
     };
 
     public SceneObject Get(int sector, CityMeshKind kind)

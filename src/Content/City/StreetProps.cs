@@ -101,7 +101,7 @@ public static class StreetProps
     // Its own material, so that only the prop between the camera and the hero fades.
     private static SceneObject Prop(Kind kind, Vector3 at, bool alongX, SceneObject root)
     {
-        var prop = new SceneObject(kind.Name, root.Transform) { Layer = Layers.SimpleStaticObject };
+        var prop = new SceneObject(kind.Name, root.Transform) { Layer = GameLayers.SimpleStaticObject };
         prop.Transform.SetPositionAndRotation(at + new Vector3(0f, kind.Size.Y * 0.5f, 0f), alongX ? Quaternion.Identity : Rotations.LookRotation(Vector3.UnitX));
         var cylinder = kind.Shape == PrimitiveType.Cylinder;
         // The primitive cylinder is two units tall.

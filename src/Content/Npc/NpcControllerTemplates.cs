@@ -8,6 +8,7 @@ using Engine.Navigation;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Enemy;
+using Game.GlobalComponent;
 
 namespace Content.Npc;
 
@@ -37,7 +38,7 @@ public static class NpcControllerTemplates
     public static SceneObject CreateSmart()
     {
         var root = SceneObject.CreateTemplate("SmartHumanoidController");
-        root.Layer = Layers.CollisionSensor;
+        root.Layer = GameLayers.CollisionSensor;
         var controller = root.AddComponent<SmartHumanoidController>();
         controller.AnimatorWithController = HoldingAnimator(root, Resources.Load<AnimatorController>(SmartNpcAnimator.ResourcePath));
 
@@ -55,7 +56,7 @@ public static class NpcControllerTemplates
         controller.WeaponController = weapons;
 
         var aim = SceneObject.CreateTemplate(AutoAimName, root.Transform);
-        aim.Layer = Layers.Character;
+        aim.Layer = GameLayers.Character;
         var aimCollider = aim.AddComponent<CapsuleCollider>();
         aimCollider.IsTrigger = true;
         aimCollider.Height = HumanoidTemplate.Height;
@@ -99,11 +100,11 @@ public static class NpcControllerTemplates
     private static SceneObject CreateQuiet<T>(string name) where T : SimpleHumanoidController, new()
     {
         var root = SceneObject.CreateTemplate(name);
-        root.Layer = Layers.CollisionSensor;
+        root.Layer = GameLayers.CollisionSensor;
         var controller = root.AddComponent<T>();
         controller.AnimatorWithController = HoldingAnimator(root, Resources.Load<AnimatorController>(AnimationContent.PedestrianController));
         var sensorObject = SceneObject.CreateTemplate(ObstacleSensorName, root.Transform);
-        sensorObject.Layer = Layers.CollisionSensor;
+        sensorObject.Layer = GameLayers.CollisionSensor;
         var box = sensorObject.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = ObstacleSensorCenter;
@@ -124,7 +125,7 @@ public static class NpcControllerTemplates
     private static void AddCollisionTrigger(SceneObject root, SmartHumanoidController controller, HumanoidSensorType type, Vector3 center)
     {
         var sensor = SceneObject.CreateTemplate(type + "Sensor", root.Transform);
-        sensor.Layer = Layers.CollisionSensor;
+        sensor.Layer = GameLayers.CollisionSensor;
         sensor.Transform.LocalPosition = center;
         var box = sensor.AddComponent<BoxCollider>();
         box.IsTrigger = true;

@@ -10,6 +10,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Enemy;
+using Game.GlobalComponent;
 
 namespace Content.Npc;
 
@@ -46,7 +47,7 @@ public static class NpcTemplates
     {
         ArgumentNullException.ThrowIfNull(kind);
         var root = SceneObject.CreateTemplate(kind.Name);
-        root.Layer = Layers.Character;
+        root.Layer = GameLayers.Character;
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = HumanoidTemplate.Mass;
@@ -60,7 +61,7 @@ public static class NpcTemplates
         var metarig = HumanoidRig.Build(root.Transform);
         HumanoidBodyParts.Attach(root.Transform, kind.Palette);
         foreach (var part in metarig.SceneObject.GetComponentsInChildren<Transform>(true))
-            part.SceneObject.Layer = Layers.SmallDynamic;
+            part.SceneObject.Layer = GameLayers.SmallDynamic;
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = Resources.Load<AnimatorController>(AnimationContent.PedestrianController);
@@ -124,7 +125,7 @@ public static class NpcTemplates
 
     private static CharacterWaterSensor AddWaterSensor(SceneObject root)
     {
-        var trigger = HumanoidTemplate.SensorTrigger(root, WaterSensorName, Layers.CollisionSensor);
+        var trigger = HumanoidTemplate.SensorTrigger(root, WaterSensorName, GameLayers.CollisionSensor);
         var sensor = trigger.SceneObject.AddComponent<CharacterWaterSensor>();
         sensor.sensorCollider = trigger;
         return sensor;

@@ -4,6 +4,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.Quests;
 
 namespace Content.Quests;
@@ -35,7 +36,7 @@ public static class DeliveryShedContent
 
     public static void Build()
     {
-        var root = new SceneObject(RootName) { Layer = Layers.SimpleStaticObject };
+        var root = new SceneObject(RootName) { Layer = GameLayers.SimpleStaticObject };
         root.Transform.Position = Position;
         var wall = new Material { Name = "Shed_Wall", Color = new Color(0.55f, 0.5f, 0.42f) };
         var halfX = Size.X / 2f;
@@ -50,10 +51,10 @@ public static class DeliveryShedContent
         Wall(root, wall, new Vector3(0f, (Size.Y + DoorHeight) / 2f, -halfZ), new Vector3(DoorWidth, Size.Y - DoorHeight, 0.2f));
         Wall(root, new Material { Name = "Shed_Roof", Color = new Color(0.35f, 0.2f, 0.15f) }, new Vector3(0f, Size.Y + 0.1f, 0f), new Vector3(Size.X + 0.4f, 0.2f, Size.Z + 0.4f));
 
-        var door = new SceneObject(DoorName, root.Transform) { Layer = Layers.SimpleStaticObject };
+        var door = new SceneObject(DoorName, root.Transform) { Layer = GameLayers.SimpleStaticObject };
         door.Transform.LocalPosition = new Vector3(0f, 0f, -halfZ);
         // The hinge stands at the doorway's west post; the leaf hangs east of it.
-        var hinge = new SceneObject(HingeName, door.Transform) { Layer = Layers.SimpleStaticObject };
+        var hinge = new SceneObject(HingeName, door.Transform) { Layer = GameLayers.SimpleStaticObject };
         hinge.Transform.LocalPosition = new Vector3(-DoorWidth / 2f, 0f, 0f);
         Wall(hinge, new Material { Name = "Shed_Door", Color = new Color(0.2f, 0.35f, 0.2f) },
             new Vector3(DoorWidth / 2f, DoorHeight / 2f, 0f), new Vector3(DoorWidth - 0.05f, DoorHeight, 0.1f));

@@ -97,7 +97,7 @@ public static class PirateBoatContent
     // A flat hull with its deck at the pier's height and a cabin at the stern, bow to the south.
     private static SceneObject Hull(Transform root, string name, Vector3 position, Color hullColor, Color cabinColor)
     {
-        var ship = new SceneObject(name, root) { Layer = Layers.Terrain };
+        var ship = new SceneObject(name, root) { Layer = GameLayers.Terrain };
         ship.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, 180f, 0f));
         var body = ship.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -116,7 +116,7 @@ public static class PirateBoatContent
     // Low walls round the deck, shown while the ride runs so the player stays on board.
     private static SceneObject Rails(Transform ship)
     {
-        var rails = new SceneObject(RailsName, ship) { Layer = Layers.Terrain };
+        var rails = new SceneObject(RailsName, ship) { Layer = GameLayers.Terrain };
         var halfX = ShipSize.X / 2f;
         var halfZ = ShipSize.Z / 2f;
         foreach (var (centre, size) in new[]

@@ -15,6 +15,7 @@ using Engine.UI;
 using Game.Character.CharacterController;
 using Game.Enemy;
 using Game.Frontend;
+using Game.GlobalComponent;
 
 namespace Content.Scenes;
 
@@ -183,19 +184,19 @@ public static class LevelScene
     private static void BuildYard(Layout layout)
     {
         var floor = SceneBox.Create("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(YardHalf * 2f, 1f, YardHalf * 2f), FloorColor);
-        Solid(floor, Layers.Terrain);
+        Solid(floor, GameLayers.Terrain);
         for (var side = 0; side < 4; side++)
         {
             var alongX = side < 2;
             var sign = side % 2 == 0 ? 1f : -1f;
             var centre = alongX ? new Vector3(0f, 2f, sign * YardHalf) : new Vector3(sign * YardHalf, 2f, 0f);
             var size = alongX ? new Vector3(YardHalf * 2f, 4f, 1f) : new Vector3(1f, 4f, YardHalf * 2f);
-            Solid(SceneBox.Create("Wall" + side, centre, size, WallColor), Layers.ComplexStaticObject);
+            Solid(SceneBox.Create("Wall" + side, centre, size, WallColor), GameLayers.ComplexStaticObject);
         }
         for (var i = 0; i < layout.Blocks.Length; i++)
         {
             var (centre, size) = layout.Blocks[i];
-            Solid(SceneBox.Create("Block" + i, centre, size, BlockColor), Layers.ComplexStaticObject);
+            Solid(SceneBox.Create("Block" + i, centre, size, BlockColor), GameLayers.ComplexStaticObject);
         }
     }
 

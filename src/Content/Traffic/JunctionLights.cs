@@ -4,6 +4,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.Traffic;
 
 namespace Content.Traffic;
@@ -80,7 +81,7 @@ public static class JunctionLights
             var stop = StopPoint(layout, junction, arm);
             var width = segment.LanesPerDirection * segment.LaneWidth;
 
-            var box = new SceneObject($"Stop_{arm.Side}", lightObject.Transform) { Layer = Layers.TrafficPseudoObstacles };
+            var box = new SceneObject($"Stop_{arm.Side}", lightObject.Transform) { Layer = GameLayers.TrafficPseudoObstacles };
             box.Transform.SetPositionAndRotation(stop + Vector3.UnitY * (layout.RoadHeight + StopBoxHeight * 0.5f), Rotations.LookRotation(inward));
             var collider = box.AddComponent<BoxCollider>();
             collider.IsTrigger = true;

@@ -6,6 +6,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Game.Character;
 using Game.Enemy;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Content.Traffic;
@@ -31,7 +32,7 @@ public static class RobotCarTemplates
     {
         var kind = new NpcTemplates.Kind(RobotName, Faction.Transformer, ActionType.Agressive, BaseNPC.NPCControllerType.Simple, steel, RobotHealth, NpcContent.PistolSetPath);
         var root = NpcTemplates.Create(kind);
-        RobotTemplates.AddTransformation(root, root.Transform.Find(HumanoidRig.Metarig)?.SceneObject, Layers.Character, isPlayer: false);
+        RobotTemplates.AddTransformation(root, root.Transform.Find(HumanoidRig.Metarig)?.SceneObject, GameLayers.Character, isPlayer: false);
         return root;
     }
 

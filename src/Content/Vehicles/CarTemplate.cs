@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Content.Vehicles;
@@ -105,7 +106,7 @@ internal static class CarTemplate
         sensor.sensorCollider = sensorCollider;
         car.WaterSensor = sensor;
 
-        SetLayer(root, Layers.BigDynamic, except: sensorObject);
+        SetLayer(root, GameLayers.BigDynamic, except: sensorObject);
         TemplateParts.PutWheelsOnTheirLayer(root);
         return root;
     }

@@ -8,6 +8,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.Vehicle;
 using static Content.Vehicles.TemplateParts;
 
@@ -40,8 +41,8 @@ internal static class HelicopterTemplates
         var root = SceneObject.CreateTemplate(ControllerName);
         var controller = root.AddComponent<HelicopterController>();
         controller.VehicleType = VehicleType.Copter;
-        controller.GroundLayerMask = LayerMask.FromLayer(Layers.Terrain) | LayerMask.FromLayer(Layers.Default)
-            | LayerMask.FromLayer(Layers.SimpleStaticObject) | LayerMask.FromLayer(Layers.ComplexStaticObject);
+        controller.GroundLayerMask = LayerMask.FromLayer(GameLayers.Terrain) | LayerMask.FromLayer(Layers.Default)
+            | LayerMask.FromLayer(GameLayers.SimpleStaticObject) | LayerMask.FromLayer(GameLayers.ComplexStaticObject);
         return root;
     }
 
@@ -145,7 +146,7 @@ internal static class HelicopterTemplates
         copter.AdditionalObstacles = obstacles;
 
         copter.WaterSensor = TemplateParts.WaterSensor(root, 0.8f);
-        SetLayer(root, Layers.BigDynamic, copter.WaterSensor.SceneObject);
+        SetLayer(root, GameLayers.BigDynamic, copter.WaterSensor.SceneObject);
         return root;
     }
 

@@ -7,6 +7,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.Mech;
 using Game.Vehicle;
 using SolvaneGames.Mech;
@@ -272,7 +273,7 @@ public static class MechTemplates
         };
 
         mech.WaterSensor = TemplateParts.WaterSensor(root, 2f);
-        SetLayer(root, Layers.BigDynamic, mech.WaterSensor.SceneObject);
+        SetLayer(root, GameLayers.BigDynamic, mech.WaterSensor.SceneObject);
         return root;
     }
 }

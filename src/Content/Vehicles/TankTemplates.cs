@@ -7,6 +7,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.Vehicle;
 using static Content.Vehicles.TemplateParts;
 
@@ -168,7 +169,7 @@ internal static class TankTemplates
         };
 
         tank.WaterSensor = TemplateParts.WaterSensor(root, 1.2f);
-        SetLayer(root, Layers.BigDynamic, tank.WaterSensor.SceneObject);
+        SetLayer(root, GameLayers.BigDynamic, tank.WaterSensor.SceneObject);
         PutWheelsOnTheirLayer(root);
         return root;
     }

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Content.Vehicles;
@@ -122,7 +123,7 @@ internal static class TemplateParts
     public static void PutWheelsOnTheirLayer(SceneObject root)
     {
         foreach (var wheel in root.GetComponentsInChildren<WheelCollider>(includeInactive: true))
-            wheel.SceneObject.Layer = Layers.Wheels;
+            wheel.SceneObject.Layer = GameLayers.Wheels;
     }
 
     /// <summary>A looping audio source under the controller template, heard as the player's own.</summary>

@@ -8,6 +8,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.Vehicle;
 using static Content.Vehicles.TemplateParts;
 
@@ -346,7 +347,7 @@ internal static class TwoWheelerTemplates
 
     private static SceneObject Finish(SceneObject root, Parts parts)
     {
-        SetLayer(root, Layers.BigDynamic, parts.Sensor, parts.Trigger.SceneObject);
+        SetLayer(root, GameLayers.BigDynamic, parts.Sensor, parts.Trigger.SceneObject);
         parts.Trigger.SceneObject.Layer = Layers.IgnoreRaycast;
         PutWheelsOnTheirLayer(root);
         return root;

@@ -3,6 +3,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.Vehicle;
 using Game.Weapons;
 
@@ -74,7 +75,7 @@ internal static class VehicleEffectTemplates
     public static SceneObject CreateWreck(string name, Vector3 size, float wheelRadius, float mass)
     {
         var root = SceneObject.CreateTemplate(name);
-        root.Layer = Layers.BigDynamic;
+        root.Layer = GameLayers.BigDynamic;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = mass;
         var box = root.AddComponent<BoxCollider>();
@@ -88,7 +89,7 @@ internal static class VehicleEffectTemplates
         foreach (var (x, z) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
         {
             var wheel = SceneObject.CreateTemplate(x < 0f ? "WheelL" : "WheelR", root.Transform);
-            wheel.Layer = Layers.SmallDynamic;
+            wheel.Layer = GameLayers.SmallDynamic;
             wheel.Transform.LocalPosition = new Vector3(x * (size.X / 2f + 0.05f), wheelRadius, z * size.Z * 0.3f);
             var tyre = Box(wheel.Transform, "Tyre", Tyre, Vector3.Zero, Vector3.One);
             tyre.GetComponent<MeshRenderer>()!.Mesh = PrimitiveMeshes.Cylinder(wheelRadius, 0.26f, 16);

@@ -6,6 +6,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Items;
 using Game.Weapons;
 
@@ -24,7 +25,7 @@ public static class LauncherTemplates
     public const string FireGrenadePath = WeaponTemplates.Folder + "Projectiles/FireGrenade";
 
     /// <summary>The layer projectiles fly on: they strike the world, characters and the player alike.</summary>
-    public const int ProjectileLayer = Layers.SmallDynamic;
+    public const int ProjectileLayer = GameLayers.SmallDynamic;
 
     private static readonly Color olive = new(0.3f, 0.36f, 0.2f);
     private static readonly Color warhead = new(0.45f, 0.47f, 0.4f);

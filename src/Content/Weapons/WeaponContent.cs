@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Scenes;
+using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
 using Game.Weapons;
@@ -32,8 +33,8 @@ public static class WeaponContent
 
     /// <summary>Everything shots can hit: not water, the interface or sensing volumes. The hero is hit by others' shots; his own pass through him.</summary>
     public static readonly LayerMask ShootingLayers = new(Physics.DefaultRaycastLayers
-        & ~(1 << Layers.Water) & ~(1 << Layers.UI) & ~(1 << Layers.AmbiantSound)
-        & ~(1 << Layers.CollisionSensor) & ~(1 << Layers.MiniMap) & ~(1 << Layers.TrafficPseudoObstacles));
+        & ~(1 << GameLayers.Water) & ~(1 << GameLayers.UI) & ~(1 << GameLayers.AmbiantSound)
+        & ~(1 << GameLayers.CollisionSensor) & ~(1 << GameLayers.MiniMap) & ~(1 << GameLayers.TrafficPseudoObstacles));
 
     /// <summary>Height above the feet at which the hero holds an aimed weapon.</summary>
     public const float HeroHoldHeight = 1.4f;

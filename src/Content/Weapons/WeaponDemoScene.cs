@@ -119,7 +119,7 @@ public static class WeaponDemoScene
 
     private static ExplosiveObject BuildBarrel(SceneObject barrel)
     {
-        barrel.Layer = Layers.Character;
+        barrel.Layer = GameLayers.Character;
         var collider = barrel.AddComponent<CapsuleCollider>();
         collider.Radius = 0.35f;
         collider.Height = 1f;
@@ -157,7 +157,7 @@ public static class WeaponDemoScene
     // A red box of a man's size on the "Character" layer, a gang member to the hero.
     private static HitEntity BuildTarget(Vector3 position, Quaternion rotation)
     {
-        var target = new SceneObject(TargetName) { Layer = Layers.Character };
+        var target = new SceneObject(TargetName) { Layer = GameLayers.Character };
         target.Transform.SetPositionAndRotation(position, rotation);
         var collider = target.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.9f, 1.9f, 0.9f);
@@ -175,7 +175,7 @@ public static class WeaponDemoScene
     // A plain shape on the "Character" layer that shows what a prop is.
     private static MeshRenderer Look(Transform parent, string name, PrimitiveType shape, Vector3 position, Vector3 scale, Engine.Numerics.Color color, string materialName)
     {
-        var look = new SceneObject(name, parent) { Layer = Layers.Character };
+        var look = new SceneObject(name, parent) { Layer = GameLayers.Character };
         look.Transform.LocalPosition = position;
         look.Transform.LocalScale = scale;
         var renderer = look.AddComponent<MeshRenderer>();

@@ -7,6 +7,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Weapons;
 
 namespace Content.Weapons;
@@ -26,12 +27,12 @@ public static class WeaponFxTemplates
 
     /// <summary>What a blast reaches: everything solid but water, the interface and sensing volumes.</summary>
     public static readonly LayerMask ExplosionLayers = new(Physics.AllLayers
-        & ~(1 << Layers.Water) & ~(1 << Layers.UI) & ~(1 << Layers.AmbiantSound) & ~(1 << Layers.CollisionSensor)
-        & ~(1 << Layers.MiniMap) & ~(1 << Layers.TrafficPseudoObstacles));
+        & ~(1 << GameLayers.Water) & ~(1 << GameLayers.UI) & ~(1 << GameLayers.AmbiantSound) & ~(1 << GameLayers.CollisionSensor)
+        & ~(1 << GameLayers.MiniMap) & ~(1 << GameLayers.TrafficPseudoObstacles));
 
     /// <summary>What shields from a blast: the ground and the buildings.</summary>
-    public static readonly LayerMask BlockerLayers = LayerMask.FromLayer(Layers.Terrain)
-        | LayerMask.FromLayer(Layers.SimpleStaticObject) | LayerMask.FromLayer(Layers.ComplexStaticObject);
+    public static readonly LayerMask BlockerLayers = LayerMask.FromLayer(GameLayers.Terrain)
+        | LayerMask.FromLayer(GameLayers.SimpleStaticObject) | LayerMask.FromLayer(GameLayers.ComplexStaticObject);
 
     public static void Register()
     {
@@ -123,7 +124,7 @@ public static class WeaponFxTemplates
         burning.DamageType = DamageType.Explosion;
         burning.MinRadius = 3f;
         burning.MaxRadius = 3f;
-        burning.AffectedLayers = LayerMask.FromLayer(Layers.Character) | LayerMask.FromLayer(Layers.Player);
+        burning.AffectedLayers = LayerMask.FromLayer(GameLayers.Character) | LayerMask.FromLayer(GameLayers.Player);
         // A glowing scorch on the ground as wide as the burning sphere.
         var scorch = SceneObject.CreateTemplate("Scorch", root.Transform);
         scorch.SetActive(false);

@@ -10,7 +10,7 @@ public readonly record struct LayerMask(int Value)
 
     public static LayerMask FromLayer(int layer) => new(1 << layer);
 
-    /// <summary>The mask of the named layers; unknown names add nothing.</summary>
+    /// <summary>The mask of the engine's named layers; other names add nothing.</summary>
     public static LayerMask GetMask(params string[] layerNames)
     {
         var value = 0;

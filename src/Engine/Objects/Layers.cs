@@ -1,73 +1,33 @@
 namespace Engine.Objects;
 
 /// <summary>
-/// The 32 object layers. Layers with names have fixed numbers that content and code rely on;
-/// physics collision and camera culling masks are built from these numbers.
+/// The 32 object layers and the few the engine itself reads: objects start on
+/// <see cref="Default"/>, and raycasts leave out <see cref="IgnoreRaycast"/> unless asked. The
+/// game numbers and names the rest in its own table.
 /// </summary>
 public static class Layers
 {
     public const int Count = 32;
 
     public const int Default = 0;
-    public const int TransparentFX = 1;
     public const int IgnoreRaycast = 2;
-    public const int Water = 4;
-    public const int UI = 5;
-    public const int Terrain = 8;
-    public const int SimpleStaticObject = 9;
-    public const int ComplexStaticObject = 10;
-    public const int BigDynamic = 11;
-    public const int SmallDynamic = 12;
-    public const int Player = 13;
-    public const int BigDynamicOnly = 14;
-    public const int Character = 15;
-    public const int TrafficPseudoObstacles = 16;
-    public const int NeedToOpen = 17;
-    public const int NeedToClose = 18;
-    public const int AmbiantSound = 19;
-    public const int CollisionSensor = 20;
-    public const int MiniMap = 21;
 
-    /// <summary>The objects of wheel colliders: their ground rays see what this layer collides with.</summary>
-    public const int Wheels = 22;
+    public const string DefaultName = "Default";
+    public const string IgnoreRaycastName = "Ignore Raycast";
 
-    private static readonly string[] names = BuildNames();
-
-    private static string[] BuildNames()
+    /// <summary>The engine's layer number, or -1 for a name it does not own.</summary>
+    public static int NameToLayer(string name) => name switch
     {
-        var table = new string[Count];
-        Array.Fill(table, string.Empty);
-        table[Default] = "Default";
-        table[TransparentFX] = "TransparentFX";
-        table[IgnoreRaycast] = "Ignore Raycast";
-        table[Water] = "Water";
-        table[UI] = "UI";
-        table[Terrain] = "Terrain";
-        table[SimpleStaticObject] = "SimpleStaticObject";
-        table[ComplexStaticObject] = "ComplexStaticObject";
-        table[BigDynamic] = "BigDynamic";
-        table[SmallDynamic] = "SmallDynamic";
-        table[Player] = "Player";
-        table[BigDynamicOnly] = "BigDynamicOnly";
-        table[Character] = "Character";
-        table[TrafficPseudoObstacles] = "TrafficPseudoObstacles";
-        table[NeedToOpen] = "NeedToOpen";
-        table[NeedToClose] = "NeedToClose";
-        table[AmbiantSound] = "AmbiantSound";
-        table[CollisionSensor] = "CollisionSensor";
-        table[MiniMap] = "MiniMap";
-        table[Wheels] = "Wheels";
-        return table;
-    }
+        DefaultName => Default,
+        IgnoreRaycastName => IgnoreRaycast,
+        _ => -1,
+    };
 
-    /// <summary>The layer's number, or -1 for an unknown name.</summary>
-    public static int NameToLayer(string name)
+    /// <summary>The engine's name of the layer, or an empty string for one it does not own.</summary>
+    public static string LayerToName(int layer) => layer switch
     {
-        if (string.IsNullOrEmpty(name))
-            return -1;
-        return Array.IndexOf(names, name);
-    }
-
-    /// <summary>The layer's name, or an empty string for an unnamed layer.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < Count ? names[layer] : string.Empty;
+        Default => DefaultName,
+        IgnoreRaycast => IgnoreRaycastName,
+        _ => string.Empty,
+    };
 }

@@ -1,10 +1,8 @@
 namespace Engine.Objects;
 
-/// <summary>Tag names the engine and game compare against.</summary>
+/// <summary>The tags the engine reads: an object's tag when none is set, and the renderer's main camera.</summary>
 public static class Tags
 {
     public const string Untagged = "Untagged";
     public const string MainCamera = "MainCamera";
-    public const string Player = "Player";
-    public const string Robot = "Robot";
 }

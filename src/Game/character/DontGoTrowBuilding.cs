@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 
 namespace Game.Character;
 
@@ -27,7 +28,7 @@ public sealed class DontGoTrowBuilding : Component, ITriggerEnterHandler
             var candidate = p + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
             if (!Physics.Raycast(candidate + Vectors.Up * CastHeight, new Vector3(0f, -1000f, 0f), out var hit))
                 return;
-            if (hit.Collider.SceneObject.Layer == Layers.Terrain || attempt == MaxAttempts)
+            if (hit.Collider.SceneObject.Layer == GameLayers.Terrain || attempt == MaxAttempts)
             {
                 other.Transform.Position = hit.Point + Vectors.Up;
                 return;

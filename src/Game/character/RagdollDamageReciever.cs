@@ -76,13 +76,13 @@ public class RagdollDamageReciever : HitEntity, ICollisionEnterHandler
     {
         base.Awake();
         if (terrainLayerNumber < 0)
-            terrainLayerNumber = Layers.NameToLayer("Terrain");
+            terrainLayerNumber = GameLayers.NameToLayer("Terrain");
         if (staticObjectLayerNumber < 0)
-            staticObjectLayerNumber = Layers.NameToLayer("SimpleStaticObject");
+            staticObjectLayerNumber = GameLayers.NameToLayer("SimpleStaticObject");
         if (complexStaticObjectLayerNumber < 0)
-            complexStaticObjectLayerNumber = Layers.NameToLayer("ComplexStaticObject");
+            complexStaticObjectLayerNumber = GameLayers.NameToLayer("ComplexStaticObject");
         if (WaterLayerNumber < 0)
-            WaterLayerNumber = Layers.NameToLayer("Water");
+            WaterLayerNumber = GameLayers.NameToLayer("Water");
     }
 
     protected override void Start()

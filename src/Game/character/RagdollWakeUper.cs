@@ -109,7 +109,7 @@ public partial class RagdollWakeUper : Component
     protected override void Awake()
     {
         if (BigDynamicLayerNumber < 0)
-            BigDynamicLayerNumber = Layers.NameToLayer("BigDynamic");
+            BigDynamicLayerNumber = GameLayers.NameToLayer("BigDynamic");
     }
 
     /// <summary>

@@ -99,7 +99,7 @@ public class Transformer : Component, ICollisionEnterHandler
 
     protected override void Start()
     {
-        bigDynamicLayer = LayerMask.FromLayer(Layers.NameToLayer("Terrain"));
+        bigDynamicLayer = LayerMask.FromLayer(GameLayers.NameToLayer("Terrain"));
         Init(TransformerForm.Robot);
     }
 
@@ -196,7 +196,7 @@ public class Transformer : Component, ICollisionEnterHandler
             return true;
         var origin = transformationCollider.IsAlive() ? transformationCollider.Transform.Position : Body.Position;
         var halfExtents = Body.LocalScale * trColSize * 0.5f;
-        var mask = SpaceCheckMask.Value & ~LayerMask.FromLayer(Layers.Terrain).Value;
+        var mask = SpaceCheckMask.Value & ~LayerMask.FromLayer(GameLayers.Terrain).Value;
         foreach (var collider in Physics.OverlapBox(origin + trColCenter, halfExtents, Body.Rotation, mask, QueryTriggerInteraction.Ignore))
         {
             if (!collider.Transform.IsChildOf(Body))
@@ -379,11 +379,11 @@ public class Transformer : Component, ICollisionEnterHandler
     /// <summary>A hard hit of a person plays its sound at the contact.</summary>
     public void OnCollisionEnter(Collision collision)
     {
-        if (collision.ContactCount == 0 || collision.Collider.SceneObject.Layer == Layers.Terrain)
+        if (collision.ContactCount == 0 || collision.Collider.SceneObject.Layer == GameLayers.Terrain)
             return;
         var contact = collision.GetContact(0);
         var strength = Vector3.Dot(collision.RelativeVelocity, contact.Normal);
-        if (strength > relativeSpeedForHitSmallDynamic && collision.Collider.SceneObject.Layer == Layers.Character)
+        if (strength > relativeSpeedForHitSmallDynamic && collision.Collider.SceneObject.Layer == GameLayers.Character)
             PointSoundManager.Instance?.PlaySoundAtPoint(contact.Point, TypeOfSound.CarHitHuman);
     }
 

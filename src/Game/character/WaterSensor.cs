@@ -39,7 +39,7 @@ public class WaterSensor : Component, ITriggerEnterHandler, ITriggerExitHandler
     protected override void Awake()
     {
         if (WaterLayerNumber < 0)
-            WaterLayerNumber = Layers.NameToLayer("Water");
+            WaterLayerNumber = GameLayers.NameToLayer("Water");
         waterHeight = defaultSurfaceHeight;
         if (!sensorCollider.IsAlive())
             sensorCollider = GetComponent<Collider>();

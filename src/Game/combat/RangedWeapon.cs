@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Timing;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 
 namespace Game.Weapons;
 
@@ -97,7 +98,7 @@ public partial class RangedWeapon : Weapon
         {
             if (charactetLayerNumber < 0)
             {
-                charactetLayerNumber = Layers.NameToLayer("Character");
+                charactetLayerNumber = GameLayers.NameToLayer("Character");
                 characterLayerMask = LayerMask.FromLayer(charactetLayerNumber);
             }
             return characterLayerMask;

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Game.Weapons;
@@ -112,7 +113,7 @@ public partial class TargetManager
         result.TargetType = TargetType.Enemy;
 
         if (entity is VehicleStatus
-            && Physics.Raycast(new Ray(hit.Point, ray.Direction), out var inside, VehiclePierceRange, LayerMask.FromLayer(Layers.Character), QueryTriggerInteraction.Ignore)
+            && Physics.Raycast(new Ray(hit.Point, ray.Direction), out var inside, VehiclePierceRange, LayerMask.FromLayer(GameLayers.Character), QueryTriggerInteraction.Ignore)
             && HitEntityOf(inside.Collider) is { } behind)
         {
             result.HitPosition = inside.Point;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 
 namespace Game.Weapons;
 
@@ -24,7 +25,7 @@ public partial class TargetManager
         if (length <= 0f || direction == Vector3.Zero)
             return false;
         var ray = new Ray(origin, Vector3.Normalize(direction));
-        var count = Physics.RaycastNonAlloc(ray, waterHits, length, LayerMask.FromLayer(Layers.Water), QueryTriggerInteraction.Collide);
+        var count = Physics.RaycastNonAlloc(ray, waterHits, length, LayerMask.FromLayer(GameLayers.Water), QueryTriggerInteraction.Collide);
         var nearest = float.MaxValue;
         for (var i = 0; i < count; i++)
         {

@@ -81,7 +81,7 @@ public partial class TargetManager : Component
     private Vector2 ropeAimPosition;
     private Player? player;
     private Vector3 autoAimOffset;
-    private LayerMask layerMask = LayerMask.FromLayer(Layers.Character);
+    private LayerMask layerMask = LayerMask.FromLayer(GameLayers.Character);
 
     /// <summary>The manager registered when it woke, or null.</summary>
     public static TargetManager? Instance => Services.Get<TargetManager>();
@@ -138,7 +138,7 @@ public partial class TargetManager : Component
     {
         Services.Register(this);
         if (chatacterLayerNumber < 0)
-            chatacterLayerNumber = Layers.NameToLayer("Character");
+            chatacterLayerNumber = GameLayers.NameToLayer("Character");
     }
 
     protected override void OnDestroy()
@@ -148,7 +148,7 @@ public partial class TargetManager : Component
 
     protected override void Start()
     {
-        layerMask = LayerMask.FromLayer(Layers.Character);
+        layerMask = LayerMask.FromLayer(GameLayers.Character);
         player = PlayerManager.Instance?.Player;
         castResult = new CastResult();
         _ = GameCamera;

@@ -73,7 +73,7 @@ public class AmbientSoundPoint : Component, ITriggerEnterHandler, ITriggerExitHa
     protected override void Start()
     {
         if (ambiantSoundLayer < 0)
-            ambiantSoundLayer = Layers.NameToLayer(AmbiantSoundLayerName);
+            ambiantSoundLayer = GameLayers.NameToLayer(AmbiantSoundLayerName);
         Invoke(nameof(Init), DetectTimeOut);
         var manager = SoundManager.instance;
         currentVolume = manager.GameSoundMuted ? 0f : manager.GetSoundValue();

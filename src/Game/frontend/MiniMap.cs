@@ -9,6 +9,7 @@ using Engine.Timing;
 using Engine.UI;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 
 namespace Game.MiniMap;
 
@@ -74,7 +75,7 @@ public class MiniMap : Component
     }
 
     /// <summary>The layer of the map, its icons and arrows.</summary>
-    public static int MiniMapLayer => miniMapLayerNumber >= 0 ? miniMapLayerNumber : miniMapLayerNumber = Layers.NameToLayer(MiniMapLayerName);
+    public static int MiniMapLayer => miniMapLayerNumber >= 0 ? miniMapLayerNumber : miniMapLayerNumber = GameLayers.NameToLayer(MiniMapLayerName);
 
     /// <summary>The plane the map texture is shown on, made when the map wakes.</summary>
     public SceneObject? MapPlane => mapPlane;

@@ -57,7 +57,7 @@ public class BoatPirateQuest : Component, ITriggerEnterHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (IsQuestActive || !other.IsAlive() || !other.CompareTag(Tags.Player) || !gameEventManager.IsAlive())
+        if (IsQuestActive || !other.IsAlive() || !other.CompareTag(GameTags.Player) || !gameEventManager.IsAlive())
             return;
         var quest = gameEventManager.IsCurrentQuestActive(QuestName);
         if (quest == null)

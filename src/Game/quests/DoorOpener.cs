@@ -80,10 +80,10 @@ public class DoorOpener : Component, ITriggerEnterHandler, ITriggerExitHandler
         isPlayer = false;
         if (!other.IsAlive())
             return false;
-        isPlayer = other.CompareTag(Tags.Player);
+        isPlayer = other.CompareTag(GameTags.Player);
         if (isPlayer)
             return true;
-        if (other.SceneObject.Layer != Layers.Character)
+        if (other.SceneObject.Layer != GameLayers.Character)
             return false;
         var driver = other.GetComponent<DriverStatus>();
         return driver == null || driver.Faction == Faction.Player;
@@ -93,7 +93,7 @@ public class DoorOpener : Component, ITriggerEnterHandler, ITriggerExitHandler
     {
         if (!DoorCheckerPoint.IsAlive())
             return false;
-        return Physics.OverlapBox(DoorCheckerPoint.Position, halfSize, DoorCheckerPoint.Rotation, 1 << Layers.BigDynamic).Length > 0;
+        return Physics.OverlapBox(DoorCheckerPoint.Position, halfSize, DoorCheckerPoint.Rotation, 1 << GameLayers.BigDynamic).Length > 0;
     }
 
     private void SetDoor(bool open)

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 
 namespace Game.Vehicle;
 
@@ -20,7 +21,7 @@ public class BikeTrigger : Component, ITriggerEnterHandler
     protected override void Awake()
     {
         if (collisionSensorLayerNumber < 0)
-            collisionSensorLayerNumber = Layers.NameToLayer("CollisionSensor");
+            collisionSensorLayerNumber = GameLayers.NameToLayer("CollisionSensor");
     }
 
     public void OnTriggerEnter(Collider other)

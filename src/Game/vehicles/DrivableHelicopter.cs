@@ -61,7 +61,7 @@ public class DrivableHelicopter : DrivableVehicle
     {
         base.Awake();
         if (waterLayerNumber < 0)
-            waterLayerNumber = Layers.NameToLayer("Water");
+            waterLayerNumber = GameLayers.NameToLayer("Water");
         bladesAudioSource = GetComponentInChildren<AudioSource>(true);
         bladesAudioSource?.Stop();
         var flight = VehicleControllerPrefab?.GetComponent<HelicopterController>();

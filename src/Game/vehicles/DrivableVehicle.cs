@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Logging;
 using Engine.Navigation;
 using Engine.Numerics;
@@ -24,10 +23,6 @@ namespace Game.Vehicle;
 /// </summary>
 public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHandler
 {
-    private static readonly RuntimeLocal<int> defaultLayerNumberValue = new();
-    private static readonly RuntimeLocal<int> complexStaticObjectLayerNumberValue = new();
-    private static readonly RuntimeLocal<int> chatacterLayerNumberValue = new();
-
     public const float MaxSpeedToEnter = 20f;
     public const float MagicConstant = 0.083f;
     public const float BrakeTorqueOnStart = 10f;
@@ -36,25 +31,14 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
     private const float WaterCheckPeriod = 0.5f;
     private const float NoWaterHeight = -1000f;
 
-    protected static int chatacterLayerNumber
-    {
-        get => chatacterLayerNumberValue.Value;
-        set => chatacterLayerNumberValue.Value = value;
-    }
+    // Layer numbers never change within a process: plain memos, each resolved once by name.
+    protected static int chatacterLayerNumber;
     protected static int smallDynamicLayerNumber;
     protected static int terrainLayerNumber;
-    protected static int complexStaticObjectLayerNumber
-    {
-        get => complexStaticObjectLayerNumberValue.Value;
-        set => complexStaticObjectLayerNumberValue.Value = value;
-    }
+    protected static int complexStaticObjectLayerNumber;
     protected static int staticObjectLayerNumber;
     protected static int bigDynamicLayerNumber;
-    protected static int defaultLayerNumber
-    {
-        get => defaultLayerNumberValue.Value;
-        set => defaultLayerNumberValue.Value = value;
-    }
+    protected static int defaultLayerNumber;
     protected static int WaterLayerNumber;
 
     public VehicleStatus? vehStatus;
@@ -533,20 +517,20 @@ public partial class DrivableVehicle : Component, IInitable, ICollisionEnterHand
     private static void ResolveLayers()
     {
         if (chatacterLayerNumber == 0)
-            chatacterLayerNumber = Layers.NameToLayer("Character");
+            chatacterLayerNumber = GameLayers.NameToLayer("Character");
         if (smallDynamicLayerNumber == 0)
-            smallDynamicLayerNumber = Layers.NameToLayer("SmallDynamic");
+            smallDynamicLayerNumber = GameLayers.NameToLayer("SmallDynamic");
         if (terrainLayerNumber == 0)
-            terrainLayerNumber = Layers.NameToLayer("Terrain");
+            terrainLayerNumber = GameLayers.NameToLayer("Terrain");
         if (complexStaticObjectLayerNumber == 0)
-            complexStaticObjectLayerNumber = Layers.NameToLayer("ComplexStaticObject");
+            complexStaticObjectLayerNumber = GameLayers.NameToLayer("ComplexStaticObject");
         if (staticObjectLayerNumber == 0)
-            staticObjectLayerNumber = Layers.NameToLayer("SimpleStaticObject");
+            staticObjectLayerNumber = GameLayers.NameToLayer("SimpleStaticObject");
         if (bigDynamicLayerNumber == 0)
-            bigDynamicLayerNumber = Layers.NameToLayer("BigDynamic");
+            bigDynamicLayerNumber = GameLayers.NameToLayer("BigDynamic");
         if (defaultLayerNumber == 0)
-            defaultLayerNumber = Layers.NameToLayer("Default");
+            defaultLayerNumber = GameLayers.NameToLayer("Default");
         if (WaterLayerNumber == 0)
-            WaterLayerNumber = Layers.NameToLayer("Water");
+            WaterLayerNumber = GameLayers.NameToLayer("Water");
     }
 }

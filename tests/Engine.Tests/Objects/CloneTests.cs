@@ -67,7 +67,7 @@ public sealed class CloneTests : IDisposable
         wiring.Tuned = 3;
         wiring.RuntimeOnly = 9;
         wheel.Transform.LocalPosition = new Vector3(1, 0, 2);
-        wheel.Layer = Layers.SmallDynamic;
+        wheel.Layer = TestLayers.SmallDynamic;
         wheel.Tag = "Wheel";
         return (template, wiring, outside);
     }
@@ -117,7 +117,7 @@ public sealed class CloneTests : IDisposable
         var wheel = copy.Transform.Find("body/wheel")!;
 
         Assert.False(copy.IsTemplate);
-        Assert.Equal(Layers.SmallDynamic, wheel.SceneObject.Layer);
+        Assert.Equal(TestLayers.SmallDynamic, wheel.SceneObject.Layer);
         Assert.Equal("Wheel", wheel.SceneObject.Tag);
         Assert.Equal(new Vector3(11, 0, 2), wheel.Position);
         Assert.Equal(1, copy.GetComponent<Wiring>()!.WokenCount);

@@ -16,7 +16,7 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>Runs physics steps of 0.02 s (one per frame).</summary>
     public void Steps(int count) => host.Frames(count);
 
-    public SceneObject Ground(float top = 0f, float size = 200f, int layer = Layers.Terrain)
+    public SceneObject Ground(float top = 0f, float size = 200f, int layer = TestLayers.Terrain)
     {
         var ground = new SceneObject("Ground") { Layer = layer };
         ground.Transform.Position = new Vector3(0f, top - 0.5f, 0f);

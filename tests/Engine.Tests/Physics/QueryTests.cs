@@ -117,10 +117,10 @@ public sealed class QueryTests
     public void Masks_and_the_trigger_choice_filter_every_query()
     {
         using var world = new PhysicsWorld();
-        world.Box("Wall", new Vector3(5f, 0f, 0f), Vector3.One, layer: Layers.ComplexStaticObject);
+        world.Box("Wall", new Vector3(5f, 0f, 0f), Vector3.One, layer: TestLayers.ComplexStaticObject);
         var zone = world.Box("Zone", new Vector3(2f, 0f, 0f), Vector3.One);
         zone.GetComponent<BoxCollider>()!.IsTrigger = true;
-        var walls = LayerMask.GetMask("ComplexStaticObject");
+        var walls = LayerMask.FromLayer(TestLayers.ComplexStaticObject);
         var ray = new Ray(Vector3.Zero, Vectors.Right);
 
         Assert.True(PhysicsApi.Raycast(ray, out var first, 100f));

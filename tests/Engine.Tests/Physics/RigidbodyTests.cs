@@ -75,7 +75,7 @@ public sealed class RigidbodyTests
         crate.SetActive(false);
         world.Steps(30);
         Assert.Equal(count - 1, world.System.WorldBodyCount);
-        Assert.False(PhysicsApi.Raycast(new Vector3(0f, 10f, 0f), Vectors.Down, out var hit, 100f, ~(1 << Layers.Terrain)));
+        Assert.False(PhysicsApi.Raycast(new Vector3(0f, 10f, 0f), Vectors.Down, out var hit, 100f, ~(1 << TestLayers.Terrain)));
         Assert.True(crate.Transform.Position.Y > 2.5f, "an inactive body does not fall");
 
         crate.Transform.Position = new Vector3(0f, 5f, 0f);

@@ -89,11 +89,11 @@ public sealed class FrustumTests : IDisposable
     {
         var camera = Camera(Vector3.Zero, Vector3.UnitZ);
         camera.FarClipPlane = 100f;
-        camera.CullingMask = ~LayerMask.FromLayer(Layers.MiniMap).Value;
+        camera.CullingMask = ~LayerMask.FromLayer(TestLayers.MiniMap).Value;
         var seen = Box("Seen", new Vector3(0f, 0f, 20f));
         Box("Behind", new Vector3(0f, 0f, -20f));
         Box("TooFar", new Vector3(0f, 0f, 150f));
-        Box("OnTheMapLayer", new Vector3(0f, 0f, 30f), layer: Layers.MiniMap);
+        Box("OnTheMapLayer", new Vector3(0f, 0f, 30f), layer: TestLayers.MiniMap);
         Box("Hidden", new Vector3(2f, 0f, 25f)).Enabled = false;
         Box("Inactive", new Vector3(-2f, 0f, 25f)).SceneObject.SetActive(false);
         var list = new RenderList();

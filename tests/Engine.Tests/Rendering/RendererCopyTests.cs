@@ -29,7 +29,7 @@ public sealed class RendererCopyTests : IDisposable
         var camera = cameraObject.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = 42f;
-        camera.CullingMask = LayerMask.FromLayer(Layers.MiniMap);
+        camera.CullingMask = LayerMask.FromLayer(TestLayers.MiniMap);
         camera.Rect = new Rect(0f, 0f, 0.5f, 0.5f);
 
         var copy = SceneObject.Instantiate(template);
@@ -46,7 +46,7 @@ public sealed class RendererCopyTests : IDisposable
         var copiedCamera = copy.GetComponentInChildren<Camera>()!;
         Assert.True(copiedCamera.Orthographic);
         Assert.Equal(42f, copiedCamera.OrthographicSize);
-        Assert.Equal(LayerMask.FromLayer(Layers.MiniMap), copiedCamera.CullingMask);
+        Assert.Equal(LayerMask.FromLayer(TestLayers.MiniMap), copiedCamera.CullingMask);
         Assert.Equal(new Rect(0f, 0f, 0.5f, 0.5f), copiedCamera.Rect);
         Assert.Contains(copiedRenderer, host.Runtime.GetSystem<RenderSystem>().Renderers);
         Assert.DoesNotContain(renderer, host.Runtime.GetSystem<RenderSystem>().Renderers);

@@ -62,13 +62,13 @@ public sealed class StaticBatchingTests : IDisposable
         Box("West", new Vector3(10f, 0f, 10f), parent: root.Transform);
         Box("WestToo", new Vector3(40f, 0f, 60f), parent: root.Transform);
         Box("East", new Vector3(150f, 0f, 10f), parent: root.Transform);
-        Box("WestOnTheMap", new Vector3(20f, 0f, 20f), layer: Layers.MiniMap, parent: root.Transform);
+        Box("WestOnTheMap", new Vector3(20f, 0f, 20f), layer: TestLayers.MiniMap, parent: root.Transform);
 
         var batches = StaticBatching.Combine(root, cellSize: 100f);
 
         Assert.Equal(3, batches.Count);
         Assert.Equal([24, 24, 48], batches.Select(b => b.Mesh!.VertexCount).Order());
-        Assert.Single(batches, b => b.SceneObject.Layer == Layers.MiniMap);
+        Assert.Single(batches, b => b.SceneObject.Layer == TestLayers.MiniMap);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Cameras;
+using Game.GlobalComponent;
 
 namespace Game.Tests.Cameras;
 
@@ -74,7 +75,7 @@ public sealed class CollisionClassTests : IDisposable
     public void Ignored_and_transparent_things_never_pull_the_camera_in_but_a_wall_behind_them_does()
     {
         var rig = Build();
-        CollisionTestRig.WallBehind(0.8f, "Hero").SceneObject.Tag = Tags.Player;
+        CollisionTestRig.WallBehind(0.8f, "Hero").SceneObject.Tag = GameTags.Player;
         CollisionTestRig.WallBehind(1f, "Glass").SceneObject.AddComponent<TransparentCollision>();
         CollisionTestRig.Box("Sensor", new Vector3(0f, 0f, -0.9f), new Vector3(5f, 5f, 0.1f)).IsTrigger = true;
         Assert.Equal(2f, rig.DistanceBehindOrigin(), 3);
@@ -90,9 +91,9 @@ public sealed class CollisionClassTests : IDisposable
             """{ "Transformer": { "IgnoreCollisionTag": ["String", "Robot"], "TransparentCollisionTag": ["String", "Player"] } }""");
         var rig = Build();
         var box = CollisionTestRig.Box("Box", Vector3.Zero, Vector3.One);
-        box.SceneObject.Tag = Tags.Robot;
+        box.SceneObject.Tag = GameTags.Robot;
         var hero = CollisionTestRig.Box("Hero", Vector3.One * 3f, Vector3.One);
-        hero.SceneObject.Tag = Tags.Player;
+        hero.SceneObject.Tag = GameTags.Player;
 
         Assert.Equal(ViewCollision.CollisionClass.Collision, rig.Collision.GetCollisionClass(box));
         Assert.Equal(ViewCollision.CollisionClass.Ignore, rig.Collision.GetCollisionClass(hero));
@@ -112,7 +113,7 @@ public sealed class CollisionClassTests : IDisposable
         Assert.False(GameInput.FindWaypointPosition(centre, out var nothing));
         Assert.Equal(Vector3.Zero, nothing);
 
-        CollisionTestRig.Box("Hero", new Vector3(0f, 0f, 2f), new Vector3(4f, 4f, 1f)).SceneObject.Tag = Tags.Player;
+        CollisionTestRig.Box("Hero", new Vector3(0f, 0f, 2f), new Vector3(4f, 4f, 1f)).SceneObject.Tag = GameTags.Player;
         CollisionTestRig.Box("Glass", new Vector3(0f, 0f, 4f), new Vector3(4f, 4f, 1f)).SceneObject.AddComponent<TransparentCollision>();
         Assert.True(GameInput.FindWaypointPosition(centre, out var none));
         Assert.Equal(Vector3.Zero, none);

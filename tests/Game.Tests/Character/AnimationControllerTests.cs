@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using Game.Weapons;
 
 namespace Game.Tests.Character;
@@ -125,7 +126,7 @@ public sealed class AnimationControllerTests : IDisposable
     [InlineData(2.4f, true)]
     public void A_ceiling_within_reach_above_the_head_refuses_the_jump(float ceilingHeight, bool jumps)
     {
-        var ceiling = new SceneObject("Ceiling") { Layer = Layers.SimpleStaticObject };
+        var ceiling = new SceneObject("Ceiling") { Layer = GameLayers.SimpleStaticObject };
         ceiling.Transform.Position = new Vector3(0f, ceilingHeight + 0.5f, 0f);
         ceiling.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
         var jumped = false;

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Game.Tests.Character;
@@ -102,9 +103,9 @@ public sealed class HumanCollisionTests : IDisposable
     [InlineData(Layers.Default, false, 0f, 1.01f, false)]
     [InlineData(Layers.Default, false, 180f, 1.99f, true)]
     [InlineData(Layers.Default, false, 180f, 2.01f, false)]
-    [InlineData(Layers.BigDynamic, false, 0f, 2.99f, true)]
-    [InlineData(Layers.BigDynamic, true, 0f, 1.01f, false)]
-    [InlineData(Layers.BigDynamic, false, 180f, 5.99f, true)]
+    [InlineData(GameLayers.BigDynamic, false, 0f, 2.99f, true)]
+    [InlineData(GameLayers.BigDynamic, true, 0f, 1.01f, false)]
+    [InlineData(GameLayers.BigDynamic, false, 180f, 5.99f, true)]
     public void The_knock_down_threshold_counts_big_bodies_thrice_for_others_than_the_player_and_hits_from_behind_twice(
         int projectileLayer, bool isPlayer, float yaw, float thresholdFactor, bool knocked)
     {

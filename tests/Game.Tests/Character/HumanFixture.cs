@@ -53,7 +53,7 @@ internal sealed class HumanFixture : GameTestHost
     /// <summary>A body with the rig under its model child; with a get-up template unless told otherwise.</summary>
     public T Body<T>(Vector3 position, bool canGetUp = true) where T : Human, new()
     {
-        var body = new SceneObject("Body") { Layer = Layers.Character };
+        var body = new SceneObject("Body") { Layer = GameLayers.Character };
         body.SetActive(false);
         body.Transform.Position = position;
         var model = new SceneObject("Model", body.Transform);

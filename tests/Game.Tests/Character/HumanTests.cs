@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using Game.Weapons;
 
 namespace Game.Tests.Character;
@@ -122,7 +123,7 @@ public sealed class HumanTests : IDisposable
     public void The_ragdoll_takes_the_pose_the_ragdoll_layer_and_the_capped_hit_speed()
     {
         var human = world.Body<Human>(new Vector3(3f, 0f, 4f));
-        human.LayerNumber = Layers.SmallDynamic;
+        human.LayerNumber = GameLayers.SmallDynamic;
         var modelHead = human.rootModel!.Transform.Find(HumanoidRig.Head)!;
         modelHead.LocalRotation = Engine.Numerics.Rotations.Euler(30f, 0f, 0f);
         human.Immortal = true;
@@ -135,7 +136,7 @@ public sealed class HumanTests : IDisposable
         var ragdollHead = world.Ragdoll.Transform.Find(HumanoidRig.Head)!;
         Assert.True(Vector3.Distance(modelHead.Position, ragdollHead.Position) < 1e-4f);
         Assert.True(Quaternion.Dot(modelHead.Rotation, ragdollHead.Rotation) > 0.9999f);
-        Assert.Equal(Layers.SmallDynamic, ragdollHead.SceneObject.Layer);
+        Assert.Equal(GameLayers.SmallDynamic, ragdollHead.SceneObject.Layer);
         Assert.Same(human.Transform.Parent, world.Ragdoll.Transform.Parent);
     }
 
@@ -324,7 +325,7 @@ public sealed class HumanTests : IDisposable
     [Fact]
     public void Steps_play_the_next_clip_each_time_a_clip_length_is_walked_off_and_slow_walking_is_quiet()
     {
-        var ground = new SceneObject("Ground") { Layer = Layers.Terrain };
+        var ground = new SceneObject("Ground") { Layer = GameLayers.Terrain };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
         var human = world.Body<Human>(Vector3.Zero);

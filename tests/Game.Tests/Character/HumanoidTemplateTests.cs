@@ -8,6 +8,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 
 namespace Game.Tests.Character;
 
@@ -52,10 +53,10 @@ public sealed class HumanoidTemplateTests : IDisposable
     [Fact]
     public void A_body_on_the_quay_stands_on_ground_and_one_in_the_harbour_is_in_water()
     {
-        var ground = new SceneObject("Ground") { Layer = Layers.Terrain };
+        var ground = new SceneObject("Ground") { Layer = GameLayers.Terrain };
         ground.Transform.Position = new Vector3(0f, -3.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
-        var quay = new SceneObject("Quay") { Layer = Layers.Terrain };
+        var quay = new SceneObject("Quay") { Layer = GameLayers.Terrain };
         quay.Transform.Position = new Vector3(-20f, -1.5f, 0f);
         quay.AddComponent<BoxCollider>().Size = new Vector3(20f, 3f, 20f);
         WaterVolumes.Add(Bounds.FromMinMax(new Vector3(0f, -3f, -10f), new Vector3(20f, -0.5f, 10f)));

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Enemy;
+using Game.GlobalComponent;
 
 namespace Game.Tests.Character;
 
@@ -99,10 +100,10 @@ public sealed class RagdollDamageTests : IDisposable
     /// </summary>
     private (Rigidbody Hips, RagdollStatus Status) LoneBone()
     {
-        var root = new SceneObject("LoneBone") { Layer = Layers.SmallDynamic };
+        var root = new SceneObject("LoneBone") { Layer = GameLayers.SmallDynamic };
         root.Transform.Position = new Vector3(0f, 3f, 0f);
         root.AddComponent<Engine.Animation.Animator>().Enabled = false;
-        var hips = new SceneObject("hips", new SceneObject("metarig", root.Transform).Transform) { Layer = Layers.SmallDynamic };
+        var hips = new SceneObject("hips", new SceneObject("metarig", root.Transform).Transform) { Layer = GameLayers.SmallDynamic };
         hips.AddComponent<SphereCollider>().Radius = 0.2f;
         var body = hips.AddComponent<Rigidbody>();
         body.Mass = 10f;
@@ -137,7 +138,7 @@ public sealed class RagdollDamageTests : IDisposable
     [Fact]
     public void The_players_ragdoll_ignores_contacts_with_the_player_layer_and_any_other_does_not()
     {
-        world.Floor.Layer = Layers.Player;
+        world.Floor.Layer = GameLayers.Player;
         var (_, playerStatus) = DropFlat(RagdollFixture.HumanOwner(), 4f);
         var (_, npcStatus) = DropFlat(RagdollFixture.NpcOwner(), 4f, 5f);
 

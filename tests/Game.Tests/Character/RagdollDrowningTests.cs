@@ -7,6 +7,7 @@ using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
+using Game.GlobalComponent;
 
 namespace Game.Tests.Character;
 
@@ -30,7 +31,7 @@ public sealed class RagdollDrowningTests : IDisposable
     private PlayerManager Watcher()
     {
         var hero = world.Hero(new Vector3(15f, 0.5f, 0f), 1);
-        var post = new SceneObject("Post") { Layer = Layers.Terrain };
+        var post = new SceneObject("Post") { Layer = GameLayers.Terrain };
         post.Transform.Position = new Vector3(15f, 0f, 0f);
         post.AddComponent<BoxCollider>();
         hero.GetComponent<Rigidbody>()!.IsKinematic = true;
@@ -42,7 +43,7 @@ public sealed class RagdollDrowningTests : IDisposable
     public void A_floating_body_rises_to_the_surface_drifting_slowly_and_without_spinning_while_the_player_sees_it()
     {
         Watcher();
-        var hips = new SceneObject("hips") { Layer = Layers.SmallDynamic };
+        var hips = new SceneObject("hips") { Layer = GameLayers.SmallDynamic };
         hips.Transform.Position = new Vector3(0f, -2f, 0f);
         hips.AddComponent<SphereCollider>().Radius = 0.2f;
         var body = hips.AddComponent<Rigidbody>();

@@ -26,7 +26,7 @@ internal sealed class RagdollFixture : GameTestHost
     {
         AnimationContent.Register();
         CharacterContent.Register();
-        Floor = new SceneObject("Floor") { Layer = Layers.Terrain };
+        Floor = new SceneObject("Floor") { Layer = GameLayers.Terrain };
         Floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         Floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
         Pool = new SceneObject("PoolManager").AddComponent<PoolManager>();

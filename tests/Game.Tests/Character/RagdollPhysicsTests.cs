@@ -4,6 +4,7 @@ using Content.Characters;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 
 namespace Game.Tests.Character;
 
@@ -25,7 +26,7 @@ public sealed class RagdollPhysicsTests : IDisposable
         var bodies = ragdoll.GetComponentsInChildren<Rigidbody>();
         Assert.Equal(HumanoidRagdoll.Definition.Bodies.Select(b => b.Name), bodies.Select(b => b.Name));
         Assert.Equal(HumanoidRagdoll.Definition.TotalMass, bodies.Sum(b => b.Mass), 3);
-        Assert.All(ragdoll.GetComponentsInChildren<Transform>(), part => Assert.Equal(Layers.SmallDynamic, part.SceneObject.Layer));
+        Assert.All(ragdoll.GetComponentsInChildren<Transform>(), part => Assert.Equal(GameLayers.SmallDynamic, part.SceneObject.Layer));
         Assert.Equal(10, ragdoll.GetComponentsInChildren<Joint>().Length);
         Assert.Equal(4, ragdoll.GetComponentsInChildren<HingeJoint>().Length);
         Assert.False(RagdollFixture.PlayerRagdollTemplate.ActiveSelf);

@@ -138,7 +138,7 @@ public sealed class RagdollWakeUpTests : IDisposable
         var (_, _, npcStatus) = world.StartRagdoll(npc.SceneObject, new Vector3(40f, 3f, 0f), Quaternion.Identity);
         ragdoll.AddComponent<Shaker>().Status = status;
         npcStatus.SceneObject.AddComponent<Shaker>().Status = npcStatus;
-        var crate = new SceneObject("Crate") { Layer = Layers.BigDynamic };
+        var crate = new SceneObject("Crate") { Layer = GameLayers.BigDynamic };
         crate.Transform.Position = new Vector3(3f, 3f, 0f);
         crate.AddComponent<BoxCollider>();
         var crateBody = crate.AddComponent<Rigidbody>();

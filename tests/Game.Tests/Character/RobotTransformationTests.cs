@@ -4,6 +4,7 @@ using Engine.Inputs;
 using Engine.Objects;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Game.Tests.Character;
@@ -68,7 +69,7 @@ public sealed class RobotTransformationTests : IDisposable
         Assert.Equal(TransformerForm.Car, Transformer.currentForm);
 
         game.Frames(60);
-        var wall = new SceneObject("Wall") { Layer = Layers.SimpleStaticObject };
+        var wall = new SceneObject("Wall") { Layer = GameLayers.SimpleStaticObject };
         game.Frames();
         game.Hold(Key.E, 2);
         Assert.True(game.RunUntil(() => !Transformer.transformating, 150));
@@ -90,7 +91,7 @@ public sealed class RobotTransformationTests : IDisposable
         game.Hold(Key.E, 2);
         Assert.True(game.RunUntil(() => Transformer.currentForm == TransformerForm.Car && !Transformer.transformating, 150));
         var car = Transformer.Car!;
-        var ceiling = new SceneObject("Ceiling") { Layer = Layers.SimpleStaticObject };
+        var ceiling = new SceneObject("Ceiling") { Layer = GameLayers.SimpleStaticObject };
         ceiling.Transform.Position = car.Transform.Position + new System.Numerics.Vector3(0f, 3.5f, 0f);
         ceiling.AddComponent<Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(8f, 0.5f, 8f);
         game.Frames(60);

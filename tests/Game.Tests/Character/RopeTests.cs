@@ -3,6 +3,7 @@ using Engine.Inputs;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using RopeNamespace;
 
 namespace Game.Tests.Character;
@@ -42,7 +43,7 @@ public sealed class RopeTests
     public void A_shot_at_a_climbable_wall_pulls_the_body_to_it_and_it_clings_there()
     {
         using var world = new PlayerFixture();
-        Block("Building", new Vector3(0f, 10f, 20.5f), new Vector3(40f, 20f, 1f), Layers.SimpleStaticObject);
+        Block("Building", new Vector3(0f, 10f, 20.5f), new Vector3(40f, 20f, 1f), GameLayers.SimpleStaticObject);
         ReadyRope(world);
         var stamina = world.Player.stats.stamina.Current;
 
@@ -66,7 +67,7 @@ public sealed class RopeTests
     public void Without_wall_climbing_a_building_is_a_miss_and_the_rope_comes_back()
     {
         using var world = new PlayerFixture();
-        Block("Building", new Vector3(0f, 10f, 20.5f), new Vector3(40f, 20f, 1f), Layers.SimpleStaticObject);
+        Block("Building", new Vector3(0f, 10f, 20.5f), new Vector3(40f, 20f, 1f), GameLayers.SimpleStaticObject);
         ReadyRope(world, climb: false);
 
         Shoot(world);
@@ -83,7 +84,7 @@ public sealed class RopeTests
     public void A_crosshair_on_the_street_before_a_wall_falls_back_on_a_level_shot_at_the_wall()
     {
         using var world = new PlayerFixture();
-        Block("Building", new Vector3(0f, 10f, 12.5f), new Vector3(40f, 20f, 1f), Layers.SimpleStaticObject);
+        Block("Building", new Vector3(0f, 10f, 12.5f), new Vector3(40f, 20f, 1f), GameLayers.SimpleStaticObject);
         // Looking down, the crosshair's ray meets the ground a few paces ahead.
         world.Settle();
         world.Down(Key.K);
@@ -121,7 +122,7 @@ public sealed class RopeTests
     public void A_body_on_the_drag_layers_is_yanked_towards_the_player()
     {
         using var world = new PlayerFixture();
-        var crate = Block("Crate", new Vector3(0f, 1f, 6f), new Vector3(2f, 2f, 2f), Layers.BigDynamic);
+        var crate = Block("Crate", new Vector3(0f, 1f, 6f), new Vector3(2f, 2f, 2f), GameLayers.BigDynamic);
         var body = crate.AddComponent<Rigidbody>();
         body.Mass = 20f;
         ReadyRope(world, lookUp: false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.GlobalComponent;
 
 namespace Game.Tests.Character;
 
@@ -24,7 +25,7 @@ public sealed class SmallBodyComponentTests : IDisposable
     /// <summary>A ball falling at 200 m/s, four metres a step, well over a thin roof's thickness.</summary>
     private static Rigidbody FastBall(bool guarded)
     {
-        var ball = new SceneObject("Ball") { Layer = Layers.Player };
+        var ball = new SceneObject("Ball") { Layer = GameLayers.Player };
         ball.Transform.Position = new Vector3(0f, 10f, 0f);
         ball.AddComponent<SphereCollider>().Radius = 0.5f;
         var body = ball.AddComponent<Rigidbody>();
@@ -63,7 +64,7 @@ public sealed class SmallBodyComponentTests : IDisposable
     [Fact]
     public void A_player_inside_a_building_goes_onto_ground_five_to_nine_metres_off_and_others_stay()
     {
-        Slab("Ground", 0f, 1f, layer: Layers.Terrain);
+        Slab("Ground", 0f, 1f, layer: GameLayers.Terrain);
         var building = new SceneObject("Building");
         building.Transform.Position = new Vector3(0f, 2f, 0f);
         var guard = building.AddComponent<DontGoTrowBuilding>();
@@ -89,7 +90,7 @@ public sealed class SmallBodyComponentTests : IDisposable
     public void After_131_misses_of_the_ground_layer_the_player_lands_on_the_last_hit()
     {
         // Wide enough that the wandering search never walks off it.
-        Slab("Rooftops", 3f, 1f, layer: Layers.ComplexStaticObject, width: 5000f);
+        Slab("Rooftops", 3f, 1f, layer: GameLayers.ComplexStaticObject, width: 5000f);
         var guard = new SceneObject("Building").AddComponent<DontGoTrowBuilding>();
         var player = new SceneObject("Hero") { Tag = "Player" };
         var collider = player.AddComponent<SphereCollider>();

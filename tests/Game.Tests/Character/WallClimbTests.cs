@@ -3,6 +3,7 @@ using Engine.Inputs;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 
 namespace Game.Tests.Character;
 
@@ -10,7 +11,7 @@ namespace Game.Tests.Character;
 public sealed class WallClimbTests
 {
     // A building face 1 in front of the hero (its near face at z = 1), 6 high and 1 thick.
-    private static SceneObject Wall(float height = 6f, float nearFace = 1f, int layer = Layers.SimpleStaticObject)
+    private static SceneObject Wall(float height = 6f, float nearFace = 1f, int layer = GameLayers.SimpleStaticObject)
     {
         var wall = new SceneObject("Wall") { Layer = layer };
         wall.Transform.Position = new Vector3(0f, height / 2f, nearFace + 0.5f);
@@ -63,7 +64,7 @@ public sealed class WallClimbTests
         }
         using (var world = new PlayerFixture())
         {
-            Wall(layer: Layers.Terrain);
+            Wall(layer: GameLayers.Terrain);
             JumpAtTheWall(world);
             Assert.False(world.RunUntil(() => world.Controller.IsWallClimbing, 60));
         }

@@ -4,6 +4,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.GlobalComponent;
 
 namespace Game.Tests.Character;
 
@@ -16,7 +17,7 @@ public sealed class WaterSensorTests : IDisposable
     /// <summary>A kinematic probe carrying a trigger sphere and the sensor of the given kind.</summary>
     private static (T Sensor, Rigidbody Body) Probe<T>(Vector3 position) where T : WaterSensor, new()
     {
-        var probe = new SceneObject("Probe") { Layer = Layers.Character };
+        var probe = new SceneObject("Probe") { Layer = GameLayers.Character };
         probe.Transform.Position = position;
         var body = probe.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -38,7 +39,7 @@ public sealed class WaterSensorTests : IDisposable
     {
         var volume = WaterVolumes.Add(Box(0f, 10f, 1.5f));
 
-        Assert.Equal(Layers.Water, volume.Layer);
+        Assert.Equal(GameLayers.Water, volume.Layer);
         Assert.Equal(new Vector3(5f, 1.5f, 0f), volume.Transform.Position);
         var trigger = volume.GetComponent<BoxCollider>()!;
         Assert.True(trigger.IsTrigger);
@@ -112,7 +113,7 @@ public sealed class WaterSensorTests : IDisposable
     [Fact]
     public void The_surface_ray_finds_ground_and_water_below_and_nothing_beyond_its_length()
     {
-        var ground = new SceneObject("Ground") { Layer = Layers.Terrain };
+        var ground = new SceneObject("Ground") { Layer = GameLayers.Terrain };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
         WaterVolumes.Add(Bounds.FromMinMax(new Vector3(30f, -3f, -5f), new Vector3(40f, 0.5f, 5f)));

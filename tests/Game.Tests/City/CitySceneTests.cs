@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Cameras;
+using Game.GlobalComponent;
 
 namespace Game.Tests.City;
 
@@ -53,7 +54,7 @@ public sealed class CitySceneTests : IDisposable
         // Each tree draws on its own, so that the camera can fade the one in its way.
         var trees = all.Where(r => r.SceneObject.Name == CityTrees.TreeName).ToList();
         Assert.Equal(layout.Trees.Count, trees.Count);
-        Assert.All(trees, t => Assert.Equal(Layers.SimpleStaticObject, t.SceneObject.Layer));
+        Assert.All(trees, t => Assert.Equal(GameLayers.SimpleStaticObject, t.SceneObject.Layer));
         Assert.Equal(trees.Count, trees.Select(t => t.SharedMaterial).Distinct().Count());
         // Otherwise one renderer per sector and kind at most: the whole city draws in a few hundred calls.
         var renderers = all.Except(trees).ToList();
@@ -63,16 +64,16 @@ public sealed class CitySceneTests : IDisposable
             Assert.True(renderer.Mesh!.VertexCount <= StaticBatching.MaxVerticesPerBatch, $"{renderer.SceneObject.Name} has {renderer.Mesh.VertexCount} vertices");
             var expected = renderer.SceneObject.Name switch
             {
-                "Terrain" => Layers.Terrain,
-                "Buildings" => Layers.SimpleStaticObject,
-                "ComplexBuildings" => Layers.ComplexStaticObject,
-                "Water" => Layers.Water,
+                "Terrain" => GameLayers.Terrain,
+                "Buildings" => GameLayers.SimpleStaticObject,
+                "ComplexBuildings" => GameLayers.ComplexStaticObject,
+                "Water" => GameLayers.Water,
                 var other => throw new Xunit.Sdk.XunitException($"unexpected renderer object {other}"),
             };
             Assert.Equal(expected, renderer.SceneObject.Layer);
             Assert.Equal(renderer.SceneObject.Transform.Parent!.SceneObject.Name, CityScene.SectorObjectName(CitySectors.SectorOf(renderer.Bounds.Center)));
         }
-        Assert.Contains(renderers, r => r.SceneObject.Layer == Layers.Water && r.SharedMaterial!.IsTransparent);
+        Assert.Contains(renderers, r => r.SceneObject.Layer == GameLayers.Water && r.SharedMaterial!.IsTransparent);
 
         var camera = Camera.Main;
         Assert.NotNull(camera);
@@ -88,21 +89,21 @@ public sealed class CitySceneTests : IDisposable
         var layout = LoadCity();
 
         var road = layout.Segments[10].Road.Centre();
-        AssertGround(road, layout.RoadHeight, Layers.Terrain);
+        AssertGround(road, layout.RoadHeight, GameLayers.Terrain);
         var sidewalk = layout.Sidewalks[5].Strip.Centre();
-        AssertGround(sidewalk, layout.KerbHeight, Layers.Terrain);
+        AssertGround(sidewalk, layout.KerbHeight, GameLayers.Terrain);
         var pier = layout.Port.Piers[0].Centre();
-        AssertGround(pier, layout.Port.DeckHeight, Layers.Terrain);
+        AssertGround(pier, layout.Port.DeckHeight, GameLayers.Terrain);
 
         var simple = layout.Lots.First(l => !l.IsComplex);
-        AssertGround(simple.Footprint.Centre(), simple.Parts[0].Top, Layers.SimpleStaticObject, $"Building_{simple.Id}");
+        AssertGround(simple.Footprint.Centre(), simple.Parts[0].Top, GameLayers.SimpleStaticObject, $"Building_{simple.Id}");
         var hospital = layout.Lots[layout.GetPlace("Hospital").LotId];
-        AssertGround(hospital.Footprint.Centre(), hospital.Height + layout.KerbHeight, Layers.ComplexStaticObject, "HospitalBuilding");
+        AssertGround(hospital.Footprint.Centre(), hospital.Height + layout.KerbHeight, GameLayers.ComplexStaticObject, "HospitalBuilding");
 
         // The water is a trigger at the surface height; solid rays pass it and meet the seabed.
         var sea = new Vector3(0f, 20f, -450f);
         Assert.True(Physics.Raycast(sea, -Vector3.UnitY, out var hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide));
-        Assert.Equal(Layers.Water, hit.Collider.SceneObject.Layer);
+        Assert.Equal(GameLayers.Water, hit.Collider.SceneObject.Layer);
         Assert.True(hit.Collider.IsTrigger);
         Assert.Equal(layout.Water.SurfaceHeight, hit.Point.Y, 2);
         Assert.Equal(layout.Water.SurfaceHeight, hit.Collider.Transform.Position.Y, 3);

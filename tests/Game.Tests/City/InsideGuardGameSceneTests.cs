@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.GlobalComponent;
 
 namespace Game.Tests.City;
 
@@ -35,7 +36,7 @@ public sealed class InsideGuardGameSceneTests : IDisposable
         game.Frames(30);
         var at = hero.Transform.Position;
         Assert.False(Within(at), $"The hero went back into the building at {at}.");
-        Assert.True(Physics.Raycast(at + Vector3.UnitY, -Vector3.UnitY, out var ground, 5f, LayerMask.FromLayer(Layers.Terrain)),
+        Assert.True(Physics.Raycast(at + Vector3.UnitY, -Vector3.UnitY, out var ground, 5f, LayerMask.FromLayer(GameLayers.Terrain)),
             $"No street under the hero at {at} after leaving the building.");
         Assert.True(at.Y - ground.Point.Y < 1.5f, $"The hero hangs {at.Y - ground.Point.Y:F1} above the street.");
     }

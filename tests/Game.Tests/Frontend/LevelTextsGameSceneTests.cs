@@ -8,6 +8,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Frontend;
+using Game.GlobalComponent;
 using Game.UI;
 
 namespace Game.Tests.Frontend;
@@ -54,7 +55,7 @@ public sealed class LevelTextsGameSceneTests : IDisposable
         var top = LevelScene.Levels[level].Goal + new Vector3(0f, 6f, 0f);
         var view = camera.WorldToViewportPoint(top);
         Assert.True(view.Z > 0f && view.X is > 0f and < 1f && view.Y is > 0f and < 1f, $"level {level}: the beam's top is out of view at {view}");
-        var walls = (1 << Layers.ComplexStaticObject) | (1 << Layers.Terrain);
+        var walls = (1 << GameLayers.ComplexStaticObject) | (1 << GameLayers.Terrain);
         Assert.False(Physics.Linecast(camera.Transform.Position, top, out var hit, walls, QueryTriggerInteraction.Ignore),
             $"level {level}: {hit.Collider?.SceneObject.Name} hides the goal's beam");
     }

@@ -37,7 +37,7 @@ internal sealed class NpcFixture : GameTestHost
         WeaponContent.Register();
         NpcContent.Register();
 
-        var floor = new SceneObject("Floor") { Layer = Layers.Terrain };
+        var floor = new SceneObject("Floor") { Layer = GameLayers.Terrain };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(2f * FloorHalfSize, 1f, 2f * FloorHalfSize);
         NavMesh.Data = new NavMeshBuilder(-FloorHalfSize, -FloorHalfSize, 2f * FloorHalfSize, 2f * FloorHalfSize, 0.5f)
@@ -83,7 +83,7 @@ internal sealed class NpcFixture : GameTestHost
     /// <summary>A man-sized box of the faction that can be hit: a stand-in for whoever the NPCs fight.</summary>
     public HitEntity Target(Vector3 position, Faction faction = Faction.Player, float health = 1000f, string name = "Target")
     {
-        var target = new SceneObject(name) { Layer = Layers.Character };
+        var target = new SceneObject(name) { Layer = GameLayers.Character };
         target.Transform.Position = position;
         var collider = target.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.6f, 1.8f, 0.6f);

@@ -72,8 +72,8 @@ public sealed class NpcFrameworkTests : IDisposable
     [InlineData(Layers.Default, 0f, 15f, true)]
     [InlineData(Layers.Default, 0f, 7f, false)]
     [InlineData(Layers.Default, 180f, 7f, true)]
-    [InlineData(Layers.BigDynamic, 0f, 5f, true)]
-    [InlineData(Layers.BigDynamic, 0f, 2.5f, false)]
+    [InlineData(GameLayers.BigDynamic, 0f, 5f, true)]
+    [InlineData(GameLayers.BigDynamic, 0f, 2.5f, false)]
     public void Hard_collisions_hurt_and_knock_down_big_bodies_thrice_and_from_behind_twice(int layer, float yaw, float speed, bool knocked)
     {
         var npc = world.Spawn(NpcContent.GangsterPath, Vector3.Zero, yaw);

@@ -40,10 +40,10 @@ public sealed class SceneSearchGameSceneTests : IDisposable
         var all = SceneObject.AllObjects(false).SelectMany(o => o.GetComponents<Component>()).Where(c => c.Enabled).ToList();
         Assert.Equal(all.OfType<ShopOpener>().ToArray(), SceneObject.FindAllOfType<ShopOpener>());
         Assert.Same(all.OfType<Engine.Rendering.Camera>().First(), SceneObject.FindFirstOfType<Engine.Rendering.Camera>());
-        var tagged = SceneObject.AllObjects(false).Where(o => o.CompareTag(Engine.Objects.Tags.Player)).ToArray();
+        var tagged = SceneObject.AllObjects(false).Where(o => o.CompareTag(Game.GlobalComponent.GameTags.Player)).ToArray();
         Assert.NotEmpty(tagged);
-        Assert.Equal(tagged, SceneObject.FindAllWithTag(Engine.Objects.Tags.Player));
-        Assert.Same(tagged[0], SceneObject.FindWithTag(Engine.Objects.Tags.Player));
+        Assert.Equal(tagged, SceneObject.FindAllWithTag(Game.GlobalComponent.GameTags.Player));
+        Assert.Same(tagged[0], SceneObject.FindWithTag(Game.GlobalComponent.GameTags.Player));
     }
 
     [Fact]

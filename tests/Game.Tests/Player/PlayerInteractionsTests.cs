@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 using Game.Quests;
 using Game.Tests.Vehicles;
 using Game.Vehicle;
@@ -126,8 +127,8 @@ public sealed class PlayerInteractionsTests : IDisposable
         var car = world.SeatedCar(new Vector3(0f, 0f, 8f));
         car.ExitLeftMinDistance = 2f;
         car.ExitRightMinDistance = 2.5f;
-        world.Player.BlockedLayerMask = LayerMask.FromLayer(Layers.ComplexStaticObject);
-        var wall = new SceneObject("Wall") { Layer = Layers.ComplexStaticObject };
+        world.Player.BlockedLayerMask = LayerMask.FromLayer(GameLayers.ComplexStaticObject);
+        var wall = new SceneObject("Wall") { Layer = GameLayers.ComplexStaticObject };
         wall.Transform.Position = car.Transform.Position - car.Transform.Right * 1.8f;
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 6f, 8f);
         world.Frames(1);

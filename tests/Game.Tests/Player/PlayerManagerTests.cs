@@ -6,6 +6,7 @@ using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
+using Game.GlobalComponent;
 using Game.Tests.Character;
 using Game.Tools;
 
@@ -88,8 +89,8 @@ public sealed class PlayerManagerTests : IDisposable
     [InlineData(20f, false)]
     public void The_sight_line_reaches_only_as_far_as_the_radius(float radius, bool seen)
     {
-        Manager.PlayerSignlineMask = LayerMask.FromLayer(Layers.ComplexStaticObject);
-        var wall = new SceneObject("Wall") { Layer = Layers.ComplexStaticObject };
+        Manager.PlayerSignlineMask = LayerMask.FromLayer(GameLayers.ComplexStaticObject);
+        var wall = new SceneObject("Wall") { Layer = GameLayers.ComplexStaticObject };
         wall.Transform.Position = new Vector3(0f, 1f, 10f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 4f, 1f);
         var target = new SceneObject("Target").AddComponent<HitEntity>();

@@ -107,7 +107,7 @@ internal sealed class HubFixture : IDisposable
     /// </summary>
     public Collider WithPlayer()
     {
-        var body = new SceneObject("Player") { Tag = Tags.Player };
+        var body = new SceneObject("Player") { Tag = GameTags.Player };
         body.SetActive(false);
         Player = body.AddComponent<Player>();
         Player.Faction = Faction.Player;

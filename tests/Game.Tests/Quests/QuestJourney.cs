@@ -202,7 +202,7 @@ internal sealed class QuestJourney(GameSceneHost game)
         var distance = Vector3.Distance(from, to);
         if (distance < 0.5f)
             return true;
-        var mask = ~(1 << Layers.Terrain | 1 << Layers.Water | 1 << Layers.IgnoreRaycast);
+        var mask = ~(1 << GameLayers.Terrain | 1 << GameLayers.Water | 1 << Layers.IgnoreRaycast);
         foreach (var hit in Engine.Physics.Physics.RaycastAll(from, (to - from) / distance, distance, mask, Engine.Physics.QueryTriggerInteraction.Ignore))
         {
             var t = hit.Collider.Transform;
@@ -279,7 +279,7 @@ internal sealed class QuestJourney(GameSceneHost game)
     {
         var body = car.MainRigidbody!;
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
-        var mask = ~(1 << Layers.Terrain | 1 << Layers.Water | 1 << Layers.IgnoreRaycast);
+        var mask = ~(1 << GameLayers.Terrain | 1 << GameLayers.Water | 1 << Layers.IgnoreRaycast);
         var free = LookAhead;
         foreach (var offset in new[] { -0.9f, 0f, 0.9f })
         {

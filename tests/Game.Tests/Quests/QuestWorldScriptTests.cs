@@ -134,8 +134,8 @@ public sealed class QuestWorldScriptTests : IDisposable
     {
         fixture.Wake();
         var door = Door();
-        var hero = Character("Hero", Tags.Player, Layers.Player);
-        var friend = Character("Friend", null, Layers.Character);
+        var hero = Character("Hero", GameTags.Player, GameLayers.Player);
+        var friend = Character("Friend", null, GameLayers.Character);
         var stranger = Character("Box", null, Layers.Default);
 
         door.OnTriggerEnter(hero);
@@ -163,9 +163,9 @@ public sealed class QuestWorldScriptTests : IDisposable
         fixture.Wake();
         var door = Door();
         door.IsDoorOpened = true;
-        var enemy = Character("Enemy", null, Layers.Character);
+        var enemy = Character("Enemy", null, GameLayers.Character);
         enemy.SceneObject.AddComponent<DriverStatus>().Faction = Faction.Gang;
-        var ally = Character("Ally", null, Layers.Character);
+        var ally = Character("Ally", null, GameLayers.Character);
         ally.SceneObject.AddComponent<DriverStatus>().Faction = Faction.Player;
 
         door.OnTriggerEnter(enemy);

@@ -250,7 +250,7 @@ public sealed class DeadDriverGameSceneTests : IDisposable
 
     // The street's top under a point, looked for from above the car's floor down.
     private static float StreetHeightUnder(Vector3 point, float carHeight) =>
-        Physics.Raycast(new Vector3(point.X, carHeight + 2f, point.Z), -Vector3.UnitY, out var hit, 10f, 1 << Layers.Terrain, QueryTriggerInteraction.Ignore)
+        Physics.Raycast(new Vector3(point.X, carHeight + 2f, point.Z), -Vector3.UnitY, out var hit, 10f, 1 << GameLayers.Terrain, QueryTriggerInteraction.Ignore)
             ? hit.Point.Y
             : float.NegativeInfinity;
 }

@@ -67,7 +67,7 @@ public sealed class GameSceneTrafficTests : IDisposable
                 Assert.True(waiting[car] < 60, $"{car.Name} has stood at {Seen(car)} for 30 s.");
             }
             stoppedByLight |= traffic.SpawnedVehicles.Any(car => car.td is { IsRoadBlocked: true, ClosestObstacle: { } obstacle }
-                && obstacle.SceneObject.Layer == Layers.TrafficPseudoObstacles);
+                && obstacle.SceneObject.Layer == GameLayers.TrafficPseudoObstacles);
             // The two lights of a junction are never green together.
             foreach (var pair in lights.GroupBy(l => l.Transform.Position))
                 Assert.True(pair.Count(l => l.CurrentColor == TrafficLightColor.Green) <= 1, "Both lights of a junction show green.");

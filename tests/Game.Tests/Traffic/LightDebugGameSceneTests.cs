@@ -5,6 +5,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.Traffic;
 
 namespace Game.Tests.Traffic;
@@ -40,7 +41,7 @@ public sealed class LightDebugGameSceneTests : IDisposable
         Assert.NotEmpty(lights);
         foreach (var light in lights)
         {
-            var stops = light.GetComponentsInChildren<BoxCollider>(true).Where(box => box.SceneObject.Layer == Layers.TrafficPseudoObstacles).ToList();
+            var stops = light.GetComponentsInChildren<BoxCollider>(true).Where(box => box.SceneObject.Layer == GameLayers.TrafficPseudoObstacles).ToList();
             Assert.Equal(stops.Count, light.DebugBoxes.Count);
             foreach (var stop in stops)
             {

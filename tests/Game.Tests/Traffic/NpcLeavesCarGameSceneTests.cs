@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Enemy;
+using Game.GlobalComponent;
 using Game.Traffic;
 using Game.Vehicle;
 
@@ -106,7 +107,7 @@ public sealed class NpcLeavesCarGameSceneTests : IDisposable
 
     // The street's top under a point, looked for from just above the car's floor down.
     private static float StreetHeightUnder(Vector3 point, float carHeight) =>
-        Physics.Raycast(new Vector3(point.X, carHeight + 2f, point.Z), -Vector3.UnitY, out var hit, 10f, 1 << Layers.Terrain, QueryTriggerInteraction.Ignore)
+        Physics.Raycast(new Vector3(point.X, carHeight + 2f, point.Z), -Vector3.UnitY, out var hit, 10f, 1 << GameLayers.Terrain, QueryTriggerInteraction.Ignore)
             ? hit.Point.Y
             : float.NegativeInfinity;
 }

@@ -153,7 +153,7 @@ public sealed class PoliceAutopilotTests : IDisposable
         // The player waits far to the north, beyond a wall across the lane just ahead of the car.
         world.MovePlayer(new Vector3(90f, 0f, 400f));
         var ahead = car.Transform.Position + car.Transform.Forward * 8f;
-        TrafficWorld.Block(ahead, new Vector3(30f, 4f, 1f), Layers.ComplexStaticObject);
+        TrafficWorld.Block(ahead, new Vector3(30f, 4f, 1f), GameLayers.ComplexStaticObject);
         var speeds = new List<(bool Stacked, float Speed)>();
         for (var i = 0; i < 500; i++)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 using Game.Traffic;
 using Game.Vehicle;
 
@@ -110,7 +111,7 @@ public sealed class TrafficDriverTests : IDisposable
         var driver = car.td!;
         world.Frames(2);
         var ahead = driver.LaneEnd - Vector3.UnitY * 0.5f;
-        var stop = TrafficWorld.Block(ahead, new Vector3(3f, 2f, 1.5f), Layers.TrafficPseudoObstacles, trigger: true);
+        var stop = TrafficWorld.Block(ahead, new Vector3(3f, 2f, 1.5f), GameLayers.TrafficPseudoObstacles, trigger: true);
         stop.Transform.Rotation = Rotations.LookRotation((driver.LaneEnd - driver.LaneStart).Flat().Normalized());
         world.Frames(500);
 
@@ -137,9 +138,9 @@ public sealed class TrafficDriverTests : IDisposable
         world.Frames(2);
         var way = (driver.LaneEnd - driver.LaneStart).Flat().Normalized();
         var start = TrafficWorld.ModelPosition(car);
-        var against = TrafficWorld.Block(start + way * 12f, new Vector3(3f, 2f, 1.5f), Layers.TrafficPseudoObstacles, trigger: true);
+        var against = TrafficWorld.Block(start + way * 12f, new Vector3(3f, 2f, 1.5f), GameLayers.TrafficPseudoObstacles, trigger: true);
         against.Transform.Rotation = Rotations.LookRotation(-way);
-        var across = TrafficWorld.Block(start + way * 24f, new Vector3(3f, 2f, 1.5f), Layers.TrafficPseudoObstacles, trigger: true);
+        var across = TrafficWorld.Block(start + way * 24f, new Vector3(3f, 2f, 1.5f), GameLayers.TrafficPseudoObstacles, trigger: true);
         across.Transform.Rotation = Rotations.LookRotation(Vector3.Cross(way, Vector3.UnitY));
         world.Frames(250);
         Assert.True(Vector3.Distance(start, TrafficWorld.ModelPosition(car)) > 30f);
@@ -196,7 +197,7 @@ public sealed class TrafficDriverTests : IDisposable
         world.Frames(1);
         Assert.True(driver.IsPhysicsActive);
         var ahead = car.Transform.Position + car.Transform.Forward * 7f;
-        var block = TrafficWorld.Block(ahead, new Vector3(4f, 2f, 1f), Layers.BigDynamic);
+        var block = TrafficWorld.Block(ahead, new Vector3(4f, 2f, 1f), GameLayers.BigDynamic);
         for (var i = 0; i < 10; i++)
         {
             world.Frames(20);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Inputs;
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Game.Tests.Vehicles;
@@ -20,7 +21,7 @@ public sealed class CarDriveOffAWallGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static readonly int WallMask = 1 << Layers.NameToLayer("SimpleStaticObject") | 1 << Layers.NameToLayer("ComplexStaticObject");
+    private static readonly int WallMask = 1 << GameLayers.NameToLayer("SimpleStaticObject") | 1 << GameLayers.NameToLayer("ComplexStaticObject");
 
     private void Put(DrivableVehicle car, Vector3 at, float yaw)
     {

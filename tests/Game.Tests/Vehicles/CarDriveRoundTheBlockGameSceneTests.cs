@@ -137,7 +137,7 @@ public sealed class CarDriveRoundTheBlockGameSceneTests : IDisposable
         }
         bool ClearRunUp(PseudoDynamicObject p)
         {
-            var mask = ~(1 << Layers.Water | 1 << Layers.IgnoreRaycast);
+            var mask = ~(1 << GameLayers.Water | 1 << Layers.IgnoreRaycast);
             var from = p.Transform.Position with { Y = 0.45f } - Along(p) * 16f;
             return !Physics.RaycastAll(from, Along(p), 15f, mask, QueryTriggerInteraction.Ignore)
                 .Any(hit => hit.Collider.SceneObject != p.SceneObject && !hit.Collider.Transform.IsChildOf(car.Transform));

@@ -4,6 +4,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Game.Tests.Vehicles;
@@ -22,7 +23,7 @@ public sealed class CarScrapeGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static int WallMask => 1 << Layers.NameToLayer("SimpleStaticObject") | 1 << Layers.NameToLayer("ComplexStaticObject");
+    private static int WallMask => 1 << GameLayers.NameToLayer("SimpleStaticObject") | 1 << GameLayers.NameToLayer("ComplexStaticObject");
 
     private void Put(DrivableVehicle car, float yaw)
     {

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Game.Cameras;
 using Game.Character;
 using Game.Enemy;
+using Game.GlobalComponent;
 using Game.Traffic;
 using Game.Vehicle;
 
@@ -176,7 +177,7 @@ public sealed class DrivableVehicleTests : IDisposable
             Wall(Spot + new Vector3(-1.5f, 0f, 0f));
         if (wallRight)
             Wall(Spot + new Vector3(1.5f, 0f, 0f));
-        var mask = LayerMask.FromLayer(Layers.SimpleStaticObject);
+        var mask = LayerMask.FromLayer(GameLayers.SimpleStaticObject);
 
         var result = car.IsDoorBlockedOffset(mask, world.Player, out var offset, true);
 
@@ -239,7 +240,7 @@ public sealed class DrivableVehicleTests : IDisposable
 
     private static void Wall(Vector3 position)
     {
-        var wall = new SceneObject("Wall") { Layer = Layers.SimpleStaticObject };
+        var wall = new SceneObject("Wall") { Layer = GameLayers.SimpleStaticObject };
         wall.Transform.Position = position;
         var box = wall.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 1.5f, 0f);

@@ -56,7 +56,7 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
 
     private static float WallDistance(DrivableVehicle car)
     {
-        var mask = 1 << Layers.NameToLayer("SimpleStaticObject") | 1 << Layers.NameToLayer("ComplexStaticObject");
+        var mask = 1 << GameLayers.NameToLayer("SimpleStaticObject") | 1 << GameLayers.NameToLayer("ComplexStaticObject");
         Assert.True(Physics.Raycast(car.Transform.Position + Vector3.UnitY, car.Transform.Forward, out var hit, 60f, mask), "no wall ahead");
         return hit.Distance;
     }
@@ -150,7 +150,7 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
         bool ClearRunUp(SceneObject p)
         {
             var side = Vector3.Cross(Vector3.UnitY, Along(p));
-            var mask = ~(1 << Layers.Water | 1 << Layers.IgnoreRaycast);
+            var mask = ~(1 << GameLayers.Water | 1 << Layers.IgnoreRaycast);
             foreach (var offset in new[] { -1f, 0f, 1f })
             {
                 var from = p.Transform.Position with { Y = 0.45f } - Along(p) * 18f + side * offset;

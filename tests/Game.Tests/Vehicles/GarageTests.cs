@@ -124,7 +124,7 @@ public sealed class GarageTests : IDisposable
     {
         var (manager, sensor, respawner) = Garage(new Vector3(10f, 4f, 18f));
         var parked = world.TakeCar(Spot + new Vector3(0f, 0.05f, -5.5f), VehicleList.Taxi);
-        var person = new SceneObject("Person") { Layer = Layers.Character };
+        var person = new SceneObject("Person") { Layer = GameLayers.Character };
         person.Transform.Position = Spot + new Vector3(3f, 1f, 3f);
         person.AddComponent<CapsuleCollider>();
         person.AddComponent<Rigidbody>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Vehicles;
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Game.Tests.Vehicles;
@@ -189,7 +190,7 @@ public sealed class HelicopterTests : IDisposable
     [Fact]
     public void TouchingWaterTakesThePlayerOutCutsTheLiftAndWindsTheBladesDown()
     {
-        var water = new SceneObject("Water") { Layer = Layers.Water };
+        var water = new SceneObject("Water") { Layer = GameLayers.Water };
         water.Transform.Position = new Vector3(-30f, 0.5f, -40f);
         var box = water.AddComponent<BoxCollider>();
         box.IsTrigger = true;

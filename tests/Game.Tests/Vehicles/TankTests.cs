@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Enemy;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Game.Tests.Vehicles;
@@ -146,7 +147,7 @@ public sealed class TankTests : IDisposable
     public void APersonRunIntoAtTheSpeedOfImpactIsCrushed(float impact, float damage)
     {
         var tank = Seated();
-        var person = new SceneObject("Pedestrian") { Layer = Layers.Character };
+        var person = new SceneObject("Pedestrian") { Layer = GameLayers.Character };
         var status = person.AddComponent<BaseStatusNPC>();
         var collider = person.AddComponent<CapsuleCollider>();
         var before = status.Health.Current;

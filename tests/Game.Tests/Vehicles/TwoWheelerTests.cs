@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Vehicles;
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Game.Tests.Vehicles;
@@ -179,7 +180,7 @@ public sealed class TwoWheelerTests : IDisposable
     {
         var moto = (DrivableMotorcycle)Seated(VehicleList.MotoCrosser, settleFrames: 100);
         var trigger = moto.BikeTrigger!;
-        var sensor = new SceneObject("Sensor") { Layer = Layers.CollisionSensor }.AddComponent<SphereCollider>();
+        var sensor = new SceneObject("Sensor") { Layer = GameLayers.CollisionSensor }.AddComponent<SphereCollider>();
         trigger.OnTriggerEnter(sensor);
         world.Frames(3);
         Assert.True(world.Interactions.inVehicle);

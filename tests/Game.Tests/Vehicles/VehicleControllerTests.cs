@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Cameras;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Game.Tests.Vehicles;
@@ -175,7 +176,7 @@ public sealed class VehicleControllerTests : IDisposable
     /// <summary>A water volume 5 units deep whose surface is at the point's height.</summary>
     private static void Water(Vector3 surface)
     {
-        var volume = new SceneObject("Water") { Layer = Layers.Water };
+        var volume = new SceneObject("Water") { Layer = GameLayers.Water };
         volume.Transform.Position = surface;
         var box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;

@@ -39,7 +39,7 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
 
     private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
-    private static int WallMask => 1 << Layers.NameToLayer("SimpleStaticObject") | 1 << Layers.NameToLayer("ComplexStaticObject");
+    private static int WallMask => 1 << GameLayers.NameToLayer("SimpleStaticObject") | 1 << GameLayers.NameToLayer("ComplexStaticObject");
 
     private void Put(DrivableVehicle vehicle, Vector3 at, float yaw)
     {
@@ -136,7 +136,7 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
         var hull = vehicle.GetVehicleStatus()!.MainCollider!.Bounds;
         var reach = Vector3.Dot(hull.Center - vehicle.Transform.Position, forward)
             + MathF.Abs(forward.X) * hull.Extents.X + MathF.Abs(forward.Z) * hull.Extents.Z;
-        var wall = new SceneObject("TestWall") { Layer = Layers.NameToLayer("ComplexStaticObject") };
+        var wall = new SceneObject("TestWall") { Layer = GameLayers.NameToLayer("ComplexStaticObject") };
         wall.Transform.SetPositionAndRotation(vehicle.Transform.Position + forward * (reach + distance + 0.5f), Rotations.LookRotation(forward));
         wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 20f, 1f);
         var target = wall.AddComponent<HitEntity>();

@@ -32,7 +32,7 @@ internal sealed class VehicleFixture : IDisposable
         AudioContent.Register();
         VehicleContent.Register();
 
-        var ground = new SceneObject("Ground") { Layer = Layers.Terrain };
+        var ground = new SceneObject("Ground") { Layer = GameLayers.Terrain };
         var box = ground.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, -0.5f, 0f);
         box.Size = new Vector3(2000f, 1f, 2000f);
@@ -57,7 +57,7 @@ internal sealed class VehicleFixture : IDisposable
         Events = new RecordingEvents();
         managers.AddComponent<GameEventManager>().Event = Events;
 
-        var playerObject = new SceneObject("Player") { Tag = Tags.Player };
+        var playerObject = new SceneObject("Player") { Tag = GameTags.Player };
         playerObject.SetActive(false);
         Player = playerObject.AddComponent<Player>();
         Player.Faction = Faction.Player;

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Cameras;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Vehicle;
 using Game.Weapons;
 
@@ -29,7 +30,7 @@ public sealed class VehicleGunHitGameSceneTests : IDisposable
     // A target 6 m square.
     private static HitEntity Target()
     {
-        var target = new SceneObject("TestTarget") { Layer = Layers.NameToLayer("ComplexStaticObject") };
+        var target = new SceneObject("TestTarget") { Layer = GameLayers.NameToLayer("ComplexStaticObject") };
         target.AddComponent<BoxCollider>().Size = new Vector3(6f, 6f, 1f);
         var entity = target.AddComponent<HitEntity>();
         entity.Health = new CharacterStat("Health", 100000f, 0f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Vehicle;
 
 namespace Game.Tests.Vehicles;
@@ -40,7 +41,7 @@ public sealed class VehicleImpactTests : IDisposable
         var status = car.GetVehicleStatus()!;
         status.Health.Current = status.Health.Max - 200f;
         var before = status.Health.Current;
-        var wall = Block(Layers.SimpleStaticObject, Spot + new Vector3(0f, 1f, 3f));
+        var wall = Block(GameLayers.SimpleStaticObject, Spot + new Vector3(0f, 1f, 3f));
         var normal = new Vector3(0f, 0f, -1f);
 
         car.OnCollisionEnter(VehicleFixture.Contact(status.MainCollider!, wall, Spot + new Vector3(0f, 1f, 2.2f), normal, normal * impact));
@@ -54,11 +55,11 @@ public sealed class VehicleImpactTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Layers.Terrain, true)]
-    [InlineData(Layers.ComplexStaticObject, true)]
-    [InlineData(Layers.SimpleStaticObject, true)]
+    [InlineData(GameLayers.Terrain, true)]
+    [InlineData(GameLayers.ComplexStaticObject, true)]
+    [InlineData(GameLayers.SimpleStaticObject, true)]
     [InlineData(Layers.Default, false)]
-    [InlineData(Layers.Character, false)]
+    [InlineData(GameLayers.Character, false)]
     public void OnlyTheStaticWorldHurtsTheVehicleItself(int layer, bool hurts)
     {
         var car = world.TakeCar(Spot);
@@ -96,7 +97,7 @@ public sealed class VehicleImpactTests : IDisposable
         car.DamagingFromCollision = false;
         var other = world.TakeCar(Spot + new Vector3(0f, 0f, 6f));
         var status = car.GetVehicleStatus()!;
-        var wall = Block(Layers.ComplexStaticObject, Spot + new Vector3(3f, 1f, 0f));
+        var wall = Block(GameLayers.ComplexStaticObject, Spot + new Vector3(3f, 1f, 0f));
         var normal = new Vector3(0f, 0f, -1f);
 
         car.OnCollisionEnter(VehicleFixture.Contact(status.MainCollider!, wall, Spot, normal, normal * 20f));
@@ -109,7 +110,7 @@ public sealed class VehicleImpactTests : IDisposable
     [Fact]
     public void DrivingIntoAWallAtSpeedDamagesTheCar()
     {
-        var wall = Block(Layers.ComplexStaticObject, Spot + new Vector3(0f, 1.5f, 30f));
+        var wall = Block(GameLayers.ComplexStaticObject, Spot + new Vector3(0f, 1.5f, 30f));
         ((BoxCollider)wall).Size = new Vector3(20f, 3f, 1f);
         var car = world.SeatedCar(Spot);
         var status = car.GetVehicleStatus()!;

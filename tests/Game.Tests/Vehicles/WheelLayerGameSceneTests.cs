@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 
 namespace Game.Tests.Vehicles;
 
@@ -10,8 +11,8 @@ namespace Game.Tests.Vehicles;
 /// </summary>
 public sealed class WheelLayerGameSceneTests
 {
-    private static readonly int[] Ground = [Layers.Terrain, Layers.SimpleStaticObject, Layers.ComplexStaticObject, Layers.BigDynamic, Layers.SmallDynamic];
-    private static readonly int[] People = [Layers.Character, Layers.Player];
+    private static readonly int[] Ground = [GameLayers.Terrain, GameLayers.SimpleStaticObject, GameLayers.ComplexStaticObject, GameLayers.BigDynamic, GameLayers.SmallDynamic];
+    private static readonly int[] People = [GameLayers.Character, GameLayers.Player];
 
     [Fact]
     public void Every_wheel_in_the_city_rolls_on_the_ground_and_what_lies_on_it_but_never_on_people()
@@ -22,7 +23,7 @@ public sealed class WheelLayerGameSceneTests
         var wheels = SceneObject.FindAllOfType<WheelCollider>(includeInactive: true);
         var wrong = wheels
             .Where(w => Ground.Any(g => Physics.GetIgnoreLayerCollision(w.SceneObject.Layer, g)) || People.Any(p => !Physics.GetIgnoreLayerCollision(w.SceneObject.Layer, p)))
-            .Select(w => $"{w.GetComponentInParent<Game.Vehicle.DrivableVehicle>(includeInactive: true)?.Name}/{w.SceneObject.Name} on {Layers.LayerToName(w.SceneObject.Layer)}")
+            .Select(w => $"{w.GetComponentInParent<Game.Vehicle.DrivableVehicle>(includeInactive: true)?.Name}/{w.SceneObject.Name} on {GameLayers.LayerToName(w.SceneObject.Layer)}")
             .Distinct()
             .ToList();
         Assert.True(wrong.Count == 0, $"{wrong.Count} of {wheels.Length} wheels roll on the wrong things: {string.Join(", ", wrong)}");

@@ -116,7 +116,7 @@ public sealed class AimingTests : IDisposable
     [Fact]
     public void A_shot_at_a_hostile_car_hits_the_driver_behind_its_glass()
     {
-        var car = new SceneObject("Car") { Layer = Layers.Character };
+        var car = new SceneObject("Car") { Layer = GameLayers.Character };
         car.Transform.Position = new Vector3(0f, 1.5f, 10f);
         car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 1f);
         car.AddComponent<VehicleStatus>().Faction = Faction.Gang;

@@ -61,7 +61,7 @@ public sealed class AutoAimSettingGameSceneTests : IDisposable
     {
         var (_, ray) = FireOnce();
         var right = Camera.Main!.Transform.Right;
-        var figure = new SceneObject("Gangster") { Layer = Layers.Character };
+        var figure = new SceneObject("Gangster") { Layer = GameLayers.Character };
         figure.Transform.SetPositionAndRotation(ray.GetPoint(Ahead) + right * Aside, Rotations.LookRotation(-ray.Direction));
         var box = figure.AddComponent<BoxCollider>();
         // Wide enough for the rest view's ray too, which the auto-aim search casts.

@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using Game.Weapons;
 
 namespace Game.Tests.Weapons;
@@ -30,7 +31,7 @@ public sealed class ComboVisualsGameSceneTests : IDisposable
     private static HitEntity VictimAhead(int n)
     {
         var body = Hero.Transform;
-        var target = new SceneObject("Victim" + n) { Layer = Layers.Character };
+        var target = new SceneObject("Victim" + n) { Layer = GameLayers.Character };
         target.Transform.SetPositionAndRotation(body.Position + body.Forward * 0.9f, Rotations.LookRotation(-body.Forward));
         var collider = target.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.9f, 1.9f, 0.9f);

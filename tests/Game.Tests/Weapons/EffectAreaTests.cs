@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Weapons;
 
 namespace Game.Tests.Weapons;
@@ -14,7 +15,7 @@ public sealed class EffectAreaTests : IDisposable
 
     private static HitEntity Crate(Vector3 at, float health, string name)
     {
-        var obj = new SceneObject(name) { Layer = Layers.Character };
+        var obj = new SceneObject(name) { Layer = GameLayers.Character };
         obj.Transform.Position = at;
         obj.AddComponent<BoxCollider>().Size = Vector3.One;
         var entity = obj.AddComponent<HitEntity>();
@@ -29,7 +30,7 @@ public sealed class EffectAreaTests : IDisposable
         obj.AddComponent<SphereCollider>().Radius = radius;
         var area = obj.AddComponent<T>();
         area.EffectDuration = duration;
-        area.AffectedLayers = LayerMask.FromLayer(Layers.Character);
+        area.AffectedLayers = LayerMask.FromLayer(GameLayers.Character);
         obj.SetActive(true);
         return area;
     }

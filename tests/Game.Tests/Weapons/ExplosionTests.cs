@@ -22,7 +22,7 @@ public sealed class ExplosionTests : IDisposable
         var explosion = blastTemplate.AddComponent<Explosion>();
         explosion.ExplosionRange = 10f;
         explosion.MaxDamage = 100f;
-        explosion.ExplosionBlockerLayerMask = LayerMask.FromLayer(Layers.SimpleStaticObject);
+        explosion.ExplosionBlockerLayerMask = LayerMask.FromLayer(GameLayers.SimpleStaticObject);
     }
 
     public void Dispose() => host.Dispose();
@@ -37,7 +37,7 @@ public sealed class ExplosionTests : IDisposable
     /// <summary>A 1 m box whose near face lies <paramref name="gap"/> metres along +x from the origin.</summary>
     private static HitEntity Crate(float gap, float health = 1000f, string name = "Crate")
     {
-        var obj = new SceneObject(name) { Layer = Layers.Character };
+        var obj = new SceneObject(name) { Layer = GameLayers.Character };
         obj.Transform.Position = new Vector3(gap + 0.5f, 0f, 0f);
         obj.AddComponent<BoxCollider>().Size = Vector3.One;
         var entity = obj.AddComponent<HitEntity>();
@@ -73,12 +73,12 @@ public sealed class ExplosionTests : IDisposable
     [Fact]
     public void A_body_of_several_colliders_is_hurt_once()
     {
-        var obj = new SceneObject("Hulk") { Layer = Layers.Character };
+        var obj = new SceneObject("Hulk") { Layer = GameLayers.Character };
         obj.Transform.Position = new Vector3(5.5f, 0f, 0f);
         obj.AddComponent<Rigidbody>().IsKinematic = true;
         for (var i = 0; i < 3; i++)
         {
-            var part = new SceneObject("Part" + i, obj.Transform) { Layer = Layers.Character };
+            var part = new SceneObject("Part" + i, obj.Transform) { Layer = GameLayers.Character };
             part.Transform.LocalPosition = new Vector3(0f, i * 1.1f, 0f);
             part.AddComponent<BoxCollider>().Size = Vector3.One;
         }
@@ -98,7 +98,7 @@ public sealed class ExplosionTests : IDisposable
         var body = Crate(30f, name: "Body");
         for (var i = 0; i < 3; i++)
         {
-            var part = new SceneObject("Part" + i) { Layer = Layers.Character };
+            var part = new SceneObject("Part" + i) { Layer = GameLayers.Character };
             part.Transform.Position = new Vector3(4.5f, i * 1.1f, 0f);
             part.AddComponent<BoxCollider>().Size = Vector3.One;
             part.AddComponent<BodyPartDamageReciever>().RerouteEntity = body;
@@ -124,7 +124,7 @@ public sealed class ExplosionTests : IDisposable
         }
         var open = Prop(new Vector3(3f, 0f, 0f));
         var shielded = Prop(new Vector3(-3f, 0f, 0f));
-        var wall = new SceneObject("Wall") { Layer = Layers.SimpleStaticObject };
+        var wall = new SceneObject("Wall") { Layer = GameLayers.SimpleStaticObject };
         wall.Transform.Position = new Vector3(-1.5f, 0f, 0f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 4f, 4f);
         host.Frames(1);
@@ -140,7 +140,7 @@ public sealed class ExplosionTests : IDisposable
     [Fact]
     public void A_wall_on_the_blocker_layers_shields_what_stands_behind_it()
     {
-        var wall = new SceneObject("Wall") { Layer = Layers.SimpleStaticObject };
+        var wall = new SceneObject("Wall") { Layer = GameLayers.SimpleStaticObject };
         wall.Transform.Position = new Vector3(2f, 0f, 0f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 4f, 4f);
         var behind = Crate(4f, name: "Behind");

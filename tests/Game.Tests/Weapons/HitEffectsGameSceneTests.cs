@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using Game.Particles;
 using Game.Weapons;
 
@@ -47,7 +48,7 @@ public sealed class HitEffectsGameSceneTests : IDisposable
     [Fact]
     public void A_shot_into_a_wall_strikes_sparks_where_it_lands()
     {
-        var wall = Across("Wall", Layers.SimpleStaticObject, 5f);
+        var wall = Across("Wall", GameLayers.SimpleStaticObject, 5f);
         var sparks = SparksSFX.Instance!;
         var blood = BloodSFX.Instance!;
 
@@ -61,7 +62,7 @@ public sealed class HitEffectsGameSceneTests : IDisposable
     [Fact]
     public void A_killing_shot_leaves_a_splash_that_dies_down_while_a_wounding_one_does_not()
     {
-        var target = Across("Gangster", Layers.Character, 4f);
+        var target = Across("Gangster", GameLayers.Character, 4f);
         var entity = target.AddComponent<HitEntity>();
         entity.Faction = Faction.Gang;
         entity.Health = new CharacterStat("Health", Pistol.Damage * 1.5f, 0f);

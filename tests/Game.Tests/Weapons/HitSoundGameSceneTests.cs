@@ -8,6 +8,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Character.CharacterController;
+using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
 using Game.Weapons;
@@ -51,7 +52,7 @@ public sealed class HitSoundGameSceneTests : IDisposable
     {
         var chest = GameSceneHost.Hero.Transform.Position + Vector3.UnitY * 1.4f;
         var along = Vector3.Normalize(gun.LastHitPosition - chest);
-        var figure = new SceneObject("Gangster") { Layer = Layers.Character };
+        var figure = new SceneObject("Gangster") { Layer = GameLayers.Character };
         figure.Transform.SetPositionAndRotation(chest + along * 3f, Rotations.LookRotation(-along));
         var box = figure.AddComponent<BoxCollider>();
         box.Size = new Vector3(4f, 4f, 0.4f);

@@ -7,6 +7,7 @@ using Engine.Scenes;
 using Game.Character;
 using Game.Character.CharacterController;
 using Game.Enemy;
+using Game.GlobalComponent;
 using Game.Tools;
 using Game.Weapons;
 
@@ -34,7 +35,7 @@ public sealed class MeleeKeysGameSceneTests : IDisposable
     private static HitEntity TargetAhead()
     {
         var body = Hero.Transform;
-        var target = new SceneObject("StrikeTarget") { Layer = Layers.Character };
+        var target = new SceneObject("StrikeTarget") { Layer = GameLayers.Character };
         target.Transform.SetPositionAndRotation(body.Position + body.Forward * 0.9f, Rotations.LookRotation(-body.Forward));
         var collider = target.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.9f, 1.9f, 0.9f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Weapons;
 
 namespace Game.Tests.Weapons;
@@ -81,13 +82,13 @@ public sealed class MeleeWeaponTests : IDisposable
     {
         var npc = Npc();
         var knife = Knife(npc, out var trigger);
-        var victimObject = new SceneObject("Victim") { Layer = Layers.Character };
+        var victimObject = new SceneObject("Victim") { Layer = GameLayers.Character };
         victimObject.Transform.Position = new Vector3(10f, 0f, 1f);
         // Bodies that move wake the trigger; a resting kinematic blade on its own would not.
         victimObject.AddComponent<Rigidbody>().UseGravity = false;
         foreach (var height in new[] { 0.8f, 1.2f })
         {
-            var part = new SceneObject("Part", victimObject.Transform) { Layer = Layers.Character };
+            var part = new SceneObject("Part", victimObject.Transform) { Layer = GameLayers.Character };
             part.Transform.LocalPosition = new Vector3(0f, height, 0f);
             part.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.4f, 0.5f);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Weapons;
 
 namespace Game.Tests.Weapons;
@@ -14,7 +15,7 @@ public sealed class ProjectileTests : IDisposable
     public ProjectileTests()
     {
         blastTemplate = SceneObject.CreateTemplate("Blast");
-        blastTemplate.AddComponent<Explosion>().AffectedLayerMask = LayerMask.FromLayer(Layers.Character);
+        blastTemplate.AddComponent<Explosion>().AffectedLayerMask = LayerMask.FromLayer(GameLayers.Character);
         // Explosion stats of 1.5 and 2 on the hero.
         world.Hero.stats.upgradeValues!.m_Details =
         [
@@ -221,7 +222,7 @@ public sealed class ProjectileTests : IDisposable
         fire.EffectDuration = 3f;
         fire.DamagePerTic = 10f;
         fire.MinRadius = fire.MaxRadius = 2f;
-        fire.AffectedLayers = LayerMask.FromLayer(Layers.Character);
+        fire.AffectedLayers = LayerMask.FromLayer(GameLayers.Character);
         var template = ProjectileTemplate<EffectAreaProjectile>("Grenade");
         template.AreaEffectPrefab = areaTemplate;
         template.ReturnToPoolDelay = 1f;

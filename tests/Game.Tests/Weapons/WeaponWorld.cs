@@ -125,7 +125,7 @@ internal sealed class WeaponWorld : IDisposable
     /// <summary>A box on the "Character" layer with a hit entity of the faction.</summary>
     public HitEntity Target(Vector3 position, Faction faction, string name = "Target")
     {
-        var obj = new SceneObject(name) { Layer = Layers.Character };
+        var obj = new SceneObject(name) { Layer = GameLayers.Character };
         obj.Transform.Position = position;
         obj.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
         var entity = obj.AddComponent<HitEntity>();
@@ -187,7 +187,7 @@ internal sealed class WeaponWorld : IDisposable
 
     private static Player BuildHero()
     {
-        var body = new SceneObject("Hero") { Layer = Layers.Character };
+        var body = new SceneObject("Hero") { Layer = GameLayers.Character };
         body.SetActive(false);
         body.Transform.Position = new Vector3(2f, 0f, 0f);
         var hand = new SceneObject("Hand", body.Transform);

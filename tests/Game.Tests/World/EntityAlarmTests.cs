@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Game.Character;
 using Game.Enemy;
+using Game.GlobalComponent;
 using static Game.Tests.World.EntityWorld;
 
 namespace Game.Tests.World;
@@ -124,10 +125,10 @@ public sealed class EntityAlarmTests : IDisposable
     [Fact]
     public void A_coward_in_range_that_the_player_cannot_see_is_not_alarmed()
     {
-        var wall = new SceneObject("Wall") { Layer = Layers.ComplexStaticObject };
+        var wall = new SceneObject("Wall") { Layer = GameLayers.ComplexStaticObject };
         wall.Transform.Position = new Vector3(0f, 0f, 5f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 1f);
-        world.PlayerManager.PlayerSignlineMask = LayerMask.FromLayer(Layers.ComplexStaticObject);
+        world.PlayerManager.PlayerSignlineMask = LayerMask.FromLayer(GameLayers.ComplexStaticObject);
         var hidden = Npc(Faction.Civilian, new Vector3(0f, 0f, 10f), ActionType.Coward, "Hidden");
         var seen = Npc(Faction.Civilian, new Vector3(10f, 0f, 0f), ActionType.Coward, "Seen");
         world.Host.Frames(1);

@@ -218,10 +218,10 @@ public sealed class EntityRegistryTests : IDisposable
     [Fact]
     public void The_sight_line_test_leaves_out_npcs_behind_a_wall_and_everyone_without_a_player()
     {
-        var wall = new SceneObject("Wall") { Layer = Layers.ComplexStaticObject };
+        var wall = new SceneObject("Wall") { Layer = GameLayers.ComplexStaticObject };
         wall.Transform.Position = new Vector3(0f, 0f, 5f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 1f);
-        world.PlayerManager.PlayerSignlineMask = LayerMask.FromLayer(Layers.ComplexStaticObject);
+        world.PlayerManager.PlayerSignlineMask = LayerMask.FromLayer(GameLayers.ComplexStaticObject);
         var hidden = EntityWorld.Npc(Faction.Gang, new Vector3(0f, 0f, 10f), name: "Hidden");
         var seen = EntityWorld.Npc(Faction.Gang, new Vector3(8f, 0f, 0f), name: "Seen");
         world.Host.Frames(1);

@@ -111,7 +111,7 @@ public sealed class WorldFloorGameSceneTests : IDisposable
     {
         var flat = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(nearest.Point.X, nearest.Point.Z));
         Assert.True(flat < 15f, $"{what} is back at {at}, {flat:0.0} m from the nearest street point {nearest.Point}.");
-        Assert.True(Physics.Raycast(at + Vector3.UnitY, -Vector3.UnitY, out var ground, 4f, LayerMask.FromLayer(Layers.Terrain)),
+        Assert.True(Physics.Raycast(at + Vector3.UnitY, -Vector3.UnitY, out var ground, 4f, LayerMask.FromLayer(GameLayers.Terrain)),
             $"No ground under {what} at {at}.");
         Assert.True(at.Y - ground.Point.Y < 2f, $"{what} hangs {at.Y - ground.Point.Y:0.0} m above the street.");
     }

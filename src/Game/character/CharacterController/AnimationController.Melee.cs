@@ -19,7 +19,7 @@ public partial class AnimationController
         if (!Physics.Raycast(origin, Transform.Forward, out var hit, RobotCheckDistance, mask, QueryTriggerInteraction.Ignore))
             return false;
         var tag = hit.Collider.SceneObject.Tag;
-        return tag == Tags.Player || tag == Tags.Robot;
+        return tag == GameTags.Player || tag == GameTags.Robot;
     }
 
     /// <summary>

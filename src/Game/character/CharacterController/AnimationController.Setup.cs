@@ -4,6 +4,7 @@ using Engine.Logging;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Cameras;
+using Game.GlobalComponent;
 using Game.Weapons;
 
 namespace Game.Character.CharacterController;
@@ -23,9 +24,9 @@ public partial class AnimationController
         ComponentInitialize();
         SetUpAnimator();
         cameraTransform = CameraManager.Instance?.ViewCamera?.Transform;
-        SimpleObjectsLH = Layers.NameToLayer("SimpleStaticObject");
-        ComplexObjectsLH = Layers.NameToLayer("ComplexStaticObject");
-        SmallDynamicLH = Layers.NameToLayer("SmallDynamic");
+        SimpleObjectsLH = GameLayers.NameToLayer("SimpleStaticObject");
+        ComplexObjectsLH = GameLayers.NameToLayer("ComplexStaticObject");
+        SmallDynamicLH = GameLayers.NameToLayer("SmallDynamic");
         if (originsSaved)
             return;
         originsSaved = true;

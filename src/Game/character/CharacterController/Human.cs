@@ -169,9 +169,9 @@ public partial class Human : HitEntity, IInitable, ICollisionEnterHandler
         slowUpdateProc = new SlowUpdateProc(VelocityCheck, VelocityCheckPeriod);
         lastPosition = Transform.Position;
         if (chatacterLayerNumber < 0)
-            chatacterLayerNumber = Layers.NameToLayer("Character");
+            chatacterLayerNumber = GameLayers.NameToLayer("Character");
         if (bigDynamicLayerNumber < 0)
-            bigDynamicLayerNumber = Layers.NameToLayer("BigDynamic");
+            bigDynamicLayerNumber = GameLayers.NameToLayer("BigDynamic");
         if (RagdollWakeUper.IsAlive())
             PoolManager.Require().InitPoolingPrefab(RagdollWakeUper, 2);
     }

@@ -16,7 +16,7 @@ public partial class Player
     protected override void Start()
     {
         if (smallDynamicLayerNumber < 0)
-            smallDynamicLayerNumber = Layers.NameToLayer("SmallDynamic");
+            smallDynamicLayerNumber = GameLayers.NameToLayer("SmallDynamic");
         if (!dontGoThroughThings.IsAlive())
             dontGoThroughThings = GetComponent<DontGoThroughThings>();
     }

@@ -114,7 +114,7 @@ public partial class Player
             }
         }
         if (vehicle.GetVehicleType() != VehicleType.Copter
-            && Physics.Linecast(target + Vectors.Up, Transform.Position + Vectors.Up, LayerMask.FromLayer(Layers.NameToLayer(ComplexStaticObjectLayerName))))
+            && Physics.Linecast(target + Vectors.Up, Transform.Position + Vectors.Up, LayerMask.FromLayer(GameLayers.NameToLayer(ComplexStaticObjectLayerName))))
             MoveToCarTimer = MoveToCarTimeout;
 
         // Without a navigation mesh under the body the agent has no path: head straight for the door.

@@ -87,7 +87,7 @@ public sealed class CheatManager : Component
         }
         var origin = map.UserMark!.Transform.Position + Vector3.UnitY * TeleportRayHeight;
         // The hero's own collider must not stop the ray above the street.
-        var mask = Physics.DefaultRaycastLayers & ~(1 << Layers.Player);
+        var mask = Physics.DefaultRaycastLayers & ~(1 << GameLayers.Player);
         if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, float.PositiveInfinity, mask, QueryTriggerInteraction.Ignore))
         {
             Log.Warning("CheatManager: nothing below the user mark at {0}; the player stays.", map.UserMark.Transform.Position);

@@ -46,7 +46,7 @@ public class BaseStatusNPC : HitEntity, IInitable, ICollisionEnterHandler
     {
         base.Awake();
         if (bigDynamicLayerNumber < 0)
-            bigDynamicLayerNumber = Layers.NameToLayer("BigDynamic");
+            bigDynamicLayerNumber = GameLayers.NameToLayer("BigDynamic");
         slowUpdateProc = new SlowUpdateProc(VelocityCheck, SlowUpdatePeriod);
         isTransformer = GetComponent<Transformer>() != null;
         if (!BaseNPC.IsAlive())

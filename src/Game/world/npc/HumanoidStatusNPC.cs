@@ -57,7 +57,7 @@ public partial class HumanoidStatusNPC : BaseStatusNPC
     {
         base.Awake();
         if (smallDynamicLayerNumber < 0)
-            smallDynamicLayerNumber = Layers.NameToLayer("SmallDynamic");
+            smallDynamicLayerNumber = GameLayers.NameToLayer("SmallDynamic");
         if (!WaterSensor.IsAlive())
             WaterSensor = GetComponentInChildren<CharacterWaterSensor>(true);
     }

@@ -17,7 +17,7 @@ public class NPCSensor : Component, ITriggerEnterHandler, ITriggerExitHandler
     // The sphere is looked through, not touched: a trigger this large would meet every other
     // trigger on its way (door checks, car sensors, the player's sensor).
     private const float LookPeriod = 0.25f;
-    private const int SeenLayers = (1 << Layers.Player) | (1 << Layers.Character) | (1 << Layers.BigDynamic) | (1 << Layers.SmallDynamic);
+    private const int SeenLayers = (1 << GameLayers.Player) | (1 << GameLayers.Character) | (1 << GameLayers.BigDynamic) | (1 << GameLayers.SmallDynamic);
 
     public bool DebugLog;
     public SmartHumanoidController? SmartNpcController;

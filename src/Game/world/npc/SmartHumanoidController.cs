@@ -160,8 +160,8 @@ public partial class SmartHumanoidController : BaseControllerNPC
                 }
             }
         }
-        bigDynamicLM = 1 << Layers.NameToLayer("BigDynamic");
-        smallDynamicLM = 1 << Layers.NameToLayer("SmallDynamic");
+        bigDynamicLM = 1 << GameLayers.NameToLayer("BigDynamic");
+        smallDynamicLM = 1 << GameLayers.NameToLayer("SmallDynamic");
         SearchingStartTime = -1f;
         smoothedSpeed = 0f;
         velocityFilter.Reset(Vector2.Zero);

@@ -80,8 +80,8 @@ public partial class Autopilot : Component
     public NavMeshAgent? NavMeshAgent;
 
     /// <summary>What blocks the driver's door.</summary>
-    public LayerMask DropPassengersBlockingLayer = new((1 << Layers.Default) | (1 << Layers.SimpleStaticObject)
-        | (1 << Layers.ComplexStaticObject) | (1 << Layers.BigDynamic) | (1 << Layers.BigDynamicOnly));
+    public LayerMask DropPassengersBlockingLayer = new((1 << Layers.Default) | (1 << GameLayers.SimpleStaticObject)
+        | (1 << GameLayers.ComplexStaticObject) | (1 << GameLayers.BigDynamic) | (1 << GameLayers.BigDynamicOnly));
 
     /// <summary>The driver got out.</summary>
     public bool DriverExit;

@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.Physics;
+using Game.GlobalComponent;
 
 namespace Game.Traffic;
 
@@ -21,8 +22,8 @@ public class CollisionTrigger : Component
     }
 
     // What a car avoids: the static world, vehicles, people and loose things; never the ground or the light stop lines.
-    private const int SensedLayers = (1 << Layers.Default) | (1 << Layers.SimpleStaticObject) | (1 << Layers.ComplexStaticObject)
-        | (1 << Layers.BigDynamic) | (1 << Layers.BigDynamicOnly) | (1 << Layers.SmallDynamic) | (1 << Layers.Character) | (1 << Layers.Player);
+    private const int SensedLayers = (1 << Layers.Default) | (1 << GameLayers.SimpleStaticObject) | (1 << GameLayers.ComplexStaticObject)
+        | (1 << GameLayers.BigDynamic) | (1 << GameLayers.BigDynamicOnly) | (1 << GameLayers.SmallDynamic) | (1 << GameLayers.Character) | (1 << GameLayers.Player);
 
     public Sensor SensorType;
 

@@ -203,7 +203,7 @@ public partial class TrafficDriver
     /// </summary>
     private bool IsInTheWay(Collider hit)
     {
-        if (hit.SceneObject.Layer == Layers.TrafficPseudoObstacles)
+        if (hit.SceneObject.Layer == GameLayers.TrafficPseudoObstacles)
             return Vector3.Dot(hit.Transform.Forward.Flat(), Transform.Forward.Flat()) > 0.5f;
         if (hit.IsTrigger)
             return false;

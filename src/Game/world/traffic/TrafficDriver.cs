@@ -58,10 +58,10 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     /// <summary>The pseudo-obstacle layer's number; −1 until the first driver wakes.</summary>
     public static int PseudoObstacleLayerNumber = -1;
 
-    private static readonly int roadCheckMask = (1 << Layers.BigDynamicOnly) | (1 << Layers.BigDynamic) | (1 << Layers.TrafficPseudoObstacles);
+    private static readonly int roadCheckMask = (1 << GameLayers.BigDynamicOnly) | (1 << GameLayers.BigDynamic) | (1 << GameLayers.TrafficPseudoObstacles);
 
     // What stops a car close to the player: vehicles, the lights, people and the player.
-    private static readonly int triggerMask = roadCheckMask | (1 << Layers.Character) | (1 << Layers.Player) | (1 << Layers.SmallDynamic);
+    private static readonly int triggerMask = roadCheckMask | (1 << GameLayers.Character) | (1 << GameLayers.Player) | (1 << GameLayers.SmallDynamic);
 
     public Rigidbody? RootBody;
 
@@ -173,7 +173,7 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     protected override void Awake()
     {
         if (PseudoObstacleLayerNumber < 0)
-            PseudoObstacleLayerNumber = Layers.NameToLayer(PseudoObstaclesLayerName);
+            PseudoObstacleLayerNumber = GameLayers.NameToLayer(PseudoObstaclesLayerName);
         trigger = GetComponent<BoxCollider>();
         if (trigger.IsAlive())
         {

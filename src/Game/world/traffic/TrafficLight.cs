@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
+using Game.GlobalComponent;
 
 namespace Game.Traffic;
 
@@ -247,7 +248,7 @@ public class TrafficLight : Component
         foreach (var collider in GetComponentsInChildren<BoxCollider>(true))
         {
             var source = collider.Transform;
-            if (collider.SceneObject.Layer != Layers.TrafficPseudoObstacles || source == Transform)
+            if (collider.SceneObject.Layer != GameLayers.TrafficPseudoObstacles || source == Transform)
                 continue;
             var box = new SceneObject(DebugBoxName, Transform);
             box.Transform.SetPositionAndRotation(source.TransformPoint(collider.Center), source.Rotation);

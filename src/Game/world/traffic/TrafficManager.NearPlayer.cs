@@ -45,7 +45,7 @@ public partial class TrafficManager
     private const float StandingTolerance = 1f;
 
     /// <summary>Layers that hide what stands behind them from the camera.</summary>
-    public int SightBlockingLayers = (1 << Layers.SimpleStaticObject) | (1 << Layers.ComplexStaticObject);
+    public int SightBlockingLayers = (1 << GameLayers.SimpleStaticObject) | (1 << GameLayers.ComplexStaticObject);
 
     // The box round a point that the camera's view is tested with: about a person or a car.
     private static readonly Vector3 SightBox = new(2f, 2f, 2f);

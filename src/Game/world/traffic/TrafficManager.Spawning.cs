@@ -21,7 +21,7 @@ public partial class TrafficManager
     // cars, but from a person only its own length, so it never comes on or into him.
     private const float NearPedestrianLaneClearance = 1.5f;
     private const float NearPersonClearanceMargin = 1f;
-    private const int PeopleLayers = (1 << Layers.Character) | (1 << Layers.Player);
+    private const int PeopleLayers = (1 << GameLayers.Character) | (1 << GameLayers.Player);
 
     // The pass the point now offered to a spawner belongs to.
     private SpawnPass offeredPass = SpawnPass.Far;

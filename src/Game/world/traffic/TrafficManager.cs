@@ -35,7 +35,7 @@ public partial class TrafficManager : Component
     private const int PreloadCount = 5;
 
     /// <summary>Layers that block a spawn point.</summary>
-    public int CollisionDetectionLayes = (1 << Layers.BigDynamic) | (1 << Layers.BigDynamicOnly) | (1 << Layers.Character) | (1 << Layers.Player);
+    public int CollisionDetectionLayes = (1 << GameLayers.BigDynamic) | (1 << GameLayers.BigDynamicOnly) | (1 << GameLayers.Character) | (1 << GameLayers.Player);
 
     /// <summary>Template of the traffic driver.</summary>
     public TrafficDriver? TrafficDriverPrefab;
