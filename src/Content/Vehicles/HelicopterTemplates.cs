@@ -41,6 +41,7 @@ internal static class HelicopterTemplates
         var root = SceneObject.CreateTemplate(ControllerName);
         var controller = root.AddComponent<HelicopterController>();
         controller.VehicleType = VehicleType.Copter;
+        controller.ConfigName = "Helicopter";
         controller.GroundLayerMask = LayerMask.FromLayer(GameLayers.Terrain) | LayerMask.FromLayer(Layers.Default)
             | LayerMask.FromLayer(GameLayers.SimpleStaticObject) | LayerMask.FromLayer(GameLayers.ComplexStaticObject);
         return root;

@@ -49,6 +49,7 @@ internal static class TankTemplates
         var root = SceneObject.CreateTemplate(ControllerName);
         var controller = root.AddComponent<TankController>();
         controller.VehicleType = VehicleType.Tank;
+        controller.ConfigName = "Tank";
         controller.EngineTorque = 900f;
         controller.BrakeTorque = 900f;
         controller.TrackOffset = TrackOffset;

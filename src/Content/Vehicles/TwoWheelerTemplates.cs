@@ -68,6 +68,7 @@ internal static class TwoWheelerTemplates
         var root = SceneObject.CreateTemplate(MotorcycleControllerName);
         var controller = root.AddComponent<MotorcycleController>();
         controller.VehicleType = VehicleType.Motorbike;
+        controller.ConfigName = "Bike";
         controller.EngineAudioSource = Source(root, "Engine", 0.5f);
         controller.BrakeAudioSource = Source(root, "Brake", 0.3f);
         return root;
@@ -78,6 +79,7 @@ internal static class TwoWheelerTemplates
         var root = SceneObject.CreateTemplate(BikeControllerName);
         var controller = root.AddComponent<BikeController>();
         controller.VehicleType = VehicleType.Bicycle;
+        controller.ConfigName = "Bike";
         root.AddComponent<BikeAnimatorController>().TimeToSit = 0.5f;
         return root;
     }
