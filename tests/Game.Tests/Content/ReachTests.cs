@@ -11,6 +11,8 @@ using Engine.UI;
 using Game.Enemy;
 using Game.Shop;
 using Game.Vehicle;
+using Game.Tests.Vehicles;
+using Game.Tests.World;
 
 namespace Game.Tests.Content;
 

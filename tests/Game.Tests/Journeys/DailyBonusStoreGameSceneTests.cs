@@ -2,7 +2,7 @@ using Content.Shop;
 using Engine.UI;
 using Game.Character;
 using Game.Shop;
-using Game.Tests.Save;
+using Game.Tests.Core.Save;
 
 namespace Game.Tests.Journeys;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Content;
 using Game.GlobalComponent;
 using Game.Shop;
-using Game.Tests.Save;
+using Game.Tests.Core.Save;
 
 namespace Game.Tests.Journeys;
 

@@ -3,8 +3,9 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Quests;
 using Game.Shop;
-using Game.Tests.Save;
 using Xunit.Abstractions;
+using Game.Tests.Core;
+using Game.Tests.Core.Save;
 
 namespace Game.Tests.Journeys;
 

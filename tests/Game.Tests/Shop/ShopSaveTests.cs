@@ -1,8 +1,8 @@
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
-using Game.Tests.Weapons;
 using Game.Weapons;
+using Game.Tests.Combat.Weapons;
 
 namespace Game.Tests.Shop;
 

@@ -4,8 +4,8 @@ using Game.Character;
 using Game.Items;
 using Game.Quests;
 using Game.Shop;
-using Game.Tests.Weapons;
 using Game.Weapons;
+using Game.Tests.Combat.Weapons;
 
 namespace Game.Tests.Shop;
 

@@ -5,6 +5,7 @@ using Engine.Numerics;
 using Engine.Objects;
 using Game.Cameras;
 using Game.Shop;
+using Game.Tests.Quests.Dialogs;
 using Game.Tests.Vehicles;
 
 namespace Game.Tests.Shop;
@@ -19,7 +20,7 @@ public sealed class WeaponCounterVisitTests : IDisposable
     public WeaponCounterVisitTests()
     {
         visit = counter.Transform.Find(WeaponCounterContent.CustomerSideName)!.SceneObject.GetComponent<AmmoShopVisit>()!;
-        Quests.StartDialogs.ShutStartPoints();
+        StartDialogs.ShutStartPoints();
     }
 
     public void Dispose() => game.Dispose();

@@ -4,6 +4,7 @@ using Content.Vehicles;
 using Engine.Objects;
 using Engine.Rendering;
 using Game.Vehicle;
+using Game.Tests.Quests.Dialogs;
 
 namespace Game.Tests.Vehicles;
 
@@ -20,7 +21,7 @@ public sealed class HelipadGameSceneTests : IDisposable
     public void The_helicopter_rests_upright_with_its_skids_on_the_pad()
     {
         var visit = new ParkedVehicleVisit(game);
-        Quests.StartDialogs.ShutStartPoints();
+        StartDialogs.ShutStartPoints();
         var spot = ParkedVehicleVisit.Spot(VehicleList.Helicopter);
         visit.PutHero(spot.Position + spot.Right * 7f, spot.Rotation);
         var copter = visit.StandingAt(VehicleList.Helicopter);
@@ -48,7 +49,7 @@ public sealed class HelipadGameSceneTests : IDisposable
         var port = SceneObject.Find(CityScene.RootName)!.GetComponent<CityRoot>()!.Layout!.Port;
         var areas = port.Piers.Append(port.Quay).ToList();
         var visit = new ParkedVehicleVisit(game);
-        Quests.StartDialogs.ShutStartPoints();
+        StartDialogs.ShutStartPoints();
         var camera = Camera.Main!.Transform;
         foreach (var area in areas)
         {

@@ -8,6 +8,7 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Shop;
 using Game.Vehicle;
+using Game.Tests.Quests.Dialogs;
 
 namespace Game.Tests.Vehicles;
 
@@ -32,7 +33,7 @@ public sealed class HeroSeatGameSceneTests : IDisposable
     [InlineData(VehicleList.Helicopter)]
     public void In_the_car_the_tank_and_the_helicopter_the_hero_is_drawn_in_his_seat(VehicleList? parked)
     {
-        Quests.StartDialogs.ShutStartPoints();
+        StartDialogs.ShutStartPoints();
         var vehicle = parked is { } model ? GetIntoParked(model) : game.TakeTheWheelOfTheSpawnCar();
         // The seat pose has had its time to settle.
         Assert.True(game.RunUntil(() => !Interactions.animationController!.tweakStart, 200), "The hero is still being fitted to the seat.");

@@ -7,6 +7,7 @@ using Game.Cameras;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Vehicle;
+using Game.Tests.Quests.Dialogs;
 
 namespace Game.Tests.Vehicles;
 
@@ -54,7 +55,7 @@ internal sealed class ParkedVehicleVisit(GameSceneHost game)
     {
         var spot = Spot(model);
         // The first quest starts by this kerb, with a conversation that would pause the game.
-        Quests.StartDialogs.ShutStartPoints();
+        StartDialogs.ShutStartPoints();
         var neighbour = spot.Parent!.Root.GetComponentsInChildren<ObjectRespawner>(true)
             .Where(r => r.Transform != spot)
             .MinBy(r => Vector3.Distance(r.Transform.Position, spot.Position));

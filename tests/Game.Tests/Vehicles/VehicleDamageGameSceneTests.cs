@@ -11,6 +11,7 @@ using Game.GlobalComponent;
 using Game.Traffic;
 using Game.Vehicle;
 using Game.Weapons;
+using Game.Tests.Quests.Dialogs;
 
 namespace Game.Tests.Vehicles;
 
@@ -108,7 +109,7 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
     {
         var spot = Spot(model);
         var respawner = spot.SceneObject.GetComponent<ObjectRespawner>()!;
-        Quests.StartDialogs.ShutStartPoints();
+        StartDialogs.ShutStartPoints();
         var hero = GameSceneHost.Hero;
         var at = spot.Position + spot.Right * 3.5f + new Vector3(0f, 0.1f, 0f);
         hero.Transform.SetPositionAndRotation(at, spot.Rotation);

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Game.Cameras;
 using Game.Character;
 using Game.GlobalComponent;
+using Game.Tests.Quests.Dialogs;
 
 namespace Game.Tests.World;
 
@@ -23,7 +24,7 @@ internal static class LookPastAProp
         ArgumentNullException.ThrowIfNull(host);
         var hero = PlayerManagerHero();
         // A prop may stand by the first quest's start point, whose conversation would pause the game.
-        Quests.StartDialogs.ShutStartPoints();
+        StartDialogs.ShutStartPoints();
         var prop = SceneObject.Find(StreetProps.RootName)!.GetComponentsInChildren<PseudoDynamicObject>()
             .Where(p => p.Name is StreetProps.CrateName or StreetProps.BinName && !p.alreadyDynamic)
             .OrderBy(p => Vector3.Distance(p.Transform.Position, hero.Position))

@@ -1,0 +1,75 @@
+using Content.Shop;
+using Engine.Objects;
+using Game.Frontend;
+using Game.Shop;
+
+namespace Game.Tests.Core;
+
+/// <summary>Searches of the whole Game scene, which some components make while the city runs.</summary>
+public sealed class SceneSearchGameSceneTests : IDisposable
+{
+    private readonly GameSceneHost game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private sealed class NowhereInTheCity : Component
+    {
+    }
+
+    private static long AllocatedBy(Action search)
+    {
+        search();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        search();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_search_that_walks_every_object_of_the_city_allocates_nothing()
+    {
+        Assert.True(SceneObject.AllObjects(true).Count() > 1000, "the city is too small to show it");
+        Assert.Equal(0, AllocatedBy(() => SceneObject.FindFirstOfType<NowhereInTheCity>(includeInactive: true)));
+        Assert.Equal(0, AllocatedBy(() => SceneObject.FindFirstOfType<NowhereInTheCity>()));
+        Assert.Equal(0, AllocatedBy(() => SceneObject.FindWithTag("NoSuchTag")));
+        Assert.Equal(0, AllocatedBy(() => SceneObject.Find("NoSuchObject")));
+    }
+
+    [Fact]
+    public void The_searches_find_what_they_found_before()
+    {
+        var all = SceneObject.AllObjects(false).SelectMany(o => o.GetComponents<Component>()).Where(c => c.Enabled).ToList();
+        Assert.Equal(all.OfType<ShopOpener>().ToArray(), SceneObject.FindAllOfType<ShopOpener>());
+        Assert.Same(all.OfType<Engine.Rendering.Camera>().First(), SceneObject.FindFirstOfType<Engine.Rendering.Camera>());
+        var tagged = SceneObject.AllObjects(false).Where(o => o.CompareTag(Game.GlobalComponent.GameTags.Player)).ToArray();
+        Assert.NotEmpty(tagged);
+        Assert.Equal(tagged, SceneObject.FindAllWithTag(Game.GlobalComponent.GameTags.Player));
+        Assert.Same(tagged[0], SceneObject.FindWithTag(Game.GlobalComponent.GameTags.Player));
+    }
+
+    [Fact]
+    public void The_shop_opener_is_found_without_a_search_while_enabled_and_not_once_disabled()
+    {
+        var opener = SceneObject.FindFirstOfType<ShopOpener>()!;
+        Assert.Same(opener, ShopOpener.Instance);
+        Assert.Equal(0, AllocatedBy(() => _ = ShopOpener.Instance));
+        opener.Enabled = false;
+        Assert.Null(ShopOpener.Instance);
+        opener.Enabled = true;
+        Assert.Same(opener, ShopOpener.Instance);
+    }
+
+    [Fact]
+    public void The_busy_city_at_the_highest_caps_searches_the_whole_scene_seldom()
+    {
+        QualityManager.CountVehicles = QualityManager.MaxCountVehicles;
+        QualityManager.CountPedestrians = QualityManager.MaxCountPedestrians;
+        QualityManager.ChangeQuality(QualityLvls.Ultra, true);
+        // The streets fill up first; then horns sound, cars come and go and people walk.
+        game.Frames(600);
+        var before = game.Runtime.SceneSearches;
+        game.Frames(1800);
+        var searches = game.Runtime.SceneSearches - before;
+        // Each search walks some fifteen thousand objects: a frame that makes one comes out twice as slow.
+        Assert.True(searches == 0, $"30 s of the busy city searched the whole scene {searches} times.");
+    }
+}
