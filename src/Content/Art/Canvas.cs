@@ -1,0 +1,76 @@
+using Engine.Numerics;
+using Engine.Rendering;
+
+namespace Content.Art;
+
+/// <summary>
+/// A pixel buffer to paint a texture on, row 0 at the top, with the few strokes the game's art needs:
+/// fills, rectangles, seeded noise that tiles, and shading. <see cref="ToTexture"/> hands it over.
+/// </summary>
+public sealed class Canvas
+{
+    private readonly Color[] pixels;
+
+    public Canvas(int width, int height, Color background)
+    {
+        Width = width;
+        Height = height;
+        pixels = new Color[width * height];
+        Array.Fill(pixels, background);
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Color this[int x, int y]
+    {
+        get => pixels[Wrap(y, Height) * Width + Wrap(x, Width)];
+        set => pixels[Wrap(y, Height) * Width + Wrap(x, Width)] = value;
+    }
+
+    /// <summary>Fills the rectangle, clipped to the canvas.</summary>
+    public void Rect(int x, int y, int width, int height, Color color)
+    {
+        for (var row = Math.Max(0, y); row < Math.Min(Height, y + height); row++)
+            for (var column = Math.Max(0, x); column < Math.Min(Width, x + width); column++)
+                pixels[row * Width + column] = color;
+    }
+
+    /// <summary>Mixes the colour over the rectangle by the amount, clipped to the canvas.</summary>
+    public void Blend(int x, int y, int width, int height, Color color, float amount)
+    {
+        for (var row = Math.Max(0, y); row < Math.Min(Height, y + height); row++)
+            for (var column = Math.Max(0, x); column < Math.Min(Width, x + width); column++)
+            {
+                var i = row * Width + column;
+                pixels[i] = Color.Lerp(pixels[i], color, amount);
+            }
+    }
+
+    /// <summary>Darkens or lightens every pixel by tiling noise: grain at <paramref name="cells"/> cells across.</summary>
+    public void Grain(int seed, int cells, float strength)
+    {
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var n = Noise.Tiled(seed, (float)x / Width * cells, (float)y / Height * cells, cells) * 2f - 1f;
+                pixels[y * Width + x] = Shade(pixels[y * Width + x], 1f + n * strength);
+            }
+    }
+
+    /// <summary>The colour scaled in brightness, alpha kept.</summary>
+    public static Color Shade(Color color, float factor) =>
+        new(Maths.Clamp01(color.R * factor), Maths.Clamp01(color.G * factor), Maths.Clamp01(color.B * factor), color.A);
+
+    /// <summary>A texture of the canvas, trilinear with mipmaps so it stays sharp near and calm far.</summary>
+    public Texture2D ToTexture(TextureWrapMode wrap = TextureWrapMode.Repeat)
+    {
+        var texture = Texture2D.FromPixels(Width, Height, pixels);
+        texture.WrapMode = wrap;
+        texture.FilterMode = FilterMode.Trilinear;
+        return texture;
+    }
+
+    private static int Wrap(int value, int size) => ((value % size) + size) % size;
+}

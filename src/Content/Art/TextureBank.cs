@@ -1,0 +1,34 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Engine.Rendering;
+
+namespace Content.Art;
+
+/// <summary>
+/// The game's painted textures by name, each painted once per process on first use and shared by
+/// every scene after. The time spent painting is summed so start-up can report it.
+/// </summary>
+public static class TextureBank
+{
+    private static readonly ConcurrentDictionary<string, Lazy<Texture2D>> textures = new();
+    private static long paintTicks;
+
+    /// <summary>The texture of that name, painted now if no scene has asked for it before.</summary>
+    public static Texture2D Get(string name, Func<Texture2D> paint) =>
+        textures.GetOrAdd(name, key => new Lazy<Texture2D>(() => Paint(key, paint))).Value;
+
+    /// <summary>How long all textures painted so far took.</summary>
+    public static TimeSpan PaintTime => TimeSpan.FromTicks(Interlocked.Read(ref paintTicks));
+
+    /// <summary>How many textures have been painted.</summary>
+    public static int Count => textures.Count;
+
+    private static Texture2D Paint(string name, Func<Texture2D> paint)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var texture = paint();
+        texture.Name = name;
+        Interlocked.Add(ref paintTicks, Stopwatch.GetElapsedTime(started).Ticks);
+        return texture;
+    }
+}
