@@ -11,7 +11,8 @@ namespace Bench;
 /// <c>--goals</c> prints the frame-rate goals' figures (<see cref="GoalsBenchmarks"/>); <c>--spikes</c> the
 /// slowest headless frames piece by piece (<see cref="SpikeLog"/>); <c>--render-profile</c> splits the
 /// Game scene's window frame into its sections (<see cref="RenderProfile"/>); <c>--physics-goal</c> the physics
-/// step against Jitter2's own (<see cref="PhysicsGoalBenchmarks"/>).
+/// step against Jitter2's own (<see cref="PhysicsGoalBenchmarks"/>); <c>--look DIR</c> writes the
+/// screenshots of the fixed views (<see cref="LookViews"/>).
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // First: bench/bench always passes --goals, and --look comes after it.
+        if (args.Contains(LookViews.Flag))
+            return LookViews.Run(args, Console.Out);
         if (args.Contains(GoalsBenchmarks.Flag))
             return GoalsBenchmarks.Run(args, Console.Out);
         if (args.Contains(RenderProfile.Flag))
