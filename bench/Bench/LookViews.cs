@@ -48,10 +48,10 @@ public static class LookViews
 
     private static IEnumerable<FixedView> StreetViews() =>
     [
-        // Central Avenue's west sidewalk, looking north at the downtown towers.
-        new("02-downtown-street.png", new Vector3(-8f, 0.15f, -56f), () => (new Vector3(-7.5f, 1.7f, -50f), new Vector3(1f, 7f, 40f))),
-        // Across the avenue from the downtown station's plaza.
-        new("04-metro-plaza.png", new Vector3(8f, 0.15f, -27f), () => (new Vector3(9f, 3f, -21f), new Vector3(28f, 1f, 3f))),
+        // Main Street's south sidewalk by the avenue, looking west between the downtown towers.
+        new("02-downtown-street.png", new Vector3(12f, 0.15f, 22f), () => (new Vector3(6f, 1.8f, 21.5f), new Vector3(-110f, 14f, 31f))),
+        // From the corner of the downtown station's plaza, at its entrance.
+        new("04-metro-plaza.png", new Vector3(8f, 0.15f, -27f), () => (new Vector3(14f, 2.4f, -12f), new Vector3(27f, 1.8f, 4f))),
         // From over the water by the quay's edge, at its warehouses.
         new("05-harbour.png", new Vector3(150f, 0.15f, -446f), () => (new Vector3(160f, 3f, -386f), new Vector3(212f, 4f, -345f))),
     ];
@@ -98,6 +98,7 @@ public static class LookViews
 
             host.RunFrames(SettleFrames, FrameTime);
             failures += Capture(host, renderer, folder, "01-spawn.png", output);
+            // The hero stays by the car: a step up the sidewalk would start the first quest's talk over the view.
             failures += ShootAt(host, renderer, folder, "08-car-close.png", CarPose, output);
             // The avenue's junction south of the spawn, once a car is on it.
             WaitFor(host, () => CarNear(CrossingJunction, 12f), SettleFrames * 3);
