@@ -38,22 +38,23 @@ public static class LookViews
     private static readonly Vector3 Spawn = new(-8f, 0.15f, -152.5f);
     private static readonly Vector3 SpawnCar = new(-8f, 0.15f, -149.3f);
 
-    /// <summary>A view the main camera is put at: where the hero waits, and the camera's pose once the city has settled.</summary>
-    private sealed record FixedView(string File, Vector3 HeroAt, Func<(Vector3 Eye, Vector3 Target)?> Pose);
+    /// <summary>A view the main camera is put at: where the hero waits out of the picture, and the camera's pose.</summary>
+    private sealed record FixedView(string File, Vector3 HeroAt, Vector3 Eye, Vector3 Target);
 
     private static readonly Vector3 CrossingJunction = new(0f, 0f, -190f);
-    // Open sidewalk of the avenue downtown; the passer-by faces north, towards the sun.
+    // Open sidewalk of the avenue downtown. The passer-by faces south, where the sun is, and the
+    // camera looks north past him up the avenue; the hero waits behind the camera.
     private static readonly Vector3 PasserBySpot = new(-8f, 0.15f, -40f);
-    private static readonly Vector3 PasserByHero = new(-8f, 0.15f, -31f);
+    private static readonly Vector3 PasserByHero = new(-8f, 0.15f, -50f);
 
     private static IEnumerable<FixedView> StreetViews() =>
     [
         // Main Street's south sidewalk by the avenue, looking west between the downtown towers.
-        new("02-downtown-street.png", new Vector3(12f, 0.15f, 22f), () => (new Vector3(6f, 1.8f, 21.5f), new Vector3(-110f, 14f, 31f))),
+        new("02-downtown-street.png", new Vector3(12f, 0.15f, 22f), new Vector3(6f, 1.8f, 21.5f), new Vector3(-110f, 14f, 31f)),
         // From the corner of the downtown station's plaza, at its entrance.
-        new("04-metro-plaza.png", new Vector3(8f, 0.15f, -27f), () => (new Vector3(14f, 2.4f, -12f), new Vector3(27f, 1.8f, 4f))),
+        new("04-metro-plaza.png", new Vector3(8f, 0.15f, -27f), new Vector3(14f, 2.4f, -12f), new Vector3(27f, 1.8f, 4f)),
         // From over the water by the quay's edge, at its warehouses.
-        new("05-harbour.png", new Vector3(150f, 0.15f, -446f), () => (new Vector3(160f, 3f, -386f), new Vector3(212f, 4f, -345f))),
+        new("05-harbour.png", new Vector3(150f, 0.15f, -446f), new Vector3(160f, 3f, -386f), new Vector3(212f, 4f, -345f)),
     ];
 
     public static int Run(string[] args, TextWriter output)
@@ -107,7 +108,7 @@ public static class LookViews
             {
                 MoveHero(view.HeroAt);
                 host.RunFrames(SettleFrames, FrameTime);
-                failures += ShootAt(host, renderer, folder, view.File, view.Pose, output);
+                failures += ShootAt(host, renderer, folder, view.File, () => (view.Eye, view.Target), output);
             }
             MoveHero(PasserByHero);
             host.RunFrames(SettleFrames, FrameTime);
@@ -237,10 +238,10 @@ public static class LookViews
         Engine.Timing.Time.Scale = 0f;
         try
         {
-            DontGoThroughThings.Teleport(person.Transform, PasserBySpot, Quaternion.Identity);
+            DontGoThroughThings.Teleport(person.Transform, PasserBySpot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
             host.RunFrames(1, FrameTime);
             var face = person.Transform.Position + new Vector3(0f, 1.35f, 0f);
-            return ShootAt(host, renderer, folder, file, () => (face + new Vector3(0.5f, 0.2f, 2.5f), face - new Vector3(0f, 0.15f, 0f)), output);
+            return ShootAt(host, renderer, folder, file, () => (face + new Vector3(0.5f, 0.2f, -2.5f), face - new Vector3(0f, 0.15f, 0f)), output);
         }
         finally
         {
