@@ -19,7 +19,7 @@ public sealed class GameManager : Component
     }
 
     /// <summary>The registered settings object; when none is, the first one in the loaded scenes (or null).</summary>
-    public static GameManager? Instance => Services.Find<GameManager>();
+    public static GameManager? Instance => Services.Get<GameManager>();
 
     protected override void Awake()
     {

@@ -28,7 +28,7 @@ public sealed class StashManager : Component
     private int[]? pendingUnstash;
 
     /// <summary>The registered manager, else the first one in the loaded scenes; null when there is none.</summary>
-    public static StashManager? Instance => Services.Find<StashManager>();
+    public static StashManager? Instance => Services.Get<StashManager>();
 
     protected override void Awake()
     {

@@ -23,7 +23,7 @@ public class GarageManager : Component
     private SceneObject? chosenTemplate;
 
     /// <summary>The registered manager; the first in the scene (then remembered) while none is registered.</summary>
-    public static GarageManager? Instance => Services.Find<GarageManager>();
+    public static GarageManager? Instance => Services.Get<GarageManager>();
 
     /// <summary>The template the garage keeps in the world.</summary>
     public SceneObject? MainVehicleTemplate => MainRespawner.IsAlive() ? MainRespawner.ObjectPrefab : chosenTemplate;

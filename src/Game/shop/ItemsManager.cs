@@ -26,7 +26,7 @@ public class ItemsManager : Component
     public Dictionary<int, GameItem> Items = new();
 
     /// <summary>The registered manager; while none is registered, the first one in the scene.</summary>
-    public static ItemsManager? Instance => Services.Find<ItemsManager>(true);
+    public static ItemsManager? Instance => Services.Get<ItemsManager>();
 
     /// <summary>Registers the manager and assembles the catalogue; only the first call does anything.</summary>
     public void Init()

@@ -35,7 +35,7 @@ public class SalesManager : Component
     public bool inited;
 
     /// <summary>The registered manager, or the first in the scene.</summary>
-    public static SalesManager? Instance => Services.Find<SalesManager>(true);
+    public static SalesManager? Instance => Services.Get<SalesManager>();
 
     /// <summary>Item id → discount percent of the day.</summary>
     public static IReadOnlyDictionary<int, int> CurrentSales => currentSales.Value;

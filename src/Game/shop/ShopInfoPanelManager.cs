@@ -28,7 +28,7 @@ public class ShopInfoPanelManager : Component
     public bool inited;
 
     /// <summary>The registered manager, or the first in the scene.</summary>
-    public static ShopInfoPanelManager? Instance => Services.Find<ShopInfoPanelManager>(true);
+    public static ShopInfoPanelManager? Instance => Services.Get<ShopInfoPanelManager>();
 
     /// <summary>Once: registers and shows the default panel.</summary>
     public virtual void Init()

@@ -24,7 +24,7 @@ public partial class StuffManager : Component
     public static List<GameItemPowerUp> ActivePowerUps => activePowerUps.Value;
 
     /// <summary>The registered manager, or the first in the scene.</summary>
-    public static StuffManager? Instance => Services.Find<StuffManager>(true);
+    public static StuffManager? Instance => Services.Get<StuffManager>();
 
     /// <summary>The default player body's outfit, or null.</summary>
     public static StuffHelper? CurrentHelper => CurrentPlayer?.GetComponent<StuffHelper>();

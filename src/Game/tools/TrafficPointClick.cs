@@ -85,7 +85,7 @@ public class TrafficPointClick : Component
     private readonly List<SceneObject> tmpArray = new();
 
     /// <summary>The scene's tool, looked up on first use; null (with the fault logged) when the scene has none.</summary>
-    public static TrafficPointClick? Instance => Services.Find<TrafficPointClick>(includeInactive: true) ?? LogAbsent();
+    public static TrafficPointClick? Instance => Services.Get<TrafficPointClick>() ?? LogAbsent();
 
     private static TrafficPointClick? LogAbsent()
     {

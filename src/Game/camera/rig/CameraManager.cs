@@ -68,7 +68,7 @@ public sealed partial class CameraManager : Component
     public delegate void OnTransitionFinished();
 
     /// <summary>The manager; the first one in the loaded scenes when none has woken (null when there is none).</summary>
-    public static CameraManager? Instance => Services.Find<CameraManager>();
+    public static CameraManager? Instance => Services.Get<CameraManager>();
 
     public float TransitionSpeed => FastTranslation ? FastTransitionSpeed : NormalTransitionSpeed;
 

@@ -17,7 +17,7 @@ public partial class PlayerDieManager : Component
     public const int ClearAroundRadius = 160;
 
     /// <summary>The registered manager; the scene's one when none has woken; null when there is none.</summary>
-    public static PlayerDieManager? Instance => Services.Find<PlayerDieManager>();
+    public static PlayerDieManager? Instance => Services.Get<PlayerDieManager>();
 
     public delegate void PlayerDied(float gameTime);
 

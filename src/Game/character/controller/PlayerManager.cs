@@ -19,7 +19,7 @@ namespace Game.Character.CharacterController;
 public partial class PlayerManager : Component
 {
     /// <summary>The registered manager; the scene's one when none has woken; null when there is none.</summary>
-    public static PlayerManager? Instance => Services.Find<PlayerManager>();
+    public static PlayerManager? Instance => Services.Get<PlayerManager>();
 
     /// <summary>The layers that block the player's line of sight.</summary>
     public LayerMask PlayerSignlineMask;

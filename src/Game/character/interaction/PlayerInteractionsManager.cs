@@ -91,7 +91,7 @@ public partial class PlayerInteractionsManager : Component
     private SlowUpdateProc? slowUpdateProc;
 
     /// <summary>The registered manager, else the scene's one; null when there is none.</summary>
-    public static PlayerInteractionsManager? Instance => Services.Find<PlayerInteractionsManager>();
+    public static PlayerInteractionsManager? Instance => Services.Get<PlayerInteractionsManager>();
 
     /// <summary>The current player body.</summary>
     public Player? Player => PlayerManager.Instance?.Player;

@@ -25,7 +25,7 @@ public class UpgradeManager : Component
     public int[] LevelPerStatLevel = [];
 
     /// <summary>The scene's upgrade screen, cached once found; null when there is none.</summary>
-    public static UpgradeManager? Instance => Services.Find<UpgradeManager>();
+    public static UpgradeManager? Instance => Services.Get<UpgradeManager>();
 
     /// <summary>The element's button asks for one more step of its stat.</summary>
     public void UpgradeStat(UpgradeElement element) => Upgrade(element);

@@ -55,7 +55,7 @@ public partial class ComboManager : Component
     public event ComboDelegate? WeaponComboEvent;
 
     /// <summary>The first manager of the scene, found on first use and then kept.</summary>
-    public static ComboManager? Instance => Services.Find<ComboManager>();
+    public static ComboManager? Instance => Services.Get<ComboManager>();
 
     public ComboInfo WeaponComboInfo => weaponComboInfo;
 

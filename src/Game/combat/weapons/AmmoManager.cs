@@ -18,7 +18,7 @@ public class AmmoManager : Component
     private bool inited;
 
     /// <summary>The registered manager; the first in the scene while none is registered.</summary>
-    public static AmmoManager? Instance => Services.Find<AmmoManager>();
+    public static AmmoManager? Instance => Services.Get<AmmoManager>();
 
     public IReadOnlyList<JointAmmoContainer> Containers => ammoContainers;
 

@@ -21,16 +21,7 @@ public sealed class ControlsPanelManager : Component
     private MenuPanelManager? panelManager;
 
     /// <summary>The switcher of the scene, or null in a scene without on-screen panels.</summary>
-    public static ControlsPanelManager? Instance => Services.Get<ControlsPanelManager>() ?? FindInScene();
-
-    // The switcher's object may be built inactive, so it can be asked for before it wakes.
-    private static ControlsPanelManager? FindInScene()
-    {
-        var found = SceneObject.Find(ObjectPath, true)?.GetComponent<ControlsPanelManager>();
-        if (found.IsAlive())
-            Services.Register(found);
-        return found;
-    }
+    public static ControlsPanelManager? Instance => Services.Get<ControlsPanelManager>();
 
     public ControlPanel? ActivePanel => activePanel.IsAlive() ? activePanel : null;
 

@@ -23,7 +23,7 @@ public class DangerIndicator : Component
     private Image? panelImage;
 
     /// <summary>The registered indicator, looked up in the scene on first use; null when there is none.</summary>
-    public static DangerIndicator? Instance => Services.Find<DangerIndicator>(includeInactive: true);
+    public static DangerIndicator? Instance => Services.Get<DangerIndicator>();
 
     public bool IsActive { get; private set; }
 

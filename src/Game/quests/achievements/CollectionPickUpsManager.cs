@@ -54,7 +54,7 @@ public partial class CollectionPickUpsManager : Component
     private bool initialized;
 
     /// <summary>The registered manager, found in the scene on first use; null when the scene has none.</summary>
-    public static CollectionPickUpsManager? Instance => Services.Find<CollectionPickUpsManager>();
+    public static CollectionPickUpsManager? Instance => Services.Get<CollectionPickUpsManager>();
 
     /// <summary>True once the manager has loaded its flags and counted the kinds.</summary>
     public bool Initialized => initialized;

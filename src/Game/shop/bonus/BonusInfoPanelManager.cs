@@ -11,7 +11,7 @@ public class BonusInfoPanelManager : Component
     public SceneObject? GetBonusButton;
     public SceneObject? ContentContainer;
 
-    public static BonusInfoPanelManager? Instance => Services.Find<BonusInfoPanelManager>(true);
+    public static BonusInfoPanelManager? Instance => Services.Get<BonusInfoPanelManager>();
 
     protected override void Awake() => Services.Register(this);
 

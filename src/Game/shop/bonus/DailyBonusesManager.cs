@@ -48,7 +48,7 @@ public class DailyBonusesManager : Component
     public bool inited;
     public PauseGame? pauseGame;
 
-    public static DailyBonusesManager? Instance => Services.Find<DailyBonusesManager>(true);
+    public static DailyBonusesManager? Instance => Services.Get<DailyBonusesManager>();
 
     /// <summary>The last claim was on an earlier day.</summary>
     public bool SomeBonusAvailable => TimeManager.AnotherDay(bonusReceivingTime);

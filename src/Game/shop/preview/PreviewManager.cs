@@ -57,7 +57,7 @@ public class PreviewManager : Component
     private float baseFieldOfView = 40f;
 
     /// <summary>The registered manager, or the first in the scene.</summary>
-    public static PreviewManager? Instance => Services.Find<PreviewManager>(true);
+    public static PreviewManager? Instance => Services.Get<PreviewManager>();
 
     protected override void Awake() => Init();
 
