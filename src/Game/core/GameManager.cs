@@ -18,7 +18,7 @@ public sealed class GameManager : Component
         set => showDebugs.Value = value;
     }
 
-    /// <summary>The registered settings object; when none is, the first one in the loaded scenes (or null).</summary>
+    /// <summary>The registered settings object, or null.</summary>
     public static GameManager? Instance => Services.Get<GameManager>();
 
     protected override void Awake()

@@ -32,6 +32,9 @@ public sealed class ShopOpener : Component
     /// <summary>The level's opener while it is enabled, or null.</summary>
     public static ShopOpener? Instance => Services.Get<ShopOpener>() is { IsActiveAndEnabled: true } opener ? opener : null;
 
+    /// <summary>The registered one; throws "ShopOpener is not initialized" while there is none.</summary>
+    public static ShopOpener Require() => Instance ?? throw new InvalidOperationException("ShopOpener is not initialized");
+
     public bool IsOpen => Shop.IsAlive() && Shop.IsOpen;
 
     public static void OpenShop() => Instance?.Open();

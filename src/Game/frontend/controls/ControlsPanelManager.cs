@@ -23,6 +23,9 @@ public sealed class ControlsPanelManager : Component
     /// <summary>The switcher of the scene, or null in a scene without on-screen panels.</summary>
     public static ControlsPanelManager? Instance => Services.Get<ControlsPanelManager>();
 
+    /// <summary>The registered one; throws "ControlsPanelManager is not initialized" while there is none.</summary>
+    public static ControlsPanelManager Require() => Services.Require<ControlsPanelManager>();
+
     public ControlPanel? ActivePanel => activePanel.IsAlive() ? activePanel : null;
 
     private MenuPanelManager? PanelManager => panelManager.IsAlive() ? panelManager : panelManager = GetComponent<MenuPanelManager>();

@@ -65,6 +65,9 @@ public class MiniMap : Component
     /// <summary>The map of the scene (its builder registers it); null when the scene has none.</summary>
     public static MiniMap? Instance => Services.Get<MiniMap>();
 
+    /// <summary>The registered one; throws "MiniMap is not initialized" while there is none.</summary>
+    public static MiniMap Require() => Services.Require<MiniMap>();
+
     /// <summary>The layer of the map, its icons and arrows.</summary>
     public static int MiniMapLayer => miniMapLayerNumber >= 0 ? miniMapLayerNumber : miniMapLayerNumber = GameLayers.NameToLayer(MiniMapLayerName);
 

@@ -13,6 +13,9 @@ public class BonusInfoPanelManager : Component
 
     public static BonusInfoPanelManager? Instance => Services.Get<BonusInfoPanelManager>();
 
+    /// <summary>The registered one; throws "BonusInfoPanelManager is not initialized" while there is none.</summary>
+    public static BonusInfoPanelManager Require() => Services.Require<BonusInfoPanelManager>();
+
     protected override void Awake() => Services.Register(this);
 
     public void ShowInfo(IReadOnlyList<(string Text, Sprite? Icon)> rewards, bool available)

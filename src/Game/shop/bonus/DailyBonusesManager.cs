@@ -50,6 +50,9 @@ public class DailyBonusesManager : Component
 
     public static DailyBonusesManager? Instance => Services.Get<DailyBonusesManager>();
 
+    /// <summary>The registered one; throws "DailyBonusesManager is not initialized" while there is none.</summary>
+    public static DailyBonusesManager Require() => Services.Require<DailyBonusesManager>();
+
     /// <summary>The last claim was on an earlier day.</summary>
     public bool SomeBonusAvailable => TimeManager.AnotherDay(bonusReceivingTime);
 
