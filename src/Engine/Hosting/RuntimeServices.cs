@@ -13,16 +13,17 @@ public sealed class RuntimeServices
     // Concurrent because work finishing on another thread may look a service up.
     private readonly ConcurrentDictionary<Type, object> byType = new();
     private readonly ConcurrentDictionary<object, object?> locals = new(ReferenceEqualityComparer.Instance);
-    // Components registered while their scene is built; each takes over once that scene is loaded.
-    // Rare, so a lock; the count lets every other look-up pass by without it.
+    // Components registered while their scene is built; they take over together at the first
+    // look-up after their scene is loaded. Rare, so a lock; the count lets other look-ups pass by.
     private readonly Dictionary<Type, Component> staged = new();
     private volatile int stagedCount;
+    private readonly List<Type> leaving = new();
 
     /// <summary>The object of type T, or null when none is set or the registered component was destroyed.</summary>
     public T? Get<T>() where T : class
     {
         if (stagedCount != 0)
-            TakeStaged(typeof(T));
+            TakeStaged();
         return byType.TryGetValue(typeof(T), out var service) && !(service is Component { IsDestroyed: true }) ? (T)service : null;
     }
 
@@ -66,19 +67,25 @@ public sealed class RuntimeServices
         }
     }
 
-    private void TakeStaged(Type type)
+    // Once a staged component's scene is loaded, all of that scene's take over together, so the
+    // look-ups after it pass the lock by again.
+    private void TakeStaged()
     {
         lock (staged)
         {
-            if (!staged.TryGetValue(type, out var component))
-                return;
-            if (component.IsDestroyed)
-                staged.Remove(type);
-            else if (component.owner?.scene is not { IsLoaded: false })
+            foreach (var (type, component) in staged)
             {
-                staged.Remove(type);
-                byType[type] = component;
+                if (component.IsDestroyed || component.owner?.scene is not { IsLoaded: false })
+                    leaving.Add(type);
             }
+            foreach (var type in leaving)
+            {
+                var component = staged[type];
+                staged.Remove(type);
+                if (!component.IsDestroyed)
+                    byType[type] = component;
+            }
+            leaving.Clear();
             stagedCount = staged.Count;
         }
     }
