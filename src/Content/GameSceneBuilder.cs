@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Content.Cameras;
 using Content.Characters;
@@ -43,6 +44,7 @@ public static class GameSceneBuilder
         if (scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout is { } layout)
         {
             var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();
+        Services.Register(stash);
             Npc.StreetPeople.Build(layout, stash, scene.FindObject("PlayerSpawn")?.Transform.Position);
             StreetProps.Build(layout, stash);
             Audio.AmbientZones.Build(layout);

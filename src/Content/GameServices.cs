@@ -1,5 +1,6 @@
 using Content.Characters;
 using Content.Traffic;
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.Scenes;
 using Game.Cameras;
@@ -30,7 +31,7 @@ public static class GameServices
         new SceneObject(PlayerInfoName).AddComponent<PlayerInfoManager>();
 
         var services = new SceneObject(ServicesName);
-        services.AddComponent<GameManager>();
+        Services.Register(services.AddComponent<GameManager>());
         services.AddComponent<PoolManager>();
         Frontend.FrontendServices.Build(services);
         services.AddComponent<GameEventManager>();
@@ -52,8 +53,12 @@ public static class GameServices
         // The traffic files the vehicles it spawns where the stash finds them.
         var spawnedVehicles = new Game.Vehicle.VehicleListScriptable { Name = "SpawnedVehicles", m_Details = new() };
         traffic.SpawnedVehiclesList = spawnedVehicles;
-        (services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>()).SpawnedVehiclesList = spawnedVehicles;
-        VehicleButtons.Attach(services.AddComponent<PlayerInteractionsManager>());
+        var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();
+        stash.SpawnedVehiclesList = spawnedVehicles;
+        Services.Register(stash);
+        var interactions = services.AddComponent<PlayerInteractionsManager>();
+        VehicleButtons.Attach(interactions);
+        Services.Register(interactions);
         // On a touch screen a click is a finger on the panels, never a request to look around.
         services.AddComponent<CursorLocking>().LockOnClick = !InputManager.IsTouchDevice;
         // The publisher bridge (kept from the menu when there was one) and the rewarded help offers.
@@ -74,8 +79,11 @@ public static class GameServices
     {
         var managers = new SceneObject(PlayerManagersName);
         var manager = managers.AddComponent<PlayerManager>();
+        Services.Register(manager);
         manager.Player = hero.GetComponent<Player>();
-        PlayerDeathContent.Attach(managers.AddComponent<PlayerDieManager>());
+        var dieManager = managers.AddComponent<PlayerDieManager>();
+        PlayerDeathContent.Attach(dieManager);
+        Services.Register(dieManager);
         return manager;
     }
 }

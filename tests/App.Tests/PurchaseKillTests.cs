@@ -97,9 +97,9 @@ public sealed class PurchaseKillTests(ITestOutputHelper output) : IDisposable
         SeedShopper(data);
         using var run = new ScriptRecorder(data, ContentCatalog.GameScene, "buy.txt");
         run.Key(31, Key.O);
-        run.Click(41, () => ShopManager.Instance!.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes).SceneObject);
-        run.Click(51, () => ShopManager.Instance!.GetShopItem(ItemIds.Jacket, out _, out var button) ? button!.SceneObject : throw new InvalidOperationException("No jacket in the shop."));
-        run.Click(BuyFrame, () => ShopManager.Instance!.Links.BuyButton!);
+        run.Click(41, () => ShopManager.Require().GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes).SceneObject);
+        run.Click(51, () => ShopManager.Require().GetShopItem(ItemIds.Jacket, out _, out var button) ? button!.SceneObject : throw new InvalidOperationException("No jacket in the shop."));
+        run.Click(BuyFrame, () => ShopManager.Require().Links.BuyButton!);
         run.RunTo(BuyFrame + 20);
         Assert.Equal(StartMoney - JacketPrice, PlayerInfoManager.Money);
         run.Quit(BuyFrame + 30);

@@ -124,7 +124,7 @@ internal sealed class GameSceneHost : GameTestHost
         body.Position = seen.Position + forward * 9f;
         body.Rotation = Engine.Numerics.Rotations.LookRotation(-forward);
         body.Velocity = Vector3.Zero;
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf && interactions.LastDrivableVehicle == car, 500),
             $"The get-in button never offered {car.Name}.");
         Press("GetIn");
@@ -142,7 +142,7 @@ internal sealed class GameSceneHost : GameTestHost
         Assert.True(RunUntil(respawner.IsObjectSpawned, 300), "No car by the spawn point.");
         Frames(20);
         var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "The get-in button never showed.");
         Press("GetIn");
         Assert.True(RunUntil(() => interactions.sitInVehicle, 600), "The hero never took the wheel.");

@@ -55,7 +55,7 @@ internal static class ProbeStart
         else
         {
             SceneObject.Find("NewGameButton")!.GetComponent<Button>()!.Press();
-            Game.UI.UniversalYesNoPanel.Instance!.YesButton!.Press();
+            Game.UI.UniversalYesNoPanel.Require().YesButton!.Press();
         }
         Require(host.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.GameScene && ready(), SceneLimit, FrameTime), run, "the city");
         host.RunFrames(30, FrameTime);

@@ -50,7 +50,7 @@ public static class RewardRun
             if (!FollowUs.BonusUsed && SceneObject.FindAllOfType<FollowUs>(includeInactive: true).FirstOrDefault() is { } follow)
                 Claim(Social, FollowUs.SocialBonusKey, follow.openVkPage);
         });
-        var hero = PlayerManager.Instance!.Player!;
+        var hero = PlayerManager.Require().Player!;
         // Only the wake-ups the run asks for cost money.
         hero.Immortal = true;
         Console.WriteLine("ready " + Numbers());
@@ -102,7 +102,7 @@ public static class RewardRun
                     break;
                 case Death:
                     // The charge of a wake-up at the hospital (or the police station), without the panel's seconds.
-                    Claim(Death, "-", PlayerDieManager.Instance!.RessurectPlayer);
+                    Claim(Death, "-", PlayerDieManager.Require().RessurectPlayer);
                     break;
             }
             host.RunFrames(random.Next(1, 6), FrameTime);
@@ -112,7 +112,7 @@ public static class RewardRun
     /// <summary>Money, gems, experience and level, as the HUD shows them.</summary>
     public static string Numbers()
     {
-        var info = PlayerInfoManager.Instance!;
+        var info = PlayerInfoManager.Require();
         return string.Join(' ', new[] { PlayerInfoType.Money, PlayerInfoType.Gems, PlayerInfoType.Experience, PlayerInfoType.LvL }
             .Select(kind => info.GetInfoValue(kind).ToString(CultureInfo.InvariantCulture)));
     }
@@ -143,7 +143,7 @@ public static class RewardRun
     // The hero stands beside the collectible until its respawner makes it, then takes it.
     private static void TakeCollectible(EngineHost host, Player hero, int index)
     {
-        var respawner = CollectionPickUpsManager.Instance!.collectionRespauners[index];
+        var respawner = CollectionPickUpsManager.Require().collectionRespauners[index];
         var body = hero.GetComponent<Rigidbody>()!;
         body.Position = respawner.Transform.Position + new Vector3(0f, 0.2f, -3f);
         body.Velocity = Vector3.Zero;
@@ -162,11 +162,11 @@ public static class RewardRun
     private static void TakeFreeMoney(EngineHost host)
     {
         var button = SceneObject.FindAllOfType<FreeMoneyManager>().First(b => !b.ByGems && b.IsActiveAndEnabled);
-        var money = PlayerInfoManager.Instance!.GetInfoValue(PlayerInfoType.Money);
+        var money = PlayerInfoManager.Require().GetInfoValue(PlayerInfoType.Money);
         Console.WriteLine("claim " + FreeMoney + " -");
         button.ButtonClick();
-        UniversalYesNoPanel.Instance!.YesButton!.Press();
-        ProbeStart.Require(host.RunUntil(() => PlayerInfoManager.Instance!.GetInfoValue(PlayerInfoType.Money) != money, 100, FrameTime), nameof(RewardRun), "the free money");
+        UniversalYesNoPanel.Require().YesButton!.Press();
+        ProbeStart.Require(host.RunUntil(() => PlayerInfoManager.Require().GetInfoValue(PlayerInfoType.Money) != money, 100, FrameTime), nameof(RewardRun), "the free money");
         Report(FreeMoney, "-");
     }
 }

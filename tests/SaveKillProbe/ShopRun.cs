@@ -31,8 +31,8 @@ public static class ShopRun
         ProbeStart.ToMenu(host, new RunSettings(), nameof(ShopRun));
         ProbeStart.IntoCity(host, () => ShopManager.Instance != null, nameof(ShopRun));
 
-        var shop = ShopManager.Instance!;
-        var info = PlayerInfoManager.Instance!;
+        var shop = ShopManager.Require();
+        var info = PlayerInfoManager.Require();
         var random = new Random(seed);
         Console.WriteLine("ready");
         while (true)
@@ -42,7 +42,7 @@ public static class ShopRun
                 info.ChangeInfoValue(PlayerInfoType.Money, 1_000_000, false);
             if (info.GetInfoValue(PlayerInfoType.Gems) < 1_000)
                 info.ChangeInfoValue(PlayerInfoType.Gems, 10_000, false);
-            var offer = ItemsManager.Instance!.Items.Values
+            var offer = ItemsManager.Require().Items.Values
                 .Where(item => item.IsAlive() && Kinds.Contains(item.Type) && item.ShopVariables.price > 0
                     && ShopManager.ItemAvailableForBuy(item) && ShopManager.EnoughMoneyToBuyItem(item))
                 .OrderBy(item => item.ID)

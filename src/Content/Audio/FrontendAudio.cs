@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Objects;
 using Game.Frontend;
 using Game.PickUps;
@@ -25,6 +26,7 @@ public static class FrontendAudio
     {
         ArgumentNullException.ThrowIfNull(owner);
         var manager = owner.AddComponent<PointSoundManager>();
+        Services.Register(manager);
         // The manager gives its sounds the game-sound volume itself, so they skip the world's group
         // for one that only holds them silent while the game is paused.
         var mixer = Resources.Load<AudioMixer>(AudioContent.MixerPath);

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
@@ -56,6 +57,7 @@ public static class CameraRig
         collision.AddComponent<CameraCollision>();
 
         var manager = new SceneObject(ManagerName, root.Transform).AddComponent<CameraManager>();
+        Services.Register(manager);
         manager.ViewCamera = camera;
         manager.CameraTarget = target;
 

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Content.Frontend;
 using Engine.Numerics;
@@ -47,6 +48,7 @@ public static class UpgradeScreen
         var root = hud.Root.Transform;
         // Awake while the screen is closed, so the elements and the player's body find it.
         var manager = new SceneObject(ManagerName, root).AddComponent<UpgradeManager>();
+        Services.Register(manager);
         manager.LevelPerStatLevel = (int[])LevelPerStep.Clone();
 
         var panel = UiKit.Panel(root, PanelName, UiKit.DimColor);

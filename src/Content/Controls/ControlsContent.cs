@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Content.Frontend;
 using Engine.Numerics;
@@ -85,6 +86,7 @@ public static class ControlsContent
         var menu = controls.AddComponent<MenuPanelManager>();
         menu.FirstOpen = character;
         var manager = controls.AddComponent<ControlsPanelManager>();
+        Services.Register(manager);
         // The facade that the game reads the panels' axes and buttons through.
         controls.AddComponent<Game.Cameras.Controls>();
         canvas.SceneObject.AddComponent<TouchControlsVisibility>().Canvas = canvas;
@@ -162,6 +164,7 @@ public static class ControlsContent
     {
         var panel = Panel(parent, "Copter");
         var copter = panel.SceneObject.AddComponent<Game.Vehicle.HelicopterControlPanel>();
+        Services.Register(copter);
         copter.ControlsType = ControlsType.Copter;
         copter.RotatePad = LookPad(panel.Transform);
         copter.MoveJoystick = Stick(panel.Transform, MoveStickName, AxisOption.Both, "Horizontal", "Vertical", new Vector2(0f, 0f), new Vector2(40f, 40f));

@@ -1,4 +1,5 @@
 using Content.Audio;
+using Engine.Hosting;
 using Engine.Objects;
 using Game.Frontend;
 
@@ -18,7 +19,7 @@ public static class FrontendServices
         SoundRouting.Route(Engine.Assets.Resources.Load<Engine.Audio.AudioMixer>(AudioContent.MixerPath));
         FrontendAudio.AddPointSounds(services);
         services.AddComponent<QualityManager>();
-        services.AddComponent<UnderwaterEffect>();
+        Services.Register(services.AddComponent<UnderwaterEffect>());
         FrontendAudio.BuildBackgroundMusic();
     }
 }

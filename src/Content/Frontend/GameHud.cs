@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Numerics;
@@ -125,7 +126,7 @@ public sealed class GameHud
         root.AddComponent<InGameLogManager>();
         root.AddComponent<SaveUnavailableNotice>();
         root.AddComponent<SaveRecoveredNotice>();
-        root.AddComponent<DangerIndicator>();
+        Services.Register(root.AddComponent<DangerIndicator>());
         root.AddComponent<HudControls>();
         return root;
     }

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Content.City;
 using Engine.Numerics;
@@ -70,6 +71,7 @@ public static class MapContent
         camera.UsesFog = false;
 
         var map = root.AddComponent<GameMap>();
+        Services.Register(map);
         map.MiniMapCamera = camera;
         map.WorldSpace = worldSpace;
         map.MapTexture = layout != null ? MapTextureBuilder.Build(layout) : Texture2D.Solid(4, 4, MapTextureBuilder.GroundColor);

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
@@ -94,7 +95,9 @@ public static class SettingsPanel
         var waitingText = UiKit.Label(waiting.Transform, "Text", string.Empty, 36, TextAnchor.MiddleCenter, "waiting");
         UiKit.Place(waitingText.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f), new Vector2(0.5f, 0.5f));
         waiting.SceneObject.SetActive(false);
-        panel.SceneObject.AddComponent<WaitingPanelController>().PanelWaiting = waiting.SceneObject;
+        var waitingController = panel.SceneObject.AddComponent<WaitingPanelController>();
+        waitingController.PanelWaiting = waiting.SceneObject;
+        Services.Register(waitingController);
         return panel;
     }
 

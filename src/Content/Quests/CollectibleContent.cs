@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Content.City;
 using Content.Shop;
@@ -92,9 +93,11 @@ public static class CollectibleContent
         }
 
         var manager = services.AddComponent<CollectionPickUpsManager>();
+        Services.Register(manager);
         manager.collectionRespauners = collectibles.ToArray();
         manager.collectionWeapons = weapons;
         var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();
+        Services.Register(stash);
         stash.ObjectsToManage = [.. stash.ObjectsToManage, .. placed];
         return manager;
     }

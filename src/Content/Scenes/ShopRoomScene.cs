@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Content.Animation;
 using Content.Characters;
@@ -72,6 +73,7 @@ public static class ShopRoomScene
         camera.BackgroundColor = new Color(0.12f, 0.12f, 0.16f);
 
         var manager = root.AddComponent<PreviewManager>();
+        Services.Register(manager);
         manager.ShopObject = room;
         manager.PreviewCamera = camera;
         // The shop's background darkens over a move between the room's corners and clears at the new one.

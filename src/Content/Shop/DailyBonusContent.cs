@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Content.Frontend;
 using Engine.Numerics;
@@ -45,6 +46,7 @@ public static class DailyBonusContent
         RectTransform.Of(managerObject).FillParent();
         managerObject.AddComponent<PauseGame>();
         var manager = managerObject.AddComponent<DailyBonusesManager>();
+        Services.Register(manager);
         manager.Bonuses = Week.Select(day => new DailyBonus
         {
             Money = day.Money,
@@ -93,6 +95,7 @@ public static class DailyBonusContent
             manager.ProceedCurrentBonus, new Color(0.2f, 0.6f, 0.3f));
         manager.GetBonusButton = claim.SceneObject;
         var info = panel.SceneObject.AddComponent<BonusInfoPanelManager>();
+        Services.Register(info);
         info.InfoPrimitivePrefab = manager.InfoPrimitivePrefab;
         info.GetBonusButton = claim.SceneObject;
         info.ContentContainer = rewards.SceneObject;

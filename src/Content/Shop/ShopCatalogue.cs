@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Content.Vehicles;
 using Content.Weapons;
@@ -31,6 +32,7 @@ public static class ShopCatalogue
     {
         var root = new SceneObject(RootName, parent);
         var manager = root.AddComponent<ItemsManager>();
+        Services.Register(manager);
         AddWeaponsAndAmmunition(root);
         var accessories = AddAccessories(Group(root, "Accessories"));
         AddClothes(Group(root, "Clothes"), accessories);

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Objects;
 using Game.Items;
 using Game.PickUps;
@@ -21,10 +22,14 @@ public static class ShopContent
     {
         var root = new SceneObject(RootName, parent);
         var catalogue = ShopCatalogue.Build(root.Transform);
-        root.AddComponent<StuffManager>();
-        root.AddComponent<SalesManager>().SalesSprites = ShopLook.SaleBadges();
-        root.AddComponent<GarageManager>();
-        Audio.FrontendAudio.LinkPickupSounds(root.AddComponent<PickUpManager>()).Pickups = PickupTemplates.All();
+        Services.Register(root.AddComponent<StuffManager>());
+        var sales = root.AddComponent<SalesManager>();
+        sales.SalesSprites = ShopLook.SaleBadges();
+        Services.Register(sales);
+        Services.Register(root.AddComponent<GarageManager>());
+        var pickUps = root.AddComponent<PickUpManager>();
+        Audio.FrontendAudio.LinkPickupSounds(pickUps).Pickups = PickupTemplates.All();
+        Services.Register(pickUps);
 
         var shopObject = new SceneObject(ShopName, root.Transform);
         var shop = shopObject.AddComponent<ShopManager>();

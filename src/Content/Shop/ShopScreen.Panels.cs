@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Content.Frontend;
 using Engine.Numerics;
@@ -18,6 +19,7 @@ public static partial class ShopScreen
         var area = RectTransform.Of(new SceneObject("InfoPanels", parent));
         UiKit.Place(area, new Vector2(1f, 1f), new Vector2(-16f, -76f), InfoSize, new Vector2(1f, 1f));
         var manager = area.SceneObject.AddComponent<ShopInfoPanelManager>();
+        Services.Register(manager);
         var a = area.Transform;
 
         manager.DefaultInfoPanelPrefab = Common<ShopInfoPanel>(a, "DefaultInfoPanel", ItemsTypes.None);

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
@@ -63,6 +64,7 @@ public static class GarageContent
         sensor.GarageRespawner = respawner;
 
         var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();
+        Services.Register(stash);
         stash.ObjectsToManage = [.. stash.ObjectsToManage, point];
 
         point.SetActive(true);

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Content.City;
 using Engine.Numerics;
@@ -78,6 +79,7 @@ public static class ParkedVehicles
             spots.Add(Spot(yard, MechTemplates.SpiderModel, yard.Transform.Position + new Vector3(0f, 0f, SpiderFromYard), Quaternion.Identity));
         }
         var stash = services.GetComponent<StashManager>() ?? services.AddComponent<StashManager>();
+        Services.Register(stash);
         stash.ObjectsToManage = [.. stash.ObjectsToManage, .. spots];
     }
 

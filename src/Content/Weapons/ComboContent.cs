@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
@@ -36,6 +37,7 @@ public static class ComboContent
         var managerObject = new SceneObject(ManagerName, parent);
         managerObject.SetActive(false);
         var manager = managerObject.AddComponent<ComboManager>();
+        Services.Register(manager);
         BuildMeter(manager, hud.Canvas.Transform);
 
         var rigObject = new SceneObject(RigName, managerObject.Transform);

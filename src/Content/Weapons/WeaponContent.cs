@@ -1,6 +1,7 @@
 using Content.Animation;
 using Engine.Assets;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Scenes;
@@ -62,6 +63,7 @@ public static class WeaponContent
         var root = new SceneObject(LevelRootName);
         var catalogue = WeaponCatalogue.Build(root.Transform);
         var ammo = new SceneObject(nameof(AmmoManager), root.Transform).AddComponent<AmmoManager>();
+        Services.Register(ammo);
         foreach (var item in catalogue.Ammunition)
             ammo.CreateContainer(item);
 

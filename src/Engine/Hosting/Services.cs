@@ -4,8 +4,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// The current runtime's <see cref="RuntimeServices"/>, for the components that exist once in a
-/// scene. Such a component registers when it wakes and unregisters when destroyed; its static
-/// accessor forwards here, so absent always reads as null and a new host starts without it:
+/// scene. Such a component registers when it wakes (or its builder registers it, when it is built
+/// inactive) and unregisters when destroyed; its static accessor forwards here, so absent always
+/// reads as null and a new host starts without it:
 /// <code>public static PoolManager? Instance => Services.Get&lt;PoolManager&gt;();</code>
 /// </summary>
 public static class Services
@@ -15,21 +16,6 @@ public static class Services
 
     /// <summary>The registered T; throws "T is not initialized" when none is.</summary>
     public static T Require<T>() where T : class => Runtime.Require().Services.Require<T>();
-
-    /// <summary>
-    /// The registered T, else the first T in the loaded scenes (registered from then on), for
-    /// components that may be asked for before they wake (on an object built inactive).
-    /// </summary>
-    public static T? Find<T>(bool includeInactive = false) where T : Component
-    {
-        var found = Get<T>();
-        if (found != null || Runtime.Current == null)
-            return found;
-        found = SceneObject.FindFirstOfType<T>(includeInactive);
-        if (found.IsAlive())
-            Runtime.Current.Services.Set(found);
-        return found;
-    }
 
     /// <summary>
     /// The current runtime's T, made with create on its first use (for plain per-run objects);
@@ -45,7 +31,11 @@ public static class Services
         return created;
     }
 
-    /// <summary>Makes the component the runtime's T; a later registration replaces an earlier one.</summary>
+    /// <summary>
+    /// Makes the component the runtime's T; a later registration replaces an earlier one. A builder
+    /// registers one it builds inactive, or that others ask for before it wakes; in a scene still
+    /// being built it takes over once that scene is loaded.
+    /// </summary>
     public static void Register<T>(T component) where T : class => Runtime.Require().Services.Set(component);
 
     /// <summary>Forgets the component unless another T has registered since.</summary>

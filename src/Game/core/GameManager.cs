@@ -10,6 +10,7 @@ public sealed class GameManager : Component
     public bool IsTransformersGame;
 
     private static readonly RuntimeLocal<bool> showDebugs = new();
+    private static readonly RuntimeLocal<List<GameManager>> awake = new(static () => new());
 
     /// <summary>Switches the optional debug log lines of every subsystem.</summary>
     public static bool ShowDebugs
@@ -18,13 +19,27 @@ public sealed class GameManager : Component
         set => showDebugs.Value = value;
     }
 
-    /// <summary>The registered settings object; when none is, the first one in the loaded scenes (or null).</summary>
-    public static GameManager? Instance => Services.Find<GameManager>();
+    /// <summary>The registered settings object, or null.</summary>
+    public static GameManager? Instance => Services.Get<GameManager>();
 
     protected override void Awake()
     {
+        awake.Value.Add(this);
         // The first one to wake stays registered.
         if (Services.Get<GameManager>() == null)
             Services.Register(this);
+    }
+
+    // The next one awake takes over from a destroyed one, so none is ever searched for.
+    protected override void OnDestroy()
+    {
+        var list = awake.Value;
+        list.Remove(this);
+        var current = Services.Get<GameManager>();
+        if (current != null && current != this)
+            return;
+        Services.Unregister(this);
+        if (list.Find(other => other.IsAlive()) is { } next)
+            Services.Register(next);
     }
 }

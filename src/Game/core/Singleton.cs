@@ -35,12 +35,16 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             {
                 if (Services.Get<T>() is { } registered)
                     return registered;
+                // Searches, then makes one, on purpose: a singleton appears wherever it is first asked for.
                 var instance = SceneObject.FindFirstOfType<T>() ?? Create();
                 Services.Register(instance);
                 return instance;
             }
         }
     }
+
+    /// <summary>The one T of the running game, made when missing; throws "T is not initialized" once it was destroyed.</summary>
+    public static T Require() => Instance ?? throw new InvalidOperationException($"{typeof(T).Name} is not initialized");
 
     /// <summary>Whether <see cref="Instance"/> gives one (asking makes it when missing).</summary>
     public static bool InstanceExists => Instance != null;

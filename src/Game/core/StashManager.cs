@@ -27,8 +27,11 @@ public sealed class StashManager : Component
     private readonly Dictionary<int, List<SceneObject>> objectsMap = new();
     private int[]? pendingUnstash;
 
-    /// <summary>The registered manager, else the first one in the loaded scenes; null when there is none.</summary>
-    public static StashManager? Instance => Services.Find<StashManager>();
+    /// <summary>The registered manager, or null when there is none.</summary>
+    public static StashManager? Instance => Services.Get<StashManager>();
+
+    /// <summary>The registered one; throws "StashManager is not initialized" while there is none.</summary>
+    public static StashManager Require() => Services.Require<StashManager>();
 
     protected override void Awake()
     {

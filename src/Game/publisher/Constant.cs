@@ -43,6 +43,9 @@ public class Constant : Component
     /// <summary>The first bridge that woke, or null.</summary>
     public static Constant? Instance => Services.Get<Constant>();
 
+    /// <summary>The registered one; throws "Constant is not initialized" while there is none.</summary>
+    public static Constant Require() => Services.Require<Constant>();
+
     private bool CallsHost => !isTest && Host != null;
 
     protected override void Awake()

@@ -22,8 +22,11 @@ public class GarageManager : Component
     // The choice where no respawner keeps the vehicle (the shop's own scene).
     private SceneObject? chosenTemplate;
 
-    /// <summary>The registered manager; the first in the scene (then remembered) while none is registered.</summary>
-    public static GarageManager? Instance => Services.Find<GarageManager>();
+    /// <summary>The registered manager, or null.</summary>
+    public static GarageManager? Instance => Services.Get<GarageManager>();
+
+    /// <summary>The registered one; throws "GarageManager is not initialized" while there is none.</summary>
+    public static GarageManager Require() => Services.Require<GarageManager>();
 
     /// <summary>The template the garage keeps in the world.</summary>
     public SceneObject? MainVehicleTemplate => MainRespawner.IsAlive() ? MainRespawner.ObjectPrefab : chosenTemplate;

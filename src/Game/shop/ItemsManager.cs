@@ -25,8 +25,11 @@ public class ItemsManager : Component
 
     public Dictionary<int, GameItem> Items = new();
 
-    /// <summary>The registered manager; while none is registered, the first one in the scene.</summary>
-    public static ItemsManager? Instance => Services.Find<ItemsManager>(true);
+    /// <summary>The registered manager, or null.</summary>
+    public static ItemsManager? Instance => Services.Get<ItemsManager>();
+
+    /// <summary>The registered one; throws "ItemsManager is not initialized" while there is none.</summary>
+    public static ItemsManager Require() => Services.Require<ItemsManager>();
 
     /// <summary>Registers the manager and assembles the catalogue; only the first call does anything.</summary>
     public void Init()

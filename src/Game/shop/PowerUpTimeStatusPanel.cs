@@ -98,7 +98,7 @@ public class PowerUpTimeStatusPanel : Component
     {
         if (StatusItemPrefab == null)
             return null;
-        var pool = Services.Find<PoolManager>();
+        var pool = Services.Get<PoolManager>();
         var entry = pool != null ? pool.GetFromPool(StatusItemPrefab) : SceneObject.Instantiate(StatusItemPrefab);
         entry.Transform.SetParent(ContentContainer.IsAlive() ? ContentContainer.Transform : Transform, false);
         entry.Transform.LocalScale = Vector3.One;
@@ -107,7 +107,7 @@ public class PowerUpTimeStatusPanel : Component
 
     private static void ReturnEntry(PowerUpTimeStatusItem entry)
     {
-        var pool = Services.Find<PoolManager>();
+        var pool = Services.Get<PoolManager>();
         if (pool == null || !pool.ReturnToPool(entry.SceneObject))
             SceneObject.Destroy(entry.SceneObject);
     }

@@ -34,8 +34,11 @@ public class SalesManager : Component
 
     public bool inited;
 
-    /// <summary>The registered manager, or the first in the scene.</summary>
-    public static SalesManager? Instance => Services.Find<SalesManager>(true);
+    /// <summary>The registered manager, or null.</summary>
+    public static SalesManager? Instance => Services.Get<SalesManager>();
+
+    /// <summary>The registered one; throws "SalesManager is not initialized" while there is none.</summary>
+    public static SalesManager Require() => Services.Require<SalesManager>();
 
     /// <summary>Item id → discount percent of the day.</summary>
     public static IReadOnlyDictionary<int, int> CurrentSales => currentSales.Value;

@@ -27,8 +27,8 @@ public class ShopInfoPanelManager : Component
     public ShopItem? currentShopItem;
     public bool inited;
 
-    /// <summary>The registered manager, or the first in the scene.</summary>
-    public static ShopInfoPanelManager? Instance => Services.Find<ShopInfoPanelManager>(true);
+    /// <summary>The registered manager, or null.</summary>
+    public static ShopInfoPanelManager? Instance => Services.Get<ShopInfoPanelManager>();
 
     /// <summary>Once: registers and shows the default panel.</summary>
     public virtual void Init()

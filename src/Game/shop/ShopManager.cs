@@ -78,6 +78,9 @@ public partial class ShopManager : Component
     /// <summary>The registered shop, or null while none has initialised.</summary>
     public static ShopManager? Instance => Services.Get<ShopManager>();
 
+    /// <summary>The registered one; throws "ShopManager is not initialized" while there is none.</summary>
+    public static ShopManager Require() => Services.Require<ShopManager>();
+
     /// <summary>Whether the shop screen is open: its object is active.</summary>
     public bool IsOpen => SceneObject.ActiveInHierarchy;
 

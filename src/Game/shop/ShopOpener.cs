@@ -29,22 +29,11 @@ public sealed class ShopOpener : Component
     private bool offerWasShown;
     private readonly List<Canvas> hiddenCanvases = new();
 
-    // Enabled openers, so the buttons that ask every frame need no scene search.
-    private static readonly RuntimeLocal<List<ShopOpener>> enabled = new(static () => new());
+    /// <summary>The level's opener while it is enabled, or null.</summary>
+    public static ShopOpener? Instance => Services.Get<ShopOpener>() is { IsActiveAndEnabled: true } opener ? opener : null;
 
-    /// <summary>The level's opener, or null.</summary>
-    public static ShopOpener? Instance
-    {
-        get
-        {
-            foreach (var opener in enabled.Value)
-            {
-                if (opener.IsAlive() && opener.IsActiveAndEnabled)
-                    return opener;
-            }
-            return null;
-        }
-    }
+    /// <summary>The registered one; throws "ShopOpener is not initialized" while there is none.</summary>
+    public static ShopOpener Require() => Instance ?? throw new InvalidOperationException("ShopOpener is not initialized");
 
     public bool IsOpen => Shop.IsAlive() && Shop.IsOpen;
 
@@ -75,16 +64,9 @@ public sealed class ShopOpener : Component
             GameplayUtils.ResumeGame();
     }
 
-    protected override void OnEnable()
-    {
-        var list = enabled.Value;
-        if (!list.Contains(this))
-            list.Add(this);
-    }
+    protected override void OnEnable() => Services.Register(this);
 
-    protected override void OnDisable() => enabled.Value.Remove(this);
-
-    protected override void OnDestroy() => enabled.Value.Remove(this);
+    protected override void OnDisable() => Services.Unregister(this);
 
     protected override void Update()
     {

@@ -23,8 +23,11 @@ public partial class StuffManager : Component
     /// <summary>The running power-ups.</summary>
     public static List<GameItemPowerUp> ActivePowerUps => activePowerUps.Value;
 
-    /// <summary>The registered manager, or the first in the scene.</summary>
-    public static StuffManager? Instance => Services.Find<StuffManager>(true);
+    /// <summary>The registered manager, or null.</summary>
+    public static StuffManager? Instance => Services.Get<StuffManager>();
+
+    /// <summary>The registered one; throws "StuffManager is not initialized" while there is none.</summary>
+    public static StuffManager Require() => Services.Require<StuffManager>();
 
     /// <summary>The default player body's outfit, or null.</summary>
     public static StuffHelper? CurrentHelper => CurrentPlayer?.GetComponent<StuffHelper>();

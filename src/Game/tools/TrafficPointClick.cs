@@ -84,8 +84,13 @@ public class TrafficPointClick : Component
 
     private readonly List<SceneObject> tmpArray = new();
 
-    /// <summary>The scene's tool, looked up on first use; null (with the fault logged) when the scene has none.</summary>
-    public static TrafficPointClick? Instance => Services.Find<TrafficPointClick>(includeInactive: true) ?? LogAbsent();
+    /// <summary>The registered tool; null (with the fault logged) when the scene has none.</summary>
+    public static TrafficPointClick? Instance => Services.Get<TrafficPointClick>() ?? LogAbsent();
+
+    /// <summary>The registered one; throws "TrafficPointClick is not initialized" while there is none.</summary>
+    public static TrafficPointClick Require() => Services.Require<TrafficPointClick>();
+
+    protected override void Awake() => Services.Register(this);
 
     private static TrafficPointClick? LogAbsent()
     {

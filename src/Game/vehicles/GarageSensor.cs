@@ -26,6 +26,9 @@ public class GarageSensor : Component, ITriggerEnterHandler, ITriggerExitHandler
     /// <summary>The sensor that woke last.</summary>
     public static GarageSensor? Instance => Services.Get<GarageSensor>();
 
+    /// <summary>The registered one; throws "GarageSensor is not initialized" while there is none.</summary>
+    public static GarageSensor Require() => Services.Require<GarageSensor>();
+
     protected override void Awake()
     {
         Services.Register(this);

@@ -20,7 +20,7 @@ public class HelicopterControlPanel : ControlPanel
     public Image? ReloadIndicator;
     public SceneObject? GetOutButton;
 
-    public static HelicopterControlPanel? Instance => Services.Find<HelicopterControlPanel>(includeInactive: true);
+    public static HelicopterControlPanel? Instance => Services.Get<HelicopterControlPanel>();
 
     public static HelicopterControlPanel Require() => Instance ?? throw new InvalidOperationException("HelicopterControlPanel is not initialized");
 

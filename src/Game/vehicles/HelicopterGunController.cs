@@ -89,7 +89,7 @@ public class HelicopterGunController : Component
             return;
         // The reload shows on the helicopter panel's indicator, looked up once.
         if (!shootIndicator.IsAlive())
-            shootIndicator = SceneObject.FindFirstOfType<HelicopterControlPanel>(includeInactive: true)?.ReloadIndicator;
+            shootIndicator = HelicopterControlPanel.Instance?.ReloadIndicator;
         if (shootIndicator.IsAlive() && launcherInstance.IsAlive())
             shootIndicator.FillAmount = launcherInstance.GetRechargeStatus();
         if (Controls.GetButton(MinigunShootStateName) && minigunInstance.IsAlive())

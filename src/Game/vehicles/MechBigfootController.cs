@@ -17,7 +17,7 @@ public class MechBigfootController : MechController
     {
         base.Init(drivableVehicle);
         // A scene without the on-screen panels (a demo) turns by the keys alone.
-        Engine.Objects.SceneObject.FindFirstOfType<Game.UI.MechControlPanel>(includeInactive: true)?.EnableToSideRotationButtons();
+        Game.UI.MechControlPanel.Instance?.EnableToSideRotationButtons();
     }
 
     public override void Footsteps()

@@ -45,8 +45,6 @@ public class MechGunController : Component
     {
         ArgumentNullException.ThrowIfNull(mech);
         currentMech = mech;
-        if (!RechargeIndicator.IsAlive())
-            RechargeIndicator = SceneObject.FindFirstOfType<Game.UI.MechControlPanel>(includeInactive: true)?.ReloadIndicator;
         vehStatus = mech.GetComponentInChildren<VehicleStatus>(true);
         var driver = vehStatus?.GetVehicleDriver();
         if (LauncherPrefab.IsAlive() && mech.LauncherPoint1.IsAlive() && mech.LauncherPoint1.Parent is { } launcherMount)
@@ -115,6 +113,9 @@ public class MechGunController : Component
                     laser.Attack(driver, direction);
             }
         }
+        // The mech panel's indicator, which registers as the panel opens.
+        if (!RechargeIndicator.IsAlive())
+            RechargeIndicator = Game.UI.MechControlPanel.Instance?.ReloadIndicator;
         if (RechargeIndicator.IsAlive() && rangeWeaponProjectile.IsAlive())
             RechargeIndicator.FillAmount = rangeWeaponProjectile.GetRechargeStatus();
     }

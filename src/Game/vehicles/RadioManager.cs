@@ -67,6 +67,9 @@ public class RadioManager : Component
 
     public static RadioManager? Instance => Services.Get<RadioManager>();
 
+    /// <summary>The registered one; throws "RadioManager is not initialized" while there is none.</summary>
+    public static RadioManager Require() => Services.Require<RadioManager>();
+
     protected override void Awake() => Services.Register(this);
 
     /// <summary>Turns the radio on at a random station; nothing while the radio is blocked.</summary>

@@ -55,9 +55,6 @@ public class TankGunController : Component
     {
         ArgumentNullException.ThrowIfNull(drivableTank);
         currTankController = drivableTank.Controller as TankController;
-        // The reload shows on the tank panel's indicator, looked up once.
-        if (!shootIndicator.IsAlive())
-            shootIndicator = SceneObject.FindFirstOfType<Game.UI.TankControlPanel>(includeInactive: true)?.ReloadIndicator;
         Tower = drivableTank.Tower;
         MainGun = drivableTank.MainGun;
         MainGunOut = drivableTank.MainGunOut;
@@ -144,6 +141,9 @@ public class TankGunController : Component
     {
         if (!EngineOn || !tankWeapon.IsAlive())
             return;
+        // The reload shows on the tank panel's indicator, which registers as the panel opens.
+        if (!shootIndicator.IsAlive())
+            shootIndicator = Game.UI.TankControlPanel.Instance?.ReloadIndicator;
         if (shootIndicator.IsAlive() && tankWeapon.RechargeDelay > 0f)
             shootIndicator.FillAmount = tankWeapon.GetRechargeStatus();
         if (Controls.GetButton(ShootStateName) && MainGunOut.IsAlive())

@@ -9,5 +9,5 @@ namespace Game.Vehicle;
 /// </summary>
 internal static class VehicleSounds
 {
-    public static PointSoundManager? Points => Services.Find<PointSoundManager>();
+    public static PointSoundManager? Points => Services.Get<PointSoundManager>();
 }

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Objects;
+using Engine.Scenes;
 
 namespace Engine.Tests.Hosting;
 
@@ -49,16 +50,60 @@ public sealed class RuntimeServicesTests
     }
 
     [Fact]
-    public void Find_reaches_a_component_on_an_object_built_inactive_and_keeps_it()
+    public void A_manager_its_builder_registers_on_an_object_built_inactive_is_reached_before_it_wakes()
     {
         using var host = new TestHost();
         var hidden = new SceneObject("hidden");
         hidden.SetActive(false);
         var sleeping = hidden.AddComponent<Manager>();
+        Assert.Null(Manager.Instance);
 
-        Assert.Null(Services.Find<Manager>());
-        Assert.Same(sleeping, Services.Find<Manager>(includeInactive: true));
+        Services.Register(sleeping);
         Assert.Same(sleeping, Manager.Instance);
+
+        hidden.SetActive(true);
+        SceneObject.Destroy(hidden);
+        host.Frames(1);
+        Assert.Null(Manager.Instance);
+    }
+
+    [Fact]
+    public void A_manager_registered_while_its_scene_builds_takes_over_only_once_that_scene_is_loaded()
+    {
+        using var host = new TestHost();
+        var sceneName = "services-" + Guid.NewGuid().ToString("N");
+        Manager? built = null;
+        IEnumerable<float> Build(Scene scene)
+        {
+            var hidden = new SceneObject("built");
+            hidden.SetActive(false);
+            built = hidden.AddComponent<Manager>();
+            Services.Register(built);
+            yield return 0.5f;
+            // The scene still running keeps its own while the next one builds.
+            Assert.NotSame(built, Manager.Instance);
+            yield return 1f;
+        }
+        SceneRegistry.Register(sceneName, Build);
+        try
+        {
+            var running = new SceneObject("running").AddComponent<Manager>();
+            var operation = SceneManager.LoadSceneAsync(sceneName);
+            operation.AllowActivation = false;
+            host.Frames(5);
+            Assert.NotNull(built);
+            Assert.Same(running, Manager.Instance);
+
+            operation.AllowActivation = true;
+            host.Frames(1);
+            Assert.True(running.IsDestroyed);
+            Assert.Same(built, Manager.Require());
+            Assert.False(built!.SceneObject.ActiveInHierarchy);
+        }
+        finally
+        {
+            SceneRegistry.Unregister(sceneName);
+        }
     }
 
     [Fact]

@@ -158,7 +158,7 @@ public sealed class ReachTests
 
         ShopOpener.OpenShop();
         host.Frames(5);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         Assert.True(shop.IsOpen, "the shop opens");
         foreach (var categories in shop.ShopStuff.Values.ToArray())
         {
@@ -197,8 +197,8 @@ public sealed class ReachTests
     // the camera looks at him through it. The tutorial's hints are clicked away as they come.
     private static void GetOutAndLookPastAProp(TestHost host, ComponentReach reach)
     {
-        var interactions = global::Game.Character.PlayerInteractionsManager.Instance!;
-        var hero = global::Game.Character.CharacterController.PlayerManager.Instance!.Player!;
+        var interactions = global::Game.Character.PlayerInteractionsManager.Require();
+        var hero = global::Game.Character.CharacterController.PlayerManager.Require().Player!;
         var controller = hero.GetComponent<global::Game.Character.CharacterController.AnimationController>()!;
         Assert.True(PlayPastHints(host, reach, () => interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300), "the get-out button shows in the car");
         host.Press("GetOut");
@@ -219,7 +219,7 @@ public sealed class ReachTests
     {
         using var host = new GameSceneHost(beforeLoad: h => h.Runtime.Uses = record);
         var visit = new Vehicles.ParkedVehicleVisit(host);
-        var interactions = global::Game.Character.PlayerInteractionsManager.Instance!;
+        var interactions = global::Game.Character.PlayerInteractionsManager.Require();
         foreach (var model in new[]
         {
             VehicleList.MotoCrosser, VehicleList.Bike, VehicleList.Helicopter, VehicleList.Avalanche, VehicleList.Bigfoot, VehicleList.Spider,
@@ -248,7 +248,7 @@ public sealed class ReachTests
         var record = new UseRecord();
         reach = new ComponentReach();
         using var host = new GameSceneHost(DebugRun, beforeLoad: h => h.Runtime.Uses = record);
-        var hero = global::Game.Character.CharacterController.PlayerManager.Instance!.Player!;
+        var hero = global::Game.Character.CharacterController.PlayerManager.Require().Player!;
         var controller = hero.GetComponent<global::Game.Character.CharacterController.AnimationController>()!;
         Assert.True(Glance(host, reach, () => controller.AnimOnGround, 300), "the hero stands in the city");
         host.Press(Key.F6);
@@ -269,7 +269,7 @@ public sealed class ReachTests
         host.Up(Key.W);
         Glance(host, reach, () => false, 10);
 
-        var modes = global::Game.Cameras.CameraManager.Instance!.Transform.Parent!.GetComponentsInChildren<global::Game.Cameras.CameraMode>(true).Length;
+        var modes = global::Game.Cameras.CameraManager.Require().Transform.Parent!.GetComponentsInChildren<global::Game.Cameras.CameraMode>(true).Length;
         for (var i = 0; i < modes; i++)
         {
             host.Press(Key.F2);
@@ -282,7 +282,7 @@ public sealed class ReachTests
         using var robot = new GameSceneHost(DebugRun, beforeLoad: h => h.Runtime.Uses = record);
         robot.Hold(Key.F10, 2);
         Glance(robot, reach, () => false, 60);
-        var transformer = global::Game.Character.CharacterController.PlayerManager.Instance!.Player!.GetComponent<Transformer>();
+        var transformer = global::Game.Character.CharacterController.PlayerManager.Require().Player!.GetComponent<Transformer>();
         foreach (var form in new[] { TransformerForm.Car, TransformerForm.Robot })
         {
             robot.Hold("Action", 2);
@@ -310,7 +310,7 @@ public sealed class ReachTests
     private static void KillAPasserBy(TestHost host, ComponentReach reach)
     {
         HumanoidStatusNPC? victim = null;
-        var hero = global::Game.Character.CharacterController.PlayerManager.Instance!.Player!;
+        var hero = global::Game.Character.CharacterController.PlayerManager.Require().Player!;
         Assert.True(Play(host, reach, () => (victim = SceneObject.FindAllOfType<HumanoidStatusNPC>()
             .Where(npc => npc.SceneObject.ActiveInHierarchy && !npc.IsDead)
             .OrderBy(npc => System.Numerics.Vector3.Distance(npc.Transform.Position, hero.Transform.Position))
@@ -325,7 +325,7 @@ public sealed class ReachTests
     private static void StartAQuestThatBeginsWithTakingACar(TestHost host, ComponentReach reach)
     {
         var hub = global::Game.Quests.GameEventManager.Require();
-        var hero = global::Game.Character.CharacterController.PlayerManager.Instance!.Player!;
+        var hero = global::Game.Character.CharacterController.PlayerManager.Require().Player!;
         var body = hero.GetComponent<global::Engine.Physics.Rigidbody>()!;
         var back = body.Position;
         var start = hub.GetComponentsInChildren<global::Game.Quests.QwestStart>()
@@ -346,7 +346,7 @@ public sealed class ReachTests
     // The car parked by the spawn point, through the get-in button, to the seat.
     private static void DriveTheCarBesideTheSpawn(TestHost host, ComponentReach reach)
     {
-        var interactions = global::Game.Character.PlayerInteractionsManager.Instance!;
+        var interactions = global::Game.Character.PlayerInteractionsManager.Require();
         Assert.True(Play(host, reach, () => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 400), "the get-in button shows by the parked car");
         host.Press("GetIn");
         Assert.True(Play(host, reach, () => interactions.sitInVehicle, 600), "the hero takes the wheel");

@@ -13,7 +13,7 @@ public sealed class ExtensionMethodsGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static ShopManager Shop => ShopManager.Instance!;
+    private static ShopManager Shop => ShopManager.Require();
 
     private Transform ShowClothing(int id, out GameItemSkin item)
     {

@@ -59,6 +59,25 @@ public sealed class SceneSearchGameSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_services_built_on_closed_panels_are_reached_without_a_search()
+    {
+        var before = game.Runtime.SceneSearches;
+        (string Name, Component? Reached)[] services =
+        [
+            ("copter panel", Game.Vehicle.HelicopterControlPanel.Instance),
+            ("waiting panel", Game.Frontend.WaitingPanelController.Instance),
+            ("shop info panels", ShopInfoPanelManager.Instance),
+            ("items", Game.Items.ItemsManager.Instance),
+            ("controls switcher", Game.UI.ControlsPanelManager.Instance),
+            ("map", Game.MiniMap.MiniMap.Instance),
+        ];
+
+        Assert.Equal(0, game.Runtime.SceneSearches - before);
+        Assert.All(services, service => Assert.True(service.Reached.IsAlive(), service.Name + " is not registered"));
+        Assert.Contains(services, service => !service.Reached!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_busy_city_at_the_highest_caps_searches_the_whole_scene_seldom()
     {
         QualityManager.CountVehicles = QualityManager.MaxCountVehicles;

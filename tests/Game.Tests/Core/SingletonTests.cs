@@ -91,7 +91,7 @@ public sealed class SingletonTests : IDisposable
     [Fact]
     public void AfterTheInstanceIsDestroyedNothingIsGivenOrMade()
     {
-        var first = SelfMadeSingleton.Instance!;
+        var first = SelfMadeSingleton.Require();
         host.Frames(3);
         var counted = first.Routines;
         Assert.True(counted > 0);
@@ -117,7 +117,7 @@ public sealed class SingletonTests : IDisposable
             beside = Task.Run(() =>
             {
                 using var side = new GameTestHost();
-                var made = SelfMadeSingleton.Instance!;
+                var made = SelfMadeSingleton.Require();
                 SceneObject.DestroyImmediate(made.SceneObject);
                 return (made, SelfMadeSingleton.Instance);
             });

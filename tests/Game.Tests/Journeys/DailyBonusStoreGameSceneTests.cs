@@ -18,7 +18,7 @@ public sealed class DailyBonusStoreGameSceneTests : IDisposable
     [Fact]
     public void The_first_days_bonus_is_on_disk_with_its_claimed_day_a_second_after_the_claim()
     {
-        var manager = DailyBonusesManager.Instance!;
+        var manager = DailyBonusesManager.Require();
         Assert.True(game.RunUntil(() => manager.GetBonusButton is { ActiveInHierarchy: true }, 100), "the daily bonus panel never opened");
 
         manager.GetBonusButton!.GetComponent<Button>()!.Press();

@@ -45,7 +45,7 @@ internal static class ProgressJourney
         var hadProgress = UIMenu.HasProgress;
         WaitForTheMenu(game);
         game.Click(SceneObject.Find("NewGameButton")!);
-        var offer = UniversalYesNoPanel.Instance!;
+        var offer = UniversalYesNoPanel.Require();
         Assert.True(offer.IsShown == hadProgress, hadProgress ? "new game did not ask" : "new game asked with nothing to lose");
         if (hadProgress)
             game.Click(offer.YesButton!.SceneObject);
@@ -116,7 +116,7 @@ internal static class ProgressJourney
     /// </summary>
     public static List<GameItem> BuyOneOfEveryKind(GameSceneHost game, Action<GameItem>? bought = null)
     {
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         ShopOpener.OpenShop();
         game.Frames(2);
         var items = new List<GameItem>();
@@ -173,10 +173,10 @@ internal sealed record ProgressSnapshot(
     public static ProgressSnapshot Take()
     {
         static string Table(Dictionary<int, int> table) => string.Join(",", table.OrderBy(p => p.Key).Select(p => $"{p.Key}:{p.Value}"));
-        var info = PlayerInfoManager.Instance!;
+        var info = PlayerInfoManager.Require();
         var numbers = string.Join(",", new[] { PlayerInfoType.Money, PlayerInfoType.Gems, PlayerInfoType.Experience, PlayerInfoType.LvL, PlayerInfoType.VipLvL, PlayerInfoType.UpgradePoints }
             .Select(kind => $"{kind}={info.GetInfoValue(kind)}"));
-        var weapons = PlayerManager.Instance!.DefaultWeaponController!.WeaponSet;
+        var weapons = PlayerManager.Require().DefaultWeaponController!.WeaponSet;
         var slots = string.Join(",", Enumerable.Range(0, weapons.Slots.Length).Select(i => weapons.WeaponInSlot(i)?.Name ?? "-"));
         return new ProgressSnapshot(
             Table(ShopManager.BoughtItemsCoins),

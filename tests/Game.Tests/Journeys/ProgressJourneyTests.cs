@@ -35,7 +35,7 @@ public sealed class ProgressJourneyTests
             var hint = ProgressJourney.CompleteHint(first);
             var quest = ProgressJourney.CompleteQuest(first);
             // Earned in the city: a kill's pay, a level's points.
-            var info = PlayerInfoManager.Instance!;
+            var info = PlayerInfoManager.Require();
             info.ChangeInfoValue(PlayerInfoType.Money, 60_000, true);
             info.ChangeInfoValue(PlayerInfoType.Gems, 400, false);
             info.ChangeInfoValue(PlayerInfoType.Experience, 700, true);
@@ -44,7 +44,7 @@ public sealed class ProgressJourneyTests
             ProgressJourney.SpendUpgradePoint();
 
             bought.AddRange(ProgressJourney.BuyOneOfEveryKind(first).Select(item => item.Type));
-            Assert.Equal(Game.Shop.ShopManager.Instance!.ShopStuff.Keys.Order(), bought.Order());
+            Assert.Equal(Game.Shop.ShopManager.Require().ShopStuff.Keys.Order(), bought.Order());
             first.Frames(150);
             played = ProgressSnapshot.Take();
             playTime = PlayerInfoManager.TotalTimeInGame;

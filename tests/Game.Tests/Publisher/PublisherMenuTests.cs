@@ -26,7 +26,7 @@ public sealed class PublisherMenuTests : IDisposable
     {
         OpenMenuAgain();
 
-        Assert.True(Constant.Instance!.isTest);
+        Assert.True(Constant.Require().isTest);
         Assert.Single(SceneObject.FindAllOfType<Constant>(true));
         Assert.Single(SceneObject.FindAllOfType<RewardNode>(true));
         Assert.Single(SceneObject.FindAllOfType<MainThreadExecuter>(true));

@@ -33,7 +33,7 @@ public sealed class StaminaOfferPauseTests
         game.Down(Key.LeftShift);
         game.Frames(20);
         hero.stats.stamina.SetAmount(-hero.stats.stamina.Max * 2f);
-        var offer = UniversalYesNoPanel.Instance!;
+        var offer = UniversalYesNoPanel.Require();
         Assert.True(game.RunUntil(() => offer.IsShown, 60), "the stamina offer never showed");
         Assert.True(GameplayUtils.OnPause);
         for (var frame = 0; frame < 40; frame++)

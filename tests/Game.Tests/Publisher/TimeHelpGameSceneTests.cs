@@ -19,7 +19,7 @@ public sealed class TimeHelpGameSceneTests : IDisposable
         var qwest = GameEventManager.Require().availableQwests[0];
         var timer = QwestTimerManager.Require();
         timer.StartCountdown(6f, qwest);
-        var offer = UniversalYesNoPanel.Instance!;
+        var offer = UniversalYesNoPanel.Require();
 
         Assert.True(game.RunUntil(() => offer.IsShown, 200), "the time help was never offered");
         Assert.InRange(timer.CurrentTimerValue, 4.9f, 5f);

@@ -30,8 +30,8 @@ public sealed class CapeGameSceneTests : IDisposable
     [Fact]
     public void The_cape_put_on_starts_its_cloth_a_frame_later_and_trails_behind_the_running_hero_never_through_his_back()
     {
-        var cape = ItemsManager.Instance!.GetItem(ItemIds.Cape)!;
-        ShopManager.Instance!.Give(cape, true);
+        var cape = ItemsManager.Require().GetItem(ItemIds.Cape)!;
+        ShopManager.Require().Give(cape, true);
         var cloth = GameSceneHost.Hero.GetComponent<StuffHelper>()!.BackPlaceholder!.GetComponentInChildren<Cloth>();
         Assert.True(cloth != null, "no cloth cape on the hero's back");
         Assert.Equal(ShopCatalogue.ClothCapeName, cloth.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal));
@@ -59,7 +59,7 @@ public sealed class CapeGameSceneTests : IDisposable
     [Fact]
     public void With_the_game_paused_the_cape_keeps_its_shape_on_the_turned_hero()
     {
-        ShopManager.Instance!.Give(ItemsManager.Instance!.GetItem(ItemIds.Cape)!, true);
+        ShopManager.Require().Give(ItemsManager.Require().GetItem(ItemIds.Cape)!, true);
         var cloth = GameSceneHost.Hero.GetComponent<StuffHelper>()!.BackPlaceholder!.GetComponentInChildren<Cloth>()!;
         game.Frames(60);
         var shape = cloth.Positions.ToArray().Select(cloth.Transform.InverseTransformPoint).ToArray();
@@ -92,7 +92,7 @@ public sealed class CapeGameSceneTests : IDisposable
     [Fact]
     public void After_a_teleport_the_cape_hangs_at_its_own_length_at_the_new_place()
     {
-        ShopManager.Instance!.Give(ItemsManager.Instance!.GetItem(ItemIds.Cape)!, true);
+        ShopManager.Require().Give(ItemsManager.Require().GetItem(ItemIds.Cape)!, true);
         var cloth = GameSceneHost.Hero.GetComponent<StuffHelper>()!.BackPlaceholder!.GetComponentInChildren<Cloth>()!;
         game.Frames(60);
         var length = cloth.Size.Y * cloth.Transform.LossyScale.Y;

@@ -22,7 +22,7 @@ public sealed class FreeGemsTileGameSceneTests : IDisposable
         game.WaitForShopRoom();
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         shop.OpenGemsPanel();
         game.Frames(2);
         var tile = shop.BuyGemsPanel!.GetComponentInChildren<DialogBuyGemsSlotHelper>()!;
@@ -33,7 +33,7 @@ public sealed class FreeGemsTileGameSceneTests : IDisposable
 
         game.Click(tile.Button.SceneObject);
         game.Frames(2);
-        var offer = UniversalYesNoPanel.Instance!;
+        var offer = UniversalYesNoPanel.Require();
         Assert.True(offer.IsShown, "the tile's offer shows over the shop");
         game.Click(offer.YesButton!);
         game.Frames(60);

@@ -22,7 +22,7 @@ public sealed class LockedWeaponSlotTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static WeaponSlot Locked => PlayerManager.Instance!.DefaultWeaponController!.WeaponSet.Slots[ShopCatalogue.WeaponSlotIndex];
+    private static WeaponSlot Locked => PlayerManager.Require().DefaultWeaponController!.WeaponSet.Slots[ShopCatalogue.WeaponSlotIndex];
 
     [Fact]
     public void The_universal_slot_is_bought_in_the_weapon_dialog_then_takes_the_weapon_and_is_used()
@@ -33,8 +33,8 @@ public sealed class LockedWeaponSlotTests : IDisposable
         Assert.Equal(ItemIds.WeaponSlot, slotItem!.ID);
         Assert.False(Locked.Available);
 
-        var shop = ShopManager.Instance!;
-        var info = PlayerInfoManager.Instance!;
+        var shop = ShopManager.Require();
+        var info = PlayerInfoManager.Require();
         info.SetInfoValue(PlayerInfoType.Money, 20000);
         info.SetInfoValue(PlayerInfoType.Gems, 500);
         info.SetInfoValue(PlayerInfoType.LvL, 10);
@@ -43,7 +43,7 @@ public sealed class LockedWeaponSlotTests : IDisposable
         var weapons = shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Weapon);
         shop.ChangeCategory(weapons);
         var gun = shop.ShopStuff[ItemsTypes.Weapon][weapons].First(b => b.GameItem is GameItemWeapon { ShopVariables.gemPrice: false, ShopVariables.price: > 0 } item
-            && !StuffManager.Instance!.AlredyEquiped(item));
+            && !StuffManager.Require().AlredyEquiped(item));
         shop.SelectItem(gun);
         game.Frames();
         shop.Buy();
@@ -55,7 +55,7 @@ public sealed class LockedWeaponSlotTests : IDisposable
 
         // The lock offers the slot item for gems instead of equipping.
         game.Click(lockedButton.Button!.SceneObject);
-        var offer = UniversalYesNoPanel.Instance!;
+        var offer = UniversalYesNoPanel.Require();
         Assert.True(offer.IsShown);
         Assert.Null(Locked.WeaponPrefab);
         game.Click(offer.YesButton!.SceneObject);
@@ -76,7 +76,7 @@ public sealed class LockedWeaponSlotTests : IDisposable
         game.Frames(2);
         game.Press(WeaponChoiceKeys.SlotButton(ShopCatalogue.WeaponSlotIndex)!);
         game.Frames(2);
-        var controller = PlayerManager.Instance!.DefaultWeaponController!;
+        var controller = PlayerManager.Require().DefaultWeaponController!;
         Assert.Equal(ShopCatalogue.WeaponSlotIndex, controller.CurrentSlotIndex);
         Assert.Same(Locked.WeaponInstance, controller.CurrentWeapon);
     }

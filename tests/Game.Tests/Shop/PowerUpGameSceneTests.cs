@@ -27,8 +27,8 @@ public sealed class PowerUpGameSceneTests : IDisposable
     [Fact]
     public void The_robot_form_is_bought_and_switched_on_in_the_shop_and_its_time_runs_on_the_HUD_once_the_shop_closes()
     {
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
-        var shop = Game.Shop.ShopManager.Instance!;
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Gems, 500);
+        var shop = Game.Shop.ShopManager.Require();
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
         var category = shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.PowerUp);
@@ -43,7 +43,7 @@ public sealed class PowerUpGameSceneTests : IDisposable
 
         game.Click(shop.Links.BuyButton!);
         game.Frames(2);
-        Assert.Equal(500 - price, PlayerInfoManager.Instance.GetInfoValue(PlayerInfoType.Gems));
+        Assert.Equal(500 - price, PlayerInfoManager.Require().GetInfoValue(PlayerInfoType.Gems));
         Assert.Equal(robot.Duration, robot.RemainingDuration);
         if (!robot.isActive)
         {
@@ -52,15 +52,15 @@ public sealed class PowerUpGameSceneTests : IDisposable
             game.Frames(2);
         }
         Assert.True(robot.isActive);
-        Assert.False(PlayerManager.Instance!.IsOriginalPlayer, "the robot body took the hero's place");
-        var flight = ItemsManager.Instance!.GetItem(ItemIds.Flight)!;
+        Assert.False(PlayerManager.Require().IsOriginalPlayer, "the robot body took the hero's place");
+        var flight = ItemsManager.Require().GetItem(ItemIds.Flight)!;
         Assert.False(flight.CanBeEquiped, "the robot body takes no abilities");
 
         // The shop holds the time; closed, it runs and the HUD shows it.
         game.Frames(200);
         Assert.Equal(robot.Duration, robot.RemainingDuration);
         // The shop's pop-up stays hidden; its close button leaves the shop.
-        Assert.False(Game.Shop.PopMgr.Instance!.PopPanel!.ActiveSelf);
+        Assert.False(Game.Shop.PopMgr.Require().PopPanel!.ActiveSelf);
         game.Click(shop.Transform.Find("TopBar/CloseButton")!.SceneObject);
         Assert.False(shop.IsOpen);
         Assert.True(game.RunUntil(() => StatusPanel.TrackedPowerUps.Contains(robot), 150), "the HUD never listed the running power-up");
@@ -72,7 +72,7 @@ public sealed class PowerUpGameSceneTests : IDisposable
         Assert.Equal(width.Y * 1.5f, width.X, 0.5f);
         // A click on the entry, which nothing on the HUD covers, opens its description beside it.
         game.Click(entry.SceneObject);
-        var tooltip = Game.UI.UIDescriptor.Instance!;
+        var tooltip = Game.UI.UIDescriptor.Require();
         Assert.True(tooltip.IsShown, "the running power-up's description never opened");
         Assert.False(string.IsNullOrWhiteSpace(tooltip.DescriptionText!.Value));
         game.Frames(200);
@@ -80,7 +80,7 @@ public sealed class PowerUpGameSceneTests : IDisposable
 
         // Run out: the hero is back and the HUD row empties.
         robot.Deactivate();
-        Assert.True(PlayerManager.Instance.IsOriginalPlayer);
+        Assert.True(PlayerManager.Require().IsOriginalPlayer);
         Assert.True(flight.CanBeEquiped);
         Assert.True(game.RunUntil(() => StatusPanel.TrackedPowerUps.Count == 0, 150));
         Assert.False(StatusPanel.GetComponent<Image>()!.Enabled);

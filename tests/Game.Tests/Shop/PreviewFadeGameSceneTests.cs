@@ -30,8 +30,8 @@ public sealed class PreviewFadeGameSceneTests : IDisposable
     public void The_background_fades_out_and_back_in_over_a_move_to_another_anchor_and_stays_clear_between_items_of_one()
     {
         game.WaitForShopRoom();
-        var shop = ShopManager.Instance!;
-        var preview = PreviewManager.Instance!;
+        var shop = ShopManager.Require();
+        var preview = PreviewManager.Require();
         Assert.True(preview.UseFadeOut);
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         Assert.True(game.RunUntil(() => !preview.needToMove && !preview.faded, 600));

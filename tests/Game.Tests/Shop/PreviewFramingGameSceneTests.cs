@@ -43,8 +43,8 @@ public sealed class PreviewFramingGameSceneTests : IDisposable
         game.WaitForShopRoom();
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
-        var shop = ShopManager.Instance!;
-        var preview = PreviewManager.Instance!;
+        var shop = ShopManager.Require();
+        var preview = PreviewManager.Require();
         var category = shop.GetShopCategores().First(c => c.GameItem!.Type == kind);
         game.Click(category);
         var list = shop.Links.Elements!.GetComponent<RectTransform>()!.ScreenRect;

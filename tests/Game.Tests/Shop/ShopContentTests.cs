@@ -62,16 +62,16 @@ public sealed class ShopContentTests
         // Long enough for the camera to settle behind the hero, so the sectors around him are active.
         using var game = new GameSceneHost(settleFrames: 150);
 
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         Assert.True(shop.inited);
         Assert.False(shop.IsOpen);
         Assert.Equal(ShopCatalogue.StartClothes.Order(), PlayerStoreProfile.CurrentLoadout.GetEquipedSkinIDs().Order());
 
-        var hero = PlayerManager.Instance!.Player!;
-        var info = PlayerInfoManager.Instance!;
-        var pickUps = PickUpManager.Instance!;
+        var hero = PlayerManager.Require().Player!;
+        var info = PlayerInfoManager.Require();
+        var pickUps = PickUpManager.Require();
         var feet = hero.Transform.Position;
-        var ammo = AmmoManager.Instance!.GetContainer(AmmoTypes.mm9)!;
+        var ammo = AmmoManager.Require().GetContainer(AmmoTypes.mm9)!;
         var bullets = ammo.AmmoCount;
         hero.Health.Setup(30f, hero.Health.Max);
         hero.stats.stamina.Setup(20f, hero.stats.stamina.Max);

@@ -33,12 +33,12 @@ public sealed class ShopHighlightGameSceneTests : IDisposable
     public void The_highlight_frames_the_target_category_then_the_target_row()
     {
         game.WaitForShopRoom();
-        Game.Character.PlayerInfoManager.Instance!.SetInfoValue(Game.Character.PlayerInfoType.Money, 10000);
+        Game.Character.PlayerInfoManager.Require().SetInfoValue(Game.Character.PlayerInfoType.Money, 10000);
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
-        var shop = ShopManager.Instance!;
-        var highlights = UIHighlightsManager.Instance!;
-        var jacket = ItemsManager.Instance!.GetItem(ItemIds.Jacket)!;
+        var shop = ShopManager.Require();
+        var highlights = UIHighlightsManager.Require();
+        var jacket = ItemsManager.Require().GetItem(ItemIds.Jacket)!;
         highlights.SetTargetItem(jacket);
         Assert.True(shop.GetShopItem(jacket.ID, out var category, out var row));
         // The shop opens on its first category; the quest leaves only the target's listed.
@@ -70,11 +70,11 @@ public sealed class ShopHighlightGameSceneTests : IDisposable
         game.WaitForShopRoom();
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
-        var shop = ShopManager.Instance!;
-        var highlights = UIHighlightsManager.Instance!;
+        var shop = ShopManager.Require();
+        var highlights = UIHighlightsManager.Require();
         var weapons = shop.activeCategory!;
         Assert.True(weapons.Container!.ActiveSelf, "the shop opens on its first list");
-        var knife = ItemsManager.Instance!.GetItem(ItemIds.Weapon(WeaponNameList.Knife))!;
+        var knife = ItemsManager.Require().GetItem(ItemIds.Weapon(WeaponNameList.Knife))!;
         Assert.True(shop.GetShopItem(knife.ID, out var knifeCategory, out var knifeRow));
         Assert.Same(weapons, knifeCategory);
 
@@ -93,7 +93,7 @@ public sealed class ShopHighlightGameSceneTests : IDisposable
         game.Frames(2);
         Assert.True(bonuses.Container!.ActiveSelf);
         AssertOn(highlights.m_DinamicHighLights!, weapons, "weapons category");
-        var jacket = ItemsManager.Instance.GetItem(ItemIds.Jacket)!;
+        var jacket = ItemsManager.Require().GetItem(ItemIds.Jacket)!;
         highlights.SetTargetItem(jacket);
         AssertEveryListClosed(shop, "when the jacket becomes the target");
         Assert.False(weapons.SceneObject.ActiveSelf, "the knife's category is still listed");

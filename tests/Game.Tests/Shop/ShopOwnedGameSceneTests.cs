@@ -21,14 +21,14 @@ public sealed class ShopOwnedGameSceneTests : IDisposable
     public ShopOwnedGameSceneTests()
     {
         game.WaitForShopRoom();
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 50000);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 50000);
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
     }
 
     public void Dispose() => game.Dispose();
 
-    private static ShopManager Shop => ShopManager.Instance!;
+    private static ShopManager Shop => ShopManager.Require();
 
     private static string RowPrice(ShopItem row) => row.PriceText!.Value;
 
@@ -72,7 +72,7 @@ public sealed class ShopOwnedGameSceneTests : IDisposable
     [Fact]
     public void A_bought_car_says_it_is_owned_and_waits_in_the_garage_that_the_map_marks()
     {
-        var taxi = (GameItemVehicle)ItemsManager.Instance!.GetItem(ItemIds.Vehicle(Game.Vehicle.VehicleList.Taxi))!;
+        var taxi = (GameItemVehicle)ItemsManager.Require().GetItem(ItemIds.Vehicle(Game.Vehicle.VehicleList.Taxi))!;
         game.Click(Shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Vehicle));
         Assert.True(Shop.GetShopItem(taxi.ID, out _, out var row));
         game.Click(row!);
@@ -85,7 +85,7 @@ public sealed class ShopOwnedGameSceneTests : IDisposable
         game.Frames(2);
         Assert.Equal(LocalizationManager.Text("shop_owned"), RowPrice(row!));
         Assert.Equal(LocalizationManager.Text("shop_vehicle_in_garage"), panel.GarageText.Value);
-        var garage = Game.Vehicle.GarageManager.Instance!;
+        var garage = Game.Vehicle.GarageManager.Require();
         Assert.Same(taxi.VehiclePrefab, garage.MainVehicleTemplate);
 
         game.Click(Shop.Transform.Find("TopBar/CloseButton")!.SceneObject);

@@ -19,7 +19,7 @@ public sealed class ShopPackGameSceneTests : IDisposable
     public void Buying_the_starter_pack_gives_and_puts_on_what_it_holds_once()
     {
         game.WaitForShopRoom(settleFrames: 0);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         PlayerInfoManager.Gems = 100;
         ShopOpener.OpenShop();
         game.Frames(2);
@@ -38,8 +38,8 @@ public sealed class ShopPackGameSceneTests : IDisposable
         Assert.Equal(100 - pack.ShopVariables.price, PlayerInfoManager.Gems);
         Assert.True(ShopManager.BoughtAlredy(pack));
         Assert.True(ShopManager.BoughtAlredy(ItemIds.Cap) && ShopManager.BoughtAlredy(ItemIds.Sunglasses));
-        Assert.Equal(ItemIds.Cap, StuffManager.Instance!.IDInSkinSlot(SkinSlot.Hat));
-        Assert.Equal(ItemIds.Sunglasses, StuffManager.Instance.IDInSkinSlot(SkinSlot.Glass));
+        Assert.Equal(ItemIds.Cap, StuffManager.Require().IDInSkinSlot(SkinSlot.Hat));
+        Assert.Equal(ItemIds.Sunglasses, StuffManager.Require().IDInSkinSlot(SkinSlot.Glass));
         Assert.Equal(roundsBefore + rounds.ShopVariables.PerStackAmount, ShopManager.GetBIValue(rounds.ID, false));
         Assert.False(shop.Links.BuyPanel!.ActiveSelf, "a pack is bought once");
     }
@@ -48,7 +48,7 @@ public sealed class ShopPackGameSceneTests : IDisposable
     public void The_jackets_stat_row_names_its_stat_and_reads_its_gain()
     {
         game.WaitForShopRoom(settleFrames: 0);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         ShopOpener.OpenShop();
         game.Frames(2);
         game.Click(shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes));

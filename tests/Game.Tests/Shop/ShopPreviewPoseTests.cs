@@ -22,9 +22,9 @@ public sealed class ShopPreviewPoseTests : IDisposable
     public ShopPreviewPoseTests()
     {
         game.WaitForShopRoom();
-        shop = ShopManager.Instance!;
-        preview = PreviewManager.Instance!;
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.LvL, 10);
+        shop = ShopManager.Require();
+        preview = PreviewManager.Require();
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.LvL, 10);
         ShopOpener.OpenShop();
         game.Frames(2);
     }
@@ -58,7 +58,7 @@ public sealed class ShopPreviewPoseTests : IDisposable
         var armAtRest = Bone(HumanoidRig.UpperArmR);
         Assert.Equal((int)PrevewAnimationController.PreviewAnimType.Body, animator.GetInteger(PrevewAnimationController.AnimationStateName));
 
-        var rifle = ItemsManager.Instance!.GetComponentsInChildren<GameItemWeapon>(true)
+        var rifle = ItemsManager.Require().GetComponentsInChildren<GameItemWeapon>(true)
             .First(w => w.PreviewVariables.PreviewAnimation == PrevewAnimationController.PreviewAnimType.Rifle && shop.GetShopItem(w.ID, out _, out _));
         Show(rifle.ID);
         Assert.Equal((int)PrevewAnimationController.PreviewAnimType.Rifle, animator.GetInteger(PrevewAnimationController.AnimationStateName));
@@ -78,7 +78,7 @@ public sealed class ShopPreviewPoseTests : IDisposable
     [Fact]
     public void The_long_gun_table_holds_every_shop_gun_with_a_fore_end_grip()
     {
-        var gripped = ItemsManager.Instance!.GetComponentsInChildren<GameItemWeapon>(true)
+        var gripped = ItemsManager.Require().GetComponentsInChildren<GameItemWeapon>(true)
             .Where(w => shop.GetShopItem(w.ID, out _, out _) && w.PreviewVariables.PreviewModel?.GetComponentInChildren<IKanimations.PreviewHandTarget>(true) != null)
             .Select(w => w.ID);
         Assert.Equal(LongGunNames.Select(ItemIds.Weapon).Order(), gripped.Order());
@@ -88,7 +88,7 @@ public sealed class ShopPreviewPoseTests : IDisposable
     [MemberData(nameof(LongGuns))]
     public void The_dummy_holds_a_long_gun_level_ahead_with_its_left_hand_on_the_fore_end_and_a_pistol_lets_it_go(WeaponNameList gun)
     {
-        var pistol = ItemsManager.Instance!.GetComponentsInChildren<GameItemWeapon>(true)
+        var pistol = ItemsManager.Require().GetComponentsInChildren<GameItemWeapon>(true)
             .First(w => w.PreviewVariables.PreviewAnimation == PrevewAnimationController.PreviewAnimType.Pistol && shop.GetShopItem(w.ID, out _, out _));
         var ik = Dummy.SceneObject.GetComponent<PreviewIKHandler>()!;
         var leftHand = Dummy.Find(HumanoidRig.HandL)!;
@@ -146,5 +146,5 @@ public sealed class ShopPreviewPoseTests : IDisposable
         Assert.True(angle < 15f, $"the item is {angle:0} degrees off the middle of the view");
     }
 
-    private static GameItem Catalogue(int id) => ItemsManager.Instance!.GetItem(id)!;
+    private static GameItem Catalogue(int id) => ItemsManager.Require().GetItem(id)!;
 }

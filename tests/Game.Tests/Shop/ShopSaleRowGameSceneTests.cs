@@ -23,7 +23,7 @@ public sealed class ShopSaleRowGameSceneTests : IDisposable
     public void A_row_on_sale_shows_its_badge_and_the_charged_price_and_the_others_the_list_price()
     {
         game.WaitForShopRoom(settleFrames: 0);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         ShopOpener.OpenShop();
         game.Frames(2);
         game.Click(shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes));
@@ -33,7 +33,7 @@ public sealed class ShopSaleRowGameSceneTests : IDisposable
         Assert.Equal(2000, ShopManager.ChargedPrice(jacket!.GameItem!));
         Assert.Equal("2000 钞票", jacket.PriceText!.Value);
         Assert.True(jacket.SaleImage!.SceneObject.ActiveInHierarchy);
-        Assert.Same(SalesManager.Instance!.SalesSprites[1], jacket.SaleImage.Sprite);
+        Assert.Same(SalesManager.Require().SalesSprites[1], jacket.SaleImage.Sprite);
         Assert.NotNull(jacket.SaleImage.Sprite);
         Assert.Equal("-20%", jacket.SaleText!.Value);
 

@@ -35,8 +35,8 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void The_HUD_button_opens_the_shop_over_the_preview_room_and_closing_gives_the_city_back()
     {
-        var shop = ShopManager.Instance!;
-        var preview = PreviewManager.Instance!;
+        var shop = ShopManager.Require();
+        var preview = PreviewManager.Require();
         Assert.False(shop.IsOpen);
         Assert.False(preview.ShopObject!.ActiveSelf);
 
@@ -66,8 +66,8 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void Clothes_are_tried_on_the_dummy_bought_with_money_and_worn()
     {
-        var shop = ShopManager.Instance!;
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 10000);
+        var shop = ShopManager.Require();
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 10000);
         ShopOpener.OpenShop();
         game.Frames(2);
 
@@ -76,14 +76,14 @@ public sealed class ShopSceneTests : IDisposable
         shop.SelectItem(jacket);
         game.Frames(2);
 
-        var preview = PreviewManager.Instance!;
+        var preview = PreviewManager.Require();
         Assert.Equal(ItemIds.Jacket, preview.PreviewLoadout!.Skin["BodyID"]);
         Assert.Equal(ItemIds.Jacket, preview.PreviewLoadout.Skin["ArmsID"]);
         Assert.NotEqual(ItemIds.Jacket, PlayerStoreProfile.CurrentLoadout.Skin["BodyID"]);
         Assert.True(shop.Links.BuyButton!.ActiveSelf);
 
         game.Click(shop.Links.BuyButton);
-        Assert.Equal(10000 - 2500, PlayerInfoManager.Instance.GetInfoValue(PlayerInfoType.Money));
+        Assert.Equal(10000 - 2500, PlayerInfoManager.Require().GetInfoValue(PlayerInfoType.Money));
         Assert.Equal(ItemIds.Jacket, PlayerStoreProfile.CurrentLoadout.Skin["BodyID"]);
         Assert.False(shop.Links.BuyPanel!.ActiveSelf);
     }
@@ -91,19 +91,19 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void A_bought_weapon_goes_into_the_slot_chosen_in_the_dialog()
     {
-        var shop = ShopManager.Instance!;
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 20000);
-        PlayerInfoManager.Instance.SetInfoValue(PlayerInfoType.LvL, 10);
+        var shop = ShopManager.Require();
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 20000);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.LvL, 10);
         ShopOpener.OpenShop();
         game.Frames(2);
         var weapons = Category(shop, ItemsTypes.Weapon);
         shop.ChangeCategory(weapons);
         // A gun sold for money that the hero does not carry yet.
         var glock = shop.ShopStuff[ItemsTypes.Weapon][weapons].First(b => b.GameItem is GameItemWeapon { ShopVariables.gemPrice: false, ShopVariables.price: > 0 } item
-            && !StuffManager.Instance!.AlredyEquiped(item));
+            && !StuffManager.Require().AlredyEquiped(item));
         shop.SelectItem(glock);
         game.Frames();
-        Assert.NotNull(PreviewManager.Instance!.currentPreviewObject);
+        Assert.NotNull(PreviewManager.Require().currentPreviewObject);
 
         shop.Buy();
         var dialog = shop.currDialogPanel;
@@ -113,26 +113,26 @@ public sealed class ShopSceneTests : IDisposable
         game.Click(slot.Button!.SceneObject);
 
         Assert.False(dialog.SceneObject.ActiveInHierarchy);
-        Assert.True(StuffManager.Instance!.AlredyEquiped(glock.GameItem!));
+        Assert.True(StuffManager.Require().AlredyEquiped(glock.GameItem!));
         Assert.Same(((GameItemWeapon)glock.GameItem!).Weapon,
-            Game.Character.CharacterController.PlayerManager.Instance!.DefaultWeaponController!.WeaponSet.WeaponInSlot(slot.SlotIndex));
+            Game.Character.CharacterController.PlayerManager.Require().DefaultWeaponController!.WeaponSet.WeaponInSlot(slot.SlotIndex));
     }
 
     [Fact]
     public void An_ability_bought_with_gems_goes_into_an_active_slot_with_its_cape()
     {
-        var shop = ShopManager.Instance!;
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
+        var shop = ShopManager.Require();
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Gems, 500);
         ShopOpener.OpenShop();
         game.Frames(2);
         shop.ChangeCategory(Category(shop, ItemsTypes.Ability));
         var flight = Button(shop, ItemIds.Flight);
         shop.SelectItem(flight);
         var price = ShopManager.ChargedPrice(flight.GameItem!);
-        Assert.Equal(ItemIds.Cape, PreviewManager.Instance!.PreviewLoadout!.Skin["BackPlaceID"]);
+        Assert.Equal(ItemIds.Cape, PreviewManager.Require().PreviewLoadout!.Skin["BackPlaceID"]);
 
         shop.Buy();
-        Assert.Equal(500 - price, PlayerInfoManager.Instance.GetInfoValue(PlayerInfoType.Gems));
+        Assert.Equal(500 - price, PlayerInfoManager.Require().GetInfoValue(PlayerInfoType.Gems));
         var dialog = Assert.IsType<SuperPowerDialogPanel>(shop.currDialogPanel);
         game.Click(dialog.DialogHelpers[0].Button!.SceneObject);
 
@@ -143,8 +143,8 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void Money_short_for_an_item_is_exchanged_for_gems_and_the_item_bought()
     {
-        var shop = ShopManager.Instance!;
-        var info = PlayerInfoManager.Instance!;
+        var shop = ShopManager.Require();
+        var info = PlayerInfoManager.Require();
         info.SetInfoValue(PlayerInfoType.Money, 1000);
         info.SetInfoValue(PlayerInfoType.Gems, 100);
         ShopOpener.OpenShop();
@@ -171,14 +171,14 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void The_daily_bonus_button_opens_the_panel_and_a_claim_pays_once_a_day()
     {
-        var shop = ShopManager.Instance!;
-        var info = PlayerInfoManager.Instance!;
+        var shop = ShopManager.Require();
+        var info = PlayerInfoManager.Require();
         var money = info.GetInfoValue(PlayerInfoType.Money);
         var button = SceneObject.FindFirstOfType<DailyBonusButton>()!.GetComponent<Engine.UI.Button>()!;
         Assert.True(button.Interactable);
 
         game.Click(button.SceneObject);
-        var manager = DailyBonusesManager.Instance!;
+        var manager = DailyBonusesManager.Require();
         var panel = manager.BonusListRect!.Transform.Parent!;
         Assert.True(panel.SceneObject.ActiveInHierarchy);
         Assert.True(GameplayUtils.OnPause);
@@ -198,7 +198,7 @@ public sealed class ShopSceneTests : IDisposable
         game.Dispose();
 
         using var played = new GameSceneHost(new RunSettings { OpenDailyBonus = true });
-        var manager = DailyBonusesManager.Instance!;
+        var manager = DailyBonusesManager.Require();
         var panel = manager.BonusListRect!.Transform.Parent!;
         Assert.True(panel.SceneObject.ActiveInHierarchy);
         Assert.True(GameplayUtils.OnPause);
@@ -214,7 +214,7 @@ public sealed class ShopSceneTests : IDisposable
         var counter = SceneObject.Find(WeaponCounterContent.CounterName)!.GetComponent<AmmoShop>()!;
         Assert.NotEmpty(counter.Weapons);
         Assert.All(counter.Weapons, w => Assert.True(w.WeaponObject!.ActiveInHierarchy));
-        var cameras = Game.Cameras.CameraManager.Instance!;
+        var cameras = Game.Cameras.CameraManager.Require();
         var before = cameras.GetCurrentCameraMode();
         Assert.IsType<Game.Cameras.ShopCameraMode>(counter.cameraMode);
 
@@ -229,9 +229,9 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void A_purchase_quest_lights_the_way_from_the_HUD_button_to_the_buy_button()
     {
-        var shop = ShopManager.Instance!;
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 10000);
-        var highlights = UIHighlightsManager.Instance!;
+        var shop = ShopManager.Require();
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 10000);
+        var highlights = UIHighlightsManager.Require();
         var jacket = Button(shop, ItemIds.Jacket);
         highlights.SetTargetItem(jacket.GameItem);
         highlights.ActivateShopButtonsHighlights(true);
@@ -254,16 +254,16 @@ public sealed class ShopSceneTests : IDisposable
     [Fact]
     public void O_opens_and_closes_the_shop_and_Escape_answers_an_offer_before_it_closes_the_shop()
     {
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         game.Press(Engine.Inputs.Key.O);
         Assert.True(shop.IsOpen);
         game.Press(Engine.Inputs.Key.O);
         Assert.False(shop.IsOpen);
 
         game.Press(Engine.Inputs.Key.O);
-        Game.UI.UniversalYesNoPanel.Instance!.DisplayOffer("?", null);
+        Game.UI.UniversalYesNoPanel.Require().DisplayOffer("?", null);
         game.Press(Engine.Inputs.Key.Escape);
-        Assert.False(Game.UI.UniversalYesNoPanel.Instance.IsShown);
+        Assert.False(Game.UI.UniversalYesNoPanel.Require().IsShown);
         Assert.True(shop.IsOpen, "the first Escape only closes the offer");
         game.Press(Engine.Inputs.Key.Escape);
         Assert.False(shop.IsOpen);

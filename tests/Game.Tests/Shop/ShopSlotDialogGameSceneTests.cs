@@ -20,15 +20,15 @@ public sealed class ShopSlotDialogGameSceneTests : IDisposable
     public ShopSlotDialogGameSceneTests()
     {
         game.WaitForShopRoom();
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 50000);
-        PlayerInfoManager.Instance.SetInfoValue(PlayerInfoType.Gems, 500);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 50000);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Gems, 500);
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
     }
 
     public void Dispose() => game.Dispose();
 
-    private static ShopManager Shop => ShopManager.Instance!;
+    private static ShopManager Shop => ShopManager.Require();
 
     // Every shown text and slot of the dialog lies clear of its close button, and every text can be read.
     private static void AssertLaidOut(ShopDialogPanel dialog)
@@ -56,8 +56,8 @@ public sealed class ShopSlotDialogGameSceneTests : IDisposable
     public void A_weapon_bought_with_its_slots_full_opens_the_slot_dialog_that_names_each_slots_kind()
     {
         game.Click(Shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Weapon));
-        var weapons = PlayerManager.Instance!.DefaultWeaponController!.WeaponSet;
-        var item = ItemsManager.Instance!.GetComponentsInChildren<Game.Items.GameItemWeapon>(true)
+        var weapons = PlayerManager.Require().DefaultWeaponController!.WeaponSet;
+        var item = ItemsManager.Require().GetComponentsInChildren<Game.Items.GameItemWeapon>(true)
             .First(w => !ShopManager.BoughtAlredy(w) && w.ShopVariables.playerLvl <= 1 && !w.ShopVariables.gemPrice && w.ShopVariables.price > 0);
         Assert.True(Shop.GetShopItem(item.ID, out _, out var row));
         game.Click(row!);
@@ -85,7 +85,7 @@ public sealed class ShopSlotDialogGameSceneTests : IDisposable
     [Fact]
     public void The_power_gems_and_worn_dialogs_name_their_slots_clear_of_their_close_buttons()
     {
-        Shop.OpenDialogPanel(ItemsManager.Instance!.GetItem(ItemIds.Flight)!);
+        Shop.OpenDialogPanel(ItemsManager.Require().GetItem(ItemIds.Flight)!);
         game.Frames(2);
         var powers = SceneObject.FindFirstOfType<SuperPowerDialogPanel>()!;
         AssertLaidOut(powers);

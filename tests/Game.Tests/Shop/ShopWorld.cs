@@ -44,6 +44,9 @@ internal sealed class ShopWorld : IDisposable
         var services = new SceneObject("ShopServices");
         Catalogue = new SceneObject("Items", services.Transform).AddComponent<ItemsManager>();
         Stuff = services.AddComponent<StuffManager>();
+        // As the shop's builder does: the shop reaches these before they initialise.
+        Engine.Hosting.Services.Register(Catalogue);
+        Engine.Hosting.Services.Register(Stuff);
         Sales = services.AddComponent<SalesManager>();
         var shopObject = new SceneObject("Shop", services.Transform);
         shopObject.SetActive(false);

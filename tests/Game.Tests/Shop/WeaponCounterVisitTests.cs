@@ -25,7 +25,7 @@ public sealed class WeaponCounterVisitTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static CameraManager Cameras => CameraManager.Instance!;
+    private static CameraManager Cameras => CameraManager.Require();
 
     private SceneObject Gun => counter.Weapons[counter.currentWeapIndex].WeaponObject!;
 

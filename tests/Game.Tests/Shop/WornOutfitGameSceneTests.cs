@@ -24,7 +24,7 @@ public sealed class WornOutfitGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static StuffHelper HeroHelper => PlayerManager.Instance!.DefaultStuffHelper!;
+    private static StuffHelper HeroHelper => PlayerManager.Require().DefaultStuffHelper!;
 
     private static SkinnedMeshRenderer Renderer(SkinSlot slot) =>
         HeroHelper.SlotRenderers.GetRenderer(slot) ?? throw new InvalidOperationException($"the hero draws no {slot}");
@@ -51,14 +51,14 @@ public sealed class WornOutfitGameSceneTests : IDisposable
     [Fact]
     public void A_new_hero_wears_the_start_clothes_and_the_jacket_bought_by_clicks_replaces_the_t_shirt_in_the_city()
     {
-        var items = ItemsManager.Instance!;
+        var items = ItemsManager.Require();
         foreach (var id in ShopCatalogue.StartClothes)
             AssertDrawn((GameItemClothes)items.GetItem(id)!);
 
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 10000);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 10000);
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         game.Click(shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes));
         Assert.True(shop.GetShopItem(ItemIds.Jacket, out _, out var row));
         game.Click(row!);
@@ -70,7 +70,7 @@ public sealed class WornOutfitGameSceneTests : IDisposable
         Assert.False(shop.IsOpen);
 
         var jacket = (GameItemClothes)items.GetItem(ItemIds.Jacket)!;
-        Assert.True(StuffManager.Instance!.AlredyEquiped(jacket));
+        Assert.True(StuffManager.Require().AlredyEquiped(jacket));
         AssertDrawn(jacket);
         var tshirt = (GameItemClothes)items.GetItem(ItemIds.TShirt)!;
         Assert.DoesNotContain(Renderer(SkinSlot.Body).SharedMaterials, m => tshirt.SkinMaterials.Contains(m));
@@ -85,10 +85,10 @@ public sealed class WornOutfitGameSceneTests : IDisposable
     [MemberData(nameof(Worn))]
     public void Each_clothes_and_accessory_put_on_is_drawn_on_the_hero_and_taken_off_leaves_bare_skin(int id)
     {
-        var item = (GameItemSkin)ItemsManager.Instance!.GetItem(id)!;
-        var stuff = StuffManager.Instance!;
+        var item = (GameItemSkin)ItemsManager.Require().GetItem(id)!;
+        var stuff = StuffManager.Require();
         if (!stuff.AlredyEquiped(item))
-            ShopManager.Instance!.Give(item, true);
+            ShopManager.Require().Give(item, true);
         game.Frames(2);
         Assert.True(stuff.AlredyEquiped(item));
         if (item is GameItemClothes clothes)

@@ -27,10 +27,10 @@ public sealed class WornSkinsAndBonusButtonTests : IDisposable
     [Fact]
     public void The_worn_dialog_shows_each_slots_worn_item_and_follows_a_bought_jacket()
     {
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 10000);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 10000);
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         Assert.True(shop.IsOpen);
         game.Click(shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes));
         Assert.True(shop.GetShopItem(ItemIds.Jacket, out _, out var jacket));
@@ -43,7 +43,7 @@ public sealed class WornSkinsAndBonusButtonTests : IDisposable
         game.Frames(2);
         var dialog = SceneObject.FindFirstOfType<SkinDialogPanel>(includeInactive: true)!;
         Assert.True(dialog.SceneObject.ActiveInHierarchy, "the worn dialog opens over the shop");
-        var stuff = StuffManager.Instance!;
+        var stuff = StuffManager.Require();
         var slots = dialog.DialogHelpers.Cast<DialogSkinSlotHelper>().ToArray();
         Assert.Equal(ShopScreen.WornSlots, slots.Select(s => s.SlotType));
         foreach (var slot in slots)
@@ -54,7 +54,7 @@ public sealed class WornSkinsAndBonusButtonTests : IDisposable
             Assert.False(slot.Button!.Interactable, $"{slot.SlotType}: nothing is chosen in this dialog");
         }
         var body = slots.Single(s => s.SlotType == SkinSlot.Body);
-        Assert.Equal(ItemsManager.Instance!.GetItem(ItemIds.Jacket)!.ShopVariables.ItemIcon, body.ItemIcon!.Sprite);
+        Assert.Equal(ItemsManager.Require().GetItem(ItemIds.Jacket)!.ShopVariables.ItemIcon, body.ItemIcon!.Sprite);
 
         // The close button ends the dialog and leaves the shop open.
         game.Click(dialog.Transform.Find("CloseButton")!.SceneObject);
@@ -84,16 +84,16 @@ public sealed class WornSkinsAndBonusButtonTests : IDisposable
         game.Click(button);
         game.Frames(2);
         Assert.Contains(game.Log.Since(mark), line => line.Text == "changeState5");
-        var panel = BonusInfoPanelManager.Instance!;
+        var panel = BonusInfoPanelManager.Require();
         Assert.True(panel.SceneObject.ActiveInHierarchy, "the bonus panel with its reward list opens");
-        Assert.Same(DailyBonusesManager.Instance!.ContentContainer, panel.ContentContainer);
+        Assert.Same(DailyBonusesManager.Require().ContentContainer, panel.ContentContainer);
         game.Click(panel.GetBonusButton!);
         game.Frames(2);
 
         var respawner = SceneObject.Find(global::Content.Characters.SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
         Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
         game.Frames(20);
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
         Assert.True(button.ActiveSelf);
         game.Press("GetIn");

@@ -20,7 +20,7 @@ public sealed class BicycleGetOutGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private DrivableVehicle MountTheParkedBicycle() => new ParkedVehicleVisit(game).Board(VehicleList.Bike);
 
@@ -49,7 +49,7 @@ public sealed class BicycleGetOutGameSceneTests : IDisposable
         Assert.True(Vector3.Distance(hips.Position, at) < 1.5f, $"The hero's hips are at {hips.Position}, he stands at {at}.");
         Assert.Contains(hips.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => r.Enabled && r.SceneObject.ActiveInHierarchy);
 
-        var cameras = CameraManager.Instance!;
+        var cameras = CameraManager.Require();
         Assert.Same(hero.Transform, cameras.CameraTarget);
         Assert.True(Vector3.Distance(cameras.ViewCamera!.Transform.Position, at) < 10f, $"The camera looks on from {cameras.ViewCamera.Transform.Position}, the hero stands at {at}.");
 

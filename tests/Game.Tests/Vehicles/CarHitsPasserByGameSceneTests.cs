@@ -20,7 +20,7 @@ public sealed class CarHitsPasserByGameSceneTests : IDisposable
     {
         game.ExpectNpcGetOutEvents();
         // People about a hero outside the active sectors go back to the pool.
-        Assert.True(game.RunUntil(() => SectorManager.Instance!.IsInActiveSector(GameSceneHost.Hero.Transform.Position), 300), "The hero's sector never came on.");
+        Assert.True(game.RunUntil(() => SectorManager.Require().IsInActiveSector(GameSceneHost.Hero.Transform.Position), 300), "The hero's sector never came on.");
     }
 
     public void Dispose() => game.Dispose();
@@ -31,7 +31,7 @@ public sealed class CarHitsPasserByGameSceneTests : IDisposable
         Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "No car by the spawn point.");
         game.Frames(20);
         var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "The get-in button never showed.");
         game.Press("GetIn");
         Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "The hero never took the wheel.");

@@ -21,11 +21,11 @@ public sealed class DriveDemoSceneTests : IDisposable
     {
         var seat = SceneObject.FindFirstOfType<DriveDemoSeat>()!;
         var car = seat.Car!;
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(interactions.inVehicle);
         Assert.Same(car, interactions.LastDrivableVehicle);
         Assert.IsType<CarController>(car.Controller);
-        Assert.Equal(Game.Cameras.Type.ThirdPersonVehicle, CameraManager.Instance!.GetCurrentCameraMode()!.Type);
+        Assert.Equal(Game.Cameras.Type.ThirdPersonVehicle, CameraManager.Require().GetCurrentCameraMode()!.Type);
         Assert.Equal(ControlsType.Car, Controls.RequestedControlsType);
         Assert.False(interactions.Player!.SceneObject.ActiveSelf);
         // Seen at the wheel all the same: his body sits in the car's seat.
@@ -44,7 +44,7 @@ public sealed class DriveDemoSceneTests : IDisposable
     public void TheSeatSwapsThroughEveryKindOfVehicleAtTheSpot()
     {
         var seat = SceneObject.FindFirstOfType<DriveDemoSeat>()!;
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         var spot = seat.Car!.Transform.Position;
         var expected = new (VehicleList Model, System.Type Controller, ControlsType Panel)[]
         {
@@ -81,16 +81,16 @@ public sealed class DriveDemoSceneTests : IDisposable
 
         Wreck();
         game.Frames(1);
-        Assert.True(UniversalYesNoPanel.Instance!.IsShown);
+        Assert.True(UniversalYesNoPanel.Require().IsShown);
         Assert.True(car.SceneObject.ActiveSelf);
-        game.Click(UniversalYesNoPanel.Instance.Content!.Transform.Find("Box/NoButton")!.SceneObject);
-        Assert.False(UniversalYesNoPanel.Instance.IsShown);
+        game.Click(UniversalYesNoPanel.Require().Content!.Transform.Find("Box/NoButton")!.SceneObject);
+        Assert.False(UniversalYesNoPanel.Require().IsShown);
 
         Wreck();
         game.Frames(5);
 
         Assert.False(car.SceneObject.ActiveSelf);
         Assert.NotNull(SceneObject.FindFirstOfType<DestroyedCar>());
-        Assert.False(PlayerInteractionsManager.Instance!.inVehicle);
+        Assert.False(PlayerInteractionsManager.Require().inVehicle);
     }
 }

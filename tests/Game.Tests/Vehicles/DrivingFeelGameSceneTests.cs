@@ -28,7 +28,7 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private DrivableVehicle GetIntoTheSpawnCar()
     {

@@ -25,7 +25,7 @@ public sealed class GarageGameSceneTests : IDisposable
 
     private static Transform Spot => SceneObject.Find("VehicleSpot")!.Transform;
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private static VehicleList? StandingModel() =>
         Garage.MainRespawner?.GetControlledObject()?.GetComponent<DrivableVehicle>()?.VehicleSpecificPrefab?.Name;
@@ -69,9 +69,9 @@ public sealed class GarageGameSceneTests : IDisposable
 
     private void BuyInShop(VehicleList model)
     {
-        var shop = ShopManager.Instance!;
-        var item = (GameItemVehicle)ItemsManager.Instance!.GetItem(ItemIds.Vehicle(model))!;
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, item.ShopVariables.price + 1000);
+        var shop = ShopManager.Require();
+        var item = (GameItemVehicle)ItemsManager.Require().GetItem(ItemIds.Vehicle(model))!;
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, item.ShopVariables.price + 1000);
         // The shop's preview camera has no listener: with traffic sounding nearby the engine warns once.
         game.ExpectLog("No audio listener is enabled");
         ShopOpener.OpenShop();
@@ -81,7 +81,7 @@ public sealed class GarageGameSceneTests : IDisposable
         shop.SelectItem(button!);
         game.Frames(2);
         game.Click(shop.Links.BuyButton!);
-        Assert.Equal(1000, PlayerInfoManager.Instance.GetInfoValue(PlayerInfoType.Money));
+        Assert.Equal(1000, PlayerInfoManager.Require().GetInfoValue(PlayerInfoType.Money));
         ShopOpener.CloseShop();
         game.Frames(2);
     }
@@ -109,7 +109,7 @@ public sealed class GarageGameSceneTests : IDisposable
 
         BuyInShop(Bought);
         Assert.Equal(ItemIds.Vehicle(Bought), BaseProfile.ResolveValue(GarageManager.VehicleKey, 0));
-        Assert.True(StuffManager.Instance!.AlredyEquiped(ItemsManager.Instance!.GetItem(ItemIds.Vehicle(Bought))!));
+        Assert.True(StuffManager.Require().AlredyEquiped(ItemsManager.Require().GetItem(ItemIds.Vehicle(Bought))!));
         var car = WaitForGarageVehicle(Bought);
         // The pool may hand the jeep to the traffic at once, but not back to the garage.
         Assert.False(jeep.SceneObject.ActiveSelf && Vector3.Distance(Spot.Position, jeep.Transform.Position) < 8f, "the jeep still stands in the garage");
@@ -137,10 +137,10 @@ public sealed class GarageGameSceneTests : IDisposable
         BuyInShop(Bought);
         game = game.Restart();
 
-        var item = (GameItemVehicle)ItemsManager.Instance!.GetItem(ItemIds.Vehicle(Bought))!;
+        var item = (GameItemVehicle)ItemsManager.Require().GetItem(ItemIds.Vehicle(Bought))!;
         Assert.Equal(item.ID, BaseProfile.ResolveValue(GarageManager.VehicleKey, 0));
         Assert.Same(item.VehiclePrefab, Garage.MainVehicleTemplate);
-        Assert.True(StuffManager.Instance!.AlredyEquiped(item));
+        Assert.True(StuffManager.Require().AlredyEquiped(item));
         Assert.True(ShopManager.BoughtAlredy(item));
         HeroToGarage();
         WaitForGarageVehicle(Bought);

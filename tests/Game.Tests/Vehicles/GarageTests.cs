@@ -23,6 +23,7 @@ public sealed class GarageTests : IDisposable
         alpine = Item(items, 501, VehicleList.Alpine);
         jeep = Item(items, 502, VehicleList.Jeep);
         items.inited = true;
+        Engine.Hosting.Services.Register(items);
     }
 
     public void Dispose() => world.Dispose();

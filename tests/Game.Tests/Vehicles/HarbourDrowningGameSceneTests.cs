@@ -25,7 +25,7 @@ public sealed class HarbourDrowningGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     [Fact]
     public void The_sea_level_is_the_harbour_waters_surface()
@@ -52,7 +52,7 @@ public sealed class HarbourDrowningGameSceneTests : IDisposable
         car.Transform.SetPositionAndRotation(QuayPoint, rotation);
         game.Frames(20);
 
-        var danger = DangerIndicator.Instance!;
+        var danger = DangerIndicator.Require();
         var warned = false;
         var warning = "";
         var drowningText = global::Game.Frontend.LocalizationManager.Text(VehicleController.DrowningTextKey);

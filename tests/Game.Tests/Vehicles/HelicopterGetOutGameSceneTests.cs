@@ -24,7 +24,7 @@ public sealed class HelicopterGetOutGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private static Player Hero => GameSceneHost.Hero;
 
@@ -72,7 +72,7 @@ public sealed class HelicopterGetOutGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => !Hero.CurrentRagdoll.IsAlive() && Hero.SceneObject.ActiveSelf && Hero.Enabled, 1500), "The hero never got up.");
         game.Frames(30);
         AssertStandsAsHimself("Up after the blast");
-        Assert.Same(Hero.Transform, CameraManager.Instance!.CameraTarget);
+        Assert.Same(Hero.Transform, CameraManager.Require().CameraTarget);
         Assert.Equal(ControlsType.Character, Controls.RequestedControlsType);
         var before = Hero.Transform.Position;
         game.Hold(Key.W, 60);

@@ -23,7 +23,7 @@ public sealed class HeroSeatGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private DrivableVehicle GetIntoParked(VehicleList model) => new ParkedVehicleVisit(game).Board(model, 800);
 

@@ -37,7 +37,7 @@ public sealed class MechPilotViewGameSceneTests : IDisposable
 
     private static void BodyInView(DrivableVehicle mech, string when)
     {
-        var camera = CameraManager.Instance!.ViewCamera!;
+        var camera = CameraManager.Require().ViewCamera!;
         var body = mech.GetComponentsInChildren<MeshRenderer>()
             .Where(r => r.IsShown && (r.Name.StartsWith("Hull", StringComparison.Ordinal) || r.Name.StartsWith("Leg", StringComparison.Ordinal)))
             .ToList();

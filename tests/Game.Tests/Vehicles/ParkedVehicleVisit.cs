@@ -17,7 +17,7 @@ namespace Game.Tests.Vehicles;
 /// </summary>
 internal sealed class ParkedVehicleVisit(GameSceneHost game)
 {
-    public static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    public static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     public static Transform Spot(VehicleList model) =>
         SceneObject.Find(ParkedVehicles.SpotName(model), includeInactive: true)?.Transform ?? throw new InvalidOperationException($"no spot for the {model}");
@@ -88,7 +88,7 @@ internal sealed class ParkedVehicleVisit(GameSceneHost game)
         Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), $"never seated; able {vehicle.IsAbleToEnter()} onGround {GameSceneHost.Hero.GetComponent<Game.Character.CharacterController.AnimationController>()?.AnimOnGround}; hero at {GameSceneHost.Hero.Transform.Position}, moving {GameSceneHost.Hero.MoveToCar}, in {Interactions.inVehicle}, it at {vehicle.Transform.Position}");
         Assert.IsType(controller, vehicle.Controller);
         Assert.Equal(panel, Controls.RequestedControlsType);
-        Assert.True(CameraManager.Instance!.CameraTarget!.IsChildOf(vehicle.Transform), "the camera does not follow the vehicle");
+        Assert.True(CameraManager.Require().CameraTarget!.IsChildOf(vehicle.Transform), "the camera does not follow the vehicle");
         game.Frames(60);
     }
 }

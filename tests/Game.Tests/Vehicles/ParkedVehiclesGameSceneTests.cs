@@ -40,7 +40,7 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => !Interactions.inVehicle && GameSceneHost.Hero.Transform.Parent == null && GameSceneHost.Hero.Enabled, 400), "never got out");
         Assert.False(vehicle.IsControllerAttached);
         // A rider may come off as a ragdoll first; the camera is back on the body once it stands.
-        Assert.True(game.RunUntil(() => CameraManager.Instance!.CameraTarget == GameSceneHost.Hero.Transform, 600), $"the camera stays on {CameraManager.Instance!.CameraTarget?.Name}");
+        Assert.True(game.RunUntil(() => CameraManager.Require().CameraTarget == GameSceneHost.Hero.Transform, 600), $"the camera stays on {CameraManager.Require().CameraTarget?.Name}");
     }
 
     private static float Flat(Vector3 a, Vector3 b) => ParkedVehicleVisit.Flat(a, b);
@@ -88,7 +88,7 @@ public sealed class ParkedVehiclesGameSceneTests : IDisposable
         {
             // Its turret turns the guns, which face its back axis, along the camera's line of sight.
             var turret = ((Game.Mech.DrivableMech)vehicle).rotatedPart!;
-            var view = CameraManager.Instance!.ViewCamera!.Transform.Forward;
+            var view = CameraManager.Require().ViewCamera!.Transform.Forward;
             Assert.True(Vector3.Dot(turret.Forward, view) < -0.9f, $"the turret faces {turret.Forward}, the camera {view}");
         }
         GetOut(vehicle);

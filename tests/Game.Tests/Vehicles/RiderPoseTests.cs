@@ -228,7 +228,7 @@ public sealed class RiderPoseTests : IDisposable
         (bones.LeftUpperArm, bones.LeftForeArm, bones.LeftHand) = (leftUpper, leftFore, leftHand);
         bones.Head = new SceneObject("head").Transform;
         bones.Chest = new SceneObject("chest").Transform;
-        PlayerManager.Instance!.CurrentStuffHelper = bones;
+        PlayerManager.Require().CurrentStuffHelper = bones;
 
         var template = VehicleContent.LoadVehicle(VehicleList.MotoCrosser)!;
         var moto = world.Pool.GetFromPool(template.SceneObject, new Vector3(0f, 0.05f, 10f), Quaternion.Identity).GetComponent<DrivableMotorcycle>()!;

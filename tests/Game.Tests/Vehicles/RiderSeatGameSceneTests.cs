@@ -26,7 +26,7 @@ public sealed class RiderSeatGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private DrivableVehicle Mount(VehicleList model)
     {
@@ -137,7 +137,7 @@ public sealed class RiderSeatGameSceneTests : IDisposable
     {
         Mount(model);
         var head = GameSceneHost.Hero.GetComponent<StuffHelper>()!.Head!;
-        var camera = CameraManager.Instance!.ViewCamera!.Transform;
+        var camera = CameraManager.Require().ViewCamera!.Transform;
         game.Hold(Key.W, 40);
         var apart = Angle(head.Rotation, camera.Rotation);
         Assert.True(apart < 10f, $"The head is turned {apart:0} degrees away from the camera.");

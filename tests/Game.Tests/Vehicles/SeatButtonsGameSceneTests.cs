@@ -17,7 +17,7 @@ public sealed class SeatButtonsGameSceneTests : IDisposable
         game.Dispose();
     }
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     [Fact]
     public void The_get_in_key_is_refused_while_a_kick_runs_and_works_once_it_is_over()

@@ -15,7 +15,7 @@ public sealed class SpawnedVehiclesListGameSceneTests : IDisposable
     {
         var list = TrafficManager.Require().SpawnedVehiclesList;
         Assert.NotNull(list);
-        Assert.Same(list, StashManager.Instance!.SpawnedVehiclesList);
+        Assert.Same(list, StashManager.Require().SpawnedVehiclesList);
         Assert.True(game.RunUntil(() => list.m_Details!.Count > 0, 600), "the traffic spawned nothing into the list");
         Assert.All(list.m_Details!, vehicle => Assert.NotNull(vehicle.td));
     }

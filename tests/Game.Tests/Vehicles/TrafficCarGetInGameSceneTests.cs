@@ -24,7 +24,7 @@ public sealed class TrafficCarGetInGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     // The nearest civil car of the model (any model when null) that drives with its figure at the wheel.
     private DrivableVehicle DrivingCar(VehicleList? model)
@@ -92,7 +92,7 @@ public sealed class TrafficCarGetInGameSceneTests : IDisposable
         Assert.True(Vector3.Distance(driver.Transform.Position, car.Transform.Position) < 6f, $"The driver stands at {driver.Transform.Position}, away from the car at {car.Transform.Position}.");
 
         // The car is the hero's: it drives on his keys.
-        Assert.True(game.RunUntil(() => CameraManager.Instance!.CameraTarget!.IsChildOf(car.Transform), 300), "The camera does not follow the car.");
+        Assert.True(game.RunUntil(() => CameraManager.Require().CameraTarget!.IsChildOf(car.Transform), 300), "The camera does not follow the car.");
     }
 
     [Fact]

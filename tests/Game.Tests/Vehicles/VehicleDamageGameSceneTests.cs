@@ -38,7 +38,7 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private static int WallMask => 1 << GameLayers.NameToLayer("SimpleStaticObject") | 1 << GameLayers.NameToLayer("ComplexStaticObject");
 
@@ -133,7 +133,7 @@ public sealed class VehicleDamageGameSceneTests : IDisposable
     // beyond the vehicle's hull; a hit entity of its own tells whether the shots reached it.
     private static HitEntity WallAhead(DrivableVehicle vehicle, float distance)
     {
-        var forward = CameraManager.Instance!.ViewCamera!.Transform.Forward.Flat().Normalized();
+        var forward = CameraManager.Require().ViewCamera!.Transform.Forward.Flat().Normalized();
         var hull = vehicle.GetVehicleStatus()!.MainCollider!.Bounds;
         var reach = Vector3.Dot(hull.Center - vehicle.Transform.Position, forward)
             + MathF.Abs(forward.X) * hull.Extents.X + MathF.Abs(forward.Z) * hull.Extents.Z;

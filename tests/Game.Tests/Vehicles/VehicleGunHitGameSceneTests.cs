@@ -41,8 +41,8 @@ public sealed class VehicleGunHitGameSceneTests : IDisposable
     // before the ground or wall that line meets first, as a player keeps his aim on it.
     private static void KeepInSight(HitEntity target, DrivableVehicle vehicle)
     {
-        var camera = CameraManager.Instance!.ViewCamera!;
-        var aim = camera.ScreenPointToRay(TargetManager.Instance!.CurrCrosshairPosition);
+        var camera = CameraManager.Require().ViewCamera!;
+        var aim = camera.ScreenPointToRay(TargetManager.Require().CurrCrosshairPosition);
         var clear = Vector3.Dot(vehicle.MainRigidbody!.Position - aim.Origin, aim.Direction) + 4f;
         var at = clear + TargetDistance;
         var hits = Physics.RaycastAll(aim.GetPoint(clear), aim.Direction, TargetDistance)
@@ -85,13 +85,13 @@ public sealed class VehicleGunHitGameSceneTests : IDisposable
     public void A_mechs_guns_fired_at_a_target_in_front_hurt_it_in_view(VehicleList model, System.Type controller, ControlsType panel, string input) =>
         FireAtATargetInFront(model, controller, panel, input, vehicle =>
         {
-            var camera = CameraManager.Instance!.ViewCamera!;
+            var camera = CameraManager.Require().ViewCamera!;
             var view = camera.Transform.Forward;
             Assert.True(Vector3.Dot(Vector3.Normalize(vehicle.Transform.Forward with { Y = 0f }), Vector3.Normalize(view with { Y = 0f })) > 0.9f,
                 $"the camera looks along {view}, the mech faces {vehicle.Transform.Forward}");
             foreach (var gun in vehicle.GetComponentsInChildren<RangedWeapon>())
                 Assert.True(Vector3.Dot(gun.Muzzle!.Forward, view) > 0.8f, $"{gun.Name} faces {gun.Muzzle.Forward}, the camera {view}");
-            var aim = camera.ScreenPointToRay(TargetManager.Instance!.CurrCrosshairPosition);
+            var aim = camera.ScreenPointToRay(TargetManager.Require().CurrCrosshairPosition);
             var own = Physics.RaycastAll(aim, 100f).Where(h => h.Collider.Transform.IsChildOf(vehicle.Transform)).Select(h => $"{h.Collider.SceneObject.Name} at {h.Point}").ToArray();
             Assert.True(own.Length == 0, $"the crosshair's line from {aim.Origin} meets the mech at {vehicle.Transform.Position} on its own {string.Join(", ", own)}");
         });
@@ -124,8 +124,8 @@ public sealed class VehicleGunHitGameSceneTests : IDisposable
         game.Up(input);
 
         var fired = guns.Where((g, i) => g.LastAttackTime > before[i]).Select(g => g.Name).ToArray();
-        var camera = CameraManager.Instance!.ViewCamera!;
-        var aim = camera.ScreenPointToRay(TargetManager.Instance!.CurrCrosshairPosition);
+        var camera = CameraManager.Require().ViewCamera!;
+        var aim = camera.ScreenPointToRay(TargetManager.Require().CurrCrosshairPosition);
         var along = string.Join(", ", Physics.RaycastAll(aim, 100f).OrderBy(h => h.Distance).Select(h => $"{h.Collider.SceneObject.Name}@{h.Distance:0.0}"));
         var muzzles = string.Join(", ", guns.OfType<RangedWeapon>().Select(g => $"{g.Name} {g.Muzzle?.Position} {g.Muzzle?.Forward}"));
         Assert.True(hit, $"the {model}'s \"{input}\" never hurt the target at {target.Transform.Position}; fired: {string.Join(", ", fired)}; aim {aim.Origin} {aim.Direction}: {along}; {muzzles}");

@@ -61,7 +61,7 @@ public sealed class VehicleSoundGameSceneTests : IDisposable
         var template = VehicleContent.LoadVehicle(model) ?? throw new InvalidOperationException($"No template for {model}");
         var hero = GameSceneHost.Hero.Transform;
         var vehicle = PoolManager.Require().GetFromPool(template, hero.Position + hero.Forward * 6f + Vector3.UnitY * 0.5f, hero.Rotation);
-        PlayerInteractionsManager.Instance!.InstantEnterVehicle(vehicle, false);
+        PlayerInteractionsManager.Require().InstantEnterVehicle(vehicle, false);
 
         var loud = Listen(vehicle);
         Assert.True(loud.Count > 0, $"The {model} is silent with the hero at the controls.");

@@ -7,7 +7,7 @@ namespace Game.Tests.World;
 /// <summary>The camera zones of the Game scene's city.</summary>
 public sealed class CameraZonesGameSceneTests
 {
-    private static float Distance() => CameraManager.Instance!.GetCurrentCameraMode()!.Configuration()!.GetFloat("Distance");
+    private static float Distance() => CameraManager.Require().GetCurrentCameraMode()!.Configuration()!.GetFloat("Distance");
 
     [Fact]
     public void On_a_metro_plaza_the_camera_comes_in_close_and_goes_back_out_when_the_hero_leaves()

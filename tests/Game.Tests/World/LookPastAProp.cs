@@ -31,7 +31,7 @@ internal static class LookPastAProp
             .First().SceneObject;
         if (!Cursor.Locked)
             host.Press(Key.Tab);
-        var view = CameraManager.Instance!.ViewCamera!.Transform.Position - hero.Position;
+        var view = CameraManager.Require().ViewCamera!.Transform.Position - hero.Position;
         var awayFromCamera = -Vector3.Normalize(view with { Y = 0f });
         var at = prop.Transform.Position + awayFromCamera * Beyond;
         // Facing away from the prop, so a camera that cuts behind the moved hero still looks through it.
@@ -44,5 +44,5 @@ internal static class LookPastAProp
         return prop;
     }
 
-    private static Transform PlayerManagerHero() => Game.Character.CharacterController.PlayerManager.Instance!.Player!.Transform;
+    private static Transform PlayerManagerHero() => Game.Character.CharacterController.PlayerManager.Require().Player!.Transform;
 }

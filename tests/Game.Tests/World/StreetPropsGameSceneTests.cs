@@ -44,14 +44,14 @@ public sealed class StreetPropsGameSceneTests
     public void The_camera_looks_through_a_street_prop_between_it_and_the_hero_and_fades_it_while_it_is_in_the_way()
     {
         using var game = new GameSceneHost();
-        var mode = CameraManager.Instance!.GetCurrentCameraMode()!;
+        var mode = CameraManager.Require().GetCurrentCameraMode()!;
         Assert.True(game.RunUntil(() => MathF.Abs(mode.TargetDistance - mode.Configuration()!.GetFloat("Distance")) < 0.05f, 300), "the camera never came in behind the hero");
         Assert.Null(Engine.Hosting.Services.Get<TransparencyManager>());
 
         var prop = LookPastAProp.Stand(game);
         var collider = prop.GetComponent<Engine.Physics.Collider>()!;
-        Assert.Equal(ViewCollision.CollisionClass.IgnoreTransparent, CameraCollision.Instance!.GetCollisionClass(collider));
-        var camera = CameraManager.Instance.ViewCamera!.Transform.Position;
+        Assert.Equal(ViewCollision.CollisionClass.IgnoreTransparent, CameraCollision.Require().GetCollisionClass(collider));
+        var camera = CameraManager.Require().ViewCamera!.Transform.Position;
         Assert.True(camera.Y < prop.Transform.Position.Y + 0.5f, $"the camera looks down from {camera}");
         // Looked through, not a wall: the camera stays out at its distance beyond the prop.
         var hero = GameSceneHost.Hero.Transform.Position;

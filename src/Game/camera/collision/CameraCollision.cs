@@ -32,6 +32,9 @@ public class CameraCollision : Component
     /// <summary>The collision of the scene, stored when it wakes.</summary>
     public static CameraCollision? Instance => Services.Get<CameraCollision>();
 
+    /// <summary>The registered one; throws "CameraCollision is not initialized" while there is none.</summary>
+    public static CameraCollision Require() => Services.Require<CameraCollision>();
+
     /// <summary>The collision parameters.</summary>
     public CollisionConfig? Configuration() => config;
 

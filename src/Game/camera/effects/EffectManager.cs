@@ -14,6 +14,9 @@ public partial class EffectManager : Component
     /// <summary>The manager of the scene, stored when it wakes; null without one.</summary>
     public static EffectManager? Instance => Services.Get<EffectManager>();
 
+    /// <summary>The registered one; throws "EffectManager is not initialized" while there is none.</summary>
+    public static EffectManager Require() => Services.Require<EffectManager>();
+
     /// <summary>The registered effects, in the order they are stepped.</summary>
     public IReadOnlyList<CameraEffect> Effects => effects;
 

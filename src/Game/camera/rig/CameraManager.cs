@@ -67,8 +67,11 @@ public sealed partial class CameraManager : Component
     /// <summary>Raised when a mode blend ends.</summary>
     public delegate void OnTransitionFinished();
 
-    /// <summary>The manager; the first one in the loaded scenes when none has woken (null when there is none).</summary>
-    public static CameraManager? Instance => Services.Find<CameraManager>();
+    /// <summary>The registered manager (its rig registers it as it builds it), or null.</summary>
+    public static CameraManager? Instance => Services.Get<CameraManager>();
+
+    /// <summary>The registered one; throws "CameraManager is not initialized" while there is none.</summary>
+    public static CameraManager Require() => Services.Require<CameraManager>();
 
     public float TransitionSpeed => FastTranslation ? FastTransitionSpeed : NormalTransitionSpeed;
 

@@ -36,6 +36,9 @@ public sealed class CursorLocking : Component
 
     public static CursorLocking? Instance => Services.Get<CursorLocking>();
 
+    /// <summary>The registered one; throws "CursorLocking is not initialized" while there is none.</summary>
+    public static CursorLocking Require() => Services.Require<CursorLocking>();
+
     protected override void Awake() => Services.Register(this);
 
     protected override void Update()

@@ -16,8 +16,11 @@ public partial class PlayerDieManager : Component
     public const float DeadEventDelay = 2f;
     public const int ClearAroundRadius = 160;
 
-    /// <summary>The registered manager; the scene's one when none has woken; null when there is none.</summary>
-    public static PlayerDieManager? Instance => Services.Find<PlayerDieManager>();
+    /// <summary>The registered manager, or null when there is none.</summary>
+    public static PlayerDieManager? Instance => Services.Get<PlayerDieManager>();
+
+    /// <summary>The registered one; throws "PlayerDieManager is not initialized" while there is none.</summary>
+    public static PlayerDieManager Require() => Services.Require<PlayerDieManager>();
 
     public delegate void PlayerDied(float gameTime);
 

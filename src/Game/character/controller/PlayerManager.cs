@@ -18,8 +18,11 @@ namespace Game.Character.CharacterController;
 /// </summary>
 public partial class PlayerManager : Component
 {
-    /// <summary>The registered manager; the scene's one when none has woken; null when there is none.</summary>
-    public static PlayerManager? Instance => Services.Find<PlayerManager>();
+    /// <summary>The registered manager, or null when there is none.</summary>
+    public static PlayerManager? Instance => Services.Get<PlayerManager>();
+
+    /// <summary>The registered one; throws "PlayerManager is not initialized" while there is none.</summary>
+    public static PlayerManager Require() => Services.Require<PlayerManager>();
 
     /// <summary>The layers that block the player's line of sight.</summary>
     public LayerMask PlayerSignlineMask;

@@ -90,8 +90,11 @@ public partial class PlayerInteractionsManager : Component
 
     private SlowUpdateProc? slowUpdateProc;
 
-    /// <summary>The registered manager, else the scene's one; null when there is none.</summary>
-    public static PlayerInteractionsManager? Instance => Services.Find<PlayerInteractionsManager>();
+    /// <summary>The registered manager, or null when there is none.</summary>
+    public static PlayerInteractionsManager? Instance => Services.Get<PlayerInteractionsManager>();
+
+    /// <summary>The registered one; throws "PlayerInteractionsManager is not initialized" while there is none.</summary>
+    public static PlayerInteractionsManager Require() => Services.Require<PlayerInteractionsManager>();
 
     /// <summary>The current player body.</summary>
     public Player? Player => PlayerManager.Instance?.Player;

@@ -36,6 +36,9 @@ public class LevelManager : Component
     /// <summary>The latest manager that woke, or null.</summary>
     public static LevelManager? Instance => Services.Get<LevelManager>();
 
+    /// <summary>The registered one; throws "LevelManager is not initialized" while there is none.</summary>
+    public static LevelManager Require() => Services.Require<LevelManager>();
+
     protected override void Awake()
     {
         Services.Register(this);

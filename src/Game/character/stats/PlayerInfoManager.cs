@@ -62,6 +62,9 @@ public partial class PlayerInfoManager : Component
     /// <summary>The registered manager, or null while none is awake.</summary>
     public static PlayerInfoManager? Instance => Services.Get<PlayerInfoManager>();
 
+    /// <summary>The registered one; throws "PlayerInfoManager is not initialized" while there is none.</summary>
+    public static PlayerInfoManager Require() => Services.Require<PlayerInfoManager>();
+
     /// <summary>Every kind's number; filled when the manager wakes.</summary>
     public IReadOnlyDictionary<PlayerInfoType, InfoItem> InfoItems => infoItems;
 

@@ -24,8 +24,18 @@ public class UpgradeManager : Component
     /// <summary>The player level needed for each upgrade step, indexed by the stat's spent points.</summary>
     public int[] LevelPerStatLevel = [];
 
-    /// <summary>The scene's upgrade screen, cached once found; null when there is none.</summary>
-    public static UpgradeManager? Instance => Services.Find<UpgradeManager>();
+    /// <summary>The registered upgrade screen, or null when there is none.</summary>
+    public static UpgradeManager? Instance => Services.Get<UpgradeManager>();
+
+    /// <summary>The registered one; throws "UpgradeManager is not initialized" while there is none.</summary>
+    public static UpgradeManager Require() => Services.Require<UpgradeManager>();
+
+    // The first one stays registered, as its builder registered it before it woke.
+    protected override void Awake()
+    {
+        if (Services.Get<UpgradeManager>() == null)
+            Services.Register(this);
+    }
 
     /// <summary>The element's button asks for one more step of its stat.</summary>
     public void UpgradeStat(UpgradeElement element) => Upgrade(element);

@@ -86,6 +86,9 @@ public partial class TargetManager : Component
     /// <summary>The manager registered when it woke, or null.</summary>
     public static TargetManager? Instance => Services.Get<TargetManager>();
 
+    /// <summary>The registered one; throws "TargetManager is not initialized" while there is none.</summary>
+    public static TargetManager Require() => Services.Require<TargetManager>();
+
     /// <summary>The crosshair image's current position on screen; the screen centre without an image.</summary>
     public Vector3 CurrCrosshairPosition
     {

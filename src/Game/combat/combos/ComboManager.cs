@@ -54,8 +54,18 @@ public partial class ComboManager : Component
 
     public event ComboDelegate? WeaponComboEvent;
 
-    /// <summary>The first manager of the scene, found on first use and then kept.</summary>
-    public static ComboManager? Instance => Services.Find<ComboManager>();
+    /// <summary>The registered manager, or null when there is none.</summary>
+    public static ComboManager? Instance => Services.Get<ComboManager>();
+
+    /// <summary>The registered one; throws "ComboManager is not initialized" while there is none.</summary>
+    public static ComboManager Require() => Services.Require<ComboManager>();
+
+    // The first one stays registered, as its builder registered it before it woke.
+    protected override void Awake()
+    {
+        if (Services.Get<ComboManager>() == null)
+            Services.Register(this);
+    }
 
     public ComboInfo WeaponComboInfo => weaponComboInfo;
 

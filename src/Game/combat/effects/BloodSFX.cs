@@ -16,6 +16,9 @@ public class BloodSFX : Component
 
     public static BloodSFX? Instance => Services.Get<BloodSFX>();
 
+    /// <summary>The registered one; throws "BloodSFX is not initialized" while there is none.</summary>
+    public static BloodSFX Require() => Services.Require<BloodSFX>();
+
     protected override void Awake()
     {
         Services.Register(this);

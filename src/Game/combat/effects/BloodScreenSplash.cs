@@ -21,6 +21,9 @@ public class BloodScreenSplash : Component
 
     public static BloodScreenSplash? Instance => Services.Get<BloodScreenSplash>();
 
+    /// <summary>The registered one; throws "BloodScreenSplash is not initialized" while there is none.</summary>
+    public static BloodScreenSplash Require() => Services.Require<BloodScreenSplash>();
+
     /// <summary>The splash's current opacity.</summary>
     public float Alpha => bloodMaterial?.Color.A ?? bloodGraphic?.Color.A ?? 0f;
 

@@ -119,7 +119,7 @@ public class LaserTracer : Component
 
     protected static LineRenderer? Live(LineRenderer? line) => line != null && !line.IsDestroyed ? line : null;
 
-    private static bool GlobalComponentReady() => Services.Find<PoolManager>() != null;
+    private static bool GlobalComponentReady() => Services.Get<PoolManager>() != null;
 
     private void OnShot(Weapon weapon)
     {

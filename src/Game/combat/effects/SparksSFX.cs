@@ -12,6 +12,9 @@ public class SparksSFX : Component
 
     public static SparksSFX? Instance => Services.Get<SparksSFX>();
 
+    /// <summary>The registered one; throws "SparksSFX is not initialized" while there is none.</summary>
+    public static SparksSFX Require() => Services.Require<SparksSFX>();
+
     protected override void Awake()
     {
         Services.Register(this);

@@ -12,6 +12,9 @@ public class WaterSpraySFX : Component
 
     public static WaterSpraySFX? Instance => Services.Get<WaterSpraySFX>();
 
+    /// <summary>The registered one; throws "WaterSpraySFX is not initialized" while there is none.</summary>
+    public static WaterSpraySFX Require() => Services.Require<WaterSpraySFX>();
+
     protected override void Awake()
     {
         Services.Register(this);

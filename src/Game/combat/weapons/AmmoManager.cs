@@ -17,8 +17,11 @@ public class AmmoManager : Component
     private readonly List<JointAmmoContainer> ammoContainers = new();
     private bool inited;
 
-    /// <summary>The registered manager; the first in the scene while none is registered.</summary>
-    public static AmmoManager? Instance => Services.Find<AmmoManager>();
+    /// <summary>The registered manager, or null when there is none.</summary>
+    public static AmmoManager? Instance => Services.Get<AmmoManager>();
+
+    /// <summary>The registered one; throws "AmmoManager is not initialized" while there is none.</summary>
+    public static AmmoManager Require() => Services.Require<AmmoManager>();
 
     public IReadOnlyList<JointAmmoContainer> Containers => ammoContainers;
 

@@ -21,16 +21,10 @@ public sealed class ControlsPanelManager : Component
     private MenuPanelManager? panelManager;
 
     /// <summary>The switcher of the scene, or null in a scene without on-screen panels.</summary>
-    public static ControlsPanelManager? Instance => Services.Get<ControlsPanelManager>() ?? FindInScene();
+    public static ControlsPanelManager? Instance => Services.Get<ControlsPanelManager>();
 
-    // The switcher's object may be built inactive, so it can be asked for before it wakes.
-    private static ControlsPanelManager? FindInScene()
-    {
-        var found = SceneObject.Find(ObjectPath, true)?.GetComponent<ControlsPanelManager>();
-        if (found.IsAlive())
-            Services.Register(found);
-        return found;
-    }
+    /// <summary>The registered one; throws "ControlsPanelManager is not initialized" while there is none.</summary>
+    public static ControlsPanelManager Require() => Services.Require<ControlsPanelManager>();
 
     public ControlPanel? ActivePanel => activePanel.IsAlive() ? activePanel : null;
 

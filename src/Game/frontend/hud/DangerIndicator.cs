@@ -22,8 +22,11 @@ public class DangerIndicator : Component
     private bool increase = true;
     private Image? panelImage;
 
-    /// <summary>The registered indicator, looked up in the scene on first use; null when there is none.</summary>
-    public static DangerIndicator? Instance => Services.Find<DangerIndicator>(includeInactive: true);
+    /// <summary>The registered indicator, or null when there is none.</summary>
+    public static DangerIndicator? Instance => Services.Get<DangerIndicator>();
+
+    /// <summary>The registered one; throws "DangerIndicator is not initialized" while there is none.</summary>
+    public static DangerIndicator Require() => Services.Require<DangerIndicator>();
 
     public bool IsActive { get; private set; }
 

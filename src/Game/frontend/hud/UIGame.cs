@@ -70,6 +70,9 @@ public class UIGame : Component
     /// <summary>The HUD that woke last, or null.</summary>
     public static UIGame? Instance => Services.Get<UIGame>();
 
+    /// <summary>The registered one; throws "UIGame is not initialized" while there is none.</summary>
+    public static UIGame Require() => Services.Require<UIGame>();
+
     protected override void Awake()
     {
         // The previous scene may have left the clock stopped.

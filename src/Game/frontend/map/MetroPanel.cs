@@ -41,6 +41,9 @@ public class MetroPanel : Component
 
     public static MetroPanel? Instance => Services.Get<MetroPanel>();
 
+    /// <summary>The registered one; throws "MetroPanel is not initialized" while there is none.</summary>
+    public static MetroPanel Require() => Services.Require<MetroPanel>();
+
     private MetroManager? Manager => manager.IsAlive() ? manager : manager = MetroManager.Instance;
 
     protected override void Awake() => Services.Register(this);

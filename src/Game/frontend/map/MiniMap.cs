@@ -29,7 +29,6 @@ public class MiniMap : Component
     public const string ZoomAxis = "MapZoom";
 
     private static int miniMapLayerNumber = -1;
-    private static readonly RuntimeLocal<int> lastSearchFrame = new(() => -1);
 
     public SceneObject? Target;
 
@@ -63,16 +62,11 @@ public class MiniMap : Component
 
     private SceneObject? mapPlane;
 
-    /// <summary>The map of the scene, looked up on first use (at most once a frame while there is none); null when the scene has none.</summary>
-    public static MiniMap? Instance => Services.Get<MiniMap>() ?? SearchOncePerFrame();
+    /// <summary>The map of the scene (its builder registers it); null when the scene has none.</summary>
+    public static MiniMap? Instance => Services.Get<MiniMap>();
 
-    private static MiniMap? SearchOncePerFrame()
-    {
-        if (lastSearchFrame.Value == Time.FrameCount)
-            return null;
-        lastSearchFrame.Value = Time.FrameCount;
-        return Services.Find<MiniMap>(includeInactive: true);
-    }
+    /// <summary>The registered one; throws "MiniMap is not initialized" while there is none.</summary>
+    public static MiniMap Require() => Services.Require<MiniMap>();
 
     /// <summary>The layer of the map, its icons and arrows.</summary>
     public static int MiniMapLayer => miniMapLayerNumber >= 0 ? miniMapLayerNumber : miniMapLayerNumber = GameLayers.NameToLayer(MiniMapLayerName);
@@ -88,7 +82,6 @@ public class MiniMap : Component
         var layer = MiniMapLayer;
         if (Services.Get<MiniMap>() == null)
             Services.Register(this);
-        lastSearchFrame.Value = -1;
         if (MiniMapCamera.IsAlive())
         {
             MiniMapCamera!.OrthographicSize = MiniMapOrthographicSize;

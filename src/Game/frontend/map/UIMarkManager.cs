@@ -38,6 +38,9 @@ public class UIMarkManager : Component
     /// <summary>The manager that woke last, or null.</summary>
     public static UIMarkManager? Instance => Services.Get<UIMarkManager>();
 
+    /// <summary>The registered one; throws "UIMarkManager is not initialized" while there is none.</summary>
+    public static UIMarkManager Require() => Services.Require<UIMarkManager>();
+
     /// <summary>True while a manager is registered.</summary>
     public static bool InstanceExist => Instance != null;
 

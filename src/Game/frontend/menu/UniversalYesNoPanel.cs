@@ -30,6 +30,9 @@ public class UniversalYesNoPanel : Component
     /// <summary>The offer that woke last, or null.</summary>
     public static UniversalYesNoPanel? Instance => Services.Get<UniversalYesNoPanel>();
 
+    /// <summary>The registered one; throws "UniversalYesNoPanel is not initialized" while there is none.</summary>
+    public static UniversalYesNoPanel Require() => Services.Require<UniversalYesNoPanel>();
+
     /// <summary>True while the offer is shown.</summary>
     public bool IsShown => Content.IsAlive() && Content!.SceneObject.ActiveSelf;
 

@@ -18,8 +18,8 @@ public class WaitingPanelController : Component
 
     private int timer;
 
-    /// <summary>The latest controller that woke, else one found in the scene; null when there is none.</summary>
-    public static WaitingPanelController? Instance => Services.Find<WaitingPanelController>(includeInactive: true);
+    /// <summary>The latest controller registered, or null when there is none.</summary>
+    public static WaitingPanelController? Instance => Services.Get<WaitingPanelController>();
 
     protected override void Awake() => Services.Register(this);
 

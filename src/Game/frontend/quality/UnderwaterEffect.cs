@@ -24,7 +24,7 @@ public class UnderwaterEffect : Component
     private bool effectEnabled;
     private CameraClearFlags normalClear = CameraClearFlags.Skybox;
 
-    public static UnderwaterEffect? Instance => Services.Find<UnderwaterEffect>();
+    public static UnderwaterEffect? Instance => Services.Get<UnderwaterEffect>();
 
     public bool IsEffectEnabled => effectEnabled;
 

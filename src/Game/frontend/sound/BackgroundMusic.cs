@@ -28,6 +28,9 @@ public class BackgroundMusic : Component
 
     public static BackgroundMusic? Instance => Services.Get<BackgroundMusic>();
 
+    /// <summary>The registered one; throws "BackgroundMusic is not initialized" while there is none.</summary>
+    public static BackgroundMusic Require() => Services.Require<BackgroundMusic>();
+
     /// <summary>Whether the menu clips are playing in this scene.</summary>
     public bool IsPlayingClips => playClips;
 

@@ -41,6 +41,9 @@ public class PointSoundManager : Component
     /// <summary>The manager, or null with the error logged when none woke.</summary>
     public static PointSoundManager? Instance => Services.Get<PointSoundManager>() ?? LogAbsent();
 
+    /// <summary>The registered one; throws "PointSoundManager is not initialized" while there is none.</summary>
+    public static PointSoundManager Require() => Services.Require<PointSoundManager>();
+
     private static PointSoundManager? LogAbsent()
     {
         Log.Error("PointSoundManager is no initialized");

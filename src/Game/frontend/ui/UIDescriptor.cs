@@ -23,6 +23,9 @@ public class UIDescriptor : Component
     /// <summary>The tooltip that woke last, or null.</summary>
     public static UIDescriptor? Instance => Services.Get<UIDescriptor>();
 
+    /// <summary>The registered one; throws "UIDescriptor is not initialized" while there is none.</summary>
+    public static UIDescriptor Require() => Services.Require<UIDescriptor>();
+
     public bool IsShown => Container.IsAlive() && Container!.SceneObject.ActiveInHierarchy;
 
     protected override void Awake()

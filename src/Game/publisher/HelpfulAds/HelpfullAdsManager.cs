@@ -27,6 +27,9 @@ public class HelpfullAdsManager : Component
     /// <summary>The manager that woke, or null (logged) when there is none.</summary>
     public static HelpfullAdsManager? Instance => Services.Get<HelpfullAdsManager>() ?? LogAbsent();
 
+    /// <summary>The registered one; throws "HelpfullAdsManager is not initialized" while there is none.</summary>
+    public static HelpfullAdsManager Require() => Services.Require<HelpfullAdsManager>();
+
     private static HelpfullAdsManager? LogAbsent()
     {
         Log.Info("HelpfullAdsManager is not initialized");

@@ -53,8 +53,11 @@ public partial class CollectionPickUpsManager : Component
 
     private bool initialized;
 
-    /// <summary>The registered manager, found in the scene on first use; null when the scene has none.</summary>
-    public static CollectionPickUpsManager? Instance => Services.Find<CollectionPickUpsManager>();
+    /// <summary>The registered manager, or null when the scene has none.</summary>
+    public static CollectionPickUpsManager? Instance => Services.Get<CollectionPickUpsManager>();
+
+    /// <summary>The registered one; throws "CollectionPickUpsManager is not initialized" while there is none.</summary>
+    public static CollectionPickUpsManager Require() => Services.Require<CollectionPickUpsManager>();
 
     /// <summary>True once the manager has loaded its flags and counted the kinds.</summary>
     public bool Initialized => initialized;

@@ -21,6 +21,9 @@ public class CutscenePanel : Component
     /// <summary>The panel that woke last; null while none is awake.</summary>
     public static CutscenePanel? Instance => Services.Get<CutscenePanel>();
 
+    /// <summary>The registered one; throws "CutscenePanel is not initialized" while there is none.</summary>
+    public static CutscenePanel Require() => Services.Require<CutscenePanel>();
+
     protected override void Awake() => Services.Register(this);
 
     public void Open()

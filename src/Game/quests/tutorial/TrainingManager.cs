@@ -87,6 +87,9 @@ public class TrainingManager : Component
 
     public static TrainingManager? Instance => Services.Get<TrainingManager>();
 
+    /// <summary>The registered one; throws "TrainingManager is not initialized" while there is none.</summary>
+    public static TrainingManager Require() => Services.Require<TrainingManager>();
+
     /// <summary>Hints completed in this run.</summary>
     public static int CompleteTrainingsCount => completedTrainings.Value.Count;
 

@@ -11,7 +11,10 @@ public class BonusInfoPanelManager : Component
     public SceneObject? GetBonusButton;
     public SceneObject? ContentContainer;
 
-    public static BonusInfoPanelManager? Instance => Services.Find<BonusInfoPanelManager>(true);
+    public static BonusInfoPanelManager? Instance => Services.Get<BonusInfoPanelManager>();
+
+    /// <summary>The registered one; throws "BonusInfoPanelManager is not initialized" while there is none.</summary>
+    public static BonusInfoPanelManager Require() => Services.Require<BonusInfoPanelManager>();
 
     protected override void Awake() => Services.Register(this);
 

@@ -48,7 +48,10 @@ public class DailyBonusesManager : Component
     public bool inited;
     public PauseGame? pauseGame;
 
-    public static DailyBonusesManager? Instance => Services.Find<DailyBonusesManager>(true);
+    public static DailyBonusesManager? Instance => Services.Get<DailyBonusesManager>();
+
+    /// <summary>The registered one; throws "DailyBonusesManager is not initialized" while there is none.</summary>
+    public static DailyBonusesManager Require() => Services.Require<DailyBonusesManager>();
 
     /// <summary>The last claim was on an earlier day.</summary>
     public bool SomeBonusAvailable => TimeManager.AnotherDay(bonusReceivingTime);

@@ -10,6 +10,9 @@ public class PopMgr : Component
 
     public static PopMgr? Instance => Services.Get<PopMgr>();
 
+    /// <summary>The registered one; throws "PopMgr is not initialized" while there is none.</summary>
+    public static PopMgr Require() => Services.Require<PopMgr>();
+
     protected override void Start()
     {
         Services.Register(this);

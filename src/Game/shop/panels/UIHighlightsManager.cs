@@ -25,6 +25,9 @@ public class UIHighlightsManager : Component
 
     public static UIHighlightsManager? Instance => Services.Get<UIHighlightsManager>();
 
+    /// <summary>The registered one; throws "UIHighlightsManager is not initialized" while there is none.</summary>
+    public static UIHighlightsManager Require() => Services.Require<UIHighlightsManager>();
+
     public static bool InstanceExist => Instance != null;
 
     protected override void Awake() => Services.Register(this);

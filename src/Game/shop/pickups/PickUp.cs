@@ -56,7 +56,7 @@ public class PickUp : Component, ITriggerEnterHandler
     /// <summary>Back to the pool; an object the pool does not know is destroyed.</summary>
     public void ReturnPickup()
     {
-        var pool = Services.Find<PoolManager>();
+        var pool = Services.Get<PoolManager>();
         if (pool == null || !pool.ReturnToPool(SceneObject))
             SceneObject.Destroy(SceneObject);
     }

@@ -62,6 +62,9 @@ public class PickUpManager : Component
     /// </summary>
     public static PickUpManager? Instance => Services.Get<PickUpManager>();
 
+    /// <summary>The registered one; throws "PickUpManager is not initialized" while there is none.</summary>
+    public static PickUpManager Require() => Services.Require<PickUpManager>();
+
     /// <summary>The placed drops, oldest first.</summary>
     public IReadOnlyList<PickUp> DropedPickups => dropedPickup;
 

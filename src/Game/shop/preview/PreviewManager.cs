@@ -56,8 +56,11 @@ public class PreviewManager : Component
     private (Quaternion Rotation, float FieldOfView)? framedView;
     private float baseFieldOfView = 40f;
 
-    /// <summary>The registered manager, or the first in the scene.</summary>
-    public static PreviewManager? Instance => Services.Find<PreviewManager>(true);
+    /// <summary>The registered manager, or null.</summary>
+    public static PreviewManager? Instance => Services.Get<PreviewManager>();
+
+    /// <summary>The registered one; throws "PreviewManager is not initialized" while there is none.</summary>
+    public static PreviewManager Require() => Services.Require<PreviewManager>();
 
     protected override void Awake() => Init();
 

@@ -413,7 +413,7 @@ public partial class TrafficDriver
             return;
         KlaxonCount++;
         // Looked up rather than asked for, so a scene without the sounds stays quiet instead of logging.
-        Services.Find<PointSoundManager>()?.PlaySoundAtPoint(Transform.Position, TypeOfSound.Klaxon);
+        Services.Get<PointSoundManager>()?.PlaySoundAtPoint(Transform.Position, TypeOfSound.Klaxon);
         klaxonTimeout = GameRandom.Range(KlaxonTimeoutMin, KlaxonTimeoutMax);
     }
 

@@ -413,8 +413,8 @@ public partial class TrafficManager : Component
             add(status.RagdollWakeUper, PreloadCount);
             add(status.RagdollWakeUper?.GetComponentInChildren<RagdollStatus>(true)?.BoneSource, PreloadCount);
         }
-        // The shop's objects may wake after the traffic's.
-        var pickUps = PickUpManager.Instance ?? SceneObject.FindFirstOfType<PickUpManager>(true);
+        // The shop's objects may wake after the traffic's: its builder registers the manager.
+        var pickUps = PickUpManager.Instance;
         foreach (var drop in pickUps?.Pickups ?? Array.Empty<PickUp>())
         {
             if (drop is MoneyPickup or BulletsPickup or HealthPickup or EnergyPickup)

@@ -47,7 +47,7 @@ public sealed class TreeOccluderFadeGameSceneTests : IDisposable
 
         var obj = TreeObject(tree);
         var material = obj.GetComponent<MeshRenderer>()!.SharedMaterial!;
-        var camera = CameraManager.Instance!.ViewCamera!.Transform.Position;
+        var camera = CameraManager.Require().ViewCamera!.Transform.Position;
         Assert.True(Vector3.Dot(camera - tree.Position, away) < -CityTree.TrunkRadius,
             $"the camera stands at {camera}, not beyond the trunk at {tree.Position} behind the hero at {body.Position}");
         Assert.True(material.Color.A < 0.55f, $"the tree in the way stays at opacity {material.Color.A}");
@@ -58,7 +58,7 @@ public sealed class TreeOccluderFadeGameSceneTests : IDisposable
 
         // The hero walks on, away from the tree, until the camera has passed it.
         game.Down(Key.W);
-        var passed = game.RunUntil(() => Vector3.Dot(CameraManager.Instance.ViewCamera.Transform.Position - tree.Position, away) > tree.CrownRadius + 1f, 400);
+        var passed = game.RunUntil(() => Vector3.Dot(CameraManager.Require().ViewCamera!.Transform.Position - tree.Position, away) > tree.CrownRadius + 1f, 400);
         game.Up(Key.W);
         Assert.True(passed, $"the camera never passed the tree; the hero is at {body.Position}");
         Assert.True(game.RunUntil(() => material.Color.A == 1f && !TransparencyManager.Instance.Objects.ContainsKey(obj), 120),

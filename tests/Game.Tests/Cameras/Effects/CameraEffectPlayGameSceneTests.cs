@@ -22,9 +22,9 @@ public sealed class CameraEffectPlayGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static EffectManager Effects => EffectManager.Instance!;
+    private static EffectManager Effects => EffectManager.Require();
 
-    private static Transform View => CameraManager.Instance!.ViewCamera!.Transform;
+    private static Transform View => CameraManager.Require().ViewCamera!.Transform;
 
     private static float Angle(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;

@@ -20,7 +20,7 @@ public sealed class EffectHookTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static EffectManager Effects => EffectManager.Instance!;
+    private static EffectManager Effects => EffectManager.Require();
 
     [Fact]
     public void Sprinting_shakes_the_view_until_the_sprint_ends()

@@ -30,11 +30,11 @@ public sealed class CameraKeysGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static CameraMode Mode => CameraManager.Instance!.GetCurrentCameraMode()!;
+    private static CameraMode Mode => CameraManager.Require().GetCurrentCameraMode()!;
 
     private static float WantedDistance => Mode.Configuration()!.GetFloat("Distance");
 
-    private static Transform View => CameraManager.Instance!.ViewCamera!.Transform;
+    private static Transform View => CameraManager.Require().ViewCamera!.Transform;
 
     private static Transform Body => GameSceneHost.Hero.Transform;
 
@@ -111,7 +111,7 @@ public sealed class CameraKeysGameSceneTests : IDisposable
         var hero = GameSceneHost.Hero;
         hero.OnHit(DamageType.Explosion, null, 10f * hero.Health.Max, Body.Position, Vector3.UnitY);
         Assert.True(hero.IsDead);
-        var dying = PlayerDieManager.Instance!;
+        var dying = PlayerDieManager.Require();
         var screen = dying.Links.BlackScreen!;
         Assert.True(game.RunUntil(() => !hero.IsDead && !dying.deadEventTriggered && screen.Color.A <= 0f, 1200), "the death panel never ended");
         // The HUD comes back a moment after the fade.
@@ -133,7 +133,7 @@ public sealed class CameraKeysGameSceneTests : IDisposable
         var hero = GameSceneHost.Hero;
         var fell = Body.Position;
         hero.OnHit(DamageType.Explosion, null, 10f * hero.Health.Max, Body.Position, Vector3.UnitY);
-        var dying = PlayerDieManager.Instance!;
+        var dying = PlayerDieManager.Require();
         var screen = dying.Links.BlackScreen!;
         Assert.True(game.RunUntil(() => !hero.IsDead && !dying.deadEventTriggered && screen.Color.A <= 0f, 1200), "the death panel never ended");
         game.Frames(5);
@@ -154,7 +154,7 @@ public sealed class CameraKeysGameSceneTests : IDisposable
     {
         if (locked)
             game.Hold(Key.Tab, 1);
-        var map = Game.MiniMap.MiniMap.Instance!;
+        var map = Game.MiniMap.MiniMap.Require();
         game.Press(Key.M);
         Assert.True(map.IsFullScreen);
         game.Frames(30);
@@ -171,7 +171,7 @@ public sealed class CameraKeysGameSceneTests : IDisposable
     public void A_mouse_button_still_held_as_the_panel_closes_keeps_the_cursor_free_until_it_is_let_go()
     {
         game.Hold(Key.Tab, 1);
-        var map = Game.MiniMap.MiniMap.Instance!;
+        var map = Game.MiniMap.MiniMap.Require();
         game.Press(Key.M);
         game.MouseDown(0);
         game.Press(Key.M);

@@ -20,7 +20,7 @@ public sealed class MouseLookGameSceneTests : IDisposable
     public MouseLookGameSceneTests()
     {
         // The camera comes in from where the scene put it and is held behind the hero for a second.
-        var mode = CameraManager.Instance!.GetCurrentCameraMode()!;
+        var mode = CameraManager.Require().GetCurrentCameraMode()!;
         var wanted = mode.Configuration()!.GetFloat("Distance");
         Assert.True(game.RunUntil(() => MathF.Abs(mode.TargetDistance - wanted) < 0.05f, 300), $"the camera stays {mode.TargetDistance} away");
         game.Hold(Key.Tab, 1);
@@ -29,7 +29,7 @@ public sealed class MouseLookGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static Transform View => CameraManager.Instance!.ViewCamera!.Transform;
+    private static Transform View => CameraManager.Require().ViewCamera!.Transform;
 
     /// <summary>Degrees from the hero's back: 0 straight behind him.</summary>
     private static float YawFromBehind
@@ -110,12 +110,12 @@ public sealed class MouseLookGameSceneTests : IDisposable
         var distance = Vector3.Distance(View.Position, GameSceneHost.Hero.Transform.Position);
 
         game.Press(Key.M);
-        Assert.True(Game.MiniMap.MiniMap.Instance!.IsFullScreen);
+        Assert.True(Game.MiniMap.MiniMap.Require().IsFullScreen);
         // Reaching up for the close button with the cursor still locked.
         for (var i = 0; i < 20; i++)
             game.MoveMouse(new Vector2(25f, 40f));
         game.Press(Key.M);
-        Assert.False(Game.MiniMap.MiniMap.Instance.IsFullScreen);
+        Assert.False(Game.MiniMap.MiniMap.Require().IsFullScreen);
 
         Assert.Equal(yaw, YawFromBehind, 0);
         Assert.Equal(pitch, Pitch, 0);

@@ -26,7 +26,7 @@ public sealed class TouchLayoutSampleSceneTests : IDisposable
 
     private static MobileControls Layer => MobileControls.Instance;
 
-    private static Transform View => CameraManager.Instance!.ViewCamera!.Transform;
+    private static Transform View => CameraManager.Require().ViewCamera!.Transform;
 
     private IReadOnlyList<GuiCommand> Commands => Sample.Runtime.GetSystem<GuiSystem>().Commands;
 
@@ -158,7 +158,7 @@ public sealed class TouchLayoutSampleSceneTests : IDisposable
     {
         Load(CameraSampleScenes.DummyDemoName);
         ClickMenu("FPS");
-        Assert.Equal(CameraType.FPS, CameraManager.Instance!.GetCurrentCameraMode()!.Type);
+        Assert.Equal(CameraType.FPS, CameraManager.Require().GetCurrentCameraMode()!.Type);
         // The mode looks along the stand-in for a moment after it starts.
         Sample.Frames(100);
         var yaw = Yaw(View.Forward);

@@ -21,7 +21,7 @@ public sealed class CameraDebugDrawGameSceneTests
     private static List<GuiCommand> ProfilerLabels(GameSceneHost game) =>
         Gui(game).Where(c => c.Kind == GuiCommandKind.Label && c.Text is { } text && text.EndsWith(" [us]", StringComparison.Ordinal)).ToList();
 
-    private static ThirdPersonCameraMode OnFoot => (ThirdPersonCameraMode)CameraManager.Instance!.GetCameraModeByType(CameraModeType.ThirdPerson);
+    private static ThirdPersonCameraMode OnFoot => (ThirdPersonCameraMode)CameraManager.Require().GetCameraModeByType(CameraModeType.ThirdPerson);
 
     private static SceneObject? Ring(CameraMode mode) => mode.Transform.Find(RingPrimitive.ObjectName)?.SceneObject;
 
@@ -30,7 +30,7 @@ public sealed class CameraDebugDrawGameSceneTests
     {
         var lines = DebugDraw.Instance.ShownLines.ToList();
         Assert.True(lines.Count == 3, $"{mode.Type}: {lines.Count} debug lines shown");
-        var view = CameraManager.Instance!.ViewCamera!.Transform;
+        var view = CameraManager.Require().ViewCamera!.Transform;
         var toTarget = Assert.Single(lines, l => l.StartColor == Color.Red);
         Assert.Equal(view.Position, toTarget.GetPosition(0));
         Assert.Equal(mode.CameraTarget, toTarget.GetPosition(1));
@@ -45,7 +45,7 @@ public sealed class CameraDebugDrawGameSceneTests
     public void In_a_debug_run_each_mode_marks_its_look_point_and_the_profiler_lines_stand_down_the_right()
     {
         using var game = new GameSceneHost(new RunSettings { Debug = true });
-        var manager = CameraManager.Instance!;
+        var manager = CameraManager.Require();
         AssertLookPointLines(OnFoot);
 
         // One line per camera step, in the order first profiled, down the right side of the screen.
@@ -100,7 +100,7 @@ public sealed class CameraDebugDrawGameSceneTests
         var sets = mode.Configuration()!;
         sets.SetVector2(sets.GetCurrentMode(), "DeadZone", new Vector2(1.5f, 0.75f));
         game.Frames(30);
-        CameraManager.Instance!.SetMode(CameraModeType.ThirdPersonVehicle, fastTranslation: true);
+        CameraManager.Require().SetMode(CameraModeType.ThirdPersonVehicle, fastTranslation: true);
         game.Frames(10);
 
         Assert.Empty(DebugDraw.Instance.ShownLines);

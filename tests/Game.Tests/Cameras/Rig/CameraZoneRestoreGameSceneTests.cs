@@ -66,13 +66,13 @@ public sealed class CameraZoneRestoreGameSceneTests : IDisposable
         Assert.Equal(carDistance, Distance(InCar), 0.01f);
 
         // Back on foot, the camera itself stands as far behind as before the plaza.
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         game.Down(Key.S);
         game.RunUntil(() => car.MainRigidbody!.Velocity.Length() < 1f, 300);
         game.Up(Key.S);
         Assert.True(game.RunUntil(() => interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300), "the get-out button never showed");
         game.Press("GetOut");
-        Assert.True(game.RunUntil(() => CameraManager.Instance!.CameraTarget == GameSceneHost.Hero.Transform, 600), "the camera never came back to the hero");
+        Assert.True(game.RunUntil(() => CameraManager.Require().CameraTarget == GameSceneHost.Hero.Transform, 600), "the camera never came back to the hero");
         game.Frames(10);
         Assert.Equal(footDistance, OnFoot.GetFloat("Distance"), 0.01f);
     }

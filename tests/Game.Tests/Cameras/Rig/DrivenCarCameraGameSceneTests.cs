@@ -28,7 +28,7 @@ public sealed class DrivenCarCameraGameSceneTests : IDisposable
         var body = status.GetComponent<Collider>() ?? status.GetComponentInChildren<Collider>()!;
         Assert.NotEqual(ViewCollision.CollisionClass.Ignore, ClassOf(body));
 
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "The get-in button never showed.");
         game.Press("GetIn");
         Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "The hero never took the wheel.");

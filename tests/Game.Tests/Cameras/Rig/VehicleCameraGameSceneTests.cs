@@ -22,7 +22,7 @@ public sealed class VehicleCameraGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static Transform View => CameraManager.Instance!.ViewCamera!.Transform;
+    private static Transform View => CameraManager.Require().ViewCamera!.Transform;
 
     private DrivableVehicle GetIntoTheSpawnCar()
     {
@@ -30,11 +30,11 @@ public sealed class VehicleCameraGameSceneTests : IDisposable
         Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
         game.Frames(20);
         var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
         game.Press("GetIn");
         Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "never seated");
-        Assert.IsType<VehicleCameraMode>(CameraManager.Instance!.GetCurrentCameraMode());
+        Assert.IsType<VehicleCameraMode>(CameraManager.Require().GetCurrentCameraMode());
         // Past the second in which the camera is held behind the car.
         game.Frames(60);
         return car;
@@ -137,7 +137,7 @@ public sealed class VehicleCameraGameSceneTests : IDisposable
     private DrivableVehicle ParkByTheGarage(float along, float facing)
     {
         var car = GetIntoTheSpawnCar();
-        var garage = GarageSensor.Instance!.Transform;
+        var garage = GarageSensor.Require().Transform;
         var outward = Vectors.Flat(garage.Forward).Normalized();
         var at = garage.Position + outward * along;
         at.Y = car.Transform.Position.Y + 0.3f;
@@ -154,8 +154,8 @@ public sealed class VehicleCameraGameSceneTests : IDisposable
     public void Reversing_against_a_wall_never_puts_the_camera_in_or_behind_it(float along, float facing)
     {
         var car = ParkByTheGarage(along, facing);
-        var collision = CameraCollision.Instance!;
-        var mode = CameraManager.Instance!.GetCurrentCameraMode()!;
+        var collision = CameraCollision.Require();
+        var mode = CameraManager.Require().GetCurrentCameraMode()!;
         bool IsObstacle(Collider collider) => collision.GetCollisionClass(collider) == ViewCollision.CollisionClass.Collision;
         var from = car.Transform.Position;
         var wanted = Vector3.Distance(View.Position, mode.CameraTarget);

@@ -29,7 +29,7 @@ public sealed class VehicleCameraSetGameSceneTests : IDisposable
         var vehicle = visit.WalkUpTo(model);
         visit.GetIn(vehicle, controller, panel);
         // The helicopter's camera takes over once the pilot is in his seat.
-        Config Sets() => CameraManager.Instance!.GetCurrentCameraMode()!.Configuration()!;
+        Config Sets() => CameraManager.Require().GetCurrentCameraMode()!.Configuration()!;
         game.RunUntil(() => Sets().GetCurrentMode() == set, 400);
         // The values blend into the set's over its transition time.
         game.Frames(60);

@@ -61,6 +61,7 @@ public sealed class AbilityTests
         using var world = new PlayerFixture();
         world.Settle();
         var catalogue = new SceneObject("Items").AddComponent<ItemsManager>();
+        Engine.Hosting.Services.Register(catalogue);
         world.Frames();
         var climb = Item<GameItemWallClimb>(5004, false);
         climb.Transform.SetParent(catalogue.Transform);

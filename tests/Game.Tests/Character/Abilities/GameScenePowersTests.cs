@@ -21,7 +21,7 @@ public sealed class GameScenePowersTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static Player Hero => PlayerManager.Instance!.Player!;
+    private static Player Hero => PlayerManager.Require().Player!;
 
     private static AnimationController Controller => Hero.GetComponent<AnimationController>()!;
 

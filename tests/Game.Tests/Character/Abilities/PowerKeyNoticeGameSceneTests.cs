@@ -74,9 +74,9 @@ public sealed class PowerKeyNoticeGameSceneTests : IDisposable
     [Fact]
     public void A_bought_power_in_no_slot_says_to_equip_it_and_a_working_power_writes_nothing()
     {
-        Game.Character.PlayerInfoManager.Instance!.SetInfoValue(Game.Character.PlayerInfoType.Gems, 500);
-        var rope = (GameItemAbility)ItemsManager.Instance!.GetItem(ItemIds.Rope)!;
-        ShopManager.Instance!.Give(rope, false);
+        Game.Character.PlayerInfoManager.Require().SetInfoValue(Game.Character.PlayerInfoType.Gems, 500);
+        var rope = (GameItemAbility)ItemsManager.Require().GetItem(ItemIds.Rope)!;
+        ShopManager.Require().Give(rope, false);
         game.Press(Key.G);
         game.Frames(30);
         Assert.Equal([LocalizationManager.Text("power_not_equipped_rope")], Lines());

@@ -25,17 +25,17 @@ public sealed class RobotFormGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerManager Manager => PlayerManager.Instance!;
+    private static PlayerManager Manager => PlayerManager.Require();
 
-    private static Game.MiniMap.MiniMap Map => Game.MiniMap.MiniMap.Instance!;
+    private static Game.MiniMap.MiniMap Map => Game.MiniMap.MiniMap.Require();
 
     private static SuperKick KickOf(Player body) => body.GetComponentInChildren<SuperKick>(true)!;
 
     private GameItemPlayerChanger BuyAndActivate()
     {
-        var robot = Assert.IsType<GameItemPlayerChanger>(ItemsManager.Instance!.GetItem(ItemIds.RobotForm));
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
-        Game.Shop.ShopManager.Instance!.Buy(robot);
+        var robot = Assert.IsType<GameItemPlayerChanger>(ItemsManager.Require().GetItem(ItemIds.RobotForm));
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Gems, 500);
+        Game.Shop.ShopManager.Require().Buy(robot);
         game.Frames(2);
         if (!robot.isActive)
             robot.Activate();
@@ -73,7 +73,7 @@ public sealed class RobotFormGameSceneTests : IDisposable
 
         var transformer = TurnIntoCar(robot);
         var car = transformer.Car!;
-        Assert.True(PlayerInteractionsManager.Instance!.inVehicle);
+        Assert.True(PlayerInteractionsManager.Require().inVehicle);
         game.Frames(30);
         // The body rides inside the car, so the map's target is where the car is.
         Assert.Same(robot.SceneObject, Map.Target);
@@ -88,7 +88,7 @@ public sealed class RobotFormGameSceneTests : IDisposable
 
         Assert.True(Manager.IsOriginalPlayer);
         Assert.Same(hero, Manager.Player);
-        Assert.False(PlayerInteractionsManager.Instance.inVehicle);
+        Assert.False(PlayerInteractionsManager.Require().inVehicle);
         Assert.DoesNotContain(SceneObject.FindAllOfType<DrivableCarForTransformer>(), form => form.SceneObject.ActiveInHierarchy);
         Assert.False(car.ActiveSelf, "the car form stayed in the street");
         Assert.NotSame(robot.Health, car.GetComponentInChildren<VehicleStatus>(true)!.Health);
@@ -142,7 +142,7 @@ public sealed class RobotFormGameSceneTests : IDisposable
         var onGround = SceneObject.Find(OnGround)!;
         var transformation = onGround.Transform.Find(AbilityButtons.TransformationName)!.SceneObject;
         var getIn = new SceneObject("GetInButton", onGround.Transform);
-        var panels = ControlsPanelManager.Instance!;
+        var panels = ControlsPanelManager.Require();
         SceneObject Child(ControlsType kind, string name) => new(name, panels.GetControlPanel(kind)!);
         var carTransformation = panels.GetControlPanel(ControlsType.Car)!.Find(AbilityButtons.TransformationName)!.SceneObject;
         var carGetOut = Child(ControlsType.Car, "GetOutButton");

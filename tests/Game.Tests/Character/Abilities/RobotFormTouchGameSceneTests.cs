@@ -36,16 +36,16 @@ public sealed class RobotFormTouchGameSceneTests : IDisposable
     {
         var transformation = ControlsFixture.Part(CarTransformation);
         Assert.False(transformation.ActiveSelf);
-        var item = Assert.IsType<GameItemPlayerChanger>(ItemsManager.Instance!.GetItem(ItemIds.RobotForm));
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
-        Game.Shop.ShopManager.Instance!.Buy(item);
+        var item = Assert.IsType<GameItemPlayerChanger>(ItemsManager.Require().GetItem(ItemIds.RobotForm));
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Gems, 500);
+        Game.Shop.ShopManager.Require().Buy(item);
         game.Frames(2);
         if (!item.isActive)
             item.Activate();
         game.Frames(5);
-        var transformer = PlayerManager.Instance!.Player!.Transformer!;
+        var transformer = PlayerManager.Require().Player!.Transformer!;
         // The hero's get-in button, left standing by the car he was near, would cover the car panel's button.
-        Assert.False(PlayerInteractionsManager.Instance!.GetInVehicleButton!.SceneObject.ActiveSelf, "the robot shows the hero's get-in button");
+        Assert.False(PlayerInteractionsManager.Require().GetInVehicleButton!.SceneObject.ActiveSelf, "the robot shows the hero's get-in button");
 
         Tap("Character/" + ControlsContent.OnGroundName + "/" + AbilityButtons.TransformationName);
         Assert.True(game.RunUntil(() => transformer.currentForm == TransformerForm.Car && !transformer.transformating, 200), "the on-foot action never folded the robot");

@@ -22,11 +22,11 @@ public sealed class RobotTransformationTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static Player Robot => PlayerManager.Instance!.Player!;
+    private static Player Robot => PlayerManager.Require().Player!;
 
     private static Transformer Transformer => Robot.GetComponent<Transformer>()!;
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     [Fact]
     public void The_action_key_folds_the_robot_into_its_car_which_shares_its_health_and_back()

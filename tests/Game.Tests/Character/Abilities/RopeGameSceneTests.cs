@@ -23,10 +23,10 @@ public sealed class RopeGameSceneTests : IDisposable
     // Bought with gems and put in the first slot of its kind, as the shop's slot dialog does.
     private static void Buy(int id)
     {
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
-        var power = (GameItemAbility)ItemsManager.Instance!.GetItem(id)!;
-        ShopManager.Instance!.Buy(power);
-        StuffManager.Instance!.EquipAbility(power, 0);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Gems, 500);
+        var power = (GameItemAbility)ItemsManager.Require().GetItem(id)!;
+        ShopManager.Require().Buy(power);
+        StuffManager.Require().EquipAbility(power, 0);
     }
 
     private static void BuyRope() => Buy(ItemIds.Rope);
@@ -38,7 +38,7 @@ public sealed class RopeGameSceneTests : IDisposable
         game.Frames(5);
         var spot = Hero.Transform.Position;
         DontGoThroughThings.Teleport(Hero.Transform, spot - new Vector3(0f, 0f, distance - 1.2f), Quaternion.Identity);
-        CameraManager.Instance!.GetCurrentCameraMode()!.Reset();
+        CameraManager.Require().GetCurrentCameraMode()!.Reset();
         game.Frames(30);
         return spot.Z + 1.2f;
     }

@@ -19,7 +19,7 @@ public sealed class SmashGameSceneTests : IDisposable
     public void The_smash_bursts_where_it_is_placed_as_the_heros_blast_and_spares_him()
     {
         var hero = GameSceneHost.Hero;
-        var controller = PlayerManager.Instance!.AnimationController!;
+        var controller = PlayerManager.Require().AnimationController!;
         var template = SceneObject.CreateTemplate("TestSmash");
         var blast = template.AddComponent<Explosion>();
         blast.ExplosionRange = 2.5f;

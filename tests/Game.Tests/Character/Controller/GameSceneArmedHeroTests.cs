@@ -24,7 +24,7 @@ public sealed class GameSceneArmedHeroTests : IDisposable
 
         Assert.Equal(Player.MoveState.Aim, hero.CurrentMoveState);
         Assert.Equal(AnimState.MoveAim, hero.GetComponent<AnimationController>()!.CurAnimState);
-        var cameras = CameraManager.Instance!;
+        var cameras = CameraManager.Require();
         Assert.Equal("Aim", cameras.GetCurrentCameraMode()!.Configuration()!.GetCurrentMode());
         Assert.Equal(40f, cameras.ViewCamera!.FieldOfView, 1);
     }

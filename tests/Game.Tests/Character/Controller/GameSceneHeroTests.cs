@@ -30,7 +30,7 @@ public sealed class GameSceneHeroTests : IDisposable
         Assert.Equal(100f, Hero.stats.stamina.Current);
         Assert.True(Hero.GetComponent<AnimationController>()!.AnimOnGround);
 
-        var cameras = CameraManager.Instance!;
+        var cameras = CameraManager.Require();
         Assert.Same(Hero.Transform, cameras.CameraTarget);
         Assert.IsType<ThirdPersonCameraMode>(cameras.GetCurrentCameraMode());
     }
@@ -82,7 +82,7 @@ public sealed class GameSceneHeroTests : IDisposable
     public void The_debug_keys_are_only_in_a_debug_run()
     {
         Assert.NotNull(SceneObject.Find(DebugTools.DebugKeysName));
-        Assert.NotNull(CameraManager.Instance!.SceneObject.GetComponent<CameraModeDebugSwitch>());
+        Assert.NotNull(CameraManager.Require().SceneObject.GetComponent<CameraModeDebugSwitch>());
         game.Dispose();
 
         using var played = new GameSceneHost();

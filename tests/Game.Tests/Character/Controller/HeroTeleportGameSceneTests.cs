@@ -72,7 +72,7 @@ public sealed class HeroTeleportGameSceneTests : IDisposable
         game.Frames(5);
         JumpUp();
 
-        game.Click(PlayerInteractionsManager.Instance!.GetInMetroButton!.SceneObject);
+        game.Click(PlayerInteractionsManager.Require().GetInMetroButton!.SceneObject);
         Assert.True(MetroManager.Require().InMetro);
         Assert.True(game.RunUntil(() => MetroPanel.Instance?.SceneObject.ActiveSelf == true, 900), "the metro map never opened");
         // Two taps on the station's icon on the map: choose it, then go.

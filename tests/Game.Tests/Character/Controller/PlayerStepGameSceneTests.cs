@@ -21,7 +21,7 @@ public sealed class PlayerStepGameSceneTests : IDisposable
     public void After_ten_seconds_of_walking_to_a_car_the_animation_gets_no_wishes_until_the_hero_may_get_in()
     {
         var hero = GameSceneHost.Hero;
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         var respawner = Engine.Objects.SceneObject.Find(global::Content.Characters.SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<Game.GlobalComponent.ObjectRespawner>()!;
         Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "No car by the spawn point.");
         game.Frames(20);
@@ -36,7 +36,7 @@ public sealed class PlayerStepGameSceneTests : IDisposable
 
         Assert.True(hero.MoveToCar);
         Assert.False(interactions.inVehicle);
-        var input = PlayerManager.Instance!.AnimationController!.CurrentInput;
+        var input = PlayerManager.Require().AnimationController!.CurrentInput;
         Assert.Equal(Vector3.Zero, input.camMove);
         Assert.Equal(Vector2.Zero, input.inputMove);
         Assert.False(input.AttackState.Aim || input.AttackState.CanAttack);
@@ -53,9 +53,9 @@ public sealed class PlayerStepGameSceneTests : IDisposable
     {
         var hero = GameSceneHost.Hero;
         var weapons = hero.WeaponController!;
-        weapons.EquipWeapon(Assert.IsType<GameItemWeapon>(ItemsManager.Instance!.GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Blaster))), 2, temporary: true);
+        weapons.EquipWeapon(Assert.IsType<GameItemWeapon>(ItemsManager.Require().GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Blaster))), 2, temporary: true);
         weapons.ChooseSlot(2);
-        var traffic = TrafficManager.Instance!;
+        var traffic = TrafficManager.Require();
         Game.Vehicle.DrivableVehicle? car = null;
         Assert.True(game.RunUntil(() => (car = traffic.SpawnedVehicles.FirstOrDefault(v => v.td is { } driver && driver.IsActiveAndEnabled && !driver.IsPhysicsActive && driver.PhisicsCoolDownTime <= 0f)) != null, 1500), "no traffic car without physics");
         var target = car!;

@@ -17,8 +17,8 @@ public sealed class ResurrectGameSceneTests : IDisposable
     public void The_resurrected_hero_is_the_minimaps_target_and_the_robot_vehicles_wait_from_his_return()
     {
         var hero = GameSceneHost.Hero;
-        var map = Game.MiniMap.MiniMap.Instance!;
-        var traffic = TrafficManager.Instance!;
+        var map = Game.MiniMap.MiniMap.Require();
+        var traffic = TrafficManager.Require();
         // While dead the map may be left on whatever the camera watched, a ragdoll or a vehicle.
         map.SetTarget(new SceneObject("Wreck"));
 

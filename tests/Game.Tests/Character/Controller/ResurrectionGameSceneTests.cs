@@ -26,7 +26,7 @@ public sealed class ResurrectionGameSceneTests : IDisposable
 
     private static Player Hero => GameSceneHost.Hero;
 
-    private static PlayerDieManager DieManager => PlayerDieManager.Instance!;
+    private static PlayerDieManager DieManager => PlayerDieManager.Require();
 
     public static TheoryData<string> Deaths => new() { "blown up", "shot by the police", "drowned in the harbour" };
 
@@ -57,7 +57,7 @@ public sealed class ResurrectionGameSceneTests : IDisposable
         var hud = SceneObject.Find(global::Content.Frontend.GameHud.CanvasName)!;
         game.Click(hud.GetComponentsInChildren<Engine.UI.Button>(true).First(b => b.Name == "PauseButton").SceneObject);
         game.Frames(5);
-        var pause = UIGame.Instance!.PausePanel!;
+        var pause = UIGame.Require().PausePanel!;
         Assert.True(GameplayUtils.OnPause, "the pause button did not pause");
 
         var hospital = BlownUp();

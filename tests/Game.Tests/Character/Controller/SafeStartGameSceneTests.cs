@@ -84,7 +84,7 @@ public sealed class SafeStartGameSceneTests : IDisposable
     public void A_driver_pulled_out_of_his_car_shoots_at_it_for_twenty_seconds_without_bringing_it_to_the_repair_offer()
     {
         var (car, figure) = game.CarjackTheNearestTrafficCar();
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         var driver = figure.InitedStatusNPC!;
 
         var status = car.GetVehicleStatus()!;

@@ -17,9 +17,9 @@ public sealed class GameSceneVehicleTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static Game.Character.CharacterController.Player Hero => PlayerManager.Instance!.Player!;
+    private static Game.Character.CharacterController.Player Hero => PlayerManager.Require().Player!;
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     // The parked car the spawn point's respawner takes from the pool once the spawn's sector is active.
     private DrivableVehicle CarBesideHero()
@@ -73,7 +73,7 @@ public sealed class GameSceneVehicleTests : IDisposable
         Assert.True(Hero.SceneObject.ActiveSelf);
         Assert.False(car.IsControllerAttached);
         Assert.Null(car.CurrentDriver);
-        Assert.Same(Hero.Transform, CameraManager.Instance!.CameraTarget);
+        Assert.Same(Hero.Transform, CameraManager.Require().CameraTarget);
         Assert.True(Vector3.Distance(Hero.Transform.Position, car.Transform.Position) < 4f);
         Assert.True(Hero.dontGoThroughThings!.Enabled);
     }
@@ -109,20 +109,20 @@ public sealed class GameSceneVehicleTests : IDisposable
         var hero = Hero;
         var template = Engine.Assets.Resources.Load<SceneObject>(PlayerTemplate.ResourcePath)!;
 
-        PlayerManager.Instance!.SwitchPlayer(template);
+        PlayerManager.Require().SwitchPlayer(template);
         game.Frames(2);
         Assert.False(Interactions.inVehicle);
         Assert.False(car.IsControllerAttached);
         Assert.NotSame(hero, Hero);
         Assert.False(hero.SceneObject.ActiveSelf);
-        Assert.Same(Hero.Transform, CameraManager.Instance!.CameraTarget);
+        Assert.Same(Hero.Transform, CameraManager.Require().CameraTarget);
 
-        PlayerManager.Instance.ResetPlayer();
+        PlayerManager.Require().ResetPlayer();
         game.Frames(2);
         Assert.Same(hero, Hero);
         Assert.True(hero.SceneObject.ActiveSelf);
         Assert.Null(hero.Transform.Parent);
-        Assert.Same(hero.Transform, CameraManager.Instance.CameraTarget);
+        Assert.Same(hero.Transform, CameraManager.Require().CameraTarget);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class GameSceneVehicleTests : IDisposable
         Assert.False(Interactions.inVehicle);
         Assert.True(game.RunUntil(() => Hero.CurrentRagdoll.IsAlive() && Hero.CurrentRagdoll.ActiveInHierarchy, 120), "never fell into the ragdoll");
         Assert.Null(Hero.Transform.Parent);
-        Assert.Same(Hero.GetRagdollHips(), CameraManager.Instance!.CameraTarget);
+        Assert.Same(Hero.GetRagdollHips(), CameraManager.Require().CameraTarget);
 
         Assert.True(game.RunUntil(() => !Hero.CurrentRagdoll.IsAlive() && Hero.SceneObject.ActiveSelf && Hero.Enabled, 900), "never got up");
         Assert.False(Hero.IsDead);

@@ -17,7 +17,7 @@ public sealed class DeathPanelGameSceneTests
         using var game = new GameSceneHost(new RunSettings { Locale = new SystemLocale(name => environment.GetValueOrDefault(name)) });
         PlayerInfoManager.Money = 2000;
         var hero = GameSceneHost.Hero;
-        var text = PlayerDieManager.Instance!.Links.DeadMessageText!;
+        var text = PlayerDieManager.Require().Links.DeadMessageText!;
         var shown = new HashSet<string>();
 
         hero.OnHit(DamageType.Explosion, null, 10f * hero.Health.Max, hero.Transform.Position, System.Numerics.Vector3.UnitY);

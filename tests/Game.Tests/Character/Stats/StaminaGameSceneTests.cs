@@ -19,7 +19,7 @@ public sealed class StaminaGameSceneTests : IDisposable
     {
         var hero = GameSceneHost.Hero;
         var weapons = hero.WeaponController!;
-        var item = Assert.IsType<GameItemWeapon>(ItemsManager.Instance!.GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Blaster)));
+        var item = Assert.IsType<GameItemWeapon>(ItemsManager.Require().GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Blaster)));
         weapons.EquipWeapon(item, GunSlot, temporary: true);
         weapons.ChooseSlot(GunSlot);
         game.Frames(5);

@@ -29,9 +29,9 @@ public sealed class AutoAimSettingGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static TargetManager Aiming => TargetManager.Instance!;
+    private static TargetManager Aiming => TargetManager.Require();
 
-    private static RangedWeapon Pistol => Assert.IsAssignableFrom<RangedWeapon>(PlayerManager.Instance!.WeaponController!.CurrentWeapon);
+    private static RangedWeapon Pistol => Assert.IsAssignableFrom<RangedWeapon>(PlayerManager.Require().WeaponController!.CurrentWeapon);
 
     private static Ray CrosshairRay => Camera.Main!.ScreenPointToRay(Aiming.CurrCrosshairPosition);
 

@@ -119,7 +119,7 @@ public sealed class ComboTests : IDisposable
         combos.ComboCount(wreck);
         Assert.Empty(counts);
 
-        PlayerInteractionsManager.Instance!.inVehicle = true;
+        PlayerInteractionsManager.Require().inVehicle = true;
         Kill();
 
         Assert.Equal(new[] { (1, -1) }, counts);

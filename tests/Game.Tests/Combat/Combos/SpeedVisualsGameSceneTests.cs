@@ -18,7 +18,7 @@ public sealed class SpeedVisualsGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static Player Hero => PlayerManager.Instance!.Player!;
+    private static Player Hero => PlayerManager.Require().Player!;
 
     private static AnimationController Controller => Hero.GetComponent<AnimationController>()!;
 

@@ -21,7 +21,7 @@ public sealed class HarbourShotGameSceneTests : IDisposable
 
     private static Transform View => Camera.Main!.Transform;
 
-    private static RangedWeapon Pistol => Assert.IsAssignableFrom<RangedWeapon>(PlayerManager.Instance!.WeaponController!.CurrentWeapon);
+    private static RangedWeapon Pistol => Assert.IsAssignableFrom<RangedWeapon>(PlayerManager.Require().WeaponController!.CurrentWeapon);
 
     private static int Particles(Component emitter) => emitter.GetComponentsInChildren<ParticleSystem>(true).Sum(system => system.ParticleCount);
 
@@ -52,7 +52,7 @@ public sealed class HarbourShotGameSceneTests : IDisposable
         game.Hold(Key.Tab, 1);
         var target = new Vector3(0f, water.SurfaceHeight, edge - 14f);
         Assert.True(LookAt(target), $"the view never came to look at {target}; it looks along {View.Forward} from {View.Position}");
-        var spray = WaterSpraySFX.Instance!;
+        var spray = WaterSpraySFX.Require();
         Assert.Equal(0, Particles(spray));
 
         var before = Pistol.LastAttackTime;
@@ -67,6 +67,6 @@ public sealed class HarbourShotGameSceneTests : IDisposable
         Assert.True(at.Z < edge && Vector3.Distance(at, target) < 6f, $"the spray is at {at}, the shot was aimed at {target}");
         // The bullet's end lies on the seabed, under the water: no sparks show there.
         Assert.True(Pistol.LastHitPosition.Y < water.SurfaceHeight, $"the shot ended at {Pistol.LastHitPosition}, above the water");
-        Assert.Equal(0, Particles(SparksSFX.Instance!));
+        Assert.Equal(0, Particles(SparksSFX.Require()));
     }
 }

@@ -18,7 +18,7 @@ public sealed class HitEffectsGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static RangedWeapon Pistol => Assert.IsAssignableFrom<RangedWeapon>(PlayerManager.Instance!.WeaponController!.CurrentWeapon);
+    private static RangedWeapon Pistol => Assert.IsAssignableFrom<RangedWeapon>(PlayerManager.Require().WeaponController!.CurrentWeapon);
 
     // A sighting shot, then an object across its line, the given distance from the hero's chest.
     private SceneObject Across(string name, int layer, float distance)
@@ -49,8 +49,8 @@ public sealed class HitEffectsGameSceneTests : IDisposable
     public void A_shot_into_a_wall_strikes_sparks_where_it_lands()
     {
         var wall = Across("Wall", GameLayers.SimpleStaticObject, 5f);
-        var sparks = SparksSFX.Instance!;
-        var blood = BloodSFX.Instance!;
+        var sparks = SparksSFX.Require();
+        var blood = BloodSFX.Require();
 
         FireOnce();
 
@@ -72,7 +72,7 @@ public sealed class HitEffectsGameSceneTests : IDisposable
         FireOnce();
         Assert.False(entity.IsDead);
         Assert.Empty(Splashes());
-        Assert.True(Particles(SparksSFX.Instance!) == 0, "a body is no wall");
+        Assert.True(Particles(SparksSFX.Require()) == 0, "a body is no wall");
 
         game.Frames((int)(Pistol.AttackDelay * 60f) + 5);
         FireOnce();

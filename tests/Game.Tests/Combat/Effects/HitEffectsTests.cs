@@ -87,7 +87,7 @@ public sealed class HitEffectsTests : IDisposable
         var spray = Emitter<WaterSpraySFX>("Spray", 2);
         var at = new Vector3(-2f, 0f, 5f);
 
-        WaterSpraySFX.Instance!.Emit(at);
+        WaterSpraySFX.Require().Emit(at);
 
         Assert.Equal(new[] { at, at }, Particles(spray));
         Assert.Equal(at, spray.Transform.Position);

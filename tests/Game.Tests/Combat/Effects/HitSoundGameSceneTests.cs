@@ -22,15 +22,15 @@ public sealed class HitSoundGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static WeaponController Weapons => PlayerManager.Instance!.WeaponController!;
+    private static WeaponController Weapons => PlayerManager.Require().WeaponController!;
 
     // Bought with the slot it needs and a stack of shells, and taken up by its key.
     private RangedWeapon TakeUpTheShotgun()
     {
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
-        ShopManager.Instance!.Buy(ItemsManager.Instance!.GetItem(global::Content.Shop.ItemIds.WeaponSlot));
-        ShopManager.Instance.Buy(ItemsManager.Instance.GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Shotgun))!);
-        AmmoManager.Instance!.AddAmmo(AmmoTypes.cal12);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Gems, 500);
+        ShopManager.Require().Buy(ItemsManager.Require().GetItem(global::Content.Shop.ItemIds.WeaponSlot));
+        ShopManager.Require().Buy(ItemsManager.Require().GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Shotgun))!);
+        AmmoManager.Require().AddAmmo(AmmoTypes.cal12);
         game.Press(Key.Alpha6);
         game.Frames(5);
         var shotgun = Assert.IsAssignableFrom<RangedWeapon>(Weapons.CurrentWeapon);

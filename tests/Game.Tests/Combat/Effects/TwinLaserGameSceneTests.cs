@@ -19,8 +19,8 @@ public sealed class TwinLaserGameSceneTests : IDisposable
     [Fact]
     public void The_railgun_sold_in_the_shop_fires_two_beams_one_from_each_barrel()
     {
-        var item = Assert.IsType<GameItemWeapon>(ItemsManager.Instance!.GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Railgun)));
-        Assert.Contains(ShopManager.Instance!.ShopStuff.Values.SelectMany(categories => categories.Values).SelectMany(items => items), shown => shown.GameItem == item);
+        var item = Assert.IsType<GameItemWeapon>(ItemsManager.Require().GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Railgun)));
+        Assert.Contains(ShopManager.Require().ShopStuff.Values.SelectMany(categories => categories.Values).SelectMany(items => items), shown => shown.GameItem == item);
         var weapons = GameSceneHost.Hero.WeaponController!;
         weapons.EquipWeapon(item, GunSlot, temporary: true);
         weapons.ChooseSlot(GunSlot);

@@ -25,9 +25,9 @@ public sealed class PedestrianHitGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static WeaponController Weapons => PlayerManager.Instance!.WeaponController!;
+    private static WeaponController Weapons => PlayerManager.Require().WeaponController!;
 
-    private static TargetManager Aiming => TargetManager.Instance!;
+    private static TargetManager Aiming => TargetManager.Require();
 
     private static Transform View => Camera.Main!.Transform;
 
@@ -40,10 +40,10 @@ public sealed class PedestrianHitGameSceneTests : IDisposable
                 game.Press(Key.Alpha4);
                 break;
             case "Shotgun":
-                PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
-                ShopManager.Instance!.Buy(ItemsManager.Instance!.GetItem(global::Content.Shop.ItemIds.WeaponSlot));
-                ShopManager.Instance.Buy(ItemsManager.Instance.GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Shotgun))!);
-                AmmoManager.Instance!.AddAmmo(AmmoTypes.cal12);
+                PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Gems, 500);
+                ShopManager.Require().Buy(ItemsManager.Require().GetItem(global::Content.Shop.ItemIds.WeaponSlot));
+                ShopManager.Require().Buy(ItemsManager.Require().GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Shotgun))!);
+                AmmoManager.Require().AddAmmo(AmmoTypes.cal12);
                 game.Press(Key.Alpha6);
                 break;
         }

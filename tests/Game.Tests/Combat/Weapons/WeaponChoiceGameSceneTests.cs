@@ -24,7 +24,7 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static WeaponController Weapons => PlayerManager.Instance!.WeaponController!;
+    private static WeaponController Weapons => PlayerManager.Require().WeaponController!;
 
     private static string InHand => Weapons.CurrentWeapon!.SceneObject.Name;
 
@@ -84,7 +84,7 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
         AssertHolds(Bat, "Bat");
 
         // Over the full map the wheel zooms the map and leaves the weapon alone.
-        var map = Game.MiniMap.MiniMap.Instance!;
+        var map = Game.MiniMap.MiniMap.Require();
         game.Press(Key.M);
         Assert.True(map.IsFullScreen);
         var zoom = map.MiniMapCamera!.OrthographicSize;
@@ -111,7 +111,7 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
         Assert.True(slots[Universal].SlotIsLocked);
         Assert.Equal([false, false, true, false, false, false], slots.Select(s => s.HeldMark!.ActiveSelf));
         // A slot to buy does not pass for an empty one.
-        var locked = ShopManager.Instance!.ShopIcons.LockedSlotSprite;
+        var locked = ShopManager.Require().ShopIcons.LockedSlotSprite;
         Assert.NotNull(locked);
         Assert.Same(locked, slots[Universal].ButtonIcon!.Sprite);
         Assert.Same(slots[4].EmptySlotIcon, slots[4].ButtonIcon!.Sprite);
@@ -132,7 +132,7 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
         // The locked slot offers itself for sale instead of being chosen.
         game.Click(WeaponButtonPath);
         game.Click(SlotPath(Universal));
-        Assert.True(Game.UI.UniversalYesNoPanel.Instance!.IsShown);
+        Assert.True(Game.UI.UniversalYesNoPanel.Require().IsShown);
         AssertHolds(Bat, "Bat");
     }
 
@@ -159,17 +159,17 @@ public sealed class WeaponChoiceGameSceneTests : IDisposable
     [Fact]
     public void A_bought_weapon_goes_into_a_free_slot_and_its_key_and_the_wheel_reach_it()
     {
-        var shotgun = ItemsManager.Instance!.GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Shotgun))!;
+        var shotgun = ItemsManager.Require().GetItem(WeaponCatalogue.WeaponId(WeaponNameList.Shotgun))!;
         // The rifle fills the main slot, so the shotgun needs the universal one, which is bought first.
-        Game.Character.PlayerInfoManager.Instance!.SetInfoValue(Game.Character.PlayerInfoType.Gems, 500);
-        ShopManager.Instance!.Buy(ItemsManager.Instance.GetItem(global::Content.Shop.ItemIds.WeaponSlot));
+        Game.Character.PlayerInfoManager.Require().SetInfoValue(Game.Character.PlayerInfoType.Gems, 500);
+        ShopManager.Require().Buy(ItemsManager.Require().GetItem(global::Content.Shop.ItemIds.WeaponSlot));
         Assert.True(Weapons.WeaponSet.Slots[Universal].Available);
         // Bought, the slot shows as an empty one.
         game.Click(WeaponButtonPath);
         var bought = SceneObject.Find(SlotPath(Universal))!.GetComponent<UIWeaponHelper>()!;
         Assert.Same(bought.EmptySlotIcon, bought.ButtonIcon!.Sprite);
         game.Press(Key.Escape);
-        ShopManager.Instance.Buy(shotgun);
+        ShopManager.Require().Buy(shotgun);
         Assert.False(Weapons.WeaponSlotIsEmpty(Universal));
 
         game.Press(Key.Alpha6);

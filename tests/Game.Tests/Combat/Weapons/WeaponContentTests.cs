@@ -20,7 +20,7 @@ public sealed class WeaponContentTests : IDisposable
     [Fact]
     public void A_fresh_hero_gets_the_starting_weapons_with_a_stack_of_their_ammunition_and_the_pistol_in_hand()
     {
-        var controller = PlayerManager.Instance!.Player!.GetComponent<WeaponController>()!;
+        var controller = PlayerManager.Require().Player!.GetComponent<WeaponController>()!;
 
         Assert.Equal(WeaponContent.PlayerSlots, controller.WeaponSet.Slots.Select(s => s.WeaponSlotType));
         Assert.Equal(["Fists", "Bat", "Glock", "M4A1"], controller.WeaponSet.Slots.Take(4).Select(s => s.WeaponPrefab!.SceneObject.Name));
@@ -36,15 +36,15 @@ public sealed class WeaponContentTests : IDisposable
     public void Holding_fire_aims_and_the_shooting_animation_fires_the_pistol_into_the_target_box()
     {
         var target = SceneObject.Find(WeaponDemoScene.TargetName)!.GetComponent<HitEntity>()!;
-        var pistol = (RangedWeapon)PlayerManager.Instance!.WeaponController!.CurrentWeapon!;
+        var pistol = (RangedWeapon)PlayerManager.Require().WeaponController!.CurrentWeapon!;
 
         game.Hold("Fire", 100);
 
         var fired = 17 - pistol.AmmoInCartridgeCount;
         Assert.InRange(fired, 3, 8);
         Assert.True(target.Health.Current < WeaponDemoScene.TargetHealth, $"the box kept {target.Health.Current}");
-        Assert.Same(PlayerManager.Instance.Player, target.LastHitOwner);
-        Assert.Same(target.Transform, TargetManager.Instance!.AutoAimTarget);
+        Assert.Same(PlayerManager.Require().Player, target.LastHitOwner);
+        Assert.Same(target.Transform, TargetManager.Require().AutoAimTarget);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class WeaponContentTests : IDisposable
         Assert.Equal(Engine.Numerics.Color.Red, crosshair.Color);
         Assert.True(crosshair.Transform.Position.Y > rest.Y + 5f, $"firing let the crosshair go back to {crosshair.Transform.Position}");
 
-        TargetManager.Instance!.ChangeAutoAim();
+        TargetManager.Require().ChangeAutoAim();
         game.Frames(60);
         Assert.Equal(Engine.Numerics.Color.White, crosshair.Color);
         Assert.True(System.Numerics.Vector3.Distance(rest, crosshair.Transform.Position) < 0.5f, $"the crosshair is at {crosshair.Transform.Position}");

@@ -18,7 +18,7 @@ public sealed class WeaponControllerSetupGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static WeaponController Weapons => PlayerManager.Instance!.WeaponController!;
+    private static WeaponController Weapons => PlayerManager.Require().WeaponController!;
 
     [Fact]
     public void The_weapon_sounds_play_among_the_game_sounds_before_the_first_shot_and_fall_silent_under_the_pause()

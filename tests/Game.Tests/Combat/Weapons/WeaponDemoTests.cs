@@ -20,12 +20,12 @@ public sealed class WeaponDemoTests : IDisposable
 
     private static HitEntity Target => SceneObject.Find(WeaponDemoScene.TargetName)!.GetComponent<HitEntity>()!;
 
-    private static WeaponController Controller => PlayerManager.Instance!.WeaponController!;
+    private static WeaponController Controller => PlayerManager.Require().WeaponController!;
 
     [Fact]
     public void The_fists_punch_the_box_through_the_melee_animations_and_the_hand_triggers()
     {
-        var hero = PlayerManager.Instance!.Player!;
+        var hero = PlayerManager.Require().Player!;
         Target.Transform.Position = hero.Transform.Position + hero.Transform.Forward * 0.9f;
         game.Press(Key.Alpha1);
         Assert.IsType<MeleeWeapon>(Controller.CurrentWeapon);
@@ -77,13 +77,13 @@ public sealed class WeaponDemoTests : IDisposable
         game.Frames(150);
 
         Assert.True(Target.Health.Current < WeaponDemoScene.TargetHealth - 50f, $"the box kept {Target.Health.Current}");
-        Assert.Same(PlayerManager.Instance!.Player, Target.LastHitOwner);
+        Assert.Same(PlayerManager.Require().Player, Target.LastHitOwner);
     }
 
     [Fact]
     public void B_drops_a_barrel_that_blows_up_when_shot_to_pieces_and_throws_the_hero_down()
     {
-        var hero = PlayerManager.Instance!.Player!;
+        var hero = PlayerManager.Require().Player!;
         Assert.Single(SceneObject.FindAllOfType<ExplosiveObject>());
         game.Press(Key.B);
         var barrels = SceneObject.FindAllOfType<ExplosiveObject>();
@@ -103,10 +103,10 @@ public sealed class WeaponDemoTests : IDisposable
     [Fact]
     public void Killing_the_box_shows_the_combo_meter_and_three_kills_in_a_row_speed_the_hero_up()
     {
-        var hero = PlayerManager.Instance!.Player!;
-        var animation = PlayerManager.Instance.AnimationController!;
+        var hero = PlayerManager.Require().Player!;
+        var animation = PlayerManager.Require().AnimationController!;
         var speed = animation.SpeedMults.MoveSpeed;
-        var text = ComboManager.Instance!.ComboMeterText!;
+        var text = ComboManager.Require().ComboMeterText!;
         Assert.False(text.SceneObject.ActiveSelf);
 
         for (var kill = 1; kill <= ComboContent.SpeedThreshold; kill++)

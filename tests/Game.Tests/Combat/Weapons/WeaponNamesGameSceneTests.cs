@@ -50,7 +50,7 @@ public sealed class WeaponNamesGameSceneTests : IDisposable
         }
     }
 
-    private static List<GameItemWeapon> Weapons => ItemsManager.Instance!.Items.Values.OfType<GameItemWeapon>().ToList();
+    private static List<GameItemWeapon> Weapons => ItemsManager.Require().Items.Values.OfType<GameItemWeapon>().ToList();
 
     [Theory]
     [InlineData("zh")]

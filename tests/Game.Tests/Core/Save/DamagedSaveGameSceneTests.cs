@@ -94,7 +94,7 @@ public sealed class DamagedSaveGameSceneTests : IDisposable
             host.ExpectLog("Cant find saved loadout");
         });
         var log = InGameLogManager.Require();
-        var tutorial = TrainingManager.Instance!;
+        var tutorial = TrainingManager.Require();
         var screen = new Engine.Numerics.Rect(0, 0, Screen.Width, Screen.Height);
         var pausingHints = new HashSet<string>();
         var readFrames = 0;

@@ -15,7 +15,7 @@ public sealed class DeleteKeyTests
     private static void Progress()
     {
         PlayerInfoManager.Money = 4321;
-        PlayerInfoManager.Instance!.SaveAllInfoValues();
+        PlayerInfoManager.Require().SaveAllInfoValues();
         SoundManager.instance!.SetSoundValue(0.4f);
     }
 
@@ -31,7 +31,7 @@ public sealed class DeleteKeyTests
         using var game = new GameSceneHost();
         Progress();
         game.Press(Key.Delete);
-        Assert.False(UniversalYesNoPanel.Instance!.IsShown);
+        Assert.False(UniversalYesNoPanel.Require().IsShown);
         AssertKept();
 
         game.Host.LoadScene(ContentCatalog.MenuScene);
@@ -47,7 +47,7 @@ public sealed class DeleteKeyTests
     {
         using var game = new GameSceneHost(new RunSettings { Debug = true });
         Progress();
-        var offer = UniversalYesNoPanel.Instance!;
+        var offer = UniversalYesNoPanel.Require();
 
         game.Press(Key.Delete);
         Assert.True(offer.IsShown, "the wipe was not asked");

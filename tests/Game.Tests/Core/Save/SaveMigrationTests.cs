@@ -86,7 +86,7 @@ public sealed class SaveMigrationTests : IDisposable
 
         // The progress of the first run is this build's: the next start keeps it.
         PlayerInfoManager.Money = 800;
-        PlayerInfoManager.Instance!.SaveAllInfoValues();
+        PlayerInfoManager.Require().SaveAllInfoValues();
         var again = Start();
         Assert.Equal(SyncStoredData.AlreadyActualText, again.Debug.Value);
         Assert.Equal(800, PlayerInfoManager.Money);
@@ -101,7 +101,7 @@ public sealed class SaveMigrationTests : IDisposable
         new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
         // The reset has run when the converted money is set; the failure lands after it.
         var failing = true;
-        PlayerInfoManager.Instance!.AddOnValueChangedEvent(PlayerInfoType.Money, _ =>
+        PlayerInfoManager.Require().AddOnValueChangedEvent(PlayerInfoType.Money, _ =>
         {
             if (failing)
                 throw new InvalidOperationException("fault in the middle of the migration");

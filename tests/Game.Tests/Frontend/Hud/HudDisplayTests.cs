@@ -67,7 +67,7 @@ public sealed class HudDisplayTests : IDisposable
     {
         var target = new SceneObject("Target", Hud.Root.Transform).AddComponent<Image>();
         UiPlace(target.RectTransform, new Vector2(anchorX, anchorY), new Vector2(100f, 60f));
-        var tooltip = UIDescriptor.Instance!;
+        var tooltip = UIDescriptor.Require();
 
         tooltip.ShowInfo(target.RectTransform, "提示", 2f);
         Canvas.ForceUpdateCanvases();
@@ -87,7 +87,7 @@ public sealed class HudDisplayTests : IDisposable
     public void The_tooltip_hides_after_its_real_seconds_even_in_a_paused_game_and_a_new_one_restarts_the_timer()
     {
         var target = new SceneObject("Target", Hud.Root.Transform).AddComponent<Image>();
-        var tooltip = UIDescriptor.Instance!;
+        var tooltip = UIDescriptor.Require();
         Game.GlobalComponent.GameplayUtils.PauseGame();
 
         tooltip.ShowInfo(target.RectTransform, "一", 1f);

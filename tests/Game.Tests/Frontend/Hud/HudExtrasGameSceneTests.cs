@@ -34,14 +34,14 @@ public sealed class HudExtrasGameSceneTests : IDisposable
     public void The_radio_panel_shows_the_station_while_driving_and_hides_on_foot()
     {
         var game = Game();
-        var radio = RadioManager.Instance!;
+        var radio = RadioManager.Require();
         var panel = SceneObject.Find(HudPath(RadioPanel.Name), includeInactive: true)!;
         Assert.False(panel.ActiveInHierarchy);
 
         var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
         Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
         game.Frames(20);
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
         game.Press("GetIn");
         Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "never seated");
@@ -75,7 +75,7 @@ public sealed class HudExtrasGameSceneTests : IDisposable
         Assert.True(button.Interactable);
 
         game.Click(button);
-        var offer = UniversalYesNoPanel.Instance!;
+        var offer = UniversalYesNoPanel.Require();
         Assert.True(offer.IsShown, "the offer asks first");
         Assert.True(GameplayUtils.OnPause, "the offer pauses");
         Assert.False(button.Interactable, "greyed out once used");
@@ -96,19 +96,19 @@ public sealed class HudExtrasGameSceneTests : IDisposable
         game.WaitForShopRoom();
         game.Click(HudPath("ShopButton"));
         game.Frames(60);
-        var button = ShopManager.Instance!.Transform.Find("TopBar/" + FreeMoneyButton.ShopName)!.SceneObject;
+        var button = ShopManager.Require().Transform.Find("TopBar/" + FreeMoneyButton.ShopName)!.SceneObject;
         Assert.True(button.ActiveInHierarchy, "the free gems show in the shop");
         var gems = PlayerInfoManager.Gems;
 
         game.Click(button);
-        var offer = UniversalYesNoPanel.Instance!;
+        var offer = UniversalYesNoPanel.Require();
         Assert.True(offer.IsShown, "the offer shows over the shop");
         game.Click(offer.YesButton!);
         var clock = Engine.Timing.Time.SinceStart;
         game.Frames(120);
         Assert.Equal(gems + global::Content.Publisher.HelpOffers.FreeGems, PlayerInfoManager.Gems);
         Assert.False(button.ActiveInHierarchy, "hidden through the cool-down");
-        Assert.True(ShopManager.Instance!.SceneObject.ActiveInHierarchy, "the shop stays open");
+        Assert.True(ShopManager.Require().SceneObject.ActiveInHierarchy, "the shop stays open");
         Assert.True(GameplayUtils.OnPause, "the shop's pause holds after the offer");
         Assert.Equal(clock, Engine.Timing.Time.SinceStart);
     }
@@ -144,7 +144,7 @@ public sealed class HudExtrasGameSceneTests : IDisposable
     public void A_tutorial_hint_waits_while_the_shop_covers_the_hud()
     {
         var game = host = new GameSceneHost(new RunSettings { ShowTraining = true });
-        var training = global::Game.Quests.TrainingManager.Instance!;
+        var training = global::Game.Quests.TrainingManager.Require();
         // The first hint, answered; the next waits its turn in the queue while the shop is open.
         Assert.True(game.RunUntil(() => training.TrainingPanel!.ActiveInHierarchy, 400), "no first hint");
         game.Click(training.TrainingPanel!);
@@ -153,7 +153,7 @@ public sealed class HudExtrasGameSceneTests : IDisposable
         // The shop's preview camera has no listener: with sounds nearby the engine warns once.
         game.ExpectLog("No audio listener is enabled");
         game.Click(HudPath("ShopButton"));
-        Assert.True(ShopManager.Instance!.IsOpen);
+        Assert.True(ShopManager.Require().IsOpen);
         for (var i = 0; i < 12; i++)
         {
             game.Frames(50);

@@ -228,7 +228,7 @@ public sealed class HudFlowTests : IDisposable
     [Fact]
     public void The_danger_strip_keeps_its_first_message_pulses_in_game_time_and_hides()
     {
-        var danger = DangerIndicator.Instance!;
+        var danger = DangerIndicator.Require();
         Assert.Same(Hud.Danger, danger);
         Assert.False(danger.Panel!.ActiveSelf);
 

@@ -35,7 +35,7 @@ public sealed partial class HudLogLanguageGameSceneTests : IDisposable
     [GeneratedRegex(@"\p{IsCJKUnifiedIdeographs}")]
     private static partial Regex Chinese();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private void Watch(int frames)
     {
@@ -64,7 +64,7 @@ public sealed partial class HudLogLanguageGameSceneTests : IDisposable
         Assert.True(WatchUntil(() => Interactions.sitInVehicle, 600), "never seated");
         Assert.True(WatchUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300), "the get-out button never showed");
         game.Press("GetOut");
-        Assert.True(WatchUntil(() => !Interactions.inVehicle && PlayerManager.Instance!.Player!.Transform.Parent == null, 300), "never got out");
+        Assert.True(WatchUntil(() => !Interactions.inVehicle && PlayerManager.Require().Player!.Transform.Parent == null, 300), "never got out");
     }
 
     private void PlayTheFirstQuest()
@@ -80,7 +80,7 @@ public sealed partial class HudLogLanguageGameSceneTests : IDisposable
             lines.Add(DialogManager.Require().ShownText);
         }
         Watch(1);
-        var body = PlayerManager.Instance!.Player!.GetComponent<Rigidbody>()!;
+        var body = PlayerManager.Require().Player!.GetComponent<Rigidbody>()!;
         body.Position = ((ReachPointTask)downtown.TasksList[0]).PointPosition - new Vector3(0f, 1f, 0f);
         body.Velocity = Vector3.Zero;
         Watch(3);

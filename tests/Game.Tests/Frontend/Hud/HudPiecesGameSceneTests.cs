@@ -26,10 +26,10 @@ public sealed class HudPiecesGameSceneTests : IDisposable
         Assert.True(badge.SceneObject.ActiveInHierarchy);
         Assert.False(badge.ImageLink!.Enabled, "no badge below VIP 1");
 
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.VipLvL, 1);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.VipLvL, 1);
         game.Frames(1);
 
-        var vip = ItemsManager.Instance!.GetItem(ItemIds.Vip1)!;
+        var vip = ItemsManager.Require().GetItem(ItemIds.Vip1)!;
         Assert.True(badge.ImageLink.Enabled);
         Assert.NotNull(badge.ImageLink.Sprite);
         Assert.Same(vip.ShopVariables.ItemIcon, badge.ImageLink.Sprite);

@@ -95,7 +95,7 @@ public sealed class HudStatsGameSceneTests : IDisposable
         game.Frames(20);
         var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
         var status = car.GetVehicleStatus()!;
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
         game.Press("GetIn");
         Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "never seated");

@@ -20,7 +20,7 @@ public sealed class HudWarningsGameSceneTests : IDisposable
 
     private static Player Hero => GameSceneHost.Hero;
 
-    private static DangerIndicator Danger => DangerIndicator.Instance!;
+    private static DangerIndicator Danger => DangerIndicator.Require();
 
     [Fact]
     public void Flying_above_the_ceiling_shows_the_height_warning_while_it_hurts_and_hides_it_below()
@@ -45,7 +45,7 @@ public sealed class HudWarningsGameSceneTests : IDisposable
         Assert.Empty(ScreenTexts.PartCovers(game.Runtime, Danger.Text.SceneObject));
         game.Frames(10);
         Assert.True(Hero.Health.Current < health, "flying too high costs health");
-        Assert.True(BloodScreenSplash.Instance!.Alpha > 0f, "the hurt shows red");
+        Assert.True(BloodScreenSplash.Require().Alpha > 0f, "the hurt shows red");
 
         Hero.Transform.Position = low with { Y = ceiling - 30f };
         Assert.True(game.RunUntil(() => !Danger.IsActive, 10), "the warning stays below the ceiling");
@@ -55,7 +55,7 @@ public sealed class HudWarningsGameSceneTests : IDisposable
     [Fact]
     public void A_hit_on_the_hero_flashes_the_red_splash_which_fades_in_a_second_and_a_harmless_hit_does_not()
     {
-        var splash = BloodScreenSplash.Instance!;
+        var splash = BloodScreenSplash.Require();
         Assert.Equal(0f, splash.Alpha);
         Hero.OnHit(DamageType.Bullet, null, 5f, Hero.Transform.Position, Vector3.UnitX);
         game.Frames(1);

@@ -52,12 +52,12 @@ public sealed class ScreenLayoutTests
         new("level won", ContentCatalog.MenuScene, game =>
         {
             OpenLevel(game, LevelScene.FirstLevel);
-            UIGame.Instance!.Win();
+            UIGame.Require().Win();
         }),
         new("levels after a win", ContentCatalog.MenuScene, game =>
         {
             OpenLevel(game, LevelScene.FirstLevel);
-            UIGame.Instance!.Win();
+            UIGame.Require().Win();
             game.Frames(15);
             game.Click($"{GameHud.CanvasName}/{GameHud.WinPanelName}/Box/MenuButton");
             Assert.True(game.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.MenuScene, 300), "never back in the menu");
@@ -65,7 +65,7 @@ public sealed class ScreenLayoutTests
         new("level lost", ContentCatalog.MenuScene, game =>
         {
             OpenLevel(game, LevelScene.FirstLevel);
-            UIGame.Instance!.Loose();
+            UIGame.Require().Loose();
         }),
         new("new game offer", ContentCatalog.MenuScene, game =>
         {
@@ -84,9 +84,9 @@ public sealed class ScreenLayoutTests
         new("HUD seated", ContentCatalog.GameScene, Seat),
         new("HUD with a running power-up", ContentCatalog.GameScene, game =>
         {
-            var robot = Assert.IsType<GameItemPlayerChanger>(ItemsManager.Instance!.GetItem(ItemIds.RobotForm));
-            PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Gems, 500);
-            ShopManager.Instance!.Buy(robot);
+            var robot = Assert.IsType<GameItemPlayerChanger>(ItemsManager.Require().GetItem(ItemIds.RobotForm));
+            PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Gems, 500);
+            ShopManager.Require().Buy(robot);
             game.Frames(2);
             if (!robot.isActive)
                 robot.Activate();
@@ -131,7 +131,7 @@ public sealed class ScreenLayoutTests
         new("shop worn skins", ContentCatalog.GameScene, game =>
         {
             ShopTab(game, ItemsTypes.Clothes);
-            game.Click(ShopManager.Instance!.Transform.Find(ShopScreen.WornButtonName)!.SceneObject);
+            game.Click(ShopManager.Require().Transform.Find(ShopScreen.WornButtonName)!.SceneObject);
         }),
         .. ShopScreen.Kinds.Select(kind => new Screen("shop " + kind.Kind, ContentCatalog.GameScene, game => ShopTab(game, kind.Kind))),
         // The largest numbers a player can hold, in both languages.
@@ -237,7 +237,7 @@ public sealed class ScreenLayoutTests
     private static void Largest(GameSceneHost game, string language)
     {
         LocalizationManager.GetInstance.setLang(language);
-        var numbers = PlayerInfoManager.Instance!;
+        var numbers = PlayerInfoManager.Require();
         numbers.SetInfoValue(PlayerInfoType.Money, PlayerInfoManager.MoneyMaxValue);
         numbers.SetInfoValue(PlayerInfoType.Gems, PlayerInfoManager.UniversalMaxValue);
         numbers.SetInfoValue(PlayerInfoType.LvL, PlayerInfoManager.LevelMaxValue);
@@ -271,7 +271,7 @@ public sealed class ScreenLayoutTests
         var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
         Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
         game.Frames(20);
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
         game.Press("GetIn");
         Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "never seated");
@@ -283,7 +283,7 @@ public sealed class ScreenLayoutTests
         game.WaitForShopRoom();
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(5);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         var category = shop.GetShopCategores().FirstOrDefault(c => c.GameItem!.Type == kind);
         if (category != null)
             game.Click(category);

@@ -40,7 +40,7 @@ public sealed class LevelMusicGameSceneTests : IDisposable
         var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
         Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "No car by the spawn point.");
         game.Frames(20);
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "The get-in button never showed.");
         game.Press("GetIn");
         Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "Never seated.");
@@ -51,8 +51,8 @@ public sealed class LevelMusicGameSceneTests : IDisposable
     public void The_radio_follows_the_music_volume_and_the_audio_switch_and_holds_still_under_the_pause_music()
     {
         GetIntoTheCarBySpawn();
-        var radio = RadioManager.Instance!;
-        var source = BackgroundMusic.Instance!.GetAudioSource()!;
+        var radio = RadioManager.Require();
+        var source = BackgroundMusic.Require().GetAudioSource()!;
         Assert.True(radio.isPlay);
         Assert.Same(source, radio.audioSource);
         Assert.True(source.IsPlaying && source.EffectiveGain > 0f, $"The radio plays at {source.EffectiveGain}.");
@@ -95,7 +95,7 @@ public sealed class LevelMusicGameSceneTests : IDisposable
     [Fact]
     public void The_timed_quest_clip_follows_the_music_volume_and_holds_still_while_paused()
     {
-        var music = BackgroundMusic.Instance!;
+        var music = BackgroundMusic.Require();
         var source = music.GetAudioSource()!;
         Assert.Equal(SoundRouting.MusicGroupName, source.OutputAudioMixerGroup?.Name);
         SoundManager.instance.SetMusicValue(0.8f);

@@ -19,7 +19,7 @@ public sealed class LevelResultGameSceneTests : IDisposable
     public void The_win_panels_menu_button_brings_the_player_to_the_level_list_with_the_win_recorded()
     {
         MApplication.CurrentLevel = 1;
-        UIGame.Instance!.Win();
+        UIGame.Require().Win();
         game.Frames(15);
         game.Click($"{GameHud.CanvasName}/{GameHud.WinPanelName}/Box/MenuButton");
 

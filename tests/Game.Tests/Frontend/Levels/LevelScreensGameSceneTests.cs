@@ -84,7 +84,7 @@ public sealed class LevelScreensGameSceneTests : IDisposable
         hero.OnHit(DamageType.Explosion, null, 10f * hero.Health.Max, hero.Transform.Position, Vector3.UnitY);
         Assert.True(hero.IsDead);
 
-        var death = PlayerDieManager.Instance!;
+        var death = PlayerDieManager.Require();
         var message = LocalizationManager.Text(PlayerDeathContent.MessageKey);
         Assert.False(string.IsNullOrEmpty(message));
         Assert.True(game.RunUntil(() => death.Links.DeadMessageText!.Value == message + "\n" + death.WakeLine, 600), "the message was never typed whole");

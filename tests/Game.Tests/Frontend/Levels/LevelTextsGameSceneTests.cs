@@ -44,7 +44,7 @@ public sealed class LevelTextsGameSceneTests : IDisposable
     {
         OpenLevel(level);
         var goal = SceneObject.Find(LevelScene.GoalName)!;
-        var marks = UIMarkManager.Instance!;
+        var marks = UIMarkManager.Require();
         Assert.Same(goal.Transform, marks.TargetStaticMark);
         Assert.True(marks.IsStaticMarkActive, $"level {level}: the goal has no mark");
         var distance = marks.m_StaticMark!.mark!.Transform.Find("Distance")!.GetComponent<Text>()!;
@@ -84,7 +84,7 @@ public sealed class LevelTextsGameSceneTests : IDisposable
     public void A_won_level_shows_its_stars_on_its_tile_and_an_unplayed_one_none()
     {
         OpenLevel(2);
-        UIGame.Instance!.Win();
+        UIGame.Require().Win();
         game.Frames(15);
         game.Click($"{GameHud.CanvasName}/{GameHud.WinPanelName}/Box/MenuButton");
         Assert.True(game.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.MenuScene, 300), "never back in the menu");

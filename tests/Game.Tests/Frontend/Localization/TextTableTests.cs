@@ -73,7 +73,7 @@ public sealed partial class TextTableTests
     {
         using var game = new GameSceneHost(new RunSettings { ShowTraining = true });
         var keys = new List<string>();
-        keys.AddRange(ItemsManager.Instance!.GetComponentsInChildren<GameItem>(true).Select(item => item.ShopVariables.Name)
+        keys.AddRange(ItemsManager.Require().GetComponentsInChildren<GameItem>(true).Select(item => item.ShopVariables.Name)
             .Where(name => name != "VIP 1"));
         var hub = GameEventManager.Require();
         foreach (var qwest in hub.allQwests)
@@ -84,7 +84,7 @@ public sealed partial class TextTableTests
         }
         keys.AddRange(hub.allAchievements.SelectMany(a => new[] { a.achievementName, a.achievementDiscription }));
         keys.AddRange(SceneObject.FindFirstOfType<RadioManager>(true)!.Stations.Select(station => station.Name));
-        keys.AddRange(HelpfullAdsManager.Instance!.Helps.Select(help => help.Message));
+        keys.AddRange(HelpfullAdsManager.Require().Helps.Select(help => help.Message));
         var hints = SceneObject.FindAllOfType<TrainingBase>(true);
         Assert.NotEmpty(hints);
         keys.AddRange(hints.Select(hint => hint.ObjectDescription));

@@ -69,10 +69,10 @@ public sealed class ClickRoutingGameSceneTests : IDisposable
         Assert.False(Cursor.Locked);
         var done = path switch
         {
-            Hud + "ShopButton" => ShopOpener.Instance!.IsOpen,
+            Hud + "ShopButton" => ShopOpener.Require().IsOpen,
             Hud + "PauseButton" => GameplayUtils.OnPause && SceneObject.FindFirstOfType<HudControls>()!.IsPauseOpen,
             "Cheats/CheatPanel/+Money" => PlayerInfoManager.Money == money + 1_000_000,
-            _ => Game.MiniMap.MiniMap.Instance!.IsFullScreen,
+            _ => Game.MiniMap.MiniMap.Require().IsFullScreen,
         };
         Assert.True(done, $"a click on {path} did nothing");
     }
@@ -110,13 +110,13 @@ public sealed class ClickRoutingGameSceneTests : IDisposable
         game.Frames();
 
         Assert.False(Cursor.Locked);
-        Assert.False(ShopOpener.Instance!.IsOpen);
+        Assert.False(ShopOpener.Require().IsOpen);
     }
 
     [Fact]
     public void The_get_in_button_takes_a_click_and_sends_the_hero_to_the_car()
     {
-        var garage = GarageManager.Instance!;
+        var garage = GarageManager.Require();
         var spot = SceneObject.Find("VehicleSpot")!.Transform;
         Assert.True(game.RunUntil(() => garage.MainRespawner?.GetControlledObject() != null, 300), "the garage has no car");
         var car = garage.MainRespawner!.GetControlledObject()!.GetComponent<DrivableVehicle>()!;
@@ -126,7 +126,7 @@ public sealed class ClickRoutingGameSceneTests : IDisposable
         hero.Transform.Position = position;
         var body = hero.GetComponent<Rigidbody>()!;
         (body.Position, body.Velocity) = (position, Vector3.Zero);
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         // The button may already show for the car by the spawn point, which the hero started beside.
         Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf && interactions.LastDrivableVehicle == car, 100),
             $"no get-in button beside the car; hero at {hero.Transform.Position}, car at {car.Transform.Position}, spot {spot.Position}");

@@ -19,7 +19,7 @@ public sealed class MapFogGameSceneTests : IDisposable
     {
         game.Frames(5);
         game.Press(Key.M);
-        var map = GameMap.Instance!;
+        var map = GameMap.Require();
         Assert.True(map.IsFullScreen);
 
         Assert.True(RenderSettings.Fog);

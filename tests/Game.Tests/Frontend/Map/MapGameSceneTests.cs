@@ -26,7 +26,7 @@ public sealed class MapGameSceneTests : IDisposable
 
     private static Player Hero => GameSceneHost.Hero;
 
-    private static GameMap Map => GameMap.Instance!;
+    private static GameMap Map => GameMap.Require();
 
     private static MapView View => SceneObject.FindFirstOfType<MapView>()!;
 
@@ -234,7 +234,7 @@ public sealed class MapGameSceneTests : IDisposable
         Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
         game.Frames(20);
         var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         Assert.True(game.RunUntil(() => interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
         game.Press("GetIn");
         Assert.True(game.RunUntil(() => interactions.sitInVehicle, 600), "never seated");

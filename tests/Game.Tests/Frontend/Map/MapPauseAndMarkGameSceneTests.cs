@@ -27,7 +27,7 @@ public sealed class MapPauseAndMarkGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static GameMap Map => GameMap.Instance!;
+    private static GameMap Map => GameMap.Require();
 
     private static MapView View => SceneObject.FindFirstOfType<MapView>()!;
 

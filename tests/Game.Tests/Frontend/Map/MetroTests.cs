@@ -46,17 +46,17 @@ public sealed class MetroTests : IDisposable
     {
         var from = Station("Harbour");
         var to = Station("Uptown");
-        var hero = PlayerManager.Instance!.Player!;
+        var hero = PlayerManager.Require().Player!;
         Move(hero, from.EnterPoint!.Position);
         game.Frames(5);
         Assert.Same(from, Manager.CurrentMetro);
-        var button = PlayerInteractionsManager.Instance!.GetInMetroButton!;
+        var button = PlayerInteractionsManager.Require().GetInMetroButton!;
         Assert.True(button.SceneObject.ActiveSelf);
 
         button.OnClick.Invoke();
         game.Frames(2);
         // Going down, the screen fades to black over the cutscene panel; then the map opens.
-        var cutscene = CutscenePanel.Instance!.CutsceneAnimator!;
+        var cutscene = CutscenePanel.Require().CutsceneAnimator!;
         Assert.True(Manager.InMetro);
         Assert.True(from.MainEnterCutsceneManager!.Inited);
         Assert.True(cutscene.SceneObject.ActiveSelf);
@@ -64,9 +64,9 @@ public sealed class MetroTests : IDisposable
         Assert.True(game.RunUntil(() => MetroPanel.Instance?.SceneObject.ActiveSelf == true, 400), "the metro panel never opened");
         Assert.False(from.MainEnterCutsceneManager.Inited);
         Assert.True(Manager.InMetro);
-        Assert.True(GameMap.Instance!.IsFullScreen);
+        Assert.True(GameMap.Require().IsFullScreen);
         Assert.True(GameplayUtils.OnPause);
-        var panel = MetroPanel.Instance!;
+        var panel = MetroPanel.Require();
         Assert.True(panel.SceneObject.ActiveSelf);
         Assert.Same(MapSprites.MetroMap, Sprite(to.MetroMark!));
         Assert.Equal(Color.Yellow.G, Tint(from.MetroMark!).G, 3);
@@ -92,7 +92,7 @@ public sealed class MetroTests : IDisposable
         Assert.Equal(to.EnterPoint.Position.Z, hero.Transform.Position.Z, 1);
         Assert.False(GameplayUtils.OnPause);
         Assert.False(panel.SceneObject.ActiveSelf);
-        Assert.False(GameMap.Instance.IsFullScreen);
+        Assert.False(GameMap.Require().IsFullScreen);
         Assert.Same(MapSprites.Metro, Sprite(to.MetroMark));
     }
 
@@ -106,7 +106,7 @@ public sealed class MetroTests : IDisposable
         var factions = FactionsManager.Require();
         factions.ChangePlayerRelations(Faction.Police, standing - factions.GetPlayerRelationsValue(Faction.Police));
         var station = Station("Downtown");
-        Move(PlayerManager.Instance!.Player!, station.EnterPoint!.Position);
+        Move(PlayerManager.Require().Player!, station.EnterPoint!.Position);
         Manager.CurrentMetro = station;
         Manager.GetInMetro();
         Assert.True(game.RunUntil(() => MetroPanel.Instance?.SceneObject.ActiveSelf == true, 400), "the metro panel never opened");
@@ -119,11 +119,11 @@ public sealed class MetroTests : IDisposable
         Manager.GetInMetro();
         Assert.False(Manager.InMetro);
 
-        var hero = PlayerManager.Instance!.Player!;
+        var hero = PlayerManager.Require().Player!;
         var station = Station("Downtown");
         Move(hero, station.EnterPoint!.Position);
         game.Frames(5);
-        var button = PlayerInteractionsManager.Instance!.GetInMetroButton!;
+        var button = PlayerInteractionsManager.Require().GetInMetroButton!;
         Assert.True(button.SceneObject.ActiveSelf);
         Move(hero, station.Transform.Position + new Vector3(40f, 0f, 0f));
         game.Frames(120);

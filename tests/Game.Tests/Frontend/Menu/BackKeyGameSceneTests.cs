@@ -73,10 +73,10 @@ public sealed class BackKeyGameSceneTests : IDisposable
     {
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
-        Assert.True(ShopOpener.Instance!.IsOpen);
+        Assert.True(ShopOpener.Require().IsOpen);
 
         game.Press(Key.Escape);
-        Assert.False(ShopOpener.Instance.IsOpen);
+        Assert.False(ShopOpener.Require().IsOpen);
         Assert.False(PauseOpen);
         Assert.False(GameplayUtils.OnPause);
 
@@ -88,24 +88,24 @@ public sealed class BackKeyGameSceneTests : IDisposable
     public void Escape_closes_a_shop_dialog_before_the_shop()
     {
         game.Press(Key.O);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         shop.OpenGemsPanel();
         game.Frames();
         Assert.True(shop.BuyGemsPanel!.ActiveInHierarchy);
 
         game.Press(Key.Escape);
         Assert.False(shop.BuyGemsPanel.ActiveInHierarchy);
-        Assert.True(ShopOpener.Instance!.IsOpen);
+        Assert.True(ShopOpener.Require().IsOpen);
 
         game.Press(Key.Escape);
-        Assert.False(ShopOpener.Instance.IsOpen);
+        Assert.False(ShopOpener.Require().IsOpen);
     }
 
     [Fact]
     public void Escape_closes_the_full_map_and_only_then_pauses()
     {
         game.Press(Key.M);
-        var map = Game.MiniMap.MiniMap.Instance!;
+        var map = Game.MiniMap.MiniMap.Require();
         Assert.True(map.IsFullScreen);
 
         game.Press(Key.Escape);

@@ -53,10 +53,10 @@ public sealed class GameStartTests : IDisposable
         RunUntilIn(ContentCatalog.GameScene, 400);
         game.Frames(3);
 
-        var ui = UIGame.Instance!;
+        var ui = UIGame.Require();
         Assert.False(GameplayUtils.OnPause);
         var money = SceneObject.Find(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/Stats/Money")!.GetComponent<Text>()!;
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 42);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 42);
         Assert.Equal("钞票 42", money.Value);
         Assert.True(ui.HpBar!.Value > 0.99f, "a healthy hero fills the bar");
 
@@ -68,7 +68,7 @@ public sealed class GameStartTests : IDisposable
         controls.OpenPause();
         Assert.True(GameplayUtils.OnPause);
         ui.ExitInMenu();
-        UniversalYesNoPanel.Instance!.YesClick();
+        UniversalYesNoPanel.Require().YesClick();
         RunUntilIn(ContentCatalog.MenuScene, 40);
         Assert.Equal(1f, Engine.Timing.Time.Scale);
     }

@@ -161,7 +161,7 @@ public sealed class MenuDressingTests : IDisposable
         // The menu's clips and then every radio song follow.
         void CheckMusic(IReadOnlyList<string> music)
         {
-            Assert.Equal(BackgroundMusic.Instance!.Clips.Length + AudioContent.RadioClipNames.Count, music.Count);
+            Assert.Equal(BackgroundMusic.Require().Clips.Length + AudioContent.RadioClipNames.Count, music.Count);
             Assert.Equal(AudioContent.RadioClipNames, music.TakeLast(AudioContent.RadioClipNames.Count));
         }
         return new CreditsRoll(game, SceneObject.FindFirstOfType<CreditsManager>()!, team, CheckMusic, 200, false,
@@ -344,7 +344,7 @@ public sealed class MenuDressingTests : IDisposable
 
         // One music plays: the background player's menu clip, with no loop of the set's own over it.
         Assert.Null(SceneObject.FindFirstOfType<MenuMusicController>());
-        var music = BackgroundMusic.Instance!;
+        var music = BackgroundMusic.Require();
         Assert.True(music.IsPlayingClips);
         var source = music.GetComponent<AudioSource>()!;
         Assert.True(source.IsPlaying);

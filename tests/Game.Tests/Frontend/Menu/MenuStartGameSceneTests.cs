@@ -42,7 +42,7 @@ public sealed class MenuStartGameSceneTests : IDisposable
         Assert.False(SceneObject.Find(Button("ContinueButton"), includeInactive: true)!.ActiveSelf);
 
         game.Click(Button("NewGameButton"));
-        Assert.False(UniversalYesNoPanel.Instance!.IsShown, "nothing to lose, nothing to confirm");
+        Assert.False(UniversalYesNoPanel.Require().IsShown, "nothing to lose, nothing to confirm");
         Assert.True(game.RunUntil(() => SceneManager.ActiveScene.Name == ContentCatalog.GameScene, 600), "the new game never started");
     }
 
@@ -53,7 +53,7 @@ public sealed class MenuStartGameSceneTests : IDisposable
         Assert.True(SceneObject.Find(Button("ContinueButton"))!.ActiveInHierarchy);
 
         game.Click(Button("NewGameButton"));
-        var offer = UniversalYesNoPanel.Instance!;
+        var offer = UniversalYesNoPanel.Require();
         Assert.True(offer.IsShown);
         game.Click(offer.NoButton());
         Assert.Equal(500, BaseProfile.ResolveValue(PlayerInfoManager.StoredName(PlayerInfoType.Money), 0));

@@ -182,7 +182,7 @@ public sealed class SceneFlowTests : IDisposable
             three.LoadSelectScene();
             Assert.Contains("showTip：关卡还未解锁", Logged);
 
-            Constant.Instance!.bReward = true;
+            Constant.Require().bReward = true;
             four.LoadSelectScene();
             Assert.Contains("showTip：请先解锁之前的关卡", Logged);
             Assert.Equal(2, Prefs.GetInt(LevelSelectBtn.UnlockLevelKey));
@@ -226,7 +226,7 @@ public sealed class SceneFlowTests : IDisposable
         var background = SceneObject.Find("Background1")!;
         SceneObject.Find("NewGameButton")!.GetComponent<Button>()!.Press();
 
-        var offer = UniversalYesNoPanel.Instance!;
+        var offer = UniversalYesNoPanel.Require();
         Assert.True(offer.IsShown);
         Assert.Equal("新的游戏", offer.HeaderText!.Value);
         Assert.Equal("重启旅程?所有的进展都将付诸东流。", offer.MessageText!.Value);

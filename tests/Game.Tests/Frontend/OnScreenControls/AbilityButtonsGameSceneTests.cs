@@ -84,7 +84,7 @@ public sealed class AbilityButtonsGameSceneTests : IDisposable
                 break;
             case Setting.RobotForm:
                 DropCrateAhead();
-                PlayerManager.Instance!.SwitchPlayer(Resources.Load<SceneObject>(RobotTemplates.RobotPath)!);
+                PlayerManager.Require().SwitchPlayer(Resources.Load<SceneObject>(RobotTemplates.RobotPath)!);
                 break;
         }
         for (var frame = 0; frame < SettleFrames; frame++)
@@ -110,8 +110,8 @@ public sealed class AbilityButtonsGameSceneTests : IDisposable
         game.Frames(SettleFrames);
         Assert.True(Shown("ShootRope") && Shown("Fly"));
 
-        StuffManager.Instance!.UnequipAbility(rope, false);
-        StuffManager.Instance.UnequipAbility(flight, false);
+        StuffManager.Require().UnequipAbility(rope, false);
+        StuffManager.Require().UnequipAbility(flight, false);
         game.Frames(SettleFrames);
         Assert.False(Shown("ShootRope"), "the rope button outlived the rope");
         Assert.False(Shown("Fly"), "the fly button outlived the flight");
@@ -146,7 +146,7 @@ public sealed class AbilityButtonsGameSceneTests : IDisposable
     public void The_robot_body_shows_the_on_foot_transformation_button_which_folds_it_and_the_hero_takes_it_away()
     {
         Assert.False(Shown(AbilityButtons.TransformationName));
-        var manager = PlayerManager.Instance!;
+        var manager = PlayerManager.Require();
         manager.SwitchPlayer(Resources.Load<SceneObject>(RobotTemplates.RobotPath)!);
         game.Frames(2);
         var controlsRoot = SceneObject.Find(ControlsContent.RootName)!;
@@ -192,9 +192,9 @@ public sealed class AbilityButtonsGameSceneTests : IDisposable
 
     private static GameItemAbility Equip(int id)
     {
-        var ability = (GameItemAbility)ItemsManager.Instance!.GetItem(id)!;
-        ShopManager.Instance!.Give(ability, false);
-        StuffManager.Instance!.EquipAbility(ability, NextFreeSlot(ability));
+        var ability = (GameItemAbility)ItemsManager.Require().GetItem(id)!;
+        ShopManager.Require().Give(ability, false);
+        StuffManager.Require().EquipAbility(ability, NextFreeSlot(ability));
         return ability;
     }
 

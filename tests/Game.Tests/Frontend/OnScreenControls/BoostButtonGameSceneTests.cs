@@ -30,7 +30,7 @@ public sealed class BoostButtonGameSceneTests : IDisposable
     private DrivableVehicle TakeTheWheel()
     {
         var car = game.TakeTheWheelOfTheSpawnCar();
-        Assert.Equal(ControlsType.Car, ControlsPanelManager.Instance!.ActivePanel!.ControlsType);
+        Assert.Equal(ControlsType.Car, ControlsPanelManager.Require().ActivePanel!.ControlsType);
         game.Frames(30);
         return car;
     }
@@ -75,7 +75,7 @@ public sealed class BoostButtonGameSceneTests : IDisposable
     {
         var host = new FakePublisherHost { Answers = { ["getReward"] = true, ["getChannel"] = "none", ["getAge"] = 18 } };
         Constant.Host = host;
-        Constant.Instance!.isTest = false;
+        Constant.Require().isTest = false;
         TakeTheWheel();
 
         var centre = TouchScreen.CentreOf(Boost);

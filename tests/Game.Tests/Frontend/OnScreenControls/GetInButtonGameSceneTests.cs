@@ -27,7 +27,7 @@ public sealed class GetInButtonGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private static SceneObject GetIn => Interactions.GetInVehicleButton!.SceneObject;
 
@@ -83,14 +83,14 @@ public sealed class GetInButtonGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => { Watch(); return Interactions.sitInVehicle; }, 600), "never seated");
         game.RunUntil(Watch, 400);
         // A body set-up in the seat shows the get-in button of the on-foot panel, which is closed.
-        PlayerSetuper.SetUpUI(PlayerManager.Instance!.Player!.GetComponent<PlayerSetuperHelper>()!, null, null);
+        PlayerSetuper.SetUpUI(PlayerManager.Require().Player!.GetComponent<PlayerSetuperHelper>()!, null, null);
         game.RunUntil(Watch, 20);
         Assert.Empty(seen);
 
         Assert.True(game.RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveInHierarchy, 300), "the car's get-out button never showed");
         touch.Down(TouchScreen.CentreOf(Interactions.GetOutVehicleButton!.SceneObject), finger: 1);
         touch.Up(finger: 1);
-        Assert.True(game.RunUntil(() => !Interactions.inVehicle && !PlayerManager.Instance!.IsGettingInOrOut, 400), "never got out");
+        Assert.True(game.RunUntil(() => !Interactions.inVehicle && !PlayerManager.Require().IsGettingInOrOut, 400), "never got out");
         Assert.True(game.RunUntil(() => GetIn.ActiveInHierarchy, 300), "the get-in button never came back beside the car");
     }
 }

@@ -32,9 +32,9 @@ public sealed class TouchPanelsGameSceneTests : IDisposable
 
     private static AnimationController Animation => Hero.GetComponent<AnimationController>()!;
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
-    private static ControlsPanelManager Panels => ControlsPanelManager.Instance!;
+    private static ControlsPanelManager Panels => ControlsPanelManager.Require();
 
     private static SubPanelsController CharacterPanel => (SubPanelsController)ControlsFixture.Panel("Character").GetComponent<ControlPanel>()!;
 
@@ -143,7 +143,7 @@ public sealed class TouchPanelsGameSceneTests : IDisposable
         Assert.True(game.RunUntil(() => Interactions.GetOutVehicleButton!.SceneObject.ActiveSelf, 300), "the get-out button never showed");
         touch.Down(game.ClickPoint(Interactions.GetOutVehicleButton!.SceneObject), finger: 1);
         touch.Up(finger: 1);
-        Assert.True(game.RunUntil(() => !Interactions.inVehicle && !PlayerManager.Instance!.IsGettingInOrOut, 300), "never got out");
+        Assert.True(game.RunUntil(() => !Interactions.inVehicle && !PlayerManager.Require().IsGettingInOrOut, 300), "never got out");
         var onFoot = Assert.IsType<CharacterControlPanel>(ShownSubPanel());
         Assert.False(wheel.IsActiveAndEnabled);
 

@@ -27,9 +27,9 @@ public sealed class TouchPlayTests : IDisposable
 
     private static Player Hero => GameSceneHost.Hero;
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
-    private static ControlsPanelManager Panels => ControlsPanelManager.Instance!;
+    private static ControlsPanelManager Panels => ControlsPanelManager.Require();
 
     private static InputManager Snapshot => InputManager.Instance;
 
@@ -136,7 +136,7 @@ public sealed class TouchPlayTests : IDisposable
     [Fact]
     public void The_fly_button_takes_off_to_the_flight_controls_and_back()
     {
-        PlayerManager.Instance!.AnimationController!.UseSuperFly = true;
+        PlayerManager.Require().AnimationController!.UseSuperFly = true;
         var ground = ControlsFixture.Part("Character/OnGroundControls");
         var flight = ControlsFixture.Part("Character/FlyControls");
         // The fly buttons come with flight and after each take-off or landing wait out their cool-down.

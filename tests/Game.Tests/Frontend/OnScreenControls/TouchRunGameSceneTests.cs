@@ -30,9 +30,9 @@ public sealed class TouchRunGameSceneTests : IDisposable
 
     private static Player Hero => GameSceneHost.Hero;
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
-    private static ControlsPanelManager Panels => ControlsPanelManager.Instance!;
+    private static ControlsPanelManager Panels => ControlsPanelManager.Require();
 
     private static InputManager Snapshot => InputManager.Instance;
 
@@ -85,7 +85,7 @@ public sealed class TouchRunGameSceneTests : IDisposable
         Assert.True(Snapshot.MobileInput);
         Assert.True(InputWrapper.Mobile);
         Assert.Empty(layer.Controls);
-        Assert.False(CursorLocking.Instance!.LockOnClick);
+        Assert.False(CursorLocking.Require().LockOnClick);
 
         // A layout asked for replaces the empty set, and its stick takes the mouse as a finger.
         const string layout = "{\"0\":{\"Type\":1,\"Side\":0,\"InputKey0\":\"Horizontal\",\"InputKey1\":\"Vertical\",\"CircleSize\":200,\"HitSize\":40}}";

@@ -32,7 +32,7 @@ public sealed class VehiclePanelGetOutGameSceneTests : IDisposable
 
     private static PlayerInteractionsManager Interactions => ParkedVehicleVisit.Interactions;
 
-    private static ControlsPanelManager Panels => ControlsPanelManager.Instance!;
+    private static ControlsPanelManager Panels => ControlsPanelManager.Require();
 
     public static TheoryData<VehicleList, ControlsType, float> Kinds => new()
     {
@@ -83,7 +83,7 @@ public sealed class VehiclePanelGetOutGameSceneTests : IDisposable
 
         touch.Down(TouchScreen.CentreOf(button), finger: 1);
         touch.Up(finger: 1);
-        Assert.True(game.RunUntil(() => !Interactions.inVehicle && !PlayerManager.Instance!.IsGettingInOrOut, 600), $"never got out of the {model}");
+        Assert.True(game.RunUntil(() => !Interactions.inVehicle && !PlayerManager.Require().IsGettingInOrOut, 600), $"never got out of the {model}");
         Assert.False(vehicle.IsControllerAttached);
         Assert.Equal(ControlsType.Character, Panels.ActivePanel!.ControlsType);
         Assert.False(button.ActiveInHierarchy);

@@ -41,7 +41,7 @@ public sealed class FirstLaunchTests : IDisposable
         game.Frames(5);
         Assert.Equal(QualityManager.QualityLevel, Engine.Rendering.QualitySettings.GetQualityLevel());
         Assert.Equal(MenuScene.MainPanelName, SceneObject.FindFirstOfType<MenuPanelManager>()!.GetCurrentPanel()!.Name);
-        var music = BackgroundMusic.Instance!;
+        var music = BackgroundMusic.Require();
         Assert.True(music.IsPlayingClips);
         Assert.True(music.GetAudioSource()!.IsPlaying);
         Assert.Single(SceneObject.FindAllOfType<BackgroundMusic>());

@@ -72,7 +72,7 @@ public sealed class SettingsScreenTests : IDisposable
         SoundManager.instance.MusicMuted = false;
         musicSlider.Value = 0.3f;
         Assert.Equal(0.3f, BaseProfile.MusicVolume, 4);
-        Assert.Equal(0.15f, BackgroundMusic.Instance!.GetAudioSource()!.Volume, 4);
+        Assert.Equal(0.15f, BackgroundMusic.Require().GetAudioSource()!.Volume, 4);
         musicSlider.Value = 0f;
         Assert.False(Under<Toggle>(box, SettingsPanel.MusicToggleName).IsOn);
 

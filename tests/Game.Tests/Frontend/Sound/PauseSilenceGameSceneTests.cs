@@ -22,13 +22,13 @@ public sealed class PauseSilenceGameSceneTests
     public void Steps_shots_and_a_blast_still_sounding_fall_silent_with_the_pause_and_at_the_sound_volume_zero(string scene)
     {
         using var game = new GameSceneHost(scene: scene);
-        var weapon = PlayerManager.Instance!.WeaponController!.CurrentWeapon!;
+        var weapon = PlayerManager.Require().WeaponController!.CurrentWeapon!;
         var before = weapon.LastAttackTime;
         game.Down("Vertical");
         game.Down("Fire");
         Assert.True(game.RunUntil(() => weapon.LastAttackTime > before, 100), "The pistol never fired.");
         game.Frames(30);
-        var blast = PointSoundManager.Instance!.PlaySoundAtPoint(GameSceneHost.Hero.Transform.Position + GameSceneHost.Hero.Transform.Forward * 5f, TypeOfSound.Explosion);
+        var blast = PointSoundManager.Require().PlaySoundAtPoint(GameSceneHost.Hero.Transform.Position + GameSceneHost.Hero.Transform.Forward * 5f, TypeOfSound.Explosion);
         game.Frames(1);
         Assert.True(blast!.EffectiveGain > 0f, "The blast is not heard.");
         Assert.True(GameVoicesHeard().Count >= 2, "Heard before the pause: " + string.Join(", ", GameVoicesHeard()));
@@ -52,7 +52,7 @@ public sealed class PauseSilenceGameSceneTests
         before = weapon.LastAttackTime;
         game.Down("Vertical");
         game.Down("Fire");
-        PointSoundManager.Instance!.PlaySoundAtPoint(GameSceneHost.Hero.Transform.Position, TypeOfSound.Explosion);
+        PointSoundManager.Require().PlaySoundAtPoint(GameSceneHost.Hero.Transform.Position, TypeOfSound.Explosion);
         var silent = new List<string>();
         Assert.True(game.RunUntil(() => { silent.AddRange(GameVoicesHeard()); return weapon.LastAttackTime > before; }, 100), "The pistol never fired.");
         for (var frame = 0; frame < 30; frame++)
@@ -70,7 +70,7 @@ public sealed class PauseSilenceGameSceneTests
     {
         using var game = new GameSceneHost();
         var robot = Engine.Assets.Resources.Load<Engine.Objects.SceneObject>(global::Content.Characters.RobotTemplates.RobotPath)!;
-        PlayerManager.Instance!.SwitchPlayer(robot);
+        PlayerManager.Require().SwitchPlayer(robot);
         game.Frames(30);
         var body = GameSceneHost.Hero;
         Assert.Contains("Robot", body.SceneObject.Name, StringComparison.Ordinal);
@@ -98,7 +98,7 @@ public sealed class PauseSilenceGameSceneTests
     public void Every_source_of_the_game_scene_and_its_shop_after_walking_shooting_and_driving_follows_a_volume()
     {
         using var game = new GameSceneHost();
-        var weapon = PlayerManager.Instance!.WeaponController!.CurrentWeapon!;
+        var weapon = PlayerManager.Require().WeaponController!.CurrentWeapon!;
         var before = weapon.LastAttackTime;
         game.Down("Vertical");
         game.Down("Fire");
@@ -109,7 +109,7 @@ public sealed class PauseSilenceGameSceneTests
         var car = global::Content.Vehicles.VehicleContent.LoadCar(Game.Vehicle.VehicleList.Jeep)!;
         var hero = GameSceneHost.Hero.Transform;
         var jeep = PoolManager.Require().GetFromPool(car, hero.Position + hero.Forward * 6f + System.Numerics.Vector3.UnitY * 0.5f, hero.Rotation);
-        Game.Character.PlayerInteractionsManager.Instance!.InstantEnterVehicle(jeep, false);
+        Game.Character.PlayerInteractionsManager.Require().InstantEnterVehicle(jeep, false);
         game.Hold("Vertical", 120);
         game.Frames(30);
         // The shop's room too, with its music and its preview.

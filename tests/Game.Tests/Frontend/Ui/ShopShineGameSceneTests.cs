@@ -28,10 +28,10 @@ public sealed class ShopShineGameSceneTests : IDisposable
     {
         var game = host = new GameSceneHost();
         game.WaitForShopRoom();
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 10000);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 10000);
         game.Click($"{GameHud.CanvasName}/{GameHud.HudPanelName}/ShopButton");
         game.Frames(2);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         game.Click(shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes));
         game.Frames(2);
         Assert.True(shop.GetShopItem(ItemIds.Jacket, out _, out var row));

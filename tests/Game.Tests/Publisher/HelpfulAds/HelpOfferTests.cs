@@ -148,7 +148,7 @@ public sealed class HelpOfferTests : IDisposable
     {
         var publisher = new FakePublisherHost();
         Constant.Host = publisher;
-        Constant.Instance!.isTest = false;
+        Constant.Require().isTest = false;
         var answers = new List<bool>();
         var money = PlayerInfoManager.Money;
 
@@ -159,7 +159,7 @@ public sealed class HelpOfferTests : IDisposable
         Assert.Equal(money, PlayerInfoManager.Money);
         Assert.Contains("openVideo", publisher.Calls);
 
-        Constant.Instance.SceneObject.SendMessage("RewardSuccess");
+        Constant.Require().SceneObject.SendMessage("RewardSuccess");
         world.Frames();
         Assert.Equal([true], answers);
         Assert.Equal(money + 300, PlayerInfoManager.Money);

@@ -107,7 +107,7 @@ public sealed class RewardDialogTests : IDisposable
     {
         var controller = Dialog();
         controller.isReward = isReward;
-        Constant.Instance!.sChannel = channel ?? "quorin";
+        Constant.Require().sChannel = channel ?? "quorin";
         var state = report == "changeState4" ? 4 : 1;
 
         controller.ChangeThePanelState(state, channel == null ? null : RewardDialog.ClaimPanelName);

@@ -36,7 +36,7 @@ public sealed class AchievementCountingGameSceneTests : IDisposable
 
     private static GameEventManager Hub => GameEventManager.Require();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private static CityLayout Layout => SceneObject.FindFirstOfType<CityRoot>()!.Layout!;
 
@@ -122,7 +122,7 @@ public sealed class AchievementCountingGameSceneTests : IDisposable
 
         // The first blast to wreck it offers a repair; the hero says no.
         Blast();
-        var offer = UniversalYesNoPanel.Instance!;
+        var offer = UniversalYesNoPanel.Require();
         Assert.True(offer.IsShown, "no repair offer");
         game.Click(offer.NoButton());
         game.Frames(2);

@@ -26,7 +26,7 @@ public sealed class AchievementReachGameSceneTests : IDisposable
         });
         Assert.Equal(thief.carsYouNeed.Count, thief.achiveParams.achiveTarget);
 
-        var collections = CollectionPickUpsManager.Instance!;
+        var collections = CollectionPickUpsManager.Require();
         foreach (var kind in Enum.GetValues<Kind>())
         {
             var achievement = hub.allAchievements.OfType<CollectionAchievement>().Single(a => a.collectionType == kind);

@@ -25,7 +25,7 @@ public sealed class CollectiblesGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static CollectionPickUpsManager Manager => CollectionPickUpsManager.Instance!;
+    private static CollectionPickUpsManager Manager => CollectionPickUpsManager.Require();
 
     // The stash keeps respawners off away from the hero, and searches skip what is off.
     private static ObjectRespawner Respawner(string name) => SceneObject.Find(CollectibleContent.RootName)!.Transform.Find(name)!.GetComponent<ObjectRespawner>()!;

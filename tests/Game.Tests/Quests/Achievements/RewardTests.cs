@@ -52,7 +52,7 @@ public sealed class RewardTests : IDisposable
     public void ExperienceGoesThroughTheLevels()
     {
         var level = PlayerInfoManager.Level;
-        var need = LevelManager.Instance!.ExpForNextLevel;
+        var need = LevelManager.Require().ExpForNextLevel;
 
         new UniversalReward { ExperienceReward = need + 10 }.GiveReward();
 

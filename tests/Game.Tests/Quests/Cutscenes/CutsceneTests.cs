@@ -19,11 +19,11 @@ public sealed class CutsceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static Player Hero => PlayerManager.Instance!.Player!;
+    private static Player Hero => PlayerManager.Require().Player!;
 
-    private static MenuPanelManager Panels => UIGame.Instance!.PanelManager!;
+    private static MenuPanelManager Panels => UIGame.Require().PanelManager!;
 
-    private static PanelAnimator CutscenePanelAnimator => CutscenePanel.Instance!.CutsceneAnimator!;
+    private static PanelAnimator CutscenePanelAnimator => CutscenePanel.Require().CutsceneAnimator!;
 
     [Fact]
     public void AFrameThatOverrunsItsTimeStopsTheCutsceneAsForcedAtThatTime()
@@ -91,7 +91,7 @@ public sealed class CutsceneTests : IDisposable
     [Fact]
     public void TwoShotsInARowKeepTheCutsceneCameraUntilTheSecondEnds()
     {
-        var cameras = CameraManager.Instance!;
+        var cameras = CameraManager.Require();
         var onFoot = cameras.ActivateModeOnStart;
         var template = SceneObject.CreateTemplate("CutsceneCamera").AddComponent<EmptyCameraMode>();
         var first = Shot(template, Hero.Transform.Position + new Vector3(5f, 3f, 0f));
@@ -119,7 +119,7 @@ public sealed class CutsceneTests : IDisposable
     [Fact]
     public void TheCameraComesBackWhenTheCutsceneIsStoppedDuringAShot()
     {
-        var cameras = CameraManager.Instance!;
+        var cameras = CameraManager.Require();
         var template = SceneObject.CreateTemplate("CutsceneCamera").AddComponent<EmptyCameraMode>();
         var manager = Cutscene(Frame(1f, false, Shot(template, Hero.Transform.Position + Vector3.UnitY * 6f)), Frame(1f, false, Piece<Cutscene>()));
         Start(manager);

@@ -33,14 +33,14 @@ public sealed class MetroCutsceneGameSceneTests : IDisposable
         game.RunUntil(() => SectorManager.Require().IsInActiveSector(station.EnterPoint.Position), 300);
         game.Frames(30);
         Assert.Same(station, MetroManager.Require().CurrentMetro);
-        var cameras = CameraManager.Instance!;
+        var cameras = CameraManager.Require();
         var onFoot = cameras.GetCurrentCameraMode();
         var view = cameras.ViewCamera!.Transform;
         var post = station.Transform.Find(MetroCutscenes.CameraPointName)!.Position;
         var step = station.Transform.Find(MetroCutscenes.WalkEndName)!.Position;
         var start = hero.Transform.Position;
 
-        game.Click(PlayerInteractionsManager.Instance!.GetInMetroButton!);
+        game.Click(PlayerInteractionsManager.Require().GetInMetroButton!);
         var cutscene = station.MainEnterCutsceneManager!;
         Assert.True(cutscene.Inited);
         Assert.IsType<LookAtCameraMode>(cameras.GetCurrentCameraMode());

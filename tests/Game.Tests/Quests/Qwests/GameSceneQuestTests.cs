@@ -40,7 +40,7 @@ public sealed class GameSceneQuestTests : IDisposable
         var hub = GameEventManager.Require();
         var downtown = hub.availableQwests[0];
         var start = hub.GetComponentsInChildren<QwestStart>().Single(s => s.Qwest == downtown);
-        var hero = PlayerManager.Instance!.Player!;
+        var hero = PlayerManager.Require().Player!;
 
         // Turned north along the pavement, the start point lies ahead.
         hero.Transform.Rotation = Rotations.Euler(0f, 0f, 0f);
@@ -77,7 +77,7 @@ public sealed class GameSceneQuestTests : IDisposable
         var downtown = hub.availableQwests[0];
         Assert.True(hub.StartQwest(downtown));
         TapThroughDialogs();
-        var hero = PlayerManager.Instance!.Player!;
+        var hero = PlayerManager.Require().Player!;
         var money = PlayerInfoManager.Money;
 
         var body = hero.GetComponent<Rigidbody>()!;

@@ -69,7 +69,7 @@ public sealed class PirateBoatJourneyGameSceneTests : IDisposable
         {
             if (Vector2.Distance(Flat(Hero.Transform.Position), Flat(target)) < within)
                 return true;
-            var view = CameraManager.Instance!.ViewCamera!.Transform.Forward;
+            var view = CameraManager.Require().ViewCamera!.Transform.Forward;
             var sector = (int)MathF.Round(TurnTo(view, target - Hero.Transform.Position) / 45f);
             SetKey(Key.W, sector is >= -1 and <= 1);
             SetKey(Key.S, sector is >= 3 or <= -3);
@@ -91,7 +91,7 @@ public sealed class PirateBoatJourneyGameSceneTests : IDisposable
         var frame = 0;
         string Y()
         {
-            var v = CameraManager.Instance!.ViewCamera!.Transform;
+            var v = CameraManager.Require().ViewCamera!.Transform;
             var t = pirate.Transform.Position + new Vector3(0f, 1.3f, 0f) - v.Position;
             var hit = Engine.Physics.Physics.Raycast(v.Position, v.Forward, out var ray, 100f) ? $"{ray.Collider?.SceneObject.Name} {ray.Distance:F1}" : "none";
             return $"hit {hit} dist {t.Length():F1} {TurnTo(v.Forward, t):F1}/{(MathF.Asin(Vector3.Normalize(t).Y) - MathF.Asin(v.Forward.Y)) * 180f / MathF.PI:F1} cam {v.Forward}";
@@ -102,7 +102,7 @@ public sealed class PirateBoatJourneyGameSceneTests : IDisposable
                 trace.Append($"[{frame}: hero {Hero.Health.Current}, smuggler {pirate.Health.Current}, aim {Y()}] ");
             if (!pirate.IsAlive() || pirate.IsDead)
                 return true;
-            var view = CameraManager.Instance!.ViewCamera!.Transform;
+            var view = CameraManager.Require().ViewCamera!.Transform;
             var to = pirate.Transform.Position + new Vector3(0f, 1.3f, 0f) - view.Position;
             var yaw = TurnTo(view.Forward, to);
             var pitch = (MathF.Asin(Vector3.Normalize(to).Y) - MathF.Asin(System.Math.Clamp(view.Forward.Y, -1f, 1f))) * 180f / MathF.PI;

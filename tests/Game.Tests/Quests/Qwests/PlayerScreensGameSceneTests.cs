@@ -166,7 +166,7 @@ public sealed class PlayerScreensGameSceneTests : IDisposable
         var hero = GameSceneHost.Hero;
         hero.OnHit(DamageType.Explosion, null, 10f * hero.Health.Max, hero.Transform.Position, System.Numerics.Vector3.UnitY);
         Assert.True(hero.IsDead);
-        var death = PlayerDieManager.Instance!;
+        var death = PlayerDieManager.Require();
         var message = LocalizationManager.Text(PlayerDeathContent.MessageKey);
         Assert.False(string.IsNullOrEmpty(message));
 

@@ -23,7 +23,7 @@ internal sealed class QuestJourney(GameSceneHost game)
 
     public static Player Hero => GameSceneHost.Hero;
 
-    public static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    public static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private static Engine.Physics.Rigidbody Body => Hero.GetComponent<Engine.Physics.Rigidbody>()!;
 
@@ -59,7 +59,7 @@ internal sealed class QuestJourney(GameSceneHost game)
     // The keys a player presses to walk towards a point, picked against the camera's view.
     private void Walk(Vector3 target)
     {
-        var view = CameraManager.Instance!.ViewCamera!.Transform.Forward;
+        var view = CameraManager.Require().ViewCamera!.Transform.Forward;
         var angle = TurnTo(view, target - Hero.Transform.Position);
         var sector = (int)MathF.Round(angle / 45f);
         SetKey(Key.W, sector is >= -1 and <= 1);
@@ -376,7 +376,7 @@ internal sealed class QuestJourney(GameSceneHost game)
         {
             offered = false;
             ReleaseKeys();
-            var offer = UniversalYesNoPanel.Instance!;
+            var offer = UniversalYesNoPanel.Require();
             offers.Add(offer.MessageText?.Value ?? "");
             // Once it has come up.
             game.Frames(10);

@@ -62,7 +62,7 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
     public void The_shopping_quest_adds_the_money_lights_the_shop_and_ends_when_the_knife_is_bought()
     {
         PlayerInfoManager.Money = 0;
-        var experience = PlayerInfoManager.Instance!.GetInfoValue(PlayerInfoType.Experience);
+        var experience = PlayerInfoManager.Require().GetInfoValue(PlayerInfoType.Experience);
         var level = PlayerInfoManager.Level;
         var qwest = WalkIntoStart("Qwest_Shopping");
         // The start dialog tells what the money is for; a click a line shows it whole, the next moves on.
@@ -70,16 +70,16 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
         for (var i = 0; i < 20 && DialogManager.Require().CurrentDialog != null; i++)
             game.Click(dialogPanel);
         Assert.Null(DialogManager.Require().CurrentDialog);
-        var knife = ItemsManager.Instance!.GetItem(ItemIds.Weapon(WeaponNameList.Knife))!;
+        var knife = ItemsManager.Require().GetItem(ItemIds.Weapon(WeaponNameList.Knife))!;
         Assert.Equal(knife.ShopVariables.price, PlayerInfoManager.Money);
-        var highlights = UIHighlightsManager.Instance!;
+        var highlights = UIHighlightsManager.Require();
         Assert.True(highlights.m_ShopButtons.Single().ActiveSelf, "the HUD's shop button is not lit");
 
         // The shop's room takes the camera, and while the reward panel pauses it no listener hears.
         game.ExpectLog("No audio listener is enabled");
         game.Click(global::Content.Frontend.GameHud.CanvasName + "/" + global::Content.Frontend.GameHud.HudPanelName + "/ShopButton");
         game.Frames(5);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         var weapons = shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Weapon);
         shop.ChangeCategory(weapons);
         Assert.True(shop.GetShopItem(knife.ID, out _, out var button));
@@ -91,7 +91,7 @@ public sealed class QuestJourneyGameSceneTests : IDisposable
         AssertDone(qwest);
         if (shop.currDialogPanel is { } dialog && dialog.SceneObject.ActiveInHierarchy)
             game.Click(dialog.DialogHelpers.First(s => s.Button!.Interactable && !s.BuyFirst).Button!.SceneObject);
-        Assert.True(PlayerInfoManager.Level > level || PlayerInfoManager.Instance.GetInfoValue(PlayerInfoType.Experience) >= experience + qwest.Rewards.ExperienceReward);
+        Assert.True(PlayerInfoManager.Level > level || PlayerInfoManager.Require().GetInfoValue(PlayerInfoType.Experience) >= experience + qwest.Rewards.ExperienceReward);
     }
 
     [Fact]

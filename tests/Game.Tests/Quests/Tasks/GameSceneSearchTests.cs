@@ -21,11 +21,11 @@ public sealed class GameSceneSearchTests : IDisposable
         game.Frames(20);
 
         Assert.IsType<StealAVehicleTask>(harbour.GetCurrentTask());
-        Assert.Equal(3, UIMarkManager.Instance!.DinamicMarks.Count(mark => mark != null));
+        Assert.Equal(3, UIMarkManager.Require().DinamicMarks.Count(mark => mark != null));
         Assert.DoesNotContain(game.Log.Lines, line => line.Kind >= LogKind.Warning && line.Text.Contains("mark look", StringComparison.Ordinal));
 
         hub.QwestFailed(harbour);
         game.Frames(2);
-        Assert.Empty(UIMarkManager.Instance.DinamicMarks);
+        Assert.Empty(UIMarkManager.Require().DinamicMarks);
     }
 }

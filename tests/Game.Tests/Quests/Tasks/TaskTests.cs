@@ -174,10 +174,10 @@ public sealed class TaskTests : IDisposable
         var qwest = fixture.Offered("A");
         var other = new SceneObject("Other");
         other.SetActive(false);
-        PlayerManager.Instance!.Player = other.AddComponent<Player>();
+        PlayerManager.Require().Player = other.AddComponent<Player>();
 
         Assert.False(fixture.Hub.StartQwest(qwest));
-        PlayerManager.Instance.Player = fixture.Player;
+        PlayerManager.Require().Player = fixture.Player;
         Assert.True(fixture.Hub.StartQwest(qwest));
     }
 

@@ -18,7 +18,7 @@ public sealed class VehicleTaskTests : IDisposable
     {
         hub = GameEventManager.Require();
         // The body the fixture sets is the player's own, so quests may start.
-        Game.Character.CharacterController.PlayerManager.Instance!.SetDefualtPlayer();
+        Game.Character.CharacterController.PlayerManager.Require().SetDefualtPlayer();
         hub.Event = new GameEventManager.GameEvent();
         var vehiclePoint = SceneObject.CreateTemplate("QwestVehiclePoint");
         vehiclePoint.AddComponent<Engine.Physics.SphereCollider>().IsTrigger = true;

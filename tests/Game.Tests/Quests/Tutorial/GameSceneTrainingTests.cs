@@ -105,7 +105,7 @@ public sealed class GameSceneTrainingTests : IDisposable
     {
         var manager = Manager;
         game.WaitForShopRoom(settleFrames: 0);
-        var worn = Game.Shop.ShopManager.Instance!.Transform.Find(global::Content.Shop.ShopScreen.WornButtonName)!.SceneObject;
+        var worn = Game.Shop.ShopManager.Require().Transform.Find(global::Content.Shop.ShopScreen.WornButtonName)!.SceneObject;
         Assert.Null(worn.GetComponent<TrainingObjectTracker>());
 
         game.Click(global::Content.Frontend.GameHud.CanvasName + "/" + global::Content.Frontend.GameHud.HudPanelName + "/ShopButton");

@@ -50,7 +50,7 @@ public sealed class GetInHintGameSceneTests : IDisposable
     public void Getting_in_answers_the_hint_for_good(string how)
     {
         ShowGetInHint();
-        var interactions = PlayerInteractionsManager.Instance!;
+        var interactions = PlayerInteractionsManager.Require();
         if (how == "the F key")
             game.Press("GetIn");
         else

@@ -61,7 +61,7 @@ public sealed class TutorialGameSceneTests
         game.Click(new Vector2(x, y));
         AssertClosedAndRunning($"a click on {where}");
         game.Frames(10);
-        Assert.False(PlayerInteractionsManager.Instance!.inVehicle, $"the click on {where} sent the hero to the car");
+        Assert.False(PlayerInteractionsManager.Require().inVehicle, $"the click on {where} sent the hero to the car");
         Assert.Same(Hud.HudPanel, Hud.Panels!.GetCurrentPanel());
     }
 
@@ -150,7 +150,7 @@ public sealed class TutorialGameSceneTests
             Assert.True(CursorLocking.IsLocked);
             point = new Vector2(640f, 360f);
         }
-        var weapon = Assert.IsAssignableFrom<RangedWeapon>(PlayerManager.Instance!.WeaponController!.CurrentWeapon);
+        var weapon = Assert.IsAssignableFrom<RangedWeapon>(PlayerManager.Require().WeaponController!.CurrentWeapon);
         var rounds = weapon.AmmoInCartridgeCount;
         WaitForHint(game, "Training_Pause");
         game.MouseTo(point);

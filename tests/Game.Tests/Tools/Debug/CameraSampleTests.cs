@@ -22,7 +22,7 @@ public sealed class CameraSampleTests : IDisposable
 
     private IReadOnlyList<GuiCommand> Commands => Sample.Runtime.GetSystem<GuiSystem>().Commands;
 
-    private static CameraManager Manager => CameraManager.Instance!;
+    private static CameraManager Manager => CameraManager.Require();
 
     private void Load(string scene)
     {
@@ -92,7 +92,7 @@ public sealed class CameraSampleTests : IDisposable
 
         Click(Commands.Single(c => c.Kind == GuiCommandKind.Button && c.Text == button));
 
-        var effect = Assert.Single(EffectManager.Instance!.Effects, e => e.Playing);
+        var effect = Assert.Single(EffectManager.Require().Effects, e => e.Playing);
         Assert.IsType(kind, effect);
     }
 

@@ -116,7 +116,7 @@ public sealed class CheatTests : IDisposable
     public void TeleportPutsThePlayerOnTheGroundUnderTheUserMark()
     {
         var cheats = Cheats();
-        var map = Game.MiniMap.MiniMap.Instance!;
+        var map = Game.MiniMap.MiniMap.Require();
         var start = Hero.Transform.Position;
         var target = start + new Vector3(4f, 0f, 3f);
         // The mark lies on the map far below the streets; only its place across the city counts.
@@ -136,7 +136,7 @@ public sealed class CheatTests : IDisposable
     {
         var cheats = Cheats();
         game.ExpectLog("nothing below the user mark");
-        var map = Game.MiniMap.MiniMap.Instance!;
+        var map = Game.MiniMap.MiniMap.Require();
         map.UserMark!.Transform.Position = new Vector3(1e6f, 0f, 1e6f);
         var before = Hero.GetComponent<Rigidbody>()!.Position;
 
@@ -196,7 +196,7 @@ public sealed class CheatTests : IDisposable
         Assert.Equal("Don't have hit entity for set damage", Assert.Throws<InvalidOperationException>(helper.SetDamage).Message);
         Assert.Equal("Don't have hit entity for change on ragdoll", Assert.Throws<InvalidOperationException>(helper.ChangeOnRagdoll).Message);
 
-        var offers = Game.GlobalComponent.HelpfulAds.HelpfullAdsManager.Instance!;
+        var offers = Game.GlobalComponent.HelpfulAds.HelpfullAdsManager.Require();
         offers.HelpTimerLength = 90f;
         helper.HelpfulAds();
 

@@ -30,14 +30,14 @@ public sealed class NpcListGameSceneTests : IDisposable
         .Distinct()
         .ToList();
 
-    private static List<BaseNPC> Listed() => StashManager.Instance!.SpawnedNPCsList!.m_Details!;
+    private static List<BaseNPC> Listed() => StashManager.Require().SpawnedNPCsList!.m_Details!;
 
     [Fact]
     public void After_900_frames_every_active_npc_is_listed_and_the_far_quiet_ones_are_kinematic()
     {
         game.Frames(Frames);
         var traffic = TrafficManager.Require();
-        Assert.Same(StashManager.Instance!.SpawnedNPCsList, traffic.SpawnedNPCsList);
+        Assert.Same(StashManager.Require().SpawnedNPCsList, traffic.SpawnedNPCsList);
 
         var active = ActiveNpcs();
         var listed = Listed();

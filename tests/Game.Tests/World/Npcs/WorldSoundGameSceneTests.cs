@@ -49,8 +49,8 @@ public sealed class OneShotSoundGameSceneTests
     {
         using var game = new GameSceneHost();
         SoundManager.instance.SetSoundValue(soundVolume);
-        var weapon = PlayerManager.Instance!.WeaponController!.CurrentWeapon!;
-        var pickUps = Game.PickUps.PickUpManager.Instance!;
+        var weapon = PlayerManager.Require().WeaponController!.CurrentWeapon!;
+        var pickUps = Game.PickUps.PickUpManager.Require();
         var shot = weapon.SoundAttack!.Name;
         var money = pickUps.MoneyPickupSound!.Name;
         var audio = Engine.Hosting.Runtime.Require().GetSystem<AudioSystem>();

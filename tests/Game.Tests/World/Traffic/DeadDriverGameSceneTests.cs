@@ -40,7 +40,7 @@ public sealed class DeadDriverGameSceneTests : IDisposable
 
     private static TrafficManager Traffic => TrafficManager.Require();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     [Fact]
     public void A_driver_shot_at_the_wheel_stays_on_the_street_when_the_hero_takes_his_car()
@@ -163,7 +163,7 @@ public sealed class DeadDriverGameSceneTests : IDisposable
         Assert.Contains(officer.SceneObject.GetComponentsInChildren<RangedWeapon>(), w => w.SceneObject.ActiveInHierarchy);
     }
 
-    private static List<BaseNPC> Listed() => [.. StashManager.Instance!.SpawnedNPCsList!.m_Details!];
+    private static List<BaseNPC> Listed() => [.. StashManager.Require().SpawnedNPCsList!.m_Details!];
 
     private static IEnumerable<Transform> Bones(Transform root) =>
         root.Children.SelectMany(child => Bones(child).Prepend(child));

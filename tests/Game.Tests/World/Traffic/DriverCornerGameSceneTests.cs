@@ -40,7 +40,7 @@ public sealed class DriverCornerGameSceneTests : IDisposable
     public void Round_a_corner_a_far_car_steers_its_front_fake_wheels_into_the_turn_and_stays_on_the_road()
     {
         var traffic = TrafficManager.Require();
-        var hero = PlayerManager.Instance!.Player!;
+        var hero = PlayerManager.Require().Player!;
         game.Frames(300);
         var watches = new Dictionary<DrivableVehicle, Watch>();
         var headings = new Dictionary<DrivableVehicle, Vector3>();
@@ -104,7 +104,7 @@ public sealed class DriverCornerGameSceneTests : IDisposable
     public void A_far_cars_model_put_off_the_road_is_back_on_it_at_the_next_step(float offset)
     {
         var traffic = TrafficManager.Require();
-        var hero = PlayerManager.Instance!.Player!;
+        var hero = PlayerManager.Require().Player!;
         bool Far(DrivableVehicle car) => car.td is { IsPhysicsActive: false }
             && Vector3.Distance(car.SimpleModel!.Transform.Position, hero.Transform.Position) > FarFromHero;
         Assert.True(game.RunUntil(() => traffic.SpawnedVehicles.Any(Far), 600), "No car ran as its light model.");

@@ -25,7 +25,7 @@ public sealed class GameScenePoliceTests : IDisposable
 
     private static TrafficManager Traffic => TrafficManager.Require();
 
-    private static Player Player => PlayerManager.Instance!.Player!;
+    private static Player Player => PlayerManager.Require().Player!;
 
     private static void Wanted(float standing) => FactionsManager.Require().FindPlayerRelations(Faction.Police).RelationValue = standing;
 
@@ -55,7 +55,7 @@ public sealed class GameScenePoliceTests : IDisposable
         {
             var template = VehicleContent.LoadCar(VehicleList.Jeep)!;
             playersCar = PoolManager.Require().GetFromPool(template, Player.Transform.Position + Vector3.UnitY * 0.5f, Player.Transform.Rotation);
-            PlayerInteractionsManager.Instance!.InstantEnterVehicle(playersCar, false);
+            PlayerInteractionsManager.Require().InstantEnterVehicle(playersCar, false);
         }
         Vector3 Target() => playersCar?.Transform.Position ?? Player.Transform.Position;
 
@@ -83,7 +83,7 @@ public sealed class GameScenePoliceTests : IDisposable
         Assert.True(chaser.DriverExit, "The police car never stopped to let its officer out.");
         Assert.False(runDown, "The police car ran the standing hero down instead of stopping short of him.");
         if (inCar)
-            Assert.True(PlayerInteractionsManager.Instance!.IsDrivingAVehicle);
+            Assert.True(PlayerInteractionsManager.Require().IsDrivingAVehicle);
         var police = chaser.Vehicle!;
         Assert.True(startDistance > 50f, $"The police car came from only {startDistance} away.");
         var stoppedAt = Vector3.Distance(police.Transform.Position.Flat(), Target().Flat());

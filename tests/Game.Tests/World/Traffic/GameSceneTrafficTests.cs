@@ -19,7 +19,7 @@ public sealed class GameSceneTrafficTests : IDisposable
 
     private static TrafficManager Traffic => TrafficManager.Require();
 
-    private static Vector3 PlayerPosition => PlayerManager.Instance!.Player!.Transform.Position;
+    private static Vector3 PlayerPosition => PlayerManager.Require().Player!.Transform.Position;
 
     private static Vector3 Seen(DrivableVehicle car) => car.SimpleModel!.Transform.Position;
 

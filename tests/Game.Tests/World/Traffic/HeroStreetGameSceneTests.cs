@@ -26,7 +26,7 @@ public sealed class HeroStreetGameSceneTests
         QualityManager.SetQuality(quality, farClip, false);
     });
 
-    private static Vector3 HeroAt => PlayerManager.Instance!.Player!.Transform.Position;
+    private static Vector3 HeroAt => PlayerManager.Require().Player!.Transform.Position;
 
     // Where a traffic car is seen: its simple model carries it while its physics is off.
     private static Vector3 Seen(DrivableVehicle car) =>
