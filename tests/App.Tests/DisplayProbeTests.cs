@@ -2,6 +2,7 @@ using Engine.Raylib;
 
 namespace App.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class DisplayProbeTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Engine.UI;
 
 namespace App.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class FontCoverageTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "font-coverage", Guid.NewGuid().ToString("N"));

@@ -7,6 +7,7 @@ using Engine.Scenes;
 
 namespace App.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class InputScriptTests : IDisposable
 {
     private const string QuittingScene = "QuitsAtFrameFiveForScriptTests";

@@ -1,5 +1,6 @@
 namespace App.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class LaunchOptionsParserTests
 {
     public static TheoryData<string[], bool, int?, string, string?, bool> GoodCommandLines => new()

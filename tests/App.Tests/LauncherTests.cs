@@ -3,6 +3,7 @@ using Engine.Scenes;
 
 namespace App.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class LauncherTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "app-tests", Guid.NewGuid().ToString("N"));

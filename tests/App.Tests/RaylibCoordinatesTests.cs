@@ -4,6 +4,7 @@ using Engine.Raylib;
 
 namespace App.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class RaylibCoordinatesTests
 {
     private const float Tolerance = 1e-4f;

@@ -3,6 +3,7 @@ using Engine.Raylib;
 
 namespace App.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class RaylibKeyMapTests
 {
     [Fact]

@@ -1,6 +1,7 @@
 namespace App.Tests;
 
 /// <summary>--touch asks for a touch run, whatever else the run is.</summary>
+[Collection(InProcessCollection.Name)]
 public sealed class TouchFlagTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Engine.Raylib.Audio;
 
 namespace App.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class VoiceMixerTests : IDisposable
 {
     private const int Rate = 1000;

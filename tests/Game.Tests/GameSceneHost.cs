@@ -55,10 +55,6 @@ internal sealed class GameSceneHost : GameTestHost
     public static Player Hero => PlayerManager.Instance?.Player ?? throw new InvalidOperationException("The scene has no hero.");
 
     /// <summary>
-    /// Waits for the menu's privacy-policy panel, which asks a new player before the menu takes
-    /// clicks, and accepts it by its button.
-    /// </summary>
-    /// <summary>
     /// The humanoid get-out clips call the hero's exit events, which an NPC leaving a car has no
     /// receiver for: a test where drivers get out expects those two lines.
     /// </summary>
@@ -68,6 +64,10 @@ internal sealed class GameSceneHost : GameTestHost
         ExpectLog("animation event 'ExitAnimEnd' has no receiver");
     }
 
+    /// <summary>
+    /// Waits for the menu's privacy-policy panel, which asks a new player before the menu takes
+    /// clicks, and accepts it by its button.
+    /// </summary>
     public void AcceptPrivacyPolicy()
     {
         var panel = SceneObject.Find($"{MenuScene.CanvasName}/{PrivacyPanel.PanelName}", includeInactive: true)?.GetComponent<PrivacyViewController>();
@@ -102,6 +102,17 @@ internal sealed class GameSceneHost : GameTestHost
     public void WaitForShopRoom(int settleFrames = 2)
     {
         Assert.True(RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName(ContentCatalog.ShopRoomScene) != null, 60), "no preview room");
+        Frames(settleFrames);
+    }
+
+    /// <summary>
+    /// Opens the shop as its HUD button does, once its preview room has loaded, and lets it settle
+    /// for <paramref name="settleFrames"/> frames.
+    /// </summary>
+    public void OpenShop(int settleFrames = 2)
+    {
+        WaitForShopRoom(settleFrames: 0);
+        Game.Shop.ShopOpener.OpenShop();
         Frames(settleFrames);
     }
 

@@ -33,8 +33,7 @@ public sealed class ExtensionMethodsGameSceneTests : IDisposable
     public void Each_shown_clothing_lists_only_its_own_stats()
     {
         game.WaitForShopRoom(settleFrames: 0);
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
         game.Click(Shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes));
         game.Frames(2);
 

@@ -117,8 +117,7 @@ internal static class ProgressJourney
     public static List<GameItem> BuyOneOfEveryKind(GameSceneHost game, Action<GameItem>? bought = null)
     {
         var shop = ShopManager.Require();
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
         var items = new List<GameItem>();
         foreach (var (kind, categories) in shop.ShopStuff.ToArray())
         {

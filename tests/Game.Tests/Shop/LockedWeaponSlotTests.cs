@@ -38,8 +38,7 @@ public sealed class LockedWeaponSlotTests : IDisposable
         info.SetInfoValue(PlayerInfoType.Money, 20000);
         info.SetInfoValue(PlayerInfoType.Gems, 500);
         info.SetInfoValue(PlayerInfoType.LvL, 10);
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
         var weapons = shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Weapon);
         shop.ChangeCategory(weapons);
         var gun = shop.ShopStuff[ItemsTypes.Weapon][weapons].First(b => b.GameItem is GameItemWeapon { ShopVariables.gemPrice: false, ShopVariables.price: > 0 } item

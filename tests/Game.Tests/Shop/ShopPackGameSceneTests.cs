@@ -21,8 +21,7 @@ public sealed class ShopPackGameSceneTests : IDisposable
         game.WaitForShopRoom(settleFrames: 0);
         var shop = ShopManager.Require();
         PlayerInfoManager.Gems = 100;
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
         game.Click(shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Pack));
         game.Frames(2);
         Assert.True(shop.GetShopItem(ItemIds.StarterPack, out _, out var row));
@@ -49,8 +48,7 @@ public sealed class ShopPackGameSceneTests : IDisposable
     {
         game.WaitForShopRoom(settleFrames: 0);
         var shop = ShopManager.Require();
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
         game.Click(shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes));
         game.Frames(2);
         Assert.True(shop.GetShopItem(ItemIds.Jacket, out _, out var jacket));

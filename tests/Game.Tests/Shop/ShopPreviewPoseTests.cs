@@ -25,8 +25,7 @@ public sealed class ShopPreviewPoseTests : IDisposable
         shop = ShopManager.Require();
         preview = PreviewManager.Require();
         PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.LvL, 10);
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
     }
 
     public void Dispose() => game.Dispose();

@@ -24,8 +24,7 @@ public sealed class ShopSaleRowGameSceneTests : IDisposable
     {
         game.WaitForShopRoom(settleFrames: 0);
         var shop = ShopManager.Require();
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
         game.Click(shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Clothes));
         game.Frames(2);
 

@@ -68,8 +68,7 @@ public sealed class ShopSceneTests : IDisposable
     {
         var shop = ShopManager.Require();
         PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 10000);
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
 
         shop.ChangeCategory(Category(shop, ItemsTypes.Clothes));
         var jacket = Button(shop, ItemIds.Jacket);
@@ -94,8 +93,7 @@ public sealed class ShopSceneTests : IDisposable
         var shop = ShopManager.Require();
         PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 20000);
         PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.LvL, 10);
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
         var weapons = Category(shop, ItemsTypes.Weapon);
         shop.ChangeCategory(weapons);
         // A gun sold for money that the hero does not carry yet.
@@ -123,8 +121,7 @@ public sealed class ShopSceneTests : IDisposable
     {
         var shop = ShopManager.Require();
         PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Gems, 500);
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
         shop.ChangeCategory(Category(shop, ItemsTypes.Ability));
         var flight = Button(shop, ItemIds.Flight);
         shop.SelectItem(flight);
@@ -147,8 +144,7 @@ public sealed class ShopSceneTests : IDisposable
         var info = PlayerInfoManager.Require();
         info.SetInfoValue(PlayerInfoType.Money, 1000);
         info.SetInfoValue(PlayerInfoType.Gems, 100);
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
         shop.ChangeCategory(Category(shop, ItemsTypes.Clothes));
         var jacket = Button(shop, ItemIds.Jacket);
         shop.SelectItem(jacket);
@@ -237,8 +233,7 @@ public sealed class ShopSceneTests : IDisposable
         highlights.ActivateShopButtonsHighlights(true);
         Assert.True(highlights.m_ShopButtons.Single().ActiveSelf);
 
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
         var clothes = Category(shop, ItemsTypes.Clothes);
         Assert.False(Category(shop, ItemsTypes.Weapon).SceneObject.ActiveSelf, "only the target's category is listed");
         Assert.True(highlights.m_DinamicHighLights!.ActiveSelf);

@@ -74,8 +74,7 @@ public sealed class GarageGameSceneTests : IDisposable
         PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, item.ShopVariables.price + 1000);
         // The shop's preview camera has no listener: with traffic sounding nearby the engine warns once.
         game.ExpectLog("No audio listener is enabled");
-        ShopOpener.OpenShop();
-        game.Frames(2);
+        game.OpenShop();
         shop.ChangeCategory(shop.GetShopCategores().First(c => c.GameItem!.Type == ItemsTypes.Vehicle));
         Assert.True(shop.GetShopItem(item.ID, out _, out var button));
         shop.SelectItem(button!);

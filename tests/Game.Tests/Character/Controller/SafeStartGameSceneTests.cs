@@ -18,7 +18,8 @@ namespace Game.Tests.Character.Controller;
 /// would attack him and takes no damage; a driver he pulls out of a car may fight back, but a
 /// pistol takes long to set the car burning.
 /// </summary>
-public sealed class SafeStartGameSceneTests : IDisposable
+/// <remarks>Each place idles three game minutes, so the places split over classes that run side by side.</remarks>
+public abstract class SafeStartGameSceneTests : IDisposable
 {
     // As far as a figure on the street sees the hero and opens fire.
     private const float SightDistance = 80f;
@@ -28,7 +29,7 @@ public sealed class SafeStartGameSceneTests : IDisposable
 
     private readonly GameSceneHost game = new();
 
-    public SafeStartGameSceneTests()
+    protected SafeStartGameSceneTests()
     {
         game.ExpectNpcGetOutEvents();
     }
@@ -37,11 +38,37 @@ public sealed class SafeStartGameSceneTests : IDisposable
 
     private static Player Hero => GameSceneHost.Hero;
 
-    public static TheoryData<string> Places => new() { "PlayerSpawn", PlayerDeathContent.HospitalPoint, PlayerDeathContent.PolicePoint, "Places/Port_1", "Places/Port_2", "Places/Port_3" };
+    public sealed class AtTheSpawnAndHospital : SafeStartGameSceneTests
+    {
+        [Theory]
+        [InlineData("PlayerSpawn")]
+        [InlineData(PlayerDeathContent.HospitalPoint)]
+        public void Idling_where_the_hero_starts_or_wakes_no_hostile_comes_within_sight_and_nothing_hurts_him(string place) => IdleAt(place);
+    }
 
-    [Theory]
-    [MemberData(nameof(Places))]
-    public void Idling_where_the_hero_starts_or_wakes_no_hostile_comes_within_sight_and_nothing_hurts_him(string place)
+    public sealed class AtThePoliceStationAndFirstQuay : SafeStartGameSceneTests
+    {
+        [Theory]
+        [InlineData(PlayerDeathContent.PolicePoint)]
+        [InlineData("Places/Port_1")]
+        public void Idling_where_the_hero_starts_or_wakes_no_hostile_comes_within_sight_and_nothing_hurts_him(string place) => IdleAt(place);
+    }
+
+    public sealed class AtTheOtherQuays : SafeStartGameSceneTests
+    {
+        [Theory]
+        [InlineData("Places/Port_2")]
+        [InlineData("Places/Port_3")]
+        public void Idling_where_the_hero_starts_or_wakes_no_hostile_comes_within_sight_and_nothing_hurts_him(string place) => IdleAt(place);
+    }
+
+    public sealed class ACarjackedDriver : SafeStartGameSceneTests
+    {
+        [Fact]
+        public void Shoots_at_his_car_for_twenty_seconds_without_bringing_it_to_the_repair_offer() => DriverShootsAtHisCar();
+    }
+
+    private void IdleAt(string place)
     {
         var point = SceneObject.Find(place)!.Transform;
         if (place != "PlayerSpawn")
@@ -80,8 +107,7 @@ public sealed class SafeStartGameSceneTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_driver_pulled_out_of_his_car_shoots_at_it_for_twenty_seconds_without_bringing_it_to_the_repair_offer()
+    private void DriverShootsAtHisCar()
     {
         var (car, figure) = game.CarjackTheNearestTrafficCar();
         var interactions = PlayerInteractionsManager.Require();

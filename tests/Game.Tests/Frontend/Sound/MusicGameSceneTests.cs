@@ -84,8 +84,7 @@ public sealed class MusicGameSceneTests
         game.Frames(15);
         Assert.False(PauseMusic().IsPlaying, "The pause music went on after the pause.");
 
-        ShopOpener.OpenShop();
-        game.Frames(5);
+        game.OpenShop(settleFrames: 5);
         var shopMusic = SceneObject.Find(ShopRoomScene.RootName + "/" + ShopRoomScene.RoomName + "/" + FrontendAudio.ShopMusicName)!.GetComponent<AudioSource>()!;
         Assert.True(shopMusic.IsPlaying, "The shop is silent.");
         Assert.Equal(0.6f, shopMusic.EffectiveGain, 3);

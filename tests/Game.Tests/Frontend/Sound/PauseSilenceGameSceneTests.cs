@@ -113,8 +113,7 @@ public sealed class PauseSilenceGameSceneTests
         game.Hold("Vertical", 120);
         game.Frames(30);
         // The shop's room too, with its music and its preview.
-        Game.Shop.ShopOpener.OpenShop();
-        game.Frames(5);
+        game.OpenShop(settleFrames: 5);
         Assert.Contains(Engine.Scenes.SceneManager.LoadedScenes, s => s.Name == global::Content.ContentCatalog.ShopRoomScene);
 
         var sources = Engine.Scenes.SceneManager.LoadedScenes
