@@ -1,0 +1,64 @@
+using Content.Art;
+using Engine.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+
+namespace Content.Weapons;
+
+/// <summary>
+/// What a blast looks like, played each time its object is taken from the pool: a white flash
+/// and a shock ring for the first instant, a fireball that swells, rises and darkens into smoke,
+/// hot debris thrown up that falls, and grey smoke that keeps welling up for a moment and drifts
+/// off. A few big soft quads rather than many small ones: about forty in all.
+/// </summary>
+public static class FxBlast
+{
+    /// <summary>Puts the blast's systems under the parent, sized by the scale (1: a rocket's blast).</summary>
+    public static void Build(Transform parent, float scale)
+    {
+        var flash = FxParticles.Burst(parent, "Flash", EffectMaterials.Flash, new Color(1f, 0.95f, 0.8f), 5f * scale, new MinMaxFloat(0.12f, 0.16f), count: 2);
+        flash.Shape = ParticleSystemShape.Point;
+        flash.EndSizeMultiplier = 1.4f;
+
+        var ring = FxParticles.Burst(parent, "Ring", EffectMaterials.Ring, new Color(1f, 0.85f, 0.6f, 0.8f), 1.5f * scale, 0.3f, count: 1);
+        ring.Shape = ParticleSystemShape.Point;
+        ring.EndSizeMultiplier = 6f;
+
+        var fireball = FxParticles.Burst(parent, "Fireball", EffectMaterials.Smoke, new Color(1f, 0.62f, 0.2f), new MinMaxFloat(1.6f * scale, 2.6f * scale), new MinMaxFloat(0.45f, 0.8f), count: 8);
+        fireball.ShapeRadius = 0.5f * scale;
+        fireball.StartSpeed = new MinMaxFloat(1.5f * scale, 4.5f * scale);
+        fireball.GravityModifier = -0.15f;
+        fireball.EndSizeMultiplier = 2.2f;
+        fireball.EndTint = new Color(0.28f, 0.24f, 0.22f, 0f);
+
+        var glow = FxParticles.Burst(parent, "Glow", EffectMaterials.Glow, new Color(1f, 0.85f, 0.5f), 3f * scale, new MinMaxFloat(0.25f, 0.35f), count: 3);
+        glow.ShapeRadius = 0.3f * scale;
+        glow.StartSpeed = new MinMaxFloat(0f, 1f);
+        glow.EndSizeMultiplier = 1.6f;
+
+        var debris = FxParticles.Burst(parent, "Debris", EffectMaterials.Spark, new Color(1f, 0.8f, 0.4f), new MinMaxFloat(0.1f, 0.15f), new MinMaxFloat(0.6f, 1.1f), count: 16);
+        Upward(debris, angle: 70f, radius: 0.3f * scale);
+        debris.StartSpeed = new MinMaxFloat(8f * scale, 18f * scale);
+        debris.GravityModifier = 1f;
+        debris.VelocityStretch = 0.05f;
+        debris.EndTint = new Color(1f, 0.3f, 0.05f, 0f);
+
+        // Emitted over most of a second, so smoke keeps welling up once the fire is gone, and gone
+        // by the time the pool takes the blast back.
+        var smoke = FxParticles.Burst(parent, "Smoke", EffectMaterials.Smoke, new Color(0.22f, 0.21f, 0.2f, 0.7f), new MinMaxFloat(2f * scale, 3f * scale), new MinMaxFloat(1.6f, 2.2f), count: 8);
+        smoke.Duration = 0.8f;
+        smoke.EmissionRate = 8.5f / 0.8f;
+        Upward(smoke, angle: 45f, radius: 0.8f * scale);
+        smoke.StartSpeed = new MinMaxFloat(0.5f, 1.5f);
+        smoke.GravityModifier = -0.04f;
+        smoke.EndSizeMultiplier = 2.2f;
+    }
+
+    private static void Upward(ParticleSystem system, float angle, float radius)
+    {
+        system.Shape = ParticleSystemShape.Cone;
+        system.ShapeAngle = angle;
+        system.ShapeRadius = radius;
+        system.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+    }
+}
