@@ -4,7 +4,8 @@ namespace Content.Art;
 
 /// <summary>
 /// The particle materials every effect shares, so a burst of many systems costs no new material:
-/// light that adds (flash, sparks, glow, shock ring) and matter that covers (smoke, fire, blood).
+/// light that adds (flash, glow, shock ring) and what covers what is behind, so it shows against
+/// a sunlit street too (sparks and tracers, smoke, fire, blood).
 /// </summary>
 public static class EffectMaterials
 {
@@ -12,7 +13,7 @@ public static class EffectMaterials
     private const string Blended = "Particles/Alpha Blended";
 
     private static readonly Lazy<Material> flash = new(() => Make("Effect Flash", Additive, EffectTextures.Flash));
-    private static readonly Lazy<Material> spark = new(() => Make("Effect Spark", Additive, EffectTextures.Spark));
+    private static readonly Lazy<Material> spark = new(() => Make("Effect Spark", Blended, EffectTextures.Spark));
     private static readonly Lazy<Material> glow = new(() => Make("Effect Glow", Additive, EffectTextures.Puff));
     private static readonly Lazy<Material> ring = new(() => Make("Effect Ring", Additive, EffectTextures.Ring));
     private static readonly Lazy<Material> smoke = new(() => Make("Effect Smoke", Blended, EffectTextures.Puff));

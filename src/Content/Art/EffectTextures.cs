@@ -4,9 +4,10 @@ using Engine.Rendering;
 namespace Content.Art;
 
 /// <summary>
-/// The particle textures, white so each effect tints its own: a soft cloudy puff (smoke, dust,
-/// fire), a spark streak running from a faint tail on the left to a hot head on the right, a
-/// six-rayed flash star, a ring for shock waves and a blood drop with a ragged edge.
+/// The particle textures, white (but for the spark) so each effect tints its own: a soft cloudy
+/// puff (smoke, dust, fire), a spark streak running from a faint tail on the left to a hot head
+/// on the right, white down the middle and orange at the rim, a six-rayed flash star, a ring for
+/// shock waves and a blood drop with a ragged edge.
 /// </summary>
 public static class EffectTextures
 {
@@ -30,10 +31,10 @@ public static class EffectTextures
         {
             var u = (x + 1f) * 2f;
             var v = (y + 1f) * 2f;
-            var cloud = Noise.Fractal(Seed, u, v, 4, 3);
-            var r = MathF.Sqrt(x * x + y * y) + (cloud - 0.5f) * 0.45f;
-            var alpha = EffectStrokes.Falloff(r, 0.15f, 0.95f) * (0.7f + 0.3f * cloud);
-            var light = 0.78f + 0.22f * cloud - 0.08f * y;
+            var cloud = Noise.Fractal(Seed, u, v, 4, 4);
+            var r = MathF.Sqrt(x * x + y * y) + (cloud - 0.5f) * 0.6f;
+            var alpha = EffectStrokes.Falloff(r, 0.1f, 0.9f) * (0.45f + 0.55f * cloud);
+            var light = 0.68f + 0.32f * cloud - 0.1f * y;
             return new Color(light, light, light, alpha);
         });
         return canvas.ToTexture(TextureWrapMode.Clamp);
@@ -50,8 +51,9 @@ public static class EffectTextures
             var across = MathF.Abs(y) / width;
             var head = EffectStrokes.Falloff(along, 0.85f, 1f);
             var alpha = EffectStrokes.Falloff(across, 0.15f, 1f) * MathF.Pow(along, 1.4f) * head;
-            var core = EffectStrokes.Falloff(across, 0f, 0.45f);
-            return new Color(1f, 1f, 0.85f + 0.15f * core, alpha);
+            // White-hot down the middle, orange at the rim, so it shows on a sunlit wall too.
+            var core = EffectStrokes.Falloff(across, 0f, 0.5f);
+            return new Color(1f, 0.62f + 0.38f * core, 0.2f + 0.7f * core, alpha);
         });
         return canvas.ToTexture(TextureWrapMode.Clamp);
     }

@@ -24,7 +24,7 @@ public static class FxBlast
         ring.Shape = ParticleSystemShape.Point;
         ring.EndSizeMultiplier = 6f;
 
-        var fireball = FxParticles.Burst(parent, "Fireball", EffectMaterials.Smoke, new Color(1f, 0.62f, 0.2f), new MinMaxFloat(1.6f * scale, 2.6f * scale), new MinMaxFloat(0.45f, 0.8f), count: 8);
+        var fireball = FxParticles.Burst(parent, "Fireball", EffectMaterials.Smoke, new Color(1f, 0.58f, 0.16f), new MinMaxFloat(1.8f * scale, 2.8f * scale), new MinMaxFloat(0.5f, 0.85f), count: 10);
         fireball.ShapeRadius = 0.5f * scale;
         fireball.StartSpeed = new MinMaxFloat(1.5f * scale, 4.5f * scale);
         fireball.GravityModifier = -0.15f;
@@ -45,11 +45,11 @@ public static class FxBlast
 
         // Emitted over most of a second, so smoke keeps welling up once the fire is gone, and gone
         // by the time the pool takes the blast back.
-        var smoke = FxParticles.Burst(parent, "Smoke", EffectMaterials.Smoke, new Color(0.22f, 0.21f, 0.2f, 0.7f), new MinMaxFloat(2f * scale, 3f * scale), new MinMaxFloat(1.6f, 2.2f), count: 8);
+        var smoke = FxParticles.Burst(parent, "Smoke", EffectMaterials.Smoke, new Color(0.3f, 0.29f, 0.28f, 0.85f), new MinMaxFloat(2f * scale, 3f * scale), new MinMaxFloat(1.8f, 2.2f), count: 9);
         smoke.Duration = 0.8f;
-        smoke.EmissionRate = 8.5f / 0.8f;
+        smoke.EmissionRate = 9.5f / 0.8f;
         Upward(smoke, angle: 45f, radius: 0.8f * scale);
-        smoke.StartSpeed = new MinMaxFloat(0.5f, 1.5f);
+        smoke.StartSpeed = new MinMaxFloat(1f, 2.2f);
         smoke.GravityModifier = -0.04f;
         smoke.EndSizeMultiplier = 2.2f;
     }

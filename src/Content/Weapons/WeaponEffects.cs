@@ -25,6 +25,10 @@ public static class WeaponEffects
     public const string BodySplashName = "BloodSFX";
     public const string SurfaceSparksName = "SparksSFX";
 
+    // A flash lives three frames at 60 a second and still one at 17: a particle older than its
+    // life at the first step after the shot is never drawn.
+    private const float FlashTime = 0.06f;
+
     private static readonly Color Blood = new(0.42f, 0.015f, 0.02f, 0.95f);
     private static readonly Color HotSpark = new(1f, 0.85f, 0.45f);
     private static readonly Color SparkCooling = new(1f, 0.35f, 0.08f, 0f);
@@ -47,13 +51,13 @@ public static class WeaponEffects
 
         var trace = new SceneObject(TraceName, parent);
         trace.SetActive(false);
-        // Two or three streaks, each nine metres of its flight long, so a shot reads as a line from
-        // the muzzle to where it lands, and off into the distance when it misses.
-        var streak = FxParticles.Burst(trace.Transform, "Streak", EffectMaterials.Spark, new Color(1f, 0.88f, 0.6f), 0.16f, 0.16f, count: 2);
+        // Two streaks, each up to nine metres of its flight long and slower than a bullet, so even
+        // at a few frames a second a shot reads as a line from the muzzle to where it lands.
+        var streak = FxParticles.Burst(trace.Transform, "Streak", EffectMaterials.Spark, new Color(1f, 0.95f, 0.8f), 0.18f, 0.3f, count: 2);
         streak.PlayOnAwake = false;
         streak.Shape = ParticleSystemShape.Point;
-        streak.StartSpeed = new MinMaxFloat(260f, 320f);
-        streak.VelocityStretch = 0.032f;
+        streak.StartSpeed = new MinMaxFloat(140f, 170f);
+        streak.VelocityStretch = 0.06f;
         // Fast fire overlaps the streaks of the last few shots.
         streak.MaxParticles = 8;
         streak.EndTint = new Color(1f, 0.7f, 0.4f, 0.4f);
@@ -128,7 +132,7 @@ public static class WeaponEffects
     /// <summary>A hit's sparks: a quick star where it strikes and hot streaks that fly off and fall.</summary>
     private static void Sparks(SceneObject obj, int count, MinMaxFloat speed)
     {
-        var star = FxParticles.OnCall(obj.Transform, "Flash", EffectMaterials.Flash, HotSpark, new MinMaxFloat(0.35f, 0.5f), 0.06f);
+        var star = FxParticles.OnCall(obj.Transform, "Flash", EffectMaterials.Flash, HotSpark, new MinMaxFloat(0.35f, 0.5f), FlashTime);
         star.EndSizeMultiplier = 0.6f;
         for (var i = 0; i < count; i++)
         {
@@ -150,9 +154,9 @@ public static class WeaponEffects
         for (var i = 0; i < drops; i++)
         {
             var system = Drops(obj, "Drops" + i, EffectMaterials.Blood, Blood);
-            Splash(system, Blood, size: new MinMaxFloat(0.07f * scale, 0.14f * scale), speed: new MinMaxFloat(1.5f, 4f), lifetime: 0.7f, gravity: 1.2f);
+            Splash(system, Blood, size: new MinMaxFloat(0.09f * scale, 0.16f * scale), speed: new MinMaxFloat(1.5f, 4f), lifetime: 0.7f, gravity: 1.2f);
             system.VelocityStretch = 0.03f;
-            system.EndTint = new Color(0.7f, 0.7f, 0.7f, 0.2f);
+            system.EndTint = new Color(0.7f, 0.7f, 0.7f, 0.5f);
         }
     }
 
@@ -188,10 +192,10 @@ public static class WeaponEffects
     {
         var obj = new SceneObject(name, parent);
         obj.SetActive(false);
-        var star = FxParticles.OnCall(obj.Transform, "Flash", EffectMaterials.Flash, color, new MinMaxFloat(0.5f, 0.7f), 0.045f);
+        var star = FxParticles.OnCall(obj.Transform, "Flash", EffectMaterials.Flash, color, new MinMaxFloat(0.5f, 0.7f), FlashTime);
         star.EndSizeMultiplier = 1.3f;
-        FxParticles.OnCall(obj.Transform, "Glow", EffectMaterials.Glow, new Color(color.R, color.G, color.B, 0.55f), 1.1f, 0.05f);
-        FxParticles.OnCall(obj.Transform, "Core", EffectMaterials.Flash, Color.White, 0.22f, 0.035f);
+        FxParticles.OnCall(obj.Transform, "Glow", EffectMaterials.Glow, new Color(color.R, color.G, color.B, 0.55f), 1.1f, FlashTime);
+        FxParticles.OnCall(obj.Transform, "Core", EffectMaterials.Flash, Color.White, 0.22f, FlashTime * 0.8f);
         var emitter = obj.AddComponent<GunSFX>();
         obj.SetActive(true);
         return emitter;
