@@ -14,7 +14,7 @@ namespace Content.Vehicles;
 /// <summary>
 /// The pooled effects of hurt vehicles: the smoke of each health band ("Smoke_Low", "Smoke_Medium",
 /// "Smoke_Critical", the last with flames), the flash of a vehicle blowing up ("VehicleExplosion")
-/// and the wrecks "Wreck_&lt;size&gt;": a charred box whose four wheels fly off.
+/// and the wrecks "Wreck_&lt;size&gt;": a charred box, burning on, whose four wheels fly off.
 /// </summary>
 internal static class VehicleEffectTemplates
 {
@@ -37,7 +37,7 @@ internal static class VehicleEffectTemplates
         // Fewer, bigger puffs than the rate asks for: the software renderer pays by the pixel.
         var smoke = FxParticles.Stream(root.Transform, "Smoke", EffectMaterials.Smoke, color, new MinMaxFloat(0.7f, 1f), new MinMaxFloat(2f, 2.8f), rate * 0.5f);
         smoke.PlayOnAwake = false;
-        Upward(smoke, angle: 12f, radius: 0.25f);
+        FxParticles.Upward(smoke, angle: 12f, radius: 0.25f);
         smoke.StartSpeed = new MinMaxFloat(0.9f, 1.6f);
         smoke.GravityModifier = -0.03f;
         smoke.EndSizeMultiplier = 3f;
@@ -45,7 +45,7 @@ internal static class VehicleEffectTemplates
         {
             var fire = FxParticles.Stream(root.Transform, "Flames", EffectMaterials.Smoke, new Color(1f, 0.6f, 0.15f), new MinMaxFloat(0.45f, 0.7f), new MinMaxFloat(0.4f, 0.6f), 18f);
             fire.PlayOnAwake = false;
-            Upward(fire, angle: 10f, radius: 0.3f);
+            FxParticles.Upward(fire, angle: 10f, radius: 0.3f);
             fire.StartSpeed = new MinMaxFloat(0.8f, 1.6f);
             fire.EndSizeMultiplier = 0.35f;
             fire.EndTint = new Color(1f, 0.3f, 0.05f, 0f);
@@ -54,7 +54,7 @@ internal static class VehicleEffectTemplates
             glow.ShapeRadius = 0.2f;
             var embers = FxParticles.Stream(root.Transform, "Embers", EffectMaterials.Spark, new Color(1f, 0.7f, 0.3f), new MinMaxFloat(0.04f, 0.06f), new MinMaxFloat(0.6f, 1f), 6f);
             embers.PlayOnAwake = false;
-            Upward(embers, angle: 25f, radius: 0.3f);
+            FxParticles.Upward(embers, angle: 25f, radius: 0.3f);
             embers.StartSpeed = new MinMaxFloat(1.5f, 3f);
             embers.VelocityStretch = 0.05f;
             embers.EndTint = new Color(1f, 0.3f, 0.05f, 0f);
@@ -116,12 +116,12 @@ internal static class VehicleEffectTemplates
         var burning = SceneObject.CreateTemplate("Burning", root.Transform);
         burning.Transform.LocalPosition = new Vector3(0f, wheelRadius + size.Y, 0f);
         var flames = FxParticles.Stream(burning.Transform, "Flames", EffectMaterials.Smoke, new Color(1f, 0.58f, 0.15f), new MinMaxFloat(0.6f, 0.9f), new MinMaxFloat(0.4f, 0.7f), 14f);
-        Upward(flames, angle: 10f, radius: MathF.Min(size.X, size.Z) * 0.35f);
+        FxParticles.Upward(flames, angle: 10f, radius: MathF.Min(size.X, size.Z) * 0.35f);
         flames.StartSpeed = new MinMaxFloat(0.8f, 1.8f);
         flames.EndSizeMultiplier = 0.4f;
         flames.EndTint = new Color(1f, 0.3f, 0.05f, 0f);
         var smoke = FxParticles.Stream(burning.Transform, "Smoke", EffectMaterials.Smoke, new Color(0.12f, 0.11f, 0.1f, 0.75f), new MinMaxFloat(1f, 1.4f), new MinMaxFloat(2f, 2.8f), 5f);
-        Upward(smoke, angle: 12f, radius: 0.4f);
+        FxParticles.Upward(smoke, angle: 12f, radius: 0.4f);
         smoke.StartSpeed = new MinMaxFloat(1f, 1.8f);
         smoke.GravityModifier = -0.03f;
         smoke.EndSizeMultiplier = 3f;
@@ -139,13 +139,5 @@ internal static class VehicleEffectTemplates
         renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
         renderer.SharedMaterial = material;
         return obj;
-    }
-
-    private static void Upward(ParticleSystem system, float angle, float radius)
-    {
-        system.Shape = ParticleSystemShape.Cone;
-        system.ShapeAngle = angle;
-        system.ShapeRadius = radius;
-        system.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
     }
 }

@@ -37,7 +37,7 @@ public static class FxBlast
         glow.EndSizeMultiplier = 1.6f;
 
         var debris = FxParticles.Burst(parent, "Debris", EffectMaterials.Spark, new Color(1f, 0.8f, 0.4f), new MinMaxFloat(0.1f, 0.15f), new MinMaxFloat(0.6f, 1.1f), count: 16);
-        Upward(debris, angle: 70f, radius: 0.3f * scale);
+        FxParticles.Upward(debris, angle: 70f, radius: 0.3f * scale);
         debris.StartSpeed = new MinMaxFloat(8f * scale, 18f * scale);
         debris.GravityModifier = 1f;
         debris.VelocityStretch = 0.05f;
@@ -48,17 +48,9 @@ public static class FxBlast
         var smoke = FxParticles.Burst(parent, "Smoke", EffectMaterials.Smoke, new Color(0.3f, 0.29f, 0.28f, 0.85f), new MinMaxFloat(2f * scale, 3f * scale), new MinMaxFloat(1.8f, 2.2f), count: 9);
         smoke.Duration = 0.8f;
         smoke.EmissionRate = 9.5f / 0.8f;
-        Upward(smoke, angle: 45f, radius: 0.8f * scale);
+        FxParticles.Upward(smoke, angle: 45f, radius: 0.8f * scale);
         smoke.StartSpeed = new MinMaxFloat(1f, 2.2f);
         smoke.GravityModifier = -0.04f;
         smoke.EndSizeMultiplier = 2.2f;
-    }
-
-    private static void Upward(ParticleSystem system, float angle, float radius)
-    {
-        system.Shape = ParticleSystemShape.Cone;
-        system.ShapeAngle = angle;
-        system.ShapeRadius = radius;
-        system.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
     }
 }

@@ -50,6 +50,15 @@ public static class FxParticles
         return system;
     }
 
+    /// <summary>Throws the particles upwards in a cone of that spread from a disc of that radius.</summary>
+    public static void Upward(ParticleSystem system, float angle, float radius)
+    {
+        system.Shape = ParticleSystemShape.Cone;
+        system.ShapeAngle = angle;
+        system.ShapeRadius = radius;
+        system.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+    }
+
     /// <summary>Seconds over which a burst is thrown out.</summary>
     public const float BurstTime = 0.05f;
 

@@ -5,7 +5,9 @@ using Engine.Assets;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Character;
 using Game.Character.CharacterController;
+using Game.Vehicle;
 using Game.Weapons;
 
 namespace Game.Tests.Combat.Effects;
@@ -124,5 +126,26 @@ public sealed class EffectVisibilityGameSceneTests : IDisposable
         Assert.True(smoke.Count >= 3, $"{smoke.Count} smoke particles");
         Assert.True(smoke.Average(p => p.Particle.Position.Y) > at.Y + 1f, "the smoke does not rise");
         Assert.True(Pixels(smoke.Min(SizeOf)) >= 20f, $"smoke puffs of {Pixels(smoke.Min(SizeOf)):0.0} px at {FightingRange} m");
+    }
+
+    [Fact]
+    public void A_car_shot_to_its_last_fifth_burns_with_flames_under_grey_smoke_that_rises_well_above_it()
+    {
+        var hero = GameSceneHost.Hero.Transform.Position;
+        var car = SceneObject.FindAllOfType<VehicleStatus>().MinBy(status => Vector3.Distance(status.Transform.Position, hero))!;
+        Assert.True(Vector3.Distance(car.Transform.Position, hero) < 10f, "no car by the spawn point");
+        var vent = car.SmokePoint!.Transform.Position;
+
+        car.OnHit(DamageType.Bullet, GameSceneHost.Hero, car.Health.Max * 0.85f, vent, Vector3.UnitY, 0f);
+        game.Frames(150);
+
+        var live = Live(car.SmokePoint.GetComponentsInChildren<ParticleSystem>(true));
+        var flames = live.Where(p => Fiery(p.System.ColorOf(p.Particle))).ToList();
+        var smoke = live.Where(p => Smoky(p.System.ColorOf(p.Particle))).ToList();
+        Assert.True(flames.Count >= 3, $"{flames.Count} flames");
+        Assert.True(Pixels(flames.Max(p => p.System.SizeOf(p.Particle))) >= 6f, "the flames are too small to see at fighting range");
+        Assert.True(smoke.Count >= 5, $"{smoke.Count} smoke puffs");
+        Assert.True(smoke.Max(p => p.Particle.Position.Y) > vent.Y + 2.5f, "the smoke does not rise above the car");
+        Assert.True(Pixels(smoke.Max(p => p.System.SizeOf(p.Particle))) >= 30f, "the smoke is too thin to see at fighting range");
     }
 }
