@@ -43,13 +43,13 @@ public static class FxBlast
         debris.VelocityStretch = 0.05f;
         debris.EndTint = new Color(1f, 0.3f, 0.05f, 0f);
 
-        // Emitted over most of a second, so smoke keeps welling up once the fire is gone, and gone
-        // by the time the pool takes the blast back.
-        var smoke = FxParticles.Burst(parent, "Smoke", EffectMaterials.Smoke, new Color(0.3f, 0.29f, 0.28f, 0.85f), new MinMaxFloat(2f * scale, 3f * scale), new MinMaxFloat(1.8f, 2.2f), count: 9);
-        smoke.Duration = 0.8f;
-        smoke.EmissionRate = 9.5f / 0.8f;
+        // Emitted over half a second and more, so smoke keeps welling up once the fire is gone, and
+        // gone by the time the pool takes the blast back three seconds on.
+        var smoke = FxParticles.Burst(parent, "Smoke", EffectMaterials.Smoke, new Color(0.3f, 0.29f, 0.28f), new MinMaxFloat(2f * scale, 3f * scale), new MinMaxFloat(2f, 2.4f), count: 9);
+        smoke.Duration = 0.6f;
+        smoke.EmissionRate = 9.5f / 0.6f;
         FxParticles.Upward(smoke, angle: 45f, radius: 0.8f * scale);
-        smoke.StartSpeed = new MinMaxFloat(1f, 2.2f);
+        smoke.StartSpeed = new MinMaxFloat(0.8f, 1.8f);
         smoke.GravityModifier = -0.04f;
         smoke.EndSizeMultiplier = 2.2f;
     }

@@ -132,7 +132,7 @@ public static class WeaponEffects
     /// <summary>A hit's sparks: a quick star where it strikes and hot streaks that fly off and fall.</summary>
     private static void Sparks(SceneObject obj, int count, MinMaxFloat speed)
     {
-        var star = FxParticles.OnCall(obj.Transform, "Flash", EffectMaterials.Flash, HotSpark, new MinMaxFloat(0.35f, 0.5f), FlashTime);
+        var star = FxParticles.OnCall(obj.Transform, "Flash", EffectMaterials.Star, HotSpark, new MinMaxFloat(0.35f, 0.5f), FlashTime);
         star.EndSizeMultiplier = 0.6f;
         for (var i = 0; i < count; i++)
         {
@@ -186,16 +186,17 @@ public static class WeaponEffects
         system.ShapeRadius = 0.05f;
     }
 
-    // A muzzle emitter: each shot puts one hot star, a wide glow and a white core at the muzzle,
-    // gone after a frame or two; the star is big enough to catch the eye forty metres off.
+    // A muzzle emitter: each shot puts one hot star, a wide glow of light and a white core at the
+    // muzzle, gone after a frame or two; the star is big enough to catch the eye forty metres off
+    // and covers what is behind, so it shows in sunlight too.
     private static GunSFX Muzzle(Transform parent, string name, Color color)
     {
         var obj = new SceneObject(name, parent);
         obj.SetActive(false);
-        var star = FxParticles.OnCall(obj.Transform, "Flash", EffectMaterials.Flash, color, new MinMaxFloat(0.5f, 0.7f), FlashTime);
+        var star = FxParticles.OnCall(obj.Transform, "Flash", EffectMaterials.Star, color, new MinMaxFloat(0.5f, 0.7f), FlashTime);
         star.EndSizeMultiplier = 1.3f;
         FxParticles.OnCall(obj.Transform, "Glow", EffectMaterials.Glow, new Color(color.R, color.G, color.B, 0.55f), 1.1f, FlashTime);
-        FxParticles.OnCall(obj.Transform, "Core", EffectMaterials.Flash, Color.White, 0.22f, FlashTime * 0.8f);
+        FxParticles.OnCall(obj.Transform, "Core", EffectMaterials.Star, new Color(1f, 0.97f, 0.85f), 0.25f, FlashTime * 0.8f);
         var emitter = obj.AddComponent<GunSFX>();
         obj.SetActive(true);
         return emitter;

@@ -62,9 +62,9 @@ public sealed class EffectVisibilityGameSceneTests : IDisposable
         Assert.All(flash, p => Assert.True(Vector3.Distance(p.Particle.Position, muzzle) < 0.2f, $"flash at {p.Particle.Position}, the muzzle at {muzzle}"));
         var star = flash.MaxBy(p => p.System.SizeOf(p.Particle));
         Assert.True(Pixels(star.System.SizeOf(star.Particle)) >= 5f, $"the flash covers {Pixels(star.System.SizeOf(star.Particle)):0.0} px at {FightingRange} m");
-        // A flash is light added to the scene, painted rather than the plain dot.
-        Assert.Equal(ShaderBlend.Additive, star.System.SharedMaterial!.Shader.Blend);
-        Assert.NotSame(DefaultMaterials.SoftDot, star.System.SharedMaterial.MainTexture);
+        // A painted star, not the plain dot, and with it light added to the air about the muzzle.
+        Assert.NotSame(DefaultMaterials.SoftDot, star.System.SharedMaterial!.MainTexture);
+        Assert.Contains(flash, p => p.System.SharedMaterial?.Shader.Blend == ShaderBlend.Additive);
 
         var tracer = Live(Systems(TraceSFX.Instance!));
         Assert.NotEmpty(tracer);
