@@ -1,4 +1,6 @@
 using System.Numerics;
+using Content.Art;
+using Content.Weapons;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Physics;
@@ -12,7 +14,7 @@ namespace Content.Vehicles;
 /// <summary>
 /// The pooled effects of hurt vehicles: the smoke of each health band ("Smoke_Low", "Smoke_Medium",
 /// "Smoke_Critical", the last with flames), the flash of a vehicle blowing up ("VehicleExplosion")
-/// and the wrecks "Wreck_&lt;size&gt;": a charred box whose four wheels fly off.
+/// and the wrecks "Wreck_&lt;size&gt;": a charred box, burning on, whose four wheels fly off.
 /// </summary>
 internal static class VehicleEffectTemplates
 {
@@ -25,22 +27,37 @@ internal static class VehicleEffectTemplates
     private static readonly Material Charred = new(Shader.DefaultName) { Name = "Wreck Charred", Color = new Color(0.12f, 0.11f, 0.1f) };
     private static readonly Material Tyre = new(Shader.DefaultName) { Name = "Wreck Tyre", Color = new Color(0.05f, 0.05f, 0.05f) };
 
+    /// <summary>
+    /// Smoke of a health band: soft puffs welling up off the engine and drifting, in the colour
+    /// given; the critical band burns too, with flames licking up and hot specks above them.
+    /// </summary>
     public static SceneObject CreateSmoke(string name, Color color, float rate, bool flames)
     {
         var root = SceneObject.CreateTemplate(name);
-        var smoke = Particles(root.Transform, "Smoke", color, size: 0.6f, lifetime: 2.2f);
-        smoke.Looping = true;
-        smoke.EmissionRate = rate;
-        smoke.StartSpeed = new MinMaxFloat(0.8f, 1.6f);
-        smoke.GravityModifier = -0.05f;
-        smoke.EndSizeMultiplier = 2.5f;
+        // Fewer, bigger puffs than the rate asks for: the software renderer pays by the pixel.
+        var smoke = FxParticles.Stream(root.Transform, "Smoke", EffectMaterials.Smoke, color, new MinMaxFloat(0.7f, 1f), new MinMaxFloat(2f, 2.8f), rate * 0.5f);
+        smoke.PlayOnAwake = false;
+        FxParticles.Upward(smoke, angle: 12f, radius: 0.25f);
+        smoke.StartSpeed = new MinMaxFloat(0.9f, 1.6f);
+        smoke.GravityModifier = -0.03f;
+        smoke.EndSizeMultiplier = 3f;
         if (flames)
         {
-            var fire = Particles(root.Transform, "Flames", new Color(1f, 0.55f, 0.12f), size: 0.45f, lifetime: 0.6f);
-            fire.Looping = true;
-            fire.EmissionRate = 30f;
-            fire.StartSpeed = new MinMaxFloat(0.5f, 1.2f);
-            fire.EndSizeMultiplier = 0.3f;
+            var fire = FxParticles.Stream(root.Transform, "Flames", EffectMaterials.Smoke, new Color(1f, 0.6f, 0.15f), new MinMaxFloat(0.45f, 0.7f), new MinMaxFloat(0.4f, 0.6f), 18f);
+            fire.PlayOnAwake = false;
+            FxParticles.Upward(fire, angle: 10f, radius: 0.3f);
+            fire.StartSpeed = new MinMaxFloat(0.8f, 1.6f);
+            fire.EndSizeMultiplier = 0.35f;
+            fire.EndTint = new Color(1f, 0.3f, 0.05f, 0f);
+            var glow = FxParticles.Stream(root.Transform, "Glow", EffectMaterials.Glow, new Color(1f, 0.55f, 0.2f, 0.7f), 1.4f, new MinMaxFloat(0.25f, 0.35f), 6f);
+            glow.PlayOnAwake = false;
+            glow.ShapeRadius = 0.2f;
+            var embers = FxParticles.Stream(root.Transform, "Embers", EffectMaterials.Spark, new Color(1f, 0.7f, 0.3f), new MinMaxFloat(0.04f, 0.06f), new MinMaxFloat(0.6f, 1f), 6f);
+            embers.PlayOnAwake = false;
+            FxParticles.Upward(embers, angle: 25f, radius: 0.3f);
+            embers.StartSpeed = new MinMaxFloat(1.5f, 3f);
+            embers.VelocityStretch = 0.05f;
+            embers.EndTint = new Color(1f, 0.3f, 0.05f, 0f);
         }
         return root;
     }
@@ -58,16 +75,11 @@ internal static class VehicleEffectTemplates
         return root;
     }
 
-    /// <summary>The fireball of a vehicle's blast.</summary>
+    /// <summary>The blast of a vehicle blowing up: the weapons' blast, half as big again.</summary>
     public static SceneObject CreateFlash()
     {
         var root = SceneObject.CreateTemplate(FlashName);
-        var flash = Particles(root.Transform, "Fireball", new Color(1f, 0.6f, 0.15f), size: 2.5f, lifetime: 0.7f);
-        flash.PlayOnAwake = true;
-        flash.Duration = 0.15f;
-        flash.EmissionRate = 200f;
-        flash.StartSpeed = new MinMaxFloat(2f, 9f);
-        flash.EndSizeMultiplier = 1.8f;
+        FxBlast.Build(root.Transform, scale: 1.5f);
         return root;
     }
 
@@ -100,6 +112,19 @@ internal static class VehicleEffectTemplates
             wheelBody.Mass = 20f;
             (x < 0f ? left : right).Add(wheelBody);
         }
+        // The hulk burns on while it lies there: flames off the body and dark smoke.
+        var burning = SceneObject.CreateTemplate("Burning", root.Transform);
+        burning.Transform.LocalPosition = new Vector3(0f, wheelRadius + size.Y, 0f);
+        var flames = FxParticles.Stream(burning.Transform, "Flames", EffectMaterials.Smoke, new Color(1f, 0.58f, 0.15f), new MinMaxFloat(0.6f, 0.9f), new MinMaxFloat(0.4f, 0.7f), 14f);
+        FxParticles.Upward(flames, angle: 10f, radius: MathF.Min(size.X, size.Z) * 0.35f);
+        flames.StartSpeed = new MinMaxFloat(0.8f, 1.8f);
+        flames.EndSizeMultiplier = 0.4f;
+        flames.EndTint = new Color(1f, 0.3f, 0.05f, 0f);
+        var smoke = FxParticles.Stream(burning.Transform, "Smoke", EffectMaterials.Smoke, new Color(0.12f, 0.11f, 0.1f, 0.75f), new MinMaxFloat(1f, 1.4f), new MinMaxFloat(2f, 2.8f), 5f);
+        FxParticles.Upward(smoke, angle: 12f, radius: 0.4f);
+        smoke.StartSpeed = new MinMaxFloat(1f, 1.8f);
+        smoke.GravityModifier = -0.03f;
+        smoke.EndSizeMultiplier = 3f;
         wreck.LeftWheels = left.ToArray();
         wreck.RightWheels = right.ToArray();
         return root;
@@ -114,20 +139,5 @@ internal static class VehicleEffectTemplates
         renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
         renderer.SharedMaterial = material;
         return obj;
-    }
-
-    private static ParticleSystem Particles(Transform parent, string name, Color color, float size, float lifetime)
-    {
-        var system = SceneObject.CreateTemplate(name, parent).AddComponent<ParticleSystem>();
-        system.PlayOnAwake = false;
-        system.EmissionEnabled = true;
-        system.SimulationSpace = ParticleSystemSimulationSpace.World;
-        system.StartColor = color;
-        system.EndTint = new Color(1f, 1f, 1f, 0f);
-        system.StartSize = size;
-        system.StartLifetime = lifetime;
-        system.Shape = ParticleSystemShape.Sphere;
-        system.ShapeRadius = 0.2f;
-        return system;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Animation;
+using Content.Art;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -93,10 +94,11 @@ public static class ComboVisuals
         return system;
     }
 
-    // One large, short-lived glow at the body when the buff starts.
+    // One large, short-lived glow at the body when the buff starts, light added to the scene.
     private static ParticleSystem Burst(Transform parent, string name, Color color, float size)
     {
         var system = new SceneObject(name, parent).AddComponent<ParticleSystem>();
+        system.SharedMaterial = EffectMaterials.Glow;
         system.PlayOnAwake = false;
         system.Looping = false;
         system.EmissionEnabled = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Art;
 using Content.Audio;
 using Engine.Assets;
 using Engine.Audio;
@@ -57,16 +58,11 @@ public static class WeaponFxTemplates
         return root;
     }
 
-    /// <summary>A fireball of fast orange sparks over a slower cloud of smoke, with the bang.</summary>
+    /// <summary>A blast: a white flash and a shock ring, a fireball that swells and darkens, hot debris and smoke that rises after; with the bang.</summary>
     public static SceneObject CreateExplosionFlash()
     {
         var root = SceneObject.CreateTemplate("ExplosionFlash");
-        var fire = Burst(root, "Fire", new Color(1f, 0.62f, 0.18f), size: new MinMaxFloat(0.8f, 1.8f), speed: new MinMaxFloat(3f, 9f), lifetime: new MinMaxFloat(0.25f, 0.6f), count: 60);
-        fire.EndTint = new Color(0.9f, 0.2f, 0.05f, 0f);
-        fire.EndSizeMultiplier = 2f;
-        var smoke = Burst(root, "Smoke", new Color(0.25f, 0.24f, 0.23f, 0.8f), size: new MinMaxFloat(1.2f, 2.4f), speed: new MinMaxFloat(0.5f, 2.5f), lifetime: new MinMaxFloat(1.2f, 2.5f), count: 30);
-        smoke.GravityModifier = -0.05f;
-        smoke.EndSizeMultiplier = 2.5f;
+        FxBlast.Build(root.Transform, scale: 1f);
         var bang = root.AddComponent<AudioSource>();
         bang.Clip = Resources.Load<AudioClip>(SoundPaths.PointSounds["Explosion"][0]);
         bang.PlayOnAwake = true;
@@ -83,16 +79,21 @@ public static class WeaponFxTemplates
         var smoke = root.AddComponent<ParticleSystem>();
         smoke.PlayOnAwake = false;
         smoke.Looping = true;
+        smoke.SharedMaterial = EffectMaterials.Smoke;
         smoke.SimulationSpace = ParticleSystemSimulationSpace.World;
         smoke.Shape = ParticleSystemShape.Point;
-        smoke.EmissionRate = 60f;
+        smoke.EmissionRate = 40f;
         smoke.StartSpeed = new MinMaxFloat(0f, 0.4f);
-        smoke.StartSize = new MinMaxFloat(0.2f, 0.35f);
+        smoke.StartSize = new MinMaxFloat(0.3f, 0.45f);
         smoke.StartLifetime = new MinMaxFloat(0.8f, 1.4f);
-        smoke.StartColor = new Color(0.75f, 0.75f, 0.75f, 0.7f);
+        smoke.StartColor = new Color(0.78f, 0.77f, 0.75f, 0.75f);
         smoke.EndTint = new Color(1f, 1f, 1f, 0f);
         smoke.EndSizeMultiplier = 3f;
         smoke.MaxParticles = 200;
+        // The motor's glow at the head of the trail.
+        var glow = FxParticles.Stream(root.Transform, "Glow", EffectMaterials.Glow, new Color(1f, 0.7f, 0.3f, 0.9f), new MinMaxFloat(0.35f, 0.5f), 0.08f, rate: 40f);
+        glow.PlayOnAwake = false;
+        glow.Shape = ParticleSystemShape.Point;
         return root;
     }
 
@@ -104,19 +105,31 @@ public static class WeaponFxTemplates
         sphere.Radius = 3f;
         sphere.IsTrigger = true;
         var flames = root.AddComponent<ParticleSystem>();
+        flames.SharedMaterial = EffectMaterials.Smoke;
         flames.PlayOnAwake = true;
         flames.Looping = true;
         flames.Duration = 5f;
         flames.SimulationSpace = ParticleSystemSimulationSpace.World;
         flames.Shape = ParticleSystemShape.Sphere;
         flames.ShapeRadius = 2.5f;
-        flames.EmissionRate = 40f;
+        flames.EmissionRate = 24f;
         flames.StartSpeed = new MinMaxFloat(0.5f, 1.5f);
-        flames.StartSize = new MinMaxFloat(0.3f, 0.6f);
+        flames.StartSize = new MinMaxFloat(0.6f, 1f);
+        flames.EndSizeMultiplier = 0.5f;
         flames.StartLifetime = new MinMaxFloat(0.4f, 0.9f);
         flames.GravityModifier = -0.3f;
-        flames.StartColor = new Color(1f, 0.55f, 0.1f);
-        flames.EndTint = new Color(1f, 0.2f, 0f, 0f);
+        flames.StartColor = new Color(1f, 0.62f, 0.15f);
+        flames.EndTint = new Color(0.9f, 0.25f, 0.05f, 0f);
+        flames.MaxParticles = 40;
+        // Dark smoke curling up off the flames.
+        var smoke = FxParticles.Stream(root.Transform, "Smoke", EffectMaterials.Smoke, new Color(0.2f, 0.19f, 0.18f, 0.55f), new MinMaxFloat(0.9f, 1.3f), new MinMaxFloat(1.2f, 1.8f), rate: 5f);
+        smoke.Shape = ParticleSystemShape.Cone;
+        smoke.ShapeRadius = 2f;
+        smoke.ShapeAngle = 15f;
+        smoke.StartSpeed = new MinMaxFloat(0.8f, 1.5f);
+        smoke.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+        smoke.GravityModifier = -0.05f;
+        smoke.EndSizeMultiplier = 2.2f;
         var burning = root.AddComponent<DamageOverTimeArea>();
         burning.EffectDuration = 5f;
         burning.TicPeriod = 0.5f;
@@ -139,25 +152,6 @@ public static class WeaponFxTemplates
         return root;
     }
 
-    // A burst that plays each time the object is taken: a short, dense emission in all directions.
-    private static ParticleSystem Burst(SceneObject root, string name, Color color, MinMaxFloat size, MinMaxFloat speed, MinMaxFloat lifetime, int count)
-    {
-        var system = SceneObject.CreateTemplate(name, root.Transform).AddComponent<ParticleSystem>();
-        system.PlayOnAwake = true;
-        system.Looping = false;
-        system.Duration = 0.1f;
-        system.EmissionRate = count * 10f;
-        system.SimulationSpace = ParticleSystemSimulationSpace.World;
-        system.Shape = ParticleSystemShape.Sphere;
-        system.ShapeRadius = 0.5f;
-        system.StartColor = color;
-        system.StartSize = size;
-        system.StartSpeed = speed;
-        system.StartLifetime = lifetime;
-        system.MaxParticles = count * 2;
-        return system;
-    }
-
     /// <summary>
     /// A killing shot's spurt: dark red drops thrown up and falling, at full rate for a moment
     /// after the pool hands it out, then dying down.
@@ -173,13 +167,20 @@ public static class WeaponFxTemplates
         drops.SimulationSpace = ParticleSystemSimulationSpace.World;
         drops.Shape = ParticleSystemShape.Sphere;
         drops.ShapeRadius = 0.08f;
-        drops.StartColor = new Color(0.5f, 0.02f, 0.02f);
-        drops.EndTint = new Color(0.6f, 0.6f, 0.6f, 0f);
-        drops.StartSize = new MinMaxFloat(0.04f, 0.1f);
+        drops.SharedMaterial = EffectMaterials.Blood;
+        drops.StartColor = new Color(0.42f, 0.015f, 0.02f, 0.95f);
+        drops.EndTint = new Color(0.6f, 0.6f, 0.6f, 0.2f);
+        drops.StartSize = new MinMaxFloat(0.08f, 0.16f);
+        drops.VelocityStretch = 0.03f;
         drops.StartSpeed = new MinMaxFloat(1.5f, 3f);
         drops.StartLifetime = new MinMaxFloat(0.4f, 0.8f);
         drops.GravityModifier = 1f;
         drops.MaxParticles = 120;
+        // A dark spurt at the wound as the shot lands.
+        var spurt = FxParticles.Burst(root.Transform, "Spurt", EffectMaterials.Blood, new Color(0.38f, 0.01f, 0.02f, 0.9f), new MinMaxFloat(0.35f, 0.5f), new MinMaxFloat(0.3f, 0.5f), count: 3);
+        spurt.StartSpeed = new MinMaxFloat(0.5f, 1.2f);
+        spurt.EndSizeMultiplier = 2f;
+        spurt.GravityModifier = 0.2f;
         root.AddComponent<Game.Particles.EmitOnEnable>();
         var fade = root.AddComponent<Game.Particles.FadeOutParticles>();
         fade.DelayBeforeFade = 0.3f;

@@ -9,9 +9,9 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws the renderers that are not meshes through rlgl's batched quads: line and trail ribbons
-/// turned to the camera, particles as camera-facing squares, world sprites and projector
-/// patches. They are unlit; fog is applied per vertex. Works in engine coordinates and converts
-/// each vertex on the way out.
+/// turned to the camera, particles as camera-facing squares or streaks along their motion, world
+/// sprites and projector patches. They are unlit; fog is applied per vertex. Works in engine
+/// coordinates and converts each vertex on the way out.
 /// </summary>
 internal sealed class RaylibImmediateDrawer
 {
@@ -171,6 +171,7 @@ internal sealed class RaylibImmediateDrawer
         Use(material);
         var tint = material.Color;
         var usesFog = material.Shader.UsesFog;
+        var stretched = system.VelocityStretch > 0f;
         for (var i = 0; i < count; i++)
         {
             ref readonly var particle = ref particleBuffer[i];
@@ -178,11 +179,28 @@ internal sealed class RaylibImmediateDrawer
             if (half <= 0f)
                 continue;
             var color = Fogged(system.ColorOf(particle) * tint, particle.Position, usesFog);
+            if (stretched && DrawStreak(system, particle, half, color))
+                continue;
             var right = cameraRight * half;
             var up = cameraUp * half;
             Quad(particle.Position - right - up, particle.Position - right + up, particle.Position + right + up, particle.Position + right - up,
                 new Rect(0f, 0f, 1f, 1f), color);
         }
+    }
+
+    // A ribbon quad from the particle's tail to just past its head, turned to the camera about the
+    // motion; the texture's u runs from tail to head. False when it moves straight at the eye.
+    private bool DrawStreak(ParticleSystem system, in Particle particle, float half, EngineColor color)
+    {
+        var side = Vector3.Cross(particle.Velocity, eye - particle.Position);
+        if (side.LengthSquared() < 1e-12f || particle.Velocity.LengthSquared() < 1e-8f)
+            return false;
+        side = Vector3.Normalize(side) * half;
+        var ahead = Vector3.Normalize(particle.Velocity) * half;
+        var head = particle.Position + ahead;
+        var tail = system.TailOf(particle) - ahead;
+        Quad(tail - side, tail + side, head + side, head - side, new Rect(0f, 0f, 1f, 1f), color);
+        return true;
     }
 
     private void DrawSprite(SpriteRenderer renderer, Material material)

@@ -44,6 +44,7 @@ public sealed class ParticleSystem : Renderer, ISimulatedRenderer, IHasDrawConte
     [Serialized] private Vector3 shapeBoxSize = Vector3.One;
     [Serialized] private Color endTint = Color.White;
     [Serialized] private float endSizeMultiplier = 1f;
+    [Serialized] private float velocityStretch;
     private Random random = new(NextSeed());
     private bool playing;
     private bool paused;
@@ -174,6 +175,19 @@ public sealed class ParticleSystem : Renderer, ISimulatedRenderer, IHasDrawConte
         get => endSizeMultiplier;
         set => endSizeMultiplier = MathF.Max(0f, value);
     }
+
+    /// <summary>
+    /// Seconds of flight drawn behind each particle, so it shows as a streak along its motion
+    /// (sparks, tracers); never more than it has flown. 0 draws camera-facing squares.
+    /// </summary>
+    public float VelocityStretch
+    {
+        get => velocityStretch;
+        set => velocityStretch = MathF.Max(0f, value);
+    }
+
+    /// <summary>Where the drawn streak of a particle starts (its position when it has none).</summary>
+    public Vector3 TailOf(in Particle particle) => particle.Position - particle.Velocity * MathF.Min(velocityStretch, particle.Age);
 
     /// <summary>Seeds the system's own random numbers (start values, shape), for repeatable effects.</summary>
     public int RandomSeed
@@ -325,6 +339,8 @@ public sealed class ParticleSystem : Renderer, ISimulatedRenderer, IHasDrawConte
             foreach (var particle in particles)
             {
                 bounds.Encapsulate(particle.Position);
+                if (velocityStretch > 0f)
+                    bounds.Encapsulate(TailOf(particle));
                 largest = MathF.Max(largest, particle.StartSize * MathF.Max(1f, endSizeMultiplier));
             }
             bounds.Extents += new Vector3(largest * 0.5f);

@@ -200,4 +200,36 @@ public sealed class ParticleSystemTests : IDisposable
 
         Assert.InRange(system.ParticleCount, 45, 55);
     }
+
+    [Fact]
+    public void A_stretched_particle_is_drawn_back_along_its_flight_never_behind_where_it_started_and_clones_keep_the_stretch()
+    {
+        var system = System(playOnAwake: false, setup: s =>
+        {
+            s.GravityModifier = 0f;
+            s.VelocityStretch = 0.05f;
+        });
+        system.Emit(Vector3.Zero, new Vector3(0f, 0f, 10f), 0.2f, 5f, Color.White);
+        var particle = new Particle[1];
+
+        system.GetParticles(particle);
+        Assert.Equal(Vector3.Zero, system.TailOf(particle[0]));
+
+        // One 1/50 s frame: the streak reaches back to where it was emitted, not past it.
+        host.Frames(1);
+        system.GetParticles(particle);
+        Assert.Equal(0f, system.TailOf(particle[0]).Z, 4);
+
+        // Flown 2 m: the streak is the last 0.05 s of flight, and the bounds take it in so it is not culled.
+        host.Frames(9);
+        system.GetParticles(particle);
+        Assert.Equal(2f, particle[0].Position.Z, 3);
+        Assert.Equal(1.5f, system.TailOf(particle[0]).Z, 3);
+        Assert.True(system.Bounds.Contains(system.TailOf(particle[0])), $"bounds {system.Bounds} leave out the tail");
+
+        var clone = SceneObject.Instantiate(system.SceneObject).GetComponent<ParticleSystem>()!;
+        Assert.Equal(0.05f, clone.VelocityStretch);
+        system.VelocityStretch = 0f;
+        Assert.Equal(particle[0].Position, system.TailOf(particle[0]));
+    }
 }
