@@ -20,7 +20,7 @@ public static class PeopleTextures
     public static readonly Color[] SkinTones =
     [
         new(0.93f, 0.76f, 0.64f),
-        new(0.78f, 0.58f, 0.43f),
+        new(0.86f, 0.68f, 0.55f),
         new(0.5f, 0.34f, 0.24f),
     ];
 

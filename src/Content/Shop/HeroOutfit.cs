@@ -177,7 +177,8 @@ public static class HeroOutfit
         ? [LookMaterials.Face(FaceVariant, SkinTone), LookMaterials.Hair(HairColor)]
         : [new Material("Standard") { Name = "Bare" + shape.Name, Color = LookTone }];
 
-    private static Color LookTone => Content.Art.PeopleTextures.SkinTones[SkinTone];
+    // The tone the face is painted on is the one of the bare limbs.
+    private static Color LookTone => Skin;
 
     private static Transform Holder(Transform? parent, string name, Vector3 localPosition)
     {
