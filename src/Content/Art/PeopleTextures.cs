@@ -100,27 +100,27 @@ public static class PeopleTextures
         const int centre = FaceWidth / 4;
         var dark = new Color(0.12f, 0.08f, 0.06f);
         var lips = Color.Lerp(skin, new Color(0.6f, 0.2f, 0.2f), variant == 2 ? 0.75f : 0.45f);
-        var spacing = variant == 1 ? 13 : 11;
-        var eyeRow = Row(0.53f);
+        var spacing = variant == 1 ? 14 : 12;
+        var eyeRow = Row(0.52f);
         foreach (var side in new[] { -1, 1 })
         {
             var x = centre + side * spacing;
-            canvas.Rect(x - 4, eyeRow, 9, 5, new Color(0.96f, 0.96f, 0.94f));
-            canvas.Rect(x - 2, eyeRow, 5, 5, variant == 1 ? new Color(0.2f, 0.35f, 0.55f) : new Color(0.3f, 0.2f, 0.12f));
-            canvas.Rect(x - 1, eyeRow + 1, 3, 3, Color.Black);
-            canvas.Rect(x - 4, eyeRow + 5, 9, 1, dark);
+            canvas.Rect(x - 5, eyeRow, 11, 7, new Color(0.96f, 0.96f, 0.94f));
+            canvas.Rect(x - 3, eyeRow, 7, 7, variant == 1 ? new Color(0.2f, 0.35f, 0.55f) : new Color(0.3f, 0.2f, 0.12f));
+            canvas.Rect(x - 2, eyeRow + 1, 4, 5, Color.Black);
+            canvas.Rect(x - 5, eyeRow + 7, 11, 2, dark);
             // Brows: heavier on the first face, raised at the outer end on the third.
-            var browThickness = variant == 0 ? 3 : 2;
-            canvas.Rect(x - 5, eyeRow + 8, 11, browThickness, dark);
+            var browThickness = variant == 0 ? 4 : 3;
+            canvas.Rect(x - 6, eyeRow + 11, 13, browThickness, dark);
             if (variant == 2)
-                canvas.Rect(side < 0 ? x - 5 : x + 3, eyeRow + 10, 3, 1, dark);
+                canvas.Rect(side < 0 ? x - 6 : x + 4, eyeRow + 14, 3, 2, dark);
         }
         // The nose as a shadow below and beside it, the mouth a lip line.
-        canvas.Blend(centre - 2, Row(0.44f), 5, 8, Color.Black, 0.12f);
-        canvas.Blend(centre - 3, Row(0.43f), 7, 2, Color.Black, 0.25f);
-        var mouth = variant == 1 ? 9 : 7;
-        canvas.Rect(centre - mouth, Row(0.36f), mouth * 2 + 1, 3, lips);
-        canvas.Rect(centre - mouth + 1, Row(0.36f) + 1, mouth * 2 - 1, 1, Color.Lerp(lips, Color.Black, 0.4f));
+        canvas.Blend(centre - 3, Row(0.43f), 7, 10, Color.Black, 0.14f);
+        canvas.Blend(centre - 4, Row(0.42f), 9, 3, Color.Black, 0.3f);
+        var mouth = variant == 1 ? 10 : 8;
+        canvas.Rect(centre - mouth, Row(0.35f), mouth * 2 + 1, 5, lips);
+        canvas.Rect(centre - mouth + 1, Row(0.35f) + 2, mouth * 2 - 1, 1, Color.Lerp(lips, Color.Black, 0.6f));
         if (variant == 0)
             // Stubble round the jaw.
             canvas.Blend(centre - 22, Row(0.24f), 45, 18, Color.Black, 0.12f);

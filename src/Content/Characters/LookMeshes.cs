@@ -99,7 +99,7 @@ public static class LookMeshes
     }
 
     private static Mesh BuildHand() => Combine("Hand",
-        Part(PrimitiveMeshes.Box(0.9f, 0.55f, 1f), new(0f, 0.2f, 0f)),
+        Part(PrimitiveMeshes.Box(0.9f, 0.5f, 1f), new(0f, 0.15f, 0f)),
         Part(PrimitiveMeshes.Box(0.75f, 0.5f, 0.9f), new(0f, -0.3f, -0.02f)),
         Part(PrimitiveMeshes.Sphere(0.5f, 8, 6), new(0f, -0.52f, -0.02f), new Vector3(0.75f, 0.25f, 0.9f)),
         Part(PrimitiveMeshes.Box(0.55f, 0.5f, 0.32f), new(0f, 0.02f, 0.6f), rotation: Matrix4x4.CreateRotationX(0.35f)));
@@ -133,15 +133,16 @@ public static class LookMeshes
         dome.AddLatLong(1f, 16, 5, 0f, MathF.PI / 2f, Vector3.Zero, 0f, 1f);
         var parts = new List<CombineInstance>
         {
-            Part(dome.Build(), new(0f, -0.05f, -0.005f), peaked ? new Vector3(0.14f, 0.07f, 0.145f) : new Vector3(0.135f, 0.115f, 0.14f), tint: peaked ? Navy : null),
-            Part(PrimitiveMeshes.Box(0.2f, 0.012f, 0.1f), new(0f, -0.05f, 0.15f), rotation: Matrix4x4.CreateRotationX(peaked ? 0.25f : -0.08f), tint: peaked ? Black : null),
+            // Over the hair, whose crown stands about 0.09 above the placeholder.
+            Part(dome.Build(), new(0f, -0.03f, -0.01f), peaked ? new Vector3(0.14f, 0.09f, 0.15f) : new Vector3(0.14f, 0.13f, 0.15f), tint: peaked ? Navy : null),
+            Part(PrimitiveMeshes.Box(0.2f, 0.012f, 0.1f), new(0f, -0.025f, 0.16f), rotation: Matrix4x4.CreateRotationX(peaked ? 0.25f : -0.1f), tint: peaked ? Black : null),
         };
         if (peaked)
         {
             // A flat crown over a band, and the badge at the front.
-            parts.Add(Part(PrimitiveMeshes.Cylinder(0.5f, 1f, 16), new(0f, 0.035f, 0.01f), new Vector3(0.3f, 0.035f, 0.31f), tint: Navy));
-            parts.Add(Part(PrimitiveMeshes.Cylinder(0.5f, 1f, 16), new(0f, -0.035f, 0f), new Vector3(0.275f, 0.03f, 0.285f), tint: Black));
-            parts.Add(Part(PrimitiveMeshes.Box(0.04f, 0.04f, 0.01f), new(0f, -0.005f, 0.15f), tint: Gold));
+            parts.Add(Part(PrimitiveMeshes.Cylinder(0.5f, 1f, 16), new(0f, 0.07f, 0.01f), new Vector3(0.31f, 0.035f, 0.32f), tint: Navy));
+            parts.Add(Part(PrimitiveMeshes.Cylinder(0.5f, 1f, 16), new(0f, -0.012f, 0f), new Vector3(0.285f, 0.035f, 0.3f), tint: Black));
+            parts.Add(Part(PrimitiveMeshes.Box(0.045f, 0.045f, 0.01f), new(0f, 0.03f, 0.16f), tint: Gold));
         }
         return Mesh.Combine(parts, name: peaked ? "PoliceCap" : "Cap");
     }
