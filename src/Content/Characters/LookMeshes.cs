@@ -74,19 +74,27 @@ public static class LookMeshes
     /// <summary>A robot's visor: a band across the eyes, about the glass placeholder.</summary>
     public static Mesh Visor => visor.Value;
 
+    // Heads are small on screen but many: coarser stand-ins take over a few metres off.
     private static Mesh BuildHead(HairStyle style)
     {
-        var face = PrimitiveMeshes.Sphere(0.5f, 16, 12);
+        var head = BuildHead(style, 16, 12);
+        head.SetLods(new MeshLod(BuildHead(style, 10, 6), 12f), new MeshLod(BuildHead(style, 6, 4), 5f));
+        return head;
+    }
+
+    private static Mesh BuildHead(HairStyle style, int segments, int rings)
+    {
+        var face = PrimitiveMeshes.Sphere(0.5f, segments, rings);
         if (style == HairStyle.Bald)
             return face;
         var hair = new MeshBuilder("Hair");
         // A cap of hair tilted back: high over the brow, low over the nape.
         var tilt = Matrix4x4.CreateRotationX(-0.45f);
         var (radius, reach) = style == HairStyle.Curly ? (0.6f, 1.45f) : (0.54f, 1.25f);
-        hair.AddLatLong(radius, 16, 5, 0f, reach, Vector3.Zero, 0f, 1f);
+        hair.AddLatLong(radius, segments, Math.Max(2, rings / 2 - 1), 0f, reach, Vector3.Zero, 0f, 1f);
         var parts = new List<CombineInstance> { new(face, Matrix4x4.Identity), new(hair.Build(), tilt * Matrix4x4.CreateTranslation(0f, style == HairStyle.Curly ? 0.05f : 0f, -0.02f)) };
         if (style == HairStyle.Long)
-            parts.Add(new(PrimitiveMeshes.Sphere(0.5f, 12, 8), Matrix4x4.CreateScale(1.08f, 1.4f, 0.62f) * Matrix4x4.CreateTranslation(0f, -0.22f, -0.24f)));
+            parts.Add(new(PrimitiveMeshes.Sphere(0.5f, Math.Max(6, segments * 3 / 4), Math.Max(4, rings * 2 / 3)), Matrix4x4.CreateScale(1.08f, 1.4f, 0.62f) * Matrix4x4.CreateTranslation(0f, -0.22f, -0.24f)));
         // The hair's parts go into one sub-mesh after the face.
         var combined = Mesh.Combine(parts, mergeSubMeshes: false, name: "Head" + style);
         if (combined.SubMeshCount > 2)
@@ -101,12 +109,12 @@ public static class LookMeshes
     private static Mesh BuildHand() => Combine("Hand",
         Part(PrimitiveMeshes.Box(0.9f, 0.5f, 1f), new(0f, 0.15f, 0f)),
         Part(PrimitiveMeshes.Box(0.75f, 0.5f, 0.9f), new(0f, -0.3f, -0.02f)),
-        Part(PrimitiveMeshes.Sphere(0.5f, 8, 6), new(0f, -0.52f, -0.02f), new Vector3(0.75f, 0.25f, 0.9f)),
+        Part(PrimitiveMeshes.Box(0.6f, 0.12f, 0.75f), new(0f, -0.6f, -0.02f)),
         Part(PrimitiveMeshes.Box(0.55f, 0.5f, 0.32f), new(0f, 0.02f, 0.6f), rotation: Matrix4x4.CreateRotationX(0.35f)));
 
     private static Mesh BuildShoe() => Combine("Shoe",
         Part(PrimitiveMeshes.Box(1f, 0.75f, 0.8f), new(0f, 0.1f, -0.1f)),
-        Part(PrimitiveMeshes.Sphere(0.5f, 10, 6), new(0f, -0.05f, 0.28f), new Vector3(1f, 0.8f, 0.45f)),
+        Part(PrimitiveMeshes.Box(0.9f, 0.6f, 0.4f), new(0f, -0.1f, 0.45f)),
         Part(PrimitiveMeshes.Box(1.08f, 0.28f, 1.06f), new(0f, -0.38f, 0.02f), tint: new Color(0.25f, 0.25f, 0.27f)));
 
     private static Mesh BuildTorso() => Combine("Torso",
@@ -130,7 +138,7 @@ public static class LookMeshes
     private static Mesh BuildCap(bool peaked)
     {
         var dome = new MeshBuilder("Dome");
-        dome.AddLatLong(1f, 16, 5, 0f, MathF.PI / 2f, Vector3.Zero, 0f, 1f);
+        dome.AddLatLong(1f, 12, 4, 0f, MathF.PI / 2f, Vector3.Zero, 0f, 1f);
         var parts = new List<CombineInstance>
         {
             // Over the hair, whose crown stands about 0.09 above the placeholder.
@@ -140,8 +148,8 @@ public static class LookMeshes
         if (peaked)
         {
             // A flat crown over a band, and the badge at the front.
-            parts.Add(Part(PrimitiveMeshes.Cylinder(0.5f, 1f, 16), new(0f, 0.07f, 0.01f), new Vector3(0.31f, 0.035f, 0.32f), tint: Navy));
-            parts.Add(Part(PrimitiveMeshes.Cylinder(0.5f, 1f, 16), new(0f, -0.012f, 0f), new Vector3(0.285f, 0.035f, 0.3f), tint: Black));
+            parts.Add(Part(PrimitiveMeshes.Cylinder(0.5f, 1f, 10), new(0f, 0.07f, 0.01f), new Vector3(0.31f, 0.035f, 0.32f), tint: Navy));
+            parts.Add(Part(PrimitiveMeshes.Cylinder(0.5f, 1f, 10), new(0f, -0.012f, 0f), new Vector3(0.285f, 0.035f, 0.3f), tint: Black));
             parts.Add(Part(PrimitiveMeshes.Box(0.045f, 0.045f, 0.01f), new(0f, 0.03f, 0.16f), tint: Gold));
         }
         return Mesh.Combine(parts, name: peaked ? "PoliceCap" : "Cap");
@@ -160,7 +168,7 @@ public static class LookMeshes
     }
 
     private static Mesh BuildBandana() => Combine("Bandana",
-        Part(PrimitiveMeshes.Cylinder(0.5f, 1f, 16), new(0f, -0.045f, -0.005f), new Vector3(0.255f, 0.05f, 0.265f)),
+        Part(PrimitiveMeshes.Cylinder(0.5f, 1f, 10), new(0f, -0.045f, -0.005f), new Vector3(0.255f, 0.05f, 0.265f)),
         Part(PrimitiveMeshes.Box(0.05f, 0.05f, 0.04f), new(0f, -0.05f, -0.14f)),
         Part(PrimitiveMeshes.Box(0.03f, 0.08f, 0.015f), new(0.02f, -0.1f, -0.14f), rotation: Matrix4x4.CreateRotationZ(0.3f)));
 

@@ -62,6 +62,7 @@ public static class LookPeople
     private enum Role
     {
         Head,
+        Torso,
         Shirt,
         Sleeve,
         Skin,
@@ -176,6 +177,7 @@ public static class LookPeople
         };
         var skirted = wear == Wear.Everyday && style == LookMeshes.HairStyle.Long && random.Next(2) == 0;
         var capped = wear == Wear.Everyday && !skirted && random.Next(4) == 0;
+        var jacketed = wear == Wear.Everyday && random.Next(3) == 0;
         var skin = wear == Wear.Robot ? LookRobot.Shell : LookMaterials.Skin(tone);
         Material shirt, sleeve, legs, feet;
         switch (wear)
@@ -200,8 +202,8 @@ public static class LookPeople
                 break;
             default:
                 shirt = LookMaterials.Fabric(Pick(shirts));
-                // Every other passer-by wears short sleeves.
-                sleeve = random.Next(2) == 0 ? shirt : skin;
+                // Every other passer-by wears short sleeves; a jacket has long ones.
+                sleeve = jacketed || random.Next(2) == 0 ? shirt : skin;
                 var (colour, surface) = Pick(trousers);
                 legs = LookMaterials.Of(surface, colour);
                 feet = LookMaterials.Plain(Pick(shoes));
@@ -219,10 +221,12 @@ public static class LookPeople
         {
             if (roles[i] == Role.Head)
                 look.Meshes[i] = LookMeshes.Head(style);
+            else if (roles[i] == Role.Torso)
+                look.Meshes[i] = wear == Wear.Everyday && !jacketed ? LookMeshes.Torso : LookMeshes.Jacket;
             look.Materials[i] = roles[i] switch
             {
                 Role.Head => wear == Wear.Robot ? [LookRobot.Shell] : [LookMaterials.Face(face, tone), LookMaterials.Hair(hairColour)],
-                Role.Shirt => [shirt],
+                Role.Torso or Role.Shirt => [shirt],
                 Role.Sleeve => [sleeve],
                 Role.Skin => [skin],
                 // Under a skirt the legs are bare.
@@ -248,7 +252,7 @@ public static class LookPeople
         {
             "hips" => Box(cube, Role.Trousers, new(0f, 0.04f, 0f), new(0.34f, 0.18f, 0.2f)),
             "spine" => Box(cube, Role.Shirt, new(0f, 0.11f, 0f), new(0.32f, 0.24f, 0.19f)),
-            "chest" => Box(wear == Wear.Everyday ? LookMeshes.Torso : LookMeshes.Jacket, Role.Shirt, new(0f, 0.12f, 0f), new(0.4f, 0.26f, 0.22f)),
+            "chest" => Box(wear == Wear.Everyday ? LookMeshes.Torso : LookMeshes.Jacket, Role.Torso, new(0f, 0.12f, 0f), new(0.4f, 0.26f, 0.22f)),
             "head" => Box(LookMeshes.Head(LookMeshes.HairStyle.Short), Role.Head, new(0f, 0.14f, 0f), new(0.22f, 0.26f, 0.24f)),
             _ when bone.StartsWith("shoulder", StringComparison.Ordinal) => Box(PrimitiveMeshes.Get(PrimitiveType.Sphere), Role.Shirt, Vector3.Zero, new(0.12f, 0.12f, 0.12f)),
             _ when bone.StartsWith("upper_arm", StringComparison.Ordinal) => Limb(Role.Shirt, 0.1f),
