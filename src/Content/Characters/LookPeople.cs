@@ -37,25 +37,25 @@ public static class LookPeople
     public static readonly Color GangRed = new(0.78f, 0.08f, 0.08f);
     public static readonly Color GangBlack = new(0.1f, 0.1f, 0.11f);
 
+    // Few enough colours that the same one comes back across a crowd: the renderer batches the
+    // parts of one mesh and material only when several share them.
     private static readonly Color[] shirts =
     [
-        new(0.85f, 0.85f, 0.82f), new(0.3f, 0.55f, 0.35f), new(0.85f, 0.72f, 0.3f), new(0.55f, 0.25f, 0.45f),
-        new(0.35f, 0.6f, 0.8f), new(0.9f, 0.5f, 0.35f), new(0.45f, 0.45f, 0.48f), new(0.25f, 0.3f, 0.5f),
-        new(0.7f, 0.2f, 0.25f), new(0.95f, 0.8f, 0.75f),
+        new(0.85f, 0.85f, 0.82f), new(0.3f, 0.55f, 0.35f), new(0.85f, 0.72f, 0.3f),
+        new(0.35f, 0.6f, 0.8f), new(0.7f, 0.2f, 0.25f), new(0.45f, 0.45f, 0.48f),
     ];
 
     private static readonly (Color Color, LookMaterials.Surface Surface)[] trousers =
     [
         (new(0.25f, 0.35f, 0.6f), LookMaterials.Surface.Denim), (new(0.15f, 0.2f, 0.4f), LookMaterials.Surface.Denim),
-        (new(0.65f, 0.57f, 0.4f), LookMaterials.Surface.Fabric), (new(0.3f, 0.3f, 0.32f), LookMaterials.Surface.Fabric),
-        (new(0.15f, 0.15f, 0.16f), LookMaterials.Surface.Fabric), (new(0.4f, 0.28f, 0.18f), LookMaterials.Surface.Fabric),
+        (new(0.65f, 0.57f, 0.4f), LookMaterials.Surface.Fabric), (new(0.15f, 0.15f, 0.16f), LookMaterials.Surface.Fabric),
     ];
 
-    private static readonly Color[] shoes = [new(0.12f, 0.1f, 0.08f), new(0.9f, 0.9f, 0.9f), new(0.35f, 0.22f, 0.12f), new(0.2f, 0.2f, 0.22f)];
+    private static readonly Color[] shoes = [new(0.12f, 0.1f, 0.08f), new(0.9f, 0.9f, 0.9f), new(0.35f, 0.22f, 0.12f)];
 
     private static readonly Color[] hairColours =
     [
-        new(0.1f, 0.08f, 0.07f), new(0.3f, 0.18f, 0.1f), new(0.55f, 0.38f, 0.2f), new(0.85f, 0.7f, 0.4f), new(0.6f, 0.6f, 0.6f),
+        new(0.1f, 0.08f, 0.07f), new(0.3f, 0.18f, 0.1f), new(0.55f, 0.38f, 0.2f), new(0.85f, 0.7f, 0.4f),
     ];
 
     // What each drawn part is, so a look can give it its colour.
@@ -73,7 +73,7 @@ public static class LookPeople
     }
 
     /// <summary>Hangs the parts under the rig of <paramref name="body"/> and returns the figure's look picker.</summary>
-    public static LookVariety Attach(Transform body, Wear wear, int seed, int lookCount = 12)
+    public static LookVariety Attach(Transform body, Wear wear, int seed, int lookCount = 8)
     {
         ArgumentNullException.ThrowIfNull(body);
         var parts = new List<(MeshRenderer Renderer, Role Role)>();
