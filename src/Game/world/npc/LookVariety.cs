@@ -1,4 +1,4 @@
-using Engine.Numerics;
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.Rendering;
 
@@ -7,8 +7,9 @@ namespace Game.Enemy;
 /// <summary>
 /// Dresses a figure in one of its prepared looks each time it is enabled, so that pooled passers-by
 /// come back as someone else. A look gives each of <see cref="Renderers"/> a mesh and materials and
-/// shows the <see cref="Extras"/> (hats, bags) whose bits it sets; the draw comes from the game's
-/// seeded random, so a run repeats its crowd.
+/// shows the <see cref="Extras"/> (hats, bags) whose bits it sets. The draw is a scrambled count of
+/// the looks put on in this run, so a run repeats its crowd without taking numbers from the game's
+/// own random, whose sequence the rest of the game plays by.
 /// </summary>
 public sealed class LookVariety : Component
 {
@@ -27,10 +28,27 @@ public sealed class LookVariety : Component
     /// <summary>The look worn now, -1 before the first.</summary>
     public int Current = -1;
 
+    private static readonly RuntimeLocal<int> dressed = new();
+
     protected override void OnEnable()
     {
-        if (Looks.Length > 0)
-            Wear(GameRandom.Range(0, Looks.Length));
+        if (Looks.Length == 0)
+            return;
+        var count = dressed.Value++;
+        Wear((int)(Scramble((uint)count) % (uint)Looks.Length));
+    }
+
+    private static uint Scramble(uint value)
+    {
+        unchecked
+        {
+            value ^= value >> 16;
+            value *= 0x7FEB352Du;
+            value ^= value >> 15;
+            value *= 0x846CA68Bu;
+            value ^= value >> 16;
+            return value;
+        }
     }
 
     /// <summary>Puts on the look of that index (wrapped into range).</summary>
