@@ -63,6 +63,8 @@ public static class RobotTemplates
     {
         var body = PlayerTemplate.Create();
         body.Name = "Robot";
+        if (body.GetComponent<Game.Shop.StuffHelper>() is { } helper)
+            LookRobot.Plate(helper);
         var player = body.GetComponent<Player>()!;
         player.IsTransformer = true;
         var controller = body.GetComponent<AnimationController>()!;

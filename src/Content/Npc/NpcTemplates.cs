@@ -59,7 +59,7 @@ public static class NpcTemplates
 
         // The bones carry the ragdoll's layer: a ragdoll copies the layers of the pose it takes.
         var metarig = HumanoidRig.Build(root.Transform);
-        HumanoidBodyParts.Attach(root.Transform, kind.Palette);
+        LookPeople.Attach(root.Transform, LookPeople.WearOf(kind.Faction), LookPeople.SeedOf(kind.Name));
         foreach (var part in metarig.SceneObject.GetComponentsInChildren<Transform>(true))
             part.SceneObject.Layer = GameLayers.SmallDynamic;
 

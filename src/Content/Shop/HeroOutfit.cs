@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Animation;
+using Content.Characters;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -23,20 +24,26 @@ public static class HeroOutfit
 
     public static readonly Color Skin = new(0.86f, 0.68f, 0.55f);
 
-    private readonly record struct PartShape(string Name, SkinSlot Slot, PrimitiveType Mesh, Vector3 Offset, Vector3 Size, bool Hidden = false);
+    /// <summary>The hero's own face, skin tone and hair, under whatever he wears.</summary>
+    public const int FaceVariant = 0;
+    public const int SkinTone = 1;
+    public const LookMeshes.HairStyle HairStyle = LookMeshes.HairStyle.Short;
+    public static readonly Color HairColor = new(0.16f, 0.1f, 0.07f);
+
+    private readonly record struct PartShape(string Name, SkinSlot Slot, Func<Mesh> Mesh, Vector3 Offset, Vector3 Size, bool Hidden = false);
 
     private static readonly PartShape[] shapes =
     [
-        new("Head", SkinSlot.Head, PrimitiveType.Sphere, new(0f, 0.14f, 0f), new(0.24f, 0.28f, 0.25f)),
-        new("Body", SkinSlot.Body, PrimitiveType.Cube, new(0f, 0.2f, 0f), new(0.42f, 0.56f, 0.23f)),
-        new("ExternalBody", SkinSlot.ExternalBody, PrimitiveType.Cube, new(0f, 0.1f, 0f), new(0.5f, 0.86f, 0.29f), true),
-        new("Arms", SkinSlot.Arms, PrimitiveType.Cube, new(0f, -0.14f, 0f), new(0.12f, 0.3f, 0.12f)),
-        new("Forearms", SkinSlot.Forearms, PrimitiveType.Cube, new(0f, -0.125f, 0f), new(0.1f, 0.26f, 0.1f)),
-        new("Hands", SkinSlot.Hands, PrimitiveType.Cube, new(0f, -0.07f, 0f), new(0.07f, 0.14f, 0.09f)),
+        new("Head", SkinSlot.Head, () => LookMeshes.Head(HairStyle), new(0f, 0.14f, 0f), new(0.24f, 0.28f, 0.25f)),
+        new("Body", SkinSlot.Body, Cube, new(0f, 0.2f, 0f), new(0.42f, 0.56f, 0.23f)),
+        new("ExternalBody", SkinSlot.ExternalBody, Cube, new(0f, 0.1f, 0f), new(0.5f, 0.86f, 0.29f), true),
+        new("Arms", SkinSlot.Arms, Cube, new(0f, -0.14f, 0f), new(0.12f, 0.3f, 0.12f)),
+        new("Forearms", SkinSlot.Forearms, Cube, new(0f, -0.125f, 0f), new(0.1f, 0.26f, 0.1f)),
+        new("Hands", SkinSlot.Hands, () => LookMeshes.Hand, new(0f, -0.07f, 0f), new(0.075f, 0.15f, 0.09f)),
         // Trousers are drawn on the thighs alone, so the thighs reach from the hips down to the feet.
-        new("Thighs", SkinSlot.Thighs, PrimitiveType.Cube, new(0f, -0.37f, 0f), new(0.17f, 0.92f, 0.19f)),
-        new("Shins", SkinSlot.Shins, PrimitiveType.Cube, new(0f, -0.2f, 0f), new(0.14f, 0.38f, 0.15f)),
-        new("Foots", SkinSlot.Foots, PrimitiveType.Cube, new(0f, -0.04f, 0.05f), new(0.11f, 0.08f, 0.25f)),
+        new("Thighs", SkinSlot.Thighs, Cube, new(0f, -0.37f, 0f), new(0.17f, 0.92f, 0.19f)),
+        new("Shins", SkinSlot.Shins, Cube, new(0f, -0.2f, 0f), new(0.14f, 0.38f, 0.15f)),
+        new("Foots", SkinSlot.Foots, Cube, new(0f, -0.04f, 0.05f), new(0.11f, 0.08f, 0.25f)),
     ];
 
     /// <summary>Dresses a body whose rig <see cref="HumanoidRig.Build"/> made (the rig's parent); returns its helper.</summary>
@@ -124,8 +131,8 @@ public static class HeroOutfit
     private static SkinnedMeshRenderer Part(SceneObject body, Transform bone, PartShape shape)
     {
         var renderer = Box(bone, shape.Name, shape, body.Layer).AddComponent<SkinnedMeshRenderer>();
-        renderer.SharedMesh = PrimitiveMeshes.Get(shape.Mesh);
-        renderer.SharedMaterial = new Material("Standard") { Name = shape.Name, Color = Skin };
+        renderer.SharedMesh = shape.Mesh();
+        renderer.SharedMaterials = BareMaterials(shape);
         renderer.ViewSize = HumanoidBodyParts.BodyViewSize;
         var cover = Box(bone, shape.Name + "Cover", shape, body.Layer);
         var coverRenderer = cover.AddComponent<MeshRenderer>();
@@ -157,11 +164,21 @@ public static class HeroOutfit
             clothes.ID = DefaultOutfitFirstId + index;
             clothes.OccupiedSlots = [shape.Slot];
             clothes.HideByDefault = shape.Hidden;
-            clothes.SkinMesh = PrimitiveMeshes.Get(shape.Mesh);
-            clothes.SkinMaterials = [new Material("Standard") { Name = "Bare" + shape.Name, Color = Skin }];
+            clothes.SkinMesh = shape.Mesh();
+            clothes.SkinMaterials = BareMaterials(shape);
             return clothes;
         }).ToArray();
     }
+
+    private static Mesh Cube() => PrimitiveMeshes.Get(PrimitiveType.Cube);
+
+    // Bare skin of the hero's tone; the head wears his face and hair.
+    private static Material[] BareMaterials(PartShape shape) => shape.Slot == SkinSlot.Head
+        ? [LookMaterials.Face(FaceVariant, SkinTone), LookMaterials.Hair(HairColor)]
+        : [new Material("Standard") { Name = "Bare" + shape.Name, Color = LookTone }];
+
+    // The tone the face is painted on is the one of the bare limbs.
+    private static Color LookTone => Skin;
 
     private static Transform Holder(Transform? parent, string name, Vector3 localPosition)
     {

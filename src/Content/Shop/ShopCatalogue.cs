@@ -203,9 +203,12 @@ public static class ShopCatalogue
             Resources.RegisterTemplate(path, () =>
             {
                 var cape = SceneObject.CreateTemplate(ClothCapeName);
-                cape.AddComponent<MeshRenderer>().SharedMaterial = new Material { Name = "Cape", Color = color };
+                cape.AddComponent<MeshRenderer>().SharedMaterial = Content.Characters.LookMaterials.Fabric(color);
                 var cloth = cape.AddComponent<Engine.Animation.Cloth>();
                 cloth.Size = size;
+                // Narrow at the shoulders and wrapped a little round the back.
+                cloth.TopWidth = 0.6f;
+                cloth.Bow = 0.05f;
                 cape.AddComponent<CloakResetter>().cloak = cloth;
                 return cape;
             });
@@ -256,8 +259,8 @@ public static class ShopCatalogue
         var item = Item<GameItemClothes>(group, name, id, shopName, price, shopName);
         item.OccupiedSlots = slots;
         item.StatAttributes = stats;
-        item.SkinMesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
-        item.SkinMaterials = [new Material { Name = name, Color = color }];
+        item.SkinMesh = Content.Characters.LookWardrobe.ClothesMesh(name);
+        item.SkinMaterials = [Content.Characters.LookWardrobe.ClothesMaterial(name, color)];
         item.PreviewVariables.CameraPosition = camera;
         item.PreviewVariables.DummyPosition = PreviewDummyPositions.Wardrobe;
         item.PreviewVariables.PreviewAnimation = pose;
@@ -400,8 +403,8 @@ public static class ShopCatalogue
             {
                 var model = SceneObject.CreateTemplate(name);
                 var renderer = model.AddComponent<MeshRenderer>();
-                renderer.Mesh = PrimitiveMeshes.Box(size.X, size.Y, size.Z);
-                renderer.SharedMaterial = new Material { Name = name, Color = color };
+                renderer.Mesh = Content.Characters.LookWardrobe.AccessoryMesh(name) ?? PrimitiveMeshes.Box(size.X, size.Y, size.Z);
+                renderer.SharedMaterial = Content.Characters.LookWardrobe.AccessoryMaterial(name, color);
                 return model;
             });
         }

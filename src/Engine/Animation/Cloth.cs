@@ -22,6 +22,12 @@ public sealed class Cloth : Component
     public int Columns = 5;
     public int Rows = 8;
 
+    /// <summary>The top edge's width as a share of <see cref="Size"/>.X; the sheet widens from it to the bottom edge.</summary>
+    public float TopWidth = 1f;
+
+    /// <summary>How far the middle of the sheet sits behind its side edges at rest (along -z), so it wraps round what it hangs on.</summary>
+    public float Bow;
+
     public Vector3 Gravity = new(0f, -9.81f, 0f);
 
     /// <summary>Share of its speed a particle keeps from one step to the next.</summary>
@@ -92,7 +98,9 @@ public sealed class Cloth : Component
             for (var column = 0; column < columns; column++)
             {
                 var (u, v) = (column / (columns - 1f), row / (rows - 1f));
-                rest[row * columns + column] = new Vector3((u - 0.5f) * Size.X, (0.5f - v) * Size.Y, 0f);
+                var width = Size.X * (TopWidth + (1f - TopWidth) * v);
+                var across = 2f * u - 1f;
+                rest[row * columns + column] = new Vector3((u - 0.5f) * width, (0.5f - v) * Size.Y, -Bow * (1f - across * across));
                 uv[row * columns + column] = uv[count + row * columns + column] = new Vector2(u, 1f - v);
             }
         }

@@ -55,6 +55,8 @@ public partial class HumanoidStatusNPC
         taken.SetActive(false);
         var model = BaseNPC.IsAlive() && BaseNPC.RootModel.IsAlive() ? BaseNPC.RootModel : SceneObject;
         RagdollPose.Copy(model.Transform, taken.Transform, null, Vector3.Zero, true);
+        // One ragdoll serves every figure: it takes on the look of the one that falls.
+        LookVariety.CopyLook(model.Transform, taken.Transform);
         taken.SetActive(true);
         taken.Transform.SetParent(null, true);
         SceneObject.SetActive(false);
