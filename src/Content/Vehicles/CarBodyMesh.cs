@@ -30,16 +30,26 @@ internal static class CarBodyMesh
     private static readonly Color Chrome = new(0.72f, 0.73f, 0.75f);
     private static readonly Color PlateWhite = new(0.9f, 0.9f, 0.84f);
 
-    public static Mesh Get(CarGeometry geometry) =>
-        meshes.GetOrAdd(geometry.Model.Model, _ => new Lazy<Mesh>(() => Build(new CarLayout(geometry)))).Value;
+    /// <summary>Up to this radius on screen, in pixels, the body without its small details stands in.</summary>
+    public const float CoarsePixelRadius = 30f;
 
-    private static Mesh Build(CarLayout c)
+    public static Mesh Get(CarGeometry geometry) =>
+        meshes.GetOrAdd(geometry.Model.Model, _ => new Lazy<Mesh>(() =>
+        {
+            var layout = new CarLayout(geometry);
+            var mesh = Build(layout, detailed: true);
+            mesh.SetLods(new MeshLod(Build(layout, detailed: false), CoarsePixelRadius));
+            return mesh;
+        })).Value;
+
+    private static Mesh Build(CarLayout c, bool detailed)
     {
-        var b = new CarMeshBuilder("Car Body " + c.Model.Model, SubMeshes);
+        var b = new CarMeshBuilder("Car Body " + c.Model.Model + (detailed ? string.Empty : " far"), SubMeshes);
         LowerBody(b, c);
-        Glasshouse(b, c);
-        Ends(b, c);
-        Sides(b, c);
+        Glasshouse(b, c, detailed);
+        Ends(b, c, detailed);
+        if (detailed)
+            Sides(b, c);
         return b.Build();
     }
 
@@ -53,7 +63,7 @@ internal static class CarBodyMesh
         b.Cap(Paint, rings[^1], new Vector3(0f, 0.7f, 0f), White);
     }
 
-    private static void Glasshouse(CarMeshBuilder b, CarLayout c)
+    private static void Glasshouse(CarMeshBuilder b, CarLayout c, bool detailed)
     {
         var belt = c.Belt;
         var rings = new List<Vector3[]>
@@ -67,6 +77,8 @@ internal static class CarBodyMesh
         b.Loft(rings, closed: false,
             (s, e) => (s == 1 && e == 1) || (s == 0 && e != 1 && paintedQuarter) ? Paint : Glass,
             (_, _) => White);
+        if (!detailed)
+            return;
         foreach (var side in new[] { -1f, 1f })
         {
             // The screen's pillars along its edges, and the pillar between the doors.
@@ -81,7 +93,7 @@ internal static class CarBodyMesh
         }
     }
 
-    private static void Ends(CarMeshBuilder b, CarLayout c)
+    private static void Ends(CarMeshBuilder b, CarLayout c, bool detailed)
     {
         var halfLength = c.Model.Length / 2f;
         var width = c.Model.Width;
@@ -90,12 +102,15 @@ internal static class CarBodyMesh
         {
             var bumperZ = end * (halfLength - 0.03f);
             b.Box(Detail, new Vector3(0f, c.Bottom + bumperHeight / 2f, bumperZ), new Vector3(width * 0.96f, bumperHeight, 0.18f), Rubber);
+            if (!detailed)
+                continue;
             var plateY = end > 0f ? c.Bottom + bumperHeight * 0.5f : c.BumperTop + 0.07f;
             var plateZ = end > 0f ? bumperZ + 0.095f : -halfLength - 0.006f;
             b.Box(Detail, new Vector3(0f, plateY, plateZ), new Vector3(0.52f, 0.12f, 0.012f), PlateWhite);
         }
         var noseY = c.LampY(front: true);
-        b.Box(Detail, new Vector3(0f, noseY, halfLength + 0.004f), new Vector3(width * 0.36f, c.LampHeight(front: true) * 0.9f, 0.03f), Black);
+        if (detailed)
+            b.Box(Detail, new Vector3(0f, noseY, halfLength + 0.004f), new Vector3(width * 0.36f, c.LampHeight(front: true) * 0.9f, 0.03f), Black);
         foreach (var side in new[] { -1f, 1f })
         {
             b.Box(HeadLamp, c.HeadLightCenter(side), c.HeadLightSize, White);

@@ -12,6 +12,9 @@ internal sealed class CarMaterials
 {
     public const string PaintMarker = "#colored";
 
+    /// <summary>One set for every vehicle, so that the same wheel or lamp on two templates draws in one batch.</summary>
+    public static CarMaterials Shared { get; } = new();
+
     /// <summary>Tinted, but the driver shows through it.</summary>
     public Material Glass { get; } = Lit("Car Glass", new Color(0.16f, 0.2f, 0.26f, 0.55f));
 

@@ -13,6 +13,10 @@ namespace Content.Vehicles;
 internal static class CarWheelMesh
 {
     private const int Segments = 16;
+    private const int CoarseSegments = 8;
+
+    /// <summary>Up to this radius on screen, in pixels, a plain disc with a hub stands in for the spoked wheel.</summary>
+    public const float CoarsePixelRadius = 14f;
 
     private static readonly ConcurrentDictionary<(float Radius, float Width, int Spokes), Lazy<Mesh>> meshes = new();
 
@@ -23,7 +27,30 @@ internal static class CarWheelMesh
 
     /// <summary>The wheel of that size; a thin one (under 8 cm) has a deep rim and wire spokes, a bicycle's.</summary>
     public static Mesh Get(float radius, float width, int spokes = 5) =>
-        meshes.GetOrAdd((radius, width, spokes), key => new Lazy<Mesh>(() => Build(key.Radius, key.Width, key.Spokes))).Value;
+        meshes.GetOrAdd((radius, width, spokes), key => new Lazy<Mesh>(() =>
+        {
+            var mesh = Build(key.Radius, key.Width, key.Spokes);
+            mesh.SetLods(new MeshLod(Coarse(key.Radius, key.Width), CoarsePixelRadius));
+            return mesh;
+        })).Value;
+
+    private static Mesh Coarse(float radius, float width)
+    {
+        var b = new CarMeshBuilder($"Wheel {radius:0.00}x{width:0.00} far", 1);
+        var half = width / 2f;
+        for (var i = 0; i < CoarseSegments; i++)
+        {
+            var a0 = 2f * MathF.PI * i / CoarseSegments;
+            var a1 = 2f * MathF.PI * (i + 1) / CoarseSegments;
+            b.Quad(0, At(-half, radius, a0), At(half, radius, a0), At(half, radius, a1), At(-half, radius, a1), Vector3.Zero, Tread);
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.SideDisc(0, side * half, 0f, Vector2.Zero, radius * 0.62f, radius, 0f, 2f * MathF.PI, CoarseSegments, Wall);
+            b.SideDisc(0, side * half, 0f, Vector2.Zero, 0f, radius * 0.62f, 0f, 2f * MathF.PI, CoarseSegments, Metal);
+        }
+        return b.Build();
+    }
 
     private static Mesh Build(float radius, float width, int spokes)
     {

@@ -58,7 +58,7 @@ internal static class HelicopterTemplates
         part.HasRadio = false;
         part.GetOutAnimationTime = 3f;
         var cabin = Child(root, "Cabin");
-        Cabin(cabin.Transform, new CarMaterials());
+        Cabin(cabin.Transform, CarMaterials.Shared);
         var animator = cabin.AddComponent<Animator>();
         var controller = new AnimatorController("HelicopterCabin");
         controller.AddParameter(HelicopterSpecific.EnterAnimatorBool, AnimatorParameterType.Bool);
@@ -73,7 +73,7 @@ internal static class HelicopterTemplates
 
     public static SceneObject CreateHelicopter()
     {
-        var materials = new CarMaterials();
+        var materials = CarMaterials.Shared;
         var root = SceneObject.CreateTemplate(VehicleContent.TemplateName(Model));
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;

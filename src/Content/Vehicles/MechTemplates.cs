@@ -174,7 +174,7 @@ public static class MechTemplates
     /// <summary>Hull and legs; the spider's turret is a part of its own that turns.</summary>
     private static void Body(Transform parent, bool spider)
     {
-        var glass = new CarMaterials();
+        var glass = CarMaterials.Shared;
         if (spider)
         {
             Box(parent, "Hull", SpiderArmour, new Vector3(0f, 1.9f, 0f), new Vector3(2.2f, 0.9f, 2.2f));

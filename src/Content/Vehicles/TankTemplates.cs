@@ -255,7 +255,7 @@ internal static class TankTemplates
         Box(parent, "EngineDeck", Steel, new Vector3(0f, 1.62f, -1.9f), new Vector3(1.7f, 0.06f, 1.4f));
         for (var i = 0; i < 5; i++)
             Box(parent, $"DeckGrille_{i}", Dark, new Vector3(0f, 1.66f, -2.4f + i * 0.25f), new Vector3(1.5f, 0.03f, 0.08f));
-        var lamps = new CarMaterials();
+        var lamps = CarMaterials.Shared;
         Box(parent, "DriverHatch", Steel, new Vector3(-0.5f, 1.63f, 2.0f), new Vector3(0.5f, 0.08f, 0.5f));
         foreach (var side in new[] { -1f, 1f })
         {

@@ -171,7 +171,7 @@ internal static class TwoWheelerTemplates
 
     public static SceneObject CreateMotorcyclePart()
     {
-        var materials = new CarMaterials();
+        var materials = CarMaterials.Shared;
         var root = SceneObject.CreateTemplate("Part_" + MotorcycleModel);
         var part = root.AddComponent<MotorcycleSpecific>();
         part.Name = MotorcycleModel;
@@ -208,7 +208,7 @@ internal static class TwoWheelerTemplates
         part.MaxWidth = 0.6f;
         part.MaxHeight = 1.1f;
         part.HasRadio = false;
-        var materials = new CarMaterials();
+        var materials = CarMaterials.Shared;
         TwoWheelerFrames.Bicycle(Child(root, "DetailedBody").Transform, BicyclePaint, materials, BicycleWheelBase, BicycleRadius, withHandlebar: false);
         var helm = Handlebar(root, materials.Trim, BicycleHelm);
         helm.AddComponent<BicycleHandlebar>();
@@ -299,7 +299,7 @@ internal static class TwoWheelerTemplates
 
     private static void Build(SceneObject root, DrivableVehicle vehicle, Parts parts, Material paint, float radius, float wheelBase, float bodyHeight, float centreOfMassHeight)
     {
-        var materials = new CarMaterials();
+        var materials = CarMaterials.Shared;
         parts.Status = HitBox(root, new Vector3(0f, 0.75f, 0f), new Vector3(0.5f, 0.9f, wheelBase * 2f + radius * 2f), 250f);
         vehicle.VehicleSubstrateColider = Substrate(root, new Vector3(0f, 0.1f, 0f), new Vector3(0.9f, 0.2f, wheelBase * 2f));
 
