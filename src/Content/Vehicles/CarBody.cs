@@ -1,14 +1,14 @@
 using System.Numerics;
-using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Traffic;
 
 namespace Content.Vehicles;
 
 /// <summary>
-/// The look of a car without art, made of boxes: the painted lower body and roof, a glass cabin,
-/// bumpers, lights, and the police light bar or the taxi sign. The same body serves as the idle
-/// car's simple model and as the detailed body of its part, which adds the brake lights.
+/// The look of a car: the model's shaped body mesh (paint, glass, lamps and details in one
+/// shared mesh), the police light bar or the taxi sign on the roof. The same body serves as the
+/// idle car's simple model and as the detailed body of its part, which adds the brake lights.
 /// </summary>
 internal sealed class CarBody
 {
@@ -29,66 +29,71 @@ internal sealed class CarBody
     /// <summary>The brake lights, off until the car brakes (only on a detailed body).</summary>
     public List<SceneObject> BrakeLights { get; } = new();
 
-    /// <summary>Builds the body's boxes as template children of the parent.</summary>
+    /// <summary>Builds the body as template children of the parent.</summary>
     public void Build(Transform parent, bool withBrakeLights)
     {
         var model = geometry.Model;
-        var length = model.Length;
-        var width = model.Width;
-        var belt = model.BeltHeight;
-        var roof = model.RoofHeight;
-        var bottom = CarGeometry.Clearance + 0.05f;
+        var layout = new CarLayout(geometry);
+        var shell = SceneObject.CreateTemplate("Shell", parent);
+        var renderer = shell.AddComponent<MeshRenderer>();
+        renderer.Mesh = CarBodyMesh.Get(geometry);
+        var shared = new Material[CarBodyMesh.SubMeshes];
+        shared[CarBodyMesh.Detail] = materials.Detail;
+        shared[CarBodyMesh.Glass] = materials.Glass;
+        shared[CarBodyMesh.HeadLamp] = materials.HeadLight;
+        shared[CarBodyMesh.RearLamp] = materials.RearLight;
+        shared[CarBodyMesh.Paint] = paint;
+        renderer.SharedMaterials = shared;
+        PaintRenderers.Add(renderer);
 
-        Painted(parent, "LowerBody", new Vector3(0f, (bottom + belt) / 2f, 0f), new Vector3(width, belt - bottom, length));
-        var cabinBottom = belt;
-        var cabinTop = roof - 0.06f;
-        Box(parent, "Cabin", materials.Glass, new Vector3(0f, (cabinBottom + cabinTop) / 2f, geometry.CabinZ),
-            new Vector3(geometry.CabinWidth, cabinTop - cabinBottom, geometry.CabinLength));
-        Painted(parent, "Roof", new Vector3(0f, roof - 0.03f, geometry.CabinZ), new Vector3(geometry.CabinWidth + 0.02f, 0.06f, geometry.CabinLength + 0.02f));
-
-        var bumperHeight = 0.22f;
-        var bumperY = bottom + bumperHeight / 2f;
-        Box(parent, "FrontBumper", materials.Trim, new Vector3(0f, bumperY, length / 2f + 0.04f), new Vector3(width - 0.04f, bumperHeight, 0.12f));
-        Box(parent, "RearBumper", materials.Trim, new Vector3(0f, bumperY, -length / 2f - 0.04f), new Vector3(width - 0.04f, bumperHeight, 0.12f));
-
-        var lightY = belt - 0.16f;
-        var lightX = width / 2f - 0.28f;
-        foreach (var side in new[] { -1f, 1f })
+        if (withBrakeLights)
         {
-            var tag = side < 0f ? "L" : "R";
-            Box(parent, "HeadLight_" + tag, materials.HeadLight, new Vector3(side * lightX, lightY, length / 2f + 0.01f), new Vector3(0.34f, 0.14f, 0.04f));
-            Box(parent, "RearLight_" + tag, materials.RearLight, new Vector3(side * lightX, lightY, -length / 2f - 0.01f), new Vector3(0.34f, 0.14f, 0.04f));
-            if (withBrakeLights)
+            foreach (var side in new[] { -1f, 1f })
             {
-                var brake = Box(parent, "BrakeLight_" + tag, materials.BrakeLight, new Vector3(side * lightX, lightY, -length / 2f - 0.03f), new Vector3(0.36f, 0.16f, 0.03f));
+                var size = layout.RearLightSize + new Vector3(0.02f, 0.02f, -0.03f);
+                var brake = Box(parent, side < 0f ? "BrakeLight_L" : "BrakeLight_R", materials.BrakeLight,
+                    layout.RearLightCenter(side) - new Vector3(0f, 0f, 0.03f), size);
                 brake.SetActive(false);
                 BrakeLights.Add(brake);
             }
         }
 
+        var roof = layout.RoofMiddle;
         if (model.HasLightBar)
-        {
-            Box(parent, "LightBar_Blue", materials.PoliceBlue, new Vector3(-0.25f, roof + 0.06f, geometry.CabinZ), new Vector3(0.5f, 0.12f, 0.25f));
-            Box(parent, "LightBar_Red", materials.PoliceRed, new Vector3(0.25f, roof + 0.06f, geometry.CabinZ), new Vector3(0.5f, 0.12f, 0.25f));
-            Box(parent, "Stripe_L", materials.Trim, new Vector3(-width / 2f - 0.005f, (bottom + belt) / 2f, 0f), new Vector3(0.01f, 0.16f, length * 0.8f));
-            Box(parent, "Stripe_R", materials.Trim, new Vector3(width / 2f + 0.005f, (bottom + belt) / 2f, 0f), new Vector3(0.01f, 0.16f, length * 0.8f));
-        }
+            LightBar(parent, roof);
         if (model.HasRoofSign)
         {
-            Painted(parent, "RoofSign", new Vector3(0f, roof + 0.12f, geometry.CabinZ), new Vector3(0.7f, 0.24f, 0.22f));
-            Box(parent, "RoofSignBand", materials.SignBlack, new Vector3(0f, roof + 0.12f, geometry.CabinZ), new Vector3(0.72f, 0.08f, 0.24f));
+            Painted(parent, "RoofSign", roof + new Vector3(0f, 0.13f, 0f), new Vector3(0.7f, 0.22f, 0.22f));
+            Box(parent, "RoofSignBand", materials.SignBlack, roof + new Vector3(0f, 0.13f, 0f), new Vector3(0.72f, 0.07f, 0.24f));
+            Box(parent, "RoofSignFoot", materials.Trim, roof + new Vector3(0f, 0.015f, 0f), new Vector3(0.5f, 0.03f, 0.16f));
         }
     }
 
-    /// <summary>A wheel's model: the tyre across the car's X axis with a rim bar that shows it turning.</summary>
-    public static void Wheel(Transform parent, string name, float radius, CarMaterials materials)
+    /// <summary>A wheel's model: one shared mesh across the car's X axis, tyre, rim and spokes.</summary>
+    public static void Wheel(Transform parent, string name, float radius, CarMaterials materials, float width = CarGeometry.TyreWidth, int spokes = 5)
     {
         var model = SceneObject.CreateTemplate(name, parent);
-        var tyre = Box(model.Transform, "Tyre", materials.Tyre, Vector3.Zero, Vector3.One);
-        tyre.GetComponent<MeshRenderer>()!.Mesh = PrimitiveMeshes.Cylinder(radius, CarGeometry.TyreWidth, 20);
-        tyre.Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f);
-        tyre.Transform.LocalScale = Vector3.One;
-        Box(model.Transform, "RimBar", materials.Rim, Vector3.Zero, new Vector3(CarGeometry.TyreWidth + 0.02f, radius * 1.3f, 0.12f));
+        var tyre = SceneObject.CreateTemplate("Tyre", model.Transform);
+        var renderer = tyre.AddComponent<MeshRenderer>();
+        renderer.Mesh = CarWheelMesh.Get(radius, width, spokes);
+        renderer.SharedMaterial = materials.Detail;
+    }
+
+    /// <summary>The roof bar: dark lenses always, lit lamps over them that flash with the siren.</summary>
+    private void LightBar(Transform parent, Vector3 roof)
+    {
+        var bar = SceneObject.CreateTemplate("LightBar", parent);
+        bar.Transform.LocalPosition = roof;
+        Box(bar.Transform, "LightBar_Base", materials.Trim, new Vector3(0f, 0.03f, 0f), new Vector3(1.1f, 0.06f, 0.3f));
+        Box(bar.Transform, "LightBar_BlueLens", materials.PoliceBlueLens, new Vector3(-0.28f, 0.1f, 0f), new Vector3(0.5f, 0.1f, 0.26f));
+        Box(bar.Transform, "LightBar_RedLens", materials.PoliceRedLens, new Vector3(0.28f, 0.1f, 0f), new Vector3(0.5f, 0.1f, 0.26f));
+        var blue = Box(bar.Transform, "LightBar_Blue", materials.PoliceBlue, new Vector3(-0.28f, 0.1f, 0f), new Vector3(0.52f, 0.11f, 0.28f));
+        var red = Box(bar.Transform, "LightBar_Red", materials.PoliceRed, new Vector3(0.28f, 0.1f, 0f), new Vector3(0.52f, 0.11f, 0.28f));
+        blue.SetActive(false);
+        red.SetActive(false);
+        var flasher = bar.AddComponent<PoliceLightBar>();
+        flasher.BlueLamp = blue;
+        flasher.RedLamp = red;
     }
 
     private void Painted(Transform parent, string name, Vector3 center, Vector3 size)

@@ -12,8 +12,14 @@ internal sealed class CarMaterials
 {
     public const string PaintMarker = "#colored";
 
+    /// <summary>One set for every vehicle, so that the same wheel or lamp on two templates draws in one batch.</summary>
+    public static CarMaterials Shared { get; } = new();
+
     /// <summary>Tinted, but the driver shows through it.</summary>
     public Material Glass { get; } = Lit("Car Glass", new Color(0.16f, 0.2f, 0.26f, 0.55f));
+
+    /// <summary>White, so the vertex colours of the shaped bodies and wheels show: bumpers, plates, arches, tyres, rims.</summary>
+    public Material Detail { get; } = Lit("Car Detail", new Color(1f, 1f, 1f));
 
     public Material Trim { get; } = Lit("Car Trim", new Color(0.1f, 0.1f, 0.11f));
 
@@ -30,6 +36,11 @@ internal sealed class CarMaterials
     public Material PoliceBlue { get; } = Unlit("Police Blue", new Color(0.1f, 0.25f, 1f));
 
     public Material PoliceRed { get; } = Unlit("Police Red", new Color(1f, 0.1f, 0.1f));
+
+    /// <summary>The light bar's lenses while they are dark.</summary>
+    public Material PoliceBlueLens { get; } = Lit("Police Blue Lens", new Color(0.1f, 0.14f, 0.4f));
+
+    public Material PoliceRedLens { get; } = Lit("Police Red Lens", new Color(0.4f, 0.08f, 0.08f));
 
     public Material SignBlack { get; } = Lit("Taxi Sign", new Color(0.1f, 0.1f, 0.1f));
 

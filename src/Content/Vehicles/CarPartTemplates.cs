@@ -19,7 +19,7 @@ internal static class CarPartTemplates
     public static SceneObject CreatePart(CarModel model)
     {
         var geometry = new CarGeometry(model);
-        var materials = new CarMaterials();
+        var materials = CarMaterials.Shared;
         var root = SceneObject.CreateTemplate("Part_" + model.Model);
         var part = root.AddComponent<CarSpecific>();
         part.Name = model.Model;

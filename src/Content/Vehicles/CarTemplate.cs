@@ -39,7 +39,7 @@ internal static class CarTemplate
     public static SceneObject Create(CarModel model)
     {
         var geometry = new CarGeometry(model);
-        var materials = new CarMaterials();
+        var materials = CarMaterials.Shared;
         var paints = CarMaterials.Paints(model);
 
         var root = SceneObject.CreateTemplate(model.TemplateName);

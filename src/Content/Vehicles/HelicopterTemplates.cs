@@ -58,7 +58,7 @@ internal static class HelicopterTemplates
         part.HasRadio = false;
         part.GetOutAnimationTime = 3f;
         var cabin = Child(root, "Cabin");
-        Cabin(cabin.Transform, new CarMaterials());
+        Cabin(cabin.Transform, CarMaterials.Shared);
         var animator = cabin.AddComponent<Animator>();
         var controller = new AnimatorController("HelicopterCabin");
         controller.AddParameter(HelicopterSpecific.EnterAnimatorBool, AnimatorParameterType.Bool);
@@ -73,7 +73,7 @@ internal static class HelicopterTemplates
 
     public static SceneObject CreateHelicopter()
     {
-        var materials = new CarMaterials();
+        var materials = CarMaterials.Shared;
         var root = SceneObject.CreateTemplate(VehicleContent.TemplateName(Model));
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
@@ -107,8 +107,8 @@ internal static class HelicopterTemplates
         copter.BodyRenderers = simple.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.SharedMaterial == Paint).Cast<Renderer?>().ToArray();
 
         var bigBlade = Point(root, "BigBlade", new Vector3(0f, RotorHeight, 0.3f));
-        Box(bigBlade.Transform, "BladeA", materials.Trim, Vector3.Zero, new Vector3(9f, 0.04f, 0.3f));
-        Box(bigBlade.Transform, "BladeB", materials.Trim, Vector3.Zero, new Vector3(0.3f, 0.04f, 9f));
+        Box(bigBlade.Transform, "BladeA", materials.Trim, Vector3.Zero, new Vector3(9f, 0.03f, 0.26f));
+        Box(bigBlade.Transform, "BladeB", materials.Trim, Vector3.Zero, new Vector3(0.26f, 0.03f, 9f));
         copter.BigBlade = bigBlade;
         var smallBlade = Point(root, "SmallBlade", new Vector3(0.2f, 1.9f, -4.6f));
         Box(smallBlade.Transform, "BladeA", materials.Trim, Vector3.Zero, new Vector3(0.04f, 1.4f, 0.15f));
@@ -151,18 +151,32 @@ internal static class HelicopterTemplates
         return root;
     }
 
-    /// <summary>The cabin with its glass front, the tail boom with its fin, and the skids.</summary>
+    /// <summary>The glazed pod, the engine housing and mast, the tail boom with its fin and tailplane, and the skids.</summary>
     private static void Cabin(Transform parent, CarMaterials materials)
     {
-        Box(parent, "Cabin", Paint, new Vector3(0f, 1.4f, 0f), new Vector3(2.1f, 1.7f, 3.2f));
-        Box(parent, "Glass", materials.Glass, new Vector3(0f, 1.55f, 1.75f), new Vector3(1.9f, 1.2f, 0.4f));
-        Box(parent, "TailBoom", Paint, new Vector3(0f, 1.7f, -3.1f), new Vector3(0.4f, 0.4f, 3.2f));
-        Box(parent, "Fin", Paint, new Vector3(0f, 2.1f, -4.5f), new Vector3(0.1f, 0.9f, 0.6f));
-        Box(parent, "Mast", materials.Trim, new Vector3(0f, 2.45f, 0.3f), new Vector3(0.2f, 0.5f, 0.2f));
+        var pod = Child(parent.SceneObject, "Cabin").AddComponent<MeshRenderer>();
+        pod.Mesh = HelicopterPodMesh.Get();
+        pod.SharedMaterials = [Paint, materials.Glass];
+        Box(parent, "EngineHousing", Paint, new Vector3(0f, 2.25f, -0.4f), new Vector3(1.1f, 0.45f, 1.9f));
+        Box(parent, "Intake", materials.Trim, new Vector3(0f, 2.3f, 0.56f), new Vector3(0.8f, 0.25f, 0.06f));
+        foreach (var side in new[] { -1f, 1f })
+            Box(parent, side < 0f ? "ExhaustL" : "ExhaustR", materials.Trim, new Vector3(side * 0.45f, 2.3f, -1.3f), new Vector3(0.18f, 0.18f, 0.3f));
+        Box(parent, "Mast", materials.Trim, new Vector3(0f, 2.55f, 0.3f), new Vector3(0.2f, 0.3f, 0.2f));
+        Cylinder(parent, "RotorHub", materials.Rim, new Vector3(0f, 2.68f, 0.3f), 0.22f, 0.12f).Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f);
+        Strut(parent, "TailBoom", Paint, new Vector3(0f, 1.75f, -1.4f), new Vector3(0f, 1.95f, -4.6f), 0.36f)
+            .Transform.LocalScale = new Vector3(0.42f, 0.36f, 3.2f);
+        var fin = Box(parent, "Fin", Paint, new Vector3(0f, 2.35f, -4.55f), new Vector3(0.08f, 0.9f, 0.55f));
+        fin.Transform.LocalRotation = Rotations.Euler(-20f, 0f, 0f);
+        Box(parent, "Tailplane", Paint, new Vector3(0f, 1.95f, -3.9f), new Vector3(1.3f, 0.05f, 0.35f));
+        Box(parent, "BeaconRed", materials.BrakeLight, new Vector3(0f, 2.5f, -1.2f), new Vector3(0.1f, 0.06f, 0.1f));
         foreach (var side in new[] { -1f, 1f })
         {
-            Box(parent, side < 0f ? "SkidL" : "SkidR", materials.Trim, new Vector3(side * 1f, 0.05f, 0.3f), new Vector3(0.12f, 0.1f, 3.4f));
-            Box(parent, side < 0f ? "StrutL" : "StrutR", materials.Trim, new Vector3(side * 0.9f, 0.3f, 0.3f), new Vector3(0.08f, 0.5f, 0.08f));
+            var x = side * 1f;
+            Box(parent, side < 0f ? "SkidL" : "SkidR", materials.Trim, new Vector3(x, 0.05f, 0.3f), new Vector3(0.1f, 0.08f, 3.4f));
+            Plank(parent, side < 0f ? "ToeL" : "ToeR", materials.Trim, new Vector3(x, 0.05f, 2f), new Vector3(x, 0.25f, 2.3f), 0.1f, 0.08f);
+            foreach (var z in new[] { -0.5f, 1.1f })
+                Strut(parent, $"Strut{(side < 0f ? "L" : "R")}{(z < 0f ? "Back" : "Front")}", materials.Trim,
+                    new Vector3(x, 0.06f, z), new Vector3(side * 0.7f, 0.75f, z), 0.07f);
         }
     }
 }

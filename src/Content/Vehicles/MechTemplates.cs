@@ -174,21 +174,53 @@ public static class MechTemplates
     /// <summary>Hull and legs; the spider's turret is a part of its own that turns.</summary>
     private static void Body(Transform parent, bool spider)
     {
+        var glass = CarMaterials.Shared;
         if (spider)
         {
             Box(parent, "Hull", SpiderArmour, new Vector3(0f, 1.9f, 0f), new Vector3(2.2f, 0.9f, 2.2f));
+            Box(parent, "HullBelly", Joints, new Vector3(0f, 1.4f, 0f), new Vector3(1.5f, 0.2f, 1.5f));
+            Box(parent, "HullVisor", glass.Glass, new Vector3(0f, 2.05f, 1.11f), new Vector3(1.2f, 0.3f, 0.04f));
             foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-                Box(parent, $"Leg{(z < 0f ? "Back" : "Front")}{(x < 0f ? "L" : "R")}", Joints, new Vector3(x * 1.2f, 0.9f, z * 1.2f), new Vector3(0.35f, 1.8f, 0.35f));
+            {
+                var name = $"Leg{(z < 0f ? "Back" : "Front")}{(x < 0f ? "L" : "R")}";
+                var hip = new Vector3(x * 0.95f, 1.95f, z * 0.95f);
+                var knee = new Vector3(x * 1.45f, 2.35f, z * 1.45f);
+                var foot = new Vector3(x * 1.3f, 0.1f, z * 1.3f);
+                Strut(parent, name, SpiderArmour, hip, knee, 0.3f);
+                Strut(parent, name + "Shin", Joints, knee, foot, 0.26f);
+                Box(parent, name + "Knee", Joints, knee, new Vector3(0.4f, 0.4f, 0.4f));
+                Box(parent, name + "Foot", Joints, foot, new Vector3(0.45f, 0.16f, 0.45f));
+            }
             return;
         }
         Box(parent, "Hull", Armour, new Vector3(0f, 2.4f, 0f), new Vector3(2.2f, 1.4f, 2.2f));
-        Box(parent, "LegL", Joints, new Vector3(-0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
-        Box(parent, "LegR", Joints, new Vector3(0.7f, 1f, 0f), new Vector3(0.45f, 2f, 0.45f));
+        var brow = Box(parent, "HullBrow", Armour, new Vector3(0f, 3.05f, 0.95f), new Vector3(2f, 0.2f, 0.5f));
+        brow.Transform.LocalRotation = Rotations.Euler(-20f, 0f, 0f);
+        Box(parent, "HullHips", Joints, new Vector3(0f, 1.62f, 0f), new Vector3(1.2f, 0.35f, 0.9f));
+        Box(parent, "Cockpit", glass.Glass, new Vector3(0f, 2.7f, 1.11f), new Vector3(1.3f, 0.45f, 0.05f));
+        Box(parent, "CockpitFrame", Joints, new Vector3(0f, 2.7f, 1.1f), new Vector3(1.45f, 0.58f, 0.03f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var tag = side < 0f ? "L" : "R";
+            var hip = new Vector3(side * 0.7f, 1.7f, 0f);
+            var knee = new Vector3(side * 0.8f, 1f, 0.3f);
+            var ankle = new Vector3(side * 0.75f, 0.25f, -0.05f);
+            Strut(parent, "Leg" + tag, Armour, hip, knee, 0.45f);
+            Strut(parent, "LegShin" + tag, Joints, knee, ankle, 0.36f);
+            Box(parent, "LegKnee" + tag, Armour, knee + new Vector3(0f, 0f, 0.1f), new Vector3(0.5f, 0.45f, 0.35f));
+            Box(parent, "LegFoot" + tag, Joints, new Vector3(side * 0.75f, 0.12f, 0.1f), new Vector3(0.6f, 0.24f, 1f));
+            Box(parent, "HeadLamp" + tag, glass.HeadLight, new Vector3(side * 0.8f, 2.2f, 1.11f), new Vector3(0.2f, 0.12f, 0.04f));
+            Box(parent, "GunMount" + tag, Joints, new Vector3(side * 1.15f, 2.6f, 0f), new Vector3(0.25f, 0.4f, 0.5f));
+        }
         // The gun barrels beside the hull and the rocket pod on top, their ends at the gun mounts,
         // show the way it faces.
         Box(parent, "GunL", Joints, new Vector3(-1.25f, 2.6f, 0.2f), new Vector3(0.3f, 0.3f, 1f));
         Box(parent, "GunR", Joints, new Vector3(1.25f, 2.6f, 0.2f), new Vector3(0.3f, 0.3f, 1f));
+        Box(parent, "GunMuzzleL", Armour, new Vector3(-1.25f, 2.6f, 0.65f), new Vector3(0.18f, 0.18f, 0.2f));
+        Box(parent, "GunMuzzleR", Armour, new Vector3(1.25f, 2.6f, 0.65f), new Vector3(0.18f, 0.18f, 0.2f));
         Box(parent, "RocketPod", Joints, new Vector3(0f, 3.3f, 0f), new Vector3(0.7f, 0.4f, 0.8f));
+        for (var i = 0; i < 4; i++)
+            Box(parent, $"RocketTube_{i}", Armour, new Vector3(-0.18f + (i % 2) * 0.36f, 3.2f + (i / 2) * 0.2f, 0.41f), new Vector3(0.14f, 0.12f, 0.03f));
     }
 
     public static SceneObject CreateMech() => CreateMech(Model, ControllerName, spider: false);

@@ -43,6 +43,10 @@ internal static class TankTemplates
 
     private static readonly Material Hull = Lit("Tank Hull", new Color(0.33f, 0.38f, 0.24f));
     private static readonly Material Steel = Lit("Tank Steel", new Color(0.25f, 0.25f, 0.25f));
+    private static readonly Material Dark = Lit("Tank Dark", new Color(0.08f, 0.08f, 0.08f));
+
+    /// <summary>White, so the road wheels' vertex colours show.</summary>
+    private static readonly Material WheelDetail = Lit("Tank Wheel", new Color(0.62f, 0.66f, 0.5f));
 
     public static SceneObject CreateController()
     {
@@ -139,8 +143,12 @@ internal static class TankTemplates
 
         var tower = Point(root, "Tower", new Vector3(0f, 2.05f, 0.2f));
         Box(tower.Transform, "Turret", Hull, Vector3.Zero, new Vector3(1.9f, 0.6f, 2.2f));
+        TurretDetails(tower.Transform);
         var gun = Point(tower, "MainGun", new Vector3(0f, 0.05f, 1.1f));
         Box(gun.Transform, "Barrel", Steel, new Vector3(0f, 0f, 1.4f), new Vector3(0.18f, 0.18f, 2.8f));
+        Box(gun.Transform, "Mantlet", Hull, new Vector3(0f, 0f, 0.05f), new Vector3(0.6f, 0.42f, 0.3f));
+        Box(gun.Transform, "Sleeve", Steel, new Vector3(0f, 0f, 1.0f), new Vector3(0.26f, 0.26f, 0.5f));
+        Box(gun.Transform, "MuzzleBrake", Dark, new Vector3(0f, 0f, 2.75f), new Vector3(0.28f, 0.24f, 0.3f));
         // The turret turns on its own body, hinged to the hull about the up axis.
         var turret = tower.AddComponent<Rigidbody>();
         turret.Mass = TurretMass;
@@ -202,8 +210,10 @@ internal static class TankTemplates
         {
             var radius = idlers ? WheelRadius * 0.4f : WheelRadius;
             var y = idlers ? WheelRadius * 2.3f : WheelRadius;
-            var wheel = Cylinder(parent.Transform, $"{name}_{i}", Steel, new Vector3(x * (idlers ? 0.95f : 1f), y, WheelZ(i)), radius, 0.3f);
-            Box(wheel.Transform, "Spoke", Hull, Vector3.Zero, new Vector3(0.32f, radius * 1.6f, 0.08f));
+            var wheel = Point(parent, $"{name}_{i}", new Vector3(x * (idlers ? 0.95f : 1f), y, WheelZ(i)));
+            var shape = Child(wheel, "Shape").AddComponent<MeshRenderer>();
+            shape.Mesh = CarWheelMesh.Get(radius, 0.3f, idlers ? 4 : 6);
+            shape.SharedMaterial = WheelDetail;
             models[i] = wheel.Transform;
         }
         return models;
@@ -239,8 +249,41 @@ internal static class TankTemplates
     private static void HullModel(Transform parent)
     {
         Box(parent, "Hull", Hull, new Vector3(0f, 1.15f, 0f), new Vector3(2.2f, 0.9f, 5.6f));
-        Box(parent, "Glacis", Hull, new Vector3(0f, 1.05f, 2.9f), new Vector3(2.2f, 0.5f, 0.4f));
-        Box(parent, "FenderL", Steel, new Vector3(-RowX, 1.05f, 0f), new Vector3(0.65f, 0.08f, 5.6f));
-        Box(parent, "FenderR", Steel, new Vector3(RowX, 1.05f, 0f), new Vector3(0.65f, 0.08f, 5.6f));
+        var glacis = Box(parent, "Glacis", Hull, new Vector3(0f, 1.2f, 2.85f), new Vector3(2.2f, 0.14f, 0.95f));
+        glacis.Transform.LocalRotation = Rotations.Euler(28f, 0f, 0f);
+        Box(parent, "LowerPlate", Hull, new Vector3(0f, 0.85f, 2.9f), new Vector3(2.2f, 0.35f, 0.3f));
+        Box(parent, "EngineDeck", Steel, new Vector3(0f, 1.62f, -1.9f), new Vector3(1.7f, 0.06f, 1.4f));
+        for (var i = 0; i < 5; i++)
+            Box(parent, $"DeckGrille_{i}", Dark, new Vector3(0f, 1.66f, -2.4f + i * 0.25f), new Vector3(1.5f, 0.03f, 0.08f));
+        var lamps = CarMaterials.Shared;
+        Box(parent, "DriverHatch", Steel, new Vector3(-0.5f, 1.63f, 2.0f), new Vector3(0.5f, 0.08f, 0.5f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var tag = side < 0f ? "L" : "R";
+            Box(parent, "Fender" + tag, Steel, new Vector3(side * RowX, 1.05f, 0f), new Vector3(0.65f, 0.08f, 5.6f));
+            Box(parent, "Skirt" + tag, Hull, new Vector3(side * (RowX + 0.3f), 0.85f, 0f), new Vector3(0.05f, 0.38f, 5.2f));
+            Box(parent, "Stowage" + tag, Steel, new Vector3(side * RowX, 1.22f, -1.6f), new Vector3(0.5f, 0.26f, 1.2f));
+            Box(parent, "HeadLamp" + tag, lamps.HeadLight, new Vector3(side * 0.8f, 1.45f, 3.05f), new Vector3(0.18f, 0.12f, 0.08f));
+            // The track's front and rear runs round the sprocket and the idler.
+            var x = side * RowX;
+            Plank(parent, "TrackFront" + tag, Dark, new Vector3(x, WheelRadius * 2f + 0.05f, TrackEnd), new Vector3(x, 0.05f, TrackEnd - 0.1f), 0.55f, 0.08f);
+            Plank(parent, "TrackRear" + tag, Dark, new Vector3(x, WheelRadius * 2f + 0.05f, -TrackEnd), new Vector3(x, 0.05f, -TrackEnd + 0.1f), 0.55f, 0.08f);
+            Box(parent, "TrackBottom" + tag, Dark, new Vector3(x, 0.04f, 0f), new Vector3(0.55f, 0.06f, TrackEnd * 2f));
+            Cylinder(parent, "Sprocket" + tag, Steel, new Vector3(x, WheelRadius + 0.1f, TrackEnd - 0.1f), 0.3f, 0.32f);
+            Cylinder(parent, "Idler" + tag, Steel, new Vector3(x, WheelRadius + 0.1f, -TrackEnd + 0.1f), 0.28f, 0.32f);
+        }
+    }
+
+    /// <summary>Half the length of the track's top run.</summary>
+    private const float TrackEnd = (WheelSpacing * WheelsPerRow + 0.4f) / 2f;
+
+    private static void TurretDetails(Transform tower)
+    {
+        Box(tower, "TurretCheekL", Hull, new Vector3(-0.75f, -0.05f, 0.95f), new Vector3(0.5f, 0.5f, 0.5f)).Transform.LocalRotation = Rotations.Euler(0f, 25f, 0f);
+        Box(tower, "TurretCheekR", Hull, new Vector3(0.75f, -0.05f, 0.95f), new Vector3(0.5f, 0.5f, 0.5f)).Transform.LocalRotation = Rotations.Euler(0f, -25f, 0f);
+        Box(tower, "Bustle", Hull, new Vector3(0f, 0.02f, -1.35f), new Vector3(1.6f, 0.5f, 0.6f));
+        Cylinder(tower, "Cupola", Steel, new Vector3(0.45f, 0.38f, -0.35f), 0.3f, 0.22f).Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f);
+        Box(tower, "Sight", Dark, new Vector3(-0.55f, 0.38f, 0.5f), new Vector3(0.25f, 0.18f, 0.3f));
+        Strut(tower, "Antenna", Dark, new Vector3(-0.7f, 0.3f, -1.3f), new Vector3(-0.75f, 2.2f, -1.5f), 0.025f);
     }
 }

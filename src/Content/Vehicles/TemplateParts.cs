@@ -36,6 +36,34 @@ internal static class TemplateParts
         return obj;
     }
 
+    /// <summary>A square tube from one point to another: a frame member, a fork leg, a barrel.</summary>
+    public static SceneObject Strut(Transform parent, string name, Material material, Vector3 from, Vector3 to, float thickness)
+    {
+        var obj = Box(parent, name, material, (from + to) / 2f, new Vector3(thickness, thickness, Vector3.Distance(from, to)));
+        obj.Transform.LocalRotation = Facing(to - from);
+        return obj;
+    }
+
+    /// <summary>A flat board from one point to another, <paramref name="width"/> across X: a track run, a skid.</summary>
+    public static SceneObject Plank(Transform parent, string name, Material material, Vector3 from, Vector3 to, float width, float thickness)
+    {
+        var obj = Strut(parent, name, material, from, to, thickness);
+        obj.Transform.LocalScale = new Vector3(width, thickness, Vector3.Distance(from, to));
+        return obj;
+    }
+
+    /// <summary>The rotation that turns +Z onto the direction.</summary>
+    public static Quaternion Facing(Vector3 direction)
+    {
+        var to = Vector3.Normalize(direction);
+        var dot = Vector3.Dot(Vector3.UnitZ, to);
+        if (dot > 0.9999f)
+            return Quaternion.Identity;
+        if (dot < -0.9999f)
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, to)), MathF.Acos(dot));
+    }
+
     /// <summary>A cylinder lying across the vehicle's X axis (a wheel, a rotor hub turned as needed).</summary>
     public static SceneObject Cylinder(Transform parent, string name, Material material, Vector3 center, float radius, float width)
     {
@@ -53,7 +81,8 @@ internal static class TemplateParts
     /// A wheel collider whose object stands at the fully compressed wheel centre, sprung so that
     /// the resting vehicle keeps its origin on the ground; with its model and wheel controller.
     /// </summary>
-    public static WheelCollider Wheel(SceneObject parent, string name, Vector3 groundPoint, float radius, float load, float suspension, CarMaterials materials)
+    public static WheelCollider Wheel(SceneObject parent, string name, Vector3 groundPoint, float radius, float load, float suspension, CarMaterials materials,
+        float width = CarGeometry.TyreWidth, int spokes = 5)
     {
         var obj = Child(parent, name);
         var restExtension = suspension * 0.5f - StaticSag;
@@ -63,7 +92,7 @@ internal static class TemplateParts
         wheel.SuspensionDistance = suspension;
         var spring = load * 9.81f / StaticSag;
         wheel.SuspensionSpring = new JointSpring(spring, 1.2f * MathF.Sqrt(spring * load), 0.5f);
-        CarBody.Wheel(obj.Transform, "Model", radius, materials);
+        CarBody.Wheel(obj.Transform, "Model", radius, materials, width, spokes);
         obj.AddComponent<SimpleWheelController>().Wheel = wheel;
         return wheel;
     }

@@ -166,12 +166,12 @@ internal static class TwoWheelerTemplates
         mount.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         var wheel = Child(mount, "FakeWheel");
         wheel.AddComponent<MotorcycleFakeWheelController>();
-        CarBody.Wheel(wheel.Transform, "Model", MotorcycleRadius, materials);
+        CarBody.Wheel(wheel.Transform, "Model", MotorcycleRadius, materials, TwoWheelerFrames.MotorcycleTyreWidth, TwoWheelerFrames.MotorcycleSpokes);
     }
 
     public static SceneObject CreateMotorcyclePart()
     {
-        var materials = new CarMaterials();
+        var materials = CarMaterials.Shared;
         var root = SceneObject.CreateTemplate("Part_" + MotorcycleModel);
         var part = root.AddComponent<MotorcycleSpecific>();
         part.Name = MotorcycleModel;
@@ -185,8 +185,8 @@ internal static class TwoWheelerTemplates
         part.BrakeSound = Resources.Load<AudioClip>(SoundPaths.Brake);
         var paint = Lit("MotoCrosser Paint", new Color(0.9f, 0.45f, 0.05f));
         var body = Child(root, "DetailedBody");
-        Frame(body.Transform, paint, materials, 0.45f, MotorcycleWheelBase, withHandlebar: false);
-        var brake = Box(body.Transform, "BrakeLight", materials.BrakeLight, new Vector3(0f, 0.75f, -0.95f), new Vector3(0.14f, 0.08f, 0.04f));
+        TwoWheelerFrames.Motorcycle(body.Transform, paint, materials, MotorcycleWheelBase, MotorcycleRadius, withHandlebar: false);
+        var brake = Box(body.Transform, "BrakeLight", materials.BrakeLight, TwoWheelerFrames.MotorcycleTailLamp, new Vector3(0.14f, 0.09f, 0.04f));
         brake.SetActive(false);
         part.Taillights = [brake];
         var helm = Handlebar(root, materials.Trim, MotorcycleHelm);
@@ -208,8 +208,8 @@ internal static class TwoWheelerTemplates
         part.MaxWidth = 0.6f;
         part.MaxHeight = 1.1f;
         part.HasRadio = false;
-        var materials = new CarMaterials();
-        Frame(Child(root, "DetailedBody").Transform, BicyclePaint, materials, 0.2f, BicycleWheelBase, withHandlebar: false);
+        var materials = CarMaterials.Shared;
+        TwoWheelerFrames.Bicycle(Child(root, "DetailedBody").Transform, BicyclePaint, materials, BicycleWheelBase, BicycleRadius, withHandlebar: false);
         var helm = Handlebar(root, materials.Trim, BicycleHelm);
         helm.AddComponent<BicycleHandlebar>();
         RiderModel(root, helm, BicycleSteerAngle);
@@ -299,22 +299,28 @@ internal static class TwoWheelerTemplates
 
     private static void Build(SceneObject root, DrivableVehicle vehicle, Parts parts, Material paint, float radius, float wheelBase, float bodyHeight, float centreOfMassHeight)
     {
-        var materials = new CarMaterials();
+        var materials = CarMaterials.Shared;
         parts.Status = HitBox(root, new Vector3(0f, 0.75f, 0f), new Vector3(0.5f, 0.9f, wheelBase * 2f + radius * 2f), 250f);
         vehicle.VehicleSubstrateColider = Substrate(root, new Vector3(0f, 0.1f, 0f), new Vector3(0.9f, 0.2f, wheelBase * 2f));
 
         var wheels = Child(root, "Wheels");
-        var front = Wheel(wheels, "Wheel_Front", new Vector3(0f, 0f, wheelBase), radius, Mass / 2f, Suspension, materials);
-        Wheel(wheels, "Wheel_Rear", new Vector3(0f, 0f, -wheelBase), radius, Mass / 2f, Suspension, materials);
+        var motor = bodyHeight > 0.3f;
+        var tyreWidth = motor ? TwoWheelerFrames.MotorcycleTyreWidth : TwoWheelerFrames.BicycleTyreWidth;
+        var spokes = motor ? TwoWheelerFrames.MotorcycleSpokes : TwoWheelerFrames.BicycleSpokes;
+        var front = Wheel(wheels, "Wheel_Front", new Vector3(0f, 0f, wheelBase), radius, Mass / 2f, Suspension, materials, tyreWidth, spokes);
+        Wheel(wheels, "Wheel_Rear", new Vector3(0f, 0f, -wheelBase), radius, Mass / 2f, Suspension, materials, tyreWidth, spokes);
         front.GetComponent<SimpleWheelController>()!.IsBikeWheel = true;
         wheels.AddComponent<SteeringWheels>().Wheels = [front];
         wheels.SetActive(false);
         vehicle.Wheels = wheels;
 
         var simple = Child(root, "SimpleModel");
-        Frame(simple.Transform, paint, materials, bodyHeight, wheelBase, withHandlebar: true);
+        if (motor)
+            TwoWheelerFrames.Motorcycle(simple.Transform, paint, materials, wheelBase, radius, withHandlebar: true);
+        else
+            TwoWheelerFrames.Bicycle(simple.Transform, paint, materials, wheelBase, radius, withHandlebar: true);
         foreach (var z in new[] { wheelBase, -wheelBase })
-            CarBody.Wheel(simple.Transform, z > 0f ? "FrontWheel" : "RearWheel", radius, materials);
+            CarBody.Wheel(simple.Transform, z > 0f ? "FrontWheel" : "RearWheel", radius, materials, tyreWidth, spokes);
         simple.Transform.GetChild(simple.Transform.ChildCount - 2).LocalPosition = new Vector3(0f, radius, wheelBase);
         simple.Transform.GetChild(simple.Transform.ChildCount - 1).LocalPosition = new Vector3(0f, radius, -wheelBase);
         vehicle.SimpleModel = simple;
@@ -353,16 +359,6 @@ internal static class TwoWheelerTemplates
         parts.Trigger.SceneObject.Layer = Layers.IgnoreRaycast;
         PutWheelsOnTheirLayer(root);
         return root;
-    }
-
-    /// <summary>The frame between the wheels, the tank or crossbar, the seat and the fork.</summary>
-    private static void Frame(Transform parent, Material paint, CarMaterials materials, float bodyHeight, float wheelBase, bool withHandlebar)
-    {
-        Box(parent, "Frame", paint, new Vector3(0f, 0.55f, 0f), new Vector3(0.18f + bodyHeight * 0.4f, 0.12f + bodyHeight * 0.6f, wheelBase * 1.5f));
-        Box(parent, "Seat", materials.Trim, new Vector3(0f, 0.85f, -0.25f), new Vector3(0.26f, 0.08f, 0.5f));
-        Box(parent, "Fork", materials.Rim, new Vector3(0f, 0.7f, wheelBase - 0.08f), new Vector3(0.08f, 0.75f, 0.08f));
-        if (withHandlebar)
-            Box(parent, "Handlebar", materials.Trim, new Vector3(0f, 1.05f, wheelBase - 0.15f), new Vector3(0.65f, 0.05f, 0.05f));
     }
 
     private static AnimatorController RiderController()
