@@ -84,8 +84,8 @@ internal static partial class FacadePainter
                 var patch = (near * (1f - t) + far * t) * 0.3f - 0.15f;
                 canvas[x, top + row] = Canvas.Shade(gravel, 1f + speck + patch);
             }
-        canvas.Rect(0, top + height / 2, FacadeAtlas.Width, 2, new Color(0.2f, 0.2f, 0.21f));
-        for (var x = 0; x < FacadeAtlas.Width; x += 256)
-            canvas.Rect(x, top, 2, height, new Color(0.2f, 0.2f, 0.21f));
+        canvas.Blend(0, top + height / 2, FacadeAtlas.Width, 2, new Color(0.2f, 0.2f, 0.21f), 0.35f);
+        for (var x = 0; x < FacadeAtlas.Width; x += 512)
+            canvas.Blend(x, top, 2, height, new Color(0.2f, 0.2f, 0.21f), 0.35f);
     }
 }

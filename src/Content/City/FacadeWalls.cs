@@ -9,7 +9,7 @@ namespace Content.City;
 /// at a time, and the top band. Texture coordinates follow the wall's size in whole bays and storeys,
 /// so windows keep their shape and every storey lines up round the corners.
 /// </summary>
-internal static class FacadeWalls
+public static class FacadeWalls
 {
     public const float BayWidth = 4f;
 

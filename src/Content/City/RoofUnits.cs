@@ -10,7 +10,7 @@ namespace Content.City;
 /// the roof clear of the edge. Sheds and the lots of named places keep their roofs clear: the hero
 /// is put on a shed's roof, and places keep what they hold in view.
 /// </summary>
-internal static class RoofUnits
+public static class RoofUnits
 {
     /// <summary>Distance the units keep from the roof's edge.</summary>
     public const float EdgeClearance = 2f;
