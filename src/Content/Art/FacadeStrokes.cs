@@ -65,14 +65,19 @@ public static class FacadeStrokes
             }
     }
 
-    /// <summary>Darkens the rectangle by soft noise, for dirt, stains and weathering.</summary>
+    /// <summary>Darkens the rectangle by soft noise, for dirt, stains and weathering; stacked copies of the rectangle meet without a seam.</summary>
     public static void Stains(this Canvas canvas, int x, int y, int width, int height, int seed, int cells, float strength)
     {
-        // The noise is soft, so one sample serves a block of two by two pixels.
+        // The noise is soft, so one sample serves a block of two by two pixels. It is blended with
+        // the noise one rectangle further down, so the rectangle repeats downwards without a seam.
         for (var row = y; row < y + height; row += 2)
             for (var column = x; column < x + width; column += 2)
             {
-                var n = Noise.Fractal(seed, column / (float)canvas.Width * cells, row / (float)canvas.Width * cells, cells, 2);
+                var t = (row - y) / (float)height;
+                var u = column / (float)canvas.Width * cells;
+                var near = Noise.Fractal(seed, u, row / (float)canvas.Width * cells, cells, 2);
+                var far = Noise.Fractal(seed, u, (row - height) / (float)canvas.Width * cells, cells, 2);
+                var n = 0.5f + (near * (1f - t) + far * t - 0.5f) * 1.4f;
                 var factor = 1f - MathF.Max(0f, n - 0.5f) * 2f * strength;
                 for (var dy = 0; dy < 2 && row + dy < y + height; dy++)
                     for (var dx = 0; dx < 2 && column + dx < x + width; dx++)

@@ -73,16 +73,21 @@ internal static partial class FacadePainter
     private static void Gravel(Canvas canvas, int top, int height, int seed)
     {
         var gravel = new Color(0.6f, 0.59f, 0.56f);
-        for (var row = 0; row < height; row++)
-            for (var x = 0; x < FacadeAtlas.Width; x++)
+        // Patches are soft, so one sample of them serves two by two stones.
+        for (var row = 0; row < height; row += 2)
+            for (var x = 0; x < FacadeAtlas.Width; x += 2)
             {
-                var speck = Noise.Hash(seed, x, row) * 0.36f - 0.18f;
                 // Blended with the patch a strip further on, so roofs stacked strip after strip meet without a seam.
                 var t = row / (float)height;
                 var near = Noise.Fractal(seed + 1, x / 128f, row / 128f, 8, 2);
                 var far = Noise.Fractal(seed + 1, x / 128f, (row - height) / 128f, 8, 2);
                 var patch = (near * (1f - t) + far * t) * 0.3f - 0.15f;
-                canvas[x, top + row] = Canvas.Shade(gravel, 1f + speck + patch);
+                for (var dy = 0; dy < 2; dy++)
+                    for (var dx = 0; dx < 2; dx++)
+                    {
+                        var speck = Noise.Hash(seed, x + dx, row + dy) * 0.36f - 0.18f;
+                        canvas[x + dx, top + row + dy] = Canvas.Shade(gravel, 1f + speck + patch);
+                    }
             }
         canvas.Blend(0, top + height / 2, FacadeAtlas.Width, 2, new Color(0.2f, 0.2f, 0.21f), 0.35f);
         for (var x = 0; x < FacadeAtlas.Width; x += 512)
