@@ -15,7 +15,7 @@ public static class FacadeLooks
     public const float ShedStoreyHeight = 5f;
 
     private static readonly FacadeStrip[] brick = [FacadeStrip.BrickRed, FacadeStrip.BrickBrown, FacadeStrip.BrickYellow];
-    private static readonly FacadeStrip[] glass = [FacadeStrip.GlassBlue, FacadeStrip.GlassTeal, FacadeStrip.GlassBronze];
+    private static readonly FacadeStrip[] glass = [FacadeStrip.GlassBlue, FacadeStrip.GlassTeal, FacadeStrip.GlassSmoke];
     private static readonly FacadeStrip[] office = [FacadeStrip.OfficeRibbon, FacadeStrip.OfficeGrid, FacadeStrip.OfficeStone];
     private static readonly FacadeStrip[] shed = [FacadeStrip.Corrugated, FacadeStrip.Panels, FacadeStrip.Concrete];
 
@@ -94,7 +94,7 @@ public static class FacadeLooks
 
     private static FacadeStrip CorniceOf(FacadeStrip upper) => upper switch
     {
-        FacadeStrip.GlassBlue or FacadeStrip.GlassTeal or FacadeStrip.GlassBronze => FacadeStrip.CorniceSteel,
+        FacadeStrip.GlassBlue or FacadeStrip.GlassTeal or FacadeStrip.GlassSmoke => FacadeStrip.CorniceSteel,
         FacadeStrip.BrickRed or FacadeStrip.BrickBrown or FacadeStrip.BrickYellow or FacadeStrip.OfficeStone or FacadeStrip.Plaster => FacadeStrip.CorniceStone,
         _ => FacadeStrip.CorniceConcrete,
     };

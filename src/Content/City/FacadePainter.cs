@@ -50,8 +50,8 @@ internal static partial class FacadePainter
                 case FacadeStrip.GlassTeal:
                     CurtainWall(canvas, top, seed, new Color(0.24f, 0.48f, 0.48f), new Color(0.78f, 0.8f, 0.8f));
                     break;
-                case FacadeStrip.GlassBronze:
-                    CurtainWall(canvas, top, seed, new Color(0.42f, 0.36f, 0.28f), new Color(0.22f, 0.22f, 0.24f));
+                case FacadeStrip.GlassSmoke:
+                    CurtainWall(canvas, top, seed, new Color(0.34f, 0.38f, 0.4f), new Color(0.2f, 0.21f, 0.23f));
                     break;
                 case FacadeStrip.OfficeRibbon:
                     Ribbons(canvas, top, seed);

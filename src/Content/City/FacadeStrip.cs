@@ -11,7 +11,7 @@ public enum FacadeStrip
     BrickYellow,
     GlassBlue,
     GlassTeal,
-    GlassBronze,
+    GlassSmoke,
     OfficeRibbon,
     OfficeGrid,
     OfficeStone,
