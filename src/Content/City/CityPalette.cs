@@ -53,10 +53,13 @@ internal static class CityPalette
         _ => new Color(0.55f, 0.55f, 0.57f),
     };
 
+    /// <summary>The tint of a lot's roof gravel, or the colour of a bare roof.</summary>
     public static Color RoofOf(BuildingLot lot) => lot.Style switch
     {
         BuildingStyle.Hospital => new Color(0.8f, 0.25f, 0.22f),
         BuildingStyle.MetroEntrance => new Color(0.75f, 0.18f, 0.12f),
+        // The garage's roof is bare, not gravel: it takes the colour as it is.
+        BuildingStyle.Garage => new Color(0.36f, 0.36f, 0.38f),
         BuildingStyle.Warehouse => Color.Lerp(Color.White, Pick(warehouse, lot.Variant + 1), 0.5f),
         _ => Pick(roofs, lot.Variant >> 3),
     };
