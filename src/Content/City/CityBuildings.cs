@@ -3,25 +3,37 @@ using Engine.Rendering;
 
 namespace Content.City;
 
-/// <summary>Writes the buildings into the sector meshes.</summary>
+/// <summary>
+/// Writes the buildings into the sector meshes: each box's dressed walls and gravel roof, the
+/// units on the roofs, and the ceilings of the roofs one walks under.
+/// </summary>
 internal static class CityBuildings
 {
     public static void Write(CityLayout layout, SectorMeshes meshes)
     {
+        var looks = FacadeLooks.Assign(layout);
         foreach (var lot in layout.Lots)
         {
             var mesh = meshes.Get(lot.Sector, lot.IsComplex ? CityMeshKind.ComplexBuildings : CityMeshKind.Buildings);
-            var wall = CityPalette.Wall(lot);
+            var look = looks[lot.Id];
             var roof = CityPalette.RoofOf(lot);
-            var windows = CityPalette.HasWindows(lot.Style);
             var open = lot.Style is BuildingStyle.Garage or BuildingStyle.MetroEntrance;
             foreach (var part in lot.Parts)
             {
-                CityGeometry.Box(mesh, part, wall, roof, windows);
+                if (look.IsBare)
+                {
+                    CityGeometry.Box(mesh, part, look.Tint, roof, false);
+                }
+                else
+                {
+                    FacadeWalls.Write(mesh, part, look, part.Bottom <= layout.KerbHeight + 0.5f);
+                    RoofTops.Write(mesh, part, roof, look.Cornice, look.Tint);
+                }
                 // Roofs one walks under show their ceiling.
                 if (open && part.Bottom > layout.KerbHeight + 1f)
-                    Underside(mesh, part, wall);
+                    Underside(mesh, part, look.Tint);
             }
+            RoofUnits.Write(mesh, lot, look);
         }
     }
 

@@ -21,32 +21,24 @@ internal static class CityGeometry
     }
 
     /// <summary>
-    /// A vertical wall from one ground point to another, facing along a normal. With windows the
-    /// texture repeats once per bay and storey, fitted to whole bays and storeys.
+    /// A vertical wall from one ground point to another, facing along a normal: plain in its colour,
+    /// or with windows a plastered facade in whole bays and storeys tinted by it.
     /// </summary>
     public static void Wall(MeshBuilder mesh, Vector2 from, Vector2 to, float bottom, float top, Vector3 normal, Color color, bool windows)
     {
-        var length = Vector2.Distance(from, to);
-        if (length <= 0f || top <= bottom)
+        if (Vector2.Distance(from, to) <= 0f || top <= bottom)
             return;
-        Vector2 uv0, uv1, uv2, uv3;
         if (windows)
         {
-            var bays = MathF.Max(1f, MathF.Round(length / CityMaterials.BayWidth));
-            var storeys = MathF.Max(1f, MathF.Round((top - bottom) / CityMaterials.StoreyHeight));
-            uv0 = new Vector2(0f, 0f);
-            uv1 = new Vector2(0f, storeys);
-            uv2 = new Vector2(bays, storeys);
-            uv3 = new Vector2(bays, 0f);
+            var look = new FacadeLook(FacadeFamily.Plaster, FacadeStrip.Plaster, FacadeStrip.Plaster, FacadeStrip.CorniceStone, color, FacadeLooks.StoreyHeight, 0);
+            FacadeWalls.Side(mesh, from, to, normal, bottom, top, look, hasStreetFloor: false);
+            return;
         }
-        else
-        {
-            uv0 = uv1 = uv2 = uv3 = CityMaterials.PlainTexel;
-        }
-        var a = mesh.AddVertex(new Vector3(from.X, bottom, from.Y), normal, uv0, color);
-        var b = mesh.AddVertex(new Vector3(from.X, top, from.Y), normal, uv1, color);
-        var c = mesh.AddVertex(new Vector3(to.X, top, to.Y), normal, uv2, color);
-        var d = mesh.AddVertex(new Vector3(to.X, bottom, to.Y), normal, uv3, color);
+        var uv = CityMaterials.PlainTexel;
+        var a = mesh.AddVertex(new Vector3(from.X, bottom, from.Y), normal, uv, color);
+        var b = mesh.AddVertex(new Vector3(from.X, top, from.Y), normal, uv, color);
+        var c = mesh.AddVertex(new Vector3(to.X, top, to.Y), normal, uv, color);
+        var d = mesh.AddVertex(new Vector3(to.X, bottom, to.Y), normal, uv, color);
         mesh.AddQuadIndices(a, b, c, d);
     }
 

@@ -14,7 +14,9 @@ internal static class CityPalette
     public static readonly Color PierSide = new(0.36f, 0.3f, 0.24f);
     public static readonly Color Water = new(0.16f, 0.36f, 0.5f, 0.82f);
     public static readonly Color Trunk = new(0.36f, 0.26f, 0.16f);
-    public static readonly Color Roof = new(0.36f, 0.36f, 0.38f);
+
+    /// <summary>Tints of the painted roof gravel: pale, dark and warm.</summary>
+    private static readonly Color[] roofs = [new(0.95f, 0.95f, 0.96f), new(0.7f, 0.7f, 0.72f), new(0.95f, 0.9f, 0.82f)];
 
     private static readonly Color[] crowns = [new(0.2f, 0.42f, 0.17f), new(0.26f, 0.48f, 0.2f), new(0.17f, 0.36f, 0.16f), new(0.3f, 0.45f, 0.18f)];
 
@@ -51,16 +53,16 @@ internal static class CityPalette
         _ => new Color(0.55f, 0.55f, 0.57f),
     };
 
+    /// <summary>The tint of a lot's roof gravel, or the colour of a bare roof.</summary>
     public static Color RoofOf(BuildingLot lot) => lot.Style switch
     {
         BuildingStyle.Hospital => new Color(0.8f, 0.25f, 0.22f),
         BuildingStyle.MetroEntrance => new Color(0.75f, 0.18f, 0.12f),
-        BuildingStyle.Warehouse => Pick(warehouse, lot.Variant + 1) * 0.8f,
-        _ => Roof,
+        // The garage's roof is bare, not gravel: it takes the colour as it is.
+        BuildingStyle.Garage => new Color(0.36f, 0.36f, 0.38f),
+        BuildingStyle.Warehouse => Color.Lerp(Color.White, Pick(warehouse, lot.Variant + 1), 0.5f),
+        _ => Pick(roofs, lot.Variant >> 3),
     };
-
-    /// <summary>Whether the walls show windows (sheds, the garage and the metro canopy do not).</summary>
-    public static bool HasWindows(BuildingStyle style) => style is not (BuildingStyle.Warehouse or BuildingStyle.Garage or BuildingStyle.MetroEntrance);
 
     public static Color Crown(int variant) => Pick(crowns, variant);
 
