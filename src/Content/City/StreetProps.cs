@@ -88,7 +88,7 @@ public static class StreetProps
             var toTreeLine = overRoad * MathF.Max(0f, sidewalk.Width * 0.5f - TreeSetBack);
             if (isLong)
             {
-                foreach (var share in TreeShares)
+                foreach (var share in TreeShares.Where(share => !KeptClear(layout, At(share) + toTreeLine)))
                     StreetTree(At(share) + toTreeLine, i, share, trees, materials.Bark);
             }
             if (i % 2 == 1)
@@ -161,6 +161,21 @@ public static class StreetProps
             }
         }
     }
+
+    /// <summary>
+    /// Whether a street tree would stand where the way must stay open: the first stretch of the
+    /// spawn's sidewalk, where the two-wheelers park and ride off, and the fronts of the places.
+    /// </summary>
+    public static bool KeptClear(CityLayout layout, Vector3 at)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        return layout.Places.Any(p => Vector3.Distance(p.Point.Position with { Y = at.Y }, at) < (p.Kind == CityPlaceKind.PlayerSpawn ? SpawnClearance : PlaceClearance));
+    }
+
+    /// <summary>How far from the spawn point and from the other places' points no street tree stands.</summary>
+    public const float SpawnClearance = 32f;
+
+    public const float PlaceClearance = 8f;
 
     // Street trees are a little smaller than the parks' and vary by where they stand.
     private static void StreetTree(Vector3 foot, int sidewalk, float share, SceneObject group, Material bark)
