@@ -50,12 +50,12 @@ public static class StreetTextures
             var y = (int)(Noise.Hash(seed, i, 2) * size);
             var w = 50 + (int)(Noise.Hash(seed, i, 3) * 110);
             var h = 40 + (int)(Noise.Hash(seed, i, 4) * 90);
-            canvas.ShadeRect(x, y, w, h, 0.78f);
-            var seam = new Color(0.2f, 0.2f, 0.21f);
-            canvas.Wander(seed + i, x, y, 0f, w, seam, 0.5f, 0.02f);
-            canvas.Wander(seed + i + 9, x, y + h, 0f, w, seam, 0.5f, 0.02f);
-            canvas.Wander(seed + i + 19, x, y, MathF.PI / 2f, h, seam, 0.5f, 0.02f);
-            canvas.Wander(seed + i + 29, x + w, y, MathF.PI / 2f, h, seam, 0.5f, 0.02f);
+            canvas.ShadeRect(x, y, w, h, 0.88f);
+            var seam = new Color(0.24f, 0.24f, 0.25f);
+            canvas.Wander(seed + i, x, y, 0f, w, seam, 0.35f, 0.02f);
+            canvas.Wander(seed + i + 9, x, y + h, 0f, w, seam, 0.35f, 0.02f);
+            canvas.Wander(seed + i + 19, x, y, MathF.PI / 2f, h, seam, 0.35f, 0.02f);
+            canvas.Wander(seed + i + 29, x + w, y, MathF.PI / 2f, h, seam, 0.35f, 0.02f);
         }
 
         // Pale cracks, each with a branch or two.

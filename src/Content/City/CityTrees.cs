@@ -20,6 +20,11 @@ public static class CityTrees
     /// <summary>The share of the tree's height the trunk's collider reaches up to.</summary>
     public const float TrunkColliderShare = 0.6f;
 
+    /// <summary>The part of a tree's mesh the crown is (drawn with the tree's own material); the trunk is the other, its bark shared.</summary>
+    public const int CrownPart = 0;
+
+    public const int TrunkPart = 1;
+
     internal static void Add(CityLayout layout, CitySectorObjects sectors)
     {
         var bark = new StreetMaterials().Bark;
@@ -54,8 +59,8 @@ public static class CityTrees
         renderer.Mesh = StreetMeshes.Tree(variant);
         var tints = StreetPalette.CrownTints;
         var materials = new Material?[2];
-        materials[StreetMeshes.CrownPart] = StreetMaterials.Crown(tints[(variant & 0xff) % tints.Length]);
-        materials[StreetMeshes.TrunkPart] = bark;
+        materials[CrownPart] = StreetMaterials.Crown(tints[(variant & 0xff) % tints.Length]);
+        materials[TrunkPart] = bark;
         renderer.SharedMaterials = materials;
         obj.AddComponent<TransparentCollision>();
         return obj;

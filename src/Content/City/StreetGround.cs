@@ -13,9 +13,9 @@ internal static class StreetGround
     /// <summary>How far apart a car's wheels run, so how far either side of a lane's middle its tracks lie.</summary>
     public const float TrackHalfSpacing = 0.8f;
 
-    private const float TrackShade = 0.86f;
+    private const float TrackShade = 0.8f;
     private const float TrackHalfWidth = 0.45f;
-    private const float GutterShade = 0.74f;
+    private const float GutterShade = 0.7f;
     private const float GutterWidth = 0.6f;
     private const float JunctionShade = 0.97f;
 

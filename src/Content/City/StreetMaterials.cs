@@ -12,7 +12,7 @@ namespace Content.City;
 internal sealed class StreetMaterials
 {
     /// <summary>Metres of road one repeat of the asphalt texture covers.</summary>
-    public const float AsphaltTile = 8f;
+    public const float AsphaltTile = 11f;
 
     /// <summary>Metres of sidewalk one repeat of the slab texture covers.</summary>
     public const float SlabTile = 2f;

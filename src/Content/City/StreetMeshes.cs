@@ -19,11 +19,6 @@ internal static class StreetMeshes
     /// <summary>How many tree meshes there are to choose from.</summary>
     public const int TreeVariants = 3;
 
-    /// <summary>The part of a tree mesh the crown is (drawn with the tree's own material); the trunk is the other.</summary>
-    public const int CrownPart = 0;
-
-    public const int TrunkPart = 1;
-
     /// <summary>The manhole cover's radius and the drain grate's size (along the kerb, across it).</summary>
     public const float ManholeRadius = 0.36f;
 
@@ -191,8 +186,10 @@ internal static class StreetMeshes
                 StreetShapes.Blob(crown, middle + new Vector3(r * 0.3f, r * 0.3f, -r * 0.3f), new Vector3(r * 0.6f, r * 0.5f, r * 0.6f), seed + 2, 0.2f);
                 break;
         }
-        return Mesh.Combine(
-            [new CombineInstance(crown.Build(), Matrix4x4.Identity), new CombineInstance(trunk.Build(), Matrix4x4.Identity)],
+        var parts = new CombineInstance[2];
+        parts[CityTrees.CrownPart] = new CombineInstance(crown.Build(), Matrix4x4.Identity);
+        parts[CityTrees.TrunkPart] = new CombineInstance(trunk.Build(), Matrix4x4.Identity);
+        return Mesh.Combine(parts,
             mergeSubMeshes: false, name: $"StreetTree{variant}");
     }
 }

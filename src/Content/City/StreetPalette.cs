@@ -5,8 +5,8 @@ namespace Content.City;
 /// <summary>The colours of the street furniture and kerbs; the textured ground takes its own from its textures.</summary>
 internal static class StreetPalette
 {
-    public static readonly Color KerbTop = new(0.84f, 0.83f, 0.8f);
-    public static readonly Color KerbFace = new(0.55f, 0.54f, 0.52f);
+    public static readonly Color KerbTop = new(0.74f, 0.73f, 0.7f);
+    public static readonly Color KerbFace = new(0.5f, 0.49f, 0.47f);
     public static readonly Color Iron = new(0.2f, 0.22f, 0.24f);
     public static readonly Color Steel = new(0.5f, 0.52f, 0.55f);
     public static readonly Color LampGlass = new(1f, 0.95f, 0.78f);
