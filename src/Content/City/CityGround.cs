@@ -41,6 +41,7 @@ internal static class CityGround
 
         foreach (var segment in layout.Segments)
             StreetGround.Road(meshes, segment, layout.RoadHeight);
+        StreetCovers.Write(layout, meshes);
 
         var water = layout.Water;
         SectorMeshes.ForEachPiece(water.Area, (sector, piece) => CityGeometry.Flat(meshes.Get(sector, CityMeshKind.Terrain), piece, water.BottomHeight, CityPalette.Seabed));

@@ -6,7 +6,7 @@ namespace Content.City;
 
 /// <summary>
 /// The materials of the streets: the textured ground, and the shared ones of the furniture so that
-/// lamps, trunks and covers of one kind draw together. Made per scene; their textures are painted
+/// trunks and covers draw together. Made per scene; their textures are painted
 /// once per process.
 /// </summary>
 internal sealed class StreetMaterials
@@ -25,7 +25,12 @@ internal sealed class StreetMaterials
 
     public Material Covers { get; } = new(Shader.Default) { Name = "StreetCovers", MainTexture = StreetTextures.Covers };
 
-    public Material Of(StreetSurface surface) => surface == StreetSurface.Asphalt ? Asphalt : Paving;
+    public Material Of(StreetSurface surface) => surface switch
+    {
+        StreetSurface.Asphalt => Asphalt,
+        StreetSurface.Paving => Paving,
+        _ => Covers,
+    };
 
     /// <summary>A crown's own material, so the camera can fade one tree; the leaves are shared.</summary>
     public static Material Crown(Color tint) => new(Shader.Default) { Name = "TreeCrown", MainTexture = StreetTextures.Leaves, Color = tint };

@@ -154,42 +154,62 @@ internal static class StreetMeshes
         return mesh.Build();
     }
 
-    // A tapering trunk reaching into the crown, and a crown of a few lumps of leaves; each variant its own shape.
+    /// <summary>How many pixels across a tree may stand on screen to be drawn with the coarser stand-ins.</summary>
+    private static readonly float[] TreeLodPixels = [70f, 22f];
+
+    // A tapering trunk reaching into the crown, and a crown of a few lumps of leaves; each variant
+    // its own shape, with coarser stand-ins for far away: fewer facets, then one lump on a stick.
     private static Mesh BuildTree(int variant)
     {
-        var crown = new MeshBuilder($"StreetTreeCrown{variant}");
-        var trunk = new MeshBuilder($"StreetTreeTrunk{variant}");
+        var tree = BuildTree(variant, 0);
+        tree.SetLods(new MeshLod(BuildTree(variant, 1), TreeLodPixels[0]), new MeshLod(BuildTree(variant, 2), TreeLodPixels[1]));
+        return tree;
+    }
+
+    private static Mesh BuildTree(int variant, int coarseness)
+    {
+        var crown = new MeshBuilder($"StreetTreeCrown{variant}_{coarseness}");
+        var trunk = new MeshBuilder($"StreetTreeTrunk{variant}_{coarseness}");
         const float h = TreeHeight, r = TreeCrown;
         var trunkTop = h * 0.62f;
-        StreetShapes.Cylinder(trunk, Vector3.Zero, 0.26f, 0.13f, trunkTop, 7, Color.White, vRepeat: 3f, capped: false);
+        StreetShapes.Cylinder(trunk, Vector3.Zero, 0.26f, 0.13f, trunkTop, coarseness == 0 ? 7 : 4, Color.White, vRepeat: 3f, capped: false);
 
+        var (segments, rings) = coarseness == 0 ? (8, 6) : (6, 4);
         var seed = 7300 + variant * 31;
         var middle = new Vector3(0f, h - r, 0f);
-        switch (variant)
+        void Lump(Vector3 offset, Vector3 radii, int lumpSeed, float lumpiness) =>
+            StreetShapes.Blob(crown, middle + offset, radii, lumpSeed, lumpiness, segments, rings);
+        if (coarseness >= 2)
         {
-            case 0:
-                // Round: one big ball with two smaller ones on its shoulders.
-                StreetShapes.Blob(crown, middle, new Vector3(r, r * 0.85f, r), seed, 0.14f);
-                StreetShapes.Blob(crown, middle + new Vector3(r * 0.55f, -r * 0.35f, r * 0.2f), new Vector3(r * 0.6f), seed + 1, 0.18f);
-                StreetShapes.Blob(crown, middle + new Vector3(-r * 0.45f, -r * 0.3f, -r * 0.4f), new Vector3(r * 0.55f), seed + 2, 0.18f);
-                break;
-            case 1:
-                // Tall: stacked lumps, narrower up top.
-                StreetShapes.Blob(crown, middle + new Vector3(0f, -r * 0.35f, 0f), new Vector3(r * 0.95f, r * 0.75f, r * 0.95f), seed, 0.15f);
-                StreetShapes.Blob(crown, middle + new Vector3(r * 0.1f, r * 0.5f, 0f), new Vector3(r * 0.7f, r * 0.6f, r * 0.7f), seed + 1, 0.16f);
-                StreetShapes.Blob(crown, middle + new Vector3(-r * 0.4f, 0f, r * 0.35f), new Vector3(r * 0.5f), seed + 2, 0.2f);
-                break;
-            default:
-                // Wide: a flattened spread with lumps at its edge.
-                StreetShapes.Blob(crown, middle + new Vector3(0f, -r * 0.1f, 0f), new Vector3(r * 1.05f, r * 0.65f, r), seed, 0.16f);
-                StreetShapes.Blob(crown, middle + new Vector3(-r * 0.55f, -r * 0.15f, r * 0.35f), new Vector3(r * 0.6f, r * 0.5f, r * 0.6f), seed + 1, 0.2f);
-                StreetShapes.Blob(crown, middle + new Vector3(r * 0.3f, r * 0.3f, -r * 0.3f), new Vector3(r * 0.6f, r * 0.5f, r * 0.6f), seed + 2, 0.2f);
-                break;
+            StreetShapes.Blob(crown, middle + new Vector3(0f, -r * 0.1f, 0f), new Vector3(r * 1.05f, r * 0.9f, r * 1.05f), seed, 0.1f, 5, 3);
+        }
+        else
+        {
+            switch (variant)
+            {
+                case 0:
+                    // Round: one big ball with two smaller ones on its shoulders.
+                    Lump(Vector3.Zero, new Vector3(r, r * 0.85f, r), seed, 0.14f);
+                    Lump(new Vector3(r * 0.55f, -r * 0.35f, r * 0.2f), new Vector3(r * 0.6f), seed + 1, 0.18f);
+                    Lump(new Vector3(-r * 0.45f, -r * 0.3f, -r * 0.4f), new Vector3(r * 0.55f), seed + 2, 0.18f);
+                    break;
+                case 1:
+                    // Tall: stacked lumps, narrower up top.
+                    Lump(new Vector3(0f, -r * 0.35f, 0f), new Vector3(r * 0.95f, r * 0.75f, r * 0.95f), seed, 0.15f);
+                    Lump(new Vector3(r * 0.1f, r * 0.5f, 0f), new Vector3(r * 0.7f, r * 0.6f, r * 0.7f), seed + 1, 0.16f);
+                    Lump(new Vector3(-r * 0.4f, 0f, r * 0.35f), new Vector3(r * 0.5f), seed + 2, 0.2f);
+                    break;
+                default:
+                    // Wide: a flattened spread with lumps at its edge.
+                    Lump(new Vector3(0f, -r * 0.1f, 0f), new Vector3(r * 1.05f, r * 0.65f, r), seed, 0.16f);
+                    Lump(new Vector3(-r * 0.55f, -r * 0.15f, r * 0.35f), new Vector3(r * 0.6f, r * 0.5f, r * 0.6f), seed + 1, 0.2f);
+                    Lump(new Vector3(r * 0.3f, r * 0.3f, -r * 0.3f), new Vector3(r * 0.6f, r * 0.5f, r * 0.6f), seed + 2, 0.2f);
+                    break;
+            }
         }
         var parts = new CombineInstance[2];
         parts[CityTrees.CrownPart] = new CombineInstance(crown.Build(), Matrix4x4.Identity);
         parts[CityTrees.TrunkPart] = new CombineInstance(trunk.Build(), Matrix4x4.Identity);
-        return Mesh.Combine(parts,
-            mergeSubMeshes: false, name: $"StreetTree{variant}");
+        return Mesh.Combine(parts, mergeSubMeshes: false, name: $"StreetTree{variant}_{coarseness}");
     }
 }

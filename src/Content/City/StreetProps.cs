@@ -15,8 +15,7 @@ namespace Content.City;
 /// hydrants by the kerb, that stand still until a car, a blast, a kick or the rope hits them hard,
 /// and now and then a red barrel that blows up and is knocked aside alike; they are filed with
 /// the stash manager, so they are put back when their sector sleeps, and the camera looks through
-/// them, fading the one in its way. Fixed ones: trees by the kerb, and manholes and drains on the
-/// roads, which share one mesh and material per kind so they draw together.
+/// them, fading the one in its way. Fixed ones: trees by the kerb, sharing their meshes and bark.
 /// </summary>
 public static class StreetProps
 {
@@ -27,8 +26,6 @@ public static class StreetProps
     public const string LampPostName = "LampPost";
     public const string HydrantName = "Hydrant";
     public const string TreeName = "StreetTree";
-    public const string ManholeName = "Manhole";
-    public const string DrainName = "Drain";
 
     /// <summary>How far in from the kerb's edge the lamp posts and hydrants stand.</summary>
     public const float KerbSetBack = 0.45f;
@@ -39,16 +36,13 @@ public static class StreetProps
     /// <summary>Sidewalks at least this long get a second lamp and their trees.</summary>
     public const float LongSidewalk = 24f;
 
-    /// <summary>How far the covers lie above the road, clear of it but under the markings.</summary>
-    public const float CoverLift = 0.012f;
-
     private const int BarrelMass = 60;
 
     /// <summary>Every how many sidewalks a barrel stands.</summary>
     public const int BarrelEvery = 2;
 
-    /// <summary>Where along a long sidewalk its trees stand, as shares of its length.</summary>
-    private static readonly float[] TreeShares = [0.12f, 0.38f, 0.62f, 0.88f];
+    /// <summary>Where along a long sidewalk its trees stand, as shares of its length: near its ends, clear of the lamps.</summary>
+    private static readonly float[] TreeShares = [0.14f, 0.86f];
 
     private sealed record Kind(string Name, Func<Mesh> Mesh, Vector3 Size, int Mass);
 
@@ -108,58 +102,8 @@ public static class StreetProps
                 placed.Add(barrel);
             }
         }
-        Covers(layout, root, materials.Covers);
         stash.ObjectsToManage = [.. stash.ObjectsToManage, .. placed];
         return root;
-    }
-
-    /// <summary>
-    /// Where a segment's covers lie: two manholes in the lanes, a third way in from each end, and a
-    /// drain in each gutter near both ends (clear of the stop lines). Positions on the road, with
-    /// the direction the cover's long side runs.
-    /// </summary>
-    public static IEnumerable<(string Name, Vector3 Position, Vector3 Along)> CoversOf(CityLayout layout, StreetSegment segment)
-    {
-        ArgumentNullException.ThrowIfNull(layout);
-        ArgumentNullException.ThrowIfNull(segment);
-        var direction = segment.Direction;
-        var right = Compass.RightOf(direction);
-        var clear = layout.Streets[segment.StreetId].SidewalkWidth + 3f;
-        var from = layout.Junctions[segment.FromJunctionId];
-        var to = layout.Junctions[segment.ToJunctionId];
-        var start = from.Position + direction * (Half(from.Box, direction) + clear);
-        var end = to.Position - direction * (Half(to.Box, direction) + clear);
-        var length = Vector3.Dot(end - start, direction);
-        if (length <= 2f)
-            yield break;
-        var lift = Vector3.UnitY * (layout.RoadHeight + CoverLift);
-        var lane = segment.LaneWidth * 0.5f;
-        yield return (ManholeName, start + direction * (length / 3f) + right * lane + lift, direction);
-        yield return (ManholeName, start + direction * (length * 2f / 3f) - right * lane + lift, direction);
-        var gutter = segment.LanesPerDirection * segment.LaneWidth - StreetMeshes.DrainSize.Y * 0.5f - 0.1f;
-        foreach (var at in new[] { start, end })
-        {
-            yield return (DrainName, at + right * gutter + lift, direction);
-            yield return (DrainName, at - right * gutter + lift, direction);
-        }
-    }
-
-    private static float Half(GroundRect box, Vector3 direction) => MathF.Abs(direction.X) > 0.5f ? box.Width / 2f : box.Depth / 2f;
-
-    private static void Covers(CityLayout layout, SceneObject root, Material material)
-    {
-        var group = new SceneObject("Covers", root.Transform) { Layer = GameLayers.Terrain };
-        foreach (var segment in layout.Segments)
-        {
-            foreach (var (name, position, along) in CoversOf(layout, segment))
-            {
-                var cover = new SceneObject(name, group.Transform) { Layer = GameLayers.Terrain };
-                cover.Transform.SetPositionAndRotation(position, Rotations.LookRotation(Compass.RightOf(along)));
-                var renderer = cover.AddComponent<MeshRenderer>();
-                renderer.Mesh = name == ManholeName ? StreetMeshes.Manhole : StreetMeshes.Drain;
-                renderer.SharedMaterial = material;
-            }
-        }
     }
 
     /// <summary>

@@ -67,9 +67,8 @@ internal static class StreetShapes
     /// A lumpy ball of leaves: a sphere whose radius swells and dips by seeded noise, darker
     /// underneath, the leaf texture wrapped round it a few times.
     /// </summary>
-    public static void Blob(MeshBuilder mesh, Vector3 centre, Vector3 radii, int seed, float lumpiness)
+    public static void Blob(MeshBuilder mesh, Vector3 centre, Vector3 radii, int seed, float lumpiness, int segments = 8, int rings = 6)
     {
-        const int segments = 8, rings = 6;
         var first = mesh.VertexCount;
         for (var i = 0; i <= rings; i++)
         {

@@ -5,4 +5,7 @@ internal enum StreetSurface
 {
     Asphalt = 0,
     Paving = 1,
+
+    /// <summary>The manholes and drains, on the cover sheet.</summary>
+    Covers = 2,
 }

@@ -17,9 +17,9 @@ public sealed class StreetCoverLayoutTests(CityLayoutFixture fixture) : IClassFi
     {
         foreach (var segment in layout.Segments)
         {
-            var covers = StreetProps.CoversOf(layout, segment).ToList();
-            Assert.True(covers.Count(c => c.Name == StreetProps.ManholeName) >= 1, $"segment {segment.Id} has no manhole");
-            Assert.True(covers.Count(c => c.Name == StreetProps.DrainName) >= 2, $"segment {segment.Id} has fewer than two drains");
+            var covers = StreetCovers.Of(layout, segment).ToList();
+            Assert.True(covers.Count(c => c.Name == StreetCovers.ManholeName) >= 1, $"segment {segment.Id} has no manhole");
+            Assert.True(covers.Count(c => c.Name == StreetCovers.DrainName) >= 2, $"segment {segment.Id} has fewer than two drains");
             var across = Compass.RightOf(segment.Direction);
             var centre = segment.Road.Centre(layout.RoadHeight);
             var half = segment.LanesPerDirection * segment.LaneWidth;
@@ -29,7 +29,7 @@ public sealed class StreetCoverLayoutTests(CityLayoutFixture fixture) : IClassFi
                 // On plain road: not on a crossing's stripes, not in the junction.
                 Assert.Equal(SurfaceKind.Road, layout.SurfaceAt(position.X, position.Z)?.Kind);
                 var offset = Vector3.Dot(position - centre, across);
-                if (name == StreetProps.DrainName)
+                if (name == StreetCovers.DrainName)
                 {
                     Assert.InRange(half - MathF.Abs(offset), 0f, 0.6f);
                     continue;
@@ -76,14 +76,17 @@ public sealed class StreetFurnitureGameSceneTests : IDisposable
             Assert.Equal(new Vector3(0.2f, 4.5f, 0.2f), lamp.GetComponent<BoxCollider>()!.Size);
         }
 
-        // Manholes and drains on its road, every one of a kind drawing the same mesh and material.
-        var covers = all.Where(o => o.Name is StreetProps.ManholeName or StreetProps.DrainName).ToList();
-        Assert.Contains(covers, c => c.Name == StreetProps.ManholeName && street.Road.Contains(c.Transform.Position));
-        Assert.Contains(covers, c => c.Name == StreetProps.DrainName && street.Road.Contains(c.Transform.Position));
-        foreach (var kind in covers.GroupBy(c => c.Name))
+        // Manholes and drains on its road, laid into the ground of their sectors with the cover sheet.
+        var covers = StreetCovers.Of(layout, street).ToList();
+        Assert.Contains(covers, c => c.Name == StreetCovers.ManholeName);
+        Assert.Contains(covers, c => c.Name == StreetCovers.DrainName);
+        foreach (var (name, position, _) in covers)
         {
-            Assert.Single(kind.Select(c => c.GetComponent<MeshRenderer>()!.Mesh).Distinct());
-            Assert.Single(kind.Select(c => c.GetComponent<MeshRenderer>()!.SharedMaterial).Distinct());
+            var ground = SceneObject.Find($"{CityScene.RootName}/{CityScene.SectorObjectName(CitySectors.SectorOf(position))}/Terrain")!.GetComponent<MeshRenderer>()!;
+            var part = Array.FindIndex(ground.SharedMaterials, m => m!.MainTexture?.Name == StreetTextures.CoversName);
+            Assert.True(part >= 0, $"the ground of the {name} at {position} has no covers");
+            var indices = ground.Mesh!.GetIndexData(part).ToArray();
+            Assert.Contains(indices, i => Vector3.Distance(ground.Mesh.VertexData[i], position) < 0.5f);
         }
 
         // A kerb along its edge: a face from the road up past the slabs and a stone top beside it.
