@@ -12,16 +12,36 @@ internal static class CityGround
     private const float DashGap = 6f;
     private const float LineWidth = 0.15f;
 
+    /// <summary>How wide the kerb stones' tops are and how far they stand proud of the slabs.</summary>
+    public const float KerbTopWidth = 0.25f;
+
+    private const float KerbTopLift = 0.01f;
+
     public static void Write(CityLayout layout, SectorMeshes meshes)
     {
         foreach (var surface in layout.Surfaces)
         {
-            if (surface.Kind == SurfaceKind.Crossing)
+            // Crossings lie on the road; roads are laid by their segments, lane by lane.
+            if (surface.Kind is SurfaceKind.Crossing or SurfaceKind.Road)
                 continue;
+            if (surface.Kind == SurfaceKind.Junction)
+            {
+                StreetGround.Junction(meshes, surface.Area, surface.Height);
+                continue;
+            }
+            if (StreetGround.IsPaved(surface.Kind))
+            {
+                StreetGround.Paving(meshes, surface);
+                continue;
+            }
             var kind = surface.Kind == SurfaceKind.Water ? CityMeshKind.Water : CityMeshKind.Terrain;
             var color = surface.Kind == SurfaceKind.Water ? Color.White : CityPalette.Ground(surface.Kind);
             SectorMeshes.ForEachPiece(surface.Area, (sector, piece) => CityGeometry.Flat(meshes.Get(sector, kind), piece, surface.Height, color));
         }
+
+        foreach (var segment in layout.Segments)
+            StreetGround.Road(meshes, segment, layout.RoadHeight);
+        StreetCovers.Write(layout, meshes);
 
         var water = layout.Water;
         SectorMeshes.ForEachPiece(water.Area, (sector, piece) => CityGeometry.Flat(meshes.Get(sector, CityMeshKind.Terrain), piece, water.BottomHeight, CityPalette.Seabed));
@@ -40,14 +60,22 @@ internal static class CityGround
         var slab = block.Slab;
         var edge = layout.Bounds;
         var top = block.Height;
+        var w = KerbTopWidth;
         if (slab.MinZ > layout.Port.QuayEdgeZ)
-            Edge(meshes, new Vector2(slab.MinX, slab.MinZ), new Vector2(slab.MaxX, slab.MinZ), 0f, top, -Vector3.UnitZ, CityPalette.Kerb);
+            Kerb(meshes, new Vector2(slab.MinX, slab.MinZ), new Vector2(slab.MaxX, slab.MinZ), top, -Vector3.UnitZ, slab with { MaxZ = slab.MinZ + w });
         if (slab.MaxZ < edge.MaxZ)
-            Edge(meshes, new Vector2(slab.MaxX, slab.MaxZ), new Vector2(slab.MinX, slab.MaxZ), 0f, top, Vector3.UnitZ, CityPalette.Kerb);
+            Kerb(meshes, new Vector2(slab.MaxX, slab.MaxZ), new Vector2(slab.MinX, slab.MaxZ), top, Vector3.UnitZ, slab with { MinZ = slab.MaxZ - w });
         if (slab.MinX > edge.MinX)
-            Edge(meshes, new Vector2(slab.MinX, slab.MaxZ), new Vector2(slab.MinX, slab.MinZ), 0f, top, -Vector3.UnitX, CityPalette.Kerb);
+            Kerb(meshes, new Vector2(slab.MinX, slab.MaxZ), new Vector2(slab.MinX, slab.MinZ), top, -Vector3.UnitX, slab with { MaxX = slab.MinX + w });
         if (slab.MaxX < edge.MaxX)
-            Edge(meshes, new Vector2(slab.MaxX, slab.MinZ), new Vector2(slab.MaxX, slab.MaxZ), 0f, top, Vector3.UnitX, CityPalette.Kerb);
+            Kerb(meshes, new Vector2(slab.MaxX, slab.MinZ), new Vector2(slab.MaxX, slab.MaxZ), top, Vector3.UnitX, slab with { MinX = slab.MaxX - w });
+    }
+
+    /// <summary>A kerb: its shaded face down to the road and a light stone top along the sidewalk's edge.</summary>
+    private static void Kerb(SectorMeshes meshes, Vector2 from, Vector2 to, float top, Vector3 normal, GroundRect stone)
+    {
+        Edge(meshes, from, to, 0f, top + KerbTopLift, normal, StreetPalette.KerbFace);
+        SectorMeshes.ForEachPiece(stone, (sector, piece) => CityGeometry.Flat(meshes.Get(sector, CityMeshKind.Terrain), piece, top + KerbTopLift, StreetPalette.KerbTop));
     }
 
     private static void WriteShore(CityLayout layout, SectorMeshes meshes)

@@ -53,6 +53,7 @@ public static class CityScene
                 _ => materials.Buildings,
             };
         }
+        StreetTerrain.Attach(meshes, sectors);
         yield return 0.7f;
 
         CityColliders.Add(layout, sectors);

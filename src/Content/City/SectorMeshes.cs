@@ -9,6 +9,7 @@ namespace Content.City;
 internal sealed class SectorMeshes
 {
     private readonly Dictionary<(int Sector, CityMeshKind Kind), MeshBuilder> builders = new();
+    private readonly Dictionary<(int Sector, StreetSurface Surface), MeshBuilder> streets = new();
 
     public MeshBuilder Get(int sector, CityMeshKind kind)
     {
@@ -21,6 +22,25 @@ internal sealed class SectorMeshes
         }
         return builder;
     }
+
+    /// <summary>The builder of a sector's textured street ground, joined to its terrain when the city is built.</summary>
+    public MeshBuilder Street(int sector, StreetSurface surface)
+    {
+        if (sector < 0)
+            throw new ArgumentOutOfRangeException(nameof(sector), sector, $"Street ground {surface} lies outside the sector grid.");
+        if (!streets.TryGetValue((sector, surface), out var builder))
+        {
+            builder = new MeshBuilder($"{surface}_{sector:00}");
+            streets[(sector, surface)] = builder;
+        }
+        return builder;
+    }
+
+    /// <summary>The street builders with something in them, by sector then surface.</summary>
+    public IEnumerable<(int Sector, StreetSurface Surface, MeshBuilder Builder)> FilledStreets() =>
+        streets.Where(p => p.Value.VertexCount > 0)
+            .OrderBy(p => p.Key.Sector).ThenBy(p => p.Key.Surface)
+            .Select(p => (p.Key.Sector, p.Key.Surface, p.Value));
 
     /// <summary>Calls back once per sector a rectangle overlaps, with the part of it in that sector.</summary>
     public static void ForEachPiece(GroundRect rect, Action<int, GroundRect> piece)

@@ -11,11 +11,11 @@ using Game.GlobalComponent;
 namespace Content.City;
 
 /// <summary>
-/// The loose things of the streets: benches, bins and crates on the sidewalks, lamp posts and
+/// The things of the streets. Loose ones: benches, bins and crates on the sidewalks, lamp posts and
 /// hydrants by the kerb, that stand still until a car, a blast, a kick or the rope hits them hard,
-/// and now and then a red barrel that blows up and is knocked aside alike.
-/// Filed with the stash manager, so they are put back when their sector sleeps; the camera looks
-/// through them, fading the one in its way.
+/// and now and then a red barrel that blows up and is knocked aside alike; they are filed with
+/// the stash manager, so they are put back when their sector sleeps, and the camera looks through
+/// them, fading the one in its way. Fixed ones: trees by the kerb, sharing their meshes and bark.
 /// </summary>
 public static class StreetProps
 {
@@ -25,27 +25,36 @@ public static class StreetProps
     public const string CrateName = "Crate";
     public const string LampPostName = "LampPost";
     public const string HydrantName = "Hydrant";
+    public const string TreeName = "StreetTree";
 
     /// <summary>How far in from the kerb's edge the lamp posts and hydrants stand.</summary>
     public const float KerbSetBack = 0.45f;
 
+    /// <summary>How far in from the kerb's edge the street trees' trunks stand.</summary>
+    public const float TreeSetBack = 0.8f;
+
+    /// <summary>Sidewalks at least this long get a second lamp and their trees.</summary>
+    public const float LongSidewalk = 24f;
+
     private const int BarrelMass = 60;
-    private const float LampHeadLength = 0.7f;
 
     /// <summary>Every how many sidewalks a barrel stands.</summary>
     public const int BarrelEvery = 2;
 
-    private sealed record Kind(string Name, PrimitiveType Shape, Vector3 Size, Color Color, int Mass);
+    /// <summary>Where along a long sidewalk its trees stand, as shares of its length: near its ends, clear of the lamps.</summary>
+    private static readonly float[] TreeShares = [0.14f, 0.86f];
+
+    private sealed record Kind(string Name, Func<Mesh> Mesh, Vector3 Size, int Mass);
 
     private static readonly Kind[] Kinds =
     [
-        new(BenchName, PrimitiveType.Cube, new Vector3(1.6f, 0.5f, 0.5f), new Color(0.45f, 0.3f, 0.2f), 60),
-        new(BinName, PrimitiveType.Cylinder, new Vector3(0.5f, 0.9f, 0.5f), new Color(0.2f, 0.35f, 0.25f), 30),
-        new(CrateName, PrimitiveType.Cube, new Vector3(0.8f, 0.8f, 0.8f), new Color(0.65f, 0.5f, 0.3f), 40),
+        new(BenchName, () => StreetMeshes.Bench, new Vector3(1.6f, 0.5f, 0.5f), 60),
+        new(BinName, () => StreetMeshes.Bin, new Vector3(0.5f, 0.9f, 0.5f), 30),
+        new(CrateName, () => StreetMeshes.Crate, new Vector3(0.8f, 0.8f, 0.8f), 40),
     ];
 
-    private static readonly Kind LampPost = new(LampPostName, PrimitiveType.Cube, new Vector3(0.2f, 4.5f, 0.2f), new Color(0.25f, 0.27f, 0.3f), 120);
-    private static readonly Kind Hydrant = new(HydrantName, PrimitiveType.Cylinder, new Vector3(0.35f, 0.75f, 0.35f), new Color(0.9f, 0.75f, 0.1f), 80);
+    private static readonly Kind LampPost = new(LampPostName, () => StreetMeshes.LampPost, new Vector3(0.2f, 4.5f, 0.2f), 120);
+    private static readonly Kind Hydrant = new(HydrantName, () => StreetMeshes.Hydrant, new Vector3(0.35f, 0.75f, 0.35f), 80);
 
     public static SceneObject Build(CityLayout layout, StashManager stash)
     {
@@ -55,23 +64,36 @@ public static class StreetProps
         var placed = new List<SceneObject>();
         var top = layout.RoadHeight + layout.KerbHeight;
         var barrels = Resources.IsRegistered(WeaponFxTemplates.ExplosionPath);
+        var materials = new StreetMaterials();
+        var trees = new SceneObject(CityTrees.GroupName, root.Transform) { Layer = GameLayers.SimpleStaticObject };
         for (var i = 0; i < layout.Sidewalks.Count; i++)
         {
             var sidewalk = layout.Sidewalks[i];
             var strip = sidewalk.Strip;
             var alongX = strip.Width >= strip.Depth;
+            var length = alongX ? strip.Width : strip.Depth;
+            var isLong = sidewalk.SegmentId >= 0 && length >= LongSidewalk;
             Vector3 At(float share) => alongX
                 ? new Vector3(strip.MinX + strip.Width * share, top, strip.CentreZ)
                 : new Vector3(strip.CentreX, top, strip.MinZ + strip.Depth * share);
             // The road lies on the far side from the one the strip is named after.
-            var toKerb = -sidewalk.Side.ToVector() * MathF.Max(0f, sidewalk.Width * 0.5f - KerbSetBack);
+            var overRoad = -sidewalk.Side.ToVector();
+            var toKerb = overRoad * MathF.Max(0f, sidewalk.Width * 0.5f - KerbSetBack);
+            var toTreeLine = overRoad * MathF.Max(0f, sidewalk.Width * 0.5f - TreeSetBack);
+            if (isLong)
+            {
+                foreach (var share in TreeShares.Where(share => !KeptClear(layout, At(share) + toTreeLine)))
+                    StreetTree(At(share) + toTreeLine, i, share, trees, materials.Bark);
+            }
             if (i % 2 == 1)
             {
                 placed.Add(Prop(Hydrant, At(0.3f) + toKerb, alongX, root));
+                if (isLong)
+                    placed.Add(Lamp(At(0.75f) + toKerb, overRoad, root));
                 continue;
             }
             placed.Add(Prop(Kinds[i / 2 % Kinds.Length], At(0.25f), alongX, root));
-            placed.Add(WithLamp(Prop(LampPost, At(0.5f) + toKerb, alongX, root), -sidewalk.Side.ToVector()));
+            placed.Add(Lamp(At(0.5f) + toKerb, overRoad, root));
             if (barrels && i / 2 % BarrelEvery == 0)
             {
                 var barrel = WeaponDemoScene.PlaceBarrel(At(0.75f)).SceneObject;
@@ -84,32 +106,46 @@ public static class StreetProps
         return root;
     }
 
-    // The lamp hangs from the top of the post out over the road.
-    private static SceneObject WithLamp(SceneObject post, Vector3 overRoad)
+    /// <summary>
+    /// Whether a street tree would stand where the way must stay open: the first stretch of the
+    /// spawn's sidewalk, where the two-wheelers park and ride off, and the fronts of the places.
+    /// </summary>
+    public static bool KeptClear(CityLayout layout, Vector3 at)
     {
-        var head = new SceneObject("Lamp", post.Transform);
-        var size = LampPost.Size;
-        head.Transform.Position = post.Transform.Position + new Vector3(0f, size.Y * 0.5f, 0f) + overRoad * (LampHeadLength * 0.5f);
-        head.Transform.Rotation = Rotations.LookRotation(overRoad);
-        head.Transform.LocalScale = new Vector3(0.25f / size.X, 0.12f / size.Y, LampHeadLength / size.Z);
-        var renderer = head.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
-        renderer.SharedMaterial = new Material("Standard") { Color = new Color(0.95f, 0.9f, 0.7f), Name = "Lamp" };
+        ArgumentNullException.ThrowIfNull(layout);
+        return layout.Places.Any(p => Vector3.Distance(p.Point.Position with { Y = at.Y }, at) < (p.Kind == CityPlaceKind.PlayerSpawn ? SpawnClearance : PlaceClearance));
+    }
+
+    /// <summary>How far from the spawn point and from the other places' points no street tree stands.</summary>
+    public const float SpawnClearance = 32f;
+
+    public const float PlaceClearance = 8f;
+
+    // Street trees are a little smaller than the parks' and vary by where they stand.
+    private static void StreetTree(Vector3 foot, int sidewalk, float share, SceneObject group, Material bark)
+    {
+        var roll = Art.Noise.Hash(5150, sidewalk, (int)(share * 100f));
+        var tree = new CityTree(foot, 6f + roll * 2.5f, 2.1f + roll * 0.8f, CitySectors.SectorOf(foot));
+        CityTrees.Tree(TreeName, tree, group, bark);
+    }
+
+    // The lamp's arm reaches out over the road.
+    private static SceneObject Lamp(Vector3 at, Vector3 overRoad, SceneObject root)
+    {
+        var post = Prop(LampPost, at, true, root);
+        post.Transform.Rotation = Rotations.LookRotation(overRoad);
         return post;
     }
 
-    // Its own material, so that only the prop between the camera and the hero fades.
+    // Its own material, so that only the prop between the camera and the hero fades; the mesh is shared.
     private static SceneObject Prop(Kind kind, Vector3 at, bool alongX, SceneObject root)
     {
         var prop = new SceneObject(kind.Name, root.Transform) { Layer = GameLayers.SimpleStaticObject };
         prop.Transform.SetPositionAndRotation(at + new Vector3(0f, kind.Size.Y * 0.5f, 0f), alongX ? Quaternion.Identity : Rotations.LookRotation(Vector3.UnitX));
-        var cylinder = kind.Shape == PrimitiveType.Cylinder;
-        // The primitive cylinder is two units tall.
-        prop.Transform.LocalScale = cylinder ? new Vector3(kind.Size.X, kind.Size.Y * 0.5f, kind.Size.Z) : kind.Size;
-        prop.AddComponent<BoxCollider>().Size = cylinder ? new Vector3(1f, 2f, 1f) : Vector3.One;
+        prop.AddComponent<BoxCollider>().Size = kind.Size;
         var renderer = prop.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Get(kind.Shape);
-        renderer.SharedMaterial = new Material("Standard") { Color = kind.Color, Name = kind.Name };
+        renderer.Mesh = kind.Mesh();
+        renderer.SharedMaterial = StreetMaterials.Prop(kind.Name);
         prop.AddComponent<PseudoDynamicObject>().BodyMass = kind.Mass;
         prop.AddComponent<TransparentCollision>();
         return prop;
