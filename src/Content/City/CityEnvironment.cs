@@ -21,6 +21,7 @@ internal static class CityEnvironment
 
     public static void Create()
     {
+        Art.LightShadows.UseTextures();
         var sun = new SceneObject("Directional Light");
         sun.Transform.Rotation = Rotations.Euler(52f, -38f, 0f);
         var light = sun.AddComponent<Light>();

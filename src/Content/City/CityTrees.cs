@@ -45,5 +45,6 @@ public static class CityTrees
         renderer.Mesh = mesh.Build();
         renderer.SharedMaterial = new Material(Shader.Default) { Name = TreeName };
         obj.AddComponent<TransparentCollision>();
+        Art.LightShadows.AddTo(obj, new Vector2(tree.CrownRadius * 1.8f, tree.CrownRadius * 1.8f), strength: 0.45f);
     }
 }

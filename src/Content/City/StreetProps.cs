@@ -111,6 +111,7 @@ public static class StreetProps
         renderer.Mesh = PrimitiveMeshes.Get(kind.Shape);
         renderer.SharedMaterial = new Material("Standard") { Color = kind.Color, Name = kind.Name };
         prop.AddComponent<PseudoDynamicObject>().BodyMass = kind.Mass;
+        Art.LightShadows.AddTo(prop, new Vector2(kind.Size.X + 0.5f, kind.Size.Z + 0.5f), cylinder ? ContactShadowShape.Round : ContactShadowShape.Box, -kind.Size.Y * 0.5f);
         prop.AddComponent<TransparentCollision>();
         return prop;
     }

@@ -43,6 +43,7 @@ internal static class CarTemplate
         var paints = CarMaterials.Paints(model);
 
         var root = SceneObject.CreateTemplate(model.TemplateName);
+        Art.LightShadows.AddTo(root, new Vector2(model.Width + 0.4f, model.Length + 0.4f), Engine.Rendering.ContactShadowShape.Box);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = model.Mass;
         body.Drag = 0.1f;
