@@ -31,8 +31,8 @@ internal sealed class RaylibSkyShader : IDisposable
             float du = fragTexCoord.x - sunUv.x;
             du -= floor(du + 0.5);
             float toward = cos(du * 6.2831853) * 0.5 + 0.5;
-            float rise = v * 9.0;
-            base = mix(base, glowColor, rise * exp(1.0 - rise) * (0.18 + 0.42 * toward * toward));
+            float rise = v * 14.0;
+            base = mix(base, glowColor, rise * exp(1.0 - rise) * (0.1 + 0.35 * toward * toward));
             float across = du * 6.2831853 * cos(v * 1.5707963);
             float up = (v - sunUv.y) * 1.5707963;
             float d2 = across * across + up * up;
