@@ -13,11 +13,11 @@ namespace Engine.Raylib.Rendering;
 internal sealed class RaylibContactShadows
 {
     /// <summary>The farthest a shadow is drawn (the largest ones).</summary>
-    public const float MaxDistance = 70f;
+    public const float MaxDistance = 40f;
 
     // Out to NearReach + SizeReach × the patch's larger side.
-    private const float NearReach = 20f;
-    private const float SizeReach = 15f;
+    private const float NearReach = 12f;
+    private const float SizeReach = 8f;
     private const float FadeShare = 0.25f;
 
     private readonly RaylibTextureCache textures;
