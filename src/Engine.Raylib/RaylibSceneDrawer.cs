@@ -18,7 +18,7 @@ namespace Engine.Raylib;
 /// Draws the world through every enabled camera, the screen's in ascending depth, then those with
 /// render textures for the next frame, each camera into its viewport of the screen or into its render texture: clear (sky, colour or depth), then the opaque pass
 /// with the lighting and fog shader (meshes drawn many times with one material go out as one
-/// instanced draw), then the transparent pass back to front without depth writes (blended
+/// instanced draw), then the contact shadows (<see cref="ContactShadowSystem"/>), then the transparent pass back to front without depth writes (blended
 /// meshes, lines, trails, particles, sprites, projectors). What each camera draws comes from
 /// <see cref="RenderSystem.Cull"/>. It only reads the scenes, and owns the GPU copies of meshes
 /// and textures, freed on dispose.
@@ -40,6 +40,8 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly RaylibTextureCache textures = new();
     private readonly RaylibImmediateDrawer immediate;
     private readonly RaylibSky sky;
+    private readonly RaylibContactShadows contactShadows;
+    private ContactShadowSystem? shadowSystem;
     private readonly RaylibCrosshatchFilter crosshatch = new();
     private readonly RaylibFrameLighting lighting = new();
     private readonly RasterFeed feed = new();
@@ -67,6 +69,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         surface = Raylib_cs.Raylib.LoadMaterialDefault();
         immediate = new RaylibImmediateDrawer(textures);
         sky = new RaylibSky(textures);
+        contactShadows = new RaylibContactShadows(textures);
         RaylibTextureCache.Current = textures;
     }
 
@@ -134,6 +137,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         TriangleCount = 0;
         CameraTicks.Clear();
         var system = runtime.FindSystem<RenderSystem>();
+        shadowSystem = runtime.FindSystem<ContactShadowSystem>();
         cameraPass.Clear();
         if (system != null)
         {
@@ -282,6 +286,9 @@ public sealed class RaylibSceneDrawer : IDisposable
         immediate.BeginCamera(camera, lighting);
         feed.Begin();
         DrawOpaque(list, frame);
+        // Pictures (the map, mirrors) are small or far: the ground's shadows are not worth them.
+        if (target == null)
+            contactShadows.Draw(shadowSystem, camera);
         DrawTransparent(list, frame);
 
         End3D((int)targetSize.X, (int)targetSize.Y);

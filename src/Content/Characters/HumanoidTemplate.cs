@@ -39,6 +39,7 @@ public static class HumanoidTemplate
     public static SceneObject Create()
     {
         var body = SceneObject.CreateTemplate("Humanoid");
+        Art.LightShadows.AddTo(body, Art.LightShadows.PersonSize);
         body.Layer = GameLayers.Character;
 
         var rigidbody = body.AddComponent<Rigidbody>();

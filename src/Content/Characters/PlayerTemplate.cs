@@ -64,6 +64,7 @@ public static class PlayerTemplate
     public static SceneObject Create()
     {
         var body = SceneObject.CreateTemplate("Player");
+        Art.LightShadows.AddTo(body, Art.LightShadows.PersonSize, fadeHeight: Art.LightShadows.FlyingFade);
         body.Layer = GameLayers.Player;
         body.Tag = GameTags.Player;
 

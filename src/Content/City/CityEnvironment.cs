@@ -10,7 +10,8 @@ namespace Content.City;
 /// <summary>The sun, ambient light and fog of the city, and the main camera with the free camera on it.</summary>
 internal static class CityEnvironment
 {
-    public static readonly Color FogColor = new(0.72f, 0.78f, 0.84f);
+    // A bright haze, the sky's horizon colour.
+    public static readonly Color FogColor = new(0.78f, 0.82f, 0.86f);
 
     /// <summary>Where the camera starts: above the harbour's west end, looking over the city to the north-east.</summary>
     public static readonly Vector3 CameraStart = new(-270f, 190f, -500f);
@@ -21,14 +22,16 @@ internal static class CityEnvironment
 
     public static void Create()
     {
+        Art.LightShadows.UseTextures();
         var sun = new SceneObject("Directional Light");
         sun.Transform.Rotation = Rotations.Euler(52f, -38f, 0f);
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.9f);
-        light.Intensity = 1f;
+        light.Color = new Color(1f, 0.95f, 0.86f);
+        light.Intensity = 0.85f;
         RenderSettings.Sun = light;
-        RenderSettings.AmbientLight = new Color(0.46f, 0.48f, 0.52f);
+        // The shader lifts it from above and dims it from below: sky light and a ground bounce.
+        RenderSettings.AmbientLight = new Color(0.5f, 0.53f, 0.58f);
         RenderSettings.Fog = true;
         RenderSettings.FogMode = FogMode.Linear;
         RenderSettings.FogColor = FogColor;

@@ -63,6 +63,7 @@ public static class CityTrees
         materials[TrunkPart] = bark;
         renderer.SharedMaterials = materials;
         obj.AddComponent<TransparentCollision>();
+        Art.LightShadows.AddTo(obj, new Vector2(tree.CrownRadius * 1.8f, tree.CrownRadius * 1.8f), strength: 0.45f);
         return obj;
     }
 }

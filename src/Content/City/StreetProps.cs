@@ -147,6 +147,7 @@ public static class StreetProps
         renderer.Mesh = kind.Mesh();
         renderer.SharedMaterial = StreetMaterials.Prop(kind.Name);
         prop.AddComponent<PseudoDynamicObject>().BodyMass = kind.Mass;
+        Art.LightShadows.AddTo(prop, new Vector2(kind.Size.X + 0.5f, kind.Size.Z + 0.5f), cylinder ? ContactShadowShape.Round : ContactShadowShape.Box, -kind.Size.Y * 0.5f);
         prop.AddComponent<TransparentCollision>();
         return prop;
     }

@@ -11,8 +11,8 @@ public static class SkyContent
     public const string Name = "Sky";
     public const string ShaderName = "Skybox/Procedural";
 
-    public static readonly Color SkyColor = new(0.36f, 0.56f, 0.86f);
-    public static readonly Color HorizonColor = new(0.78f, 0.85f, 0.92f);
+    public static readonly Color SkyColor = new(0.25f, 0.46f, 0.82f);
+    public static readonly Color HorizonColor = new(0.8f, 0.84f, 0.88f);
     public static readonly Color GroundColor = new(0.42f, 0.43f, 0.4f);
 
     public static SkyboxRotate Build()

@@ -47,6 +47,7 @@ public static class NpcTemplates
     {
         ArgumentNullException.ThrowIfNull(kind);
         var root = SceneObject.CreateTemplate(kind.Name);
+        Art.LightShadows.AddTo(root, Art.LightShadows.PersonSize);
         root.Layer = GameLayers.Character;
 
         var body = root.AddComponent<Rigidbody>();

@@ -21,6 +21,7 @@ internal static class CarPartTemplates
         var geometry = new CarGeometry(model);
         var materials = CarMaterials.Shared;
         var root = SceneObject.CreateTemplate("Part_" + model.Model);
+        Art.LightShadows.AddTo(root, new Vector2(model.Width + 0.4f, model.Length + 0.4f), Engine.Rendering.ContactShadowShape.Box);
         var part = root.AddComponent<CarSpecific>();
         part.Name = model.Model;
         part.MaxLength = model.Length;

@@ -82,6 +82,7 @@ internal static class CarTemplate
         var simpleBody = new CarBody(geometry, materials, paints[0]);
         simpleBody.Build(simple.Transform, withBrakeLights: false);
         car.SimpleModel = simple;
+        Art.LightShadows.AddTo(simple, new Vector2(model.Width + 0.4f, model.Length + 0.4f), Engine.Rendering.ContactShadowShape.Box);
         car.BodyRenderers = simpleBody.PaintRenderers.ToArray();
         var fake = Child(simple, FakeWheelsName);
         var fakeWheels = fake.AddComponent<FakeWheels>();

@@ -78,6 +78,7 @@ internal static class HelicopterTemplates
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.AngularDrag = 0.5f;
+        Art.LightShadows.AddTo(root, new Vector2(3f, 5.5f), fadeHeight: Art.LightShadows.FlyingFade);
         var copter = root.AddComponent<DrivableHelicopter>();
         copter.MaxSpeed = 150f;
         copter.VehicleControllerPrefab = Resources.Load<SceneObject>(VehicleContent.ControllerPath(ControllerName));

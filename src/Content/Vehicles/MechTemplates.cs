@@ -230,6 +230,7 @@ public static class MechTemplates
     private static SceneObject CreateMech(VehicleList model, string controllerName, bool spider)
     {
         var root = SceneObject.CreateTemplate(NameOf(model));
+        Art.LightShadows.AddTo(root, new Vector2(3.4f, 3.4f));
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.AngularDrag = 2f;

@@ -106,6 +106,7 @@ internal static class TankTemplates
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.AngularDrag = 1f;
+        Art.LightShadows.AddTo(root, new Vector2(3.6f, 6.4f), ContactShadowShape.Box);
         var tank = root.AddComponent<DrivableTank>();
         tank.MaxSpeed = 60f;
         tank.DamagingFromCollision = false;

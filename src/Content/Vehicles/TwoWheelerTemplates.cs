@@ -292,6 +292,7 @@ internal static class TwoWheelerTemplates
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.Drag = 0.05f;
+        Art.LightShadows.AddTo(root, new Vector2(0.9f, 2.3f));
         body.AngularDrag = 1f;
         parts = new Parts();
         return root;

@@ -2,9 +2,11 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// GLSL 330 of the world shader: vertex colours, the main texture with tiling and offset, a
-/// directional light, ambient light, up to <see cref="MaxPointLights"/> point or spot lights with
-/// a smooth fall-off to their range, emission, and linear or exponential fog by distance from the
-/// eye. The instanced variant takes each model matrix as a per-instance attribute (raylib's
+/// directional light, ambient light from the sky above and less of it bounced from the ground
+/// below, up to <see cref="MaxPointLights"/> point or spot lights with a smooth fall-off to their
+/// range, emission, and linear or exponential fog by distance from the eye, joined near the far
+/// clip by a fade into the same colour so nothing pops at the clip (fog mode 3: the fade alone).
+/// The instanced variant takes each model matrix as a per-instance attribute (raylib's
 /// DrawMeshInstanced); scale is assumed near uniform there when turning normals.
 /// </summary>
 public static class RaylibShaderSource
@@ -74,6 +76,7 @@ public static class RaylibShaderSource
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParameters;
+        uniform vec2 farFade;
 
         out vec4 finalColor;
 
@@ -86,7 +89,10 @@ public static class RaylibShaderSource
                 vec3 normal = normalize(fragNormal);
                 if (!gl_FrontFacing)
                     normal = -normal;
-                vec3 light = ambient + sunColor * max(dot(normal, -sunDirection), 0.0);
+                // Sky light from above, a duller warm bounce from below.
+                float up = normal.y * 0.5 + 0.5;
+                vec3 light = ambient * mix(vec3(0.72, 0.68, 0.64), vec3(1.1, 1.12, 1.18), up)
+                    + sunColor * max(dot(normal, -sunDirection), 0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 toLight = pointPositionRange[i].xyz - fragPosition;
@@ -108,7 +114,8 @@ public static class RaylibShaderSource
                 float distance = length(viewPosition - fragPosition);
                 float fog = fogMode == 1
                     ? clamp((distance - fogParameters.x) / max(fogParameters.y - fogParameters.x, 0.0001), 0.0, 1.0)
-                    : 1.0 - exp(-fogParameters.z * distance);
+                    : fogMode == 2 ? 1.0 - exp(-fogParameters.z * distance) : 0.0;
+                fog = max(fog, clamp((distance - farFade.x) / max(farFade.y - farFade.x, 0.0001), 0.0, 1.0));
                 color = mix(color, fogColor, fog);
             }
             finalColor = vec4(color, albedo.a);

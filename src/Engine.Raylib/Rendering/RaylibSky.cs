@@ -12,7 +12,8 @@ namespace Engine.Raylib.Rendering;
 /// (<see cref="SkyPanorama"/>), so the clouds sit where the camera looks and turn with the sky's
 /// rotation; below it a short blend into the ground colour the viewport was cleared to. A sky
 /// without clouds is the plain gradient. With fog on, horizon and ground take the fog colour so
-/// fogged distance meets the sky without a seam.
+/// fogged distance meets the sky without a seam. Over the panorama the scene's sun adds a warm
+/// haze above the horizon and its halo (<see cref="RaylibSkyShader"/>).
 /// </summary>
 internal sealed class RaylibSky : IDisposable
 {
@@ -33,10 +34,18 @@ internal sealed class RaylibSky : IDisposable
     /// the ground (often half the screen) to the clear: a drawn rectangle costs a software
     /// rasteriser far more than a clear.
     /// </summary>
+    /// <remarks>
+    /// What shows there is the haze beyond the far clip, where the world's far fade leads (the fog
+    /// colour, or without fog the sky's horizon), so it is mostly that colour.
+    /// </remarks>
     public static EngineColor GroundColor(Camera camera)
     {
-        var ground = SkyPanorama.Pick(RenderSettings.Skybox, SkyPanorama.GroundColorProperty, SkyPanorama.DefaultGround);
-        return RenderSettings.Fog && camera.UsesFog ? EngineColor.Lerp(ground, RenderSettings.FogColor, 0.85f) : ground;
+        var skybox = RenderSettings.Skybox;
+        var ground = SkyPanorama.Pick(skybox, SkyPanorama.GroundColorProperty, SkyPanorama.DefaultGround);
+        if (!camera.UsesFog)
+            return ground;
+        var haze = RenderSettings.Fog ? RenderSettings.FogColor : SkyPanorama.Pick(skybox, SkyPanorama.HorizonColorProperty, SkyPanorama.DefaultHorizon);
+        return EngineColor.Lerp(ground, haze, 0.9f);
     }
 
     /// <summary>Draws the sky and the horizon band over a viewport already cleared to <see cref="GroundColor"/>.</summary>
@@ -109,7 +118,15 @@ internal sealed class RaylibSky : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
-        shader.SetColors(new Vector3(sky.R, sky.G, sky.B), new Vector3(horizon.R, horizon.G, horizon.B), clouds.Height);
+        var glow = Vector3.Zero;
+        var sun = new Vector2(0f, -4f);
+        if (RenderSettings.Sun is { } light && light.IsActiveAndEnabled)
+        {
+            // The haze takes the sun's light, warmed.
+            glow = new Vector3(light.Color.R, light.Color.G * 0.94f, light.Color.B * 0.82f) * MathF.Min(1f, light.Intensity);
+            sun = SkyPanorama.Coordinates(-light.Transform.Forward, rotation);
+        }
+        shader.SetColors(new Vector3(sky.R, sky.G, sky.B), new Vector3(horizon.R, horizon.G, horizon.B), glow, sun, clouds.Height);
         Rlgl.SetTexture(textures.Get(clouds).Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);

@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibWorldShader : IDisposable
     private readonly int fogMode;
     private readonly int fogColor;
     private readonly int fogParameters;
+    private readonly int farFade;
     private Vector4 lastUvTransform = new(float.NaN);
     private Vector3 lastEmission = new(float.NaN);
     private int lastLit = -1;
@@ -49,6 +50,7 @@ internal sealed unsafe class RaylibWorldShader : IDisposable
         fogMode = Location("fogMode");
         fogColor = Location("fogColor");
         fogParameters = Location("fogParameters");
+        farFade = Location("farFade");
     }
 
     public Shader Shader { get; }
@@ -62,6 +64,7 @@ internal sealed unsafe class RaylibWorldShader : IDisposable
         Raylib_cs.Raylib.SetShaderValue(Shader, viewPosition, lighting.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(Shader, fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(Shader, fogParameters, lighting.FogParameters, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, farFade, lighting.FarFade, ShaderUniformDataType.Vec2);
         var count = lighting.PointCount;
         Raylib_cs.Raylib.SetShaderValue(Shader, pointCount, count, ShaderUniformDataType.Int);
         if (count > 0)

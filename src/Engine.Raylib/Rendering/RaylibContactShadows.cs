@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the contact shadows a camera sees, after the opaque pass: each a flat quad of its blob
+/// texture, black with its darkness in the vertex alpha, depth-tested but not written, batched by
+/// rlgl into a draw or two for all of them. A shadow is drawn out to a distance that grows with
+/// its size and fades over the last stretch, so small ones leave no pop line.
+/// </summary>
+internal sealed class RaylibContactShadows
+{
+    /// <summary>The farthest a shadow is drawn (the largest ones).</summary>
+    public const float MaxDistance = 40f;
+
+    // Out to NearReach + SizeReach × the patch's larger side.
+    private const float NearReach = 12f;
+    private const float SizeReach = 8f;
+    private const float FadeShare = 0.25f;
+
+    private readonly RaylibTextureCache textures;
+
+    public RaylibContactShadows(RaylibTextureCache textures)
+    {
+        this.textures = textures;
+    }
+
+    /// <summary>Quads drawn for the last camera.</summary>
+    public int DrawnCount { get; private set; }
+
+    /// <summary>How far a patch of that size is drawn, in metres.</summary>
+    public static float ReachOf(Vector2 size) => Math.Clamp(NearReach + SizeReach * MathF.Max(size.X, size.Y), NearReach, MaxDistance);
+
+    /// <summary>Draws them for a camera already begun in 3D; call between the opaque and the transparent pass.</summary>
+    public void Draw(ContactShadowSystem? system, Camera camera)
+    {
+        DrawnCount = 0;
+        if (system == null || system.Shadows.Count == 0 || system.RoundTexture == null)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        DrawShape(system, camera, ContactShadowShape.Round);
+        DrawShape(system, camera, ContactShadowShape.Box);
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawShape(ContactShadowSystem system, Camera camera, ContactShadowShape shape)
+    {
+        var texture = system.TextureOf(shape);
+        if (texture == null)
+            return;
+        var eye = camera.Transform.Position;
+        var look = camera.Transform.Forward;
+        var mask = camera.CullingMask;
+        var bound = false;
+        foreach (var shadow in system.Shadows)
+        {
+            if (shadow.Shape != shape)
+                continue;
+            var placement = shadow.Placement;
+            if (!placement.IsShown || !mask.Contains(shadow.SceneObject.Layer))
+                continue;
+            var toPatch = placement.Center - eye;
+            var radius = MathF.Max(placement.Size.X, placement.Size.Y);
+            if (Vector3.Dot(toPatch, look) < -radius)
+                continue;
+            var reach = ReachOf(placement.Size);
+            var distance = toPatch.Length();
+            if (distance >= reach)
+                continue;
+            var fade = Math.Clamp((reach - distance) / (reach * FadeShare), 0f, 1f);
+            if (!bound)
+            {
+                Rlgl.SetTexture(textures.Get(texture).Id);
+                bound = true;
+            }
+            Patch(placement, placement.Alpha * fade);
+        }
+        if (bound)
+            Rlgl.DrawRenderBatchActive();
+    }
+
+    private void Patch(in ContactShadowPlacement placement, float alpha)
+    {
+        var forward = placement.Forward * (placement.Size.Y * 0.5f);
+        var right = new Vector3(placement.Forward.Z, 0f, -placement.Forward.X) * (placement.Size.X * 0.5f);
+        var c = placement.Center;
+        var a = (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, a);
+        Corner(c - right - forward, 0f, 0f);
+        Corner(c - right + forward, 0f, 1f);
+        Corner(c + right + forward, 1f, 1f);
+        Corner(c + right - forward, 1f, 0f);
+        Rlgl.End();
+        DrawnCount++;
+    }
+
+    private static void Corner(Vector3 engine, float u, float v)
+    {
+        var p = RaylibCoordinates.ToRaylib(engine);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}
