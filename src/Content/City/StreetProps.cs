@@ -44,17 +44,17 @@ public static class StreetProps
     /// <summary>Where along a long sidewalk its trees stand, as shares of its length: near its ends, clear of the lamps.</summary>
     private static readonly float[] TreeShares = [0.14f, 0.86f];
 
-    private sealed record Kind(string Name, Func<Mesh> Mesh, Vector3 Size, int Mass);
+    private sealed record Kind(string Name, Func<Mesh> Mesh, Vector3 Size, int Mass, bool Round = false);
 
     private static readonly Kind[] Kinds =
     [
         new(BenchName, () => StreetMeshes.Bench, new Vector3(1.6f, 0.5f, 0.5f), 60),
-        new(BinName, () => StreetMeshes.Bin, new Vector3(0.5f, 0.9f, 0.5f), 30),
+        new(BinName, () => StreetMeshes.Bin, new Vector3(0.5f, 0.9f, 0.5f), 30, Round: true),
         new(CrateName, () => StreetMeshes.Crate, new Vector3(0.8f, 0.8f, 0.8f), 40),
     ];
 
-    private static readonly Kind LampPost = new(LampPostName, () => StreetMeshes.LampPost, new Vector3(0.2f, 4.5f, 0.2f), 120);
-    private static readonly Kind Hydrant = new(HydrantName, () => StreetMeshes.Hydrant, new Vector3(0.35f, 0.75f, 0.35f), 80);
+    private static readonly Kind LampPost = new(LampPostName, () => StreetMeshes.LampPost, new Vector3(0.2f, 4.5f, 0.2f), 120, Round: true);
+    private static readonly Kind Hydrant = new(HydrantName, () => StreetMeshes.Hydrant, new Vector3(0.35f, 0.75f, 0.35f), 80, Round: true);
 
     public static SceneObject Build(CityLayout layout, StashManager stash)
     {
@@ -147,7 +147,7 @@ public static class StreetProps
         renderer.Mesh = kind.Mesh();
         renderer.SharedMaterial = StreetMaterials.Prop(kind.Name);
         prop.AddComponent<PseudoDynamicObject>().BodyMass = kind.Mass;
-        Art.LightShadows.AddTo(prop, new Vector2(kind.Size.X + 0.5f, kind.Size.Z + 0.5f), cylinder ? ContactShadowShape.Round : ContactShadowShape.Box, -kind.Size.Y * 0.5f);
+        Art.LightShadows.AddTo(prop, new Vector2(kind.Size.X + 0.5f, kind.Size.Z + 0.5f), kind.Round ? ContactShadowShape.Round : ContactShadowShape.Box, -kind.Size.Y * 0.5f);
         prop.AddComponent<TransparentCollision>();
         return prop;
     }
