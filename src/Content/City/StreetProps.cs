@@ -15,7 +15,8 @@ namespace Content.City;
 /// hydrants by the kerb, that stand still until a car, a blast, a kick or the rope hits them hard,
 /// and now and then a red barrel that blows up and is knocked aside alike; they are filed with
 /// the stash manager, so they are put back when their sector sleeps, and the camera looks through
-/// them, fading the one in its way. Fixed ones: trees by the kerb, sharing their meshes and bark.
+/// them, fading the one in its way. The sidewalks hold no fixed things: a car or a rider may run
+/// along them and knock everything aside.
 /// </summary>
 public static class StreetProps
 {
@@ -25,24 +26,16 @@ public static class StreetProps
     public const string CrateName = "Crate";
     public const string LampPostName = "LampPost";
     public const string HydrantName = "Hydrant";
-    public const string TreeName = "StreetTree";
-
     /// <summary>How far in from the kerb's edge the lamp posts and hydrants stand.</summary>
     public const float KerbSetBack = 0.45f;
 
-    /// <summary>How far in from the kerb's edge the street trees' trunks stand.</summary>
-    public const float TreeSetBack = 0.8f;
-
-    /// <summary>Sidewalks at least this long get a second lamp and their trees.</summary>
+    /// <summary>Sidewalks at least this long get a second lamp.</summary>
     public const float LongSidewalk = 24f;
 
     private const int BarrelMass = 60;
 
     /// <summary>Every how many sidewalks a barrel stands.</summary>
     public const int BarrelEvery = 2;
-
-    /// <summary>Where along a long sidewalk its trees stand, as shares of its length: near its ends, clear of the lamps.</summary>
-    private static readonly float[] TreeShares = [0.14f, 0.86f];
 
     private sealed record Kind(string Name, Func<Mesh> Mesh, Vector3 Size, int Mass, bool Round = false);
 
@@ -64,8 +57,6 @@ public static class StreetProps
         var placed = new List<SceneObject>();
         var top = layout.RoadHeight + layout.KerbHeight;
         var barrels = Resources.IsRegistered(WeaponFxTemplates.ExplosionPath);
-        var materials = new StreetMaterials();
-        var trees = new SceneObject(CityTrees.GroupName, root.Transform) { Layer = GameLayers.SimpleStaticObject };
         for (var i = 0; i < layout.Sidewalks.Count; i++)
         {
             var sidewalk = layout.Sidewalks[i];
@@ -79,12 +70,6 @@ public static class StreetProps
             // The road lies on the far side from the one the strip is named after.
             var overRoad = -sidewalk.Side.ToVector();
             var toKerb = overRoad * MathF.Max(0f, sidewalk.Width * 0.5f - KerbSetBack);
-            var toTreeLine = overRoad * MathF.Max(0f, sidewalk.Width * 0.5f - TreeSetBack);
-            if (isLong)
-            {
-                foreach (var share in TreeShares.Where(share => !KeptClear(layout, At(share) + toTreeLine)))
-                    StreetTree(At(share) + toTreeLine, i, share, trees, materials.Bark);
-            }
             if (i % 2 == 1)
             {
                 placed.Add(Prop(Hydrant, At(0.3f) + toKerb, alongX, root));
@@ -104,29 +89,6 @@ public static class StreetProps
         }
         stash.ObjectsToManage = [.. stash.ObjectsToManage, .. placed];
         return root;
-    }
-
-    /// <summary>
-    /// Whether a street tree would stand where the way must stay open: the first stretch of the
-    /// spawn's sidewalk, where the two-wheelers park and ride off, and the fronts of the places.
-    /// </summary>
-    public static bool KeptClear(CityLayout layout, Vector3 at)
-    {
-        ArgumentNullException.ThrowIfNull(layout);
-        return layout.Places.Any(p => Vector3.Distance(p.Point.Position with { Y = at.Y }, at) < (p.Kind == CityPlaceKind.PlayerSpawn ? SpawnClearance : PlaceClearance));
-    }
-
-    /// <summary>How far from the spawn point and from the other places' points no street tree stands.</summary>
-    public const float SpawnClearance = 32f;
-
-    public const float PlaceClearance = 8f;
-
-    // Street trees are a little smaller than the parks' and vary by where they stand.
-    private static void StreetTree(Vector3 foot, int sidewalk, float share, SceneObject group, Material bark)
-    {
-        var roll = Art.Noise.Hash(5150, sidewalk, (int)(share * 100f));
-        var tree = new CityTree(foot, 6f + roll * 2.5f, 2.1f + roll * 0.8f, CitySectors.SectorOf(foot));
-        CityTrees.Tree(TreeName, tree, group, bark);
     }
 
     // The lamp's arm reaches out over the road.

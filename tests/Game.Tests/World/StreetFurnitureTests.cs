@@ -50,18 +50,14 @@ public sealed class StreetFurnitureGameSceneTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void A_street_by_the_spawn_has_lamps_over_the_road_covers_on_it_kerbs_along_it_and_trees_of_trunk_and_crown()
+    public void A_street_by_the_spawn_has_lamps_over_the_road_covers_on_it_and_kerbs_along_it()
     {
         var layout = SceneObject.FindFirstOfType<CityRoot>()!.Layout!;
         var spawn = layout.GetPlaces(CityPlaceKind.PlayerSpawn).Single().Point.Position;
         var root = SceneObject.Find(StreetProps.RootName)!;
         var all = root.GetComponentsInChildren<Transform>(true).Select(t => t.SceneObject).ToList();
-        // The nearest road to the spawn with trees along it.
-        var trees = all.Where(o => o.Name == StreetProps.TreeName).ToList();
-        var street = layout.Segments
-            .Where(s => s.SidewalkIds.Any(id => trees.Any(t => layout.Sidewalks[id].Strip.Contains(t.Transform.Position))))
-            .MinBy(s => Vector2.Distance(new(s.Road.CentreX, s.Road.CentreZ), new(spawn.X, spawn.Z)))!;
-        Assert.True(Vector2.Distance(new(street.Road.CentreX, street.Road.CentreZ), new(spawn.X, spawn.Z)) < 120f, $"the nearest street with trees, {street.Road}, is far from the spawn at {spawn}");
+        // The nearest road to the spawn.
+        var street = layout.Segments.MinBy(s => Vector2.Distance(new(s.Road.CentreX, s.Road.CentreZ), new(spawn.X, spawn.Z)))!;
         var walks = street.SidewalkIds.Select(id => layout.Sidewalks[id]).ToList();
         bool OnWalks(Vector3 p) => walks.Any(w => w.Strip.Contains(p));
 
@@ -108,11 +104,13 @@ public sealed class StreetFurnitureGameSceneTests : IDisposable
         var textures = terrain.SharedMaterials.Select(m => m!.MainTexture?.Name).ToList();
         Assert.Contains(StreetTextures.AsphaltName, textures);
         Assert.Contains(StreetTextures.SlabsName, textures);
+    }
 
-        // Trees on its walks, none on the spawn's own stretch: a trunk collider, a crown of leaves of its own, the bark shared.
-        var own = trees.Where(t => OnWalks(t.Transform.Position)).ToList();
+    [Fact]
+    public void The_city_s_trees_have_a_trunk_and_a_crown_of_leaves_of_their_own_over_shared_bark()
+    {
+        var own = SceneObject.FindAllOfType<MeshRenderer>(true).Select(r => r.SceneObject).Where(o => o.Name == CityTrees.TreeName).ToList();
         Assert.NotEmpty(own);
-        Assert.All(trees, t => Assert.True(Vector3.Distance(t.Transform.Position with { Y = 0f }, spawn with { Y = 0f }) >= StreetProps.SpawnClearance, $"a tree stands at {t.Transform.Position}, by the spawn"));
         var barks = new HashSet<Material?>();
         var crowns = new HashSet<Material?>();
         foreach (var tree in own)
@@ -129,7 +127,6 @@ public sealed class StreetFurnitureGameSceneTests : IDisposable
             var size = trunk.Size * tree.Transform.LossyScale;
             Assert.Equal(CityTree.TrunkRadius * 2f, size.X, 3);
             Assert.Equal(CityTree.TrunkRadius * 2f, size.Z, 3);
-            Assert.True(layout.SurfaceAt(tree.Transform.Position.X, tree.Transform.Position.Z)?.Kind == SurfaceKind.Sidewalk, $"the tree at {tree.Transform.Position} is off the sidewalk");
         }
         Assert.Equal(own.Count, crowns.Count);
         Assert.Single(barks);
