@@ -36,7 +36,8 @@ public static class GoalsBenchmarks
 
     public static int Run(string[] args, TextWriter output)
     {
-        Measure(Full, !args.Contains("--no-window"), !args.Contains("--no-headless"), output);
+        Shots = BenchArgs.ValueAfter(args, "--shots") is string shots ? Path.GetFullPath(shots) : null;
+        Measure(args.Contains("--quick") ? Short : Full, !args.Contains("--no-window"), !args.Contains("--no-headless"), output);
         return 0;
     }
 
@@ -95,37 +96,36 @@ public static class GoalsBenchmarks
             if (round == 0)
             {
                 (firstGame, firstTop) = (game, top);
-                output.WriteLine($"window: 1280x720, {game.Meshes} lit meshes drawn at the default caps, {top.Meshes} at the highest; medians of {plan.Rounds} interleaved runs of {plan.WindowFrames} frames after {plan.WindowWarmUpFrames} frames and {plan.WindowWarmUpTime.TotalSeconds:0} s of warm-up, the bare scenes drawn in blocks of {BareBlockFrames} frames between the Game scene's");
+                output.WriteLine($"window: 1280x720, {game.Meshes} renderers drawn at the default caps, {top.Meshes} at the highest; medians of {plan.Rounds} interleaved runs of {plan.WindowFrames} frames after {plan.WindowWarmUpFrames} frames and {plan.WindowWarmUpTime.TotalSeconds:0} s of warm-up, the bare scenes drawn in blocks of {BareBlockFrames} frames between the Game scene's; load average {LoadAverage()}");
             }
         }
         var hudMs = Median(withHud);
         var sceneMs = Median(withoutHud);
         var highestMs = Median(highest);
-        var bareMs = Median(bare);
-        var bareHighestMs = Median(bareHighest);
-        output.WriteLine(Line("  Game scene with HUD, default caps", hudMs, $"{bareMs / hudMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareMs)}); goal at least 90%"));
-        output.WriteLine(Line("  Game scene with HUD, highest caps", highestMs, $"{bareHighestMs / highestMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareHighestMs)}); goal at least 90%"));
-        WriteOwnMeshes("default", firstGame, Median(replay), bareMs, hudMs, output);
-        WriteOwnMeshes("highest", firstTop, Median(replayHighest), bareHighestMs, highestMs, output);
+        var replayMs = Median(replay);
+        var replayHighestMs = Median(replayHighest);
+        output.WriteLine(Line("  Game scene with HUD, default caps", hudMs, $"{replayMs / hudMs:0.00}x the pace of raylib alone drawing its recorded frame ({Fps(replayMs)}); goal at least 1.00x"));
+        output.WriteLine(Line("  Game scene with HUD, highest caps", highestMs, $"{replayHighestMs / highestMs:0.00}x the pace of raylib alone drawing its recorded frame ({Fps(replayHighestMs)}); goal at least 1.00x"));
+        WriteRecorded("default", firstGame, replayMs, output);
+        WriteRecorded("highest", firstTop, replayHighestMs, output);
+        output.WriteLine(Line("    bare box scene, default caps' count", Median(bare), $"as many lit boxes, one call each ({firstGame.BareTriangles} triangles): the machine's pace on light content"));
+        output.WriteLine(Line("    bare box scene, highest caps' count", Median(bareHighest), $"({firstTop.BareTriangles} triangles)"));
         output.WriteLine(Line("  Game scene without HUD and UI", sceneMs, $"HUD and UI passes take {Math.Max(0.0, hudMs - sceneMs) / hudMs * 100.0:0}% of the window frame; goal at most 15%"));
         output.WriteLine(Invariant($"  HUD and UI passes switched off and on in alternate blocks of {PassBlockFrames} frames of the default-caps run: {Math.Max(0.0, Median(passShares)) * 100.0:0}% of the frame (runs: {string.Join(", ", passShares.Select(p => Invariant($"{p * 100.0:0}%")))}); goal at most 15%"));
-        output.WriteLine(Invariant($"  spread of the runs (slowest / fastest): with HUD {Spread(withHud):0.00}, without {Spread(withoutHud):0.00}, bare {Spread(bare):0.00}"));
+        output.WriteLine(Invariant($"  spread of the runs (slowest / fastest): with HUD {Spread(withHud):0.00}, without {Spread(withoutHud):0.00}, recorded frame {Spread(replay):0.00}, box scene {Spread(bare):0.00}"));
     }
+
+    /// <summary>What the yardstick drew: the recorded frame's cameras, draws and UI.</summary>
+    private static void WriteRecorded(string caps, GameFrame frame, double replayMs, TextWriter output) =>
+        output.WriteLine(Line($"    recorded frame drawn bare, {caps}", replayMs,
+            $"{frame.ReplayCameras} cameras ({frame.ReplayPictures} into textures), {frame.ReplayMeshes} meshes in {frame.ReplayDraws} draw calls (the game made {frame.GameDrawCalls}), {frame.ReplayImmediate} immediate-mode items, {frame.ReplayTriangles} triangles, {frame.ReplayUiSteps} UI quads, glyphs and clips"));
 
     private const int PassBlockFrames = 20;
 
     private const int BareBlockFrames = 20;
 
-    /// <summary>
-    /// The bare scene drawing the Game scene's own meshes in place of its boxes: raylib alone, with
-    /// nothing of the engine, the sky, the map or the HUD. Against the boxes it shows how much of
-    /// the gap is what the game draws rather than how the engine draws it.
-    /// </summary>
-    private static void WriteOwnMeshes(string caps, GameFrame frame, double replayMs, double bareMs, double gameMs, TextWriter output) =>
-        output.WriteLine(Line($"    bare, the game's meshes, {caps}", replayMs,
-            $"{bareMs / replayMs * 100.0:0}% of the box scene: raylib alone drawing the Game scene's {frame.ReplayDraws} meshes ({frame.ReplayTriangles} triangles; the boxes {frame.BareTriangles}) one call each; the Game scene reaches {replayMs / gameMs * 100.0:0}% of it"));
-
-    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds, double ReplayMilliseconds, int ReplayDraws, long ReplayTriangles, long BareTriangles);
+    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds, double ReplayMilliseconds, long BareTriangles,
+        int ReplayCameras, int ReplayPictures, int ReplayMeshes, int ReplayDraws, int GameDrawCalls, int ReplayImmediate, long ReplayTriangles, int ReplayUiSteps);
 
     private static GameFrame MeasureGame(RaylibWindow window, Plan plan, string data, bool hud, bool highestCaps)
     {
@@ -144,9 +144,13 @@ public static class GoalsBenchmarks
             CodeSettle.WarmUp(host, plan.WindowWarmUpFrames, plan.WindowWarmUpTime);
             renderer.Present();
             var meshes = Math.Max(1, drawer.DrawnCount);
+            var gameDrawCalls = drawer.DrawCalls;
             // The bare scene draws between blocks of the Game scene's frames, so the machine's load falls on both alike.
             using var bare = hud ? new BareRaylibScene(meshes) : null;
-            using var replay = hud ? new BareRaylibScene(RecordFrame(host, drawer, renderer)) : null;
+            var recording = hud ? RecordFrame(host, drawer, renderer) : null;
+            using var replay = recording != null ? new BareRecordedFrame(recording) : null;
+            if (Shots != null && replay != null)
+                WriteShots(window, host, renderer, replay, Path.Combine(Shots, highestCaps ? "highest" : "default"));
             for (var i = 0; bare != null && i < BareBlockFrames; i++)
             {
                 bare.DrawFrame();
@@ -179,8 +183,9 @@ public static class GoalsBenchmarks
             var milliseconds = gameTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var bareMilliseconds = bareTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var replayMilliseconds = replayTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
-            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds, replayMilliseconds,
-                replay?.DrawCount ?? 0, replay?.TriangleCount ?? 0, bare?.TriangleCount ?? 0);
+            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds, replayMilliseconds, bare?.TriangleCount ?? 0,
+                (recording?.Screens.Count ?? 0) + (recording?.Pictures.Count ?? 0), recording?.Pictures.Count ?? 0, replay?.MeshCount ?? 0, replay?.DrawCalls ?? 0, gameDrawCalls,
+                replay?.ImmediateCount ?? 0, replay?.TriangleCount ?? 0, replay?.UiSteps ?? 0);
         }
         finally
         {
@@ -188,12 +193,32 @@ public static class GoalsBenchmarks
         }
     }
 
-    // One frame of the main camera's draws, for the bare scene to draw again.
-    private static DrawRecording RecordFrame(EngineHost host, RaylibSceneDrawer drawer, RaylibFrameRenderer renderer)
+    /// <summary>The folder for the game's and the yardstick's pictures (<c>--shots DIR</c>), or null.</summary>
+    private static string? Shots;
+
+    // The game's frame and the recorded frame drawn bare, side by side, to see that the yardstick draws the same.
+    private static void WriteShots(RaylibWindow window, EngineHost host, RaylibFrameRenderer renderer, BareRecordedFrame replay, string prefix)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(prefix)!);
+        renderer.RequestCapture(prefix + "-game.png");
+        host.RunFrames(1, FrameTime);
+        renderer.Present();
+        // Twice, so every camera drawing into a texture at an interval has drawn for the picture.
+        replay.DrawFrame();
+        replay.DrawFrame(window, prefix + "-bare.png");
+    }
+
+    /// <summary>
+    /// One frame of the game's drawing, every camera and the UI, for raylib to draw again alone;
+    /// frames are recorded until every camera that draws into a texture at an interval has drawn.
+    /// </summary>
+    internal static DrawRecording RecordFrame(EngineHost host, RaylibSceneDrawer drawer, RaylibFrameRenderer renderer)
+    {
+        var pictures = host.Runtime.FindSystem<RenderSystem>()?.Cameras.Count(camera => camera.TargetTexture != null) ?? 0;
         var recording = new DrawRecording();
         drawer.Recording = recording;
-        host.RunFrames(1, FrameTime);
+        for (var frame = 0; frame < 8 && (frame == 0 || recording.Pictures.Count < pictures); frame++)
+            host.RunFrames(1, FrameTime);
         drawer.Recording = null;
         renderer.Present();
         return recording;
