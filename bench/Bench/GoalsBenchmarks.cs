@@ -307,10 +307,11 @@ public static class GoalsBenchmarks
         output.WriteLine(Invariant($"  this machine's own spread: a workload that never changes, the same reads of an 8 MB working set timed in blocks of {NoiseBlockFrames} between the frames: median {floorMedian:0.000} ms, 99th percentile {floorP99:0.000} ms = {floorP99 / floorMedian:0.00}x"));
         output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 8 KB)"));
         PhysicsGoalBenchmarks.WriteStep(physics, output);
+        PhysicsGoalBenchmarks.WriteBesideCopy(host, physics, Math.Min(plan.HeadlessMeasured, 3000), output);
 
         // Counted on the way too: a pool filling up to its high-water mark levels off, a leak does not.
         var checkpoints = new List<string>();
-        var frame = plan.HeadlessWarmUp + settle.Frames + calibration + plan.HeadlessMeasured;
+        var frame = plan.HeadlessWarmUp + settle.Frames + calibration + plan.HeadlessMeasured + Math.Min(plan.HeadlessMeasured, 3000);
         var leg = Math.Max(1, (plan.GrowthEnd - frame) / 7);
         while (plan.GrowthEnd - frame > leg)
         {
