@@ -38,6 +38,8 @@ public static class GoalsBenchmarks
     {
         Shots = BenchArgs.ValueAfter(args, "--shots") is string shots ? Path.GetFullPath(shots) : null;
         Measure(args.Contains("--quick") ? Short : Full, !args.Contains("--no-window"), !args.Contains("--no-headless"), output);
+        if (!args.Contains("--no-startup"))
+            StartupBenchmarks.Measure(args.Contains("--quick") ? 1 : 3, output);
         return 0;
     }
 
