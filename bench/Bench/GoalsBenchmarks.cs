@@ -71,6 +71,7 @@ public static class GoalsBenchmarks
         var withoutHud = new List<double>();
         var highest = new List<double>();
         var bare = new List<double>();
+        var unfenced = new List<double>();
         var bareHighest = new List<double>();
         var replay = new List<double>();
         var replayHighest = new List<double>();
@@ -92,13 +93,14 @@ public static class GoalsBenchmarks
             var top = MeasureGame(window, plan, Path.Combine(run, "highest"), hud: true, highestCaps: true);
             highest.Add(top.Milliseconds);
             bare.Add(game.BareMilliseconds);
+            unfenced.Add(game.UnfencedBareMilliseconds);
             bareHighest.Add(top.BareMilliseconds);
             replay.Add(game.ReplayMilliseconds);
             replayHighest.Add(top.ReplayMilliseconds);
             if (round == 0)
             {
                 (firstGame, firstTop) = (game, top);
-                output.WriteLine($"window: 1280x720, {game.Meshes} renderers drawn at the default caps, {top.Meshes} at the highest; medians of {plan.Rounds} interleaved runs of {plan.WindowFrames} frames after {plan.WindowWarmUpFrames} frames and {plan.WindowWarmUpTime.TotalSeconds:0} s of warm-up, the bare scenes drawn in blocks of {BareBlockFrames} frames between the Game scene's; load average {LoadAverage()}");
+                output.WriteLine($"window: 1280x720, {game.Meshes} renderers drawn at the default caps, {top.Meshes} at the highest; medians of {plan.Rounds} interleaved runs of {plan.WindowFrames} frames after {plan.WindowWarmUpFrames} frames and {plan.WindowWarmUpTime.TotalSeconds:0} s of warm-up, the bare scenes drawn in blocks of {BareBlockFrames} frames between the Game scene's, each block timed to the end of its drawing (glFinish); load average {LoadAverage()}");
             }
         }
         var hudMs = Median(withHud);
@@ -114,7 +116,26 @@ public static class GoalsBenchmarks
         output.WriteLine(Line("    bare box scene, highest caps' count", Median(bareHighest), $"({firstTop.BareTriangles} triangles)"));
         output.WriteLine(Line("  Game scene without HUD and UI", sceneMs, $"HUD and UI passes take {Math.Max(0.0, hudMs - sceneMs) / hudMs * 100.0:0}% of the window frame; goal at most 15%"));
         output.WriteLine(Invariant($"  HUD and UI passes switched off and on in alternate blocks of {PassBlockFrames} frames of the default-caps run: {Math.Max(0.0, Median(passShares)) * 100.0:0}% of the frame (runs: {string.Join(", ", passShares.Select(p => Invariant($"{p * 100.0:0}%")))}); goal at most 15%"));
+        WriteBoxSceneWays(firstGame.Meshes, plan, Median(bare), Median(unfenced), output);
         output.WriteLine(Invariant($"  spread of the runs (slowest / fastest): with HUD {Spread(withHud):0.00}, without {Spread(withoutHud):0.00}, recorded frame {Spread(replay):0.00}, box scene {Spread(bare):0.00}"));
+    }
+
+    /// <summary>
+    /// The box scene between the game's frames, in this window with no game loaded, and alone in a
+    /// process of its own, interleaved, so the difference shows in one run.
+    /// </summary>
+    private static void WriteBoxSceneWays(int meshes, Plan plan, double betweenMs, double unfencedMs, TextWriter output)
+    {
+        var here = new List<double>();
+        var alone = new List<double>();
+        for (var round = 0; round < plan.Rounds; round++)
+        {
+            here.Add(BoxSceneAlone.Time(meshes, plan.WindowFrames));
+            alone.Add(BoxSceneAlone.TimeInChild(meshes, plan.WindowFrames));
+        }
+        var hereMs = Median(here);
+        var aloneMs = Median(alone);
+        output.WriteLine(Invariant($"    bare box scene, default caps' count, four ways: between the game's frames {betweenMs:0.00} ms, the same blocks timed as before, without waiting for their last frames {unfencedMs:0.00} ms ({(1.0 - unfencedMs / betweenMs) * 100.0:0}% less), in this window with no game loaded {hereMs:0.00} ms, alone in its own process and window {aloneMs:0.00} ms (runs: {string.Join(", ", alone.Select(a => Invariant($"{a:0.00}")))}); load average {LoadAverage()}"));
     }
 
     /// <summary>What the yardstick drew: the recorded frame's cameras, draws and UI.</summary>
@@ -126,7 +147,7 @@ public static class GoalsBenchmarks
 
     private const int BareBlockFrames = 20;
 
-    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds, double ReplayMilliseconds, long BareTriangles,
+    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds, double UnfencedBareMilliseconds, double ReplayMilliseconds, long BareTriangles,
         int ReplayCameras, int ReplayPictures, int ReplayMeshes, int ReplayDraws, int GameDrawCalls, int ReplayImmediate, long ReplayTriangles, int ReplayUiSteps);
 
     private static GameFrame MeasureGame(RaylibWindow window, Plan plan, string data, bool hud, bool highestCaps)
@@ -163,29 +184,42 @@ public static class GoalsBenchmarks
             GC.WaitForPendingFinalizers();
             var gameTicks = 0L;
             var bareTicks = 0L;
+            var unfencedTicks = 0L;
             var replayTicks = 0L;
+            GlFence.Finish();
             for (var done = 0; done < plan.WindowFrames; done += BareBlockFrames)
             {
                 var block = Math.Min(BareBlockFrames, plan.WindowFrames - done);
                 var begin = Stopwatch.GetTimestamp();
                 host.RunFrames(block, FrameTime);
                 renderer.Present();
+                GlFence.Finish();
                 gameTicks += Stopwatch.GetTimestamp() - begin;
                 if (bare == null)
                     continue;
                 begin = Stopwatch.GetTimestamp();
                 for (var i = 0; i < block; i++)
                     bare.DrawFrame();
+                GlFence.Finish();
                 bareTicks += Stopwatch.GetTimestamp() - begin;
                 begin = Stopwatch.GetTimestamp();
                 for (var i = 0; i < block; i++)
                     replay!.DrawFrame();
+                GlFence.Finish();
                 replayTicks += Stopwatch.GetTimestamp() - begin;
+                // The box scene as the bench used to time it: the block ends without waiting, so its
+                // last frames, still being drawn, fall outside it.
+                begin = Stopwatch.GetTimestamp();
+                for (var i = 0; i < block; i++)
+                    bare.DrawFrame();
+                unfencedTicks += Stopwatch.GetTimestamp() - begin;
+                GlFence.Finish();
             }
             var milliseconds = gameTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var bareMilliseconds = bareTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var replayMilliseconds = replayTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
-            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds, replayMilliseconds, bare?.TriangleCount ?? 0,
+            var unfencedMilliseconds = unfencedTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
+            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds, unfencedMilliseconds, replayMilliseconds, bare?.TriangleCount ?? 0,
                 (recording?.Screens.Count ?? 0) + (recording?.Pictures.Count ?? 0), recording?.Pictures.Count ?? 0, replay?.MeshCount ?? 0, replay?.DrawCalls ?? 0, gameDrawCalls,
                 replay?.ImmediateCount ?? 0, replay?.TriangleCount ?? 0, replay?.UiSteps ?? 0);
         }

@@ -21,6 +21,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Contains(BoxSceneAlone.Flag))
+            return BoxSceneAlone.RunChild(args, Console.Out);
         if (args.Contains(StartupBenchmarks.BareFlag))
             return StartupBenchmarks.BareFirstFrame(Console.Out);
         // First: bench/bench always passes --goals, and --look comes after it.
