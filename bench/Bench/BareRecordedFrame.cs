@@ -274,7 +274,7 @@ public sealed class BareRecordedFrame : IDisposable
     /// mirrored one cannot, its faces turn the other way), the groups sorted by texture so a
     /// texture is bound once. Immediate-mode items keep their places after the meshes.
     /// </summary>
-    internal static List<Group> Groups(IReadOnlyList<MeshDraw> draws)
+    public static List<Group> Groups(IReadOnlyList<MeshDraw> draws)
     {
         var byKey = new Dictionary<(uint Vao, uint Texture, Color Tint, Vector4 Uv, Vector3 Emission, bool Lit, bool Fog, bool Mirrored), (MeshDraw First, List<Matrix4x4> Matrices)>();
         var immediate = new List<Group>();
@@ -298,7 +298,7 @@ public sealed class BareRecordedFrame : IDisposable
         return groups;
     }
 
-    internal sealed record Group(MeshDraw Surface, Matrix4x4[] Matrices, bool Instanced, Action? Immediate);
+    public sealed record Group(MeshDraw Surface, Matrix4x4[] Matrices, bool Instanced, Action? Immediate);
 
     public unsafe void Dispose()
     {
