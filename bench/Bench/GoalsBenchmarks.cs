@@ -12,16 +12,18 @@ using Game.Frontend;
 namespace Bench;
 
 /// <summary>
-/// The frame-rate goals of the "Game" scene, each as a figure or ratio from one run:
-/// in the window (1280 x 720), the scene with its HUD at the default and at the highest traffic
-/// caps against a bare Raylib-cs scene drawing as many lit meshes with the game's world shader
-/// (drawn in blocks between the Game scene's frames), and the same bare scene drawing one recorded
-/// frame of the game's own meshes,
-/// and the HUD and UI passes' share of the window frame; headless at the highest caps, the median
-/// and 99th percentile frame over 10,000 frames after warm-up, the bytes allocated per frame, the
-/// physics step against Jitter2's own step inside it, and the scene objects, physics bodies and
-/// managed memory at frame 5,000 against frame 50,000. Run with <c>--goals</c>; <c>--no-window</c>
-/// or <c>--no-headless</c> leave a half out.
+/// The frame-rate goals of the "Game" scene, each as a figure or ratio from one run: in the
+/// window (1280 x 720), the scene with its HUD at the default and at the highest traffic caps
+/// against raylib alone drawing a recorded frame of it again (<see cref="BareRecordedFrame"/>),
+/// drawn in blocks between the Game scene's frames, each block timed to the end of its drawing;
+/// a bare scene of as many lit boxes, four ways (<see cref="BoxSceneAlone"/>); and the HUD and
+/// UI passes' share of the window frame. Headless at the highest caps, the median and 99th
+/// percentile frame over 10,000 frames after warm-up, the bytes allocated per frame, the physics
+/// step against Jitter2's own step inside it and beside a bare Jitter2 copy of the same bodies,
+/// and the scene objects, physics bodies and managed memory at frame 5,000 against frame 50,000.
+/// Then start-up (<see cref="StartupBenchmarks"/>). Run with <c>--goals</c>; <c>--no-window</c>,
+/// <c>--no-headless</c> or <c>--no-startup</c> leave a part out, <c>--quick</c> runs a few frames
+/// of each, <c>--shots DIR</c> writes the game's frame and the recorded one drawn bare.
 /// </summary>
 public static class GoalsBenchmarks
 {

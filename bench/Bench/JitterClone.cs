@@ -42,6 +42,9 @@ public sealed class JitterClone : IDisposable
     /// <summary>Dynamic bodies of the copy awake now.</summary>
     public int Awake => world.RigidBodies.Count(body => body.IsActive && body.MotionType == MotionType.Dynamic);
 
+    /// <summary>Heights of the copy's dynamic bodies, as its own steps left them.</summary>
+    public IEnumerable<float> DynamicHeights => world.RigidBodies.Where(body => body.MotionType == MotionType.Dynamic).Select(body => body.Position.Y);
+
     public void Step(float seconds, bool multiThreaded) => world.Step(seconds, multiThreaded);
 
     /// <summary>Copies the physics system's world as it is now.</summary>
