@@ -29,12 +29,6 @@ public sealed class DrawRecording
     /// <summary>The UI's drawing, in order, over the screen cameras.</summary>
     public IReadOnlyList<UiStep> Ui => ui;
 
-    /// <summary>The main camera's draws: the first screen camera's opaque and transparent meshes.</summary>
-    public IEnumerable<MeshDraw> Draws => screens.Take(1).SelectMany(camera => camera.Opaque.Concat(camera.Transparent.Where(draw => draw.Immediate == null)));
-
-    /// <summary>Triangles over the main camera's meshes.</summary>
-    public long TriangleCount => Draws.Sum(draw => (long)draw.Mesh.TriangleCount);
-
     /// <summary>Tells the rasteriser to start on what it was given, as the window does at the end of a frame.</summary>
     public static void Flush() => GlFlush.Run();
 
