@@ -56,10 +56,24 @@ public sealed class BareRaylibScene : IDisposable
     /// <summary>Triangles drawn per frame.</summary>
     public long TriangleCount => box.TriangleCount * placements.Length + ground.TriangleCount;
 
+    /// <summary>Whether each frame first sets raylib's starting state (depth writes, culling, blending) again.</summary>
+    public bool SetsState { get; set; }
+
     /// <summary>Draws and presents one frame.</summary>
     public void DrawFrame()
     {
         Raylib.BeginDrawing();
+        if (SetsState)
+        {
+            // raylib's own starting state, whatever the frame before left.
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableScissorTest();
+        }
         Raylib.ClearBackground(new Color(130, 170, 220, 255));
         Raylib.BeginMode3D(camera);
         Raylib.DrawMesh(ground, material, Matrix4x4.Identity);

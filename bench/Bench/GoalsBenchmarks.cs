@@ -16,7 +16,7 @@ namespace Bench;
 /// window (1280 x 720), the scene with its HUD at the default and at the highest traffic caps
 /// against raylib alone drawing a recorded frame of it again (<see cref="BareRecordedFrame"/>),
 /// drawn in blocks between the Game scene's frames, each block timed to the end of its drawing;
-/// a bare scene of as many lit boxes, four ways (<see cref="BoxSceneAlone"/>); and the HUD and
+/// a bare scene of as many lit boxes, five ways (<see cref="BoxSceneAlone"/>); and the HUD and
 /// UI passes' share of the window frame. Headless at the highest caps, the median and 99th
 /// percentile frame over 10,000 frames after warm-up, the bytes allocated per frame, the physics
 /// step against Jitter2's own step inside it and beside a bare Jitter2 copy of the same bodies,
@@ -74,6 +74,7 @@ public static class GoalsBenchmarks
         var highest = new List<double>();
         var bare = new List<double>();
         var unfenced = new List<double>();
+        var stateSet = new List<double>();
         var bareHighest = new List<double>();
         var replay = new List<double>();
         var replayHighest = new List<double>();
@@ -96,6 +97,7 @@ public static class GoalsBenchmarks
             highest.Add(top.Milliseconds);
             bare.Add(game.BareMilliseconds);
             unfenced.Add(game.UnfencedBareMilliseconds);
+            stateSet.Add(game.StateBareMilliseconds);
             bareHighest.Add(top.BareMilliseconds);
             replay.Add(game.ReplayMilliseconds);
             replayHighest.Add(top.ReplayMilliseconds);
@@ -118,7 +120,7 @@ public static class GoalsBenchmarks
         output.WriteLine(Line("    bare box scene, highest caps' count", Median(bareHighest), $"({firstTop.BareTriangles} triangles)"));
         output.WriteLine(Line("  Game scene without HUD and UI", sceneMs, $"HUD and UI passes take {Math.Max(0.0, hudMs - sceneMs) / hudMs * 100.0:0}% of the window frame; goal at most 15%"));
         output.WriteLine(Invariant($"  HUD and UI passes switched off and on in alternate blocks of {PassBlockFrames} frames of the default-caps run: {Math.Max(0.0, Median(passShares)) * 100.0:0}% of the frame (runs: {string.Join(", ", passShares.Select(p => Invariant($"{p * 100.0:0}%")))}); goal at most 15%"));
-        WriteBoxSceneWays(firstGame.Meshes, plan, Median(bare), Median(unfenced), output);
+        WriteBoxSceneWays(firstGame.Meshes, plan, Median(bare), Median(unfenced), Median(stateSet), output);
         output.WriteLine(Invariant($"  spread of the runs (slowest / fastest): with HUD {Spread(withHud):0.00}, without {Spread(withoutHud):0.00}, recorded frame {Spread(replay):0.00}, box scene {Spread(bare):0.00}"));
     }
 
@@ -126,7 +128,7 @@ public static class GoalsBenchmarks
     /// The box scene between the game's frames, in this window with no game loaded, and alone in a
     /// process of its own, interleaved, so the difference shows in one run.
     /// </summary>
-    private static void WriteBoxSceneWays(int meshes, Plan plan, double betweenMs, double unfencedMs, TextWriter output)
+    private static void WriteBoxSceneWays(int meshes, Plan plan, double betweenMs, double unfencedMs, double stateMs, TextWriter output)
     {
         var here = new List<double>();
         var alone = new List<double>();
@@ -137,7 +139,7 @@ public static class GoalsBenchmarks
         }
         var hereMs = Median(here);
         var aloneMs = Median(alone);
-        output.WriteLine(Invariant($"    bare box scene, default caps' count, four ways: between the game's frames {betweenMs:0.00} ms, the same blocks timed as before, without waiting for their last frames {unfencedMs:0.00} ms ({(1.0 - unfencedMs / betweenMs) * 100.0:0}% less), in this window with no game loaded {hereMs:0.00} ms, alone in its own process and window {aloneMs:0.00} ms (runs: {string.Join(", ", alone.Select(a => Invariant($"{a:0.00}")))}); load average {LoadAverage()}"));
+        output.WriteLine(Invariant($"    bare box scene, default caps' count, five ways: between the game's frames {betweenMs:0.00} ms, the same setting raylib's starting state first {stateMs:0.00} ms, the same blocks timed as before, without waiting for their last frames {unfencedMs:0.00} ms ({(1.0 - unfencedMs / betweenMs) * 100.0:0}% less), in this window with no game loaded {hereMs:0.00} ms, alone in its own process and window {aloneMs:0.00} ms (runs: {string.Join(", ", alone.Select(a => Invariant($"{a:0.00}")))}); load average {LoadAverage()}"));
     }
 
     /// <summary>What the yardstick drew: the recorded frame's cameras, draws and UI.</summary>
@@ -149,7 +151,7 @@ public static class GoalsBenchmarks
 
     private const int BareBlockFrames = 20;
 
-    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds, double UnfencedBareMilliseconds, double ReplayMilliseconds, long BareTriangles,
+    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds, double UnfencedBareMilliseconds, double StateBareMilliseconds, double ReplayMilliseconds, long BareTriangles,
         int ReplayCameras, int ReplayPictures, int ReplayMeshes, int ReplayDraws, int GameDrawCalls, int ReplayImmediate, long ReplayTriangles, int ReplayUiSteps);
 
     private static GameFrame MeasureGame(RaylibWindow window, Plan plan, string data, bool hud, bool highestCaps)
@@ -187,6 +189,7 @@ public static class GoalsBenchmarks
             var gameTicks = 0L;
             var bareTicks = 0L;
             var unfencedTicks = 0L;
+            var stateTicks = 0L;
             var replayTicks = 0L;
             GlFence.Finish();
             for (var done = 0; done < plan.WindowFrames; done += BareBlockFrames)
@@ -209,6 +212,14 @@ public static class GoalsBenchmarks
                     replay!.DrawFrame();
                 GlFence.Finish();
                 replayTicks += Stopwatch.GetTimestamp() - begin;
+                // The box scene again, setting raylib's starting state first, in case the game's frames leave one that costs.
+                bare.SetsState = true;
+                begin = Stopwatch.GetTimestamp();
+                for (var i = 0; i < block; i++)
+                    bare.DrawFrame();
+                GlFence.Finish();
+                stateTicks += Stopwatch.GetTimestamp() - begin;
+                bare.SetsState = false;
                 // The box scene as the bench used to time it: the block ends without waiting, so its
                 // last frames, still being drawn, fall outside it.
                 begin = Stopwatch.GetTimestamp();
@@ -221,7 +232,8 @@ public static class GoalsBenchmarks
             var bareMilliseconds = bareTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var replayMilliseconds = replayTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var unfencedMilliseconds = unfencedTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
-            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds, unfencedMilliseconds, replayMilliseconds, bare?.TriangleCount ?? 0,
+            var stateMilliseconds = stateTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
+            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds, unfencedMilliseconds, stateMilliseconds, replayMilliseconds, bare?.TriangleCount ?? 0,
                 (recording?.Screens.Count ?? 0) + (recording?.Pictures.Count ?? 0), recording?.Pictures.Count ?? 0, replay?.MeshCount ?? 0, replay?.DrawCalls ?? 0, gameDrawCalls,
                 replay?.ImmediateCount ?? 0, replay?.TriangleCount ?? 0, replay?.UiSteps ?? 0);
         }
