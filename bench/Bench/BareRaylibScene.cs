@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Raylib;
 using Engine.Raylib.Rendering;
 using Raylib_cs;
 
@@ -8,8 +7,8 @@ namespace Bench;
 /// <summary>
 /// A bare Raylib-cs scene for comparison: a ground plane and a street of lit boxes seen from eye
 /// height, each mesh drawn with its own call through the game's world shader (sun, ambient light,
-/// no fog), the sky cleared to one colour. Nothing of the engine runs. Given a recorded frame of
-/// the game, it draws the game's own meshes from the game's camera in place of the boxes.
+/// no fog), the sky cleared to one colour. Nothing of the engine runs. The yardstick of the
+/// Game scene is <see cref="BareRecordedFrame"/>; this one shows the machine's pace on light content.
 /// </summary>
 public sealed class BareRaylibScene : IDisposable
 {
@@ -19,16 +18,7 @@ public sealed class BareRaylibScene : IDisposable
     private readonly Mesh ground;
     private readonly Camera3D camera;
     private readonly Matrix4x4[] placements;
-    private readonly DrawRecording? replay;
     private bool disposed;
-
-    /// <summary>Sets up the scene that draws the recorded meshes, as many and as large as the game drew them.</summary>
-    public BareRaylibScene(DrawRecording recording)
-        : this(0)
-    {
-        replay = recording;
-        SetVector("viewPosition", recording.Eye, ShaderUniformDataType.Vec3);
-    }
 
     /// <summary>Sets up the scene of that many meshes (the ground counts as one) in the open window.</summary>
     public BareRaylibScene(int meshes)
@@ -61,51 +51,35 @@ public sealed class BareRaylibScene : IDisposable
     }
 
     /// <summary>Meshes drawn per frame, the ground included.</summary>
-    public int DrawCount => replay?.Draws.Count ?? placements.Length + 1;
+    public int DrawCount => placements.Length + 1;
 
     /// <summary>Triangles drawn per frame.</summary>
-    public long TriangleCount => replay?.TriangleCount ?? box.TriangleCount * placements.Length + ground.TriangleCount;
+    public long TriangleCount => box.TriangleCount * placements.Length + ground.TriangleCount;
+
+    /// <summary>Whether each frame first sets raylib's starting state (depth writes, culling, blending) again.</summary>
+    public bool SetsState { get; set; }
 
     /// <summary>Draws and presents one frame.</summary>
     public void DrawFrame()
     {
-        if (replay != null)
-        {
-            DrawReplay(replay);
-            return;
-        }
         Raylib.BeginDrawing();
+        if (SetsState)
+        {
+            // raylib's own starting state, whatever the frame before left.
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableScissorTest();
+        }
         Raylib.ClearBackground(new Color(130, 170, 220, 255));
         Raylib.BeginMode3D(camera);
         Raylib.DrawMesh(ground, material, Matrix4x4.Identity);
         foreach (var placement in placements)
             Raylib.DrawMesh(box, material, placement);
         Raylib.EndMode3D();
-        Raylib.EndDrawing();
-    }
-
-    // As BeginMode3D and EndMode3D do, with the game camera's own matrices.
-    private void DrawReplay(DrawRecording recording)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(130, 170, 220, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(recording.Projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(recording.View);
-        Rlgl.EnableDepthTest();
-        foreach (var (mesh, transform) in recording.Draws)
-            Raylib.DrawMesh(mesh, material, transform);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
         Raylib.EndDrawing();
     }
 

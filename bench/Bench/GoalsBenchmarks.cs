@@ -12,16 +12,18 @@ using Game.Frontend;
 namespace Bench;
 
 /// <summary>
-/// The frame-rate goals of the "Game" scene, each as a figure or ratio from one run:
-/// in the window (1280 x 720), the scene with its HUD at the default and at the highest traffic
-/// caps against a bare Raylib-cs scene drawing as many lit meshes with the game's world shader
-/// (drawn in blocks between the Game scene's frames), and the same bare scene drawing one recorded
-/// frame of the game's own meshes,
-/// and the HUD and UI passes' share of the window frame; headless at the highest caps, the median
-/// and 99th percentile frame over 10,000 frames after warm-up, the bytes allocated per frame, the
-/// physics step against Jitter2's own step inside it, and the scene objects, physics bodies and
-/// managed memory at frame 5,000 against frame 50,000. Run with <c>--goals</c>; <c>--no-window</c>
-/// or <c>--no-headless</c> leave a half out.
+/// The frame-rate goals of the "Game" scene, each as a figure or ratio from one run: in the
+/// window (1280 x 720), the scene with its HUD at the default and at the highest traffic caps
+/// against raylib alone drawing a recorded frame of it again (<see cref="BareRecordedFrame"/>),
+/// drawn in blocks between the Game scene's frames, each block timed to the end of its drawing;
+/// a bare scene of as many lit boxes, five ways (<see cref="BoxSceneAlone"/>); and the HUD and
+/// UI passes' share of the window frame. Headless at the highest caps, the median and 99th
+/// percentile frame over 10,000 frames after warm-up, the bytes allocated per frame, the physics
+/// step against Jitter2's own step inside it and beside a bare Jitter2 copy of the same bodies,
+/// and the scene objects, physics bodies and managed memory at frame 5,000 against frame 50,000.
+/// Then start-up (<see cref="StartupBenchmarks"/>). Run with <c>--goals</c>; <c>--no-window</c>,
+/// <c>--no-headless</c> or <c>--no-startup</c> leave a part out, <c>--quick</c> runs a few frames
+/// of each, <c>--shots DIR</c> writes the game's frame and the recorded one drawn bare.
 /// </summary>
 public static class GoalsBenchmarks
 {
@@ -36,7 +38,10 @@ public static class GoalsBenchmarks
 
     public static int Run(string[] args, TextWriter output)
     {
-        Measure(Full, !args.Contains("--no-window"), !args.Contains("--no-headless"), output);
+        Shots = BenchArgs.ValueAfter(args, "--shots") is string shots ? Path.GetFullPath(shots) : null;
+        Measure(args.Contains("--quick") ? Short : Full, !args.Contains("--no-window"), !args.Contains("--no-headless"), output);
+        if (!args.Contains("--no-startup"))
+            StartupBenchmarks.Measure(args.Contains("--quick") ? 1 : 3, output);
         return 0;
     }
 
@@ -68,6 +73,8 @@ public static class GoalsBenchmarks
         var withoutHud = new List<double>();
         var highest = new List<double>();
         var bare = new List<double>();
+        var unfenced = new List<double>();
+        var stateSet = new List<double>();
         var bareHighest = new List<double>();
         var replay = new List<double>();
         var replayHighest = new List<double>();
@@ -89,43 +96,63 @@ public static class GoalsBenchmarks
             var top = MeasureGame(window, plan, Path.Combine(run, "highest"), hud: true, highestCaps: true);
             highest.Add(top.Milliseconds);
             bare.Add(game.BareMilliseconds);
+            unfenced.Add(game.UnfencedBareMilliseconds);
+            stateSet.Add(game.StateBareMilliseconds);
             bareHighest.Add(top.BareMilliseconds);
             replay.Add(game.ReplayMilliseconds);
             replayHighest.Add(top.ReplayMilliseconds);
             if (round == 0)
             {
                 (firstGame, firstTop) = (game, top);
-                output.WriteLine($"window: 1280x720, {game.Meshes} lit meshes drawn at the default caps, {top.Meshes} at the highest; medians of {plan.Rounds} interleaved runs of {plan.WindowFrames} frames after {plan.WindowWarmUpFrames} frames and {plan.WindowWarmUpTime.TotalSeconds:0} s of warm-up, the bare scenes drawn in blocks of {BareBlockFrames} frames between the Game scene's");
+                output.WriteLine($"window: 1280x720, {game.Meshes} renderers drawn at the default caps, {top.Meshes} at the highest; medians of {plan.Rounds} interleaved runs of {plan.WindowFrames} frames after {plan.WindowWarmUpFrames} frames and {plan.WindowWarmUpTime.TotalSeconds:0} s of warm-up, the bare scenes drawn in blocks of {BareBlockFrames} frames between the Game scene's, each block timed to the end of its drawing (glFinish); load average {LoadAverage()}");
             }
         }
         var hudMs = Median(withHud);
         var sceneMs = Median(withoutHud);
         var highestMs = Median(highest);
-        var bareMs = Median(bare);
-        var bareHighestMs = Median(bareHighest);
-        output.WriteLine(Line("  Game scene with HUD, default caps", hudMs, $"{bareMs / hudMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareMs)}); goal at least 90%"));
-        output.WriteLine(Line("  Game scene with HUD, highest caps", highestMs, $"{bareHighestMs / highestMs * 100.0:0}% of the bare Raylib-cs scene ({Fps(bareHighestMs)}); goal at least 90%"));
-        WriteOwnMeshes("default", firstGame, Median(replay), bareMs, hudMs, output);
-        WriteOwnMeshes("highest", firstTop, Median(replayHighest), bareHighestMs, highestMs, output);
+        var replayMs = Median(replay);
+        var replayHighestMs = Median(replayHighest);
+        output.WriteLine(Line("  Game scene with HUD, default caps", hudMs, $"{replayMs / hudMs:0.00}x the pace of raylib alone drawing its recorded frame ({Fps(replayMs)}); goal at least 1.00x"));
+        output.WriteLine(Line("  Game scene with HUD, highest caps", highestMs, $"{replayHighestMs / highestMs:0.00}x the pace of raylib alone drawing its recorded frame ({Fps(replayHighestMs)}); goal at least 1.00x"));
+        WriteRecorded("default", firstGame, replayMs, output);
+        WriteRecorded("highest", firstTop, replayHighestMs, output);
+        output.WriteLine(Line("    bare box scene, default caps' count", Median(bare), $"as many lit boxes, one call each ({firstGame.BareTriangles} triangles): the machine's pace on light content"));
+        output.WriteLine(Line("    bare box scene, highest caps' count", Median(bareHighest), $"({firstTop.BareTriangles} triangles)"));
         output.WriteLine(Line("  Game scene without HUD and UI", sceneMs, $"HUD and UI passes take {Math.Max(0.0, hudMs - sceneMs) / hudMs * 100.0:0}% of the window frame; goal at most 15%"));
         output.WriteLine(Invariant($"  HUD and UI passes switched off and on in alternate blocks of {PassBlockFrames} frames of the default-caps run: {Math.Max(0.0, Median(passShares)) * 100.0:0}% of the frame (runs: {string.Join(", ", passShares.Select(p => Invariant($"{p * 100.0:0}%")))}); goal at most 15%"));
-        output.WriteLine(Invariant($"  spread of the runs (slowest / fastest): with HUD {Spread(withHud):0.00}, without {Spread(withoutHud):0.00}, bare {Spread(bare):0.00}"));
+        WriteBoxSceneWays(firstGame.Meshes, plan, Median(bare), Median(unfenced), Median(stateSet), output);
+        output.WriteLine(Invariant($"  spread of the runs (slowest / fastest): with HUD {Spread(withHud):0.00}, without {Spread(withoutHud):0.00}, recorded frame {Spread(replay):0.00}, box scene {Spread(bare):0.00}"));
     }
+
+    /// <summary>
+    /// The box scene between the game's frames, in this window with no game loaded, and alone in a
+    /// process of its own, interleaved, so the difference shows in one run.
+    /// </summary>
+    private static void WriteBoxSceneWays(int meshes, Plan plan, double betweenMs, double unfencedMs, double stateMs, TextWriter output)
+    {
+        var here = new List<double>();
+        var alone = new List<double>();
+        for (var round = 0; round < plan.Rounds; round++)
+        {
+            here.Add(BoxSceneAlone.Time(meshes, plan.WindowFrames));
+            alone.Add(BoxSceneAlone.TimeInChild(meshes, plan.WindowFrames));
+        }
+        var hereMs = Median(here);
+        var aloneMs = Median(alone);
+        output.WriteLine(Invariant($"    bare box scene, default caps' count, five ways: between the game's frames {betweenMs:0.00} ms, the same setting raylib's starting state first {stateMs:0.00} ms, the same blocks timed as before, without waiting for their last frames {unfencedMs:0.00} ms ({(1.0 - unfencedMs / betweenMs) * 100.0:0}% less), in this window with no game loaded {hereMs:0.00} ms, alone in its own process and window {aloneMs:0.00} ms (runs: {string.Join(", ", alone.Select(a => Invariant($"{a:0.00}")))}); load average {LoadAverage()}"));
+    }
+
+    /// <summary>What the yardstick drew: the recorded frame's cameras, draws and UI.</summary>
+    private static void WriteRecorded(string caps, GameFrame frame, double replayMs, TextWriter output) =>
+        output.WriteLine(Line($"    recorded frame drawn bare, {caps}", replayMs,
+            $"{frame.ReplayCameras} cameras ({frame.ReplayPictures} into textures), {frame.ReplayMeshes} meshes in {frame.ReplayDraws} draw calls (the game made {frame.GameDrawCalls}), {frame.ReplayImmediate} immediate-mode items, {frame.ReplayTriangles} triangles, {frame.ReplayUiSteps} UI quads, glyphs and clips"));
 
     private const int PassBlockFrames = 20;
 
     private const int BareBlockFrames = 20;
 
-    /// <summary>
-    /// The bare scene drawing the Game scene's own meshes in place of its boxes: raylib alone, with
-    /// nothing of the engine, the sky, the map or the HUD. Against the boxes it shows how much of
-    /// the gap is what the game draws rather than how the engine draws it.
-    /// </summary>
-    private static void WriteOwnMeshes(string caps, GameFrame frame, double replayMs, double bareMs, double gameMs, TextWriter output) =>
-        output.WriteLine(Line($"    bare, the game's meshes, {caps}", replayMs,
-            $"{bareMs / replayMs * 100.0:0}% of the box scene: raylib alone drawing the Game scene's {frame.ReplayDraws} meshes ({frame.ReplayTriangles} triangles; the boxes {frame.BareTriangles}) one call each; the Game scene reaches {replayMs / gameMs * 100.0:0}% of it"));
-
-    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds, double ReplayMilliseconds, int ReplayDraws, long ReplayTriangles, long BareTriangles);
+    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds, double UnfencedBareMilliseconds, double StateBareMilliseconds, double ReplayMilliseconds, long BareTriangles,
+        int ReplayCameras, int ReplayPictures, int ReplayMeshes, int ReplayDraws, int GameDrawCalls, int ReplayImmediate, long ReplayTriangles, int ReplayUiSteps);
 
     private static GameFrame MeasureGame(RaylibWindow window, Plan plan, string data, bool hud, bool highestCaps)
     {
@@ -144,9 +171,13 @@ public static class GoalsBenchmarks
             CodeSettle.WarmUp(host, plan.WindowWarmUpFrames, plan.WindowWarmUpTime);
             renderer.Present();
             var meshes = Math.Max(1, drawer.DrawnCount);
+            var gameDrawCalls = drawer.DrawCalls;
             // The bare scene draws between blocks of the Game scene's frames, so the machine's load falls on both alike.
             using var bare = hud ? new BareRaylibScene(meshes) : null;
-            using var replay = hud ? new BareRaylibScene(RecordFrame(host, drawer, renderer)) : null;
+            var recording = hud ? RecordFrame(host, drawer, renderer) : null;
+            using var replay = recording != null ? new BareRecordedFrame(recording) : null;
+            if (Shots != null && replay != null)
+                WriteShots(window, host, renderer, replay, Path.Combine(Shots, highestCaps ? "highest" : "default"));
             for (var i = 0; bare != null && i < BareBlockFrames; i++)
             {
                 bare.DrawFrame();
@@ -157,30 +188,54 @@ public static class GoalsBenchmarks
             GC.WaitForPendingFinalizers();
             var gameTicks = 0L;
             var bareTicks = 0L;
+            var unfencedTicks = 0L;
+            var stateTicks = 0L;
             var replayTicks = 0L;
+            GlFence.Finish();
             for (var done = 0; done < plan.WindowFrames; done += BareBlockFrames)
             {
                 var block = Math.Min(BareBlockFrames, plan.WindowFrames - done);
                 var begin = Stopwatch.GetTimestamp();
                 host.RunFrames(block, FrameTime);
                 renderer.Present();
+                GlFence.Finish();
                 gameTicks += Stopwatch.GetTimestamp() - begin;
                 if (bare == null)
                     continue;
                 begin = Stopwatch.GetTimestamp();
                 for (var i = 0; i < block; i++)
                     bare.DrawFrame();
+                GlFence.Finish();
                 bareTicks += Stopwatch.GetTimestamp() - begin;
                 begin = Stopwatch.GetTimestamp();
                 for (var i = 0; i < block; i++)
                     replay!.DrawFrame();
+                GlFence.Finish();
                 replayTicks += Stopwatch.GetTimestamp() - begin;
+                // The box scene again, setting raylib's starting state first, in case the game's frames leave one that costs.
+                bare.SetsState = true;
+                begin = Stopwatch.GetTimestamp();
+                for (var i = 0; i < block; i++)
+                    bare.DrawFrame();
+                GlFence.Finish();
+                stateTicks += Stopwatch.GetTimestamp() - begin;
+                bare.SetsState = false;
+                // The box scene as the bench used to time it: the block ends without waiting, so its
+                // last frames, still being drawn, fall outside it.
+                begin = Stopwatch.GetTimestamp();
+                for (var i = 0; i < block; i++)
+                    bare.DrawFrame();
+                unfencedTicks += Stopwatch.GetTimestamp() - begin;
+                GlFence.Finish();
             }
             var milliseconds = gameTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var bareMilliseconds = bareTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var replayMilliseconds = replayTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
-            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds, replayMilliseconds,
-                replay?.DrawCount ?? 0, replay?.TriangleCount ?? 0, bare?.TriangleCount ?? 0);
+            var unfencedMilliseconds = unfencedTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
+            var stateMilliseconds = stateTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
+            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds, unfencedMilliseconds, stateMilliseconds, replayMilliseconds, bare?.TriangleCount ?? 0,
+                (recording?.Screens.Count ?? 0) + (recording?.Pictures.Count ?? 0), recording?.Pictures.Count ?? 0, replay?.MeshCount ?? 0, replay?.DrawCalls ?? 0, gameDrawCalls,
+                replay?.ImmediateCount ?? 0, replay?.TriangleCount ?? 0, replay?.UiSteps ?? 0);
         }
         finally
         {
@@ -188,12 +243,32 @@ public static class GoalsBenchmarks
         }
     }
 
-    // One frame of the main camera's draws, for the bare scene to draw again.
-    private static DrawRecording RecordFrame(EngineHost host, RaylibSceneDrawer drawer, RaylibFrameRenderer renderer)
+    /// <summary>The folder for the game's and the yardstick's pictures (<c>--shots DIR</c>), or null.</summary>
+    private static string? Shots;
+
+    // The game's frame and the recorded frame drawn bare, side by side, to see that the yardstick draws the same.
+    private static void WriteShots(RaylibWindow window, EngineHost host, RaylibFrameRenderer renderer, BareRecordedFrame replay, string prefix)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(prefix)!);
+        renderer.RequestCapture(prefix + "-game.png");
+        host.RunFrames(1, FrameTime);
+        renderer.Present();
+        // Twice, so every camera drawing into a texture at an interval has drawn for the picture.
+        replay.DrawFrame();
+        replay.DrawFrame(window, prefix + "-bare.png");
+    }
+
+    /// <summary>
+    /// One frame of the game's drawing, every camera and the UI, for raylib to draw again alone;
+    /// frames are recorded until every camera that draws into a texture at an interval has drawn.
+    /// </summary>
+    internal static DrawRecording RecordFrame(EngineHost host, RaylibSceneDrawer drawer, RaylibFrameRenderer renderer)
+    {
+        var pictures = host.Runtime.FindSystem<RenderSystem>()?.Cameras.Count(camera => camera.TargetTexture != null) ?? 0;
         var recording = new DrawRecording();
         drawer.Recording = recording;
-        host.RunFrames(1, FrameTime);
+        for (var frame = 0; frame < 8 && (frame == 0 || recording.Pictures.Count < pictures); frame++)
+            host.RunFrames(1, FrameTime);
         drawer.Recording = null;
         renderer.Present();
         return recording;
@@ -282,10 +357,11 @@ public static class GoalsBenchmarks
         output.WriteLine(Invariant($"  this machine's own spread: a workload that never changes, the same reads of an 8 MB working set timed in blocks of {NoiseBlockFrames} between the frames: median {floorMedian:0.000} ms, 99th percentile {floorP99:0.000} ms = {floorP99 / floorMedian:0.00}x"));
         output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 8 KB)"));
         PhysicsGoalBenchmarks.WriteStep(physics, output);
+        PhysicsGoalBenchmarks.WriteBesideCopy(host, physics, Math.Min(plan.HeadlessMeasured, 3000), output);
 
         // Counted on the way too: a pool filling up to its high-water mark levels off, a leak does not.
         var checkpoints = new List<string>();
-        var frame = plan.HeadlessWarmUp + settle.Frames + calibration + plan.HeadlessMeasured;
+        var frame = plan.HeadlessWarmUp + settle.Frames + calibration + plan.HeadlessMeasured + Math.Min(plan.HeadlessMeasured, 3000);
         var leg = Math.Max(1, (plan.GrowthEnd - frame) / 7);
         while (plan.GrowthEnd - frame > leg)
         {

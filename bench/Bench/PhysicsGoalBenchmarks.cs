@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using Content;
 using Engine.Hosting;
 using Engine.Physics;
@@ -9,7 +10,8 @@ namespace Bench;
 /// <summary>
 /// The physics goal alone, quicker than the whole <c>--goals</c> run: the "Game" scene headless at
 /// the highest caps, warmed up, then the engine's physics step against Jitter2's own step inside
-/// it, over every step of the measured frames, with where the engine's share goes. Run with
+/// it, over every step of the measured frames, with where the engine's share goes, then beside a
+/// bare Jitter2 world stepping a copy of the same bodies (<see cref="JitterClone"/>). Run with
 /// <c>--physics-goal</c>; <c>--frames N</c> and <c>--warm-up N</c> change the frame counts.
 /// </summary>
 public static class PhysicsGoalBenchmarks
@@ -40,8 +42,9 @@ public static class PhysicsGoalBenchmarks
             physics.MeasuresSteps = true;
             physics.ResetMeasuredTimes();
             host.RunFrames(frames, FrameTime);
-            output.WriteLine($"headless, highest caps, {frames} frames after {warmUp} and {settle.Frames} more for the code to settle:");
+            output.WriteLine($"headless, highest caps, {frames} frames after {warmUp} and {settle.Frames} more for the code to settle; load average {GoalsBenchmarks.LoadAverage()}:");
             WriteStep(physics, output);
+            WriteBesideCopy(host, physics, frames, output);
         });
     }
 
@@ -61,6 +64,45 @@ public static class PhysicsGoalBenchmarks
         output.WriteLine(Invariant($"  physics step {Ms(engine, steps):0.000} ms, Jitter2's own step {Ms(jitter, steps):0.000} ms = {Ratio(engine, jitter):0.00}x (goal at most 1.5x), over {physics.MeasuredSteps} steps"));
         output.WriteLine(Invariant($"    engine's share: sync from transforms {Ms(times.Sync, steps):0.000} ms, before the step {Ms(times.Prepare, steps):0.000}, callbacks inside Jitter2's step {Ms(times.Hooks, steps):0.000}, write-back {Ms(times.WriteBack, steps):0.000}, contact events {Ms(times.Contacts - times.Handlers, steps):0.000}"));
         output.WriteLine(Invariant($"    the game's contact handlers {Ms(times.Handlers, steps):0.000} ms more (game code, not counted): {Ms(times.Whole, steps):0.000} ms with them = {Ratio(times.Whole, jitter):0.00}x"));
+    }
+
+    private const int CopyBlockFrames = 20;
+
+    /// <summary>
+    /// The physics step beside a bare Jitter2 world stepping a copy of the same bodies: blocks of
+    /// the engine's frames, each followed by the copy brought level with the engine's world and
+    /// stepped as many times, so the two step the same bodies in the same states under the same
+    /// load. The ratio of the engine's step to Jitter2's own step inside it is printed beside.
+    /// </summary>
+    internal static void WriteBesideCopy(EngineHost host, PhysicsSystem physics, int frames, TextWriter output)
+    {
+        using var copy = JitterClone.Of(physics);
+        var stepSeconds = (float)typeof(PhysicsSystem).GetProperty("StepSeconds", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(physics)!;
+        physics.MeasuresSteps = true;
+        physics.ResetMeasuredTimes();
+        var copyTicks = 0L;
+        var copySteps = 0;
+        var awake = 0L;
+        for (var done = 0; done < frames; done += CopyBlockFrames)
+        {
+            var before = physics.MeasuredSteps;
+            host.RunFrames(CopyBlockFrames, FrameTime);
+            var steps = physics.MeasuredSteps - before;
+            copy.Sync();
+            awake += copy.Awake;
+            var begin = Stopwatch.GetTimestamp();
+            for (var i = 0; i < steps; i++)
+                copy.Step(stepSeconds, physics.MultiThreaded);
+            copyTicks += Stopwatch.GetTimestamp() - begin;
+            copySteps += steps;
+        }
+        var times = physics.MeasuredTimes;
+        var engineSteps = Math.Max(1, physics.MeasuredSteps);
+        var engine = Ms(times.Engine, engineSteps);
+        var bare = Ms(copyTicks, Math.Max(1, copySteps));
+        var inside = Ms(times.World - times.Hooks, engineSteps);
+        output.WriteLine(Invariant($"  physics step {engine:0.000} ms beside a bare Jitter2 world stepping a copy of the same {copy.Bodies} bodies, {bare:0.000} ms = {engine / Math.Max(1e-9, bare):0.00}x (goal at most 1.3x); in-step ratio {engine / Math.Max(1e-9, inside):0.00}x (Jitter2's own step inside the engine's {inside:0.000} ms); over {copySteps} steps in blocks of {CopyBlockFrames} frames"));
+        output.WriteLine(Invariant($"    the copy: {copy.Shapes} shapes, {copy.LeftOutShapes} trigger or parked shapes and {copy.LeftOutConstraints} joints left out, brought level with the engine's world before each block; {awake / Math.Max(1, (frames + CopyBlockFrames - 1) / CopyBlockFrames)} dynamic bodies awake on average; load average {GoalsBenchmarks.LoadAverage()}"));
     }
 
     private static double Ratio(long engine, long jitter) => jitter > 0 ? engine / (double)jitter : 0;

@@ -12,7 +12,8 @@ namespace Bench;
 /// slowest headless frames piece by piece (<see cref="SpikeLog"/>); <c>--render-profile</c> splits the
 /// Game scene's window frame into its sections (<see cref="RenderProfile"/>); <c>--physics-goal</c> the physics
 /// step against Jitter2's own (<see cref="PhysicsGoalBenchmarks"/>); <c>--look DIR</c> writes the
-/// screenshots of the fixed views (<see cref="LookViews"/>).
+/// screenshots of the fixed views (<see cref="LookViews"/>); <c>--startup</c> the times from process start
+/// to the first frames (<see cref="StartupBenchmarks"/>).
 /// </summary>
 public static class Program
 {
@@ -20,11 +21,17 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Contains(BoxSceneAlone.Flag))
+            return BoxSceneAlone.RunChild(args, Console.Out);
+        if (args.Contains(StartupBenchmarks.BareFlag))
+            return StartupBenchmarks.BareFirstFrame(Console.Out);
         // First: bench/bench always passes --goals, and --look comes after it.
         if (args.Contains(LookViews.Flag))
             return LookViews.Run(args, Console.Out);
         if (args.Contains(GoalsBenchmarks.Flag))
             return GoalsBenchmarks.Run(args, Console.Out);
+        if (args.Contains(StartupBenchmarks.Flag))
+            return StartupBenchmarks.Run(args, Console.Out);
         if (args.Contains(RenderProfile.Flag))
             return RenderProfile.Run(args, Console.Out);
         if (args.Contains(PhysicsGoalBenchmarks.Flag))

@@ -126,7 +126,7 @@ public static class RenderProfile
         int meshes, cameras, drawCalls, culled;
         long replayedDraws, replayedTriangles;
         BareRaylibScene? bareScene = null;
-        BareRaylibScene? replayScene = null;
+        BareRecordedFrame? replayScene = null;
         using (var font = RaylibFont.Load(window, GoalsBenchmarks.FontFaces, RaylibFrameRenderer.OverlayTextSize, []))
         using (var drawer = new RaylibSceneDrawer(window))
         using (var renderer = new RaylibFrameRenderer(window, drawer, font))
@@ -150,15 +150,12 @@ public static class RenderProfile
                 WriteContents(host, output, highestCaps);
                 CompareVariants(host, renderer, variants, highestCaps ? "highest" : "default", output);
                 // One frame's draws of the game, to be drawn again bare: the same meshes, not boxes.
-                var recording = new DrawRecording();
-                drawer.Recording = recording;
-                host.RunFrames(1, FrameTime);
-                drawer.Recording = null;
-                replayedDraws = recording.Draws.Count;
-                replayedTriangles = recording.TriangleCount;
-                renderer.Present();
+                // One frame of the game, every camera and the UI, to be drawn again by raylib alone.
+                var recording = GoalsBenchmarks.RecordFrame(host, drawer, renderer);
+                replayScene = new BareRecordedFrame(recording);
+                replayedDraws = replayScene.DrawCalls;
+                replayedTriangles = replayScene.TriangleCount;
                 bareScene = new BareRaylibScene(meshes);
-                replayScene = new BareRaylibScene(recording);
                 for (var i = 0; i < warmUpFrames; i++)
                 {
                     bareScene.DrawFrame();
@@ -233,10 +230,10 @@ public static class RenderProfile
             output.WriteLine(fenced[v].Row(variants[v].Name + ", fenced"));
             foreach (var (name, times) in cameraTimes[v])
                 output.WriteLine(Invariant($"    camera {name}: clear and cull {MedianOf(times.Cull):0.00} ms, drawing {MedianOf(times.Draw):0.00} ms"));
-            output.WriteLine(Invariant($"    up to {triangles[v]} triangles a frame; bare / frame {bareMs / plain[v].Median(s => s.Total) * 100.0:0}%, bare with the game's own meshes / frame {replayedMs / plain[v].Median(s => s.Total) * 100.0:0}%"));
+            output.WriteLine(Invariant($"    up to {triangles[v]} triangles a frame; bare / frame {bareMs / plain[v].Median(s => s.Total) * 100.0:0}%, the recorded frame drawn bare / frame {replayedMs / plain[v].Median(s => s.Total) * 100.0:0}%"));
         }
         output.WriteLine($"  bare blocks (ms): {string.Join(", ", bare.Select(Ms))}");
-        output.WriteLine(Invariant($"  the bare scene drawing the game's own meshes in place of boxes, from the main camera, one call each ({replayedDraws} draws, {replayedTriangles} triangles): {Ms(replayedMs)} ms; blocks (ms): {string.Join(", ", replayed.Select(Ms))}"));
+        output.WriteLine(Invariant($"  raylib alone drawing a recorded frame of the game, every camera and the UI, instanced where a mesh repeats ({replayedDraws} draw calls of meshes, {replayedTriangles} triangles): {Ms(replayedMs)} ms; blocks (ms): {string.Join(", ", replayed.Select(Ms))}"));
     }
 
     /// <summary>What the main camera draws, by kind: renderers, triangles and the nearest of each.</summary>

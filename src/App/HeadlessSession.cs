@@ -43,6 +43,11 @@ internal static class HeadlessSession
                 break;
             host.Step(FrameTime);
             frames++;
+            if (options.FirstFrameTime)
+            {
+                FirstFrameClock.Print();
+                break;
+            }
             if (script is { IsFinished: true } && options.Frames == null)
                 break;
         }

@@ -17,6 +17,9 @@ internal sealed record LaunchOptions
     /// <summary>The persistent data folder from --data-dir; null leaves it to the environment.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Stop after the first frame and print how long after the process started it was shown.</summary>
+    public bool FirstFrameTime { get; init; }
+
     /// <summary>Full path of the PNG to write from the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
@@ -38,7 +41,7 @@ internal sealed record LaunchOptions
     {
         get
         {
-            var played = !Headless && InputScriptPath == null && Frames == null;
+            var played = !Headless && InputScriptPath == null && Frames == null && !FirstFrameTime;
             return new Content.RunSettings { OpenDailyBonus = played, ShowTraining = played, Debug = Debug, Touch = Touch, Locale = Game.Frontend.SystemLocale.Process };
         }
     }

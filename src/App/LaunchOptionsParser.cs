@@ -10,6 +10,7 @@ internal static class LaunchOptionsParser
         Usage: SolvaneCity [options]
           --headless          run without a window, stepping fixed 1/60 s frames
           --frames N          stop after N frames (N at least 1)
+          --first-frame-time  stop after the first frame and print the time from the process's start to it
           --scene NAME        the scene to start in (default: health, the start-up notice)
           --data-dir DIR      persistent data folder (else $GAME_DATA_DIR, else the per-user data folder)
           --screenshot FILE   write a PNG of the last frame before exiting (needs a window)
@@ -49,6 +50,10 @@ internal static class LaunchOptionsParser
                 case "-h":
                     NoValue(flag, inlineValue);
                     options = options with { ShowHelp = true };
+                    break;
+                case "--first-frame-time":
+                    NoValue(flag, inlineValue);
+                    options = options with { FirstFrameTime = true };
                     break;
                 case "--frames":
                     options = options with { Frames = ParseFrames(Value(args, ref i, flag, inlineValue, "a frame count")) };

@@ -61,6 +61,12 @@ internal static class WindowSession
             host.Step(window.FrameTime);
             audio.Update(host.Runtime);
             frames++;
+            if (options.FirstFrameTime)
+            {
+                renderer.Present();
+                FirstFrameClock.Print();
+                break;
+            }
         }
         if (options.ScreenshotPath != null && screenshotWritten == null)
         {

@@ -294,6 +294,7 @@ public sealed unsafe class RaylibFont : IDisposable
         var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2f * padding, rec.Height + 2f * padding);
         var target = new Rectangle(topLeft.X + (glyph.OffsetX - padding) * scale, topLeft.Y + (glyph.OffsetY - padding) * scale, source.Width * scale, source.Height * scale);
         Raylib_cs.Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, RaylibColors.ToRaylib(color));
+        DrawRecording.Current?.AddUi(new UiStep(UiStepKind.Glyph, font.Texture.Id, RaylibColors.ToRaylib(color), Atlas: font.Texture, Source: source, Target: target));
     }
 
     /// <summary>Draws text with its top-left corner at a screen position (pixels from the top-left).</summary>

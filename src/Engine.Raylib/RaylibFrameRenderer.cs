@@ -101,9 +101,11 @@ public sealed class RaylibFrameRenderer : IDisposable
         drawing = true;
         drawer.Draw(runtime);
         var scene = measures ? Fence() : 0L;
+        DrawRecording.Current = drawer.Recording;
         foreach (var pass in passes)
             pass.Draw(runtime);
         DrawOverlay();
+        DrawRecording.Current = null;
         var ui = measures ? Fence() : 0L;
         if (pendingCaptures.Count > 0)
         {

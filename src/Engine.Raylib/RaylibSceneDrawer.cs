@@ -114,13 +114,15 @@ public sealed class RaylibSceneDrawer : IDisposable
     public List<(Camera Camera, long CullTicks, long DrawTicks)> CameraTicks { get; } = new();
 
     /// <summary>
-    /// When set, the screen cameras' view and each mesh they draw (an instance counted as its own
-    /// draw) go into it, for a benchmark to draw the same again without the engine.
+    /// When set, every camera's view, light, background and each mesh it draws (an instance counted
+    /// as its own draw) go into it, for a benchmark to draw the same again without the engine.
     /// </summary>
     public DrawRecording? Recording { get; set; }
 
-    // Whether the camera being drawn is one the recording keeps.
-    private bool recordingCamera;
+    // The camera being recorded, and whether its transparent pass is being drawn.
+    private RecordedCamera? recordedCamera;
+    private bool recordingTransparent;
+    private (Raylib_cs.Texture2D Texture, Raylib_cs.Color Tint, Vector4 Uv, Vector3 Glow, bool Lit, bool Fog) lastSurface;
 
     /// <summary>
     /// Draws the cameras that draw onto the screen; call between BeginDrawing and EndDrawing on the
@@ -136,6 +138,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         CulledCount = 0;
         TriangleCount = 0;
         CameraTicks.Clear();
+        Recording?.BeginFrame();
         var system = runtime.FindSystem<RenderSystem>();
         shadowSystem = runtime.FindSystem<ContactShadowSystem>();
         cameraPass.Clear();
@@ -276,9 +279,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         CulledCount += list.CulledCount;
         lighting.Fill(camera, list);
         var (projection, view) = Begin3D(camera, viewportX, viewportY, viewportWidth, viewportHeight);
-        recordingCamera = Recording != null && target == null;
-        if (recordingCamera)
-            Recording!.SetView(projection, view, RaylibCoordinates.ToRaylib(eye));
+        if (Recording != null)
+            recordedCamera = Record(Recording, camera, pixels, targetSize, (viewportX, viewportY, viewportWidth, viewportHeight), projection, view);
         plainShader.SetCamera(lighting);
         instancedShader.SetCamera(lighting);
 
@@ -292,7 +294,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         DrawTransparent(list, frame);
 
         End3D((int)targetSize.X, (int)targetSize.Y);
-        recordingCamera = false;
+        recordedCamera = null;
         // A texture's pass is flushed when drawing leaves it.
         if (target != null)
             Raylib_cs.Raylib.EndTextureMode();
@@ -308,6 +310,33 @@ public sealed class RaylibSceneDrawer : IDisposable
             fence();
             CameraTicks.Add((camera, culled - begin, Stopwatch.GetTimestamp() - culled));
         }
+    }
+
+    private RecordedCamera Record(DrawRecording recording, Camera camera, Rect pixels, Vector2 targetSize, (int X, int Y, int Width, int Height) viewport, Matrix4x4 projection, Matrix4x4 view)
+    {
+        var target = camera.TargetTexture != null ? textures.GetTarget(camera.TargetTexture) : (RenderTexture2D?)null;
+        var recorded = recording.AddCamera(target, camera.RenderInterval, viewport, targetSize, projection, view, lighting,
+            () => Clear(camera, pixels, targetSize, viewport.X, viewport.Y, viewport.Width, viewport.Height));
+        var light = DrawRecording.Copy(lighting);
+        recorded.BeginImmediate = () => immediate.BeginCamera(camera, light);
+        return recorded;
+    }
+
+    private void RecordMesh(Raylib_cs.Mesh gpu, Matrix4x4 transform, bool mirrored, bool additive)
+    {
+        var (texture, tint, uv, glow, lit, fog) = lastSurface;
+        var draw = new MeshDraw(gpu, texture, tint, uv, glow, lit, fog, additive, mirrored, transform);
+        (recordingTransparent ? recordedCamera!.Transparent : recordedCamera!.Opaque).Add(draw);
+    }
+
+    private void RecordImmediate(DrawItem item)
+    {
+        var draw = new MeshDraw(default, default, default, default, default, false, false, false, false, default, () =>
+        {
+            immediate.Draw(item);
+            immediate.Flush();
+        });
+        (recordingTransparent ? recordedCamera!.Transparent : recordedCamera!.Opaque).Add(draw);
     }
 
     private void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height)
@@ -440,6 +469,8 @@ public sealed class RaylibSceneDrawer : IDisposable
                 immediate.Draw(item);
                 immediate.Flush();
                 Rlgl.EnableBackfaceCulling();
+                if (recordedCamera != null)
+                    RecordImmediate(item);
             }
             item.Renderer.LastDrawnFrame = frame;
             DrawnCount++;
@@ -453,6 +484,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        recordingTransparent = true;
         var batching = false;
         foreach (var item in list.Transparent)
         {
@@ -469,7 +501,7 @@ public sealed class RaylibSceneDrawer : IDisposable
                     Rlgl.SetBlendMode(BlendMode.Additive);
                 // Blended meshes show their front faces only, so a glass ball does not draw its far side over its near one.
                 Rlgl.EnableBackfaceCulling();
-                DrawMesh(MeshFor(meshRenderer), item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), model.GetDeterminant() < 0f);
+                DrawMesh(MeshFor(meshRenderer), item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), model.GetDeterminant() < 0f, additive);
                 Rlgl.DisableBackfaceCulling();
                 if (additive)
                     Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -478,11 +510,14 @@ public sealed class RaylibSceneDrawer : IDisposable
             {
                 immediate.Draw(item);
                 batching = true;
+                if (recordedCamera != null)
+                    RecordImmediate(item);
             }
             item.Renderer.LastDrawnFrame = frame;
             DrawnCount++;
         }
         immediate.Flush();
+        recordingTransparent = false;
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -508,7 +543,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         return mesh.ForPixelRadius(radius * pixelsPerUnit / (distance * cosine * cosine));
     }
 
-    private unsafe void DrawMesh(EngineMesh mesh, int subMesh, EngineMaterial material, Matrix4x4 transform, bool mirrored)
+    private unsafe void DrawMesh(EngineMesh mesh, int subMesh, EngineMaterial material, Matrix4x4 transform, bool mirrored, bool additive = false)
     {
         if (!meshes.TryGet(mesh, subMesh, out var gpu))
             return;
@@ -516,8 +551,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         if (mirrored)
             Rlgl.SetCullFace(0);
         Raylib_cs.Raylib.DrawMesh(gpu, surface, transform);
-        if (recordingCamera)
-            Recording?.Add(gpu, transform);
+        if (recordedCamera != null)
+            RecordMesh(gpu, transform, mirrored, additive);
         TriangleCount += gpu.TriangleCount;
         if (mirrored)
             Rlgl.SetCullFace(1);
@@ -535,10 +570,10 @@ public sealed class RaylibSceneDrawer : IDisposable
         matrices.CopyTo(instanceBuffer);
         fixed (Matrix4x4* data = instanceBuffer)
             Raylib_cs.Raylib.DrawMeshInstanced(gpu, surface, data, matrices.Count);
-        if (recordingCamera)
+        if (recordedCamera != null)
         {
             foreach (var matrix in matrices)
-                Recording?.Add(gpu, matrix);
+                RecordMesh(gpu, matrix, false, false);
         }
         TriangleCount += (long)gpu.TriangleCount * matrices.Count;
         DrawCalls++;
@@ -553,7 +588,11 @@ public sealed class RaylibSceneDrawer : IDisposable
         var scale = material.MainTextureScale;
         var offset = material.MainTextureOffset;
         var glow = material.HasProperty("_EmissionColor") ? material.GetColor("_EmissionColor") : material.HasProperty("_Emission") ? material.GetColor("_Emission") : EngineColor.Black;
-        shader.SetSurface(new Vector4(scale.X, scale.Y, offset.X, offset.Y), new Vector3(glow.R, glow.G, glow.B), material.Shader.IsLit, material.Shader.UsesFog);
+        var uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        var emission = new Vector3(glow.R, glow.G, glow.B);
+        shader.SetSurface(uv, emission, material.Shader.IsLit, material.Shader.UsesFog);
+        if (recordedCamera != null)
+            lastSurface = (surface.Maps[(int)MaterialMapIndex.Albedo].Texture, surface.Maps[(int)MaterialMapIndex.Albedo].Color, uv, emission, material.Shader.IsLit, material.Shader.UsesFog);
     }
 
     /// <summary>Frees the shaders and every GPU mesh and texture; call before the window closes.</summary>

@@ -47,6 +47,7 @@ internal sealed class RaylibUiPainter
     {
         if (rect == clip)
             return;
+        DrawRecording.Current?.AddUi(new UiStep(UiStepKind.Clip, 0, default, Target: rect is EngineRect c ? new Rectangle(c.X, c.Y, c.Width, c.Height) : new Rectangle(0f, 0f, -1f, -1f)));
         if (clip != null)
             Raylib_cs.Raylib.EndScissorMode();
         clip = rect;
@@ -85,6 +86,7 @@ internal sealed class RaylibUiPainter
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        DrawRecording.Current?.AddQuads(id, tint, vertices);
     }
 
     /// <summary>A solid rectangle in screen pixels (top-left origin).</summary>
@@ -93,6 +95,7 @@ internal sealed class RaylibUiPainter
         if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f)
             return;
         Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), RaylibColors.ToRaylib(color));
+        DrawRecording.Current?.AddRectangle(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), RaylibColors.ToRaylib(color));
     }
 
     /// <summary>A textured rectangle in screen pixels with texture coordinates (v = 0 at the texture's bottom).</summary>
@@ -141,10 +144,12 @@ internal sealed class RaylibUiPainter
         Rlgl.PushMatrix();
         // System.Numerics matrices act on row vectors; rlgl takes the transpose.
         Rlgl.MultMatrixf(Matrix4x4.Transpose(matrix));
+        DrawRecording.Current?.AddUi(new UiStep(UiStepKind.Transform, 0, default, Matrix: Matrix4x4.Transpose(matrix)));
         foreach (var glyph in layout.Glyphs)
             DrawGlyph(glyph, glyph.Position, 1f, tint);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
+        DrawRecording.Current?.AddUi(new UiStep(UiStepKind.Transform, 0, default));
     }
 
     // A glyph at a position already in drawing units; scale carries layout units into them.

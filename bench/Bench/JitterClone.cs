@@ -1,0 +1,196 @@
+using System.Reflection;
+using Engine.Physics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Bench;
+
+/// <summary>
+/// A bare Jitter2 world holding a copy of the engine's bodies as they are at one moment: the same
+/// shapes, poses, velocities, masses, materials, sleep and world settings, with a plain layer
+/// filter in place of the engine's (no triggers, which make no contacts, and no joints). Stepped
+/// beside the engine, it is what Jitter2 alone costs for the same bodies.
+/// </summary>
+public sealed class JitterClone : IDisposable
+{
+    private readonly World source;
+    private readonly World world;
+    private readonly LayerFilter filter;
+    private readonly Dictionary<RigidBody, (RigidBody Copy, int Shapes)> copies = new();
+    private readonly List<RigidBody> gone = new();
+
+    private JitterClone(World source, World world, LayerFilter filter)
+    {
+        this.source = source;
+        this.world = world;
+        this.filter = filter;
+    }
+
+    /// <summary>Bodies of the copy, its shapes, and the trigger and parked shapes left out.</summary>
+    public int Bodies => copies.Count;
+
+    public int Shapes { get; private set; }
+
+    public int LeftOutShapes { get; private set; }
+
+    /// <summary>Joints of the engine's world, which the copy leaves out.</summary>
+    public int LeftOutConstraints { get; private set; }
+
+    /// <summary>Dynamic bodies of the copy awake now.</summary>
+    public int Awake => world.RigidBodies.Count(body => body.IsActive && body.MotionType == MotionType.Dynamic);
+
+    /// <summary>Heights of the copy's dynamic bodies, as its own steps left them.</summary>
+    public IEnumerable<float> DynamicHeights => world.RigidBodies.Where(body => body.MotionType == MotionType.Dynamic).Select(body => body.Position.Y);
+
+    public void Step(float seconds, bool multiThreaded) => world.Step(seconds, multiThreaded);
+
+    /// <summary>Copies the physics system's world as it is now.</summary>
+    public static JitterClone Of(PhysicsSystem physics)
+    {
+        var source = (World)typeof(PhysicsSystem).GetProperty("World", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(physics)!;
+        var layers = new bool[32, 32];
+        for (var a = 0; a < 32; a++)
+        {
+            for (var b = 0; b < 32; b++)
+                layers[a, b] = physics.LayersCollide(a, b);
+        }
+        var filter = new LayerFilter(layers);
+        var world = new World
+        {
+            BroadPhaseFilter = filter,
+            NarrowPhaseFilter = filter,
+            SubstepCount = source.SubstepCount,
+            Gravity = source.Gravity,
+            SolveMode = source.SolveMode,
+            SolverIterations = source.SolverIterations,
+            AllowDeactivation = source.AllowDeactivation,
+            EnableAuxiliaryContactPoints = source.EnableAuxiliaryContactPoints,
+        };
+        var clone = new JitterClone(source, world, filter);
+        clone.Sync();
+        return clone;
+    }
+
+    /// <summary>
+    /// Brings the copy level with the engine's world again: each body's pose, velocities, motion
+    /// and sleep; bodies gone or new in the engine's world go or come, a body whose shapes changed
+    /// is copied afresh. The copy's contacts carry over, as the engine's do.
+    /// </summary>
+    public void Sync()
+    {
+        gone.Clear();
+        foreach (var (body, (copy, shapes)) in copies)
+        {
+            if (!body.IsValid || body.World != source || body.Shapes.Count != shapes)
+            {
+                world.Remove(copy);
+                gone.Add(body);
+            }
+        }
+        foreach (var body in gone)
+            copies.Remove(body);
+        var constraints = 0;
+        foreach (var body in source.RigidBodies)
+        {
+            if (body == source.NullBody)
+                continue;
+            constraints += body.Constraints.Count;
+            if (!copies.TryGetValue(body, out var entry))
+                copies[body] = entry = (Create(body), body.Shapes.Count);
+            Match(entry.Copy, body);
+        }
+        LeftOutConstraints = constraints / 2;
+    }
+
+    private RigidBody Create(RigidBody body)
+    {
+        var copy = world.CreateRigidBody();
+        foreach (var shape in body.Shapes)
+        {
+            if (CopyShape(shape, out var layer) is { } copied)
+            {
+                copy.AddShape(copied, MassInertiaUpdateMode.Preserve);
+                filter.Layers[copied] = layer;
+                Shapes++;
+            }
+            else
+                LeftOutShapes++;
+        }
+        copy.Friction = body.Friction;
+        copy.Restitution = body.Restitution;
+        copy.Damping = body.Damping;
+        copy.DeactivationTime = body.DeactivationTime;
+        copy.DeactivationThreshold = body.DeactivationThreshold;
+        copy.AffectedByGravity = body.AffectedByGravity;
+        copy.EnableGyroscopicForces = body.EnableGyroscopicForces;
+        copy.EnableCcd = body.EnableCcd;
+        return copy;
+    }
+
+    private static void Match(RigidBody copy, RigidBody body)
+    {
+        if (copy.MotionType != body.MotionType)
+            copy.MotionType = body.MotionType;
+        if (body.MotionType == MotionType.Dynamic && (copy.Mass != body.Mass || copy.InverseInertia != body.InverseInertia))
+            copy.SetMassInertia(body.InverseInertia, 1f / body.Mass, true);
+        // Only what moved: a pose set anew re-files the body in the broad phase, as a moved one is.
+        if (copy.Position != body.Position)
+            copy.Position = body.Position;
+        if (copy.Orientation != body.Orientation)
+            copy.Orientation = body.Orientation;
+        if (body.MotionType != MotionType.Static)
+        {
+            if (copy.Velocity != body.Velocity)
+                copy.Velocity = body.Velocity;
+            if (copy.AngularVelocity != body.AngularVelocity)
+                copy.AngularVelocity = body.AngularVelocity;
+        }
+        if (copy.IsActive != body.IsActive)
+            copy.SetActivationState(body.IsActive);
+    }
+
+    // The wrapped shapes hold no body, so the copy shares them; triangles share their mesh.
+    private static RigidBodyShape? CopyShape(RigidBodyShape shape, out int layer)
+    {
+        layer = 0;
+        if (shape.GetType().GetProperty("Collider")?.GetValue(shape) is Collider collider)
+        {
+            if (collider.IsTrigger || ParkedField.GetValue(collider) != null)
+                return null;
+            layer = (int)LayerField.GetValue(collider)!;
+        }
+        return shape switch
+        {
+            TransformedShape wrapped => new TransformedShape(wrapped.OriginalShape, wrapped.Translation, wrapped.Transformation),
+            TriangleShape triangle => new TriangleShape(triangle.Mesh, triangle.Index),
+            BoxShape box => new BoxShape(box.Size),
+            SphereShape sphere => new SphereShape(sphere.Radius),
+            CapsuleShape capsule => new CapsuleShape(capsule.Radius, capsule.Length),
+            _ => null,
+        };
+    }
+
+    private static readonly FieldInfo LayerField = typeof(Collider).GetField("cachedLayer", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static readonly FieldInfo ParkedField = typeof(Collider).GetField("parkedIn", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>Pairs by the engine's layer matrix; triangle meshes' inner edges as Jitter2 filters them.</summary>
+    private sealed class LayerFilter(bool[,] collides) : IBroadPhaseFilter, INarrowPhaseFilter
+    {
+        private readonly TriangleEdgeCollisionFilter edges = new();
+
+        public Dictionary<RigidBodyShape, int> Layers { get; } = new();
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
+            || collides[Layers.GetValueOrDefault(a), Layers.GetValueOrDefault(b)];
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
+            edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+}

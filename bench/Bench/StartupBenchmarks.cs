@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace Bench;
+
+/// <summary>
+/// Start-up: the built game started as a player starts it (<c>dotnet App.dll</c>) with
+/// <c>--first-frame-time</c>, to the menu's and to the city's first frame in a window and to the
+/// city's first frame headless, beside a bare Raylib-cs program started the same way (this
+/// assembly with <see cref="BareFlag"/>: a window and one drawn frame). Each time is what the child
+/// prints, from its own process start; the runs go in interleaved rounds and the medians count.
+/// Run with <c>--startup</c>; the goals run prints the same lines unless given <c>--no-startup</c>.
+/// </summary>
+public static class StartupBenchmarks
+{
+    public const string Flag = "--startup";
+
+    /// <summary>Opens a window, draws one frame and prints the time from the process start to it.</summary>
+    public const string BareFlag = "--bare-first-frame";
+
+    private const string Prefix = "first frame ";
+    private const int Rounds = 3;
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        Measure(BenchArgs.CountAfter(args, "--rounds") ?? Rounds, output);
+        return 0;
+    }
+
+    /// <summary>The bare child: as small a Raylib-cs program as shows a frame.</summary>
+    public static int BareFirstFrame(TextWriter output)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "bare first frame");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.DrawText("first frame", 20, 20, 20, Color.Black);
+        Raylib.EndDrawing();
+        var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        output.WriteLine(Invariant($"{Prefix}{elapsed.TotalMilliseconds:0} ms after the process started"));
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    internal static void Measure(int rounds, TextWriter output)
+    {
+        if (Engine.Raylib.DisplayProbe.FindProblem() is string problem)
+        {
+            output.WriteLine($"start-up: skipped: {problem}");
+            return;
+        }
+        var game = FindGame(output);
+        if (game == null)
+            return;
+        var bench = typeof(StartupBenchmarks).Assembly.Location;
+        var variants = new (string Name, string Dll, string[] Args)[]
+        {
+            ("bare Raylib-cs program", bench, [BareFlag]),
+            ("menu, window", game, ["--scene", "Menu"]),
+            ("city, window", game, ["--scene", "Game"]),
+            ("city, headless", game, ["--scene", "Game", "--headless"]),
+        };
+        var times = variants.Select(_ => new List<double>()).ToArray();
+        for (var round = 0; round < rounds; round++)
+        {
+            for (var v = 0; v < variants.Length; v++)
+            {
+                var (_, dll, extra) = variants[(v + round) % variants.Length];
+                var index = (v + round) % variants.Length;
+                var data = BenchFolder.Fresh("solvane-startup-bench");
+                try
+                {
+                    var args = dll == bench ? extra : [.. extra, "--first-frame-time", "--data-dir", data];
+                    if (FirstFrame(dll, args) is double ms)
+                        times[index].Add(ms);
+                }
+                finally
+                {
+                    BenchFolder.Delete(data);
+                }
+            }
+        }
+        output.WriteLine(Invariant($"start-up, process start to the first frame shown (each run a fresh process: dotnet and the built assembly, a fresh data folder), medians of {rounds} interleaved rounds; load average {GoalsBenchmarks.LoadAverage()}:"));
+        var bare = Median(times[0]);
+        for (var v = 0; v < variants.Length; v++)
+        {
+            var ms = Median(times[v]);
+            var note = v == 0 ? "a window and one drawn frame" : Invariant($"{ms / bare:0.00}x the bare program");
+            if (variants[v].Name == "city, window")
+                note += "; goal at most 4x";
+            output.WriteLine(Invariant($"  {variants[v].Name,-24}{ms,8:0} ms  {note}; runs (ms): {string.Join(", ", times[v].Select(t => Invariant($"{t:0}")))}"));
+        }
+    }
+
+    // The child's own figure, from its process start, so the wait for it to end is left out.
+    private static double? FirstFrame(string dll, string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        using var child = Process.Start(start)!;
+        child.ErrorDataReceived += (_, _) => { };
+        child.BeginErrorReadLine();
+        double? found = null;
+        while (child.StandardOutput.ReadLine() is string line)
+        {
+            var at = line.IndexOf(Prefix, StringComparison.Ordinal);
+            if (at >= 0 && found == null && double.TryParse(line[(at + Prefix.Length)..].Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
+                found = ms;
+        }
+        if (!child.WaitForExit(60_000))
+            child.Kill(true);
+        return found;
+    }
+
+    // The game built as the bench is (Release), next to it in the tree: built first, so it is current.
+    private static string? FindGame(TextWriter output)
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "src", "App", "App.csproj")))
+            folder = folder.Parent;
+        if (folder == null)
+        {
+            output.WriteLine("start-up: skipped: the game's project was not found above the bench");
+            return null;
+        }
+        var project = Path.Combine(folder.FullName, "src", "App", "App.csproj");
+        var build = Process.Start(new ProcessStartInfo("dotnet", ["build", "-c", "Release", "-v", "q", "-nologo", project]) { RedirectStandardOutput = true, UseShellExecute = false })!;
+        build.StandardOutput.ReadToEnd();
+        build.WaitForExit();
+        var dll = Path.Combine(folder.FullName, "src", "App", "bin", "Release", "net10.0", "SolvaneCity.dll");
+        if (build.ExitCode != 0 || !File.Exists(dll))
+        {
+            output.WriteLine("start-up: skipped: the game did not build");
+            return null;
+        }
+        return dll;
+    }
+
+    private static double Median(List<double> values) => values.Count == 0 ? double.NaN : values.Order().ElementAt(values.Count / 2);
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
