@@ -24,9 +24,9 @@ public sealed class WornLookGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static StuffHelper Hero => PlayerManager.Instance!.DefaultStuffHelper!;
+    private static StuffHelper Hero => PlayerManager.Require().DefaultStuffHelper!;
 
-    private static PreviewStuffHelper Dummy => PreviewManager.Instance!.previewHelper!;
+    private static PreviewStuffHelper Dummy => PreviewManager.Require().previewHelper!;
 
     private static readonly int[] wearables = [ItemIds.TShirt, ItemIds.Jacket, ItemIds.Jeans, ItemIds.Sneakers, ItemIds.HeroSuit, ItemIds.Cap, ItemIds.Sunglasses, ItemIds.Cape];
 
@@ -49,14 +49,14 @@ public sealed class WornLookGameSceneTests : IDisposable
     [MemberData(nameof(Wearables))]
     public void An_item_bought_is_drawn_in_its_own_shape_on_the_hero_in_the_city_and_on_the_dummy_in_the_preview(int id)
     {
-        var item = (GameItemSkin)ItemsManager.Instance!.GetItem(id)!;
-        var stuff = StuffManager.Instance!;
+        var item = (GameItemSkin)ItemsManager.Require().GetItem(id)!;
+        var stuff = StuffManager.Require();
         if (stuff.AlredyEquiped(item))
             stuff.EquipItem(item, false);
         game.Frames(2);
         var bare = Drawn(Hero, item);
 
-        ShopManager.Instance!.Give(item, true);
+        ShopManager.Require().Give(item, true);
         game.Frames(3);
         var city = Drawn(Hero, item);
         Assert.NotNull(city.Mesh);
@@ -64,10 +64,10 @@ public sealed class WornLookGameSceneTests : IDisposable
         // A shaped thing, not the plain block the slot is made of.
         Assert.NotSame(PrimitiveMeshes.Get(PrimitiveType.Cube), city.Mesh);
 
-        PlayerInfoManager.Instance!.SetInfoValue(PlayerInfoType.Money, 100000);
+        PlayerInfoManager.Require().SetInfoValue(PlayerInfoType.Money, 100000);
         game.Click(GameHud.CanvasName + "/" + GameHud.HudPanelName + "/ShopButton");
         game.Frames(2);
-        var shop = ShopManager.Instance!;
+        var shop = ShopManager.Require();
         Assert.True(shop.GetShopItem(id, out _, out var row));
         shop.SelectItem(row!);
         game.Frames(3);
@@ -84,7 +84,7 @@ public sealed class WornLookGameSceneTests : IDisposable
     [Fact]
     public void Every_wearable_has_a_look_of_its_own()
     {
-        var looks = wearables.Select(id => (GameItemSkin)ItemsManager.Instance!.GetItem(id)!)
+        var looks = wearables.Select(id => (GameItemSkin)ItemsManager.Require().GetItem(id)!)
             .Select(item => item is GameItemClothes clothes
                 ? (item.Name, Mesh: clothes.SkinMesh, Material: clothes.SkinMaterials[0])
                 : (item.Name, Mesh: ((GameItemAccessory)item).ModelPrefab!.GetComponent<MeshRenderer>()!.Mesh, Material: ((GameItemAccessory)item).ModelPrefab!.GetComponent<MeshRenderer>()!.SharedMaterial!))
@@ -105,7 +105,7 @@ public sealed class WornLookGameSceneTests : IDisposable
         Assert.NotNull(head.SharedMaterials[1]);
         Assert.Same(LookMeshes.Hand, Hero.SlotRenderers.HandsRenderer!.SharedMesh);
 
-        ShopManager.Instance!.Give(ItemsManager.Instance!.GetItem(ItemIds.Cape)!, true);
+        ShopManager.Require().Give(ItemsManager.Require().GetItem(ItemIds.Cape)!, true);
         game.Frames(3);
         var cloth = Hero.BackPlaceholder!.GetComponentInChildren<Cloth>()!;
         var mesh = cloth.Mesh!.Vertices;

@@ -20,7 +20,7 @@ public sealed class CarLightsGameSceneTests : IDisposable
 
     public void Dispose() => game?.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
 
     private DrivableVehicle GetIntoTheSpawnCar()
     {

@@ -26,7 +26,7 @@ public sealed class EffectVisibilityGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static RangedWeapon Pistol => Assert.IsAssignableFrom<RangedWeapon>(PlayerManager.Instance!.WeaponController!.CurrentWeapon);
+    private static RangedWeapon Pistol => Assert.IsAssignableFrom<RangedWeapon>(PlayerManager.Require().WeaponController!.CurrentWeapon);
 
     // How many window lines a thing of this size covers at fighting range through the game's camera.
     private static float Pixels(float size) =>
@@ -49,7 +49,7 @@ public sealed class EffectVisibilityGameSceneTests : IDisposable
     [Fact]
     public void A_shot_flashes_at_the_muzzle_for_a_frame_or_two_and_a_streak_runs_down_the_shot_both_plain_at_forty_metres()
     {
-        var manager = WeaponManager.Instance!;
+        var manager = WeaponManager.Require();
         var before = Pistol.LastAttackTime;
         game.Down("Fire");
         Assert.True(game.RunUntil(() => Pistol.LastAttackTime > before, 100), "the pistol never fired");
@@ -66,7 +66,7 @@ public sealed class EffectVisibilityGameSceneTests : IDisposable
         Assert.NotSame(DefaultMaterials.SoftDot, star.System.SharedMaterial!.MainTexture);
         Assert.Contains(flash, p => p.System.SharedMaterial?.Shader.Blend == ShaderBlend.Additive);
 
-        var tracer = Live(Systems(TraceSFX.Instance!));
+        var tracer = Live(Systems(TraceSFX.Require()));
         Assert.NotEmpty(tracer);
         foreach (var (system, particle) in tracer)
         {
@@ -78,7 +78,7 @@ public sealed class EffectVisibilityGameSceneTests : IDisposable
         // A tenth of a second on, the flash is over and the tracer is a long streak, all of it ahead of the muzzle.
         game.Frames(6);
         Assert.Empty(Live(Systems(manager.GunShotSfx!)));
-        var streaks = Live(Systems(TraceSFX.Instance!));
+        var streaks = Live(Systems(TraceSFX.Require()));
         Assert.NotEmpty(streaks);
         foreach (var (system, particle) in streaks)
         {
@@ -104,7 +104,7 @@ public sealed class EffectVisibilityGameSceneTests : IDisposable
     {
         var template = Resources.Load<SceneObject>(path)!;
         var at = GameSceneHost.Hero.Transform.Position + GameSceneHost.Hero.Transform.Forward * 20f + Vector3.UnitY;
-        ExplosionSFX.Instance!.Emit(at, template);
+        ExplosionSFX.Require().Emit(at, template);
         IEnumerable<ParticleSystem> Blast() => SceneObject.FindAllOfType<ParticleSystem>()
             .Where(system => system.Transform.Root.SceneObject.Name.StartsWith(template.Name, StringComparison.Ordinal));
         Color ColorOf((ParticleSystem System, Particle Particle) p) => p.System.ColorOf(p.Particle);
