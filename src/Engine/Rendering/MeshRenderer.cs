@@ -39,9 +39,9 @@ public class MeshRenderer : Renderer, ITransformWatcher
     internal RenderSector? Sector;
     internal int SectorSlot;
 
-    /// <summary>The render system that files this renderer, told when its pose or mesh changes; whether it waits to be refiled.</summary>
+    /// <summary>The render system that files this renderer, told when its pose or mesh changes; its place in the queue to be refiled, or -1.</summary>
     internal RenderSystem? FiledIn;
-    internal bool RefreshQueued;
+    internal int RefreshSlot = -1;
 
     void ITransformWatcher.OnTransformChanged(Transform transform) => FiledIn?.QueueRefresh(this);
 

@@ -114,6 +114,8 @@ public sealed class RenderSystem : EngineSystem
             Unfile(mesh);
             mesh.FiledIn = null;
             mesh.Transform.RemoveWatcher(mesh);
+            // Without a window nothing culls, so the queue would keep what left for good.
+            Unqueue(mesh);
         }
         else
             unfiled.Remove(renderer);
@@ -167,10 +169,25 @@ public sealed class RenderSystem : EngineSystem
 
     internal void QueueRefresh(MeshRenderer renderer)
     {
-        if (renderer.RefreshQueued)
+        if (renderer.RefreshSlot >= 0)
             return;
-        renderer.RefreshQueued = true;
+        renderer.RefreshSlot = refreshQueue.Count;
         refreshQueue.Add(renderer);
+    }
+
+    private void Unqueue(MeshRenderer renderer)
+    {
+        var slot = renderer.RefreshSlot;
+        if (slot < 0)
+            return;
+        renderer.RefreshSlot = -1;
+        var last = refreshQueue.Count - 1;
+        if (slot != last)
+        {
+            refreshQueue[slot] = refreshQueue[last];
+            refreshQueue[slot].RefreshSlot = slot;
+        }
+        refreshQueue.RemoveAt(last);
     }
 
     /// <summary>Refreshes the boxes of renderers that moved or changed mesh, and files them where they now are.</summary>
@@ -180,7 +197,7 @@ public sealed class RenderSystem : EngineSystem
         for (var i = 0; i < refreshQueue.Count; i++)
         {
             var renderer = refreshQueue[i];
-            renderer.RefreshQueued = false;
+            renderer.RefreshSlot = -1;
             if (renderer.Sector is not { } sector || renderer.IsPartOfStaticBatch)
                 continue;
             // Not the refresh's answer: a box read elsewhere since the move is already fresh, but not yet filed.
@@ -255,7 +272,7 @@ public sealed class RenderSystem : EngineSystem
         sectorList.Clear();
         unfiled.Clear();
         foreach (var renderer in refreshQueue)
-            renderer.RefreshQueued = false;
+            renderer.RefreshSlot = -1;
         refreshQueue.Clear();
         cameras.Clear();
         camerasByEnableOrder.Clear();

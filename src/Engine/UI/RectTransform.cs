@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Objects;
 
@@ -16,7 +17,7 @@ namespace Engine.UI;
 /// picked up the next time any value here is read: the anchored position is then derived from
 /// where the transform was put. A parent that changes size moves its children with their anchors.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ITransformWatcher
 {
     [Serialized] private Vector2 anchorMin = new(0.5f, 0.5f);
     [Serialized] private Vector2 anchorMax = new(0.5f, 0.5f);
@@ -32,6 +33,21 @@ public sealed class RectTransform : Component
 
     /// <summary>The canvas on this object when it is a root canvas, which sizes this rectangle to the screen.</summary>
     internal Canvas? DrivingCanvas { get; set; }
+
+    // Shown, hidden, moved, turned or put under another parent: layout has to look again.
+    protected override void OnEnable()
+    {
+        CanvasSystem.MarkChanged();
+        Transform.AddWatcher(this);
+    }
+
+    protected override void OnDisable()
+    {
+        CanvasSystem.MarkChanged();
+        Transform.RemoveWatcher(this);
+    }
+
+    void ITransformWatcher.OnTransformChanged(Transform transform) => CanvasSystem.MarkChanged();
 
     /// <summary>The rect transform on an object, added when it has none (on templates too).</summary>
     public static RectTransform Of(SceneObject obj)
@@ -66,6 +82,7 @@ public sealed class RectTransform : Component
     {
         get
         {
+            LayOutForRead();
             Sync();
             return anchoredPosition;
         }
@@ -77,6 +94,7 @@ public sealed class RectTransform : Component
     {
         get
         {
+            LayOutForRead();
             Sync();
             return sizeDelta;
         }
@@ -124,6 +142,7 @@ public sealed class RectTransform : Component
     {
         get
         {
+            LayOutForRead();
             Sync();
             return ParentSize() * (anchorMax - anchorMin) + sizeDelta;
         }
@@ -241,7 +260,10 @@ public sealed class RectTransform : Component
         var local = Transform.LocalPosition;
         var reference = AnchorReference();
         if (hasWritten && (local.X != writtenLocal.X || local.Y != writtenLocal.Y))
+        {
             anchoredPosition = new Vector2(local.X, local.Y) - reference;
+            CanvasSystem.MarkChanged();
+        }
         var wanted = reference + anchoredPosition;
         if (!hasWritten || wanted.X != local.X || wanted.Y != local.Y)
         {
@@ -267,6 +289,8 @@ public sealed class RectTransform : Component
     /// <summary>Places a root canvas's rectangle: centred on the screen, sized in canvas units.</summary>
     internal void SetRoot(Vector2 centre, Vector2 size, float scale)
     {
+        if (sizeDelta != size || anchoredPosition != centre)
+            CanvasSystem.MarkChanged();
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.Zero;
         pivot = new Vector2(0.5f, 0.5f);
@@ -293,6 +317,13 @@ public sealed class RectTransform : Component
         return parentRect.Position + parentRect.Size * anchor;
     }
 
+    // Without a window nothing is laid out after LateUpdate: a read from outside a frame lays out what changed first.
+    private static void LayOutForRead()
+    {
+        if (Runtime.Current is { IsHeadless: true, InFrame: false } runtime)
+            runtime.FindSystem<CanvasSystem>()?.EnsureLayout();
+    }
+
     private Vector2 ParentSize() => ParentRect?.Size ?? Vector2.Zero;
 
     private void Change(ref Vector2 field, Vector2 value)
@@ -306,6 +337,7 @@ public sealed class RectTransform : Component
 
     private void Changed()
     {
+        CanvasSystem.MarkChanged();
         var local = Transform.LocalPosition;
         var wanted = AnchorReference() + anchoredPosition;
         hasWritten = true;
