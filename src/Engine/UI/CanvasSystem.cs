@@ -13,8 +13,8 @@ namespace Engine.UI;
 /// Layout (anchors, size fitters, layout groups, top-down) runs after LateUpdate when the frame is
 /// drawn, so it shows this frame's changes, and before the pointer events at the start of a frame
 /// (<see cref="EventSystem"/>) or a hit test only when a rectangle, text, layout setting, the
-/// screen or what is shown changed since the last pass. Without a window nothing is laid out for
-/// drawing: hit tests and reads of a rectangle lay out what changed. Fades advance after Update.
+/// screen or what is shown changed since the last pass. Without a window nothing is drawn, so
+/// after LateUpdate too it lays out only what changed. Fades advance after Update.
 /// Drawing reads state only.
 /// </summary>
 public sealed class CanvasSystem : EngineSystem
@@ -160,8 +160,10 @@ public sealed class CanvasSystem : EngineSystem
 
     protected internal override void OnAfterLateUpdate()
     {
-        // Also when nothing told of a change: what is drawn is always this frame's layout.
-        if (!Runtime.IsHeadless)
+        // Drawn, it is laid out even when nothing told of a change, so the picture is always this frame's layout.
+        if (Runtime.IsHeadless)
+            EnsureLayout();
+        else
             UpdateLayout();
     }
 

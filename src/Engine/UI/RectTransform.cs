@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Objects;
 
@@ -82,7 +81,6 @@ public sealed class RectTransform : Component, ITransformWatcher
     {
         get
         {
-            LayOutForRead();
             Sync();
             return anchoredPosition;
         }
@@ -94,7 +92,6 @@ public sealed class RectTransform : Component, ITransformWatcher
     {
         get
         {
-            LayOutForRead();
             Sync();
             return sizeDelta;
         }
@@ -142,7 +139,6 @@ public sealed class RectTransform : Component, ITransformWatcher
     {
         get
         {
-            LayOutForRead();
             Sync();
             return ParentSize() * (anchorMax - anchorMin) + sizeDelta;
         }
@@ -315,13 +311,6 @@ public sealed class RectTransform : Component, ITransformWatcher
         var parentRect = parent.Rect;
         var anchor = Vector2.Lerp(anchorMin, anchorMax, pivot);
         return parentRect.Position + parentRect.Size * anchor;
-    }
-
-    // Without a window nothing is laid out after LateUpdate: a read from outside a frame lays out what changed first.
-    private static void LayOutForRead()
-    {
-        if (Runtime.Current is { IsHeadless: true, InFrame: false } runtime)
-            runtime.FindSystem<CanvasSystem>()?.EnsureLayout();
     }
 
     private Vector2 ParentSize() => ParentRect?.Size ?? Vector2.Zero;

@@ -7,7 +7,7 @@ namespace Engine.Tests.UI;
 
 /// <summary>
 /// When the canvases are laid out: once a drawn frame, again before the pointer events only for a
-/// change made between frames, and without a window only when a hit test or a read needs it.
+/// change made between frames, and without a window only after a change, once.
 /// The change count is shared by every host, so these run alone.
 /// </summary>
 [Collection(EngineStaticsCollection.Name)]
@@ -53,20 +53,17 @@ public sealed class LayoutPassTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_window_frames_lay_out_nothing_until_a_read_or_a_hit_test_needs_what_changed()
+    public void Without_a_window_frames_lay_out_only_after_a_change_and_a_hit_test_sees_a_change_made_between_frames()
     {
         var passes = Canvases.PassCount;
         ui.Frames(5);
         Assert.Equal(passes, Canvases.PassCount);
 
-        // Widened in Update: nothing draws the frame, so the read lays it out, once.
+        // Widened in Update: laid out once, after LateUpdate.
         widener.Width = 150;
-        ui.Frames();
-        Assert.Equal(passes, Canvases.PassCount);
+        ui.Frames(3);
+        Assert.Equal(passes + 1, Canvases.PassCount);
         Assert.Equal(150f, second.AnchoredPosition.X);
-        Assert.Equal(passes + 1, Canvases.PassCount);
-        _ = second.Size;
-        Assert.Equal(passes + 1, Canvases.PassCount);
 
         // The group's padding moves the child only through layout; a hit test lays it out first.
         Assert.True(Hits(160f));
