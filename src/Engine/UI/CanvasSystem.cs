@@ -24,6 +24,8 @@ public sealed class CanvasSystem : EngineSystem
     private readonly List<Canvas> sortedRoots = new();
     private readonly List<(int Order, int Sequence, List<CanvasEntry> Entries)> layers = new();
     private readonly List<CanvasEntry> ordered = new();
+    private static readonly Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)> LayerOrder =
+        Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)>.Create(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
 
     // Counts the changes that can move a rectangle, in every runtime: a pass is skipped while it holds still.
     private static long changes;
@@ -185,11 +187,11 @@ public sealed class CanvasSystem : EngineSystem
             var layer = TakeLayer(ref used, canvas.SortingOrder, sequence++);
             Collect(canvas.SceneObject, canvas, layer, 1f, true, null, ref used, ref sequence);
         }
-        var active = layers.GetRange(0, used);
-        active.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        // Sorted where they lie: a hit test runs every frame and allocates nothing.
+        layers.Sort(0, used, LayerOrder);
         ordered.Clear();
-        foreach (var layer in active)
-            ordered.AddRange(layer.Entries);
+        for (var i = 0; i < used; i++)
+            ordered.AddRange(layers[i].Entries);
         return ordered;
     }
 
