@@ -233,8 +233,10 @@ public sealed class CanvasSystem : EngineSystem
     {
         if (!node.ActiveInHierarchy)
             return;
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             switch (component)
             {
                 case Canvas nested when nested != canvas && !nested.IsDestroyed:
@@ -255,8 +257,9 @@ public sealed class CanvasSystem : EngineSystem
                     break;
             }
         }
-        foreach (var component in node.Components)
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Graphic graphic && graphic.IsActiveAndEnabled)
                 layer.Add(new CanvasEntry(graphic, canvas, alpha, blocks, clip));
         }
