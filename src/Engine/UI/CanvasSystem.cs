@@ -24,7 +24,7 @@ public sealed class CanvasSystem : EngineSystem
     private readonly List<Canvas> sortedRoots = new();
     private readonly List<(int Order, int Sequence, List<CanvasEntry> Entries)> layers = new();
     private readonly List<CanvasEntry> ordered = new();
-    private static readonly Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)> LayerOrder =
+    private static readonly Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)> layerOrder =
         Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)>.Create(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
 
     // Counts the changes that can move a rectangle, in every runtime: a pass is skipped while it holds still.
@@ -188,7 +188,7 @@ public sealed class CanvasSystem : EngineSystem
             Collect(canvas.SceneObject, canvas, layer, 1f, true, null, ref used, ref sequence);
         }
         // Sorted where they lie: a hit test runs every frame and allocates nothing.
-        layers.Sort(0, used, LayerOrder);
+        layers.Sort(0, used, layerOrder);
         ordered.Clear();
         for (var i = 0; i < used; i++)
             ordered.AddRange(layers[i].Entries);
