@@ -61,10 +61,11 @@ public sealed partial class Animator
         if (pendingCallbacks.Count > 0)
         {
             // Taken off the queue first, so a callback that throws is not called again next update.
-            var calls = pendingCallbacks.ToArray();
+            using var calls = new PooledCopy<(CallbackKind Kind, LayerRuntime Layer, StatePlayback Playback)>(pendingCallbacks);
             pendingCallbacks.Clear();
-            foreach (var (kind, layer, playback) in calls)
+            for (var i = 0; i < calls.Count; i++)
             {
+                var (kind, layer, playback) = calls[i];
                 foreach (var behaviour in behaviours[playback.State])
                 {
                     if (kind == CallbackKind.Enter)
@@ -179,10 +180,11 @@ public sealed partial class Animator
         if (pendingEvents.Count == 0)
             return;
         var controllerNow = bound;
-        var events = pendingEvents.ToArray();
+        using var events = new PooledCopy<AnimationEvent>(pendingEvents);
         pendingEvents.Clear();
-        foreach (var animationEvent in events)
+        for (var i = 0; i < events.Count; i++)
         {
+            var animationEvent = events[i];
             if (!SceneObject.ActiveInHierarchy)
                 return;
             var received = SceneObject.SendMessage(animationEvent.FunctionName, animationEvent.Argument);

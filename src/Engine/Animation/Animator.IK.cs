@@ -99,8 +99,10 @@ public sealed partial class Animator
             if (!anyPass)
                 ClearGoals();
             anyPass = true;
-            foreach (var handler in ikHandlers.ToArray())
+            using var handlers = new PooledCopy<IAnimatorIKHandler>(ikHandlers);
+            for (var i = 0; i < handlers.Count; i++)
             {
+                var handler = handlers[i];
                 if (handler is Component { IsActiveAndEnabled: false })
                     continue;
                 var before = UseRecord.On && handler is Component component ? UseRecord.Enter(component, nameof(IAnimatorIKHandler.OnAnimatorIK)) : null;

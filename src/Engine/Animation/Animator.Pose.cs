@@ -303,8 +303,10 @@ public sealed partial class Animator
                 ApplyBuiltinRootMotion();
             return;
         }
-        foreach (var handler in moveHandlers.ToArray())
+        using var handlers = new PooledCopy<IAnimatorMoveHandler>(moveHandlers);
+        for (var i = 0; i < handlers.Count; i++)
         {
+            var handler = handlers[i];
             if (handler is Component { IsActiveAndEnabled: false })
                 continue;
             var before = UseRecord.On && handler is Component component ? UseRecord.Enter(component, nameof(IAnimatorMoveHandler.OnAnimatorMove)) : null;

@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// Draws a mesh at its object's pose, sub-mesh i with material i (sub-meshes past the last
 /// material draw nothing; a missing material draws as <see cref="Material.Default"/>).
 /// </summary>
-public class MeshRenderer : Renderer
+public class MeshRenderer : Renderer, ITransformWatcher
 {
     [Serialized] private Mesh? mesh;
 
@@ -15,7 +15,12 @@ public class MeshRenderer : Renderer
     public Mesh? Mesh
     {
         get => mesh;
-        set => mesh = value;
+        set
+        {
+            mesh = value;
+            // Set again after a change in place, the mesh's new box is filed too.
+            FiledIn?.QueueRefresh(this);
+        }
     }
 
     /// <summary>Merged into a static batch, which draws it instead (see <see cref="StaticBatching"/>).</summary>
@@ -33,6 +38,12 @@ public class MeshRenderer : Renderer
     /// <summary>The sector of the render system's grid this renderer is filed in, and its place there.</summary>
     internal RenderSector? Sector;
     internal int SectorSlot;
+
+    /// <summary>The render system that files this renderer, told when its pose or mesh changes; its place in the queue to be refiled, or -1.</summary>
+    internal RenderSystem? FiledIn;
+    internal int RefreshSlot = -1;
+
+    void ITransformWatcher.OnTransformChanged(Transform transform) => FiledIn?.QueueRefresh(this);
 
     /// <summary>The mesh's bounds carried into world space; a zero box at the object without a mesh.</summary>
     public override Bounds Bounds

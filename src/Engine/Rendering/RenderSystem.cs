@@ -12,7 +12,8 @@ namespace Engine.Rendering;
 /// says what a camera sees, which the window backend draws and headless tests read. Mesh
 /// renderers keep their world boxes until their transform's world version or their mesh changes,
 /// and the cull files them in squares of <see cref="SectorSize"/>, so a camera leaves out a whole
-/// square with one test.
+/// square with one test. A filed renderer is told by its transform when it moves, so the first
+/// cull of a frame refiles only those that moved or got a mesh, and the other cameras none.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
@@ -35,6 +36,8 @@ public sealed class RenderSystem : EngineSystem
     private readonly Dictionary<(int X, int Z), RenderSector> sectors = new();
     private readonly List<RenderSector> sectorList = new();
     private readonly List<Renderer> unfiled = new();
+    // Filed renderers whose pose or mesh changed since the last cull; the rest keep their boxes.
+    private readonly List<MeshRenderer> refreshQueue = new();
 
     /// <summary>After animation and physics, so the poses are final.</summary>
     public override int Order => 1000;
@@ -82,6 +85,9 @@ public sealed class RenderSystem : EngineSystem
         {
             mesh.RefreshBounds();
             File(mesh, SectorOf(mesh.Bounds));
+            mesh.FiledIn = this;
+            // After the read above the pose is clean, so its next change is told.
+            mesh.Transform.AddWatcher(mesh);
         }
         else
         {
@@ -104,7 +110,13 @@ public sealed class RenderSystem : EngineSystem
         }
         renderers.RemoveAt(last);
         if (renderer is MeshRenderer mesh)
+        {
             Unfile(mesh);
+            mesh.FiledIn = null;
+            mesh.Transform.RemoveWatcher(mesh);
+            // Without a window nothing culls, so the queue would keep what left for good.
+            Unqueue(mesh);
+        }
         else
             unfiled.Remove(renderer);
         if (renderer is ISimulatedRenderer stepped)
@@ -155,30 +167,51 @@ public sealed class RenderSystem : EngineSystem
         renderer.Sector = null;
     }
 
+    internal void QueueRefresh(MeshRenderer renderer)
+    {
+        if (renderer.RefreshSlot >= 0)
+            return;
+        renderer.RefreshSlot = refreshQueue.Count;
+        refreshQueue.Add(renderer);
+    }
+
+    private void Unqueue(MeshRenderer renderer)
+    {
+        var slot = renderer.RefreshSlot;
+        if (slot < 0)
+            return;
+        renderer.RefreshSlot = -1;
+        var last = refreshQueue.Count - 1;
+        if (slot != last)
+        {
+            refreshQueue[slot] = refreshQueue[last];
+            refreshQueue[slot].RefreshSlot = slot;
+        }
+        refreshQueue.RemoveAt(last);
+    }
+
     /// <summary>Refreshes the boxes of renderers that moved or changed mesh, and files them where they now are.</summary>
     private void RefreshSectors()
     {
-        // By index: a renderer moving to a square not seen before adds it to the list.
-        for (var s = 0; s < sectorList.Count; s++)
+        // By index: refreshing a pose may tell of another change.
+        for (var i = 0; i < refreshQueue.Count; i++)
         {
-            var sector = sectorList[s];
-            var members = sector.Members;
-            for (var i = members.Count - 1; i >= 0; i--)
+            var renderer = refreshQueue[i];
+            renderer.RefreshSlot = -1;
+            if (renderer.Sector is not { } sector || renderer.IsPartOfStaticBatch)
+                continue;
+            // Not the refresh's answer: a box read elsewhere since the move is already fresh, but not yet filed.
+            renderer.RefreshBounds();
+            var bounds = renderer.Bounds;
+            if ((Cell(bounds.Center.X), Cell(bounds.Center.Z)) == sector.Key)
             {
-                var renderer = members[i];
-                // The cull passes over the rest; one woken or moved is filed anew before it is drawn.
-                if (!renderer.IsActiveAndEnabled || renderer.IsPartOfStaticBatch || !renderer.RefreshBounds())
-                    continue;
-                var bounds = renderer.Bounds;
-                if ((Cell(bounds.Center.X), Cell(bounds.Center.Z)) == sector.Key)
-                {
-                    sector.Grow(bounds);
-                    continue;
-                }
-                Unfile(renderer);
-                File(renderer, SectorOf(bounds));
+                sector.Grow(bounds);
+                continue;
             }
+            Unfile(renderer);
+            File(renderer, SectorOf(bounds));
         }
+        refreshQueue.Clear();
     }
 
     internal void Add(Camera camera)
@@ -228,11 +261,19 @@ public sealed class RenderSystem : EngineSystem
 
     protected internal override void OnShutdown()
     {
+        foreach (var renderer in renderers)
+        {
+            if (renderer is MeshRenderer mesh)
+                mesh.FiledIn = null;
+        }
         renderers.Clear();
         rendererSlots.Clear();
         sectors.Clear();
         sectorList.Clear();
         unfiled.Clear();
+        foreach (var renderer in refreshQueue)
+            renderer.RefreshSlot = -1;
+        refreshQueue.Clear();
         cameras.Clear();
         camerasByEnableOrder.Clear();
         lights.Clear();

@@ -44,8 +44,10 @@ public sealed class CanvasGroup : Component
         var value = start;
         for (var node = obj.Transform; node != null; node = node.Parent)
         {
-            foreach (var component in node.SceneObject.Components)
+            var components = node.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component is not CanvasGroup group || group.IsDestroyed || !group.Enabled)
                     continue;
                 value = combine(group, value);

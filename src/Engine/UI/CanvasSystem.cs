@@ -10,9 +10,12 @@ namespace Engine.UI;
 /// The canvases of one runtime: lays them out, runs graphic fades, orders their graphics for
 /// drawing and hit tests, and turns them into a draw list for the renderer.
 ///
-/// Layout (anchors, size fitters, layout groups, top-down) runs before the pointer events at the
-/// start of each frame (<see cref="EventSystem"/>) and again after LateUpdate, so the drawn frame
-/// shows this frame's changes. Fades advance after Update. Drawing reads state only.
+/// Layout (anchors, size fitters, layout groups, top-down) runs after LateUpdate when the frame is
+/// drawn, so it shows this frame's changes, and before the pointer events at the start of a frame
+/// (<see cref="EventSystem"/>) or a hit test only when a rectangle, text, layout setting, the
+/// screen or what is shown changed since the last pass. Without a window nothing is drawn, so
+/// after LateUpdate too it lays out only what changed. Fades advance after Update.
+/// Drawing reads state only.
 /// </summary>
 public sealed class CanvasSystem : EngineSystem
 {
@@ -21,13 +24,32 @@ public sealed class CanvasSystem : EngineSystem
     private readonly List<Canvas> sortedRoots = new();
     private readonly List<(int Order, int Sequence, List<CanvasEntry> Entries)> layers = new();
     private readonly List<CanvasEntry> ordered = new();
+    private static readonly Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)> layerOrder =
+        Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)>.Create(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+
+    // Counts the changes that can move a rectangle, in every runtime: a pass is skipped while it holds still.
+    private static long changes;
+    private long laidOutAt = -1;
+    private Vector2 laidOutScreen;
+    [ThreadStatic] private static bool layingOut;
+
+    /// <summary>Layout passes run so far, to tell a skipped pass from a run one.</summary>
+    internal int PassCount { get; private set; }
 
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases.Items;
 
-    internal void Add(Canvas canvas) => canvases.Add(canvas);
+    internal void Add(Canvas canvas)
+    {
+        canvases.Add(canvas);
+        MarkChanged();
+    }
 
-    internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        MarkChanged();
+    }
 
     internal void AddFade(Graphic graphic)
     {
@@ -38,13 +60,47 @@ public sealed class CanvasSystem : EngineSystem
     /// <summary>Lays out every active root canvas: rectangles follow their anchors, fitters and groups size and place.</summary>
     public void UpdateLayout()
     {
-        foreach (var canvas in RootCanvases())
-            LayoutNode(canvas.SceneObject);
+        PassCount++;
+        var outer = layingOut;
+        layingOut = true;
+        try
+        {
+            foreach (var canvas in RootCanvases())
+                LayoutNode(canvas.SceneObject);
+        }
+        finally
+        {
+            layingOut = outer;
+        }
+        // The pass's own changes are its result, not a reason for another.
+        laidOutAt = Interlocked.Read(ref changes);
+        laidOutScreen = Runtime.Input.ScreenSize;
+    }
+
+    /// <summary>Lays out when something changed since the last pass.</summary>
+    internal void EnsureLayout()
+    {
+        if (layingOut || (laidOutAt == Interlocked.Read(ref changes) && laidOutScreen == Runtime.Input.ScreenSize))
+            return;
+        UpdateLayout();
+    }
+
+    /// <summary>Tells every canvas system that a rectangle may have to move.</summary>
+    internal static void MarkChanged() => Interlocked.Increment(ref changes);
+
+    /// <summary>Sets a value that layout reads, telling of the change.</summary>
+    internal static void Change<T>(ref T slot, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(slot, value))
+            return;
+        slot = value;
+        MarkChanged();
     }
 
     /// <summary>Every graphic that would be drawn this frame, as screen-space draw items in drawing order.</summary>
     public List<UiDrawItem> BuildDrawList()
     {
+        EnsureLayout();
         var items = new List<UiDrawItem>();
         var screenHeight = Runtime.Input.ScreenSize.Y;
         var context = new UiDrawContext(items, screenHeight);
@@ -74,6 +130,7 @@ public sealed class CanvasSystem : EngineSystem
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
+        EnsureLayout();
         var entries = OrderedGraphics();
         for (var i = entries.Count - 1; i >= 0; i--)
         {
@@ -103,7 +160,14 @@ public sealed class CanvasSystem : EngineSystem
         }
     }
 
-    protected internal override void OnAfterLateUpdate() => UpdateLayout();
+    protected internal override void OnAfterLateUpdate()
+    {
+        // Drawn, it is laid out even when nothing told of a change, so the picture is always this frame's layout.
+        if (Runtime.IsHeadless)
+            EnsureLayout();
+        else
+            UpdateLayout();
+    }
 
     protected internal override void OnShutdown()
     {
@@ -123,11 +187,11 @@ public sealed class CanvasSystem : EngineSystem
             var layer = TakeLayer(ref used, canvas.SortingOrder, sequence++);
             Collect(canvas.SceneObject, canvas, layer, 1f, true, null, ref used, ref sequence);
         }
-        var active = layers.GetRange(0, used);
-        active.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        // Sorted where they lie: a hit test runs every frame and allocates nothing.
+        layers.Sort(0, used, layerOrder);
         ordered.Clear();
-        foreach (var layer in active)
-            ordered.AddRange(layer.Entries);
+        for (var i = 0; i < used; i++)
+            ordered.AddRange(layers[i].Entries);
         return ordered;
     }
 
@@ -169,8 +233,10 @@ public sealed class CanvasSystem : EngineSystem
     {
         if (!node.ActiveInHierarchy)
             return;
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             switch (component)
             {
                 case Canvas nested when nested != canvas && !nested.IsDestroyed:
@@ -191,8 +257,9 @@ public sealed class CanvasSystem : EngineSystem
                     break;
             }
         }
-        foreach (var component in node.Components)
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Graphic graphic && graphic.IsActiveAndEnabled)
                 layer.Add(new CanvasEntry(graphic, canvas, alpha, blocks, clip));
         }

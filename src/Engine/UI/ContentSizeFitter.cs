@@ -9,10 +9,14 @@ namespace Engine.UI;
 public sealed class ContentSizeFitter : Component
 {
     [field: Serialized]
-    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode HorizontalFit { get; set => CanvasSystem.Change(ref field, value); } = FitMode.Unconstrained;
 
     [field: Serialized]
-    public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode VerticalFit { get; set => CanvasSystem.Change(ref field, value); } = FitMode.Unconstrained;
+
+    protected override void OnEnable() => CanvasSystem.MarkChanged();
+
+    protected override void OnDisable() => CanvasSystem.MarkChanged();
 
     internal void Apply(RectTransform rect)
     {

@@ -72,7 +72,7 @@ public sealed class EventSystem : EngineSystem
     protected internal override void OnFrameStart()
     {
         var canvases = Runtime.GetSystem<CanvasSystem>();
-        canvases.UpdateLayout();
+        canvases.EnsureLayout();
         if (!IsEnabled)
             return;
         GatherInputs(Runtime.Input);

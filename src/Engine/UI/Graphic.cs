@@ -102,6 +102,10 @@ public abstract class Graphic : Component
     /// <summary>The size this graphic would like in a layout (negative for no preference).</summary>
     internal virtual Vector2 PreferredSize => new(-1f, -1f);
 
+    protected override void OnEnable() => CanvasSystem.MarkChanged();
+
+    protected override void OnDisable() => CanvasSystem.MarkChanged();
+
     /// <summary>Advances a running fade; false once it is over.</summary>
     internal bool StepFade(float scaledDelta, float unscaledDelta)
     {

@@ -13,19 +13,19 @@ public sealed class GridLayoutGroup : LayoutGroup
     private int constraintCount = 2;
 
     [field: Serialized]
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize { get; set => CanvasSystem.Change(ref field, value); } = new(100f, 100f);
 
     [field: Serialized]
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing { get; set => CanvasSystem.Change(ref field, value); }
 
     [field: Serialized]
-    public GridCorner StartCorner { get; set; } = GridCorner.UpperLeft;
+    public GridCorner StartCorner { get; set => CanvasSystem.Change(ref field, value); } = GridCorner.UpperLeft;
 
     [field: Serialized]
-    public GridAxis StartAxis { get; set; } = GridAxis.Horizontal;
+    public GridAxis StartAxis { get; set => CanvasSystem.Change(ref field, value); } = GridAxis.Horizontal;
 
     [field: Serialized]
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public GridConstraint Constraint { get; set => CanvasSystem.Change(ref field, value); } = GridConstraint.Flexible;
 
     /// <summary>The fixed number of columns or rows, at least 1.</summary>
     public int ConstraintCount

@@ -159,8 +159,10 @@ public sealed class GuiSystem : EngineSystem
     {
         if (!node.ActiveInHierarchy)
             return;
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is IGuiHandler handler && component.IsActiveAndEnabled)
                 handlers.Add(handler);
         }

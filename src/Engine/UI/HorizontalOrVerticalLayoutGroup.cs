@@ -19,19 +19,19 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     }
 
     [field: Serialized]
-    public float Spacing { get; set; }
+    public float Spacing { get; set => CanvasSystem.Change(ref field, value); }
 
     [field: Serialized]
-    public bool ChildControlWidth { get; set; } = true;
+    public bool ChildControlWidth { get; set => CanvasSystem.Change(ref field, value); } = true;
 
     [field: Serialized]
-    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildControlHeight { get; set => CanvasSystem.Change(ref field, value); } = true;
 
     [field: Serialized]
-    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildForceExpandWidth { get; set => CanvasSystem.Change(ref field, value); } = true;
 
     [field: Serialized]
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ChildForceExpandHeight { get; set => CanvasSystem.Change(ref field, value); } = true;
 
     private int MainAxis => isVertical ? 1 : 0;
 

@@ -15,10 +15,10 @@ public sealed class Image : Graphic
     [Serialized] private float fillAmount = 1f;
 
     [field: Serialized]
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set => CanvasSystem.Change(ref field, value); }
 
     [field: Serialized]
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type { get; set => CanvasSystem.Change(ref field, value); } = ImageType.Simple;
 
     [field: Serialized]
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
@@ -39,7 +39,7 @@ public sealed class Image : Graphic
     public bool FillClockwise { get; set; } = true;
 
     [field: Serialized]
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get; set => CanvasSystem.Change(ref field, value); }
 
     /// <summary>Makes the rectangle the sprite's size in pixels.</summary>
     public void SetNativeSize()

@@ -18,11 +18,15 @@ public abstract class LayoutGroup : Component
     }
 
     [field: Serialized]
-    public RectOffset Padding { get; set; }
+    public RectOffset Padding { get; set => CanvasSystem.Change(ref field, value); }
 
     /// <summary>Where the children sit when they take less room than the group has.</summary>
     [field: Serialized]
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get; set => CanvasSystem.Change(ref field, value); } = TextAnchor.UpperLeft;
+
+    protected override void OnEnable() => CanvasSystem.MarkChanged();
+
+    protected override void OnDisable() => CanvasSystem.MarkChanged();
 
     /// <summary>The group's own minimum, preferred and flexible size along an axis.</summary>
     internal abstract (float Min, float Preferred, float Flexible) Measure(RectTransform rect, int axis);

@@ -26,8 +26,10 @@ public static class LayoutUtility
         }
         else
         {
-            foreach (var component in obj.Components)
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
                 {
                     var size = graphic.PreferredSize;
@@ -55,8 +57,10 @@ public static class LayoutUtility
     internal static void LayoutChildren(RectTransform rect, List<RectTransform> result)
     {
         result.Clear();
-        foreach (var child in rect.Transform.Children)
+        var children = rect.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var obj = child.SceneObject;
             if (!obj.ActiveInHierarchy)
                 continue;
@@ -71,8 +75,10 @@ public static class LayoutUtility
 
     internal static T? Find<T>(SceneObject obj) where T : Component
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is T match && match.Enabled && !match.IsDestroyed)
                 return match;
         }

@@ -50,8 +50,10 @@ public static class PointerEvents
             return null;
         for (var node = target.Transform; node != null; node = node.Parent)
         {
-            foreach (var component in node.SceneObject.Components)
+            var components = node.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component is T && component.IsActiveAndEnabled)
                     return node.SceneObject;
             }

@@ -16,7 +16,7 @@ namespace Engine.UI;
 /// picked up the next time any value here is read: the anchored position is then derived from
 /// where the transform was put. A parent that changes size moves its children with their anchors.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ITransformWatcher
 {
     [Serialized] private Vector2 anchorMin = new(0.5f, 0.5f);
     [Serialized] private Vector2 anchorMax = new(0.5f, 0.5f);
@@ -32,6 +32,21 @@ public sealed class RectTransform : Component
 
     /// <summary>The canvas on this object when it is a root canvas, which sizes this rectangle to the screen.</summary>
     internal Canvas? DrivingCanvas { get; set; }
+
+    // Shown, hidden, moved, turned or put under another parent: layout has to look again.
+    protected override void OnEnable()
+    {
+        CanvasSystem.MarkChanged();
+        Transform.AddWatcher(this);
+    }
+
+    protected override void OnDisable()
+    {
+        CanvasSystem.MarkChanged();
+        Transform.RemoveWatcher(this);
+    }
+
+    void ITransformWatcher.OnTransformChanged(Transform transform) => CanvasSystem.MarkChanged();
 
     /// <summary>The rect transform on an object, added when it has none (on templates too).</summary>
     public static RectTransform Of(SceneObject obj)
@@ -241,7 +256,10 @@ public sealed class RectTransform : Component
         var local = Transform.LocalPosition;
         var reference = AnchorReference();
         if (hasWritten && (local.X != writtenLocal.X || local.Y != writtenLocal.Y))
+        {
             anchoredPosition = new Vector2(local.X, local.Y) - reference;
+            CanvasSystem.MarkChanged();
+        }
         var wanted = reference + anchoredPosition;
         if (!hasWritten || wanted.X != local.X || wanted.Y != local.Y)
         {
@@ -267,6 +285,8 @@ public sealed class RectTransform : Component
     /// <summary>Places a root canvas's rectangle: centred on the screen, sized in canvas units.</summary>
     internal void SetRoot(Vector2 centre, Vector2 size, float scale)
     {
+        if (sizeDelta != size || anchoredPosition != centre)
+            CanvasSystem.MarkChanged();
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.Zero;
         pivot = new Vector2(0.5f, 0.5f);
@@ -306,6 +326,7 @@ public sealed class RectTransform : Component
 
     private void Changed()
     {
+        CanvasSystem.MarkChanged();
         var local = Transform.LocalPosition;
         var wanted = AnchorReference() + anchoredPosition;
         hasWritten = true;

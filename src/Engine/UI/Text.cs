@@ -19,39 +19,39 @@ public sealed class Text : Graphic
     public string Value
     {
         get => value;
-        set => this.value = value ?? string.Empty;
+        set => CanvasSystem.Change(ref this.value, value ?? string.Empty);
     }
 
     [field: Serialized]
-    public int FontSize { get; set; } = 14;
+    public int FontSize { get; set => CanvasSystem.Change(ref field, value); } = 14;
 
     [field: Serialized]
-    public FontStyle FontStyle { get; set; } = FontStyle.Normal;
+    public FontStyle FontStyle { get; set => CanvasSystem.Change(ref field, value); } = FontStyle.Normal;
 
     [field: Serialized]
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment { get; set => CanvasSystem.Change(ref field, value); } = TextAnchor.UpperLeft;
 
     [field: Serialized]
-    public bool SupportRichText { get; set; } = true;
+    public bool SupportRichText { get; set => CanvasSystem.Change(ref field, value); } = true;
 
     [field: Serialized]
-    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public HorizontalWrapMode HorizontalOverflow { get; set => CanvasSystem.Change(ref field, value); } = HorizontalWrapMode.Wrap;
 
     [field: Serialized]
-    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+    public VerticalWrapMode VerticalOverflow { get; set => CanvasSystem.Change(ref field, value); } = VerticalWrapMode.Truncate;
 
     /// <summary>Multiplies the height of each line.</summary>
     [field: Serialized]
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing { get; set => CanvasSystem.Change(ref field, value); } = 1f;
 
     [field: Serialized]
-    public bool ResizeTextForBestFit { get; set; }
+    public bool ResizeTextForBestFit { get; set => CanvasSystem.Change(ref field, value); }
 
     [field: Serialized]
-    public int ResizeTextMinSize { get; set; } = 10;
+    public int ResizeTextMinSize { get; set => CanvasSystem.Change(ref field, value); } = 10;
 
     [field: Serialized]
-    public int ResizeTextMaxSize { get; set; } = 40;
+    public int ResizeTextMaxSize { get; set => CanvasSystem.Change(ref field, value); } = 40;
 
     // Layout runs several times a frame (pointer events, layout groups, drawing) on texts that
     // rarely change; each result is kept until its string, settings or the font metrics change.

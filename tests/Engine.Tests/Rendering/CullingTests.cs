@@ -95,6 +95,17 @@ public sealed class CullingTests : IDisposable
         behind.Mesh = mesh;
         AssertCullMatchesEachBox("after a mesh change");
 
+        // Moved twice between culls, once with its box read by someone in between, across squares each time.
+        var wanderer = boxes.First(box => box.Transform.Position.X > 300f && box.Transform.Parent == null);
+        wanderer.Transform.Position = new Vector3(-200f, 1f, -200f);
+        _ = wanderer.Bounds;
+        wanderer.Transform.Position = new Vector3(5f, 2f, 60f);
+        var read = boxes.First(box => box.Transform.Position.X < -300f && box.Transform.Parent == null);
+        read.Transform.Position = new Vector3(-5f, 2f, 70f);
+        _ = read.Bounds;
+        AssertCullMatchesEachBox("after moves read in between");
+        AssertCullMatchesEachBox("for a second camera in the same frame");
+
         // Hidden and shown again.
         far.Enabled = false;
         AssertCullMatchesEachBox("after hiding");

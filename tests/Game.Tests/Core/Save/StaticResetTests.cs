@@ -19,7 +19,8 @@ public sealed class StaticResetTests
     // folder), memos of what never changes within it (which type a stored tag names, the numbers
     // of named layers, reflected members and callbacks, badge sprites, the assets built in code for
     // the runtime that owns them), a per-thread scratch list, the counter that keeps scene handles
-    // unique, and the data folder that every host sets to its own.
+    // unique, the count of UI changes that only ever grows (a new host lays out at once whatever it
+    // reads), and the data folder that every host sets to its own.
     private static readonly string[] Caches =
     [
         "Content.Quests.AchievementContent.Badges",
@@ -36,6 +37,7 @@ public sealed class StaticResetTests
         "Engine.Objects.ObjectCloner.sharedCache",
         "Engine.Physics.Physics.scratch",
         "Engine.Scenes.Scene.nextHandle",
+        "Engine.UI.CanvasSystem.changes",
         "Game.Character.CharacterController.Player.smallDynamicLayerNumber",
         "Game.Character.WaterSensor.<WaterLayerNumber>k__BackingField",
         "Game.Enemy.BaseStatusNPC.bigDynamicLayerNumber",
