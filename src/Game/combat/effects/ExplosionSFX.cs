@@ -23,6 +23,9 @@ public class ExplosionSFX : Component
 
     public static ExplosionSFX? Instance => Services.Get<ExplosionSFX>();
 
+    /// <summary>The registered one; throws "ExplosionSFX is not initialized" while there is none.</summary>
+    public static ExplosionSFX Require() => Services.Require<ExplosionSFX>();
+
     public IReadOnlyList<ParticleSystem> Emitters => emmiters;
 
     protected override void Awake()

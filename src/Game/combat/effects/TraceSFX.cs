@@ -13,6 +13,9 @@ public class TraceSFX : Component
     /// <summary>The trace registered when it woke, or null.</summary>
     public static TraceSFX? Instance => Services.Get<TraceSFX>();
 
+    /// <summary>The registered one; throws "TraceSFX is not initialized" while there is none.</summary>
+    public static TraceSFX Require() => Services.Require<TraceSFX>();
+
     public IReadOnlyList<ParticleSystem> Emitters => emitters;
 
     protected override void Awake()

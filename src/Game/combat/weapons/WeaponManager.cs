@@ -34,6 +34,9 @@ public class WeaponManager : Component
     /// <summary>The manager registered when it woke, or null.</summary>
     public static WeaponManager? Instance => Services.Get<WeaponManager>();
 
+    /// <summary>The registered one; throws "WeaponManager is not initialized" while there is none.</summary>
+    public static WeaponManager Require() => Services.Require<WeaponManager>();
+
     /// <summary>Whether the flash light is lit for a shot.</summary>
     public bool IsFlashing => isFlashing;
 
