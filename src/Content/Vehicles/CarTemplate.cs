@@ -80,7 +80,7 @@ internal static class CarTemplate
 
         var simple = Child(root, SimpleModelName);
         var simpleBody = new CarBody(geometry, materials, paints[0]);
-        simpleBody.Build(simple.Transform, withBrakeLights: false);
+        simpleBody.Build(simple.Transform, detailed: false);
         car.SimpleModel = simple;
         car.BodyRenderers = simpleBody.PaintRenderers.ToArray();
         var fake = Child(simple, FakeWheelsName);
