@@ -61,7 +61,8 @@ internal sealed class CarBody
         lamps.HeadLampOn = materials.HeadLight;
         lamps.HeadLampOff = materials.HeadLightOff;
         lamps.BrakeLamps = BrakeLights.ToArray();
-        lamps.FollowsDriver = detailed;
+        if (detailed)
+            parent.SceneObject.AddComponent<DriverHeadLamps>().Lamps = lamps;
 
         var roof = layout.RoofMiddle;
         if (model.HasLightBar)

@@ -8,8 +8,7 @@ namespace Game.Traffic;
 /// The lamps of one car body: head lamps are a slot of the body's shared materials, swapped
 /// between a lit and a dark shared material so that lit and dark cars still batch; brake lamps
 /// are objects shown over the rear lamps. Head lamps start dark: whoever drives the car lights
-/// them. On the detailed body that only shows while the car is entered, they follow whether
-/// somebody sits at the wheel.
+/// them (on the detailed body a <see cref="DriverHeadLamps"/> does).
 /// </summary>
 public sealed class CarLamps : Component
 {
@@ -24,10 +23,8 @@ public sealed class CarLamps : Component
 
     public SceneObject?[] BrakeLamps = Array.Empty<SceneObject?>();
 
-    /// <summary>Lit while a controller drives the car this body belongs to.</summary>
-    public bool FollowsDriver;
-
-    private DrivableVehicle? vehicle;
+    // The head-lamp material last put on, so that asking again every frame costs no copy of the materials.
+    private Material? shown;
 
     /// <summary>Whether the shell wears the lit head-lamp material now.</summary>
     public bool HeadLampsOn => Shell.IsAlive() && HeadLampOn != null && CurrentHeadLamp == HeadLampOn;
@@ -51,8 +48,9 @@ public sealed class CarLamps : Component
     public void SetHeadLamps(bool on)
     {
         var wanted = on ? HeadLampOn : HeadLampOff;
-        if (!Shell.IsAlive() || wanted == null)
+        if (!Shell.IsAlive() || wanted == null || ReferenceEquals(shown, wanted))
             return;
+        shown = wanted;
         // The getter hands out a copy: the paint picked for this car stays in it.
         var materials = Shell.SharedMaterials;
         if (HeadLampSlot < 0 || HeadLampSlot >= materials.Length || materials[HeadLampSlot] == wanted)
@@ -77,20 +75,5 @@ public sealed class CarLamps : Component
     {
         SetHeadLamps(false);
         SetBrakeLamps(false);
-    }
-
-    protected override void OnEnable()
-    {
-        if (FollowsDriver)
-            vehicle = GetComponentInParent<DrivableVehicle>();
-    }
-
-    protected override void Update()
-    {
-        if (!FollowsDriver)
-            return;
-        if (!vehicle.IsAlive())
-            vehicle = GetComponentInParent<DrivableVehicle>();
-        SetHeadLamps(vehicle.IsAlive() && vehicle.IsControllerAttached);
     }
 }

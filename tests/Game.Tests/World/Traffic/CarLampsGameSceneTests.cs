@@ -70,7 +70,7 @@ public sealed class CarLampsGameSceneTests : IDisposable
         game.Frames(5);
         var shown = car.GetComponentsInChildren<CarLamps>().Where(l => l.SceneObject.ActiveInHierarchy).ToList();
         var driven = Assert.Single(shown);
-        Assert.True(driven.FollowsDriver);
+        Assert.NotNull(driven.GetComponent<DriverHeadLamps>());
         Assert.True(driven.HeadLampsOn);
         // One lit and one dark material serve every car, so lamps never split the batches per car.
         Assert.Same(parkedLamps.HeadLampOn, driven.HeadLampOn);
