@@ -43,7 +43,7 @@ public static class RagdollTemplates
     /// <summary>Registers the templates; the get-up controller reads the animation content, which is registered apart.</summary>
     public static void Register()
     {
-        Resources.RegisterTemplate(PlayerRagdollPath, () => CreateRagdoll("PlayerRagdoll", HumanoidBodyParts.Palette.Hero));
+        Resources.RegisterTemplate(PlayerRagdollPath, () => WithHeroLook(CreateRagdoll("PlayerRagdoll", HumanoidBodyParts.Palette.Hero)));
         Resources.RegisterTemplate(HumanoidRagdollPath, () => WithDrowningFloat(CreateRagdoll("HumanoidRagdoll", passerby)));
         Resources.RegisterTemplate(WakeUperPath, CreateWakeUper);
         Resources.RegisterTemplate(BoneSourcePath, CreateBoneSource);
@@ -92,6 +92,13 @@ public static class RagdollTemplates
         AddDamageRecievers(bodies.Values);
         root.SetActive(false);
         return root;
+    }
+
+    // The hero's body falls in what he wears, his face and hair.
+    private static SceneObject WithHeroLook(SceneObject ragdoll)
+    {
+        ragdoll.AddComponent<HeroRagdollLook>();
+        return ragdoll;
     }
 
     // A passer-by's body carries its floater on the hips, idle until he drowns.

@@ -107,6 +107,7 @@ public static class KillingSpreeContent
                 var palette = new HumanoidBodyParts.Palette(new(0.45f, 0.1f, 0.5f), new(0.12f, 0.1f, 0.14f), new(0.15f, 0.1f, 0.08f));
                 var template = NpcTemplates.Create(new NpcTemplates.Kind("SpreeThug", Faction.Gang, ActionType.Agressive,
                     BaseNPC.NPCControllerType.Simple, palette, FoeHealth, FoeWeaponsPath));
+                QuestWorldContent.WearColours(template, palette);
                 var markObject = SceneObject.CreateTemplate(MapMarkName, template.Transform);
                 var mark = markObject.AddComponent<MarkForMiniMap>();
                 mark.IconImage = MapSprites.Dot;

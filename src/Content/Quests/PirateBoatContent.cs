@@ -153,8 +153,10 @@ public static class PirateBoatContent
             Resources.RegisterTemplate(PiratePath, () =>
             {
                 var palette = new HumanoidBodyParts.Palette(new(0.12f, 0.12f, 0.14f), new(0.3f, 0.2f, 0.12f), new(0.8f, 0.7f, 0.55f));
-                return NpcTemplates.Create(new NpcTemplates.Kind("Pirate", Faction.Gang, ActionType.Agressive, BaseNPC.NPCControllerType.Simple,
+                var template = NpcTemplates.Create(new NpcTemplates.Kind("Pirate", Faction.Gang, ActionType.Agressive, BaseNPC.NPCControllerType.Simple,
                     palette, PirateHealth, NpcContent.PistolSetPath));
+                QuestWorldContent.WearColours(template, palette);
+                return template;
             });
         }
         return Resources.Load<SceneObject>(PiratePath)!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Animation;
+using Content.Characters;
 using Content.Npc;
 using Engine.Assets;
 using Engine.Numerics;
@@ -98,10 +99,48 @@ public static class QuestWorldContent
                 var template = NpcTemplates.Create(new NpcTemplates.Kind("Boss", Faction.Gang, ActionType.Agressive, BaseNPC.NPCControllerType.Simple,
                     palette, BossHealth, NpcContent.RifleSetPath));
                 template.AddComponent<BossNpcSwithcOff>().humanoidStatusNpc = template.GetComponent<HumanoidStatusNPC>();
+                WearColours(template, palette);
                 return template;
             });
         }
         return Resources.Load<SceneObject>(BossPath)!;
+    }
+
+    /// <summary>
+    /// Gives a quest figure its own colours in every look it may wear, so that it stands out from
+    /// the street's gangs: the palette's shirt on torso and arms, its trousers and shoes; face,
+    /// hair and headwear stay the look's.
+    /// </summary>
+    internal static void WearColours(SceneObject figure, HumanoidBodyParts.Palette palette)
+    {
+        var variety = figure.GetComponent<LookVariety>();
+        if (variety == null)
+            return;
+        var shirt = LookMaterials.Fabric(palette.Shirt);
+        var trousers = LookMaterials.Of(LookMaterials.Surface.Denim, palette.Trousers);
+        var shoes = LookMaterials.Plain(palette.Shoes);
+        for (var i = 0; i < variety.Renderers.Length; i++)
+        {
+            var bone = variety.Renderers[i]?.Transform.Parent?.SceneObject.Name ?? string.Empty;
+            Material? worn = bone switch
+            {
+                "spine" or "chest" => shirt,
+                _ when bone.StartsWith("shoulder", StringComparison.Ordinal) || bone.StartsWith("upper_arm", StringComparison.Ordinal)
+                    || bone.StartsWith("forearm", StringComparison.Ordinal) => shirt,
+                "hips" => trousers,
+                _ when bone.StartsWith("thigh", StringComparison.Ordinal) || bone.StartsWith("shin", StringComparison.Ordinal) => trousers,
+                _ when bone.StartsWith("foot", StringComparison.Ordinal) => shoes,
+                _ => null,
+            };
+            if (worn == null)
+                continue;
+            foreach (var look in variety.Looks)
+            {
+                if (i < look.Materials.Length)
+                    look.Materials[i] = [worn];
+            }
+        }
+        variety.Wear(Math.Max(variety.Current, 0));
     }
 
     // A brown case with a trigger, as the other pick-ups.

@@ -7,8 +7,9 @@ namespace Content.Vehicles;
 
 /// <summary>
 /// The look of a car: the model's shaped body mesh (paint, glass, lamps and details in one
-/// shared mesh), the police light bar or the taxi sign on the roof. The same body serves as the
-/// idle car's simple model and as the detailed body of its part, which adds the brake lights.
+/// shared mesh), the brake lamps, the police light bar or the taxi sign on the roof. The same body
+/// serves as the car's simple model, whose lamps its traffic or chasing driver switches, and as the
+/// detailed body of its part, whose head lamps are lit while somebody drives.
 /// </summary>
 internal sealed class CarBody
 {
@@ -26,11 +27,11 @@ internal sealed class CarBody
     /// <summary>The renderers that wear the paint.</summary>
     public List<Renderer> PaintRenderers { get; } = new();
 
-    /// <summary>The brake lights, off until the car brakes (only on a detailed body).</summary>
+    /// <summary>The brake lights, off until the car brakes.</summary>
     public List<SceneObject> BrakeLights { get; } = new();
 
-    /// <summary>Builds the body as template children of the parent.</summary>
-    public void Build(Transform parent, bool withBrakeLights)
+    /// <summary>Builds the body as template children of the parent, with its lamps on the parent.</summary>
+    public void Build(Transform parent, bool detailed)
     {
         var model = geometry.Model;
         var layout = new CarLayout(geometry);
@@ -40,23 +41,28 @@ internal sealed class CarBody
         var shared = new Material[CarBodyMesh.SubMeshes];
         shared[CarBodyMesh.Detail] = materials.Detail;
         shared[CarBodyMesh.Glass] = materials.Glass;
-        shared[CarBodyMesh.HeadLamp] = materials.HeadLight;
+        shared[CarBodyMesh.HeadLamp] = materials.HeadLightOff;
         shared[CarBodyMesh.RearLamp] = materials.RearLight;
         shared[CarBodyMesh.Paint] = paint;
         renderer.SharedMaterials = shared;
         PaintRenderers.Add(renderer);
 
-        if (withBrakeLights)
+        foreach (var side in new[] { -1f, 1f })
         {
-            foreach (var side in new[] { -1f, 1f })
-            {
-                var size = layout.RearLightSize + new Vector3(0.02f, 0.02f, -0.03f);
-                var brake = Box(parent, side < 0f ? "BrakeLight_L" : "BrakeLight_R", materials.BrakeLight,
-                    layout.RearLightCenter(side) - new Vector3(0f, 0f, 0.03f), size);
-                brake.SetActive(false);
-                BrakeLights.Add(brake);
-            }
+            var size = layout.RearLightSize + new Vector3(0.02f, 0.02f, -0.03f);
+            var brake = Box(parent, side < 0f ? "BrakeLight_L" : "BrakeLight_R", materials.BrakeLight,
+                layout.RearLightCenter(side) - new Vector3(0f, 0f, 0.03f), size);
+            brake.SetActive(false);
+            BrakeLights.Add(brake);
         }
+        var lamps = parent.SceneObject.AddComponent<CarLamps>();
+        lamps.Shell = renderer;
+        lamps.HeadLampSlot = CarBodyMesh.HeadLamp;
+        lamps.HeadLampOn = materials.HeadLight;
+        lamps.HeadLampOff = materials.HeadLightOff;
+        lamps.BrakeLamps = BrakeLights.ToArray();
+        if (detailed)
+            parent.SceneObject.AddComponent<DriverHeadLamps>().Lamps = lamps;
 
         var roof = layout.RoofMiddle;
         if (model.HasLightBar)

@@ -31,6 +31,9 @@ internal sealed class CarMaterials
 
     public Material HeadLight { get; } = Unlit("Car Head Light", new Color(1f, 0.97f, 0.82f));
 
+    /// <summary>The head lamps of a car nobody drives: clear glass over a dark reflector.</summary>
+    public Material HeadLightOff { get; } = Lit("Car Head Light Off", new Color(0.5f, 0.52f, 0.52f));
+
     public Material BrakeLight { get; } = Unlit("Car Brake Light", new Color(1f, 0.1f, 0.08f));
 
     public Material PoliceBlue { get; } = Unlit("Police Blue", new Color(0.1f, 0.25f, 1f));

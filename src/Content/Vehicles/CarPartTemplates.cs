@@ -35,7 +35,7 @@ internal static class CarPartTemplates
 
         var bodyObject = SceneObject.CreateTemplate("DetailedBody", root.Transform);
         var body = new CarBody(geometry, materials, CarMaterials.Paints(model)[0]);
-        body.Build(bodyObject.Transform, withBrakeLights: true);
+        body.Build(bodyObject.Transform, detailed: true);
         part.BodyRenderers = body.PaintRenderers.ToArray();
         part.Taillights = body.BrakeLights.ToArray();
         // The driver sits where the car's driver point is, behind the left door.

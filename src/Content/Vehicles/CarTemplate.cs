@@ -80,7 +80,7 @@ internal static class CarTemplate
 
         var simple = Child(root, SimpleModelName);
         var simpleBody = new CarBody(geometry, materials, paints[0]);
-        simpleBody.Build(simple.Transform, withBrakeLights: false);
+        simpleBody.Build(simple.Transform, detailed: false);
         car.SimpleModel = simple;
         Art.LightShadows.AddTo(simple, new Vector2(model.Width + 0.4f, model.Length + 0.4f), Engine.Rendering.ContactShadowShape.Box);
         car.BodyRenderers = simpleBody.PaintRenderers.ToArray();

@@ -104,6 +104,7 @@ internal static class UnplacedComponents
         new(typeof(global::Game.Cameras.FreeCamera), Unused, "the city scene's own fly camera; the game's camera rig switches it off"),
         new(typeof(global::Game.Character.CharacterSource), Unused, "marks the hero's body for quest triggers; the walk enters none"),
         new(typeof(global::Game.Character.UpgradeElement), Unused, "row of the upgrade screen, which opens with upgrade points; a new player has none"),
+        new(typeof(global::Game.Enemy.HeroRagdollLook), Unused, "dresses the hero's ragdoll when he falls; the walk never knocks him down"),
         new(typeof(global::Game.Frontend.LevelReset), Unused, "the level's result panel; the walk leaves the level before its end"),
         new(typeof(global::Game.Frontend.MetroPanel), Unused, "the metro's station choice; the walk takes no metro"),
         new(typeof(global::Game.MiniMap.MarkButton), Unused, "a metro station's mark on the map, read when the map is clicked on it; the walk clicks no mark"),

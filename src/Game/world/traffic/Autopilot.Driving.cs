@@ -254,6 +254,7 @@ public partial class Autopilot
     private void Apply(Rigidbody body, float dt)
     {
         var factor = throttle * speed < 0f ? OnBrakeForceMultiplier : 1f;
+        lamps?.SetBrakeLamps(throttle * speed < 0f || (MathF.Abs(speed) < TrafficDriver.StandingSpeed && MathF.Abs(throttle) < 0.1f));
         body.AddRelativeForce(Vector3.UnitZ * (throttle * PullForce * dt * factor));
         if (wheels.Length > 0)
         {
@@ -317,6 +318,7 @@ public partial class Autopilot
             }
         }
         SetWheelsBrake(BrakeTorque);
+        lamps?.SetBrakeLamps(true);
         if (NavMeshAgent.IsAlive())
             NavMeshAgent.IsStopped = true;
     }

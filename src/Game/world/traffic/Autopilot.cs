@@ -100,6 +100,7 @@ public partial class Autopilot : Component
     protected DrivableVehicle? drivableVehicle;
     private WheelCollider[] wheels = Array.Empty<WheelCollider>();
     private SteeringWheels? steeringWheels;
+    private CarLamps? lamps;
     private Rigidbody? rootBody;
     private AudioSource? engineAudioSource;
     protected HitEntity? instanceDriver;
@@ -238,6 +239,9 @@ public partial class Autopilot : Component
             if (wheel.IsAlive())
                 wheel.BrakeTorque = 0f;
         }
+        lamps = CarLamps.Of(drivableVehicle);
+        lamps?.SetHeadLamps(true);
+        lamps?.SetBrakeLamps(false);
         InitSensors();
         if (NavMeshAgent.IsAlive())
         {
@@ -281,6 +285,8 @@ public partial class Autopilot : Component
         // A player who took the car over has its wheels out already.
         if (drivableVehicle.IsAlive() && !drivableVehicle.IsControllerAttached)
             drivableVehicle.ChangeSubstrate(true);
+        lamps?.SwitchOff();
+        lamps = null;
         target = null;
         waypoints = Array.Empty<Transform?>();
         pathCorners = Array.Empty<Vector3>();
@@ -372,6 +378,7 @@ public partial class Autopilot : Component
         if (rootBody.IsAlive())
             rootBody.Velocity = Vector3.Zero;
         SetWheelsBrake(BrakeTorque);
+        lamps?.SetBrakeLamps(true);
         if (NavMeshAgent.IsAlive())
             NavMeshAgent.IsStopped = true;
     }
@@ -379,6 +386,7 @@ public partial class Autopilot : Component
     private void Stop()
     {
         isWorking = false;
+        lamps?.SetBrakeLamps(true);
         if (NavMeshAgent.IsAlive())
             NavMeshAgent.IsStopped = true;
     }

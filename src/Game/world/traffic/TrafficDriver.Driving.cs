@@ -279,8 +279,10 @@ public partial class TrafficDriver
             velocity = 0f;
             SetWheelsBrake(brakeTorque, 0f);
             isBreakeOn = true;
+            lamps?.SetBrakeLamps(true);
             return;
         }
+        lamps?.SetBrakeLamps(braking || ShowsBrakeLamps(speed, goal));
         if (isBreakeOn)
         {
             SetWheelsBrake(0f, 0f);
@@ -339,7 +341,9 @@ public partial class TrafficDriver
             NextLane();
 
         var rate = roadBlocked ? 0.2f : velocity > 1f ? velocity / 100f : 0.1f;
-        velocity = Maths.Lerp(velocity, CalcCurrentCruiseVel(), rate);
+        var wanted = CalcCurrentCruiseVel();
+        lamps?.SetBrakeLamps(ShowsBrakeLamps(velocity, wanted));
+        velocity = Maths.Lerp(velocity, wanted, rate);
 
         // Turned on the ground plane: the lane end lies half a unit above the road the model stands on,
         // and aiming at it would tip the nose up.

@@ -131,11 +131,18 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     private Vector3 StartLocalModelPosition;
     private Vector3 DummyDriverStartLocalPosition;
     private float frontOffset;
+    private CarLamps? lamps;
     // Counted per host, so drivers of hosts side by side never share a serial.
     private static readonly RuntimeLocal<int> nextSerial = new();
     private int serial;
 
     static TrafficDriver() => StaticState.Reset += () => PseudoObstacleLayerNumber = -1;
+
+    /// <summary>Below this speed in m/s a car stands, and with nothing to go for it holds its brakes.</summary>
+    public const float StandingSpeed = 0.5f;
+
+    /// <summary>A wanted speed this far in m/s under the speed driven counts as slowing down.</summary>
+    public const float SlowingMargin = 0.3f;
 
     /// <summary>The vehicle driven now, or null.</summary>
     public DrivableVehicle? Vehicle => drivableVehicle.IsAlive() ? drivableVehicle : null;
@@ -232,6 +239,10 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
             drivableVehicle.ChangeSubstrate(false);
         }
 
+        lamps = CarLamps.Of(drivableVehicle);
+        lamps?.SetHeadLamps(true);
+        lamps?.SetBrakeLamps(false);
+
         roadBlocked = false;
         StartRoutine(CalculateSpeedForwardVehicles(CalculateStartSpeedTime));
         SetWheelsBrake(0f, 0f);
@@ -297,6 +308,9 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
             EngineAudioSource.Stop();
             EngineAudioSource.Clip = null;
         }
+        // Left on the street, or taken over by a player whose car shows its own detailed body.
+        lamps?.SwitchOff();
+        lamps = null;
         IsControlled = false;
         RootBody = null;
         InitialPoint = null;
@@ -318,7 +332,12 @@ public partial class TrafficDriver : Component, ITriggerStayHandler
     {
         IsControlled = false;
         SetWheelsBrake(brakeTorque, 0f);
+        lamps?.SetBrakeLamps(true);
     }
+
+    /// <summary>Whether a car at this speed, wanting that one (both m/s), shows its brake lamps: while it slows or stands.</summary>
+    public static bool ShowsBrakeLamps(float speed, float wanted) =>
+        wanted < speed - SlowingMargin || (MathF.Abs(speed) < StandingSpeed && wanted < StandingSpeed);
 
     /// <summary>Physics on now, unless the cool-down still runs (then it is on already).</summary>
     public void SetThisVehiclePhysicsActive()
