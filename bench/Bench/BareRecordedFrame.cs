@@ -60,7 +60,7 @@ public sealed class BareRecordedFrame : IDisposable
     {
         Raylib.BeginDrawing();
         foreach (var picture in recording.Pictures)
-            TouchPicture(picture.Target!.Value.Texture.Id);
+            RaylibSceneDrawer.TouchPicture(picture.Target!.Value.Texture.Id);
         for (var i = 0; i < recording.Screens.Count; i++)
         {
             var camera = recording.Screens[i];
@@ -89,22 +89,6 @@ public sealed class BareRecordedFrame : IDisposable
 
     private static bool CoversScreen(RecordedCamera camera) =>
         camera.Viewport.X == 0 && camera.Viewport.Y == 0 && camera.Viewport.Width == Raylib.GetRenderWidth() && camera.Viewport.Height == Raylib.GetRenderHeight();
-
-    // As the game's drawer does: a picture sampled once while the frame is empty costs nothing where the UI shows it.
-    private static void TouchPicture(uint textureId)
-    {
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 0);
-        for (var corner = 0; corner < 4; corner++)
-        {
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex2f(0f, 0f);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-    }
 
     private unsafe void DrawCamera(RecordedCamera camera, List<Group> groups)
     {

@@ -206,10 +206,12 @@ public sealed class RaylibSceneDrawer : IDisposable
         CameraCount++;
     }
 
-    // A software rasteriser that is asked to sample a picture it drew lately first draws everything
-    // it was given and waits for it. Sampled once here, while the frame is still empty, the picture
-    // costs nothing later, where the UI shows it over the finished scene.
-    private static void TouchPicture(uint textureId)
+    /// <summary>
+    /// Samples a picture once while the frame is still empty. A software rasteriser asked to sample a
+    /// picture it drew lately first draws everything it was given and waits for it; touched here,
+    /// the picture costs nothing later, where the UI shows it over the finished scene.
+    /// </summary>
+    public static void TouchPicture(uint textureId)
     {
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
