@@ -21,6 +21,7 @@ public static class SmokeRunner
         (typeof(GoalsBenchmarks), GoalsBenchmarks.Smoke),
         (typeof(SpikeLog), SpikeLog.Smoke),
         (typeof(RenderProfile), RenderProfile.Smoke),
+        (typeof(StartupBenchmarks), StartupBenchmarks.Smoke),
     ];
 
     /// <summary>The public classes of the assembly that declare benchmark methods, by name.</summary>

@@ -28,6 +28,9 @@ public static class StartupBenchmarks
         return 0;
     }
 
+    /// <summary>One round of each start, to check that they still run.</summary>
+    public static void Smoke(TextWriter output) => Measure(1, output);
+
     /// <summary>The bare child: as small a Raylib-cs program as shows a frame.</summary>
     public static int BareFirstFrame(TextWriter output)
     {
