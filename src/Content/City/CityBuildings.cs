@@ -20,7 +20,8 @@ internal static class CityBuildings
             var open = lot.Style is BuildingStyle.Garage or BuildingStyle.MetroEntrance;
             foreach (var part in lot.Parts)
             {
-                if (look.IsBare)
+                // A slab too thin for a storey (the garage's roof) keeps a plain edge.
+                if (look.IsBare || part.Top - part.Bottom < 1f)
                 {
                     CityGeometry.Box(mesh, part, look.Tint, roof, false);
                 }

@@ -15,9 +15,9 @@ public enum FacadeFamily
     /// <summary>The hospital and the police station: painted plaster.</summary>
     Plaster,
 
-    /// <summary>Harbour warehouses: corrugated sheet, panels or concrete with few windows.</summary>
+    /// <summary>Harbour warehouses and the garage: corrugated sheet, panels or concrete with few windows.</summary>
     Shed,
 
-    /// <summary>The garage and the metro canopy: bare walls in their colour.</summary>
+    /// <summary>The metro canopy: bare walls in its colour.</summary>
     Bare,
 }

@@ -54,7 +54,8 @@ public static class FacadeLooks
         BuildingStyle.Residential or BuildingStyle.Shop => FacadeFamily.Brick,
         BuildingStyle.Tower => FacadeFamily.Glass,
         BuildingStyle.Office => FacadeFamily.Office,
-        BuildingStyle.Warehouse => FacadeFamily.Shed,
+        // The garage by the spawn is the first wall a player sees: it wears the harbour's sheds.
+        BuildingStyle.Warehouse or BuildingStyle.Garage => FacadeFamily.Shed,
         BuildingStyle.Hospital or BuildingStyle.PoliceStation => FacadeFamily.Plaster,
         _ => FacadeFamily.Bare,
     };
@@ -88,7 +89,7 @@ public static class FacadeLooks
         // Offices let half their street floors to shops.
         BuildingStyle.Office when lot.Variant % 2 == 0 => FacadeStrip.ShopFronts,
         BuildingStyle.Tower or BuildingStyle.Office or BuildingStyle.Hospital or BuildingStyle.PoliceStation => FacadeStrip.Lobby,
-        BuildingStyle.Warehouse => FacadeStrip.LoadingDoors,
+        BuildingStyle.Warehouse or BuildingStyle.Garage => FacadeStrip.LoadingDoors,
         _ => FacadeStrip.Plain,
     };
 

@@ -41,7 +41,7 @@ public sealed class FacadeLooksTests
             [BuildingStyle.Office] = FacadeFamily.Office,
             [BuildingStyle.Warehouse] = FacadeFamily.Shed,
             [BuildingStyle.Hospital] = FacadeFamily.Plaster,
-            [BuildingStyle.Garage] = FacadeFamily.Bare,
+            [BuildingStyle.Garage] = FacadeFamily.Shed,
         };
         foreach (var (style, family) in expected)
         {
@@ -57,7 +57,7 @@ public sealed class FacadeLooksTests
         }
         // Towers stand downtown, sheds on the harbour row: the families follow the districts.
         Assert.All(layout.Lots.Where(l => l.Style == BuildingStyle.Tower), l => Assert.Equal(FacadeStrip.Lobby, looks[l.Id].Street));
-        Assert.All(layout.Lots.Where(l => l.Style == BuildingStyle.Warehouse), l => Assert.Equal(FacadeStrip.LoadingDoors, looks[l.Id].Street));
+        Assert.All(layout.Lots.Where(l => l.Style is BuildingStyle.Warehouse or BuildingStyle.Garage), l => Assert.Equal(FacadeStrip.LoadingDoors, looks[l.Id].Street));
         Assert.All(layout.Lots.Where(l => l.Style == BuildingStyle.Shop), l => Assert.Contains(looks[l.Id].Street, new[] { FacadeStrip.ShopFronts, FacadeStrip.ShopFrontsAlt }));
     }
 
