@@ -16,6 +16,7 @@ internal static class CityGround
     public const float KerbTopWidth = 0.25f;
 
     private const float KerbTopLift = 0.01f;
+    private const float QuayCopingWidth = 0.5f;
 
     public static void Write(CityLayout layout, SectorMeshes meshes)
     {
@@ -83,6 +84,9 @@ internal static class CityGround
         var z = layout.Port.QuayEdgeZ;
         var bottom = layout.Water.BottomHeight;
         Edge(meshes, new Vector2(layout.Bounds.MinX, z), new Vector2(layout.Bounds.MaxX, z), bottom, layout.KerbHeight, -Vector3.UnitZ, CityPalette.QuayWall);
+        // A light coping stone marks the quay's edge over the water.
+        var coping = new GroundRect(layout.Bounds.MinX, z, layout.Bounds.MaxX, z + QuayCopingWidth);
+        SectorMeshes.ForEachPiece(coping, (sector, piece) => CityGeometry.Flat(meshes.Get(sector, CityMeshKind.Terrain), piece, layout.KerbHeight + KerbTopLift, StreetPalette.KerbTop));
         foreach (var pier in layout.Port.Piers)
         {
             var deck = layout.Port.DeckHeight;

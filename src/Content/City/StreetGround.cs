@@ -92,6 +92,8 @@ internal static class StreetGround
         {
             SurfaceKind.Sidewalk => (StreetMaterials.SlabTile, Color.White),
             SurfaceKind.Plaza => (StreetMaterials.SlabTile * 1.5f, new Color(1f, 0.94f, 0.82f)),
+            // Big cool-grey concrete slabs along the harbour.
+            SurfaceKind.Quay => (StreetMaterials.SlabTile * 3f, new Color(0.74f, 0.75f, 0.78f)),
             _ => (StreetMaterials.SlabTile * 1.5f, new Color(0.9f, 0.9f, 0.88f)),
         };
         SectorMeshes.ForEachPiece(surface.Area, (sector, piece) =>
@@ -99,7 +101,7 @@ internal static class StreetGround
     }
 
     /// <summary>Whether the ground kind is drawn with slabs.</summary>
-    public static bool IsPaved(SurfaceKind kind) => kind is SurfaceKind.Sidewalk or SurfaceKind.Paving or SurfaceKind.Plaza;
+    public static bool IsPaved(SurfaceKind kind) => kind is SurfaceKind.Sidewalk or SurfaceKind.Paving or SurfaceKind.Plaza or SurfaceKind.Quay;
 
     private static float HalfAcross(StreetSegment segment) =>
         MathF.Abs(segment.Direction.X) > 0.5f ? segment.Road.Depth / 2f : segment.Road.Width / 2f;
