@@ -9,9 +9,8 @@ namespace Content.City;
 /// </summary>
 internal static class CityBuildings
 {
-    public static void Write(CityLayout layout, SectorMeshes meshes)
+    public static void Write(CityLayout layout, IReadOnlyList<FacadeLook> looks, SectorMeshes meshes)
     {
-        var looks = FacadeLooks.Assign(layout);
         foreach (var lot in layout.Lots)
         {
             var mesh = meshes.Get(lot.Sector, lot.IsComplex ? CityMeshKind.ComplexBuildings : CityMeshKind.Buildings);

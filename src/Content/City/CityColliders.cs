@@ -8,13 +8,13 @@ namespace Content.City;
 /// <summary>
 /// The city's static colliders: the land as thick boxes (their south faces are the quay wall),
 /// the kerbed slabs, the piers and the seabed on "Terrain"; one object per building with a box per
-/// part on "SimpleStaticObject" or "ComplexStaticObject"; and the harbour water as a
+/// part and per rooftop unit on "SimpleStaticObject" or "ComplexStaticObject"; and the harbour water as a
 /// trigger on "Water" whose object, "HarbourWater", stands at the surface height; walls close the
 /// city's edge.
 /// </summary>
 internal static class CityColliders
 {
-    public static void Add(CityLayout layout, CitySectorObjects sectors)
+    public static void Add(CityLayout layout, IReadOnlyList<FacadeLook> looks, CitySectorObjects sectors)
     {
         var water = layout.Water;
         var land = new GroundRect(layout.Bounds.MinX, layout.Port.QuayEdgeZ, layout.Bounds.MaxX, layout.Bounds.MaxZ);
@@ -37,6 +37,12 @@ internal static class CityColliders
                 var box = building.AddComponent<BoxCollider>();
                 box.Center = part.Centre - building.Transform.Position;
                 box.Size = part.Size;
+            }
+            foreach (var unit in RoofUnits.Place(lot, looks[lot.Id]))
+            {
+                var box = building.AddComponent<BoxCollider>();
+                box.Center = unit.Centre - building.Transform.Position;
+                box.Size = unit.Size;
             }
             AddInsideGuard(building, lot);
         }

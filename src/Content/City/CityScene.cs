@@ -37,7 +37,8 @@ public static class CityScene
         var meshes = new SectorMeshes();
         CityGround.Write(layout, meshes);
         yield return 0.35f;
-        CityBuildings.Write(layout, meshes);
+        var looks = FacadeLooks.Assign(layout);
+        CityBuildings.Write(layout, looks, meshes);
         yield return 0.5f;
 
         var sectors = new CitySectorObjects(root);
@@ -56,7 +57,7 @@ public static class CityScene
         StreetTerrain.Attach(meshes, sectors);
         yield return 0.7f;
 
-        CityColliders.Add(layout, sectors);
+        CityColliders.Add(layout, looks, sectors);
         CityTrees.Add(layout, sectors);
         yield return 0.85f;
 

@@ -8,7 +8,7 @@ namespace Content.City;
 /// One of the few things that stand on roofs (an air-conditioning unit, a stair hut, a water tank),
 /// built once and copied into a sector's mesh where it stands, so roofs add no draws of their own.
 /// </summary>
-internal sealed class RoofUnit
+public sealed class RoofUnit
 {
     private readonly List<(Vector3 Position, Vector3 Normal, Vector2 Uv)> vertices = [];
     private readonly List<int> indices = [];

@@ -8,21 +8,40 @@ namespace Content.City;
 /// <summary>
 /// Sets a few <see cref="RoofUnit"/>s on the top of ordinary buildings, each in its own quarter of
 /// the roof clear of the edge. Sheds and the lots of named places keep their roofs clear: the hero
-/// is put on a shed's roof, and places keep what they hold in view.
+/// is put on a shed's roof, and places keep what they hold in view. Each unit is solid: the city's
+/// colliders take the same placements.
 /// </summary>
 public static class RoofUnits
 {
     /// <summary>Distance the units keep from the roof's edge.</summary>
     public const float EdgeClearance = 2f;
 
+    /// <summary>One unit where it stands: its foot on the roof, a quarter turn or not, and its shade.</summary>
+    public readonly record struct Placement(RoofUnit Unit, Vector3 Foot, bool QuarterTurn, float Shade)
+    {
+        /// <summary>The unit's extent as it stands, turned.</summary>
+        public Vector3 Size => QuarterTurn ? new Vector3(Unit.Size.Z, Unit.Size.Y, Unit.Size.X) : Unit.Size;
+
+        /// <summary>The middle of its bounding box, for its collider.</summary>
+        public Vector3 Centre => Foot + new Vector3(0f, Unit.Size.Y / 2f, 0f);
+    }
+
     public static void Write(MeshBuilder mesh, BuildingLot lot, FacadeLook look)
     {
+        foreach (var unit in Place(lot, look))
+            unit.Unit.WriteAt(mesh, unit.Foot, unit.QuarterTurn, new Color(unit.Shade, unit.Shade, unit.Shade));
+    }
+
+    /// <summary>Where the lot's units stand; the same each call, so its mesh and its colliders agree.</summary>
+    public static List<Placement> Place(BuildingLot lot, FacadeLook look)
+    {
+        var placed = new List<Placement>();
         if (lot.PlaceId >= 0 || look.Family is not (FacadeFamily.Brick or FacadeFamily.Glass or FacadeFamily.Office))
-            return;
+            return placed;
         var roof = lot.Parts.MaxBy(p => p.Top);
         var area = roof.Footprint.Inset(EdgeClearance);
         if (area.Width < 6f || area.Depth < 6f)
-            return;
+            return placed;
         var seed = lot.Id * 31 + lot.Variant;
         var quarters = new[]
         {
@@ -44,9 +63,9 @@ public static class RoofUnits
                 continue;
             var x = quarter.MinX + halfX + (quarter.Width - 2f * halfX) * Noise.Hash(seed, i, 3);
             var z = quarter.MinZ + halfZ + (quarter.Depth - 2f * halfZ) * Noise.Hash(seed, i, 4);
-            var shade = 0.85f + 0.15f * Noise.Hash(seed, i, 5);
-            unit.WriteAt(mesh, new Vector3(x, roof.Top, z), turned, new Color(shade, shade, shade));
+            placed.Add(new Placement(unit, new Vector3(x, roof.Top, z), turned, 0.85f + 0.15f * Noise.Hash(seed, i, 5)));
         }
+        return placed;
     }
 
     private static RoofUnit Choose(FacadeFamily family, int seed, int index)

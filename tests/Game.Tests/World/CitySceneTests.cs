@@ -111,6 +111,24 @@ public sealed class CitySceneTests : IDisposable
         Assert.Equal(layout.Water.BottomHeight, hit.Point.Y, 2);
     }
 
+    [Fact]
+    public void The_units_on_the_roofs_are_solid_where_they_stand()
+    {
+        var layout = LoadCity();
+        var looks = FacadeLooks.Assign(layout);
+        var units = layout.Lots.SelectMany(lot => RoofUnits.Place(lot, looks[lot.Id]).Select(unit => (lot, unit))).ToList();
+        Assert.True(units.Count > layout.Lots.Count / 3, $"only {units.Count} rooftop units");
+        var failures = new List<string>();
+        foreach (var (lot, unit) in units)
+        {
+            var top = unit.Foot.Y + unit.Size.Y;
+            if (!Physics.Raycast(unit.Centre + Vector3.UnitY * 50f, -Vector3.UnitY, out var hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore)
+                || MathF.Abs(hit.Point.Y - top) > 0.01f || hit.Collider.SceneObject.Name != $"Building_{lot.Id}")
+                failures.Add($"lot {lot.Id}: the unit at {unit.Foot} is not met at its top {top}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Take(10)));
+    }
+
     private static void AssertGround(Vector3 at, float height, int layer, string? name = null)
     {
         Assert.True(Physics.Raycast(at + Vector3.UnitY * 300f, -Vector3.UnitY, out var hit, 400f, Physics.AllLayers, QueryTriggerInteraction.Ignore), $"nothing under {at}");
