@@ -37,18 +37,18 @@ public static partial class ShopRoomScene
 
         // The weaponry: a studio backdrop on two posts, a rug and a lamp on a stand each side.
         var metal = new Color(0.22f, 0.23f, 0.26f);
-        Box(r, "Backdrop", new Vector3(4.2f, 1.75f, 1.6f), new Vector3(3.6f, 3.3f, 0.05f), Color.White, ShopRoomTextures.Backdrop);
-        Box(r, "BackdropPostLeft", new Vector3(2.36f, 1.8f, 1.6f), new Vector3(0.08f, 3.6f, 0.08f), metal);
-        Box(r, "BackdropPostRight", new Vector3(6.04f, 1.8f, 1.6f), new Vector3(0.08f, 3.6f, 0.08f), metal);
-        Box(r, "BackdropBar", new Vector3(4.2f, 3.46f, 1.6f), new Vector3(3.8f, 0.08f, 0.08f), metal);
+        Box(r, "Backdrop", new Vector3(4.2f, 1.75f, 1.2f), new Vector3(3.6f, 3.3f, 0.05f), Color.White, ShopRoomTextures.Backdrop);
+        Box(r, "BackdropPostLeft", new Vector3(2.36f, 1.8f, 1.2f), new Vector3(0.08f, 3.6f, 0.08f), metal);
+        Box(r, "BackdropPostRight", new Vector3(6.04f, 1.8f, 1.2f), new Vector3(0.08f, 3.6f, 0.08f), metal);
+        Box(r, "BackdropBar", new Vector3(4.2f, 3.46f, 1.2f), new Vector3(3.8f, 0.08f, 0.08f), metal);
         Box(r, "WeaponryRug", new Vector3(4f, 0.01f, 0f), new Vector3(2.4f, 0.02f, 2.4f), new Color(0.2f, 0.22f, 0.28f));
         StudioLamp(r, "StudioLampLeft", new Vector3(2.1f, 0f, -0.7f), metal);
         StudioLamp(r, "StudioLampRight", new Vector3(6.3f, 0f, -0.5f), metal);
 
         // The counter: wood with a pale top, and a backdrop behind what stands on it.
         Box(r, "Counter", new Vector3(-4f, 0.5f, 0f), new Vector3(2f, 1f, 1f), Wood, ShopRoomTextures.Boards, new Vector2(1f, 0.5f));
-        Box(r, "CounterTop", new Vector3(-4f, 1.02f, 0f), new Vector3(2.1f, 0.04f, 1.1f), Trim);
-        Box(r, "CounterBackdrop", new Vector3(-4f, 1.9f, 1.4f), new Vector3(3f, 2.6f, 0.05f), Color.White, ShopRoomTextures.Backdrop);
+        Box(r, "CounterTop", new Vector3(-4f, 1.02f, 0f), new Vector3(2.1f, 0.04f, 1.1f), new Color(0.7f, 0.55f, 0.42f), ShopRoomTextures.Boards, new Vector2(1f, 0.5f));
+        Box(r, "CounterBackdrop", new Vector3(-4f, 1.5f, 1.4f), new Vector3(3f, 2.4f, 0.05f), Color.White, ShopRoomTextures.Backdrop);
 
         // The garage: a tiled platform edged in yellow before a backdrop on the back wall.
         var edge = new Color(0.95f, 0.75f, 0.1f);
@@ -76,7 +76,7 @@ public static partial class ShopRoomScene
         Strip("Panelling", 0.6f, 1.2f, 0.03f, Panelling);
         Strip("Rail", 1.22f, 0.07f, 0.07f, Trim);
         Strip("Skirting", 0.08f, 0.16f, 0.05f, Trim);
-        Strip("Cornice", 5.88f, 0.24f, 0.1f, Trim);
+        Strip("Cornice", 5.85f, 0.24f, 0.1f, Trim);
     }
 
     private static void Leaf(Transform r, string name, Vector3 at, float yaw) =>
