@@ -17,10 +17,11 @@ namespace Content.Scenes;
 /// <summary>
 /// The shop's preview room "ShopRoom", loaded beside the city far from it: a wardrobe with the
 /// dummy on its pedestal, a weaponry corner, a counter for items shown on their own and a garage
-/// platform for vehicles, each with the camera anchors of its shop sections, a light and the
-/// preview camera. The room shows only while the shop is open.
+/// platform for vehicles, each with the camera anchors of its shop sections, soft lights and the
+/// preview camera. The room is a furnished studio: boarded floor, panelled walls under a trim,
+/// backdrops behind the dummy's places and the counter. The room shows only while the shop is open.
 /// </summary>
-public static class ShopRoomScene
+public static partial class ShopRoomScene
 {
     public const string RootName = "ShopRoom";
     public const string RoomName = "Room";
@@ -30,8 +31,9 @@ public static class ShopRoomScene
     /// <summary>Where the room stands: beyond the city's far clip.</summary>
     public static readonly Vector3 Origin = new(3000f, 0f, 3000f);
 
-    private static readonly Color Floor = new(0.32f, 0.3f, 0.35f);
-    private static readonly Color Wall = new(0.55f, 0.52f, 0.6f);
+    private static readonly Color Trim = new(0.93f, 0.91f, 0.86f);
+    private static readonly Color Panelling = new(0.36f, 0.42f, 0.52f);
+    private static readonly Color Wood = new(0.55f, 0.38f, 0.24f);
     private static readonly Color Skin = new(0.85f, 0.68f, 0.55f);
 
     public static void Build(Scene scene)
@@ -44,21 +46,7 @@ public static class ShopRoomScene
 
         var room = new SceneObject(RoomName, root.Transform);
         var r = room.Transform;
-        Box(r, "Floor", new Vector3(0f, -0.05f, 3f), new Vector3(16f, 0.1f, 16f), Floor);
-        Box(r, "BackWall", new Vector3(0f, 3f, 11f), new Vector3(16f, 6f, 0.2f), Wall);
-        Box(r, "LeftWall", new Vector3(-8f, 3f, 3f), new Vector3(0.2f, 6f, 16f), Wall);
-        Box(r, "RightWall", new Vector3(8f, 3f, 3f), new Vector3(0.2f, 6f, 16f), Wall);
-        Box(r, "FrontWall", new Vector3(0f, 3f, -5f), new Vector3(16f, 6f, 0.2f), Wall);
-        Box(r, "WeaponRack", new Vector3(4f, 1.5f, 1.2f), new Vector3(2.4f, 3f, 0.2f), new Color(0.35f, 0.25f, 0.18f));
-        Box(r, "Counter", new Vector3(-4f, 0.5f, 0f), new Vector3(2f, 1f, 1f), new Color(0.45f, 0.32f, 0.2f));
-        Box(r, "GaragePlatform", new Vector3(0f, 0.05f, 7f), new Vector3(6f, 0.1f, 5f), new Color(0.25f, 0.25f, 0.28f));
-
-        var light = new SceneObject("RoomLight", r);
-        light.Transform.LocalPosition = new Vector3(0f, 5f, 1f);
-        var lamp = light.AddComponent<Light>();
-        lamp.Type = LightType.Point;
-        lamp.Range = 20f;
-        lamp.Intensity = 1.2f;
+        Furnish(r);
 
         Audio.FrontendAudio.BuildShopMusic(r);
 
@@ -130,14 +118,14 @@ public static class ShopRoomScene
         return anchor;
     }
 
-    private static SceneObject Box(Transform parent, string name, Vector3 localPosition, Vector3 size, Color color)
+    private static SceneObject Box(Transform parent, string name, Vector3 localPosition, Vector3 size, Color color, Texture2D? texture = null, Vector2? repeats = null)
     {
         var box = new SceneObject(name, parent);
         box.Transform.LocalPosition = localPosition;
         box.Transform.LocalScale = size;
         var renderer = box.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
-        renderer.SharedMaterial = new Material { Name = name, Color = color };
+        renderer.SharedMaterial = new Material { Name = name, Color = color, MainTexture = texture, MainTextureScale = repeats ?? Vector2.One };
         return box;
     }
 

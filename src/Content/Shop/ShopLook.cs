@@ -55,16 +55,4 @@ public static class ShopLook
         }
         return Sprite.Create(Texture2D.FromPixels(width, height, pixels));
     }
-
-    /// <summary>The icon of an item without one: a square of a colour of its kind.</summary>
-    public static Sprite KindIcon(Game.Items.ItemsTypes kind) => Solid(kind switch
-    {
-        Game.Items.ItemsTypes.Weapon => new Color(0.75f, 0.3f, 0.25f),
-        Game.Items.ItemsTypes.PatronContainer => new Color(0.6f, 0.5f, 0.25f),
-        Game.Items.ItemsTypes.Clothes => new Color(0.3f, 0.55f, 0.8f),
-        Game.Items.ItemsTypes.Accessory => new Color(0.55f, 0.35f, 0.75f),
-        Game.Items.ItemsTypes.Ability => new Color(0.9f, 0.75f, 0.2f),
-        Game.Items.ItemsTypes.Vehicle => new Color(0.35f, 0.7f, 0.4f),
-        _ => new Color(0.6f, 0.6f, 0.6f),
-    });
 }

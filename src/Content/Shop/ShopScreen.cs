@@ -42,6 +42,7 @@ public static partial class ShopScreen
         canvas.SortingOrder = SortingOrder;
         var t = root.Transform;
         shop.ShopIcons = ShopLook.Icons();
+        ShopItemIcons.Dress(catalogue);
 
         var background = UiKit.Cover(t, "Background", new Color(0f, 0f, 0f, 0f));
         background.RaycastTarget = false;
@@ -158,7 +159,6 @@ public static partial class ShopScreen
         var back = UiKit.Box(content, "Item_" + item.ID.ToString(CultureInfo.InvariantCulture), Color.White, new Vector2(0.5f, 1f),
             new Vector2(0f, -index * RowHeight - 3f), new Vector2(300f, RowHeight - 6f), new Vector2(0.5f, 1f));
         back.Sprite = shop.ShopIcons.ShopButtonOff;
-        item.ShopVariables.ItemIcon ??= ShopLook.KindIcon(item.Type);
         var icon = UiKit.Box(back.Transform, "Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(42f, 42f), new Vector2(0f, 0.5f));
         icon.RaycastTarget = false;
         var name = UiKit.Label(back.Transform, "Name", LocalizationManager.Text(item.ShopVariables.Name), 22, TextAnchor.MiddleLeft);

@@ -58,9 +58,19 @@ public static class WeaponIcons
             new(Box(84, 20, 32, 2.5f, 1), metal), new(Box(84, 28, 32, 2.5f, 1), metal), new(Box(84, 36, 32, 2.5f, 1), metal),
             new(Box(40, 28, 16, 12, 3), dark), new(Bar(36, 40, 30, 54, 4), dark),
         ],
-        WeaponNameList.Lasergun or WeaponNameList.Blaster or WeaponNameList.Railgun =>
+        WeaponNameList.Lasergun =>
         [
             new(Box(60, 26, 30, 9, 5), metal), new(Bar(40, 32, 34, 52, 6), dark), new(Box(100, 26, 10, 4, 3), glow),
+        ],
+        // The blaster short and stout with a wide muzzle, the railgun long between its two rails.
+        WeaponNameList.Blaster =>
+        [
+            new(Box(54, 28, 22, 12, 6), metal), new(Bar(40, 36, 34, 54, 6), dark), new(Box(84, 28, 8, 8, 3), dark), new(Box(94, 28, 4, 9, 3), glow),
+        ],
+        WeaponNameList.Railgun =>
+        [
+            new(Box(40, 30, 22, 9, 4), metal), new(Box(82, 23, 36, 2.5f, 1), dark), new(Box(82, 35, 36, 2.5f, 1), dark),
+            new(Box(82, 29, 32, 1.5f, 1), glow), new(Bar(30, 38, 24, 54, 5), dark),
         ],
         WeaponNameList.RPG =>
         [
