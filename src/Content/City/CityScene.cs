@@ -26,6 +26,15 @@ public static class CityScene
 
     public static IEnumerable<float> Build(Scene scene, int seed)
     {
+        // The city's textures are painted on worker threads while its layout and meshes are made.
+        Art.TextureBank.PaintAhead(
+            () => FacadeAtlas.Texture,
+            () => Art.StreetTextures.Asphalt,
+            () => Art.StreetTextures.Slabs,
+            () => Art.StreetTextures.Leaves,
+            () => Art.StreetTextures.Bark,
+            () => Art.StreetTextures.Covers,
+            () => Frontend.CloudTexture.Shared);
         var layout = CityLayout.Generate(seed);
         yield return 0.1f;
 
