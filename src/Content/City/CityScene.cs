@@ -51,10 +51,15 @@ public static class CityScene
 
         var sectors = new CitySectorObjects(root);
         var materials = new CityMaterials();
-        foreach (var (sector, kind, builder) in meshes.Filled())
+        // Each mesh is made from its own builder, so they are made side by side on worker threads.
+        var filled = meshes.Filled().ToArray();
+        var built = new Mesh[filled.Length];
+        Parallel.For(0, filled.Length, i => built[i] = filled[i].Builder.Build());
+        for (var i = 0; i < filled.Length; i++)
         {
+            var (sector, kind, _) = filled[i];
             var renderer = sectors.Get(sector, kind).AddComponent<MeshRenderer>();
-            renderer.Mesh = builder.Build();
+            renderer.Mesh = built[i];
             renderer.SharedMaterial = kind switch
             {
                 CityMeshKind.Terrain => materials.Ground,
