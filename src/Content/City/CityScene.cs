@@ -24,18 +24,22 @@ public static class CityScene
 
     public static IEnumerable<float> Build(Scene scene) => Build(scene, CityLayout.DefaultSeed);
 
+    /// <summary>
+    /// Starts, on worker threads, what the city's build needs and no scene holds: its textures, its
+    /// layout and its ground and building meshes. A build of the same seed takes them.
+    /// </summary>
+    public static void PrepareAhead(int seed = CityLayout.DefaultSeed)
+    {
+        PaintTexturesAhead();
+        CityAhead.Start(seed);
+    }
+
     public static IEnumerable<float> Build(Scene scene, int seed)
     {
         // The city's textures are painted on worker threads while its layout and meshes are made.
-        Art.TextureBank.PaintAhead(
-            () => FacadeAtlas.Texture,
-            () => Art.StreetTextures.Asphalt,
-            () => Art.StreetTextures.Slabs,
-            () => Art.StreetTextures.Leaves,
-            () => Art.StreetTextures.Bark,
-            () => Art.StreetTextures.Covers,
-            () => Frontend.CloudTexture.Shared);
-        var layout = CityLayout.Generate(seed);
+        PaintTexturesAhead();
+        var ahead = CityAhead.Take(seed);
+        var layout = ahead?.Layout ?? CityLayout.Generate(seed);
         yield return 0.1f;
 
         var root = new SceneObject(RootName);
@@ -43,10 +47,14 @@ public static class CityScene
         CityEnvironment.Create();
         yield return 0.15f;
 
-        var meshes = new SectorMeshes();
-        CityGround.Write(layout, meshes);
-        yield return 0.35f;
-        CityBuildings.Write(layout, meshes);
+        var meshes = ahead?.Meshes;
+        if (meshes == null)
+        {
+            meshes = new SectorMeshes();
+            CityGround.Write(layout, meshes);
+            yield return 0.35f;
+            CityBuildings.Write(layout, meshes);
+        }
         yield return 0.5f;
 
         var sectors = new CitySectorObjects(root);
@@ -77,4 +85,14 @@ public static class CityScene
         CityMarkers.Create(layout);
         yield return 0.95f;
     }
+
+    private static void PaintTexturesAhead() =>
+        Art.TextureBank.PaintAhead(
+            () => FacadeAtlas.Texture,
+            () => Art.StreetTextures.Asphalt,
+            () => Art.StreetTextures.Slabs,
+            () => Art.StreetTextures.Leaves,
+            () => Art.StreetTextures.Bark,
+            () => Art.StreetTextures.Covers,
+            () => Frontend.CloudTexture.Shared);
 }
