@@ -20,6 +20,7 @@ public static class StartupBenchmarks
     public const string BareFlag = "--bare-first-frame";
 
     private const string Prefix = "first frame ";
+    private const string CompilingPrefix = "; compiling on the main thread ";
     private const int Rounds = 3;
 
     public static int Run(string[] args, TextWriter output)
@@ -41,7 +42,8 @@ public static class StartupBenchmarks
         Raylib.DrawText("first frame", 20, 20, 20, Color.Black);
         Raylib.EndDrawing();
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        output.WriteLine(Invariant($"{Prefix}{elapsed.TotalMilliseconds:0} ms after the process started"));
+        var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        output.WriteLine(Invariant($"{Prefix}{elapsed.TotalMilliseconds:0} ms after the process started{CompilingPrefix}{compiling.TotalMilliseconds:0} ms"));
         Raylib.CloseWindow();
         return 0;
     }
@@ -65,6 +67,7 @@ public static class StartupBenchmarks
             ("city, headless", game, ["--scene", "Game", "--headless"]),
         };
         var times = variants.Select(_ => new List<double>()).ToArray();
+        var compiling = variants.Select(_ => new List<double>()).ToArray();
         for (var round = 0; round < rounds; round++)
         {
             for (var v = 0; v < variants.Length; v++)
@@ -75,8 +78,12 @@ public static class StartupBenchmarks
                 try
                 {
                     var args = dll == bench ? extra : [.. extra, "--first-frame-time", "--data-dir", data];
-                    if (FirstFrame(dll, args) is double ms)
+                    if (FirstFrame(dll, args) is var (ms, jit))
+                    {
                         times[index].Add(ms);
+                        if (jit is double compiled)
+                            compiling[index].Add(compiled);
+                    }
                 }
                 finally
                 {
@@ -92,12 +99,15 @@ public static class StartupBenchmarks
             var note = v == 0 ? "a window and one drawn frame" : Invariant($"{ms / bare:0.00}x the bare program");
             if (variants[v].Name == "city, window")
                 note += "; goal at most 4x";
+            if (compiling[v].Count > 0)
+                note += Invariant($"; compiling on the main thread {Median(compiling[v]):0} ms");
             output.WriteLine(Invariant($"  {variants[v].Name,-24}{ms,8:0} ms  {note}; runs (ms): {string.Join(", ", times[v].Select(t => Invariant($"{t:0}")))}"));
         }
     }
 
-    // The child's own figure, from its process start, so the wait for it to end is left out.
-    private static double? FirstFrame(string dll, string[] args)
+    // The child's own figures, from its process start, so the wait for it to end is left out: the
+    // time to its first frame and, where it says, how much of it its main thread spent compiling.
+    private static (double Ms, double? Compiling)? FirstFrame(string dll, string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(dll);
@@ -106,17 +116,23 @@ public static class StartupBenchmarks
         using var child = Process.Start(start)!;
         child.ErrorDataReceived += (_, _) => { };
         child.BeginErrorReadLine();
-        double? found = null;
+        (double, double?)? found = null;
         while (child.StandardOutput.ReadLine() is string line)
         {
             var at = line.IndexOf(Prefix, StringComparison.Ordinal);
-            if (at >= 0 && found == null && double.TryParse(line[(at + Prefix.Length)..].Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
-                found = ms;
+            if (at >= 0 && found == null && LeadingNumber(line[(at + Prefix.Length)..]) is double ms)
+            {
+                var compilingAt = line.IndexOf(CompilingPrefix, StringComparison.Ordinal);
+                found = (ms, compilingAt >= 0 ? LeadingNumber(line[(compilingAt + CompilingPrefix.Length)..]) : null);
+            }
         }
         if (!child.WaitForExit(60_000))
             child.Kill(true);
         return found;
     }
+
+    private static double? LeadingNumber(string text) =>
+        double.TryParse(text.Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : null;
 
     // The game built as the bench is (Release), next to it in the tree: built first, so it is current.
     private static string? FindGame(TextWriter output)

@@ -41,6 +41,8 @@ internal static class Launcher
             ContentCatalog.RegisterAll();
             if (!SceneRegistry.IsRegistered(options.Scene))
                 return UsageError($"Unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", SceneRegistry.Names.Order(StringComparer.Ordinal))}.");
+            // Made on worker threads while the window opens and the host starts.
+            GameLaunch.StartAhead(options.Scene);
             // A bad script is a usage error before anything runs.
             var script = options.InputScriptPath != null ? InputScript.Load(options.InputScriptPath) : null;
             if (!options.Headless && DisplayProbe.FindProblem() is { } displayProblem)

@@ -25,4 +25,14 @@ public static class GameLaunch
         runtime.Services.Set(settings.Locale);
         DebugContent.StartRun(settings.Debug);
     }
+
+    /// <summary>
+    /// Starts on worker threads what the scene's build can have made before the host exists; call
+    /// first thing in a run, so it is made while the window opens.
+    /// </summary>
+    public static void StartAhead(string scene)
+    {
+        if (scene == ContentCatalog.GameScene)
+            City.CityScene.PrepareAhead();
+    }
 }

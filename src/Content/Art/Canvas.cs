@@ -9,6 +9,9 @@ namespace Content.Art;
 /// </summary>
 public sealed class Canvas
 {
+    // Pixels a worker turns into texture bytes at a time.
+    private const int BandPixels = 64 * 1024;
+
     private readonly Color[] pixels;
 
     public Canvas(int width, int height, Color background)
@@ -66,11 +69,33 @@ public sealed class Canvas
     /// <summary>A texture of the canvas, trilinear with mipmaps so it stays sharp near and calm far.</summary>
     public Texture2D ToTexture(TextureWrapMode wrap = TextureWrapMode.Repeat)
     {
-        var texture = Texture2D.FromPixels(Width, Height, pixels);
+        var bytes = new byte[pixels.Length * 4];
+        // A large canvas converts in bands on worker threads; a small one is not worth handing over.
+        if (pixels.Length >= BandPixels * 2)
+            Parallel.For(0, (pixels.Length + BandPixels - 1) / BandPixels, band => ToBytes(band * BandPixels, Math.Min(pixels.Length, (band + 1) * BandPixels), bytes));
+        else
+            ToBytes(0, pixels.Length, bytes);
+        var texture = new Texture2D(Width, Height);
+        texture.SetRawData(bytes);
         texture.WrapMode = wrap;
         texture.FilterMode = FilterMode.Trilinear;
         return texture;
     }
+
+    // As the texture turns a colour into bytes, so the bytes are the same whichever way they are made.
+    private void ToBytes(int from, int to, byte[] bytes)
+    {
+        for (var i = from; i < to; i++)
+        {
+            var color = pixels[i];
+            bytes[i * 4] = ToByte(color.R);
+            bytes[i * 4 + 1] = ToByte(color.G);
+            bytes[i * 4 + 2] = ToByte(color.B);
+            bytes[i * 4 + 3] = ToByte(color.A);
+        }
+    }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     private static int Wrap(int value, int size) => ((value % size) + size) % size;
 }

@@ -17,11 +17,35 @@ public static class TextureBank
     public static Texture2D Get(string name, Func<Texture2D> paint) =>
         textures.GetOrAdd(name, key => new Lazy<Texture2D>(() => Paint(key, paint))).Value;
 
+    /// <summary>
+    /// Starts painting these textures on worker threads, so a scene that builds meanwhile finds them
+    /// done; one asked for before its worker finished is waited for, never painted twice. A paint
+    /// that fails fails again where the texture is asked for.
+    /// </summary>
+    public static void PaintAhead(params Func<Texture2D>[] textures)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        foreach (var texture in textures)
+            ThreadPool.UnsafeQueueUserWorkItem(PaintQuietly, texture, preferLocal: false);
+    }
+
     /// <summary>How long all textures painted so far took.</summary>
     public static TimeSpan PaintTime => TimeSpan.FromTicks(Interlocked.Read(ref paintTicks));
 
     /// <summary>How many textures have been painted.</summary>
     public static int Count => textures.Count;
+
+    private static void PaintQuietly(Func<Texture2D> texture)
+    {
+        try
+        {
+            texture();
+        }
+        catch (Exception)
+        {
+            // Kept by the texture's entry and thrown to whoever asks for it.
+        }
+    }
 
     private static Texture2D Paint(string name, Func<Texture2D> paint)
     {

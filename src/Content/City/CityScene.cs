@@ -24,9 +24,22 @@ public static class CityScene
 
     public static IEnumerable<float> Build(Scene scene) => Build(scene, CityLayout.DefaultSeed);
 
+    /// <summary>
+    /// Starts, on worker threads, what the city's build needs and no scene holds: its textures, its
+    /// layout and its ground and building meshes. A build of the same seed takes them.
+    /// </summary>
+    public static void PrepareAhead(int seed = CityLayout.DefaultSeed)
+    {
+        PaintTexturesAhead();
+        CityAhead.Start(seed);
+    }
+
     public static IEnumerable<float> Build(Scene scene, int seed)
     {
-        var layout = CityLayout.Generate(seed);
+        // The city's textures are painted on worker threads while its layout and meshes are made.
+        PaintTexturesAhead();
+        var ahead = CityAhead.Take(seed);
+        var layout = ahead?.Layout ?? CityLayout.Generate(seed);
         yield return 0.1f;
 
         var root = new SceneObject(RootName);
@@ -34,19 +47,29 @@ public static class CityScene
         CityEnvironment.Create();
         yield return 0.15f;
 
-        var meshes = new SectorMeshes();
-        CityGround.Write(layout, meshes);
-        yield return 0.35f;
+        // The rooftop units' colliders stand where the looks put their meshes.
         var looks = FacadeLooks.Assign(layout);
-        CityBuildings.Write(layout, looks, meshes);
+        var meshes = ahead?.Meshes;
+        if (meshes == null)
+        {
+            meshes = new SectorMeshes();
+            CityGround.Write(layout, meshes);
+            yield return 0.35f;
+            CityBuildings.Write(layout, looks, meshes);
+        }
         yield return 0.5f;
 
         var sectors = new CitySectorObjects(root);
         var materials = new CityMaterials();
-        foreach (var (sector, kind, builder) in meshes.Filled())
+        // Each mesh is made from its own builder, so they are made side by side on worker threads.
+        var filled = meshes.Filled().ToArray();
+        var built = new Mesh[filled.Length];
+        Parallel.For(0, filled.Length, i => built[i] = filled[i].Builder.Build());
+        for (var i = 0; i < filled.Length; i++)
         {
+            var (sector, kind, _) = filled[i];
             var renderer = sectors.Get(sector, kind).AddComponent<MeshRenderer>();
-            renderer.Mesh = builder.Build();
+            renderer.Mesh = built[i];
             renderer.SharedMaterial = kind switch
             {
                 CityMeshKind.Terrain => materials.Ground,
@@ -64,4 +87,14 @@ public static class CityScene
         CityMarkers.Create(layout);
         yield return 0.95f;
     }
+
+    private static void PaintTexturesAhead() =>
+        Art.TextureBank.PaintAhead(
+            () => FacadeAtlas.Texture,
+            () => Art.StreetTextures.Asphalt,
+            () => Art.StreetTextures.Slabs,
+            () => Art.StreetTextures.Leaves,
+            () => Art.StreetTextures.Bark,
+            () => Art.StreetTextures.Covers,
+            () => Frontend.CloudTexture.Shared);
 }

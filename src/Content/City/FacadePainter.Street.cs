@@ -128,10 +128,12 @@ internal static partial class FacadePainter
             {
                 var slat = Noise.Hash(seed, bay, 1) < 0.5f ? new Color(0.55f, 0.6f, 0.66f) : new Color(0.62f, 0.6f, 0.54f);
                 canvas.Rect(x + 10, top + 10, Bay - 20, Storey - 10, Canvas.Shade(concrete, 0.6f));
-                for (var row = top + 14; row < top + Storey; row += 4)
+                // Cut at the strip's foot, which the next strip paints over, so the strip keeps to its rows.
+                var foot = top + Storey;
+                for (var row = top + 14; row < foot; row += 4)
                 {
-                    canvas.Rect(x + 14, row, Bay - 28, 3, slat);
-                    canvas.Rect(x + 14, row + 3, Bay - 28, 1, Canvas.Shade(slat, 0.65f));
+                    canvas.Rect(x + 14, row, Bay - 28, Math.Min(3, foot - row), slat);
+                    canvas.Rect(x + 14, row + 3, Bay - 28, Math.Min(1, foot - row - 3), Canvas.Shade(slat, 0.65f));
                 }
                 for (var stripe = 0; stripe < Bay - 28; stripe += 12)
                     canvas.Rect(x + 14 + stripe, top + Storey - 6, 6, 6, new Color(0.92f, 0.76f, 0.1f));

@@ -25,84 +25,100 @@ internal static partial class FacadePainter
     private static readonly Color warmLight = new(1f, 0.84f, 0.52f);
     private static readonly Color[] curtains = [new(0.9f, 0.86f, 0.76f), new(0.62f, 0.2f, 0.18f), new(0.3f, 0.45f, 0.32f), new(0.3f, 0.36f, 0.56f), new(0.84f, 0.74f, 0.5f)];
 
-    public static Canvas Paint()
+    /// <summary>
+    /// The whole atlas. Each strip paints only its own rows from its own seed, so the strips are
+    /// painted side by side on worker threads and the atlas is the same as painted one by one.
+    /// </summary>
+    public static Canvas Paint(bool inParallel = true)
     {
         var canvas = new Canvas(FacadeAtlas.Width, FacadeAtlas.Height, Color.White);
-        foreach (var strip in Enum.GetValues<FacadeStrip>())
+        var strips = Enum.GetValues<FacadeStrip>();
+        if (inParallel)
         {
-            var top = FacadeAtlas.Top(strip);
-            var height = FacadeAtlas.PixelHeight(strip);
-            var seed = Seed + (int)strip * 131;
-            switch (strip)
-            {
-                case FacadeStrip.BrickRed:
-                    Brick(canvas, top, seed, new Color(0.62f, 0.27f, 0.2f), new Color(0.92f, 0.9f, 0.86f), new Color(0.93f, 0.92f, 0.88f), band: false);
-                    break;
-                case FacadeStrip.BrickBrown:
-                    Brick(canvas, top, seed, new Color(0.44f, 0.28f, 0.2f), new Color(0.88f, 0.86f, 0.8f), new Color(0.2f, 0.24f, 0.2f), band: true);
-                    break;
-                case FacadeStrip.BrickYellow:
-                    Brick(canvas, top, seed, new Color(0.78f, 0.66f, 0.46f), new Color(0.95f, 0.94f, 0.9f), new Color(0.95f, 0.95f, 0.93f), band: true);
-                    break;
-                case FacadeStrip.GlassBlue:
-                    CurtainWall(canvas, top, seed, new Color(0.3f, 0.46f, 0.62f), new Color(0.55f, 0.58f, 0.62f));
-                    break;
-                case FacadeStrip.GlassTeal:
-                    CurtainWall(canvas, top, seed, new Color(0.24f, 0.48f, 0.48f), new Color(0.78f, 0.8f, 0.8f));
-                    break;
-                case FacadeStrip.GlassSmoke:
-                    CurtainWall(canvas, top, seed, new Color(0.34f, 0.38f, 0.4f), new Color(0.2f, 0.21f, 0.23f));
-                    break;
-                case FacadeStrip.OfficeRibbon:
-                    Ribbons(canvas, top, seed);
-                    break;
-                case FacadeStrip.OfficeGrid:
-                    Grid(canvas, top, seed);
-                    break;
-                case FacadeStrip.OfficeStone:
-                    Stone(canvas, top, seed);
-                    break;
-                case FacadeStrip.Plaster:
-                    Plaster(canvas, top, seed);
-                    break;
-                case FacadeStrip.Corrugated:
-                    Corrugated(canvas, top, seed);
-                    break;
-                case FacadeStrip.Panels:
-                    Panels(canvas, top, seed);
-                    break;
-                case FacadeStrip.Concrete:
-                    Concrete(canvas, top, seed);
-                    break;
-                case FacadeStrip.ShopFronts:
-                    ShopFronts(canvas, top, seed, awningShare: 0.55f);
-                    break;
-                case FacadeStrip.ShopFrontsAlt:
-                    ShopFronts(canvas, top, seed, awningShare: 0.25f);
-                    break;
-                case FacadeStrip.Lobby:
-                    Lobby(canvas, top, seed);
-                    break;
-                case FacadeStrip.Entrances:
-                    Entrances(canvas, top, seed);
-                    break;
-                case FacadeStrip.LoadingDoors:
-                    LoadingDoors(canvas, top, seed);
-                    break;
-                case FacadeStrip.CorniceStone:
-                case FacadeStrip.CorniceSteel:
-                case FacadeStrip.CorniceConcrete:
-                    Cornice(canvas, strip, top, height, seed);
-                    break;
-                case FacadeStrip.RoofKit:
-                    RoofKit(canvas, top, seed);
-                    break;
-                case FacadeStrip.Gravel:
-                    Gravel(canvas, top, height, seed);
-                    break;
-            }
+            Parallel.ForEach(strips, strip => PaintStrip(canvas, strip));
+        }
+        else
+        {
+            foreach (var strip in strips)
+                PaintStrip(canvas, strip);
         }
         return canvas;
+    }
+
+    /// <summary>Paints one strip into its rows of the atlas.</summary>
+    public static void PaintStrip(Canvas canvas, FacadeStrip strip)
+    {
+        var top = FacadeAtlas.Top(strip);
+        var height = FacadeAtlas.PixelHeight(strip);
+        var seed = Seed + (int)strip * 131;
+        switch (strip)
+        {
+            case FacadeStrip.BrickRed:
+                Brick(canvas, top, seed, new Color(0.62f, 0.27f, 0.2f), new Color(0.92f, 0.9f, 0.86f), new Color(0.93f, 0.92f, 0.88f), band: false);
+                break;
+            case FacadeStrip.BrickBrown:
+                Brick(canvas, top, seed, new Color(0.44f, 0.28f, 0.2f), new Color(0.88f, 0.86f, 0.8f), new Color(0.2f, 0.24f, 0.2f), band: true);
+                break;
+            case FacadeStrip.BrickYellow:
+                Brick(canvas, top, seed, new Color(0.78f, 0.66f, 0.46f), new Color(0.95f, 0.94f, 0.9f), new Color(0.95f, 0.95f, 0.93f), band: true);
+                break;
+            case FacadeStrip.GlassBlue:
+                CurtainWall(canvas, top, seed, new Color(0.3f, 0.46f, 0.62f), new Color(0.55f, 0.58f, 0.62f));
+                break;
+            case FacadeStrip.GlassTeal:
+                CurtainWall(canvas, top, seed, new Color(0.24f, 0.48f, 0.48f), new Color(0.78f, 0.8f, 0.8f));
+                break;
+            case FacadeStrip.GlassSmoke:
+                CurtainWall(canvas, top, seed, new Color(0.34f, 0.38f, 0.4f), new Color(0.2f, 0.21f, 0.23f));
+                break;
+            case FacadeStrip.OfficeRibbon:
+                Ribbons(canvas, top, seed);
+                break;
+            case FacadeStrip.OfficeGrid:
+                Grid(canvas, top, seed);
+                break;
+            case FacadeStrip.OfficeStone:
+                Stone(canvas, top, seed);
+                break;
+            case FacadeStrip.Plaster:
+                Plaster(canvas, top, seed);
+                break;
+            case FacadeStrip.Corrugated:
+                Corrugated(canvas, top, seed);
+                break;
+            case FacadeStrip.Panels:
+                Panels(canvas, top, seed);
+                break;
+            case FacadeStrip.Concrete:
+                Concrete(canvas, top, seed);
+                break;
+            case FacadeStrip.ShopFronts:
+                ShopFronts(canvas, top, seed, awningShare: 0.55f);
+                break;
+            case FacadeStrip.ShopFrontsAlt:
+                ShopFronts(canvas, top, seed, awningShare: 0.25f);
+                break;
+            case FacadeStrip.Lobby:
+                Lobby(canvas, top, seed);
+                break;
+            case FacadeStrip.Entrances:
+                Entrances(canvas, top, seed);
+                break;
+            case FacadeStrip.LoadingDoors:
+                LoadingDoors(canvas, top, seed);
+                break;
+            case FacadeStrip.CorniceStone:
+            case FacadeStrip.CorniceSteel:
+            case FacadeStrip.CorniceConcrete:
+                Cornice(canvas, strip, top, height, seed);
+                break;
+            case FacadeStrip.RoofKit:
+                RoofKit(canvas, top, seed);
+                break;
+            case FacadeStrip.Gravel:
+                Gravel(canvas, top, height, seed);
+                break;
+        }
     }
 
     private static Pane PaneAt(int seed, int column, int row, bool curtains = true)

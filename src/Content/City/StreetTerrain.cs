@@ -11,24 +11,31 @@ internal static class StreetTerrain
     public static void Attach(SectorMeshes meshes, CitySectorObjects sectors)
     {
         var materials = new StreetMaterials();
-        foreach (var group in meshes.FilledStreets().GroupBy(s => s.Sector))
+        var groups = meshes.FilledStreets().GroupBy(s => s.Sector).ToArray();
+        var renderers = new MeshRenderer[groups.Length];
+        var partMaterials = new Material?[groups.Length][];
+        for (var g = 0; g < groups.Length; g++)
         {
-            var terrain = sectors.Get(group.Key, CityMeshKind.Terrain);
-            var renderer = terrain.GetComponent<MeshRenderer>() ?? terrain.AddComponent<MeshRenderer>();
+            var terrain = sectors.Get(groups[g].Key, CityMeshKind.Terrain);
+            renderers[g] = terrain.GetComponent<MeshRenderer>() ?? terrain.AddComponent<MeshRenderer>();
+            var plain = renderers[g].Mesh != null ? new[] { renderers[g].SharedMaterial } : [];
+            partMaterials[g] = [.. plain, .. groups[g].Select(street => materials.Of(street.Surface))];
+        }
+        // The sectors' ground meshes are made side by side on worker threads; the renderers take them here.
+        var combined = new Mesh[groups.Length];
+        Parallel.For(0, groups.Length, g =>
+        {
             var parts = new List<CombineInstance>();
-            var partMaterials = new List<Material?>();
-            if (renderer.Mesh is { } plain)
-            {
+            if (renderers[g].Mesh is { } plain)
                 parts.Add(new CombineInstance(plain, System.Numerics.Matrix4x4.Identity));
-                partMaterials.Add(renderer.SharedMaterial);
-            }
-            foreach (var (_, surface, builder) in group)
-            {
+            foreach (var (_, _, builder) in groups[g])
                 parts.Add(new CombineInstance(builder.Build(), System.Numerics.Matrix4x4.Identity));
-                partMaterials.Add(materials.Of(surface));
-            }
-            renderer.Mesh = Mesh.Combine(parts, mergeSubMeshes: false, name: $"{CityMeshKind.Terrain}_{group.Key:00}");
-            renderer.SharedMaterials = [.. partMaterials];
+            combined[g] = Mesh.Combine(parts, mergeSubMeshes: false, name: $"{CityMeshKind.Terrain}_{groups[g].Key:00}");
+        });
+        for (var g = 0; g < groups.Length; g++)
+        {
+            renderers[g].Mesh = combined[g];
+            renderers[g].SharedMaterials = partMaterials[g];
         }
     }
 }
