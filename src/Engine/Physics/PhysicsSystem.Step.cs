@@ -105,15 +105,26 @@ public sealed partial class PhysicsSystem
                 rb.syncedVersion = transform.WorldVersion;
             }
             // A child collider keeps its place on the body while the local poses down to it stay.
+            // Any change to them, or above them, raises the collider transform's world version
+            // from the one it had when it was last read, so an unchanged one needs no walk.
             foreach (var collider in rb.colliders)
             {
-                if (collider.SceneObject == rb.SceneObject || collider.placedChain.Matches(collider.Transform, transform))
+                var own = collider.Transform;
+                if (own == transform || own.WorldVersion == collider.chainVersion)
                     continue;
-                var placement = PlacementOf(collider, rb);
-                if (placement.Offset != collider.placedOffset || placement.Rotation != collider.placedRotation || placement.Scale != collider.placedScale)
-                    OnColliderGeometryChanged(collider);
-                else
-                    collider.placedChain.Record(collider.Transform, transform);
+                if (!collider.placedChain.Matches(own, transform))
+                {
+                    var placement = PlacementOf(collider, rb);
+                    if (placement.Offset != collider.placedOffset || placement.Rotation != collider.placedRotation || placement.Scale != collider.placedScale)
+                    {
+                        OnColliderGeometryChanged(collider);
+                        continue;
+                    }
+                    collider.placedChain.Record(own, transform);
+                }
+                // Read, the transform is up to date again, and the next change raises its version.
+                _ = own.Position;
+                collider.chainVersion = own.WorldVersion;
             }
         }
         if (touchedColliders.Count == 0)
@@ -187,7 +198,8 @@ public sealed partial class PhysicsSystem
     private void Teleport(Jitter2.Dynamics.RigidBody body, Vector3 position, Quaternion rotation, bool turned)
     {
         var dynamic = body.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
-        if (turned && dynamic && (body.AllowedMotion & Jitter2.Dynamics.MotionAxes.Angular) != Jitter2.Dynamics.MotionAxes.Angular)
+        var locked = turned && dynamic && (body.AllowedMotion & Jitter2.Dynamics.MotionAxes.Angular) != Jitter2.Dynamics.MotionAxes.Angular;
+        if (locked && UpdateWorldInertia == null)
         {
             // Jitter's setters also take a locked axis out of the turned inertia.
             SetPose(body, position, rotation, turned);
@@ -201,8 +213,10 @@ public sealed partial class PhysicsSystem
         if (turned)
         {
             data.Orientation = rotation.ToJ();
-            // As Jitter's setters do: the world inertia turns with the body.
-            if (dynamic)
+            // As Jitter's setters do: the world inertia turns with the body, less any locked axis.
+            if (locked)
+                UpdateWorldInertia!(body);
+            else if (dynamic)
                 JSymmetricMatrix.Transform(body.InverseInertia, JMatrix.CreateFromQuaternion(data.Orientation), out data.InverseInertiaWorld);
         }
         body.ClearContactCache();
@@ -243,6 +257,12 @@ public sealed partial class PhysicsSystem
         placed.Margin = 0f;
         shape.UpdateWorldBoundingBox();
     }
+
+    // Jitter's own working out of a turned body's world inertia, which its pose setters call before
+    // they file every shape again; a body kept upright (a person) turns each step and needs only this.
+    private static readonly Action<Jitter2.Dynamics.RigidBody>? UpdateWorldInertia =
+        typeof(Jitter2.Dynamics.RigidBody).GetMethod("UpdateWorldInertia", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
+            ?.CreateDelegate<Action<Jitter2.Dynamics.RigidBody>>();
 
     // Setting Jitter's position or orientation each refits the body in the broad phase; a turn is
     // written into the body's data first so that one refit, by the position, covers both.
