@@ -14,8 +14,12 @@ public sealed partial class PhysicsSystem
 
     private long hookTicks;
 
-    // How far a shape moved by game code may go before the broad phase files it again (metres).
+    // How far a shape moved by game code may go before the broad phase files it again (metres):
+    // at least this, and for one moved further each step (a car gliding in the distance) room for
+    // several such steps, up to the most.
     private const float RefitRoom = 1f;
+    private const float MostRefitRoom = 4f;
+    private const float RefitRoomSteps = 8f;
 
     /// <summary>Whether each step is timed (<see cref="LastStepTicks"/>, <see cref="MeasuredTimes"/>); off, it costs nothing.</summary>
     public bool MeasuresSteps { get; set; }
@@ -209,6 +213,7 @@ public sealed partial class PhysicsSystem
         var target = position.ToJ();
         // Bounds of a body that only slid slide with it; a turn needs them worked out again.
         JVector? slide = turned ? null : target - data.Position;
+        var room = Math.Clamp((target - data.Position).Length() * RefitRoomSteps, RefitRoom, MostRefitRoom);
         data.Position = target;
         if (turned)
         {
@@ -221,7 +226,7 @@ public sealed partial class PhysicsSystem
         }
         body.ClearContactCache();
         foreach (var shape in body.Shapes)
-            Refit(shape, slide);
+            Refit(shape, slide, room);
         if (body.MotionType != Jitter2.Dynamics.MotionType.Static)
         {
             body.SetActivationState(true);
@@ -235,10 +240,10 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>
-    /// Files a moved shape in the broad phase again, with room to spare, unless it is still inside
-    /// its room. A shape of ours that only slid by <paramref name="slide"/> slides its bounds.
+    /// Files a moved shape in the broad phase again, with <paramref name="room"/> to spare, unless it
+    /// is still inside its room. A shape of ours that only slid by <paramref name="slide"/> slides its bounds.
     /// </summary>
-    private void Refit(Jitter2.Collision.Shapes.RigidBodyShape shape, JVector? slide = null)
+    private void Refit(Jitter2.Collision.Shapes.RigidBodyShape shape, JVector? slide = null, float room = RefitRoom)
     {
         var tree = World.DynamicTree;
         if (slide is { } by && shape is ColliderShape sliding)
@@ -252,7 +257,7 @@ public sealed partial class PhysicsSystem
             tree.Update(shape);
             return;
         }
-        placed.Margin = RefitRoom;
+        placed.Margin = room;
         tree.Update(shape);
         placed.Margin = 0f;
         shape.UpdateWorldBoundingBox();
