@@ -47,6 +47,10 @@ public sealed class JitterClone : IDisposable
     /// <summary>Heights of the copy's dynamic bodies, as its own steps left them.</summary>
     public IEnumerable<float> DynamicHeights => world.RigidBodies.Where(body => body.MotionType == MotionType.Dynamic).Select(body => body.Position.Y);
 
+    /// <summary>Motion, position and velocity of each of the copy's bodies.</summary>
+    public IEnumerable<(MotionType Motion, JVector Position, JVector Velocity)> States =>
+        world.RigidBodies.Where(body => body != world.NullBody).Select(body => (body.MotionType, body.Position, body.Velocity));
+
     public void Step(float seconds, bool multiThreaded) => world.Step(seconds, multiThreaded);
 
     /// <summary>Copies the physics system's world as it is now.</summary>
