@@ -110,11 +110,13 @@ public sealed partial class PhysicsSystem
             }
             // A child collider keeps its place on the body while the local poses down to it stay.
             // Any change to them, or above them, raises the collider transform's world version
-            // from the one it had when it was last read, so an unchanged one needs no walk.
+            // from the one it had when it was last read, so under a sleeping body an unchanged one
+            // needs no walk. Under a moving body it changes each step anyway, and is walked unread.
+            var asleep = !rb.body.IsActive;
             foreach (var collider in rb.colliders)
             {
                 var own = collider.Transform;
-                if (own == transform || own.WorldVersion == collider.chainVersion)
+                if (own == transform || (asleep && own.WorldVersion == collider.chainVersion))
                     continue;
                 if (!collider.placedChain.Matches(own, transform))
                 {
@@ -126,6 +128,8 @@ public sealed partial class PhysicsSystem
                     }
                     collider.placedChain.Record(own, transform);
                 }
+                if (!asleep)
+                    continue;
                 // Read, the transform is up to date again, and the next change raises its version.
                 _ = own.Position;
                 collider.chainVersion = own.WorldVersion;
