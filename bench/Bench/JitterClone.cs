@@ -21,6 +21,8 @@ public sealed class JitterClone : IDisposable
     private readonly LayerFilter filter;
     private readonly Dictionary<RigidBody, (RigidBody Copy, int Shapes)> copies = new();
     private readonly List<RigidBody> gone = new();
+    private readonly List<(RigidBody Copy, JVector Position, JQuaternion Orientation)> moves = new();
+    private readonly List<RigidBody> carried = new();
 
     private JitterClone(World source, World world, LayerFilter filter)
     {
@@ -44,6 +46,10 @@ public sealed class JitterClone : IDisposable
 
     /// <summary>Heights of the copy's dynamic bodies, as its own steps left them.</summary>
     public IEnumerable<float> DynamicHeights => world.RigidBodies.Where(body => body.MotionType == MotionType.Dynamic).Select(body => body.Position.Y);
+
+    /// <summary>Motion, position and velocity of each of the copy's bodies.</summary>
+    public IEnumerable<(MotionType Motion, JVector Position, JVector Velocity)> States =>
+        world.RigidBodies.Where(body => body != world.NullBody).Select(body => (body.MotionType, body.Position, body.Velocity));
 
     public void Step(float seconds, bool multiThreaded) => world.Step(seconds, multiThreaded);
 
@@ -74,13 +80,20 @@ public sealed class JitterClone : IDisposable
         return clone;
     }
 
+    /// <summary>Kinematic and static bodies that <see cref="Sync"/> left for <see cref="ApplyMoves"/> to move.</summary>
+    public int PendingMoves => moves.Count;
+
     /// <summary>
     /// Brings the copy level with the engine's world again: each body's pose, velocities, motion
     /// and sleep; bodies gone or new in the engine's world go or come, a body whose shapes changed
-    /// is copied afresh. The copy's contacts carry over, as the engine's do.
+    /// is copied afresh. The copy's contacts carry over, as the engine's do. With
+    /// <paramref name="deferMoves"/>, kinematic and static bodies that moved are left for
+    /// <see cref="ApplyMoves"/>: they are the moves game code made, which a bare program stepping
+    /// the same bodies would make too, and can be timed apart.
     /// </summary>
-    public void Sync()
+    public void Sync(bool deferMoves = false)
     {
+        moves.Clear();
         gone.Clear();
         foreach (var (body, (copy, shapes)) in copies)
         {
@@ -100,7 +113,7 @@ public sealed class JitterClone : IDisposable
             constraints += body.Constraints.Count;
             if (!copies.TryGetValue(body, out var entry))
                 copies[body] = entry = (Create(body), body.Shapes.Count);
-            Match(entry.Copy, body);
+            Match(entry.Copy, body, deferMoves ? moves : null);
         }
         LeftOutConstraints = constraints / 2;
     }
@@ -130,16 +143,69 @@ public sealed class JitterClone : IDisposable
         return copy;
     }
 
-    private static void Match(RigidBody copy, RigidBody body)
+    /// <summary>
+    /// Moves the bodies <see cref="Sync"/> left, as a bare program does at its best: a kinematic
+    /// body is given the velocity that carries it there in the next step (<see cref="EndMoves"/>
+    /// stops it after), a static one is set by Jitter2's own pose setters, a turn written into the
+    /// body first so that one re-filing covers both.
+    /// </summary>
+    public void ApplyMoves(float stepSeconds)
+    {
+        foreach (var (copy, position, orientation) in moves)
+        {
+            if (copy.MotionType == MotionType.Kinematic)
+            {
+                copy.Velocity = (position - copy.Position) * (1f / stepSeconds);
+                copy.AngularVelocity = AngularVelocity(copy.Orientation, orientation, stepSeconds);
+                carried.Add(copy);
+                continue;
+            }
+            if (copy.Position == position)
+            {
+                copy.Orientation = orientation;
+                continue;
+            }
+            copy.Data.Orientation = orientation;
+            copy.Position = position;
+        }
+        moves.Clear();
+    }
+
+    /// <summary>Stops the kinematic bodies <see cref="ApplyMoves"/> set travelling.</summary>
+    public void EndMoves()
+    {
+        foreach (var copy in carried)
+        {
+            copy.Velocity = JVector.Zero;
+            copy.AngularVelocity = JVector.Zero;
+        }
+        carried.Clear();
+    }
+
+    private static JVector AngularVelocity(JQuaternion from, JQuaternion to, float seconds)
+    {
+        var delta = System.Numerics.Quaternion.Normalize(new System.Numerics.Quaternion(to.X, to.Y, to.Z, to.W) * System.Numerics.Quaternion.Inverse(new System.Numerics.Quaternion(from.X, from.Y, from.Z, from.W)));
+        if (delta.W < 0f)
+            delta = -delta;
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f)
+            return JVector.Zero;
+        var rate = 2f * MathF.Atan2(sinHalf, delta.W) / seconds / sinHalf;
+        return new JVector(delta.X * rate, delta.Y * rate, delta.Z * rate);
+    }
+
+    private static void Match(RigidBody copy, RigidBody body, List<(RigidBody, JVector, JQuaternion)>? moves)
     {
         if (copy.MotionType != body.MotionType)
             copy.MotionType = body.MotionType;
         if (body.MotionType == MotionType.Dynamic && (copy.Mass != body.Mass || copy.InverseInertia != body.InverseInertia))
             copy.SetMassInertia(body.InverseInertia, 1f / body.Mass, true);
+        if (moves != null && body.MotionType != MotionType.Dynamic && (copy.Position != body.Position || copy.Orientation != body.Orientation))
+            moves.Add((copy, body.Position, body.Orientation));
         // Only what moved: a pose set anew re-files the body in the broad phase, as a moved one is.
-        if (copy.Position != body.Position)
+        else if (copy.Position != body.Position)
             copy.Position = body.Position;
-        if (copy.Orientation != body.Orientation)
+        if (copy.Orientation != body.Orientation && (moves == null || body.MotionType == MotionType.Dynamic))
             copy.Orientation = body.Orientation;
         if (body.MotionType != MotionType.Static)
         {

@@ -66,13 +66,14 @@ public static class PhysicsGoalBenchmarks
         output.WriteLine(Invariant($"    the game's contact handlers {Ms(times.Handlers, steps):0.000} ms more (game code, not counted): {Ms(times.Whole, steps):0.000} ms with them = {Ratio(times.Whole, jitter):0.00}x"));
     }
 
-    private const int CopyBlockFrames = 20;
-
     /// <summary>
-    /// The physics step beside a bare Jitter2 world stepping a copy of the same bodies: blocks of
-    /// the engine's frames, each followed by the copy brought level with the engine's world and
-    /// stepped as many times, so the two step the same bodies in the same states under the same
-    /// load. The ratio of the engine's step to Jitter2's own step inside it is printed beside.
+    /// The physics step beside a bare Jitter2 world stepping a copy of the same bodies. After each
+    /// frame that stepped, the copy is brought level with the engine's world (untimed) and stepped
+    /// as many times, so the two step the same bodies in the same states, sleep and contacts, under
+    /// the same load. Kinematic and static bodies that game code moved since the last step are
+    /// moved in the copy too, as a bare program moves them (<see cref="JitterClone.ApplyMoves"/>), and timed with it: a bare program stepping
+    /// these bodies has to move them as well. The copy's step alone, without those moves, is
+    /// printed beside, and so is the ratio of the engine's step to Jitter2's own step inside it.
     /// </summary>
     internal static void WriteBesideCopy(EngineHost host, PhysicsSystem physics, int frames, TextWriter output)
     {
@@ -80,29 +81,43 @@ public static class PhysicsGoalBenchmarks
         var stepSeconds = (float)typeof(PhysicsSystem).GetProperty("StepSeconds", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(physics)!;
         physics.MeasuresSteps = true;
         physics.ResetMeasuredTimes();
-        var copyTicks = 0L;
+        var stepTicks = 0L;
+        var moveTicks = 0L;
         var copySteps = 0;
         var awake = 0L;
-        for (var done = 0; done < frames; done += CopyBlockFrames)
+        var moved = 0L;
+        for (var done = 0; done < frames; done++)
         {
             var before = physics.MeasuredSteps;
-            host.RunFrames(CopyBlockFrames, FrameTime);
+            host.RunFrames(1, FrameTime);
             var steps = physics.MeasuredSteps - before;
-            copy.Sync();
+            if (steps == 0)
+                continue;
+            copy.Sync(deferMoves: true);
             awake += copy.Awake;
+            moved += copy.PendingMoves;
             var begin = Stopwatch.GetTimestamp();
+            copy.ApplyMoves(stepSeconds);
+            var stepBegin = Stopwatch.GetTimestamp();
             for (var i = 0; i < steps; i++)
                 copy.Step(stepSeconds, physics.MultiThreaded);
-            copyTicks += Stopwatch.GetTimestamp() - begin;
+            var stepEnd = Stopwatch.GetTimestamp();
+            copy.EndMoves();
+            var end = Stopwatch.GetTimestamp();
+            moveTicks += stepBegin - begin + end - stepEnd;
+            stepTicks += stepEnd - stepBegin;
             copySteps += steps;
         }
         var times = physics.MeasuredTimes;
         var engineSteps = Math.Max(1, physics.MeasuredSteps);
         var engine = Ms(times.Engine, engineSteps);
-        var bare = Ms(copyTicks, Math.Max(1, copySteps));
+        var bareSteps = Math.Max(1, copySteps);
+        var bare = Ms(stepTicks + moveTicks, bareSteps);
+        var stepAlone = Ms(stepTicks, bareSteps);
         var inside = Ms(times.World - times.Hooks, engineSteps);
-        output.WriteLine(Invariant($"  physics step {engine:0.000} ms beside a bare Jitter2 world stepping a copy of the same {copy.Bodies} bodies, {bare:0.000} ms = {engine / Math.Max(1e-9, bare):0.00}x (goal at most 1.3x); in-step ratio {engine / Math.Max(1e-9, inside):0.00}x (Jitter2's own step inside the engine's {inside:0.000} ms); over {copySteps} steps in blocks of {CopyBlockFrames} frames"));
-        output.WriteLine(Invariant($"    the copy: {copy.Shapes} shapes, {copy.LeftOutShapes} trigger or parked shapes and {copy.LeftOutConstraints} joints left out, brought level with the engine's world before each block; {awake / Math.Max(1, (frames + CopyBlockFrames - 1) / CopyBlockFrames)} dynamic bodies awake on average; load average {GoalsBenchmarks.LoadAverage()}"));
+        output.WriteLine(Invariant($"  physics step {engine:0.000} ms beside a bare Jitter2 world stepping a copy of the same {copy.Bodies} bodies, {bare:0.000} ms = {engine / Math.Max(1e-9, bare):0.00}x (goal at most 1.3x); in-step ratio {engine / Math.Max(1e-9, inside):0.00}x (Jitter2's own step inside the engine's {inside:0.000} ms); over {copySteps} steps, the copy brought level after each"));
+        output.WriteLine(Invariant($"    the copy's step alone {stepAlone:0.000} ms = {engine / Math.Max(1e-9, stepAlone):0.00}x (it carries the kinematic moves), and {Ms(moveTicks, bareSteps):0.000} ms setting off the {moved / (double)bareSteps:0.0} kinematic or static bodies a step that game code moved"));
+        output.WriteLine(Invariant($"    the copy: {copy.Shapes} shapes, {copy.LeftOutShapes} trigger or parked shapes and {copy.LeftOutConstraints} joints left out; {awake / (double)bareSteps:0.0} dynamic bodies awake on average; load average {GoalsBenchmarks.LoadAverage()}"));
     }
 
     private static double Ratio(long engine, long jitter) => jitter > 0 ? engine / (double)jitter : 0;

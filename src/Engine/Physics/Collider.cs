@@ -32,6 +32,8 @@ public abstract class Collider : Component, ITransformWatcher
     internal Vector3 placedScale;
     // For a collider below its body's object: the local poses down to it when it was placed.
     internal LocalChain placedChain;
+    // The collider transform's world version when the chain was last found to match; -1 to look again.
+    internal long chainVersion = -1;
     // The contact handlers on the collider's object and on its body's.
     internal HandlerCache handlers;
     internal HandlerCache bodyHandlers;

@@ -55,8 +55,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         // A trigger needs only whether the shapes overlap. Jitter's narrow phase would measure how
         // deep, and for round shapes sunk into each other (a sensor sphere round a fallen body)
         // that search takes a hundred times as long.
-        if ((bodyA.IsActive || bodyB.IsActive)
-            && NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+        if ((bodyA.IsActive || bodyB.IsActive) && TriggerOverlap.Test(shapeA, shapeB, bodyA, bodyB))
         {
             lock (overlapLock)
                 Overlaps.Add((a.Collider, b.Collider));

@@ -241,7 +241,7 @@ internal sealed class ContactTracker
             return;
         if (!system.Filter.Allows(collider, otherCollider, body, otherBody))
             return;
-        if (NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
+        if (TriggerOverlap.Test(shape, otherShape, body, otherBody))
             Touch(triggers, collider, otherCollider);
     }
 

@@ -240,6 +240,7 @@ public sealed partial class PhysicsSystem
             collider.placedOffset = placement.Offset;
             collider.placedRotation = placement.Rotation;
             collider.placedChain.Record(collider.Transform, collider.attached.Transform);
+            collider.chainVersion = -1;
         }
         collider.placedScale = placement.Scale;
     }

@@ -14,8 +14,12 @@ public sealed partial class PhysicsSystem
 
     private long hookTicks;
 
-    // How far a shape moved by game code may go before the broad phase files it again (metres).
+    // How far a shape moved by game code may go before the broad phase files it again (metres):
+    // at least this, and for one moved further each step (a car gliding in the distance) room for
+    // several such steps, up to the most.
     private const float RefitRoom = 1f;
+    private const float MostRefitRoom = 4f;
+    private const float RefitRoomSteps = 8f;
 
     /// <summary>Whether each step is timed (<see cref="LastStepTicks"/>, <see cref="MeasuredTimes"/>); off, it costs nothing.</summary>
     public bool MeasuresSteps { get; set; }
@@ -105,15 +109,30 @@ public sealed partial class PhysicsSystem
                 rb.syncedVersion = transform.WorldVersion;
             }
             // A child collider keeps its place on the body while the local poses down to it stay.
+            // Any change to them, or above them, raises the collider transform's world version
+            // from the one it had when it was last read, so under a sleeping body an unchanged one
+            // needs no walk. Under a moving body it changes each step anyway, and is walked unread.
+            var asleep = !rb.body.IsActive;
             foreach (var collider in rb.colliders)
             {
-                if (collider.SceneObject == rb.SceneObject || collider.placedChain.Matches(collider.Transform, transform))
+                var own = collider.Transform;
+                if (own == transform || (asleep && own.WorldVersion == collider.chainVersion))
                     continue;
-                var placement = PlacementOf(collider, rb);
-                if (placement.Offset != collider.placedOffset || placement.Rotation != collider.placedRotation || placement.Scale != collider.placedScale)
-                    OnColliderGeometryChanged(collider);
-                else
-                    collider.placedChain.Record(collider.Transform, transform);
+                if (!collider.placedChain.Matches(own, transform))
+                {
+                    var placement = PlacementOf(collider, rb);
+                    if (placement.Offset != collider.placedOffset || placement.Rotation != collider.placedRotation || placement.Scale != collider.placedScale)
+                    {
+                        OnColliderGeometryChanged(collider);
+                        continue;
+                    }
+                    collider.placedChain.Record(own, transform);
+                }
+                if (!asleep)
+                    continue;
+                // Read, the transform is up to date again, and the next change raises its version.
+                _ = own.Position;
+                collider.chainVersion = own.WorldVersion;
             }
         }
         if (touchedColliders.Count == 0)
@@ -187,7 +206,8 @@ public sealed partial class PhysicsSystem
     private void Teleport(Jitter2.Dynamics.RigidBody body, Vector3 position, Quaternion rotation, bool turned)
     {
         var dynamic = body.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
-        if (turned && dynamic && (body.AllowedMotion & Jitter2.Dynamics.MotionAxes.Angular) != Jitter2.Dynamics.MotionAxes.Angular)
+        var locked = turned && dynamic && (body.AllowedMotion & Jitter2.Dynamics.MotionAxes.Angular) != Jitter2.Dynamics.MotionAxes.Angular;
+        if (locked && UpdateWorldInertia == null)
         {
             // Jitter's setters also take a locked axis out of the turned inertia.
             SetPose(body, position, rotation, turned);
@@ -197,17 +217,20 @@ public sealed partial class PhysicsSystem
         var target = position.ToJ();
         // Bounds of a body that only slid slide with it; a turn needs them worked out again.
         JVector? slide = turned ? null : target - data.Position;
+        var room = Math.Clamp((target - data.Position).Length() * RefitRoomSteps, RefitRoom, MostRefitRoom);
         data.Position = target;
         if (turned)
         {
             data.Orientation = rotation.ToJ();
-            // As Jitter's setters do: the world inertia turns with the body.
-            if (dynamic)
+            // As Jitter's setters do: the world inertia turns with the body, less any locked axis.
+            if (locked)
+                UpdateWorldInertia!(body);
+            else if (dynamic)
                 JSymmetricMatrix.Transform(body.InverseInertia, JMatrix.CreateFromQuaternion(data.Orientation), out data.InverseInertiaWorld);
         }
         body.ClearContactCache();
         foreach (var shape in body.Shapes)
-            Refit(shape, slide);
+            Refit(shape, slide, room);
         if (body.MotionType != Jitter2.Dynamics.MotionType.Static)
         {
             body.SetActivationState(true);
@@ -221,10 +244,10 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>
-    /// Files a moved shape in the broad phase again, with room to spare, unless it is still inside
-    /// its room. A shape of ours that only slid by <paramref name="slide"/> slides its bounds.
+    /// Files a moved shape in the broad phase again, with <paramref name="room"/> to spare, unless it
+    /// is still inside its room. A shape of ours that only slid by <paramref name="slide"/> slides its bounds.
     /// </summary>
-    private void Refit(Jitter2.Collision.Shapes.RigidBodyShape shape, JVector? slide = null)
+    private void Refit(Jitter2.Collision.Shapes.RigidBodyShape shape, JVector? slide = null, float room = RefitRoom)
     {
         var tree = World.DynamicTree;
         if (slide is { } by && shape is ColliderShape sliding)
@@ -238,11 +261,17 @@ public sealed partial class PhysicsSystem
             tree.Update(shape);
             return;
         }
-        placed.Margin = RefitRoom;
+        placed.Margin = room;
         tree.Update(shape);
         placed.Margin = 0f;
         shape.UpdateWorldBoundingBox();
     }
+
+    // Jitter's own working out of a turned body's world inertia, which its pose setters call before
+    // they file every shape again; a body kept upright (a person) turns each step and needs only this.
+    private static readonly Action<Jitter2.Dynamics.RigidBody>? UpdateWorldInertia =
+        typeof(Jitter2.Dynamics.RigidBody).GetMethod("UpdateWorldInertia", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
+            ?.CreateDelegate<Action<Jitter2.Dynamics.RigidBody>>();
 
     // Setting Jitter's position or orientation each refits the body in the broad phase; a turn is
     // written into the body's data first so that one refit, by the position, covers both.

@@ -168,6 +168,8 @@ internal sealed class WheelSolver
             GroundVelocity = groundVelocity,
             ForwardSlip = Vector3.Dot(contactVelocity, forward) - wheel.spin * radius,
             SidewaysSlip = Vector3.Dot(contactVelocity, right),
+            SideMass = state.EffectiveMass(apply, right),
+            ForwardMass = state.EffectiveMass(apply, forward),
             GroundCollider = ground.Collider,
         });
     }
@@ -180,7 +182,7 @@ internal sealed class WheelSolver
 
         var sidewaysLimit = Limit(wheel.SidewaysFriction, contact.Load, contact.Sliding);
         var sideways = Vector3.Dot(velocity, contact.Right);
-        var sideImpulse = -sideways * state.EffectiveMass(contact.Point, contact.Right);
+        var sideImpulse = -sideways * contact.SideMass;
         var sideTotal = Math.Clamp(contact.SideImpulse + sideImpulse, -sidewaysLimit, sidewaysLimit);
         if (MathF.Abs(contact.SideImpulse + sideImpulse) > sidewaysLimit)
             contact.Sliding = true;
@@ -191,7 +193,7 @@ internal sealed class WheelSolver
         velocity = state.PointVelocity(contact.Point) - contact.GroundVelocity;
         var forwardLimit = Limit(wheel.ForwardFriction, contact.Load, contact.Sliding);
         var slip = Vector3.Dot(velocity, contact.Forward) - wheel.spin * contact.Radius;
-        var bodyMass = state.EffectiveMass(contact.Point, contact.Forward);
+        var bodyMass = contact.ForwardMass;
         var locked = wheel.brakeImpulseLeft > 0f && MathF.Abs(wheel.spin) < 1e-4f;
         var k = 1f / bodyMass + (locked ? 0f : contact.Radius * contact.Radius / contact.Inertia);
         var rollImpulse = -slip / k;
@@ -261,6 +263,10 @@ internal sealed class WheelSolver
         public Vector3 GroundVelocity;
         public float ForwardSlip;
         public float SidewaysSlip;
+        // The body's mass as the grip sees it along each direction at the contact: the body does
+        // not move within the sub-step's iterations, so these hold for all of them.
+        public float SideMass;
+        public float ForwardMass;
         public float SideImpulse;
         public float RollImpulse;
         public bool Sliding;
@@ -275,6 +281,11 @@ internal sealed class WheelSolver
         public readonly Quaternion Orientation;
         public Vector3 Velocity;
         public Vector3 Angular;
+        // The owner's values, read once for the many impulses of a sub-step.
+        private readonly Quaternion inverseOrientation;
+        private readonly Inertia inverseInertia;
+        private readonly float mass;
+        private readonly RigidbodyConstraints constraints;
 
         public BodyState(Rigidbody owner, Vector3 position, Quaternion orientation, Vector3 velocity, Vector3 angular)
         {
@@ -283,6 +294,10 @@ internal sealed class WheelSolver
             Orientation = orientation;
             Velocity = velocity;
             Angular = angular;
+            inverseOrientation = Quaternion.Inverse(orientation);
+            inverseInertia = owner.inverseInertia;
+            mass = owner.Mass;
+            constraints = owner.Constraints;
         }
 
         public readonly Vector3 PointVelocity(Vector3 point) => Velocity + Vector3.Cross(Angular, point - Position);
@@ -291,13 +306,12 @@ internal sealed class WheelSolver
         {
             var arm = Vector3.Cross(point - Position, direction);
             var angular = Vector3.Dot(arm, InverseInertia(arm));
-            return 1f / (1f / Owner.Mass + angular);
+            return 1f / (1f / mass + angular);
         }
 
         public void ApplyImpulse(Vector3 impulse, Vector3 point)
         {
-            var linear = impulse / Owner.Mass;
-            var constraints = Owner.Constraints;
+            var linear = impulse / mass;
             if ((constraints & RigidbodyConstraints.FreezePositionX) != 0) linear.X = 0f;
             if ((constraints & RigidbodyConstraints.FreezePositionY) != 0) linear.Y = 0f;
             if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0) linear.Z = 0f;
@@ -307,8 +321,8 @@ internal sealed class WheelSolver
 
         private readonly Vector3 InverseInertia(Vector3 v)
         {
-            var local = Vector3.Transform(v, Quaternion.Inverse(Orientation));
-            return Vector3.Transform(Owner.inverseInertia.Multiply(local), Orientation);
+            var local = Vector3.Transform(v, inverseOrientation);
+            return Vector3.Transform(inverseInertia.Multiply(local), Orientation);
         }
     }
 }

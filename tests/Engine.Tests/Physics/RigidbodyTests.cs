@@ -180,13 +180,19 @@ public sealed class RigidbodyTests
         Assert.Equal(25f / 3f, body.InertiaTensor.Y, 3);
     }
 
-    [Fact]
-    public void Frozen_axes_hold_against_gravity_and_off_centre_pushes()
+    // Turned after its first step, the body is turned through its transform by the sync, which
+    // must take the frozen axis out of the turned inertia as building it does.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frozen_axes_hold_against_gravity_and_off_centre_pushes(bool turnedAfterFirstStep)
     {
         using var world = new PhysicsWorld();
         var crate = world.Box("Crate", new Vector3(0f, 5f, 0f), Vector3.One, mass: 1f);
         var body = crate.GetComponent<Rigidbody>()!;
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationZ;
+        if (turnedAfterFirstStep)
+            world.Steps(1);
         body.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
         world.Steps(1);
 

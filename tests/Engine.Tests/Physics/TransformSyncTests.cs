@@ -77,13 +77,18 @@ public sealed class TransformSyncTests
         Assert.Contains("CollisionEnter Walker", log.Log);
     }
 
-    [Fact]
-    public void A_collider_deep_under_a_resting_body_follows_every_change_of_the_poses_down_to_it()
+    // Under a body that has fallen asleep the poses are checked only when the collider's transform
+    // tells of a change; under one still awake they are compared every step.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(150)]
+    public void A_collider_deep_under_a_resting_body_follows_every_change_of_the_poses_down_to_it(int stepsAtRest)
     {
         using var world = new PhysicsWorld();
         PhysicsApi.Gravity = Vector3.Zero;
         var body = new SceneObject("Body");
-        body.AddComponent<Rigidbody>().IsKinematic = true;
+        var rigidbody = body.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
         var arm = new SceneObject("Arm", body.Transform);
         var hand = new SceneObject("Hand", arm.Transform);
         hand.AddComponent<BoxCollider>().Size = Vector3.One;
@@ -108,8 +113,9 @@ public sealed class TransformSyncTests
         var before = Vector3.Zero;
         foreach (var (what, change, place) in changes)
         {
-            // At rest for a few steps first, as a standing pedestrian's limbs are.
-            world.Steps(4);
+            // At rest for a while first, as a standing pedestrian's limbs are.
+            world.Steps(stepsAtRest);
+            Assert.Equal(stepsAtRest > 100, rigidbody.IsSleeping());
             change();
             world.Steps(1);
             Assert.True(PhysicsApi.Raycast(place + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f) && hit.Collider!.SceneObject == hand, $"{what}: not found at {place}");

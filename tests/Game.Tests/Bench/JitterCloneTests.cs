@@ -65,4 +65,35 @@ public sealed class JitterCloneTests : IDisposable
         Assert.Equal(before + 1, copy.Bodies);
         Assert.Equal(physics.WorldBodyCount - 1, copy.Bodies);
     }
+
+    // The moves game code makes to kinematic and static bodies are left for the timed part, and
+    // carry the copy's bodies to where the engine's are: a kinematic one by a step at the right
+    // speed, stopped after, a static one set there.
+    [Fact]
+    public void Moves_left_for_later_bring_kinematic_and_static_bodies_where_the_engine_has_them()
+    {
+        Box("Ground", new Vector3(0f, -0.5f, 0f), false);
+        var walker = Box("Walker", new Vector3(0f, 1f, 0f), true);
+        walker.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var post = Box("Post", new Vector3(8f, 1f, 0f), false);
+        host.Frames(1);
+        var physics = host.Runtime.GetSystem<PhysicsSystem>();
+        using var copy = JitterClone.Of(physics);
+
+        walker.Transform.Position = new Vector3(0.5f, 1f, 0f);
+        post.Transform.Position = new Vector3(8f, 1f, 3f);
+        host.Frames(1);
+        copy.Sync(deferMoves: true);
+
+        Assert.Equal(2, copy.PendingMoves);
+        Assert.DoesNotContain(copy.States, state => state.Position.X == 0.5f || state.Position.Z == 3f);
+        copy.ApplyMoves(0.02f);
+        copy.Step(0.02f, false);
+        copy.EndMoves();
+        var kinematic = Assert.Single(copy.States, state => state.Motion == Jitter2.Dynamics.MotionType.Kinematic);
+        Assert.Equal(0.5f, kinematic.Position.X, 3);
+        Assert.Equal(0f, kinematic.Velocity.Length());
+        Assert.Contains(copy.States, state => state.Motion == Jitter2.Dynamics.MotionType.Static && state.Position.Z == 3f);
+        Assert.Equal(0, copy.PendingMoves);
+    }
 }
