@@ -323,6 +323,7 @@ public sealed class BareRecordedFrame : IDisposable
             Set("viewPosition", light.ViewPosition, ShaderUniformDataType.Vec3);
             Set("fogColor", light.FogColor, ShaderUniformDataType.Vec3);
             Set("fogParameters", light.FogParameters, ShaderUniformDataType.Vec3);
+            Set("farFade", light.FarFade, ShaderUniformDataType.Vec2);
             Set("pointCount", light.PointCount, ShaderUniformDataType.Int);
             if (light.PointCount > 0)
             {

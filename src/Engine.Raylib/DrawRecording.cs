@@ -97,6 +97,7 @@ public sealed class DrawRecording
             FogColorEngine = lighting.FogColorEngine,
             FogColor = lighting.FogColor,
             FogParameters = lighting.FogParameters,
+            FarFade = lighting.FarFade,
             PointCount = lighting.PointCount,
         };
         lighting.PointPositionRange.CopyTo(copy.PointPositionRange, 0);
@@ -153,12 +154,12 @@ public sealed class RecordedCamera
 
 /// <summary>The world shader's per-camera values.</summary>
 public sealed record RecordedLighting(Vector3 Ambient, Vector3 SunDirection, Vector3 SunColor, Vector3 ViewPosition, int FogMode, Vector3 FogColor, Vector3 FogParameters,
-    Vector4[] PointPositionRange, Vector3[] PointColor, Vector4[] PointSpot)
+    Vector2 FarFade, Vector4[] PointPositionRange, Vector3[] PointColor, Vector4[] PointSpot)
 {
     public int PointCount => PointColor.Length;
 
     internal static RecordedLighting From(RaylibFrameLighting lighting) => new(lighting.Ambient, lighting.SunDirection, lighting.SunColor, lighting.ViewPosition, lighting.FogMode,
-        lighting.FogColor, lighting.FogParameters, lighting.PointPositionRange[..lighting.PointCount], lighting.PointColor[..lighting.PointCount], lighting.PointSpot[..lighting.PointCount]);
+        lighting.FogColor, lighting.FogParameters, lighting.FarFade, lighting.PointPositionRange[..lighting.PointCount], lighting.PointColor[..lighting.PointCount], lighting.PointSpot[..lighting.PointCount]);
 }
 
 /// <summary>

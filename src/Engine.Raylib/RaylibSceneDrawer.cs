@@ -17,16 +17,16 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the world through every enabled camera, the screen's in ascending depth, then those with
 /// render textures for the next frame, each camera into its viewport of the screen or into its render texture: clear (sky, colour or depth), then the opaque pass
-/// with the lighting and fog shader (meshes drawn many times with one material go out as one
-/// instanced draw), then the contact shadows (<see cref="ContactShadowSystem"/>), then the transparent pass back to front without depth writes (blended
+/// with the lighting and fog shader (meshes drawn more than once with one surface go out as one
+/// instanced draw, nearest first), then the contact shadows (<see cref="ContactShadowSystem"/>), then the transparent pass back to front without depth writes (blended
 /// meshes, lines, trails, particles, sprites, projectors). What each camera draws comes from
 /// <see cref="RenderSystem.Cull"/>. It only reads the scenes, and owns the GPU copies of meshes
 /// and textures, freed on dispose.
 /// </summary>
 public sealed class RaylibSceneDrawer : IDisposable
 {
-    /// <summary>Meshes drawn at least this often with one material in a camera go out as one instanced draw.</summary>
-    public const int InstancingThreshold = 6;
+    /// <summary>Meshes drawn at least this often with one surface in a camera go out as one instanced draw.</summary>
+    public const int InstancingThreshold = InstanceBatches<object>.InstancingThreshold;
 
     /// <summary>What the window shows when no camera is enabled.</summary>
     public static readonly EngineColor NoCameraColor = new(0.08f, 0.08f, 0.1f);
@@ -49,6 +49,7 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly List<Camera> cameraPass = new();
     private readonly Dictionary<(EngineMesh, int, EngineMaterial), List<Matrix4x4>> instanceGroups = new();
     private readonly Stack<List<Matrix4x4>> spareMatrixLists = new();
+    private readonly InstanceBatches<(EngineMesh Mesh, int SubMesh, EngineMaterial Material)> batches = new();
     private readonly List<DrawItem> singles = new();
     private readonly Dictionary<RenderTexture, int> textureDrawnFrames = new();
     private Material surface;
@@ -292,7 +293,11 @@ public sealed class RaylibSceneDrawer : IDisposable
         DrawOpaque(list, frame);
         // Pictures (the map, mirrors) are small or far: the ground's shadows are not worth them.
         if (target == null)
+        {
             contactShadows.Draw(shadowSystem, camera);
+            if (recordedCamera != null && contactShadows.DrawnCount > 0)
+                RecordShadows(camera);
+        }
         DrawTransparent(list, frame);
 
         End3D((int)targetSize.X, (int)targetSize.Y);
@@ -339,6 +344,20 @@ public sealed class RaylibSceneDrawer : IDisposable
             immediate.Flush();
         });
         (recordingTransparent ? recordedCamera!.Transparent : recordedCamera!.Opaque).Add(draw);
+    }
+
+    // The ground's shadows, drawn again from the shadows as they are now, first of the blended pass as here.
+    private void RecordShadows(Camera camera)
+    {
+        var shadows = shadowSystem;
+        var draw = new MeshDraw(default, default, default, default, default, false, false, false, false, default, () =>
+        {
+            contactShadows.Draw(shadows, camera);
+            // Left as the blended pass that follows expects it.
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+        });
+        recordedCamera!.Transparent.Add(draw);
     }
 
     private void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height)
@@ -447,13 +466,15 @@ public sealed class RaylibSceneDrawer : IDisposable
             item.Renderer.LastDrawnFrame = frame;
             DrawnCount++;
         }
-        foreach (var ((mesh, subMesh, material), matrices) in instanceGroups)
+        MergeSameSurfaces();
+        foreach (var batch in batches.Batches)
         {
-            if (matrices.Count >= InstancingThreshold)
-                DrawInstanced(mesh, subMesh, material, matrices);
+            var (mesh, subMesh, material) = batch.Source;
+            if (batch.Instanced)
+                DrawInstanced(mesh, subMesh, material, batch.Matrices);
             else
             {
-                foreach (var matrix in matrices)
+                foreach (var matrix in batch.Matrices)
                     DrawMesh(mesh, subMesh, material, matrix, false);
             }
         }
@@ -476,6 +497,17 @@ public sealed class RaylibSceneDrawer : IDisposable
             }
             item.Renderer.LastDrawnFrame = frame;
             DrawnCount++;
+        }
+    }
+
+    // Copies of one look in materials apart go out as one draw, in the order of their nearest draw.
+    private void MergeSameSurfaces()
+    {
+        batches.Clear();
+        foreach (var ((mesh, subMesh, material), matrices) in instanceGroups)
+        {
+            if (meshes.TryGet(mesh, subMesh, out var gpu))
+                batches.Add(gpu.VaoId, SurfaceKey.Of(material, textures.Get(material.MainTexture).Id), (mesh, subMesh, material), matrices);
         }
     }
 
@@ -589,7 +621,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         surface.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(material.Color);
         var scale = material.MainTextureScale;
         var offset = material.MainTextureOffset;
-        var glow = material.HasProperty("_EmissionColor") ? material.GetColor("_EmissionColor") : material.HasProperty("_Emission") ? material.GetColor("_Emission") : EngineColor.Black;
+        var glow = SurfaceKey.GlowOf(material);
         var uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
         var emission = new Vector3(glow.R, glow.G, glow.B);
         shader.SetSurface(uv, emission, material.Shader.IsLit, material.Shader.UsesFog);

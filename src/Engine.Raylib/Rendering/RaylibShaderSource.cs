@@ -7,7 +7,7 @@ namespace Engine.Raylib.Rendering;
 /// range, emission, and linear or exponential fog by distance from the eye, joined near the far
 /// clip by a fade into the same colour so nothing pops at the clip (fog mode 3: the fade alone).
 /// The instanced variant takes each model matrix as a per-instance attribute (raylib's
-/// DrawMeshInstanced); scale is assumed near uniform there when turning normals.
+/// DrawMeshInstanced) and turns normals by its inverse transpose, as a single draw does.
 /// </summary>
 public static class RaylibShaderSource
 {
@@ -40,7 +40,8 @@ public static class RaylibShaderSource
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = mat3(instanceTransform) * vertexNormal;
+            // The inverse transpose, as raylib's own normal matrix, so a stretched copy shades as a single draw of it would.
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
             gl_Position = mvp * world;
         #else
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
