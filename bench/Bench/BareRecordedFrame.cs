@@ -12,16 +12,19 @@ namespace Bench;
 /// it drew. Nothing of the engine runs but the sky's and the immediate-mode items' own drawing
 /// (a few dozen quads and the particles as they are now). Drawn as well as raylib allows: every
 /// mesh drawn more than once with one surface goes out as one instanced draw, the groups sorted
-/// by texture, where the game instances only from six copies up.
+/// by texture, surfaces neither lit nor fogged with the short shader as in the game.
 /// </summary>
 public sealed class BareRecordedFrame : IDisposable
 {
     private readonly DrawRecording recording;
     private readonly WorldShader plain;
     private readonly WorldShader instanced;
+    private readonly WorldShader unlitPlain;
+    private readonly WorldShader unlitInstanced;
     private readonly List<List<Group>> opaque = new();
     private readonly List<List<Group>> pictureOpaque = new();
     private Material material;
+    private int cameraFogMode;
     private int frame;
     private bool disposed;
 
@@ -30,6 +33,8 @@ public sealed class BareRecordedFrame : IDisposable
         this.recording = recording;
         plain = new WorldShader(false);
         instanced = new WorldShader(true);
+        unlitPlain = new WorldShader(false, unlit: true);
+        unlitInstanced = new WorldShader(true, unlit: true);
         material = Raylib.LoadMaterialDefault();
         foreach (var camera in recording.Screens)
             opaque.Add(Groups(camera.Opaque));
@@ -103,11 +108,13 @@ public sealed class BareRecordedFrame : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(camera.View);
-        Rlgl.EnableDepthTest();
+        if (camera.UsesDepth)
+            Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         plain.SetCamera(camera.Lighting);
         instanced.SetCamera(camera.Lighting);
+        cameraFogMode = camera.Lighting.FogMode;
         var immediateBegun = false;
         foreach (var group in groups)
         {
@@ -122,12 +129,12 @@ public sealed class BareRecordedFrame : IDisposable
             }
             if (group.Instanced)
             {
-                Prepare(instanced, draw);
+                Prepare(true, draw);
                 fixed (Matrix4x4* data = group.Matrices)
                     Raylib.DrawMeshInstanced(draw.Mesh, material, data, group.Matrices.Length);
                 continue;
             }
-            Prepare(plain, draw);
+            Prepare(false, draw);
             if (draw.Mirrored)
                 Rlgl.SetCullFace(0);
             foreach (var matrix in group.Matrices)
@@ -153,7 +160,7 @@ public sealed class BareRecordedFrame : IDisposable
                 Rlgl.EnableBackfaceCulling();
                 if (draw.Mirrored)
                     Rlgl.SetCullFace(0);
-                Prepare(plain, draw);
+                Prepare(false, draw);
                 Raylib.DrawMesh(draw.Mesh, material, draw.Transform);
                 if (draw.Mirrored)
                     Rlgl.SetCullFace(1);
@@ -183,8 +190,11 @@ public sealed class BareRecordedFrame : IDisposable
         camera.BeginImmediate?.Invoke();
     }
 
-    private unsafe void Prepare(WorldShader shader, in MeshDraw draw)
+    // Surfaces neither lit nor fogged take the short shader, as the game's drawer does.
+    private unsafe void Prepare(bool instancedDraw, in MeshDraw draw)
     {
+        var unlit = !draw.Lit && (!draw.Fog || cameraFogMode == 0);
+        var shader = instancedDraw ? unlit ? unlitInstanced : instanced : unlit ? unlitPlain : plain;
         material.Shader = shader.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = draw.Texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = draw.Tint;
@@ -291,6 +301,8 @@ public sealed class BareRecordedFrame : IDisposable
         disposed = true;
         plain.Dispose();
         instanced.Dispose();
+        unlitPlain.Dispose();
+        unlitInstanced.Dispose();
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.MemFree(material.Maps);
@@ -306,9 +318,9 @@ public sealed class BareRecordedFrame : IDisposable
         private int lastFog = -1;
         private int cameraFog;
 
-        public WorldShader(bool instancing)
+        public WorldShader(bool instancing, bool unlit = false)
         {
-            Shader = Raylib.LoadShaderFromMemory(RaylibShaderSource.Vertex(instancing), RaylibShaderSource.Fragment);
+            Shader = Raylib.LoadShaderFromMemory(RaylibShaderSource.Vertex(instancing), unlit ? RaylibShaderSource.FragmentUnlit : RaylibShaderSource.Fragment);
             if (instancing)
                 Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }

@@ -142,6 +142,9 @@ public sealed class RecordedCamera
     /// <summary>Clears the viewport and draws the sky behind it as the drawer did (a few dozen quads at most).</summary>
     public Action Background { get; }
 
+    /// <summary>Whether the camera drew with the depth test (not a picture of blended things alone).</summary>
+    public bool UsesDepth { get; internal set; } = true;
+
     /// <summary>Readies the immediate-mode items' drawing for this camera's view and light; null when it has none.</summary>
     public Action? BeginImmediate { get; internal set; }
 

@@ -36,6 +36,8 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly RaylibWindow window;
     private readonly RaylibWorldShader plainShader;
     private readonly RaylibWorldShader instancedShader;
+    private readonly RaylibWorldShader unlitShader;
+    private readonly RaylibWorldShader unlitInstancedShader;
     private readonly RaylibMeshCache meshes = new();
     private readonly RaylibTextureCache textures = new();
     private readonly RaylibImmediateDrawer immediate;
@@ -67,6 +69,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         this.window = window;
         plainShader = new RaylibWorldShader(false);
         instancedShader = new RaylibWorldShader(true);
+        unlitShader = new RaylibWorldShader(false, unlit: true);
+        unlitInstancedShader = new RaylibWorldShader(true, unlit: true);
         surface = Raylib_cs.Raylib.LoadMaterialDefault();
         immediate = new RaylibImmediateDrawer(textures);
         sky = new RaylibSky(textures);
@@ -104,6 +108,24 @@ public sealed class RaylibSceneDrawer : IDisposable
         get => feed.Interval;
         set => feed.Interval = value;
     }
+
+    /// <summary>
+    /// Whether a screen camera's sky is handed to the rasteriser before the world is culled and
+    /// given (on by default, off to compare).
+    /// </summary>
+    public bool FlushesBackground { get; set; } = true;
+
+    /// <summary>
+    /// Whether surfaces neither lit nor fogged are drawn with the short shader made for them (the
+    /// same pixels; on by default, off to compare).
+    /// </summary>
+    public bool UsesUnlitShader { get; set; } = true;
+
+    /// <summary>
+    /// Whether a camera drawing only blended things into a texture draws without the depth buffer
+    /// (the same pixels; on by default, off to compare).
+    /// </summary>
+    public bool SparesPictureDepth { get; set; } = true;
 
     /// <summary>
     /// When set, called after each camera's cull and after its drawing (a benchmark passes a GPU
@@ -269,9 +291,23 @@ public sealed class RaylibSceneDrawer : IDisposable
 
         var fence = CameraFence;
         var begin = fence != null ? Stopwatch.GetTimestamp() : 0L;
-        Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight);
-
-        system.Cull(camera, list);
+        var depth = true;
+        if (target != null)
+        {
+            system.Cull(camera, list);
+            // A picture of blended things alone (the map) writes no depth, and its clear leaves nothing
+            // to be behind: it needs no depth buffer, and a software rasteriser then reads none per pixel.
+            depth = !(SparesPictureDepth && list.Opaque.Count == 0 && camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox);
+            Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight, depth);
+        }
+        else
+        {
+            Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight);
+            // The sky covers every pixel: the rasteriser draws it while the world is culled and given.
+            if (FlushesBackground && camera.ClearFlags == CameraClearFlags.Skybox)
+                GlFlush.Run();
+            system.Cull(camera, list);
+        }
         var culled = fence != null ? Stopwatch.GetTimestamp() : 0L;
         eye = camera.Transform.Position;
         forward = camera.Transform.Forward;
@@ -281,11 +317,13 @@ public sealed class RaylibSceneDrawer : IDisposable
             : viewportHeight / (2f * MathF.Tan(camera.FieldOfView * Maths.Deg2Rad * 0.5f));
         CulledCount += list.CulledCount;
         lighting.Fill(camera, list);
-        var (projection, view) = Begin3D(camera, viewportX, viewportY, viewportWidth, viewportHeight);
+        var (projection, view) = Begin3D(camera, viewportX, viewportY, viewportWidth, viewportHeight, depth);
         if (Recording != null)
-            recordedCamera = Record(Recording, camera, pixels, targetSize, (viewportX, viewportY, viewportWidth, viewportHeight), projection, view);
+            recordedCamera = Record(Recording, camera, pixels, targetSize, (viewportX, viewportY, viewportWidth, viewportHeight), projection, view, depth);
         plainShader.SetCamera(lighting);
         instancedShader.SetCamera(lighting);
+        unlitShader.SetCamera(lighting);
+        unlitInstancedShader.SetCamera(lighting);
 
         var frame = Time.FrameCount;
         immediate.BeginCamera(camera, lighting);
@@ -319,11 +357,12 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
     }
 
-    private RecordedCamera Record(DrawRecording recording, Camera camera, Rect pixels, Vector2 targetSize, (int X, int Y, int Width, int Height) viewport, Matrix4x4 projection, Matrix4x4 view)
+    private RecordedCamera Record(DrawRecording recording, Camera camera, Rect pixels, Vector2 targetSize, (int X, int Y, int Width, int Height) viewport, Matrix4x4 projection, Matrix4x4 view, bool depth)
     {
         var target = camera.TargetTexture != null ? textures.GetTarget(camera.TargetTexture) : (RenderTexture2D?)null;
         var recorded = recording.AddCamera(target, camera.RenderInterval, viewport, targetSize, projection, view, lighting,
-            () => Clear(camera, pixels, targetSize, viewport.X, viewport.Y, viewport.Width, viewport.Height));
+            () => Clear(camera, pixels, targetSize, viewport.X, viewport.Y, viewport.Width, viewport.Height, depth));
+        recorded.UsesDepth = depth;
         var light = DrawRecording.Copy(lighting);
         recorded.BeginImmediate = () => immediate.BeginCamera(camera, light);
         return recorded;
@@ -360,7 +399,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         recordedCamera!.Transparent.Add(draw);
     }
 
-    private void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height)
+    private void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height, bool depth = true)
     {
         var flags = camera.ClearFlags;
         if (flags == CameraClearFlags.Nothing)
@@ -378,7 +417,12 @@ public sealed class RaylibSceneDrawer : IDisposable
         {
             var color = RaylibColors.ToRaylib(flags == CameraClearFlags.Skybox ? RaylibSky.GroundColor(camera) : camera.BackgroundColor);
             Rlgl.ClearColor(color.R, color.G, color.B, 255);
+            // A clear leaves alone the depth it may not write.
+            if (!depth)
+                Rlgl.DisableDepthMask();
             Rlgl.ClearScreenBuffers();
+            if (!depth)
+                Rlgl.EnableDepthMask();
         }
         Rlgl.DisableScissorTest();
         if (flags == CameraClearFlags.Skybox)
@@ -392,7 +436,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
     }
 
-    private static (Matrix4x4 Projection, Matrix4x4 View) Begin3D(Camera camera, int x, int y, int width, int height)
+    private static (Matrix4x4 Projection, Matrix4x4 View) Begin3D(Camera camera, int x, int y, int width, int height, bool depth = true)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, width, height);
@@ -412,7 +456,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         var eye = RaylibCoordinates.ToRaylib(transform.Position);
         var view = Raymath.MatrixLookAt(eye, eye + RaylibCoordinates.ToRaylib(transform.Forward), RaylibCoordinates.ToRaylib(transform.Up));
         Rlgl.MultMatrixf(view);
-        Rlgl.EnableDepthTest();
+        if (depth)
+            Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return (projection, view);
@@ -581,7 +626,7 @@ public sealed class RaylibSceneDrawer : IDisposable
     {
         if (!meshes.TryGet(mesh, subMesh, out var gpu))
             return;
-        PrepareSurface(plainShader, material);
+        PrepareSurface(DrawsUnlit(material) && UsesUnlitShader ? unlitShader : plainShader, material);
         if (mirrored)
             Rlgl.SetCullFace(0);
         Raylib_cs.Raylib.DrawMesh(gpu, surface, transform);
@@ -598,7 +643,7 @@ public sealed class RaylibSceneDrawer : IDisposable
     {
         if (!meshes.TryGet(mesh, subMesh, out var gpu))
             return;
-        PrepareSurface(instancedShader, material);
+        PrepareSurface(DrawsUnlit(material) && UsesUnlitShader ? unlitInstancedShader : instancedShader, material);
         if (instanceBuffer.Length < matrices.Count)
             instanceBuffer = new Matrix4x4[matrices.Count * 2];
         matrices.CopyTo(instanceBuffer);
@@ -613,6 +658,9 @@ public sealed class RaylibSceneDrawer : IDisposable
         DrawCalls++;
         feed.AfterDraw();
     }
+
+    // Neither lit nor fogged in this camera: the short shader draws the same.
+    private bool DrawsUnlit(EngineMaterial material) => !material.Shader.IsLit && (!material.Shader.UsesFog || lighting.FogMode == 0);
 
     private unsafe void PrepareSurface(RaylibWorldShader shader, EngineMaterial material)
     {
@@ -642,6 +690,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         textures.Dispose();
         plainShader.Dispose();
         instancedShader.Dispose();
+        unlitShader.Dispose();
+        unlitInstancedShader.Dispose();
         // The material's shader is one of ours (already freed); give raylib its default back before freeing the maps.
         surface.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         surface.Maps[(int)MaterialMapIndex.Albedo].Texture = RaylibTextureCache.WhiteTexture;

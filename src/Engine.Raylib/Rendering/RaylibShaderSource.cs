@@ -17,6 +17,13 @@ public static class RaylibShaderSource
 
     public static string Fragment => "#version 330\n#define MAX_POINT_LIGHTS " + MaxPointLights + "\n" + FragmentBody;
 
+    /// <summary>
+    /// The fragment shader for surfaces neither lit nor fogged (the map, unlit things under a sky
+    /// without fog): the same sums as <see cref="Fragment"/> with lit and fog mode 0, without the
+    /// rest, which a software rasteriser would run for every pixel whatever the uniforms say.
+    /// </summary>
+    public static string FragmentUnlit => "#version 330\n#define UNLIT\n#define MAX_POINT_LIGHTS " + MaxPointLights + "\n" + FragmentBody;
+
     private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -84,6 +91,9 @@ public static class RaylibShaderSource
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * colDiffuse * fragColor;
+        #ifdef UNLIT
+            finalColor = vec4(albedo.rgb + emission, albedo.a);
+        #else
             vec3 color = albedo.rgb;
             if (lit == 1)
             {
@@ -120,6 +130,7 @@ public static class RaylibShaderSource
                 color = mix(color, fogColor, fog);
             }
             finalColor = vec4(color, albedo.a);
+        #endif
         }
         """;
 }
