@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Raylib;
 using Engine.Raylib.Rendering;
@@ -60,9 +61,20 @@ public sealed class BareRecordedFrame : IDisposable
     /// <summary>When off, the UI is left out, for the world's share of the frame.</summary>
     public bool DrawsUi { get; set; } = true;
 
+    /// <summary>
+    /// When set, called at the end of each section (the screen's cameras, the UI, the pictures and
+    /// present), whose ticks land in <see cref="LastSections"/>: a benchmark passes glFinish, to
+    /// set the pieces beside the game's.
+    /// </summary>
+    public Action? SectionFence { get; set; }
+
+    /// <summary>Stopwatch ticks of the last frame's sections: without a fence, the time to give each.</summary>
+    public FrameSections LastSections { get; private set; }
+
     /// <summary>Draws and presents one frame; with a window and a path, writes it as a PNG file first.</summary>
     public void DrawFrame(RaylibWindow? window = null, string? screenshot = null)
     {
+        var begin = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         foreach (var picture in recording.Pictures)
             RaylibSceneDrawer.TouchPicture(picture.Target!.Value.Texture.Id);
@@ -73,8 +85,10 @@ public sealed class BareRecordedFrame : IDisposable
                 Raylib.ClearBackground(Color.Black);
             DrawCamera(camera, opaque[i]);
         }
+        var world = Fence();
         if (DrawsUi)
             DrawUi();
+        var ui = Fence();
         for (var i = 0; i < recording.Pictures.Count; i++)
         {
             var camera = recording.Pictures[i];
@@ -90,6 +104,18 @@ public sealed class BareRecordedFrame : IDisposable
             RaylibScreenshot.Capture(window, screenshot);
         DrawRecording.Flush();
         Raylib.EndDrawing();
+        SectionFence?.Invoke();
+        LastSections = new FrameSections(world - begin, ui - world, Stopwatch.GetTimestamp() - ui);
+    }
+
+    private long Fence()
+    {
+        if (SectionFence != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SectionFence();
+        }
+        return Stopwatch.GetTimestamp();
     }
 
     private static bool CoversScreen(RecordedCamera camera) =>

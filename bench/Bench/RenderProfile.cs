@@ -89,8 +89,6 @@ public static class RenderProfile
             SetMapCamera(camera => camera.Enabled = true);
             SetMapPictureSizing(true);
         }));
-        // The sky handed to the rasteriser only with the world's first piece, as it was.
-        variants.Add(new("sky flushed with the world", () => drawer().FlushesBackground = false, () => drawer().FlushesBackground = true));
         // Unlit, unfogged surfaces through the whole world shader, as they were.
         variants.Add(new("unlit through the world shader", () => drawer().UsesUnlitShader = false, () => drawer().UsesUnlitShader = true));
         // The map's picture drawn with the depth buffer, as it was, though nothing in it is opaque.
@@ -142,6 +140,8 @@ public static class RenderProfile
         var triangles = new long[variants.Count];
         var bare = new List<double>();
         var replayed = new List<double>();
+        var replayedPlain = new Samples();
+        var replayedFenced = new Samples();
         int meshes, cameras, drawCalls, culled;
         long replayedDraws, replayedTriangles;
         BareRaylibScene? bareScene = null;
@@ -194,8 +194,21 @@ public static class RenderProfile
                     replayScene.DrawFrame();
                     start = Stopwatch.GetTimestamp();
                     for (var i = 0; i < BlockFrames; i++)
+                    {
+                        var begin = Stopwatch.GetTimestamp();
                         replayScene.DrawFrame();
+                        replayedPlain.Add(Stopwatch.GetTimestamp() - begin, replayScene.LastSections);
+                    }
                     replayed.Add(ToMs(Stopwatch.GetTimestamp() - start) / BlockFrames);
+                    // The same with a fence after each section, beside the game's fenced rows.
+                    replayScene.SectionFence = Finish;
+                    for (var i = 0; i < BlockFrames; i++)
+                    {
+                        var begin = Stopwatch.GetTimestamp();
+                        replayScene.DrawFrame();
+                        replayedFenced.Add(Stopwatch.GetTimestamp() - begin, replayScene.LastSections);
+                    }
+                    replayScene.SectionFence = null;
                     for (var v = 0; v < variants.Count; v++)
                     {
                         variants[v].On();
@@ -251,6 +264,8 @@ public static class RenderProfile
                 output.WriteLine(Invariant($"    camera {name}: clear and cull {MedianOf(times.Cull):0.00} ms, drawing {MedianOf(times.Draw):0.00} ms"));
             output.WriteLine(Invariant($"    up to {triangles[v]} triangles a frame; bare / frame {bareMs / plain[v].Median(s => s.Total) * 100.0:0}%, the recorded frame drawn bare / frame {replayedMs / plain[v].Median(s => s.Total) * 100.0:0}%"));
         }
+        output.WriteLine(replayedPlain.Row("recorded, bare, plain"));
+        output.WriteLine(replayedFenced.Row("recorded, bare, fenced"));
         output.WriteLine($"  bare blocks (ms): {string.Join(", ", bare.Select(Ms))}");
         output.WriteLine(Invariant($"  raylib alone drawing a recorded frame of the game, every camera and the UI, instanced where a mesh repeats ({replayedDraws} draw calls of meshes, {replayedTriangles} triangles): {Ms(replayedMs)} ms; blocks (ms): {string.Join(", ", replayed.Select(Ms))}"));
     }

@@ -110,12 +110,6 @@ public sealed class RaylibSceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Whether a screen camera's sky is handed to the rasteriser before the world is culled and
-    /// given (on by default, off to compare).
-    /// </summary>
-    public bool FlushesBackground { get; set; } = true;
-
-    /// <summary>
     /// Whether surfaces neither lit nor fogged are drawn with the short shader made for them (the
     /// same pixels; on by default, off to compare).
     /// </summary>
@@ -302,10 +296,9 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
         else
         {
+            // Not flushed after the sky: a second piece in flight before the UI makes the UI's
+            // drawing wait for the rasteriser to finish the world, and the frame is no faster.
             Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight);
-            // The sky covers every pixel: the rasteriser draws it while the world is culled and given.
-            if (FlushesBackground && camera.ClearFlags == CameraClearFlags.Skybox)
-                GlFlush.Run();
             system.Cull(camera, list);
         }
         var culled = fence != null ? Stopwatch.GetTimestamp() : 0L;
