@@ -29,19 +29,26 @@ public sealed class BareRecordedFrame : IDisposable
     private int frame;
     private bool disposed;
 
-    public BareRecordedFrame(DrawRecording recording)
+    public BareRecordedFrame(DrawRecording recording, bool nearestFirst = false)
     {
         this.recording = recording;
+        NearestFirst = nearestFirst;
         plain = new WorldShader(false);
         instanced = new WorldShader(true);
         unlitPlain = new WorldShader(false, unlit: true);
         unlitInstanced = new WorldShader(true, unlit: true);
         material = Raylib.LoadMaterialDefault();
         foreach (var camera in recording.Screens)
-            opaque.Add(Groups(camera.Opaque));
+            opaque.Add(Groups(camera.Opaque, nearestFirst));
         foreach (var camera in recording.Pictures)
-            pictureOpaque.Add(Groups(camera.Opaque));
+            pictureOpaque.Add(Groups(camera.Opaque, nearestFirst));
     }
+
+    /// <summary>
+    /// Whether the groups go out in the order of their nearest draw (the order recorded, front to
+    /// back, so the depth test spares the rasteriser what lies behind) rather than by texture.
+    /// </summary>
+    public bool NearestFirst { get; }
 
     /// <summary>Draw calls of meshes per frame (an instanced draw counts once), on a frame that draws every texture camera.</summary>
     public int DrawCalls => opaque.Concat(pictureOpaque).Sum(groups => groups.Sum(group => group.Instanced ? 1 : group.Matrices.Length))
@@ -292,9 +299,10 @@ public sealed class BareRecordedFrame : IDisposable
     /// <summary>
     /// The opaque draws grouped by mesh and surface: a group of two or more goes out instanced (a
     /// mirrored one cannot, its faces turn the other way), the groups sorted by texture so a
-    /// texture is bound once. Immediate-mode items keep their places after the meshes.
+    /// texture is bound once, or with nearestFirst in the order of their first draw (the draws
+    /// come front to back). Immediate-mode items keep their places after the meshes.
     /// </summary>
-    public static List<Group> Groups(IReadOnlyList<MeshDraw> draws)
+    public static List<Group> Groups(IReadOnlyList<MeshDraw> draws, bool nearestFirst = false)
     {
         var byKey = new Dictionary<(uint Vao, uint Texture, Color Tint, Vector4 Uv, Vector3 Emission, bool Lit, bool Fog, bool Mirrored), (MeshDraw First, List<Matrix4x4> Matrices)>();
         var immediate = new List<Group>();
@@ -310,10 +318,9 @@ public sealed class BareRecordedFrame : IDisposable
                 byKey[key] = group = (draw, new List<Matrix4x4>());
             group.Matrices.Add(draw.Transform);
         }
-        var groups = byKey.Values.Select(group => new Group(group.First, group.Matrices.ToArray(), group.Matrices.Count >= 2 && !group.First.Mirrored, null))
-            .OrderBy(group => group.Surface.Texture.Id)
-            .ThenBy(group => group.Surface.Mesh.VaoId)
-            .ToList();
+        var inOrder = byKey.Values.Select(group => new Group(group.First, group.Matrices.ToArray(), group.Matrices.Count >= 2 && !group.First.Mirrored, null));
+        var groups = nearestFirst ? inOrder.ToList()
+            : inOrder.OrderBy(group => group.Surface.Texture.Id).ThenBy(group => group.Surface.Mesh.VaoId).ToList();
         groups.AddRange(immediate);
         return groups;
     }
