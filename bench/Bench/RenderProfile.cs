@@ -89,6 +89,8 @@ public static class RenderProfile
             SetMapCamera(camera => camera.Enabled = true);
             SetMapPictureSizing(true);
         }));
+        // The screen's cameras culled after the last frame is presented, as they were.
+        variants.Add(new("culled after the present", () => drawer().CullsAhead = false, () => drawer().CullsAhead = true));
         // Unlit, unfogged surfaces through the whole world shader, as they were.
         variants.Add(new("unlit through the world shader", () => drawer().UsesUnlitShader = false, () => drawer().UsesUnlitShader = true));
         // The map's picture drawn with the depth buffer, as it was, though nothing in it is opaque.

@@ -49,6 +49,9 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly RasterFeed feed = new();
     private readonly List<RenderList> lists = new();
     private readonly List<Camera> cameraPass = new();
+    // Screen cameras culled ahead by Prepare, each with its list, for this frame's Draw.
+    private readonly List<(Camera Camera, RenderList List)> prepared = new();
+    private readonly Stack<RenderList> spareLists = new();
     private readonly Dictionary<(EngineMesh, int, EngineMaterial), List<Matrix4x4>> instanceGroups = new();
     private readonly Stack<List<Matrix4x4>> spareMatrixLists = new();
     private readonly InstanceBatches<(EngineMesh Mesh, int SubMesh, EngineMaterial Material)> batches = new();
@@ -142,6 +145,48 @@ public sealed class RaylibSceneDrawer : IDisposable
     private (Raylib_cs.Texture2D Texture, Raylib_cs.Color Tint, Vector4 Uv, Vector3 Glow, bool Lit, bool Fog) lastSurface;
 
     /// <summary>
+    /// Culls the cameras that draw onto the screen ahead of <see cref="Draw"/>, with no call to the
+    /// GPU: called before the last frame is presented, it runs while the rasteriser finishes that
+    /// frame. The scene must not change between the two.
+    /// </summary>
+    public void Prepare(Runtime runtime)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ReleasePrepared();
+        if (!CullsAhead || runtime.FindSystem<RenderSystem>() is not { } system)
+            return;
+        foreach (var camera in system.Cameras)
+        {
+            if (camera.TargetTexture != null)
+                continue;
+            var list = spareLists.Count > 0 ? spareLists.Pop() : new RenderList();
+            system.Cull(camera, list);
+            prepared.Add((camera, list));
+        }
+    }
+
+    /// <summary>Whether <see cref="Prepare"/> culls ahead (on by default, off to compare).</summary>
+    public bool CullsAhead { get; set; } = true;
+
+    private void ReleasePrepared()
+    {
+        foreach (var (_, list) in prepared)
+            spareLists.Push(list);
+        prepared.Clear();
+    }
+
+    // The list culled ahead for the camera, or none.
+    private RenderList? TakePrepared(Camera camera)
+    {
+        for (var i = 0; i < prepared.Count; i++)
+        {
+            if (prepared[i].Camera == camera)
+                return prepared[i].List;
+        }
+        return null;
+    }
+
+    /// <summary>
     /// Draws the cameras that draw onto the screen; call between BeginDrawing and EndDrawing on the
     /// window's thread, then <see cref="DrawPictures"/> once the frame's passes are drawn.
     /// </summary>
@@ -188,6 +233,7 @@ public sealed class RaylibSceneDrawer : IDisposable
             }
             DrawListed(system!, camera);
         }
+        ReleasePrepared();
     }
 
     /// <summary>
@@ -219,7 +265,8 @@ public sealed class RaylibSceneDrawer : IDisposable
     {
         while (lists.Count <= CameraCount)
             lists.Add(new RenderList());
-        DrawCamera(system, camera, lists[CameraCount]);
+        var ahead = TakePrepared(camera);
+        DrawCamera(system, camera, ahead ?? lists[CameraCount], ahead != null);
         CameraCount++;
     }
 
@@ -266,7 +313,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         return true;
     }
 
-    private void DrawCamera(RenderSystem system, Camera camera, RenderList list)
+    private void DrawCamera(RenderSystem system, Camera camera, RenderList list, bool culled)
     {
         var target = camera.TargetTexture;
         var targetSize = camera.TargetSize;
@@ -299,9 +346,10 @@ public sealed class RaylibSceneDrawer : IDisposable
             // Not flushed after the sky: a second piece in flight before the UI makes the UI's
             // drawing wait for the rasteriser to finish the world, and the frame is no faster.
             Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight);
-            system.Cull(camera, list);
+            if (!culled)
+                system.Cull(camera, list);
         }
-        var culled = fence != null ? Stopwatch.GetTimestamp() : 0L;
+        var cullEnd = fence != null ? Stopwatch.GetTimestamp() : 0L;
         eye = camera.Transform.Position;
         forward = camera.Transform.Forward;
         orthographic = camera.Orthographic;
@@ -346,7 +394,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             fence();
-            CameraTicks.Add((camera, culled - begin, Stopwatch.GetTimestamp() - culled));
+            CameraTicks.Add((camera, cullEnd - begin, Stopwatch.GetTimestamp() - cullEnd));
         }
     }
 
