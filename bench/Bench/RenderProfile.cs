@@ -62,7 +62,7 @@ public static class RenderProfile
         // The world handed to the rasteriser only once its pass is given, to see what flushing during it saves.
         variants.Add(new("flushed at pass end", () => drawer().FlushInterval = TimeSpan.Zero, () => drawer().FlushInterval = RaylibSceneDrawer.DefaultFlushInterval));
         // Shorter pieces, so the rasteriser starts sooner on the world while the rest is given.
-        foreach (var ms in new[] { 1, 2 })
+        foreach (var ms in new[] { 1, 4 })
             variants.Add(new($"flushed every {ms} ms", () => drawer().FlushInterval = TimeSpan.FromMilliseconds(ms), () => drawer().FlushInterval = RaylibSceneDrawer.DefaultFlushInterval));
         // Without the round shapes' stand-ins, to see what they save.
         var round = new[] { PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder }.Select(PrimitiveMeshes.Get).ToArray();

@@ -12,7 +12,7 @@ namespace Engine.Raylib;
 internal sealed class RasterFeed
 {
     /// <summary>Main-thread time between flushes within a pass.</summary>
-    public static readonly TimeSpan DefaultInterval = TimeSpan.FromMilliseconds(4);
+    public static readonly TimeSpan DefaultInterval = TimeSpan.FromMilliseconds(2);
 
     private long intervalTicks = ToTicks(DefaultInterval);
     private long lastFlush;
