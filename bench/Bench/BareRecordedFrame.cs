@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Raylib;
 using Engine.Raylib.Rendering;
@@ -12,30 +13,42 @@ namespace Bench;
 /// it drew. Nothing of the engine runs but the sky's and the immediate-mode items' own drawing
 /// (a few dozen quads and the particles as they are now). Drawn as well as raylib allows: every
 /// mesh drawn more than once with one surface goes out as one instanced draw, the groups sorted
-/// by texture, where the game instances only from six copies up.
+/// by texture, surfaces neither lit nor fogged with the short shader as in the game.
 /// </summary>
 public sealed class BareRecordedFrame : IDisposable
 {
     private readonly DrawRecording recording;
     private readonly WorldShader plain;
     private readonly WorldShader instanced;
+    private readonly WorldShader unlitPlain;
+    private readonly WorldShader unlitInstanced;
     private readonly List<List<Group>> opaque = new();
     private readonly List<List<Group>> pictureOpaque = new();
     private Material material;
+    private int cameraFogMode;
     private int frame;
     private bool disposed;
 
-    public BareRecordedFrame(DrawRecording recording)
+    public BareRecordedFrame(DrawRecording recording, bool nearestFirst = false)
     {
         this.recording = recording;
+        NearestFirst = nearestFirst;
         plain = new WorldShader(false);
         instanced = new WorldShader(true);
+        unlitPlain = new WorldShader(false, unlit: true);
+        unlitInstanced = new WorldShader(true, unlit: true);
         material = Raylib.LoadMaterialDefault();
         foreach (var camera in recording.Screens)
-            opaque.Add(Groups(camera.Opaque));
+            opaque.Add(Groups(camera.Opaque, nearestFirst));
         foreach (var camera in recording.Pictures)
-            pictureOpaque.Add(Groups(camera.Opaque));
+            pictureOpaque.Add(Groups(camera.Opaque, nearestFirst));
     }
+
+    /// <summary>
+    /// Whether the groups go out in the order of their nearest draw (the order recorded, front to
+    /// back, so the depth test spares the rasteriser what lies behind) rather than by texture.
+    /// </summary>
+    public bool NearestFirst { get; }
 
     /// <summary>Draw calls of meshes per frame (an instanced draw counts once), on a frame that draws every texture camera.</summary>
     public int DrawCalls => opaque.Concat(pictureOpaque).Sum(groups => groups.Sum(group => group.Instanced ? 1 : group.Matrices.Length))
@@ -55,9 +68,20 @@ public sealed class BareRecordedFrame : IDisposable
     /// <summary>When off, the UI is left out, for the world's share of the frame.</summary>
     public bool DrawsUi { get; set; } = true;
 
+    /// <summary>
+    /// When set, called at the end of each section (the screen's cameras, the UI, the pictures and
+    /// present), whose ticks land in <see cref="LastSections"/>: a benchmark passes glFinish, to
+    /// set the pieces beside the game's.
+    /// </summary>
+    public Action? SectionFence { get; set; }
+
+    /// <summary>Stopwatch ticks of the last frame's sections: without a fence, the time to give each.</summary>
+    public FrameSections LastSections { get; private set; }
+
     /// <summary>Draws and presents one frame; with a window and a path, writes it as a PNG file first.</summary>
     public void DrawFrame(RaylibWindow? window = null, string? screenshot = null)
     {
+        var begin = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         foreach (var picture in recording.Pictures)
             RaylibSceneDrawer.TouchPicture(picture.Target!.Value.Texture.Id);
@@ -68,8 +92,10 @@ public sealed class BareRecordedFrame : IDisposable
                 Raylib.ClearBackground(Color.Black);
             DrawCamera(camera, opaque[i]);
         }
+        var world = Fence();
         if (DrawsUi)
             DrawUi();
+        var ui = Fence();
         for (var i = 0; i < recording.Pictures.Count; i++)
         {
             var camera = recording.Pictures[i];
@@ -85,6 +111,18 @@ public sealed class BareRecordedFrame : IDisposable
             RaylibScreenshot.Capture(window, screenshot);
         DrawRecording.Flush();
         Raylib.EndDrawing();
+        SectionFence?.Invoke();
+        LastSections = new FrameSections(world - begin, ui - world, Stopwatch.GetTimestamp() - ui);
+    }
+
+    private long Fence()
+    {
+        if (SectionFence != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SectionFence();
+        }
+        return Stopwatch.GetTimestamp();
     }
 
     private static bool CoversScreen(RecordedCamera camera) =>
@@ -103,11 +141,13 @@ public sealed class BareRecordedFrame : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(camera.View);
-        Rlgl.EnableDepthTest();
+        if (camera.UsesDepth)
+            Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         plain.SetCamera(camera.Lighting);
         instanced.SetCamera(camera.Lighting);
+        cameraFogMode = camera.Lighting.FogMode;
         var immediateBegun = false;
         foreach (var group in groups)
         {
@@ -122,12 +162,12 @@ public sealed class BareRecordedFrame : IDisposable
             }
             if (group.Instanced)
             {
-                Prepare(instanced, draw);
+                Prepare(true, draw);
                 fixed (Matrix4x4* data = group.Matrices)
                     Raylib.DrawMeshInstanced(draw.Mesh, material, data, group.Matrices.Length);
                 continue;
             }
-            Prepare(plain, draw);
+            Prepare(false, draw);
             if (draw.Mirrored)
                 Rlgl.SetCullFace(0);
             foreach (var matrix in group.Matrices)
@@ -153,7 +193,7 @@ public sealed class BareRecordedFrame : IDisposable
                 Rlgl.EnableBackfaceCulling();
                 if (draw.Mirrored)
                     Rlgl.SetCullFace(0);
-                Prepare(plain, draw);
+                Prepare(false, draw);
                 Raylib.DrawMesh(draw.Mesh, material, draw.Transform);
                 if (draw.Mirrored)
                     Rlgl.SetCullFace(1);
@@ -183,8 +223,11 @@ public sealed class BareRecordedFrame : IDisposable
         camera.BeginImmediate?.Invoke();
     }
 
-    private unsafe void Prepare(WorldShader shader, in MeshDraw draw)
+    // Surfaces neither lit nor fogged take the short shader, as the game's drawer does.
+    private unsafe void Prepare(bool instancedDraw, in MeshDraw draw)
     {
+        var unlit = !draw.Lit && (!draw.Fog || cameraFogMode == 0);
+        var shader = instancedDraw ? unlit ? unlitInstanced : instanced : unlit ? unlitPlain : plain;
         material.Shader = shader.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = draw.Texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = draw.Tint;
@@ -256,9 +299,10 @@ public sealed class BareRecordedFrame : IDisposable
     /// <summary>
     /// The opaque draws grouped by mesh and surface: a group of two or more goes out instanced (a
     /// mirrored one cannot, its faces turn the other way), the groups sorted by texture so a
-    /// texture is bound once. Immediate-mode items keep their places after the meshes.
+    /// texture is bound once, or with nearestFirst in the order of their first draw (the draws
+    /// come front to back). Immediate-mode items keep their places after the meshes.
     /// </summary>
-    public static List<Group> Groups(IReadOnlyList<MeshDraw> draws)
+    public static List<Group> Groups(IReadOnlyList<MeshDraw> draws, bool nearestFirst = false)
     {
         var byKey = new Dictionary<(uint Vao, uint Texture, Color Tint, Vector4 Uv, Vector3 Emission, bool Lit, bool Fog, bool Mirrored), (MeshDraw First, List<Matrix4x4> Matrices)>();
         var immediate = new List<Group>();
@@ -274,10 +318,9 @@ public sealed class BareRecordedFrame : IDisposable
                 byKey[key] = group = (draw, new List<Matrix4x4>());
             group.Matrices.Add(draw.Transform);
         }
-        var groups = byKey.Values.Select(group => new Group(group.First, group.Matrices.ToArray(), group.Matrices.Count >= 2 && !group.First.Mirrored, null))
-            .OrderBy(group => group.Surface.Texture.Id)
-            .ThenBy(group => group.Surface.Mesh.VaoId)
-            .ToList();
+        var inOrder = byKey.Values.Select(group => new Group(group.First, group.Matrices.ToArray(), group.Matrices.Count >= 2 && !group.First.Mirrored, null));
+        var groups = nearestFirst ? inOrder.ToList()
+            : inOrder.OrderBy(group => group.Surface.Texture.Id).ThenBy(group => group.Surface.Mesh.VaoId).ToList();
         groups.AddRange(immediate);
         return groups;
     }
@@ -291,6 +334,8 @@ public sealed class BareRecordedFrame : IDisposable
         disposed = true;
         plain.Dispose();
         instanced.Dispose();
+        unlitPlain.Dispose();
+        unlitInstanced.Dispose();
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.MemFree(material.Maps);
@@ -306,9 +351,9 @@ public sealed class BareRecordedFrame : IDisposable
         private int lastFog = -1;
         private int cameraFog;
 
-        public WorldShader(bool instancing)
+        public WorldShader(bool instancing, bool unlit = false)
         {
-            Shader = Raylib.LoadShaderFromMemory(RaylibShaderSource.Vertex(instancing), RaylibShaderSource.Fragment);
+            Shader = Raylib.LoadShaderFromMemory(RaylibShaderSource.Vertex(instancing), unlit ? RaylibShaderSource.FragmentUnlit : RaylibShaderSource.Fragment);
             if (instancing)
                 Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
@@ -323,6 +368,7 @@ public sealed class BareRecordedFrame : IDisposable
             Set("viewPosition", light.ViewPosition, ShaderUniformDataType.Vec3);
             Set("fogColor", light.FogColor, ShaderUniformDataType.Vec3);
             Set("fogParameters", light.FogParameters, ShaderUniformDataType.Vec3);
+            Set("farFade", light.FarFade, ShaderUniformDataType.Vec2);
             Set("pointCount", light.PointCount, ShaderUniformDataType.Int);
             if (light.PointCount > 0)
             {

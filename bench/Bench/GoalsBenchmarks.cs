@@ -14,7 +14,8 @@ namespace Bench;
 /// <summary>
 /// The frame-rate goals of the "Game" scene, each as a figure or ratio from one run: in the
 /// window (1280 x 720), the scene with its HUD at the default and at the highest traffic caps
-/// against raylib alone drawing a recorded frame of it again (<see cref="BareRecordedFrame"/>),
+/// against raylib alone drawing a recorded frame of it again (<see cref="BareRecordedFrame"/>, the
+/// faster of its groups by texture and its groups front to back),
 /// drawn in blocks between the Game scene's frames, each block timed to the end of its drawing;
 /// a bare scene of as many lit boxes, five ways (<see cref="BoxSceneAlone"/>); and the HUD and
 /// UI passes' share of the window frame. Headless at the highest caps, the median and 99th
@@ -78,6 +79,8 @@ public static class GoalsBenchmarks
         var bareHighest = new List<double>();
         var replay = new List<double>();
         var replayHighest = new List<double>();
+        var nearest = new List<double>();
+        var nearestHighest = new List<double>();
         var passShares = new List<double>();
         GameFrame firstGame = default;
         GameFrame firstTop = default;
@@ -101,6 +104,8 @@ public static class GoalsBenchmarks
             bareHighest.Add(top.BareMilliseconds);
             replay.Add(game.ReplayMilliseconds);
             replayHighest.Add(top.ReplayMilliseconds);
+            nearest.Add(game.NearestMilliseconds);
+            nearestHighest.Add(top.NearestMilliseconds);
             if (round == 0)
             {
                 (firstGame, firstTop) = (game, top);
@@ -112,10 +117,17 @@ public static class GoalsBenchmarks
         var highestMs = Median(highest);
         var replayMs = Median(replay);
         var replayHighestMs = Median(replayHighest);
-        output.WriteLine(Line("  Game scene with HUD, default caps", hudMs, $"{replayMs / hudMs:0.00}x the pace of raylib alone drawing its recorded frame ({Fps(replayMs)}); goal at least 1.00x"));
-        output.WriteLine(Line("  Game scene with HUD, highest caps", highestMs, $"{replayHighestMs / highestMs:0.00}x the pace of raylib alone drawing its recorded frame ({Fps(replayHighestMs)}); goal at least 1.00x"));
+        var nearestMs = Median(nearest);
+        var nearestHighestMs = Median(nearestHighest);
+        // The yardstick is the faster of its two orders, whichever suits the frame.
+        var bestMs = Math.Min(replayMs, nearestMs);
+        var bestHighestMs = Math.Min(replayHighestMs, nearestHighestMs);
+        output.WriteLine(Line("  Game scene with HUD, default caps", hudMs, $"{bestMs / hudMs:0.00}x the pace of raylib alone drawing its recorded frame ({Fps(bestMs)}); goal at least 1.00x"));
+        output.WriteLine(Line("  Game scene with HUD, highest caps", highestMs, $"{bestHighestMs / highestMs:0.00}x the pace of raylib alone drawing its recorded frame ({Fps(bestHighestMs)}); goal at least 1.00x"));
         WriteRecorded("default", firstGame, replayMs, output);
+        output.WriteLine(Line("      the same nearest first", nearestMs, "its groups in the order recorded, front to back, as the game draws them"));
         WriteRecorded("highest", firstTop, replayHighestMs, output);
+        output.WriteLine(Line("      the same nearest first", nearestHighestMs, "front to back"));
         output.WriteLine(Line("    bare box scene, default caps' count", Median(bare), $"as many lit boxes, one call each ({firstGame.BareTriangles} triangles): the machine's pace on light content"));
         output.WriteLine(Line("    bare box scene, highest caps' count", Median(bareHighest), $"({firstTop.BareTriangles} triangles)"));
         output.WriteLine(Line("  Game scene without HUD and UI", sceneMs, $"HUD and UI passes take {Math.Max(0.0, hudMs - sceneMs) / hudMs * 100.0:0}% of the window frame; goal at most 15%"));
@@ -144,14 +156,14 @@ public static class GoalsBenchmarks
 
     /// <summary>What the yardstick drew: the recorded frame's cameras, draws and UI.</summary>
     private static void WriteRecorded(string caps, GameFrame frame, double replayMs, TextWriter output) =>
-        output.WriteLine(Line($"    recorded frame drawn bare, {caps}", replayMs,
+        output.WriteLine(Line($"    recorded frame drawn bare, {caps}, by texture", replayMs,
             $"{frame.ReplayCameras} cameras ({frame.ReplayPictures} into textures), {frame.ReplayMeshes} meshes in {frame.ReplayDraws} draw calls (the game made {frame.GameDrawCalls}), {frame.ReplayImmediate} immediate-mode items, {frame.ReplayTriangles} triangles, {frame.ReplayUiSteps} UI quads, glyphs and clips"));
 
     private const int PassBlockFrames = 20;
 
     private const int BareBlockFrames = 20;
 
-    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds, double UnfencedBareMilliseconds, double StateBareMilliseconds, double ReplayMilliseconds, long BareTriangles,
+    private readonly record struct GameFrame(double Milliseconds, int Meshes, double PassShare, double BareMilliseconds, double UnfencedBareMilliseconds, double StateBareMilliseconds, double ReplayMilliseconds, double NearestMilliseconds, long BareTriangles,
         int ReplayCameras, int ReplayPictures, int ReplayMeshes, int ReplayDraws, int GameDrawCalls, int ReplayImmediate, long ReplayTriangles, int ReplayUiSteps);
 
     private static GameFrame MeasureGame(RaylibWindow window, Plan plan, string data, bool hud, bool highestCaps)
@@ -176,12 +188,14 @@ public static class GoalsBenchmarks
             using var bare = hud ? new BareRaylibScene(meshes) : null;
             var recording = hud ? RecordFrame(host, drawer, renderer) : null;
             using var replay = recording != null ? new BareRecordedFrame(recording) : null;
+            using var nearest = recording != null ? new BareRecordedFrame(recording, nearestFirst: true) : null;
             if (Shots != null && replay != null)
                 WriteShots(window, host, renderer, replay, Path.Combine(Shots, highestCaps ? "highest" : "default"));
             for (var i = 0; bare != null && i < BareBlockFrames; i++)
             {
                 bare.DrawFrame();
                 replay!.DrawFrame();
+                nearest!.DrawFrame();
             }
             // What the last run left behind is collected now, not in the middle of this one.
             GC.Collect();
@@ -191,6 +205,7 @@ public static class GoalsBenchmarks
             var unfencedTicks = 0L;
             var stateTicks = 0L;
             var replayTicks = 0L;
+            var nearestTicks = 0L;
             GlFence.Finish();
             for (var done = 0; done < plan.WindowFrames; done += BareBlockFrames)
             {
@@ -212,6 +227,11 @@ public static class GoalsBenchmarks
                     replay!.DrawFrame();
                 GlFence.Finish();
                 replayTicks += Stopwatch.GetTimestamp() - begin;
+                begin = Stopwatch.GetTimestamp();
+                for (var i = 0; i < block; i++)
+                    nearest!.DrawFrame();
+                GlFence.Finish();
+                nearestTicks += Stopwatch.GetTimestamp() - begin;
                 // The box scene again, setting raylib's starting state first, in case the game's frames leave one that costs.
                 bare.SetsState = true;
                 begin = Stopwatch.GetTimestamp();
@@ -231,9 +251,10 @@ public static class GoalsBenchmarks
             var milliseconds = gameTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var bareMilliseconds = bareTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var replayMilliseconds = replayTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
+            var nearestMilliseconds = nearestTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var unfencedMilliseconds = unfencedTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
             var stateMilliseconds = stateTicks * 1000.0 / Stopwatch.Frequency / plan.WindowFrames;
-            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds, unfencedMilliseconds, stateMilliseconds, replayMilliseconds, bare?.TriangleCount ?? 0,
+            return new GameFrame(milliseconds, meshes, ui != null ? PassShare(host, ui, plan) : 0.0, bareMilliseconds, unfencedMilliseconds, stateMilliseconds, replayMilliseconds, nearestMilliseconds, bare?.TriangleCount ?? 0,
                 (recording?.Screens.Count ?? 0) + (recording?.Pictures.Count ?? 0), recording?.Pictures.Count ?? 0, replay?.MeshCount ?? 0, replay?.DrawCalls ?? 0, gameDrawCalls,
                 replay?.ImmediateCount ?? 0, replay?.TriangleCount ?? 0, replay?.UiSteps ?? 0);
         }

@@ -18,7 +18,8 @@ namespace Bench;
 /// beside the bare Raylib-cs scene drawing as many meshes. Blocks of frames alternate between
 /// plain drawing and drawing with a GPU fence after each section (glFinish), so the software
 /// rasteriser's work falls into the section that queued it; the medians of the blocks count.
-/// Run with <c>--render-profile [--frames N]</c>.
+/// Run with <c>--render-profile [--frames N] [--variants NAME,NAME] [--default-only]</c>: the variants
+/// whose names hold one of the names given are compared with the game as built.
 /// </summary>
 public static class RenderProfile
 {
@@ -28,13 +29,14 @@ public static class RenderProfile
 
     public static int Run(string[] args, TextWriter output)
     {
-        Measure(BenchArgs.CountAfter(args, "--frames") ?? 400, 300, TimeSpan.FromSeconds(4), output);
+        var only = BenchArgs.ValueAfter(args, "--variants")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Measure(BenchArgs.CountAfter(args, "--frames") ?? 400, 300, TimeSpan.FromSeconds(4), only, args.Contains("--default-only"), output);
         return 0;
     }
 
-    public static void Smoke(TextWriter output) => Measure(BlockFrames * 2, 5, TimeSpan.Zero, output);
+    public static void Smoke(TextWriter output) => Measure(BlockFrames * 2, 5, TimeSpan.Zero, null, false, output);
 
-    private static void Measure(int frames, int warmUpFrames, TimeSpan warmUpTime, TextWriter output)
+    private static void Measure(int frames, int warmUpFrames, TimeSpan warmUpTime, string[]? only, bool defaultOnly, TextWriter output)
     {
         if (DisplayProbe.FindProblem() is string problem)
         {
@@ -45,8 +47,8 @@ public static class RenderProfile
         {
             using var window = RaylibWindow.Open(1280, 720, "Solvane City render profile");
             Raylib_cs.Raylib.SetTargetFPS(0);
-            foreach (var highest in new[] { false, true })
-                Profile(window, Path.Combine(data, highest ? "highest" : "default"), highest, frames, warmUpFrames, warmUpTime, output);
+            foreach (var highest in defaultOnly ? new[] { false } : new[] { false, true })
+                Profile(window, Path.Combine(data, highest ? "highest" : "default"), highest, frames, warmUpFrames, warmUpTime, only, output);
         });
     }
 
@@ -59,6 +61,9 @@ public static class RenderProfile
         var variants = new List<Variant> { new("as built", () => { }, () => { }) };
         // The world handed to the rasteriser only once its pass is given, to see what flushing during it saves.
         variants.Add(new("flushed at pass end", () => drawer().FlushInterval = TimeSpan.Zero, () => drawer().FlushInterval = RaylibSceneDrawer.DefaultFlushInterval));
+        // Shorter pieces, so the rasteriser starts sooner on the world while the rest is given.
+        foreach (var ms in new[] { 1, 4 })
+            variants.Add(new($"flushed every {ms} ms", () => drawer().FlushInterval = TimeSpan.FromMilliseconds(ms), () => drawer().FlushInterval = RaylibSceneDrawer.DefaultFlushInterval));
         // Without the round shapes' stand-ins, to see what they save.
         var round = new[] { PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder }.Select(PrimitiveMeshes.Get).ToArray();
         var lods = round.Select(mesh => mesh.Lods.ToArray()).ToArray();
@@ -84,9 +89,23 @@ public static class RenderProfile
             SetMapCamera(camera => camera.Enabled = true);
             SetMapPictureSizing(true);
         }));
+        // The screen's cameras culled after the last frame is presented, as they were.
+        variants.Add(new("culled after the present", () => drawer().CullsAhead = false, () => drawer().CullsAhead = true));
+        // Unlit, unfogged surfaces through the whole world shader, as they were.
+        variants.Add(new("unlit through the world shader", () => drawer().UsesUnlitShader = false, () => drawer().UsesUnlitShader = true));
+        // The map's picture drawn with the depth buffer, as it was, though nothing in it is opaque.
+        variants.Add(new("map with depth", () => drawer().SparesPictureDepth = false, () => drawer().SparesPictureDepth = true));
+        // The map without its plane: its icons alone, to tell what the plane costs.
+        variants.Add(new("map without its plane", () => SetMapPlane(false), () => SetMapPlane(true)));
         var mask = LayerMask.FromLayer(GameLayers.MiniMap);
         variants.Add(new("map camera, empty", () => SetMapCamera(camera => camera.CullingMask = default), () => SetMapCamera(camera => camera.CullingMask = mask)));
         return variants;
+    }
+
+    private static void SetMapPlane(bool shown)
+    {
+        if (MiniMap.Instance?.MapPlane?.GetComponent<MeshRenderer>() is { } plane)
+            plane.Enabled = shown;
     }
 
     private static void SetMapPictureSizing(bool on)
@@ -113,16 +132,18 @@ public static class RenderProfile
             resolution.Fit();
     }
 
-    private static void Profile(RaylibWindow window, string data, bool highestCaps, int frames, int warmUpFrames, TimeSpan warmUpTime, TextWriter output)
+    private static void Profile(RaylibWindow window, string data, bool highestCaps, int frames, int warmUpFrames, TimeSpan warmUpTime, string[]? only, TextWriter output)
     {
         RaylibSceneDrawer? drawerOfRun = null;
-        var variants = Variants(() => drawerOfRun!);
+        var variants = Variants(() => drawerOfRun!).Where((variant, i) => i == 0 || only == null || only.Any(name => variant.Name.Contains(name, StringComparison.Ordinal))).ToList();
         var plain = variants.Select(_ => new Samples()).ToArray();
         var fenced = variants.Select(_ => new Samples()).ToArray();
         var cameraTimes = variants.Select(_ => new Dictionary<string, (List<double> Cull, List<double> Draw)>()).ToArray();
         var triangles = new long[variants.Count];
         var bare = new List<double>();
         var replayed = new List<double>();
+        var replayedPlain = new Samples();
+        var replayedFenced = new Samples();
         int meshes, cameras, drawCalls, culled;
         long replayedDraws, replayedTriangles;
         BareRaylibScene? bareScene = null;
@@ -175,8 +196,21 @@ public static class RenderProfile
                     replayScene.DrawFrame();
                     start = Stopwatch.GetTimestamp();
                     for (var i = 0; i < BlockFrames; i++)
+                    {
+                        var begin = Stopwatch.GetTimestamp();
                         replayScene.DrawFrame();
+                        replayedPlain.Add(Stopwatch.GetTimestamp() - begin, replayScene.LastSections);
+                    }
                     replayed.Add(ToMs(Stopwatch.GetTimestamp() - start) / BlockFrames);
+                    // The same with a fence after each section, beside the game's fenced rows.
+                    replayScene.SectionFence = Finish;
+                    for (var i = 0; i < BlockFrames; i++)
+                    {
+                        var begin = Stopwatch.GetTimestamp();
+                        replayScene.DrawFrame();
+                        replayedFenced.Add(Stopwatch.GetTimestamp() - begin, replayScene.LastSections);
+                    }
+                    replayScene.SectionFence = null;
                     for (var v = 0; v < variants.Count; v++)
                     {
                         variants[v].On();
@@ -232,6 +266,8 @@ public static class RenderProfile
                 output.WriteLine(Invariant($"    camera {name}: clear and cull {MedianOf(times.Cull):0.00} ms, drawing {MedianOf(times.Draw):0.00} ms"));
             output.WriteLine(Invariant($"    up to {triangles[v]} triangles a frame; bare / frame {bareMs / plain[v].Median(s => s.Total) * 100.0:0}%, the recorded frame drawn bare / frame {replayedMs / plain[v].Median(s => s.Total) * 100.0:0}%"));
         }
+        output.WriteLine(replayedPlain.Row("recorded, bare, plain"));
+        output.WriteLine(replayedFenced.Row("recorded, bare, fenced"));
         output.WriteLine($"  bare blocks (ms): {string.Join(", ", bare.Select(Ms))}");
         output.WriteLine(Invariant($"  raylib alone drawing a recorded frame of the game, every camera and the UI, instanced where a mesh repeats ({replayedDraws} draw calls of meshes, {replayedTriangles} triangles): {Ms(replayedMs)} ms; blocks (ms): {string.Join(", ", replayed.Select(Ms))}"));
     }

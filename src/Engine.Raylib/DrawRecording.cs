@@ -97,6 +97,7 @@ public sealed class DrawRecording
             FogColorEngine = lighting.FogColorEngine,
             FogColor = lighting.FogColor,
             FogParameters = lighting.FogParameters,
+            FarFade = lighting.FarFade,
             PointCount = lighting.PointCount,
         };
         lighting.PointPositionRange.CopyTo(copy.PointPositionRange, 0);
@@ -141,6 +142,9 @@ public sealed class RecordedCamera
     /// <summary>Clears the viewport and draws the sky behind it as the drawer did (a few dozen quads at most).</summary>
     public Action Background { get; }
 
+    /// <summary>Whether the camera drew with the depth test (not a picture of blended things alone).</summary>
+    public bool UsesDepth { get; internal set; } = true;
+
     /// <summary>Readies the immediate-mode items' drawing for this camera's view and light; null when it has none.</summary>
     public Action? BeginImmediate { get; internal set; }
 
@@ -153,12 +157,12 @@ public sealed class RecordedCamera
 
 /// <summary>The world shader's per-camera values.</summary>
 public sealed record RecordedLighting(Vector3 Ambient, Vector3 SunDirection, Vector3 SunColor, Vector3 ViewPosition, int FogMode, Vector3 FogColor, Vector3 FogParameters,
-    Vector4[] PointPositionRange, Vector3[] PointColor, Vector4[] PointSpot)
+    Vector2 FarFade, Vector4[] PointPositionRange, Vector3[] PointColor, Vector4[] PointSpot)
 {
     public int PointCount => PointColor.Length;
 
     internal static RecordedLighting From(RaylibFrameLighting lighting) => new(lighting.Ambient, lighting.SunDirection, lighting.SunColor, lighting.ViewPosition, lighting.FogMode,
-        lighting.FogColor, lighting.FogParameters, lighting.PointPositionRange[..lighting.PointCount], lighting.PointColor[..lighting.PointCount], lighting.PointSpot[..lighting.PointCount]);
+        lighting.FogColor, lighting.FogParameters, lighting.FarFade, lighting.PointPositionRange[..lighting.PointCount], lighting.PointColor[..lighting.PointCount], lighting.PointSpot[..lighting.PointCount]);
 }
 
 /// <summary>

@@ -5,14 +5,15 @@ namespace Engine.Raylib;
 /// <summary>
 /// Hands a long camera pass to the rasteriser in a few pieces. A software rasteriser starts on
 /// the draws it was given only when flushed, and sits idle while the main thread gives it the
-/// rest; flushed every few milliseconds of giving, it draws the first pieces meanwhile. Not more
-/// often: with several pieces in flight, the UI's sampling of a picture a camera drew into a
-/// texture makes the rasteriser finish all of them first, and the frame gets slower.
+/// rest; flushed every few milliseconds of giving, it draws the first pieces meanwhile. With two
+/// pieces or more in flight the UI's first drawing waits until the rasteriser has drawn them,
+/// which still costs less than a rasteriser idle while a long pass is given (every 2 ms measured
+/// no slower than every 1 or 4 ms or once at the pass's end, and mostly faster).
 /// </summary>
 internal sealed class RasterFeed
 {
     /// <summary>Main-thread time between flushes within a pass.</summary>
-    public static readonly TimeSpan DefaultInterval = TimeSpan.FromMilliseconds(4);
+    public static readonly TimeSpan DefaultInterval = TimeSpan.FromMilliseconds(2);
 
     private long intervalTicks = ToTicks(DefaultInterval);
     private long lastFlush;

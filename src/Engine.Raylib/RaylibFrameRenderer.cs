@@ -8,7 +8,8 @@ using EngineColor = Engine.Numerics.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws one window frame at the runtime's render point: the world through the scene's cameras,
+/// Draws one window frame at the runtime's render point: the world through the scene's cameras
+/// (culled before the last frame is presented, while the rasteriser finishes it),
 /// the registered passes (UI, GUI), the overlay text lines in the top-left corner, writes
 /// requested screenshots, draws the pictures of the cameras with render textures for the next
 /// frame, and presents it when the next frame is drawn. raylib gathers the next input events while presenting.
@@ -94,6 +95,9 @@ public sealed class RaylibFrameRenderer : IDisposable
         window.EnsureOwnerThread();
         var measures = MeasuresSections;
         var begin = measures ? Stopwatch.GetTimestamp() : 0L;
+        // Culled while the rasteriser still finishes the last frame, which presenting waits for.
+        drawer.Prepare(runtime);
+        var culled = measures ? Stopwatch.GetTimestamp() : 0L;
         Present();
         UpdateCaptureSize();
         var presented = measures ? Stopwatch.GetTimestamp() : 0L;
@@ -121,7 +125,7 @@ public sealed class RaylibFrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         GlFlush.Run();
         if (measures)
-            LastSections = new FrameSections(scene - presented, ui - scene, Stopwatch.GetTimestamp() - ui + (presented - begin));
+            LastSections = new FrameSections(scene - presented + (culled - begin), ui - scene, Stopwatch.GetTimestamp() - ui + (presented - culled));
     }
 
     /// <summary>

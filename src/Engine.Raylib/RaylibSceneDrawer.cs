@@ -17,16 +17,16 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the world through every enabled camera, the screen's in ascending depth, then those with
 /// render textures for the next frame, each camera into its viewport of the screen or into its render texture: clear (sky, colour or depth), then the opaque pass
-/// with the lighting and fog shader (meshes drawn many times with one material go out as one
-/// instanced draw), then the contact shadows (<see cref="ContactShadowSystem"/>), then the transparent pass back to front without depth writes (blended
+/// with the lighting and fog shader (meshes drawn more than once with one surface go out as one
+/// instanced draw, nearest first), then the contact shadows (<see cref="ContactShadowSystem"/>), then the transparent pass back to front without depth writes (blended
 /// meshes, lines, trails, particles, sprites, projectors). What each camera draws comes from
 /// <see cref="RenderSystem.Cull"/>. It only reads the scenes, and owns the GPU copies of meshes
 /// and textures, freed on dispose.
 /// </summary>
 public sealed class RaylibSceneDrawer : IDisposable
 {
-    /// <summary>Meshes drawn at least this often with one material in a camera go out as one instanced draw.</summary>
-    public const int InstancingThreshold = 6;
+    /// <summary>Meshes drawn at least this often with one surface in a camera go out as one instanced draw.</summary>
+    public const int InstancingThreshold = InstanceBatches<object>.InstancingThreshold;
 
     /// <summary>What the window shows when no camera is enabled.</summary>
     public static readonly EngineColor NoCameraColor = new(0.08f, 0.08f, 0.1f);
@@ -36,6 +36,8 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly RaylibWindow window;
     private readonly RaylibWorldShader plainShader;
     private readonly RaylibWorldShader instancedShader;
+    private readonly RaylibWorldShader unlitShader;
+    private readonly RaylibWorldShader unlitInstancedShader;
     private readonly RaylibMeshCache meshes = new();
     private readonly RaylibTextureCache textures = new();
     private readonly RaylibImmediateDrawer immediate;
@@ -47,8 +49,12 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly RasterFeed feed = new();
     private readonly List<RenderList> lists = new();
     private readonly List<Camera> cameraPass = new();
+    // Screen cameras culled ahead by Prepare, each with its list, for this frame's Draw.
+    private readonly List<(Camera Camera, RenderList List)> prepared = new();
+    private readonly Stack<RenderList> spareLists = new();
     private readonly Dictionary<(EngineMesh, int, EngineMaterial), List<Matrix4x4>> instanceGroups = new();
     private readonly Stack<List<Matrix4x4>> spareMatrixLists = new();
+    private readonly InstanceBatches<(EngineMesh Mesh, int SubMesh, EngineMaterial Material)> batches = new();
     private readonly List<DrawItem> singles = new();
     private readonly Dictionary<RenderTexture, int> textureDrawnFrames = new();
     private Material surface;
@@ -66,6 +72,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         this.window = window;
         plainShader = new RaylibWorldShader(false);
         instancedShader = new RaylibWorldShader(true);
+        unlitShader = new RaylibWorldShader(false, unlit: true);
+        unlitInstancedShader = new RaylibWorldShader(true, unlit: true);
         surface = Raylib_cs.Raylib.LoadMaterialDefault();
         immediate = new RaylibImmediateDrawer(textures);
         sky = new RaylibSky(textures);
@@ -105,6 +113,18 @@ public sealed class RaylibSceneDrawer : IDisposable
     }
 
     /// <summary>
+    /// Whether surfaces neither lit nor fogged are drawn with the short shader made for them (the
+    /// same pixels; on by default, off to compare).
+    /// </summary>
+    public bool UsesUnlitShader { get; set; } = true;
+
+    /// <summary>
+    /// Whether a camera drawing only blended things into a texture draws without the depth buffer
+    /// (the same pixels; on by default, off to compare).
+    /// </summary>
+    public bool SparesPictureDepth { get; set; } = true;
+
+    /// <summary>
     /// When set, called after each camera's cull and after its drawing (a benchmark passes a GPU
     /// fence and times the pieces); the stopwatch ticks land in <see cref="CameraTicks"/>.
     /// </summary>
@@ -123,6 +143,48 @@ public sealed class RaylibSceneDrawer : IDisposable
     private RecordedCamera? recordedCamera;
     private bool recordingTransparent;
     private (Raylib_cs.Texture2D Texture, Raylib_cs.Color Tint, Vector4 Uv, Vector3 Glow, bool Lit, bool Fog) lastSurface;
+
+    /// <summary>
+    /// Culls the cameras that draw onto the screen ahead of <see cref="Draw"/>, with no call to the
+    /// GPU: called before the last frame is presented, it runs while the rasteriser finishes that
+    /// frame. The scene must not change between the two.
+    /// </summary>
+    public void Prepare(Runtime runtime)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ReleasePrepared();
+        if (!CullsAhead || runtime.FindSystem<RenderSystem>() is not { } system)
+            return;
+        foreach (var camera in system.Cameras)
+        {
+            if (camera.TargetTexture != null)
+                continue;
+            var list = spareLists.Count > 0 ? spareLists.Pop() : new RenderList();
+            system.Cull(camera, list);
+            prepared.Add((camera, list));
+        }
+    }
+
+    /// <summary>Whether <see cref="Prepare"/> culls ahead (on by default, off to compare).</summary>
+    public bool CullsAhead { get; set; } = true;
+
+    private void ReleasePrepared()
+    {
+        foreach (var (_, list) in prepared)
+            spareLists.Push(list);
+        prepared.Clear();
+    }
+
+    // The list culled ahead for the camera, or none.
+    private RenderList? TakePrepared(Camera camera)
+    {
+        for (var i = 0; i < prepared.Count; i++)
+        {
+            if (prepared[i].Camera == camera)
+                return prepared[i].List;
+        }
+        return null;
+    }
 
     /// <summary>
     /// Draws the cameras that draw onto the screen; call between BeginDrawing and EndDrawing on the
@@ -171,6 +233,7 @@ public sealed class RaylibSceneDrawer : IDisposable
             }
             DrawListed(system!, camera);
         }
+        ReleasePrepared();
     }
 
     /// <summary>
@@ -202,7 +265,8 @@ public sealed class RaylibSceneDrawer : IDisposable
     {
         while (lists.Count <= CameraCount)
             lists.Add(new RenderList());
-        DrawCamera(system, camera, lists[CameraCount]);
+        var ahead = TakePrepared(camera);
+        DrawCamera(system, camera, ahead ?? lists[CameraCount], ahead != null);
         CameraCount++;
     }
 
@@ -249,7 +313,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         return true;
     }
 
-    private void DrawCamera(RenderSystem system, Camera camera, RenderList list)
+    private void DrawCamera(RenderSystem system, Camera camera, RenderList list, bool culled)
     {
         var target = camera.TargetTexture;
         var targetSize = camera.TargetSize;
@@ -268,10 +332,24 @@ public sealed class RaylibSceneDrawer : IDisposable
 
         var fence = CameraFence;
         var begin = fence != null ? Stopwatch.GetTimestamp() : 0L;
-        Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight);
-
-        system.Cull(camera, list);
-        var culled = fence != null ? Stopwatch.GetTimestamp() : 0L;
+        var depth = true;
+        if (target != null)
+        {
+            system.Cull(camera, list);
+            // A picture of blended things alone (the map) writes no depth, and its clear leaves nothing
+            // to be behind: it needs no depth buffer, and a software rasteriser then reads none per pixel.
+            depth = !(SparesPictureDepth && list.Opaque.Count == 0 && camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox);
+            Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight, depth);
+        }
+        else
+        {
+            // Not flushed after the sky: a second piece in flight before the UI makes the UI's
+            // drawing wait for the rasteriser to finish the world, and the frame is no faster.
+            Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight);
+            if (!culled)
+                system.Cull(camera, list);
+        }
+        var cullEnd = fence != null ? Stopwatch.GetTimestamp() : 0L;
         eye = camera.Transform.Position;
         forward = camera.Transform.Forward;
         orthographic = camera.Orthographic;
@@ -280,11 +358,13 @@ public sealed class RaylibSceneDrawer : IDisposable
             : viewportHeight / (2f * MathF.Tan(camera.FieldOfView * Maths.Deg2Rad * 0.5f));
         CulledCount += list.CulledCount;
         lighting.Fill(camera, list);
-        var (projection, view) = Begin3D(camera, viewportX, viewportY, viewportWidth, viewportHeight);
+        var (projection, view) = Begin3D(camera, viewportX, viewportY, viewportWidth, viewportHeight, depth);
         if (Recording != null)
-            recordedCamera = Record(Recording, camera, pixels, targetSize, (viewportX, viewportY, viewportWidth, viewportHeight), projection, view);
+            recordedCamera = Record(Recording, camera, pixels, targetSize, (viewportX, viewportY, viewportWidth, viewportHeight), projection, view, depth);
         plainShader.SetCamera(lighting);
         instancedShader.SetCamera(lighting);
+        unlitShader.SetCamera(lighting);
+        unlitInstancedShader.SetCamera(lighting);
 
         var frame = Time.FrameCount;
         immediate.BeginCamera(camera, lighting);
@@ -292,7 +372,11 @@ public sealed class RaylibSceneDrawer : IDisposable
         DrawOpaque(list, frame);
         // Pictures (the map, mirrors) are small or far: the ground's shadows are not worth them.
         if (target == null)
+        {
             contactShadows.Draw(shadowSystem, camera);
+            if (recordedCamera != null && contactShadows.DrawnCount > 0)
+                RecordShadows(camera);
+        }
         DrawTransparent(list, frame);
 
         End3D((int)targetSize.X, (int)targetSize.Y);
@@ -310,15 +394,16 @@ public sealed class RaylibSceneDrawer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             fence();
-            CameraTicks.Add((camera, culled - begin, Stopwatch.GetTimestamp() - culled));
+            CameraTicks.Add((camera, cullEnd - begin, Stopwatch.GetTimestamp() - cullEnd));
         }
     }
 
-    private RecordedCamera Record(DrawRecording recording, Camera camera, Rect pixels, Vector2 targetSize, (int X, int Y, int Width, int Height) viewport, Matrix4x4 projection, Matrix4x4 view)
+    private RecordedCamera Record(DrawRecording recording, Camera camera, Rect pixels, Vector2 targetSize, (int X, int Y, int Width, int Height) viewport, Matrix4x4 projection, Matrix4x4 view, bool depth)
     {
         var target = camera.TargetTexture != null ? textures.GetTarget(camera.TargetTexture) : (RenderTexture2D?)null;
         var recorded = recording.AddCamera(target, camera.RenderInterval, viewport, targetSize, projection, view, lighting,
-            () => Clear(camera, pixels, targetSize, viewport.X, viewport.Y, viewport.Width, viewport.Height));
+            () => Clear(camera, pixels, targetSize, viewport.X, viewport.Y, viewport.Width, viewport.Height, depth));
+        recorded.UsesDepth = depth;
         var light = DrawRecording.Copy(lighting);
         recorded.BeginImmediate = () => immediate.BeginCamera(camera, light);
         return recorded;
@@ -341,7 +426,21 @@ public sealed class RaylibSceneDrawer : IDisposable
         (recordingTransparent ? recordedCamera!.Transparent : recordedCamera!.Opaque).Add(draw);
     }
 
-    private void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height)
+    // The ground's shadows, drawn again from the shadows as they are now, first of the blended pass as here.
+    private void RecordShadows(Camera camera)
+    {
+        var shadows = shadowSystem;
+        var draw = new MeshDraw(default, default, default, default, default, false, false, false, false, default, () =>
+        {
+            contactShadows.Draw(shadows, camera);
+            // Left as the blended pass that follows expects it.
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+        });
+        recordedCamera!.Transparent.Add(draw);
+    }
+
+    private void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height, bool depth = true)
     {
         var flags = camera.ClearFlags;
         if (flags == CameraClearFlags.Nothing)
@@ -359,7 +458,12 @@ public sealed class RaylibSceneDrawer : IDisposable
         {
             var color = RaylibColors.ToRaylib(flags == CameraClearFlags.Skybox ? RaylibSky.GroundColor(camera) : camera.BackgroundColor);
             Rlgl.ClearColor(color.R, color.G, color.B, 255);
+            // A clear leaves alone the depth it may not write.
+            if (!depth)
+                Rlgl.DisableDepthMask();
             Rlgl.ClearScreenBuffers();
+            if (!depth)
+                Rlgl.EnableDepthMask();
         }
         Rlgl.DisableScissorTest();
         if (flags == CameraClearFlags.Skybox)
@@ -373,7 +477,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         }
     }
 
-    private static (Matrix4x4 Projection, Matrix4x4 View) Begin3D(Camera camera, int x, int y, int width, int height)
+    private static (Matrix4x4 Projection, Matrix4x4 View) Begin3D(Camera camera, int x, int y, int width, int height, bool depth = true)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, width, height);
@@ -393,7 +497,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         var eye = RaylibCoordinates.ToRaylib(transform.Position);
         var view = Raymath.MatrixLookAt(eye, eye + RaylibCoordinates.ToRaylib(transform.Forward), RaylibCoordinates.ToRaylib(transform.Up));
         Rlgl.MultMatrixf(view);
-        Rlgl.EnableDepthTest();
+        if (depth)
+            Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return (projection, view);
@@ -447,13 +552,15 @@ public sealed class RaylibSceneDrawer : IDisposable
             item.Renderer.LastDrawnFrame = frame;
             DrawnCount++;
         }
-        foreach (var ((mesh, subMesh, material), matrices) in instanceGroups)
+        MergeSameSurfaces();
+        foreach (var batch in batches.Batches)
         {
-            if (matrices.Count >= InstancingThreshold)
-                DrawInstanced(mesh, subMesh, material, matrices);
+            var (mesh, subMesh, material) = batch.Source;
+            if (batch.Instanced)
+                DrawInstanced(mesh, subMesh, material, batch.Matrices);
             else
             {
-                foreach (var matrix in matrices)
+                foreach (var matrix in batch.Matrices)
                     DrawMesh(mesh, subMesh, material, matrix, false);
             }
         }
@@ -476,6 +583,17 @@ public sealed class RaylibSceneDrawer : IDisposable
             }
             item.Renderer.LastDrawnFrame = frame;
             DrawnCount++;
+        }
+    }
+
+    // Copies of one look in materials apart go out as one draw, in the order of their nearest draw.
+    private void MergeSameSurfaces()
+    {
+        batches.Clear();
+        foreach (var ((mesh, subMesh, material), matrices) in instanceGroups)
+        {
+            if (meshes.TryGet(mesh, subMesh, out var gpu))
+                batches.Add(gpu.VaoId, SurfaceKey.Of(material, textures.Get(material.MainTexture).Id), (mesh, subMesh, material), matrices);
         }
     }
 
@@ -549,7 +667,7 @@ public sealed class RaylibSceneDrawer : IDisposable
     {
         if (!meshes.TryGet(mesh, subMesh, out var gpu))
             return;
-        PrepareSurface(plainShader, material);
+        PrepareSurface(DrawsUnlit(material) && UsesUnlitShader ? unlitShader : plainShader, material);
         if (mirrored)
             Rlgl.SetCullFace(0);
         Raylib_cs.Raylib.DrawMesh(gpu, surface, transform);
@@ -566,7 +684,7 @@ public sealed class RaylibSceneDrawer : IDisposable
     {
         if (!meshes.TryGet(mesh, subMesh, out var gpu))
             return;
-        PrepareSurface(instancedShader, material);
+        PrepareSurface(DrawsUnlit(material) && UsesUnlitShader ? unlitInstancedShader : instancedShader, material);
         if (instanceBuffer.Length < matrices.Count)
             instanceBuffer = new Matrix4x4[matrices.Count * 2];
         matrices.CopyTo(instanceBuffer);
@@ -582,6 +700,9 @@ public sealed class RaylibSceneDrawer : IDisposable
         feed.AfterDraw();
     }
 
+    // Neither lit nor fogged in this camera: the short shader draws the same.
+    private bool DrawsUnlit(EngineMaterial material) => !material.Shader.IsLit && (!material.Shader.UsesFog || lighting.FogMode == 0);
+
     private unsafe void PrepareSurface(RaylibWorldShader shader, EngineMaterial material)
     {
         surface.Shader = shader.Shader;
@@ -589,7 +710,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         surface.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(material.Color);
         var scale = material.MainTextureScale;
         var offset = material.MainTextureOffset;
-        var glow = material.HasProperty("_EmissionColor") ? material.GetColor("_EmissionColor") : material.HasProperty("_Emission") ? material.GetColor("_Emission") : EngineColor.Black;
+        var glow = SurfaceKey.GlowOf(material);
         var uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
         var emission = new Vector3(glow.R, glow.G, glow.B);
         shader.SetSurface(uv, emission, material.Shader.IsLit, material.Shader.UsesFog);
@@ -610,6 +731,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         textures.Dispose();
         plainShader.Dispose();
         instancedShader.Dispose();
+        unlitShader.Dispose();
+        unlitInstancedShader.Dispose();
         // The material's shader is one of ours (already freed); give raylib its default back before freeing the maps.
         surface.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         surface.Maps[(int)MaterialMapIndex.Albedo].Texture = RaylibTextureCache.WhiteTexture;

@@ -7,7 +7,7 @@ namespace Engine.Raylib.Rendering;
 /// range, emission, and linear or exponential fog by distance from the eye, joined near the far
 /// clip by a fade into the same colour so nothing pops at the clip (fog mode 3: the fade alone).
 /// The instanced variant takes each model matrix as a per-instance attribute (raylib's
-/// DrawMeshInstanced); scale is assumed near uniform there when turning normals.
+/// DrawMeshInstanced) and turns normals by its inverse transpose, as a single draw does.
 /// </summary>
 public static class RaylibShaderSource
 {
@@ -16,6 +16,13 @@ public static class RaylibShaderSource
     public static string Vertex(bool instanced) => (instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n") + VertexBody;
 
     public static string Fragment => "#version 330\n#define MAX_POINT_LIGHTS " + MaxPointLights + "\n" + FragmentBody;
+
+    /// <summary>
+    /// The fragment shader for surfaces neither lit nor fogged (the map, unlit things under a sky
+    /// without fog): the same sums as <see cref="Fragment"/> with lit and fog mode 0, without the
+    /// rest, which a software rasteriser would run for every pixel whatever the uniforms say.
+    /// </summary>
+    public static string FragmentUnlit => "#version 330\n#define UNLIT\n#define MAX_POINT_LIGHTS " + MaxPointLights + "\n" + FragmentBody;
 
     private const string VertexBody = """
         in vec3 vertexPosition;
@@ -40,7 +47,8 @@ public static class RaylibShaderSource
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = mat3(instanceTransform) * vertexNormal;
+            // The inverse transpose, as raylib's own normal matrix, so a stretched copy shades as a single draw of it would.
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
             gl_Position = mvp * world;
         #else
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -83,6 +91,9 @@ public static class RaylibShaderSource
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * colDiffuse * fragColor;
+        #ifdef UNLIT
+            finalColor = vec4(albedo.rgb + emission, albedo.a);
+        #else
             vec3 color = albedo.rgb;
             if (lit == 1)
             {
@@ -119,6 +130,7 @@ public static class RaylibShaderSource
                 color = mix(color, fogColor, fog);
             }
             finalColor = vec4(color, albedo.a);
+        #endif
         }
         """;
 }

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// One compiled variant of the world shader (plain or instanced) with its uniform locations.
+/// One compiled variant of the world shader (plain or instanced, lit and fogged or neither) with its uniform locations.
 /// Per-draw values are only sent when they change.
 /// </summary>
 internal sealed unsafe class RaylibWorldShader : IDisposable
@@ -31,9 +31,10 @@ internal sealed unsafe class RaylibWorldShader : IDisposable
     private int frameFogMode;
     private bool disposed;
 
-    public RaylibWorldShader(bool instanced)
+    public RaylibWorldShader(bool instanced, bool unlit = false)
     {
-        Shader = ShaderLoader.Load(RaylibShaderSource.Vertex(instanced), RaylibShaderSource.Fragment, instanced ? "instanced world" : "world");
+        Shader = ShaderLoader.Load(RaylibShaderSource.Vertex(instanced), unlit ? RaylibShaderSource.FragmentUnlit : RaylibShaderSource.Fragment,
+            (instanced ? "instanced " : "") + (unlit ? "unlit world" : "world"));
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         uvTransform = Location("uvTransform");

@@ -47,6 +47,18 @@ public sealed class BareRecordedFrameTests
         Assert.Equal(["smoke", "sparks"], drawn);
     }
 
+    [Fact]
+    public void Nearest_first_keeps_the_groups_in_the_order_of_their_first_draw()
+    {
+        // Recorded front to back: the near wall's group first, though its texture sorts last.
+        var draws = new[] { Draw(2, 9, 0f), Draw(3, 4, 1f), Draw(2, 9, 2f), Draw(1, 4, 3f) };
+
+        var groups = BareRecordedFrame.Groups(draws, nearestFirst: true);
+
+        Assert.Equal(["2/9:2i", "3/4:1", "1/4:1"], groups.Select(Describe));
+        Assert.Equal([0f, 2f], groups[0].Matrices.Select(matrix => matrix.M41));
+    }
+
     private static string Describe(BareRecordedFrame.Group group) =>
         group.Immediate != null ? "immediate" : $"{group.Surface.Mesh.VaoId}/{group.Surface.Texture.Id}:{group.Matrices.Length}{(group.Instanced ? "i" : "")}";
 }
