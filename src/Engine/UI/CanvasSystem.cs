@@ -10,12 +10,13 @@ namespace Engine.UI;
 /// The canvases of one runtime: lays them out, runs graphic fades, orders their graphics for
 /// drawing and hit tests, and turns them into a draw list for the renderer.
 ///
-/// Layout (anchors, size fitters, layout groups, top-down) runs after LateUpdate when the frame is
-/// drawn, so it shows this frame's changes, and before the pointer events at the start of a frame
-/// (<see cref="EventSystem"/>) or a hit test only when a rectangle, text, layout setting, the
-/// screen or what is shown changed since the last pass. Without a window nothing is drawn, so
-/// after LateUpdate too it lays out only what changed. Fades advance after Update.
-/// Drawing reads state only.
+/// Layout (anchors, size fitters, layout groups, top-down) is incremental: a change queues the
+/// rectangle it touches, and a pass lays out only the subtrees of the queued rectangles, each
+/// widened to the layout groups above it that read its size. A pass runs after LateUpdate (so the
+/// drawing shows this frame's changes), before the pointer events at the start of a frame, and
+/// when a hit test or a world rectangle is read, and only when something is queued: building a
+/// tree over several calls lays nothing out until one of those. A new screen size or new font
+/// metrics lay every canvas out. Fades advance after Update. Drawing reads state only.
 /// </summary>
 public sealed class CanvasSystem : EngineSystem
 {
@@ -24,17 +25,29 @@ public sealed class CanvasSystem : EngineSystem
     private readonly List<Canvas> sortedRoots = new();
     private readonly List<(int Order, int Sequence, List<CanvasEntry> Entries)> layers = new();
     private readonly List<CanvasEntry> ordered = new();
+    private readonly List<UiDrawItem> drawItems = new();
     private static readonly Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)> layerOrder =
         Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)>.Create(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
 
-    // Counts the changes that can move a rectangle, in every runtime: a pass is skipped while it holds still.
-    private static long changes;
-    private long laidOutAt = -1;
+    private readonly List<RectTransform> queued = new();
+    private readonly List<(RectTransform Root, int Depth)> pending = new();
+    private static readonly Comparer<(RectTransform Root, int Depth)> shallowFirst =
+        Comparer<(RectTransform Root, int Depth)>.Create(static (a, b) => a.Depth.CompareTo(b.Depth));
+
+    private bool laidOutOnce;
     private Vector2 laidOutScreen;
+    private ITextMeasurer? laidOutMeasurer;
+    private int laidOutMetrics;
     [ThreadStatic] private static bool layingOut;
 
     /// <summary>Layout passes run so far, to tell a skipped pass from a run one.</summary>
     internal int PassCount { get; private set; }
+
+    /// <summary>Layout passes so far, as the stamp each rectangle laid out in the latest one carries.</summary>
+    internal int PassStamp { get; private set; }
+
+    /// <summary>Rectangles laid out by the latest pass.</summary>
+    internal int LastPassSize { get; private set; }
 
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases.Items;
@@ -42,14 +55,11 @@ public sealed class CanvasSystem : EngineSystem
     internal void Add(Canvas canvas)
     {
         canvases.Add(canvas);
-        MarkChanged();
+        Queue(canvas.RectTransform);
     }
 
-    internal void Remove(Canvas canvas)
-    {
-        canvases.Remove(canvas);
-        MarkChanged();
-    }
+    // What a removed canvas held is gone from view; the canvases left keep their layout.
+    internal void Remove(Canvas canvas) => canvases.Remove(canvas);
 
     internal void AddFade(Graphic graphic)
     {
@@ -57,51 +67,148 @@ public sealed class CanvasSystem : EngineSystem
             fading.Add(graphic);
     }
 
-    /// <summary>Lays out every active root canvas: rectangles follow their anchors, fitters and groups size and place.</summary>
+    /// <summary>Lays out what changed since the last pass: the queued rectangles' subtrees, or every canvas for a new screen or font.</summary>
     public void UpdateLayout()
     {
+        if (layingOut || !NeedsLayout())
+            return;
+        var everything = !laidOutOnce || laidOutScreen != Runtime.Input.ScreenSize
+            || !ReferenceEquals(laidOutMeasurer, TextMeasure.Current) || laidOutMetrics != TextMeasure.Version;
         PassCount++;
-        var outer = layingOut;
+        PassStamp++;
+        LastPassSize = 0;
         layingOut = true;
         try
         {
-            foreach (var canvas in RootCanvases())
-                LayoutNode(canvas.SceneObject);
+            if (everything)
+                LayOutEverything();
+            else
+                LayOutQueued();
         }
         finally
         {
-            layingOut = outer;
+            layingOut = false;
         }
-        // The pass's own changes are its result, not a reason for another.
-        laidOutAt = Interlocked.Read(ref changes);
+        laidOutOnce = true;
         laidOutScreen = Runtime.Input.ScreenSize;
+        laidOutMeasurer = TextMeasure.Current;
+        laidOutMetrics = TextMeasure.Version;
     }
 
     /// <summary>Lays out when something changed since the last pass.</summary>
-    internal void EnsureLayout()
+    internal void EnsureLayout() => UpdateLayout();
+
+    /// <summary>Queues the rectangle an owner's change touches, in the running engine's canvases; nothing while a pass runs, whose own changes are its result.</summary>
+    internal static void Invalidate(RectTransform? rect)
     {
-        if (layingOut || (laidOutAt == Interlocked.Read(ref changes) && laidOutScreen == Runtime.Input.ScreenSize))
+        if (rect == null || rect.LayoutQueued || layingOut)
             return;
-        UpdateLayout();
+        Runtime.Current?.FindSystem<CanvasSystem>()?.Queue(rect);
     }
 
-    /// <summary>Tells every canvas system that a rectangle may have to move.</summary>
-    internal static void MarkChanged() => Interlocked.Increment(ref changes);
+    /// <summary>Queues the rectangle of a component's object, if it has one.</summary>
+    internal static void Invalidate(Component owner) =>
+        Invalidate(owner as RectTransform ?? (owner is Graphic graphic ? graphic.ExistingRect : owner.SceneObject.GetComponent<RectTransform>()));
 
-    /// <summary>Sets a value that layout reads, telling of the change.</summary>
-    internal static void Change<T>(ref T slot, T value)
+    /// <summary>Sets a value that layout reads, queuing its owner's rectangle when it changes.</summary>
+    internal static void Change<T>(ref T slot, T value, Component owner)
     {
         if (EqualityComparer<T>.Default.Equals(slot, value))
             return;
         slot = value;
-        MarkChanged();
+        Invalidate(owner);
     }
 
-    /// <summary>Every graphic that would be drawn this frame, as screen-space draw items in drawing order.</summary>
+    /// <summary>Brings the layout up to date before a rectangle's place on the screen is read.</summary>
+    internal static void BeforeRead()
+    {
+        if (layingOut)
+            return;
+        Runtime.Current?.FindSystem<CanvasSystem>()?.UpdateLayout();
+    }
+
+    private void Queue(RectTransform rect)
+    {
+        if (rect.LayoutQueued)
+            return;
+        rect.LayoutQueued = true;
+        queued.Add(rect);
+    }
+
+    private bool NeedsLayout() =>
+        queued.Count > 0 || !laidOutOnce || laidOutScreen != Runtime.Input.ScreenSize
+        || !ReferenceEquals(laidOutMeasurer, TextMeasure.Current) || laidOutMetrics != TextMeasure.Version;
+
+    private void LayOutEverything()
+    {
+        foreach (var rect in queued)
+            rect.LayoutQueued = false;
+        queued.Clear();
+        foreach (var canvas in RootCanvases())
+            LayoutNode(canvas.SceneObject);
+    }
+
+    private void LayOutQueued()
+    {
+        pending.Clear();
+        foreach (var rect in queued)
+        {
+            rect.LayoutQueued = false;
+            if (!rect.IsDestroyed && rect.SceneObject.ActiveInHierarchy && LayoutRoot(rect) is (RectTransform root, int depth))
+                pending.Add((root, depth));
+        }
+        queued.Clear();
+        // Parents first: a subtree laid out whole carries the stamp, so a queued rectangle inside it is done.
+        pending.Sort(shallowFirst);
+        foreach (var (root, _) in pending)
+        {
+            if (root.LaidOutPass != PassStamp)
+                LayoutNode(root.SceneObject);
+        }
+        pending.Clear();
+    }
+
+    /// <summary>
+    /// The rectangle to lay out for a change to this one, with its depth: the highest of the
+    /// layout groups right above it (each reads the size of what it holds), or itself; none when
+    /// it lies outside every shown root canvas.
+    /// </summary>
+    private static (RectTransform Root, int Depth)? LayoutRoot(RectTransform rect)
+    {
+        var root = rect;
+        var climbed = 0;
+        var depth = 0;
+        var climbing = true;
+        var node = rect;
+        for (var parent = node.ParentRect; parent != null; parent = node.ParentRect)
+        {
+            depth++;
+            if (climbing && LayoutUtility.Find<LayoutGroup>(parent.SceneObject) != null)
+            {
+                root = parent;
+                climbed = depth;
+            }
+            else
+            {
+                climbing = false;
+            }
+            node = parent;
+        }
+        var canvas = node.DrivingCanvas;
+        if (canvas == null || !canvas.IsActiveAndEnabled)
+            return null;
+        return (root, depth - climbed);
+    }
+
+    /// <summary>
+    /// Every graphic that would be drawn this frame, as screen-space draw items in drawing order;
+    /// the list is this system's own and is refilled by the next call.
+    /// </summary>
     public List<UiDrawItem> BuildDrawList()
     {
         EnsureLayout();
-        var items = new List<UiDrawItem>();
+        var items = drawItems;
+        items.Clear();
         var screenHeight = Runtime.Input.ScreenSize.Y;
         var context = new UiDrawContext(items, screenHeight);
         foreach (var entry in OrderedGraphics())
@@ -160,19 +267,15 @@ public sealed class CanvasSystem : EngineSystem
         }
     }
 
-    protected internal override void OnAfterLateUpdate()
-    {
-        // Drawn, it is laid out even when nothing told of a change, so the picture is always this frame's layout.
-        if (Runtime.IsHeadless)
-            EnsureLayout();
-        else
-            UpdateLayout();
-    }
+    protected internal override void OnAfterLateUpdate() => UpdateLayout();
 
     protected internal override void OnShutdown()
     {
         canvases.Clear();
         fading.Clear();
+        foreach (var rect in queued)
+            rect.LayoutQueued = false;
+        queued.Clear();
     }
 
     /// <summary>The graphics in drawing order (bottom first), with their inherited alpha, hit flag and clip.</summary>
@@ -268,17 +371,32 @@ public sealed class CanvasSystem : EngineSystem
             Collect(children[i].SceneObject, canvas, layer, alpha, blocks, clip, ref used, ref sequence);
     }
 
-    private static void LayoutNode(SceneObject node)
+    private void LayoutNode(SceneObject node)
     {
         if (!node.ActiveInHierarchy)
             return;
         var rect = node.GetComponent<RectTransform>();
         if (rect != null)
         {
+            rect.LaidOutPass = PassStamp;
+            LastPassSize++;
             rect.Sync();
-            LayoutUtility.Find<ContentSizeFitter>(node)?.Apply(rect);
+            var fitter = LayoutUtility.Find<ContentSizeFitter>(node);
+            fitter?.Apply(rect);
             node.GetComponent<AspectRatioFitter>()?.Apply(rect);
-            LayoutUtility.Find<LayoutGroup>(node)?.Arrange(rect);
+            var group = LayoutUtility.Find<LayoutGroup>(node);
+            if (group != null)
+            {
+                var fitted = rect.Size;
+                group.Arrange(rect);
+                // The fit measured the children at their old widths; a wrapped text is as tall as the width the group gave it.
+                if (fitter != null)
+                {
+                    fitter.Apply(rect);
+                    if (rect.Size != fitted)
+                        group.Arrange(rect);
+                }
+            }
         }
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)

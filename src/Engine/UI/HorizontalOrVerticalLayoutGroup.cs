@@ -19,19 +19,19 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     }
 
     [field: Serialized]
-    public float Spacing { get; set => CanvasSystem.Change(ref field, value); }
+    public float Spacing { get; set => CanvasSystem.Change(ref field, value, this); }
 
     [field: Serialized]
-    public bool ChildControlWidth { get; set => CanvasSystem.Change(ref field, value); } = true;
+    public bool ChildControlWidth { get; set => CanvasSystem.Change(ref field, value, this); } = true;
 
     [field: Serialized]
-    public bool ChildControlHeight { get; set => CanvasSystem.Change(ref field, value); } = true;
+    public bool ChildControlHeight { get; set => CanvasSystem.Change(ref field, value, this); } = true;
 
     [field: Serialized]
-    public bool ChildForceExpandWidth { get; set => CanvasSystem.Change(ref field, value); } = true;
+    public bool ChildForceExpandWidth { get; set => CanvasSystem.Change(ref field, value, this); } = true;
 
     [field: Serialized]
-    public bool ChildForceExpandHeight { get; set => CanvasSystem.Change(ref field, value); } = true;
+    public bool ChildForceExpandHeight { get; set => CanvasSystem.Change(ref field, value, this); } = true;
 
     private int MainAxis => isVertical ? 1 : 0;
 
