@@ -26,6 +26,8 @@ public sealed class CanvasSystem : EngineSystem
     private readonly List<(int Order, int Sequence, List<CanvasEntry> Entries)> layers = new();
     private readonly List<CanvasEntry> ordered = new();
     private readonly List<UiDrawItem> drawItems = new();
+    private readonly List<UiDrawItem> keptItems = new();
+    private UiDrawContext? drawContext;
     private static readonly Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)> layerOrder =
         Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)>.Create(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
 
@@ -207,10 +209,9 @@ public sealed class CanvasSystem : EngineSystem
     public List<UiDrawItem> BuildDrawList()
     {
         EnsureLayout();
-        var items = drawItems;
-        items.Clear();
         var screenHeight = Runtime.Input.ScreenSize.Y;
-        var context = new UiDrawContext(items, screenHeight);
+        var context = drawContext ??= new UiDrawContext(drawItems, keptItems, screenHeight);
+        context.Begin(screenHeight);
         foreach (var entry in OrderedGraphics())
         {
             if (entry.Alpha <= 0f)
@@ -226,7 +227,7 @@ public sealed class CanvasSystem : EngineSystem
                 Runtime.ReportException(e, entry.Graphic);
             }
         }
-        return items;
+        return drawItems;
     }
 
     /// <summary>

@@ -12,6 +12,8 @@ namespace Engine.UI;
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     private readonly bool isVertical;
+    // The children's sizes along the line, kept between passes.
+    private float[] sizes = [];
 
     private protected HorizontalOrVerticalLayoutGroup(bool isVertical)
     {
@@ -104,7 +106,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var spare = MathF.Max(0f, available - totalPreferred);
         var flexibleShare = totalFlexible > 0f ? spare / totalFlexible : 0f;
         var used = 0f;
-        var sizes = new float[children.Count];
+        if (sizes.Length < children.Count)
+            sizes = new float[children.Count];
         for (var i = 0; i < children.Count; i++)
         {
             var (min, preferred, flexible) = ChildSizes(children[i], axis);
