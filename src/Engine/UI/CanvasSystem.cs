@@ -28,13 +28,9 @@ public sealed class CanvasSystem : EngineSystem
     private readonly List<UiDrawItem> drawItems = new();
     private readonly List<UiDrawItem> keptItems = new();
     private UiDrawContext? drawContext;
-    private static readonly Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)> layerOrder =
-        Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)>.Create(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
 
     private readonly List<RectTransform> queued = new();
     private readonly List<(RectTransform Root, int Depth)> pending = new();
-    private static readonly Comparer<(RectTransform Root, int Depth)> shallowFirst =
-        Comparer<(RectTransform Root, int Depth)>.Create(static (a, b) => a.Depth.CompareTo(b.Depth));
 
     private bool laidOutOnce;
     private Vector2 laidOutScreen;
@@ -42,14 +38,8 @@ public sealed class CanvasSystem : EngineSystem
     private int laidOutMetrics;
     [ThreadStatic] private static bool layingOut;
 
-    /// <summary>Layout passes run so far, to tell a skipped pass from a run one.</summary>
+    /// <summary>Layout passes run so far, to tell a skipped pass from a run one; each rectangle a pass lays out carries its count.</summary>
     internal int PassCount { get; private set; }
-
-    /// <summary>Layout passes so far, as the stamp each rectangle laid out in the latest one carries.</summary>
-    internal int PassStamp { get; private set; }
-
-    /// <summary>Rectangles laid out by the latest pass.</summary>
-    internal int LastPassSize { get; private set; }
 
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases.Items;
@@ -72,13 +62,12 @@ public sealed class CanvasSystem : EngineSystem
     /// <summary>Lays out what changed since the last pass: the queued rectangles' subtrees, or every canvas for a new screen or font.</summary>
     public void UpdateLayout()
     {
-        if (layingOut || !NeedsLayout())
+        if (layingOut)
             return;
-        var everything = !laidOutOnce || laidOutScreen != Runtime.Input.ScreenSize
-            || !ReferenceEquals(laidOutMeasurer, TextMeasure.Current) || laidOutMetrics != TextMeasure.Version;
+        var everything = LaidOutForOtherMetrics();
+        if (!everything && queued.Count == 0)
+            return;
         PassCount++;
-        PassStamp++;
-        LastPassSize = 0;
         layingOut = true;
         try
         {
@@ -137,8 +126,9 @@ public sealed class CanvasSystem : EngineSystem
         queued.Add(rect);
     }
 
-    private bool NeedsLayout() =>
-        queued.Count > 0 || !laidOutOnce || laidOutScreen != Runtime.Input.ScreenSize
+    // Every text and every rectangle under a root canvas depends on the screen and the font.
+    private bool LaidOutForOtherMetrics() =>
+        !laidOutOnce || laidOutScreen != Runtime.Input.ScreenSize
         || !ReferenceEquals(laidOutMeasurer, TextMeasure.Current) || laidOutMetrics != TextMeasure.Version;
 
     private void LayOutEverything()
@@ -160,11 +150,25 @@ public sealed class CanvasSystem : EngineSystem
                 pending.Add((root, depth));
         }
         queued.Clear();
-        // Parents first: a subtree laid out whole carries the stamp, so a queued rectangle inside it is done.
-        pending.Sort(shallowFirst);
+        // Parents first: a subtree laid out whole carries the stamp, so a queued rectangle inside it
+        // is done. A frame's few by insertion (List.Sort with a comparer allocates a delegate), a
+        // tree just built or shown by List.Sort.
+        if (pending.Count > 32)
+            pending.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        for (var i = 1; i < pending.Count; i++)
+        {
+            var entry = pending[i];
+            var j = i - 1;
+            while (j >= 0 && pending[j].Depth > entry.Depth)
+            {
+                pending[j + 1] = pending[j];
+                j--;
+            }
+            pending[j + 1] = entry;
+        }
         foreach (var (root, _) in pending)
         {
-            if (root.LaidOutPass != PassStamp)
+            if (root.LaidOutPass != PassCount)
                 LayoutNode(root.SceneObject);
         }
         pending.Clear();
@@ -291,8 +295,19 @@ public sealed class CanvasSystem : EngineSystem
             var layer = TakeLayer(ref used, canvas.SortingOrder, sequence++);
             Collect(canvas.SceneObject, canvas, layer, 1f, true, null, ref used, ref sequence);
         }
-        // Sorted where they lie: a hit test runs every frame and allocates nothing.
-        layers.Sort(0, used, layerOrder);
+        // Sorted where they lie by insertion (stable, and List.Sort with a comparer allocates a
+        // delegate each call): a hit test runs every frame and allocates nothing.
+        for (var i = 1; i < used; i++)
+        {
+            var layer = layers[i];
+            var j = i - 1;
+            while (j >= 0 && LayerAfter(layers[j], layer))
+            {
+                layers[j + 1] = layers[j];
+                j--;
+            }
+            layers[j + 1] = layer;
+        }
         ordered.Clear();
         for (var i = 0; i < used; i++)
             ordered.AddRange(layers[i].Entries);
@@ -302,8 +317,11 @@ public sealed class CanvasSystem : EngineSystem
     private List<Canvas> RootCanvases()
     {
         sortedRoots.Clear();
-        foreach (var canvas in canvases.Items)
+        // Indexed: a foreach over the read-only list would allocate its enumerator on every hit test.
+        var items = canvases.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var canvas = items[i];
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
                 sortedRoots.Add(canvas);
         }
@@ -323,6 +341,9 @@ public sealed class CanvasSystem : EngineSystem
         }
         return sortedRoots;
     }
+
+    private static bool LayerAfter((int Order, int Sequence, List<CanvasEntry> Entries) a, (int Order, int Sequence, List<CanvasEntry> Entries) b) =>
+        a.Order != b.Order ? a.Order > b.Order : a.Sequence > b.Sequence;
 
     private List<CanvasEntry> TakeLayer(ref int used, int order, int sequence)
     {
@@ -379,8 +400,7 @@ public sealed class CanvasSystem : EngineSystem
         var rect = node.GetComponent<RectTransform>();
         if (rect != null)
         {
-            rect.LaidOutPass = PassStamp;
-            LastPassSize++;
+            rect.LaidOutPass = PassCount;
             rect.Sync();
             var fitter = LayoutUtility.Find<ContentSizeFitter>(node);
             fitter?.Apply(rect);

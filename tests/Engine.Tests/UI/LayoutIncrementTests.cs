@@ -171,7 +171,7 @@ public sealed class LayoutIncrementTests : IDisposable
 
     private IEnumerable<string> LaidOutInLastPass()
     {
-        var stamp = Canvases.PassStamp;
+        var stamp = Canvases.PassCount;
         var found = new List<string>();
         Walk(canvas.Transform);
         return found;
