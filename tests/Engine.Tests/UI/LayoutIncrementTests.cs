@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.Timing;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -98,7 +99,7 @@ public sealed class LayoutIncrementTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Nothing_is_laid_out_in_frames_where_every_value_is_set_to_what_it_was(bool headless)
+    public void Nothing_is_laid_out_in_frames_where_values_are_set_to_what_they_were_or_rectangles_only_pulse_and_turn(bool headless)
     {
         Application.IsHeadless = headless;
         var steady = canvas.SceneObject.AddComponent<Steady>();
@@ -187,7 +188,8 @@ public sealed class LayoutIncrementTests : IDisposable
 
     /// <summary>
     /// Sets every value each frame to what it already shows, as a display refreshed every frame
-    /// does, and swaps between two sprites of one size.
+    /// does, swaps between two sprites of one size, and pulses and turns rectangles, which moves
+    /// them on the screen but not in their parents.
     /// </summary>
     private sealed class Steady : Component
     {
@@ -203,6 +205,12 @@ public sealed class LayoutIncrementTests : IDisposable
             Other.AnchoredPosition = Other.AnchoredPosition;
             Other.SizeDelta = new Vector2(300, 300);
             Label.RectTransform.Pivot = Label.RectTransform.Pivot;
+            var pulse = 1f + 0.1f * MathF.Sin(Time.FrameCount);
+            Icon.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
+            Other.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Time.FrameCount * 0.1f);
+            // Drawing reads the world pose, which lets the next change be told.
+            _ = Icon.Transform.LocalToWorldMatrix;
+            _ = Other.Transform.LocalToWorldMatrix;
         }
     }
 }
