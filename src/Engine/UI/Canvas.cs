@@ -79,8 +79,9 @@ public sealed class Canvas : Component
     public Rect PixelRect => RectTransform.ScreenRect;
 
     /// <summary>
-    /// Lays out every canvas now (anchors, layout groups, size fitters), as happens at the start
-    /// of each frame and before drawing; for code that reads rectangles right after building UI.
+    /// Lays out now what changed since the last pass (anchors, layout groups, size fitters), as
+    /// happens at the start of each frame and before drawing; for code that reads rectangles'
+    /// own values right after building UI (screen reads and hit tests lay out by themselves).
     /// </summary>
     public static void ForceUpdateCanvases() => Runtime.Current?.FindSystem<CanvasSystem>()?.UpdateLayout();
 

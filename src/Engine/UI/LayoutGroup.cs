@@ -4,8 +4,8 @@ using Engine.Objects;
 namespace Engine.UI;
 
 /// <summary>
-/// Places the active children of its object at each layout pass (the start of each frame and
-/// before drawing). Placed children are anchored to the group's top-left corner; their own
+/// Places the active children of its object at a layout pass after a change to it or to what it
+/// holds (its settings, a child's size, a child shown, hidden, added or reordered). Placed children are anchored to the group's top-left corner; their own
 /// anchors and positions are overwritten. Children with a <see cref="LayoutElement"/> that ignores
 /// layout are left alone.
 /// </summary>
