@@ -116,8 +116,10 @@ internal sealed class RaylibUiPainter
     /// <summary>Asks the font for every codepoint of the layout (baked at the next <see cref="RaylibFont.Ensure()"/>).</summary>
     public void Request(TextLayoutResult layout)
     {
-        foreach (var glyph in layout.Glyphs)
-            font.Request(glyph.Codepoint);
+        // Indexed: a foreach over the interface would allocate an enumerator per text per frame.
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+            font.Request(glyphs[i].Codepoint);
     }
 
     /// <summary>Glyphs in layout units through a transform to screen pixels; each glyph's colour times tint.</summary>
@@ -131,8 +133,9 @@ internal sealed class RaylibUiPainter
         if (transform.M12 == 0f && transform.M21 == 0f && scale > 0f && transform.M22 == scale)
         {
             var offset = new Vector2(transform.M31, transform.M32);
-            foreach (var glyph in layout.Glyphs)
-                DrawGlyph(glyph, glyph.Position * scale + offset, scale, tint);
+            var glyphs = layout.Glyphs;
+            for (var i = 0; i < glyphs.Count; i++)
+                DrawGlyph(glyphs[i], glyphs[i].Position * scale + offset, scale, tint);
             return;
         }
         var matrix = new Matrix4x4(
@@ -145,8 +148,8 @@ internal sealed class RaylibUiPainter
         // System.Numerics matrices act on row vectors; rlgl takes the transpose.
         Rlgl.MultMatrixf(Matrix4x4.Transpose(matrix));
         DrawRecording.Current?.AddUi(new UiStep(UiStepKind.Transform, 0, default, Matrix: Matrix4x4.Transpose(matrix)));
-        foreach (var glyph in layout.Glyphs)
-            DrawGlyph(glyph, glyph.Position, 1f, tint);
+        for (var i = 0; i < layout.Glyphs.Count; i++)
+            DrawGlyph(layout.Glyphs[i], layout.Glyphs[i].Position, 1f, tint);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         DrawRecording.Current?.AddUi(new UiStep(UiStepKind.Transform, 0, default));

@@ -228,6 +228,7 @@ public sealed class Transform : Component
             localScale = parent == null ? worldScale : SafeDivide(worldScale, parent.LossyScale);
         }
         MarkDirty();
+        HierarchyChanged();
         Lifecycle.ApplyActivation(owner);
     }
 
@@ -256,6 +257,7 @@ public sealed class Transform : Component
         }
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        HierarchyChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -414,6 +416,14 @@ public sealed class Transform : Component
     }
 
     internal void RemoveWatcher(ITransformWatcher watcher) => watchers?.Remove(watcher);
+
+    private void HierarchyChanged()
+    {
+        if (watchers == null)
+            return;
+        for (var i = 0; i < watchers.Count; i++)
+            watchers[i].OnHierarchyChanged(this);
+    }
 
     private void Refresh()
     {

@@ -6,15 +6,15 @@ namespace Engine.UI;
 public sealed class AspectRatioFitter : Component
 {
     [field: Serialized]
-    public AspectMode AspectMode { get; set => CanvasSystem.Change(ref field, value); } = AspectMode.None;
+    public AspectMode AspectMode { get; set => CanvasSystem.Change(ref field, value, this); } = AspectMode.None;
 
     /// <summary>Width over height.</summary>
     [field: Serialized]
-    public float AspectRatio { get; set => CanvasSystem.Change(ref field, value); } = 1f;
+    public float AspectRatio { get; set => CanvasSystem.Change(ref field, value, this); } = 1f;
 
-    protected override void OnEnable() => CanvasSystem.MarkChanged();
+    protected override void OnEnable() => CanvasSystem.Invalidate(this);
 
-    protected override void OnDisable() => CanvasSystem.MarkChanged();
+    protected override void OnDisable() => CanvasSystem.Invalidate(this);
 
     internal void Apply(RectTransform rect)
     {

@@ -29,19 +29,19 @@ public sealed class Canvas : Component
     public bool OverrideSorting { get; set; }
 
     [field: Serialized]
-    public CanvasScaleMode ScaleMode { get; set => CanvasSystem.Change(ref field, value); } = CanvasScaleMode.ConstantPixelSize;
+    public CanvasScaleMode ScaleMode { get; set => CanvasSystem.Change(ref field, value, this); } = CanvasScaleMode.ConstantPixelSize;
 
     /// <summary>Pixels per canvas unit with <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     [field: Serialized]
-    public float ConstantScaleFactor { get; set => CanvasSystem.Change(ref field, value); } = 1f;
+    public float ConstantScaleFactor { get; set => CanvasSystem.Change(ref field, value, this); } = 1f;
 
     /// <summary>The screen size the layout was designed for, with <see cref="CanvasScaleMode.ScaleWithScreenSize"/>.</summary>
     [field: Serialized]
-    public Vector2 ReferenceResolution { get; set => CanvasSystem.Change(ref field, value); } = new(800f, 600f);
+    public Vector2 ReferenceResolution { get; set => CanvasSystem.Change(ref field, value, this); } = new(800f, 600f);
 
     /// <summary>0 scales with the screen's width, 1 with its height, between blends the two (logarithmically).</summary>
     [field: Serialized]
-    public float MatchWidthOrHeight { get; set => CanvasSystem.Change(ref field, value); }
+    public float MatchWidthOrHeight { get; set => CanvasSystem.Change(ref field, value, this); }
 
     /// <summary>The rect transform of this canvas (added when missing).</summary>
     public RectTransform RectTransform => rect ??= RectTransform.Of(SceneObject);
@@ -79,8 +79,9 @@ public sealed class Canvas : Component
     public Rect PixelRect => RectTransform.ScreenRect;
 
     /// <summary>
-    /// Lays out every canvas now (anchors, layout groups, size fitters), as happens at the start
-    /// of each frame and before drawing; for code that reads rectangles right after building UI.
+    /// Lays out now what changed since the last pass (anchors, layout groups, size fitters), as
+    /// happens at the start of each frame and before drawing; for code that reads rectangles'
+    /// own values right after building UI (screen reads and hit tests lay out by themselves).
     /// </summary>
     public static void ForceUpdateCanvases() => Runtime.Current?.FindSystem<CanvasSystem>()?.UpdateLayout();
 

@@ -10,12 +10,13 @@ namespace Engine.UI;
 /// The canvases of one runtime: lays them out, runs graphic fades, orders their graphics for
 /// drawing and hit tests, and turns them into a draw list for the renderer.
 ///
-/// Layout (anchors, size fitters, layout groups, top-down) runs after LateUpdate when the frame is
-/// drawn, so it shows this frame's changes, and before the pointer events at the start of a frame
-/// (<see cref="EventSystem"/>) or a hit test only when a rectangle, text, layout setting, the
-/// screen or what is shown changed since the last pass. Without a window nothing is drawn, so
-/// after LateUpdate too it lays out only what changed. Fades advance after Update.
-/// Drawing reads state only.
+/// Layout (anchors, size fitters, layout groups, top-down) is incremental: a change queues the
+/// rectangle it touches, and a pass lays out only the subtrees of the queued rectangles, each
+/// widened to the layout groups above it that read its size. A pass runs after LateUpdate (so the
+/// drawing shows this frame's changes), before the pointer events at the start of a frame, and
+/// when a hit test or a world rectangle is read, and only when something is queued: building a
+/// tree over several calls lays nothing out until one of those. A new screen size or new font
+/// metrics lay every canvas out. Fades advance after Update. Drawing reads state only.
 /// </summary>
 public sealed class CanvasSystem : EngineSystem
 {
@@ -24,16 +25,20 @@ public sealed class CanvasSystem : EngineSystem
     private readonly List<Canvas> sortedRoots = new();
     private readonly List<(int Order, int Sequence, List<CanvasEntry> Entries)> layers = new();
     private readonly List<CanvasEntry> ordered = new();
-    private static readonly Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)> layerOrder =
-        Comparer<(int Order, int Sequence, List<CanvasEntry> Entries)>.Create(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+    private readonly List<UiDrawItem> drawItems = new();
+    private readonly List<UiDrawItem> keptItems = new();
+    private UiDrawContext? drawContext;
 
-    // Counts the changes that can move a rectangle, in every runtime: a pass is skipped while it holds still.
-    private static long changes;
-    private long laidOutAt = -1;
+    private readonly List<RectTransform> queued = new();
+    private readonly List<(RectTransform Root, int Depth)> pending = new();
+
+    private bool laidOutOnce;
     private Vector2 laidOutScreen;
+    private ITextMeasurer? laidOutMeasurer;
+    private int laidOutMetrics;
     [ThreadStatic] private static bool layingOut;
 
-    /// <summary>Layout passes run so far, to tell a skipped pass from a run one.</summary>
+    /// <summary>Layout passes run so far, to tell a skipped pass from a run one; each rectangle a pass lays out carries its count.</summary>
     internal int PassCount { get; private set; }
 
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
@@ -42,14 +47,11 @@ public sealed class CanvasSystem : EngineSystem
     internal void Add(Canvas canvas)
     {
         canvases.Add(canvas);
-        MarkChanged();
+        Queue(canvas.RectTransform);
     }
 
-    internal void Remove(Canvas canvas)
-    {
-        canvases.Remove(canvas);
-        MarkChanged();
-    }
+    // What a removed canvas held is gone from view; the canvases left keep their layout.
+    internal void Remove(Canvas canvas) => canvases.Remove(canvas);
 
     internal void AddFade(Graphic graphic)
     {
@@ -57,53 +59,163 @@ public sealed class CanvasSystem : EngineSystem
             fading.Add(graphic);
     }
 
-    /// <summary>Lays out every active root canvas: rectangles follow their anchors, fitters and groups size and place.</summary>
+    /// <summary>Lays out what changed since the last pass: the queued rectangles' subtrees, or every canvas for a new screen or font.</summary>
     public void UpdateLayout()
     {
+        if (layingOut)
+            return;
+        var everything = LaidOutForOtherMetrics();
+        if (!everything && queued.Count == 0)
+            return;
         PassCount++;
-        var outer = layingOut;
         layingOut = true;
         try
         {
-            foreach (var canvas in RootCanvases())
-                LayoutNode(canvas.SceneObject);
+            if (everything)
+                LayOutEverything();
+            else
+                LayOutQueued();
         }
         finally
         {
-            layingOut = outer;
+            layingOut = false;
         }
-        // The pass's own changes are its result, not a reason for another.
-        laidOutAt = Interlocked.Read(ref changes);
+        laidOutOnce = true;
         laidOutScreen = Runtime.Input.ScreenSize;
+        laidOutMeasurer = TextMeasure.Current;
+        laidOutMetrics = TextMeasure.Version;
     }
 
     /// <summary>Lays out when something changed since the last pass.</summary>
-    internal void EnsureLayout()
+    internal void EnsureLayout() => UpdateLayout();
+
+    /// <summary>Queues the rectangle an owner's change touches, in the running engine's canvases; nothing while a pass runs, whose own changes are its result.</summary>
+    internal static void Invalidate(RectTransform? rect)
     {
-        if (layingOut || (laidOutAt == Interlocked.Read(ref changes) && laidOutScreen == Runtime.Input.ScreenSize))
+        if (rect == null || rect.LayoutQueued || layingOut)
             return;
-        UpdateLayout();
+        Runtime.Current?.FindSystem<CanvasSystem>()?.Queue(rect);
     }
 
-    /// <summary>Tells every canvas system that a rectangle may have to move.</summary>
-    internal static void MarkChanged() => Interlocked.Increment(ref changes);
+    /// <summary>Queues the rectangle of a component's object, if it has one.</summary>
+    internal static void Invalidate(Component owner) =>
+        Invalidate(owner as RectTransform ?? (owner is Graphic graphic ? graphic.ExistingRect : owner.SceneObject.GetComponent<RectTransform>()));
 
-    /// <summary>Sets a value that layout reads, telling of the change.</summary>
-    internal static void Change<T>(ref T slot, T value)
+    /// <summary>Sets a value that layout reads, queuing its owner's rectangle when it changes.</summary>
+    internal static void Change<T>(ref T slot, T value, Component owner)
     {
         if (EqualityComparer<T>.Default.Equals(slot, value))
             return;
         slot = value;
-        MarkChanged();
+        Invalidate(owner);
     }
 
-    /// <summary>Every graphic that would be drawn this frame, as screen-space draw items in drawing order.</summary>
+    /// <summary>Brings the layout up to date before a rectangle's place on the screen is read.</summary>
+    internal static void BeforeRead()
+    {
+        if (layingOut)
+            return;
+        Runtime.Current?.FindSystem<CanvasSystem>()?.UpdateLayout();
+    }
+
+    private void Queue(RectTransform rect)
+    {
+        if (rect.LayoutQueued)
+            return;
+        rect.LayoutQueued = true;
+        queued.Add(rect);
+    }
+
+    // Every text and every rectangle under a root canvas depends on the screen and the font.
+    private bool LaidOutForOtherMetrics() =>
+        !laidOutOnce || laidOutScreen != Runtime.Input.ScreenSize
+        || !ReferenceEquals(laidOutMeasurer, TextMeasure.Current) || laidOutMetrics != TextMeasure.Version;
+
+    private void LayOutEverything()
+    {
+        foreach (var rect in queued)
+            rect.LayoutQueued = false;
+        queued.Clear();
+        foreach (var canvas in RootCanvases())
+            LayoutNode(canvas.SceneObject);
+    }
+
+    private void LayOutQueued()
+    {
+        pending.Clear();
+        foreach (var rect in queued)
+        {
+            rect.LayoutQueued = false;
+            if (!rect.IsDestroyed && rect.SceneObject.ActiveInHierarchy && LayoutRoot(rect) is (RectTransform root, int depth))
+                pending.Add((root, depth));
+        }
+        queued.Clear();
+        // Parents first: a subtree laid out whole carries the stamp, so a queued rectangle inside it
+        // is done. A frame's few by insertion (List.Sort with a comparer allocates a delegate), a
+        // tree just built or shown by List.Sort.
+        if (pending.Count > 32)
+            pending.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        for (var i = 1; i < pending.Count; i++)
+        {
+            var entry = pending[i];
+            var j = i - 1;
+            while (j >= 0 && pending[j].Depth > entry.Depth)
+            {
+                pending[j + 1] = pending[j];
+                j--;
+            }
+            pending[j + 1] = entry;
+        }
+        foreach (var (root, _) in pending)
+        {
+            if (root.LaidOutPass != PassCount)
+                LayoutNode(root.SceneObject);
+        }
+        pending.Clear();
+    }
+
+    /// <summary>
+    /// The rectangle to lay out for a change to this one, with its depth: the highest of the
+    /// layout groups right above it (each reads the size of what it holds), or itself; none when
+    /// it lies outside every shown root canvas.
+    /// </summary>
+    private static (RectTransform Root, int Depth)? LayoutRoot(RectTransform rect)
+    {
+        var root = rect;
+        var climbed = 0;
+        var depth = 0;
+        var climbing = true;
+        var node = rect;
+        for (var parent = node.ParentRect; parent != null; parent = node.ParentRect)
+        {
+            depth++;
+            if (climbing && LayoutUtility.Find<LayoutGroup>(parent.SceneObject) != null)
+            {
+                root = parent;
+                climbed = depth;
+            }
+            else
+            {
+                climbing = false;
+            }
+            node = parent;
+        }
+        var canvas = node.DrivingCanvas;
+        if (canvas == null || !canvas.IsActiveAndEnabled)
+            return null;
+        return (root, depth - climbed);
+    }
+
+    /// <summary>
+    /// Every graphic that would be drawn this frame, as screen-space draw items in drawing order;
+    /// the list is this system's own and is refilled by the next call.
+    /// </summary>
     public List<UiDrawItem> BuildDrawList()
     {
         EnsureLayout();
-        var items = new List<UiDrawItem>();
         var screenHeight = Runtime.Input.ScreenSize.Y;
-        var context = new UiDrawContext(items, screenHeight);
+        var context = drawContext ??= new UiDrawContext(drawItems, keptItems, screenHeight);
+        context.Begin(screenHeight);
         foreach (var entry in OrderedGraphics())
         {
             if (entry.Alpha <= 0f)
@@ -119,7 +231,7 @@ public sealed class CanvasSystem : EngineSystem
                 Runtime.ReportException(e, entry.Graphic);
             }
         }
-        return items;
+        return drawItems;
     }
 
     /// <summary>
@@ -160,19 +272,15 @@ public sealed class CanvasSystem : EngineSystem
         }
     }
 
-    protected internal override void OnAfterLateUpdate()
-    {
-        // Drawn, it is laid out even when nothing told of a change, so the picture is always this frame's layout.
-        if (Runtime.IsHeadless)
-            EnsureLayout();
-        else
-            UpdateLayout();
-    }
+    protected internal override void OnAfterLateUpdate() => UpdateLayout();
 
     protected internal override void OnShutdown()
     {
         canvases.Clear();
         fading.Clear();
+        foreach (var rect in queued)
+            rect.LayoutQueued = false;
+        queued.Clear();
     }
 
     /// <summary>The graphics in drawing order (bottom first), with their inherited alpha, hit flag and clip.</summary>
@@ -187,8 +295,19 @@ public sealed class CanvasSystem : EngineSystem
             var layer = TakeLayer(ref used, canvas.SortingOrder, sequence++);
             Collect(canvas.SceneObject, canvas, layer, 1f, true, null, ref used, ref sequence);
         }
-        // Sorted where they lie: a hit test runs every frame and allocates nothing.
-        layers.Sort(0, used, layerOrder);
+        // Sorted where they lie by insertion (stable, and List.Sort with a comparer allocates a
+        // delegate each call): a hit test runs every frame and allocates nothing.
+        for (var i = 1; i < used; i++)
+        {
+            var layer = layers[i];
+            var j = i - 1;
+            while (j >= 0 && LayerAfter(layers[j], layer))
+            {
+                layers[j + 1] = layers[j];
+                j--;
+            }
+            layers[j + 1] = layer;
+        }
         ordered.Clear();
         for (var i = 0; i < used; i++)
             ordered.AddRange(layers[i].Entries);
@@ -198,8 +317,11 @@ public sealed class CanvasSystem : EngineSystem
     private List<Canvas> RootCanvases()
     {
         sortedRoots.Clear();
-        foreach (var canvas in canvases.Items)
+        // Indexed: a foreach over the read-only list would allocate its enumerator on every hit test.
+        var items = canvases.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var canvas = items[i];
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
                 sortedRoots.Add(canvas);
         }
@@ -219,6 +341,9 @@ public sealed class CanvasSystem : EngineSystem
         }
         return sortedRoots;
     }
+
+    private static bool LayerAfter((int Order, int Sequence, List<CanvasEntry> Entries) a, (int Order, int Sequence, List<CanvasEntry> Entries) b) =>
+        a.Order != b.Order ? a.Order > b.Order : a.Sequence > b.Sequence;
 
     private List<CanvasEntry> TakeLayer(ref int used, int order, int sequence)
     {
@@ -268,17 +393,31 @@ public sealed class CanvasSystem : EngineSystem
             Collect(children[i].SceneObject, canvas, layer, alpha, blocks, clip, ref used, ref sequence);
     }
 
-    private static void LayoutNode(SceneObject node)
+    private void LayoutNode(SceneObject node)
     {
         if (!node.ActiveInHierarchy)
             return;
         var rect = node.GetComponent<RectTransform>();
         if (rect != null)
         {
+            rect.LaidOutPass = PassCount;
             rect.Sync();
-            LayoutUtility.Find<ContentSizeFitter>(node)?.Apply(rect);
+            var fitter = LayoutUtility.Find<ContentSizeFitter>(node);
+            fitter?.Apply(rect);
             node.GetComponent<AspectRatioFitter>()?.Apply(rect);
-            LayoutUtility.Find<LayoutGroup>(node)?.Arrange(rect);
+            var group = LayoutUtility.Find<LayoutGroup>(node);
+            if (group != null)
+            {
+                var fitted = rect.Size;
+                group.Arrange(rect);
+                // The fit measured the children at their old widths; a wrapped text is as tall as the width the group gave it.
+                if (fitter != null)
+                {
+                    fitter.Apply(rect);
+                    if (rect.Size != fitted)
+                        group.Arrange(rect);
+                }
+            }
         }
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)

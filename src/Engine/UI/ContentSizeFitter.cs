@@ -9,14 +9,14 @@ namespace Engine.UI;
 public sealed class ContentSizeFitter : Component
 {
     [field: Serialized]
-    public FitMode HorizontalFit { get; set => CanvasSystem.Change(ref field, value); } = FitMode.Unconstrained;
+    public FitMode HorizontalFit { get; set => CanvasSystem.Change(ref field, value, this); } = FitMode.Unconstrained;
 
     [field: Serialized]
-    public FitMode VerticalFit { get; set => CanvasSystem.Change(ref field, value); } = FitMode.Unconstrained;
+    public FitMode VerticalFit { get; set => CanvasSystem.Change(ref field, value, this); } = FitMode.Unconstrained;
 
-    protected override void OnEnable() => CanvasSystem.MarkChanged();
+    protected override void OnEnable() => CanvasSystem.Invalidate(this);
 
-    protected override void OnDisable() => CanvasSystem.MarkChanged();
+    protected override void OnDisable() => CanvasSystem.Invalidate(this);
 
     internal void Apply(RectTransform rect)
     {

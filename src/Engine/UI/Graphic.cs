@@ -45,6 +45,9 @@ public abstract class Graphic : Component
     /// <summary>The rect transform of this object (added when missing).</summary>
     public RectTransform RectTransform => rect ??= RectTransform.Of(SceneObject);
 
+    /// <summary>The rect transform of this object if it has one; never adds one (an object being torn down asks too).</summary>
+    internal RectTransform? ExistingRect => rect ?? SceneObject.GetComponent<RectTransform>();
+
     /// <summary>The nearest enabled canvas at or above this object, or null.</summary>
     public Canvas? Canvas
     {
@@ -102,9 +105,9 @@ public abstract class Graphic : Component
     /// <summary>The size this graphic would like in a layout (negative for no preference).</summary>
     internal virtual Vector2 PreferredSize => new(-1f, -1f);
 
-    protected override void OnEnable() => CanvasSystem.MarkChanged();
+    protected override void OnEnable() => CanvasSystem.Invalidate(this);
 
-    protected override void OnDisable() => CanvasSystem.MarkChanged();
+    protected override void OnDisable() => CanvasSystem.Invalidate(this);
 
     /// <summary>Advances a running fade; false once it is over.</summary>
     internal bool StepFade(float scaledDelta, float unscaledDelta)

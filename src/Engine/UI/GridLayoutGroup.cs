@@ -13,25 +13,25 @@ public sealed class GridLayoutGroup : LayoutGroup
     private int constraintCount = 2;
 
     [field: Serialized]
-    public Vector2 CellSize { get; set => CanvasSystem.Change(ref field, value); } = new(100f, 100f);
+    public Vector2 CellSize { get; set => CanvasSystem.Change(ref field, value, this); } = new(100f, 100f);
 
     [field: Serialized]
-    public Vector2 Spacing { get; set => CanvasSystem.Change(ref field, value); }
+    public Vector2 Spacing { get; set => CanvasSystem.Change(ref field, value, this); }
 
     [field: Serialized]
-    public GridCorner StartCorner { get; set => CanvasSystem.Change(ref field, value); } = GridCorner.UpperLeft;
+    public GridCorner StartCorner { get; set => CanvasSystem.Change(ref field, value, this); } = GridCorner.UpperLeft;
 
     [field: Serialized]
-    public GridAxis StartAxis { get; set => CanvasSystem.Change(ref field, value); } = GridAxis.Horizontal;
+    public GridAxis StartAxis { get; set => CanvasSystem.Change(ref field, value, this); } = GridAxis.Horizontal;
 
     [field: Serialized]
-    public GridConstraint Constraint { get; set => CanvasSystem.Change(ref field, value); } = GridConstraint.Flexible;
+    public GridConstraint Constraint { get; set => CanvasSystem.Change(ref field, value, this); } = GridConstraint.Flexible;
 
     /// <summary>The fixed number of columns or rows, at least 1.</summary>
     public int ConstraintCount
     {
         get => constraintCount;
-        set => constraintCount = Math.Max(1, value);
+        set => CanvasSystem.Change(ref constraintCount, Math.Max(1, value), this);
     }
 
     internal override (float Min, float Preferred, float Flexible) Measure(RectTransform rect, int axis)

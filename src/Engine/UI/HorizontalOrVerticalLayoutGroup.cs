@@ -12,6 +12,8 @@ namespace Engine.UI;
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     private readonly bool isVertical;
+    // The children's sizes along the line, kept between passes.
+    private float[] sizes = [];
 
     private protected HorizontalOrVerticalLayoutGroup(bool isVertical)
     {
@@ -19,19 +21,19 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     }
 
     [field: Serialized]
-    public float Spacing { get; set => CanvasSystem.Change(ref field, value); }
+    public float Spacing { get; set => CanvasSystem.Change(ref field, value, this); }
 
     [field: Serialized]
-    public bool ChildControlWidth { get; set => CanvasSystem.Change(ref field, value); } = true;
+    public bool ChildControlWidth { get; set => CanvasSystem.Change(ref field, value, this); } = true;
 
     [field: Serialized]
-    public bool ChildControlHeight { get; set => CanvasSystem.Change(ref field, value); } = true;
+    public bool ChildControlHeight { get; set => CanvasSystem.Change(ref field, value, this); } = true;
 
     [field: Serialized]
-    public bool ChildForceExpandWidth { get; set => CanvasSystem.Change(ref field, value); } = true;
+    public bool ChildForceExpandWidth { get; set => CanvasSystem.Change(ref field, value, this); } = true;
 
     [field: Serialized]
-    public bool ChildForceExpandHeight { get; set => CanvasSystem.Change(ref field, value); } = true;
+    public bool ChildForceExpandHeight { get; set => CanvasSystem.Change(ref field, value, this); } = true;
 
     private int MainAxis => isVertical ? 1 : 0;
 
@@ -104,7 +106,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var spare = MathF.Max(0f, available - totalPreferred);
         var flexibleShare = totalFlexible > 0f ? spare / totalFlexible : 0f;
         var used = 0f;
-        var sizes = new float[children.Count];
+        if (sizes.Length < children.Count)
+            sizes = new float[children.Count];
         for (var i = 0; i < children.Count; i++)
         {
             var (min, preferred, flexible) = ChildSizes(children[i], axis);

@@ -14,11 +14,24 @@ public sealed class Image : Graphic
 {
     [Serialized] private float fillAmount = 1f;
 
+    /// <summary>The picture drawn; a new one lays out again only when its size differs, the size a fitter or group reads.</summary>
     [field: Serialized]
-    public Sprite? Sprite { get; set => CanvasSystem.Change(ref field, value); }
+    public Sprite? Sprite
+    {
+        get;
+        set
+        {
+            if (ReferenceEquals(field, value))
+                return;
+            var before = PreferredSize;
+            field = value;
+            if (PreferredSize != before)
+                CanvasSystem.Invalidate(this);
+        }
+    }
 
     [field: Serialized]
-    public ImageType Type { get; set => CanvasSystem.Change(ref field, value); } = ImageType.Simple;
+    public ImageType Type { get; set; } = ImageType.Simple;
 
     [field: Serialized]
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
@@ -39,7 +52,7 @@ public sealed class Image : Graphic
     public bool FillClockwise { get; set; } = true;
 
     [field: Serialized]
-    public bool PreserveAspect { get; set => CanvasSystem.Change(ref field, value); }
+    public bool PreserveAspect { get; set; }
 
     /// <summary>Makes the rectangle the sprite's size in pixels.</summary>
     public void SetNativeSize()

@@ -10,27 +10,27 @@ namespace Engine.UI;
 public sealed class LayoutElement : Component
 {
     [field: Serialized]
-    public bool IgnoreLayout { get; set => CanvasSystem.Change(ref field, value); }
+    public bool IgnoreLayout { get; set => CanvasSystem.Change(ref field, value, this); }
 
     [field: Serialized]
-    public float MinWidth { get; set => CanvasSystem.Change(ref field, value); } = -1f;
+    public float MinWidth { get; set => CanvasSystem.Change(ref field, value, this); } = -1f;
 
     [field: Serialized]
-    public float MinHeight { get; set => CanvasSystem.Change(ref field, value); } = -1f;
+    public float MinHeight { get; set => CanvasSystem.Change(ref field, value, this); } = -1f;
 
     [field: Serialized]
-    public float PreferredWidth { get; set => CanvasSystem.Change(ref field, value); } = -1f;
+    public float PreferredWidth { get; set => CanvasSystem.Change(ref field, value, this); } = -1f;
 
     [field: Serialized]
-    public float PreferredHeight { get; set => CanvasSystem.Change(ref field, value); } = -1f;
+    public float PreferredHeight { get; set => CanvasSystem.Change(ref field, value, this); } = -1f;
 
     [field: Serialized]
-    public float FlexibleWidth { get; set => CanvasSystem.Change(ref field, value); } = -1f;
+    public float FlexibleWidth { get; set => CanvasSystem.Change(ref field, value, this); } = -1f;
 
     [field: Serialized]
-    public float FlexibleHeight { get; set => CanvasSystem.Change(ref field, value); } = -1f;
+    public float FlexibleHeight { get; set => CanvasSystem.Change(ref field, value, this); } = -1f;
 
-    protected override void OnEnable() => CanvasSystem.MarkChanged();
+    protected override void OnEnable() => CanvasSystem.Invalidate(this);
 
-    protected override void OnDisable() => CanvasSystem.MarkChanged();
+    protected override void OnDisable() => CanvasSystem.Invalidate(this);
 }

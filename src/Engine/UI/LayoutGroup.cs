@@ -4,8 +4,8 @@ using Engine.Objects;
 namespace Engine.UI;
 
 /// <summary>
-/// Places the active children of its object at each layout pass (the start of each frame and
-/// before drawing). Placed children are anchored to the group's top-left corner; their own
+/// Places the active children of its object at a layout pass after a change to it or to what it
+/// holds (its settings, a child's size, a child shown, hidden, added or reordered). Placed children are anchored to the group's top-left corner; their own
 /// anchors and positions are overwritten. Children with a <see cref="LayoutElement"/> that ignores
 /// layout are left alone.
 /// </summary>
@@ -18,15 +18,15 @@ public abstract class LayoutGroup : Component
     }
 
     [field: Serialized]
-    public RectOffset Padding { get; set => CanvasSystem.Change(ref field, value); }
+    public RectOffset Padding { get; set => CanvasSystem.Change(ref field, value, this); }
 
     /// <summary>Where the children sit when they take less room than the group has.</summary>
     [field: Serialized]
-    public TextAnchor ChildAlignment { get; set => CanvasSystem.Change(ref field, value); } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get; set => CanvasSystem.Change(ref field, value, this); } = TextAnchor.UpperLeft;
 
-    protected override void OnEnable() => CanvasSystem.MarkChanged();
+    protected override void OnEnable() => CanvasSystem.Invalidate(this);
 
-    protected override void OnDisable() => CanvasSystem.MarkChanged();
+    protected override void OnDisable() => CanvasSystem.Invalidate(this);
 
     /// <summary>The group's own minimum, preferred and flexible size along an axis.</summary>
     internal abstract (float Min, float Preferred, float Flexible) Measure(RectTransform rect, int axis);

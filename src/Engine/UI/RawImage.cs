@@ -12,11 +12,29 @@ namespace Engine.UI;
 public sealed class RawImage : Graphic
 {
     [field: Serialized]
-    public Texture? Texture { get; set; }
+    public Texture? Texture
+    {
+        get;
+        set
+        {
+            var before = PreferredSize;
+            field = value;
+            InvalidateWhenResized(before);
+        }
+    }
 
     /// <summary>The shown part of the texture in texture coordinates (v = 0 at the bottom).</summary>
     [field: Serialized]
-    public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
+    public Rect UvRect
+    {
+        get;
+        set
+        {
+            var before = PreferredSize;
+            field = value;
+            InvalidateWhenResized(before);
+        }
+    } = new(0f, 0f, 1f, 1f);
 
     /// <summary>Makes the rectangle the texture's size in pixels.</summary>
     public void SetNativeSize()
@@ -28,6 +46,13 @@ public sealed class RawImage : Graphic
     }
 
     internal override Vector2 PreferredSize => Texture != null ? new Vector2(Texture.Width * UvRect.Width, Texture.Height * UvRect.Height) : new Vector2(-1f, -1f);
+
+    // Only the size a fitter or group reads matters to layout.
+    private void InvalidateWhenResized(Vector2 before)
+    {
+        if (PreferredSize != before)
+            CanvasSystem.Invalidate(this);
+    }
 
     internal override void Build(UiDrawContext context) => context.AddQuad(this, RectTransform.Rect, UvRect, Texture);
 }

@@ -33,20 +33,41 @@ public sealed class RectTransform : Component, ITransformWatcher
     /// <summary>The canvas on this object when it is a root canvas, which sizes this rectangle to the screen.</summary>
     internal Canvas? DrivingCanvas { get; set; }
 
-    // Shown, hidden, moved, turned or put under another parent: layout has to look again.
+    /// <summary>Waiting in the canvases' queue for the next layout pass.</summary>
+    internal bool LayoutQueued { get; set; }
+
+    /// <summary>The stamp of the latest layout pass that laid this rectangle out.</summary>
+    internal int LaidOutPass { get; set; }
+
+    // Shown: laid out with what it holds. Hidden: the group that placed it closes the gap.
     protected override void OnEnable()
     {
-        CanvasSystem.MarkChanged();
+        CanvasSystem.Invalidate(this);
         Transform.AddWatcher(this);
     }
 
     protected override void OnDisable()
     {
-        CanvasSystem.MarkChanged();
+        CanvasSystem.Invalidate(ParentRect);
         Transform.RemoveWatcher(this);
     }
 
-    void ITransformWatcher.OnTransformChanged(Transform transform) => CanvasSystem.MarkChanged();
+    // Only a position someone else gave the transform counts: an ancestor moving, turning or
+    // scaling leaves every rectangle below where it is in its parent.
+    void ITransformWatcher.OnTransformChanged(Transform transform)
+    {
+        var local = Transform.LocalPosition;
+        if (!hasWritten || local.X != writtenLocal.X || local.Y != writtenLocal.Y)
+            CanvasSystem.Invalidate(this);
+    }
+
+    // Put under another parent or moved among its siblings: both parents' groups place their children again.
+    void ITransformWatcher.OnHierarchyChanged(Transform transform)
+    {
+        if (cachedParentRect != null && !ReferenceEquals(cachedParent, Transform.Parent) && !cachedParentRect.IsDestroyed)
+            CanvasSystem.Invalidate(cachedParentRect);
+        CanvasSystem.Invalidate(this);
+    }
 
     /// <summary>The rect transform on an object, added when it has none (on templates too).</summary>
     public static RectTransform Of(SceneObject obj)
@@ -198,6 +219,7 @@ public sealed class RectTransform : Component, ITransformWatcher
     {
         if (corners.Length < 4)
             throw new ArgumentException($"GetWorldCorners of '{Name}' needs room for 4 corners, got {corners.Length}.", nameof(corners));
+        CanvasSystem.BeforeRead();
         var rect = Rect;
         var matrix = Transform.LocalToWorldMatrix;
         corners[0] = Vector3.Transform(new Vector3(rect.XMin, rect.YMin, 0f), matrix);
@@ -227,6 +249,7 @@ public sealed class RectTransform : Component, ITransformWatcher
     /// <summary>A screen point (pixels from the bottom-left) in this rectangle's local units; false when it cannot be mapped.</summary>
     public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 local)
     {
+        CanvasSystem.BeforeRead();
         if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inverse))
         {
             local = Vector2.Zero;
@@ -258,7 +281,7 @@ public sealed class RectTransform : Component, ITransformWatcher
         if (hasWritten && (local.X != writtenLocal.X || local.Y != writtenLocal.Y))
         {
             anchoredPosition = new Vector2(local.X, local.Y) - reference;
-            CanvasSystem.MarkChanged();
+            CanvasSystem.Invalidate(this);
         }
         var wanted = reference + anchoredPosition;
         if (!hasWritten || wanted.X != local.X || wanted.Y != local.Y)
@@ -286,7 +309,7 @@ public sealed class RectTransform : Component, ITransformWatcher
     internal void SetRoot(Vector2 centre, Vector2 size, float scale)
     {
         if (sizeDelta != size || anchoredPosition != centre)
-            CanvasSystem.MarkChanged();
+            CanvasSystem.Invalidate(this);
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.Zero;
         pivot = new Vector2(0.5f, 0.5f);
@@ -326,7 +349,7 @@ public sealed class RectTransform : Component, ITransformWatcher
 
     private void Changed()
     {
-        CanvasSystem.MarkChanged();
+        CanvasSystem.Invalidate(this);
         var local = Transform.LocalPosition;
         var wanted = AnchorReference() + anchoredPosition;
         hasWritten = true;

@@ -19,39 +19,39 @@ public sealed class Text : Graphic
     public string Value
     {
         get => value;
-        set => CanvasSystem.Change(ref this.value, value ?? string.Empty);
+        set => CanvasSystem.Change(ref this.value, value ?? string.Empty, this);
     }
 
     [field: Serialized]
-    public int FontSize { get; set => CanvasSystem.Change(ref field, value); } = 14;
+    public int FontSize { get; set => CanvasSystem.Change(ref field, value, this); } = 14;
 
     [field: Serialized]
-    public FontStyle FontStyle { get; set => CanvasSystem.Change(ref field, value); } = FontStyle.Normal;
+    public FontStyle FontStyle { get; set => CanvasSystem.Change(ref field, value, this); } = FontStyle.Normal;
 
     [field: Serialized]
-    public TextAnchor Alignment { get; set => CanvasSystem.Change(ref field, value); } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment { get; set => CanvasSystem.Change(ref field, value, this); } = TextAnchor.UpperLeft;
 
     [field: Serialized]
-    public bool SupportRichText { get; set => CanvasSystem.Change(ref field, value); } = true;
+    public bool SupportRichText { get; set => CanvasSystem.Change(ref field, value, this); } = true;
 
     [field: Serialized]
-    public HorizontalWrapMode HorizontalOverflow { get; set => CanvasSystem.Change(ref field, value); } = HorizontalWrapMode.Wrap;
+    public HorizontalWrapMode HorizontalOverflow { get; set => CanvasSystem.Change(ref field, value, this); } = HorizontalWrapMode.Wrap;
 
     [field: Serialized]
-    public VerticalWrapMode VerticalOverflow { get; set => CanvasSystem.Change(ref field, value); } = VerticalWrapMode.Truncate;
+    public VerticalWrapMode VerticalOverflow { get; set => CanvasSystem.Change(ref field, value, this); } = VerticalWrapMode.Truncate;
 
     /// <summary>Multiplies the height of each line.</summary>
     [field: Serialized]
-    public float LineSpacing { get; set => CanvasSystem.Change(ref field, value); } = 1f;
+    public float LineSpacing { get; set => CanvasSystem.Change(ref field, value, this); } = 1f;
 
     [field: Serialized]
-    public bool ResizeTextForBestFit { get; set => CanvasSystem.Change(ref field, value); }
+    public bool ResizeTextForBestFit { get; set => CanvasSystem.Change(ref field, value, this); }
 
     [field: Serialized]
-    public int ResizeTextMinSize { get; set => CanvasSystem.Change(ref field, value); } = 10;
+    public int ResizeTextMinSize { get; set => CanvasSystem.Change(ref field, value, this); } = 10;
 
     [field: Serialized]
-    public int ResizeTextMaxSize { get; set => CanvasSystem.Change(ref field, value); } = 40;
+    public int ResizeTextMaxSize { get; set => CanvasSystem.Change(ref field, value, this); } = 40;
 
     // Layout runs several times a frame (pointer events, layout groups, drawing) on texts that
     // rarely change; each result is kept until its string, settings or the font metrics change.

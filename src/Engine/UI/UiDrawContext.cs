@@ -5,18 +5,33 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>Collects draw items while the canvases are walked: the screen height, the clip and alpha in force.</summary>
+/// <summary>
+/// Collects draw items while the canvases are walked: the screen height, the clip and alpha in
+/// force. Items and their vertex arrays are taken from the ones kept from earlier frames, so a
+/// steady screen draws without allocating.
+/// </summary>
 internal sealed class UiDrawContext
 {
     private readonly List<UiDrawItem> items;
+    private readonly List<UiDrawItem> kept;
 
-    public UiDrawContext(List<UiDrawItem> items, float screenHeight)
+    public UiDrawContext(List<UiDrawItem> items, List<UiDrawItem> kept, float screenHeight)
     {
         this.items = items;
+        this.kept = kept;
         ScreenHeight = screenHeight;
     }
 
-    public float ScreenHeight { get; }
+    /// <summary>Starts a new list on the same items, at a screen height.</summary>
+    public void Begin(float screenHeight)
+    {
+        items.Clear();
+        ScreenHeight = screenHeight;
+        Clip = null;
+        Alpha = 1f;
+    }
+
+    public float ScreenHeight { get; private set; }
 
     /// <summary>The clip in force, top-left origin; null for none.</summary>
     public Rect? Clip { get; set; }
@@ -35,16 +50,15 @@ internal sealed class UiDrawContext
         var tl = Corner(matrix, local.XMin, local.YMax);
         var tr = Corner(matrix, local.XMax, local.YMax);
         var br = Corner(matrix, local.XMax, local.YMin);
-        var vertices = new UiVertex[]
-        {
-            new(bl, new Vector2(uv.XMin, uv.YMin)),
-            new(tl, new Vector2(uv.XMin, uv.YMax)),
-            new(tr, new Vector2(uv.XMax, uv.YMax)),
-            new(bl, new Vector2(uv.XMin, uv.YMin)),
-            new(tr, new Vector2(uv.XMax, uv.YMax)),
-            new(br, new Vector2(uv.XMax, uv.YMin)),
-        };
-        Add(graphic, UiDrawKind.Triangles, vertices, texture);
+        var item = Next(graphic, graphic.DrawnColor);
+        var vertices = item.TakeBuffer(6);
+        vertices[0] = new UiVertex(bl, new Vector2(uv.XMin, uv.YMin));
+        vertices[1] = new UiVertex(tl, new Vector2(uv.XMin, uv.YMax));
+        vertices[2] = new UiVertex(tr, new Vector2(uv.XMax, uv.YMax));
+        vertices[3] = new UiVertex(bl, new Vector2(uv.XMin, uv.YMin));
+        vertices[4] = new UiVertex(tr, new Vector2(uv.XMax, uv.YMax));
+        vertices[5] = new UiVertex(br, new Vector2(uv.XMax, uv.YMin));
+        Triangles(item, graphic, vertices, texture);
     }
 
     /// <summary>A fan around the first point: points as fractions of the local rectangle (also the fractions of uv).</summary>
@@ -53,7 +67,8 @@ internal sealed class UiDrawContext
         if (fractions.Count < 3)
             return;
         var matrix = graphic.Transform.LocalToWorldMatrix;
-        var vertices = new UiVertex[(fractions.Count - 2) * 3];
+        var item = Next(graphic, graphic.DrawnColor);
+        var vertices = item.TakeBuffer((fractions.Count - 2) * 3);
         UiVertex At(Vector2 f) => new(
             Corner(matrix, local.X + f.X * local.Width, local.Y + f.Y * local.Height),
             new Vector2(uv.X + f.X * uv.Width, uv.Y + f.Y * uv.Height));
@@ -64,7 +79,7 @@ internal sealed class UiDrawContext
             vertices[(i - 1) * 3 + 1] = At(fractions[i]);
             vertices[(i - 1) * 3 + 2] = At(fractions[i + 1]);
         }
-        Add(graphic, UiDrawKind.Triangles, vertices, texture);
+        Triangles(item, graphic, vertices, texture);
     }
 
     /// <summary>Laid-out text whose layout origin is the top-left corner of the local rectangle.</summary>
@@ -77,30 +92,29 @@ internal sealed class UiDrawContext
         var axisY = new Vector2(matrix.M21, matrix.M22);
         var origin = Vector3.Transform(new Vector3(local.XMin, local.YMax, 0f), matrix);
         var transform = new Matrix3x2(axisX.X, -axisX.Y, -axisY.X, axisY.Y, origin.X, ScreenHeight - origin.Y);
-        items.Add(new UiDrawItem
-        {
-            Kind = UiDrawKind.Text,
-            Source = graphic.SceneObject,
-            Color = graphic.RendererColor with { A = graphic.RendererColor.A * Alpha },
-            Clip = Clip,
-            Text = layout,
-            TextTransform = transform,
-        });
+        var item = Next(graphic, graphic.RendererColor);
+        item.Kind = UiDrawKind.Text;
+        item.Text = layout;
+        item.TextTransform = transform;
     }
 
-    private void Add(Graphic graphic, UiDrawKind kind, UiVertex[] vertices, Texture? texture)
+    // The next kept item (a new one past the end), already in the list.
+    private UiDrawItem Next(Graphic graphic, Color color)
     {
-        var color = graphic.DrawnColor;
-        items.Add(new UiDrawItem
-        {
-            Kind = kind,
-            Source = graphic.SceneObject,
-            Color = color with { A = color.A * Alpha },
-            Clip = Clip,
-            Texture = texture,
-            Material = graphic.Material,
-            Vertices = vertices,
-        });
+        var index = items.Count;
+        if (index == kept.Count)
+            kept.Add(new UiDrawItem());
+        var item = kept[index];
+        item.Reset(UiDrawKind.Triangles, graphic.SceneObject, color with { A = color.A * Alpha }, Clip);
+        items.Add(item);
+        return item;
+    }
+
+    private static void Triangles(UiDrawItem item, Graphic graphic, UiVertex[] vertices, Texture? texture)
+    {
+        item.Texture = texture;
+        item.Material = graphic.Material;
+        item.Vertices = vertices;
     }
 
     private Vector2 Corner(Matrix4x4 matrix, float x, float y) => ToScreen(Vector3.Transform(new Vector3(x, y, 0f), matrix));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -112,5 +113,42 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(new Vector2(10, 660), Vector2.Transform(Vector2.Zero, item.TextTransform));
         Assert.Equal(new[] { '城', '市', 'C', 'i', 't', 'y' }.Select(c => (int)c), item.Text!.Glyphs.Select(g => g.Codepoint));
         Assert.Equal(Color.Red, item.Text.Glyphs[^1].Color);
+    }
+
+    [Fact]
+    public void A_list_built_again_on_the_items_of_the_last_one_carries_nothing_over_from_them()
+    {
+        var canvas = UiFixture.Canvas();
+        var textured = UiFixture.Image("textured", canvas.Transform, 0, 0, 50, 50);
+        textured.Sprite = Sprite.Create(new Texture2D(8, 8));
+        textured.Material = new Material("UI/Default");
+        var ring = UiFixture.Image("ring", canvas.Transform, 100, 0, 50, 50);
+        ring.Type = ImageType.Filled;
+        ring.FillAmount = 0.3f;
+        var label = UiFixture.Box("label", canvas.Transform, 200, 0, 100, 30).SceneObject.AddComponent<Text>();
+        label.Value = "ab";
+        var first = Draw().Select(item => (item.Source!.Name, item.Kind, item.Vertices.Count)).ToList();
+        Assert.Equal([("textured", UiDrawKind.Triangles, 6), ("ring", UiDrawKind.Triangles, 6), ("label", UiDrawKind.Text, 0)], first);
+
+        // Each place now holds another kind of item: a text where a textured quad was, a bigger fan, a plain quad.
+        textured.SceneObject.SetActive(false);
+        ring.FillAmount = 0.8f;
+        var plain = UiFixture.Image("plain", canvas.Transform, 300, 0, 10, 10);
+        var items = Draw();
+
+        Assert.Equal(["ring", "label", "plain"], items.Select(item => item.Source!.Name));
+        Assert.Equal(UiDrawKind.Triangles, items[0].Kind);
+        Assert.Equal(12, items[0].Vertices.Count);
+        Assert.Null(items[0].Text);
+        Assert.Equal(UiDrawKind.Text, items[1].Kind);
+        Assert.Empty(items[1].Vertices);
+        Assert.Null(items[1].Texture);
+        Assert.Null(items[1].Material);
+        Assert.NotNull(items[1].Text);
+        Assert.Equal(UiDrawKind.Triangles, items[2].Kind);
+        Assert.Null(items[2].Texture);
+        Assert.Null(items[2].Text);
+        Assert.Equal(Matrix3x2.Identity, items[2].TextTransform);
+        Assert.Contains(new Vector2(300, 720), items[2].Vertices.Select(v => v.Position));
     }
 }

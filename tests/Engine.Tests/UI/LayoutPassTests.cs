@@ -6,9 +6,8 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>
-/// When the canvases are laid out: once a drawn frame, again before the pointer events only for a
-/// change made between frames, and without a window only after a change, once.
-/// The change count is shared by every host, so these run alone.
+/// When the canvases are laid out: after LateUpdate and before the pointer events, with a window
+/// and without, and only when something changed since the last pass.
 /// </summary>
 [Collection(EngineStaticsCollection.Name)]
 public sealed class LayoutPassTests : IDisposable
@@ -73,24 +72,24 @@ public sealed class LayoutPassTests : IDisposable
     }
 
     [Fact]
-    public void A_drawn_frame_lays_out_once_and_a_change_between_frames_before_the_pointer_events_too()
+    public void A_drawn_frame_lays_out_only_after_a_change_and_a_change_between_frames_before_the_pointer_events()
     {
         Application.IsHeadless = false;
         ui.Frames();
         var passes = Canvases.PassCount;
         ui.Frames(4);
-        Assert.Equal(passes + 4, Canvases.PassCount);
+        Assert.Equal(passes, Canvases.PassCount);
 
         // Changed in Update: laid out after LateUpdate, for the drawing, and not again.
         widener.Width = 120;
         ui.Frames();
-        Assert.Equal(passes + 5, Canvases.PassCount);
+        Assert.Equal(passes + 1, Canvases.PassCount);
         Assert.Equal(120f, second.AnchoredPosition.X);
 
-        // Changed between frames: laid out before the pointer events and again for the drawing.
+        // Changed between frames: laid out before the pointer events, and not again for the drawing.
         group.Spacing = 10;
         ui.Frames();
-        Assert.Equal(passes + 7, Canvases.PassCount);
+        Assert.Equal(passes + 2, Canvases.PassCount);
         Assert.Equal(130f, second.AnchoredPosition.X);
     }
 
