@@ -244,12 +244,25 @@ public class TrainingManager : Component
     // A hint answered by using its element cannot be answered once the element is gone (the get-in
     // button hides as the hero drives off): it leaves the screen undimmed, not completed, and its
     // element's next showing queues it again.
+    // A hint whose element goes under the opened shop leaves with it and waits in the queue again.
     private void WithdrawWhenElementGone()
     {
-        if (currentTraining is not TrainingInput training || training.ObjectForActive is { } element && element.IsAlive() && element.SceneObject.ActiveInHierarchy)
+        if (currentTraining is not { } training)
             return;
-        training.ResetAxes();
+        if (training.ObjectForActive is not { } element || !element.IsAlive() || !element.SceneObject.ActiveInHierarchy)
+        {
+            if (training is TrainingInput input)
+            {
+                input.ResetAxes();
+                Close(training);
+            }
+            return;
+        }
+        if (IsOnScreen(element))
+            return;
+        (training as TrainingInput)?.ResetAxes();
         Close(training);
+        AddTrainingInQueue(training);
     }
 
     public void TrainingEnd()

@@ -124,6 +124,31 @@ public sealed class GameSceneTrainingTests : IDisposable
         Assert.Contains(TrainingContent.WornHintName, BaseProfile.ResolveArray<string>(TrainingManager.CompletedTrainingsArrayName)!);
     }
 
+    [Fact]
+    public void A_hint_shown_when_the_shop_opens_leaves_with_the_hud_and_comes_back_after()
+    {
+        var manager = Manager;
+        foreach (var _ in new[] { "Training_Pause", "Training_Stats" })
+        {
+            WaitForHint(manager);
+            game.Click(PanelPath);
+        }
+        WaitForHint(manager);
+        Assert.Equal("Training_GetIn", manager.CurrentTraining!.TrainingName);
+
+        // O still opens the shop under the hint; the get-in button goes under it, and so does its hint.
+        game.Press(Engine.Inputs.Key.O, 2);
+        Assert.True(game.RunUntil(() => Game.Shop.ShopOpener.Require().IsOpen, 300), "the shop did not open");
+        game.Frames(2);
+        Assert.NotEqual("Training_GetIn", manager.CurrentTraining?.TrainingName);
+        Assert.DoesNotContain("Training_GetIn", BaseProfile.ResolveArray<string>(TrainingManager.CompletedTrainingsArrayName) ?? []);
+
+        Game.Shop.ShopOpener.CloseShop();
+        if (manager.CurrentTraining != null)
+            game.Click(PanelPath);
+        Assert.True(game.RunUntil(() => manager.CurrentTraining is { TrainingName: "Training_GetIn" }, 1000), "the get-in hint did not come back");
+    }
+
     private void WaitForHint(TrainingManager manager) =>
         Assert.True(game.RunUntil(() => manager.CurrentTraining != null, 1000), "no hint showed");
 }
