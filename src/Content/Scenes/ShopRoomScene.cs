@@ -95,8 +95,8 @@ public static partial class ShopRoomScene
             Cam(r, PreviewCameraPositions.Weaponry, new Vector3(3.3f, 1.7f, -4.2f), new Vector3(4f, 1.1f, 0f)),
             Cam(r, PreviewCameraPositions.Сounter, new Vector3(-3.4f, 1.7f, -1.8f), new Vector3(-4f, 1.1f, 0f)),
             Cam(r, PreviewCameraPositions.CounterHigh, new Vector3(-3.4f, 2.4f, -2.2f), new Vector3(-4f, 1.2f, 0f)),
-            Cam(r, PreviewCameraPositions.Garage, new Vector3(4.5f, 2.6f, 2.5f), new Vector3(0f, 0.7f, 7f)),
-            Cam(r, PreviewCameraPositions.GarageRobot, new Vector3(4.5f, 4f, 2.2f), new Vector3(0f, 1.8f, 7f)),
+            Cam(r, PreviewCameraPositions.Garage, new Vector3(4.9f, 2.6f, 3f), new Vector3(0f, 0.7f, 7f)),
+            Cam(r, PreviewCameraPositions.GarageRobot, new Vector3(4.9f, 4f, 2.6f), new Vector3(0f, 1.8f, 7f)),
         ];
         camera.Transform.SetPositionAndRotation(manager.CamPositionsToTransforms[0].CamTransform!.Position, manager.CamPositionsToTransforms[0].CamTransform!.Rotation);
 
