@@ -102,6 +102,51 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(child.ActiveSelf);
     }
 
+    /// <summary>Runs its action once, the first time it is enabled.</summary>
+    private sealed class OnEnableAction : Component
+    {
+        public Action? Action;
+
+        protected override void OnEnable()
+        {
+            var action = Action;
+            Action = null;
+            action?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Callbacks_that_move_children_and_activate_other_trees_while_a_tree_activates_leave_every_object_in_its_true_state()
+    {
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var first = new SceneObject("first", parent.Transform);
+        var moved = new SceneObject("moved", parent.Transform);
+        moved.AddComponent<CallRecorder>();
+        var last = new SceneObject("last", parent.Transform);
+        last.AddComponent<CallRecorder>();
+        var shelf = new SceneObject("shelf");
+        shelf.SetActive(false);
+        var other = new SceneObject("other");
+        other.SetActive(false);
+        for (var i = 0; i < 3; i++)
+            new SceneObject("other" + i, other.Transform).AddComponent<CallRecorder>();
+        // The first child's callback starts a second walk inside the first and takes a child the
+        // first walk has not reached yet away to an inactive shelf.
+        first.AddComponent<OnEnableAction>().Action = () =>
+        {
+            other.SetActive(true);
+            moved.Transform.SetParent(shelf.Transform);
+        };
+
+        parent.SetActive(true);
+
+        Assert.Equal(new[] { "other0:Awake", "other0:OnEnable", "other1:Awake", "other1:OnEnable", "other2:Awake", "other2:OnEnable", "last:Awake", "last:OnEnable" }, Journal);
+        Assert.False(moved.ActiveInHierarchy);
+        shelf.SetActive(true);
+        Assert.Equal(new[] { "moved:Awake", "moved:OnEnable" }, Journal.Skip(8));
+    }
+
     [Fact]
     public void A_component_added_to_an_inactive_object_wakes_only_when_the_object_activates()
     {
