@@ -201,8 +201,9 @@ public partial class TrafficManager
     }
 
     /// <summary>
-    /// Finds a point where one can come first, then frees the place and spawns there: the pools
-    /// hold the caps' worth of cars and people, no more, and the count never drops for nothing.
+    /// Finds a point where one can come first, then frees the place, and spawns there in the next
+    /// step: the pools hold the caps' worth of cars and people, no more, and the count never drops
+    /// for longer than that step.
     /// </summary>
     private void Replace(SceneObject leaving, IReadOnlyDictionary<int, List<RoadMapPoint>> sectorToPoints, SpawnAtPoint spawnAtPoint, SpawnPass lastPass)
     {
@@ -212,10 +213,26 @@ public partial class TrafficManager
         if (!found)
             return;
         PoolManager.Require().ReturnToPool(leaving);
-        offeredPass = probedPass;
-        spawnAtPoint(probedPoint!);
-        offeredPass = SpawnPass.Far;
+        // The newcomer follows in the next step: the two together cost as much as a spawn step's
+        // whole frame, and nobody sees the one step in which the leaver is gone.
+        replacement = (probedPoint!, probedPass, spawnAtPoint, ReferenceEquals(sectorToPoints, sectorToSidewalkPoints));
         probedPoint = null;
+    }
+
+    private (RoadMapPoint Point, SpawnPass Pass, SpawnAtPoint Spawn, bool Sidewalk)? replacement;
+
+    /// <summary>Spawns where the last replacement found room, unless something else took the free place meanwhile.</summary>
+    private void SpawnReplacement()
+    {
+        if (replacement is not { } due)
+            return;
+        replacement = null;
+        var room = due.Sidewalk ? MaxCountPedestrians - currentPedestrianCount : VehicleCap - currentVehicleCount;
+        if (room <= 0)
+            return;
+        offeredPass = due.Pass;
+        due.Spawn(due.Point);
+        offeredPass = SpawnPass.Far;
     }
 
     // How long the car has stood where it is, as seen from one spawn step to the next.

@@ -38,16 +38,25 @@ public partial class TrafficManager
         TrackHeroWalk();
         ReadSpawnView();
         RefreshActiveSectors();
-        var vehicleCap = (int)(MaxCountVehiclesMultiplyer * MaxCountVehicles);
+        var vehicleCap = VehicleCap;
         if (vehicleCap - currentVehicleCount > 0)
             SpawnTraffic(1, sectorToRoadPoints, SpawnVehicleAtPoint);
         else if (vehicleCap > 0)
             ReplaceFarVehicle();
+        UpdateTransformerSpawnRate();
+    }
+
+    private int VehicleCap => (int)(MaxCountVehiclesMultiplyer * MaxCountVehicles);
+
+    private void PedestrianSpawnUpdate()
+    {
+        if (currentPedestrianCount < 0)
+            currentPedestrianCount = 0;
+        ReadSpawnView();
         if (MaxCountPedestrians - currentPedestrianCount > 0)
             SpawnTraffic(1, sectorToSidewalkPoints, SpawnPedestrtianAtPoint);
         else if (MaxCountPedestrians > 0)
             ReplaceFarPedestrian();
-        UpdateTransformerSpawnRate();
     }
 
     /// <summary>
