@@ -27,13 +27,6 @@ public sealed class SlowUpdateProc
         this.updateTime = updateTime;
     }
 
-    /// <summary>
-    /// The first call comes <paramref name="firstDelay"/> seconds of steps after the first step, so
-    /// throttled jobs of one owner can take turns instead of landing on the same step.
-    /// </summary>
-    public SlowUpdateProc(SlowUpdateDelegate slowUpdate, float updateTime, float firstDelay)
-        : this(slowUpdate, updateTime) => updateCurrentTime = Math.Max(0f, firstDelay);
-
     /// <summary>The period in seconds; a change made inside the callback applies to the very next countdown.</summary>
     public float UpdateTime
     {

@@ -14,7 +14,6 @@ public sealed class SlowUpdateProcTests : IDisposable
     private sealed class ThrottleOwner : Component
     {
         public float Period = 1f;
-        public float? FirstDelay;
         public Action<SlowUpdateProc>? OnCall;
 
         public SlowUpdateProc? Proc { get; private set; }
@@ -23,7 +22,7 @@ public sealed class SlowUpdateProcTests : IDisposable
 
         public List<(int Step, float DeltaTime)> Calls { get; } = new();
 
-        protected override void Awake() => Proc = FirstDelay is { } delay ? new SlowUpdateProc(Record, Period, delay) : new SlowUpdateProc(Record, Period);
+        protected override void Awake() => Proc = new SlowUpdateProc(Record, Period);
 
         protected override void FixedUpdate()
         {
@@ -57,25 +56,6 @@ public sealed class SlowUpdateProcTests : IDisposable
         // Inside a later call: the period plus an overshoot of less than one step.
         var secondDelta = owner.Calls[1].DeltaTime;
         Assert.InRange(secondDelta, 1f - 1e-4f, 1f + Time.FixedDeltaTime);
-    }
-
-    [Theory]
-    [InlineData(0f, new[] { 1, 26, 51 })]
-    [InlineData(-1f, new[] { 1, 26, 51 })]
-    [InlineData(0.24f, new[] { 13, 38 })]
-    [InlineData(0.25f, new[] { 14, 39 })]
-    public void AFirstDelayPutsOffOnlyTheFirstCall_ThenThePeriodHolds(float delay, int[] expected)
-    {
-        var obj = new SceneObject("Owner");
-        obj.SetActive(false);
-        var owner = obj.AddComponent<ThrottleOwner>();
-        owner.Period = 0.5f;
-        owner.FirstDelay = delay;
-        obj.SetActive(true);
-
-        host.Frames(expected[^1]);
-
-        Assert.Equal(expected, owner.Calls.Select(c => c.Step));
     }
 
     [Theory]

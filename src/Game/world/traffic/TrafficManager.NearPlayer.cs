@@ -215,21 +215,38 @@ public partial class TrafficManager
         PoolManager.Require().ReturnToPool(leaving);
         // The newcomer follows in the next step: the two together cost as much as a spawn step's
         // whole frame, and nobody sees the one step in which the leaver is gone.
-        replacement = (probedPoint!, probedPass, spawnAtPoint, ReferenceEquals(sectorToPoints, sectorToSidewalkPoints));
+        var due = new Replacement(probedPoint!, probedPass, spawnAtPoint);
+        if (ReferenceEquals(sectorToPoints, sectorToSidewalkPoints))
+            pedestrianReplacement = due;
+        else
+            vehicleReplacement = due;
         probedPoint = null;
     }
 
-    private (RoadMapPoint Point, SpawnPass Pass, SpawnAtPoint Spawn, bool Sidewalk)? replacement;
+    private readonly record struct Replacement(RoadMapPoint Point, SpawnPass Pass, SpawnAtPoint Spawn);
 
-    /// <summary>Spawns where the last replacement found room, unless something else took the free place meanwhile.</summary>
-    private void SpawnReplacement()
+    private Replacement? vehicleReplacement;
+    private Replacement? pedestrianReplacement;
+
+    /// <summary>Spawns where the last replacements found room, unless something else took the free place meanwhile.</summary>
+    private void SpawnReplacements()
     {
-        if (replacement is not { } due)
-            return;
-        replacement = null;
-        var room = due.Sidewalk ? MaxCountPedestrians - currentPedestrianCount : VehicleCap - currentVehicleCount;
-        if (room <= 0)
-            return;
+        if (vehicleReplacement is { } car)
+        {
+            vehicleReplacement = null;
+            if (VehicleCap - currentVehicleCount > 0)
+                SpawnReplacement(car);
+        }
+        if (pedestrianReplacement is { } person)
+        {
+            pedestrianReplacement = null;
+            if (MaxCountPedestrians - currentPedestrianCount > 0)
+                SpawnReplacement(person);
+        }
+    }
+
+    private void SpawnReplacement(Replacement due)
+    {
         offeredPass = due.Pass;
         due.Spawn(due.Point);
         offeredPass = SpawnPass.Far;

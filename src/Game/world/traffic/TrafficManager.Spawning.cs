@@ -43,21 +43,14 @@ public partial class TrafficManager
             SpawnTraffic(1, sectorToRoadPoints, SpawnVehicleAtPoint);
         else if (vehicleCap > 0)
             ReplaceFarVehicle();
-        UpdateTransformerSpawnRate();
-    }
-
-    private int VehicleCap => (int)(MaxCountVehiclesMultiplyer * MaxCountVehicles);
-
-    private void PedestrianSpawnUpdate()
-    {
-        if (currentPedestrianCount < 0)
-            currentPedestrianCount = 0;
-        ReadSpawnView();
         if (MaxCountPedestrians - currentPedestrianCount > 0)
             SpawnTraffic(1, sectorToSidewalkPoints, SpawnPedestrtianAtPoint);
         else if (MaxCountPedestrians > 0)
             ReplaceFarPedestrian();
+        UpdateTransformerSpawnRate();
     }
+
+    private int VehicleCap => (int)(MaxCountVehiclesMultiplyer * MaxCountVehicles);
 
     /// <summary>
     /// Offers points of the active sectors to the spawner until <paramref name="count"/> things were

@@ -110,7 +110,6 @@ public partial class TrafficManager : Component
     private int currentTransformerCarsCount;
     private int currentPedestrianCount;
     private SlowUpdateProc? slowUpdateProc;
-    private SlowUpdateProc? pedestrianSpawnProc;
     private SlowUpdateProc? superSlowUpdateProc;
     private readonly List<int> currentActiveSectors = new();
     private readonly List<DrivableVehicle> spawnedVehicle = new();
@@ -188,8 +187,6 @@ public partial class TrafficManager : Component
         BucketGraphPoints();
         superSlowUpdateProc = new SlowUpdateProc(AreaDensityUpdate, AreaDensityPeriod);
         slowUpdateProc = new SlowUpdateProc(SpawnUpdate, SpawnPeriod);
-        // Half a period later, so a car and a person never come or go in the same step.
-        pedestrianSpawnProc = new SlowUpdateProc(PedestrianSpawnUpdate, SpawnPeriod, SpawnPeriod / 2f);
         InitDistribution();
         deffTransformerSpawnTime = TransformerSpawnCooldown;
         TransformersMaxCountOnHighLevel = TransformersMaxCountOnHighLevel / 3 * 3;
@@ -204,9 +201,8 @@ public partial class TrafficManager : Component
             UpdateNpcPhysics(player);
         if (!awaked)
             return;
-        SpawnReplacement();
+        SpawnReplacements();
         slowUpdateProc?.ProceedOnFixedUpdate();
-        pedestrianSpawnProc?.ProceedOnFixedUpdate();
         superSlowUpdateProc?.ProceedOnFixedUpdate();
 
         if (!heroKnown)
