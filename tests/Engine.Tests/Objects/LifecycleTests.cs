@@ -90,6 +90,25 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Delayed_destroys_each_fall_due_at_their_own_time_in_the_order_asked_while_the_others_wait()
+    {
+        var objects = new[] { "late", "soon", "alsoSoon", "never" }.Select(name => new SceneObject(name).AddComponent<CallRecorder>()).ToArray();
+        host.Frames(1);
+        Journal.Clear();
+        SceneObject.Destroy(objects[0].SceneObject, 0.5f);
+        SceneObject.Destroy(objects[1].SceneObject, 0.1f);
+        SceneObject.Destroy(objects[2].SceneObject, 0.1f);
+
+        host.Frames(4);
+        Assert.DoesNotContain(Journal, call => call.EndsWith(":OnDestroy", StringComparison.Ordinal));
+        host.Frames(3);
+        Assert.Equal(new[] { "soon:OnDestroy", "alsoSoon:OnDestroy" }, Journal.Where(call => call.EndsWith(":OnDestroy", StringComparison.Ordinal)));
+        host.Frames(20);
+        Assert.Equal(new[] { "soon:OnDestroy", "alsoSoon:OnDestroy", "late:OnDestroy" }, Journal.Where(call => call.EndsWith(":OnDestroy", StringComparison.Ordinal)));
+        Assert.False(objects[3].IsDestroyed);
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_the_children_and_reactivating_enables_them_without_waking_again()
     {
         var parent = new SceneObject("parent");
