@@ -201,9 +201,8 @@ public partial class TrafficManager
     }
 
     /// <summary>
-    /// Finds a point where one can come first, then frees the place, and spawns there in the next
-    /// step: the pools hold the caps' worth of cars and people, no more, and the count never drops
-    /// for longer than that step.
+    /// Finds a point where one can come first, then frees the place and spawns there: the pools
+    /// hold the caps' worth of cars and people, no more, and the count never drops for nothing.
     /// </summary>
     private void Replace(SceneObject leaving, IReadOnlyDictionary<int, List<RoadMapPoint>> sectorToPoints, SpawnAtPoint spawnAtPoint, SpawnPass lastPass)
     {
@@ -213,43 +212,10 @@ public partial class TrafficManager
         if (!found)
             return;
         PoolManager.Require().ReturnToPool(leaving);
-        // The newcomer follows in the next step: the two together cost as much as a spawn step's
-        // whole frame, and nobody sees the one step in which the leaver is gone.
-        var due = new Replacement(probedPoint!, probedPass, spawnAtPoint);
-        if (ReferenceEquals(sectorToPoints, sectorToSidewalkPoints))
-            pedestrianReplacement = due;
-        else
-            vehicleReplacement = due;
-        probedPoint = null;
-    }
-
-    private readonly record struct Replacement(RoadMapPoint Point, SpawnPass Pass, SpawnAtPoint Spawn);
-
-    private Replacement? vehicleReplacement;
-    private Replacement? pedestrianReplacement;
-
-    /// <summary>Spawns where the last replacements found room, unless something else took the free place meanwhile.</summary>
-    private void SpawnReplacements()
-    {
-        if (vehicleReplacement is { } car)
-        {
-            vehicleReplacement = null;
-            if (VehicleCap - currentVehicleCount > 0)
-                SpawnReplacement(car);
-        }
-        if (pedestrianReplacement is { } person)
-        {
-            pedestrianReplacement = null;
-            if (MaxCountPedestrians - currentPedestrianCount > 0)
-                SpawnReplacement(person);
-        }
-    }
-
-    private void SpawnReplacement(Replacement due)
-    {
-        offeredPass = due.Pass;
-        due.Spawn(due.Point);
+        offeredPass = probedPass;
+        spawnAtPoint(probedPoint!);
         offeredPass = SpawnPass.Far;
+        probedPoint = null;
     }
 
     // How long the car has stood where it is, as seen from one spawn step to the next.

@@ -38,7 +38,7 @@ public partial class TrafficManager
         TrackHeroWalk();
         ReadSpawnView();
         RefreshActiveSectors();
-        var vehicleCap = VehicleCap;
+        var vehicleCap = (int)(MaxCountVehiclesMultiplyer * MaxCountVehicles);
         if (vehicleCap - currentVehicleCount > 0)
             SpawnTraffic(1, sectorToRoadPoints, SpawnVehicleAtPoint);
         else if (vehicleCap > 0)
@@ -49,8 +49,6 @@ public partial class TrafficManager
             ReplaceFarPedestrian();
         UpdateTransformerSpawnRate();
     }
-
-    private int VehicleCap => (int)(MaxCountVehiclesMultiplyer * MaxCountVehicles);
 
     /// <summary>
     /// Offers points of the active sectors to the spawner until <paramref name="count"/> things were

@@ -201,7 +201,6 @@ public partial class TrafficManager : Component
             UpdateNpcPhysics(player);
         if (!awaked)
             return;
-        SpawnReplacements();
         slowUpdateProc?.ProceedOnFixedUpdate();
         superSlowUpdateProc?.ProceedOnFixedUpdate();
 

@@ -153,47 +153,6 @@ public sealed class TrafficManagerTests : IDisposable
         Assert.Same(markers.Transform.GetChild(0).GetComponent<CivilianWeightObject>()!.Distribution,
             Traffic.GetPedestrianDistribution(sectors.SectorByCoords(2, 0)));
     }
-
-    [Fact]
-    public void A_far_car_leaves_in_one_step_and_its_replacement_comes_in_the_next_without_the_count_passing_the_cap()
-    {
-        using var loop = new TrafficWorld(new Vector3(-90f, 0f, -90f), setup: traffic =>
-        {
-            traffic.MaxCountVehicles = 2;
-            traffic.RecycleDistance = 30f;
-        });
-        var traffic = loop.Traffic;
-        Assert.True(RunUntilFull(loop, 200), "The cap never filled.");
-        // A car that leaves otherwise (back to the pool at the sectors' edge) waits for the next
-        // spawn step; a replaced one is back one step after its leaver went.
-        var oneStepDips = 0;
-        var below = 0;
-        for (var i = 0; i < 3000; i++)
-        {
-            loop.Frames();
-            Assert.InRange(traffic.CurrentVehicleCount, 0, 2);
-            if (traffic.CurrentVehicleCount < 2)
-            {
-                below++;
-                continue;
-            }
-            if (below == 1)
-                oneStepDips++;
-            below = 0;
-        }
-        Assert.True(oneStepDips > 0, "No car was ever replaced.");
-    }
-
-    private static bool RunUntilFull(TrafficWorld world, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            if (world.Traffic.CurrentVehicleCount == world.Traffic.MaxCountVehicles)
-                return true;
-            world.Frames();
-        }
-        return false;
-    }
 }
 
 /// <summary>The vehicle cap scaled by the traffic areas round the player.</summary>
