@@ -367,7 +367,7 @@ public static class GoalsBenchmarks
         var (floorMedian, floorP99) = floor.Spread();
         var settled = settle.TimedOut ? "(the code had not settled after a minute)" : "for the code to settle";
         output.WriteLine($"headless, highest caps, {plan.HeadlessMeasured} frames after {plan.HeadlessWarmUp} and {settle.Frames + calibration} more {settled}; {methodsCompiled} methods compiled while they ran:");
-        output.WriteLine(Invariant($"  median frame {median:0.000} ms (goal at most 1 ms), 99th percentile {p99:0.000} ms = {p99 / median:0.00}x the median (goal at most 2x), worst {frames[^1]:0.00} ms"));
+        output.WriteLine(Invariant($"  median frame {median:0.000} ms (goal at most 0.5 ms), 99th percentile {p99:0.000} ms = {p99 / median:0.00}x the median (goal at most 1.5x), worst {frames[^1]:0.00} ms"));
         if (ThreadCpuClock.IsAvailable)
         {
             Array.Sort(cpuFrames);
@@ -376,7 +376,7 @@ public static class GoalsBenchmarks
             output.WriteLine(Invariant($"  the same frames in the main thread's own CPU time (without its waits for a core on a busy machine): median {cpuMedian:0.000} ms, 99th percentile {cpuP99:0.000} ms = {cpuP99 / cpuMedian:0.00}x, worst {cpuFrames[^1]:0.00} ms; load average {LoadAverage()}"));
         }
         output.WriteLine(Invariant($"  this machine's own spread: a workload that never changes, the same reads of an 8 MB working set timed in blocks of {NoiseBlockFrames} between the frames: median {floorMedian:0.000} ms, 99th percentile {floorP99:0.000} ms = {floorP99 / floorMedian:0.00}x"));
-        output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 8 KB)"));
+        output.WriteLine(Invariant($"  allocated {allocated / (double)frames.Length / 1024.0:0.00} KB per frame (goal at most 1 KB)"));
         PhysicsGoalBenchmarks.WriteStep(physics, output);
         PhysicsGoalBenchmarks.WriteBesideCopy(host, physics, Math.Min(plan.HeadlessMeasured, 3000), output);
 
@@ -398,6 +398,7 @@ public static class GoalsBenchmarks
         WriteGrowers(start.ByName, end.ByName, output);
         WriteAwake(output);
         WritePoolGrowth(poolsAtStart, PoolCensus(), output);
+        LiveCost.Measure(data, plan.HeadlessWarmUp / 2, plan.HeadlessMeasured / 3, output);
     }
 
     private const int NoiseBlockFrames = 500;

@@ -11,8 +11,10 @@ namespace Bench;
 /// warm-up, each frame is measured piece by piece (every component callback, routine step,
 /// delayed call and engine system pass) and the slowest frames are printed with their biggest
 /// pieces and the garbage collections that fell in them, then the pieces that most often make a
-/// frame slower than twice the median. Run with <c>--spikes [--frames N] [--warm-up N] [--top N] [--seed N]</c>
-/// (the seed of the run's random numbers, 1 as in the goals, picks another run of the same city).
+/// frame slower than twice the median. Run with <c>--spikes [--frames N] [--warm-up N] [--top N] [--seed N] [--plain] [--alloc] [--caps N]</c>
+/// (the seed of the run's random numbers, 1 as in the goals, picks another run of the same city;
+/// <c>--alloc</c> prints what allocates instead, <see cref="AllocationLog"/>; <c>--caps N</c> forces both
+/// traffic caps to N, as the goals' cost per live vehicle or pedestrian does).
 /// </summary>
 public static class SpikeLog
 {
@@ -24,14 +26,14 @@ public static class SpikeLog
         var frames = BenchArgs.CountAfter(args, "--frames") ?? 10_000;
         var warmUp = BenchArgs.CountAfter(args, "--warm-up") ?? 5_000;
         var top = BenchArgs.CountAfter(args, "--top") ?? 25;
-        Measure(warmUp, frames, top, BenchArgs.IntAfter(args, "--seed") ?? 1, args.Contains("--plain"), output);
+        Measure(warmUp, frames, top, BenchArgs.IntAfter(args, "--seed") ?? 1, args.Contains("--plain"), args.Contains("--alloc"), BenchArgs.CountAfter(args, "--caps"), output);
         return 0;
     }
 
     /// <summary>A few frames, to check that it still runs.</summary>
-    public static void Smoke(TextWriter output) => Measure(20, 30, 3, 1, false, output);
+    public static void Smoke(TextWriter output) => Measure(20, 30, 3, 1, false, false, null, output);
 
-    private static void Measure(int warmUp, int count, int top, int seed, bool plain, TextWriter output)
+    private static void Measure(int warmUp, int count, int top, int seed, bool plain, bool allocations, int? caps, TextWriter output)
     {
         BenchFolder.RunQuietly("solvane-spikes", data =>
         {
@@ -40,7 +42,15 @@ public static class SpikeLog
             host.LoadScene(ContentCatalog.GameScene);
             output.WriteLine("pools (in use + vacant) once the scene woke: " + string.Join(", ", GoalsBenchmarks.PoolCensus().Select(p => $"{p.Key} {p.Value.InUse}+{p.Value.Vacant}")));
             GoalsBenchmarks.SetHighestCaps(host);
+            if (caps is { } cap)
+                (Game.Traffic.TrafficManager.Require().MaxCountVehicles, Game.Traffic.TrafficManager.Require().MaxCountPedestrians) = (cap, cap);
             var physics = host.Runtime.GetSystem<Engine.Physics.PhysicsSystem>();
+            if (allocations)
+            {
+                host.RunFrames(warmUp, FrameTime);
+                AllocationLog.Measure(host, count, output);
+                return;
+            }
             if (plain)
             {
                 host.RunFrames(warmUp, FrameTime);

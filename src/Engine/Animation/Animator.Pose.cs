@@ -33,6 +33,7 @@ public sealed partial class Animator
     private Vector3 rootDelta;
     private Vector3 rootTurn;
     private readonly List<IAnimatorMoveHandler> moveHandlers = new();
+    private int moveHandlersVersion = -1;
 
     private void BindBones(AnimatorController source)
     {
@@ -296,7 +297,12 @@ public sealed partial class Animator
         DeltaRotation = Rotations.Euler(rootTurn);
         Velocity = deltaTime > 0f ? DeltaPosition / deltaTime : Vector3.Zero;
         AngularVelocity = deltaTime > 0f ? rootTurn / deltaTime : Vector3.Zero;
-        SceneObject.GetComponents(moveHandlers);
+        // The handlers change only with the object's components.
+        if (UseRecord.On || moveHandlersVersion != SceneObject.componentsVersion)
+        {
+            SceneObject.GetComponents(moveHandlers);
+            moveHandlersVersion = SceneObject.componentsVersion;
+        }
         if (moveHandlers.Count == 0)
         {
             if (ApplyRootMotion)
@@ -307,7 +313,7 @@ public sealed partial class Animator
         for (var i = 0; i < handlers.Count; i++)
         {
             var handler = handlers[i];
-            if (handler is Component { IsActiveAndEnabled: false })
+            if (handler is Component { IsActiveAndEnabled: false } or Component { IsDestroyed: true })
                 continue;
             var before = UseRecord.On && handler is Component component ? UseRecord.Enter(component, nameof(IAnimatorMoveHandler.OnAnimatorMove)) : null;
             handler.OnAnimatorMove();

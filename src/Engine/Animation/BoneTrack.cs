@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Numerics;
 
 namespace Engine.Animation;
@@ -47,7 +48,7 @@ public sealed class BoneTrack
             return rotations[0].Value;
         if (time >= rotations[count - 1].Time)
             return rotations[count - 1].Value;
-        var i = FindSegment(rotations, time, static k => k.Time);
+        var i = FindSegment(rotations, time);
         var a = rotations[i];
         var b = rotations[i + 1];
         return Quaternion.Slerp(a.Value, b.Value, (time - a.Time) / (b.Time - a.Time));
@@ -64,20 +65,37 @@ public sealed class BoneTrack
             return keys[0].Value;
         if (time >= keys[count - 1].Time)
             return keys[count - 1].Value;
-        var i = FindSegment(keys, time, static k => k.Time);
+        var i = FindSegment(keys, time);
         var a = keys[i];
         var b = keys[i + 1];
         return Vector3.Lerp(a.Value, b.Value, (time - a.Time) / (b.Time - a.Time));
     }
 
     // The index i with keys[i].Time <= time < keys[i + 1].Time; the caller has excluded both ends.
-    private static int FindSegment<T>(List<T> keys, float time, Func<T, float> timeOf)
+    // One search per key type: every bone of every animator searches each step.
+    private static int FindSegment(List<RotationKey> keys, float time)
     {
-        int low = 0, high = keys.Count - 2;
+        var span = CollectionsMarshal.AsSpan(keys);
+        int low = 0, high = span.Length - 2;
         while (low < high)
         {
             var mid = (low + high + 1) / 2;
-            if (timeOf(keys[mid]) <= time)
+            if (span[mid].Time <= time)
+                low = mid;
+            else
+                high = mid - 1;
+        }
+        return low;
+    }
+
+    private static int FindSegment(List<VectorKey> keys, float time)
+    {
+        var span = CollectionsMarshal.AsSpan(keys);
+        int low = 0, high = span.Length - 2;
+        while (low < high)
+        {
+            var mid = (low + high + 1) / 2;
+            if (span[mid].Time <= time)
                 low = mid;
             else
                 high = mid - 1;

@@ -93,14 +93,18 @@ public sealed class AudioSystem : EngineSystem
     public void Mix()
     {
         voices.Clear();
-        foreach (var source in sources.Items)
+        // Indexed: a foreach over the read-only lists would box an enumerator each frame.
+        var items = sources.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var source = items[i];
             if (source.MainVoice.IsActive)
                 voices.Add(source.MainVoice);
-            foreach (var voice in source.OneShots)
+            var oneShots = source.OneShots;
+            for (var k = 0; k < oneShots.Count; k++)
             {
-                if (voice.IsActive)
-                    voices.Add(voice);
+                if (oneShots[k].IsActive)
+                    voices.Add(oneShots[k]);
             }
         }
 

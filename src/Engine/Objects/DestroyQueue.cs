@@ -31,13 +31,17 @@ internal sealed class DestroyQueue
             return;
         var time = now();
         ready.Clear();
-        pending.RemoveAll(entry =>
+        // Runs three times a frame while delayed destroys wait: no closure for a RemoveAll.
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
         {
+            var entry = pending[i];
             if (entry.DueTime > time)
-                return false;
-            ready.Add(entry);
-            return true;
-        });
+                pending[kept++] = entry;
+            else
+                ready.Add(entry);
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
         foreach (var entry in ready)
             DestroyNow(entry.Target);
         ready.Clear();

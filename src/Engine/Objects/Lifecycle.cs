@@ -80,18 +80,22 @@ internal static class Lifecycle
             Refresh(transform);
             return;
         }
-        foreach (var component in obj.components.ToArray())
+        using (var components = new PooledSnapshot<Component>(obj.components))
         {
-            if (component.owner == obj)
-                Refresh(component);
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i].owner == obj)
+                    Refresh(components[i]);
+            }
         }
         if (transform.children.Count == 0)
             return;
-        foreach (var child in transform.children.ToArray())
+        using var children = new PooledSnapshot<Transform>(transform.children);
+        for (var i = 0; i < children.Count; i++)
         {
             // A callback may have moved the child elsewhere meanwhile.
-            if (child.Parent == transform)
-                RefreshTree(child.SceneObject);
+            if (children[i].Parent == transform)
+                RefreshTree(children[i].SceneObject);
         }
     }
 

@@ -117,9 +117,10 @@ public sealed partial class PhysicsSystem
     {
         for (var node = component.Transform; node != null; node = node.Parent)
         {
-            foreach (var candidate in node.SceneObject.Components)
+            var components = node.SceneObject.components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (candidate is Rigidbody rb && rb.system == this && !rb.IsDestroyed)
+                if (components[i] is Rigidbody rb && rb.system == this && !rb.IsDestroyed)
                     return rb;
             }
         }

@@ -104,7 +104,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     internal WheelSolver Wheels { get; }
 
-    internal IReadOnlyList<Rigidbody> Bodies => bodies;
+    internal List<Rigidbody> Bodies => bodies;
 
     internal float StepSeconds { get; private set; } = 0.02f;
 

@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.Rendering;
+using Game.GlobalComponent;
 using Game.Items;
 
 namespace Game.Shop;
@@ -22,6 +23,6 @@ public sealed class CoveredSlotRenderer : Component
         var covering = clothes != null && clothes.OccupiedSlots.Length > 0 && clothes.MainSlot != Slot && clothes.SkinMaterials.Length > 0;
         Cover.Enabled = covering;
         if (covering)
-            Cover.SharedMaterials = clothes!.SkinMaterials;
+            RendererMaterials.ShareIfChanged(Cover, clothes!.SkinMaterials);
     }
 }

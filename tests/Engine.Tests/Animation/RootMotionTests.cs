@@ -88,6 +88,29 @@ public sealed class RootMotionTests : IDisposable
     }
 
     [Fact]
+    public void Move_handlers_added_or_removed_while_the_animator_runs_take_over_from_the_next_step()
+    {
+        var rig = Rig();
+        var animator = AddAnimator(rig, Walking(new Vector3(0f, 0f, 5f)));
+        animator.ApplyRootMotion = true;
+        animator.UpdateMode = AnimatorUpdateMode.Physics;
+        animator.SetFloat("Forward", 1f);
+
+        host.Frames(10);
+        Assert.Equal(1f, rig.Transform.Position.Z, 0.02f);
+
+        var handler = rig.AddComponent<HalfSpeedMover>();
+        host.Frames(10);
+        Assert.Equal(10, handler.Calls);
+        Assert.Equal(1.5f, rig.Transform.Position.Z, 0.02f);
+
+        SceneObject.DestroyImmediate(handler);
+        host.Frames(10);
+        Assert.Equal(10, handler.Calls);
+        Assert.Equal(2.5f, rig.Transform.Position.Z, 0.02f);
+    }
+
+    [Fact]
     public void A_clip_that_does_not_loop_stops_moving_when_it_ends()
     {
         var rig = Rig();

@@ -90,6 +90,25 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Delayed_destroys_each_fall_due_at_their_own_time_in_the_order_asked_while_the_others_wait()
+    {
+        var objects = new[] { "late", "soon", "alsoSoon", "never" }.Select(name => new SceneObject(name).AddComponent<CallRecorder>()).ToArray();
+        host.Frames(1);
+        Journal.Clear();
+        SceneObject.Destroy(objects[0].SceneObject, 0.5f);
+        SceneObject.Destroy(objects[1].SceneObject, 0.1f);
+        SceneObject.Destroy(objects[2].SceneObject, 0.1f);
+
+        host.Frames(4);
+        Assert.DoesNotContain(Journal, call => call.EndsWith(":OnDestroy", StringComparison.Ordinal));
+        host.Frames(3);
+        Assert.Equal(new[] { "soon:OnDestroy", "alsoSoon:OnDestroy" }, Journal.Where(call => call.EndsWith(":OnDestroy", StringComparison.Ordinal)));
+        host.Frames(20);
+        Assert.Equal(new[] { "soon:OnDestroy", "alsoSoon:OnDestroy", "late:OnDestroy" }, Journal.Where(call => call.EndsWith(":OnDestroy", StringComparison.Ordinal)));
+        Assert.False(objects[3].IsDestroyed);
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_the_children_and_reactivating_enables_them_without_waking_again()
     {
         var parent = new SceneObject("parent");
@@ -100,6 +119,51 @@ public sealed class LifecycleTests : IDisposable
 
         Assert.Equal(new[] { "child:Awake", "child:OnEnable", "child:OnDisable", "child:OnEnable" }, Journal);
         Assert.True(child.ActiveSelf);
+    }
+
+    /// <summary>Runs its action once, the first time it is enabled.</summary>
+    private sealed class OnEnableAction : Component
+    {
+        public Action? Action;
+
+        protected override void OnEnable()
+        {
+            var action = Action;
+            Action = null;
+            action?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Callbacks_that_move_children_and_activate_other_trees_while_a_tree_activates_leave_every_object_in_its_true_state()
+    {
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var first = new SceneObject("first", parent.Transform);
+        var moved = new SceneObject("moved", parent.Transform);
+        moved.AddComponent<CallRecorder>();
+        var last = new SceneObject("last", parent.Transform);
+        last.AddComponent<CallRecorder>();
+        var shelf = new SceneObject("shelf");
+        shelf.SetActive(false);
+        var other = new SceneObject("other");
+        other.SetActive(false);
+        for (var i = 0; i < 3; i++)
+            new SceneObject("other" + i, other.Transform).AddComponent<CallRecorder>();
+        // The first child's callback starts a second walk inside the first and takes a child the
+        // first walk has not reached yet away to an inactive shelf.
+        first.AddComponent<OnEnableAction>().Action = () =>
+        {
+            other.SetActive(true);
+            moved.Transform.SetParent(shelf.Transform);
+        };
+
+        parent.SetActive(true);
+
+        Assert.Equal(new[] { "other0:Awake", "other0:OnEnable", "other1:Awake", "other1:OnEnable", "other2:Awake", "other2:OnEnable", "last:Awake", "last:OnEnable" }, Journal);
+        Assert.False(moved.ActiveInHierarchy);
+        shelf.SetActive(true);
+        Assert.Equal(new[] { "moved:Awake", "moved:OnEnable" }, Journal.Skip(8));
     }
 
     [Fact]

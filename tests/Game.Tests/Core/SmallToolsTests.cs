@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Numerics;
 using Engine.Objects;
+using Engine.Rendering;
 using Game.GlobalComponent;
 
 namespace Game.Tests.Core;
@@ -32,6 +33,26 @@ public sealed class SmallToolsTests : IDisposable
     public void LayerInMaskTakesTheLayerModuloThirtyTwo(int mask, int layer, bool expected)
     {
         Assert.Equal(expected, new LayerMask(mask).LayerInMask(layer));
+    }
+
+    [Fact]
+    public void SharingMaterialsReplacesOnlyADifferentList_AndKeepsNoneOfTheCallersArray()
+    {
+        var renderer = new SceneObject("Shape").AddComponent<MeshRenderer>();
+        Material a = new(), b = new();
+        var wanted = new Material?[] { a, b };
+        RendererMaterials.ShareIfChanged(renderer, wanted);
+        Assert.Equal(wanted, renderer.MaterialData.ToArray());
+        wanted[0] = b;
+        Assert.Same(a, renderer.MaterialData[0]);
+
+        RendererMaterials.ShareIfChanged(renderer, new Material?[] { b });
+        Assert.Equal(new Material?[] { b }, renderer.MaterialData.ToArray());
+
+        // The renderer's own copies, offered again, stay its own rather than being shared and copied anew.
+        var own = renderer.Materials;
+        RendererMaterials.ShareIfChanged(renderer, own);
+        Assert.Same(own[0], renderer.Materials[0]);
     }
 
     [Fact]

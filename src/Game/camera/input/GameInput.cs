@@ -40,7 +40,7 @@ public abstract class GameInput : Component
         var slot = inputs[(int)type];
         if (!slot.Enabled)
             return;
-        slot.Value = value;
+        slot.Write(value);
         slot.Valid = true;
     }
 

@@ -14,7 +14,7 @@ namespace Game.Cameras;
 /// switches to touch input when it starts; setting <see cref="MobileInput"/> runs that path on the
 /// desktop too, where the desktop bindings let the mouse act as a finger.
 /// </remarks>
-public sealed class InputManager : Component
+public sealed partial class InputManager : Component
 {
     private static readonly RuntimeLocal<bool> isTouchDevice = new();
     private static readonly RuntimeLocal<float> doubleClickTimeout = new(() => 0.25f);
@@ -51,21 +51,6 @@ public sealed class InputManager : Component
     private GameInput[] gameInputs = Array.Empty<GameInput>();
     private GameInput? currInput;
     private bool isMissingPresetReported;
-
-    /// <summary>One slot of the snapshot.</summary>
-    public sealed class Input
-    {
-        /// <summary>Written this frame, or since the slots were last cleared.</summary>
-        public bool Valid;
-
-        public InputType Type;
-
-        /// <summary>The boxed value of the slot's kind; empty until first written.</summary>
-        public object? Value;
-
-        /// <summary>Whether a preset may write the slot.</summary>
-        public bool Enabled;
-    }
 
     /// <summary>
     /// Whether the game runs on a touch screen, where the manager switches to touch input when it
@@ -152,7 +137,7 @@ public sealed class InputManager : Component
         var slot = inputs[(int)type];
         if (!slot.Valid)
             return defaultValue;
-        return slot.Value is T value
+        return slot.TryGet(out T value)
             ? value
             : throw new InvalidOperationException($"Input slot {type} holds {slot.Value?.GetType().Name ?? "nothing"}, not {typeof(T).Name}.");
     }

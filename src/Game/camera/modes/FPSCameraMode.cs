@@ -90,7 +90,7 @@ public class FPSCameraMode : CameraMode
         }
         ViewCamera.FieldOfView = config.GetFloat("FOV");
         var rotate = InputManager.GetInput(InputType.Rotate);
-        if (rotate.Valid && rotate.Value is Vector2 turn)
+        if (rotate.Valid && rotate.TryGet(out Vector2 turn))
             RotationStep(turn);
         Math.ToCartesian(rotX, rotY, out var forward);
         var eye = Eye();

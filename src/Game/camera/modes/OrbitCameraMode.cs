@@ -88,22 +88,22 @@ public class OrbitCameraMode : CameraMode
             return;
         ViewCamera.FieldOfView = config.GetFloat("FOV");
         var pan = InputManager.GetInput(InputType.Pan);
-        if (pan.Valid && pan.Value is Vector2 pointer)
+        if (pan.Valid && pan.TryGet(out Vector2 pointer))
         {
             PanStep(pointer);
         }
         else
         {
             var move = InputManager.GetInput(InputType.Move);
-            if (move.Valid && move.Value is Vector2 stick)
+            if (move.Valid && move.TryGet(out Vector2 stick))
                 MovePanStep(stick);
             panValid = false;
         }
         var zoom = InputManager.GetInput(InputType.Zoom);
-        if (zoom.Valid && zoom.Value is float amount)
+        if (zoom.Valid && zoom.TryGet(out float amount))
             ZoomStep(amount);
         var rotate = InputManager.GetInput(InputType.Rotate);
-        if (rotate.Valid && rotate.Value is Vector2 turn)
+        if (rotate.Valid && rotate.TryGet(out Vector2 turn))
             RotationStep(turn);
         var reset = InputManager.GetInput(InputType.Reset);
         if (reset.Valid && reset.Value is true)

@@ -114,13 +114,13 @@ public class RPGCameraMode : CameraMode
         {
             ViewCamera.FieldOfView = config.GetFloat("FOV");
             var zoom = InputManager.GetInput(InputType.Zoom);
-            if (zoom.Valid && zoom.Value is float amount)
+            if (zoom.Valid && zoom.TryGet(out float amount))
                 targetZoom = amount;
             ZoomUpdate();
             PitchUpdate();
             YawUpdate(forced: false);
             var rotate = InputManager.GetInput(InputType.Rotate);
-            if (rotate.Valid && rotate.Value is Vector2 turn)
+            if (rotate.Valid && rotate.TryGet(out Vector2 turn))
                 RotationStep(turn);
             cameraTarget = targetPos + OffsetPos();
             DirectionUpdate();

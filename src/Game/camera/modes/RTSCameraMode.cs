@@ -104,13 +104,13 @@ public class RTSCameraMode : CameraMode
                 cameraTarget.Y = Target.Position.Y;
             ViewCamera.FieldOfView = config.GetFloat("FOV");
             var zoom = input.GetInput(InputType.Zoom);
-            if (zoom.Valid && zoom.Value is float amount)
+            if (zoom.Valid && zoom.TryGet(out float amount))
                 targetZoom = amount;
             TopDownSteps.ZoomUpdate(this, ViewCamera, config, cameraTarget, ref targetZoom, ref targetDistance, ref rotX, ref rotY);
             TopDownSteps.PitchUpdate(ViewCamera, config, targetDistance, ref rotX, ref rotY);
             YawUpdate(forced: false);
             var rotate = input.GetInput(InputType.Rotate);
-            if (rotate.Valid && rotate.Value is Vector2 turn)
+            if (rotate.Valid && rotate.TryGet(out Vector2 turn))
             {
                 if (config.GetBool("EnableRotation") && turn.LengthSquared() > float.Epsilon)
                     rotX += config.GetFloat("RotationSpeed") * turn.X * RotationScale;
@@ -130,7 +130,7 @@ public class RTSCameraMode : CameraMode
         if (config!.GetBool("DraggingMove"))
         {
             var pan = input.GetInput(InputType.Pan);
-            if (pan.Valid && pan.Value is Vector2 pointer)
+            if (pan.Valid && pan.TryGet(out Vector2 pointer))
             {
                 DragStep(pointer);
             }
@@ -143,7 +143,7 @@ public class RTSCameraMode : CameraMode
         if (panning)
             return;
         var move = input.GetInput(InputType.Move);
-        if (config.GetBool("KeyMove") && move.Valid && move.Value is Vector2 keys)
+        if (config.GetBool("KeyMove") && move.Valid && move.TryGet(out Vector2 keys))
             KeyMove(keys);
         if (config.GetBool("ScreenBorderMove"))
             BorderMove(EngineInput.MousePosition, Screen.Width, Screen.Height);

@@ -180,7 +180,7 @@ public partial class ThirdPersonCameraMode : CameraMode
         ViewCamera.FieldOfView = config.GetFloat("FOV");
 
         var rotate = InputManager.GetInput(InputType.Rotate);
-        if (rotate.Valid && rotate.Value is Vector2 turn)
+        if (rotate.Valid && rotate.TryGet(out Vector2 turn))
             Rotate(turn, camera.Forward, step);
 
         Follow(step);
@@ -223,7 +223,7 @@ public partial class ThirdPersonCameraMode : CameraMode
         var distance = System.Math.Clamp(moved.Length(), 0f, MaxFollowStep);
         targetVelocity = step > float.Epsilon ? distance / step : 0f;
         var move = InputManager!.GetInput(InputType.Move);
-        if (!move.Valid || move.Value is not Vector2 stick)
+        if (!move.Valid || !move.TryGet(out Vector2 stick))
             return;
         var unit = stick.Normalized();
         rotX += Maths.Clamp01(rotationInputTimeout) * targetVelocity * config!.GetFloat("FollowCoef")

@@ -25,6 +25,7 @@ public sealed class ButtonScaleEff : Component
     public float scaleCD = 0.015f;
     public Animator? animator;
     public bool isAdd = true;
+    private WaitForSeconds? wait;
 
     protected override void OnEnable()
     {
@@ -53,7 +54,10 @@ public sealed class ButtonScaleEff : Component
         {
             var step = isAdd ? ScaleStep : -ScaleStep;
             Transform.LocalScale += new Vector3(step, step, step);
-            yield return new WaitForSeconds(scaleCD);
+            // One wait for as long as the pause stays the same: the pulse steps every few frames.
+            if (wait == null || wait.Seconds != scaleCD)
+                wait = new WaitForSeconds(scaleCD);
+            yield return wait;
         }
         if (animator != null)
             animator.Enabled = true;

@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.Rendering;
+using Game.GlobalComponent;
 
 namespace Game.Shop;
 
@@ -19,7 +20,7 @@ public sealed class PreviewTwinRenderer : Component
         if (!Source.IsAlive() || !Twin.IsAlive())
             return;
         Twin.Mesh = Source.Mesh;
-        Twin.SharedMaterials = Source.SharedMaterials;
+        RendererMaterials.ShareIfChanged(Twin, Source.MaterialData);
         Twin.Enabled = Source.Enabled;
     }
 }
