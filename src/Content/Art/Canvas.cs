@@ -66,6 +66,19 @@ public sealed class Canvas
     public static Color Shade(Color color, float factor) =>
         new(Maths.Clamp01(color.R * factor), Maths.Clamp01(color.G * factor), Maths.Clamp01(color.B * factor), color.A);
 
+    /// <summary>The colour laid over another with the cover given (0 to 1), their alphas kept straight.</summary>
+    public static Color Over(Color under, Color colour, float cover)
+    {
+        var alpha = cover + under.A * (1f - cover);
+        if (alpha <= 0f)
+            return under;
+        return new Color(
+            (colour.R * cover + under.R * under.A * (1f - cover)) / alpha,
+            (colour.G * cover + under.G * under.A * (1f - cover)) / alpha,
+            (colour.B * cover + under.B * under.A * (1f - cover)) / alpha,
+            alpha);
+    }
+
     /// <summary>A texture of the canvas, trilinear with mipmaps so it stays sharp near and calm far.</summary>
     public Texture2D ToTexture(TextureWrapMode wrap = TextureWrapMode.Repeat)
     {

@@ -72,7 +72,7 @@ public sealed class IconCanvas
                     continue;
                 var cover = sum.W / 9f;
                 var colour = new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W);
-                pixels[row * Size + column] = Over(pixels[row * Size + column], colour, cover);
+                pixels[row * Size + column] = Canvas.Over(pixels[row * Size + column], colour, cover);
             }
         return this;
     }
@@ -105,25 +105,13 @@ public sealed class IconCanvas
                 {
                     var dark = Math.Clamp(0.5f - distance(p - shadowOffset) / unit, 0f, 1f) * shadow.A;
                     if (dark > 0f)
-                        pixels[i] = Over(pixels[i], shadow, dark);
+                        pixels[i] = Canvas.Over(pixels[i], shadow, dark);
                 }
                 var cover = Math.Clamp(0.5f - distance(p) / unit, 0f, 1f) * color.A;
                 if (cover > 0f)
-                    pixels[i] = Over(pixels[i], lit, cover);
+                    pixels[i] = Canvas.Over(pixels[i], lit, cover);
             }
         }
         return this;
-    }
-
-    private static Color Over(Color under, Color colour, float cover)
-    {
-        var alpha = cover + under.A * (1f - cover);
-        if (alpha <= 0f)
-            return under;
-        return new Color(
-            (colour.R * cover + under.R * under.A * (1f - cover)) / alpha,
-            (colour.G * cover + under.G * under.A * (1f - cover)) / alpha,
-            (colour.B * cover + under.B * under.A * (1f - cover)) / alpha,
-            alpha);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Art;
 using Engine.Numerics;
 using Engine.Rendering;
 using Game.Items;
@@ -97,7 +98,7 @@ public static class WeaponIcons
                 {
                     var cover = Math.Clamp(0.5f - shape.Distance(point), 0f, 1f);
                     if (cover > 0f)
-                        colour = Over(colour, shape.Color, cover);
+                        colour = Canvas.Over(colour, shape.Color, cover);
                 }
                 pixels[y * Width + x] = colour;
             }
@@ -105,18 +106,6 @@ public static class WeaponIcons
         var texture = Texture2D.FromPixels(Width, Height, pixels);
         texture.Name = "WeaponIcon" + name;
         return Sprite.Create(texture);
-    }
-
-    private static Color Over(Color under, Color colour, float cover)
-    {
-        var alpha = cover + under.A * (1f - cover);
-        if (alpha <= 0f)
-            return under;
-        return new Color(
-            (colour.R * cover + under.R * under.A * (1f - cover)) / alpha,
-            (colour.G * cover + under.G * under.A * (1f - cover)) / alpha,
-            (colour.B * cover + under.B * under.A * (1f - cover)) / alpha,
-            alpha);
     }
 
     // A bar with round ends from (x1, y1) to (x2, y2), of the radius.
