@@ -54,6 +54,27 @@ public sealed class CarLampsGameSceneTests : IDisposable
         Assert.All(heldAtLight.BrakeLamps, lamp => Assert.True(lamp!.ActiveInHierarchy));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_traffic_car_whose_driver_is_killed_or_thrown_out_goes_dark(bool thrownOut)
+    {
+        var traffic = TrafficManager.Require();
+        DrivableVehicle? car = null;
+        Assert.True(game.RunUntil(() => (car = traffic.SpawnedVehicles.FirstOrDefault(c => c.GetVehicleType() == VehicleType.Car && c.td is { DummyDriver: not null })) != null, 900), "No driven traffic car came.");
+        var lamps = CarLamps.Of(car!)!;
+        Assert.True(lamps.HeadLampsOn);
+        var driver = car!.td!.DummyDriver!;
+
+        if (thrownOut)
+            driver.DropRagdoll(null, System.Numerics.Vector3.Zero);
+        else
+            driver.DriverDie();
+        game.Frames(5);
+
+        Assert.False(lamps.HeadLampsOn, "the car keeps its head lamps lit without a driver");
+    }
+
     [Fact]
     public void The_parked_car_by_the_spawn_has_dark_head_lamps_until_the_hero_drives_it_and_the_lamps_stay_shared()
     {
