@@ -1,10 +1,11 @@
+using Content.Art;
 using Engine.Numerics;
 using Engine.Rendering;
 using Game.Shop;
 
 namespace Content.Shop;
 
-/// <summary>The shop screen's colours and its plain sprites, made in code.</summary>
+/// <summary>The shop screen's colours, its plain sprites and the painted signs of money and gems, made in code.</summary>
 public static class ShopLook
 {
     public static readonly Color Money = new(1f, 0.82f, 0.25f);
@@ -23,10 +24,14 @@ public static class ShopLook
         return Sprite.Create(Texture2D.FromPixels(4, 4, pixels));
     }
 
+    // Painted once per process and shared by every shop, price and reward that shows it.
+    private static Sprite Painted(string name, Func<IconCanvas, IconCanvas> paint) =>
+        Sprite.Create(TextureBank.Get(name, () => paint(new IconCanvas()).ToTexture()));
+
     public static ShopIcons Icons() => new()
     {
-        Money = Solid(Money),
-        Gems = Solid(Gems),
+        Money = Painted("ShopMoneyCoin", SymbolIconArt.MoneyCoin),
+        Gems = Painted("ShopGem", SymbolIconArt.OneGem),
         Equip = Solid(new Color(0.2f, 0.6f, 0.3f)),
         Unequip = Solid(new Color(0.7f, 0.35f, 0.2f)),
         LockedSlotSprite = Solid(new Color(0.35f, 0.1f, 0.1f)),

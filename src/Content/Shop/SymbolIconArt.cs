@@ -154,6 +154,30 @@ public static class SymbolIconArt
         return c;
     }
 
+    /// <summary>One gold coin, face on, with a raised rim and a star: the sign of money beside a price or a reward.</summary>
+    public static IconCanvas MoneyCoin(IconCanvas c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        c.Shape(Circle(32f, 32f, 26f), Canvas.Shade(gold, 0.85f)).Detail(Circle(32f, 31f, 20f), gold).Detail(Ring(32f, 31f, 20f, 1.5f), Canvas.Shade(gold, 0.7f));
+        var points = new float[20];
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = -MathF.PI / 2f + i * MathF.PI / 5f;
+            var radius = i % 2 == 0 ? 11f : 4.5f;
+            points[i * 2] = 32f + MathF.Cos(angle) * radius;
+            points[i * 2 + 1] = 32f + MathF.Sin(angle) * radius;
+        }
+        return c.Detail(Polygon(points, 0.5f), Canvas.Shade(gold, 0.72f));
+    }
+
+    /// <summary>One cut gem, the sign of gems beside a price or a reward.</summary>
+    public static IconCanvas OneGem(IconCanvas c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        Gem(c, 32f, 30f, 24f);
+        return c;
+    }
+
     /// <summary>A treasure chest, lid shut, for a pack of several items.</summary>
     public static IconCanvas Chest(IconCanvas c)
     {

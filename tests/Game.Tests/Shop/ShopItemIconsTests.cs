@@ -36,6 +36,22 @@ public sealed class ShopItemIconsTests : IDisposable
     private static Color[] Tile(ItemsTypes kind) => new IconCanvas().Tile(ShopItemIcons.KindColor(kind)).ToTexture().GetPixels();
 
     [Fact]
+    public void The_signs_of_money_and_gems_are_pictures_told_apart_and_shared()
+    {
+        var icons = ShopLook.Icons();
+        var money = ((Texture2D)icons.Money!.Texture).GetPixels();
+        var gems = ((Texture2D)icons.Gems!.Texture).GetPixels();
+        // A picture: clear corners round a shape of several shades, not a square of one colour.
+        foreach (var sign in new[] { money, gems })
+        {
+            Assert.Equal(0f, sign[0].A);
+            Assert.True(sign.Where(p => p.A > 0.9f).Select(p => (MathF.Round(p.R, 2), MathF.Round(p.G, 2), MathF.Round(p.B, 2))).Distinct().Count() > 3);
+        }
+        Assert.True(Difference(money, gems) > 0.1f);
+        Assert.Same(icons.Money.Texture, ShopLook.Icons().Money!.Texture);
+    }
+
+    [Fact]
     public void Every_catalogue_item_has_a_square_icon_with_a_picture_on_its_tile()
     {
         Assert.NotEmpty(Items);
