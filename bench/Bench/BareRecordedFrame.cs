@@ -202,17 +202,7 @@ public sealed class BareRecordedFrame : IDisposable
                     Rlgl.SetBlendMode(BlendMode.Alpha);
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(1);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, (int)camera.TargetSize.X, (int)camera.TargetSize.Y);
+        RaylibSceneDrawer.End3D((int)camera.TargetSize.X, (int)camera.TargetSize.Y);
     }
 
     private static void BeginImmediate(RecordedCamera camera, ref bool begun)

@@ -504,7 +504,8 @@ public sealed class RaylibSceneDrawer : IDisposable
         return (projection, view);
     }
 
-    private static void End3D(int targetWidth, int targetHeight)
+    /// <summary>Ends a camera's 3D pass: draws what is batched and gives raylib back its 2D state over the whole target.</summary>
+    public static void End3D(int targetWidth, int targetHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
