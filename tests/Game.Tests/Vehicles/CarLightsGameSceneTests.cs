@@ -20,25 +20,11 @@ public sealed class CarLightsGameSceneTests : IDisposable
 
     public void Dispose() => game?.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
-
-    private DrivableVehicle GetIntoTheSpawnCar()
-    {
-        var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
-        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
-        game.Frames(20);
-        var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        Assert.True(game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), "never seated");
-        return car;
-    }
-
     [Fact]
     public void The_driven_cars_brake_lights_show_while_the_brake_is_held_and_go_out_after()
     {
         game = new GameSceneHost();
-        var car = GetIntoTheSpawnCar();
+        var car = game.TakeTheWheelOfTheSpawnCar();
         var part = Assert.IsType<CarSpecific>(car.Controller!.VehicleSpecific);
         var lights = part.Taillights.Select(l => l!).ToList();
         Assert.Equal(2, lights.Count);

@@ -28,20 +28,6 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Require();
-
-    private DrivableVehicle GetIntoTheSpawnCar()
-    {
-        var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
-        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
-        game.Frames(20);
-        var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        Assert.True(game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), "never seated");
-        return car;
-    }
-
     private void Turn(DrivableVehicle car, float yaw) => Put(car, car.Transform.Position, yaw);
 
     private void Put(DrivableVehicle car, Vector3 at, float yaw)
@@ -64,7 +50,7 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
     [Fact]
     public void From_a_standstill_the_car_reaches_60_kmh_in_under_four_and_a_half_seconds()
     {
-        var car = GetIntoTheSpawnCar();
+        var car = game.TakeTheWheelOfTheSpawnCar();
         var start = car.Transform.Position;
         game.Down(Key.W);
         var frames = 0;
@@ -82,7 +68,7 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
     [InlineData(40f, true)]
     public void A_bump_into_a_house_costs_the_car_ten_health_per_metre_a_second_and_a_light_one_nothing(float kmh, bool hurts)
     {
-        var car = GetIntoTheSpawnCar();
+        var car = game.TakeTheWheelOfTheSpawnCar();
         Turn(car, HeadOnYaw);
         // Twenty metres short of the house, room to reach the speed.
         var wall = WallDistance(car);
@@ -121,7 +107,7 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
     [Fact]
     public void A_car_that_scrapes_a_wall_slides_off_it_and_steers_away_under_throttle()
     {
-        var car = GetIntoTheSpawnCar();
+        var car = game.TakeTheWheelOfTheSpawnCar();
         Turn(car, GlancingYaw);
         var heading = car.Transform.Forward;
         game.Down(Key.W);
@@ -143,7 +129,7 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
     [InlineData(StreetProps.BenchName)]
     public void A_car_that_runs_down_a_sidewalk_prop_knocks_it_over_and_drives_on_unhurt(string kind)
     {
-        var car = GetIntoTheSpawnCar();
+        var car = game.TakeTheWheelOfTheSpawnCar();
         // The nearest such prop with a clear run-up along its sidewalk, from the near end of the strip.
         var props = SceneObject.Find(StreetProps.RootName)!.Transform;
         static Vector3 Along(SceneObject p) => MathF.Abs(p.Transform.Forward.Z) > 0.5f ? Vector3.UnitX : Vector3.UnitZ;
@@ -211,7 +197,7 @@ public sealed class DrivingFeelGameSceneTests : IDisposable
     [Fact]
     public void The_crash_and_the_gear_shifts_are_heard_at_the_sound_volume_and_not_at_all_when_muted()
     {
-        var car = GetIntoTheSpawnCar();
+        var car = game.TakeTheWheelOfTheSpawnCar();
         var start = car.Transform.Position;
         Turn(car, HeadOnYaw);
         SoundManager.instance.SetSoundValue(0.3f);

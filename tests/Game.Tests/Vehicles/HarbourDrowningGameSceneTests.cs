@@ -38,13 +38,7 @@ public sealed class HarbourDrowningGameSceneTests : IDisposable
     [Fact]
     public void A_car_driven_off_the_quay_warns_that_its_driver_is_drowning_and_then_lets_him_out()
     {
-        var respawner = SceneObject.Find(SpawnCarRespawner.Name, includeInactive: true)!.GetComponent<ObjectRespawner>()!;
-        Assert.True(game.RunUntil(respawner.IsObjectSpawned, 300), "no car by the spawn point");
-        game.Frames(20);
-        var car = respawner.controlledObject!.GetComponent<DrivableVehicle>()!;
-        Assert.True(game.RunUntil(() => Interactions.GetInVehicleButton!.SceneObject.ActiveSelf, 50), "the get-in button never showed");
-        game.Press("GetIn");
-        Assert.True(game.RunUntil(() => Interactions.sitInVehicle, 600), "never seated");
+        var car = game.TakeTheWheelOfTheSpawnCar();
 
         var body = car.MainRigidbody!;
         var rotation = Quaternion.CreateFromYawPitchRoll(SouthYaw * MathF.PI / 180f, 0f, 0f);
