@@ -25,18 +25,23 @@ public static class ShopItemIcons
     public static void Dress(ItemsManager catalogue)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        foreach (var item in catalogue.GetComponentsInChildren<GameItem>(true))
-            item.ShopVariables.ItemIcon ??= For(item);
+        var bare = catalogue.GetComponentsInChildren<GameItem>(true).Where(item => item.ShopVariables.ItemIcon == null)
+            .Select(item => (Item: item, Look: LookOf(item))).ToList();
+        // The pictures are painted side by side while the scene loads; the bank paints each look once.
+        Parallel.ForEach(bare, entry => Picture(entry.Item, entry.Look));
+        foreach (var (item, look) in bare)
+            item.ShopVariables.ItemIcon = Sprite.Create(Picture(item, look));
     }
 
     /// <summary>The item's icon: a new sprite of the shared picture of its look.</summary>
     public static Sprite For(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        var (look, paint) = LookOf(item);
-        var texture = TextureBank.Get(TexturePrefix + look, () => paint(Tiled(item.Type)).ToTexture());
-        return Sprite.Create(texture);
+        return Sprite.Create(Picture(item, LookOf(item)));
     }
+
+    private static Texture2D Picture(GameItem item, (string Look, Func<IconCanvas, IconCanvas> Paint) look) =>
+        TextureBank.Get(TexturePrefix + look.Look, () => look.Paint(Tiled(item.Type)).ToTexture());
 
     /// <summary>The tile colour of each kind, the one the plain icons had.</summary>
     public static Color KindColor(ItemsTypes kind) => kind switch
