@@ -48,7 +48,7 @@ public static class CityScene
         yield return 0.15f;
 
         // The rooftop units' colliders stand where the looks put their meshes.
-        var looks = FacadeLooks.Assign(layout);
+        var looks = ahead?.Looks ?? FacadeLooks.Assign(layout);
         var meshes = ahead?.Meshes;
         if (meshes == null)
         {
