@@ -18,7 +18,6 @@ namespace Engine.Physics;
 public sealed partial class PhysicsSystem : EngineSystem
 {
     private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> colliders = new();
     private readonly List<Joint> joints = new();
     private readonly List<WheelCollider> wheelColliders = new();
     private readonly HashSet<Rigidbody> pendingBodies = new();
@@ -185,7 +184,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         collider.system = this;
         collider.id = ++nextColliderId;
         collider.cachedLayer = collider.SceneObject.Layer;
-        colliders.Add(collider);
         collider.Transform.AddWatcher(collider);
         MarkCollider(collider);
     }
@@ -204,7 +202,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             DetachCollider(collider);
         }
-        colliders.Remove(collider);
         pendingColliders.Remove(collider);
         touchedColliders.Remove(collider);
         collider.Transform.RemoveWatcher(collider);
@@ -368,7 +365,6 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         World.Dispose();
         bodies.Clear();
-        colliders.Clear();
         joints.Clear();
         wheelColliders.Clear();
         touchedColliders.Clear();
