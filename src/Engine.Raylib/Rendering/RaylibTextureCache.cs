@@ -88,9 +88,12 @@ public sealed unsafe class RaylibTextureCache : IDisposable
         if (replaced != null)
             Free(replaced);
         Texture2D gpu;
-        fixed (byte* data = source.RawData)
+        // The levels go up with the picture, made on the CPU.
+        var levels = WantsMipmaps(source, source.Width, source.Height) ? MipChain.LevelCount(source.Width, source.Height) : 1;
+        ReadOnlySpan<byte> pixels = levels > 1 ? MipChain.Build(source.RawData, source.Width, source.Height, 4) : source.RawData;
+        fixed (byte* data = pixels)
         {
-            var image = new Image { Data = data, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = source.Width, Height = source.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
         var entry = new Entry(source.Version, gpu, null);
@@ -122,10 +125,12 @@ public sealed unsafe class RaylibTextureCache : IDisposable
         return new Entry(source.Version, texture, target);
     }
 
+    private static bool WantsMipmaps(EngineTexture source, int width, int height) =>
+        source.FilterMode != FilterMode.Point && width >= 8 && height >= 8;
+
     private static void ApplySampling(ref Texture2D gpu, EngineTexture source)
     {
-        var wantsMipmaps = source.FilterMode != FilterMode.Point && gpu.Width >= 8 && gpu.Height >= 8;
-        if (wantsMipmaps && gpu.Mipmaps <= 1)
+        if (WantsMipmaps(source, gpu.Width, gpu.Height) && gpu.Mipmaps <= 1)
             Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
         var filter = source.FilterMode switch
         {
