@@ -32,6 +32,8 @@ public static class GameLaunch
     /// </summary>
     public static void StartAhead(string scene)
     {
+        Engine.Storage.KeyValueStore.WarmUp();
+        Art.PeopleTextures.PaintAhead();
         if (scene == ContentCatalog.GameScene)
             City.CityScene.PrepareAhead();
     }

@@ -24,6 +24,21 @@ public static class PeopleTextures
         new(0.5f, 0.34f, 0.24f),
     ];
 
+    /// <summary>Starts painting every face and cloth on worker threads, for the people a scene builds later.</summary>
+    public static void PaintAhead()
+    {
+        var all = new List<Func<Texture2D>> { Fabric, Denim, Hair, Plating };
+        for (var variant = 0; variant < FaceCount; variant++)
+        {
+            for (var tone = 0; tone < SkinTones.Length; tone++)
+            {
+                var (v, t) = (variant, tone);
+                all.Add(() => Face(v, t));
+            }
+        }
+        TextureBank.PaintAhead([.. all]);
+    }
+
     /// <summary>One face (eyes, brows, nose, mouth) on skin of the tone.</summary>
     public static Texture2D Face(int variant, int tone)
     {

@@ -52,6 +52,9 @@ public sealed class KeyValueStore : IDisposable
         DatabasePath = Path.GetFullPath(databasePath);
     }
 
+    /// <summary>Readies SQLite on a worker thread, so the first store opened does not wait for it; call at the start of a run.</summary>
+    public static void WarmUp() => StoreDatabase.WarmUp();
+
     /// <summary>How long saves skip the file after one found it locked, so that a lock held for long costs one short wait, not one per save.</summary>
     public TimeSpan LockedRetryDelay { get; init; } = TimeSpan.FromSeconds(5);
 

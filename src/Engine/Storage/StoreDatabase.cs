@@ -22,6 +22,25 @@ internal sealed class StoreDatabase : IDisposable
     }
 
     /// <summary>
+    /// Loads the SQLite library and the code that talks to it on a worker thread, with a database in
+    /// memory, so the store's first open does not pay for them; call at the start of a run.
+    /// </summary>
+    public static void WarmUp() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            using var connection = Connect(":memory:", SqliteOpenMode.Memory);
+            connection.Open();
+            Execute(connection, "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL);");
+            ScalarValue(connection, "SELECT count(*) FROM entries;");
+        }
+        catch (SqliteException)
+        {
+            // The real open reports what is wrong, where it can be told to the player.
+        }
+    }, null);
+
+    /// <summary>
     /// Opens (or creates) the file for reading and writing and checks it. Throws
     /// <see cref="SqliteException"/> when the file cannot be opened; <see cref="IsCorruption"/> tells
     /// whether the file itself is damaged, <see cref="IsReadOnly"/> whether it only cannot be written.
