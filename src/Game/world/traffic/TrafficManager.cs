@@ -394,7 +394,9 @@ public partial class TrafficManager : Component
             Add(template, 1);
         foreach (var (template, count) in templates)
             pool.InitPoolingPrefab(template, count);
-        GC.Collect();
+        // The load's garbage goes before play, in the background: a blocking collection held the
+        // first frame back by 30-40 ms.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     /// <summary>
