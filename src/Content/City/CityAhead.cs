@@ -1,7 +1,7 @@
 namespace Content.City;
 
 /// <summary>
-/// The city's layout, its buildings' looks and its ground and building meshes made on a worker
+/// The city's layout, its map, its buildings' looks and its ground and building meshes made on a worker
 /// thread before the scene builds, while the window opens: they touch no scene, so only the objects
 /// are left to the build.
 /// Taken once, by the first build of the same seed; a build of another seed makes its own.
@@ -25,6 +25,7 @@ internal static class CityAhead
     public static PreparedCity Make(int seed)
     {
         var layout = CityLayout.Generate(seed);
+        Frontend.MapTextureBuilder.PaintAhead(layout);
         var looks = FacadeLooks.Assign(layout);
         var meshes = new SectorMeshes();
         CityGround.Write(layout, meshes);

@@ -74,7 +74,7 @@ public static class MapContent
         Services.Register(map);
         map.MiniMapCamera = camera;
         map.WorldSpace = worldSpace;
-        map.MapTexture = layout != null ? MapTextureBuilder.Build(layout) : Texture2D.Solid(4, 4, MapTextureBuilder.GroundColor);
+        map.MapTexture = layout != null ? MapTextureBuilder.Take(layout) : Texture2D.Solid(4, 4, MapTextureBuilder.GroundColor);
         map.MapPlaneShader = Shader.Find("Unlit/Texture");
         // The widest full view is the whole city, so zooming and panning never leave it.
         map.FullMapOrthographicSize = FullMapSize;

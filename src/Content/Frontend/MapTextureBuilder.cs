@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Content.City;
 using Engine.Numerics;
 using Engine.Rendering;
@@ -17,6 +18,29 @@ public static class MapTextureBuilder
     public static readonly Color GreenColor = new(0.3f, 0.55f, 0.3f);
     public static readonly Color QuayColor = new(0.5f, 0.45f, 0.38f);
     public static readonly Color BuildingColor = new(0.78f, 0.74f, 0.66f);
+
+    // Maps painted on a worker while the city is made ahead, each taken once by its scene's build.
+    private static readonly ConditionalWeakTable<CityLayout, Task<Texture2D>> ahead = new();
+
+    /// <summary>Starts painting the layout's map on a worker thread, for <see cref="Take"/>.</summary>
+    public static void PaintAhead(CityLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        lock (ahead)
+            ahead.AddOrUpdate(layout, Task.Run(() => Build(layout)));
+    }
+
+    /// <summary>The layout's map painted ahead, waited for if still in the making, or else painted now.</summary>
+    public static Texture2D Take(CityLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        lock (ahead)
+        {
+            if (ahead.TryGetValue(layout, out var painted) && ahead.Remove(layout))
+                return painted.GetAwaiter().GetResult();
+        }
+        return Build(layout);
+    }
 
     public static Texture2D Build(CityLayout layout, int resolution = 1024)
     {

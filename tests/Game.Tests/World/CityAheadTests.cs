@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Content.City;
+using Content.Frontend;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -48,5 +49,16 @@ public sealed class CityAheadTests
         CityScene.PrepareAhead(CityLayout.DefaultSeed);
         Assert.Equal(other, BuildCity(other).Seed);
     }
-}
 
+    [Fact]
+    public void The_map_painted_ahead_is_the_map_painted_now_and_is_taken_once()
+    {
+        var layout = CityLayout.Generate();
+        MapTextureBuilder.PaintAhead(layout);
+        var ahead = MapTextureBuilder.Take(layout);
+        var now = MapTextureBuilder.Build(layout);
+        Assert.Equal(now.RawData.ToArray(), ahead.RawData.ToArray());
+        // A second build of the same layout gets a map of its own, not the first one's.
+        Assert.NotSame(ahead, MapTextureBuilder.Take(layout));
+    }
+}
