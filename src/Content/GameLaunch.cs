@@ -34,7 +34,8 @@ public static class GameLaunch
     {
         Engine.Storage.KeyValueStore.WarmUp();
         Art.PeopleTextures.PaintAhead();
-        if (scene == ContentCatalog.GameScene)
+        // A run that starts at the notice or the menu reaches the city after them, where it is ready.
+        if (scene is ContentCatalog.GameScene or ContentCatalog.HealthScene or ContentCatalog.MenuScene or ContentCatalog.PerformanceDetectingScene)
             City.CityScene.PrepareAhead();
     }
 }
