@@ -76,7 +76,7 @@ public sealed unsafe class RaylibFontBake : IDisposable
         }
         NoteMissing(warnings, quiet == null ? missing : missing.Where(c => !quiet.Contains(c)).ToArray());
         glyphs.Sort(static (a, b) => a.Value.CompareTo(b.Value));
-        var packed = RaylibFontBaker.PackImage(glyphs, pixelSize);
+        var packed = RaylibFontBaker.PackImage(glyphs, pixelSize, cpuMipmaps: mipmaps);
         return new RaylibFontBake(facePaths, faces, pixelSize, mipmaps, glyphs, missing, packed, warnings);
     }
 

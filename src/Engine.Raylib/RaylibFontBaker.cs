@@ -59,23 +59,29 @@ internal static unsafe class RaylibFontBaker
     /// atlas texture; the glyph images stay the caller's. Free it with <see cref="FreePacked"/>.
     /// </summary>
     public static Font Pack(IReadOnlyList<GlyphInfo> glyphs, int pixelSize, bool mipmaps) =>
-        Upload(PackImage(glyphs, pixelSize), mipmaps);
+        Upload(PackImage(glyphs, pixelSize, cpuMipmaps: false), mipmaps);
 
     /// <summary>
     /// The CPU half of <see cref="Pack"/>: the glyph array, rectangles and atlas image, made
     /// without a window, so on any thread. Hand it to <see cref="Upload"/> or free it with <see cref="FreeAtlas"/>.
     /// </summary>
-    public static PackedAtlas PackImage(IReadOnlyList<GlyphInfo> glyphs, int pixelSize)
+    /// <param name="cpuMipmaps">Whether the image carries its smaller levels too, so the upload makes none on the GPU.</param>
+    public static PackedAtlas PackImage(IReadOnlyList<GlyphInfo> glyphs, int pixelSize, bool cpuMipmaps)
     {
         var all = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * glyphs.Count));
         for (var i = 0; i < glyphs.Count; i++)
             all[i] = glyphs[i];
         Rectangle* recs = null;
         var atlas = Raylib_cs.Raylib.GenImageFontAtlas(all, &recs, glyphs.Count, pixelSize, GlyphPadding, 0);
+        if (cpuMipmaps)
+            AtlasMipmaps.AddTo(ref atlas);
         return new PackedAtlas(atlas, recs, all, glyphs.Count, pixelSize);
     }
 
-    /// <summary>Makes the atlas a texture (window thread only) and frees its image; the rest moves into the font.</summary>
+    /// <summary>
+    /// Makes the atlas a texture (window thread only) and frees its image; the rest moves into the
+    /// font. With mipmaps, levels the image does not carry are made on the GPU.
+    /// </summary>
     public static Font Upload(PackedAtlas packed, bool mipmaps)
     {
         var texture = Raylib_cs.Raylib.LoadTextureFromImage(packed.Image);
@@ -83,7 +89,8 @@ internal static unsafe class RaylibFontBaker
         if (mipmaps)
         {
             // Small UI text drawn from a large bake stays smooth with mipmaps.
-            Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+            if (texture.Mipmaps == 1)
+                Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
             Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else
