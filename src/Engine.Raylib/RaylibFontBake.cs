@@ -8,7 +8,9 @@ namespace Engine.Raylib;
 /// packed into an atlas image, and the warnings to give. raylib's rasteriser and packer only
 /// compute and allocate (no OpenGL, no window state), so a bake can be made on any thread, even
 /// while the window thread opens the window; <see cref="RaylibFont.FromBake"/> then uploads it on
-/// the window thread and gives the warnings there. Dispose frees a bake that was never used.
+/// the window thread and gives the warnings there. raylib's own trace lines of a bake are printed
+/// from the bake's thread (no trace-log callback is set; one set later must be thread-safe).
+/// Dispose frees a bake that was never used.
 /// </summary>
 public sealed unsafe class RaylibFontBake : IDisposable
 {
