@@ -19,13 +19,15 @@ internal static class WindowSession
 
     public static int Run(LaunchOptions options, InputScript? script)
     {
+        // The UI font's rasterising and packing is CPU work: done while the window opens.
+        using var uiFont = Engine.Raylib.UI.RaylibUi.StartFont(FontFaces);
         using var window = RaylibWindow.Open();
         using var audio = RaylibAudio.Open(window);
         using var font = RaylibFont.Load(window, FontFaces, RaylibFrameRenderer.OverlayTextSize, WindowOverlay.Texts);
         using var drawer = new RaylibSceneDrawer(window);
         using var renderer = new RaylibFrameRenderer(window, drawer, font);
         // Passes drawn over the world (UI, immediate GUI) are added here with renderer.AddPass.
-        using var ui = Engine.Raylib.UI.RaylibUi.Attach(window, renderer, FontFaces);
+        using var ui = Engine.Raylib.UI.RaylibUi.Attach(window, renderer, uiFont);
         var input = new RaylibInput(window);
 
         var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = false });

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine.Logging;
@@ -19,7 +18,6 @@ public sealed unsafe class RaylibFont : IDisposable
 {
     private const int FirstPrintableAscii = 32;
     private const int LastPrintableAscii = 126;
-    private const int MissingShown = 10;
 
     // Latin-1, general punctuation, CJK symbols and punctuation, full-width forms: what texts use besides letters.
     private static readonly (int First, int Last)[] commonRanges =
@@ -78,8 +76,11 @@ public sealed unsafe class RaylibFont : IDisposable
     /// characters of texts. Missing or unreadable faces, and characters no face has, are logged as
     /// warnings; with no usable face raylib's built-in font is used.
     /// </summary>
-    public static RaylibFont Load(RaylibWindow window, IReadOnlyList<string> facePaths, int pixelSize, IEnumerable<string> texts) =>
-        Load(window, facePaths, pixelSize, CollectCodepoints(texts), mipmaps: false, quiet: null);
+    public static RaylibFont Load(RaylibWindow window, IReadOnlyList<string> facePaths, int pixelSize, IEnumerable<string> texts)
+    {
+        window.EnsureOwnerThread();
+        return FromBake(window, RaylibFontBake.Make(facePaths, pixelSize, CollectCodepoints(texts), mipmaps: false, quiet: null));
+    }
 
     /// <summary>
     /// Bakes a font for the game's texts: printable ASCII, Latin-1, common and CJK punctuation,
@@ -90,8 +91,20 @@ public sealed unsafe class RaylibFont : IDisposable
     /// <param name="quietTexts">Texts whose characters are baked too, but not reported when no face has them (literals of library code).</param>
     public static RaylibFont LoadForGameTexts(RaylibWindow window, IReadOnlyList<string> facePaths, int pixelSize, string resourcesFolder, IEnumerable<string> extraTexts, IEnumerable<string>? quietTexts = null)
     {
+        window.EnsureOwnerThread();
+        return FromBake(window, BakeForGameTexts(facePaths, pixelSize, resourcesFolder, extraTexts, quietTexts));
+    }
+
+    /// <summary>
+    /// The window-free part of <see cref="LoadForGameTexts"/>, for any thread: the same codepoints
+    /// and atlas, with its warnings (unreadable text files and faces, characters no face has)
+    /// noted in the bake, not logged. quietTexts is enumerated here, so lazy texts are read here.
+    /// </summary>
+    public static RaylibFontBake BakeForGameTexts(IReadOnlyList<string> facePaths, int pixelSize, string resourcesFolder, IEnumerable<string> extraTexts, IEnumerable<string>? quietTexts = null, DeferredWarnings? warnings = null)
+    {
+        warnings ??= new DeferredWarnings();
         // Characters of the common ranges that no face has are expected; only the texts' own are reported.
-        var texts = GameTextCodepoints(resourcesFolder, extraTexts, withCommonRanges: false);
+        var texts = GameTextCodepoints(resourcesFolder, extraTexts, withCommonRanges: false, warnings.Add);
         var all = new SortedSet<int>(texts);
         var quiet = new HashSet<int>();
         foreach (var (first, last) in commonRanges)
@@ -110,38 +123,26 @@ public sealed unsafe class RaylibFont : IDisposable
             if (all.Add(c))
                 quiet.Add(c);
         }
-        return Load(window, facePaths, pixelSize, all.ToArray(), mipmaps: true, quiet);
+        return RaylibFontBake.Make(facePaths, pixelSize, all.ToArray(), mipmaps: true, quiet, warnings);
     }
 
-    private static RaylibFont Load(RaylibWindow window, IReadOnlyList<string> facePaths, int pixelSize, int[] codepoints, bool mipmaps, HashSet<int>? quiet)
+    /// <summary>
+    /// The font of a bake, made wherever: logs the bake's warnings (once) and uploads its atlas
+    /// on the window thread; the font owns the bake's memory from then on. A bake without usable
+    /// face gives raylib's built-in font.
+    /// </summary>
+    public static RaylibFont FromBake(RaylibWindow window, RaylibFontBake bake)
     {
         window.EnsureOwnerThread();
-        var faces = new List<byte[]>();
-        foreach (var path in facePaths)
-        {
-            try
-            {
-                faces.Add(File.ReadAllBytes(path));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("Font face '{0}' cannot be read: {1}", path, e.Message);
-            }
-        }
-        int[] missing = [];
-        var glyphs = faces.Count > 0 ? RaylibFontBaker.Rasterize(faces, pixelSize, codepoints, out missing) : new List<GlyphInfo>();
+        bake.Warnings.LogOnce();
+        var (glyphs, atlas) = bake.Release();
         if (glyphs.Count == 0)
-        {
-            Log.Warning("No font face of {0} could be used; texts fall back to the built-in Latin font.", string.Join(", ", facePaths));
-            return new RaylibFont(window, faces, pixelSize, mipmaps, Raylib_cs.Raylib.GetFontDefault(), false);
-        }
-        ReportMissing(quiet == null ? missing : missing.Where(c => !quiet.Contains(c)).ToArray());
-        glyphs.Sort(static (a, b) => a.Value.CompareTo(b.Value));
-        var result = new RaylibFont(window, faces, pixelSize, mipmaps, RaylibFontBaker.Pack(glyphs, pixelSize, mipmaps), true);
+            return new RaylibFont(window, bake.Faces, bake.PixelSize, bake.Mipmaps, Raylib_cs.Raylib.GetFontDefault(), false);
+        var result = new RaylibFont(window, bake.Faces, bake.PixelSize, bake.Mipmaps, RaylibFontBaker.Upload(atlas, bake.Mipmaps), true);
         result.glyphs.AddRange(glyphs);
         foreach (var glyph in glyphs)
             result.baked.Add(glyph.Value);
-        foreach (var codepoint in missing)
+        foreach (var codepoint in bake.Missing)
             result.absent.Add(codepoint);
         result.ReadAdvances();
         return result;
@@ -162,8 +163,10 @@ public sealed unsafe class RaylibFont : IDisposable
     /// What a font for the game's texts starts with: printable ASCII, the common ranges, the
     /// characters of every text file under the folder (recursively) and of the extra texts.
     /// </summary>
-    public static int[] GameTextCodepoints(string resourcesFolder, IEnumerable<string> extraTexts, bool withCommonRanges = true)
+    /// <param name="warn">Where a text file that cannot be read is reported; the log by default.</param>
+    public static int[] GameTextCodepoints(string resourcesFolder, IEnumerable<string> extraTexts, bool withCommonRanges = true, Action<string, object?[]>? warn = null)
     {
+        warn ??= Log.Warning;
         var set = new SortedSet<int>(CollectCodepoints(extraTexts));
         if (withCommonRanges)
         {
@@ -186,7 +189,7 @@ public sealed unsafe class RaylibFont : IDisposable
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Log.Warning("Text resource '{0}' cannot be read for its characters: {1}", file, e.Message);
+                    warn("Text resource '{0}' cannot be read for its characters: {1}", [file, e.Message]);
                 }
             }
         }
@@ -340,11 +343,38 @@ public sealed unsafe class RaylibFont : IDisposable
 
     private static void ReportMissing(int[] missing)
     {
-        if (missing.Length == 0)
-            return;
-        var shown = string.Join(" ", missing.Take(MissingShown).Select(c => "U+" + c.ToString("X4", CultureInfo.InvariantCulture)));
-        Log.Warning("No font face has {0} of the characters to draw ({1}{2}); they draw as '?'.",
-            missing.Length, shown, missing.Length > MissingShown ? " ..." : "");
+        var warnings = new DeferredWarnings();
+        RaylibFontBake.NoteMissing(warnings, missing);
+        warnings.LogOnce();
+    }
+
+    /// <summary>The glyphs as packed now, in codepoint order (empty for the built-in font).</summary>
+    public IReadOnlyList<GlyphPlace> Places()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!IsBaked)
+            return [];
+        var places = new GlyphPlace[font.GlyphCount];
+        for (var i = 0; i < places.Length; i++)
+            places[i] = RaylibFontBake.Place(font.Glyphs[i], font.Recs[i]);
+        return places;
+    }
+
+    /// <summary>The atlas texture's size and its pixels as read back from the GPU (its first level).</summary>
+    public (int Width, int Height, byte[] Pixels) AtlasPixels()
+    {
+        window.EnsureOwnerThread();
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            var size = Raylib_cs.Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
+            return (image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, size).ToArray());
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Releases the glyph texture and data; call before the window closes.</summary>

@@ -58,19 +58,39 @@ internal static unsafe class RaylibFontBaker
     /// Packs glyphs (sorted by codepoint) into a font with its own glyph array, rectangles and
     /// atlas texture; the glyph images stay the caller's. Free it with <see cref="FreePacked"/>.
     /// </summary>
-    public static Font Pack(IReadOnlyList<GlyphInfo> glyphs, int pixelSize, bool mipmaps)
+    public static Font Pack(IReadOnlyList<GlyphInfo> glyphs, int pixelSize, bool mipmaps) =>
+        Upload(PackImage(glyphs, pixelSize, cpuMipmaps: false), mipmaps);
+
+    /// <summary>
+    /// The CPU half of <see cref="Pack"/>: the glyph array, rectangles and atlas image, made
+    /// without a window, so on any thread. Hand it to <see cref="Upload"/> or free it with <see cref="FreeAtlas"/>.
+    /// </summary>
+    /// <param name="cpuMipmaps">Whether the image carries its smaller levels too, so the upload makes none on the GPU.</param>
+    public static PackedAtlas PackImage(IReadOnlyList<GlyphInfo> glyphs, int pixelSize, bool cpuMipmaps)
     {
         var all = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * glyphs.Count));
         for (var i = 0; i < glyphs.Count; i++)
             all[i] = glyphs[i];
         Rectangle* recs = null;
         var atlas = Raylib_cs.Raylib.GenImageFontAtlas(all, &recs, glyphs.Count, pixelSize, GlyphPadding, 0);
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
-        Raylib_cs.Raylib.UnloadImage(atlas);
+        if (cpuMipmaps)
+            AtlasMipmaps.AddTo(ref atlas);
+        return new PackedAtlas(atlas, recs, all, glyphs.Count, pixelSize);
+    }
+
+    /// <summary>
+    /// Makes the atlas a texture (window thread only) and frees its image; the rest moves into the
+    /// font. With mipmaps, levels the image does not carry are made on the GPU.
+    /// </summary>
+    public static Font Upload(PackedAtlas packed, bool mipmaps)
+    {
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(packed.Image);
+        Raylib_cs.Raylib.UnloadImage(packed.Image);
         if (mipmaps)
         {
             // Small UI text drawn from a large bake stays smooth with mipmaps.
-            Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+            if (texture.Mipmaps == 1)
+                Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
             Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else
@@ -79,13 +99,24 @@ internal static unsafe class RaylibFontBaker
         }
         return new Font
         {
-            BaseSize = pixelSize,
-            GlyphCount = glyphs.Count,
+            BaseSize = packed.PixelSize,
+            GlyphCount = packed.Count,
             GlyphPadding = GlyphPadding,
             Texture = texture,
-            Recs = recs,
-            Glyphs = all,
+            Recs = packed.Recs,
+            Glyphs = packed.Glyphs,
         };
+    }
+
+    /// <summary>Frees a <see cref="PackImage"/> result that was never uploaded (not the glyph images).</summary>
+    public static void FreeAtlas(PackedAtlas packed)
+    {
+        if (packed.Image.Data != null)
+            Raylib_cs.Raylib.UnloadImage(packed.Image);
+        if (packed.Recs != null)
+            Raylib_cs.Raylib.MemFree(packed.Recs);
+        if (packed.Glyphs != null)
+            Raylib_cs.Raylib.MemFree(packed.Glyphs);
     }
 
     /// <summary>Frees what <see cref="Pack"/> made (texture, rectangles, glyph array), not the glyph images.</summary>

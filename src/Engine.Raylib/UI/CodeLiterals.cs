@@ -13,12 +13,15 @@ namespace Engine.Raylib.UI;
 public static class CodeLiterals
 {
     /// <summary>Every literal with a character above ASCII in the .dll files of a folder.</summary>
-    public static IEnumerable<string> NonAsciiIn(string folder) =>
-        Directory.Exists(folder) ? NonAsciiInFiles(Directory.EnumerateFiles(folder, "*.dll")) : [];
+    /// <param name="warn">Where an assembly that cannot be read is reported; the log by default.</param>
+    public static IEnumerable<string> NonAsciiIn(string folder, Action<string, object?[]>? warn = null) =>
+        Directory.Exists(folder) ? NonAsciiInFiles(Directory.EnumerateFiles(folder, "*.dll"), warn) : [];
 
     /// <summary>Every literal with a character above ASCII in the given assembly files.</summary>
-    public static IEnumerable<string> NonAsciiInFiles(IEnumerable<string> files)
+    /// <param name="warn">Where an assembly that cannot be read is reported; the log by default.</param>
+    public static IEnumerable<string> NonAsciiInFiles(IEnumerable<string> files, Action<string, object?[]>? warn = null)
     {
+        warn ??= Log.Warning;
         foreach (var file in files)
         {
             List<string> found;
@@ -28,7 +31,7 @@ public static class CodeLiterals
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidOperationException)
             {
-                Log.Warning("Assembly '{0}' cannot be read for its texts: {1}", file, e.Message);
+                warn("Assembly '{0}' cannot be read for its texts: {1}", [file, e.Message]);
                 continue;
             }
             foreach (var literal in found)
