@@ -59,7 +59,7 @@ internal static unsafe class RaylibFontBaker
     /// atlas texture; the glyph images stay the caller's. Free it with <see cref="FreePacked"/>.
     /// </summary>
     public static Font Pack(IReadOnlyList<GlyphInfo> glyphs, int pixelSize, bool mipmaps) =>
-        Upload(PackImage(glyphs, pixelSize, cpuMipmaps: false), mipmaps);
+        Upload(PackImage(glyphs, pixelSize, cpuMipmaps: mipmaps), mipmaps);
 
     /// <summary>
     /// The CPU half of <see cref="Pack"/>: the glyph array, rectangles and atlas image, made

@@ -15,28 +15,6 @@ public sealed class AtlasMipmapsTests : IDisposable
             Directory.Delete(folder, true);
     }
 
-    public static TheoryData<string, byte[], int, int, int, byte[]> Halvings => new()
-    {
-        // Means round to the nearest value, halves up.
-        { "a 2x2 block, one channel", [0, 255, 255, 255], 2, 2, 1, [191] },
-        { "a 4x2 level, one channel", [10, 20, 30, 40, 50, 60, 70, 80], 4, 2, 1, [35, 55] },
-        { "grey and alpha kept apart", [255, 0, 255, 1, 255, 2, 255, 3], 2, 2, 2, [255, 2] },
-        { "a row, only its width halves", [1, 2, 200, 100], 4, 1, 1, [2, 150] },
-        { "a column, only its height halves", [9, 10, 0, 1], 1, 4, 1, [10, 1] },
-        { "RGBA", [0, 0, 0, 0, 4, 8, 12, 16, 0, 0, 0, 0, 4, 8, 12, 16], 2, 2, 4, [2, 4, 6, 8] },
-    };
-
-    [Theory]
-    [MemberData(nameof(Halvings))]
-    public void Each_level_is_the_rounded_mean_of_the_block_above(string what, byte[] above, int width, int height, int channels, byte[] expected)
-    {
-        var below = new byte[expected.Length];
-
-        AtlasMipmaps.Halve(above, width, height, below, channels);
-
-        Assert.True(expected.AsSpan().SequenceEqual(below), $"{what}: [{string.Join(", ", below)}]");
-    }
-
     [Fact]
     public unsafe void An_image_gets_every_level_down_to_one_pixel_with_its_own_first()
     {
@@ -52,9 +30,8 @@ public sealed class AtlasMipmapsTests : IDisposable
             Assert.Equal(4, image.Mipmaps);
             var all = new ReadOnlySpan<byte>(image.Data, (8 * 2 + 4 + 2 + 1) * 2);
             Assert.True(pixels.AsSpan().SequenceEqual(all[..pixels.Length]));
-            var level1 = new byte[4 * 2];
-            AtlasMipmaps.Halve(pixels, 8, 2, level1, 2);
-            Assert.True(level1.AsSpan().SequenceEqual(all.Slice(32, 8)));
+            var level1 = Engine.Raylib.Rendering.MipChain.Build(pixels, 8, 2, 2).AsSpan(32, 8);
+            Assert.True(level1.SequenceEqual(all.Slice(32, 8)));
             // The last pixel is about the mean of the whole image, per channel.
             var last = all.Slice(32 + 8 + 4, 2).ToArray();
             for (var c = 0; c < 2; c++)

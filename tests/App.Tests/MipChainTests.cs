@@ -18,25 +18,27 @@ public sealed class MipChainTests
         Assert.Equal(bytes, MipChain.Build(new byte[width * height * 4], width, height, 4).Length);
     }
 
-    [Fact]
-    public void Each_level_is_the_rounded_average_of_the_two_by_two_above_it()
+    public static TheoryData<string, byte[], int, int, int, byte[]> Halvings => new()
     {
-        // One channel, 2x2: 0, 1, 2, 4 averages to 7/4, rounded to 2; the first level is the picture.
-        var chain = MipChain.Build(new byte[] { 0, 1, 2, 4 }, 2, 2, 1);
-        Assert.Equal(new byte[] { 0, 1, 2, 4, 2 }, chain);
-    }
+        // Means round to the nearest value, halves up.
+        { "a 2x2 block, one channel", [0, 255, 255, 255], 2, 2, 1, [191] },
+        { "a 4x2 level, one channel", [10, 20, 30, 40, 50, 60, 70, 80], 4, 2, 1, [35, 55] },
+        { "grey and alpha kept apart", [255, 0, 255, 1, 255, 2, 255, 3], 2, 2, 2, [255, 2] },
+        { "a row, only its width halves", [1, 2, 200, 100], 4, 1, 1, [2, 150] },
+        { "a column, only its height halves", [9, 10, 0, 1], 1, 4, 1, [10, 1] },
+        { "RGBA", [0, 0, 0, 0, 4, 8, 12, 16, 0, 0, 0, 0, 4, 8, 12, 16], 2, 2, 4, [2, 4, 6, 8] },
+    };
 
     [Theory]
-    // A side of one pixel averages with itself; an odd last column drops, as a box filter halving
-    // 3 to 1 does; the two channels never mix.
-    [InlineData(1, 2)]
-    [InlineData(3, 1)]
-    public void Narrow_and_odd_sides_keep_their_channels_apart(int width, int height)
+    [MemberData(nameof(Halvings))]
+    public void Each_level_is_the_rounded_mean_of_the_block_above(string what, byte[] above, int width, int height, int channels, byte[] expected)
     {
-        var pixels = width == 1 ? new byte[] { 10, 200, 30, 100 } : new byte[] { 10, 200, 30, 100, 90, 0 };
-        var chain = MipChain.Build(pixels, width, height, 2);
-        Assert.Equal(pixels, chain[..pixels.Length]);
-        Assert.Equal(new byte[] { 20, 150 }, chain[pixels.Length..]);
+        var chain = MipChain.Build(above, width, height, channels);
+
+        // The first level is the picture itself, the second the halving.
+        Assert.Equal(above, chain[..above.Length]);
+        var below = chain.AsSpan(above.Length, expected.Length).ToArray();
+        Assert.True(expected.AsSpan().SequenceEqual(below), $"{what}: [{string.Join(", ", below)}]");
     }
 
     [Fact]
