@@ -94,7 +94,6 @@ public sealed class RaylibFrameRenderer : IDisposable
     {
         window.EnsureOwnerThread();
         var measures = MeasuresSections;
-        var begin = measures ? Stopwatch.GetTimestamp() : 0L;
         // Culled while the rasteriser still finishes the last frame, which presenting waits for.
         drawer.Prepare(runtime);
         var culled = measures ? Stopwatch.GetTimestamp() : 0L;
@@ -125,7 +124,8 @@ public sealed class RaylibFrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         GlFlush.Run();
         if (measures)
-            LastSections = new FrameSections(scene - presented + (culled - begin), ui - scene, Stopwatch.GetTimestamp() - ui + (presented - culled));
+            // The cull ahead runs while the rasteriser finishes the last frame, as the engine's frame does: it counts as neither section.
+            LastSections = new FrameSections(scene - presented, ui - scene, Stopwatch.GetTimestamp() - ui + (presented - culled));
     }
 
     /// <summary>
