@@ -94,7 +94,7 @@ public sealed class RaylibFrameRenderer : IDisposable
     {
         window.EnsureOwnerThread();
         var measures = MeasuresSections;
-        // Culled while the rasteriser still finishes the last frame, which presenting waits for.
+        // Culled and sorted while the rasteriser still finishes the last frame, which presenting waits for.
         drawer.Prepare(runtime);
         var culled = measures ? Stopwatch.GetTimestamp() : 0L;
         Present();
@@ -123,8 +123,8 @@ public sealed class RaylibFrameRenderer : IDisposable
         drawer.DrawPictures(runtime);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Run();
+        // What is culled and sorted ahead runs while the rasteriser finishes the last frame, as the engine's frame does: it counts as neither section.
         if (measures)
-            // The cull ahead runs while the rasteriser finishes the last frame, as the engine's frame does: it counts as neither section.
             LastSections = new FrameSections(scene - presented, ui - scene, Stopwatch.GetTimestamp() - ui + (presented - culled));
     }
 

@@ -19,8 +19,9 @@ namespace Engine.Raylib;
 /// with the lighting and fog shader (meshes drawn more than once with one surface go out as one
 /// instanced draw, nearest first), then the contact shadows (<see cref="ContactShadowSystem"/>), then the transparent pass back to front without depth writes (blended
 /// meshes, lines, trails, particles, sprites, projectors). What each camera draws comes from
-/// <see cref="RenderSystem.Cull"/>. It only reads the scenes, and owns the GPU copies of meshes
-/// and textures, freed on dispose.
+/// <see cref="RenderSystem.Cull"/>; the screen's cameras are culled and sorted for drawing by
+/// <see cref="Prepare"/>, ahead of <see cref="Draw"/>. It only reads the scenes, and owns the GPU
+/// copies of meshes and textures, freed on dispose.
 /// </summary>
 public sealed class RaylibSceneDrawer : IDisposable
 {
