@@ -94,8 +94,7 @@ public sealed class RaylibFrameRenderer : IDisposable
     {
         window.EnsureOwnerThread();
         var measures = MeasuresSections;
-        var begin = measures ? Stopwatch.GetTimestamp() : 0L;
-        // Culled while the rasteriser still finishes the last frame, which presenting waits for.
+        // Culled and sorted while the rasteriser still finishes the last frame, which presenting waits for.
         drawer.Prepare(runtime);
         var culled = measures ? Stopwatch.GetTimestamp() : 0L;
         Present();
@@ -124,8 +123,9 @@ public sealed class RaylibFrameRenderer : IDisposable
         drawer.DrawPictures(runtime);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Run();
+        // What is culled and sorted ahead runs while the rasteriser finishes the last frame, as the engine's frame does: it counts as neither section.
         if (measures)
-            LastSections = new FrameSections(scene - presented + (culled - begin), ui - scene, Stopwatch.GetTimestamp() - ui + (presented - culled));
+            LastSections = new FrameSections(scene - presented, ui - scene, Stopwatch.GetTimestamp() - ui + (presented - culled));
     }
 
     /// <summary>

@@ -8,7 +8,6 @@ using Engine.Timing;
 using Raylib_cs;
 using EngineColor = Engine.Numerics.Color;
 using EngineMesh = Engine.Rendering.Mesh;
-using EngineMaterial = Engine.Rendering.Material;
 using Material = Raylib_cs.Material;
 using Shader = Raylib_cs.Shader;
 
@@ -20,18 +19,17 @@ namespace Engine.Raylib;
 /// with the lighting and fog shader (meshes drawn more than once with one surface go out as one
 /// instanced draw, nearest first), then the contact shadows (<see cref="ContactShadowSystem"/>), then the transparent pass back to front without depth writes (blended
 /// meshes, lines, trails, particles, sprites, projectors). What each camera draws comes from
-/// <see cref="RenderSystem.Cull"/>. It only reads the scenes, and owns the GPU copies of meshes
-/// and textures, freed on dispose.
+/// <see cref="RenderSystem.Cull"/>; the screen's cameras are culled and sorted for drawing by
+/// <see cref="Prepare"/>, ahead of <see cref="Draw"/>. It only reads the scenes, and owns the GPU
+/// copies of meshes and textures, freed on dispose.
 /// </summary>
 public sealed class RaylibSceneDrawer : IDisposable
 {
     /// <summary>Meshes drawn at least this often with one surface in a camera go out as one instanced draw.</summary>
-    public const int InstancingThreshold = InstanceBatches<object>.InstancingThreshold;
+    public const int InstancingThreshold = InstanceBatches<object, object>.InstancingThreshold;
 
     /// <summary>What the window shows when no camera is enabled.</summary>
     public static readonly EngineColor NoCameraColor = new(0.08f, 0.08f, 0.1f);
-
-    private static readonly Matrix4x4 mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly RaylibWindow window;
     private readonly RaylibWorldShader plainShader;
@@ -47,23 +45,14 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly RaylibCrosshatchFilter crosshatch = new();
     private readonly RaylibFrameLighting lighting = new();
     private readonly RasterFeed feed = new();
-    private readonly List<RenderList> lists = new();
+    private readonly List<CameraDraws> lists = new();
     private readonly List<Camera> cameraPass = new();
-    // Screen cameras culled ahead by Prepare, each with its list, for this frame's Draw.
-    private readonly List<(Camera Camera, RenderList List)> prepared = new();
-    private readonly Stack<RenderList> spareLists = new();
-    private readonly Dictionary<(EngineMesh, int, EngineMaterial), List<Matrix4x4>> instanceGroups = new();
-    private readonly Stack<List<Matrix4x4>> spareMatrixLists = new();
-    private readonly InstanceBatches<(EngineMesh Mesh, int SubMesh, EngineMaterial Material)> batches = new();
-    private readonly List<DrawItem> singles = new();
+    // Screen cameras culled and sorted ahead by Prepare, for this frame's Draw.
+    private readonly List<(Camera Camera, CameraDraws Draws)> prepared = new();
+    private readonly Stack<CameraDraws> spareDraws = new();
     private readonly Dictionary<RenderTexture, int> textureDrawnFrames = new();
     private Material surface;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
-    // The camera being drawn, for choosing meshes' stand-ins by their size on screen.
-    private Vector3 eye;
-    private Vector3 forward;
-    private float pixelsPerUnit;
-    private bool orthographic;
     private bool disposed;
 
     public RaylibSceneDrawer(RaylibWindow window)
@@ -145,9 +134,10 @@ public sealed class RaylibSceneDrawer : IDisposable
     private (Raylib_cs.Texture2D Texture, Raylib_cs.Color Tint, Vector4 Uv, Vector3 Glow, bool Lit, bool Fog) lastSurface;
 
     /// <summary>
-    /// Culls the cameras that draw onto the screen ahead of <see cref="Draw"/>, with no call to the
-    /// GPU: called before the last frame is presented, it runs while the rasteriser finishes that
-    /// frame. The scene must not change between the two.
+    /// Culls the cameras that draw onto the screen ahead of <see cref="Draw"/> and sorts what each
+    /// draws (batches, their matrices, the contact shadows), with no call to the GPU: called before
+    /// the last frame is presented, it runs while the rasteriser finishes that frame, and Draw only
+    /// gives the GPU what was made ready. The scene must not change between the two.
     /// </summary>
     public void Prepare(Runtime runtime)
     {
@@ -155,33 +145,57 @@ public sealed class RaylibSceneDrawer : IDisposable
         ReleasePrepared();
         if (!CullsAhead || runtime.FindSystem<RenderSystem>() is not { } system)
             return;
+        var shadows = runtime.FindSystem<ContactShadowSystem>();
         foreach (var camera in system.Cameras)
         {
             if (camera.TargetTexture != null)
                 continue;
-            var list = spareLists.Count > 0 ? spareLists.Pop() : new RenderList();
-            system.Cull(camera, list);
-            prepared.Add((camera, list));
+            var draws = spareDraws.Count > 0 ? spareDraws.Pop() : new CameraDraws();
+            system.Cull(camera, draws.List);
+            Sort(camera, draws, shadows);
+            prepared.Add((camera, draws));
         }
     }
 
-    /// <summary>Whether <see cref="Prepare"/> culls ahead (on by default, off to compare).</summary>
+    /// <summary>Whether <see cref="Prepare"/> culls and sorts ahead (on by default, off to compare).</summary>
     public bool CullsAhead { get; set; } = true;
+
+    // Sorts a culled camera's opaque items into batches and gathers its shadows; a camera too small to draw gets none.
+    private static void Sort(Camera camera, CameraDraws draws, ContactShadowSystem? shadows)
+    {
+        draws.Sky = null;
+        var pixels = camera.PixelRect;
+        if (pixels.Width < 1f || pixels.Height < 1f)
+            return;
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            RaylibSky.Lay(camera, SkyRect(pixels, camera.TargetSize), draws.SkyRoom);
+            draws.Sky = draws.SkyRoom;
+        }
+        var view = new LodView(camera, (int)MathF.Round(pixels.Height));
+        draws.Opaque.Build(draws.List, view);
+        draws.Transparent.Clear();
+        foreach (var item in draws.List.Transparent)
+            draws.Transparent.Add(SoloDraw.Of(item, view));
+        // Pictures (the map, mirrors) are small or far: the ground's shadows are not worth them.
+        if (camera.TargetTexture == null)
+            RaylibContactShadows.Gather(shadows, camera, draws.Shadows);
+    }
 
     private void ReleasePrepared()
     {
-        foreach (var (_, list) in prepared)
-            spareLists.Push(list);
+        foreach (var (_, draws) in prepared)
+            spareDraws.Push(draws);
         prepared.Clear();
     }
 
-    // The list culled ahead for the camera, or none.
-    private RenderList? TakePrepared(Camera camera)
+    // What was culled and sorted ahead for the camera, or none.
+    private CameraDraws? TakePrepared(Camera camera)
     {
         for (var i = 0; i < prepared.Count; i++)
         {
             if (prepared[i].Camera == camera)
-                return prepared[i].List;
+                return prepared[i].Draws;
         }
         return null;
     }
@@ -264,7 +278,7 @@ public sealed class RaylibSceneDrawer : IDisposable
     private void DrawListed(RenderSystem system, Camera camera)
     {
         while (lists.Count <= CameraCount)
-            lists.Add(new RenderList());
+            lists.Add(new CameraDraws());
         var ahead = TakePrepared(camera);
         DrawCamera(system, camera, ahead ?? lists[CameraCount], ahead != null);
         CameraCount++;
@@ -313,8 +327,9 @@ public sealed class RaylibSceneDrawer : IDisposable
         return true;
     }
 
-    private void DrawCamera(RenderSystem system, Camera camera, RenderList list, bool culled)
+    private void DrawCamera(RenderSystem system, Camera camera, CameraDraws draws, bool culled)
     {
+        var list = draws.List;
         var target = camera.TargetTexture;
         var targetSize = camera.TargetSize;
         var pixels = camera.PixelRect;
@@ -336,26 +351,24 @@ public sealed class RaylibSceneDrawer : IDisposable
         if (target != null)
         {
             system.Cull(camera, list);
+            Sort(camera, draws, shadowSystem);
             // A picture of blended things alone (the map) writes no depth, and its clear leaves nothing
             // to be behind: it needs no depth buffer, and a software rasteriser then reads none per pixel.
             depth = !(SparesPictureDepth && list.Opaque.Count == 0 && camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox);
-            Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight, depth);
+            Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight, depth, draws.Sky);
         }
         else
         {
             // Not flushed after the sky: a second piece in flight before the UI makes the UI's
             // drawing wait for the rasteriser to finish the world, and the frame is no faster.
-            Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight);
+            Clear(camera, pixels, targetSize, viewportX, viewportY, viewportWidth, viewportHeight, laidSky: culled ? draws.Sky : null);
             if (!culled)
+            {
                 system.Cull(camera, list);
+                Sort(camera, draws, shadowSystem);
+            }
         }
         var cullEnd = fence != null ? Stopwatch.GetTimestamp() : 0L;
-        eye = camera.Transform.Position;
-        forward = camera.Transform.Forward;
-        orthographic = camera.Orthographic;
-        pixelsPerUnit = orthographic
-            ? viewportHeight / (2f * MathF.Max(1e-6f, camera.OrthographicSize))
-            : viewportHeight / (2f * MathF.Tan(camera.FieldOfView * Maths.Deg2Rad * 0.5f));
         CulledCount += list.CulledCount;
         lighting.Fill(camera, list);
         var (projection, view) = Begin3D(camera, viewportX, viewportY, viewportWidth, viewportHeight, depth);
@@ -369,15 +382,15 @@ public sealed class RaylibSceneDrawer : IDisposable
         var frame = Time.FrameCount;
         immediate.BeginCamera(camera, lighting);
         feed.Begin();
-        DrawOpaque(list, frame);
+        DrawOpaque(draws, frame);
         // Pictures (the map, mirrors) are small or far: the ground's shadows are not worth them.
         if (target == null)
         {
-            contactShadows.Draw(shadowSystem, camera);
+            contactShadows.Draw(draws.Shadows);
             if (recordedCamera != null && contactShadows.DrawnCount > 0)
                 RecordShadows(camera);
         }
-        DrawTransparent(list, frame);
+        DrawTransparent(draws, frame);
 
         End3D((int)targetSize.X, (int)targetSize.Y);
         recordedCamera = null;
@@ -440,7 +453,11 @@ public sealed class RaylibSceneDrawer : IDisposable
         recordedCamera!.Transparent.Add(draw);
     }
 
-    private void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height, bool depth = true)
+    // The sky's rectangle in pixels from the target's top-left corner.
+    private static Rect SkyRect(Rect pixels, Vector2 targetSize) => new(pixels.X, targetSize.Y - pixels.YMax, pixels.Width, pixels.Height);
+
+    // Clears the viewport and draws the sky, from the layout made ahead when it still fits.
+    private void Clear(Camera camera, Rect pixels, Vector2 targetSize, int x, int y, int width, int height, bool depth = true, SkyLayout? laidSky = null)
     {
         var flags = camera.ClearFlags;
         if (flags == CameraClearFlags.Nothing)
@@ -468,10 +485,13 @@ public sealed class RaylibSceneDrawer : IDisposable
         Rlgl.DisableScissorTest();
         if (flags == CameraClearFlags.Skybox)
         {
-            var topLeft = new Rect(pixels.X, targetSize.Y - pixels.YMax, pixels.Width, pixels.Height);
+            var topLeft = SkyRect(pixels, targetSize);
             // The sky is opaque: blending would only make a software rasteriser read what it covers.
             Rlgl.DisableColorBlend();
-            sky.Draw(camera, topLeft);
+            if (laidSky != null && laidSky.Camera == camera && laidSky.TopLeft == topLeft)
+                sky.Draw(laidSky);
+            else
+                sky.Draw(camera, topLeft);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
@@ -520,109 +540,65 @@ public sealed class RaylibSceneDrawer : IDisposable
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
-    private void DrawOpaque(RenderList list, int frame)
+    private void DrawOpaque(CameraDraws draws, int frame)
     {
-        // Count repeats of (mesh, part, material); frequent ones are drawn instanced.
-        foreach (var group in instanceGroups.Values)
-        {
-            group.Clear();
-            spareMatrixLists.Push(group);
-        }
-        instanceGroups.Clear();
-        singles.Clear();
-        foreach (var item in list.Opaque)
-        {
-            if (item.Renderer is not MeshRenderer meshRenderer)
-            {
-                singles.Add(item);
-                continue;
-            }
-            var model = meshRenderer.Transform.LocalToWorldMatrix;
-            if (model.GetDeterminant() <= 0f)
-            {
-                singles.Add(item);
-                continue;
-            }
-            var key = (MeshFor(meshRenderer), item.SubMesh, item.Material);
-            if (!instanceGroups.TryGetValue(key, out var matrices))
-            {
-                matrices = spareMatrixLists.Count > 0 ? spareMatrixLists.Pop() : new List<Matrix4x4>();
-                instanceGroups[key] = matrices;
-            }
-            matrices.Add(Matrix4x4.Transpose(model * mirror));
+        var opaque = draws.List.Opaque;
+        foreach (var item in opaque)
             item.Renderer.LastDrawnFrame = frame;
-            DrawnCount++;
-        }
-        MergeSameSurfaces();
-        foreach (var batch in batches.Batches)
+        DrawnCount += opaque.Count;
+        foreach (var batch in draws.Opaque.Batches)
         {
-            var (mesh, subMesh, material) = batch.Source;
+            var (mesh, subMesh) = batch.Source;
             if (batch.Instanced)
-                DrawInstanced(mesh, subMesh, material, batch.Matrices);
+                DrawInstanced(mesh, subMesh, batch.Surface, batch.Matrices);
             else
             {
                 foreach (var matrix in batch.Matrices)
-                    DrawMesh(mesh, subMesh, material, matrix, false);
+                    DrawMesh(mesh, subMesh, batch.Surface, matrix, false);
             }
         }
-        foreach (var item in singles)
+        foreach (var single in draws.Opaque.Singles)
         {
-            if (item.Renderer is MeshRenderer meshRenderer)
-            {
-                var model = meshRenderer.Transform.LocalToWorldMatrix;
-                DrawMesh(MeshFor(meshRenderer), item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), model.GetDeterminant() < 0f);
-            }
+            if (single.Mesh != null)
+                DrawMesh(single.Mesh, single.Item.SubMesh, single.Surface, single.Transform, single.Mirrored);
             else
             {
                 // Ribbons turn to the camera either way round.
                 Rlgl.DisableBackfaceCulling();
-                immediate.Draw(item);
+                immediate.Draw(single.Item);
                 immediate.Flush();
                 Rlgl.EnableBackfaceCulling();
                 if (recordedCamera != null)
-                    RecordImmediate(item);
+                    RecordImmediate(single.Item);
             }
-            item.Renderer.LastDrawnFrame = frame;
-            DrawnCount++;
         }
     }
 
-    // Copies of one look in materials apart go out as one draw, in the order of their nearest draw.
-    private void MergeSameSurfaces()
+    private void DrawTransparent(CameraDraws draws, int frame)
     {
-        batches.Clear();
-        foreach (var ((mesh, subMesh, material), matrices) in instanceGroups)
-        {
-            if (meshes.TryGet(mesh, subMesh, out var gpu))
-                batches.Add(gpu.VaoId, SurfaceKey.Of(material, textures.Get(material.MainTexture).Id), (mesh, subMesh, material), matrices);
-        }
-    }
-
-    private void DrawTransparent(RenderList list, int frame)
-    {
-        if (list.Transparent.Count == 0)
+        if (draws.Transparent.Count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         recordingTransparent = true;
         var batching = false;
-        foreach (var item in list.Transparent)
+        foreach (var draw in draws.Transparent)
         {
-            if (item.Renderer is MeshRenderer meshRenderer)
+            var item = draw.Item;
+            if (draw.Mesh != null)
             {
                 if (batching)
                 {
                     immediate.Flush();
                     batching = false;
                 }
-                var model = meshRenderer.Transform.LocalToWorldMatrix;
                 var additive = item.Material.Shader.Blend == ShaderBlend.Additive;
                 if (additive)
                     Rlgl.SetBlendMode(BlendMode.Additive);
                 // Blended meshes show their front faces only, so a glass ball does not draw its far side over its near one.
                 Rlgl.EnableBackfaceCulling();
-                DrawMesh(MeshFor(meshRenderer), item.SubMesh, item.Material, Matrix4x4.Transpose(model * mirror), model.GetDeterminant() < 0f, additive);
+                DrawMesh(draw.Mesh, item.SubMesh, draw.Surface, draw.Transform, draw.Mirrored, additive);
                 Rlgl.DisableBackfaceCulling();
                 if (additive)
                     Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -643,28 +619,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The renderer's mesh, or its coarsest stand-in that still looks the same at the size the camera sees it.</summary>
-    private EngineMesh MeshFor(MeshRenderer renderer)
-    {
-        var mesh = renderer.Mesh!;
-        if (mesh.Lods.Count == 0)
-            return mesh;
-        var bounds = renderer.Bounds;
-        var extents = bounds.Extents;
-        var radius = MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
-        if (orthographic)
-            return mesh.ForPixelRadius(radius * pixelsPerUnit);
-        // Off the view's centre a thing is drawn longer along the radius by 1 / cos^2 of its angle.
-        var toward = bounds.Center - eye;
-        var along = Vector3.Dot(toward, forward);
-        var distance = MathF.Sqrt(bounds.SqrDistance(eye));
-        if (distance <= 0f || along <= 0f)
-            return mesh;
-        var cosine = along / toward.Length();
-        return mesh.ForPixelRadius(radius * pixelsPerUnit / (distance * cosine * cosine));
-    }
-
-    private unsafe void DrawMesh(EngineMesh mesh, int subMesh, EngineMaterial material, Matrix4x4 transform, bool mirrored, bool additive = false)
+    private unsafe void DrawMesh(EngineMesh mesh, int subMesh, in SurfaceKey material, Matrix4x4 transform, bool mirrored, bool additive = false)
     {
         if (!meshes.TryGet(mesh, subMesh, out var gpu))
             return;
@@ -681,7 +636,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         feed.AfterDraw();
     }
 
-    private unsafe void DrawInstanced(EngineMesh mesh, int subMesh, EngineMaterial material, List<Matrix4x4> matrices)
+    private unsafe void DrawInstanced(EngineMesh mesh, int subMesh, in SurfaceKey material, List<Matrix4x4> matrices)
     {
         if (!meshes.TryGet(mesh, subMesh, out var gpu))
             return;
@@ -702,21 +657,18 @@ public sealed class RaylibSceneDrawer : IDisposable
     }
 
     // Neither lit nor fogged in this camera: the short shader draws the same.
-    private bool DrawsUnlit(EngineMaterial material) => !material.Shader.IsLit && (!material.Shader.UsesFog || lighting.FogMode == 0);
+    private bool DrawsUnlit(in SurfaceKey material) => !material.Lit && (!material.Fog || lighting.FogMode == 0);
 
-    private unsafe void PrepareSurface(RaylibWorldShader shader, EngineMaterial material)
+    private unsafe void PrepareSurface(RaylibWorldShader shader, in SurfaceKey material)
     {
         surface.Shader = shader.Shader;
-        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(material.MainTexture);
-        surface.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(material.Color);
-        var scale = material.MainTextureScale;
-        var offset = material.MainTextureOffset;
-        var glow = SurfaceKey.GlowOf(material);
-        var uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
-        var emission = new Vector3(glow.R, glow.G, glow.B);
-        shader.SetSurface(uv, emission, material.Shader.IsLit, material.Shader.UsesFog);
+        var albedo = &surface.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Texture = textures.Get(material.Texture);
+        albedo->Color = RaylibColors.ToRaylib(material.Tint);
+        var emission = material.Emission;
+        shader.SetSurface(material.UvTransform, emission, material.Lit, material.Fog);
         if (recordedCamera != null)
-            lastSurface = (surface.Maps[(int)MaterialMapIndex.Albedo].Texture, surface.Maps[(int)MaterialMapIndex.Albedo].Color, uv, emission, material.Shader.IsLit, material.Shader.UsesFog);
+            lastSurface = (albedo->Texture, albedo->Color, material.UvTransform, emission, material.Lit, material.Fog);
     }
 
     /// <summary>Frees the shaders and every GPU mesh and texture; call before the window closes.</summary>

@@ -21,6 +21,7 @@ internal sealed class RaylibContactShadows
     private const float FadeShare = 0.25f;
 
     private readonly RaylibTextureCache textures;
+    private readonly ShadowPatches scratch = new();
 
     public RaylibContactShadows(RaylibTextureCache textures)
     {
@@ -36,30 +37,47 @@ internal sealed class RaylibContactShadows
     /// <summary>Draws them for a camera already begun in 3D; call between the opaque and the transparent pass.</summary>
     public void Draw(ContactShadowSystem? system, Camera camera)
     {
+        Gather(system, camera, scratch);
+        Draw(scratch);
+    }
+
+    /// <summary>Draws patches gathered for the camera already begun in 3D; call between the opaque and the transparent pass.</summary>
+    public void Draw(ShadowPatches patches)
+    {
         DrawnCount = 0;
-        if (system == null || system.Shadows.Count == 0 || system.RoundTexture == null)
+        if (!patches.Drawn)
             return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        DrawShape(system, camera, ContactShadowShape.Round);
-        DrawShape(system, camera, ContactShadowShape.Box);
+        DrawShape(patches.RoundTexture, patches.Round);
+        DrawShape(patches.BoxTexture, patches.Box);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawShape(ContactShadowSystem system, Camera camera, ContactShadowShape shape)
+    /// <summary>The patches the camera sees, with no call to the GPU.</summary>
+    public static void Gather(ContactShadowSystem? system, Camera camera, ShadowPatches into)
+    {
+        into.Clear();
+        if (system == null || system.Shadows.Count == 0 || system.RoundTexture == null)
+            return;
+        into.Drawn = true;
+        into.RoundTexture = Gather(system, camera, ContactShadowShape.Round, into.Round);
+        into.BoxTexture = Gather(system, camera, ContactShadowShape.Box, into.Box);
+    }
+
+    private static Engine.Rendering.Texture? Gather(ContactShadowSystem system, Camera camera, ContactShadowShape shape, List<ShadowPatches.Patch> into)
     {
         var texture = system.TextureOf(shape);
         if (texture == null)
-            return;
+            return null;
         var eye = camera.Transform.Position;
         var look = camera.Transform.Forward;
         var mask = camera.CullingMask;
-        var bound = false;
         foreach (var shadow in system.Shadows)
         {
             if (shadow.Shape != shape)
@@ -76,37 +94,33 @@ internal sealed class RaylibContactShadows
             if (distance >= reach)
                 continue;
             var fade = Math.Clamp((reach - distance) / (reach * FadeShare), 0f, 1f);
-            if (!bound)
-            {
-                Rlgl.SetTexture(textures.Get(texture).Id);
-                bound = true;
-            }
-            Patch(placement, placement.Alpha * fade);
+            into.Add(ShadowPatches.Patch.Of(placement, placement.Alpha * fade));
         }
-        if (bound)
-            Rlgl.DrawRenderBatchActive();
+        return texture;
     }
 
-    private void Patch(in ContactShadowPlacement placement, float alpha)
+    private void DrawShape(Engine.Rendering.Texture? texture, List<ShadowPatches.Patch> patches)
     {
-        var forward = placement.Forward * (placement.Size.Y * 0.5f);
-        var right = new Vector3(placement.Forward.Z, 0f, -placement.Forward.X) * (placement.Size.X * 0.5f);
-        var c = placement.Center;
-        var a = (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(0, 0, 0, a);
-        Corner(c - right - forward, 0f, 0f);
-        Corner(c - right + forward, 0f, 1f);
-        Corner(c + right + forward, 1f, 1f);
-        Corner(c + right - forward, 1f, 0f);
-        Rlgl.End();
-        DrawnCount++;
+        if (texture == null || patches.Count == 0)
+            return;
+        Rlgl.SetTexture(textures.Get(texture).Id);
+        foreach (var patch in patches)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(0, 0, 0, patch.Alpha);
+            Corner(patch.A, 0f, 0f);
+            Corner(patch.B, 0f, 1f);
+            Corner(patch.C, 1f, 1f);
+            Corner(patch.D, 1f, 0f);
+            Rlgl.End();
+            DrawnCount++;
+        }
+        Rlgl.DrawRenderBatchActive();
     }
 
-    private static void Corner(Vector3 engine, float u, float v)
+    private static void Corner(Vector3 p, float u, float v)
     {
-        var p = RaylibCoordinates.ToRaylib(engine);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }

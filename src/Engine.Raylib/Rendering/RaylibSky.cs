@@ -21,7 +21,11 @@ internal sealed class RaylibSky : IDisposable
     private const int Columns = 12;
     private const int Rows = 8;
 
+    /// <summary>Corners of the panorama's grid of quads.</summary>
+    internal const int GridCorners = (Columns + 1) * (Rows + 1);
+
     private readonly RaylibTextureCache textures;
+    private readonly SkyLayout scratch = new();
     private RaylibSkyShader? shader;
 
     public RaylibSky(RaylibTextureCache textures)
@@ -53,31 +57,57 @@ internal sealed class RaylibSky : IDisposable
     /// <param name="topLeft">Pixel rectangle of the viewport, from the target's top-left corner.</param>
     public void Draw(Camera camera, Rect topLeft)
     {
+        Lay(camera, topLeft, scratch);
+        Draw(scratch);
+    }
+
+    /// <summary>Works out where the sky, its clouds and the horizon band fall in the viewport, with no call to the GPU.</summary>
+    /// <param name="camera">The camera drawn.</param>
+    /// <param name="topLeft">Pixel rectangle of the viewport, from the target's top-left corner.</param>
+    /// <param name="into">Where the layout goes.</param>
+    public static void Lay(Camera camera, Rect topLeft, SkyLayout into)
+    {
         var skybox = RenderSettings.Skybox;
         var sky = SkyPanorama.Pick(skybox, SkyPanorama.SkyColorProperty, SkyPanorama.DefaultSky);
         var horizon = SkyPanorama.Pick(skybox, SkyPanorama.HorizonColorProperty, SkyPanorama.DefaultHorizon);
         var ground = GroundColor(camera);
         if (RenderSettings.Fog && camera.UsesFog)
             horizon = RenderSettings.FogColor;
-        var x = (int)topLeft.X;
         var y = (int)topLeft.Y;
-        var width = (int)MathF.Ceiling(topLeft.Width);
         var height = (int)MathF.Ceiling(topLeft.Height);
-        var line = y + (int)(Math.Clamp(HorizonShare(camera), -4f, 4f) * height);
-        var band = Math.Max(2, height / 12);
-        var skyBottom = Math.Max(y, Math.Min(line, y + height));
-        if (skyBottom > y)
+        into.Camera = camera;
+        into.TopLeft = topLeft;
+        into.X = (int)topLeft.X;
+        into.Y = y;
+        into.Width = (int)MathF.Ceiling(topLeft.Width);
+        into.Height = height;
+        into.Line = y + (int)(Math.Clamp(HorizonShare(camera), -4f, 4f) * height);
+        into.Band = Math.Max(2, height / 12);
+        into.SkyBottom = Math.Max(y, Math.Min(into.Line, y + height));
+        into.Sky = sky;
+        into.Horizon = horizon;
+        into.Ground = ground;
+        into.Clouds = into.SkyBottom > y ? skybox?.GetTexture(SkyPanorama.CloudsProperty) : null;
+        if (into.Clouds != null)
+            LayPanorama(camera, topLeft, into, skybox!.GetFloat(SkyPanorama.RotationProperty));
+    }
+
+    /// <summary>Draws a laid-out sky over a viewport already cleared to <see cref="GroundColor"/>.</summary>
+    public void Draw(SkyLayout layout)
+    {
+        var (x, y, width, height, line) = (layout.X, layout.Y, layout.Width, layout.Height, layout.Line);
+        if (layout.SkyBottom > y)
         {
-            if (skybox?.GetTexture(SkyPanorama.CloudsProperty) is { } clouds)
-                DrawPanorama(camera, topLeft, skyBottom, clouds, sky, horizon, skybox.GetFloat(SkyPanorama.RotationProperty));
+            if (layout.Clouds != null)
+                DrawPanorama(layout);
             else
-                DrawGradient(x, y, width, skyBottom, line, height, sky, horizon);
+                DrawGradient(x, y, width, layout.SkyBottom, line, height, layout.Sky, layout.Horizon);
         }
         // A short blend below the horizon, then ground.
-        var bandEnd = Math.Clamp(line + band, y, y + height);
+        var bandEnd = Math.Clamp(line + layout.Band, y, y + height);
         var bandStart = Math.Clamp(line, y, y + height);
         if (bandEnd > bandStart)
-            Raylib_cs.Raylib.DrawRectangleGradientV(x, bandStart, width, bandEnd - bandStart, RaylibColors.ToRaylib(horizon), RaylibColors.ToRaylib(ground));
+            Raylib_cs.Raylib.DrawRectangleGradientV(x, bandStart, width, bandEnd - bandStart, RaylibColors.ToRaylib(layout.Horizon), RaylibColors.ToRaylib(layout.Ground));
     }
 
     public void Dispose() => shader?.Dispose();
@@ -97,13 +127,12 @@ internal sealed class RaylibSky : IDisposable
         return horizonPoint.Z > 0f ? 1f - horizonPoint.Y : (transform.Forward.Y < 0f ? -1f : 2f);
     }
 
-    private void DrawPanorama(Camera camera, Rect topLeft, int skyBottom, Engine.Rendering.Texture clouds, EngineColor sky, EngineColor horizon, float rotation)
+    private static void LayPanorama(Camera camera, Rect topLeft, SkyLayout into, float rotation)
     {
-        shader ??= new RaylibSkyShader();
         var top = topLeft.Y;
-        var bottom = (float)skyBottom;
-        Span<Vector2> uv = stackalloc Vector2[(Columns + 1) * (Rows + 1)];
-        Span<Vector2> at = stackalloc Vector2[(Columns + 1) * (Rows + 1)];
+        var bottom = (float)into.SkyBottom;
+        var uv = into.Uv;
+        var at = into.At;
         for (var row = 0; row <= Rows; row++)
         {
             var py = top + (bottom - top) * row / Rows;
@@ -116,17 +145,26 @@ internal sealed class RaylibSky : IDisposable
                 at[index] = new Vector2(px, py);
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
-        var glow = Vector3.Zero;
-        var sun = new Vector2(0f, -4f);
+        into.Glow = Vector3.Zero;
+        into.Sun = new Vector2(0f, -4f);
         if (RenderSettings.Sun is { } light && light.IsActiveAndEnabled)
         {
             // The haze takes the sun's light, warmed.
-            glow = new Vector3(light.Color.R, light.Color.G * 0.94f, light.Color.B * 0.82f) * MathF.Min(1f, light.Intensity);
-            sun = SkyPanorama.Coordinates(-light.Transform.Forward, rotation);
+            into.Glow = new Vector3(light.Color.R, light.Color.G * 0.94f, light.Color.B * 0.82f) * MathF.Min(1f, light.Intensity);
+            into.Sun = SkyPanorama.Coordinates(-light.Transform.Forward, rotation);
         }
-        shader.SetColors(new Vector3(sky.R, sky.G, sky.B), new Vector3(horizon.R, horizon.G, horizon.B), glow, sun, clouds.Height);
+    }
+
+    private void DrawPanorama(SkyLayout layout)
+    {
+        shader ??= new RaylibSkyShader();
+        var uv = layout.Uv;
+        var at = layout.At;
+        var clouds = layout.Clouds!;
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
+        var (sky, horizon) = (layout.Sky, layout.Horizon);
+        shader.SetColors(new Vector3(sky.R, sky.G, sky.B), new Vector3(horizon.R, horizon.G, horizon.B), layout.Glow, layout.Sun, clouds.Height);
         Rlgl.SetTexture(textures.Get(clouds).Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
