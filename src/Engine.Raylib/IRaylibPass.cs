@@ -12,5 +12,13 @@ public interface IRaylibPass
     /// <summary>Scene passes below 100, screen-space passes (UI, GUI) from 100 up.</summary>
     int Order { get; }
 
+    /// <summary>
+    /// Readies the frame's drawing with no GPU call, before the last frame is presented, so it runs
+    /// while the rasteriser finishes that frame; the runtime does not change before <see cref="Draw"/>.
+    /// </summary>
+    void Prepare(Runtime runtime)
+    {
+    }
+
     void Draw(Runtime runtime);
 }

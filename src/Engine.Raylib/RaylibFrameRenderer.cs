@@ -9,7 +9,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws one window frame at the runtime's render point: the world through the scene's cameras
-/// (culled before the last frame is presented, while the rasteriser finishes it),
+/// (culled and sorted, and the passes readied, before the last frame is presented, while the
+/// rasteriser finishes it),
 /// the registered passes (UI, GUI), the overlay text lines in the top-left corner, writes
 /// requested screenshots, draws the pictures of the cameras with render textures for the next
 /// frame, and presents it when the next frame is drawn. raylib gathers the next input events while presenting.
@@ -96,6 +97,8 @@ public sealed class RaylibFrameRenderer : IDisposable
         var measures = MeasuresSections;
         // Culled and sorted while the rasteriser still finishes the last frame, which presenting waits for.
         drawer.Prepare(runtime);
+        foreach (var pass in passes)
+            pass.Prepare(runtime);
         var culled = measures ? Stopwatch.GetTimestamp() : 0L;
         Present();
         UpdateCaptureSize();
@@ -123,7 +126,7 @@ public sealed class RaylibFrameRenderer : IDisposable
         drawer.DrawPictures(runtime);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Run();
-        // What is culled and sorted ahead runs while the rasteriser finishes the last frame, as the engine's frame does: it counts as neither section.
+        // What is readied ahead runs while the rasteriser finishes the last frame, as the engine's frame does: it counts as neither section.
         if (measures)
             LastSections = new FrameSections(scene - presented, ui - scene, Stopwatch.GetTimestamp() - ui + (presented - culled));
     }

@@ -15,6 +15,8 @@ internal sealed class RaylibCanvasPass : IRaylibPass
 
     private readonly RaylibUiPainter painter;
     private RaylibShineShader? shine;
+    // The canvases' draw list built ahead by Prepare, for this frame's Draw.
+    private List<UiDrawItem>? prepared;
 
     public RaylibCanvasPass(RaylibUiPainter painter)
     {
@@ -27,12 +29,23 @@ internal sealed class RaylibCanvasPass : IRaylibPass
 
     public bool IsPaused { get; set; }
 
-    public void Draw(Runtime runtime)
+    public void Prepare(Runtime runtime)
     {
+        prepared = null;
         var canvases = runtime.FindSystem<CanvasSystem>();
         if (IsDisposed || IsPaused || canvases == null || canvases.Canvases.Count == 0)
             return;
-        var items = canvases.BuildDrawList();
+        prepared = canvases.BuildDrawList();
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        var ahead = prepared;
+        prepared = null;
+        var canvases = runtime.FindSystem<CanvasSystem>();
+        if (IsDisposed || IsPaused || canvases == null || canvases.Canvases.Count == 0)
+            return;
+        var items = ahead ?? canvases.BuildDrawList();
         if (items.Count == 0)
             return;
         foreach (var item in items)
