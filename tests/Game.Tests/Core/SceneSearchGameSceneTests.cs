@@ -16,12 +16,21 @@ public sealed class SceneSearchGameSceneTests : IDisposable
     {
     }
 
+    // The least of three counts: a search that allocates does so every time, while a collection
+    // running beside it (the scene's load starts one in the background) can shift one count.
     private static long AllocatedBy(Action search)
     {
         search();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        search();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            search();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 
     [Fact]
