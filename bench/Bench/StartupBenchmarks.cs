@@ -8,8 +8,10 @@ namespace Bench;
 /// Start-up: the built game started as a player starts it (<c>dotnet App.dll</c>) with
 /// <c>--first-frame-time</c>, to the menu's and to the city's first frame in a window and to the
 /// city's first frame headless, beside a bare Raylib-cs program started the same way (this
-/// assembly with <see cref="BareFlag"/>: a window and one drawn frame). Each time is what the child
-/// prints, from its own process start; the runs go in interleaved rounds and the medians count.
+/// assembly with <see cref="BareFlag"/>: a window and one drawn frame). Each game start runs twice
+/// in one fresh data folder: the first start, then a later one, which plays back the compiled code
+/// the first recorded there, as a player's every start after the first does. Each time is what the
+/// child prints, from its own process start; the runs go in interleaved rounds and the medians count.
 /// Run with <c>--startup</c>; the goals run prints the same lines unless given <c>--no-startup</c>.
 /// </summary>
 public static class StartupBenchmarks
@@ -66,24 +68,25 @@ public static class StartupBenchmarks
             ("city, window", game, ["--scene", "Game"]),
             ("city, headless", game, ["--scene", "Game", "--headless"]),
         };
-        var times = variants.Select(_ => new List<double>()).ToArray();
-        var compiling = variants.Select(_ => new List<double>()).ToArray();
+        var later = variants.Select(_ => new Starts()).ToArray();
+        var first = variants.Select(_ => new Starts()).ToArray();
         for (var round = 0; round < rounds; round++)
         {
             for (var v = 0; v < variants.Length; v++)
             {
-                var (_, dll, extra) = variants[(v + round) % variants.Length];
                 var index = (v + round) % variants.Length;
+                var (_, dll, extra) = variants[index];
+                if (dll == bench)
+                {
+                    later[index].Add(FirstFrame(dll, extra));
+                    continue;
+                }
                 var data = BenchFolder.Fresh("solvane-startup-bench");
                 try
                 {
-                    var args = dll == bench ? extra : [.. extra, "--first-frame-time", "--data-dir", data];
-                    if (FirstFrame(dll, args) is var (ms, jit))
-                    {
-                        times[index].Add(ms);
-                        if (jit is double compiled)
-                            compiling[index].Add(compiled);
-                    }
+                    string[] args = [.. extra, "--first-frame-time", "--data-dir", data];
+                    first[index].Add(FirstFrame(dll, args));
+                    later[index].Add(FirstFrame(dll, args));
                 }
                 finally
                 {
@@ -91,17 +94,41 @@ public static class StartupBenchmarks
                 }
             }
         }
-        output.WriteLine(Invariant($"start-up, process start to the first frame shown (each run a fresh process: dotnet and the built assembly, a fresh data folder), medians of {rounds} interleaved rounds; load average {GoalsBenchmarks.LoadAverage()}:"));
-        var bare = Median(times[0]);
+        output.WriteLine(Invariant($"start-up, process start to the first frame shown (each run a fresh process: dotnet and the built assembly; each game start a later start, after a first one in the same fresh data folder), medians of {rounds} interleaved rounds; load average {GoalsBenchmarks.LoadAverage()}:"));
+        var bare = later[0].Median;
         for (var v = 0; v < variants.Length; v++)
         {
-            var ms = Median(times[v]);
+            var ms = later[v].Median;
             var note = v == 0 ? "a window and one drawn frame" : Invariant($"{ms / bare:0.00}x the bare program");
             if (variants[v].Name == "city, window")
                 note += "; goal at most 4x";
-            if (compiling[v].Count > 0)
-                note += Invariant($"; compiling on the main thread {Median(compiling[v]):0} ms");
-            output.WriteLine(Invariant($"  {variants[v].Name,-24}{ms,8:0} ms  {note}; runs (ms): {string.Join(", ", times[v].Select(t => Invariant($"{t:0}")))}"));
+            output.WriteLine(Invariant($"  {variants[v].Name,-24}{ms,8:0} ms  {note}{later[v].Details}"));
+            if (first[v].Count > 0)
+                output.WriteLine(Invariant($"    its first start     {first[v].Median,8:0} ms  {first[v].Median / bare:0.00}x{first[v].Details}"));
+        }
+    }
+
+    // One variant's starts: the times to the first frame and, where the child says, its main thread's compiling.
+    private sealed class Starts
+    {
+        private readonly List<double> times = [];
+        private readonly List<double> compiling = [];
+
+        public int Count => times.Count;
+
+        public double Median => StartupBenchmarks.Median(times);
+
+        public string Details =>
+            (compiling.Count > 0 ? Invariant($"; compiling on the main thread {StartupBenchmarks.Median(compiling):0} ms") : "")
+            + Invariant($"; runs (ms): {string.Join(", ", times.Select(t => Invariant($"{t:0}")))}");
+
+        public void Add((double Ms, double? Compiling)? start)
+        {
+            if (start is not var (ms, jit))
+                return;
+            times.Add(ms);
+            if (jit is double compiled)
+                compiling.Add(compiled);
         }
     }
 

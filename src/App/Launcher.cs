@@ -9,7 +9,11 @@ namespace App;
 /// <summary>Runs the game from a command line and turns every outcome into an exit code.</summary>
 internal static class Launcher
 {
-    public static int Run(string[] args)
+    /// <summary>
+    /// Runs the game; <paramref name="folderTaken"/> is told the data folder once this run holds it,
+    /// before anything is made.
+    /// </summary>
+    public static int Run(string[] args, Action<string>? folderTaken = null)
     {
         LaunchOptions options;
         try
@@ -41,8 +45,6 @@ internal static class Launcher
             ContentCatalog.RegisterAll();
             if (!SceneRegistry.IsRegistered(options.Scene))
                 return UsageError($"Unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", SceneRegistry.Names.Order(StringComparer.Ordinal))}.");
-            // Made on worker threads while the window opens and the host starts.
-            GameLaunch.StartAhead(options.Scene);
             // A bad script is a usage error before anything runs.
             var script = options.InputScriptPath != null ? InputScript.Load(options.InputScriptPath) : null;
             if (!options.Headless && DisplayProbe.FindProblem() is { } displayProblem)
@@ -57,6 +59,9 @@ internal static class Launcher
                 Console.Error.WriteLine(lockProblem);
                 return ExitCodes.Usage;
             }
+            folderTaken?.Invoke(dataFolder);
+            // Made on worker threads while the window opens and the host starts.
+            GameLaunch.StartAhead(options.Scene);
             return options.Headless ? HeadlessSession.Run(options, script) : WindowSession.Run(options, script);
         }
         catch (UsageException e)

@@ -2,5 +2,5 @@ namespace App;
 
 internal static class Program
 {
-    private static int Main(string[] args) => Launcher.Run(args);
+    private static int Main(string[] args) => Launcher.Run(args, StartupProfile.Start);
 }
