@@ -21,6 +21,26 @@ internal static class WindowSession
     {
         // The UI font's rasterising and packing is CPU work: done while the window opens.
         using var uiFont = Engine.Raylib.UI.RaylibUi.StartFont(FontFaces);
+        var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = false });
+        Content.GameLaunch.Prepare(host.Runtime, options.RunSettings);
+        using var signals = QuitSignals.Listen(host);
+        // The first scene touches no GPU while it builds: it is built on a thread of its own while
+        // this one opens the window.
+        var firstScene = Task.Factory.StartNew(() => host.LoadScene(options.Scene), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        try
+        {
+            return Play(options, script, host, uiFont, firstScene);
+        }
+        catch
+        {
+            // Whatever failed, the build ends before the crash is reported, and its own failure is not the one to tell.
+            ((IAsyncResult)firstScene).AsyncWaitHandle.WaitOne();
+            throw;
+        }
+    }
+
+    private static int Play(LaunchOptions options, InputScript? script, EngineHost host, RaylibFontAhead uiFont, Task firstScene)
+    {
         using var window = RaylibWindow.Open();
         using var audio = RaylibAudio.Open(window);
         using var font = RaylibFont.Load(window, FontFaces, RaylibFrameRenderer.OverlayTextSize, WindowOverlay.Texts);
@@ -30,14 +50,13 @@ internal static class WindowSession
         using var ui = Engine.Raylib.UI.RaylibUi.Attach(window, renderer, uiFont);
         var input = new RaylibInput(window);
 
-        var host = new EngineHost(new HostOptions { PersistentDataPath = options.DataDirectory, Headless = false });
-        Content.GameLaunch.Prepare(host.Runtime, options.RunSettings);
-        using var signals = QuitSignals.Listen(host);
         // The scene name is for developers: a player's window shows only the game.
         if (options.Debug)
             renderer.OverlayLines = () => WindowOverlay.Lines(window.FramesPerSecond, host.Runtime.Scenes.Active?.Name);
+        firstScene.GetAwaiter().GetResult();
+        // Text laid out by the build may have been measured before the window's font was in.
+        Engine.UI.TextMeasure.MetricsChanged();
         renderer.Attach(host.Runtime);
-        host.LoadScene(options.Scene);
 
         bool? screenshotWritten = null;
         void ScreenshotDone(bool written) => screenshotWritten = written;
