@@ -199,14 +199,19 @@ public sealed class LauncherTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_crash_writes_a_report_with_the_whole_exception_chain_and_exits_with_1()
+    // In a window the first scene builds on its own thread while the window opens: its failure is still the run's.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crash_writes_a_report_with_the_whole_exception_chain_and_exits_with_1(bool headless)
     {
+        if (!headless && Engine.Raylib.DisplayProbe.FindProblem() != null)
+            return;
         const string scene = "CrashingSceneForTests";
         SceneRegistry.Register(scene, _ => throw new InvalidOperationException("outer failure", new FormatException("inner cause")));
         try
         {
-            var code = Launcher.Run(["--headless", "--scene", scene, "--data-dir", folder]);
+            var code = Launcher.Run(headless ? ["--headless", "--scene", scene, "--data-dir", folder] : ["--frames", "2", "--scene", scene, "--data-dir", folder]);
 
             Assert.Equal(ExitCodes.Crash, code);
             var report = Assert.Single(Directory.GetFiles(folder, "crash-*.txt"));
