@@ -39,6 +39,23 @@ internal static class WindowSession
         }
     }
 
+    // How often the wait for the first scene looks for newly painted textures.
+    private const int PreloadPollMilliseconds = 2;
+
+    /// <summary>Until the first scene is built, the textures painted so far go to the GPU, so its first frame need not upload them.</summary>
+    private static void PreloadWhileBuilding(Engine.Raylib.Rendering.RaylibTextureCache textures, Task build)
+    {
+        while (true)
+        {
+            var built = build.IsCompleted;
+            foreach (var texture in Content.Art.TextureBank.Painted())
+                textures.Preload(texture);
+            if (built)
+                return;
+            ((IAsyncResult)build).AsyncWaitHandle.WaitOne(PreloadPollMilliseconds);
+        }
+    }
+
     private static int Play(LaunchOptions options, InputScript? script, EngineHost host, RaylibFontAhead uiFont, Task firstScene)
     {
         using var window = RaylibWindow.Open();
@@ -53,6 +70,7 @@ internal static class WindowSession
         // The scene name is for developers: a player's window shows only the game.
         if (options.Debug)
             renderer.OverlayLines = () => WindowOverlay.Lines(window.FramesPerSecond, host.Runtime.Scenes.Active?.Name);
+        PreloadWhileBuilding(drawer.Textures, firstScene);
         firstScene.GetAwaiter().GetResult();
         // Text laid out by the build may have been measured before the window's font was in.
         Engine.UI.TextMeasure.MetricsChanged();

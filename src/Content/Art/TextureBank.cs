@@ -29,6 +29,16 @@ public static class TextureBank
             ThreadPool.UnsafeQueueUserWorkItem(PaintQuietly, texture, preferLocal: false);
     }
 
+    /// <summary>The textures painted so far (not those still in the painting, nor those that failed).</summary>
+    public static IEnumerable<Texture2D> Painted()
+    {
+        foreach (var texture in textures.Values)
+        {
+            if (texture.IsValueCreated)
+                yield return texture.Value;
+        }
+    }
+
     /// <summary>How long all textures painted so far took.</summary>
     public static TimeSpan PaintTime => TimeSpan.FromTicks(Interlocked.Read(ref paintTicks));
 

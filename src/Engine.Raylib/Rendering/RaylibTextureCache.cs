@@ -36,6 +36,17 @@ public sealed unsafe class RaylibTextureCache : IDisposable
         return entry.Target is RenderTexture2D target ? target.Texture : entry.Texture;
     }
 
+    /// <summary>
+    /// Uploads a texture that no frame has drawn yet, so its first frame need not; one that changes
+    /// after (or while) it is read here is uploaded again when it is drawn.
+    /// </summary>
+    public void Preload(EngineTexture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!entries.ContainsKey(texture))
+            entries[texture] = Upload(texture, null);
+    }
+
     /// <summary>The frame buffer of a render texture, made or resized to match it.</summary>
     public RenderTexture2D GetTarget(Engine.Rendering.RenderTexture texture) => Refresh(texture).Target!.Value;
 
@@ -87,6 +98,8 @@ public sealed unsafe class RaylibTextureCache : IDisposable
     {
         if (replaced != null)
             Free(replaced);
+        // Read before the pixels: a change made meanwhile leaves the entry stale, to be uploaded again.
+        var version = source.Version;
         Texture2D gpu;
         // The levels go up with the picture, made on the CPU.
         var levels = WantsMipmaps(source, source.Width, source.Height) ? MipChain.LevelCount(source.Width, source.Height) : 1;
@@ -96,7 +109,7 @@ public sealed unsafe class RaylibTextureCache : IDisposable
             var image = new Image { Data = data, Width = source.Width, Height = source.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
-        var entry = new Entry(source.Version, gpu, null);
+        var entry = new Entry(version, gpu, null);
         ApplySampling(ref entry.Texture, source);
         return entry;
     }
