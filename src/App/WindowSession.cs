@@ -5,11 +5,15 @@ using Engine.Raylib;
 namespace App;
 
 /// <summary>
-/// A run in a window. Each frame: raylib's input goes into the engine's input state, then the host
-/// steps by the last frame's real duration; the frame is drawn at the runtime's render point.
+/// A run in a window. The first scene builds on a thread of its own while the window opens. Each
+/// frame: raylib's input goes into the engine's input state, then the host steps by the last
+/// frame's real duration; the frame is drawn at the runtime's render point.
 /// </summary>
 internal static class WindowSession
 {
+    // How often the wait for the first scene looks for newly painted textures.
+    private const int PreloadPollMilliseconds = 2;
+
     /// <summary>The overlay's font faces: Latin first, then the CJK fallback, which has no Latin letters.</summary>
     public static IReadOnlyList<string> FontFaces =>
     [
@@ -38,9 +42,6 @@ internal static class WindowSession
             throw;
         }
     }
-
-    // How often the wait for the first scene looks for newly painted textures.
-    private const int PreloadPollMilliseconds = 2;
 
     /// <summary>Until the first scene is built, the textures painted so far go to the GPU, so its first frame need not upload them.</summary>
     private static void PreloadWhileBuilding(Engine.Raylib.Rendering.RaylibTextureCache textures, Task build)
