@@ -13,6 +13,7 @@ internal sealed class StoreDatabase : IDisposable
     private const string IntKind = "int";
     private const string FloatKind = "float";
     private const string StringKind = "string";
+    private const string CreateEntries = "CREATE TABLE IF NOT EXISTS entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL);";
 
     private readonly SqliteConnection connection;
 
@@ -31,7 +32,7 @@ internal sealed class StoreDatabase : IDisposable
         {
             using var connection = Connect(":memory:", SqliteOpenMode.Memory);
             connection.Open();
-            Execute(connection, "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL);");
+            Execute(connection, CreateEntries);
             ScalarValue(connection, "SELECT count(*) FROM entries;");
         }
         catch (SqliteException)
@@ -67,8 +68,7 @@ internal sealed class StoreDatabase : IDisposable
             // Only a power cut in the last seconds can take back the latest saves, never half of one.
             Execute(connection, "PRAGMA journal_mode = WAL;");
             Execute(connection, "PRAGMA synchronous = NORMAL;");
-            Execute(connection,
-                "CREATE TABLE IF NOT EXISTS entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL);");
+            Execute(connection, CreateEntries);
             Check(connection, path);
             return new StoreDatabase(connection) { IsWritable = true };
         }
