@@ -22,9 +22,6 @@ public sealed class RaylibFontAhead : IDisposable
         return new RaylibFontAhead(Task.Factory.StartNew(bake, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
 
-    /// <summary>Whether the bake has ended (made or failed).</summary>
-    public bool IsDone => baking.IsCompleted;
-
     /// <summary>The bake, once it is made; throws what the bake threw. The caller owns the bake from then on.</summary>
     public RaylibFontBake Take()
     {

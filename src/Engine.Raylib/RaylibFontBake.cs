@@ -20,9 +20,8 @@ public sealed unsafe class RaylibFontBake : IDisposable
     private PackedAtlas atlas;
     private bool released;
 
-    private RaylibFontBake(IReadOnlyList<string> facePaths, List<byte[]> faces, int pixelSize, bool mipmaps, List<GlyphInfo> glyphs, int[] missing, PackedAtlas atlas, DeferredWarnings warnings)
+    private RaylibFontBake(List<byte[]> faces, int pixelSize, bool mipmaps, List<GlyphInfo> glyphs, int[] missing, PackedAtlas atlas, DeferredWarnings warnings)
     {
-        FacePaths = facePaths;
         Faces = faces;
         PixelSize = pixelSize;
         Mipmaps = mipmaps;
@@ -31,8 +30,6 @@ public sealed unsafe class RaylibFontBake : IDisposable
         this.atlas = atlas;
         Warnings = warnings;
     }
-
-    public IReadOnlyList<string> FacePaths { get; }
 
     /// <summary>The readable faces' bytes, in order of preference: later growth rasterises from them.</summary>
     internal List<byte[]> Faces { get; }
@@ -74,12 +71,12 @@ public sealed unsafe class RaylibFontBake : IDisposable
         if (glyphs.Count == 0)
         {
             warnings.Add("No font face of {0} could be used; texts fall back to the built-in Latin font.", string.Join(", ", facePaths));
-            return new RaylibFontBake(facePaths, faces, pixelSize, mipmaps, glyphs, [], default, warnings);
+            return new RaylibFontBake(faces, pixelSize, mipmaps, glyphs, [], default, warnings);
         }
         NoteMissing(warnings, quiet == null ? missing : missing.Where(c => !quiet.Contains(c)).ToArray());
         glyphs.Sort(static (a, b) => a.Value.CompareTo(b.Value));
         var packed = RaylibFontBaker.PackImage(glyphs, pixelSize, cpuMipmaps: mipmaps);
-        return new RaylibFontBake(facePaths, faces, pixelSize, mipmaps, glyphs, missing, packed, warnings);
+        return new RaylibFontBake(faces, pixelSize, mipmaps, glyphs, missing, packed, warnings);
     }
 
     /// <summary>Notes the warning for characters no face has, if there are any.</summary>
