@@ -271,6 +271,57 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void FillingAheadCopiesAFrameSBudgetByTemplateSizeAndCountsObjectsInUse()
+    {
+        // 102 components: three copies spend a frame's budget of 300.
+        var crowd = SceneObject.CreateTemplate("Crowd");
+        crowd.AddComponent<Marker>();
+        for (var i = 0; i < 50; i++)
+            new SceneObject("Member", crowd.Transform).AddComponent<Marker>();
+        var small = SceneObject.CreateTemplate("Pebble");
+
+        pool.Manager.FillAhead(crowd, 7);
+        pool.Manager.FillAhead(small, 4);
+        var crowdConfig = pool.Manager.GetConfig(crowd)!;
+        var smallConfig = pool.Manager.GetConfig(small)!;
+        int Made(PoolManager.PoolConfig config) => config.Wrapper.Transform.ChildCount + config.ItemsInUse;
+        Assert.Equal((0, 0), (Made(crowdConfig), Made(smallConfig)));
+        Assert.True(pool.Manager.IsFillingAhead);
+
+        // The first frame after the load is left alone.
+        pool.Host.Frames(1);
+        Assert.Equal(0, Made(crowdConfig));
+        pool.Host.Frames(1);
+        Assert.Equal(3, Made(crowdConfig));
+        pool.Manager.GetFromPool(crowd);
+        pool.Host.Frames(1);
+        Assert.Equal((6, 1), (Made(crowdConfig), crowdConfig.ItemsInUse));
+
+        // The crowd's last copy leaves the rest of the frame to the next pool in line.
+        pool.Host.Frames(1);
+        Assert.Equal((7, 4), (Made(crowdConfig), Made(smallConfig)));
+        pool.Host.Frames(5);
+        Assert.Equal(11, pool.Manager.TotalItemsCount);
+        Assert.False(pool.Manager.IsFillingAhead);
+    }
+
+    [Fact]
+    public void FillingAheadStopsAtThePoolsMaximumAndForATemplateDestroyedMeanwhile()
+    {
+        pool.Manager.FillAhead(pool.Template, 50);
+        pool.Config.MaximumCount = 3;
+        var gone = SceneObject.CreateTemplate("Gone");
+        pool.Manager.FillAhead(gone, 5);
+        SceneObject.Destroy(gone);
+
+        pool.Host.Frames(4);
+
+        Assert.Equal(3, pool.VacantCount);
+        Assert.Equal(3, pool.Manager.TotalItemsCount);
+        Assert.False(pool.Manager.IsFillingAhead);
+    }
+
+    [Fact]
     public void DelayedReturnCountsOnlyUnpausedTime()
     {
         var taken = pool.Manager.GetFromPool(pool.Template);

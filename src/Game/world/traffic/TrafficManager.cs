@@ -300,7 +300,9 @@ public partial class TrafficManager : Component
     /// What the traffic has out at once gets enough copies for the highest caps and one to spare,
     /// so no pool runs dry (and copies a template) in play; the rest gets 5. Every pool also gets
     /// what the scene's respawners can have out at once (<see cref="RespawnerDemand"/>), and the
-    /// vehicles' smoke and explosions and what the people leave behind get theirs too.
+    /// vehicles' smoke and explosions and what the people leave behind get theirs too. Only the
+    /// respawners' share is copied at once; the rest over the first frames of play
+    /// (<see cref="PoolManager.FillAhead"/>).
     /// </summary>
     public void PreInitPrefabs()
     {
@@ -392,8 +394,14 @@ public partial class TrafficManager : Component
         // What only the respawners take, with one to spare: a take that empties a pool asks for more.
         foreach (var template in respawned.Keys)
             Add(template, 1);
+        // The respawners take theirs as the sectors around the hero wake; the traffic starts
+        // spawning a second later, one car and one person at a time, so the rest is copied ahead.
         foreach (var (template, count) in templates)
-            pool.InitPoolingPrefab(template, count);
+        {
+            var wanted = respawned.GetValueOrDefault(template);
+            pool.InitPoolingPrefab(template, wanted > 0 ? Math.Min(count, wanted + 1) : 0);
+            pool.FillAhead(template, count);
+        }
         // The load's garbage goes before play, in the background: a blocking collection held the
         // first frame back by 30-40 ms.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);

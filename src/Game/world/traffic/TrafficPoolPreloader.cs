@@ -3,9 +3,10 @@ using Engine.Objects;
 namespace Game.Traffic;
 
 /// <summary>
-/// Fills the traffic's pools as the scene wakes, behind the loading: copying a car or a passer-by
-/// in play would cost a frame that the player sees. It wakes after the pool and the traffic
-/// manager and before whatever takes from their pools first (a respawner makes a pool of 2).
+/// Makes the traffic's pools as the scene wakes and has them filled over the first frames:
+/// copying a car or a passer-by when one is spawned would cost a frame that the player sees. It
+/// wakes after the pool and the traffic manager and before whatever takes from their pools first
+/// (a respawner makes a pool of 2).
 /// </summary>
 public sealed class TrafficPoolPreloader : Component
 {
