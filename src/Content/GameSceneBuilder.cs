@@ -31,6 +31,9 @@ public static class GameSceneBuilder
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        // The shop needs nothing of the city: it is built while the city's layout and meshes are
+        // still being made on worker threads.
+        var shop = Shop.ShopContent.BuildServices();
         foreach (var progress in CityScene.Build(scene))
             yield return progress * 0.85f;
         // Fighting NPCs chase the hero over the city's walkable surfaces.
@@ -39,7 +42,7 @@ public static class GameSceneBuilder
 
         var spawn = scene.FindObject("PlayerSpawn")?.Transform;
         PlaceCameraBehind(scene, spawn);
-        var services = GameServices.BuildServices(scene);
+        var services = GameServices.BuildServices(scene, shop);
         Shop.WeaponCounterContent.PlaceBy(services.Transform, spawn);
         if (scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout is { } layout)
         {

@@ -24,8 +24,12 @@ public static class GameServices
     public const string ServicesName = "GameManagers";
     public const string PlayerManagersName = "PlayerManagers";
 
-    /// <summary>Builds the services; call before the first body is instantiated.</summary>
-    public static SceneObject BuildServices(Scene scene)
+    /// <summary>
+    /// Builds the services; call before the first body is instantiated. The game scene's shop,
+    /// built ahead (<see cref="Shop.ShopContent.BuildServices"/>), joins them where it belongs
+    /// among them.
+    /// </summary>
+    public static SceneObject BuildServices(Scene scene, Game.Shop.ShopManager? shop = null)
     {
         // The player's numbers outlive the scene and must be awake before the levels read them.
         new SceneObject(PlayerInfoName).AddComponent<PlayerInfoManager>();
@@ -65,8 +69,7 @@ public static class GameServices
         Content.Publisher.PublisherBridge.Ensure();
         Content.Publisher.HelpOffers.Build(services.Transform);
         // The level's shop: the item catalogue, equipment, sales and pick-ups; it starts closed.
-        if (scene.Name == ContentCatalog.GameScene)
-            Shop.ShopContent.BuildServices(services.Transform);
+        shop?.Transform.Parent?.SetParent(services.Transform, worldPositionStays: false);
         // Last of the services, so the pools fill once the others woke, and before any respawner takes from them.
         services.AddComponent<TrafficPoolPreloader>();
         if (scene.Name == ContentCatalog.GameScene)
