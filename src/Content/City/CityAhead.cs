@@ -1,9 +1,9 @@
 namespace Content.City;
 
 /// <summary>
-/// The city's layout, its map, its buildings' looks and its ground and building meshes made on a worker
-/// thread before the scene builds, while the window opens: they touch no scene, so only the objects
-/// are left to the build.
+/// The city's layout, its map, its navigation mesh, its buildings' looks and its ground and
+/// building meshes made on worker threads before the scene builds, while the window opens: they
+/// touch no scene, so only the objects are left to the build.
 /// Taken once, by the first build of the same seed; a build of another seed makes its own.
 /// </summary>
 internal static class CityAhead
@@ -26,6 +26,7 @@ internal static class CityAhead
     {
         var layout = CityLayout.Generate(seed);
         Frontend.MapTextureBuilder.PaintAhead(layout);
+        Npc.NpcNavigation.BuildAhead(layout);
         var looks = FacadeLooks.Assign(layout);
         var meshes = new SectorMeshes();
         CityGround.Write(layout, meshes);

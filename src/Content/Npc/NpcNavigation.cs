@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Content.City;
 using Content.Characters;
 using Engine.Navigation;
@@ -22,18 +23,39 @@ public static class NpcNavigation
     /// <summary>How far inside the kerbs the "Road" area begins: a car's half width and some room.</summary>
     public const float KerbClearance = 1.5f;
 
-    /// <summary>Builds the mesh of a city layout.</summary>
-    public static NavMeshData Build(CityLayout layout, float cellSize = CellSize)
+    // Meshes started on worker threads for layouts made ahead, with the areas a runtime starts with.
+    private static readonly ConditionalWeakTable<CityLayout, Task<NavMeshData>> ahead = new();
+
+    /// <summary>Builds the mesh of a city layout with the running engine's area numbers.</summary>
+    public static NavMeshData Build(CityLayout layout, float cellSize = CellSize) => Build(layout, RunningAreas(), cellSize);
+
+    /// <summary>
+    /// Starts building the mesh of a layout on a worker thread, before any runtime runs; the scene
+    /// that builds that layout takes it (<see cref="BuildFor"/>) unless its areas are numbered otherwise.
+    /// </summary>
+    public static void BuildAhead(CityLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
+        var areas = DefaultAreas();
+        ahead.AddOrUpdate(layout, Task.Run(() => Build(layout, areas, CellSize)));
+    }
+
+    private static (int Road, int Sidewalk) RunningAreas() =>
+        (AreaNumber(NavMesh.GetAreaFromName("Road")), AreaNumber(NavMesh.GetAreaFromName("Sidewalk")));
+
+    private static (int Road, int Sidewalk) DefaultAreas() =>
+        (AreaNumber(NavMesh.GetDefaultAreaFromName("Road")), AreaNumber(NavMesh.GetDefaultAreaFromName("Sidewalk")));
+
+    private static NavMeshData Build(CityLayout layout, (int Road, int Sidewalk) areas, float cellSize)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var (road, sidewalk) = areas;
         var bounds = layout.Bounds;
         var builder = new NavMeshBuilder(bounds.MinX, bounds.MinZ, bounds.Width, bounds.Depth, cellSize)
         {
             AgentRadius = HumanoidTemplate.Radius,
             AgentHeight = HumanoidTemplate.Height,
         };
-        var road = AreaNumber("Road");
-        var sidewalk = AreaNumber("Sidewalk");
         foreach (var surface in layout.Surfaces)
         {
             if (!surface.IsWalkable)
@@ -83,7 +105,7 @@ public static class NpcNavigation
         }
     }
 
-    private static int AreaNumber(string name) => Math.Max(0, NavMesh.GetAreaFromName(name));
+    private static int AreaNumber(int area) => Math.Max(0, area);
 
     /// <summary>Gives the scene being built the mesh of its city; false when the scene has no city.</summary>
     public static bool BuildFor(Scene scene)
@@ -92,7 +114,17 @@ public static class NpcNavigation
         var layout = scene.FindObject(CityScene.RootName)?.GetComponent<CityRoot>()?.Layout;
         if (layout == null)
             return false;
-        NavMesh.Data = Build(layout);
+        var areas = RunningAreas();
+        NavMesh.Data = TakeAhead(layout, areas) ?? Build(layout, areas, CellSize);
         return true;
+    }
+
+    // The mesh made ahead for the layout, waited for if still in the making; null when none was or its areas differ.
+    private static NavMeshData? TakeAhead(CityLayout layout, (int Road, int Sidewalk) areas)
+    {
+        if (!ahead.TryGetValue(layout, out var made))
+            return null;
+        ahead.Remove(layout);
+        return areas == DefaultAreas() ? made.GetAwaiter().GetResult() : null;
     }
 }

@@ -27,6 +27,11 @@ public static class NavMesh
     /// <summary>The number of a named area ("Walkable", "Road", "Sidewalk", "Water" ...), or -1.</summary>
     public static int GetAreaFromName(string areaName) => System.Areas.Find(areaName);
 
+    /// <summary>The number a runtime starts with for a named area, or -1: for a mesh made before any runtime runs.</summary>
+    public static int GetDefaultAreaFromName(string areaName) => DefaultAreas.Find(areaName);
+
+    private static readonly NavMeshAreaTable DefaultAreas = new();
+
     public static string? GetAreaName(int area) => System.Areas.NameOf(area);
 
     /// <summary>Names (or renames) an area number and sets its cost per metre (1 or more).</summary>

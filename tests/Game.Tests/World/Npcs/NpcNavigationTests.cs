@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.City;
 using Content.Npc;
 using Engine.Navigation;
+using Engine.Objects;
 
 namespace Game.Tests.World.Npcs;
 
@@ -64,5 +65,26 @@ public sealed class NpcNavigationTests : IDisposable
             }
         }
         Assert.True(kerbs > 20);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mesh_made_ahead_serves_the_scene_of_its_layout_unless_the_scene_numbers_its_areas_otherwise(bool renumbered)
+    {
+        var layout = CityLayout.Generate();
+        NpcNavigation.BuildAhead(layout);
+        if (renumbered)
+        {
+            NavMesh.DefineArea(2, "Lane");
+            NavMesh.DefineArea(6, "Road");
+        }
+        new SceneObject(CityScene.RootName).AddComponent<CityRoot>().Layout = layout;
+
+        Assert.True(NpcNavigation.BuildFor(host.Runtime.Scenes.Active!));
+
+        var street = layout.Surfaces.First(s => s.Kind == SurfaceKind.Road).Area;
+        Assert.Equal(renumbered ? 6 : 2, NavMesh.Data!.AreaAt(street.Centre(0f)));
+        Assert.Equal(NpcNavigation.Build(layout).WalkableCellCount, NavMesh.Data.WalkableCellCount);
     }
 }
