@@ -43,16 +43,21 @@ internal static class WindowSession
         }
     }
 
-    /// <summary>Until the first scene is built, the textures painted so far go to the GPU, so its first frame need not upload them.</summary>
-    private static void PreloadWhileBuilding(Engine.Raylib.Rendering.RaylibTextureCache textures, Task build)
+    /// <summary>
+    /// Until the first scene is built, the textures painted so far go to the GPU with the world's
+    /// programs for them, so its first frame need neither upload nor compile them. Once it is
+    /// built its first frame goes first: a texture it draws that is not on the GPU yet goes then.
+    /// </summary>
+    private static void PreloadWhileBuilding(RaylibSceneDrawer drawer, Task build)
     {
-        while (true)
+        while (!build.IsCompleted)
         {
-            var built = build.IsCompleted;
-            foreach (var texture in Content.Art.TextureBank.Painted())
-                textures.Preload(texture);
-            if (built)
-                return;
+            foreach (var texture in Content.GameLaunch.PaintedAhead())
+            {
+                if (build.IsCompleted)
+                    return;
+                drawer.Preload(texture);
+            }
             ((IAsyncResult)build).AsyncWaitHandle.WaitOne(PreloadPollMilliseconds);
         }
     }
@@ -71,7 +76,7 @@ internal static class WindowSession
         // The scene name is for developers: a player's window shows only the game.
         if (options.Debug)
             renderer.OverlayLines = () => WindowOverlay.Lines(window.FramesPerSecond, host.Runtime.Scenes.Active?.Name);
-        PreloadWhileBuilding(drawer.Textures, firstScene);
+        PreloadWhileBuilding(drawer, firstScene);
         firstScene.GetAwaiter().GetResult();
         // Text laid out by the build may have been measured before the window's font was in.
         Engine.UI.TextMeasure.MetricsChanged();

@@ -26,6 +26,10 @@ public static class GameLaunch
         DebugContent.StartRun(settings.Debug);
     }
 
+    /// <summary>The textures painted so far for the scenes to come: the bank's, and the city maps painted ahead.</summary>
+    public static IEnumerable<Engine.Rendering.Texture2D> PaintedAhead() =>
+        Art.TextureBank.Painted().Concat(Frontend.MapTextureBuilder.PaintedAhead());
+
     /// <summary>
     /// Starts on worker threads what the scene's build can have made before the host exists; call
     /// first thing in a run, so it is made while the window opens.

@@ -37,6 +37,7 @@ public sealed class RaylibSceneDrawer : IDisposable
     private readonly RaylibWorldShader unlitShader;
     private readonly RaylibWorldShader unlitInstancedShader;
     private readonly RaylibMeshCache meshes = new();
+    private readonly ShaderWarmUp warmUp;
     private readonly RaylibTextureCache textures = new();
     private readonly RaylibImmediateDrawer immediate;
     private readonly RaylibSky sky;
@@ -64,6 +65,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         unlitShader = new RaylibWorldShader(false, unlit: true);
         unlitInstancedShader = new RaylibWorldShader(true, unlit: true);
         surface = Raylib_cs.Raylib.LoadMaterialDefault();
+        warmUp = new ShaderWarmUp([plainShader, unlitShader], [instancedShader, unlitInstancedShader]);
         immediate = new RaylibImmediateDrawer(textures);
         sky = new RaylibSky(textures);
         contactShadows = new RaylibContactShadows(textures);
@@ -72,6 +74,21 @@ public sealed class RaylibSceneDrawer : IDisposable
 
     /// <summary>The GPU textures, for passes that show engine textures.</summary>
     public RaylibTextureCache Textures => textures;
+
+    /// <summary>
+    /// Uploads a texture that no frame has drawn yet and has the rasteriser compile the world's
+    /// programs for it, so that the first frame to draw it need do neither; for the wait while a
+    /// scene builds.
+    /// </summary>
+    public void Preload(Engine.Rendering.Texture2D texture)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        window.EnsureOwnerThread();
+        textures.Preload(texture);
+        // Untextured surfaces draw with raylib's white texture.
+        warmUp.Warm(RaylibTextureCache.WhiteTexture);
+        warmUp.Warm(textures.Get(texture));
+    }
 
     /// <summary>Cameras drawn in the last frame.</summary>
     public int CameraCount { get; private set; }
@@ -679,6 +696,7 @@ public sealed class RaylibSceneDrawer : IDisposable
         disposed = true;
         window.EnsureOwnerThread();
         meshes.Dispose();
+        warmUp.Dispose();
         sky.Dispose();
         crosshatch.Dispose();
         textures.Dispose();

@@ -30,6 +30,13 @@ public static class MapTextureBuilder
             ahead.AddOrUpdate(layout, Task.Run(() => Build(layout)));
     }
 
+    /// <summary>The maps painted ahead and not yet taken (not those still in the painting).</summary>
+    public static IReadOnlyList<Texture2D> PaintedAhead()
+    {
+        lock (ahead)
+            return ahead.Where(entry => entry.Value.IsCompletedSuccessfully).Select(entry => entry.Value.Result).ToArray();
+    }
+
     /// <summary>The layout's map painted ahead, waited for if still in the making, or else painted now.</summary>
     public static Texture2D Take(CityLayout layout)
     {

@@ -51,13 +51,15 @@ public sealed class CityAheadTests
     }
 
     [Fact]
-    public void The_map_painted_ahead_is_the_map_painted_now_and_is_taken_once()
+    public void The_map_painted_ahead_is_the_map_painted_now_listed_for_the_gpu_until_taken_and_is_taken_once()
     {
         var layout = CityLayout.Generate();
         MapTextureBuilder.PaintAhead(layout);
-        var ahead = MapTextureBuilder.Take(layout);
         var now = MapTextureBuilder.Build(layout);
+        Assert.True(SpinWait.SpinUntil(() => MapTextureBuilder.PaintedAhead().Any(map => map.RawData.SequenceEqual(now.RawData)), 10_000));
+        var ahead = MapTextureBuilder.Take(layout);
         Assert.Equal(now.RawData.ToArray(), ahead.RawData.ToArray());
+        Assert.DoesNotContain(ahead, MapTextureBuilder.PaintedAhead());
         // A second build of the same layout gets a map of its own, not the first one's.
         Assert.NotSame(ahead, MapTextureBuilder.Take(layout));
     }
