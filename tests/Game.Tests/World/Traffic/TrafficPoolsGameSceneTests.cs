@@ -17,13 +17,13 @@ public sealed class TrafficPoolsGameSceneTests : IDisposable
     private static int Held(PoolManager.PoolConfig config) => config.ItemsInUse + config.Wrapper.Transform.ChildCount;
 
     [Fact]
-    public void The_scene_pools_every_traffic_template_for_the_highest_caps_in_its_first_seconds_and_the_cars_and_drivers_pools_stay_that_size_in_play()
+    public void The_scene_pools_every_traffic_template_for_the_highest_caps_in_its_first_frames_and_the_cars_and_drivers_pools_stay_that_size_in_play()
     {
         var traffic = TrafficManager.Require();
         var pool = PoolManager.Require();
         for (var frame = 0; frame < 120 && pool.IsFillingAhead; frame++)
             game.Frames(1);
-        Assert.False(pool.IsFillingAhead, "The pools are still filling two seconds into play.");
+        Assert.False(pool.IsFillingAhead, "The pools are still filling 120 frames into play.");
         var cars = traffic.VehiclesPrefab.Concat(traffic.CopVehiclesPrefab).OfType<DrivableVehicle>().ToList();
         Assert.NotEmpty(cars);
         var perVehicle = QualityManager.MaxCountVehicles + 1;
