@@ -17,7 +17,7 @@ namespace Bench;
 /// against raylib alone drawing a recorded frame of it again (<see cref="BareRecordedFrame"/>, the
 /// faster of its groups by texture and its groups front to back),
 /// drawn in blocks between the Game scene's frames, each block timed to the end of its drawing;
-/// a bare scene of as many lit boxes, five ways (<see cref="BoxSceneAlone"/>); and the HUD and
+/// a bare scene of as many lit boxes, six ways (<see cref="BoxSceneAlone"/>); and the HUD and
 /// UI passes' share of the window frame. Headless at the highest caps, the median and 99th
 /// percentile frame over 10,000 frames after warm-up, the bytes allocated per frame, the physics
 /// step against Jitter2's own step inside it and beside a bare Jitter2 copy of the same bodies,
@@ -142,16 +142,22 @@ public static class GoalsBenchmarks
     /// </summary>
     private static void WriteBoxSceneWays(int meshes, Plan plan, double betweenMs, double unfencedMs, double stateMs, TextWriter output)
     {
-        var here = new List<double>();
-        var alone = new List<double>();
+        var here = new List<BoxSceneAlone.Timing>();
+        var alone = new List<BoxSceneAlone.Timing>();
+        var kept = new List<BoxSceneAlone.Timing>();
         for (var round = 0; round < plan.Rounds; round++)
         {
             here.Add(BoxSceneAlone.Time(meshes, plan.WindowFrames));
             alone.Add(BoxSceneAlone.TimeInChild(meshes, plan.WindowFrames));
+            kept.Add(BoxSceneAlone.TimeInChild(meshes, plan.WindowFrames, BoxSceneAlone.KeptMemory));
         }
-        var hereMs = Median(here);
-        var aloneMs = Median(alone);
-        output.WriteLine(Invariant($"    bare box scene, default caps' count, five ways: between the game's frames {betweenMs:0.00} ms, the same setting raylib's starting state first {stateMs:0.00} ms, the same blocks timed as before, without waiting for their last frames {unfencedMs:0.00} ms ({(1.0 - unfencedMs / betweenMs) * 100.0:0}% less), in this window with no game loaded {hereMs:0.00} ms, alone in its own process and window {aloneMs:0.00} ms (runs: {string.Join(", ", alone.Select(a => Invariant($"{a:0.00}")))}); load average {LoadAverage()}"));
+        static (double Ms, double Faults) Of(List<BoxSceneAlone.Timing> runs) =>
+            (Median(runs.Select(r => r.Milliseconds).ToList()), Median(runs.Select(r => r.FaultsPerFrame).ToList()));
+        var (hereMs, hereFaults) = Of(here);
+        var (aloneMs, aloneFaults) = Of(alone);
+        var (keptMs, keptFaults) = Of(kept);
+        output.WriteLine(Invariant($"    bare box scene, default caps' count, six ways: between the game's frames {betweenMs:0.00} ms, the same setting raylib's starting state first {stateMs:0.00} ms, the same blocks timed as before, without waiting for their last frames {unfencedMs:0.00} ms ({(1.0 - unfencedMs / betweenMs) * 100.0:0}% less), in this window with no game loaded {hereMs:0.00} ms ({hereFaults:0} page faults a frame), alone in its own process and window {aloneMs:0.00} ms ({aloneFaults:0} page faults a frame; runs: {string.Join(", ", alone.Select(a => Invariant($"{a.Milliseconds:0.00}")))}), alone with malloc keeping what it freed {keptMs:0.00} ms ({keptFaults:0} page faults a frame); load average {LoadAverage()}"));
+        output.WriteLine("      alone, glibc's malloc gives the rasteriser's large per-frame buffers back to the kernel and faults them in again every frame; a process that made and freed large blocks before, as the bench and the game, keeps them");
     }
 
     /// <summary>What the yardstick drew: the recorded frame's cameras, draws and UI.</summary>
