@@ -85,8 +85,6 @@ public sealed class RaylibSceneDrawer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         window.EnsureOwnerThread();
         textures.Preload(texture);
-        // Untextured surfaces draw with raylib's white texture.
-        warmUp.Warm(RaylibTextureCache.WhiteTexture);
         warmUp.Warm(textures.Get(texture));
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Content.City;
 using Engine.Numerics;
 using Engine.Rendering;
@@ -20,34 +19,16 @@ public static class MapTextureBuilder
     public static readonly Color BuildingColor = new(0.78f, 0.74f, 0.66f);
 
     // Maps painted on a worker while the city is made ahead, each taken once by its scene's build.
-    private static readonly ConditionalWeakTable<CityLayout, Task<Texture2D>> ahead = new();
+    private static readonly MadeAhead<Texture2D> ahead = new();
 
     /// <summary>Starts painting the layout's map on a worker thread, for <see cref="Take"/>.</summary>
-    public static void PaintAhead(CityLayout layout)
-    {
-        ArgumentNullException.ThrowIfNull(layout);
-        lock (ahead)
-            ahead.AddOrUpdate(layout, Task.Run(() => Build(layout)));
-    }
+    public static void PaintAhead(CityLayout layout) => ahead.Start(layout, () => Build(layout));
 
     /// <summary>The maps painted ahead and not yet taken (not those still in the painting).</summary>
-    public static IReadOnlyList<Texture2D> PaintedAhead()
-    {
-        lock (ahead)
-            return ahead.Where(entry => entry.Value.IsCompletedSuccessfully).Select(entry => entry.Value.Result).ToArray();
-    }
+    public static IReadOnlyList<Texture2D> PaintedAhead() => ahead.Finished();
 
     /// <summary>The layout's map painted ahead, waited for if still in the making, or else painted now.</summary>
-    public static Texture2D Take(CityLayout layout)
-    {
-        ArgumentNullException.ThrowIfNull(layout);
-        lock (ahead)
-        {
-            if (ahead.TryGetValue(layout, out var painted) && ahead.Remove(layout))
-                return painted.GetAwaiter().GetResult();
-        }
-        return Build(layout);
-    }
+    public static Texture2D Take(CityLayout layout) => ahead.Take(layout)?.GetAwaiter().GetResult() ?? Build(layout);
 
     public static Texture2D Build(CityLayout layout, int resolution = 1024)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Content.City;
 using Content.Characters;
 using Engine.Navigation;
@@ -24,7 +23,7 @@ public static class NpcNavigation
     public const float KerbClearance = 1.5f;
 
     // Meshes started on worker threads for layouts made ahead, with the areas a runtime starts with.
-    private static readonly ConditionalWeakTable<CityLayout, Task<NavMeshData>> ahead = new();
+    private static readonly MadeAhead<NavMeshData> ahead = new();
 
     /// <summary>Builds the mesh of a city layout with the running engine's area numbers.</summary>
     public static NavMeshData Build(CityLayout layout, float cellSize = CellSize) => Build(layout, RunningAreas(), cellSize);
@@ -35,9 +34,8 @@ public static class NpcNavigation
     /// </summary>
     public static void BuildAhead(CityLayout layout)
     {
-        ArgumentNullException.ThrowIfNull(layout);
         var areas = DefaultAreas();
-        ahead.AddOrUpdate(layout, Task.Run(() => Build(layout, areas, CellSize)));
+        ahead.Start(layout, () => Build(layout, areas, CellSize));
     }
 
     private static (int Road, int Sidewalk) RunningAreas() =>
@@ -120,11 +118,6 @@ public static class NpcNavigation
     }
 
     // The mesh made ahead for the layout, waited for if still in the making; null when none was or its areas differ.
-    private static NavMeshData? TakeAhead(CityLayout layout, (int Road, int Sidewalk) areas)
-    {
-        if (!ahead.TryGetValue(layout, out var made))
-            return null;
-        ahead.Remove(layout);
-        return areas == DefaultAreas() ? made.GetAwaiter().GetResult() : null;
-    }
+    private static NavMeshData? TakeAhead(CityLayout layout, (int Road, int Sidewalk) areas) =>
+        ahead.Take(layout) is { } made && areas == DefaultAreas() ? made.GetAwaiter().GetResult() : null;
 }

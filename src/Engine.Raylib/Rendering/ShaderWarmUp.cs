@@ -26,14 +26,18 @@ internal sealed unsafe class ShaderWarmUp : IDisposable
         material = Raylib_cs.Raylib.LoadMaterialDefault();
     }
 
-    /// <summary>Warms every world shader over this GPU texture, once per texture.</summary>
+    /// <summary>Warms every world shader over this GPU texture, once per texture (and over raylib's white one first).</summary>
     public void Warm(Texture2D texture)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (triangle.VaoId == 0)
+        {
+            triangle = Flat();
+            // Untextured surfaces draw with raylib's white texture.
+            Warm(RaylibTextureCache.WhiteTexture);
+        }
         if (!warmed.Add(texture.Id))
             return;
-        if (triangle.VaoId == 0)
-            triangle = Flat();
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
