@@ -29,7 +29,7 @@ public static class GameServices
     /// built ahead (<see cref="Shop.ShopContent.BuildServices"/>), joins them where it belongs
     /// among them.
     /// </summary>
-    public static SceneObject BuildServices(Scene scene, Game.Shop.ShopManager? shop = null)
+    public static SceneObject BuildServices(Scene scene, SceneObject? shop = null)
     {
         // The player's numbers outlive the scene and must be awake before the levels read them.
         new SceneObject(PlayerInfoName).AddComponent<PlayerInfoManager>();
@@ -69,7 +69,7 @@ public static class GameServices
         Content.Publisher.PublisherBridge.Ensure();
         Content.Publisher.HelpOffers.Build(services.Transform);
         // The level's shop: the item catalogue, equipment, sales and pick-ups; it starts closed.
-        shop?.Transform.Parent?.SetParent(services.Transform, worldPositionStays: false);
+        shop?.Transform.SetParent(services.Transform, worldPositionStays: false);
         // Last of the services, so the pools fill once the others woke, and before any respawner takes from them.
         services.AddComponent<TrafficPoolPreloader>();
         if (scene.Name == ContentCatalog.GameScene)

@@ -17,8 +17,8 @@ public static class ShopContent
     public const string RootName = "ShopServices";
     public const string ShopName = "Shop";
 
-    /// <summary>Builds the services under the given parent; the shop starts once the scene's bodies are awake.</summary>
-    public static ShopManager BuildServices(Transform? parent = null)
+    /// <summary>Builds the services under the given parent and returns their root; the shop starts once the scene's bodies are awake.</summary>
+    public static SceneObject BuildServices(Transform? parent = null)
     {
         var root = new SceneObject(RootName, parent);
         var catalogue = ShopCatalogue.Build(root.Transform);
@@ -50,6 +50,6 @@ public static class ShopContent
 
         var starter = root.AddComponent<ShopStarter>();
         starter.Shop = shop;
-        return shop;
+        return root;
     }
 }
